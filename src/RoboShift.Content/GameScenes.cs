@@ -1,0 +1,21 @@
+using RoboShift.Engine;
+
+namespace RoboShift.Content;
+
+/// <summary>The game's scenes in build order: the menu first, then play, then scenes for tests and benchmarks.</summary>
+public static class GameScenes
+{
+    public const string MainMenu = "MAINMENU";
+    public const string GamePlay = "GamePlayBackUp";
+
+    /// <summary>A fresh catalog (scene builders hold no state, but a catalog per host keeps hosts independent).</summary>
+    public static SceneCatalog Catalog => CreateCatalog();
+
+    public static SceneCatalog CreateCatalog()
+    {
+        var catalog = new SceneCatalog();
+        catalog.Add(MainMenu, MainMenuScene.Build);
+        catalog.Add(GamePlay, GamePlayScene.Build);
+        return catalog;
+    }
+}

@@ -1,0 +1,64 @@
+namespace RoboShift.Engine;
+
+/// <summary>A piece of behaviour or data attached to a <see cref="GameObject"/>.</summary>
+public abstract class Component
+{
+    private GameObject? _gameObject;
+
+    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    public Transform transform => gameObject.transform;
+    public string name { get => gameObject.name; set => gameObject.name = value; }
+    public string tag { get => gameObject.tag; set => gameObject.tag = value; }
+
+    /// <summary>True once the component has been destroyed (with its object or on its own).</summary>
+    public bool isDestroyed { get; internal set; }
+
+    /// <summary>Creation order across the runtime; the per-frame calls follow it.</summary>
+    internal long creationIndex;
+    internal bool awakeCalled;
+    internal bool constructionPending;
+
+    internal void Attach(GameObject owner) => _gameObject = owner;
+
+    public bool CompareTag(string t) => gameObject.CompareTag(t);
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+
+    public void SendMessage(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
+        gameObject.SendMessage(methodName, value, options);
+
+    /// <summary>Called once, the first time the component's object is active (after its configuration).</summary>
+    protected virtual void Awake() { }
+
+    internal void RunAwake() => Awake();
+
+    /// <summary>Called once when the component or its object is destroyed, if it was awake.</summary>
+    protected virtual void OnDestroy() { }
+
+    internal void RunOnDestroy() => OnDestroy();
+
+    /// <summary>Engine hook: the component took part in activation of its object (after Awake).</summary>
+    internal virtual void HandleActivated() { }
+
+    /// <summary>Engine hook: the component's object left the active hierarchy.</summary>
+    internal virtual void HandleDeactivated() { }
+
+    public static void Destroy(GameObject? obj, float delay = 0f) => GameObject.Destroy(obj, delay);
+    public static void Destroy(Component? component, float delay = 0f) => GameObject.Destroy(component, delay);
+
+    public static GameObject Instantiate(Prefab prefab, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
+        GameObject.Instantiate(prefab, position, rotation, parent);
+
+    public static GameObject Instantiate(Prefab prefab, Transform? parent = null) => GameObject.Instantiate(prefab, parent);
+
+    public override string ToString() => _gameObject is null ? GetType().Name : $"{_gameObject.name} ({GetType().Name})";
+}
+
+public enum SendMessageOptions
+{
+    RequireReceiver,
+    DontRequireReceiver,
+}

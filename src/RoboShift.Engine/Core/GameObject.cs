@@ -1,0 +1,277 @@
+using System.Numerics;
+
+namespace RoboShift.Engine;
+
+/// <summary>An object of a scene: a name, a tag, an active flag, a transform and its components.</summary>
+public sealed class GameObject
+{
+    private string _tag = "Untagged";
+    internal readonly List<Component> components = new(4);
+    internal readonly Runtime runtime;
+    internal bool activeInHierarchyState;
+    internal bool destroyQueued;
+
+    public GameObject(string name = "GameObject")
+    {
+        runtime = Runtime.Current ?? throw new InvalidOperationException("No engine runtime is running on this thread: create a GameHost first.");
+        this.name = name;
+        activeSelf = true;
+        scene = runtime.scenes.SceneForNewObjects;
+        transform = new Transform();
+        transform.Attach(this);
+        components.Add(transform);
+        activeInHierarchyState = true;
+        runtime.RegisterObject(this);
+    }
+
+    public string name { get; set; }
+    public Transform transform { get; }
+    public bool activeSelf { get; private set; }
+
+    /// <summary>Active itself and every parent is active (and its scene has finished loading).</summary>
+    public bool activeInHierarchy => activeInHierarchyState && !isDestroyed && !scene.isStaging;
+
+    public bool isDestroyed { get; internal set; }
+    public Scene scene { get; internal set; }
+    public int layer { get; set; }
+
+    public string tag
+    {
+        get => _tag;
+        set
+        {
+            value ??= "Untagged";
+            if (value == _tag) return;
+            runtime.tags.Move(this, _tag, value);
+            _tag = value;
+        }
+    }
+
+    public bool CompareTag(string t) => _tag == t;
+
+    public int componentCount => components.Count;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value || isDestroyed) return;
+        activeSelf = value;
+        bool parentActive = transform.parent is null || transform.parent.gameObject.activeInHierarchyState;
+        runtime.SetHierarchyActive(this, parentActive && value);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent<T>(null);
+
+    /// <summary>Adds a component; <paramref name="configure"/> runs before its Awake, like scene configuration.</summary>
+    public T AddComponent<T>(Action<T>? configure) where T : Component, new()
+    {
+        if (isDestroyed) throw new InvalidOperationException($"Cannot add {typeof(T).Name} to destroyed object '{name}'.");
+        if (typeof(T) == typeof(Transform)) throw new InvalidOperationException("An object has exactly one Transform.");
+        var component = new T();
+        component.Attach(this);
+        components.Add(component);
+        runtime.RegisterComponent(component);
+        if (configure is null)
+        {
+            runtime.AfterComponentAdded(component);
+        }
+        else
+        {
+            runtime.BeginConstruction();
+            try
+            {
+                runtime.AfterComponentAdded(component);
+                configure(component);
+            }
+            finally
+            {
+                runtime.EndConstruction();
+            }
+        }
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        var list = components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is T t && !list[i].isDestroyed) return t;
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T? component) where T : class
+    {
+        component = GetComponent<T>();
+        return component is not null;
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var result = new List<T>();
+        foreach (var c in components)
+        {
+            if (c is T t && !c.isDestroyed) result.Add(t);
+        }
+        return result.ToArray();
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        var t = transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var found = t.GetChild(i).gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        CollectInChildren(result, includeInactive);
+        return result.ToArray();
+    }
+
+    private void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return;
+        foreach (var c in components)
+        {
+            if (c is T t && !c.isDestroyed) result.Add(t);
+        }
+        var tr = transform;
+        for (int i = 0; i < tr.childCount; i++) tr.GetChild(i).gameObject.CollectInChildren(result, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (Transform? t = transform; t is not null; t = t.parent)
+        {
+            var c = t.gameObject.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Calls the named operation on every behaviour of this object (public or not, one optional argument).</summary>
+    public void SendMessage(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
+        runtime.messages.Send(this, methodName, value, options);
+
+    public void BroadcastMessage(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.RequireReceiver)
+    {
+        bool any = runtime.messages.SendCollect(this, methodName, value);
+        var t = transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            any |= t.GetChild(i).gameObject.BroadcastCollect(methodName, value);
+        }
+        if (!any && options == SendMessageOptions.RequireReceiver) runtime.messages.ReportNoReceiver(this, methodName);
+    }
+
+    private bool BroadcastCollect(string methodName, object? value)
+    {
+        if (!activeInHierarchy) return false;
+        bool any = runtime.messages.SendCollect(this, methodName, value);
+        var t = transform;
+        for (int i = 0; i < t.childCount; i++) any |= t.GetChild(i).gameObject.BroadcastCollect(methodName, value);
+        return any;
+    }
+
+    internal void RemoveComponent(Component c) => components.Remove(c);
+
+    // ---- object-wide operations ----
+
+    /// <summary>Destroys the object (with its children) at the end of the frame, or after <paramref name="delay"/> seconds of game time.</summary>
+    public static void Destroy(GameObject? obj, float delay = 0f)
+    {
+        if (obj is null || obj.isDestroyed) return;
+        obj.runtime.RequestDestroy(obj, null, delay);
+    }
+
+    public static void Destroy(Component? component, float delay = 0f)
+    {
+        if (component is null || component.isDestroyed) return;
+        if (component is Transform)
+        {
+            component.gameObject.runtime.LogError($"Destroying the Transform of '{component.name}' is not allowed; destroy the object instead.");
+            return;
+        }
+        component.gameObject.runtime.RequestDestroy(component.gameObject, component, delay);
+    }
+
+    /// <summary>Destroys at once: for tools and tests; the game destroys at the end of the frame.</summary>
+    public static void DestroyImmediate(GameObject? obj)
+    {
+        if (obj is null || obj.isDestroyed) return;
+        obj.runtime.DestroyNow(obj);
+    }
+
+    public static GameObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var runtime = Runtime.Current ?? throw new InvalidOperationException("No engine runtime is running on this thread.");
+        runtime.BeginConstruction();
+        GameObject obj;
+        try
+        {
+            obj = prefab.Build();
+            if (parent is not null) obj.transform.SetParent(parent, false);
+            obj.transform.position = position;
+            obj.transform.rotation = rotation;
+        }
+        finally
+        {
+            runtime.EndConstruction();
+        }
+        return obj;
+    }
+
+    public static GameObject Instantiate(Prefab prefab, Transform? parent = null)
+    {
+        var runtime = Runtime.Current ?? throw new InvalidOperationException("No engine runtime is running on this thread.");
+        runtime.BeginConstruction();
+        try
+        {
+            var obj = prefab.Build();
+            if (parent is not null) obj.transform.SetParent(parent, false);
+            return obj;
+        }
+        finally
+        {
+            runtime.EndConstruction();
+        }
+    }
+
+    /// <summary>Keeps a root object alive across scene loads.</summary>
+    public static void DontDestroyOnLoad(GameObject obj)
+    {
+        if (obj.isDestroyed) return;
+        var root = obj.transform.root.gameObject;
+        obj.runtime.scenes.MoveToPersistent(root);
+    }
+
+    /// <summary>The first active object with the tag, or null.</summary>
+    public static GameObject? FindWithTag(string tag) => Runtime.RequireCurrent().tags.FindFirstActive(tag);
+
+    public static GameObject? FindGameObjectWithTag(string tag) => FindWithTag(tag);
+
+    public static GameObject[] FindGameObjectsWithTag(string tag) => Runtime.RequireCurrent().tags.FindAllActive(tag);
+
+    /// <summary>An active object by name, or by a path of names from a root ("HUD/pausePanel").</summary>
+    public static GameObject? Find(string nameOrPath) => Runtime.RequireCurrent().FindByPath(nameOrPath, includeInactive: false);
+
+    /// <summary>Every component of the type on an active object (enabled or not), in creation order.</summary>
+    public static T[] FindObjectsOfType<T>() where T : class => Runtime.RequireCurrent().FindObjectsOfType<T>();
+
+    public static T? FindObjectOfType<T>() where T : class
+    {
+        var all = Runtime.RequireCurrent().FindObjectsOfType<T>();
+        return all.Length > 0 ? all[0] : null;
+    }
+
+    public override string ToString() => name;
+}

@@ -1,0 +1,10 @@
+namespace RoboShift.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+public readonly record struct LogEntry(LogLevel level, string message, int frame);

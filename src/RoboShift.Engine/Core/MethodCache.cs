@@ -1,0 +1,90 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace RoboShift.Engine;
+
+/// <summary>
+/// Finds a behaviour's operation by name, once per type and name, and turns it into a direct delegate, so
+/// the calls that scenes and animation events make by name cost no reflection per call.
+/// </summary>
+internal static class MethodCache
+{
+    internal sealed class Entry
+    {
+        public Action<object>? noArgs;
+        public Action<object, object?>? oneArg;
+        public Type? argType;
+        public string describe = "";
+    }
+
+    private static readonly ConcurrentDictionary<(Type, string), Entry?> s_cache = new();
+    private static readonly MethodInfo s_makeNoArgs = typeof(MethodCache).GetMethod(nameof(MakeNoArgs), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo s_makeOneArg = typeof(MethodCache).GetMethod(nameof(MakeOneArg), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    public static Entry? Get(Type type, string name) => s_cache.GetOrAdd((type, name), static key => Build(key.Item1, key.Item2));
+
+    private static Entry? Build(Type type, string name)
+    {
+        MethodInfo? noArgs = null;
+        MethodInfo? oneArg = null;
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                var ps = m.GetParameters();
+                if (ps.Length == 0) noArgs ??= m;
+                else if (ps.Length == 1 && !ps[0].ParameterType.IsByRef) oneArg ??= m;
+            }
+            if (noArgs is not null || oneArg is not null) break;
+        }
+        if (noArgs is null && oneArg is null) return null;
+        var entry = new Entry { describe = $"{type.Name}.{name}" };
+        if (noArgs is not null)
+        {
+            entry.noArgs = (Action<object>)s_makeNoArgs.MakeGenericMethod(noArgs.DeclaringType!).Invoke(null, new object[] { noArgs })!;
+        }
+        if (oneArg is not null)
+        {
+            var p = oneArg.GetParameters()[0].ParameterType;
+            entry.argType = p;
+            entry.oneArg = (Action<object, object?>)s_makeOneArg.MakeGenericMethod(oneArg.DeclaringType!, p).Invoke(null, new object[] { oneArg })!;
+        }
+        return entry;
+    }
+
+    private static Action<object> MakeNoArgs<T>(MethodInfo method)
+    {
+        if (method.ReturnType == typeof(void))
+        {
+            var d = method.CreateDelegate<Action<T>>();
+            return o => d((T)o);
+        }
+        // An operation with a result: a routine called by name starts as a routine; other results are dropped.
+        return o =>
+        {
+            if (method.Invoke(o, null) is System.Collections.IEnumerator routine && o is Behaviour b) b.StartCoroutine(routine);
+        };
+    }
+
+    private static Action<object, object?> MakeOneArg<T, TArg>(MethodInfo method)
+    {
+        if (method.ReturnType == typeof(void))
+        {
+            var d = method.CreateDelegate<Action<T, TArg>>();
+            return (o, a) => d((T)o, a is null ? default! : (TArg)a);
+        }
+        return (o, a) =>
+        {
+            if (method.Invoke(o, new[] { a }) is System.Collections.IEnumerator routine && o is Behaviour b) b.StartCoroutine(routine);
+        };
+    }
+
+    /// <summary>Whether a value can be passed to the operation's parameter.</summary>
+    public static bool Accepts(Entry entry, object? value)
+    {
+        if (entry.argType is null) return false;
+        if (value is null) return !entry.argType.IsValueType || Nullable.GetUnderlyingType(entry.argType) is not null;
+        return entry.argType.IsInstanceOfType(value);
+    }
+}

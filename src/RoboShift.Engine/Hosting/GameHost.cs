@@ -1,0 +1,147 @@
+namespace RoboShift.Engine;
+
+/// <summary>
+/// Runs the game without a window: tests, benchmarks, --headless and --script all drive it through this.
+/// A new host is a new process as far as the game can tell: the game's static fields start over.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private bool _disposed;
+
+    public GameHost(GameOptions? options = null)
+    {
+        options ??= new GameOptions();
+        this.options = options;
+        if (options.ResetStatics) StaticReset.ResetGameStatics();
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            DataDirectory = options.DataDirectory,
+            Seed = options.Seed,
+            Scenes = options.Scenes,
+            Identifier = options.Identifier,
+            NoAds = options.NoAds,
+            StartMode = options.StartMode,
+            StartLevel = options.StartLevel,
+            Headless = options.Headless,
+        });
+        Runtime.MakeCurrent();
+        Input = new HostInput(Runtime.input);
+        Ui = new HostUi(this);
+        FrameTime = options.FrameTime;
+    }
+
+    public GameOptions options { get; }
+    public Runtime Runtime { get; }
+    public HostInput Input { get; }
+    public HostUi Ui { get; }
+    public float FrameTime { get; set; }
+
+    public IReadOnlyList<string> Log => Runtime.log.Select(e => e.message).ToList();
+    public IReadOnlyList<LogEntry> LogEntries => Runtime.log;
+    public IReadOnlyList<string> OpenedUrls => Runtime.openedUrls;
+    public bool QuitRequested => Runtime.quitRequested;
+    public int FrameCount => Runtime.Time.frameCount;
+
+    /// <summary>Errors logged so far (including exceptions caught in game code).</summary>
+    public IEnumerable<string> Errors => Runtime.log.Where(e => e.level == LogLevel.Error).Select(e => e.message);
+
+    /// <summary>Loads a scene; like the game's own loads it takes effect at the end of the next frame.</summary>
+    public void LoadScene(string name)
+    {
+        Runtime.MakeCurrent();
+        Runtime.scenes.RequestLoad(name);
+    }
+
+    public void LoadScene(int buildIndex)
+    {
+        Runtime.MakeCurrent();
+        Runtime.scenes.RequestLoad(buildIndex);
+    }
+
+    /// <summary>Replaces the active scene now, without stepping a frame (for tests and start-up).</summary>
+    public void LoadSceneNow(string name)
+    {
+        Runtime.MakeCurrent();
+        var def = Runtime.catalog.Find(name);
+        if (def is null)
+        {
+            Runtime.Log(LogLevel.Error, $"Scene '{name}' couldn't be loaded because it is not in the scene catalog.");
+            return;
+        }
+        Runtime.scenes.LoadNow(def);
+    }
+
+    /// <summary>Builds objects into the active scene now; their components wake after <paramref name="build"/> returns.</summary>
+    public void Build(Action build)
+    {
+        Runtime.MakeCurrent();
+        Runtime.BeginConstruction();
+        try
+        {
+            build();
+        }
+        finally
+        {
+            Runtime.EndConstruction();
+        }
+    }
+
+    public T Build<T>(Func<T> build)
+    {
+        T result = default!;
+        Build(() => { result = build(); });
+        return result;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) StepFrame(FrameTime);
+    }
+
+    /// <summary>Steps frames until <paramref name="seconds"/> of unscaled time have passed.</summary>
+    public void StepSeconds(double seconds)
+    {
+        double elapsed = 0;
+        while (elapsed + 1e-9 < seconds)
+        {
+            StepFrame(FrameTime);
+            elapsed += FrameTime;
+        }
+    }
+
+    /// <summary>Steps until the condition holds or the time runs out; true when it held.</summary>
+    public bool StepUntil(Func<bool> condition, double maxSeconds)
+    {
+        double elapsed = 0;
+        Runtime.MakeCurrent();
+        while (!condition())
+        {
+            if (elapsed >= maxSeconds) return false;
+            StepFrame(FrameTime);
+            elapsed += FrameTime;
+        }
+        return true;
+    }
+
+    public void StepFrame(float unscaledSeconds)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Runtime.MakeCurrent();
+        Input.BeforeFrame();
+        Runtime.Frame(unscaledSeconds);
+    }
+
+    /// <summary>An object by its path from a root, including inactive ones (hidden panels).</summary>
+    public GameObject? Find(string path)
+    {
+        Runtime.MakeCurrent();
+        return Runtime.FindByPath(path, includeInactive: true);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Runtime.Dispose();
+    }
+}

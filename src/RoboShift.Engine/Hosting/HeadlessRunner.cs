@@ -1,0 +1,40 @@
+namespace RoboShift.Engine;
+
+/// <summary>Runs the game loop without a window, for --headless.</summary>
+public static class HeadlessRunner
+{
+    /// <summary>Runs until the frame limit, a quit, or forever; returns the process exit code.</summary>
+    public static int Run(LaunchOptions launch, SceneCatalog catalog, Action<GameHost>? afterStart = null, TextWriter? log = null)
+    {
+        InputScript? script = launch.ScriptPath is null ? null : InputScript.Load(launch.ScriptPath);
+        using var host = new GameHost(CreateOptions(launch, catalog, headless: true));
+        if (log is not null) host.Runtime.logSink = e => log.WriteLine($"[{e.level}] {e.message}");
+        string scene = launch.Scene ?? catalog.Find(0)?.name ?? throw new InvalidOperationException("The scene catalog is empty.");
+        if (catalog.Find(scene) is null) throw new LaunchOptionsException($"unknown scene '{scene}'");
+        host.LoadSceneNow(scene);
+        afterStart?.Invoke(host);
+        int frames = 0;
+        double elapsed = 0;
+        while (launch.Frames is null || frames < launch.Frames)
+        {
+            script?.ApplyDue(host, elapsed);
+            host.StepFrame(host.FrameTime);
+            frames++;
+            elapsed += host.FrameTime;
+            if (host.QuitRequested) break;
+        }
+        return 0;
+    }
+
+    public static GameOptions CreateOptions(LaunchOptions launch, SceneCatalog catalog, bool headless) => new()
+    {
+        DataDirectory = DataFolder.Resolve(launch.DataDirectory),
+        Seed = launch.Seed,
+        Scenes = catalog,
+        NoAds = launch.NoAds,
+        StartMode = launch.Mode,
+        StartLevel = launch.Level,
+        Headless = headless,
+        ResetStatics = false,
+    };
+}

@@ -1,0 +1,49 @@
+namespace RoboShift.Engine;
+
+/// <summary>Scripted input for a host: presses that last one frame, holds, releases, and axis values.</summary>
+public sealed class HostInput : IAxisProvider
+{
+    private readonly InputState _state;
+    private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+    private readonly List<Key> _pressedNext = new();
+    private readonly List<Key> _releaseNext = new();
+
+    internal HostInput(InputState state)
+    {
+        _state = state;
+        state.RegisterAxisProvider(this);
+    }
+
+    /// <summary>Down in the next frame, up in the one after.</summary>
+    public void Press(Key key) => _pressedNext.Add(key);
+
+    public void Hold(Key key) => _state.SetKey(key, true);
+    public void Release(Key key) => _state.SetKey(key, false);
+
+    public void SetAxis(string name, float value)
+    {
+        if (value == 0f) _axes.Remove(name);
+        else _axes[name] = value;
+    }
+
+    public void ClearAxes() => _axes.Clear();
+
+    public void SetPointer(float x, float y) => _state.SetPointer(x, y);
+    public void SetMouseButton(int button, bool held) => _state.SetMouseButton(button, held);
+    public void Scroll(float amount) => _state.AddScroll(amount);
+
+    float IAxisProvider.GetAxis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
+
+    /// <summary>Before each frame: release last frame's presses, then press this frame's.</summary>
+    internal void BeforeFrame()
+    {
+        foreach (var k in _releaseNext) _state.SetKey(k, false);
+        _releaseNext.Clear();
+        foreach (var k in _pressedNext)
+        {
+            _state.SetKey(k, true);
+            _releaseNext.Add(k);
+        }
+        _pressedNext.Clear();
+    }
+}

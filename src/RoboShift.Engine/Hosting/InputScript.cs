@@ -1,0 +1,133 @@
+using System.Globalization;
+
+namespace RoboShift.Engine;
+
+/// <summary>
+/// Timed input read from a text file, one command a line: "SECONDS COMMAND ARGS", with seconds of real time
+/// since the start. Commands: press KEY, hold KEY, release KEY, axis NAME VALUE, click OBJECT/PATH, quit.
+/// Lines starting with # are comments.
+/// </summary>
+public sealed class InputScript
+{
+    public enum Kind
+    {
+        Press,
+        Hold,
+        Release,
+        Axis,
+        Click,
+        Quit,
+    }
+
+    public readonly record struct Command(double at, Kind kind, Key key, string name, float value, int line);
+
+    private readonly List<Command> _commands;
+    private int _next;
+
+    private InputScript(List<Command> commands) => _commands = commands;
+
+    public IReadOnlyList<Command> commands => _commands;
+    public bool finished => _next >= _commands.Count;
+
+    public static InputScript Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new InputScriptException($"cannot read script '{path}': {ex.Message}");
+        }
+        return Parse(text, path);
+    }
+
+    public static InputScript Parse(string text, string source = "script")
+    {
+        var list = new List<Command>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            int n = i + 1;
+            InputScriptException Bad(string why) => new($"{source}:{n}: {why}: '{line}'");
+            if (parts.Length < 2) throw Bad("expected 'SECONDS COMMAND ...'");
+            if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double at) || at < 0 || double.IsInfinity(at) || double.IsNaN(at))
+            {
+                throw Bad("the time must be a number of seconds, 0 or more");
+            }
+            string cmd = parts[1].ToLowerInvariant();
+            Key ParseKey()
+            {
+                if (parts.Length != 3) throw Bad($"'{cmd}' takes one key name");
+                if (!Enum.TryParse(parts[2], ignoreCase: true, out Key k) || k is Key.None or Key.Count || int.TryParse(parts[2], out _))
+                {
+                    throw Bad($"unknown key '{parts[2]}'");
+                }
+                return k;
+            }
+            switch (cmd)
+            {
+                case "press": list.Add(new Command(at, Kind.Press, ParseKey(), "", 0, n)); break;
+                case "hold": list.Add(new Command(at, Kind.Hold, ParseKey(), "", 0, n)); break;
+                case "release": list.Add(new Command(at, Kind.Release, ParseKey(), "", 0, n)); break;
+                case "axis":
+                    if (parts.Length != 4 || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
+                    {
+                        throw Bad("'axis' takes a name and a number");
+                    }
+                    list.Add(new Command(at, Kind.Axis, Key.None, parts[2], v, n));
+                    break;
+                case "click":
+                    if (parts.Length < 3) throw Bad("'click' takes an object path");
+                    list.Add(new Command(at, Kind.Click, Key.None, string.Join(' ', parts.Skip(2)), 0, n));
+                    break;
+                case "quit":
+                    list.Add(new Command(at, Kind.Quit, Key.None, "", 0, n));
+                    break;
+                default:
+                    throw Bad($"unknown command '{parts[1]}'");
+            }
+        }
+        list.Sort((a, b) => a.at != b.at ? a.at.CompareTo(b.at) : a.line.CompareTo(b.line));
+        return new InputScript(list);
+    }
+
+    /// <summary>Applies every command due by <paramref name="elapsedSeconds"/>; a click on a missing element is logged.</summary>
+    public void ApplyDue(GameHost host, double elapsedSeconds)
+    {
+        while (_next < _commands.Count && _commands[_next].at <= elapsedSeconds + 1e-9)
+        {
+            var c = _commands[_next++];
+            switch (c.kind)
+            {
+                case Kind.Press: host.Input.Press(c.key); break;
+                case Kind.Hold: host.Input.Hold(c.key); break;
+                case Kind.Release: host.Input.Release(c.key); break;
+                case Kind.Axis: host.Input.SetAxis(c.name, c.value); break;
+                case Kind.Click:
+                    try
+                    {
+                        if (!host.Ui.Click(c.name)) host.Runtime.Log(LogLevel.Warning, $"script line {c.line}: '{c.name}' takes no click now");
+                    }
+                    catch (InvalidOperationException ex)
+                    {
+                        host.Runtime.Log(LogLevel.Error, $"script line {c.line}: {ex.Message}");
+                    }
+                    break;
+                case Kind.Quit:
+                    host.Runtime.MakeCurrent();
+                    Application.Quit();
+                    break;
+            }
+        }
+    }
+}
+
+public sealed class InputScriptException : Exception
+{
+    public InputScriptException(string message) : base(message) { }
+}

@@ -1,0 +1,105 @@
+using System.Globalization;
+
+namespace RoboShift.Engine;
+
+/// <summary>The executable's command line.</summary>
+public sealed class LaunchOptions
+{
+    public string? DataDirectory { get; set; }
+    public bool Fullscreen { get; set; }
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public bool NoAds { get; set; }
+    public int Seed { get; set; } = 1;
+    public string? Scene { get; set; }
+    public int? Mode { get; set; }
+    public int? Level { get; set; }
+    public bool Headless { get; set; }
+    public int? Frames { get; set; }
+    public string? ScriptPath { get; set; }
+    public string? ScreenshotPath { get; set; }
+    public bool ShowHelp { get; set; }
+
+    public const string Usage =
+        "usage: roboshift [options]\n" +
+        "  --data-dir DIR       keep saved progress in DIR\n" +
+        "  --fullscreen         start in full screen (F11 toggles)\n" +
+        "  --width N, --height N  window size in pixels (default 1280x720)\n" +
+        "  --no-ads             start without the ad manager\n" +
+        "  --seed N             random seed (default 1)\n" +
+        "  --scene NAME         open this scene instead of the menu\n" +
+        "  --mode M --level L   start play directly in mode M (0 levels, 1 jet, 2 missions) at level L (0-19)\n" +
+        "  --headless           run the game loop without a window\n" +
+        "  --frames N           stop after N frames\n" +
+        "  --script FILE        play timed input from FILE\n" +
+        "  --screenshot FILE    save the last frame as a PNG\n" +
+        "  --help               show this help";
+
+    /// <summary>Parses the arguments; a bad one throws <see cref="LaunchOptionsException"/> with a message for the player.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inlineValue = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            string Value()
+            {
+                if (inlineValue is not null) return inlineValue;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    throw new LaunchOptionsException($"option '{arg}' needs a value");
+                }
+                return args[++i];
+            }
+            int IntValue(int min, int max)
+            {
+                string v = Value();
+                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+                {
+                    throw new LaunchOptionsException($"option '{arg}' needs a whole number from {min} to {max}, not '{v}'");
+                }
+                return n;
+            }
+            void NoValue()
+            {
+                if (inlineValue is not null) throw new LaunchOptionsException($"option '{arg}' takes no value");
+            }
+            switch (arg)
+            {
+                case "--data-dir": o.DataDirectory = NonEmpty(arg, Value()); break;
+                case "--fullscreen": NoValue(); o.Fullscreen = true; break;
+                case "--width": o.Width = IntValue(160, 16384); break;
+                case "--height": o.Height = IntValue(120, 16384); break;
+                case "--no-ads": NoValue(); o.NoAds = true; break;
+                case "--seed": o.Seed = IntValue(int.MinValue, int.MaxValue); break;
+                case "--scene": o.Scene = NonEmpty(arg, Value()); break;
+                case "--mode": o.Mode = IntValue(0, 2); break;
+                case "--level": o.Level = IntValue(0, 19); break;
+                case "--headless": NoValue(); o.Headless = true; break;
+                case "--frames": o.Frames = IntValue(1, int.MaxValue); break;
+                case "--script": o.ScriptPath = NonEmpty(arg, Value()); break;
+                case "--screenshot": o.ScreenshotPath = NonEmpty(arg, Value()); break;
+                case "--help" or "-h": o.ShowHelp = true; break;
+                default:
+                    throw new LaunchOptionsException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
+            }
+        }
+        if (o.Level is not null && o.Mode is null) throw new LaunchOptionsException("option '--level' needs '--mode' too");
+        return o;
+    }
+
+    private static string NonEmpty(string option, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new LaunchOptionsException($"option '{option}' needs a value") : value;
+}
+
+public sealed class LaunchOptionsException : Exception
+{
+    public LaunchOptionsException(string message) : base(message) { }
+}

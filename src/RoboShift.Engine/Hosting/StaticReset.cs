@@ -1,0 +1,54 @@
+using System.Reflection;
+
+namespace RoboShift.Engine;
+
+/// <summary>
+/// Puts the static fields of the game's own assemblies back to their start values, so each new host behaves like
+/// a fresh process (the selection, the shared instances and the settings all start over).
+/// </summary>
+internal static class StaticReset
+{
+    private static readonly string[] s_prefixes = { "RoboShift.Kits", "RoboShift.Game", "RoboShift.Content" };
+    private static readonly object s_lock = new();
+
+    public static void ResetGameStatics()
+    {
+        lock (s_lock)
+        {
+            foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+            {
+                var name = asm.GetName().Name;
+                if (name is null || !s_prefixes.Any(p => name == p)) continue;
+                foreach (var type in SafeTypes(asm)) ResetType(type);
+            }
+        }
+    }
+
+    private static IEnumerable<Type> SafeTypes(Assembly asm)
+    {
+        try
+        {
+            return asm.GetTypes();
+        }
+        catch (ReflectionTypeLoadException ex)
+        {
+            return ex.Types.Where(t => t is not null)!;
+        }
+    }
+
+    private static void ResetType(Type type)
+    {
+        if (type.IsGenericTypeDefinition || type.IsInterface) return;
+        if (type.GetCustomAttribute<System.Runtime.CompilerServices.CompilerGeneratedAttribute>() is not null) return;
+        var fields = type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+        bool any = false;
+        foreach (var f in fields)
+        {
+            if (f.IsLiteral || f.IsInitOnly) continue;
+            any = true;
+            f.SetValue(null, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
+        }
+        // Run the type's initialiser again so fields with start values get them back.
+        if (any) type.TypeInitializer?.Invoke(null, null);
+    }
+}

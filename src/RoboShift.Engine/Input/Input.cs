@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace RoboShift.Engine;
+
+/// <summary>The frame's input as the game's components read it.</summary>
+public static class Input
+{
+    private static InputState State => Runtime.RequireCurrent().input;
+
+    public static bool GetKey(Key key) => State.GetKey(key);
+    public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
+    public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
+    public static bool anyKey => State.anyKey;
+    public static bool anyKeyDown => State.anyKeyDown;
+    public static float GetAxis(string name) => State.GetAxis(name);
+    public static float GetAxisRaw(string name) => State.GetAxis(name);
+    public static bool GetMouseButton(int button) => State.GetMouseButton(button);
+    public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
+    public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
+
+    /// <summary>Pointer position in window pixels, origin at the top left.</summary>
+    public static Vector2 mousePosition => State.mousePosition;
+    public static Vector2 mouseDelta => State.mouseDelta;
+    public static float mouseScrollDelta => State.mouseScrollDelta;
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+
+namespace RoboShift.Engine;
+
+/// <summary>
+/// Keys, pointer and axes for the frame. A host writes the raw state at any time; the runtime latches it at the
+/// start of each frame, so "went down this frame" and "went up this frame" hold for exactly one frame.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] _raw = new bool[(int)Key.Count];
+    private readonly bool[] _held = new bool[(int)Key.Count];
+    private readonly bool[] _down = new bool[(int)Key.Count];
+    private readonly bool[] _up = new bool[(int)Key.Count];
+    // A press and release between two frames still counts as one press.
+    private readonly bool[] _pressedSinceLatch = new bool[(int)Key.Count];
+
+    private readonly bool[] _rawMouse = new bool[3];
+    private readonly bool[] _mouseHeld = new bool[3];
+    private readonly bool[] _mouseDown = new bool[3];
+    private readonly bool[] _mouseUp = new bool[3];
+    private readonly bool[] _mousePressedSinceLatch = new bool[3];
+
+    private readonly List<IAxisProvider> _providers = new();
+    private Vector2 _rawPointer;
+    private Vector2 _pointerAtLastLatch;
+    private float _rawScroll;
+    private bool _pointerKnown;
+
+    public Vector2 mousePosition { get; private set; }
+    public Vector2 mouseDelta { get; private set; }
+    public float mouseScrollDelta { get; private set; }
+    public int latchedFrame { get; private set; }
+
+    /// <summary>Window size in pixels, as the host last reported it (for UI scaling).</summary>
+    public Vector2 screenSize { get; set; } = new(1280, 720);
+
+    /// <summary>The device the player used last, for on-screen hints.</summary>
+    public InputDevice lastDevice { get; set; } = InputDevice.KeyboardMouse;
+
+    // ---- host side ----
+
+    public void SetKey(Key key, bool held)
+    {
+        if (key <= Key.None || key >= Key.Count) return;
+        if (held && !_raw[(int)key]) _pressedSinceLatch[(int)key] = true;
+        _raw[(int)key] = held;
+    }
+
+    public void SetPointer(float x, float y)
+    {
+        _rawPointer = new Vector2(x, y);
+        if (!_pointerKnown)
+        {
+            _pointerKnown = true;
+            _pointerAtLastLatch = _rawPointer;
+        }
+    }
+
+    public void SetMouseButton(int button, bool held)
+    {
+        if (button < 0 || button >= _rawMouse.Length) return;
+        if (held && !_rawMouse[button]) _mousePressedSinceLatch[button] = true;
+        _rawMouse[button] = held;
+    }
+
+    public void AddScroll(float amount) => _rawScroll += amount;
+
+    public void RegisterAxisProvider(IAxisProvider provider)
+    {
+        if (!_providers.Contains(provider)) _providers.Add(provider);
+    }
+
+    public void UnregisterAxisProvider(IAxisProvider provider) => _providers.Remove(provider);
+
+    /// <summary>Called by the runtime at the start of each frame.</summary>
+    internal void Latch(int frame)
+    {
+        latchedFrame = frame;
+        for (int i = 0; i < _raw.Length; i++)
+        {
+            bool was = _held[i];
+            bool now = _raw[i];
+            bool tapped = _pressedSinceLatch[i] && !now && !was;
+            _down[i] = (now && !was) || tapped;
+            _up[i] = (!now && was) || tapped;
+            _held[i] = now;
+            _pressedSinceLatch[i] = false;
+        }
+        for (int i = 0; i < _rawMouse.Length; i++)
+        {
+            bool was = _mouseHeld[i];
+            bool now = _rawMouse[i];
+            bool tapped = _mousePressedSinceLatch[i] && !now && !was;
+            _mouseDown[i] = (now && !was) || tapped;
+            _mouseUp[i] = (!now && was) || tapped;
+            _mouseHeld[i] = now;
+            _mousePressedSinceLatch[i] = false;
+        }
+        mouseDelta = _rawPointer - _pointerAtLastLatch;
+        _pointerAtLastLatch = _rawPointer;
+        mousePosition = _rawPointer;
+        mouseScrollDelta = _rawScroll;
+        _rawScroll = 0f;
+    }
+
+    // ---- game side ----
+
+    public bool GetKey(Key key) => key > Key.None && key < Key.Count && _held[(int)key];
+    public bool GetKeyDown(Key key) => key > Key.None && key < Key.Count && _down[(int)key];
+    public bool GetKeyUp(Key key) => key > Key.None && key < Key.Count && _up[(int)key];
+    public bool anyKey => Array.IndexOf(_held, true) >= 0 || Array.IndexOf(_mouseHeld, true) >= 0;
+    public bool anyKeyDown => Array.IndexOf(_down, true) >= 0 || Array.IndexOf(_mouseDown, true) >= 0;
+
+    public bool GetMouseButton(int button) => button >= 0 && button < 3 && _mouseHeld[button];
+    public bool GetMouseButtonDown(int button) => button >= 0 && button < 3 && _mouseDown[button];
+    public bool GetMouseButtonUp(int button) => button >= 0 && button < 3 && _mouseUp[button];
+
+    /// <summary>The sum of every provider's value; the movement axes stay within -1..1.</summary>
+    public float GetAxis(string name)
+    {
+        float sum = 0f;
+        for (int i = 0; i < _providers.Count; i++) sum += _providers[i].GetAxis(name);
+        if (name is "Horizontal" or "Vertical") sum = Math.Clamp(sum, -1f, 1f);
+        return sum;
+    }
+}
+
+public enum InputDevice
+{
+    KeyboardMouse,
+    Gamepad,
+    Touch,
+}

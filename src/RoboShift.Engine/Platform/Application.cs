@@ -1,0 +1,35 @@
+namespace RoboShift.Engine;
+
+/// <summary>Platform services: web addresses, the package identifier, quitting.</summary>
+public static class Application
+{
+    public static string identifier => Runtime.RequireCurrent().options.Identifier;
+
+    public static bool isHeadless => Runtime.RequireCurrent().options.Headless;
+
+    /// <summary>
+    /// Opens an absolute http or https address. Anything else (a file, a program, a relative path) is refused with a
+    /// warning. Every opened address is recorded; a headless run opens nothing.
+    /// </summary>
+    public static void OpenURL(string url)
+    {
+        var runtime = Runtime.RequireCurrent();
+        if (!IsWebAddress(url))
+        {
+            runtime.Log(LogLevel.Warning, $"Refused to open '{url}': only http and https addresses are opened.");
+            return;
+        }
+        runtime.RecordOpenedUrl(url);
+        runtime.urlOpener?.Open(url);
+    }
+
+    public static bool IsWebAddress(string? url) =>
+        !string.IsNullOrWhiteSpace(url)
+        && Uri.TryCreate(url, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && !string.IsNullOrEmpty(uri.Host)
+        && url.IndexOfAny(new[] { '\n', '\r', '\0' }) < 0;
+
+    /// <summary>Asks the host to end the run after this frame (prefs are saved on the way out).</summary>
+    public static void Quit() => Runtime.RequireCurrent().quitRequested = true;
+}

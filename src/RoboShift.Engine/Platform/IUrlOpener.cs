@@ -1,0 +1,7 @@
+namespace RoboShift.Engine;
+
+/// <summary>Hands a checked web address to the platform's browser.</summary>
+public interface IUrlOpener
+{
+    void Open(string url);
+}

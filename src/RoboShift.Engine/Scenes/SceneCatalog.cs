@@ -1,0 +1,45 @@
+namespace RoboShift.Engine;
+
+/// <summary>
+/// The scenes of the game by name and build index, each a builder. A builder is either a plain action or a
+/// sequence of steps that yields its progress (0..1), so a long build can show a moving loading bar.
+/// </summary>
+public sealed class SceneCatalog
+{
+    private readonly List<SceneDefinition> _scenes = new();
+
+    public IReadOnlyList<SceneDefinition> scenes => _scenes;
+
+    public SceneCatalog Add(string name, Action build) => Add(name, () => Steps(build));
+
+    public SceneCatalog Add(string name, Func<IEnumerable<float>> buildSteps)
+    {
+        if (Find(name) is not null) throw new ArgumentException($"Scene '{name}' is already in the catalog.", nameof(name));
+        _scenes.Add(new SceneDefinition(name, _scenes.Count, buildSteps));
+        return this;
+    }
+
+    public SceneDefinition? Find(string name) => _scenes.Find(s => s.name == name);
+
+    public SceneDefinition? Find(int buildIndex) => buildIndex >= 0 && buildIndex < _scenes.Count ? _scenes[buildIndex] : null;
+
+    private static IEnumerable<float> Steps(Action build)
+    {
+        build();
+        yield return 1f;
+    }
+}
+
+public sealed class SceneDefinition
+{
+    internal SceneDefinition(string name, int buildIndex, Func<IEnumerable<float>> buildSteps)
+    {
+        this.name = name;
+        this.buildIndex = buildIndex;
+        this.buildSteps = buildSteps;
+    }
+
+    public string name { get; }
+    public int buildIndex { get; }
+    public Func<IEnumerable<float>> buildSteps { get; }
+}

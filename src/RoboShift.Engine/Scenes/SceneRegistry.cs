@@ -1,0 +1,182 @@
+namespace RoboShift.Engine;
+
+/// <summary>The runtime's scenes: the active one, the persistent one, and a pending load.</summary>
+internal sealed class SceneRegistry
+{
+    private readonly Runtime _runtime;
+    private SceneDefinition? _pendingLoad;
+    private AsyncOperation? _pendingAsync;
+    private Scene? _building;
+
+    public SceneRegistry(Runtime runtime, SceneCatalog catalog)
+    {
+        _runtime = runtime;
+        this.catalog = catalog;
+        activeScene = new Scene("Untitled", -1) { isLoaded = true };
+        persistentScene = new Scene("DontDestroyOnLoad", -1) { isLoaded = true };
+    }
+
+    public SceneCatalog catalog { get; }
+    public Scene activeScene { get; private set; }
+    public Scene persistentScene { get; }
+
+    /// <summary>Objects made while a scene builds belong to it; all others to the active scene.</summary>
+    public Scene SceneForNewObjects => _building ?? activeScene;
+
+    public bool hasPendingLoad => _pendingLoad is not null || _pendingAsync is not null;
+
+    public void RequestLoad(string name)
+    {
+        var def = catalog.Find(name);
+        if (def is null)
+        {
+            _runtime.LogError($"Scene '{name}' couldn't be loaded because it is not in the scene catalog.");
+            return;
+        }
+        _pendingLoad = def;
+    }
+
+    public void RequestLoad(int buildIndex)
+    {
+        var def = catalog.Find(buildIndex);
+        if (def is null)
+        {
+            _runtime.LogError($"Scene with build index {buildIndex} couldn't be loaded because it is not in the scene catalog.");
+            return;
+        }
+        _pendingLoad = def;
+    }
+
+    public AsyncOperation? RequestLoadAsync(string name)
+    {
+        var def = catalog.Find(name);
+        if (def is null)
+        {
+            _runtime.LogError($"Scene '{name}' couldn't be loaded because it is not in the scene catalog.");
+            return null;
+        }
+        return StartAsync(def);
+    }
+
+    public AsyncOperation? RequestLoadAsync(int buildIndex)
+    {
+        var def = catalog.Find(buildIndex);
+        if (def is null)
+        {
+            _runtime.LogError($"Scene with build index {buildIndex} couldn't be loaded because it is not in the scene catalog.");
+            return null;
+        }
+        return StartAsync(def);
+    }
+
+    private AsyncOperation StartAsync(SceneDefinition def)
+    {
+        if (_pendingAsync is not null) AbandonAsync();
+        _pendingAsync = new AsyncOperation(def);
+        return _pendingAsync;
+    }
+
+    public void MoveToPersistent(GameObject root) => SetScene(root.transform, persistentScene);
+
+    private static void SetScene(Transform t, Scene s)
+    {
+        t.gameObject.scene = s;
+        for (int i = 0; i < t.childCount; i++) SetScene(t.GetChild(i), s);
+    }
+
+    /// <summary>End of frame: a plain load replaces the scene at once; a background load builds one step.</summary>
+    public void ProcessPending()
+    {
+        if (_pendingLoad is not null)
+        {
+            var def = _pendingLoad;
+            _pendingLoad = null;
+            if (_pendingAsync is not null) AbandonAsync();
+            LoadNow(def);
+            return;
+        }
+        if (_pendingAsync is not null) StepAsync(_pendingAsync);
+    }
+
+    /// <summary>Unloads the active scene and builds the named one in full, now.</summary>
+    public void LoadNow(SceneDefinition def)
+    {
+        UnloadActive();
+        var scene = new Scene(def.name, def.buildIndex) { isLoaded = false };
+        activeScene = scene;
+        _runtime.BeginConstruction();
+        try
+        {
+            foreach (var _ in def.buildSteps())
+            {
+            }
+        }
+        catch (Exception ex)
+        {
+            _runtime.ReportException(ex, $"building scene '{def.name}'");
+        }
+        finally
+        {
+            scene.isLoaded = true;
+            _runtime.EndConstruction();
+        }
+        _runtime.OnSceneLoaded(scene);
+    }
+
+    private void StepAsync(AsyncOperation op)
+    {
+        if (op.staged is null)
+        {
+            op.staged = new Scene(op.scene.name, op.scene.buildIndex) { isStaging = true };
+            op.steps = op.scene.buildSteps().GetEnumerator();
+        }
+        bool more;
+        _building = op.staged;
+        _runtime.BeginStaging();
+        try
+        {
+            more = op.steps!.MoveNext();
+            if (more) op.progress = Math.Clamp(op.steps.Current, 0f, 1f) * 0.9f;
+        }
+        catch (Exception ex)
+        {
+            _runtime.ReportException(ex, $"building scene '{op.scene.name}'");
+            more = false;
+        }
+        finally
+        {
+            _building = null;
+            _runtime.EndStaging();
+        }
+        if (more) return;
+
+        op.progress = 0.9f;
+        op.steps?.Dispose();
+        UnloadActive();
+        var scene = op.staged;
+        scene.isStaging = false;
+        scene.isLoaded = true;
+        activeScene = scene;
+        _pendingAsync = null;
+        _runtime.ActivateStaged();
+        op.progress = 1f;
+        op.isDone = true;
+        _runtime.OnSceneLoaded(scene);
+    }
+
+    private void AbandonAsync()
+    {
+        var op = _pendingAsync!;
+        _pendingAsync = null;
+        op.steps?.Dispose();
+        if (op.staged is not null) _runtime.DestroySceneObjects(op.staged);
+        _runtime.DiscardStaged();
+    }
+
+    private void UnloadActive()
+    {
+        var old = activeScene;
+        _runtime.DestroySceneObjects(old);
+        old.isLoaded = false;
+    }
+}

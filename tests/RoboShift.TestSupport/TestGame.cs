@@ -1,0 +1,53 @@
+using RoboShift.Engine;
+
+namespace RoboShift.TestSupport;
+
+/// <summary>
+/// A headless game on its own temporary data folder, removed again on Dispose. Build a small scene with
+/// <see cref="GameHost.Build(System.Action)"/>, step frames, and assert on the state.
+/// </summary>
+public sealed class TestGame : IDisposable
+{
+    private readonly bool _ownsFolder;
+
+    private TestGame(GameHost host, string dataDirectory, bool ownsFolder)
+    {
+        Host = host;
+        DataDirectory = dataDirectory;
+        _ownsFolder = ownsFolder;
+    }
+
+    public GameHost Host { get; }
+    public string DataDirectory { get; }
+
+    public static string NewDataFolder()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "roboshift-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    /// <summary>A game on a fresh data folder, or on <paramref name="dataDirectory"/> to test what survives a restart.</summary>
+    public static TestGame Create(SceneCatalog? scenes = null, string? dataDirectory = null, int seed = 1, float frameTime = 1f / 60f, bool noAds = false)
+    {
+        bool owns = dataDirectory is null;
+        string dir = dataDirectory ?? NewDataFolder();
+        var host = new GameHost(new GameOptions { DataDirectory = dir, Seed = seed, Scenes = scenes, FrameTime = frameTime, NoAds = noAds });
+        return new TestGame(host, dir, owns);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (_ownsFolder)
+        {
+            try
+            {
+                Directory.Delete(DataDirectory, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}
