@@ -1,0 +1,125 @@
+using System.Diagnostics;
+using RoboShift.Engine;
+using RoboShift.TestSupport;
+
+namespace RoboShift.Engine.Tests.Core;
+
+public class PlatformTests
+{
+    private sealed class RecordingOpener : IUrlOpener
+    {
+        public readonly List<string> opened = new();
+        public void Open(string url) => opened.Add(url);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("/usr/bin/xterm")]
+    [InlineData("ftp://example.org/x")]
+    [InlineData("")]
+    [InlineData("http://")]
+    public void OpenURL_refuses_anything_but_absolute_web_addresses(string url)
+    {
+        using var game = TestGame.Create();
+        var opener = new RecordingOpener();
+        game.Host.Runtime.urlOpener = opener;
+        Application.OpenURL(url);
+        Assert.Empty(opener.opened);
+        Assert.Empty(game.Host.OpenedUrls);
+        Assert.Contains(game.Host.LogEntries, e => e.level == LogLevel.Warning && e.message.Contains("Refused"));
+    }
+
+    [Fact]
+    public void A_web_address_with_shell_characters_reaches_the_opener_as_one_unchanged_argument()
+    {
+        const string url = "https://example.org/store/apps/details?id=io.roboshift.game&x=$(rm -rf ~);echo `id` | cat";
+        using var game = TestGame.Create();
+        ProcessStartInfo? started = null;
+        game.Host.Runtime.urlOpener = new SystemUrlOpener(info => { started = info; return null; });
+        Application.OpenURL(url);
+        Assert.Equal(new[] { url }, game.Host.OpenedUrls);
+        Assert.NotNull(started);
+        Assert.False(started!.UseShellExecute);
+        Assert.Equal(new[] { url }, started.ArgumentList);
+        Assert.DoesNotContain(started.FileName, new[] { "sh", "bash", "/bin/sh", "cmd.exe" });
+    }
+
+    [Fact]
+    public void A_headless_run_records_addresses_and_opens_nothing()
+    {
+        using var game = TestGame.Create();
+        Assert.Null(game.Host.Runtime.urlOpener);
+        Application.OpenURL("https://example.org/");
+        Assert.Equal(new[] { "https://example.org/" }, game.Host.OpenedUrls);
+        Assert.Equal("io.roboshift.game", Application.identifier);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--frames" }, "option '--frames' needs a value")]
+    [InlineData(new[] { "--frames", "ten" }, "whole number")]
+    [InlineData(new[] { "--frames", "0" }, "whole number")]
+    [InlineData(new[] { "--mode", "3" }, "from 0 to 2")]
+    [InlineData(new[] { "--level", "4" }, "needs '--mode'")]
+    [InlineData(new[] { "--width", "-5" }, "whole number")]
+    [InlineData(new[] { "stray" }, "unexpected argument 'stray'")]
+    public void Bad_options_are_refused_with_a_clear_message(string[] args, string expected)
+    {
+        var ex = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(args));
+        Assert.Contains(expected, ex.Message);
+        Assert.DoesNotContain("\n", ex.Message);
+    }
+
+    [Fact]
+    public void Good_options_are_read()
+    {
+        var o = LaunchOptions.Parse(new[] { "--headless", "--frames=600", "--scene", "GamePlayBackUp", "--mode", "1", "--level", "19", "--seed", "-3", "--no-ads" });
+        Assert.True(o.Headless);
+        Assert.Equal(600, o.Frames);
+        Assert.Equal("GamePlayBackUp", o.Scene);
+        Assert.Equal(1, o.Mode);
+        Assert.Equal(19, o.Level);
+        Assert.Equal(-3, o.Seed);
+        Assert.True(o.NoAds);
+    }
+
+    [Theory]
+    [InlineData("1.0 jump W", "unknown command 'jump'")]
+    [InlineData("soon press W", "number of seconds")]
+    [InlineData("1 press Banana", "unknown key 'Banana'")]
+    [InlineData("1 axis Vertical", "takes a name and a number")]
+    [InlineData("-1 press W", "number of seconds")]
+    public void A_malformed_script_names_its_line(string line, string expected)
+    {
+        var ex = Assert.Throws<InputScriptException>(() => InputScript.Parse("# ok\n0 hold W\n" + line, "drive.txt"));
+        Assert.Contains("drive.txt:3", ex.Message);
+        Assert.Contains(expected, ex.Message);
+    }
+
+    [Fact]
+    public void A_script_presses_holds_and_sets_axes_on_time()
+    {
+        var script = InputScript.Parse("0.5 press T\n0 hold W\n1 release W\n0.25 axis Vertical 0.5\n");
+        using var game = TestGame.Create();
+        var seen = new List<string>();
+        var probe = game.Host.Build(() => new GameObject("p").AddComponent<Probe>());
+        probe.onUpdate = _ =>
+        {
+            if (Input.GetKeyDown(Key.T)) seen.Add($"T@{Time.frameCount}");
+            if (Input.GetKeyUp(Key.W)) seen.Add("W-up");
+            if (Input.GetAxis("Vertical") == 0.5f && !seen.Contains("axis")) seen.Add("axis");
+        };
+        double elapsed = 0;
+        for (int i = 0; i < 90; i++)
+        {
+            script.ApplyDue(game.Host, elapsed);
+            game.Host.Step();
+            elapsed += game.Host.FrameTime;
+        }
+        Assert.Equal(1, seen.Count(s => s.StartsWith("T@")));
+        Assert.Contains("W-up", seen);
+        Assert.Contains("axis", seen);
+        Assert.True(script.finished);
+    }
+}

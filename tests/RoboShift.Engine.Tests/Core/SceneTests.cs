@@ -1,0 +1,93 @@
+using RoboShift.Engine;
+using RoboShift.TestSupport;
+
+namespace RoboShift.Engine.Tests.Core;
+
+public class SceneTests
+{
+    private static SceneCatalog Catalog(List<string> journal) => new SceneCatalog()
+        .Add("MAINMENU", () => new GameObject("menuRoot").AddComponent<Probe>(p => { p.journal = journal; p.label = "menu"; }))
+        .Add("GamePlayBackUp", () => Slow(journal));
+
+    private static IEnumerable<float> Slow(List<string> journal)
+    {
+        for (int i = 1; i <= 4; i++)
+        {
+            new GameObject("part" + i).AddComponent<Probe>(p => { p.journal = journal; p.label = "part" + i; });
+            yield return i / 4f;
+        }
+    }
+
+    [Fact]
+    public void A_load_takes_effect_after_the_frame_and_only_kept_objects_survive()
+    {
+        var journal = new List<string>();
+        using var game = TestGame.Create(Catalog(journal));
+        game.Host.LoadSceneNow("MAINMENU");
+        Assert.Equal("MAINMENU", SceneManager.GetActiveScene().name);
+        Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
+        GameObject keeper = null!;
+        game.Host.Build(() => keeper = new GameObject("keeper"));
+        GameObject.DontDestroyOnLoad(keeper);
+        var menuRoot = game.Host.Find("menuRoot")!;
+        var loader = game.Host.Build(() => new GameObject("loader").AddComponent<Probe>());
+        loader.onUpdate = _ =>
+        {
+            loader.onUpdate = null;
+            SceneManager.LoadScene(1);
+            Assert.True(menuRoot.Exists()); // still there for the rest of this frame
+        };
+        game.Host.Step();
+        Assert.False(menuRoot.Exists());
+        Assert.True(keeper.Exists());
+        Assert.Equal("GamePlayBackUp", SceneManager.GetActiveScene().name);
+        Assert.Contains("menu.OnDestroy", journal);
+        Assert.NotNull(game.Host.Find("part4"));
+    }
+
+    [Fact]
+    public void An_unknown_scene_logs_an_error_and_changes_nothing()
+    {
+        var journal = new List<string>();
+        using var game = TestGame.Create(Catalog(journal));
+        game.Host.LoadSceneNow("MAINMENU");
+        SceneManager.LoadScene("NoSuchScene");
+        Assert.Null(SceneManager.LoadSceneAsync("NoSuchScene"));
+        SceneManager.LoadScene(42);
+        game.Host.Step();
+        Assert.Equal("MAINMENU", SceneManager.GetActiveScene().name);
+        Assert.NotNull(game.Host.Find("menuRoot"));
+        Assert.Equal(3, game.Host.Errors.Count(e => e.Contains("NoSuchScene") || e.Contains("42")));
+    }
+
+    [Fact]
+    public void A_background_load_reports_progress_while_the_old_scene_runs_and_activates_at_the_end()
+    {
+        var journal = new List<string>();
+        using var game = TestGame.Create(Catalog(journal));
+        game.Host.LoadSceneNow("MAINMENU");
+        game.Host.Step();
+        var op = SceneManager.LoadSceneAsync("GamePlayBackUp")!;
+        Assert.Equal(0f, op.progress);
+        var seen = new List<float>();
+        journal.Clear();
+        for (int i = 0; i < 10 && !op.isDone; i++)
+        {
+            game.Host.Step();
+            seen.Add(op.progress);
+            if (!op.isDone)
+            {
+                Assert.NotNull(GameObject.Find("menuRoot")); // the old scene still plays
+                Assert.Null(GameObject.Find("part1"));       // the new one is inert until it activates
+            }
+        }
+        Assert.True(op.isDone);
+        Assert.Equal(new[] { 0.225f, 0.45f, 0.675f, 0.9f, 1f }, seen.Select(p => MathF.Round(p, 3)).ToArray());
+        Assert.True(seen.All(p => p <= 1f));
+        Assert.DoesNotContain(journal, j => j.StartsWith("part") && j.EndsWith("Update") && journal.IndexOf(j) < journal.IndexOf("menu.OnDestroy"));
+        Assert.Equal("GamePlayBackUp", SceneManager.GetActiveScene().name);
+        Assert.NotNull(GameObject.Find("part1"));
+        game.Host.Step();
+        Assert.Contains("part1.Update", journal);
+    }
+}
