@@ -1,0 +1,94 @@
+namespace RoboShift.Engine.Rendering;
+
+/// <summary>
+/// What a front end draws: the enabled renderers, cameras and lights of a runtime, and its sky and fog. The
+/// components register themselves while enabled on an active object, so the lists are exactly what is visible.
+/// </summary>
+public sealed class RenderWorld
+{
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<MeshRenderer> _staticRenderers = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Light> _lights = new();
+    private float _fogEnd = 450f;
+
+    public static RenderWorld Of(Runtime runtime) => runtime.GetOrAddSystem(_ => new RenderWorld());
+
+    /// <summary>Renderers that move (drawn one by one every frame).</summary>
+    public IReadOnlyList<MeshRenderer> dynamicRenderers => _renderers;
+
+    /// <summary>Renderers marked static (merged into batches).</summary>
+    public IReadOnlyList<MeshRenderer> staticRenderers => _staticRenderers;
+
+    public IReadOnlyList<Camera> cameras => _cameras;
+    public IReadOnlyList<Light> lights => _lights;
+
+    /// <summary>Changes when the set of static renderers changes.</summary>
+    public int staticSetVersion { get; private set; }
+
+    public int rendererCount => _renderers.Count + _staticRenderers.Count;
+
+    public Color ambientSkyColor { get; set; } = new(0.55f, 0.63f, 0.74f);
+    public Color ambientGroundColor { get; set; } = new(0.36f, 0.33f, 0.29f);
+    public bool fog { get; set; } = true;
+    public Color fogColor { get; set; } = new(0.70f, 0.79f, 0.90f);
+
+    public float fogEndDistance
+    {
+        get => _fogEnd;
+        set => _fogEnd = Math.Max(1f, float.IsNaN(value) ? 450f : value);
+    }
+
+    /// <summary>The tagged main camera, else the enabled camera of the highest depth.</summary>
+    public Camera? mainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in _cameras)
+            {
+                if (c.CompareTag(Camera.MainCameraTag)) return c;
+                if (best is null || c.depth > best.depth) best = c;
+            }
+            return best;
+        }
+    }
+
+    /// <summary>The light that acts as the sun, or null.</summary>
+    public Light? sun => _lights.Count > 0 ? _lights[0] : null;
+
+    internal void Add(MeshRenderer r)
+    {
+        var list = r.isStatic ? _staticRenderers : _renderers;
+        if (list.Contains(r)) return;
+        list.Add(r);
+        if (r.isStatic) staticSetVersion++;
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        if (_staticRenderers.Remove(r)) staticSetVersion++;
+        _renderers.Remove(r);
+    }
+
+    internal void OnStaticChanged(MeshRenderer r)
+    {
+        Remove(r);
+        Add(r);
+        staticSetVersion++;
+    }
+
+    internal void Add(Camera c)
+    {
+        if (!_cameras.Contains(c)) _cameras.Add(c);
+    }
+
+    internal void Remove(Camera c) => _cameras.Remove(c);
+
+    internal void Add(Light l)
+    {
+        if (!_lights.Contains(l)) _lights.Add(l);
+    }
+
+    internal void Remove(Light l) => _lights.Remove(l);
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Engine.Rendering;
+using RoboShift.TestSupport;
+
+namespace RoboShift.Engine.Tests.Rendering;
+
+public class MaterialSlotTests
+{
+    private static readonly Material Body = new("Body", Color.red);
+    private static readonly Material Trim = new("Trim", Color.gray);
+    private static readonly Material Glass = new("Glass", Color.black);
+
+    /// <summary>A car-like model: two parts on slot 0, one on slot 1, one on slot 2.</summary>
+    private static MeshRenderer BuildModel(GameHost host) => host.Build(() =>
+    {
+        var r = new GameObject("car").AddComponent<MeshRenderer>();
+        r.materials = new[] { Body, Trim, Glass };
+        r.AddPart(PrimitiveShape.Box, new Vector3(0, 0.8f, 0), new Vector3(1.8f, 0.8f, 4f), 0, name: "body");
+        r.AddPart(PrimitiveShape.Box, new Vector3(0, 1.4f, 0), new Vector3(1.6f, 0.6f, 2f), 0, name: "roof");
+        r.AddPart(PrimitiveShape.Cylinder, new Vector3(1, 0.4f, 1.4f), new Vector3(0.8f, 0.3f, 0.8f), 1, name: "wheel");
+        r.AddPart(PrimitiveShape.Box, new Vector3(0, 1.4f, 1f), new Vector3(1.5f, 0.5f, 0.1f), 2, name: "windscreen");
+        return r;
+    });
+
+    private static string[] PartMaterials(MeshRenderer r) => r.parts.Select(p => r.GetMaterial(p).name).ToArray();
+
+    [Fact]
+    public void Assigning_slot_0_recolours_every_slot_0_part_and_nothing_else()
+    {
+        using var game = TestGame.Create();
+        var r = BuildModel(game.Host);
+        var blue = new Material("Blue robot", Color.blue);
+
+        r.material = blue;
+
+        Assert.Equal(new[] { "Blue robot", "Blue robot", "Trim", "Glass" }, PartMaterials(r));
+        Assert.Same(blue, r.materials[0]);
+    }
+
+    [Fact]
+    public void Materials_array_is_a_copy_and_giving_it_back_replaces_the_slots()
+    {
+        using var game = TestGame.Create();
+        var r = BuildModel(game.Host);
+        var green = new Material("Green robot", Color.green);
+
+        var working = r.materials;
+        working[0] = green;
+        working[1] = green;
+        Assert.Equal(new[] { "Body", "Body", "Trim", "Glass" }, PartMaterials(r)); // the copy is not the renderer's
+
+        r.materials = working;
+        working[2] = green; // nor is the array it was given
+        Assert.Equal(new[] { "Green robot", "Green robot", "Green robot", "Glass" }, PartMaterials(r));
+    }
+
+    [Theory]
+    [InlineData(5)]   // beyond the slots
+    [InlineData(1)]   // an empty slot
+    public void A_part_without_a_material_is_drawn_with_the_default(int slot)
+    {
+        using var game = TestGame.Create();
+        var r = game.Host.Build(() => new GameObject("x").AddComponent<MeshRenderer>());
+        r.materials = new Material?[] { Body, null };
+        var part = r.AddPart(PrimitiveShape.Sphere, Vector3.Zero, Vector3.One, slot);
+
+        Assert.Same(Material.Default, r.GetMaterial(part));
+    }
+
+    [Fact]
+    public void Changing_a_shared_material_changes_every_renderer_using_it_and_its_version()
+    {
+        using var game = TestGame.Create();
+        var shared = new Material("Paint", Color.white);
+        var a = BuildModel(game.Host);
+        var b = BuildModel(game.Host);
+        a.material = shared;
+        b.material = shared;
+        int before = shared.version;
+
+        shared.color = Color.yellow;
+
+        Assert.Equal(Color.yellow, a.GetSlot(0).color);
+        Assert.Equal(Color.yellow, b.GetSlot(0).color);
+        Assert.NotEqual(before, shared.version);
+        var copy = new Material(shared) { color = Color.black };
+        Assert.Equal(Color.yellow, shared.color);
+        Assert.Equal(Color.black, copy.color);
+    }
+
+    [Fact]
+    public void Renderer_version_follows_slots_parts_and_animated_poses()
+    {
+        using var game = TestGame.Create();
+        var r = BuildModel(game.Host);
+        var wheel = r.FindPart("wheel")!;
+        int v0 = r.version;
+
+        wheel.localRotation = MathUtil.Euler(90, 0, 0);
+        int v1 = r.version;
+        wheel.localRotation = MathUtil.Euler(90, 0, 0); // no change, no new version
+        r.SetMaterial(3, Glass);
+
+        Assert.True(v1 > v0);
+        Assert.True(r.version > v1);
+        Assert.Equal(4, r.materialCount);
+        Assert.Equal(90f, wheel.localEulerAngles.X, 3);
+    }
+
+    [Fact]
+    public void World_bounds_cover_the_posed_parts()
+    {
+        using var game = TestGame.Create();
+        var r = game.Host.Build(() =>
+        {
+            var obj = new GameObject("tower");
+            obj.transform.position = new Vector3(10, 0, 20);
+            var m = obj.AddComponent<MeshRenderer>();
+            m.AddPart(PrimitiveShape.Box, new Vector3(0, 15, 0), new Vector3(10, 30, 6));
+            m.AddPart(PrimitiveShape.Sphere, new Vector3(0, 31, 0), new Vector3(2, 2, 2)).visible = false;
+            return m;
+        });
+
+        var (min, max) = r.GetWorldBounds();
+
+        Assert.Equal(new Vector3(5, 0, 17), min);
+        Assert.Equal(new Vector3(15, 30, 23), max);
+    }
+
+    [Fact]
+    public void Generated_meshes_reject_triangles_that_point_outside_their_corners()
+    {
+        var corners = new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitZ };
+        Assert.Throws<ArgumentException>(() => new MeshData("bad", corners, new[] { 0, 1, 3 }));
+        Assert.Throws<ArgumentException>(() => new MeshData("short", corners, new[] { 0, 1 }));
+        var ok = new MeshData("ok", corners, new[] { 0, 2, 1 });
+        Assert.Equal((Vector3.Zero, new Vector3(1, 0, 1)), ok.GetBounds());
+    }
+}
