@@ -165,8 +165,10 @@ public sealed class Runtime : IDisposable
         coroutines.ResumeDue();
 
         float dt = time.deltaTime;
-        foreach (var s in _frameSystems)
+        // By index: a system may be made during this pass (first animator or agent woken by an event).
+        for (int i = 0; i < _frameSystems.Count; i++)
         {
+            var s = _frameSystems[i];
             try
             {
                 s.FrameUpdate(dt);

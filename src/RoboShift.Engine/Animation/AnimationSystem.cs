@@ -1,0 +1,38 @@
+namespace RoboShift.Engine;
+
+/// <summary>Steps the runtime's playing animators once a frame, after the routines and before LateUpdate.</summary>
+public sealed class AnimationSystem : IFrameSystem
+{
+    private readonly SystemMembers<Animator> _animators = new();
+    private readonly Runtime _runtime;
+
+    private AnimationSystem(Runtime runtime) => _runtime = runtime;
+
+    public static AnimationSystem For(Runtime runtime) => runtime.GetOrAddSystem(static r => new AnimationSystem(r));
+
+    public int count => _animators.Count;
+
+    internal void Add(Animator animator) => _animators.Add(animator);
+    internal void Remove(Animator animator) => _animators.Remove(animator);
+
+    public void FrameUpdate(float dt)
+    {
+        float unscaled = _runtime.Time.unscaledDeltaTime;
+        int n = _animators.slots;
+        for (int i = 0; i < n; i++)
+        {
+            Animator? a = _animators[i];
+            if (a is null) continue;
+            try
+            {
+                a.Advance(a.useUnscaledTime ? unscaled : dt);
+            }
+            catch (Exception ex)
+            {
+                // One broken clip must not stop every other animator this frame.
+                _runtime.ReportException(ex, $"animator on '{a.gameObject.name}'");
+            }
+        }
+        _animators.EndPass();
+    }
+}

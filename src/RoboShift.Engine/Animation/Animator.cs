@@ -1,0 +1,197 @@
+namespace RoboShift.Engine;
+
+/// <summary>
+/// Plays the named states of its <see cref="controller"/> on its object: each state's clip poses transforms
+/// below the object and calls operations by name at its events, like <c>SendMessage</c> to this object's
+/// behaviours. Game time drives it (scaled, so it stands still at time scale 0) unless
+/// <see cref="useUnscaledTime"/> is set. Whenever the object becomes active the default state starts over
+/// from its beginning, so an effect object shown again plays its clip (and its end event) again.
+/// </summary>
+public sealed class Animator : Behaviour
+{
+    public AnimatorController? controller;
+    /// <summary>Playback rate of every state, on top of the state's own speed.</summary>
+    public float speed = 1f;
+    /// <summary>Run on real time, for menus that animate while the game is paused.</summary>
+    public bool useUnscaledTime;
+
+    private readonly Dictionary<AnimatorState, Transform?[]> _bindings = new(ReferenceEqualityComparer.Instance);
+    private AnimatorState? _state;
+    private Transform?[] _targets = [];
+    private float _time;
+    private int _loops;
+    private bool _atStart;
+    private bool _finished;
+    private int _playSerial;
+    private string? _requestedWhileInactive;
+
+    /// <summary>Name of the state playing (or holding its last pose); null before anything played.</summary>
+    public string? currentStateName => _state?.name;
+
+    /// <summary>Seconds into the current state's clip.</summary>
+    public float currentTime => _time;
+
+    /// <summary>Progress through the clip: 0 at the start, 1 at the end; for a looping clip, whole loops done plus the fraction of this one.</summary>
+    public float normalizedTime => _state is null ? 0f : _state.clip.length > 0f ? _loops + _time / _state.clip.length : 1f;
+
+    /// <summary>True while a state plays; false before any, and once a non-looping state without a following state has ended.</summary>
+    public bool isPlaying => _state is not null && !_finished;
+
+    public bool IsInState(string stateName) => _state is not null && _state.name == stateName;
+
+    public bool HasState(string stateName) => controller is not null && controller.HasState(stateName);
+
+    /// <summary>
+    /// Switches to <paramref name="stateName"/> at once, from <paramref name="normalizedTime"/> (0 = start) of its clip.
+    /// An unknown state is logged and the current one goes on. On an inactive object the request is kept and
+    /// played when the object becomes active, instead of the default state.
+    /// </summary>
+    public void Play(string stateName, float normalizedTime = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(stateName);
+        if (controller is null || !controller.TryGetState(stateName, out AnimatorState state))
+        {
+            Debug.LogError($"Animator on '{SafeName()}' has no state named '{stateName}'.");
+            return;
+        }
+        if (!isActiveAndEnabled)
+        {
+            _requestedWhileInactive = stateName;
+            return;
+        }
+        Enter(state, float.IsFinite(normalizedTime) ? Math.Clamp(normalizedTime, 0f, 1f) : 0f);
+    }
+
+    /// <summary>Looks the clips' target transforms up again (after parts were added or re-parented).</summary>
+    public void Rebind()
+    {
+        _bindings.Clear();
+        if (_state is not null) _targets = Bind(_state);
+    }
+
+    protected override void OnEnable()
+    {
+        AnimationSystem.For(gameObject.runtime).Add(this);
+        string? start = _requestedWhileInactive ?? controller?.defaultState;
+        _requestedWhileInactive = null;
+        if (start is not null && controller is not null && controller.TryGetState(start, out AnimatorState state)) Enter(state, 0f);
+        else if (start is not null) Debug.LogError($"Animator on '{SafeName()}' has no state named '{start}'.");
+    }
+
+    protected override void OnDisable()
+    {
+        AnimationSystem.For(gameObject.runtime).Remove(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        AnimationSystem.For(gameObject.runtime).Remove(this);
+    }
+
+    private void Enter(AnimatorState state, float normalized)
+    {
+        _state = state;
+        _targets = Bind(state);
+        _time = normalized * state.clip.length;
+        _loops = 0;
+        _finished = false;
+        _atStart = true;
+        _playSerial++;
+    }
+
+    private Transform?[] Bind(AnimatorState state)
+    {
+        if (_bindings.TryGetValue(state, out Transform?[]? bound)) return bound;
+        var tracks = state.clip.tracks;
+        bound = new Transform?[tracks.Count];
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            string path = tracks[i].path;
+            bound[i] = path.Length == 0 ? transform : transform.Find(path);
+            if (bound[i] is null) Debug.LogWarning($"Animation '{state.clip.name}' on '{SafeName()}' animates '{path}', which is not below the object.");
+        }
+        _bindings[state] = bound;
+        return bound;
+    }
+
+    /// <summary>Moves the current state on by <paramref name="dt"/> seconds, poses the targets and fires the events passed.</summary>
+    internal void Advance(float dt)
+    {
+        AnimatorState? state = _state;
+        if (state is null || _finished) return;
+        float step = dt * speed * state.speed;
+        if (!(step > 0f)) return; // time scale 0 (or a paused animator): nothing moves, nothing fires
+        AnimationClip clip = state.clip;
+        float length = clip.length;
+        bool inclusive = _atStart;
+        _atStart = false;
+        int serial = _playSerial;
+
+        if (!clip.loop || length <= 0f)
+        {
+            float from = _time;
+            float to = MathF.Min(from + step, length);
+            _time = to;
+            Pose(to);
+            if (!FireEvents(clip, from, to, inclusive, serial)) return;
+            if (to >= length)
+            {
+                _finished = true;
+                if (state.next is not null)
+                {
+                    if (controller is not null && controller.TryGetState(state.next, out AnimatorState next)) Enter(next, 0f);
+                    else Debug.LogError($"Animator on '{SafeName()}': state '{state.name}' leads to '{state.next}', which does not exist.");
+                }
+            }
+            return;
+        }
+
+        // Looping: fire what the step passes, across as many wraps as it spans (a long hitch is capped).
+        float start = _time;
+        float end = start + step;
+        int wraps = 0;
+        while (end >= length && wraps < 8)
+        {
+            _time = length;
+            Pose(length);
+            if (!FireEvents(clip, start, length, inclusive, serial)) return;
+            end -= length;
+            start = 0f;
+            inclusive = true;
+            _loops++;
+            wraps++;
+        }
+        if (end >= length) end %= length;
+        _time = end;
+        Pose(end);
+        FireEvents(clip, start, end, inclusive, serial);
+    }
+
+    private void Pose(float time)
+    {
+        var tracks = _state!.clip.tracks;
+        for (int i = 0; i < tracks.Count && i < _targets.Length; i++)
+        {
+            Transform? target = _targets[i];
+            if (target is null || target.isDestroyed) continue;
+            tracks[i].Apply(target, time);
+        }
+    }
+
+    /// <summary>Calls the events in (from, to] ([from, to] when the state just began); false once a call switched state or stopped the animator.</summary>
+    private bool FireEvents(AnimationClip clip, float from, float to, bool inclusive, int serial)
+    {
+        var events = clip.events;
+        for (int i = 0; i < events.Count; i++)
+        {
+            AnimationEvent e = events[i];
+            if (e.time > to) break;
+            if (e.time < from || (e.time == from && !inclusive)) continue;
+            gameObject.SendMessage(e.functionName, e.argument, SendMessageOptions.RequireReceiver);
+            if (serial != _playSerial || isDestroyed || !isActiveAndEnabled) return false;
+        }
+        return true;
+    }
+
+    private string SafeName() => isDestroyed ? "(destroyed)" : gameObject.name;
+}

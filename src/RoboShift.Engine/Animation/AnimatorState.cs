@@ -1,0 +1,7 @@
+namespace RoboShift.Engine;
+
+/// <summary>
+/// A named state of an animator: the clip it plays, at what speed, and the state that follows when a
+/// non-looping clip has finished (none: the last pose holds).
+/// </summary>
+public sealed record AnimatorState(string name, AnimationClip clip, float speed = 1f, string? next = null);

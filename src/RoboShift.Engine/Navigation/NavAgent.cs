@@ -1,0 +1,222 @@
+using System.Numerics;
+
+namespace RoboShift.Engine;
+
+/// <summary>
+/// Walks its object along grid paths to a destination: speeds up at <see cref="acceleration"/> to
+/// <see cref="speed"/>, turns to face its way at <see cref="angularSpeed"/>, and brakes so as to halt
+/// <see cref="stoppingDistance"/> short of the end. It moves over the ground plane (X and Z) and leaves the
+/// height alone. Setting the destination every frame is cheap: the path is planned again only when the
+/// destination has moved far for its distance, the grid changed, or the agent was pushed off its way.
+/// </summary>
+public sealed class NavAgent : Behaviour
+{
+    /// <summary>Closer than this (over the ground) counts as being at a corner.</summary>
+    private const float CornerReach = 0.05f;
+    private const float OffPathCheckInterval = 0.5f;
+
+    public float speed = 3.5f;
+    /// <summary>Degrees per second.</summary>
+    public float angularSpeed = 120f;
+    public float acceleration = 8f;
+    public float stoppingDistance;
+    /// <summary>Slow down before the end of the path instead of arriving at full speed.</summary>
+    public bool autoBraking = true;
+    /// <summary>Turn the object to face where it goes.</summary>
+    public bool updateRotation = true;
+
+    private readonly List<Vector3> _corners = [];
+    private int _corner;
+    private Vector3 _destination;
+    private Vector3 _plannedDestination;
+    private bool _hasDestination;
+    private float _currentSpeed;
+    private Vector3 _velocity;
+    private int _gridVersion;
+    private NavGrid? _pathGrid;
+    private float _offPathTimer;
+
+    /// <summary>Where the agent is going. Setting it plans a path, or adjusts the current one when the change is small.</summary>
+    public Vector3 destination
+    {
+        get => _destination;
+        set => SetDestination(value);
+    }
+
+    /// <summary>While set, the agent keeps its path but brakes to a halt instead of following it.</summary>
+    public bool isStopped { get; set; }
+
+    /// <summary>Ground velocity of the last frame's move.</summary>
+    public Vector3 velocity => _velocity;
+    public bool hasPath => _corners.Count > 0;
+    /// <summary>Paths are planned at once; never pending.</summary>
+    public bool pathPending => false;
+    public NavPathStatus pathStatus { get; private set; } = NavPathStatus.PathInvalid;
+    /// <summary>The corners of the path, ending at the destination (or at the reachable point closest to it).</summary>
+    public IReadOnlyList<Vector3> path => _corners;
+    /// <summary>The corner the agent heads for now.</summary>
+    public Vector3 steeringTarget => _corner < _corners.Count ? _corners[_corner] : transform.position;
+
+    /// <summary>Distance left along the path over the ground; 0 without a destination, infinity when no path leads there.</summary>
+    public float remainingDistance => _corners.Count > 0 ? RemainingFrom(Flat(transform.position)) : _hasDestination ? float.PositiveInfinity : 0f;
+
+    /// <summary>True when the object stands over walkable ground of the scene's grid.</summary>
+    public bool isOnNavMesh => NavigationSystem.For(gameObject.runtime).grid is { } g && g.IsWalkable(transform.position);
+
+    /// <summary>Sets the destination; false when no walkable path can start from here (or the scene has no grid).</summary>
+    public bool SetDestination(Vector3 target)
+    {
+        if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z))
+        {
+            Debug.LogError($"NavAgent on '{gameObject.name}': destination {target} is not a point.");
+            return false;
+        }
+        _destination = target;
+        _hasDestination = true;
+        NavGrid? grid = NavigationSystem.For(gameObject.runtime).grid;
+        if (grid is null)
+        {
+            ClearPath();
+            return false;
+        }
+        if (NeedsReplan(grid, target)) Replan(grid);
+        else _corners[^1] = new Vector3(target.X, grid.origin.Y, target.Z);
+        return pathStatus != NavPathStatus.PathInvalid;
+    }
+
+    /// <summary>Forgets the destination and path; the agent brakes to a halt.</summary>
+    public void ResetPath()
+    {
+        _hasDestination = false;
+        ClearPath();
+    }
+
+    /// <summary>Puts the agent at <paramref name="position"/> at once and plans its way from there.</summary>
+    public void Warp(Vector3 position)
+    {
+        transform.position = position;
+        _velocity = Vector3.Zero;
+        _currentSpeed = 0f;
+        if (_hasDestination && NavigationSystem.For(gameObject.runtime).grid is { } grid) Replan(grid);
+    }
+
+    protected override void OnEnable()
+    {
+        NavigationSystem.For(gameObject.runtime).Add(this);
+        _pathGrid = null; // it may have been moved while off: plan afresh
+    }
+
+    protected override void OnDisable()
+    {
+        NavigationSystem.For(gameObject.runtime).Remove(this);
+        _velocity = Vector3.Zero;
+        _currentSpeed = 0f;
+    }
+
+    protected override void OnDestroy() => NavigationSystem.For(gameObject.runtime).Remove(this);
+
+    private bool NeedsReplan(NavGrid grid, Vector3 target)
+    {
+        if (_pathGrid != grid || _gridVersion != grid.version || pathStatus != NavPathStatus.PathComplete || _corners.Count == 0) return true;
+        // A destination that drifts a little keeps the path; "a little" grows with how far away it is.
+        float drift = Flat(target - _plannedDestination).Length();
+        float tolerance = MathF.Max(grid.cellSize * 2f, 0.1f * Flat(target - transform.position).Length());
+        if (drift > tolerance) return true;
+        // The end may only move where the corner before it still sees it.
+        Vector3 before = _corners.Count - 1 > _corner ? _corners[^2] : transform.position;
+        return !grid.Visible(before, target) || !grid.IsWalkable(target);
+    }
+
+    private void Replan(NavGrid grid)
+    {
+        _pathGrid = grid;
+        _gridVersion = grid.version;
+        _plannedDestination = _destination;
+        pathStatus = grid.FindPath(transform.position, _destination, _corners);
+        _corner = 0;
+        _offPathTimer = 0f;
+    }
+
+    private void ClearPath()
+    {
+        _corners.Clear();
+        _corner = 0;
+        _pathGrid = null;
+        pathStatus = NavPathStatus.PathInvalid;
+    }
+
+    /// <summary>One frame of steering over <paramref name="grid"/>; <paramref name="dt"/> is game time, so nothing moves at time scale 0.</summary>
+    internal void Step(NavGrid? grid, float dt)
+    {
+        if (!(dt > 0f)) return;
+        if (grid is null)
+        {
+            if (_corners.Count > 0) ClearPath();
+        }
+        else if (_hasDestination)
+        {
+            if (_pathGrid != grid || _gridVersion != grid.version) Replan(grid);
+            else if (_corners.Count > 0 && (_offPathTimer += dt) >= OffPathCheckInterval)
+            {
+                _offPathTimer = 0f;
+                if (!grid.Visible(transform.position, _corners[_corner])) Replan(grid);
+            }
+        }
+
+        Vector3 position = Flat(transform.position);
+        while (_corner < _corners.Count - 1 && Flat(_corners[_corner] - position).Length() <= CornerReach) _corner++;
+
+        float toGo = _corners.Count > 0 ? RemainingFrom(position) - stoppingDistance : 0f;
+        bool following = toGo > 1e-3f;
+        float accel = MathF.Max(acceleration, 0f);
+        float wanted = following && !isStopped ? MathF.Max(speed, 0f) : 0f;
+        if (following && autoBraking) wanted = MathF.Min(wanted, MathF.Sqrt(2f * MathF.Max(accel, 0.01f) * toGo));
+        _currentSpeed = MathUtil.MoveTowards(_currentSpeed, wanted, accel * dt);
+        float travel = following ? MathF.Min(_currentSpeed * dt, toGo) : 0f;
+        if (!following) _currentSpeed = 0f;
+
+        // Walk this frame's travel along the corners, turning at each rather than cutting past it.
+        Vector3 at = position;
+        Vector3 heading = Vector3.Zero;
+        while (travel > 1e-6f && _corner < _corners.Count)
+        {
+            Vector3 to = Flat(_corners[_corner]) - at;
+            float len = to.Length();
+            if (len > 1e-6f) heading = to / len;
+            if (len > travel)
+            {
+                at += heading * travel;
+                break;
+            }
+            at = Flat(_corners[_corner]);
+            travel -= len;
+            if (_corner == _corners.Count - 1) break;
+            _corner++;
+        }
+        Vector3 step = at - position;
+        _velocity = step / dt;
+        if (step == Vector3.Zero) return;
+
+        transform.position += step;
+        if (updateRotation && heading != Vector3.Zero)
+        {
+            Quaternion facing = MathUtil.LookRotation(heading);
+            transform.rotation = MathUtil.RotateTowards(transform.rotation, facing, MathF.Max(angularSpeed, 0f) * dt);
+        }
+    }
+
+    private float RemainingFrom(Vector3 position)
+    {
+        float sum = 0f;
+        Vector3 p = position;
+        for (int i = _corner; i < _corners.Count; i++)
+        {
+            Vector3 c = Flat(_corners[i]);
+            sum += (c - p).Length();
+            p = c;
+        }
+        return sum;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

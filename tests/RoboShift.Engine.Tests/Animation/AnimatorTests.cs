@@ -1,0 +1,206 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.TestSupport;
+
+namespace RoboShift.Engine.Tests.Animation;
+
+public class AnimatorTests
+{
+    /// <summary>Receives the clips' events by name, as a scene's animation receiver does.</summary>
+    private sealed class Receiver : Behaviour
+    {
+        public readonly List<string> calls = [];
+        public Action<Receiver>? onHalf;
+
+        public void CompleteCarToRobot() => calls.Add("CompleteCarToRobot");
+        public void Tick() => calls.Add("Tick");
+        public void Say(string text) => calls.Add(text);
+
+        public void Half()
+        {
+            calls.Add("Half");
+            onHalf?.Invoke(this);
+        }
+    }
+
+    private static AnimatorController TransformController(float length = 1f)
+    {
+        var clip = new AnimationClip("robotToCar", length)
+            .AddTrack(AnimationTrack.Position("Body/Arm", new Keyframe(0f, Vector3.Zero), new Keyframe(length, new Vector3(0f, 2f, 0f))))
+            .AddTrack(AnimationTrack.Rotation("Body", new Keyframe(0f, Vector3.Zero), new Keyframe(length, new Vector3(0f, 90f, 0f))))
+            .AddEvent(length, "CompleteCarToRobot");
+        var idle = new AnimationClip("idle", 0.5f, loop: true).AddEvent(0.25f, "Tick");
+        return new AnimatorController()
+            .AddState("robotToCar", clip)
+            .AddState("idle", idle)
+            .AddState("Attack20", new AnimationClip("Attack20", 0.4f).AddEvent(0.2f, "Say", "attack"), next: "idle");
+    }
+
+    private static (GameObject root, Animator animator, Receiver receiver) Model(TestGame game, AnimatorController controller, bool active = true)
+    {
+        return game.Host.Build(() =>
+        {
+            var root = new GameObject("robotToCar");
+            var body = new GameObject("Body");
+            body.transform.SetParent(root.transform, false);
+            new GameObject("Arm").transform.SetParent(body.transform, false);
+            var receiver = root.AddComponent<Receiver>();
+            var animator = root.AddComponent<Animator>(a => a.controller = controller);
+            root.SetActive(active);
+            return (root, animator, receiver);
+        });
+    }
+
+    [Fact]
+    public void End_event_calls_the_operation_by_name_once_and_again_when_shown_again()
+    {
+        using var game = TestGame.Create();
+        var (root, animator, receiver) = Model(game, TransformController());
+
+        game.Host.StepSeconds(0.5);
+        Assert.Empty(receiver.calls);
+        game.Host.StepSeconds(2.0);
+        Assert.Equal(["CompleteCarToRobot"], receiver.calls);
+        Assert.False(animator.isPlaying);
+        Assert.Equal(1f, animator.normalizedTime);
+
+        // The transformation objects are hidden and shown again for the next change: the clip plays anew.
+        root.SetActive(false);
+        game.Host.Step();
+        root.SetActive(true);
+        game.Host.StepSeconds(1.5);
+        Assert.Equal(["CompleteCarToRobot", "CompleteCarToRobot"], receiver.calls);
+        Assert.Empty(game.Host.Errors);
+    }
+
+    [Fact]
+    public void Tracks_pose_the_parts_below_the_object()
+    {
+        using var game = TestGame.Create();
+        var (root, _, _) = Model(game, TransformController(length: 2f));
+        game.Host.StepSeconds(1.0);
+        Transform arm = root.transform.Find("Body/Arm")!;
+        Transform body = root.transform.Find("Body")!;
+        // 60 frames of 1/60 s: halfway, within a frame.
+        Assert.InRange(arm.localPosition.Y, 0.95f, 1.05f);
+        Assert.InRange(MathUtil.ToEuler(body.localRotation).Y, 44f, 46f);
+        game.Host.StepSeconds(2.0);
+        Assert.Equal(2f, arm.localPosition.Y, 4);
+        Assert.Equal(90f, MathUtil.ToEuler(body.localRotation).Y, 2);
+    }
+
+    [Fact]
+    public void Play_switches_at_once_then_follows_on_to_the_next_state()
+    {
+        using var game = TestGame.Create();
+        var (_, animator, receiver) = Model(game, TransformController());
+        game.Host.Step();
+        animator.Play("Attack20");
+        Assert.Equal("Attack20", animator.currentStateName);
+        Assert.Equal(0f, animator.currentTime);
+        game.Host.StepSeconds(0.5);
+        Assert.Equal("idle", animator.currentStateName);
+        Assert.Equal(["attack"], receiver.calls);
+        // The looping idle fires its event once per loop: 0.25 s into each of 2 s worth of 0.5 s loops.
+        receiver.calls.Clear();
+        game.Host.StepSeconds(2.0);
+        Assert.Equal(4, receiver.calls.Count(c => c == "Tick"));
+    }
+
+    [Fact]
+    public void Nothing_moves_or_fires_at_time_scale_zero()
+    {
+        using var game = TestGame.Create();
+        var (root, animator, receiver) = Model(game, TransformController());
+        game.Host.StepSeconds(0.5);
+        Transform arm = root.transform.Find("Body/Arm")!;
+        Vector3 pose = arm.localPosition;
+        float at = animator.currentTime;
+
+        Time.timeScale = 0f;
+        game.Host.StepSeconds(3.0);
+        Assert.Equal(pose, arm.localPosition);
+        Assert.Equal(at, animator.currentTime);
+        Assert.Empty(receiver.calls);
+
+        Time.timeScale = 1f;
+        game.Host.StepSeconds(1.0);
+        Assert.Equal(["CompleteCarToRobot"], receiver.calls);
+    }
+
+    [Fact]
+    public void A_play_from_an_event_stops_the_rest_of_the_old_clips_events()
+    {
+        using var game = TestGame.Create();
+        var clip = new AnimationClip("two", 1f).AddEvent(0.5f, "Half").AddEvent(0.5f, "CompleteCarToRobot");
+        var controller = new AnimatorController().AddState("two", clip).AddState("idle", new AnimationClip("idle", 1f, loop: true));
+        var (_, animator, receiver) = Model(game, controller);
+        receiver.onHalf = r => r.GetComponent<Animator>()!.Play("idle");
+        game.Host.StepSeconds(2.0);
+        Assert.Equal(["Half"], receiver.calls);
+        Assert.Equal("idle", animator.currentStateName);
+    }
+
+    [Fact]
+    public void A_state_asked_for_while_hidden_plays_when_shown()
+    {
+        using var game = TestGame.Create();
+        var (root, animator, receiver) = Model(game, TransformController(), active: false);
+        animator.Play("Attack20");
+        root.SetActive(true);
+        Assert.Equal("Attack20", animator.currentStateName);
+        game.Host.StepSeconds(0.5);
+        Assert.Equal(["attack"], receiver.calls);
+    }
+
+    [Fact]
+    public void An_unknown_state_is_logged_and_the_current_one_goes_on()
+    {
+        using var game = TestGame.Create();
+        var (_, animator, _) = Model(game, TransformController());
+        animator.Play("NoSuchState");
+        Assert.Equal("robotToCar", animator.currentStateName);
+        Assert.Contains(game.Host.Errors, e => e.Contains("no state named 'NoSuchState'"));
+    }
+
+    [Fact]
+    public void An_event_without_a_receiver_is_logged_by_name_and_play_goes_on()
+    {
+        using var game = TestGame.Create();
+        var clip = new AnimationClip("c", 0.5f).AddEvent(0.1f, "showRobotFromCar").AddEvent(0.3f, "CompleteCarToRobot");
+        var (_, _, receiver) = Model(game, new AnimatorController().AddState("c", clip));
+        game.Host.StepSeconds(1.0);
+        Assert.Contains(game.Host.Errors, e => e.Contains("showRobotFromCar"));
+        Assert.Equal(["CompleteCarToRobot"], receiver.calls);
+    }
+
+    [Fact]
+    public void A_disabled_animator_holds_its_pose()
+    {
+        using var game = TestGame.Create();
+        var (root, animator, receiver) = Model(game, TransformController());
+        game.Host.StepSeconds(0.5);
+        animator.enabled = false;
+        Vector3 pose = root.transform.Find("Body/Arm")!.localPosition;
+        game.Host.StepSeconds(2.0);
+        Assert.Equal(pose, root.transform.Find("Body/Arm")!.localPosition);
+        Assert.Empty(receiver.calls);
+    }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void Clips_refuse_bad_lengths(float length)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => new AnimationClip("bad", length));
+    }
+
+    [Fact]
+    public void Clips_refuse_events_past_their_end_and_keys_out_of_order()
+    {
+        var clip = new AnimationClip("c", 1f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => clip.AddEvent(1.5f, "Late"));
+        Assert.Throws<ArgumentException>(() => AnimationTrack.Position("", new Keyframe(1f, Vector3.Zero), new Keyframe(0.5f, Vector3.One)));
+        Assert.Throws<ArgumentException>(() => new AnimatorController().AddState("a", clip).AddState("a", clip));
+    }
+}

@@ -1,0 +1,226 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.TestSupport;
+
+namespace RoboShift.Engine.Tests.Effects;
+
+public class ParticleSystemTests
+{
+    private static ParticleSystem Emitter(TestGame game, Action<ParticleSystem> configure, string name = "fx")
+    {
+        return game.Host.Build(() => new GameObject(name).AddComponent(configure));
+    }
+
+    [Fact]
+    public void Rate_and_bursts_emit_the_expected_counts_per_cycle()
+    {
+        using var game = TestGame.Create();
+        var fx = Emitter(game, p =>
+        {
+            p.duration = 1f;
+            p.rateOverTime = 30f;
+            p.bursts.Add(new ParticleBurst(0f, 5));
+            p.bursts.Add(new ParticleBurst(0.5f, 7));
+            p.startLifetime = 100f;
+            p.startSpeed = 0f;
+        });
+        game.Host.Step();
+        Assert.Equal(5, fx.particleCount); // the burst at 0 s comes with the first frame, the rate has made none yet
+        game.Host.StepSeconds(1.0);
+        // One full cycle: 30 from the rate, 5 + 7 from the bursts, plus the next cycle's opening burst.
+        Assert.InRange(fx.particleCount, 30 + 12 + 5 - 1, 30 + 12 + 5 + 1);
+    }
+
+    [Fact]
+    public void A_one_shot_effect_ends_when_its_last_particle_dies_and_can_destroy_its_object()
+    {
+        using var game = TestGame.Create();
+        var fx = Emitter(game, p =>
+        {
+            p.looping = false;
+            p.duration = 0.5f;
+            p.rateOverTime = 0f;
+            p.bursts.Add(new ParticleBurst(0f, 20));
+            p.startLifetime = new FloatRange(0.5f, 1f);
+            p.stopAction = ParticleStopAction.Destroy;
+        });
+        game.Host.Step();
+        Assert.Equal(20, fx.particleCount);
+        Assert.True(fx.isPlaying);
+        game.Host.StepSeconds(0.6);
+        Assert.False(fx.isEmitting);
+        Assert.InRange(fx.particleCount, 1, 20);
+        game.Host.StepSeconds(0.6);
+        Assert.Equal(0, fx.particleCount);
+        Assert.False(fx.gameObject.Exists());
+    }
+
+    [Fact]
+    public void Gravity_speed_and_drag_move_particles_by_game_time()
+    {
+        using var game = TestGame.Create();
+        var fx = Emitter(game, p =>
+        {
+            p.rateOverTime = 0f;
+            p.startSpeed = 4f;
+            p.spreadAngle = 0f;
+            p.gravityModifier = 1f;
+            p.startLifetime = 10f;
+            p.simulationSpace = ParticleSimulationSpace.World;
+        });
+        game.Host.Build(() => fx.transform.position = new Vector3(0f, 10f, 0f));
+        fx.Emit(1);
+        game.Host.StepSeconds(1.0);
+        Particle p = fx.particles[0];
+        // Straight along +Z at 4 units/s, falling under -9.81 for a second (integrated per frame).
+        Assert.Equal(4f, p.position.Z, 1);
+        Assert.InRange(p.position.Y, 10f - 5.1f, 10f - 4.8f);
+        Assert.Equal(-9.81f, p.velocity.Y, 1);
+    }
+
+    [Fact]
+    public void Local_particles_follow_the_object_and_world_particles_stay_behind()
+    {
+        using var game = TestGame.Create();
+        ParticleSystem Make(ParticleSimulationSpace space) => Emitter(game, p =>
+        {
+            p.rateOverTime = 0f;
+            p.startSpeed = 0f;
+            p.startLifetime = 10f;
+            p.simulationSpace = space;
+        });
+        var local = Make(ParticleSimulationSpace.Local);
+        var world = Make(ParticleSimulationSpace.World);
+        local.Emit(1);
+        world.Emit(1);
+        game.Host.Step();
+        local.transform.position = new Vector3(5f, 0f, 0f);
+        world.transform.position = new Vector3(5f, 0f, 0f);
+        game.Host.Step();
+        Assert.Equal(new Vector3(5f, 0f, 0f), Vector3.Transform(local.particles[0].position, local.simulationToWorld));
+        Assert.Equal(Vector3.Zero, Vector3.Transform(world.particles[0].position, world.simulationToWorld));
+    }
+
+    [Fact]
+    public void Size_and_colour_change_over_life()
+    {
+        using var game = TestGame.Create();
+        var fx = Emitter(game, p =>
+        {
+            p.rateOverTime = 0f;
+            p.startSpeed = 0f;
+            p.startLifetime = 2f;
+            p.startSize = 2f;
+            p.startColor = new Vector4(1f, 0.5f, 0f, 1f);
+            p.sizeOverLifetime = FloatCurve.Linear(1f, 0f);
+            p.colorOverLifetime = ColorGradient.FadeOut();
+        });
+        fx.Emit(1);
+        game.Host.StepSeconds(1.0);
+        Particle p = fx.particles[0];
+        Assert.Equal(1f, p.size, 1);
+        Assert.Equal(0.5f, p.color.W, 1);
+        Assert.Equal(1f, p.color.X, 3);
+        Assert.Equal(0.5f, p.color.Y, 3);
+    }
+
+    [Fact]
+    public void Nothing_moves_or_emits_at_time_scale_zero()
+    {
+        using var game = TestGame.Create();
+        var fx = Emitter(game, p =>
+        {
+            p.rateOverTime = 50f;
+            p.startSpeed = 3f;
+            p.startLifetime = 10f;
+        });
+        game.Host.StepSeconds(0.5);
+        int count = fx.particleCount;
+        Vector3 first = fx.particles[0].position;
+        Time.timeScale = 0f;
+        game.Host.StepSeconds(2.0);
+        Assert.Equal(count, fx.particleCount);
+        Assert.Equal(first, fx.particles[0].position);
+        Time.timeScale = 1f;
+        game.Host.StepSeconds(0.5);
+        Assert.True(fx.particleCount > count);
+    }
+
+    [Fact]
+    public void Hiding_clears_and_showing_plays_from_the_start_while_stop_lets_particles_die_out()
+    {
+        using var game = TestGame.Create();
+        var fx = Emitter(game, p =>
+        {
+            p.rateOverTime = 20f;
+            p.startLifetime = 1f;
+        });
+        game.Host.StepSeconds(0.5);
+        Assert.True(fx.particleCount > 0);
+        fx.gameObject.SetActive(false);
+        Assert.Equal(0, fx.particleCount);
+        fx.gameObject.SetActive(true);
+        Assert.True(fx.isPlaying);
+        Assert.Equal(0f, fx.time);
+
+        game.Host.StepSeconds(0.5);
+        fx.Stop();
+        int left = fx.particleCount;
+        Assert.True(left > 0);
+        Assert.False(fx.isPlaying);
+        game.Host.StepSeconds(0.5);
+        Assert.InRange(fx.particleCount, 1, left);
+        game.Host.StepSeconds(0.6);
+        Assert.Equal(0, fx.particleCount);
+        Assert.True(fx.isStopped);
+    }
+
+    [Fact]
+    public void The_particle_cap_holds()
+    {
+        using var game = TestGame.Create();
+        var fx = Emitter(game, p =>
+        {
+            p.rateOverTime = 10_000f;
+            p.maxParticles = 50;
+            p.startLifetime = 10f;
+        });
+        game.Host.StepSeconds(0.5);
+        Assert.Equal(50, fx.particleCount);
+    }
+
+    [Fact]
+    public void The_effects_system_lists_what_there_is_to_draw()
+    {
+        using var game = TestGame.Create();
+        var fx = Emitter(game, p => p.rateOverTime = 20f);
+        var line = game.Host.Build(() =>
+        {
+            var l = new GameObject("laser").AddComponent<LineRenderer>(r => r.useWorldSpace = false);
+            l.positionCount = 2;
+            l.SetPosition(1, new Vector3(0f, 0f, 500f));
+            l.transform.position = new Vector3(1f, 2f, 3f);
+            return l;
+        });
+        game.Host.StepSeconds(0.2);
+        var effects = EffectsSystem.For(game.Host.Runtime);
+        var systems = new List<ParticleSystem>();
+        var lines = new List<LineRenderer>();
+        effects.ForEachParticleSystem(systems.Add);
+        effects.ForEachLine(lines.Add);
+        Assert.Equal([fx], systems);
+        Assert.Equal([line], lines);
+        Assert.Equal(new Vector3(1f, 2f, 503f), line.GetWorldPosition(1));
+
+        line.gameObject.SetActive(false);
+        GameObject.Destroy(fx.gameObject);
+        game.Host.Step();
+        systems.Clear();
+        lines.Clear();
+        effects.ForEachParticleSystem(systems.Add);
+        effects.ForEachLine(lines.Add);
+        Assert.Empty(systems);
+        Assert.Empty(lines);
+        Assert.Throws<ArgumentOutOfRangeException>(() => line.SetPosition(2, Vector3.Zero));
+    }
+}

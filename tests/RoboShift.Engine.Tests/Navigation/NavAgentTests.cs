@@ -1,0 +1,176 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.TestSupport;
+
+namespace RoboShift.Engine.Tests.Navigation;
+
+public class NavAgentTests
+{
+    private static NavGrid FieldWithWall()
+    {
+        var grid = NavGrid.Create(new Vector3(-30f, 0f, -30f), new Vector3(30f, 0f, 30f), 0.5f);
+        grid.BlockBox(new Vector3(-10f, 0f, -0.5f), new Vector3(10f, 3f, 0.5f), clearance: 0.5f);
+        return grid;
+    }
+
+    private static NavAgent Agent(TestGame game, NavGrid? grid, Vector3 at, Action<NavAgent>? configure = null)
+    {
+        return game.Host.Build(() =>
+        {
+            if (grid is not null) new GameObject("Navigation").AddComponent<NavSurface>(s => s.grid = grid);
+            var agent = new GameObject("EnemyCar").AddComponent<NavAgent>(a =>
+            {
+                a.speed = 6f;
+                a.acceleration = 20f;
+                a.angularSpeed = 720f;
+                configure?.Invoke(a);
+            });
+            agent.transform.position = at;
+            return agent;
+        });
+    }
+
+    [Fact]
+    public void An_agent_walks_around_the_wall_and_stops_at_the_destination()
+    {
+        using var game = TestGame.Create();
+        var grid = FieldWithWall();
+        var agent = Agent(game, grid, new Vector3(0f, 0.5f, -5f));
+        var goal = new Vector3(0f, 0f, 5f);
+        Assert.True(agent.SetDestination(goal));
+        Assert.Equal(NavPathStatus.PathComplete, agent.pathStatus);
+
+        bool arrived = game.Host.StepUntil(() =>
+        {
+            Vector3 p = agent.transform.position;
+            // Never through the wall's footprint.
+            Assert.False(MathF.Abs(p.X) < 10f && MathF.Abs(p.Z) < 0.5f, $"agent inside the wall at {p}");
+            return agent.remainingDistance <= 0.01f;
+        }, 10.0);
+        Assert.True(arrived);
+        game.Host.StepSeconds(0.2);
+        Vector3 end = agent.transform.position;
+        Assert.Equal(0f, end.X, 1);
+        Assert.Equal(5f, end.Z, 1);
+        Assert.Equal(0.5f, end.Y); // the height is left alone
+        // It halts there.
+        game.Host.StepSeconds(0.5);
+        Assert.Equal(end, agent.transform.position);
+        Assert.Equal(Vector3.Zero, agent.velocity);
+    }
+
+    [Fact]
+    public void It_faces_its_way_and_keeps_within_its_speed()
+    {
+        using var game = TestGame.Create();
+        var agent = Agent(game, FieldWithWall(), new Vector3(-20f, 0f, -20f), a => a.speed = 4f);
+        agent.SetDestination(new Vector3(20f, 0f, -20f));
+        Vector3 last = agent.transform.position;
+        for (int i = 0; i < 120; i++)
+        {
+            game.Host.Step();
+            float moved = Vector3.Distance(last, agent.transform.position);
+            Assert.True(moved <= 4f / 60f + 1e-4f, $"moved {moved} in one frame");
+            last = agent.transform.position;
+        }
+        // Heading +X: forward points along +X.
+        Assert.True(Vector3.Dot(agent.transform.forward, Vector3.UnitX) > 0.99f);
+    }
+
+    [Fact]
+    public void It_stops_short_by_the_stopping_distance()
+    {
+        using var game = TestGame.Create();
+        var agent = Agent(game, FieldWithWall(), new Vector3(-20f, 0f, -20f), a => a.stoppingDistance = 3f);
+        agent.SetDestination(new Vector3(-10f, 0f, -20f));
+        game.Host.StepSeconds(5.0);
+        Assert.Equal(-13f, agent.transform.position.X, 1);
+        Assert.True(agent.remainingDistance <= agent.stoppingDistance + 0.01f);
+    }
+
+    [Fact]
+    public void A_destination_that_moves_far_is_planned_again()
+    {
+        using var game = TestGame.Create();
+        var agent = Agent(game, FieldWithWall(), new Vector3(0f, 0f, -5f));
+        agent.SetDestination(new Vector3(-20f, 0f, -5f));
+        game.Host.Step(10);
+        Assert.Single(agent.path);
+        // Now behind the wall: the new path turns round its end.
+        agent.SetDestination(new Vector3(0f, 0f, 8f));
+        Assert.True(agent.path.Count > 1);
+        Assert.Equal(new Vector3(0f, 0f, 8f), agent.path[^1]);
+        Assert.True(game.Host.StepUntil(() => agent.remainingDistance < 0.01f, 10.0));
+        Assert.Equal(8f, agent.transform.position.Z, 1);
+    }
+
+    [Fact]
+    public void A_small_drift_of_the_destination_keeps_the_path_and_moves_its_end()
+    {
+        using var game = TestGame.Create();
+        var agent = Agent(game, FieldWithWall(), new Vector3(0f, 0f, -5f));
+        agent.SetDestination(new Vector3(0f, 0f, 8f));
+        var before = agent.path.ToArray();
+        agent.SetDestination(new Vector3(0.3f, 0f, 8.2f));
+        Assert.Equal(before.Length, agent.path.Count);
+        Assert.Equal(before[0], agent.path[0]);
+        Assert.Equal(new Vector3(0.3f, 0f, 8.2f), agent.path[^1]);
+    }
+
+    [Fact]
+    public void Nothing_moves_at_time_scale_zero_or_while_stopped()
+    {
+        using var game = TestGame.Create();
+        var agent = Agent(game, FieldWithWall(), new Vector3(-20f, 0f, -20f));
+        agent.SetDestination(new Vector3(20f, 0f, -20f));
+        game.Host.StepSeconds(0.5);
+        Vector3 at = agent.transform.position;
+        Time.timeScale = 0f;
+        game.Host.StepSeconds(2.0);
+        Assert.Equal(at, agent.transform.position);
+        Time.timeScale = 1f;
+
+        agent.isStopped = true;
+        game.Host.StepSeconds(1.0);
+        Vector3 halted = agent.transform.position;
+        game.Host.StepSeconds(1.0);
+        Assert.Equal(halted, agent.transform.position);
+        Assert.True(agent.hasPath);
+        agent.isStopped = false;
+        game.Host.StepSeconds(0.5);
+        Assert.True(agent.transform.position.X > halted.X);
+    }
+
+    [Fact]
+    public void Without_a_grid_there_is_no_path_and_no_movement()
+    {
+        using var game = TestGame.Create();
+        var agent = Agent(game, null, Vector3.Zero);
+        Assert.False(agent.SetDestination(new Vector3(5f, 0f, 0f)));
+        Assert.Equal(NavPathStatus.PathInvalid, agent.pathStatus);
+        Assert.Equal(float.PositiveInfinity, agent.remainingDistance);
+        game.Host.StepSeconds(1.0);
+        Assert.Equal(Vector3.Zero, agent.transform.position);
+    }
+
+    [Fact]
+    public void The_grid_goes_with_its_scene_object_and_a_disabled_agent_stands_still()
+    {
+        using var game = TestGame.Create();
+        var agent = Agent(game, FieldWithWall(), new Vector3(-20f, 0f, -20f));
+        agent.SetDestination(new Vector3(20f, 0f, -20f));
+        agent.enabled = false;
+        game.Host.StepSeconds(0.5);
+        Assert.Equal(new Vector3(-20f, 0f, -20f), agent.transform.position);
+        agent.enabled = true;
+        game.Host.StepSeconds(0.5);
+        Assert.True(agent.transform.position.X > -20f);
+
+        GameObject.Destroy(game.Host.Find("Navigation"));
+        game.Host.Step();
+        Vector3 at = agent.transform.position;
+        game.Host.StepSeconds(0.5);
+        Assert.Equal(at, agent.transform.position);
+        Assert.False(agent.hasPath);
+    }
+}
