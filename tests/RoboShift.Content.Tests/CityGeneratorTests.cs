@@ -1,0 +1,98 @@
+using RoboShift.Content.City;
+
+namespace RoboShift.Content.Tests;
+
+public class CityGeneratorTests
+{
+    [Fact]
+    public void The_same_seed_gives_the_same_city_and_another_seed_another()
+    {
+        var a = CityGenerator.Generate(3);
+        var b = CityGenerator.Generate(3);
+        var c = CityGenerator.Generate(4);
+        Assert.Equal(a.buildings, b.buildings);
+        Assert.Equal(a.coinSpots, b.coinSpots);
+        Assert.Equal(a.spawnPoints, b.spawnPoints);
+        Assert.Equal(Flatten(a), Flatten(b));
+        Assert.NotEqual(a.buildings, c.buildings);
+    }
+
+    [Fact]
+    public void Every_road_cell_reaches_every_other_and_all_walkable_ground_is_one_area()
+    {
+        var city = CityGenerator.Generate();
+        var (roadCells, reachedRoads, walkCells, reachedWalk) = Flood(city);
+        Assert.True(roadCells > 1000);
+        Assert.Equal(roadCells, reachedRoads);
+        Assert.Equal(walkCells, reachedWalk);
+    }
+
+    [Fact]
+    public void The_city_has_what_play_needs()
+    {
+        var city = CityGenerator.Generate();
+        Assert.Equal(20, city.spawnPoints.Count);
+        Assert.True(city.missionSpots.Count >= 8);
+        Assert.True(city.buildings.Count >= 100, $"{city.buildings.Count} buildings");
+        Assert.Single(city.buildings, b => b.landmark);
+        Assert.NotEmpty(city.parks);
+        Assert.NotEmpty(city.plazas);
+        Assert.NotEmpty(city.ramps);
+        Assert.NotEmpty(city.climbables);
+        Assert.True(city.coinSpots.Count > 50);
+        Assert.True(city.diamondSpots.Count > 10);
+        foreach (var s in city.spawnPoints)
+        {
+            var (x, z) = city.CellAt(s.position);
+            Assert.True(city.IsRoad(x, z), $"spawn point {s.position} is not on a street");
+        }
+        // Buildings never stand on a street.
+        foreach (var b in city.buildings)
+        {
+            var (x, z) = city.CellAt(b.center);
+            Assert.Equal(CellKind.Building, city.cells[x, z]);
+        }
+    }
+
+    private static CellKind[] Flatten(CityLayout c) => c.cells.Cast<CellKind>().ToArray();
+
+    private static (int roads, int reachedRoads, int walk, int reachedWalk) Flood(CityLayout city)
+    {
+        int roads = 0, walk = 0;
+        (int, int)? start = null;
+        for (int x = 0; x < city.width; x++)
+        {
+            for (int z = 0; z < city.depth; z++)
+            {
+                if (city.IsRoad(x, z)) { roads++; start ??= (x, z); }
+                if (city.IsWalkable(x, z)) walk++;
+            }
+        }
+        int ReachFrom((int, int) s, Func<int, int, bool> ok, out int count)
+        {
+            var seen = new bool[city.width, city.depth];
+            var queue = new Queue<(int, int)>();
+            queue.Enqueue(s);
+            seen[s.Item1, s.Item2] = true;
+            count = 0;
+            while (queue.Count > 0)
+            {
+                var (x, z) = queue.Dequeue();
+                count++;
+                foreach (var (dx, dz) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+                {
+                    int nx = x + dx, nz = z + dz;
+                    if (city.InGrid(nx, nz) && !seen[nx, nz] && ok(nx, nz))
+                    {
+                        seen[nx, nz] = true;
+                        queue.Enqueue((nx, nz));
+                    }
+                }
+            }
+            return count;
+        }
+        ReachFrom(start!.Value, city.IsRoad, out int reachedRoads);
+        ReachFrom(start!.Value, city.IsWalkable, out int reachedWalk);
+        return (roads, reachedRoads, walk, reachedWalk);
+    }
+}
