@@ -1,11 +1,13 @@
 using System.Numerics;
+using RoboShift.Engine.Rendering;
 
 namespace RoboShift.Engine;
 
 /// <summary>
-/// One animated channel of a clip: a transform found by <see cref="path"/> below the animator's object
-/// ("" is the object itself), posed either from keyframes or by a custom function of the clip time.
-/// Custom tracks let a clip drive anything a transform path can reach (a renderer's part poses, a light).
+/// One animated channel of a clip. Its target is the transform at <see cref="path"/> below the animator's
+/// object ("" is the object itself) or, when <see cref="part"/> is set, that named part of the model drawn
+/// by the target's <see cref="MeshRenderer"/>. It is posed from keyframes, or by a custom function of the
+/// clip time for anything else a transform reaches (a light, a material).
 /// </summary>
 public sealed class AnimationTrack
 {
@@ -13,21 +15,23 @@ public sealed class AnimationTrack
     private readonly Quaternion[] _rotations;
     private readonly Action<Transform, float>? _apply;
 
-    private AnimationTrack(string path, AnimatedProperty property, Keyframe[] keys, bool smooth, Action<Transform, float>? apply)
+    private AnimationTrack(string path, string? part, AnimatedProperty property, Keyframe[] keys, bool smooth, Action<Transform, float>? apply)
     {
         ArgumentNullException.ThrowIfNull(path);
+        if (part is { Length: 0 }) throw new ArgumentException("A part track needs the part's name.", nameof(part));
         this.path = path;
+        this.part = part;
         this.property = property;
-        this.smooth = smooth;
+        this.smooth = smooth && property != AnimatedProperty.Visible;
         _apply = apply;
         _keys = keys;
         for (int i = 0; i < keys.Length; i++)
         {
             Vector3 v = keys[i].value;
             if (!float.IsFinite(keys[i].time) || !float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
-                throw new ArgumentException($"Key {i} of the track on '{path}' is not a finite time and value.", nameof(keys));
+                throw new ArgumentException($"Key {i} of the track on '{Describe()}' is not a finite time and value.", nameof(keys));
             if (i > 0 && keys[i].time < keys[i - 1].time)
-                throw new ArgumentException($"Keys of the track on '{path}' must be in time order (key {i} at {keys[i].time} s comes after {keys[i - 1].time} s).", nameof(keys));
+                throw new ArgumentException($"Keys of the track on '{Describe()}' must be in time order (key {i} at {keys[i].time} s comes after {keys[i - 1].time} s).", nameof(keys));
         }
         _rotations = property == AnimatedProperty.LocalRotation ? new Quaternion[keys.Length] : [];
         for (int i = 0; i < _rotations.Length; i++) _rotations[i] = MathUtil.Euler(keys[i].value);
@@ -35,49 +39,86 @@ public sealed class AnimationTrack
 
     /// <summary>Path of the target below the animator's object, as for <c>Transform.Find</c>; "" is the object itself.</summary>
     public string path { get; }
+    /// <summary>Name of the model part the track poses, or null when it poses the transform.</summary>
+    public string? part { get; }
     public AnimatedProperty property { get; }
     /// <summary>Ease in and out between keys instead of moving at a constant rate.</summary>
     public bool smooth { get; }
     public bool isCustom => _apply is not null;
     public IReadOnlyList<Keyframe> keys => _keys;
 
-    public static AnimationTrack Position(string path, params Keyframe[] keys) => Keyed(path, AnimatedProperty.LocalPosition, keys, false);
-    public static AnimationTrack Rotation(string path, params Keyframe[] keys) => Keyed(path, AnimatedProperty.LocalRotation, keys, false);
-    public static AnimationTrack Scale(string path, params Keyframe[] keys) => Keyed(path, AnimatedProperty.LocalScale, keys, false);
+    public static AnimationTrack Position(string path, params Keyframe[] keys) => Keyed(path, AnimatedProperty.LocalPosition, keys);
+    public static AnimationTrack Rotation(string path, params Keyframe[] keys) => Keyed(path, AnimatedProperty.LocalRotation, keys);
+    public static AnimationTrack Scale(string path, params Keyframe[] keys) => Keyed(path, AnimatedProperty.LocalScale, keys);
 
-    public static AnimationTrack Keyed(string path, AnimatedProperty property, Keyframe[] keys, bool smooth)
+    /// <summary>Shows and hides the child object at <paramref name="path"/> at the given times.</summary>
+    public static AnimationTrack Active(string path, params (float time, bool active)[] keys) =>
+        Keyed(path, AnimatedProperty.Visible, ToKeys(keys));
+
+    public static AnimationTrack Keyed(string path, AnimatedProperty property, Keyframe[] keys, bool smooth = false) =>
+        new(path, null, property, CheckedCopy(keys, path), smooth, null);
+
+    /// <summary>A track on the part named <paramref name="partName"/> of the model at <paramref name="path"/>.</summary>
+    public static AnimationTrack Part(string path, string partName, AnimatedProperty property, Keyframe[] keys, bool smooth = false)
     {
-        ArgumentNullException.ThrowIfNull(keys);
-        if (keys.Length == 0) throw new ArgumentException($"The track on '{path}' needs at least one key.", nameof(keys));
-        return new AnimationTrack(path, property, (Keyframe[])keys.Clone(), smooth, null);
+        ArgumentNullException.ThrowIfNull(partName);
+        return new(path, partName, property, CheckedCopy(keys, path), smooth, null);
     }
+
+    /// <summary>Shows and hides a model part at the given times.</summary>
+    public static AnimationTrack PartVisible(string path, string partName, params (float time, bool visible)[] keys) =>
+        Part(path, partName, AnimatedProperty.Visible, ToKeys(keys));
 
     /// <summary>A track that calls <paramref name="apply"/> with its target and the clip time in seconds.</summary>
     public static AnimationTrack Custom(string path, Action<Transform, float> apply)
     {
         ArgumentNullException.ThrowIfNull(apply);
-        return new AnimationTrack(path, AnimatedProperty.LocalPosition, [], false, apply);
+        return new AnimationTrack(path, null, AnimatedProperty.LocalPosition, [], false, apply);
     }
 
-    /// <summary>Poses <paramref name="target"/> as this track has it at <paramref name="time"/> seconds.</summary>
-    public void Apply(Transform target, float time)
+    private static Keyframe[] CheckedCopy(Keyframe[] keys, string path)
     {
+        ArgumentNullException.ThrowIfNull(keys);
+        if (keys.Length == 0) throw new ArgumentException($"The track on '{path}' needs at least one key.", nameof(keys));
+        return (Keyframe[])keys.Clone();
+    }
+
+    private static Keyframe[] ToKeys((float time, bool on)[] keys)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        var result = new Keyframe[keys.Length];
+        for (int i = 0; i < keys.Length; i++) result[i] = new Keyframe(keys[i].time, keys[i].on ? Vector3.One : Vector3.Zero);
+        return result;
+    }
+
+    internal string Describe() => part is null ? path : $"{path}:{part}";
+
+    /// <summary>Poses the bound target as this track has it at <paramref name="time"/> seconds.</summary>
+    internal void Apply(in AnimationBinding target, float time)
+    {
+        Transform t = target.transform!;
         if (_apply is not null)
         {
-            _apply(target, time);
+            _apply(t, time);
+            return;
+        }
+        if (target.part is { } p)
+        {
+            switch (property)
+            {
+                case AnimatedProperty.LocalPosition: p.localPosition = SampleVector(time); break;
+                case AnimatedProperty.LocalRotation: p.localRotation = SampleRotation(time); break;
+                case AnimatedProperty.LocalScale: p.size = SampleVector(time); break;
+                default: p.visible = SampleOn(time); break;
+            }
             return;
         }
         switch (property)
         {
-            case AnimatedProperty.LocalPosition:
-                target.localPosition = SampleVector(time);
-                break;
-            case AnimatedProperty.LocalScale:
-                target.localScale = SampleVector(time);
-                break;
-            default:
-                target.localRotation = SampleRotation(time);
-                break;
+            case AnimatedProperty.LocalPosition: t.localPosition = SampleVector(time); break;
+            case AnimatedProperty.LocalRotation: t.localRotation = SampleRotation(time); break;
+            case AnimatedProperty.LocalScale: t.localScale = SampleVector(time); break;
+            default: t.gameObject.SetActive(SampleOn(time)); break;
         }
     }
 
@@ -92,6 +133,13 @@ public sealed class AnimationTrack
         if (_rotations.Length == 0) return MathUtil.Euler(SampleVector(time));
         int i = Segment(time, out float t);
         return i < 0 ? _rotations[~i] : Quaternion.Slerp(_rotations[i], _rotations[i + 1], t);
+    }
+
+    /// <summary>On/off keys hold until the next key.</summary>
+    private bool SampleOn(float time)
+    {
+        int i = Segment(time, out _);
+        return _keys[i < 0 ? ~i : i].value.X >= 0.5f;
     }
 
     /// <summary>The key pair around <paramref name="time"/> and the blend between them; ~index when on or past one key only.</summary>

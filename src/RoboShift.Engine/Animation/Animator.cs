@@ -1,3 +1,5 @@
+using RoboShift.Engine.Rendering;
+
 namespace RoboShift.Engine;
 
 /// <summary>
@@ -15,9 +17,9 @@ public sealed class Animator : Behaviour
     /// <summary>Run on real time, for menus that animate while the game is paused.</summary>
     public bool useUnscaledTime;
 
-    private readonly Dictionary<AnimatorState, Transform?[]> _bindings = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AnimatorState, AnimationBinding[]> _bindings = new(ReferenceEqualityComparer.Instance);
     private AnimatorState? _state;
-    private Transform?[] _targets = [];
+    private AnimationBinding[] _targets = [];
     private float _time;
     private int _loops;
     private bool _atStart;
@@ -99,16 +101,27 @@ public sealed class Animator : Behaviour
         _playSerial++;
     }
 
-    private Transform?[] Bind(AnimatorState state)
+    private AnimationBinding[] Bind(AnimatorState state)
     {
-        if (_bindings.TryGetValue(state, out Transform?[]? bound)) return bound;
+        if (_bindings.TryGetValue(state, out AnimationBinding[]? bound)) return bound;
         var tracks = state.clip.tracks;
-        bound = new Transform?[tracks.Count];
+        bound = new AnimationBinding[tracks.Count];
         for (int i = 0; i < tracks.Count; i++)
         {
-            string path = tracks[i].path;
-            bound[i] = path.Length == 0 ? transform : transform.Find(path);
-            if (bound[i] is null) Debug.LogWarning($"Animation '{state.clip.name}' on '{SafeName()}' animates '{path}', which is not below the object.");
+            AnimationTrack track = tracks[i];
+            Transform? target = track.path.Length == 0 ? transform : transform.Find(track.path);
+            MeshPart? part = null;
+            if (target is not null && track.part is not null)
+            {
+                part = target.GetComponent<MeshRenderer>()?.FindPart(track.part);
+                if (part is null) target = null;
+            }
+            else if (target == transform && track.property == AnimatedProperty.Visible && !track.isCustom)
+            {
+                target = null; // an animator cannot hide its own object and still play
+            }
+            if (target is null) Debug.LogWarning($"Animation '{state.clip.name}' on '{SafeName()}' animates '{track.Describe()}', which is not there.");
+            bound[i] = new AnimationBinding(target, part);
         }
         _bindings[state] = bound;
         return bound;
@@ -172,9 +185,7 @@ public sealed class Animator : Behaviour
         var tracks = _state!.clip.tracks;
         for (int i = 0; i < tracks.Count && i < _targets.Length; i++)
         {
-            Transform? target = _targets[i];
-            if (target is null || target.isDestroyed) continue;
-            tracks[i].Apply(target, time);
+            if (_targets[i].isBound) tracks[i].Apply(in _targets[i], time);
         }
     }
 

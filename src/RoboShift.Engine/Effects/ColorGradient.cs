@@ -1,19 +1,17 @@
-using System.Numerics;
-
 namespace RoboShift.Engine;
 
-/// <summary>A colour (red, green, blue, alpha in 0..1) over 0..1 of a particle's life, linear between keys in time order.</summary>
+/// <summary>A colour over 0..1 of a particle's life, linear between keys in time order.</summary>
 public sealed class ColorGradient
 {
     private readonly float[] _times;
-    private readonly Vector4[] _colors;
+    private readonly Color[] _colors;
 
-    public ColorGradient(params (float time, Vector4 color)[] keys)
+    public ColorGradient(params (float time, Color color)[] keys)
     {
         ArgumentNullException.ThrowIfNull(keys);
         if (keys.Length == 0) throw new ArgumentException("A gradient needs at least one key.", nameof(keys));
         _times = new float[keys.Length];
-        _colors = new Vector4[keys.Length];
+        _colors = new Color[keys.Length];
         for (int i = 0; i < keys.Length; i++)
         {
             if (!float.IsFinite(keys[i].time)) throw new ArgumentException($"Key {i} of the gradient has no finite time.", nameof(keys));
@@ -24,12 +22,12 @@ public sealed class ColorGradient
     }
 
     /// <summary>From <paramref name="start"/> at birth to <paramref name="end"/> at death.</summary>
-    public static ColorGradient Linear(Vector4 start, Vector4 end) => new((0f, start), (1f, end));
+    public static ColorGradient Linear(Color start, Color end) => new((0f, start), (1f, end));
 
     /// <summary>Opaque white fading to transparent: multiplied onto the start colour, a plain fade-out.</summary>
-    public static ColorGradient FadeOut() => Linear(Vector4.One, new Vector4(1f, 1f, 1f, 0f));
+    public static ColorGradient FadeOut() => Linear(Color.white, Color.white.WithAlpha(0f));
 
-    public Vector4 Evaluate(float t)
+    public Color Evaluate(float t)
     {
         if (t <= _times[0]) return _colors[0];
         int last = _times.Length - 1;
@@ -38,6 +36,6 @@ public sealed class ColorGradient
         while (_times[i] < t) i++;
         float span = _times[i] - _times[i - 1];
         float f = span > 0f ? (t - _times[i - 1]) / span : 1f;
-        return Vector4.Lerp(_colors[i - 1], _colors[i], f);
+        return Color.Lerp(_colors[i - 1], _colors[i], f);
     }
 }

@@ -14,9 +14,8 @@ public sealed class LineRenderer : Behaviour
     public bool useWorldSpace = true;
     public float startWidth = 0.1f;
     public float endWidth = 0.1f;
-    /// <summary>Red, green, blue, alpha in 0..1.</summary>
-    public Vector4 startColor = Vector4.One;
-    public Vector4 endColor = Vector4.One;
+    public Color startColor = Color.white;
+    public Color endColor = Color.white;
     /// <summary>Add light instead of covering what is behind (glowing beams).</summary>
     public bool additive;
 
@@ -38,7 +37,7 @@ public sealed class LineRenderer : Behaviour
     }
 
     /// <summary>Sets both colours.</summary>
-    public Vector4 color
+    public Color color
     {
         set => startColor = endColor = value;
     }

@@ -15,9 +15,8 @@ public struct Particle
     public float lifetime;
     public float startSize;
     public float size;
-    /// <summary>Red, green, blue, alpha in 0..1.</summary>
-    public Vector4 startColor;
-    public Vector4 color;
+    public Color startColor;
+    public Color color;
     /// <summary>Spin of the billboard in degrees, so smoke puffs do not all look alike.</summary>
     public float rotation;
 

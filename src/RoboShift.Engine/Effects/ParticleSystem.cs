@@ -24,9 +24,9 @@ public sealed class ParticleSystem : Behaviour
     public FloatRange startLifetime = 5f;
     public FloatRange startSpeed = 5f;
     public FloatRange startSize = 1f;
-    /// <summary>Red, green, blue, alpha in 0..1; each particle takes a random blend of this and <see cref="startColorMax"/> when set.</summary>
-    public Vector4 startColor = Vector4.One;
-    public Vector4? startColorMax;
+    /// <summary>Each particle takes a random blend of this and <see cref="startColorMax"/> when that is set.</summary>
+    public Color startColor = Color.white;
+    public Color? startColorMax;
     /// <summary>Random spin of each particle's billboard, in degrees.</summary>
     public FloatRange startRotation = 0f;
     /// <summary>Share of the world's gravity that pulls the particles.</summary>
@@ -312,7 +312,7 @@ public sealed class ParticleSystem : Behaviour
             p.age = 0f;
             p.lifetime = MathF.Max(0.0001f, startLifetime.Lerp((float)random.NextDouble()));
             p.startSize = MathF.Max(0f, startSize.Lerp((float)random.NextDouble()));
-            p.startColor = startColorMax is { } max ? Vector4.Lerp(startColor, max, (float)random.NextDouble()) : startColor;
+            p.startColor = startColorMax is { } max ? Color.Lerp(startColor, max, (float)random.NextDouble()) : startColor;
             p.rotation = startRotation.Lerp((float)random.NextDouble());
             UpdateLook(ref p);
         }

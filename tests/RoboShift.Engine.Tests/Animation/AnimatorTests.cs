@@ -1,5 +1,6 @@
 using System.Numerics;
 using RoboShift.Engine;
+using RoboShift.Engine.Rendering;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Engine.Tests.Animation;
@@ -202,5 +203,42 @@ public class AnimatorTests
         Assert.Throws<ArgumentOutOfRangeException>(() => clip.AddEvent(1.5f, "Late"));
         Assert.Throws<ArgumentException>(() => AnimationTrack.Position("", new Keyframe(1f, Vector3.Zero), new Keyframe(0.5f, Vector3.One)));
         Assert.Throws<ArgumentException>(() => new AnimatorController().AddState("a", clip).AddState("a", clip));
+    }
+
+    [Fact]
+    public void Part_tracks_pose_and_hide_model_parts_and_active_tracks_switch_children()
+    {
+        using var game = TestGame.Create();
+        var clip = new AnimationClip("fold", 1f)
+            .AddTrack(AnimationTrack.Part("Model", "Wheel", AnimatedProperty.LocalRotation, [new Keyframe(0f, Vector3.Zero), new Keyframe(1f, new Vector3(90f, 0f, 0f))]))
+            .AddTrack(AnimationTrack.Part("Model", "Door", AnimatedProperty.LocalPosition, [new Keyframe(0f, Vector3.Zero), new Keyframe(1f, new Vector3(1f, 0f, 0f))], smooth: true))
+            .AddTrack(AnimationTrack.PartVisible("Model", "Gun", (0f, true), (0.5f, false)))
+            .AddTrack(AnimationTrack.Active("Sparks", (0f, false), (0.75f, true)));
+        var (root, _, _) = game.Host.Build(() =>
+        {
+            var root = new GameObject("plane");
+            var model = new GameObject("Model");
+            model.transform.SetParent(root.transform, false);
+            var mesh = model.AddComponent<MeshRenderer>();
+            mesh.AddPart(PrimitiveShape.Cylinder, Vector3.Zero, Vector3.One, name: "Wheel");
+            mesh.AddPart(PrimitiveShape.Box, Vector3.Zero, Vector3.One, name: "Door");
+            mesh.AddPart(PrimitiveShape.Box, Vector3.Zero, Vector3.One, name: "Gun");
+            new GameObject("Sparks").transform.SetParent(root.transform, false);
+            root.AddComponent<Animator>(a => a.controller = new AnimatorController().AddState("fold", clip));
+            return (root, 0, 0);
+        });
+        var renderer = root.transform.Find("Model")!.GetComponent<MeshRenderer>()!;
+        var sparks = root.transform.Find("Sparks")!.gameObject;
+        game.Host.StepSeconds(0.25);
+        Assert.True(renderer.FindPart("Gun")!.visible);
+        Assert.False(sparks.activeSelf);
+        // Eased: a quarter of the way in time is less than a quarter of the way in space.
+        Assert.InRange(renderer.FindPart("Door")!.localPosition.X, 0.1f, 0.2f);
+        game.Host.StepSeconds(1.0);
+        Assert.False(renderer.FindPart("Gun")!.visible);
+        Assert.True(sparks.activeSelf);
+        Assert.Equal(90f, renderer.FindPart("Wheel")!.localEulerAngles.X, 2);
+        Assert.Equal(1f, renderer.FindPart("Door")!.localPosition.X, 4);
+        Assert.Empty(game.Host.Errors);
     }
 }

@@ -111,7 +111,7 @@ public class ParticleSystemTests
             p.startSpeed = 0f;
             p.startLifetime = 2f;
             p.startSize = 2f;
-            p.startColor = new Vector4(1f, 0.5f, 0f, 1f);
+            p.startColor = new Color(1f, 0.5f, 0f);
             p.sizeOverLifetime = FloatCurve.Linear(1f, 0f);
             p.colorOverLifetime = ColorGradient.FadeOut();
         });
@@ -119,9 +119,9 @@ public class ParticleSystemTests
         game.Host.StepSeconds(1.0);
         Particle p = fx.particles[0];
         Assert.Equal(1f, p.size, 1);
-        Assert.Equal(0.5f, p.color.W, 1);
-        Assert.Equal(1f, p.color.X, 3);
-        Assert.Equal(0.5f, p.color.Y, 3);
+        Assert.Equal(0.5f, p.color.a, 1);
+        Assert.Equal(1f, p.color.r, 3);
+        Assert.Equal(0.5f, p.color.g, 3);
     }
 
     [Fact]

@@ -1,0 +1,9 @@
+using RoboShift.Engine.Rendering;
+
+namespace RoboShift.Engine;
+
+/// <summary>What one track of a clip acts on for one animator: a transform and, for part tracks, a part of its model.</summary>
+internal readonly record struct AnimationBinding(Transform? transform, MeshPart? part)
+{
+    public bool isBound => transform is not null && !transform.isDestroyed;
+}
