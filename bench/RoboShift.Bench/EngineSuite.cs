@@ -24,6 +24,7 @@ public static class EngineSuite
         var (fullMs, bytes) = Measure(FullBehaviours, FullScheduled, FullRoutines);
         Figures.Print("frame_ms", fullMs);
         Figures.Print("allocated_bytes_per_frame", bytes);
+        EngineSystemsFigures.Print();
         return 0;
     }
 
