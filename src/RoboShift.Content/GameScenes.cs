@@ -16,6 +16,7 @@ public static class GameScenes
         var catalog = new SceneCatalog();
         catalog.Add(MainMenu, MainMenuScene.Build);
         catalog.Add(GamePlay, GamePlayScene.Build);
+        catalog.Add(CityTourScene.Name, CityTourScene.Build);
         return catalog;
     }
 }

@@ -96,3 +96,22 @@ public class CityGeneratorTests
         return (roads, reachedRoads, walk, reachedWalk);
     }
 }
+
+public class CityBuilderTests
+{
+    [Fact]
+    public void The_built_city_tags_its_ground_and_merges_its_static_geometry()
+    {
+        using var game = RoboShift.TestSupport.TestGame.Create(GameScenes.Catalog);
+        game.Host.LoadSceneNow("CityTour");
+        game.Host.Step();
+        Assert.NotNull(RoboShift.Engine.GameObject.FindWithTag("Water"));
+        Assert.NotNull(RoboShift.Engine.GameObject.FindWithTag("Grass"));
+        Assert.NotNull(RoboShift.Engine.GameObject.FindWithTag("Ramps"));
+        Assert.NotNull(RoboShift.Engine.GameObject.FindWithTag("FreeClimb"));
+        Assert.NotNull(RoboShift.Engine.GameObject.FindWithTag("Ground"));
+        var renderers = RoboShift.Engine.GameObject.FindObjectsOfType<RoboShift.Engine.Rendering.MeshRenderer>();
+        Assert.True(renderers.Count(r => r.isStatic) > 300);
+        Assert.Empty(game.Host.Errors);
+    }
+}

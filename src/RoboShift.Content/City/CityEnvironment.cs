@@ -1,0 +1,37 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Engine.Rendering;
+
+namespace RoboShift.Content.City;
+
+/// <summary>The sun, the sky light and the haze of the city on a bright afternoon.</summary>
+public static class CityEnvironment
+{
+    public static readonly Color Sky = Color.FromBytes(150, 196, 236);
+
+    public static GameObject AddSun()
+    {
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = MathUtil.Euler(48f, -35f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.color = new Color(1f, 0.95f, 0.85f);
+        light.intensity = 1.15f;
+        RenderSettings.ambientSkyColor = Color.FromBytes(120, 150, 190);
+        RenderSettings.ambientGroundColor = Color.FromBytes(90, 84, 72);
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = Sky;
+        RenderSettings.fogEndDistance = 900f;
+        return sun;
+    }
+
+    public static Camera AddCamera(string name, Vector3 position, Vector3 lookAt, float far = 1000f)
+    {
+        var go = new GameObject(name) { tag = Camera.MainCameraTag };
+        go.transform.position = position;
+        go.transform.LookAt(lookAt);
+        var cam = go.AddComponent<Camera>();
+        cam.farClipPlane = far;
+        cam.backgroundColor = Sky;
+        return cam;
+    }
+}

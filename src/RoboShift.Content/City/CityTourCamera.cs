@@ -1,0 +1,43 @@
+using System.Numerics;
+using RoboShift.Engine;
+
+namespace RoboShift.Content.City;
+
+/// <summary>
+/// Shows the city from a street, a rooftop and the air in turn (two seconds of game time each; keys 1, 2 and 3
+/// pick one), for looking at the city without playing.
+/// </summary>
+public sealed class CityTourCamera : Behaviour
+{
+    public CityLayout? city;
+    public float secondsPerView = 2f;
+
+    private (Vector3 eye, Vector3 target)[] _views = Array.Empty<(Vector3, Vector3)>();
+    private int _forced = -1;
+
+    protected override void Start()
+    {
+        if (city is null) return;
+        var street = city.junctions[city.junctions.Count / 2 + 1];
+        var tall = city.buildings.Where(b => !b.landmark).OrderByDescending(b => b.height).First();
+        var landmark = city.buildings.First(b => b.landmark);
+        _views = new[]
+        {
+            (street + new Vector3(-3, 1.8f, -30), street + new Vector3(0, 6, 60)),
+            (tall.center + new Vector3(0, tall.height + 4, 0), landmark.center + new Vector3(0, 40, 0)),
+            (new Vector3(0, 260, city.origin.Z - 80), new Vector3(0, 0, 60)),
+        };
+    }
+
+    protected override void Update()
+    {
+        if (_views.Length == 0) return;
+        if (Input.GetKeyDown(Key.Alpha1)) _forced = 0;
+        if (Input.GetKeyDown(Key.Alpha2)) _forced = 1;
+        if (Input.GetKeyDown(Key.Alpha3)) _forced = 2;
+        int view = _forced >= 0 ? _forced : (int)(Time.time / secondsPerView) % _views.Length;
+        var (eye, target) = _views[view];
+        transform.position = eye;
+        transform.LookAt(target);
+    }
+}

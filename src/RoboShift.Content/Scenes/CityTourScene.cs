@@ -1,0 +1,19 @@
+using RoboShift.Content.City;
+using RoboShift.Engine;
+
+namespace RoboShift.Content;
+
+/// <summary>The city with nobody in it, seen from a street, a rooftop and the air.</summary>
+public static class CityTourScene
+{
+    public const string Name = "CityTour";
+
+    public static void Build()
+    {
+        var city = CityGenerator.Generate();
+        new CityBuilder(city).Build();
+        CityEnvironment.AddSun();
+        var cam = CityEnvironment.AddCamera("Main Camera", new System.Numerics.Vector3(0, 50, -200), System.Numerics.Vector3.Zero);
+        cam.gameObject.AddComponent<CityTourCamera>(t => t.city = city);
+    }
+}
