@@ -1,0 +1,115 @@
+using System.Text.Json;
+using RoboShift.Engine;
+using RoboShift.Kits.Analytics;
+using RoboShift.TestSupport;
+
+namespace RoboShift.Kits.Tests.Analytics;
+
+public class AnalyticsTests
+{
+    [Fact]
+    public void Events_are_appended_as_json_lines_with_status_name_time_and_session()
+    {
+        using var game = TestGame.Create();
+        game.Host.Runtime.MakeCurrent();
+        GameAnalytics.Initialize();
+        GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "Main Menu");
+        game.Host.Step(30);
+        GameAnalytics.NewProgressionEvent(ProgressionStatus.Complete, "Level 3 Completed");
+        GameAnalytics.NewProgressionEvent(ProgressionStatus.Fail, "Mode 1 Failed \"quoted\"");
+
+        var lines = File.ReadAllLines(Path.Combine(game.DataDirectory, AnalyticsService.FileName));
+        Assert.Equal(3, lines.Length);
+        var docs = lines.Select(l => JsonDocument.Parse(l).RootElement).ToArray();
+        Assert.Equal(new[] { "start", "complete", "fail" }, docs.Select(d => d.GetProperty("status").GetString()));
+        Assert.Equal(new[] { "Main Menu", "Level 3 Completed", "Mode 1 Failed \"quoted\"" }, docs.Select(d => d.GetProperty("name").GetString()));
+        string session = docs[0].GetProperty("session").GetString()!;
+        Assert.False(string.IsNullOrEmpty(session));
+        Assert.All(docs, d => Assert.Equal(session, d.GetProperty("session").GetString()));
+        Assert.All(docs, d => Assert.True(DateTimeOffset.TryParse(d.GetProperty("time").GetString(), out _)));
+        Assert.True(docs[1].GetProperty("playSeconds").GetDouble() >= 0.49, "the second event comes half a second into play");
+
+        Assert.Equal(3, GameAnalytics.recentEvents.Count);
+        Assert.Equal(ProgressionStatus.Fail, GameAnalytics.recentEvents[^1].Status);
+    }
+
+    [Fact]
+    public void A_new_run_starts_a_new_session_and_appends_to_the_same_file()
+    {
+        string dir = TestGame.NewDataFolder();
+        try
+        {
+            string first;
+            using (var game = TestGame.Create(dataDirectory: dir))
+            {
+                GameAnalytics.Initialize();
+                GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "Main Menu");
+                first = GameAnalytics.service.sessionId;
+            }
+            using (var game = TestGame.Create(dataDirectory: dir))
+            {
+                // No explicit initialise: play started directly still records its events.
+                GameAnalytics.NewProgressionEvent(ProgressionStatus.Complete, "Jet Mission 2 Completed");
+                Assert.NotEqual(first, GameAnalytics.service.sessionId);
+            }
+            var lines = File.ReadAllLines(Path.Combine(dir, AnalyticsService.FileName));
+            Assert.Equal(2, lines.Length);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Without_a_data_folder_events_stay_in_memory()
+    {
+        using var host = new GameHost(new GameOptions { DataDirectory = null });
+        GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "Main Menu");
+        Assert.Null(GameAnalytics.service.filePath);
+        Assert.Single(GameAnalytics.recentEvents);
+    }
+
+    [Fact]
+    public void An_unwritable_folder_warns_once_and_play_goes_on()
+    {
+        string parent = TestGame.NewDataFolder();
+        try
+        {
+            // A file where the data folder should be: no directory can be made there, whoever runs the test.
+            string blocked = Path.Combine(parent, "not-a-folder");
+            File.WriteAllText(blocked, "x");
+            using var host = new GameHost(new GameOptions { DataDirectory = blocked });
+            for (int i = 0; i < 5; i++) GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "On Mode 0 Clicked");
+            host.Step(3);
+
+            Assert.Equal(5, GameAnalytics.recentEvents.Count);
+            Assert.Single(host.LogEntries, e => e.level == LogLevel.Warning && e.message.StartsWith("Analytics: cannot write", StringComparison.Ordinal));
+            Assert.Empty(host.Errors);
+        }
+        finally
+        {
+            Directory.Delete(parent, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_in_memory_list_keeps_only_the_latest_events()
+    {
+        using var host = new GameHost(new GameOptions { DataDirectory = null });
+        for (int i = 0; i < AnalyticsService.RecentCapacity + 10; i++) GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, $"e{i}");
+        Assert.Equal(AnalyticsService.RecentCapacity, GameAnalytics.recentEvents.Count);
+        Assert.Equal("e10", GameAnalytics.recentEvents[0].Name);
+    }
+
+    [Fact]
+    public void Hosts_do_not_share_events()
+    {
+        using (new GameHost(new GameOptions()))
+        {
+            GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "Main Menu");
+        }
+        using var second = new GameHost(new GameOptions());
+        Assert.Empty(GameAnalytics.recentEvents);
+    }
+}
