@@ -25,7 +25,16 @@ public static class Program
         try
         {
             if (launch.Headless) return HeadlessRunner.Run(launch, GameScenes.Catalog, log: Console.Error);
-            Console.Error.WriteLine("roboshift: the window is not available in this build; use --headless");
+            if (DesktopRunner.WhyNoDisplay() is { } reason)
+            {
+                Console.Error.WriteLine($"roboshift: {reason}");
+                return 1;
+            }
+            return DesktopRunner.Run(launch, GameScenes.Catalog, log: Console.Error);
+        }
+        catch (IOException ex)
+        {
+            Console.Error.WriteLine($"roboshift: {ex.Message}");
             return 1;
         }
         catch (Exception ex) when (ex is LaunchOptionsException or InputScriptException)

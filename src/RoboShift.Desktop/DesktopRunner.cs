@@ -1,0 +1,129 @@
+using Raylib_cs;
+using RoboShift.Desktop.Platform;
+using RoboShift.Desktop.Rendering;
+using RoboShift.Engine;
+
+namespace RoboShift.Desktop;
+
+/// <summary>
+/// The windowed game loop: one engine frame per drawn frame, with the real time between them. Input is read
+/// before the frame, the world is drawn and the sounds follow after it. Closing the window (or the game
+/// quitting) ends the loop; the game is then shut down, which saves the preferences.
+/// </summary>
+public static class DesktopRunner
+{
+    /// <summary>Called after each drawn frame with its draw figures (benchmarks watch this).</summary>
+    public delegate void FrameObserver(int frame, RenderContext figures);
+
+    /// <summary>The reason a window cannot be opened here, or null when it can.</summary>
+    public static string? WhyNoDisplay()
+    {
+        // Without a display the window library would crash the process instead of failing.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            return "no display to open a window on (DISPLAY is not set); run with --headless, or under xvfb-run";
+        return null;
+    }
+
+    /// <summary>Runs the game in a window; returns the process exit code.</summary>
+    public static int Run(LaunchOptions launch, SceneCatalog catalog, TextWriter? log = null, FrameObserver? observer = null,
+        bool frameCap = true, bool quiet = false)
+    {
+        InputScript? script = launch.ScriptPath is null ? null : InputScript.Load(launch.ScriptPath);
+        string scene = launch.Scene ?? catalog.Find(0)?.name ?? throw new InvalidOperationException("The scene catalog is empty.");
+        if (catalog.Find(scene) is null) throw new LaunchOptionsException($"unknown scene '{scene}'");
+        string? screenshot = launch.ScreenshotPath is null ? null : Path.GetFullPath(launch.ScreenshotPath);
+        if (screenshot is not null && !Directory.Exists(Path.GetDirectoryName(screenshot)))
+            throw new LaunchOptionsException($"cannot save the screenshot: the folder of '{launch.ScreenshotPath}' does not exist");
+
+        Raylib.SetTraceLogLevel(quiet ? TraceLogLevel.None : TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (frameCap && launch.Frames is null) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(launch.Width, launch.Height, "RoboShift");
+        if (!Raylib.IsWindowReady()) throw new LaunchOptionsException("the window could not be opened");
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause), not to the window
+        Raylib.SetWindowMinSize(320, 180);
+        if (frameCap) Raylib.SetTargetFPS(launch.Frames is null ? 144 : 0);
+        if (launch.Fullscreen) ToggleFullscreen(launch);
+
+        var audio = new DesktopAudio();
+        var renderer = new SceneRenderer(RenderPasses.Create());
+        try
+        {
+            using var host = new GameHost(HeadlessRunner.CreateOptions(launch, catalog, headless: false));
+            if (log is not null) host.Runtime.logSink = e => log.WriteLine($"[{e.level}] {e.message}");
+            host.Runtime.audio.deviceAvailable = audio.Ready;
+            var input = new DesktopInput(host.Runtime.input);
+            host.LoadSceneNow(scene);
+
+            int frames = 0;
+            double elapsed = 0;
+            while (!Raylib.WindowShouldClose() && !host.QuitRequested && (launch.Frames is null || frames < launch.Frames))
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(launch);
+                if (Raylib.IsKeyPressed(KeyboardKey.F3)) DebugOverlay.Visible = !DebugOverlay.Visible;
+                // The first frame has no previous one to measure from; long stalls (a window drag) do not
+                // become one huge step.
+                float dt = frames == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+                input.Update();
+                script?.ApplyDue(host, elapsed);
+                host.StepFrame(dt);
+                frames++;
+                elapsed += dt;
+
+                bool last = launch.Frames is not null && frames >= launch.Frames;
+                Raylib.BeginDrawing();
+                renderer.Render(host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFPS());
+                if (last && screenshot is not null) SaveScreenshot(screenshot);
+                Raylib.EndDrawing();
+                observer?.Invoke(frames, renderer.LastFrame);
+                audio.Update(host.Runtime);
+            }
+            if (screenshot is not null && launch.Frames is null)
+            {
+                // Closed by the player: the last frame is still on screen in the front buffer's copy.
+                Raylib.BeginDrawing();
+                renderer.Render(host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFPS());
+                SaveScreenshot(screenshot);
+                Raylib.EndDrawing();
+            }
+        }
+        finally
+        {
+            renderer.Dispose();
+            audio.Dispose();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        // Read before the buffers swap: after that the back buffer's content is undefined.
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, path)) throw new IOException($"could not write the screenshot '{path}'");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static void ToggleFullscreen(LaunchOptions launch)
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(launch.Width, launch.Height);
+        }
+    }
+}

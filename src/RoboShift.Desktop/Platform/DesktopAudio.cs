@@ -1,0 +1,162 @@
+using System.Numerics;
+using Raylib_cs;
+using RoboShift.Engine;
+using RoboShift.Engine.Audio;
+using RoboShift.Engine.Rendering;
+
+namespace RoboShift.Desktop.Platform;
+
+/// <summary>
+/// Plays the engine's audio sources through the sound device. Each frame it follows every source's play state,
+/// volume (mute, source volume, listener volume unless ignored, distance for 3D sources), pitch and looping.
+/// Without a sound device (a virtual screen, a server) it stays silent and the game runs on.
+/// </summary>
+internal sealed unsafe class DesktopAudio : IDisposable
+{
+    private sealed class Voice
+    {
+        public Sound Sound;
+        public int PlayCount = -1;
+        public bool Seen;
+    }
+
+    private readonly Dictionary<AudioClip, Sound> clips = new();
+    private readonly Dictionary<AudioSource, Voice> voices = new();
+    private readonly List<(Sound sound, bool alias)> oneShotVoices = new();
+    private readonly List<OneShot> oneShots = new();
+    private readonly List<AudioSource> gone = new();
+
+    public DesktopAudio()
+    {
+        Raylib.InitAudioDevice();
+        Ready = Raylib.IsAudioDeviceReady();
+    }
+
+    public bool Ready { get; }
+
+    public void Update(Runtime runtime)
+    {
+        var audio = runtime.audio;
+        audio.deviceAvailable = Ready;
+        if (!Ready)
+        {
+            oneShots.Clear();
+            audio.DrainOneShots(oneShots); // nobody hears them; do not let them pile up
+            oneShots.Clear();
+            return;
+        }
+        var listener = RenderWorld.Of(runtime).mainCamera?.transform.position;
+        foreach (var voice in voices.Values) voice.Seen = false;
+        foreach (var source in audio.sources)
+        {
+            if (source.clip is null || source.isDestroyed) continue;
+            if (!voices.TryGetValue(source, out var voice))
+            {
+                voice = new Voice { Sound = Raylib.LoadSoundAlias(SoundOf(source.clip)) };
+                voices[source] = voice;
+            }
+            voice.Seen = true;
+            Follow(source, voice, listener);
+        }
+        gone.Clear();
+        foreach (var (source, voice) in voices)
+        {
+            if (voice.Seen && source.clip is not null) continue;
+            Raylib.StopSound(voice.Sound);
+            Raylib.UnloadSoundAlias(voice.Sound);
+            gone.Add(source);
+        }
+        foreach (var source in gone) voices.Remove(source);
+        PlayOneShots(audio, listener);
+    }
+
+    private void Follow(AudioSource source, Voice voice, Vector3? listener)
+    {
+        var sound = voice.Sound;
+        if (!source.isPlaying)
+        {
+            if (Raylib.IsSoundPlaying(sound)) Raylib.StopSound(sound);
+            voice.PlayCount = source.playCount;
+            return;
+        }
+        Raylib.SetSoundVolume(sound, source.effectiveVolume * Attenuation(source, listener));
+        Raylib.SetSoundPitch(sound, source.pitch);
+        if (voice.PlayCount != source.playCount)
+        {
+            // A new Play starts the clip from the top.
+            voice.PlayCount = source.playCount;
+            Raylib.StopSound(sound);
+            Raylib.PlaySound(sound);
+        }
+        else if (!Raylib.IsSoundPlaying(sound) && source.loop)
+        {
+            Raylib.PlaySound(sound);
+        }
+    }
+
+    private void PlayOneShots(AudioState audio, Vector3? listener)
+    {
+        for (int i = oneShotVoices.Count - 1; i >= 0; i--)
+        {
+            if (Raylib.IsSoundPlaying(oneShotVoices[i].sound)) continue;
+            Raylib.UnloadSoundAlias(oneShotVoices[i].sound);
+            oneShotVoices.RemoveAt(i);
+        }
+        oneShots.Clear();
+        audio.DrainOneShots(oneShots);
+        foreach (var shot in oneShots)
+        {
+            if (oneShotVoices.Count >= 32) break; // a burst of gunfire does not need more voices than this
+            var source = shot.source;
+            if (source.isDestroyed) continue;
+            float volume = source.effectiveVolume * shot.volumeScale * Attenuation(source, listener);
+            if (volume <= 0f) continue;
+            var alias = Raylib.LoadSoundAlias(SoundOf(shot.clip));
+            Raylib.SetSoundVolume(alias, volume);
+            Raylib.SetSoundPitch(alias, source.pitch);
+            Raylib.PlaySound(alias);
+            oneShotVoices.Add((alias, true));
+        }
+        oneShots.Clear();
+    }
+
+    /// <summary>Full volume inside the source's minimum distance, fading linearly to silence at its maximum.</summary>
+    internal static float Attenuation(AudioSource source, Vector3? listener)
+    {
+        if (source.spatialBlend <= 0f || listener is null) return 1f;
+        float d = Vector3.Distance(source.transform.position, listener.Value);
+        float min = source.minDistance, max = Math.Max(source.maxDistance, min + 0.01f);
+        float fade = d <= min ? 1f : d >= max ? 0f : 1f - (d - min) / (max - min);
+        return 1f - Math.Clamp(source.spatialBlend, 0f, 1f) * (1f - fade);
+    }
+
+    private Sound SoundOf(AudioClip clip)
+    {
+        if (clips.TryGetValue(clip, out var sound)) return sound;
+        var pcm = new short[Math.Max(1, clip.samples.Length)];
+        for (int i = 0; i < clip.samples.Length; i++)
+        {
+            float s = clip.samples[i];
+            pcm[i] = (short)(Math.Clamp(float.IsNaN(s) ? 0f : s, -1f, 1f) * short.MaxValue);
+        }
+        fixed (short* data = pcm)
+        {
+            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.frequency, SampleSize = 16, Channels = 1, Data = data };
+            sound = Raylib.LoadSoundFromWave(wave); // copies the samples
+        }
+        clips[clip] = sound;
+        return sound;
+    }
+
+    public void Dispose()
+    {
+        if (!Ready) return;
+        foreach (var voice in voices.Values) Raylib.UnloadSoundAlias(voice.Sound);
+        foreach (var (sound, _) in oneShotVoices) Raylib.UnloadSoundAlias(sound);
+        foreach (var sound in clips.Values) Raylib.UnloadSound(sound);
+        voices.Clear();
+        oneShotVoices.Clear();
+        clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,70 @@
+using Raylib_cs;
+using RoboShift.Engine;
+
+namespace RoboShift.Desktop.Platform;
+
+/// <summary>Reads the keyboard, mouse and first gamepad into the engine's input state before each frame.</summary>
+internal sealed class DesktopInput
+{
+    private readonly InputState state;
+    private readonly DeviceAxes axes = new();
+    // Some pads report a trigger as half pulled until it first moves; trust one only after it read "released".
+    private bool leftTriggerSeen, rightTriggerSeen;
+
+    public DesktopInput(InputState state)
+    {
+        this.state = state;
+        state.RegisterAxisProvider(axes);
+    }
+
+    public void Update()
+    {
+        bool anyKey = false;
+        foreach (var (key, raylibKey) in KeyMap.Pairs)
+        {
+            bool held = Raylib.IsKeyDown(raylibKey);
+            anyKey |= held;
+            state.SetKey(key, held);
+        }
+        state.screenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var mouse = Raylib.GetMousePosition();
+        state.SetPointer(mouse.X, mouse.Y);
+        state.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        state.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        state.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        float wheel = Raylib.GetMouseWheelMove();
+        state.AddScroll(wheel);
+        var delta = Raylib.GetMouseDelta();
+
+        axes.left = Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left);
+        axes.right = Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right);
+        axes.up = Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up);
+        axes.down = Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down);
+        axes.mouseDeltaX = delta.X;
+        axes.mouseDeltaY = delta.Y;
+        axes.wheel = wheel;
+
+        const int pad = 0;
+        if (Raylib.IsGamepadAvailable(pad))
+        {
+            axes.leftStickX = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+            axes.leftStickY = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
+            axes.rightStickX = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX);
+            axes.rightStickY = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY);
+            // Triggers read -1 released to 1 pulled.
+            float lt = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger);
+            float rt = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger);
+            leftTriggerSeen |= lt < -0.9f;
+            rightTriggerSeen |= rt < -0.9f;
+            axes.leftTrigger = leftTriggerSeen ? (lt + 1f) * 0.5f : 0f;
+            axes.rightTrigger = rightTriggerSeen ? (rt + 1f) * 0.5f : 0f;
+            if (MathF.Abs(axes.leftStickX) + MathF.Abs(axes.leftStickY) + axes.rightTrigger > 0.5f) state.lastDevice = InputDevice.Gamepad;
+        }
+        else
+        {
+            axes.leftStickX = axes.leftStickY = axes.rightStickX = axes.rightStickY = 0f;
+            axes.leftTrigger = axes.rightTrigger = 0f;
+        }
+        if (anyKey || delta.X != 0 || delta.Y != 0) state.lastDevice = InputDevice.KeyboardMouse;
+    }
+}

@@ -1,0 +1,50 @@
+using RoboShift.Engine;
+
+namespace RoboShift.Desktop.Platform;
+
+/// <summary>
+/// The named axes from the keyboard, the mouse and a gamepad, as one axis provider (the on-screen controls add
+/// theirs to the same axes). The desktop fills in the device readings before each frame; this turns them into
+/// axis values: WASD and the arrows give -1/0/1, the left stick steers and its Y drives, the right trigger is
+/// throttle and the left one brake (both on "Vertical"), the mouse and the right stick look around.
+/// </summary>
+public sealed class DeviceAxes : IAxisProvider
+{
+    /// <summary>Mouse movement in pixels is scaled like the original engine's mouse axes (0.1 per pixel).</summary>
+    public const float MouseSensitivity = 0.1f;
+
+    /// <summary>A full right-stick deflection turns like moving the mouse 15 pixels a frame.</summary>
+    public const float StickLookSpeed = 1.5f;
+
+    public const float StickDeadZone = 0.15f;
+
+    public bool left, right, up, down;
+    public float leftStickX, leftStickY, rightStickX, rightStickY;
+    /// <summary>Trigger pull, 0 (released) to 1 (fully pulled).</summary>
+    public float leftTrigger, rightTrigger;
+    public float mouseDeltaX, mouseDeltaY, wheel;
+
+    public float GetAxis(string name) => name switch
+    {
+        "Horizontal" => Keys(right, left) + DeadZone(leftStickX),
+        // Stick Y is positive downwards on gamepads; forward on the stick is forward in the game.
+        "Vertical" => Keys(up, down) - DeadZone(leftStickY) + Trigger(rightTrigger) - Trigger(leftTrigger),
+        "Mouse X" => mouseDeltaX * MouseSensitivity + DeadZone(rightStickX) * StickLookSpeed,
+        "Mouse Y" => -mouseDeltaY * MouseSensitivity - DeadZone(rightStickY) * StickLookSpeed,
+        "Mouse ScrollWheel" => wheel * MouseSensitivity,
+        _ => 0f,
+    };
+
+    private static float Keys(bool positive, bool negative) => (positive ? 1f : 0f) - (negative ? 1f : 0f);
+
+    private static float DeadZone(float v)
+    {
+        if (float.IsNaN(v)) return 0f;
+        float a = MathF.Abs(v);
+        if (a < StickDeadZone) return 0f;
+        // Rescale so the output starts at 0 just past the dead zone and reaches 1 at full deflection.
+        return MathF.Sign(v) * MathF.Min(1f, (a - StickDeadZone) / (1f - StickDeadZone));
+    }
+
+    private static float Trigger(float v) => float.IsNaN(v) || v < 0.05f ? 0f : MathF.Min(v, 1f);
+}

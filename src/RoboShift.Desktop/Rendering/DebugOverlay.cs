@@ -1,0 +1,29 @@
+using Raylib_cs;
+
+namespace RoboShift.Desktop.Rendering;
+
+/// <summary>F3 shows frames per second, draw calls and object counts in the top left corner.</summary>
+public sealed class DebugOverlay : IRenderPass
+{
+    public static bool Visible { get; set; }
+
+    public RenderStage Stage => RenderStage.Overlay;
+
+    public void Draw(RenderContext context)
+    {
+        if (!Visible) return;
+        // Counted before drawing the panel itself, so the figure is the scene's.
+        int drawCalls = context.DrawCalls;
+        string text =
+            $"{context.FramesPerSecond} fps\n" +
+            $"draw calls: {drawCalls}\n" +
+            $"objects: {context.Runtime.objectCount}\n" +
+            $"renderers drawn: {context.VisibleRenderers}\n" +
+            $"vertices: {context.Vertices}";
+        Raylib.DrawRectangle(8, 8, 230, 112, new Color(0, 0, 0, 150));
+        Raylib.DrawText(text, 16, 16, 18, Color.RayWhite);
+        context.CountDrawCalls();
+    }
+
+    public void Dispose() { }
+}

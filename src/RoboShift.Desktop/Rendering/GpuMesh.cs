@@ -1,0 +1,71 @@
+using Raylib_cs;
+
+namespace RoboShift.Desktop.Rendering;
+
+/// <summary>One indexed vertex array of <see cref="LitVertex"/> triangles on the GPU. Dynamic meshes are
+/// refilled every frame into buffers that only grow; static ones are uploaded once per rebuild.</summary>
+internal sealed unsafe class GpuMesh : IDisposable
+{
+    private uint vao, vbo, ebo;
+    private int vertexCapacity, indexCapacity;
+
+    public int IndexCount { get; private set; }
+
+    public void Upload(ReadOnlySpan<LitVertex> vertices, ReadOnlySpan<ushort> indices, bool dynamic)
+    {
+        IndexCount = indices.Length;
+        if (indices.Length == 0) return;
+        if (vao != 0 && vertices.Length <= vertexCapacity && indices.Length <= indexCapacity)
+        {
+            fixed (LitVertex* data = vertices) Rlgl.UpdateVertexBuffer(vbo, data, vertices.Length * LitVertex.Size, 0);
+            fixed (ushort* data = indices) Rlgl.UpdateVertexBufferElements(ebo, data, indices.Length * sizeof(ushort), 0);
+            return;
+        }
+        Release();
+        // Dynamic buffers get headroom so a few more objects next frame do not mean a new buffer.
+        vertexCapacity = dynamic ? Math.Max(vertices.Length * 3 / 2, 1024) : vertices.Length;
+        indexCapacity = dynamic ? Math.Max(indices.Length * 3 / 2, 2048) : indices.Length;
+        var vertexData = new LitVertex[vertexCapacity];
+        vertices.CopyTo(vertexData);
+        var indexData = new ushort[indexCapacity];
+        indices.CopyTo(indexData);
+        vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        fixed (LitVertex* data = vertexData) vbo = Rlgl.LoadVertexBuffer(data, vertexCapacity * LitVertex.Size, dynamic);
+        const int glFloat = 0x1406, glUnsignedByte = 0x1401;
+        // Attribute slots follow raylib's defaults, so its shader loader binds our attribute names to them.
+        Rlgl.SetVertexAttribute(0, 3, glFloat, false, LitVertex.Size, 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.SetVertexAttribute(2, 3, glFloat, false, LitVertex.Size, 12);
+        Rlgl.EnableVertexAttribute(2);
+        Rlgl.SetVertexAttribute(1, 2, glFloat, false, LitVertex.Size, 24);
+        Rlgl.EnableVertexAttribute(1);
+        Rlgl.SetVertexAttribute(3, 4, glUnsignedByte, true, LitVertex.Size, 32);
+        Rlgl.EnableVertexAttribute(3);
+        Rlgl.SetVertexAttribute(4, 4, glUnsignedByte, true, LitVertex.Size, 36);
+        Rlgl.EnableVertexAttribute(4);
+        fixed (ushort* data = indexData) ebo = Rlgl.LoadVertexBufferElement(data, indexCapacity * sizeof(ushort), dynamic);
+        Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>Draws with whatever shader is bound; returns the number of draw calls made.</summary>
+    public int Draw()
+    {
+        if (vao == 0 || IndexCount == 0) return 0;
+        Rlgl.EnableVertexArray(vao);
+        Rlgl.DrawVertexArrayElements(0, IndexCount, null);
+        Rlgl.DisableVertexArray();
+        return 1;
+    }
+
+    private void Release()
+    {
+        if (vao != 0) Rlgl.UnloadVertexArray(vao);
+        if (vbo != 0) Rlgl.UnloadVertexBuffer(vbo);
+        if (ebo != 0) Rlgl.UnloadVertexBuffer(ebo);
+        vao = vbo = ebo = 0;
+        vertexCapacity = indexCapacity = 0;
+    }
+
+    public void Dispose() => Release();
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace RoboShift.Desktop.Rendering;
+
+/// <summary>The one shader every lit surface goes through: a directional sun with Lambert shading, a sky/ground
+/// hemisphere for ambient light, distance fog towards the horizon colour, and the procedural textures. Colours
+/// are converted to linear light for the lighting and back to sRGB at the end.</summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexTangent;
+        uniform mat4 viewProjection;
+        uniform vec3 sunDirection;   // towards the sun
+        uniform vec3 sunColor;       // linear, intensity included
+        uniform vec3 skyColor;       // linear ambient from above
+        uniform vec3 groundColor;    // linear ambient from below
+        out vec3 litColor;           // sRGB-encoded lit albedo
+        out vec2 surfaceUv;
+        flat out vec2 pattern;       // procedural texture kind, road width in metres
+        void main()
+        {
+            // Lighting runs per corner in linear light and is encoded to sRGB here: the surfaces are flat boxes
+            // and smooth low-poly shapes, and per-pixel work is what a software rasteriser pays for. Patterns
+            // are pure factors, so applying them after the encoding (to their square roots) stays exact.
+            vec3 n = normalize(vertexNormal);
+            float direct = max(dot(n, sunDirection), 0.0);
+            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            vec3 albedo = vertexColor.rgb * vertexColor.rgb;
+            float kind = floor(vertexTangent.x * 255.0 + 0.5);
+            if (kind == 1.0 && abs(n.y) > 0.5) { kind = 0.0; albedo *= 0.55; }   // roofs carry no windows
+            vec3 light = sunColor * direct + ambient + vertexTangent.y * 4.0;
+            litColor = sqrt(albedo * light);
+            surfaceUv = vertexTexCoord;
+            pattern = vec2(kind, vertexTangent.z * 255.0);
+            gl_Position = viewProjection * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 litColor;
+        in vec2 surfaceUv;
+        flat in vec2 pattern;
+        uniform vec3 fogColor;       // sRGB
+        uniform float fogDensity;
+        out vec4 finalColor;
+
+        float cellHash(vec2 c) { return fract(sin(c.x * 12.9898 + c.y * 78.233) * 43758.5453); }
+
+        void main()
+        {
+            vec3 color = litColor;
+            if (pattern.x == 1.0)
+            {
+                // Building windows: 3 m bays, 3.2 m storeys; dark glass, a few panes lit.
+                vec2 cell = surfaceUv * vec2(1.0 / 3.0, 1.0 / 3.2);
+                vec2 f = fract(cell);
+                if (f.x > 0.18 && f.x < 0.82 && f.y > 0.3 && f.y < 0.85)
+                {
+                    float h = cellHash(floor(cell));
+                    color = h > 0.92 ? vec3(0.85, 0.78, 0.55) : color * vec3(0.30, 0.36, 0.46) * (0.7 + 0.5 * h);
+                }
+            }
+            else if (pattern.x == 2.0)
+            {
+                // Road markings: u across the road from its left edge, v along it.
+                float u = surfaceUv.x;
+                bool edge = abs(u - 0.5) < 0.1 || abs(u - (pattern.y - 0.5)) < 0.1;
+                bool dash = abs(u - pattern.y * 0.5) < 0.1 && fract(surfaceUv.y * (1.0 / 6.0)) < 0.5;
+                if (edge || dash) color *= 2.6;
+            }
+            else if (pattern.x == 3.0)
+            {
+                vec2 c = floor(surfaceUv);
+                color *= mod(c.x + c.y, 2.0) < 1.0 ? 1.0 : 0.77;
+            }
+            else if (pattern.x == 4.0)
+            {
+                vec2 c = floor(surfaceUv * 0.5);
+                color *= 0.9 + 0.2 * fract((c.x * 0.618 + c.y * 0.382) * 7.13);
+            }
+            // Fog by view depth (1 / w), which the rasteriser already has; x(2 - x) is a cheap stand-in for
+            // 1 - exp(-x) that reaches full fog at the fog distance.
+            float x = min(fogDensity / gl_FragCoord.w, 1.0);
+            finalColor = vec4(mix(color, fogColor, x * (2.0 - x)), 1.0);
+        }
+        """;
+
+    private readonly Shader shader;
+    private readonly int viewProjection, sunDirection, sunColor, skyColor, groundColor, fogColor, fogDensity;
+
+    public LitShader()
+    {
+        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        viewProjection = Raylib.GetShaderLocation(shader, "viewProjection");
+        sunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
+        sunColor = Raylib.GetShaderLocation(shader, "sunColor");
+        skyColor = Raylib.GetShaderLocation(shader, "skyColor");
+        groundColor = Raylib.GetShaderLocation(shader, "groundColor");
+        fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        fogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
+    }
+
+    public uint Id => shader.Id;
+
+    public void Begin(in FrameLighting light, Matrix4x4 viewProjectionMatrix)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(viewProjection, viewProjectionMatrix);
+        Set(sunDirection, light.SunDirection);
+        Set(sunColor, light.SunColor);
+        Set(skyColor, light.SkyColor);
+        Set(groundColor, light.GroundColor);
+        Set(fogColor, light.FogColor);
+        Raylib.SetShaderValue(shader, fogDensity, light.FogDensity, ShaderUniformDataType.Float);
+    }
+
+    public void End() => Rlgl.DisableShader();
+
+    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
+
+    public void Dispose() => Raylib.UnloadShader(shader);
+}

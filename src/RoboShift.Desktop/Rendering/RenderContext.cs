@@ -1,0 +1,48 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Engine.Rendering;
+
+namespace RoboShift.Desktop.Rendering;
+
+/// <summary>What a render pass gets for one frame: the game's runtime, the camera it is seen through, the window
+/// size, the lighting and the counters of the frame.</summary>
+public sealed class RenderContext
+{
+    internal RenderContext() { }
+
+    public Runtime Runtime { get; internal set; } = null!;
+
+    /// <summary>The main camera, or null when the scene has none (then only overlay passes run).</summary>
+    public Camera? Camera { get; internal set; }
+
+    public int Width { get; internal set; }
+    public int Height { get; internal set; }
+
+    /// <summary>View and projection in GPU space, as raylib's matrices hold them during 3D stages.</summary>
+    public Matrix4x4 ViewProjection { get; internal set; }
+
+    public FrameLighting Lighting { get; internal set; }
+
+    /// <summary>The culling volume of the main camera (engine space).</summary>
+    internal ViewFrustum Frustum { get; set; }
+
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles corners submitted by the scene renderer this frame.</summary>
+    public int Vertices { get; internal set; }
+
+    public int VisibleRenderers { get; internal set; }
+
+    /// <summary>Frames per second as the window measures it.</summary>
+    public int FramesPerSecond { get; internal set; }
+
+    public void CountDrawCalls(int count = 1) => DrawCalls += count;
+
+    internal void BeginFrame() { DrawCalls = 0; Vertices = 0; VisibleRenderers = 0; }
+
+    /// <summary>An engine-space (left-handed) point or direction in GPU space (right-handed): Z is mirrored.</summary>
+    public static Vector3 ToGpu(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    /// <summary>Whether a sphere in engine space can be seen by the main camera.</summary>
+    public bool IsVisible(Vector3 centre, float radius) => Camera is not null && Frustum.SphereVisible(centre, radius);
+}

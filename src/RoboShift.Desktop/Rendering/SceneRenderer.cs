@@ -1,0 +1,238 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using RoboShift.Engine;
+using RoboShift.Engine.Rendering;
+using Camera = RoboShift.Engine.Rendering.Camera;
+using EngineColor = RoboShift.Engine.Color;
+using Color = Raylib_cs.Color;
+
+namespace RoboShift.Desktop.Rendering;
+
+/// <summary>
+/// Draws a runtime's world through its main camera: the sky, the merged static geometry, the moving renderers
+/// (transformed on the CPU into one streamed batch, so a hundred multi-part models are a draw call or two), then
+/// the registered passes. Everything lit goes through <see cref="LitShader"/>.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private sealed class LocalBounds
+    {
+        public int Version = int.MinValue;
+        public Vector3 Centre;
+        public float Radius;
+    }
+
+    private readonly LitShader shader = new();
+    private readonly StaticBatches statics = new();
+    private readonly MeshBuilder dynamicBuilder = new();
+    private readonly List<GpuMesh> dynamicMeshes = new();
+    private readonly ConditionalWeakTable<MeshRenderer, LocalBounds> bounds = new();
+    private readonly List<IRenderPass> passes;
+    private readonly RenderContext context = new();
+
+    public SceneRenderer(List<IRenderPass> passes)
+    {
+        this.passes = passes;
+    }
+
+    /// <summary>The figures of the last frame drawn.</summary>
+    public RenderContext LastFrame => context;
+
+    /// <summary>Draws one frame; call between BeginDrawing and EndDrawing.</summary>
+    public void Render(Runtime runtime, int width, int height, int framesPerSecond)
+    {
+        context.BeginFrame();
+        context.Runtime = runtime;
+        context.Width = width;
+        context.Height = height;
+        context.FramesPerSecond = framesPerSecond;
+        var world = RenderWorld.Of(runtime);
+        var camera = world.mainCamera;
+        context.Camera = camera;
+        if (camera is null)
+        {
+            Raylib.ClearBackground(new Color(24, 26, 30, 255));
+            RunPasses(RenderStage.Overlay);
+            return;
+        }
+
+        var sky = camera.backgroundColor ?? world.fogColor;
+        DrawSky(sky, width, height);
+
+        var camTransform = camera.transform;
+        var position = camTransform.position;
+        var rotation = camTransform.rotation;
+        float aspect = width / (float)Math.Max(1, height);
+        float far = camera.effectiveFarClipPlane;
+        // Past the fog's end nothing can be seen, so nothing needs drawing.
+        float cullFar = world.fog ? MathF.Min(far, world.fogEndDistance) : far;
+        var frustum = new ViewFrustum(position, rotation, camera.fieldOfView, aspect, camera.nearClipPlane, cullFar);
+        context.Frustum = frustum;
+
+        var camera3D = new Camera3D
+        {
+            Position = RenderContext.ToGpu(position),
+            Target = RenderContext.ToGpu(position + Vector3.Transform(MathUtil.Forward, rotation)),
+            Up = RenderContext.ToGpu(Vector3.Transform(MathUtil.Up, rotation)),
+            FovY = camera.fieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetClipPlanes(camera.nearClipPlane, far);
+        Raylib.BeginMode3D(camera3D);
+        var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        context.ViewProjection = viewProjection;
+        var lighting = Lighting(world, position);
+        context.Lighting = lighting;
+
+        statics.Sync(world);
+        BuildDynamic(world, frustum);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        shader.Begin(lighting, viewProjection);
+        // Moving things are mostly near the camera and small; drawing them first lets them hide buildings.
+        foreach (var mesh in dynamicMeshes) context.CountDrawCalls(mesh.Draw());
+        statics.Draw(frustum, context);
+        shader.End();
+
+        RunPasses(RenderStage.World);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        RunPasses(RenderStage.Transparent);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+        RunPasses(RenderStage.Overlay);
+    }
+
+    private void DrawSky(EngineColor horizon, int width, int height)
+    {
+        var bottom = ToRaylib(horizon);
+        Raylib.ClearBackground(bottom);
+        // A deeper blue overhead fading into the horizon (fog) colour: one quad, before any depth is written.
+        var zenith = ToRaylib(new EngineColor(horizon.r * 0.55f, horizon.g * 0.7f, MathF.Min(1f, horizon.b * 1.02f)));
+        Raylib.DrawRectangleGradientV(0, 0, width, height / 2, zenith, bottom);
+        context.CountDrawCalls();
+    }
+
+    private static FrameLighting Lighting(RenderWorld world, Vector3 cameraPosition)
+    {
+        var sun = world.sun;
+        Vector3 towardsSun;
+        Vector3 sunColor;
+        if (sun is not null)
+        {
+            towardsSun = -Vector3.Transform(MathUtil.Forward, sun.transform.rotation);
+            sunColor = Linear(sun.color) * sun.intensity * 1.6f;
+        }
+        else
+        {
+            towardsSun = Vector3.Normalize(new Vector3(0.3f, 1f, -0.4f));
+            sunColor = Vector3.Zero;
+        }
+        return new FrameLighting
+        {
+            SunDirection = RenderContext.ToGpu(Vector3.Normalize(towardsSun)),
+            SunColor = sunColor,
+            SkyColor = Linear(world.ambientSkyColor),
+            GroundColor = Linear(world.ambientGroundColor),
+            FogColor = new Vector3(world.fogColor.r, world.fogColor.g, world.fogColor.b),
+            FogDensity = world.fog ? 1f / world.fogEndDistance : 0f,
+            CameraPosition = RenderContext.ToGpu(cameraPosition),
+        };
+    }
+
+    private static Vector3 Linear(EngineColor c) => new(c.r * c.r, c.g * c.g, c.b * c.b);
+
+    internal static Color ToRaylib(EngineColor c) => new(
+        (byte)MathF.Round(Math.Clamp(c.r, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(c.g, 0f, 1f) * 255f),
+        (byte)MathF.Round(Math.Clamp(c.b, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(c.a, 0f, 1f) * 255f));
+
+    private void BuildDynamic(RenderWorld world, in ViewFrustum frustum)
+    {
+        dynamicBuilder.Clear();
+        var renderers = world.dynamicRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.parts.Count == 0) continue;
+            var objectToWorld = r.transform.localToWorldMatrix;
+            var local = LocalBoundsOf(r);
+            var centre = Vector3.Transform(local.Centre, objectToWorld);
+            float scale = MathF.Sqrt(MathF.Max(new Vector3(objectToWorld.M11, objectToWorld.M12, objectToWorld.M13).LengthSquared(),
+                MathF.Max(new Vector3(objectToWorld.M21, objectToWorld.M22, objectToWorld.M23).LengthSquared(),
+                    new Vector3(objectToWorld.M31, objectToWorld.M32, objectToWorld.M33).LengthSquared())));
+            if (!frustum.SphereVisible(centre, local.Radius * scale)) continue;
+            context.VisibleRenderers++;
+            var parts = r.parts;
+            for (int p = 0; p < parts.Count; p++)
+            {
+                if (parts[p].visible) PartGeometry.Append(dynamicBuilder, r, parts[p], objectToWorld);
+            }
+        }
+        var segments = dynamicBuilder.Segments;
+        while (dynamicMeshes.Count < segments.Count) dynamicMeshes.Add(new GpuMesh());
+        for (int i = 0; i < dynamicMeshes.Count; i++)
+        {
+            if (i < segments.Count)
+            {
+                var s = segments[i];
+                dynamicMeshes[i].Upload(dynamicBuilder.Vertices.Slice(s.FirstVertex, s.VertexCount),
+                    dynamicBuilder.Indices.Slice(s.FirstIndex, s.IndexCount), dynamic: true);
+            }
+            else dynamicMeshes[i].Upload(ReadOnlySpan<LitVertex>.Empty, ReadOnlySpan<ushort>.Empty, dynamic: true);
+        }
+        context.Vertices += dynamicBuilder.VertexCount;
+    }
+
+    /// <summary>A sphere around the renderer's parts in its object space, cached until the parts change.</summary>
+    private LocalBounds LocalBoundsOf(MeshRenderer r)
+    {
+        var b = bounds.GetOrCreateValue(r);
+        if (b.Version == r.version) return b;
+        b.Version = r.version;
+        bool any = false;
+        Vector3 min = default, max = default;
+        foreach (var part in r.parts)
+        {
+            Vector3 lo, hi;
+            if (part.mesh is { } mesh)
+            {
+                (lo, hi) = mesh.GetBounds();
+                lo *= part.size;
+                hi *= part.size;
+            }
+            else
+            {
+                hi = part.size * 0.5f;
+                lo = -hi;
+            }
+            // A rotated part stays inside the sphere around its box.
+            var c = Vector3.Transform((lo + hi) * 0.5f, part.localMatrix);
+            var e = new Vector3((hi - lo).Length() * 0.5f);
+            if (!any) { min = c - e; max = c + e; any = true; }
+            else { min = Vector3.Min(min, c - e); max = Vector3.Max(max, c + e); }
+        }
+        b.Centre = (min + max) * 0.5f;
+        b.Radius = (max - min).Length() * 0.5f;
+        return b;
+    }
+
+    private void RunPasses(RenderStage stage)
+    {
+        foreach (var pass in passes)
+        {
+            if (pass.Stage == stage) pass.Draw(context);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var pass in passes) pass.Dispose();
+        foreach (var mesh in dynamicMeshes) mesh.Dispose();
+        statics.Dispose();
+        shader.Dispose();
+    }
+}
