@@ -64,7 +64,7 @@ internal sealed class LitShader : IDisposable
                 if (f.x > 0.18 && f.x < 0.82 && f.y > 0.3 && f.y < 0.85)
                 {
                     float h = cellHash(floor(cell));
-                    color = h > 0.92 ? vec3(0.85, 0.78, 0.55) : color * vec3(0.30, 0.36, 0.46) * (0.7 + 0.5 * h);
+                    color = h > 0.94 ? vec3(0.72, 0.66, 0.5) : color * vec3(0.30, 0.36, 0.46) * (0.7 + 0.5 * h);
                 }
             }
             else if (pattern.x == 2.0)

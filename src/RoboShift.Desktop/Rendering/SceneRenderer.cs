@@ -112,7 +112,7 @@ public sealed class SceneRenderer : IDisposable
         var bottom = ToRaylib(horizon);
         Raylib.ClearBackground(bottom);
         // A deeper blue overhead fading into the horizon (fog) colour: one quad, before any depth is written.
-        var zenith = ToRaylib(new EngineColor(horizon.r * 0.55f, horizon.g * 0.7f, MathF.Min(1f, horizon.b * 1.02f)));
+        var zenith = ToRaylib(EngineColor.Lerp(horizon, new EngineColor(0.36f, 0.54f, 0.82f), 0.55f));
         Raylib.DrawRectangleGradientV(0, 0, width, height / 2, zenith, bottom);
         context.CountDrawCalls();
     }
