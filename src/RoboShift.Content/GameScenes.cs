@@ -17,6 +17,7 @@ public static class GameScenes
         catalog.Add(MainMenu, MainMenuScene.Build);
         catalog.Add(GamePlay, GamePlayScene.Build);
         catalog.Add(CityTourScene.Name, CityTourScene.Build);
+        catalog.Add(ModelLineupScene.Name, ModelLineupScene.Build);
         return catalog;
     }
 }

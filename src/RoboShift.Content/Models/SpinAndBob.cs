@@ -1,0 +1,24 @@
+using System.Numerics;
+using RoboShift.Engine;
+
+namespace RoboShift.Content.Models;
+
+/// <summary>Turns a pickup about its vertical axis and bobs it up and down, so it catches the eye.</summary>
+public sealed class SpinAndBob : Behaviour
+{
+    public float degreesPerSecond = 120f;
+    public float bobHeight = 0.25f;
+    public float bobPerSecond = 0.8f;
+
+    private Vector3 _rest;
+    private float _t;
+
+    protected override void Start() => _rest = transform.localPosition;
+
+    protected override void Update()
+    {
+        _t += Time.deltaTime;
+        transform.localRotation = MathUtil.Euler(0, _t * degreesPerSecond, 0);
+        transform.localPosition = _rest + new Vector3(0, MathF.Sin(_t * bobPerSecond * MathF.PI * 2f) * bobHeight, 0);
+    }
+}

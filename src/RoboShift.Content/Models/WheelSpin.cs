@@ -1,0 +1,52 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Engine.Rendering;
+
+namespace RoboShift.Content.Models;
+
+/// <summary>Turns a model's wheel parts (names starting with "Wheel") as far as the object rolls, and its propeller if it has one.</summary>
+public sealed class WheelSpin : Behaviour
+{
+    public float wheelDiameter = 0.68f;
+    /// <summary>Propeller turns per second at full speed; 0 leaves it still.</summary>
+    public float propellerTurnsPerSecond;
+    public float previewSpeed;
+
+    private readonly List<(MeshPart part, Quaternion rest)> _wheels = new();
+    private MeshPart? _propeller;
+    private Quaternion _propellerRest;
+    private Vector3 _last;
+    private float _roll;
+    private float _prop;
+
+    protected override void Start()
+    {
+        var r = GetComponent<MeshRenderer>();
+        if (r is null) return;
+        foreach (var p in r.parts)
+        {
+            if (p.name.StartsWith("Wheel", StringComparison.Ordinal)) _wheels.Add((p, p.localRotation));
+        }
+        _propeller = r.FindPart("Propeller");
+        if (_propeller is not null) _propellerRest = _propeller.localRotation;
+        _last = transform.position;
+    }
+
+    protected override void LateUpdate()
+    {
+        float dt = Time.deltaTime;
+        if (dt <= 0f) return;
+        var pos = transform.position;
+        float forward = Vector3.Dot(pos - _last, transform.forward);
+        _last = pos;
+        if (previewSpeed > 0) forward = previewSpeed * dt;
+        _roll += forward / (MathF.PI * wheelDiameter) * 360f;
+        var spin = MathUtil.Euler(_roll, 0, 0);
+        foreach (var (part, rest) in _wheels) part.localRotation = spin * rest;
+        if (_propeller is not null && propellerTurnsPerSecond > 0)
+        {
+            _prop += propellerTurnsPerSecond * 360f * dt;
+            _propeller.localRotation = MathUtil.Euler(0, 0, _prop) * _propellerRest;
+        }
+    }
+}
