@@ -38,3 +38,39 @@ public class ModelTests
         Assert.Equal(ModelMaterials.RobotColours[0].main, ModelMaterials.ForRobot(6).First().color); // wraps round
     }
 }
+
+public class TransformationRigTests
+{
+    private sealed class Receiver : Behaviour
+    {
+        public int completed;
+        public void CompleteRobotToBus() => completed++;
+    }
+
+    [Fact]
+    public void A_rig_plays_once_per_activation_and_calls_its_end_event_once()
+    {
+        using var game = TestGame.Create();
+        Receiver receiver = null!;
+        GameObject rig = null!;
+        game.Host.Build(() =>
+        {
+            rig = TransformationRig.Build("robotToBus", RigForm.Robot, RigForm.Bus, ModelMaterials.ForRobot(0), "CompleteRobotToBus");
+            receiver = rig.AddComponent<Receiver>();
+            rig.SetActive(false);
+        });
+        rig.SetActive(true);
+        game.Host.StepSeconds(0.3);
+        Assert.True(rig.transform.Find("From")!.gameObject.activeSelf);
+        game.Host.StepSeconds(1.2);
+        Assert.Equal(1, receiver.completed);
+        Assert.True(rig.transform.Find("To")!.gameObject.activeSelf);
+        game.Host.StepSeconds(2);
+        Assert.Equal(1, receiver.completed);
+        rig.SetActive(false);
+        rig.SetActive(true);
+        game.Host.StepSeconds(1.5);
+        Assert.Equal(2, receiver.completed);
+        Assert.Empty(game.Host.Errors);
+    }
+}
