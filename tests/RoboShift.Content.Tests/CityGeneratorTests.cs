@@ -115,3 +115,22 @@ public class CityBuilderTests
         Assert.Empty(game.Host.Errors);
     }
 }
+
+public class CityNavigationTests
+{
+    [Fact]
+    public void Paths_on_the_city_grid_go_round_blocks_between_far_junctions()
+    {
+        using var game = RoboShift.TestSupport.TestGame.Create();
+        var city = CityGenerator.Generate();
+        var grid = CityNavigation.BuildGrid(city);
+        var corners = new List<System.Numerics.Vector3>();
+        var from = city.junctions[0];
+        var to = city.junctions[^1];
+        Assert.Equal(RoboShift.Engine.NavPathStatus.PathComplete, grid.FindPath(from, to, corners));
+        Assert.True(corners.Count >= 2);
+        var b = city.buildings[0];
+        Assert.False(grid.IsWalkable(b.center));
+        Assert.True(grid.IsWalkable(city.spawnPoints[0].position));
+    }
+}
