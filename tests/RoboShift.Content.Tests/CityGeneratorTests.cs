@@ -134,3 +134,19 @@ public class CityNavigationTests
         Assert.True(grid.IsWalkable(city.spawnPoints[0].position));
     }
 }
+
+public class LevelTableTests
+{
+    [Fact]
+    public void Targets_grow_from_1000_and_jet_groups_from_one_to_about_twelve()
+    {
+        Assert.Equal(20, LevelTables.ScoreTargets.Length);
+        Assert.Equal(1000, LevelTables.ScoreTargets[0]);
+        Assert.True(LevelTables.ScoreTargets.Zip(LevelTables.ScoreTargets.Skip(1)).All(p => p.Second > p.First));
+        Assert.Equal(1, LevelTables.JetsPerLevel[0]);
+        Assert.Equal(12, LevelTables.JetsPerLevel[^1]);
+        Assert.True(LevelTables.JetsPerLevel.Zip(LevelTables.JetsPerLevel.Skip(1)).All(p => p.Second >= p.First));
+        Assert.True(LevelTables.Missions.Length >= 8);
+        Assert.Contains(LevelTables.Missions, m => m.form == MissionForm.Bus);
+    }
+}
