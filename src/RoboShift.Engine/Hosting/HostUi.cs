@@ -1,6 +1,6 @@
 namespace RoboShift.Engine;
 
-/// <summary>Clicks UI elements by their object path, for scripts and tests.</summary>
+/// <summary>Clicks, slides and switches UI elements by their object path, for scripts and tests.</summary>
 public sealed class HostUi
 {
     private readonly GameHost _host;
@@ -19,5 +19,31 @@ public sealed class HostUi
         _host.Runtime.MakeCurrent();
         target.Click();
         return true;
+    }
+
+    /// <summary>Sets a slider as a player would (clamped, raising its change event); false when it takes no input now.</summary>
+    public bool SetSlider(string path, float value)
+    {
+        var slider = Require<Slider>(path, "a slider");
+        if (!slider.gameObject.activeInHierarchy || !slider.isActiveAndEnabled || !slider.IsInteractable()) return false;
+        _host.Runtime.MakeCurrent();
+        slider.value = value;
+        return true;
+    }
+
+    /// <summary>Switches a toggle on or off as a player would; false when it takes no input now.</summary>
+    public bool SetToggle(string path, bool isOn)
+    {
+        var toggle = Require<Toggle>(path, "a toggle");
+        if (!toggle.canBeClicked) return false;
+        _host.Runtime.MakeCurrent();
+        toggle.isOn = isOn;
+        return true;
+    }
+
+    private T Require<T>(string path, string what) where T : class
+    {
+        var obj = _host.Find(path) ?? throw new InvalidOperationException($"No UI element at '{path}'.");
+        return obj.GetComponent<T>() ?? throw new InvalidOperationException($"'{path}' is not {what}.");
     }
 }

@@ -4,7 +4,8 @@ namespace RoboShift.Engine;
 
 /// <summary>
 /// Timed input read from a text file, one command a line: "SECONDS COMMAND ARGS", with seconds of real time
-/// since the start. Commands: press KEY, hold KEY, release KEY, axis NAME VALUE, click OBJECT/PATH, quit.
+/// since the start. Commands: press KEY, hold KEY, release KEY, axis NAME VALUE, click OBJECT/PATH,
+/// slider OBJECT/PATH VALUE, toggle OBJECT/PATH on|off, quit.
 /// Lines starting with # are comments.
 /// </summary>
 public sealed class InputScript
@@ -16,6 +17,8 @@ public sealed class InputScript
         Release,
         Axis,
         Click,
+        Slider,
+        Toggle,
         Quit,
     }
 
@@ -85,6 +88,20 @@ public sealed class InputScript
                     if (parts.Length < 3) throw Bad("'click' takes an object path");
                     list.Add(new Command(at, Kind.Click, Key.None, string.Join(' ', parts.Skip(2)), 0, n));
                     break;
+                case "slider":
+                    if (parts.Length < 4 || !float.TryParse(parts[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out float sv) || !float.IsFinite(sv))
+                    {
+                        throw Bad("'slider' takes an object path and a number");
+                    }
+                    list.Add(new Command(at, Kind.Slider, Key.None, string.Join(' ', parts[2..^1]), sv, n));
+                    break;
+                case "toggle":
+                    if (parts.Length < 4 || parts[^1].ToLowerInvariant() is not ("on" or "off"))
+                    {
+                        throw Bad("'toggle' takes an object path and on or off");
+                    }
+                    list.Add(new Command(at, Kind.Toggle, Key.None, string.Join(' ', parts[2..^1]), parts[^1].ToLowerInvariant() == "on" ? 1f : 0f, n));
+                    break;
                 case "quit":
                     list.Add(new Command(at, Kind.Quit, Key.None, "", 0, n));
                     break;
@@ -109,9 +126,17 @@ public sealed class InputScript
                 case Kind.Release: host.Input.Release(c.key); break;
                 case Kind.Axis: host.Input.SetAxis(c.name, c.value); break;
                 case Kind.Click:
+                case Kind.Slider:
+                case Kind.Toggle:
                     try
                     {
-                        if (!host.Ui.Click(c.name)) host.Runtime.Log(LogLevel.Warning, $"script line {c.line}: '{c.name}' takes no click now");
+                        bool taken = c.kind switch
+                        {
+                            Kind.Click => host.Ui.Click(c.name),
+                            Kind.Slider => host.Ui.SetSlider(c.name, c.value),
+                            _ => host.Ui.SetToggle(c.name, c.value != 0f),
+                        };
+                        if (!taken) host.Runtime.Log(LogLevel.Warning, $"script line {c.line}: '{c.name}' takes no input now");
                     }
                     catch (InvalidOperationException ex)
                     {

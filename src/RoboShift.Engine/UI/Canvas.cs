@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace RoboShift.Engine;
+
+/// <summary>
+/// The root of a UI: laid out at a reference resolution of 1280×720 and scaled to the window by its height, so a
+/// wider window shows more canvas to the left and right instead of stretching the widgets. Canvases draw over the
+/// 3D view in order of <see cref="sortingOrder"/> (higher on top). The canvas space is in reference pixels with
+/// its origin at the bottom left and y up; that is also the world space of the objects under it, so moving a
+/// widget's transform moves it on screen.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    public CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpaceOverlay;
+
+    /// <summary>The resolution the layout is made for; the window's height maps to its height.</summary>
+    public Vector2 referenceResolution = new(1280, 720);
+
+    internal long registrationOrder;
+
+    /// <summary>Canvases with a higher order draw on top and take the pointer first.</summary>
+    public int sortingOrder;
+
+    /// <summary>Window pixels per canvas unit.</summary>
+    public float scaleFactor
+    {
+        get
+        {
+            var screen = gameObject.runtime.input.screenSize;
+            if (referenceResolution.Y <= 0f || screen.Y <= 0f) return 1f;
+            return screen.Y / referenceResolution.Y;
+        }
+    }
+
+    /// <summary>The canvas's size in canvas units (its height is the reference height).</summary>
+    public Vector2 size
+    {
+        get
+        {
+            var screen = gameObject.runtime.input.screenSize;
+            float s = scaleFactor;
+            return s > 0f ? screen / s : referenceResolution;
+        }
+    }
+
+    public RectTransform rectTransform { get; private set; } = null!;
+
+    /// <summary>A canvas under another UI element is laid out and drawn as part of that element's canvas.</summary>
+    public bool isRootCanvas => RectTransform.ParentRectOf(transform) is null;
+
+    protected override void Awake()
+    {
+        rectTransform = GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+        gameObject.runtime.GetOrAddSystem(static r => new UiSystem(r));
+    }
+
+    protected override void OnEnable() => gameObject.runtime.GetSystem<UiSystem>()?.Register(this);
+
+    protected override void OnDisable() => gameObject.runtime.GetSystem<UiSystem>()?.Unregister(this);
+}

@@ -1,0 +1,7 @@
+namespace RoboShift.Engine;
+
+/// <summary>How a canvas is placed: the game only draws its UI over the whole window.</summary>
+public enum CanvasRenderMode
+{
+    ScreenSpaceOverlay,
+}

@@ -1,0 +1,38 @@
+namespace RoboShift.Engine;
+
+/// <summary>
+/// A coloured shape or icon. <see cref="fillAmount"/> shows part of it (a health bar, a power bar, a countdown
+/// ring): the image is cut along <see cref="fillMethod"/> from <see cref="fillFromEnd"/>'s side.
+/// </summary>
+public sealed class Image : Graphic
+{
+    private float _fillAmount = 1f;
+
+    public UiIcon icon = UiIcon.Rect;
+
+    /// <summary>Corner radius of a rounded rectangle, in canvas units.</summary>
+    public float cornerRadius = 14f;
+
+    /// <summary>Width of a border drawn round a rectangle or circle, in canvas units; 0 draws none.</summary>
+    public float outlineWidth;
+
+    public System.Numerics.Vector4 outlineColor = new(0f, 0f, 0f, 1f);
+
+    public FillMethod fillMethod = FillMethod.Horizontal;
+
+    /// <summary>Horizontal and vertical fills grow from the right or top instead of the left or bottom; radial fills run anticlockwise.</summary>
+    public bool fillFromEnd;
+
+    /// <summary>How much of the image shows, 0 to 1 (values outside are clamped; not-a-number is ignored).</summary>
+    public float fillAmount
+    {
+        get => _fillAmount;
+        set
+        {
+            if (float.IsNaN(value)) return;
+            _fillAmount = Math.Clamp(value, 0f, 1f);
+        }
+    }
+
+    public bool isIcon => icon > UiIcon.Circle;
+}

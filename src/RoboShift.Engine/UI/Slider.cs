@@ -1,0 +1,194 @@
+using System.Numerics;
+
+namespace RoboShift.Engine;
+
+/// <summary>
+/// A value between <see cref="minValue"/> and <see cref="maxValue"/>, shown by a fill and a handle and set by
+/// pressing or dragging along it. The value is always clamped into the range (and rounded with
+/// <see cref="wholeNumbers"/>); <see cref="onValueChanged"/> is raised whenever it changes, from the pointer or from
+/// code. A slider that only shows a value (a health or loading bar) is made non-interactable.
+/// </summary>
+public sealed class Slider : Selectable
+{
+    private float _minValue;
+    private float _maxValue = 1f;
+    private bool _wholeNumbers;
+    private float _value;
+    private RectTransform? _fillRect;
+    private RectTransform? _handleRect;
+    private SliderDirection _direction = SliderDirection.LeftToRight;
+
+    public UiEvent<float> onValueChanged { get; } = new();
+
+    public float minValue
+    {
+        get => _minValue;
+        set
+        {
+            if (!float.IsFinite(value)) return;
+            _minValue = value;
+            Set(_value, notify: true);
+            ShowValue();
+        }
+    }
+
+    public float maxValue
+    {
+        get => _maxValue;
+        set
+        {
+            if (!float.IsFinite(value)) return;
+            _maxValue = value;
+            Set(_value, notify: true);
+            ShowValue();
+        }
+    }
+
+    public bool wholeNumbers
+    {
+        get => _wholeNumbers;
+        set
+        {
+            _wholeNumbers = value;
+            Set(_value, notify: true);
+        }
+    }
+
+    public float value
+    {
+        get => _value;
+        set => Set(value, notify: true);
+    }
+
+    /// <summary>The value as a fraction of the range, 0 to 1.</summary>
+    public float normalizedValue
+    {
+        get
+        {
+            float lo = MathF.Min(_minValue, _maxValue);
+            float hi = MathF.Max(_minValue, _maxValue);
+            return hi - lo <= 0f ? 0f : (_value - lo) / (hi - lo);
+        }
+        set
+        {
+            if (float.IsNaN(value)) return;
+            float lo = MathF.Min(_minValue, _maxValue);
+            float hi = MathF.Max(_minValue, _maxValue);
+            Set(lo + (hi - lo) * Math.Clamp(value, 0f, 1f), notify: true);
+        }
+    }
+
+    public SliderDirection direction
+    {
+        get => _direction;
+        set
+        {
+            _direction = value;
+            ShowValue();
+        }
+    }
+
+    /// <summary>The fill: its anchors are set to cover the part of its parent up to the value.</summary>
+    public RectTransform? fillRect
+    {
+        get => _fillRect;
+        set
+        {
+            _fillRect = value;
+            ShowValue();
+        }
+    }
+
+    /// <summary>The handle: its anchors are set to the value's place in its parent.</summary>
+    public RectTransform? handleRect
+    {
+        get => _handleRect;
+        set
+        {
+            _handleRect = value;
+            ShowValue();
+        }
+    }
+
+    public void SetValueWithoutNotify(float v) => Set(v, notify: false);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        ShowValue();
+    }
+
+    public override void OnPointerDown(PointerEventData e)
+    {
+        base.OnPointerDown(e);
+        SetFromPointer(e.position);
+    }
+
+    public override void OnDrag(PointerEventData e) => SetFromPointer(e.position);
+
+    private void SetFromPointer(Vector2 screen)
+    {
+        if (!IsInteractable()) return;
+        var area = _handleRect is not null ? RectTransform.ParentRectOf(_handleRect.transform)
+            : _fillRect is not null ? RectTransform.ParentRectOf(_fillRect.transform)
+            : null;
+        area ??= GetComponent<RectTransform>();
+        if (area is null || !area.ScreenToLocal(screen, out var local)) return;
+        var r = area.rect;
+        float t = _direction switch
+        {
+            SliderDirection.LeftToRight => r.width > 0f ? (local.X - r.x) / r.width : 0f,
+            SliderDirection.RightToLeft => r.width > 0f ? 1f - (local.X - r.x) / r.width : 0f,
+            SliderDirection.BottomToTop => r.height > 0f ? (local.Y - r.y) / r.height : 0f,
+            _ => r.height > 0f ? 1f - (local.Y - r.y) / r.height : 0f,
+        };
+        normalizedValue = t;
+    }
+
+    private float Clamp(float v)
+    {
+        float lo = MathF.Min(_minValue, _maxValue);
+        float hi = MathF.Max(_minValue, _maxValue);
+        v = Math.Clamp(v, lo, hi);
+        if (_wholeNumbers) v = Math.Clamp(MathF.Round(v), MathF.Ceiling(lo), MathF.Floor(hi));
+        return v;
+    }
+
+    private void Set(float v, bool notify)
+    {
+        if (float.IsNaN(v)) return; // a broken value keeps the old one
+        v = Clamp(v);
+        if (v == _value) return;
+        _value = v;
+        ShowValue();
+        if (notify) onValueChanged.Invoke(v);
+    }
+
+    private void ShowValue()
+    {
+        float n = normalizedValue;
+        bool horizontal = _direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+        bool reversed = _direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+        if (_fillRect is { isDestroyed: false } fill)
+        {
+            Vector2 min = Vector2.Zero;
+            Vector2 max = Vector2.One;
+            if (horizontal)
+            {
+                if (reversed) min.X = 1f - n;
+                else max.X = n;
+            }
+            else
+            {
+                if (reversed) min.Y = 1f - n;
+                else max.Y = n;
+            }
+            fill.SetAnchors(min, max);
+        }
+        if (_handleRect is { isDestroyed: false } handle)
+        {
+            float at = reversed ? 1f - n : n;
+            handle.SetAnchors(horizontal ? new Vector2(at, 0f) : new Vector2(0f, at), horizontal ? new Vector2(at, 1f) : new Vector2(1f, at));
+        }
+    }
+}

@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace RoboShift.Engine;
+
+/// <summary>
+/// One graphic to draw, in window pixels: its centre, its unrotated size, its rotation (degrees, clockwise on
+/// screen), window pixels per canvas unit at its scale (for font sizes and corner radii), and its colour with
+/// every fade above it applied.
+/// </summary>
+public readonly record struct UiDrawItem(Graphic graphic, Vector2 center, Vector2 size, float rotation, float scale, Vector4 color, float alpha)
+{
+    public UiRect bounds => new(center.X - size.X * 0.5f, center.Y - size.Y * 0.5f, size.X, size.Y);
+}

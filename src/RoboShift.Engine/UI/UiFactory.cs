@@ -1,0 +1,144 @@
+using System.Numerics;
+
+namespace RoboShift.Engine;
+
+/// <summary>
+/// Builds the usual widgets as small object trees, laid out in canvas units (y up). Every widget is a plain
+/// object in the hierarchy, so scenes can find, hide and re-parent its parts by name.
+/// </summary>
+public static class UiFactory
+{
+    public static readonly Vector4 PanelColor = new(0.08f, 0.1f, 0.16f, 0.92f);
+    public static readonly Vector4 ButtonColor = new(0.16f, 0.5f, 0.92f, 1f);
+    public static readonly Vector4 AccentColor = new(1f, 0.72f, 0.1f, 1f);
+    public static readonly Vector4 TrackColor = new(0.2f, 0.23f, 0.3f, 1f);
+
+    public static Canvas CreateCanvas(string name, int sortingOrder = 0)
+    {
+        var obj = new GameObject(name);
+        obj.AddComponent<RectTransform>();
+        return obj.AddComponent<Canvas>(c => c.sortingOrder = sortingOrder);
+    }
+
+    /// <summary>An empty element with the given layout.</summary>
+    public static RectTransform CreateRect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 anchoredPosition, Vector2 sizeDelta, Vector2? pivot = null)
+    {
+        var obj = new GameObject(name);
+        obj.transform.SetParent(parent, false);
+        var rt = obj.AddComponent<RectTransform>();
+        rt.Set(anchorMin, anchorMax, anchoredPosition, sizeDelta, pivot);
+        return rt;
+    }
+
+    /// <summary>A fixed-size element whose centre sits at <paramref name="position"/> from the anchor point (0..1 of the parent).</summary>
+    public static RectTransform CreateRect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
+        CreateRect(name, parent, anchor, anchor, position, size);
+
+    /// <summary>An element that fills its parent, less <paramref name="inset"/> on every side.</summary>
+    public static RectTransform CreateStretched(string name, Transform parent, float inset = 0f) =>
+        CreateRect(name, parent, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-2f * inset, -2f * inset));
+
+    public static Image AddImage(RectTransform rt, Vector4 color, UiIcon icon = UiIcon.Rect, bool raycastTarget = true) =>
+        rt.gameObject.AddComponent<Image>(i =>
+        {
+            i.color = color;
+            i.icon = icon;
+            i.raycastTarget = raycastTarget;
+        });
+
+    public static Image CreateImage(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector4 color, UiIcon icon = UiIcon.Rect) =>
+        AddImage(CreateRect(name, parent, anchor, position, size), color, icon, raycastTarget: icon is UiIcon.Rect or UiIcon.RoundedRect or UiIcon.Circle);
+
+    /// <summary>A dark rounded panel that blocks the pointer for what lies behind it.</summary>
+    public static Image CreatePanel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
+        CreateImage(name, parent, anchor, position, size, PanelColor, UiIcon.RoundedRect);
+
+    public static Text AddText(RectTransform rt, string text, float fontSize, Vector4 color, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        rt.gameObject.AddComponent<Text>(t =>
+        {
+            t.text = text;
+            t.fontSize = fontSize;
+            t.color = color;
+            t.alignment = alignment;
+        });
+
+    public static Text CreateText(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize = 28f, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        AddText(CreateRect(name, parent, anchor, position, size), text, fontSize, UiColor.White, alignment);
+
+    /// <summary>A rounded button with a centred label (child "Text"); with an icon, the icon (child "Icon") sits left of the label, or alone when the label is empty.</summary>
+    public static Button CreateButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string label, UiIcon? icon = null, Vector4? color = null)
+    {
+        var rt = CreateRect(name, parent, anchor, position, size);
+        var background = AddImage(rt, color ?? ButtonColor, UiIcon.RoundedRect);
+        var button = rt.gameObject.AddComponent<Button>(b => b.targetGraphic = background);
+        float iconSize = MathF.Min(size.X, size.Y) * 0.62f;
+        if (icon is { } ic)
+        {
+            var iconPos = label.Length == 0 ? Vector2.Zero : new Vector2(-size.X * 0.5f + iconSize * 0.5f + 14f, 0f);
+            CreateImage("Icon", rt.transform, new Vector2(0.5f, 0.5f), iconPos, new Vector2(iconSize, iconSize), UiColor.White, ic);
+        }
+        if (label.Length > 0)
+        {
+            var textRt = CreateStretched("Text", rt.transform, 6f);
+            if (icon is not null) textRt.Set(Vector2.Zero, Vector2.One, new Vector2(iconSize * 0.5f + 7f, 0f), new Vector2(-iconSize - 26f, -12f));
+            var text = AddText(textRt, label, MathF.Min(30f, size.Y * 0.45f), UiColor.White);
+            text.bold = true;
+        }
+        return button;
+    }
+
+    /// <summary>A toggle: a box (child "Background") with a check mark (its child "Checkmark") and a label (child "Label").</summary>
+    public static Toggle CreateToggle(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string label, bool isOn = true)
+    {
+        var rt = CreateRect(name, parent, anchor, position, size);
+        AddImage(rt, UiColor.Clear); // the whole row catches the pointer
+        float box = MathF.Min(size.Y, 48f);
+        var bgRt = CreateRect("Background", rt.transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(box * 0.5f, 0f), new Vector2(box, box));
+        var bg = AddImage(bgRt, TrackColor, UiIcon.RoundedRect);
+        bg.cornerRadius = box * 0.22f;
+        bg.outlineWidth = 2f;
+        bg.outlineColor = new Vector4(1f, 1f, 1f, 0.5f);
+        var check = CreateImage("Checkmark", bgRt.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(box * 0.78f, box * 0.78f), AccentColor, UiIcon.Check);
+        check.raycastTarget = false;
+        var labelRt = CreateRect("Label", rt.transform, Vector2.Zero, Vector2.One, new Vector2((box + 14f) * 0.5f, 0f), new Vector2(-(box + 14f), 0f));
+        AddText(labelRt, label, MathF.Min(28f, size.Y * 0.55f), UiColor.White, TextAnchor.MiddleLeft);
+        return rt.gameObject.AddComponent<Toggle>(t =>
+        {
+            t.targetGraphic = bg;
+            t.graphic = check;
+            t.SetIsOnWithoutNotify(isOn);
+        });
+    }
+
+    /// <summary>A slider: a track (child "Background"), a fill ("Fill Area/Fill") and a round handle ("Handle Slide Area/Handle").</summary>
+    public static Slider CreateSlider(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, float min = 0f, float max = 1f, float value = 0f, bool interactable = true)
+    {
+        var rt = CreateRect(name, parent, anchor, position, size);
+        var track = AddImage(CreateRect("Background", rt.transform, new Vector2(0f, 0.25f), new Vector2(1f, 0.75f), Vector2.Zero, Vector2.Zero), TrackColor, UiIcon.RoundedRect);
+        track.cornerRadius = size.Y * 0.25f;
+        float handle = interactable ? size.Y : 0f;
+        var fillArea = CreateRect("Fill Area", rt.transform, new Vector2(0f, 0.25f), new Vector2(1f, 0.75f), Vector2.Zero, Vector2.Zero);
+        var fillRt = CreateRect("Fill", fillArea.transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var fill = AddImage(fillRt, AccentColor, UiIcon.RoundedRect, raycastTarget: false);
+        fill.cornerRadius = size.Y * 0.25f;
+        RectTransform? handleRt = null;
+        if (interactable)
+        {
+            var area = CreateRect("Handle Slide Area", rt.transform, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-handle, 0f));
+            handleRt = CreateRect("Handle", area.transform, new Vector2(0f, 0f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(handle, 0f));
+            var knob = AddImage(handleRt, UiColor.White, UiIcon.Circle);
+            knob.outlineWidth = 3f;
+            knob.outlineColor = AccentColor;
+        }
+        return rt.gameObject.AddComponent<Slider>(s =>
+        {
+            s.interactable = interactable;
+            s.targetGraphic = handleRt?.GetComponent<Image>() ?? track;
+            s.minValue = min;
+            s.maxValue = max;
+            s.fillRect = fillRt;
+            s.handleRect = handleRt;
+            s.SetValueWithoutNotify(value);
+        });
+    }
+}

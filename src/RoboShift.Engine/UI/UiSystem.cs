@@ -1,0 +1,230 @@
+using System.Numerics;
+
+namespace RoboShift.Engine;
+
+/// <summary>
+/// The runtime's UI: the enabled canvases, their layout, the order they draw in, and the routing of the pointer
+/// to the topmost element under it. Made when the first canvas wakes.
+/// </summary>
+public sealed class UiSystem : IPointerSystem
+{
+    private readonly Runtime _runtime;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _sorted = new();
+    private readonly List<(Graphic graphic, Canvas canvas)> _hitList = new();
+    private readonly PointerEventData _event = new();
+    private long _registrations;
+
+    private IPointerHandler? _hovered;
+    private IPointerHandler? _pressed;
+    private Canvas? _pressedCanvas;
+    private bool _pressHeld;
+    private bool _releasedThisFrame;
+
+    internal UiSystem(Runtime runtime) => _runtime = runtime;
+
+    public bool isPointerOverUi { get; private set; }
+    public bool pointerCapturedByUi => _pressHeld || _releasedThisFrame;
+
+    /// <summary>The handler that took the current press, if any.</summary>
+    public IPointerHandler? pressedHandler => _pressed;
+    public IPointerHandler? hoveredHandler => _hovered;
+
+    /// <summary>Root canvases in drawing order, the lowest sort order first.</summary>
+    public IReadOnlyList<Canvas> canvases
+    {
+        get
+        {
+            SortCanvases();
+            return _sorted;
+        }
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (_canvases.Contains(canvas)) return;
+        canvas.registrationOrder = ++_registrations;
+        _canvases.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+    }
+
+    private void SortCanvases()
+    {
+        // A canvas may have been parented under another UI element since it woke.
+        _sorted.Clear();
+        foreach (var c in _canvases)
+        {
+            if (!c.isDestroyed && c.isRootCanvas && c.gameObject.activeInHierarchy) _sorted.Add(c);
+        }
+        _sorted.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.registrationOrder.CompareTo(b.registrationOrder));
+    }
+
+    /// <summary>Lays out every canvas for the current window size.</summary>
+    public void Layout()
+    {
+        foreach (var c in canvases) SyncCanvas(c);
+    }
+
+    internal static void SyncCanvas(Canvas canvas)
+    {
+        if (canvas.rectTransform is null) return;
+        canvas.rectTransform.SyncTree();
+    }
+
+    // ---- drawing ----
+
+    /// <summary>Everything to draw this frame, back to front: canvases by sort order, then each in hierarchy order.</summary>
+    public void CollectDrawItems(List<UiDrawItem> into)
+    {
+        into.Clear();
+        foreach (var c in canvases)
+        {
+            SyncCanvas(c);
+            Walk(c.rectTransform, c, 1f, true, into, null);
+        }
+    }
+
+    private static void Walk(RectTransform rt, Canvas canvas, float alpha, bool blocks, List<UiDrawItem>? draw, List<(Graphic, Canvas)>? hits)
+    {
+        var obj = rt.gameObject;
+        if (!obj.activeInHierarchy) return;
+        var comps = obj.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is CanvasGroup { enabled: true } g)
+            {
+                alpha *= g.alpha;
+                if (!g.blocksRaycasts) blocks = false;
+            }
+        }
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Graphic { enabled: true, isDestroyed: false } graphic) continue;
+            if (draw is not null)
+            {
+                var p = UiGeometry.Compute(rt, canvas);
+                var color = graphic.drawColor;
+                color.W *= alpha;
+                draw.Add(new UiDrawItem(graphic, p.center, p.size, p.rotation, p.scale, color, alpha));
+            }
+            if (hits is not null && blocks && graphic.raycastTarget) hits.Add((graphic, canvas));
+        }
+        var t = rt.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i).gameObject.GetComponent<RectTransform>();
+            if (child is not null) Walk(child, canvas, alpha, blocks, draw, hits);
+        }
+    }
+
+    // ---- the pointer ----
+
+    /// <summary>The topmost graphic that catches the pointer at a window point, or null.</summary>
+    public Graphic? Raycast(Vector2 screenPoint) => RaycastWithCanvas(screenPoint).graphic;
+
+    private (Graphic? graphic, Canvas? canvas) RaycastWithCanvas(Vector2 screenPoint)
+    {
+        _hitList.Clear();
+        foreach (var c in canvases) Walk(c.rectTransform, c, 1f, true, null, _hitList);
+        for (int i = _hitList.Count - 1; i >= 0; i--)
+        {
+            var (g, c) = _hitList[i];
+            var rt = g.rectTransform;
+            if (UiGeometry.ScreenToLocal(rt, c, screenPoint, out var local) && rt.rect.Contains(local)) return (g, c);
+        }
+        return (null, null);
+    }
+
+    /// <summary>The nearest enabled pointer handler on the object or above it, up to its canvas.</summary>
+    private static IPointerHandler? HandlerFor(Graphic graphic)
+    {
+        for (Transform? t = graphic.transform; t is not null; t = t.parent)
+        {
+            var comps = t.gameObject.components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is IPointerHandler h && comps[i] is not Behaviour { isActiveAndEnabled: false } && !comps[i].isDestroyed) return h;
+            }
+            if (t.gameObject.GetComponent<Canvas>() is { isRootCanvas: true }) break;
+        }
+        return null;
+    }
+
+    private static bool IsLive(IPointerHandler h) => h is not Component { isDestroyed: true } && h is not Behaviour { isActiveAndEnabled: false };
+
+    public void DispatchPointer()
+    {
+        var input = _runtime.input;
+        _releasedThisFrame = false;
+        if (_canvases.Count == 0 && _pressed is null && _hovered is null)
+        {
+            isPointerOverUi = false;
+            _pressHeld = false;
+            return;
+        }
+        Layout();
+        var pos = input.mousePosition;
+        var (hit, canvas) = RaycastWithCanvas(pos);
+        isPointerOverUi = hit is not null;
+        var under = hit is null ? null : HandlerFor(hit);
+        var target = under is not null && under.acceptsPointer ? under : null;
+
+        _event.position = pos;
+        _event.delta = input.mouseDelta;
+        _event.button = 0;
+        _event.canvasScale = (canvas ?? _pressedCanvas)?.scaleFactor ?? 1f;
+
+        // A pressed element that left the screen or stopped reacting lets go at once.
+        if (_pressed is not null && (!IsLive(_pressed) || !_pressed.acceptsPointer))
+        {
+            var lost = _pressed;
+            _pressed = null;
+            if (lost is not Component { isDestroyed: true }) lost.OnPointerUp(_event);
+        }
+        if (_hovered is not null && (!IsLive(_hovered) || _hovered != target))
+        {
+            var old = _hovered;
+            _hovered = null;
+            if (IsLive(old)) old.OnPointerExit(_event);
+        }
+        if (target is not null && _hovered != target)
+        {
+            _hovered = target;
+            target.OnPointerEnter(_event);
+        }
+
+        if (input.GetMouseButtonDown(0))
+        {
+            _pressHeld = isPointerOverUi;
+            _event.pressPosition = pos;
+            _pressed = target;
+            _pressedCanvas = canvas;
+            target?.OnPointerDown(_event);
+        }
+        else if (_pressed is not null && input.GetMouseButton(0) && _event.delta != Vector2.Zero)
+        {
+            if (_pressedCanvas is not null) _event.canvasScale = _pressedCanvas.scaleFactor;
+            _pressed.OnDrag(_event);
+        }
+
+        if (input.GetMouseButtonUp(0) || (!input.GetMouseButton(0) && !input.GetMouseButtonDown(0)))
+        {
+            bool wasHeld = _pressHeld || _pressed is not null;
+            if (_pressed is not null)
+            {
+                var released = _pressed;
+                _pressed = null;
+                _pressedCanvas = null;
+                released.OnPointerUp(_event);
+                // Released over the element it was pressed on: a click; anywhere else: none.
+                if (released == target && released.acceptsPointer) released.OnPointerClick(_event);
+            }
+            _releasedThisFrame = wasHeld && input.GetMouseButtonUp(0);
+            _pressHeld = false;
+        }
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.TestSupport;
+
+namespace RoboShift.Engine.Tests.UI;
+
+public class UiLayoutTests
+{
+    public static TheoryData<float, float, float, float, float, float> Placements => new()
+    {
+        // window width, height; expected x, y, width, height of a 100x50 element pinned 10 units in from the top right corner
+        { 1280, 720, 1170, 10, 100, 50 },
+        { 1920, 1080, 1920 - 165, 15, 150, 75 },   // scaled by height: 1.5 pixels per unit
+        { 2560, 720, 2560 - 110, 10, 100, 50 },    // a wider window shows more canvas, not bigger widgets
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void Anchors_pivot_and_offsets_place_an_element_on_screen(float w, float h, float x, float y, float width, float height)
+    {
+        using var game = TestGame.Create();
+        var host = game.Host;
+        host.Runtime.input.screenSize = new Vector2(w, h);
+        RectTransform rt = null!;
+        host.Build(() =>
+        {
+            var canvas = UiFactory.CreateCanvas("Canvas");
+            rt = UiFactory.CreateRect("Corner", canvas.transform, Vector2.One, Vector2.One, new Vector2(-10, -10), new Vector2(100, 50), pivot: Vector2.One);
+        });
+        host.Step();
+        var r = rt.GetScreenRect();
+        Assert.Equal(x, r.x, 2);
+        Assert.Equal(y, r.y, 2);
+        Assert.Equal(width, r.width, 2);
+        Assert.Equal(height, r.height, 2);
+    }
+
+    [Fact]
+    public void Stretched_children_follow_their_parent_and_its_scale()
+    {
+        using var game = TestGame.Create();
+        var host = game.Host;
+        RectTransform panel = null!, inner = null!;
+        host.Build(() =>
+        {
+            var canvas = UiFactory.CreateCanvas("Canvas");
+            panel = UiFactory.CreateRect("Panel", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 200));
+            inner = UiFactory.CreateStretched("Inner", panel.transform, inset: 20);
+        });
+        Assert.Equal(new UiRect(460, 280, 360, 160), inner.GetScreenRect());
+
+        panel.sizeDelta = new Vector2(600, 200);
+        Assert.Equal(new UiRect(360, 280, 560, 160), inner.GetScreenRect());
+
+        panel.transform.localScale = new Vector3(0.5f, 0.5f, 1f); // scales round the panel's pivot, its centre
+        Assert.Equal(new UiRect(500, 320, 280, 80), inner.GetScreenRect());
+    }
+
+    [Fact]
+    public void Moving_the_transform_moves_the_element_and_its_layout_keeps_the_move()
+    {
+        using var game = TestGame.Create();
+        var host = game.Host;
+        RectTransform target = null!, item = null!;
+        host.Build(() =>
+        {
+            var canvas = UiFactory.CreateCanvas("Canvas");
+            var panel = UiFactory.CreateRect("Panel", canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(100, 0), new Vector2(400, 200));
+            target = UiFactory.CreateRect("Target", panel.transform, new Vector2(1, 1), new Vector2(-30, -30), new Vector2(40, 40));
+            item = UiFactory.CreateRect("Item", canvas.transform, new Vector2(0, 0), new Vector2(50, 50), new Vector2(40, 40));
+        });
+        // The canvas space is the UI's world space: bottom left at the origin, in reference pixels.
+        Assert.Equal(new Vector3(640 + 100 + 200 - 30, 360 + 100 - 30, 0), target.transform.position);
+
+        item.transform.position = target.transform.position;
+        host.Step();
+        Assert.Equal(target.GetScreenRect(), item.GetScreenRect());
+        Assert.Equal(new Vector2(910, 430), item.anchoredPosition);
+    }
+
+    [Theory]
+    [InlineData(-0.5f, 0f)]
+    [InlineData(0.3f, 0.3f)]
+    [InlineData(1.7f, 1f)]
+    [InlineData(float.NaN, 0.25f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    public void Fill_amounts_are_clamped(float set, float expected)
+    {
+        using var game = TestGame.Create();
+        var image = game.Host.Build(() => UiFactory.AddImage(UiFactory.CreateStretched("Bar", UiFactory.CreateCanvas("Canvas").transform), UiColor.White));
+        image.fillAmount = 0.25f;
+        image.fillAmount = set;
+        Assert.Equal(expected, image.fillAmount);
+    }
+
+    [Fact]
+    public void Canvas_groups_fade_what_they_hold_and_can_let_the_pointer_through()
+    {
+        using var game = TestGame.Create();
+        var host = game.Host;
+        Canvas canvas = null!;
+        CanvasGroup group = null!;
+        host.Build(() =>
+        {
+            canvas = UiFactory.CreateCanvas("Canvas");
+            var panel = UiFactory.CreatePanel("Panel", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 300));
+            group = panel.gameObject.AddComponent<CanvasGroup>(g => g.alpha = 0.5f);
+            UiFactory.CreateImage("Dot", panel.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 50), UiColor.Rgb(1, 0, 0, 0.8f), UiIcon.Circle);
+        });
+        var system = host.Runtime.GetSystem<UiSystem>()!;
+        var items = new List<UiDrawItem>();
+        system.CollectDrawItems(items);
+        Assert.Equal(new[] { "Panel", "Dot" }, items.Select(i => i.graphic.name));
+        Assert.Equal(0.4f, items[1].color.W, 4);
+        Assert.NotNull(system.Raycast(new Vector2(640, 360)));
+        group.blocksRaycasts = false;
+        Assert.Null(system.Raycast(new Vector2(640, 360)));
+    }
+}
