@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace RoboShift.Engine;
 
 /// <summary>A visible UI element: it has a colour (red, green, blue, alpha in 0..1) and may catch the pointer.</summary>
@@ -7,7 +5,7 @@ public abstract class Graphic : Behaviour
 {
     private RectTransform? _rectTransform;
 
-    public Vector4 color = Vector4.One;
+    public Color color = Color.white;
 
     /// <summary>Whether the pointer hits this element; a hit one blocks whatever lies beneath it.</summary>
     public bool raycastTarget = true;
@@ -18,7 +16,7 @@ public abstract class Graphic : Behaviour
     public RectTransform rectTransform => _rectTransform is { isDestroyed: false } ? _rectTransform : _rectTransform = GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 
     /// <summary>The colour it is drawn in: its own, tinted by the state of its button, toggle or slider.</summary>
-    public Vector4 drawColor => tintSource is { isDestroyed: false } s ? color * s.currentTint : color;
+    public Color drawColor => tintSource is { isDestroyed: false } s ? color * s.currentTint : color;
 
     protected override void Awake()
     {

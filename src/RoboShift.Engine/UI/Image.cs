@@ -16,7 +16,7 @@ public sealed class Image : Graphic
     /// <summary>Width of a border drawn round a rectangle or circle, in canvas units; 0 draws none.</summary>
     public float outlineWidth;
 
-    public System.Numerics.Vector4 outlineColor = new(0f, 0f, 0f, 1f);
+    public Color outlineColor = Color.black;
 
     public FillMethod fillMethod = FillMethod.Horizontal;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace RoboShift.Engine;
 
 /// <summary>
@@ -11,10 +9,10 @@ public abstract class Selectable : Behaviour, IPointerHandler
     private bool _interactable = true;
     private Graphic? _targetGraphic;
 
-    public Vector4 normalColor = Vector4.One;
-    public Vector4 highlightedColor = new(1.08f, 1.08f, 1.08f, 1f);
-    public Vector4 pressedColor = new(0.75f, 0.75f, 0.75f, 1f);
-    public Vector4 disabledColor = new(0.6f, 0.6f, 0.6f, 0.6f);
+    public Color normalColor = Color.white;
+    public Color highlightedColor = new(1.08f, 1.08f, 1.08f, 1f);
+    public Color pressedColor = new(0.75f, 0.75f, 0.75f, 1f);
+    public Color disabledColor = new(0.6f, 0.6f, 0.6f, 0.6f);
 
     public bool interactable
     {
@@ -65,7 +63,7 @@ public abstract class Selectable : Behaviour, IPointerHandler
         }
     }
 
-    public Vector4 currentTint => currentSelectionState switch
+    public Color currentTint => currentSelectionState switch
     {
         SelectionState.Disabled => disabledColor,
         SelectionState.Pressed => pressedColor,

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace RoboShift.Engine;
 
 /// <summary>
@@ -33,7 +31,7 @@ public sealed class Text : Graphic
     /// <summary>A dark rim round each letter, so the text reads over the busy 3D view.</summary>
     public bool outline;
 
-    public Vector4 outlineColor = new(0f, 0f, 0f, 0.85f);
+    public Color outlineColor = new(0f, 0f, 0f, 0.85f);
 
     /// <summary>Shrinks the text (down to half its size) until it fits its rectangle.</summary>
     public bool shrinkToFit;

@@ -8,10 +8,10 @@ namespace RoboShift.Engine;
 /// </summary>
 public static class UiFactory
 {
-    public static readonly Vector4 PanelColor = new(0.08f, 0.1f, 0.16f, 0.92f);
-    public static readonly Vector4 ButtonColor = new(0.16f, 0.5f, 0.92f, 1f);
-    public static readonly Vector4 AccentColor = new(1f, 0.72f, 0.1f, 1f);
-    public static readonly Vector4 TrackColor = new(0.2f, 0.23f, 0.3f, 1f);
+    public static readonly Color PanelColor = new(0.08f, 0.1f, 0.16f, 0.92f);
+    public static readonly Color ButtonColor = new(0.16f, 0.5f, 0.92f, 1f);
+    public static readonly Color AccentColor = new(1f, 0.72f, 0.1f, 1f);
+    public static readonly Color TrackColor = new(0.2f, 0.23f, 0.3f, 1f);
 
     public static Canvas CreateCanvas(string name, int sortingOrder = 0)
     {
@@ -38,7 +38,7 @@ public static class UiFactory
     public static RectTransform CreateStretched(string name, Transform parent, float inset = 0f) =>
         CreateRect(name, parent, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-2f * inset, -2f * inset));
 
-    public static Image AddImage(RectTransform rt, Vector4 color, UiIcon icon = UiIcon.Rect, bool raycastTarget = true) =>
+    public static Image AddImage(RectTransform rt, Color color, UiIcon icon = UiIcon.Rect, bool raycastTarget = true) =>
         rt.gameObject.AddComponent<Image>(i =>
         {
             i.color = color;
@@ -46,14 +46,14 @@ public static class UiFactory
             i.raycastTarget = raycastTarget;
         });
 
-    public static Image CreateImage(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector4 color, UiIcon icon = UiIcon.Rect) =>
+    public static Image CreateImage(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, UiIcon icon = UiIcon.Rect) =>
         AddImage(CreateRect(name, parent, anchor, position, size), color, icon, raycastTarget: icon is UiIcon.Rect or UiIcon.RoundedRect or UiIcon.Circle);
 
     /// <summary>A dark rounded panel that blocks the pointer for what lies behind it.</summary>
     public static Image CreatePanel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
         CreateImage(name, parent, anchor, position, size, PanelColor, UiIcon.RoundedRect);
 
-    public static Text AddText(RectTransform rt, string text, float fontSize, Vector4 color, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+    public static Text AddText(RectTransform rt, string text, float fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter) =>
         rt.gameObject.AddComponent<Text>(t =>
         {
             t.text = text;
@@ -63,10 +63,10 @@ public static class UiFactory
         });
 
     public static Text CreateText(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize = 28f, TextAnchor alignment = TextAnchor.MiddleCenter) =>
-        AddText(CreateRect(name, parent, anchor, position, size), text, fontSize, UiColor.White, alignment);
+        AddText(CreateRect(name, parent, anchor, position, size), text, fontSize, Color.white, alignment);
 
     /// <summary>A rounded button with a centred label (child "Text"); with an icon, the icon (child "Icon") sits left of the label, or alone when the label is empty.</summary>
-    public static Button CreateButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string label, UiIcon? icon = null, Vector4? color = null)
+    public static Button CreateButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string label, UiIcon? icon = null, Color? color = null)
     {
         var rt = CreateRect(name, parent, anchor, position, size);
         var background = AddImage(rt, color ?? ButtonColor, UiIcon.RoundedRect);
@@ -75,13 +75,13 @@ public static class UiFactory
         if (icon is { } ic)
         {
             var iconPos = label.Length == 0 ? Vector2.Zero : new Vector2(-size.X * 0.5f + iconSize * 0.5f + 14f, 0f);
-            CreateImage("Icon", rt.transform, new Vector2(0.5f, 0.5f), iconPos, new Vector2(iconSize, iconSize), UiColor.White, ic);
+            CreateImage("Icon", rt.transform, new Vector2(0.5f, 0.5f), iconPos, new Vector2(iconSize, iconSize), Color.white, ic);
         }
         if (label.Length > 0)
         {
             var textRt = CreateStretched("Text", rt.transform, 6f);
             if (icon is not null) textRt.Set(Vector2.Zero, Vector2.One, new Vector2(iconSize * 0.5f + 7f, 0f), new Vector2(-iconSize - 26f, -12f));
-            var text = AddText(textRt, label, MathF.Min(30f, size.Y * 0.45f), UiColor.White);
+            var text = AddText(textRt, label, MathF.Min(30f, size.Y * 0.45f), Color.white);
             text.bold = true;
         }
         return button;
@@ -91,17 +91,17 @@ public static class UiFactory
     public static Toggle CreateToggle(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string label, bool isOn = true)
     {
         var rt = CreateRect(name, parent, anchor, position, size);
-        AddImage(rt, UiColor.Clear); // the whole row catches the pointer
+        AddImage(rt, Color.clear); // the whole row catches the pointer
         float box = MathF.Min(size.Y, 48f);
         var bgRt = CreateRect("Background", rt.transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(box * 0.5f, 0f), new Vector2(box, box));
         var bg = AddImage(bgRt, TrackColor, UiIcon.RoundedRect);
         bg.cornerRadius = box * 0.22f;
         bg.outlineWidth = 2f;
-        bg.outlineColor = new Vector4(1f, 1f, 1f, 0.5f);
+        bg.outlineColor = new Color(1f, 1f, 1f, 0.5f);
         var check = CreateImage("Checkmark", bgRt.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(box * 0.78f, box * 0.78f), AccentColor, UiIcon.Check);
         check.raycastTarget = false;
         var labelRt = CreateRect("Label", rt.transform, Vector2.Zero, Vector2.One, new Vector2((box + 14f) * 0.5f, 0f), new Vector2(-(box + 14f), 0f));
-        AddText(labelRt, label, MathF.Min(28f, size.Y * 0.55f), UiColor.White, TextAnchor.MiddleLeft);
+        AddText(labelRt, label, MathF.Min(28f, size.Y * 0.55f), Color.white, TextAnchor.MiddleLeft);
         return rt.gameObject.AddComponent<Toggle>(t =>
         {
             t.targetGraphic = bg;
@@ -126,7 +126,7 @@ public static class UiFactory
         {
             var area = CreateRect("Handle Slide Area", rt.transform, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-handle, 0f));
             handleRt = CreateRect("Handle", area.transform, new Vector2(0f, 0f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(handle, 0f));
-            var knob = AddImage(handleRt, UiColor.White, UiIcon.Circle);
+            var knob = AddImage(handleRt, Color.white, UiIcon.Circle);
             knob.outlineWidth = 3f;
             knob.outlineColor = AccentColor;
         }

@@ -108,7 +108,7 @@ public sealed class UiSystem : IPointerSystem
             {
                 var p = UiGeometry.Compute(rt, canvas);
                 var color = graphic.drawColor;
-                color.W *= alpha;
+                color.a *= alpha;
                 draw.Add(new UiDrawItem(graphic, p.center, p.size, p.rotation, p.scale, color, alpha));
             }
             if (hits is not null && blocks && graphic.raycastTarget) hits.Add((graphic, canvas));

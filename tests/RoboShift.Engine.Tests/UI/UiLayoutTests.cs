@@ -87,7 +87,7 @@ public class UiLayoutTests
     public void Fill_amounts_are_clamped(float set, float expected)
     {
         using var game = TestGame.Create();
-        var image = game.Host.Build(() => UiFactory.AddImage(UiFactory.CreateStretched("Bar", UiFactory.CreateCanvas("Canvas").transform), UiColor.White));
+        var image = game.Host.Build(() => UiFactory.AddImage(UiFactory.CreateStretched("Bar", UiFactory.CreateCanvas("Canvas").transform), Color.white));
         image.fillAmount = 0.25f;
         image.fillAmount = set;
         Assert.Equal(expected, image.fillAmount);
@@ -105,13 +105,13 @@ public class UiLayoutTests
             canvas = UiFactory.CreateCanvas("Canvas");
             var panel = UiFactory.CreatePanel("Panel", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 300));
             group = panel.gameObject.AddComponent<CanvasGroup>(g => g.alpha = 0.5f);
-            UiFactory.CreateImage("Dot", panel.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 50), UiColor.Rgb(1, 0, 0, 0.8f), UiIcon.Circle);
+            UiFactory.CreateImage("Dot", panel.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 50), new Color(1, 0, 0, 0.8f), UiIcon.Circle);
         });
         var system = host.Runtime.GetSystem<UiSystem>()!;
         var items = new List<UiDrawItem>();
         system.CollectDrawItems(items);
         Assert.Equal(new[] { "Panel", "Dot" }, items.Select(i => i.graphic.name));
-        Assert.Equal(0.4f, items[1].color.W, 4);
+        Assert.Equal(0.4f, items[1].color.a, 4);
         Assert.NotNull(system.Raycast(new Vector2(640, 360)));
         group.blocksRaycasts = false;
         Assert.Null(system.Raycast(new Vector2(640, 360)));

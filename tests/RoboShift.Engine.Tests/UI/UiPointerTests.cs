@@ -177,7 +177,7 @@ public class UiPointerTests
         {
             var canvas = UiFactory.CreateCanvas("Canvas");
             var rt = UiFactory.CreateRect("Pad", canvas.transform, Center, Vector2.Zero, new Vector2(300, 300));
-            UiFactory.AddImage(rt, UiColor.White);
+            UiFactory.AddImage(rt, Color.white);
             pad = rt.gameObject.AddComponent<PadRecorder>();
         });
         host.Input.SetPointer(640, 360);
