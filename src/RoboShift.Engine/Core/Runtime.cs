@@ -409,7 +409,7 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    internal void OnParentChanged(Transform t) { }
+    internal void OnParentChanged(Transform t) => GetSystem<PhysicsWorld>()?.OnParentChanged(t);
 
     // ---- destruction ----
 

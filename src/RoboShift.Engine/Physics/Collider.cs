@@ -1,6 +1,98 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
 namespace RoboShift.Engine;
 
-/// <summary>A shape of an object for contacts, triggers and ray casts. The physics world fills in the rest.</summary>
-public partial class Collider : Behaviour
+/// <summary>
+/// A shape of an object for contacts, triggers and ray casts. A collider under a rigid body (on its object or a
+/// child) moves with that body; one without a rigid body is static, like a building or the ground. A trigger
+/// reports what enters and leaves it and stops nothing.
+/// </summary>
+public abstract partial class Collider : Behaviour
 {
+    private bool _isTrigger;
+
+    // What the physics world keeps for a registered collider.
+    internal PhysicsWorld? world;
+    internal int id;
+    internal ColliderShape? shape;
+    internal Rigidbody? host;
+    internal RigidBody? staticBody;
+    internal long seenVersion;
+    internal Vector3 builtScale;
+
+    /// <summary>A trigger reports enter and exit to both sides and takes no part in contacts.</summary>
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
+    public Rigidbody? attachedRigidbody => host;
+
+    /// <summary>The box around the collider in the world.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            if (shape is not null)
+            {
+                var body = shape.RigidBody;
+                shape.CalculateBoundingBox(body.Orientation, body.Position, out JBoundingBox box);
+                return Bounds.FromMinMax(box.Min, box.Max);
+            }
+            var t = transform;
+            return new Bounds(t.TransformPoint(LocalCenter()), Vector3.Abs(t.lossyScale) * LocalSize());
+        }
+    }
+
+    protected sealed override void OnEnable() => PhysicsWorld.Of(gameObject.runtime).AddCollider(this);
+
+    protected sealed override void OnDisable() => world?.RemoveCollider(this);
+
+    /// <summary>Call when a setting that shapes the collider changed.</summary>
+    private protected void ShapeChanged() => world?.RebuildCollider(this);
+
+    /// <summary>The collider's centre in its object's space (before scale).</summary>
+    internal abstract Vector3 LocalCenter();
+
+    /// <summary>The size of the box around the collider in its object's space (before scale).</summary>
+    internal abstract Vector3 LocalSize();
+
+    /// <summary>The shape for the given world scale, centred on the collider's centre.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale);
+
+    /// <summary>How the shape is turned within the collider's object (a capsule along X or Z, say).</summary>
+    internal virtual Quaternion ShapeRotation() => Quaternion.Identity;
+
+    /// <summary>
+    /// A ray against the shape in the shape's own frame, direction of unit length. A ray that starts inside the
+    /// shape does not strike it, so a car's own body never blocks the car's ray.
+    /// </summary>
+    internal virtual bool RayCastLocal(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    {
+        var inner = shape!.inner;
+        JVector o = origin;
+        JVector d = direction;
+        if (inner.LocalRayCast(o, d, out JVector n, out float lambda) && lambda > 0f && lambda <= maxDistance && n.LengthSquared() > 0f)
+        {
+            distance = lambda;
+            normal = Vector3.Normalize(n);
+            return true;
+        }
+        distance = 0f;
+        normal = default;
+        return false;
+    }
+
+    /// <summary>Scale with signs dropped, as shapes take it.</summary>
+    internal static Vector3 ShapeScale(Vector3 lossyScale) => Vector3.Abs(lossyScale);
 }

@@ -1,6 +1,47 @@
+using System.Numerics;
+
 namespace RoboShift.Engine;
 
-/// <summary>What a contact tells the behaviours of both objects.</summary>
+/// <summary>
+/// What a contact tells the behaviours of one side: the other collider and its object, where the two touched and
+/// how fast they met. Each side gets its own view, with normals pointing towards it.
+/// </summary>
 public partial class Collision
 {
+    private static readonly ContactPoint[] s_noContacts = Array.Empty<ContactPoint>();
+
+    internal Collision(Collider thisCollider, Collider other, Vector3 relativeVelocity, ContactPoint[]? contacts)
+    {
+        this.thisCollider = thisCollider;
+        collider = other;
+        this.relativeVelocity = relativeVelocity;
+        this.contacts = contacts ?? s_noContacts;
+    }
+
+    /// <summary>The other side's collider.</summary>
+    public Collider collider { get; }
+
+    /// <summary>The collider of the receiving side that took part (a child collider of a compound body, say).</summary>
+    public Collider thisCollider { get; }
+
+    /// <summary>The object of the other collider.</summary>
+    public GameObject gameObject => collider.gameObject;
+
+    public Transform transform => collider.transform;
+
+    /// <summary>The other side's rigid body, or null for a static collider.</summary>
+    public Rigidbody? rigidbody => collider.attachedRigidbody;
+
+    /// <summary>
+    /// Velocity of the other side relative to this one at the contact, when they met (for an exit: when they
+    /// parted). Its length is the impact speed.
+    /// </summary>
+    public Vector3 relativeVelocity { get; }
+
+    /// <summary>The contact points when the contact began; empty for an exit.</summary>
+    public ContactPoint[] contacts { get; }
+
+    public int contactCount => contacts.Length;
+
+    public ContactPoint GetContact(int index) => contacts[index];
 }

@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace RoboShift.Engine;
+
+/// <summary>Ray casts and overlap tests against the running game's colliders, and the world's gravity.</summary>
+public static class Physics
+{
+    public const int IgnoreRaycastLayer = 2;
+
+    /// <summary>Every layer.</summary>
+    public const int AllLayers = ~0;
+
+    /// <summary>Every layer but "ignore ray cast" (layer 2).</summary>
+    public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
+
+    public static Vector3 gravity
+    {
+        get => PhysicsWorld.Current?.gravity ?? new Vector3(0f, -9.81f, 0f);
+        set => PhysicsWorld.Of(Runtime.RequireCurrent()).gravity = value;
+    }
+
+    /// <summary>True when the ray from <paramref name="origin"/> along <paramref name="direction"/> strikes a collider within <paramref name="maxDistance"/>.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool hitTriggers = false) =>
+        Raycast(origin, direction, out _, maxDistance, layerMask, hitTriggers);
+
+    /// <summary>
+    /// The nearest collider along the ray within <paramref name="maxDistance"/>: where it was struck, the surface
+    /// normal and the distance. Triggers are skipped unless <paramref name="hitTriggers"/>; a collider that the ray
+    /// starts inside is not struck.
+    /// </summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool hitTriggers = false)
+    {
+        var world = PhysicsWorld.Current;
+        if (world is null)
+        {
+            hit = default;
+            return false;
+        }
+        return world.Raycast(origin, direction, maxDistance, layerMask, hitTriggers, out hit);
+    }
+
+    /// <summary>Every collider touching the sphere; triggers only when asked.</summary>
+    public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers, bool hitTriggers = false) =>
+        PhysicsWorld.Current?.OverlapSphere(position, radius, layerMask, hitTriggers) ?? Array.Empty<Collider>();
+}

@@ -1,0 +1,9 @@
+namespace RoboShift.Engine;
+
+internal enum PhysicsEventKind
+{
+    CollisionEnter,
+    CollisionExit,
+    TriggerEnter,
+    TriggerExit,
+}

@@ -1,0 +1,758 @@
+using System.Numerics;
+using System.Runtime.Intrinsics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace RoboShift.Engine;
+
+/// <summary>
+/// The runtime's physics: a Jitter2 world with the rigid bodies and colliders of the live objects, stepped once per
+/// fixed step, single-threaded (at the game's sizes the worker threads cost more than they save). Made on first
+/// use, so a scene without physics pays nothing. Transforms and bodies are kept in step both ways; contacts and
+/// trigger overlaps become enter and exit calls on the behaviours of both sides after each step.
+/// </summary>
+public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFilter
+{
+    /// <summary>Smallest size a shape is given, so a flat or zero-sized collider still works.</summary>
+    internal const float MinimumExtent = 0.001f;
+
+    private readonly Runtime _runtime;
+    private readonly World _world;
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _statics = new();
+    private readonly Dictionary<ulong, Collider> _byShape = new();
+    private readonly Dictionary<long, (Collider a, Collider b)> _touching = new();
+    private readonly Dictionary<long, TriggerPair> _triggers = new();
+    private List<TriggerPair> _triggerOrder = new();
+    private List<TriggerPair> _triggerSpare = new();
+    private readonly List<(ColliderShape a, ColliderShape b)> _candidates = new();
+    private readonly HashSet<long> _candidateKeys = new();
+    private readonly List<PhysicsEvent> _events = new();
+    private readonly List<Collider> _rebuild = new();
+    private readonly List<long> _keys = new();
+    private readonly Action<Arbiter> _onBegin;
+    private readonly Action<Arbiter> _onEnd;
+    private readonly SphereShape _probe = new(1f);
+    private int[] _stack = new int[64];
+    private int _nextId;
+    private long _step;
+    private bool _dispatching;
+    private bool _disposed;
+
+    private PhysicsWorld(Runtime runtime)
+    {
+        _runtime = runtime;
+        _world = new World();
+        _world.BroadPhaseFilter = this;
+        _onBegin = OnBeginContact;
+        _onEnd = OnEndContact;
+    }
+
+    /// <summary>The runtime's physics world, made on first use.</summary>
+    public static PhysicsWorld Of(Runtime runtime) => runtime.GetOrAddSystem(static r => new PhysicsWorld(r));
+
+    /// <summary>The current runtime's physics world, if anything has made one.</summary>
+    internal static PhysicsWorld? Current => Runtime.Current?.GetSystem<PhysicsWorld>();
+
+    public Vector3 gravity
+    {
+        get => _world.Gravity;
+        set
+        {
+            _world.Gravity = value;
+            foreach (var rb in _bodies) rb.WakeUp();
+        }
+    }
+
+    public int rigidbodyCount => _bodies.Count;
+    public int colliderCount => _byShape.Count;
+
+    // ---- the step ----
+
+    public void FixedStep(float dt)
+    {
+        if (_disposed) return;
+        _step++;
+        SyncStatics();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            SyncAttached(rb);
+            rb.PreStep(dt);
+        }
+        RebuildQueued();
+
+        _candidates.Clear();
+        _candidateKeys.Clear();
+        _world.Step(dt, false);
+
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].PostStep();
+        UpdateTriggers();
+        Dispatch();
+    }
+
+    /// <summary>Static colliders moved by code (a turning pickup, a sliding door) take their new pose.</summary>
+    private void SyncStatics()
+    {
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            var c = _statics[i];
+            var t = c.transform;
+            long v = t.hierarchyVersion;
+            if (v == c.seenVersion) continue;
+            c.seenVersion = v;
+            if (Collider.ShapeScale(t.lossyScale) != c.builtScale)
+            {
+                _rebuild.Add(c);
+                continue;
+            }
+            var body = c.staticBody!;
+            body.Position = t.position;
+            body.Orientation = t.rotation;
+            _world.DynamicTree.Update(c.shape!);
+        }
+    }
+
+    /// <summary>Colliders on children of a rigid body that moved relative to it, or whose scale changed.</summary>
+    private void SyncAttached(Rigidbody rb)
+    {
+        var colliders = rb.colliders;
+        bool placed = false;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var t = c.transform;
+            long v = t.hierarchyVersion;
+            if (v == c.seenVersion) continue;
+            c.seenVersion = v;
+            var scale = Collider.ShapeScale(t.lossyScale);
+            if (scale != c.builtScale)
+            {
+                _rebuild.Add(c);
+                continue;
+            }
+            if (t == rb.transform) continue;
+            RelativePose(rb.transform, c, scale, out var offset, out var rotation);
+            var shape = c.shape!;
+            if (Vector3.DistanceSquared(offset, shape.offset) < 1e-10f && MathF.Abs(Quaternion.Dot(rotation, shape.rotation)) > 1f - 1e-7f) continue;
+            shape.Place(offset, rotation);
+            placed = true;
+        }
+        if (placed)
+        {
+            rb.UpdateMass();
+            rb.WakeUp();
+        }
+    }
+
+    private void RebuildQueued()
+    {
+        if (_rebuild.Count == 0) return;
+        var list = _rebuild.ToArray();
+        _rebuild.Clear();
+        foreach (var c in list)
+        {
+            if (c.world == this) RebuildCollider(c);
+        }
+    }
+
+    // ---- colliders ----
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.world is not null) return;
+        c.world = this;
+        c.id = ++_nextId;
+        Attach(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.world != this) return;
+        QueueCollisionExits(c);
+        QueueTriggerExits(c);
+        Detach(c);
+        c.world = null;
+    }
+
+    /// <summary>A setting of the collider changed: its shape is made again (its contacts end and begin anew).</summary>
+    internal void RebuildCollider(Collider c)
+    {
+        if (c.world != this) return;
+        QueueCollisionExits(c);
+        Detach(c);
+        Attach(c);
+    }
+
+    private Rigidbody? FindHost(Collider c)
+    {
+        for (Transform? t = c.transform; t is not null; t = t.parent)
+        {
+            var rb = t.gameObject.GetComponent<Rigidbody>();
+            if (rb is not null && rb.world == this) return rb;
+        }
+        return null;
+    }
+
+    private void Attach(Collider c)
+    {
+        var t = c.transform;
+        var scale = Collider.ShapeScale(t.lossyScale);
+        c.builtScale = scale;
+        var inner = c.CreateShape(scale);
+        var host = FindHost(c);
+        ColliderShape shape;
+        if (host is null)
+        {
+            var body = _world.CreateRigidBody();
+            body.Position = t.position;
+            body.Orientation = t.rotation;
+            body.MotionType = MotionType.Static;
+            body.Tag = c;
+            body.BeginCollide += _onBegin;
+            body.EndCollide += _onEnd;
+            RelativePose(t, c, scale, out var offset, out var rotation);
+            shape = new ColliderShape(c, inner, offset, rotation);
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.staticBody = body;
+            _statics.Add(c);
+        }
+        else
+        {
+            RelativePose(host.transform, c, scale, out var offset, out var rotation);
+            shape = new ColliderShape(c, inner, offset, rotation);
+            host.body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            host.colliders.Add(c);
+            host.UpdateMass();
+            host.WakeUp();
+        }
+        c.host = host;
+        c.shape = shape;
+        c.seenVersion = t.hierarchyVersion;
+        _byShape[shape.ShapeId] = c;
+    }
+
+    private void Detach(Collider c)
+    {
+        var shape = c.shape;
+        if (shape is null) return;
+        _byShape.Remove(shape.ShapeId);
+        if (c.host is null)
+        {
+            if (c.staticBody is not null) _world.Remove(c.staticBody);
+            _statics.Remove(c);
+            c.staticBody = null;
+        }
+        else
+        {
+            var host = c.host;
+            if (host.body is not null)
+            {
+                host.body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                host.UpdateMass();
+                host.WakeUp();
+            }
+            host.colliders.Remove(c);
+            c.host = null;
+        }
+        c.shape = null;
+    }
+
+    /// <summary>The collider's shape pose in the frame of the body at <paramref name="frame"/>.</summary>
+    private static void RelativePose(Transform frame, Collider c, Vector3 scale, out Vector3 offset, out Quaternion rotation)
+    {
+        var t = c.transform;
+        var inverse = Quaternion.Conjugate(frame.rotation);
+        var center = c.LocalCenter();
+        var worldCenter = t == frame ? frame.position + Vector3.Transform(center * scale, frame.rotation) : t.TransformPoint(center);
+        offset = Vector3.Transform(worldCenter - frame.position, inverse);
+        rotation = Quaternion.Normalize(inverse * t.rotation * c.ShapeRotation());
+    }
+
+    // ---- rigid bodies ----
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (rb.world is not null) return;
+        rb.world = this;
+        var body = _world.CreateRigidBody();
+        body.Tag = rb;
+        body.BeginCollide += _onBegin;
+        body.EndCollide += _onEnd;
+        rb.Configure(body);
+        _bodies.Add(rb);
+        // Colliders below that were static, or on a rigid body further up, now move with this one.
+        foreach (var c in rb.GetComponentsInChildren<Collider>())
+        {
+            if (c.world == this && c.host != rb && FindHost(c) == rb) RebuildCollider(c);
+        }
+        rb.UpdateMass();
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        if (rb.world != this) return;
+        // When the object itself is leaving (deactivated or destroyed) its colliders leave with it; when only the
+        // rigid body goes, they stay as static colliders or join a rigid body further up.
+        bool objectLeaving = !rb.gameObject.activeInHierarchy;
+        var colliders = rb.colliders.ToArray();
+        foreach (var c in colliders)
+        {
+            if (objectLeaving)
+            {
+                RemoveCollider(c);
+            }
+            else
+            {
+                QueueCollisionExits(c);
+                Detach(c);
+            }
+        }
+        var body = rb.body!;
+        rb.Release();
+        _world.Remove(body);
+        _bodies.Remove(rb);
+        rb.colliders.Clear();
+        if (objectLeaving) return;
+        foreach (var c in colliders)
+        {
+            if (c.world == this) Attach(c);
+        }
+    }
+
+    /// <summary>An object was parented elsewhere: its colliders may now belong to another rigid body.</summary>
+    internal void OnParentChanged(Transform t)
+    {
+        foreach (var c in t.gameObject.GetComponentsInChildren<Collider>())
+        {
+            if (c.world == this && FindHost(c) != c.host) RebuildCollider(c);
+        }
+    }
+
+    // ---- contacts ----
+
+    private static long PairKey(Collider a, Collider b) =>
+        a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
+
+    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape sa || proxyB is not ColliderShape sb) return true;
+        var ca = sa.owner;
+        var cb = sb.owner;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ca.isTrigger || cb.isTrigger)
+        {
+            // Triggers never make contacts; the pair is tested for overlap after the step. Two static ones never meet.
+            if (ba.MotionType == MotionType.Static && bb.MotionType == MotionType.Static) return false;
+            if (_candidateKeys.Add(PairKey(ca, cb))) _candidates.Add((sa, sb));
+            return false;
+        }
+        // Contacts need something that moves under physics; kinematic and static bodies pass through each other.
+        return ba.MotionType == MotionType.Dynamic || bb.MotionType == MotionType.Dynamic;
+    }
+
+    private void OnBeginContact(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        if (!_byShape.TryGetValue(data.Key.Key1, out var c1) || !_byShape.TryGetValue(data.Key.Key2, out var c2)) return;
+        long key = PairKey(c1, c2);
+        if (_touching.ContainsKey(key)) return;
+        var (a, b) = c1.id < c2.id ? (c1, c2) : (c2, c1);
+        _touching.Add(key, (a, b));
+
+        var body1 = arbiter.Body1;
+        var body2 = arbiter.Body2;
+        // Which side of the arbiter the first collider of the pair is on: contact normals point from body 1 to body 2.
+        bool aIsBody1 = a.shape!.RigidBody == body1;
+        Vector3 p1 = body1.Position;
+        Vector3 p2 = body2.Position;
+        Vector3 v1 = body1.Velocity;
+        Vector3 v2 = body2.Velocity;
+        Vector3 w1 = body1.AngularVelocity;
+        Vector3 w2 = body2.AngularVelocity;
+
+        uint mask = data.UsageMask & ContactData.MaskContactAll;
+        int count = System.Numerics.BitOperations.PopCount(mask);
+        var points = new ContactPoint[count];
+        var relative = Vector3.Zero;
+        int n = 0;
+        for (int slot = 0; slot < 4; slot++)
+        {
+            if ((mask & (1u << slot)) == 0) continue;
+            ref var contact = ref Slot(ref data, slot);
+            Vector3 r1 = contact.RelativePosition1;
+            Vector3 r2 = contact.RelativePosition2;
+            Vector3 normal = contact.Normal;
+            var point = ((p1 + r1) + (p2 + r2)) * 0.5f;
+            var speed1 = v1 + Vector3.Cross(w1, r1);
+            var speed2 = v2 + Vector3.Cross(w2, r2);
+            relative += aIsBody1 ? speed2 - speed1 : speed1 - speed2;
+            points[n++] = new ContactPoint(point, aIsBody1 ? -normal : normal, a, b);
+        }
+        relative = count > 0 ? relative / count : (aIsBody1 ? v2 - v1 : v1 - v2);
+        _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionEnter, a, b, a.host, b.host, relative, points));
+    }
+
+    private void OnEndContact(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        if (!_byShape.TryGetValue(data.Key.Key1, out var c1) || !_byShape.TryGetValue(data.Key.Key2, out var c2)) return;
+        if (!_touching.Remove(PairKey(c1, c2), out var pair)) return;
+        _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, pair.a, pair.b, pair.a.host, pair.b.host, VelocityOf(pair.b) - VelocityOf(pair.a), null));
+    }
+
+    private static ref ContactData.Contact Slot(ref ContactData data, int slot)
+    {
+        switch (slot)
+        {
+            case 0: return ref data.Contact0;
+            case 1: return ref data.Contact1;
+            case 2: return ref data.Contact2;
+            default: return ref data.Contact3;
+        }
+    }
+
+    private static Vector3 VelocityOf(Collider c) => c.host?.velocity ?? Vector3.Zero;
+
+    /// <summary>The collider leaves its contacts: each ends with an exit for both sides.</summary>
+    private void QueueCollisionExits(Collider c)
+    {
+        if (_touching.Count == 0) return;
+        _keys.Clear();
+        foreach (var (key, pair) in _touching)
+        {
+            if (pair.a == c || pair.b == c) _keys.Add(key);
+        }
+        foreach (var key in _keys)
+        {
+            _touching.Remove(key, out var pair);
+            _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, pair.a, pair.b, pair.a.host, pair.b.host, VelocityOf(pair.b) - VelocityOf(pair.a), null));
+        }
+    }
+
+    private void QueueTriggerExits(Collider c)
+    {
+        if (_triggerOrder.Count == 0) return;
+        _triggerSpare.Clear();
+        foreach (var p in _triggerOrder)
+        {
+            if (p.a != c && p.b != c)
+            {
+                _triggerSpare.Add(p);
+                continue;
+            }
+            _triggers.Remove(p.key);
+            _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerExit, p.a, p.b, p.a.host, p.b.host, Vector3.Zero, null));
+        }
+        (_triggerOrder, _triggerSpare) = (_triggerSpare, _triggerOrder);
+    }
+
+    /// <summary>Overlaps of this step against those of the last: new ones enter, ended ones exit.</summary>
+    private void UpdateTriggers()
+    {
+        foreach (var (sa, sb) in _candidates)
+        {
+            var ca = sa.owner;
+            var cb = sb.owner;
+            if (ca.shape != sa || cb.shape != sb) continue;
+            if (!Overlap(sa, sb)) continue;
+            long key = PairKey(ca, cb);
+            if (_triggers.TryGetValue(key, out var known))
+            {
+                known.lastSeen = _step;
+                continue;
+            }
+            var (a, b) = ca.id < cb.id ? (ca, cb) : (cb, ca);
+            var pair = new TriggerPair(key, a, b) { lastSeen = _step };
+            _triggers.Add(key, pair);
+            _triggerOrder.Add(pair);
+            _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, a, b, a.host, b.host, Vector3.Zero, null));
+        }
+        if (_triggerOrder.Count == 0) return;
+        _triggerSpare.Clear();
+        foreach (var p in _triggerOrder)
+        {
+            if (p.lastSeen == _step || StillResting(p))
+            {
+                _triggerSpare.Add(p);
+                continue;
+            }
+            _triggers.Remove(p.key);
+            _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerExit, p.a, p.b, p.a.host, p.b.host, Vector3.Zero, null));
+        }
+        (_triggerOrder, _triggerSpare) = (_triggerSpare, _triggerOrder);
+    }
+
+    /// <summary>
+    /// A pair whose bodies are both asleep or static is not looked at by the step; it still overlaps as long as
+    /// it stays a trigger pair.
+    /// </summary>
+    private bool StillResting(TriggerPair p)
+    {
+        if (p.a.world != this || p.b.world != this) return false;
+        if (!p.a.isTrigger && !p.b.isTrigger) return false;
+        return !IsAwake(p.a) && !IsAwake(p.b);
+    }
+
+    private static bool IsAwake(Collider c)
+    {
+        var body = c.shape!.RigidBody;
+        return body.MotionType != MotionType.Static && body.IsActive;
+    }
+
+    private static bool Overlap(ColliderShape a, ColliderShape b)
+    {
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        JQuaternion oa = ba.Orientation;
+        JQuaternion ob = bb.Orientation;
+        JVector pa = ba.Position;
+        JVector pb = bb.Position;
+        return NarrowPhase.Overlap(a, b, oa, ob, pa, pb);
+    }
+
+    // ---- delivering events ----
+
+    private void Dispatch()
+    {
+        if (_dispatching || _events.Count == 0) return;
+        _dispatching = true;
+        try
+        {
+            // Handlers may end more contacts (deactivating an object, say); those exits join the end of the list.
+            for (int i = 0; i < _events.Count; i++) Deliver(_events[i]);
+        }
+        finally
+        {
+            _events.Clear();
+            _dispatching = false;
+        }
+    }
+
+    private void Deliver(in PhysicsEvent e)
+    {
+        switch (e.kind)
+        {
+            case PhysicsEventKind.CollisionEnter:
+            case PhysicsEventKind.CollisionExit:
+            {
+                bool enter = e.kind == PhysicsEventKind.CollisionEnter;
+                var forA = new Collision(e.a, e.b, e.velocityOfBRelativeToA, e.contactsForA);
+                SendToSide(e.a, e.hostA, e.kind, forA, null);
+                var forB = new Collision(e.b, e.a, -e.velocityOfBRelativeToA, enter ? Mirror(e.contactsForA) : null);
+                SendToSide(e.b, e.hostB, e.kind, forB, null);
+                break;
+            }
+            default:
+                SendToSide(e.a, e.hostA, e.kind, null, e.b);
+                SendToSide(e.b, e.hostB, e.kind, null, e.a);
+                break;
+        }
+    }
+
+    private static ContactPoint[]? Mirror(ContactPoint[]? points)
+    {
+        if (points is null) return null;
+        var result = new ContactPoint[points.Length];
+        for (int i = 0; i < points.Length; i++)
+        {
+            var p = points[i];
+            result[i] = new ContactPoint(p.point, -p.normal, p.otherCollider, p.thisCollider);
+        }
+        return result;
+    }
+
+    /// <summary>To the collider's object and, for a child collider, to its rigid body's object too.</summary>
+    private void SendToSide(Collider self, Rigidbody? host, PhysicsEventKind kind, Collision? collision, Collider? other)
+    {
+        var own = self.gameObject;
+        SendTo(own, kind, collision, other);
+        if (host is not null && host.gameObject != own) SendTo(host.gameObject, kind, collision, other);
+    }
+
+    private void SendTo(GameObject go, PhysicsEventKind kind, Collision? collision, Collider? other)
+    {
+        if (go.isDestroyed || !go.activeInHierarchy) return;
+        var components = go.components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || b.isDestroyed || !b.isActiveAndEnabled) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case PhysicsEventKind.CollisionEnter: b.RunCollisionEnter(collision!); break;
+                    case PhysicsEventKind.CollisionExit: b.RunCollisionExit(collision!); break;
+                    case PhysicsEventKind.TriggerEnter: b.RunTriggerEnter(other!); break;
+                    default: b.RunTriggerExit(other!); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                _runtime.ReportException(ex, $"{b}.On{kind}");
+            }
+            if (!go.activeInHierarchy) return;
+        }
+    }
+
+    // ---- queries ----
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static float SafeInverse(float x) => 1f / (MathF.Abs(x) < 1e-12f ? (x < 0f ? -1e-12f : 1e-12f) : x);
+
+    /// <summary>The nearest collider along a ray, skipping triggers unless asked and objects outside the layer mask.</summary>
+    internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, out RaycastHit hit)
+    {
+        hit = default;
+        if (!IsFinite(origin) || !IsFinite(direction) || float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
+        float length = direction.Length();
+        if (length < 1e-12f) return false;
+        var d = direction / length;
+        var tree = _world.DynamicTree;
+        int root = tree.Root;
+        if (root == DynamicTree.NullNode) return false;
+        var nodes = tree.Nodes;
+        var o4 = Vector128.Create(origin.X, origin.Y, origin.Z, 0f);
+        var inv4 = Vector128.Create(SafeInverse(d.X), SafeInverse(d.Y), SafeInverse(d.Z), 0f);
+
+        float best = maxDistance;
+        Collider? bestCollider = null;
+        Vector3 bestNormal = default;
+        if (!RayBox(in nodes[root].ExpandedBox, o4, inv4, best, out _)) return false;
+        var stack = _stack;
+        int sp = 0;
+        stack[sp++] = root;
+        while (sp > 0)
+        {
+            int index = stack[--sp];
+            ref readonly var node = ref nodes[index];
+            if (node.IsLeaf)
+            {
+                if (node.Proxy is not ColliderShape shape) continue;
+                var c = shape.owner;
+                if (c.isTrigger && !hitTriggers) continue;
+                if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
+                shape.WorldPose(out var position, out var orientation);
+                var inverse = Quaternion.Conjugate(orientation);
+                var localOrigin = Vector3.Transform(origin - position, inverse);
+                var localDirection = Vector3.Transform(d, inverse);
+                if (c.RayCastLocal(localOrigin, localDirection, best, out float t, out var localNormal) && t < best)
+                {
+                    best = t;
+                    bestCollider = c;
+                    bestNormal = Vector3.Transform(localNormal, orientation);
+                }
+                continue;
+            }
+            int left = node.Left;
+            int right = node.Right;
+            bool hitLeft = RayBox(in nodes[left].ExpandedBox, o4, inv4, best, out float tLeft);
+            bool hitRight = RayBox(in nodes[right].ExpandedBox, o4, inv4, best, out float tRight);
+            if (sp + 2 > stack.Length)
+            {
+                Array.Resize(ref _stack, stack.Length * 2);
+                stack = _stack;
+            }
+            // Nearer child on top, so the nearest hit is found early and prunes the rest.
+            if (hitLeft && hitRight)
+            {
+                if (tLeft <= tRight)
+                {
+                    stack[sp++] = right;
+                    stack[sp++] = left;
+                }
+                else
+                {
+                    stack[sp++] = left;
+                    stack[sp++] = right;
+                }
+            }
+            else if (hitLeft)
+            {
+                stack[sp++] = left;
+            }
+            else if (hitRight)
+            {
+                stack[sp++] = right;
+            }
+        }
+        if (bestCollider is null) return false;
+        hit = new RaycastHit { collider = bestCollider, distance = best, point = origin + d * best, normal = bestNormal };
+        return true;
+    }
+
+    private static bool RayBox(in TreeBox box, Vector128<float> origin, Vector128<float> inverse, float maxDistance, out float entry)
+    {
+        var lo = Vector128.Create(box.Min.X, box.Min.Y, box.Min.Z, 0f);
+        var hi = Vector128.Create(box.Max.X, box.Max.Y, box.Max.Z, 0f);
+        var a = (lo - origin) * inverse;
+        var b = (hi - origin) * inverse;
+        var near = Vector128.Min(a, b);
+        var far = Vector128.Max(a, b);
+        float t0 = Math.Max(Math.Max(near.GetElement(0), near.GetElement(1)), Math.Max(near.GetElement(2), 0f));
+        float t1 = Math.Min(Math.Min(far.GetElement(0), far.GetElement(1)), Math.Min(far.GetElement(2), maxDistance));
+        entry = t0;
+        return t0 <= t1;
+    }
+
+    /// <summary>Every collider that touches the sphere, in a stable order.</summary>
+    internal Collider[] OverlapSphere(Vector3 center, float radius, int layerMask, bool hitTriggers)
+    {
+        if (!IsFinite(center) || !float.IsFinite(radius) || radius < 0f) return Array.Empty<Collider>();
+        var tree = _world.DynamicTree;
+        int root = tree.Root;
+        if (root == DynamicTree.NullNode) return Array.Empty<Collider>();
+        float r = MathF.Max(radius, MinimumExtent);
+        _probe.Radius = r;
+        var lo = center - new Vector3(r);
+        var hi = center + new Vector3(r);
+        JVector probePosition = center;
+        JQuaternion probeOrientation = JQuaternion.Identity;
+        var nodes = tree.Nodes;
+        List<Collider>? found = null;
+        var stack = _stack;
+        int sp = 0;
+        stack[sp++] = root;
+        while (sp > 0)
+        {
+            ref readonly var node = ref nodes[stack[--sp]];
+            var box = node.ExpandedBox;
+            if (box.Max.X < lo.X || box.Min.X > hi.X || box.Max.Y < lo.Y || box.Min.Y > hi.Y || box.Max.Z < lo.Z || box.Min.Z > hi.Z) continue;
+            if (node.IsLeaf)
+            {
+                if (node.Proxy is not ColliderShape shape) continue;
+                var c = shape.owner;
+                if (c.isTrigger && !hitTriggers) continue;
+                if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
+                var body = shape.RigidBody;
+                JQuaternion orientation = body.Orientation;
+                JVector position = body.Position;
+                if (!NarrowPhase.Overlap(_probe, shape, probeOrientation, orientation, probePosition, position)) continue;
+                (found ??= new List<Collider>()).Add(c);
+                continue;
+            }
+            if (sp + 2 > stack.Length)
+            {
+                Array.Resize(ref _stack, stack.Length * 2);
+                stack = _stack;
+            }
+            stack[sp++] = node.Right;
+            stack[sp++] = node.Left;
+        }
+        if (found is null) return Array.Empty<Collider>();
+        found.Sort(static (x, y) => x.id.CompareTo(y.id));
+        return found.ToArray();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _world.Dispose();
+    }
+}

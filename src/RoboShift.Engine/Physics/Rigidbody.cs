@@ -1,0 +1,466 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace RoboShift.Engine;
+
+/// <summary>
+/// Puts an object under physics. A dynamic body falls, is pushed and tumbles, and the physics world writes its
+/// pose back into the transform after each step; a kinematic body follows its transform (moved by code or an
+/// agent) and pushes dynamic bodies out of its way. The colliders on the object and its children (down to the
+/// next rigid body) move with it.
+/// </summary>
+public sealed class Rigidbody : Behaviour
+{
+    private float _mass = 1f;
+    private float _drag;
+    private float _angularDrag = 0.05f;
+    private bool _useGravity = true;
+    private bool _isKinematic;
+    private RigidbodyConstraints _constraints;
+    private Vector3 _velocity;
+    private Vector3 _angularVelocity;
+    private Vector3 _pendingVelocity;
+    private Vector3 _pendingAngular;
+    private bool _hasPending;
+    private bool _kinematicMove;
+    private Vector3 _kinematicTarget;
+    private Quaternion _kinematicTargetRotation;
+
+    // What the physics world keeps for a registered body.
+    internal PhysicsWorld? world;
+    internal RigidBody? body;
+    internal readonly List<Collider> colliders = new();
+    internal long seenVersion;
+
+    public float mass
+    {
+        get => _mass;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0f) throw new ArgumentOutOfRangeException(nameof(mass), value, "A rigid body's mass must be positive and finite.");
+            _mass = value;
+            if (body is not null) UpdateMass();
+        }
+    }
+
+    /// <summary>Linear damping: the share of speed lost per second is about drag × seconds.</summary>
+    public float drag
+    {
+        get => _drag;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(drag), value, "Drag must be finite and not negative.");
+            _drag = value;
+            ApplyDamping();
+        }
+    }
+
+    public float angularDrag
+    {
+        get => _angularDrag;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(angularDrag), value, "Angular drag must be finite and not negative.");
+            _angularDrag = value;
+            ApplyDamping();
+        }
+    }
+
+    public bool useGravity
+    {
+        get => _useGravity;
+        set
+        {
+            _useGravity = value;
+            if (body is null) return;
+            body.AffectedByGravity = value;
+            WakeUp();
+        }
+    }
+
+    /// <summary>A kinematic body follows its transform and is not moved by forces or contacts.</summary>
+    public bool isKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value) return;
+            _isKinematic = value;
+            _kinematicMove = false;
+            if (body is null) return;
+            if (value)
+            {
+                body.MotionType = MotionType.Kinematic;
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
+            else
+            {
+                body.MotionType = MotionType.Dynamic;
+                UpdateMass();
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
+            body.SetActivationState(true);
+        }
+    }
+
+    public RigidbodyConstraints constraints
+    {
+        get => _constraints;
+        set
+        {
+            _constraints = value;
+            if (body is null) return;
+            body.AllowedMotion = AllowedMotion(value);
+            velocity = Mask(velocity, value, linear: true);
+            angularVelocity = Mask(angularVelocity, value, linear: false);
+        }
+    }
+
+    /// <summary>Keeps the body upright: no rotation from contacts or forces.</summary>
+    public bool freezeRotation
+    {
+        get => (_constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation;
+        set => constraints = value ? _constraints | RigidbodyConstraints.FreezeRotation : _constraints & ~RigidbodyConstraints.FreezeRotation;
+    }
+
+    /// <summary>World velocity in units per second.</summary>
+    public Vector3 velocity
+    {
+        get => body is null ? _velocity : (Vector3)body.Velocity;
+        set
+        {
+            value = Mask(value, _constraints, linear: true);
+            _velocity = value;
+            if (body is null || _isKinematic) return;
+            body.Velocity = value;
+            WakeUp();
+        }
+    }
+
+    /// <summary>World angular velocity in radians per second.</summary>
+    public Vector3 angularVelocity
+    {
+        get => body is null ? _angularVelocity : (Vector3)body.AngularVelocity;
+        set
+        {
+            value = Mask(value, _constraints, linear: false);
+            _angularVelocity = value;
+            if (body is null || _isKinematic) return;
+            body.AngularVelocity = value;
+            WakeUp();
+        }
+    }
+
+    /// <summary>The body's position: its transform's, which physics keeps in step.</summary>
+    public Vector3 position
+    {
+        get => transform.position;
+        set => transform.position = value;
+    }
+
+    public Quaternion rotation
+    {
+        get => transform.rotation;
+        set => transform.rotation = value;
+    }
+
+    /// <summary>Where forces act and the body turns about: the object's origin.</summary>
+    public Vector3 worldCenterOfMass => body is null ? transform.position : (Vector3)body.Position;
+
+    /// <summary>
+    /// Moves the body to <paramref name="target"/>. A kinematic body sweeps there during the next step and
+    /// pushes what is in the way; a dynamic one is placed there.
+    /// </summary>
+    public void MovePosition(Vector3 target) => transform.position = target;
+
+    public void MoveRotation(Quaternion target) => transform.rotation = target;
+
+    public bool IsSleeping() => body is not null && !body.IsActive;
+
+    public void WakeUp() => body?.SetActivationState(true);
+
+    public void Sleep() => body?.SetActivationState(false);
+
+    /// <summary>Velocity of the body at a world point, spin included.</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint)
+    {
+        var v = velocity;
+        var w = angularVelocity;
+        return v + Vector3.Cross(w, worldPoint - worldCenterOfMass);
+    }
+
+    /// <summary>Pushes the body; forces and accelerations act over the next fixed step, impulses at once.</summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (!IsUsable(force)) return;
+        QueueVelocity(VelocityChange(force, mode));
+    }
+
+    public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
+
+    /// <summary>A force along the body's own axes.</summary>
+    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(force, transform.rotation), mode);
+
+    /// <summary>Turns the body; the torque is in world axes.</summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (!IsUsable(torque)) return;
+        QueueAngular(AngularChange(torque, mode));
+    }
+
+    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(torque, transform.rotation), mode);
+
+    /// <summary>A force at a world point: it pushes the body and turns it about its centre.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
+    {
+        if (!IsUsable(force) || !IsUsable(worldPoint)) return;
+        QueueVelocity(VelocityChange(force, mode));
+        QueueAngular(AngularChange(Vector3.Cross(worldPoint - worldCenterOfMass, force), mode));
+    }
+
+    /// <summary>
+    /// A blast at <paramref name="explosionPosition"/>: pushes the body away from it with a strength that falls
+    /// off linearly to nothing at <paramref name="explosionRadius"/> (a radius of 0 reaches everywhere at full
+    /// strength). <paramref name="upwardsModifier"/> moves the blast's centre down by that much, which lifts what it pushes.
+    /// </summary>
+    public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
+    {
+        if (!float.IsFinite(explosionForce) || !float.IsFinite(explosionRadius) || !float.IsFinite(upwardsModifier) || !IsUsable(explosionPosition)) return;
+        var center = worldCenterOfMass;
+        var blast = explosionPosition - new Vector3(0f, upwardsModifier, 0f);
+        float distance = Vector3.Distance(center, explosionPosition);
+        if (explosionRadius > 0f && distance > explosionRadius) return;
+        float falloff = explosionRadius > 0f ? 1f - distance / explosionRadius : 1f;
+        var away = center - blast;
+        var direction = away.LengthSquared() > 1e-12f ? Vector3.Normalize(away) : Vector3.UnitY;
+        AddForce(direction * (explosionForce * falloff), mode);
+    }
+
+    protected override void OnEnable() => PhysicsWorld.Of(gameObject.runtime).AddRigidbody(this);
+
+    protected override void OnDisable() => world?.RemoveRigidbody(this);
+
+    private static bool IsUsable(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private Vector3 VelocityChange(Vector3 force, ForceMode mode) => mode switch
+    {
+        ForceMode.Force => force / _mass * TimeState.FixedStep,
+        ForceMode.Acceleration => force * TimeState.FixedStep,
+        ForceMode.Impulse => force / _mass,
+        _ => force,
+    };
+
+    private Vector3 AngularChange(Vector3 torque, ForceMode mode)
+    {
+        // Torque through the world inverse inertia; without a body yet, a unit sphere of the body's mass stands in.
+        Vector3 perMass;
+        if (body is not null)
+        {
+            var invInertia = body.Data.InverseInertiaWorld;
+            perMass = JVector.Transform((JVector)torque, invInertia);
+        }
+        else
+        {
+            perMass = torque / (0.4f * _mass * 0.25f);
+        }
+        return mode switch
+        {
+            ForceMode.Force => perMass * TimeState.FixedStep,
+            ForceMode.Impulse => perMass,
+            ForceMode.Acceleration => torque * TimeState.FixedStep,
+            _ => torque,
+        };
+    }
+
+    private void QueueVelocity(Vector3 dv)
+    {
+        if (_isKinematic) return;
+        _pendingVelocity += dv;
+        _hasPending = true;
+    }
+
+    private void QueueAngular(Vector3 dw)
+    {
+        if (_isKinematic) return;
+        _pendingAngular += dw;
+        _hasPending = true;
+    }
+
+    private static Vector3 Mask(Vector3 v, RigidbodyConstraints c, bool linear)
+    {
+        int shift = linear ? 1 : 4;
+        if (((int)c & (1 << shift)) != 0) v.X = 0f;
+        if (((int)c & (1 << (shift + 1))) != 0) v.Y = 0f;
+        if (((int)c & (1 << (shift + 2))) != 0) v.Z = 0f;
+        return v;
+    }
+
+    private static MotionAxes AllowedMotion(RigidbodyConstraints c)
+    {
+        var axes = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
+        return axes;
+    }
+
+    private void ApplyDamping()
+    {
+        if (body is null) return;
+        const float dt = TimeState.FixedStep;
+        // Per-step share of speed lost, so that a drag d slows the body like dv/dt = -d v.
+        body.Damping = (_drag * dt / (1f + _drag * dt), _angularDrag * dt / (1f + _angularDrag * dt));
+    }
+
+    // ---- the physics world's side ----
+
+    /// <summary>Sets up the new Jitter body from this component's settings.</summary>
+    internal void Configure(RigidBody b)
+    {
+        body = b;
+        var t = transform;
+        b.Position = t.position;
+        b.Orientation = t.rotation;
+        b.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        b.AffectedByGravity = _useGravity;
+        b.AllowedMotion = AllowedMotion(_constraints);
+        ApplyDamping();
+        if (!_isKinematic)
+        {
+            b.Velocity = _velocity;
+            b.AngularVelocity = _angularVelocity;
+        }
+        seenVersion = t.hierarchyVersion;
+    }
+
+    /// <summary>Keeps the last velocities for when the body comes back, and lets go of the Jitter body.</summary>
+    internal void Release()
+    {
+        if (body is not null && !_isKinematic)
+        {
+            _velocity = body.Velocity;
+            _angularVelocity = body.AngularVelocity;
+        }
+        body = null;
+        world = null;
+        _kinematicMove = false;
+    }
+
+    internal void UpdateMass()
+    {
+        var b = body!;
+        bool anySolid = false;
+        foreach (var s in b.Shapes)
+        {
+            if (s is ColliderShape cs && !cs.owner.isTrigger)
+            {
+                anySolid = true;
+                break;
+            }
+        }
+        if (anySolid)
+        {
+            b.SetMassInertia(_mass);
+        }
+        else
+        {
+            // No solid shape to take the inertia from: a ball of the body's mass with a radius of half a unit.
+            float i = 0.4f * _mass * 0.25f;
+            b.SetMassInertia(new JSymmetricMatrix(i, 0, 0, i, 0, i), _mass);
+        }
+    }
+
+    /// <summary>Before a step: take the transform's pose if something else moved it, and the queued pushes.</summary>
+    internal void PreStep(float dt)
+    {
+        var b = body!;
+        var t = transform;
+        bool moved = t.hierarchyVersion != seenVersion;
+        if (moved)
+        {
+            seenVersion = t.hierarchyVersion;
+            if (_isKinematic)
+            {
+                _kinematicTarget = t.position;
+                _kinematicTargetRotation = t.rotation;
+                _kinematicMove = true;
+                // Sweep to the new pose during the step, so the body pushes what stands in its way.
+                Vector3 from = b.Position;
+                b.Velocity = (_kinematicTarget - from) / dt;
+                b.AngularVelocity = AngularVelocityBetween(b.Orientation, _kinematicTargetRotation, dt);
+                b.SetActivationState(true);
+            }
+            else
+            {
+                b.Position = t.position;
+                b.Orientation = t.rotation;
+                b.SetActivationState(true);
+            }
+        }
+        else if (_isKinematic && !b.Velocity.Equals(JVector.Zero))
+        {
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+        }
+
+        if (_hasPending)
+        {
+            _hasPending = false;
+            if (!_isKinematic)
+            {
+                b.Velocity = Mask((Vector3)b.Velocity + _pendingVelocity, _constraints, linear: true);
+                b.AngularVelocity = Mask((Vector3)b.AngularVelocity + _pendingAngular, _constraints, linear: false);
+                b.SetActivationState(true);
+            }
+            _pendingVelocity = Vector3.Zero;
+            _pendingAngular = Vector3.Zero;
+        }
+    }
+
+    /// <summary>After a step: a dynamic body writes its pose into the transform; a kinematic one lands exactly on its target.</summary>
+    internal void PostStep()
+    {
+        var b = body!;
+        if (_isKinematic)
+        {
+            if (!_kinematicMove) return;
+            _kinematicMove = false;
+            b.Position = _kinematicTarget;
+            b.Orientation = _kinematicTargetRotation;
+            return;
+        }
+        if (!b.IsActive) return;
+        var t = transform;
+        Vector3 p = b.Position;
+        Quaternion q = b.Orientation;
+        if (t.parent is null)
+        {
+            t.localPosition = p;
+            t.localRotation = q;
+        }
+        else
+        {
+            t.position = p;
+            t.rotation = q;
+        }
+        seenVersion = t.hierarchyVersion;
+        foreach (var c in colliders) c.seenVersion = c.transform.hierarchyVersion;
+    }
+
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (delta.W < 0f) delta = Quaternion.Negate(delta);
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        float sinHalf = axis.Length();
+        if (sinHalf < 1e-7f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return axis / sinHalf * (angle / dt);
+    }
+}

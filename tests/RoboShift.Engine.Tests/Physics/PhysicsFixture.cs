@@ -1,0 +1,76 @@
+using System.Numerics;
+using RoboShift.Engine;
+
+namespace RoboShift.Engine.Tests.Physics;
+
+/// <summary>Small scene pieces for the physics tests.</summary>
+internal static class PhysicsFixture
+{
+    /// <summary>Game code and engine errors are caught and logged, so a test must look for them.</summary>
+    public static void AssertNoErrors(GameHost host) => Assert.Empty(host.Errors);
+
+    /// <summary>A static floor whose top face is at y = 0.</summary>
+    public static GameObject Ground(float size = 40f, string name = "Ground")
+    {
+        var go = new GameObject(name);
+        go.transform.position = new Vector3(0, -0.5f, 0);
+        go.AddComponent<BoxCollider>(b => b.size = new Vector3(size, 1, size));
+        return go;
+    }
+
+    public static GameObject StaticBox(string name, Vector3 position, Vector3 size, bool trigger = false)
+    {
+        var go = new GameObject(name);
+        go.transform.position = position;
+        go.AddComponent<BoxCollider>(b =>
+        {
+            b.size = size;
+            b.isTrigger = trigger;
+        });
+        return go;
+    }
+
+    public static (GameObject go, Rigidbody rb) DynamicBox(string name, Vector3 position, float mass = 1f, Vector3? size = null)
+    {
+        var go = new GameObject(name);
+        go.transform.position = position;
+        go.AddComponent<BoxCollider>(b => b.size = size ?? Vector3.One);
+        var rb = go.AddComponent<Rigidbody>(r => r.mass = mass);
+        return (go, rb);
+    }
+
+    public static (GameObject go, Rigidbody rb) DynamicBall(string name, Vector3 position, float radius = 0.5f)
+    {
+        var go = new GameObject(name);
+        go.transform.position = position;
+        go.AddComponent<SphereCollider>(s => s.radius = radius);
+        var rb = go.AddComponent<Rigidbody>();
+        return (go, rb);
+    }
+}
+
+/// <summary>Writes down every physics call its object gets, with what it was given.</summary>
+internal sealed class ContactRecorder : Behaviour
+{
+    public readonly List<string> calls = new();
+    public readonly List<Collision> collisions = new();
+    public readonly List<Collider> triggers = new();
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        calls.Add("CollisionEnter:" + collision.gameObject.name);
+        collisions.Add(collision);
+    }
+
+    protected override void OnCollisionExit(Collision collision) => calls.Add("CollisionExit:" + collision.gameObject.name);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        calls.Add("TriggerEnter:" + other.gameObject.name);
+        triggers.Add(other);
+    }
+
+    protected override void OnTriggerExit(Collider other) => calls.Add("TriggerExit:" + other.gameObject.name);
+
+    public int Count(string call) => calls.Count(c => c == call);
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.TestSupport;
+using static RoboShift.Engine.Tests.Physics.PhysicsFixture;
+using PhysicsApi = RoboShift.Engine.Physics;
+
+namespace RoboShift.Engine.Tests.Physics;
+
+public class QueryTests
+{
+    /// <summary>A row of walls along +Z at z = 10, 20 and 30 (1 thick), a trigger at z = 5 and one of each shape off to the side.</summary>
+    private static void Street()
+    {
+        StaticBox("trigger", new Vector3(0, 1, 5), new Vector3(4, 4, 1), trigger: true);
+        StaticBox("wall10", new Vector3(0, 1, 10), new Vector3(4, 4, 1));
+        StaticBox("wall20", new Vector3(0, 1, 20), new Vector3(4, 4, 1));
+        StaticBox("wall30", new Vector3(0, 1, 30), new Vector3(4, 4, 1));
+        var ball = new GameObject("ball");
+        ball.transform.position = new Vector3(20, 1, 0);
+        ball.AddComponent<SphereCollider>(s => s.radius = 2f);
+        var pole = new GameObject("pole");
+        pole.transform.position = new Vector3(-20, 1, 0);
+        pole.AddComponent<CapsuleCollider>(c => { c.radius = 1f; c.height = 6f; });
+        var rock = new GameObject("rock");
+        rock.transform.position = new Vector3(0, 1, -20);
+        rock.AddComponent<MeshCollider>(m => m.points = new[]
+        {
+            new Vector3(-2, -2, -2), new Vector3(2, -2, -2), new Vector3(-2, 2, -2), new Vector3(2, 2, -2),
+            new Vector3(-2, -2, 2), new Vector3(2, -2, 2), new Vector3(-2, 2, 2), new Vector3(2, 2, 2),
+        });
+    }
+
+    public static IEnumerable<object[]> Rays()
+    {
+        // origin, direction, expected object (null: nothing), expected distance
+        yield return new object[] { new Vector3(0, 1, 0), new Vector3(0, 0, 1), "wall10", 9.5f };
+        yield return new object[] { new Vector3(0, 1, 15), new Vector3(0, 0, 1), "wall20", 4.5f };
+        yield return new object[] { new Vector3(0, 1, 15), new Vector3(0, 0, -1), "wall10", 4.5f };
+        yield return new object[] { new Vector3(0, 1, 0), new Vector3(0, 0, 3), "wall10", 9.5f }; // direction length does not matter
+        yield return new object[] { new Vector3(0, 1, 10), new Vector3(0, 0, 1), "wall20", 9.5f }; // starts inside wall10: not struck by it
+        yield return new object[] { new Vector3(0, 1, 0), new Vector3(1, 0, 0), "ball", 18f };
+        yield return new object[] { new Vector3(0, 1, 0), new Vector3(-1, 0, 0), "pole", 19f };
+        yield return new object[] { new Vector3(-20, 10, 0), new Vector3(0, -1, 0), "pole", 6f };
+        yield return new object[] { new Vector3(0, 1, 0), new Vector3(0, 0, -1), "rock", 18f };
+        yield return new object[] { new Vector3(0, 1, 0), new Vector3(0, 1, 0), null!, 0f };
+        yield return new object[] { new Vector3(0, 10, 0), new Vector3(0, 0, 1), null!, 0f }; // over the walls
+    }
+
+    [Theory]
+    [MemberData(nameof(Rays))]
+    public void A_ray_strikes_the_nearest_collider_at_the_right_distance(Vector3 origin, Vector3 direction, string? expected, float distance)
+    {
+        using var game = TestGame.Create();
+        game.Host.Build(Street);
+        bool struck = PhysicsApi.Raycast(origin, direction, out var hit, 500f);
+        Assert.Equal(expected is not null, struck);
+        if (expected is null) return;
+        Assert.Equal(expected, hit.collider.gameObject.name);
+        Assert.Equal(distance, hit.distance, 2);
+        var unit = Vector3.Normalize(direction);
+        Assert.True(Vector3.Distance(origin + unit * distance, hit.point) < 0.02f, $"point {hit.point}");
+        Assert.True(Vector3.Dot(hit.normal, unit) < -0.99f, $"normal {hit.normal} faces the ray");
+    }
+
+    [Fact]
+    public void Triggers_length_and_layers_decide_what_a_ray_may_strike()
+    {
+        using var game = TestGame.Create();
+        var host = game.Host;
+        host.Build(Street);
+        var from = new Vector3(0, 1, 0);
+        var ahead = new Vector3(0, 0, 1);
+
+        Assert.True(PhysicsApi.Raycast(from, ahead, out var hit, 500f, hitTriggers: true));
+        Assert.Equal("trigger", hit.collider.name);
+        Assert.Equal(4.5f, hit.distance, 2);
+
+        Assert.False(PhysicsApi.Raycast(from, ahead, 9f), "the first wall is 9.5 away");
+        Assert.True(PhysicsApi.Raycast(from, ahead, 9.6f));
+
+        host.Find("wall10")!.layer = PhysicsApi.IgnoreRaycastLayer;
+        Assert.True(PhysicsApi.Raycast(from, ahead, out hit, 500f));
+        Assert.Equal("wall20", hit.collider.name);
+        host.Find("wall20")!.layer = 8;
+        Assert.True(PhysicsApi.Raycast(from, ahead, out hit, 500f, layerMask: 1 << 8));
+        Assert.Equal("wall20", hit.collider.name);
+        Assert.True(PhysicsApi.Raycast(from, ahead, out hit, 500f, layerMask: PhysicsApi.AllLayers));
+        Assert.Equal("wall10", hit.collider.name);
+
+        Assert.False(PhysicsApi.Raycast(from, Vector3.Zero, 500f), "no direction, no ray");
+        Assert.False(PhysicsApi.Raycast(new Vector3(float.NaN, 0, 0), ahead, 500f));
+        AssertNoErrors(host);
+    }
+
+    [Fact]
+    public void Rays_see_bodies_where_the_last_step_left_them_and_not_once_they_are_gone()
+    {
+        using var game = TestGame.Create();
+        var host = game.Host;
+        GameObject crate = null!, wall = null!;
+        host.Build(() =>
+        {
+            Ground();
+            crate = DynamicBox("crate", new Vector3(0, 5.5f, 0)).go;
+            wall = StaticBox("wall", new Vector3(0, 1, 10), new Vector3(4, 2, 1));
+        });
+        host.StepSeconds(2);
+        Assert.True(PhysicsApi.Raycast(new Vector3(0, 20, 0), new Vector3(0, -1, 0), out var hit, 100f));
+        Assert.Equal("crate", hit.collider.name);
+        Assert.Equal(19f, hit.distance, 1);
+        Assert.Same(crate.GetComponent<Rigidbody>(), hit.rigidbody);
+
+        // A static collider moved by code is found at its new place after the next step.
+        wall.transform.position = new Vector3(0, 1, 20);
+        host.Step(2);
+        Assert.True(PhysicsApi.Raycast(new Vector3(0, 1, 0), new Vector3(0, 0, 1), out hit, 100f));
+        Assert.Equal(19.5f, hit.distance, 2);
+
+        crate.SetActive(false);
+        Assert.True(PhysicsApi.Raycast(new Vector3(0, 20, 0), new Vector3(0, -1, 0), out hit, 100f));
+        Assert.Equal("Ground", hit.collider.name);
+        AssertNoErrors(host);
+    }
+
+    [Fact]
+    public void Overlap_sphere_finds_the_colliders_it_touches()
+    {
+        using var game = TestGame.Create();
+        game.Host.Build(Street);
+        var names = PhysicsApi.OverlapSphere(new Vector3(0, 1, 15), 5f).Select(c => c.name).ToArray();
+        Assert.Equal(new[] { "wall10", "wall20" }, names);
+        Assert.Equal(new[] { "trigger", "wall10" }, PhysicsApi.OverlapSphere(new Vector3(0, 1, 7.5f), 2.1f, hitTriggers: true).Select(c => c.name));
+        Assert.Empty(PhysicsApi.OverlapSphere(new Vector3(0, 1, 15), 4f));
+        Assert.Equal(new[] { "ball" }, PhysicsApi.OverlapSphere(new Vector3(23.5f, 1, 0), 2f).Select(c => c.name));
+        Assert.Empty(PhysicsApi.OverlapSphere(new Vector3(0, 1, 15), -1f));
+    }
+
+    [Fact]
+    public void Queries_work_without_any_physics_in_the_scene()
+    {
+        using var game = TestGame.Create();
+        game.Host.Step();
+        Assert.False(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, 100f));
+        Assert.Empty(PhysicsApi.OverlapSphere(Vector3.Zero, 10f));
+        Assert.Null(game.Host.Runtime.GetSystem<PhysicsWorld>());
+    }
+}

@@ -1,0 +1,236 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.TestSupport;
+using static RoboShift.Engine.Tests.Physics.PhysicsFixture;
+
+namespace RoboShift.Engine.Tests.Physics;
+
+public class RigidbodyTests
+{
+    public static IEnumerable<object[]> RestingShapes()
+    {
+        // A shape dropped from 3 units, and the height its object's origin rests at on a floor at y = 0.
+        yield return new object[] { "box", 0.5f };
+        yield return new object[] { "sphere", 0.5f };
+        yield return new object[] { "capsule", 1f };
+        yield return new object[] { "lying capsule", 0.5f };
+        yield return new object[] { "mesh box", 0.25f };
+        yield return new object[] { "mesh hull", 0.5f };
+    }
+
+    [Theory]
+    [MemberData(nameof(RestingShapes))]
+    public void A_body_falls_under_gravity_and_rests_on_the_ground(string shape, float restHeight)
+    {
+        using var game = TestGame.Create();
+        var host = game.Host;
+        GameObject body = null!;
+        host.Build(() =>
+        {
+            Ground();
+            body = new GameObject(shape);
+            body.transform.position = new Vector3(0, 3, 0);
+            switch (shape)
+            {
+                case "box": body.AddComponent<BoxCollider>(); break;
+                case "sphere": body.AddComponent<SphereCollider>(); break;
+                case "capsule": body.AddComponent<CapsuleCollider>(); break;
+                case "lying capsule": body.AddComponent<CapsuleCollider>(c => c.direction = 2); break;
+                case "mesh box": body.AddComponent<MeshCollider>(m => m.size = new Vector3(2, 0.5f, 1)); break;
+                default:
+                    body.AddComponent<MeshCollider>(m => m.points = new[]
+                    {
+                        new Vector3(-0.5f, -0.5f, -0.5f), new Vector3(0.5f, -0.5f, -0.5f), new Vector3(-0.5f, -0.5f, 0.5f),
+                        new Vector3(0.5f, -0.5f, 0.5f), new Vector3(0, 0.5f, 0),
+                    });
+                    break;
+            }
+            body.AddComponent<Rigidbody>();
+        });
+
+        host.StepSeconds(0.5);
+        // Free fall for about half a second: 3 - g t^2 / 2 (one step of delay at most).
+        Assert.InRange(body.transform.position.Y, 3f - 0.5f * 9.81f * 0.25f - 0.15f, 3f - 0.5f * 9.81f * 0.2f);
+        host.StepSeconds(3);
+        var rb = body.GetComponent<Rigidbody>()!;
+        Assert.InRange(body.transform.position.Y, restHeight - 0.05f, restHeight + 0.03f);
+        Assert.True(rb.velocity.Length() < 0.05f, $"still moving at {rb.velocity}");
+        Assert.InRange(body.transform.position.X, -0.05f, 0.05f);
+        AssertNoErrors(host);
+    }
+
+    [Fact]
+    public void A_kinematic_body_pushes_a_dynamic_one_out_of_its_way()
+    {
+        using var game = TestGame.Create();
+        var host = game.Host;
+        GameObject pusher = null!;
+        GameObject crate = null!;
+        host.Build(() =>
+        {
+            Ground();
+            pusher = new GameObject("pusher");
+            pusher.transform.position = new Vector3(-3, 0.6f, 0);
+            pusher.AddComponent<BoxCollider>(b => b.size = new Vector3(1, 1, 2));
+            pusher.AddComponent<Rigidbody>(r => r.isKinematic = true);
+            pusher.AddComponent<Mover>(m => m.velocity = new Vector3(2, 0, 0));
+            crate = DynamicBox("crate", new Vector3(0, 0.5f, 0)).go;
+        });
+
+        host.StepSeconds(3);
+        float pusherX = pusher.transform.position.X;
+        // The pusher went where it was told; the crate was shoved ahead of it, not left inside it.
+        Assert.InRange(pusherX, 2.7f, 3.1f);
+        Assert.True(crate.transform.position.X > pusherX + 0.9f, $"crate at {crate.transform.position.X}, pusher at {pusherX}");
+        Assert.InRange(crate.transform.position.Y, 0.3f, 0.8f);
+        // The kinematic body kept its height and heading: contacts do not move it.
+        Assert.Equal(0.6f, pusher.transform.position.Y, 3);
+        AssertNoErrors(host);
+    }
+
+    [Fact]
+    public void Forces_follow_their_modes_and_mass()
+    {
+        using var game = TestGame.Create();
+        var host = game.Host;
+        Rigidbody a = null!, b = null!, c = null!, d = null!;
+        host.Build(() =>
+        {
+            a = DynamicBall("impulse", new Vector3(0, 10, 0)).rb;
+            b = DynamicBall("change", new Vector3(5, 10, 0)).rb;
+            c = DynamicBall("force", new Vector3(10, 10, 0)).rb;
+            d = DynamicBall("accel", new Vector3(15, 10, 0)).rb;
+            foreach (var rb in new[] { a, b, c, d })
+            {
+                rb.mass = 2f;
+                rb.useGravity = false;
+                rb.angularDrag = 0f;
+            }
+        });
+        a.AddForce(new Vector3(4, 0, 0), ForceMode.Impulse);
+        b.AddForce(new Vector3(4, 0, 0), ForceMode.VelocityChange);
+        host.Step(3);
+        Assert.Equal(2f, a.velocity.X, 3); // 4 N s / 2 kg
+        Assert.Equal(4f, b.velocity.X, 3);
+        // A steady force applied every fixed step for one second: a = F / m.
+        var pusher = c.gameObject.AddComponent<Pusher>(p => p.force = new Vector3(0, 0, 6));
+        var accelerator = d.gameObject.AddComponent<Pusher>(p => { p.force = new Vector3(0, 0, 6); p.mode = ForceMode.Acceleration; });
+        host.StepSeconds(1.0);
+        float seconds = pusher.steps * Time.fixedDeltaTime;
+        Assert.Equal(3f * seconds, c.velocity.Z, 2);
+        Assert.Equal(6f * accelerator.steps * Time.fixedDeltaTime, d.velocity.Z, 2);
+        AssertNoErrors(host);
+    }
+
+    [Fact]
+    public void An_explosion_pushes_bodies_away_weaker_with_distance_and_not_beyond_its_radius()
+    {
+        using var game = TestGame.Create();
+        var host = game.Host;
+        Rigidbody near = null!, far = null!, outside = null!;
+        host.Build(() =>
+        {
+            near = DynamicBall("near", new Vector3(2, 0, 0)).rb;
+            far = DynamicBall("far", new Vector3(0, 0, -6)).rb;
+            outside = DynamicBall("outside", new Vector3(0, 0, 12)).rb;
+            foreach (var rb in new[] { near, far, outside }) rb.useGravity = false;
+        });
+        foreach (var rb in new[] { near, far, outside }) rb.AddExplosionForce(100f, Vector3.Zero, 10f, 0f, ForceMode.Impulse);
+        host.Step(2);
+        Assert.True(near.velocity.X > 0 && MathF.Abs(near.velocity.Z) < 1e-3f, $"near {near.velocity}");
+        Assert.True(far.velocity.Z < 0, $"far {far.velocity}");
+        Assert.Equal(100f * 0.8f, near.velocity.Length(), 1);
+        Assert.Equal(100f * 0.4f, far.velocity.Length(), 1);
+        Assert.Equal(Vector3.Zero, outside.velocity);
+
+        // The upwards modifier lifts what the blast pushes.
+        outside.velocity = Vector3.Zero;
+        outside.AddExplosionForce(50f, new Vector3(0, 0, 11), 5f, 2f, ForceMode.Impulse);
+        host.Step(2);
+        Assert.True(outside.velocity.Y > 0 && outside.velocity.Z > 0, $"lifted {outside.velocity}");
+        AssertNoErrors(host);
+    }
+
+    [Fact]
+    public void Frozen_rotation_keeps_a_body_upright_when_struck_off_centre()
+    {
+        using var game = TestGame.Create();
+        var host = game.Host;
+        Rigidbody free = null!, upright = null!;
+        host.Build(() =>
+        {
+            free = DynamicBox("free", new Vector3(0, 5, 0)).rb;
+            upright = DynamicBox("upright", new Vector3(5, 5, 0)).rb;
+            upright.freezeRotation = true;
+            free.useGravity = upright.useGravity = false;
+        });
+        free.AddForceAtPosition(new Vector3(0, 0, 5), new Vector3(0.5f, 5, 0), ForceMode.Impulse);
+        upright.AddForceAtPosition(new Vector3(0, 0, 5), new Vector3(5.5f, 5, 0), ForceMode.Impulse);
+        host.StepSeconds(0.5);
+        Assert.True(free.angularVelocity.Length() > 1f, $"free spins at {free.angularVelocity}");
+        Assert.True(upright.angularVelocity.Length() < 1e-4f, $"upright spins at {upright.angularVelocity}");
+        Assert.True(Quaternion.Dot(upright.rotation, Quaternion.Identity) > 0.9999f);
+        Assert.True(upright.velocity.Z > 4f);
+        AssertNoErrors(host);
+    }
+
+    [Fact]
+    public void Moving_a_dynamic_body_by_its_transform_teleports_it_and_keeps_it_falling()
+    {
+        using var game = TestGame.Create();
+        var host = game.Host;
+        Rigidbody rb = null!;
+        host.Build(() => rb = DynamicBall("ball", new Vector3(0, 50, 0)).rb);
+        host.StepSeconds(0.5);
+        rb.transform.position = new Vector3(10, 100, 0);
+        host.Step();
+        Assert.InRange(rb.transform.position.Y, 99.5f, 100f);
+        Assert.Equal(10f, rb.transform.position.X, 3);
+        Assert.True(rb.velocity.Y < -4f, "kept its speed");
+        AssertNoErrors(host);
+    }
+
+    [Fact]
+    public void Bad_settings_are_refused_with_a_clear_error()
+    {
+        using var game = TestGame.Create();
+        var host = game.Host;
+        Rigidbody rb = null!;
+        BoxCollider box = null!;
+        host.Build(() =>
+        {
+            (var go, rb) = DynamicBox("b", Vector3.Zero);
+            box = go.GetComponent<BoxCollider>()!;
+        });
+        Assert.Throws<ArgumentOutOfRangeException>(() => rb.mass = 0f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => rb.mass = float.NaN);
+        Assert.Throws<ArgumentOutOfRangeException>(() => box.size = new Vector3(1, -1, 1));
+        Assert.Equal(1f, rb.mass);
+        Assert.Equal(Vector3.One, box.size);
+        // A force that is not a number is ignored rather than poisoning the body.
+        rb.AddForce(new Vector3(float.NaN, 0, 0), ForceMode.Impulse);
+        host.Step();
+        Assert.True(float.IsFinite(rb.transform.position.X));
+        AssertNoErrors(host);
+    }
+
+    private sealed class Mover : Behaviour
+    {
+        public Vector3 velocity;
+
+        protected override void Update() => transform.position += velocity * Time.deltaTime;
+    }
+
+    private sealed class Pusher : Behaviour
+    {
+        public Vector3 force;
+        public ForceMode mode = ForceMode.Force;
+        public int steps;
+
+        protected override void FixedUpdate()
+        {
+            GetComponent<Rigidbody>()!.AddForce(force, mode);
+            steps++;
+        }
+    }
+}
