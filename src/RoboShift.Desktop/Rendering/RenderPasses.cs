@@ -6,6 +6,8 @@ public static class RenderPasses
 {
     public static List<IRenderPass> Create() => new()
     {
+        new ParticlePass(),
+        new BeamPass(),
         new DebugOverlay(),
     };
 }

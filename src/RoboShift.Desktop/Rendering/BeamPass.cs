@@ -1,0 +1,113 @@
+using System.Numerics;
+using Raylib_cs;
+using RoboShift.Engine;
+
+namespace RoboShift.Desktop.Rendering;
+
+/// <summary>
+/// Draws the line renderers (laser beams) as flat ribbons turned to face the camera, with a soft edge across
+/// their width, after the opaque scene with depth writes off.
+/// </summary>
+internal sealed class BeamPass : IRenderPass
+{
+    private readonly EffectTextures _textures = new();
+    private readonly List<LineRenderer> _lines = new();
+    private readonly Action<LineRenderer> _collect;
+
+    public BeamPass() => _collect = _lines.Add;
+
+    public RenderStage Stage => RenderStage.Transparent;
+
+    public void Draw(RenderContext context)
+    {
+        if (context.Camera is null) return;
+        EffectsSystem? effects = EffectsSystem.Find(context.Runtime);
+        if (effects is null) return;
+        _lines.Clear();
+        effects.ForEachLine(_collect);
+        if (_lines.Count == 0) return;
+        Vector3 eye = context.Camera.transform.position;
+
+        Rlgl.DisableBackfaceCulling();
+        foreach (bool additive in new[] { false, true })
+        {
+            Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+            Rlgl.SetTexture(_textures.Dot.Id);
+            Rlgl.Begin((int)DrawMode.Quads);
+            bool any = false;
+            foreach (var line in _lines)
+            {
+                if (line.additive != additive) continue;
+                any |= DrawLine(line, eye);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Raylib.EndBlendMode();
+            if (any) context.CountDrawCalls();
+        }
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static bool DrawLine(LineRenderer line, Vector3 eye)
+    {
+        int n = line.positionCount;
+        float total = 0f;
+        for (int i = 1; i < n; i++) total += Vector3.Distance(line.GetWorldPosition(i - 1), line.GetWorldPosition(i));
+        if (total <= 0f) return false;
+        float along = 0f;
+        Vector3 a = line.GetWorldPosition(0);
+        for (int i = 1; i < n; i++)
+        {
+            Vector3 b = line.GetWorldPosition(i);
+            float length = Vector3.Distance(a, b);
+            if (length > 1e-5f)
+            {
+                float t0 = along / total, t1 = (along + length) / total;
+                Vector3 side = Vector3.Cross(b - a, eye - (a + b) * 0.5f);
+                if (side.LengthSquared() > 1e-12f)
+                {
+                    side = Vector3.Normalize(side);
+                    Vector3 s0 = side * (Lerp(line.startWidth, line.endWidth, t0) * 0.5f);
+                    Vector3 s1 = side * (Lerp(line.startWidth, line.endWidth, t1) * 0.5f);
+                    RoboShift.Engine.Color c0 = RoboShift.Engine.Color.Lerp(line.startColor, line.endColor, t0);
+                    RoboShift.Engine.Color c1 = RoboShift.Engine.Color.Lerp(line.startColor, line.endColor, t1);
+                    Rlgl.CheckRenderBatchLimit(8);
+                    // The texture's middle row runs across the beam: full in the middle, soft at the edges.
+                    Ribbon(a, b, s0, s1, c0, c1);
+                    if (line.additive)
+                    {
+                        // A glowing beam gets a thin white-hot core inside its coloured glow.
+                        Ribbon(a, b, s0 * 0.3f, s1 * 0.3f, Hot(c0), Hot(c1));
+                    }
+                }
+            }
+            along += length;
+            a = b;
+        }
+        return true;
+    }
+
+    private static void Ribbon(Vector3 a, Vector3 b, Vector3 s0, Vector3 s1, RoboShift.Engine.Color c0, RoboShift.Engine.Color c1)
+    {
+        Vertex(a - s0, c0, 0f, 0.5f);
+        Vertex(a + s0, c0, 1f, 0.5f);
+        Vertex(b + s1, c1, 1f, 0.5f);
+        Vertex(b - s1, c1, 0f, 0.5f);
+    }
+
+    private static RoboShift.Engine.Color Hot(RoboShift.Engine.Color c) => RoboShift.Engine.Color.Lerp(c, RoboShift.Engine.Color.white, 0.7f).WithAlpha(c.a);
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    private static void Vertex(Vector3 engine, RoboShift.Engine.Color c, float u, float v)
+    {
+        Vector3 g = RenderContext.ToGpu(engine);
+        Rlgl.Color4ub(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(g.X, g.Y, g.Z);
+    }
+
+    private static byte Byte(float channel) => (byte)Math.Clamp((int)(channel * 255f + 0.5f), 0, 255);
+
+    public void Dispose() => _textures.Dispose();
+}

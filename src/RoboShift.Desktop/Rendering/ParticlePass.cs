@@ -1,0 +1,121 @@
+using System.Numerics;
+using Raylib_cs;
+using RoboShift.Engine;
+
+namespace RoboShift.Desktop.Rendering;
+
+/// <summary>
+/// Draws the particle systems as camera-facing soft dots (or, for systems with a stretch, as streaks along
+/// their motion), after the opaque scene with depth writes off: additive systems glow, the others blend.
+/// </summary>
+internal sealed class ParticlePass : IRenderPass
+{
+    private readonly EffectTextures _textures = new();
+    private readonly List<RoboShift.Engine.ParticleSystem> _systems = new();
+    private readonly Action<RoboShift.Engine.ParticleSystem> _collect;
+
+    public ParticlePass() => _collect = _systems.Add;
+
+    public RenderStage Stage => RenderStage.Transparent;
+
+    public void Draw(RenderContext context)
+    {
+        if (context.Camera is null) return;
+        EffectsSystem? effects = EffectsSystem.Find(context.Runtime);
+        if (effects is null) return;
+        _systems.Clear();
+        effects.ForEachParticleSystem(_collect);
+        if (_systems.Count == 0) return;
+
+        RoboShift.Engine.Transform eye = context.Camera.transform;
+        Vector3 eyePosition = eye.position;
+        Vector3 right = eye.right;
+        Vector3 up = eye.up;
+        // Blended ones far to near, so nearer smoke covers farther smoke.
+        _systems.Sort((a, b) => Vector3.DistanceSquared(b.transform.position, eyePosition).CompareTo(Vector3.DistanceSquared(a.transform.position, eyePosition)));
+
+        Rlgl.DisableBackfaceCulling();
+        foreach (bool additive in new[] { false, true })
+        {
+            Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+            Rlgl.SetTexture(_textures.Dot.Id);
+            Rlgl.Begin((int)DrawMode.Quads);
+            int quads = 0;
+            foreach (var system in _systems)
+            {
+                if (system.additive != additive) continue;
+                quads += DrawSystem(context, system, eyePosition, right, up);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Raylib.EndBlendMode();
+            if (quads > 0) context.CountDrawCalls();
+        }
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static int DrawSystem(RenderContext context, RoboShift.Engine.ParticleSystem system, Vector3 eye, Vector3 right, Vector3 up)
+    {
+        Matrix4x4 toWorld = system.simulationToWorld;
+        bool local = system.simulationSpace == ParticleSimulationSpace.Local;
+        float stretch = system.stretch;
+        int drawn = 0;
+        foreach (ref readonly Particle p in system.particles)
+        {
+            if (p.size <= 0f || p.color.a <= 0f) continue;
+            Vector3 centre = local ? Vector3.Transform(p.position, toWorld) : p.position;
+            float half = p.size * 0.5f;
+            if (!context.IsVisible(centre, half + stretch * p.velocity.Length())) continue;
+            // Quads go through raylib's batch; make room before it would overflow.
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(Byte(p.color.r), Byte(p.color.g), Byte(p.color.b), Byte(p.color.a));
+            if (stretch > 0f)
+            {
+                Vector3 v = local ? Vector3.TransformNormal(p.velocity, toWorld) : p.velocity;
+                Vector3 tail = centre - v * stretch;
+                Vector3 axis = centre - tail;
+                Vector3 side = Vector3.Cross(axis, eye - centre);
+                if (side.LengthSquared() < 1e-10f) side = right;
+                side = Vector3.Normalize(side) * half;
+                Vector3 lead = axis.LengthSquared() > 1e-10f ? Vector3.Normalize(axis) * half : up * half;
+                Quad(tail - lead - side, tail - lead + side, centre + lead + side, centre + lead - side);
+            }
+            else
+            {
+                Vector3 r = right, u = up;
+                if (p.rotation != 0f)
+                {
+                    float a = p.rotation * MathUtil.Deg2Rad;
+                    float c = MathF.Cos(a), s = MathF.Sin(a);
+                    r = right * c + up * s;
+                    u = up * c - right * s;
+                }
+                r *= half;
+                u *= half;
+                Quad(centre - r - u, centre + r - u, centre + r + u, centre - r + u);
+            }
+            drawn++;
+        }
+        return drawn;
+    }
+
+    /// <summary>Four corners counter-clockwise as seen from the camera, with the dot texture across them.</summary>
+    private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        Vertex(a, 0f, 1f);
+        Vertex(b, 1f, 1f);
+        Vertex(c, 1f, 0f);
+        Vertex(d, 0f, 0f);
+    }
+
+    private static void Vertex(Vector3 engine, float u, float v)
+    {
+        Vector3 g = RenderContext.ToGpu(engine);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(g.X, g.Y, g.Z);
+    }
+
+    private static byte Byte(float channel) => (byte)Math.Clamp((int)(channel * 255f + 0.5f), 0, 255);
+
+    public void Dispose() => _textures.Dispose();
+}
