@@ -1,24 +1,63 @@
 using RoboShift.Engine;
+using RoboShift.Kits.Ads;
 
 namespace RoboShift.Game;
 
 /// <summary>
-/// The game's one contact with the two ad networks. The first manager made becomes <see cref="instance"/> and
-/// lives across scene loads; a manager in a scene loaded again destroys itself.
+/// The game's one contact with the two ad networks: the display network (banner, interstitial, rewarded video)
+/// and the video network (a skippable video on its default placement, a rewarded video on "rewardedVideo"). The
+/// first manager made becomes <see cref="instance"/> and lives across scene loads; a manager in a scene loaded
+/// again destroys itself. Settings come from the <see cref="AdIdsManager"/> on the same object.
 /// </summary>
 public class AdsManagerCustom : Behaviour
 {
+    public const string RewardedPlacement = "rewardedVideo";
+    public const string ContentRatingExtra = "max_ad_content_rating";
+
     private bool TestMode;
 
     /// <summary>The one live manager; null until the first manager is made (and always with --no-ads).</summary>
     public static AdsManagerCustom? instance;
 
     private AdIdsManager? _aim;
+    private InitializeStatus? isInitialized;
     private Action? rewardCallBack;
+    private string videoAdsKey = "";
+    private string appId = "";
+    private string interstitialId = "";
+    private string bannerId = "";
+    private string rewardBasedVideoAdId = "";
+    private BannerView? bannerView;
+    private InterstitialAd? interstitial;
+    private RewardBasedVideoAd? rewardBasedVideo;
+    private AdRequest? _banner;
+    private AdRequest? _interstitial;
+    private AdRequest? _rewardVideo;
+
+    // Told when the rewarded video of the last rewarded show ended without its reward, so the caller can resume.
+    private Action? noRewardCallBack;
+    private bool rewardHandlerRegistered;
+
+    /// <summary>What the manager initialised; written at start-up, kept for diagnostics.</summary>
+    public sealed class InitializeStatus
+    {
+        public bool VideoAds;
+        public bool DisplayAds;
+    }
+
+    /// <summary>The kinds of ad the manager deals in.</summary>
+    public enum isAvailable
+    {
+        DisplayRewarded = 0,
+        DisplayInterstital = 1,
+        DisplayBanner = 2,
+        VideoRewarded = 3,
+        VideoInterstitial = 4,
+    }
 
     /// <summary>
     /// Makes the ad manager object with the game's settings, as the menu scene holds it; with --no-ads there is
-    /// none and every caller skips its ads.
+    /// none and every caller skips its ads. Called again by a later load of the menu, the new object destroys itself.
     /// </summary>
     public static GameObject? Create()
     {
@@ -40,7 +79,7 @@ public class AdsManagerCustom : Behaviour
         ids.interstitialId = "roboshift-display/interstitial";
         ids.rewardBasedVideoAdId = "roboshift-display/rewarded";
         ids.ageLimit = AgeContent.T;
-        ids.bannerPosition = Kits.Ads.AdPosition.Bottom;
+        ids.bannerPosition = AdPosition.Bottom;
     }
 
     protected override void Awake()
@@ -61,10 +100,59 @@ public class AdsManagerCustom : Behaviour
 
     protected override void Start()
     {
-        if (instance != this || _aim is null) return;
+        if (instance != this) return;
+        // Without settings the manager stays uninitialised and every show quietly reports nothing shown.
+        if (_aim is null) return;
         TestMode = _aim.TestMode;
+        videoAdsKey = _aim.videoAdsKey ?? "";
+        interstitialId = _aim.interstitialId ?? "";
+        rewardBasedVideoAdId = _aim.rewardBasedVideoAdId ?? "";
+        bannerId = _aim.bannerId ?? "";
+        appId = _aim.appId ?? "";
+        isInitialized = new InitializeStatus();
+        initializeVideoAds();
+        initializeDisplayAds();
     }
 
+    private void initializeVideoAds()
+    {
+        VideoAds.Initialize(videoAdsKey, TestMode);
+        isInitialized!.VideoAds = VideoAds.isInitialized;
+    }
+
+    private void initializeDisplayAds()
+    {
+        setDisplayAdKeys();
+        bannerView!.LoadAd(_banner!);
+        interstitial!.LoadAd(_interstitial!);
+        interstitial.OnAdFailedToLoad += Interstitial_OnAdFailedToLoad;
+        isInitialized!.DisplayAds = true;
+        Debug.Log(_aim!.ageLimit.ToString());
+    }
+
+    private void setDisplayAdKeys()
+    {
+        DisplayAds.Initialize(appId);
+        rewardBasedVideo = RewardBasedVideoAd.Instance;
+        string rating = _aim!.ageLimit.ToString();
+        _banner = new AdRequest.Builder().AddExtra(ContentRatingExtra, rating).Build();
+        _interstitial = new AdRequest.Builder().AddExtra(ContentRatingExtra, rating).Build();
+        _rewardVideo = new AdRequest.Builder().AddExtra(ContentRatingExtra, rating).Build();
+        if (TestMode)
+        {
+            bannerView = new BannerView(DisplayNetwork.SampleBannerUnitId, AdSize.Banner, _aim.bannerPosition);
+            interstitial = new InterstitialAd(DisplayNetwork.SampleInterstitialUnitId);
+            rewardBasedVideo.LoadAd(_rewardVideo, DisplayNetwork.SampleRewardedVideoUnitId);
+        }
+        else
+        {
+            rewardBasedVideo.LoadAd(_rewardVideo, rewardBasedVideoAdId);
+            interstitial = new InterstitialAd(interstitialId);
+            bannerView = new BannerView(bannerId, AdSize.Banner, _aim.bannerPosition);
+        }
+    }
+
+    /// <summary>Shows one non-rewarded full-screen ad: the skippable video if ready, else the interstitial.</summary>
     public void ShowVideoAd()
     {
         if (ShowVideoSkippable()) return;
@@ -72,42 +160,96 @@ public class AdsManagerCustom : Behaviour
         ShowVideoSkippable();
     }
 
+    /// <summary>The same with the display network tried first.</summary>
     public void ShowDisplayAd()
     {
         if (ShowDisplayInterstetials()) return;
         ShowVideoSkippable();
     }
 
-    public void ShowBanner()
+    public void ShowBanner() => bannerView?.Show();
+
+    public void HideBanner() => bannerView?.Hide();
+
+    public bool isVideoSkippableAvailable() => isInitialized is not null && VideoAds.IsReady();
+
+    public bool ShowVideoSkippable()
     {
+        if (isInitialized is null || !VideoAds.IsReady()) return false;
+        VideoAds.Show();
+        return true;
     }
 
-    public void HideBanner()
-    {
-    }
+    public bool hasVideoAds_RewardedVideo() => isInitialized is not null && VideoAds.IsReady(RewardedPlacement);
 
-    public bool isVideoSkippableAvailable() => false;
-
-    public bool ShowVideoSkippable() => false;
-
-    public bool hasVideoAds_RewardedVideo() => false;
-
-    /// <summary>Shows the rewarded placement; <paramref name="callback"/> runs once if it is watched to the end.</summary>
-    public bool ShowVideoAds_RewardedVideo(Action callback)
+    /// <summary>
+    /// Shows the rewarded video if it is ready; <paramref name="callback"/> runs once if it is watched to the end.
+    /// <paramref name="noReward"/>, when given, runs once if it ends skipped or failed instead.
+    /// </summary>
+    public bool ShowVideoAds_RewardedVideo(Action callback, Action? noReward = null)
     {
         ArgumentNullException.ThrowIfNull(callback);
+        if (!hasVideoAds_RewardedVideo()) return false;
+        rewardCallBack = callback;
+        noRewardCallBack = noReward;
+        VideoAds.Show(RewardedPlacement, new ShowOptions { resultCallback = VideoCallBack });
+        return true;
+    }
+
+    private void VideoCallBack(ShowResult result)
+    {
+        if (result == ShowResult.Finished)
+        {
+            rewardCallBack?.Invoke();
+            return;
+        }
+        // Skipped or failed: no reward.
+        var resume = noRewardCallBack;
+        noRewardCallBack = null;
+        resume?.Invoke();
+    }
+
+    public bool isDisplayInterstitialAvailable()
+    {
+        if (interstitial is null) return false;
+        if (interstitial.IsLoaded()) return true;
+        interstitial.LoadAd(_interstitial!);
         return false;
     }
 
-    public bool isDisplayInterstitialAvailable() => false;
+    public bool ShowDisplayInterstetials()
+    {
+        if (interstitial is null) return false;
+        if (interstitial.IsLoaded())
+        {
+            interstitial.Show();
+            return true;
+        }
+        interstitial.LoadAd(_interstitial!);
+        return false;
+    }
 
-    public bool ShowDisplayInterstetials() => false;
+    private void Interstitial_OnAdFailedToLoad(object? sender, AdFailedToLoadEventArgs arguments)
+    {
+        // Try again at once with the same request; the network answers no sooner than a later frame.
+        interstitial?.LoadAd(_interstitial!);
+    }
 
-    public bool hasDisplayRewardedVideo() => false;
+    public bool hasDisplayRewardedVideo() => rewardBasedVideo is not null;
 
     public void ShowDisplayRewardedVideo(Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
+        if (rewardBasedVideo is null) return;
+        if (!rewardHandlerRegistered)
+        {
+            rewardBasedVideo.OnAdRewarded += RewardedVideoCallback;
+            rewardHandlerRegistered = true;
+        }
         rewardCallBack = callback;
+        noRewardCallBack = null;
+        rewardBasedVideo.Show();
     }
+
+    private void RewardedVideoCallback(object? sender, Reward reward) => rewardCallBack?.Invoke();
 }

@@ -1,0 +1,186 @@
+using RoboShift.Engine;
+
+namespace RoboShift.Kits.Ads;
+
+/// <summary>
+/// The offline ad networks of one running game: loads that take time and sometimes fail, the full-screen ad on
+/// screen, the banners, and the pause of game time behind an ad. It runs on real (unscaled) time, because the
+/// game's time stands still while an ad is up. Results always arrive in a later frame than the call that asked
+/// for them, as a real SDK's would.
+/// </summary>
+public sealed class AdNetworks : IFrameSystem
+{
+    private readonly Runtime _runtime;
+    private readonly System.Random _random;
+    private readonly List<Timer> _timers = new();
+    private readonly List<BannerView> _banners = new();
+    private int _nextHouseAd;
+    private float _timeScaleBehindAd = 1f;
+
+    private sealed class Timer
+    {
+        public double due;
+        public int madeInFrame;
+        public Action action = () => { };
+    }
+
+    public AdNetworks(Runtime runtime)
+    {
+        _runtime = runtime;
+        // Its own stream, so ads never change the game's random numbers; seeded, so headless runs repeat.
+        _random = new System.Random(unchecked(runtime.options.Seed * 7919 + 17));
+        video = new VideoNetwork(this);
+        display = new DisplayNetwork(this);
+    }
+
+    /// <summary>The networks of the game running on this thread, made on first use.</summary>
+    public static AdNetworks current
+    {
+        get
+        {
+            var runtime = Runtime.Current ?? throw new InvalidOperationException("The ad networks need a running game: create a GameHost first.");
+            return runtime.GetOrAddSystem(static r => new AdNetworks(r));
+        }
+    }
+
+    public AdSettings settings { get; } = new();
+    public VideoNetwork video { get; }
+    public DisplayNetwork display { get; }
+    internal Runtime runtime => _runtime;
+
+    /// <summary>Real seconds the networks have run.</summary>
+    public double clock { get; private set; }
+
+    /// <summary>The full-screen ad on screen, or null.</summary>
+    public ShownAd? shownAd { get; private set; }
+
+    /// <summary>Full-screen ads shown so far, in order (for the game's diagnostics and tests).</summary>
+    public int adsShown { get; private set; }
+
+    public IReadOnlyList<BannerView> banners => _banners;
+
+    /// <summary>Raised when a full-screen ad opens (the overlay draws it).</summary>
+    public event Action<ShownAd>? AdOpened;
+
+    /// <summary>Raised after a full-screen ad has ended and game time runs again.</summary>
+    public event Action<ShownAd>? AdEnded;
+
+    /// <summary>Raised when the banner list or a banner's visibility may have changed.</summary>
+    public event Action? BannersChanged;
+
+    public void FrameUpdate(float dt)
+    {
+        float real = _runtime.Time.unscaledDeltaTime;
+        clock += real;
+        if (shownAd is not null)
+        {
+            // Game code may set the time scale behind the ad (a pause, a scene start): honour it once the ad ends.
+            if (_runtime.Time.timeScale != 0f)
+            {
+                _timeScaleBehindAd = _runtime.Time.timeScale;
+                _runtime.Time.timeScale = 0f;
+            }
+            Guard(() => shownAd?.Advance(real), "ad playback");
+        }
+        RunDueTimers();
+    }
+
+    /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of real time, and never in this frame.</summary>
+    internal void After(float seconds, Action action)
+    {
+        _timers.Add(new Timer
+        {
+            due = clock + Math.Max(0f, seconds),
+            madeInFrame = _runtime.Time.frameCount,
+            action = action,
+        });
+    }
+
+    private void RunDueTimers()
+    {
+        if (_timers.Count == 0) return;
+        int frame = _runtime.Time.frameCount;
+        List<Timer>? due = null;
+        for (int i = 0; i < _timers.Count; i++)
+        {
+            var t = _timers[i];
+            if (t.due <= clock + 1e-9 && t.madeInFrame < frame) (due ??= new List<Timer>()).Add(t);
+        }
+        if (due is null) return;
+        foreach (var t in due) _timers.Remove(t);
+        foreach (var t in due) Guard(t.action, "ad network callback");
+    }
+
+    /// <summary>A load of <paramref name="unitId"/>: after the load time, <paramref name="done"/> gets null on success or the error.</summary>
+    internal void Load(string unitId, bool alwaysFills, Action<string?> done)
+    {
+        float rate = alwaysFills ? 0f : Math.Clamp(settings.FailureRateFor(unitId), 0f, 1f);
+        After(settings.loadSeconds, () =>
+        {
+            if (string.IsNullOrWhiteSpace(unitId))
+            {
+                done("Invalid ad unit id: the identifier is empty.");
+                return;
+            }
+            bool fails = rate >= 1f || (rate > 0f && _random.NextDouble() < rate);
+            done(fails ? "No fill: the network had no ad to serve." : null);
+        });
+    }
+
+    internal HouseAd NextHouseAd()
+    {
+        var list = settings.houseAds;
+        if (list.Count == 0) return new HouseAd("RoboShift", "Robots. Cars. Chaos.", "https://play.google.com/store/apps/details?id=io.roboshift.game", 0x202830, 0xF0C040);
+        var ad = list[_nextHouseAd % list.Count];
+        _nextHouseAd = (_nextHouseAd + 1) % list.Count;
+        return ad;
+    }
+
+    /// <summary>Puts a full-screen ad up and stops game time behind it; false when another ad is already up.</summary>
+    internal ShownAd? Open(AdFormat format, string unitId, bool testMode, Action<bool> ended)
+    {
+        if (shownAd is not null) return null;
+        var ad = new ShownAd(this, format, unitId, testMode, NextHouseAd(), ended);
+        shownAd = ad;
+        adsShown++;
+        _timeScaleBehindAd = _runtime.Time.timeScale;
+        _runtime.Time.timeScale = 0f;
+        AdOpened?.Invoke(ad);
+        return ad;
+    }
+
+    /// <summary>The ad has ended: game time runs again at the scale it had, before anyone hears of the result.</summary>
+    internal void OnAdEnded(ShownAd ad)
+    {
+        if (shownAd != ad) return;
+        shownAd = null;
+        _runtime.Time.timeScale = _timeScaleBehindAd;
+        AdEnded?.Invoke(ad);
+    }
+
+    internal void AddBanner(BannerView banner)
+    {
+        _banners.Add(banner);
+        BannersChanged?.Invoke();
+    }
+
+    internal void RemoveBanner(BannerView banner)
+    {
+        _banners.Remove(banner);
+        BannersChanged?.Invoke();
+    }
+
+    internal void NotifyBannersChanged() => BannersChanged?.Invoke();
+
+    internal void Guard(Action action, string what)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            _runtime.Log(LogLevel.Error, $"Exception in {what}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+        }
+    }
+}

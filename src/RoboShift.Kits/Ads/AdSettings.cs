@@ -1,0 +1,52 @@
+namespace RoboShift.Kits.Ads;
+
+/// <summary>
+/// How the offline ad networks behave: how long loads take, how often they fail, how long ads run and what they
+/// advertise. All times are real seconds (ads run while the game's time stands still). Tests set these to drive
+/// the networks deterministically; changes apply to loads and shows started afterwards.
+/// </summary>
+public sealed class AdSettings
+{
+    /// <summary>Seconds from a load request to its result.</summary>
+    public float loadSeconds { get; set; } = 1.5f;
+
+    /// <summary>Share of loads (0..1) that fail. Test-mode ads always fill.</summary>
+    public float failureRate { get; set; } = 0.1f;
+
+    /// <summary>Failure rates for single ad units or video placements, overriding <see cref="failureRate"/>.</summary>
+    public Dictionary<string, float> failureRateByUnit { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Seconds after a failed load before the video network tries that placement again by itself.</summary>
+    public float videoRetrySeconds { get; set; } = 5f;
+
+    /// <summary>Seconds between banner refreshes (a failed banner tries again at the next refresh).</summary>
+    public float bannerRefreshSeconds { get; set; } = 30f;
+
+    /// <summary>Length of a skippable video, and when its skip button appears.</summary>
+    public float videoSeconds { get; set; } = 12f;
+    public float skipAfterSeconds { get; set; } = 5f;
+
+    /// <summary>Length of a rewarded video, and when it may be closed early (without its reward).</summary>
+    public float rewardedVideoSeconds { get; set; } = 15f;
+    public float rewardedCloseAfterSeconds { get; set; } = 5f;
+
+    /// <summary>An interstitial counts down this long and then closes itself; its close button appears after <see cref="interstitialCloseAfterSeconds"/>.</summary>
+    public float interstitialSeconds { get; set; } = 6f;
+    public float interstitialCloseAfterSeconds { get; set; } = 2f;
+
+    /// <summary>What the display network grants for a rewarded video.</summary>
+    public string rewardType { get; set; } = "coins";
+    public double rewardAmount { get; set; } = 1;
+
+    /// <summary>The maker's other games, shown in turn.</summary>
+    public List<HouseAd> houseAds { get; } = new()
+    {
+        new HouseAd("Mech Hero: City Rescue", "Giant robots. Burning city. You are the rescue.",
+            "https://play.google.com/store/apps/details?id=io.roboshift.mechhero", 0x1B2A49, 0xFFB627),
+        new HouseAd("Flying Bus Racer", "Take the bus to the sky and race the clouds.",
+            "https://play.google.com/store/apps/details?id=io.roboshift.flyingbus", 0x0F5257, 0x7FE08A),
+    };
+
+    public float FailureRateFor(string unitOrPlacement) =>
+        failureRateByUnit.TryGetValue(unitOrPlacement, out float rate) ? rate : failureRate;
+}

@@ -1,0 +1,79 @@
+using RoboShift.Engine;
+
+namespace RoboShift.Kits.Ads;
+
+/// <summary>A display-network interstitial: loaded on request, shown once per load as a full-screen still ad.</summary>
+public sealed class InterstitialAd
+{
+    private readonly DisplayNetwork _network;
+    private bool _destroyed;
+
+    public InterstitialAd(string adUnitId)
+    {
+        this.adUnitId = adUnitId ?? "";
+        _network = AdNetworks.current.display;
+        _network.Add(this);
+    }
+
+    public string adUnitId { get; }
+    public bool isLoading { get; private set; }
+    public AdRequest? lastRequest { get; private set; }
+
+    /// <summary>Load requests made, including those absorbed by a load already under way (the SDK's statistics).</summary>
+    public int loadRequests { get; private set; }
+    public int timesShown { get; private set; }
+
+    public event EventHandler? OnAdLoaded;
+    public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
+    public event EventHandler? OnAdOpening;
+    public event EventHandler? OnAdClosed;
+
+    private bool _loaded;
+
+    public void LoadAd(AdRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        if (_destroyed) return;
+        loadRequests++;
+        lastRequest = request;
+        if (isLoading) return;
+        isLoading = true;
+        _network.Load(adUnitId, error =>
+        {
+            isLoading = false;
+            if (_destroyed) return;
+            if (error is null)
+            {
+                _loaded = true;
+                OnAdLoaded?.Invoke(this, EventArgs.Empty);
+            }
+            else
+            {
+                OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(error));
+            }
+        });
+    }
+
+    public bool IsLoaded() => _loaded && !_destroyed;
+
+    /// <summary>Shows the loaded ad; it is used up by the show and must be loaded again.</summary>
+    public void Show()
+    {
+        if (!IsLoaded())
+        {
+            _network.networks.runtime.Log(LogLevel.Warning, "Display ads: the interstitial is not loaded yet.");
+            return;
+        }
+        var shown = _network.networks.Open(AdFormat.Interstitial, adUnitId, DisplayNetwork.IsSample(adUnitId), _ => OnAdClosed?.Invoke(this, EventArgs.Empty));
+        if (shown is null) return; // another ad is on screen; this one stays loaded
+        _loaded = false;
+        timesShown++;
+        OnAdOpening?.Invoke(this, EventArgs.Empty);
+    }
+
+    public void Destroy()
+    {
+        _destroyed = true;
+        _loaded = false;
+    }
+}
