@@ -1,0 +1,78 @@
+using RoboShift.Engine;
+
+namespace RoboShift.Kits.Tweening;
+
+/// <summary>
+/// Runs the tweens of one game, once a frame after the routines. Tweens advance on game time unless told to
+/// ignore the time scale; a tween on an inactive object waits, and one on a destroyed object is dropped.
+/// </summary>
+public sealed class TweenSystem : IFrameSystem
+{
+    private readonly Runtime _runtime;
+    private readonly List<ActiveTween> _tweens = new();
+
+    internal TweenSystem(Runtime runtime) => _runtime = runtime;
+
+    public int count => _tweens.Count(t => !t.finished);
+
+    internal static TweenSystem For(Runtime runtime) => runtime.GetOrAddSystem(static r => new TweenSystem(r));
+
+    /// <summary>Adds a tween, replacing the one of the same kind running on the same object.</summary>
+    internal void Add(ActiveTween tween)
+    {
+        foreach (var t in _tweens)
+        {
+            if (!t.finished && t.target == tween.target && t.kind == tween.kind) t.finished = true;
+        }
+        tween.createdFrame = _runtime.Time.frameCount;
+        _tweens.Add(tween);
+    }
+
+    public bool IsTweening(GameObject obj) => _tweens.Any(t => !t.finished && t.target == obj);
+
+    public bool IsTweening(GameObject obj, TweenKind kind) => _tweens.Any(t => !t.finished && t.target == obj && t.kind == kind);
+
+    public void Stop(GameObject obj)
+    {
+        foreach (var t in _tweens)
+        {
+            if (t.target == obj) t.finished = true;
+        }
+    }
+
+    public void Stop(GameObject obj, TweenKind kind)
+    {
+        foreach (var t in _tweens)
+        {
+            if (t.target == obj && t.kind == kind) t.finished = true;
+        }
+    }
+
+    public void FrameUpdate(float dt)
+    {
+        int frame = _runtime.Time.frameCount;
+        int n = _tweens.Count; // tweens started by a completion handler wait for the next frame
+        for (int i = 0; i < n; i++)
+        {
+            var t = _tweens[i];
+            if (t.finished) continue;
+            if (!t.target.Exists())
+            {
+                t.finished = true;
+                continue;
+            }
+            // A tween made during this frame starts with the next one, so it takes its full time on screen.
+            if (t.createdFrame == frame || !t.target.activeInHierarchy) continue;
+            try
+            {
+                t.Advance(t.ignoreTimeScale ? _runtime.Time.unscaledDeltaTime : dt);
+            }
+            catch (Exception ex)
+            {
+                t.finished = true;
+                Debug.LogError($"Tween on '{t.target.name}' failed: {ex.Message}");
+            }
+        }
+        _tweens.RemoveAll(static t => t.finished);
+    }
+}
