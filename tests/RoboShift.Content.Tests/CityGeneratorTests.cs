@@ -113,6 +113,17 @@ public class CityBuilderTests
         var renderers = RoboShift.Engine.GameObject.FindObjectsOfType<RoboShift.Engine.Rendering.MeshRenderer>();
         Assert.True(renderers.Count(r => r.isStatic) > 300);
         Assert.Empty(game.Host.Errors);
+        // Solid: a ray down from above a building stops on its roof, one over a street on the road.
+        var city = CityGenerator.Generate();
+        var tall = city.buildings.First(b => !b.landmark);
+        Assert.True(RoboShift.Engine.Physics.Raycast(tall.center + new System.Numerics.Vector3(0, 400, 0), -System.Numerics.Vector3.UnitY, out var roof, 1000));
+        Assert.Equal(tall.height + 0.2f, roof.point.Y, 1);
+        Assert.True(RoboShift.Engine.Physics.Raycast(city.junctions[3] + new System.Numerics.Vector3(0, 50, 0), -System.Numerics.Vector3.UnitY, out var street, 100));
+        Assert.Equal(0f, street.point.Y, 1);
+        // The harbour is a trigger: rays pass through it unless asked.
+        var water = city.water.center + new System.Numerics.Vector3(0, 20, 0);
+        Assert.True(RoboShift.Engine.Physics.Raycast(water, -System.Numerics.Vector3.UnitY, out var below, 100));
+        Assert.NotEqual("Water", below.collider.gameObject.tag);
     }
 }
 

@@ -12,15 +12,17 @@ public sealed class CityBuilder
 {
     private readonly CityLayout _city;
     private readonly CityPalette _palette;
-    private readonly Action<GameObject, Vector3, Vector3, bool>? _addBox;
+    private readonly bool _solid;
 
-    /// <param name="addBox">Gives an object a solid box (local centre, size, trigger); null builds looks only.</param>
-    public CityBuilder(CityLayout city, CityPalette? palette = null, Action<GameObject, Vector3, Vector3, bool>? addBox = null)
+    /// <param name="solid">Give everything solid its static colliders (off for a city that is only looked at).</param>
+    public CityBuilder(CityLayout city, CityPalette? palette = null, bool solid = true)
     {
         _city = city;
         _palette = palette ?? new CityPalette();
-        _addBox = addBox;
+        _solid = solid;
     }
+
+    public int colliderCount { get; private set; }
 
     public GameObject root { get; private set; } = null!;
 
@@ -56,7 +58,17 @@ public sealed class CityBuilder
         return r;
     }
 
-    private void Solid(GameObject go, Vector3 center, Vector3 size, bool trigger = false) => _addBox?.Invoke(go, center, size, trigger);
+    private void Solid(GameObject go, Vector3 center, Vector3 size, bool trigger = false)
+    {
+        if (!_solid) return;
+        go.AddComponent<BoxCollider>(c =>
+        {
+            c.center = center;
+            c.size = size;
+            c.isTrigger = trigger;
+        });
+        colliderCount++;
+    }
 
     private void BuildGround()
     {
