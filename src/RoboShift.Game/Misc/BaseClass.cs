@@ -1,0 +1,9 @@
+using RoboShift.Engine;
+
+namespace RoboShift.Game;
+
+/// <summary>The base of the overriding example shown by <see cref="VirtualFunctionScript"/>.</summary>
+public class BaseClass
+{
+    public virtual void DebugFunction() => Debug.Log("I'm virtual function");
+}

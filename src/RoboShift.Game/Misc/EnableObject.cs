@@ -1,0 +1,14 @@
+using RoboShift.Engine;
+
+namespace RoboShift.Game;
+
+/// <summary>Switches another object on whenever this component becomes active.</summary>
+public class EnableObject : Behaviour
+{
+    public GameObject? obj;
+
+    protected override void OnEnable()
+    {
+        if (obj.Exists()) obj!.SetActive(true);
+    }
+}

@@ -1,0 +1,20 @@
+using System.Numerics;
+using RoboShift.Engine;
+
+namespace RoboShift.Game;
+
+/// <summary>Moves its object in its own axes with W, S, A and D (held keys add up), for trying things out in a scene.</summary>
+public class MoveMe : Behaviour
+{
+    /// <summary>Units per second.</summary>
+    public float speed = 1f;
+
+    protected override void Update()
+    {
+        var step = speed * Time.deltaTime;
+        if (Input.GetKey(Key.W)) transform.Translate(MathUtil.Forward * step);
+        if (Input.GetKey(Key.S)) transform.Translate(-MathUtil.Forward * step);
+        if (Input.GetKey(Key.A)) transform.Translate(-MathUtil.Right * step);
+        if (Input.GetKey(Key.D)) transform.Translate(MathUtil.Right * step);
+    }
+}

@@ -1,0 +1,9 @@
+using RoboShift.Engine;
+
+namespace RoboShift.Game;
+
+/// <summary>Detaches its object from its parent when it starts, keeping where it is in the world.</summary>
+public class RemoveParent : Behaviour
+{
+    protected override void Start() => transform.SetParent(null, worldPositionStays: true);
+}

@@ -1,0 +1,12 @@
+using RoboShift.Engine;
+
+namespace RoboShift.Game;
+
+/// <summary>Spins a prop about its own up axis (despite the name) in game time.</summary>
+public class RotatorX : Behaviour
+{
+    /// <summary>Degrees per second.</summary>
+    public float rotationVelocityZ = 100f;
+
+    protected override void Update() => transform.Rotate(0f, rotationVelocityZ * Time.deltaTime, 0f);
+}

@@ -1,0 +1,9 @@
+using RoboShift.Engine;
+
+namespace RoboShift.Game;
+
+/// <summary>Overrides <see cref="BaseClass.DebugFunction"/> for <see cref="VirtualFunctionScript"/>.</summary>
+public class derivedClass : BaseClass
+{
+    public override void DebugFunction() => Debug.Log("I'm in Derived Function");
+}
