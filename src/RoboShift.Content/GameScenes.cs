@@ -18,6 +18,7 @@ public static class GameScenes
         catalog.Add(GamePlay, GamePlayScene.Build);
         catalog.Add(CityTourScene.Name, CityTourScene.Build);
         catalog.Add(ModelLineupScene.Name, ModelLineupScene.Build);
+        catalog.Add(RenderBenchScene.Name, RenderBenchScene.Build);
         return catalog;
     }
 }

@@ -100,7 +100,9 @@ public static class DesktopRunner
 
     private static void SaveScreenshot(string path)
     {
-        // Read before the buffers swap: after that the back buffer's content is undefined.
+        // Read before the buffers swap (after that the back buffer's content is undefined), once raylib has
+        // drawn what it still holds in its batch (text, 2D shapes).
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {

@@ -5,7 +5,8 @@ namespace RoboShift.Desktop.Rendering;
 /// <summary>F3 shows frames per second, draw calls and object counts in the top left corner.</summary>
 public sealed class DebugOverlay : IRenderPass
 {
-    public static bool Visible { get; set; }
+    /// <summary>On from the start when ROBOSHIFT_DEBUG_OVERLAY=1 (handy for screenshots).</summary>
+    public static bool Visible { get; set; } = Environment.GetEnvironmentVariable("ROBOSHIFT_DEBUG_OVERLAY") == "1";
 
     public RenderStage Stage => RenderStage.Overlay;
 

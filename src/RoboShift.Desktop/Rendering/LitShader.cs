@@ -78,7 +78,7 @@ internal sealed class LitShader : IDisposable
             else if (pattern.x == 3.0)
             {
                 vec2 c = floor(surfaceUv);
-                color *= mod(c.x + c.y, 2.0) < 1.0 ? 1.0 : 0.77;
+                color *= mod(c.x + c.y, 2.0) < 1.0 ? 1.0 : 0.9;
             }
             else if (pattern.x == 4.0)
             {

@@ -49,7 +49,9 @@ internal sealed class MeshBuilder
         if (VertexCount - segmentVertex + source.Length > MaxSegmentVertices) CloseSegment();
         Reserve(source.Length, sourceIndices.Length);
         var full = Matrix4x4.CreateScale(size) * world;
-        var normalMatrix = Matrix4x4.Invert(full, out var inverse) ? Matrix4x4.Transpose(inverse) : full;
+        // A flat part (a plane has no height) would make the normal matrix singular: shade it as if it had one.
+        var shading = Matrix4x4.CreateScale(NonZero(size.X), NonZero(size.Y), NonZero(size.Z)) * world;
+        var normalMatrix = Matrix4x4.Invert(shading, out var inverse) ? Matrix4x4.Transpose(inverse) : shading;
         var roundScale = shape.AbsoluteUv ? Vector2.One : new Vector2(MathF.PI * size.X, size.Y);
         var half = size * 0.5f;
         var mirror = new Vector3(1, 1, -1);
@@ -80,6 +82,8 @@ internal sealed class MeshBuilder
         VertexCount += source.Length;
         IndexCount += sourceIndices.Length;
     }
+
+    private static float NonZero(float v) => MathF.Abs(v) < 1e-6f ? 1f : v;
 
     private void CloseSegment()
     {

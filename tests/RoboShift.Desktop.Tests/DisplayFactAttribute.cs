@@ -1,0 +1,61 @@
+using System.Diagnostics;
+
+namespace RoboShift.Desktop.Tests;
+
+/// <summary>A test that opens a window: it runs when there is a display, or when xvfb-run can make one, and is
+/// skipped otherwise.</summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (DisplayRunner.Mode == DisplayRunner.DisplayMode.None) Skip = "needs a display (set DISPLAY or install xvfb)";
+    }
+}
+
+/// <summary>Starts the game's executable on the display, or inside xvfb-run when there is none.</summary>
+public static class DisplayRunner
+{
+    public enum DisplayMode { None, Display, Xvfb }
+
+    public static DisplayMode Mode { get; } = Detect();
+
+    private static DisplayMode Detect()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return DisplayMode.Display;
+        string? path = Environment.GetEnvironmentVariable("PATH");
+        if (path is null) return DisplayMode.None;
+        foreach (var dir in path.Split(Path.PathSeparator))
+        {
+            if (File.Exists(Path.Combine(dir, "xvfb-run"))) return DisplayMode.Xvfb;
+        }
+        return DisplayMode.None;
+    }
+
+    /// <summary>Runs roboshift with the arguments; returns its exit code and what it wrote to standard error.</summary>
+    public static (int exitCode, string stderr) RunGame(params string[] args)
+    {
+        string game = Path.Combine(AppContext.BaseDirectory, "roboshift.dll");
+        var start = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        if (Mode == DisplayMode.Xvfb)
+        {
+            start.FileName = "xvfb-run";
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", game }) start.ArgumentList.Add(a);
+        }
+        else
+        {
+            start.FileName = "dotnet";
+            start.ArgumentList.Add(game);
+        }
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        string stderr = process.StandardError.ReadToEnd();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("roboshift did not finish in 3 minutes");
+        }
+        _ = stdout.Result;
+        return (process.ExitCode, stderr);
+    }
+}
