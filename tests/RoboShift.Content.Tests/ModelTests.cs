@@ -12,10 +12,11 @@ public class ModelTests
     {
         using var game = TestGame.Create(GameScenes.Catalog);
         game.Host.LoadSceneNow("ModelLineup");
-        var leg = game.Host.Find("Robot 1/LeftLeg")!;
+        var shin = game.Host.Find("Robot 1")!.GetComponent<MeshRenderer>()!.FindPart("LeftLeg:Shin")!;
+        var rest = shin.localPosition;
         game.Host.Step(30);
         Assert.Empty(game.Host.Errors);
-        Assert.NotEqual(System.Numerics.Quaternion.Identity, leg.transform.localRotation); // marching in place
+        Assert.NotEqual(rest, shin.localPosition); // marching in place
         Assert.NotNull(game.Host.Find("Car")!.GetComponent<MeshRenderer>()!.FindPart("WheelFL"));
     }
 

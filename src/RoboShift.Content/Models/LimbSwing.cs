@@ -1,54 +1,68 @@
 using System.Numerics;
 using RoboShift.Engine;
+using RoboShift.Engine.Rendering;
 
 namespace RoboShift.Content.Models;
 
 /// <summary>
-/// Walks a model with "LeftArm", "RightArm", "LeftLeg" and "RightLeg" children: the limbs swing with the ground
-/// speed of the object, faster and wider when running, and come to rest when it stops.
+/// Walks a model: the parts of each limb (named "Limb:Part") swing about the limb's pivot with the object's
+/// ground speed, faster and wider when running, and come to rest when it stops. One renderer holds the whole
+/// body, so a colour change of its slots reaches every limb.
 /// </summary>
 public sealed class LimbSwing : Behaviour
 {
+    public readonly record struct Limb(string name, Vector3 pivot, float phaseDegrees);
+
+    public List<Limb> limbs = new();
     public float strideLength = 1.4f;
     public float maxSwingDegrees = 38f;
     /// <summary>When set, the model marches in place (for previews) instead of following its movement.</summary>
     public float previewSpeed;
 
-    private Transform? _leftArm, _rightArm, _leftLeg, _rightLeg;
+    private readonly List<(MeshPart part, Vector3 pivot, float phase, Vector3 restPosition, Quaternion restRotation)> _parts = new();
     private Vector3 _lastPosition;
     private float _phase;
     private float _amount;
+    private float _lastSwing = float.NaN;
+
+    /// <summary>How far the limbs swing now, 0 (standing) to 1 (running).</summary>
+    public float amount => _amount;
 
     protected override void Start()
     {
-        _leftArm = transform.Find("LeftArm");
-        _rightArm = transform.Find("RightArm");
-        _leftLeg = transform.Find("LeftLeg");
-        _rightLeg = transform.Find("RightLeg");
+        var r = GetComponent<MeshRenderer>();
+        if (r is null) return;
+        foreach (var limb in limbs)
+        {
+            string prefix = limb.name + ":";
+            foreach (var p in r.parts)
+            {
+                if (p.name.StartsWith(prefix, StringComparison.Ordinal)) _parts.Add((p, limb.pivot, limb.phaseDegrees * MathUtil.Deg2Rad, p.localPosition, p.localRotation));
+            }
+        }
         _lastPosition = transform.position;
     }
 
     protected override void LateUpdate()
     {
         float dt = Time.deltaTime;
-        if (dt <= 0f) return;
+        if (dt <= 0f || _parts.Count == 0) return;
         var pos = transform.position;
         var moved = pos - _lastPosition;
         moved.Y = 0;
         _lastPosition = pos;
         float speed = previewSpeed > 0 ? previewSpeed : moved.Length() / dt;
         _phase += speed / strideLength * MathF.PI * dt;
-        float target = MathUtil.Clamp01(speed / 6f);
-        _amount = MathUtil.MoveTowards(_amount, target, dt * 3f);
+        _amount = MathUtil.MoveTowards(_amount, MathUtil.Clamp01(speed / 6f), dt * 3f);
         float swing = MathF.Sin(_phase) * maxSwingDegrees * _amount;
-        Pose(_leftLeg, swing);
-        Pose(_rightLeg, -swing);
-        Pose(_leftArm, -swing * 0.8f);
-        Pose(_rightArm, swing * 0.8f);
-    }
-
-    private static void Pose(Transform? limb, float degrees)
-    {
-        if (limb is not null) limb.localRotation = MathUtil.Euler(degrees, 0, 0);
+        if (swing == _lastSwing) return; // at rest: nothing to move
+        _lastSwing = swing;
+        foreach (var (part, pivot, phase, restPosition, restRotation) in _parts)
+        {
+            float degrees = MathF.Sin(_phase + phase) * maxSwingDegrees * _amount;
+            var q = MathUtil.Euler(degrees, 0, 0);
+            part.localRotation = q * restRotation;
+            part.localPosition = pivot + Vector3.Transform(restPosition - pivot, q);
+        }
     }
 }

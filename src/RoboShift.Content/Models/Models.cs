@@ -21,12 +21,17 @@ public static class Models
         return r;
     }
 
-    private static GameObject Limb(GameObject parent, string name, Vector3 pivot)
+    /// <summary>Adds a limb's part: named "Limb:Part", placed relative to the limb's pivot.</summary>
+    private static void LimbPart(MeshRenderer r, string limb, Vector3 pivot, PrimitiveShape shape, Vector3 offset, Vector3 size, int slot, Quaternion? rotation = null, string? name = null) =>
+        r.AddPart(shape, pivot + offset, size, slot, rotation, $"{limb}:{name ?? shape.ToString()}");
+
+    private static LimbSwing Swing(GameObject go, float stride, params (string limb, Vector3 pivot, float phase)[] limbs)
     {
-        var limb = new GameObject(name);
-        limb.transform.SetParent(parent.transform, false);
-        limb.transform.localPosition = pivot;
-        return limb;
+        var swing = go.GetComponent<LimbSwing>() ?? go.AddComponent<LimbSwing>();
+        swing.strideLength = stride;
+        swing.limbs.Clear();
+        foreach (var l in limbs) swing.limbs.Add(new LimbSwing.Limb(l.limb, l.pivot, l.phase));
+        return swing;
     }
 
     /// <summary>
@@ -52,26 +57,29 @@ public static class Models
 
         foreach (var side in new[] { -1f, 1f })
         {
-            var arm = Limb(go, side < 0 ? "LeftArm" : "RightArm", new Vector3(side * 0.62f, 1.96f, 0));
-            var ar = Renderer(arm, slots);
-            ar.AddPart(PrimitiveShape.Box, new Vector3(side * 0.08f, 0.02f, 0), new Vector3(0.34f, 0.3f, 0.38f), Main, name: "Pauldron");
-            ar.AddPart(PrimitiveShape.Box, new Vector3(side * 0.06f, -0.3f, 0), new Vector3(0.2f, 0.42f, 0.22f), Dark, name: "UpperArm");
-            ar.AddPart(PrimitiveShape.Box, new Vector3(side * 0.06f, -0.72f, 0.02f), new Vector3(0.26f, 0.44f, 0.28f), Main, name: "Forearm");
-            ar.AddPart(PrimitiveShape.Box, new Vector3(side * 0.06f, -1.0f, 0.02f), new Vector3(0.18f, 0.16f, 0.2f), Dark, name: "Hand");
+            string arm = side < 0 ? "LeftArm" : "RightArm";
+            var shoulder = new Vector3(side * 0.62f, 1.96f, 0);
+            LimbPart(r, arm, shoulder, PrimitiveShape.Box, new Vector3(side * 0.08f, 0.02f, 0), new Vector3(0.34f, 0.3f, 0.38f), Main, name: "Pauldron");
+            LimbPart(r, arm, shoulder, PrimitiveShape.Box, new Vector3(side * 0.06f, -0.3f, 0), new Vector3(0.2f, 0.42f, 0.22f), Dark, name: "UpperArm");
+            LimbPart(r, arm, shoulder, PrimitiveShape.Box, new Vector3(side * 0.06f, -0.72f, 0.02f), new Vector3(0.26f, 0.44f, 0.28f), Main, name: "Forearm");
+            LimbPart(r, arm, shoulder, PrimitiveShape.Box, new Vector3(side * 0.06f, -1.0f, 0.02f), new Vector3(0.18f, 0.16f, 0.2f), Dark, name: "Hand");
             // Mini-gun: three barrels along the forearm, pointing forward.
             for (int b = 0; b < 3; b++)
             {
                 float a = b * MathF.PI * 2f / 3f;
                 var offset = new Vector3(side * 0.2f + MathF.Cos(a) * 0.05f, -0.74f + MathF.Sin(a) * 0.05f, 0.2f);
-                ar.AddPart(PrimitiveShape.Cylinder, offset, new Vector3(0.05f, 0.5f, 0.05f), Dark, AlongZ, $"Barrel{b}");
+                LimbPart(r, arm, shoulder, PrimitiveShape.Cylinder, offset, new Vector3(0.05f, 0.5f, 0.05f), Dark, AlongZ, $"Barrel{b}");
             }
-            var leg = Limb(go, side < 0 ? "LeftLeg" : "RightLeg", new Vector3(side * 0.22f, 1.08f, 0));
-            var lr = Renderer(leg, slots);
-            lr.AddPart(PrimitiveShape.Box, new Vector3(0, -0.25f, 0), new Vector3(0.26f, 0.48f, 0.3f), Dark, name: "Thigh");
-            lr.AddPart(PrimitiveShape.Box, new Vector3(0, -0.7f, 0.02f), new Vector3(0.3f, 0.48f, 0.34f), Main, name: "Shin");
-            lr.AddPart(PrimitiveShape.Cylinder, new Vector3(side * 0.17f, -0.62f, 0), new Vector3(0.36f, 0.1f, 0.36f), Tyre, WheelTurn, "LegWheel");
-            lr.AddPart(PrimitiveShape.Box, new Vector3(0, -1.0f, 0.08f), new Vector3(0.3f, 0.14f, 0.48f), Second, name: "Foot");
+            string leg = side < 0 ? "LeftLeg" : "RightLeg";
+            var hip = new Vector3(side * 0.22f, 1.08f, 0);
+            LimbPart(r, leg, hip, PrimitiveShape.Box, new Vector3(0, -0.25f, 0), new Vector3(0.26f, 0.48f, 0.3f), Dark, name: "Thigh");
+            LimbPart(r, leg, hip, PrimitiveShape.Box, new Vector3(0, -0.7f, 0.02f), new Vector3(0.3f, 0.48f, 0.34f), Main, name: "Shin");
+            LimbPart(r, leg, hip, PrimitiveShape.Cylinder, new Vector3(side * 0.17f, -0.62f, 0), new Vector3(0.36f, 0.1f, 0.36f), Tyre, WheelTurn, "LegWheel");
+            LimbPart(r, leg, hip, PrimitiveShape.Box, new Vector3(0, -1.0f, 0.08f), new Vector3(0.3f, 0.14f, 0.48f), Second, name: "Foot");
         }
+        Swing(go, 1.5f,
+            ("LeftLeg", new Vector3(-0.22f, 1.08f, 0), 0f), ("RightLeg", new Vector3(0.22f, 1.08f, 0), 180f),
+            ("LeftArm", new Vector3(-0.62f, 1.96f, 0), 180f), ("RightArm", new Vector3(0.62f, 1.96f, 0), 0f));
         return r;
     }
 
@@ -176,11 +184,12 @@ public static class Models
         r.AddPart(PrimitiveShape.Sphere, new Vector3(0, 1.66f, 0), new Vector3(0.24f, 0.27f, 0.25f), 2, name: "Head");
         foreach (var side in new[] { -1f, 1f })
         {
-            var leg = Limb(go, side < 0 ? "LeftLeg" : "RightLeg", new Vector3(side * 0.11f, 0.9f, 0));
-            Renderer(leg, slots).AddPart(PrimitiveShape.Box, new Vector3(0, -0.45f, 0), new Vector3(0.16f, 0.9f, 0.18f), 1, name: "Leg");
-            var arm = Limb(go, side < 0 ? "LeftArm" : "RightArm", new Vector3(side * 0.27f, 1.46f, 0));
-            Renderer(arm, slots).AddPart(PrimitiveShape.Box, new Vector3(0, -0.3f, 0), new Vector3(0.11f, 0.6f, 0.12f), 0, name: "Arm");
+            LimbPart(r, side < 0 ? "LeftLeg" : "RightLeg", new Vector3(side * 0.11f, 0.9f, 0), PrimitiveShape.Box, new Vector3(0, -0.45f, 0), new Vector3(0.16f, 0.9f, 0.18f), 1, name: "Leg");
+            LimbPart(r, side < 0 ? "LeftArm" : "RightArm", new Vector3(side * 0.27f, 1.46f, 0), PrimitiveShape.Box, new Vector3(0, -0.3f, 0), new Vector3(0.11f, 0.6f, 0.12f), 0, name: "Arm");
         }
+        Swing(go, 0.8f,
+            ("LeftLeg", new Vector3(-0.11f, 0.9f, 0), 0f), ("RightLeg", new Vector3(0.11f, 0.9f, 0), 180f),
+            ("LeftArm", new Vector3(-0.27f, 1.46f, 0), 180f), ("RightArm", new Vector3(0.27f, 1.46f, 0), 0f));
         return r;
     }
 
@@ -196,13 +205,15 @@ public static class Models
         slots[Lights].color = Color.FromBytes(255, 40, 30);
         foreach (var side in new[] { -1f, 1f })
         {
-            var leg = Limb(go, side < 0 ? "LeftLeg" : "RightLeg", new Vector3(side * 0.2f, 1.05f, 0));
-            Renderer(leg, slots).AddPart(PrimitiveShape.Box, new Vector3(0, -0.5f, 0), new Vector3(0.22f, 1.0f, 0.26f), Dark, name: "Leg");
-            var arm = Limb(go, side < 0 ? "LeftArm" : "RightArm", new Vector3(side * 0.5f, 1.75f, 0));
-            var ar = Renderer(arm, slots);
-            ar.AddPart(PrimitiveShape.Box, new Vector3(0, -0.35f, 0), new Vector3(0.18f, 0.7f, 0.2f), Main, name: "Arm");
-            if (side > 0) ar.AddPart(PrimitiveShape.Box, new Vector3(0, -0.6f, 0.35f), new Vector3(0.12f, 0.14f, 0.8f), Dark, name: "Rifle");
+            LimbPart(r, side < 0 ? "LeftLeg" : "RightLeg", new Vector3(side * 0.2f, 1.05f, 0), PrimitiveShape.Box, new Vector3(0, -0.5f, 0), new Vector3(0.22f, 1.0f, 0.26f), Dark, name: "Leg");
+            // The gun arm is held up, aiming, and does not swing.
+            string arm = side < 0 ? "LeftArm" : "GunArm";
+            var shoulder = new Vector3(side * 0.5f, 1.75f, 0);
+            var aim = side > 0 ? MathUtil.Euler(-80, 0, 0) : (Quaternion?)null;
+            LimbPart(r, arm, shoulder, PrimitiveShape.Box, side > 0 ? new Vector3(0, 0, 0.35f) : new Vector3(0, -0.35f, 0), new Vector3(0.18f, 0.7f, 0.2f), Main, aim, "Arm");
+            if (side > 0) LimbPart(r, arm, shoulder, PrimitiveShape.Box, new Vector3(0, -0.05f, 0.75f), new Vector3(0.12f, 0.14f, 0.8f), Dark, name: "Rifle");
         }
+        Swing(go, 1.2f, ("LeftLeg", new Vector3(-0.2f, 1.05f, 0), 0f), ("RightLeg", new Vector3(0.2f, 1.05f, 0), 180f), ("LeftArm", new Vector3(-0.5f, 1.75f, 0), 180f));
         return r;
     }
 

@@ -37,7 +37,7 @@ public static class ModelLineupScene
             robot.transform.position = new Vector3(-10 + i * 3.2f, 0, -6);
             robot.transform.rotation = MathUtil.Euler(0, 180 + (i - 2.5f) * 8, 0);
             Models.Models.Robot(robot, ModelMaterials.ForRobot(i));
-            robot.AddComponent<LimbSwing>(l => l.previewSpeed = i % 2 == 0 ? 0.01f : 3f);
+            robot.GetComponent<LimbSwing>()!.previewSpeed = i % 2 == 0 ? 0.01f : 3f;
         }
         var slots = ModelMaterials.ForRobot(0);
         Models.Models.Car(Place("Car", 2f), slots).gameObject.AddComponent<WheelSpin>(w => w.previewSpeed = 4f);
