@@ -12,9 +12,6 @@ namespace RoboShift.Engine;
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
-    /// <summary>Used until the physics world says otherwise; matches its default.</summary>
-    private static readonly Vector3 s_gravity = new(0f, -9.81f, 0f);
-
     // ---- main ----
     /// <summary>Seconds of one emission cycle.</summary>
     public float duration = 5f;
@@ -56,6 +53,8 @@ public sealed class ParticleSystem : Behaviour
     public bool collision;
     /// <summary>Particles strike trigger volumes too.</summary>
     public bool collideWithTriggers;
+    /// <summary>Layers whose colliders stop particles.</summary>
+    public int collisionLayers = Physics.DefaultRaycastLayers;
     public bool sendCollisionMessages = true;
 
     // ---- look ----
@@ -184,7 +183,7 @@ public sealed class ParticleSystem : Behaviour
 
     private void MoveParticles(float dt)
     {
-        Vector3 gravity = WorldGravity() * gravityModifier;
+        Vector3 gravity = Physics.gravity * gravityModifier;
         Matrix4x4 toWorld = Matrix4x4.Identity;
         bool local = simulationSpace == ParticleSimulationSpace.Local;
         if (local)
@@ -193,7 +192,8 @@ public sealed class ParticleSystem : Behaviour
             gravity = transform.InverseTransformDirection(gravity);
         }
         float keep = drag > 0f ? MathF.Exp(-drag * dt) : 1f;
-        bool collide = collision && CanCollide;
+        bool collide = collision;
+        Rigidbody? ownBody = collide ? GetComponentInParent<Rigidbody>() : null;
 
         for (int i = 0; i < _count; i++)
         {
@@ -210,7 +210,7 @@ public sealed class ParticleSystem : Behaviour
             {
                 Vector3 from = local ? Vector3.Transform(p.position, toWorld) : p.position;
                 Vector3 to = local ? Vector3.Transform(next, toWorld) : next;
-                if (StrikesOnTheWay(from, to, out GameObject? struck))
+                if (StrikesOnTheWay(from, to, ownBody, out GameObject? struck))
                 {
                     _struck.Add(struck!);
                     RemoveAt(i--);
@@ -348,7 +348,8 @@ public sealed class ParticleSystem : Behaviour
     {
         foreach (Behaviour b in receiver.GetComponents<Behaviour>())
         {
-            if (b.isDestroyed || receiver.isDestroyed || !receiver.activeInHierarchy) continue;
+            if (receiver.isDestroyed || !receiver.activeInHierarchy) return;
+            if (b.isDestroyed || !b.isActiveAndEnabled) continue;
             try
             {
                 b.RunParticleCollision(other);
@@ -373,15 +374,37 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
-    // ---- physics (pending the physics world) ----
-
-    private static Vector3 WorldGravity() => s_gravity;
-
-    private static bool CanCollide => false;
-
-    private bool StrikesOnTheWay(Vector3 from, Vector3 to, out GameObject? struck)
+    /// <summary>
+    /// The first collider, not the system's own, on a particle's way from <paramref name="from"/> to
+    /// <paramref name="to"/>; <paramref name="struck"/> is the object that owns what was struck (its rigid
+    /// body's object for the part of a body).
+    /// </summary>
+    private bool StrikesOnTheWay(Vector3 from, Vector3 to, Rigidbody? ownBody, out GameObject? struck)
     {
         struck = null;
+        Vector3 way = to - from;
+        float left = way.Length();
+        if (!(left > 1e-6f)) return false;
+        Vector3 direction = way / left;
+        Vector3 origin = from;
+        // A gun's own colliders (the vehicle it sits on) never stop its particles: look past them.
+        for (int tries = 0; tries < 4; tries++)
+        {
+            if (!Physics.Raycast(origin, direction, out RaycastHit hit, left, collisionLayers, collideWithTriggers)) return false;
+            Collider c = hit.collider;
+            if (!IsOwn(c, ownBody))
+            {
+                struck = c.attachedRigidbody?.gameObject ?? c.gameObject;
+                return true;
+            }
+            float skip = hit.distance + 0.01f;
+            origin += direction * skip;
+            left -= skip;
+            if (left <= 0f) return false;
+        }
         return false;
     }
+
+    private bool IsOwn(Collider c, Rigidbody? ownBody) =>
+        transform.IsChildOf(c.transform) || (ownBody is not null && c.attachedRigidbody == ownBody);
 }

@@ -8,6 +8,8 @@ namespace RoboShift.Engine;
 /// <see cref="stoppingDistance"/> short of the end. It moves over the ground plane (X and Z) and leaves the
 /// height alone. Setting the destination every frame is cheap: the path is planned again only when the
 /// destination has moved far for its distance, the grid changed, or the agent was pushed off its way.
+/// An agent on a rigid body that physics moves drives the body's ground velocity (its fall stays its own), so
+/// it still collides and can be pushed; otherwise it moves the transform.
 /// </summary>
 public sealed class NavAgent : Behaviour
 {
@@ -35,6 +37,7 @@ public sealed class NavAgent : Behaviour
     private int _gridVersion;
     private NavGrid? _pathGrid;
     private float _offPathTimer;
+    private Rigidbody? _body;
 
     /// <summary>Where the agent is going. Setting it plans a path, or adjusts the current one when the change is small.</summary>
     public Vector3 destination
@@ -95,6 +98,7 @@ public sealed class NavAgent : Behaviour
     public void Warp(Vector3 position)
     {
         transform.position = position;
+        if (DrivenBody() is { } body) body.velocity = new Vector3(0f, body.velocity.Y, 0f);
         _velocity = Vector3.Zero;
         _currentSpeed = 0f;
         if (_hasDestination && NavigationSystem.For(gameObject.runtime).grid is { } grid) Replan(grid);
@@ -103,14 +107,23 @@ public sealed class NavAgent : Behaviour
     protected override void OnEnable()
     {
         NavigationSystem.For(gameObject.runtime).Add(this);
+        _body = GetComponent<Rigidbody>();
         _pathGrid = null; // it may have been moved while off: plan afresh
     }
 
     protected override void OnDisable()
     {
         NavigationSystem.For(gameObject.runtime).Remove(this);
+        if (_velocity != Vector3.Zero && DrivenBody() is { } body) body.velocity = new Vector3(0f, body.velocity.Y, 0f);
         _velocity = Vector3.Zero;
         _currentSpeed = 0f;
+    }
+
+    /// <summary>The rigid body that physics moves, when the agent sits on one.</summary>
+    private Rigidbody? DrivenBody()
+    {
+        if (_body is null || _body.isDestroyed) _body = GetComponent<Rigidbody>();
+        return _body is { isKinematic: false } body ? body : null;
     }
 
     protected override void OnDestroy() => NavigationSystem.For(gameObject.runtime).Remove(this);
@@ -163,8 +176,11 @@ public sealed class NavAgent : Behaviour
             }
         }
 
+        Rigidbody? body = DrivenBody();
         Vector3 position = Flat(transform.position);
-        while (_corner < _corners.Count - 1 && Flat(_corners[_corner] - position).Length() <= CornerReach) _corner++;
+        // A body moved by physics never lands exactly on a corner: count it there once close.
+        float reach = body is null ? CornerReach : MathF.Max(CornerReach, _currentSpeed * 0.1f);
+        while (_corner < _corners.Count - 1 && Flat(_corners[_corner] - position).Length() <= reach) _corner++;
 
         float toGo = _corners.Count > 0 ? RemainingFrom(position) - stoppingDistance : 0f;
         bool following = toGo > 1e-3f;
@@ -174,6 +190,13 @@ public sealed class NavAgent : Behaviour
         _currentSpeed = MathUtil.MoveTowards(_currentSpeed, wanted, accel * dt);
         float travel = following ? MathF.Min(_currentSpeed * dt, toGo) : 0f;
         if (!following) _currentSpeed = 0f;
+
+        if (body is not null)
+        {
+            // Without a way to go the body is left to physics (an idle agent can still be knocked about).
+            if (_corners.Count > 0 || _velocity != Vector3.Zero) DriveBody(body, position, travel, dt);
+            return;
+        }
 
         // Walk this frame's travel along the corners, turning at each rather than cutting past it.
         Vector3 at = position;
@@ -202,6 +225,29 @@ public sealed class NavAgent : Behaviour
         {
             Quaternion facing = MathUtil.LookRotation(heading);
             transform.rotation = MathUtil.RotateTowards(transform.rotation, facing, MathF.Max(angularSpeed, 0f) * dt);
+        }
+    }
+
+    /// <summary>Sets the body's ground velocity toward the current corner, so that physics covers <paramref name="travel"/> this frame.</summary>
+    private void DriveBody(Rigidbody body, Vector3 position, float travel, float dt)
+    {
+        Vector3 heading = Vector3.Zero;
+        if (_corner < _corners.Count)
+        {
+            Vector3 to = Flat(_corners[_corner]) - position;
+            float len = to.Length();
+            if (len > 1e-6f) heading = to / len;
+        }
+        _velocity = heading * (travel / dt);
+        Vector3 v = body.velocity;
+        body.velocity = new Vector3(_velocity.X, v.Y, _velocity.Z);
+        if (updateRotation && heading != Vector3.Zero)
+        {
+            Quaternion facing = MathUtil.LookRotation(heading);
+            body.rotation = MathUtil.RotateTowards(transform.rotation, facing, MathF.Max(angularSpeed, 0f) * dt);
+            // The agent does the turning; a spin left from a knock would fight it.
+            Vector3 w = body.angularVelocity;
+            body.angularVelocity = new Vector3(w.X, 0f, w.Z);
         }
     }
 

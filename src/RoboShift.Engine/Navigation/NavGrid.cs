@@ -84,6 +84,38 @@ public sealed class NavGrid
         return new NavGrid(new Vector3(min.X, min.Y, min.Z), w, d, cellSize);
     }
 
+    /// <summary>
+    /// A grid over <paramref name="min"/>..<paramref name="max"/> (its floor at <paramref name="min"/>'s height)
+    /// with the footprint of every static solid collider of the running game that stands in an agent's way
+    /// blocked (see <see cref="BlockStaticColliders"/>). Call it once the scene's objects are active, for
+    /// example from <see cref="NavSurface"/>'s start.
+    /// </summary>
+    public static NavGrid FromStaticColliders(Vector3 min, Vector3 max, float cellSize, float agentRadius = 0.5f, float agentHeight = 2f, float stepHeight = 0.4f)
+    {
+        NavGrid grid = Create(min, max, cellSize);
+        grid.BlockStaticColliders(agentRadius, agentHeight, stepHeight);
+        return grid;
+    }
+
+    /// <summary>
+    /// Blocks the footprints, grown by <paramref name="agentRadius"/>, of the enabled solid colliders without a
+    /// rigid body on active objects whose height range meets an agent's: above <paramref name="stepHeight"/>
+    /// over the floor (so the ground and kerbs stay open) and below <paramref name="agentHeight"/> (so bridges
+    /// and signs overhead do not block the street under them). A rotated collider blocks its whole bounding box.
+    /// </summary>
+    public void BlockStaticColliders(float agentRadius = 0.5f, float agentHeight = 2f, float stepHeight = 0.4f)
+    {
+        float floor = origin.Y;
+        foreach (Collider c in Runtime.RequireCurrent().FindObjectsOfType<Collider>())
+        {
+            if (!c.enabled || c.isTrigger || c.attachedRigidbody is not null || c.GetComponentInParent<Rigidbody>() is not null) continue;
+            Bounds b = c.bounds;
+            if (b.max.Y <= floor + stepHeight || b.min.Y >= floor + agentHeight) continue;
+            SetBox(b.min, b.max, MathF.Max(0f, agentRadius), true);
+        }
+        version++;
+    }
+
     /// <summary>Blocks every cell whose centre lies within the box's footprint grown by <paramref name="clearance"/>.</summary>
     public void BlockBox(Vector3 min, Vector3 max, float clearance = 0f)
     {

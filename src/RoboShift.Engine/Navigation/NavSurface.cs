@@ -1,17 +1,75 @@
+using System.Numerics;
+
 namespace RoboShift.Engine;
 
 /// <summary>
-/// Gives a scene its walkable grid: put one on a scene object and set <see cref="grid"/> (see
-/// <see cref="NavGrid.Build"/>). The grid serves the scene's agents while the object is active and goes
-/// with it, so a scene load never leaves the old city's grid behind.
+/// Gives a scene its walkable grid. Either set <see cref="grid"/> (built from the scene's own layout, see
+/// <see cref="NavGrid.Build"/>), or turn on <see cref="buildFromStaticColliders"/> to have it made from the
+/// scene's static colliders when the scene starts. The grid serves the agents while this object is active and
+/// goes with it, so a scene load never leaves the old city's grid behind.
 /// </summary>
 public sealed class NavSurface : Behaviour
 {
     public NavGrid? grid;
 
+    /// <summary>Make the grid from the static colliders at start, when none was given.</summary>
+    public bool buildFromStaticColliders;
+    /// <summary>The area covered, its floor at <see cref="boundsMin"/>'s height; when empty, the box around every
+    /// static collider with its floor on top of the widest one (the ground).</summary>
+    public Vector3 boundsMin;
+    public Vector3 boundsMax;
+    public float cellSize = 1f;
+    public float agentRadius = 0.5f;
+    public float agentHeight = 2f;
+    public float stepHeight = 0.4f;
+
     protected override void OnEnable() => NavigationSystem.For(gameObject.runtime).Add(this);
+
+    protected override void Start()
+    {
+        if (grid is null && buildFromStaticColliders) Build();
+    }
 
     protected override void OnDisable() => NavigationSystem.For(gameObject.runtime).Remove(this);
 
     protected override void OnDestroy() => NavigationSystem.For(gameObject.runtime).Remove(this);
+
+    /// <summary>(Re)makes the grid from the static colliders now; after a change of the layout, agents plan again.</summary>
+    public void Build()
+    {
+        Vector3 min = boundsMin, max = boundsMax;
+        if (!(max.X > min.X && max.Z > min.Z))
+        {
+            if (!StaticExtent(out min, out max))
+            {
+                Debug.LogWarning($"NavSurface on '{gameObject.name}' found no static colliders to build a grid over.");
+                return;
+            }
+        }
+        grid = NavGrid.FromStaticColliders(min, max, cellSize, agentRadius, agentHeight, stepHeight);
+    }
+
+    /// <summary>The box around the static colliders, its floor at the top of the widest one (the ground).</summary>
+    private static bool StaticExtent(out Vector3 min, out Vector3 max)
+    {
+        bool any = false;
+        min = max = Vector3.Zero;
+        float widest = -1f, floor = 0f;
+        foreach (Collider c in Runtime.RequireCurrent().FindObjectsOfType<Collider>())
+        {
+            if (!c.enabled || c.isTrigger || c.attachedRigidbody is not null) continue;
+            Bounds b = c.bounds;
+            min = any ? Vector3.Min(min, b.min) : b.min;
+            max = any ? Vector3.Max(max, b.max) : b.max;
+            any = true;
+            float footprint = b.size.X * b.size.Z;
+            if (footprint > widest)
+            {
+                widest = footprint;
+                floor = b.max.Y;
+            }
+        }
+        min.Y = floor;
+        return any && max.X > min.X && max.Z > min.Z;
+    }
 }
