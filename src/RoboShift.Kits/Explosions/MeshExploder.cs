@@ -1,0 +1,151 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Engine.Rendering;
+
+namespace RoboShift.Kits.Explosions;
+
+/// <summary>
+/// Breaks models apart. The scene has one (<see cref="instance"/>); <see cref="Explode"/> hides an object's
+/// models and puts a fragment in the world for each of their parts (long parts in a few pieces), which flies
+/// apart under physics, tumbles, and shrinks away after a while.
+/// </summary>
+public sealed class MeshExploder : Behaviour
+{
+    /// <summary>The scene's exploder, set when it wakes.</summary>
+    public static MeshExploder? instance;
+
+    /// <summary>Outward speed of fragments in metres per second.</summary>
+    public float force = 9f;
+
+    /// <summary>Extra upward speed, so debris rises before it falls.</summary>
+    public float upwardSpeed = 5f;
+
+    /// <summary>Largest random spin in degrees per second.</summary>
+    public float spin = 540f;
+
+    /// <summary>Seconds a fragment lives, the fade included.</summary>
+    public float fragmentLife = 2.5f;
+
+    /// <summary>Seconds at the end of its life in which a fragment shrinks away.</summary>
+    public float fadeTime = 0.8f;
+
+    /// <summary>At most this many fragments per explosion.</summary>
+    public int maxFragments = 48;
+
+    /// <summary>Parts longer than this are broken into pieces along their length.</summary>
+    public float pieceLength = 1.2f;
+
+    /// <summary>Fragments live this many per scene at most; the oldest go first.</summary>
+    public int maxLiveFragments = 400;
+
+    private readonly Queue<ExplosionFragment> _live = new();
+
+    protected override void Awake()
+    {
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>
+    /// Breaks <paramref name="target"/>'s models (its own and its children's) into flying fragments and hides the
+    /// models. Returns the number of fragments made; 0 for a missing object or one without visible parts.
+    /// </summary>
+    public int Explode(GameObject? target)
+    {
+        if (!target.Exists()) return 0;
+        var renderers = target!.GetComponentsInChildren<MeshRenderer>();
+        if (renderers.Length == 0) return 0;
+        var (min, max) = Bounds(renderers);
+        Vector3 center = (min + max) * 0.5f;
+        int made = 0;
+        foreach (var renderer in renderers)
+        {
+            if (!renderer.enabled) continue;
+            var world = renderer.transform.localToWorldMatrix;
+            foreach (var part in renderer.parts)
+            {
+                if (!part.visible || made >= maxFragments) continue;
+                made += Break(renderer, part, world, center, maxFragments - made);
+            }
+            renderer.enabled = false;
+        }
+        return made;
+    }
+
+    private int Break(MeshRenderer renderer, MeshPart part, Matrix4x4 world, Vector3 center, int budget)
+    {
+        Matrix4x4.Decompose(part.localMatrix * world, out var scale, out var rotation, out var position);
+        Vector3 size = part.size * scale;
+        // Pieces along the longest axis, so a long body breaks into chunks rather than flying off whole.
+        int axis = size.X >= size.Y && size.X >= size.Z ? 0 : size.Y >= size.Z ? 1 : 2;
+        float longest = axis == 0 ? size.X : axis == 1 ? size.Y : size.Z;
+        int pieces = part.mesh is null ? Math.Clamp((int)MathF.Ceiling(longest / MathF.Max(pieceLength, 0.1f)), 1, 4) : 1;
+        pieces = Math.Min(pieces, budget);
+        Vector3 axisDir = Vector3.Transform(axis == 0 ? Vector3.UnitX : axis == 1 ? Vector3.UnitY : Vector3.UnitZ, rotation);
+        Vector3 pieceSize = size;
+        if (axis == 0) pieceSize.X /= pieces; else if (axis == 1) pieceSize.Y /= pieces; else pieceSize.Z /= pieces;
+        var material = renderer.GetMaterial(part);
+        for (int i = 0; i < pieces; i++)
+        {
+            float along = (i + 0.5f) / pieces - 0.5f;
+            Vector3 at = position + axisDir * (along * longest);
+            Spawn(part, material, at, rotation, pieceSize, center);
+        }
+        return pieces;
+    }
+
+    private void Spawn(MeshPart part, Material material, Vector3 position, Quaternion rotation, Vector3 size, Vector3 center)
+    {
+        var obj = new GameObject("Fragment");
+        obj.transform.SetPositionAndRotation(position, rotation);
+        var model = obj.AddComponent<MeshRenderer>();
+        model.material = material;
+        if (part.mesh is { } mesh) model.AddMesh(mesh, Vector3.Zero, size);
+        else model.AddPart(part.shape, Vector3.Zero, size);
+
+        Vector3 outward = position - center;
+        outward = outward.LengthSquared() > 1e-4f ? Vector3.Normalize(outward) : RoboShift.Engine.Random.insideUnitSphere;
+        Vector3 velocity = outward * force * RoboShift.Engine.Random.Range(0.6f, 1.2f) + Vector3.UnitY * upwardSpeed * RoboShift.Engine.Random.Range(0.5f, 1.2f);
+        Vector3 angular = RoboShift.Engine.Random.insideUnitSphere * spin * MathUtil.Deg2Rad;
+
+        var fragment = obj.AddComponent<ExplosionFragment>(f =>
+        {
+            f.life = fragmentLife;
+            f.fadeTime = fadeTime;
+            f.startSize = size;
+        });
+        var collider = obj.AddComponent<BoxCollider>(c => c.size = Vector3.Max(size, new Vector3(0.05f)));
+        var body = obj.AddComponent<Rigidbody>(b => b.mass = MathF.Max(0.2f, size.X * size.Y * size.Z * 200f));
+        body.velocity = velocity;
+        body.angularVelocity = angular;
+        fragment.exploder = this;
+        _live.Enqueue(fragment);
+        while (_live.Count > maxLiveFragments)
+        {
+            var oldest = _live.Dequeue();
+            if (oldest.Exists()) GameObject.Destroy(oldest.gameObject);
+        }
+    }
+
+    internal void Forget(ExplosionFragment fragment)
+    {
+        // Fragments end in the order they began, so the head of the queue is the one that ended.
+        while (_live.Count > 0 && (!_live.Peek().Exists() || _live.Peek() == fragment)) _live.Dequeue();
+    }
+
+    private static (Vector3 min, Vector3 max) Bounds(MeshRenderer[] renderers)
+    {
+        var (min, max) = renderers[0].GetWorldBounds();
+        for (int i = 1; i < renderers.Length; i++)
+        {
+            var (lo, hi) = renderers[i].GetWorldBounds();
+            min = Vector3.Min(min, lo);
+            max = Vector3.Max(max, hi);
+        }
+        return (min, max);
+    }
+}

@@ -1,0 +1,10 @@
+using System.Numerics;
+using RoboShift.Engine;
+
+namespace RoboShift.Kits.Minimap;
+
+/// <summary>
+/// A marker as the map shows it: its place on the map, from (-1, -1) at the lower left to (1, 1) at the upper
+/// right (up is the player's heading when the map turns with it), its icon, colour and size.
+/// </summary>
+public readonly record struct MinimapBlip(Vector2 position, MinimapIcon icon, Color color, float size, bool onEdge);

@@ -1,0 +1,28 @@
+using RoboShift.Engine;
+
+namespace RoboShift.Kits.Minimap;
+
+/// <summary>
+/// Puts its object on the minimap while <see cref="isActive"/> is set and the object is active: an icon in a
+/// colour. Markers that matter when out of range (missions) stay pinned to the map's edge.
+/// </summary>
+public sealed class MinimapMarker : Behaviour
+{
+    /// <summary>Shown on the map.</summary>
+    public bool isActive = true;
+
+    public MinimapIcon icon = MinimapIcon.Dot;
+    public Color color = new(1f, 0.25f, 0.2f);
+
+    /// <summary>Icon size in map pixels.</summary>
+    public float size = 10f;
+
+    /// <summary>Out of range, show it at the map's edge in its direction instead of hiding it.</summary>
+    public bool keepOnEdge;
+
+    protected override void OnEnable() => MinimapController.markers.Add(this);
+
+    protected override void OnDisable() => MinimapController.markers.Remove(this);
+
+    protected override void OnDestroy() => MinimapController.markers.Remove(this);
+}

@@ -1,0 +1,7 @@
+namespace RoboShift.Kits.Minimap;
+
+public enum MinimapShape
+{
+    Round,
+    Square,
+}

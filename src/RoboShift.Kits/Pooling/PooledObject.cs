@@ -1,0 +1,38 @@
+using System.Collections;
+using RoboShift.Engine;
+
+namespace RoboShift.Kits.Pooling;
+
+/// <summary>
+/// Membership of a pooled object: which pool and template it came from. With a <see cref="lifeTime"/> it goes back
+/// by itself that many seconds after each spawn (effects that only play once).
+/// </summary>
+public sealed class PooledObject : Behaviour
+{
+    public ObjectPool? pool;
+    public Prefab? prefab;
+
+    /// <summary>Seconds after each spawn before the object returns by itself; 0 keeps it until returned.</summary>
+    public float lifeTime;
+
+    /// <summary>Switched off and waiting in its pool.</summary>
+    public bool isInPool { get; internal set; }
+
+    protected override void OnEnable()
+    {
+        if (lifeTime > 0f) StartCoroutine(ReturnLater(lifeTime));
+    }
+
+    /// <summary>Back to the pool (or destroyed when the pool is gone).</summary>
+    public void ReturnToPool()
+    {
+        if (pool.Exists()) pool!.Return(gameObject);
+        else GameObject.Destroy(gameObject);
+    }
+
+    private IEnumerator ReturnLater(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        ReturnToPool();
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using RoboShift.Engine;
+
+namespace RoboShift.Kits.Traffic;
+
+/// <summary>
+/// A person on the sidewalks: walks beside the lanes of the road graph, turning the corner at each end, and runs
+/// from danger (gunfire, explosions, the player coming close) for a few seconds before walking on from wherever
+/// it ended up. While the scene has a walkable grid, running never takes it through walls.
+/// </summary>
+public sealed class Pedestrian : Behaviour
+{
+    public float walkSpeed = 1.4f;
+    public float runSpeed = 5f;
+    /// <summary>Seconds a fright lasts.</summary>
+    public float fleeTime = 4f;
+    /// <summary>The player this close makes it run.</summary>
+    public float personalSpace = 4f;
+
+    public TrafficController? controller;
+
+    private int _lane = -1;
+    private float _along;
+    private float _fleeLeft;
+    private Vector3 _fleeDirection;
+    private float _checkTimer;
+
+    public bool isFleeing => _fleeLeft > 0f;
+    public int lane => _lane;
+
+    private TrafficController? Controller => controller ??= TrafficController.instance;
+
+    /// <summary>Puts the person on the sidewalk of lane <paramref name="laneIndex"/>, <paramref name="distance"/> metres along.</summary>
+    public void PlaceOnSidewalk(int laneIndex, float distance)
+    {
+        var graph = Controller?.roads ?? throw new InvalidOperationException($"Pedestrian '{gameObject.name}' has no road graph to walk beside.");
+        _lane = laneIndex;
+        var l = graph.lanes[laneIndex];
+        _along = Math.Clamp(distance, 0f, l.length);
+        transform.SetPositionAndRotation(SidewalkPoint(l, _along), MathUtil.LookRotation(l.direction));
+    }
+
+    /// <summary>Runs away from <paramref name="danger"/> for a while.</summary>
+    public void Flee(Vector3 danger)
+    {
+        Vector3 away = transform.position - danger;
+        away.Y = 0f;
+        if (away.LengthSquared() < 1e-4f) away = transform.forward;
+        _fleeDirection = Vector3.Normalize(away);
+        _fleeLeft = fleeTime;
+    }
+
+    protected override void OnEnable() => Controller?.Add(this);
+    protected override void OnDisable() => Controller?.Remove(this);
+    protected override void OnDestroy() => Controller?.Remove(this);
+
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        if (dt <= 0f) return;
+        var c = Controller;
+        if ((_checkTimer -= dt) <= 0f)
+        {
+            _checkTimer = 0.25f;
+            if (c?.player is { } p && p.gameObject.activeInHierarchy && Vector3.DistanceSquared(p.position, transform.position) < personalSpace * personalSpace)
+                Flee(p.position);
+        }
+        if (_fleeLeft > 0f)
+        {
+            Run(dt);
+            return;
+        }
+        var graph = c?.roads;
+        if (graph is null || graph.lanes.Count == 0) return;
+        if (_lane < 0 || _lane >= graph.lanes.Count) _lane = graph.NearestLane(transform.position, out _along);
+        Walk(graph, dt);
+    }
+
+    private void Walk(RoadGraph graph, float dt)
+    {
+        var l = graph.lanes[_lane];
+        Vector3 target = SidewalkPoint(l, MathF.Min(_along + 1.5f, l.length));
+        Vector3 position = transform.position;
+        Vector3 to = target - position;
+        to.Y = 0f;
+        float dist = to.Length();
+        if (dist < 0.6f && _along >= l.length - 0.5f)
+        {
+            // Round the corner onto the next stretch of sidewalk.
+            int next = graph.NextLane(_lane, RoboShift.Engine.Random.value);
+            if (next >= 0)
+            {
+                _lane = next;
+                _along = 0f;
+            }
+            return;
+        }
+        if (dist > 1e-4f)
+        {
+            Vector3 dir = to / dist;
+            position += dir * MathF.Min(walkSpeed * dt, dist);
+            transform.SetPositionAndRotation(position, MathUtil.RotateTowards(transform.rotation, MathUtil.LookRotation(dir), 360f * dt));
+        }
+        _along = MathF.Min(l.length, MathF.Max(_along, l.Project(position).along));
+    }
+
+    private void Run(float dt)
+    {
+        _fleeLeft -= dt;
+        Vector3 position = transform.position;
+        Vector3 dir = _fleeDirection;
+        var grid = (Runtime.Current is { } rt ? NavigationSystem.For(rt).grid : null);
+        if (grid is not null)
+        {
+            // Veer off walls: try turning further each way until the way ahead is open.
+            for (int i = 0; i < 6; i++)
+            {
+                float angle = (i + 1) / 2 * 40f * (i % 2 == 0 ? 1f : -1f);
+                Vector3 tryDir = i == 0 ? dir : Vector3.Transform(_fleeDirection, MathUtil.Euler(0f, angle, 0f));
+                if (grid.IsWalkable(position + tryDir * 1.5f))
+                {
+                    dir = tryDir;
+                    break;
+                }
+                if (i == 5) dir = Vector3.Zero;
+            }
+            _fleeDirection = dir == Vector3.Zero ? -_fleeDirection : dir;
+        }
+        if (dir != Vector3.Zero)
+        {
+            position += dir * (runSpeed * dt);
+            transform.SetPositionAndRotation(position, MathUtil.RotateTowards(transform.rotation, MathUtil.LookRotation(dir), 540f * dt));
+        }
+        if (_fleeLeft <= 0f)
+        {
+            // Calm again: walk on beside the nearest street.
+            var graph = Controller?.roads;
+            if (graph is not null && graph.lanes.Count > 0) _lane = graph.NearestLane(position, out _along);
+        }
+    }
+
+    private static Vector3 SidewalkPoint(RoadLane l, float along) => l.PointAt(along) + l.right * l.sidewalkOffset;
+}

@@ -1,0 +1,30 @@
+using RoboShift.Engine;
+
+namespace RoboShift.Kits.Traffic;
+
+/// <summary>
+/// On every traffic vehicle and pedestrian: removes it once it is left far behind the player, so the city only
+/// keeps traffic where someone can see it. The game also finds traffic by this component.
+/// </summary>
+public sealed class TrafficCleanup : Behaviour
+{
+    /// <summary>Farther than this from the player (over the ground), the object goes.</summary>
+    public float removeDistance = 160f;
+
+    public TrafficController? controller;
+
+    private float _timer;
+
+    protected override void OnEnable() => _timer = RoboShift.Engine.Random.Range(0f, 0.5f);
+
+    protected override void Update()
+    {
+        if ((_timer -= Time.deltaTime) > 0f) return;
+        _timer = 0.5f;
+        var player = (controller ??= TrafficController.instance)?.player;
+        if (player is null || !player.gameObject.Exists()) return;
+        var d = player.position - transform.position;
+        d.Y = 0f;
+        if (d.LengthSquared() > removeDistance * removeDistance) GameObject.Destroy(gameObject);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using RoboShift.Engine;
+
+namespace RoboShift.Kits.Traffic;
+
+/// <summary>
+/// The traffic of a scene: the player's transform that vehicles and pedestrians react to (the game points it at
+/// the current form), the road network they use, the vehicles and pedestrians alive, and the turns at junctions.
+/// </summary>
+public sealed class TrafficController : Behaviour
+{
+    /// <summary>The scene's controller, set when it wakes.</summary>
+    public static TrafficController? instance;
+
+    /// <summary>The player's current form; traffic swerves and stops for it and lives around it.</summary>
+    public Transform? player;
+
+    /// <summary>The streets, filled by the city.</summary>
+    public RoadGraph? roads;
+
+    private readonly List<TrafficVehicle> _vehicles = [];
+    private readonly List<Pedestrian> _pedestrians = [];
+    private readonly Dictionary<int, JunctionTurns> _junctions = new();
+
+    public IReadOnlyList<TrafficVehicle> vehicles => _vehicles;
+    public IReadOnlyList<Pedestrian> pedestrians => _pedestrians;
+
+    protected override void Awake()
+    {
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Something frightening happened at <paramref name="point"/>: pedestrians within <paramref name="radius"/> run from it.</summary>
+    public void ReportDanger(Vector3 point, float radius)
+    {
+        float r2 = radius * radius;
+        foreach (var p in _pedestrians)
+        {
+            if (p.isActiveAndEnabled && Vector3.DistanceSquared(p.transform.position, point) <= r2) p.Flee(point);
+        }
+    }
+
+    /// <summary>Reports danger to the scene's traffic, if there is any.</summary>
+    public static void Danger(Vector3 point, float radius) => instance?.ReportDanger(point, radius);
+
+    internal void Add(TrafficVehicle v)
+    {
+        if (!_vehicles.Contains(v)) _vehicles.Add(v);
+    }
+
+    internal void Remove(TrafficVehicle v)
+    {
+        _vehicles.Remove(v);
+        foreach (var turns in _junctions.Values)
+        {
+            turns.queue.Remove(v);
+            if (turns.occupant == v) turns.occupant = null;
+        }
+    }
+
+    internal void Add(Pedestrian p)
+    {
+        if (!_pedestrians.Contains(p)) _pedestrians.Add(p);
+    }
+
+    internal void Remove(Pedestrian p) => _pedestrians.Remove(p);
+
+    /// <summary>Queues the vehicle at the junction; true when it is its turn to cross.</summary>
+    internal bool RequestJunction(int node, TrafficVehicle v)
+    {
+        if (!_junctions.TryGetValue(node, out var turns)) _junctions[node] = turns = new JunctionTurns();
+        if (turns.occupant == v) return true;
+        if (turns.occupant is { } other && (!other.isActiveAndEnabled || !other.isDriving)) turns.occupant = null;
+        if (!turns.queue.Contains(v)) turns.queue.Add(v);
+        turns.queue.RemoveAll(q => !q.isActiveAndEnabled || !q.isDriving);
+        if (turns.occupant is null && turns.queue.Count > 0 && turns.queue[0] == v)
+        {
+            turns.queue.RemoveAt(0);
+            turns.occupant = v;
+            return true;
+        }
+        return false;
+    }
+
+    internal void ReleaseJunction(int node, TrafficVehicle v)
+    {
+        if (_junctions.TryGetValue(node, out var turns))
+        {
+            if (turns.occupant == v) turns.occupant = null;
+            turns.queue.Remove(v);
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using RoboShift.Engine;
+
+namespace RoboShift.Kits.Weapons;
+
+/// <summary>
+/// A bullet in flight: it moves along its forward direction at <see cref="speed"/>, sweeping a ray over each
+/// frame's travel so that a fast bullet never passes through a thin target, and goes off (its
+/// <see cref="BulletDamage"/>) on the first collider it meets that is not its shooter's. After
+/// <see cref="lifeTime"/> seconds it goes off where it is.
+/// </summary>
+public sealed class Bullet : Behaviour
+{
+    private const int MaxSweeps = 4;
+
+    public float speed = 120f;
+    public float lifeTime = 2f;
+    /// <summary>Downward pull in metres per second squared (0: straight flight).</summary>
+    public float drop;
+
+    private Vector3 _velocity;
+    private float _age;
+    private BulletDamage? _damage;
+
+    public Vector3 velocity => _velocity;
+
+    /// <summary>The damage carried; added when the bullet has none.</summary>
+    public BulletDamage damage => _damage ??= GetComponent<BulletDamage>() ?? gameObject.AddComponent<BulletDamage>();
+
+    protected override void OnEnable()
+    {
+        _age = 0f;
+        _velocity = transform.forward * speed;
+    }
+
+    /// <summary>Starts a flight from where the bullet is, along its forward direction (after a launcher set it up).</summary>
+    public void Launch()
+    {
+        _age = 0f;
+        _velocity = transform.forward * speed;
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        if (dt <= 0f) return;
+        var d = damage;
+        if (d.hasGoneOff) return;
+        _age += dt;
+        _velocity.Y -= drop * dt;
+        Vector3 from = transform.position;
+        Vector3 step = _velocity * dt;
+        float length = step.Length();
+        if (length > 1e-6f && Sweep(from, step / length, length, out var hit))
+        {
+            transform.position = hit.point;
+            d.HitTarget(DamageDelivery.TargetOf(hit.collider), hit.point, hit.normal);
+            return;
+        }
+        transform.position = from + step;
+        if (_age >= lifeTime) d.Activate();
+    }
+
+    private bool Sweep(Vector3 from, Vector3 direction, float length, out RaycastHit found)
+    {
+        var owner = damage.owner;
+        var ownerRoot = owner.Exists() ? owner!.transform : null;
+        for (int i = 0; i < MaxSweeps; i++)
+        {
+            if (!Physics.Raycast(from, direction, out var hit, length)) break;
+            var struck = hit.collider.transform;
+            bool own = struck == transform || struck.IsChildOf(transform)
+                || (ownerRoot is not null && (struck == ownerRoot || struck.IsChildOf(ownerRoot)));
+            if (!own)
+            {
+                found = hit;
+                return true;
+            }
+            // Skip past the shooter's own collider and look on.
+            const float skip = 0.01f;
+            from = hit.point + direction * skip;
+            length -= hit.distance + skip;
+            if (length <= 0f) break;
+        }
+        found = default;
+        return false;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Kits.Pooling;
+
+namespace RoboShift.Kits.Weapons;
+
+/// <summary>
+/// The damage a bullet carries. It goes off once per flight: on the object it struck (<see cref="HitTarget"/>),
+/// or where the bullet is (<see cref="Activate"/>, for bullets that learn of their collision from the physics
+/// world). Going off spawns the impact effect, deals the area damage of an explosive bullet, and removes the
+/// bullet (back to its pool when it came from one).
+/// </summary>
+public sealed class BulletDamage : Behaviour
+{
+    public int damage = 10;
+
+    /// <summary>Above 0 the bullet explodes: every object within this many metres takes the damage.</summary>
+    public float explosionRadius;
+
+    /// <summary>Push given to loose bodies in an explosion.</summary>
+    public float explosionForce = 8f;
+
+    /// <summary>Spawned where the bullet goes off (pooled when the scene's pool keeps it).</summary>
+    public Prefab? impactEffect;
+
+    /// <summary>Who fired: the cause in the damage record, and spared by its own explosions.</summary>
+    public GameObject? owner;
+
+    public bool hasGoneOff { get; private set; }
+
+    public bool isExplosive => explosionRadius > 0f;
+
+    protected override void OnEnable() => hasGoneOff = false;
+
+    /// <summary>Goes off where the bullet is now: area damage when explosive, the impact, and removal.</summary>
+    public void Activate() => GoOff(null, transform.position, -transform.forward);
+
+    /// <summary>Goes off on <paramref name="target"/> at <paramref name="point"/>: the target takes the hit (and the area around it when explosive).</summary>
+    public void HitTarget(GameObject? target, Vector3 point, Vector3 normal) => GoOff(target, point, normal);
+
+    private void GoOff(GameObject? target, Vector3 point, Vector3 normal)
+    {
+        if (hasGoneOff) return;
+        hasGoneOff = true;
+        var record = new DamageRecord(damage, owner);
+        if (isExplosive)
+        {
+            // The struck object is inside the blast, so it takes the hit from there (once, with the rest).
+            int hits = DamageDelivery.DeliverInRadius(point, explosionRadius, record, explosionForce);
+            if (target.Exists() && hits == 0) DamageDelivery.Deliver(target!, record);
+        }
+        else if (target.Exists())
+        {
+            DamageDelivery.Deliver(target!, record);
+        }
+        if (impactEffect is not null)
+        {
+            var rotation = normal.LengthSquared() > 1e-6f ? MathUtil.LookRotation(normal) : Quaternion.Identity;
+            ObjectPool.SpawnOrInstantiate(impactEffect, point, rotation);
+        }
+        ObjectPool.Release(gameObject);
+    }
+}

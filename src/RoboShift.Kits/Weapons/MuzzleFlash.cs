@@ -1,0 +1,39 @@
+using RoboShift.Engine;
+using RoboShift.Engine.Rendering;
+
+namespace RoboShift.Kits.Weapons;
+
+/// <summary>
+/// The flash at a gun's muzzle: its model shows for a moment with each shot, and its particle system (when it
+/// has one) throws a few sparks.
+/// </summary>
+public sealed class MuzzleFlash : Behaviour
+{
+    public float duration = 0.05f;
+    public int sparks = 4;
+
+    private float _hideAt;
+    private MeshRenderer? _renderer;
+    private ParticleSystem? _particles;
+
+    public bool isShowing => _renderer is { enabled: true };
+
+    protected override void Awake()
+    {
+        _renderer = GetComponent<MeshRenderer>();
+        _particles = GetComponent<ParticleSystem>();
+        if (_renderer is not null) _renderer.enabled = false;
+    }
+
+    public void Flash()
+    {
+        _hideAt = Time.time + duration;
+        if (_renderer is not null) _renderer.enabled = true;
+        if (_particles is not null && sparks > 0) _particles.Emit(sparks);
+    }
+
+    protected override void Update()
+    {
+        if (_renderer is { enabled: true } r && Time.time >= _hideAt) r.enabled = false;
+    }
+}

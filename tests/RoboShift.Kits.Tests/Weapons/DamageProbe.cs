@@ -1,0 +1,12 @@
+using RoboShift.Engine;
+using RoboShift.Kits.Weapons;
+
+namespace RoboShift.Kits.Tests.Weapons;
+
+/// <summary>A damage receiver that writes down every hit it gets by the "ApplyDamage" message.</summary>
+public sealed class DamageProbe : Behaviour
+{
+    public readonly List<DamageRecord> hits = [];
+
+    public void ApplyDamage(DamageRecord record) => hits.Add(record);
+}
