@@ -29,8 +29,9 @@ public sealed class DeviceAxes : IAxisProvider
         "Horizontal" => Keys(right, left) + DeadZone(leftStickX),
         // Stick Y is positive downwards on gamepads; forward on the stick is forward in the game.
         "Vertical" => Keys(up, down) - DeadZone(leftStickY) + Trigger(rightTrigger) - Trigger(leftTrigger),
-        "Mouse X" => mouseDeltaX * MouseSensitivity + DeadZone(rightStickX) * StickLookSpeed,
-        "Mouse Y" => -mouseDeltaY * MouseSensitivity - DeadZone(rightStickY) * StickLookSpeed,
+        // A press that began on the UI (a button, the on-screen stick) is not also a look around.
+        "Mouse X" => (UiPointer.pointerCapturedByUi ? 0f : mouseDeltaX * MouseSensitivity) + DeadZone(rightStickX) * StickLookSpeed,
+        "Mouse Y" => (UiPointer.pointerCapturedByUi ? 0f : -mouseDeltaY * MouseSensitivity) - DeadZone(rightStickY) * StickLookSpeed,
         "Mouse ScrollWheel" => wheel * MouseSensitivity,
         _ => 0f,
     };

@@ -8,6 +8,7 @@ public static class RenderPasses
     {
         new ParticlePass(),
         new BeamPass(),
+        new UI.UiPass(),
         new DebugOverlay(),
     };
 }

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Raylib_cs;
+using RoboShift.Engine;
+using RColor = Raylib_cs.Color;
+
+namespace RoboShift.Desktop.UI;
+
+/// <summary>Lays out and draws a text label: wrapping at its width, aligned in its rectangle, bold or outlined.</summary>
+internal sealed class TextPainter
+{
+    private readonly UiFonts _fonts;
+    private readonly List<string> _lines = new();
+
+    public TextPainter(UiFonts fonts) => _fonts = fonts;
+
+    /// <summary>Draws in a frame centred on the item (the caller has moved and turned raylib's matrix there).</summary>
+    public void Draw(Text text, in UiDrawItem item, RColor color)
+    {
+        if (text.text.Length == 0 || color.A == 0) return;
+        float w = item.size.X, h = item.size.Y;
+        float px = text.fontSize * item.scale;
+        if (px < 1f) return;
+        var font = _fonts.Get(text.bold, px);
+        float spacing = px * 0.02f;
+        Layout(text, font, px, spacing, w);
+        if (text.shrinkToFit)
+        {
+            float min = px * 0.5f;
+            while (px > min && !Fits(font, px, spacing, text.lineSpacing, w, h))
+            {
+                px *= 0.92f;
+                Layout(text, font, px, spacing, w);
+            }
+        }
+
+        float lineHeight = px * text.lineSpacing;
+        float blockHeight = lineHeight * (_lines.Count - 1) + px;
+        int col = (int)text.alignment % 3;
+        int row = (int)text.alignment / 3;
+        float y = row switch
+        {
+            0 => -h * 0.5f,
+            1 => -blockHeight * 0.5f,
+            _ => h * 0.5f - blockHeight,
+        };
+        bool fakeBold = text.bold && !_fonts.HasBold;
+        float rim = MathF.Max(1f, px * 0.07f);
+        var outline = UiDraw.WithAlpha(UiDraw.ToRaylib(text.outlineColor), color.A / 255f);
+        foreach (var line in _lines)
+        {
+            float lw = Raylib.MeasureTextEx(font, line, px, spacing).X;
+            float x = col switch
+            {
+                0 => -w * 0.5f,
+                1 => -lw * 0.5f,
+                _ => w * 0.5f - lw,
+            };
+            // Whole pixels keep the glyphs sharp.
+            var at = new Vector2(MathF.Round(x + item.center.X) - item.center.X, MathF.Round(y + item.center.Y) - item.center.Y);
+            if (text.outline)
+            {
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4f;
+                    Raylib.DrawTextEx(font, line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rim, px, spacing, outline);
+                }
+            }
+            Raylib.DrawTextEx(font, line, at, px, spacing, color);
+            if (fakeBold) Raylib.DrawTextEx(font, line, at + new Vector2(MathF.Max(1f, px / 28f), 0f), px, spacing, color);
+            y += lineHeight;
+        }
+    }
+
+    private bool Fits(Font font, float px, float spacing, float lineSpacing, float w, float h)
+    {
+        float height = px * lineSpacing * (_lines.Count - 1) + px;
+        if (height > h + 0.5f) return false;
+        foreach (var line in _lines)
+        {
+            if (Raylib.MeasureTextEx(font, line, px, spacing).X > w + 0.5f) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Splits the text into lines at its line breaks and, when wrapping, between words at the width.</summary>
+    private void Layout(Text text, Font font, float px, float spacing, float width)
+    {
+        _lines.Clear();
+        foreach (var paragraph in text.text.Replace("\r\n", "\n").Split('\n'))
+        {
+            if (!text.wrap || width <= 0f || Raylib.MeasureTextEx(font, paragraph, px, spacing).X <= width)
+            {
+                _lines.Add(paragraph);
+                continue;
+            }
+            var words = paragraph.Split(' ');
+            string current = "";
+            foreach (var word in words)
+            {
+                string candidate = current.Length == 0 ? word : current + " " + word;
+                if (current.Length > 0 && Raylib.MeasureTextEx(font, candidate, px, spacing).X > width)
+                {
+                    _lines.Add(current);
+                    current = word;
+                }
+                else
+                {
+                    current = candidate;
+                }
+            }
+            _lines.Add(current);
+        }
+    }
+}

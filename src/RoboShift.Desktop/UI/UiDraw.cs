@@ -1,0 +1,48 @@
+using System.Numerics;
+using Raylib_cs;
+using EColor = RoboShift.Engine.Color;
+using RColor = Raylib_cs.Color;
+
+namespace RoboShift.Desktop.UI;
+
+/// <summary>Small drawing helpers shared by the UI painters (colours, triangles in the right winding).</summary>
+internal static class UiDraw
+{
+    public static RColor ToRaylib(EColor c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.r * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.g * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.b * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.a * 255f), 0, 255));
+
+    /// <summary>The colour darkened (k below 1) or lightened towards white (k above 1), keeping its alpha.</summary>
+    public static RColor Shade(RColor c, float k)
+    {
+        if (k <= 1f) return new RColor((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), c.A);
+        float t = Math.Clamp(k - 1f, 0f, 1f);
+        return new RColor((byte)(c.R + (255 - c.R) * t), (byte)(c.G + (255 - c.G) * t), (byte)(c.B + (255 - c.B) * t), c.A);
+    }
+
+    public static RColor WithAlpha(RColor c, float a) => new(c.R, c.G, c.B, (byte)Math.Clamp((int)(c.A * a), 0, 255));
+
+    /// <summary>A filled triangle whatever the order of its corners (raylib culls the other winding).</summary>
+    public static void Tri(Vector2 a, Vector2 b, Vector2 c, RColor color)
+    {
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0f) Raylib.DrawTriangle(a, c, b, color);
+        else Raylib.DrawTriangle(a, b, c, color);
+    }
+
+    public static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor color)
+    {
+        Tri(a, b, c, color);
+        Tri(a, c, d, color);
+    }
+
+    /// <summary>A convex polygon as a fan round its first corner.</summary>
+    public static void Convex(ReadOnlySpan<Vector2> points, RColor color)
+    {
+        for (int i = 1; i + 1 < points.Length; i++) Tri(points[0], points[i], points[i + 1], color);
+    }
+
+    public static Rectangle Rect(float x, float y, float w, float h) => new(x, y, w, h);
+}

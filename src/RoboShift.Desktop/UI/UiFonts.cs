@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace RoboShift.Desktop.UI;
+
+/// <summary>
+/// The UI's TrueType fonts, found on the system (DejaVu Sans where there is one) and rasterised at a few sizes
+/// on first use, so text is crisp from small labels to big headings. Without a usable font file the UI falls
+/// back to raylib's built-in pixel font.
+/// </summary>
+internal sealed class UiFonts : IDisposable
+{
+    // Each text is drawn from the smallest atlas at least as big as it, so glyphs are only ever scaled down a little.
+    private static readonly int[] s_sizes = { 14, 18, 24, 32, 40, 48, 64, 80, 96, 128 };
+
+    private static readonly string[] s_regularPaths =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf",
+        @"C:\Windows\Fonts\arial.ttf",
+    };
+
+    private static readonly string[] s_boldPaths =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+        @"C:\Windows\Fonts\arialbd.ttf",
+    };
+
+    private readonly string? _regularFile;
+    private readonly string? _boldFile;
+    private readonly Dictionary<(bool bold, int size), Font> _loaded = new();
+    private readonly int[] _codepoints;
+
+    public UiFonts()
+    {
+        _regularFile = Locate("DejaVu Sans", s_regularPaths);
+        _boldFile = Locate("DejaVu Sans:bold", s_boldPaths);
+        var cps = new List<int>();
+        for (int c = 32; c < 127; c++) cps.Add(c);
+        for (int c = 160; c < 256; c++) cps.Add(c);
+        cps.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605 });
+        _codepoints = cps.ToArray();
+    }
+
+    /// <summary>True when a TrueType font was found (otherwise raylib's own font is used).</summary>
+    public bool HasTrueType => _regularFile is not null;
+
+    /// <summary>True when a real bold face exists; without it bold text is drawn twice, a pixel apart.</summary>
+    public bool HasBold => _boldFile is not null;
+
+    public Font Get(bool bold, float pixelSize)
+    {
+        string? file = bold && _boldFile is not null ? _boldFile : _regularFile;
+        if (file is null) return Raylib.GetFontDefault();
+        int size = s_sizes[^1];
+        foreach (int s in s_sizes)
+        {
+            if (s >= pixelSize)
+            {
+                size = s;
+                break;
+            }
+        }
+        bool useBold = bold && _boldFile is not null;
+        if (_loaded.TryGetValue((useBold, size), out var font)) return font;
+        font = Raylib.LoadFontEx(file, size, _codepoints, _codepoints.Length);
+        if (font.Texture.Id == 0)
+        {
+            font = Raylib.GetFontDefault();
+        }
+        else
+        {
+            Raylib.GenTextureMipmaps(ref font.Texture);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        }
+        _loaded[(useBold, size)] = font;
+        return font;
+    }
+
+    /// <summary>The font's file: what fontconfig picks for the pattern when it exists, else the first known path.</summary>
+    private static string? Locate(string pattern, string[] knownPaths)
+    {
+        try
+        {
+            // Fixed arguments only: nothing from outside the program reaches the command line.
+            var start = new ProcessStartInfo("fc-match", new[] { "-f", "%{file}", pattern })
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            using var p = Process.Start(start);
+            if (p is not null)
+            {
+                string path = p.StandardOutput.ReadToEnd().Trim();
+                p.WaitForExit(2000);
+                if (path.Length > 0 && File.Exists(path) && path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase)) return path;
+            }
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            // No fontconfig here: try the usual places.
+        }
+        return knownPaths.FirstOrDefault(File.Exists);
+    }
+
+    public void Dispose()
+    {
+        var fallback = Raylib.GetFontDefault();
+        foreach (var font in _loaded.Values)
+        {
+            if (font.Texture.Id != 0 && font.Texture.Id != fallback.Texture.Id) Raylib.UnloadFont(font);
+        }
+        _loaded.Clear();
+    }
+}

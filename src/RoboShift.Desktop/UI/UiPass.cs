@@ -1,0 +1,55 @@
+using Raylib_cs;
+using RoboShift.Desktop.Rendering;
+using RoboShift.Engine;
+using UiImage = RoboShift.Engine.Image;
+
+namespace RoboShift.Desktop.UI;
+
+/// <summary>Draws the game's canvases over the 3D view: lowest sort order first, each in hierarchy order.</summary>
+public sealed class UiPass : IRenderPass
+{
+    private readonly List<UiDrawItem> _items = new();
+    private UiFonts? _fonts;
+    private TextPainter? _text;
+
+    public RenderStage Stage => RenderStage.Overlay;
+
+    public void Draw(RenderContext context)
+    {
+        var ui = context.Runtime.GetSystem<UiSystem>();
+        if (ui is null) return;
+        ui.CollectDrawItems(_items);
+        if (_items.Count == 0) return;
+        _fonts ??= new UiFonts();
+        _text ??= new TextPainter(_fonts);
+        bool? lastWasText = null;
+        foreach (var item in _items)
+        {
+            var color = UiDraw.ToRaylib(item.color);
+            if (color.A == 0 && item.graphic is not UiImage { outlineWidth: > 0f }) continue;
+            bool isText = item.graphic is Text;
+            // Raylib batches shapes and each font's glyphs; a switch between them is a new draw call.
+            if (lastWasText != isText) context.CountDrawCalls();
+            lastWasText = isText;
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(item.center.X, item.center.Y, 0f);
+            if (item.rotation != 0f) Rlgl.Rotatef(item.rotation, 0f, 0f, 1f);
+            switch (item.graphic)
+            {
+                case UiImage image:
+                    ImagePainter.Draw(image, item, color);
+                    break;
+                case Text text:
+                    _text.Draw(text, item, color);
+                    break;
+            }
+            Rlgl.PopMatrix();
+        }
+    }
+
+    public void Dispose()
+    {
+        _fonts?.Dispose();
+        _fonts = null;
+    }
+}

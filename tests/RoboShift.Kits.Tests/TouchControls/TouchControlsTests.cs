@@ -1,0 +1,141 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Kits.TouchControls;
+using RoboShift.TestSupport;
+
+namespace RoboShift.Kits.Tests.TouchControls;
+
+public class TouchControlsTests
+{
+    private sealed class Controls
+    {
+        public TouchJoystick stick = null!;
+        public TouchDragArea look = null!;
+        public TouchButton fire = null!;
+        public TouchButton gas = null!;
+    }
+
+    /// <summary>A stick bottom left (centre 200, 520 on screen), the right half a look area, fire and gas buttons on top of it.</summary>
+    private static Controls Build(GameHost host)
+    {
+        var c = new Controls();
+        host.Build(() =>
+        {
+            var canvas = UiFactory.CreateCanvas("Controls");
+            c.look = TouchControlsFactory.CreateDragArea("Look", canvas.transform, new Vector2(0.5f, 0f), Vector2.One);
+            c.stick = TouchControlsFactory.CreateJoystick("Stick", canvas.transform, Vector2.Zero, new Vector2(200, 200), 200);
+            c.fire = TouchControlsFactory.CreateButton("Fire", canvas.transform, new Vector2(1, 0), new Vector2(-150, 150), 120, new Color(0.9f, 0.2f, 0.2f), UiIcon.Star);
+            c.gas = TouchControlsFactory.CreateButton("Gas", canvas.transform, new Vector2(1, 0), new Vector2(-350, 150), 120, new Color(0.2f, 0.7f, 0.3f), label: "GAS");
+            c.gas.axisName = "Vertical";
+        });
+        return c;
+    }
+
+    private static void Press(GameHost host, float x, float y)
+    {
+        host.Input.SetPointer(x, y);
+        host.Step();
+        host.Input.SetMouseButton(0, true);
+        host.Step();
+    }
+
+    private static void Release(GameHost host)
+    {
+        host.Input.SetMouseButton(0, false);
+        host.Step();
+    }
+
+    [Fact]
+    public void The_stick_feeds_the_movement_axes_and_springs_back()
+    {
+        using var game = TestGame.Create();
+        var host = game.Host;
+        var c = Build(host);
+        Press(host, 200, 520);
+        Assert.Equal(0f, Input.GetAxis("Horizontal"));
+        host.Input.SetPointer(240, 560); // right and down by 40 of a 58-unit reach
+        host.Step();
+        Assert.Equal(40f / 58f, Input.GetAxis("Horizontal"), 3);
+        Assert.Equal(-40f / 58f, Input.GetAxis("Vertical"), 3);
+        host.Input.SetPointer(500, 520); // far out: held at the rim
+        host.Step();
+        Assert.Equal(1f, Input.GetAxis("Horizontal"), 3);
+        Assert.Equal(new Vector2(58, 0), c.stick.knob!.anchoredPosition);
+        Assert.True(UiPointer.pointerCapturedByUi);
+        Release(host);
+        Assert.Equal(0f, Input.GetAxis("Horizontal"));
+        Assert.Equal(Vector2.Zero, c.stick.knob.anchoredPosition);
+
+        Press(host, 200, 480);
+        Assert.True(Input.GetAxis("Vertical") > 0.5f);
+        c.stick.gameObject.SetActive(false); // hidden while held (the player turned into a car)
+        host.Step();
+        Assert.Equal(0f, Input.GetAxis("Vertical"));
+        Release(host);
+    }
+
+    [Fact]
+    public void Dragging_the_look_area_feeds_the_mouse_axes_for_that_frame_only()
+    {
+        using var game = TestGame.Create();
+        var host = game.Host;
+        var c = Build(host);
+        Press(host, 900, 300);
+        host.Input.SetPointer(920, 290);
+        host.Step();
+        Assert.Equal(2f, Input.GetAxis("Mouse X"), 4);
+        Assert.Equal(1f, Input.GetAxis("Mouse Y"), 4);
+        host.Step();
+        Assert.Equal(0f, Input.GetAxis("Mouse X"));
+        Assert.True(c.look.isDragging);
+        Release(host);
+        Assert.False(c.look.isDragging);
+
+        // A bigger window: the same drag in canvas units reads the same.
+        host.Runtime.input.screenSize = new Vector2(1920, 1080);
+        Press(host, 1350, 450);
+        host.Input.SetPointer(1380, 450);
+        host.Step();
+        Assert.Equal(2f, Input.GetAxis("Mouse X"), 4);
+        Release(host);
+    }
+
+    [Fact]
+    public void Held_buttons_report_press_and_release_and_the_gas_pedal_drives()
+    {
+        using var game = TestGame.Create();
+        var host = game.Host;
+        var c = Build(host);
+        var events = new List<string>();
+        c.fire.onPress.AddListener(() => events.Add("fire down"));
+        c.fire.onRelease.AddListener(() => events.Add("fire up"));
+
+        Press(host, 1280 - 150, 720 - 150);
+        Assert.True(c.fire.isPressed);
+        Assert.True(c.fire.pressedThisFrame);
+        host.Step();
+        Assert.False(c.fire.pressedThisFrame);
+        Assert.Equal(0f, Input.GetAxis("Mouse X")); // the look area under it gets nothing
+        Release(host);
+        Assert.False(c.fire.isPressed);
+        Assert.True(c.fire.releasedThisFrame);
+        Assert.Equal(new[] { "fire down", "fire up" }, events);
+
+        Press(host, 1280 - 350, 720 - 150);
+        Assert.Equal(1f, Input.GetAxis("Vertical"));
+        host.Input.SetAxis("Vertical", 1f); // the keyboard too: still full throttle, not more
+        host.Step();
+        Assert.Equal(1f, Input.GetAxis("Vertical"));
+        host.Input.SetAxis("Vertical", 0f);
+        c.gas.enabled = false; // switched off while held lets go
+        host.Step();
+        Assert.False(c.gas.isPressed);
+        Assert.Equal(0f, Input.GetAxis("Vertical"));
+        Release(host);
+
+        c.fire.interactable = false;
+        Press(host, 1280 - 150, 720 - 150);
+        Assert.False(c.fire.isPressed);
+        Release(host);
+    }
+}
