@@ -1,0 +1,262 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Kits.Vehicles;
+
+namespace RoboShift.Kits.Aeroplane;
+
+/// <summary>
+/// The aeroplane: engine thrust up to <see cref="maxEnginePower"/>, lift that grows with airspeed (it leaves the
+/// ground near <see cref="takeOffSpeed"/>), rate-based pitch, roll and yaw with banked turns, three sprung
+/// landing-gear wheels, and a stall below <see cref="stallSpeed"/> in which lift fades and the nose drops until
+/// the dive has rebuilt the airspeed. Controls: "Vertical" pitches (forward dives), "Horizontal" rolls, Q/E yaw,
+/// Left Shift / Left Control move the throttle, and the on-screen controls set the *Input properties.
+/// The object's origin is at the ground under the main wheels.
+/// </summary>
+public sealed class AeroplaneController : VehicleController
+{
+    private const float Gravity = 9.81f;
+    private const float ThrustPerPower = 1.2f;
+    private const float ThrottleRate = 0.6f;
+
+    private float _maxEnginePower = 5000f;
+    private float _throttle = 1f;
+    private readonly Vector3[] _gear =
+    {
+        new(0f, 0.8f, 2.6f),
+        new(-1.5f, 0.8f, -0.4f),
+        new(1.5f, 0.8f, -0.4f),
+    };
+    private readonly float[] _gearCompression = new float[3];
+
+    /// <summary>Maximum engine power (5000 normally, 15000 with nitro); thrust is power × throttle × 1.2 N.</summary>
+    public float maxEnginePower
+    {
+        get => _maxEnginePower;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(maxEnginePower), value, "Engine power must be a finite number, 0 or more.");
+            _maxEnginePower = value;
+        }
+    }
+
+    /// <summary>Current throttle, 0..1; it starts open so the aeroplane rolls off as soon as it appears.</summary>
+    public float throttle
+    {
+        get => _throttle;
+        set => _throttle = MathUtil.Clamp01(float.IsNaN(value) ? 0f : value);
+    }
+
+    /// <summary>On-screen throttle lever, -1 (close) to 1 (open); moves the throttle while held.</summary>
+    public float throttleInput { get; set; }
+
+    /// <summary>On-screen pitch, -1 (pull up) to 1 (dive); added to "Vertical".</summary>
+    public float pitchInput { get; set; }
+
+    /// <summary>On-screen roll, -1 (left) to 1 (right); added to "Horizontal".</summary>
+    public float rollInput { get; set; }
+
+    /// <summary>On-screen rudder, -1 (left) to 1 (right).</summary>
+    public float yawInput { get; set; }
+
+    public float mass { get; set; } = 1000f;
+
+    /// <summary>Airspeed at which the wings carry the aeroplane, m/s.</summary>
+    public float takeOffSpeed { get; set; } = 30f;
+
+    /// <summary>Below this airspeed the wings stall, m/s.</summary>
+    public float stallSpeed { get; set; } = 21f;
+
+    /// <summary>Height above which lift fades, so the flight stays over the city, metres.</summary>
+    public float ceiling { get; set; } = 320f;
+
+    /// <summary>Air drag: newtons per (m/s)².</summary>
+    public float airDrag { get; set; } = 1.2f;
+
+    /// <summary>Turn rates at full input, degrees per second.</summary>
+    public float pitchRate { get; set; } = 65f;
+    public float rollRate { get; set; } = 140f;
+    public float yawRate { get; set; } = 35f;
+
+    // ---- read-outs ----
+
+    /// <summary>Speed along the nose, m/s.</summary>
+    public float airspeed { get; private set; }
+
+    public bool stalled { get; private set; }
+
+    public bool onGround { get; private set; }
+
+    /// <summary>Height of the origin above the ground below it, metres (the ray reaches 500 m).</summary>
+    public float altitude { get; private set; }
+
+    public override float cameraDistance => 15f;
+    public override float cameraHeight => 3.5f;
+    public override float cameraWideSpeed => 300f;
+    public override bool cameraFollowsPitch => true;
+
+    protected override void ConfigureBody(Rigidbody rigidbody)
+    {
+        rigidbody.mass = mass;
+        rigidbody.drag = 0f;
+        rigidbody.angularDrag = 1.5f;
+        rigidbody.useGravity = true;
+    }
+
+    protected override void FixedUpdate()
+    {
+        var rb = body;
+        if (rb.isKinematic) return;
+        float dt = Time.fixedDeltaTime;
+        if (MathF.Abs(rb.mass - mass) > 0.01f) rb.mass = mass;
+
+        ReadInput(out float pitch, out float roll, out float yaw, out float lever);
+        _throttle = MathUtil.Clamp01(_throttle + lever * ThrottleRate * dt);
+
+        Vector3 forward = transform.forward;
+        Vector3 up = transform.up;
+        Vector3 right = transform.right;
+        Vector3 velocity = rb.velocity;
+        float vForward = Vector3.Dot(velocity, forward);
+        airspeed = vForward;
+
+        onGround = Gear(rb, dt);
+        altitude = PhysicsQueries.Raycast(transform.position + Vector3.UnitY * 0.5f, -Vector3.UnitY, 500f, rb, out var below)
+            ? below.distance - 0.5f
+            : 500f;
+
+        // Thrust.
+        rb.AddForce(forward * (_throttle * _maxEnginePower * ThrustPerPower));
+
+        // Lift: grows with the square of the airspeed up to a little more than the weight, so the aeroplane
+        // holds its height in level flight at any speed and climbs gently at full power. Below the stall speed
+        // it falls away, so the nose drops and the dive rebuilds speed.
+        float weight = rb.mass * Gravity;
+        float speedShare = vForward > 0f ? vForward / takeOffSpeed : 0f;
+        float liftShare = MathF.Min(speedShare * speedShare, 1.12f);
+        stalled = !onGround && vForward < stallSpeed;
+        if (stalled) liftShare *= MathUtil.Clamp01((vForward - stallSpeed * 0.5f) / (stallSpeed * 0.5f)) * 0.6f;
+        if (transform.position.Y > ceiling) liftShare *= MathUtil.Clamp01(1f - (transform.position.Y - ceiling) / 60f);
+        // More lift in a bank keeps the height through a turn (up to 60 degrees).
+        float upright = Vector3.Dot(up, Vector3.UnitY);
+        float bankCompensation = upright > 0.5f ? 1f / upright : upright > 0f ? 2f : 0f;
+        if (upright > 0f) rb.AddForce(up * (weight * liftShare * bankCompensation));
+
+        // Air drag, and the wings turning the flight path towards the nose (that is what makes pitch climb).
+        float speed = velocity.Length();
+        if (speed > 0.01f) rb.AddForce(-velocity * speed * airDrag);
+        if (!onGround && speed > 1f && !stalled)
+        {
+            Vector3 along = forward * speed;
+            float align = MathUtil.Clamp01(speedShare) * 1.6f * dt;
+            rb.AddForce((along - velocity) * align * rb.mass / dt * 0.5f);
+        }
+
+        Steer(rb, pitch, roll, yaw, speedShare, dt);
+    }
+
+    private void Steer(Rigidbody rb, float pitch, float roll, float yaw, float speedShare, float dt)
+    {
+        Quaternion rotation = transform.rotation;
+        Quaternion inverse = Quaternion.Inverse(rotation);
+        Vector3 local = Vector3.Transform(rb.angularVelocity, inverse);
+        Vector3 right = transform.right;
+        Vector3 forward = transform.forward;
+
+        // Control authority comes with airspeed; some is kept so a stalled aeroplane can still be levelled.
+        float authority = onGround ? 0.6f : MathUtil.Clamp(speedShare, 0.3f, 1f);
+        if (stalled) authority *= 0.5f;
+
+        float bank = MathF.Asin(MathUtil.Clamp(-right.Y, -1f, 1f)); // positive when banked right
+        float rollTarget;
+        if (MathF.Abs(roll) > 0.05f) rollTarget = -roll * rollRate * MathUtil.Deg2Rad;
+        else rollTarget = bank * 1.4f; // let go of the stick and the wings level out
+        float pitchTarget = pitch * pitchRate * MathUtil.Deg2Rad;
+        float yawTarget = yaw * yawRate * MathUtil.Deg2Rad;
+        if (onGround)
+        {
+            rollTarget = 0f;
+            // Nose wheel steering while rolling; pulling up rotates for take-off only near flying speed.
+            yawTarget += (roll + yaw) * 30f * MathUtil.Deg2Rad;
+            if (speedShare < 0.8f) pitchTarget = MathF.Max(pitchTarget, 0f) * 0.2f;
+        }
+
+        Vector3 target = new(pitchTarget * authority, yawTarget * authority, rollTarget * authority);
+        Vector3 change = (target - local) * MathF.Min(1f, 5f * dt);
+        if (onGround) change = new Vector3(change.X, change.Y, 0f);
+        rb.AddTorque(Vector3.Transform(change, rotation), ForceMode.VelocityChange);
+
+        if (!onGround)
+        {
+            // A banked aeroplane turns: the heading swings towards the low wing.
+            float turn = Gravity * MathF.Tan(MathUtil.Clamp(bank, -1.2f, 1.2f)) / MathF.Max(airspeed, takeOffSpeed);
+            float yawNow = Vector3.Dot(rb.angularVelocity, Vector3.UnitY);
+            rb.AddTorque(Vector3.UnitY * ((turn - yawNow) * MathF.Min(1f, 2f * dt) * authority), ForceMode.VelocityChange);
+
+            // In a stall the nose falls towards the flight path (down), which is how it recovers.
+            if (stalled)
+            {
+                Vector3 path = rb.velocity.LengthSquared() > 1f ? Vector3.Normalize(rb.velocity) : -Vector3.UnitY;
+                Vector3 drop = Vector3.Cross(forward, Vector3.Normalize(path - Vector3.UnitY * 0.5f));
+                rb.AddTorque(drop * (2.5f * dt), ForceMode.VelocityChange);
+            }
+        }
+    }
+
+    /// <summary>The landing gear: sprung wheels that roll freely and brake when the throttle is closed.</summary>
+    private bool Gear(Rigidbody rb, float dt)
+    {
+        const float legLength = 0.6f;
+        const float wheelRadius = 0.3f;
+        float perWheel = rb.mass / _gear.Length;
+        float springRate = perWheel * MathF.Pow(2f * MathF.PI * 1.8f, 2f);
+        float damperRate = 2f * 0.5f * MathF.Sqrt(springRate * perWheel);
+        float restExtension = _gear[0].Y - wheelRadius;
+        float preload = perWheel * Gravity - springRate * (legLength - restExtension);
+        Vector3 up = transform.up;
+        bool any = false;
+        for (int i = 0; i < _gear.Length; i++)
+        {
+            Vector3 mount = transform.TransformPoint(_gear[i]);
+            if (!PhysicsQueries.Raycast(mount, -up, legLength + wheelRadius, rb, out var hit))
+            {
+                _gearCompression[i] = 0f;
+                continue;
+            }
+            any = true;
+            float compressed = legLength - (hit.distance - wheelRadius);
+            float speed = (compressed - _gearCompression[i]) / dt;
+            _gearCompression[i] = compressed;
+            float spring = MathF.Max(0f, preload + springRate * compressed + damperRate * speed + (compressed > legLength ? springRate * 6f * (compressed - legLength) : 0f));
+            rb.AddForceAtPosition(up * spring, mount);
+
+            Vector3 normal = hit.normal;
+            Vector3 rollDir = transform.forward - normal * Vector3.Dot(transform.forward, normal);
+            if (rollDir.LengthSquared() < 1e-8f) continue;
+            rollDir = Vector3.Normalize(rollDir);
+            Vector3 side = Vector3.Normalize(Vector3.Cross(normal, rollDir));
+            Vector3 pv = rb.GetPointVelocity(hit.point);
+            float grip = spring * 1.1f;
+            float lateral = MathUtil.Clamp(-Vector3.Dot(pv, side) * perWheel / dt * 0.5f, -grip, grip);
+            float vRoll = Vector3.Dot(pv, rollDir);
+            float resist = perWheel * (_throttle < 0.05f ? 4f : 0.15f);
+            float longForce = -MathF.Sign(vRoll) * MathF.Min(resist, MathF.Abs(vRoll) * perWheel / dt);
+            rb.AddForceAtPosition(side * lateral + rollDir * longForce, hit.point);
+        }
+        return any;
+    }
+
+    private void ReadInput(out float pitch, out float roll, out float yaw, out float lever)
+    {
+        if (!controlEnabled)
+        {
+            pitch = roll = yaw = lever = 0f;
+            return;
+        }
+        pitch = MathUtil.Clamp(Input.GetAxis("Vertical") + pitchInput, -1f, 1f);
+        roll = MathUtil.Clamp(Input.GetAxis("Horizontal") + rollInput, -1f, 1f);
+        float keysYaw = (Input.GetKey(Key.E) ? 1f : 0f) - (Input.GetKey(Key.Q) ? 1f : 0f);
+        yaw = MathUtil.Clamp(keysYaw + yawInput, -1f, 1f);
+        float keysLever = (Input.GetKey(Key.LeftShift) ? 1f : 0f) - (Input.GetKey(Key.LeftControl) ? 1f : 0f);
+        lever = MathUtil.Clamp(keysLever + throttleInput, -1f, 1f);
+    }
+}

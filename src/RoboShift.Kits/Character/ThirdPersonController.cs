@@ -1,0 +1,178 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Kits.Health;
+using RoboShift.Kits.Vehicles;
+
+namespace RoboShift.Kits.Character;
+
+/// <summary>
+/// The robot's movement and health. It walks or runs in <see cref="moveDirection"/> (set by
+/// <see cref="ThirdPersonInput"/> from the axes, relative to the camera), turns to face where it goes at
+/// <see cref="turnSpeed"/>, and jumps. Full input runs at <see cref="runSpeed"/>; with
+/// <see cref="walkByDefault"/> the input is held to half, which walks at half that speed. With
+/// <see cref="useRootMotion"/> the speed follows the stride of the locomotion animation (it builds up and eases
+/// off with the animation's blend); without it the speed answers the stick at once. The object's origin is at
+/// the feet; it needs a collider (a capsule) and gets a rigid body that does not tip over.
+/// </summary>
+public sealed class ThirdPersonController : HealthController
+{
+    private const float Gravity = 9.81f;
+    private const float GroundProbe = 0.5f;
+    private const float GroundSnap = 0.2f;
+
+    private float _turnSpeed = 4f;
+    private float _runSpeed = 6.5f;
+    private Vector3 _moveDirection;
+    private float _speed;
+    private bool _jumpRequested;
+    private float _jumpCooldown;
+    private Rigidbody? _body;
+
+    /// <summary>Turning speed (the control sensitivity): how quickly the robot swings round to face its way, about
+    /// this many × 2.5 of the remaining angle per second. Default 4.</summary>
+    public float turnSpeed
+    {
+        get => _turnSpeed;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(turnSpeed), value, "Turning speed must be a finite number, 0 or more.");
+            _turnSpeed = value;
+        }
+    }
+
+    /// <summary>The speed comes from the locomotion animation's stride (eased), not straight from the stick.</summary>
+    public bool useRootMotion { get; set; } = true;
+
+    /// <summary>Free movement is held to half input: walking, at half the running speed.</summary>
+    public bool walkByDefault { get; set; }
+
+    /// <summary>Speed at full input, m/s.</summary>
+    public float runSpeed
+    {
+        get => _runSpeed;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(runSpeed), value, "Speed must be a finite number, 0 or more.");
+            _runSpeed = value;
+        }
+    }
+
+    /// <summary>How high a jump lifts the feet, metres.</summary>
+    public float jumpHeight { get; set; } = 1.8f;
+
+    /// <summary>Share of steering kept in the air.</summary>
+    public float airControl { get; set; } = 0.25f;
+
+    /// <summary>Where to go, in the world's horizontal plane; its length (up to 1) is how hard the stick is pushed.</summary>
+    public Vector3 moveDirection
+    {
+        get => _moveDirection;
+        set
+        {
+            var flat = new Vector3(value.X, 0f, value.Z);
+            if (!float.IsFinite(flat.X) || !float.IsFinite(flat.Z)) flat = Vector3.Zero;
+            _moveDirection = MathUtil.ClampMagnitude(flat, 1f);
+        }
+    }
+
+    // ---- read-outs (the animation reads these) ----
+
+    /// <summary>Input after the walk limit, 0..1.</summary>
+    public float inputMagnitude { get; private set; }
+
+    /// <summary>The locomotion blend: 0 standing, 0.5 walking, 1 running.</summary>
+    public float locomotion { get; private set; }
+
+    /// <summary>Horizontal speed over the ground, m/s.</summary>
+    public float speed => _speed;
+
+    public bool isGrounded { get; private set; }
+
+    public bool isJumping { get; private set; }
+
+    public Rigidbody body => _body ??= GetComponent<Rigidbody>() ?? gameObject.AddComponent<Rigidbody>();
+
+    /// <summary>Asks for a jump; it happens in the next physics step if the robot stands on something.</summary>
+    public void Jump()
+    {
+        if (!isDead) _jumpRequested = true;
+    }
+
+    protected override void Awake()
+    {
+        var rb = body;
+        rb.mass = 180f;
+        rb.freezeRotation = true;
+        rb.drag = 0f;
+        rb.angularDrag = 0f;
+    }
+
+    protected override void OnDied()
+    {
+        _moveDirection = Vector3.Zero;
+        _jumpRequested = false;
+    }
+
+    protected override void FixedUpdate()
+    {
+        var rb = body;
+        if (rb.isKinematic) return;
+        float dt = Time.fixedDeltaTime;
+        _jumpCooldown = MathF.Max(0f, _jumpCooldown - dt);
+
+        Vector3 position = transform.position;
+        bool grounded = PhysicsQueries.Raycast(position + Vector3.UnitY * GroundProbe, -Vector3.UnitY, GroundProbe + GroundSnap, rb, out var ground)
+            && _jumpCooldown <= 0f;
+        Vector3 velocity = rb.velocity;
+        if (grounded && velocity.Y > 2f && isJumping) grounded = false; // still rising off the ground
+        isGrounded = grounded;
+        if (grounded) isJumping = false;
+
+        Vector3 wish = isDead ? Vector3.Zero : _moveDirection;
+        float magnitude = wish.Length();
+        if (walkByDefault) magnitude = MathF.Min(magnitude, 0.5f);
+        inputMagnitude = magnitude;
+
+        // The stride: with root motion it eases like an animation blend, without it follows the stick.
+        float blendRate = useRootMotion ? (magnitude > locomotion ? 3f : 5f) : 40f;
+        locomotion = MathUtil.MoveTowards(locomotion, magnitude, blendRate * dt);
+        float targetSpeed = locomotion * _runSpeed;
+
+        if (magnitude > 0.01f)
+        {
+            // Swing round to face the way the stick points.
+            Quaternion facing = MathUtil.LookRotation(wish / wish.Length());
+            float k = 1f - MathF.Exp(-_turnSpeed * 2.5f * dt);
+            transform.rotation = Quaternion.Slerp(transform.rotation, facing, k);
+        }
+
+        Vector3 horizontal = new(velocity.X, 0f, velocity.Z);
+        Vector3 wanted = magnitude > 0.01f ? wish / wish.Length() * targetSpeed : Vector3.Zero;
+        if (grounded)
+        {
+            // Follow slopes: move along the ground, and hold on to it going down.
+            Vector3 n = ground.normal;
+            Vector3 along = wanted - n * Vector3.Dot(wanted, n);
+            float gap = ground.distance - GroundProbe; // feet above the ground
+            float vy = along.Y - (gap > 0.03f ? MathF.Min(4f, gap / dt) : 0f);
+            velocity = new Vector3(along.X, vy, along.Z);
+            if (_jumpRequested)
+            {
+                velocity.Y = MathF.Sqrt(2f * Gravity * jumpHeight);
+                isJumping = true;
+                isGrounded = false;
+                _jumpCooldown = 0.15f;
+            }
+        }
+        else
+        {
+            Vector3 steered = Vector3.Lerp(horizontal, wanted, MathUtil.Clamp01(airControl * 6f * dt));
+            // Fall a little faster than rise, so jumps feel snappy rather than floaty.
+            float extraFall = velocity.Y < 0f ? Gravity * 0.6f * dt : 0f;
+            velocity = new Vector3(steered.X, velocity.Y - extraFall, steered.Z);
+        }
+        _jumpRequested = false;
+        rb.velocity = velocity;
+        _speed = new Vector2(velocity.X, velocity.Z).Length();
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Engine.Rendering;
+
+namespace RoboShift.Kits.Vehicles;
+
+/// <summary>
+/// The camera that follows the player's vehicle. In third person it sits behind the target, swings after it
+/// through bends, never ends up inside a building (a ray from the vehicle pulls it in), and widens its view
+/// with speed between <see cref="thirdPersonMinFieldOfView"/> and <see cref="thirdPersonMaxFieldOfView"/>.
+/// It moves its own object; a <see cref="Camera"/> on that object gets the field of view.
+/// </summary>
+public sealed class ChaseCamera : Behaviour
+{
+    private const float WallMargin = 0.35f;
+
+    private float _minFov = 50f;
+    private float _maxFov = 60f;
+    private float _yaw;
+    private float _pitch;
+    private float _distance;
+    private bool _placed;
+    private Camera? _camera;
+    private VehicleController? _target;
+
+    /// <summary>The vehicle followed; null leaves the camera where it is.</summary>
+    public VehicleController? target
+    {
+        get => _target;
+        set
+        {
+            if (_target == value) return;
+            _target = value;
+            _placed = false; // cut to the new vehicle instead of flying across the city
+        }
+    }
+
+    public ChaseCameraMode cameraMode { get; set; } = ChaseCameraMode.ThirdPerson;
+
+    /// <summary>Field of view at rest in third person, degrees (50 normally, 100 with nitro).</summary>
+    public float thirdPersonMinFieldOfView
+    {
+        get => _minFov;
+        set => _minFov = FieldOfView(value, nameof(thirdPersonMinFieldOfView));
+    }
+
+    /// <summary>Field of view at speed in third person, degrees (60 normally, 120 with nitro).</summary>
+    public float thirdPersonMaxFieldOfView
+    {
+        get => _maxFov;
+        set => _maxFov = FieldOfView(value, nameof(thirdPersonMaxFieldOfView));
+    }
+
+    /// <summary>How quickly the camera swings round after the vehicle, per second.</summary>
+    public float rotationDamping { get; set; } = 3.5f;
+
+    /// <summary>How quickly the field of view follows the speed, per second.</summary>
+    public float fieldOfViewDamping { get; set; } = 3f;
+
+    /// <summary>The field of view the camera uses now (also when there is no <see cref="Camera"/>).</summary>
+    public float fieldOfView { get; private set; } = 50f;
+
+    /// <summary>Field of view in the bonnet and top-down views.</summary>
+    public float fixedFieldOfView { get; set; } = 60f;
+
+    /// <summary>Steps the camera on to the next mode.</summary>
+    public void NextMode() => cameraMode = (ChaseCameraMode)(((int)cameraMode + 1) % 3);
+
+    protected override void OnEnable()
+    {
+        _placed = false;
+        _camera = GetComponent<Camera>();
+    }
+
+    protected override void LateUpdate()
+    {
+        var t = _target;
+        if (t is null || !t.Exists() || !t.gameObject.activeInHierarchy) return;
+        float dt = Time.deltaTime;
+        _camera ??= GetComponent<Camera>();
+        switch (cameraMode)
+        {
+            case ChaseCameraMode.Bonnet: FollowBonnet(t); break;
+            case ChaseCameraMode.TopDown: FollowTopDown(t, dt); break;
+            default: FollowBehind(t, dt); break;
+        }
+        if (_camera is not null) _camera.fieldOfView = fieldOfView;
+    }
+
+    private void FollowBehind(VehicleController t, float dt)
+    {
+        Transform vt = t.transform;
+        Vector3 forward = vt.forward;
+        Vector3 velocity = t.body.velocity;
+        // Look where the vehicle goes: its nose, or its travel while reversing fast.
+        Vector3 heading = forward;
+        float forwardSpeed = Vector3.Dot(velocity, forward);
+        if (forwardSpeed < -3f) heading = -forward;
+        Vector3 flat = new(heading.X, 0f, heading.Z);
+        float targetYaw = flat.LengthSquared() > 1e-6f ? MathF.Atan2(flat.X, flat.Z) * MathUtil.Rad2Deg : _yaw;
+        float targetPitch = 12f;
+        if (t.cameraFollowsPitch)
+        {
+            float nosePitch = -MathF.Asin(MathUtil.Clamp(forward.Y, -1f, 1f)) * MathUtil.Rad2Deg;
+            targetPitch = MathUtil.Clamp(nosePitch * 0.7f + 8f, -50f, 60f);
+        }
+        float speedKmh = t.speed;
+        float wide = MathUtil.Clamp01(speedKmh / t.cameraWideSpeed);
+        float targetFov = MathUtil.Lerp(_minFov, _maxFov, wide);
+        float wantDistance = t.cameraDistance * (1f + 0.12f * wide);
+
+        if (!_placed)
+        {
+            _yaw = targetYaw;
+            _pitch = targetPitch;
+            _distance = wantDistance;
+            fieldOfView = targetFov;
+            _placed = true;
+        }
+        else
+        {
+            float k = 1f - MathF.Exp(-rotationDamping * dt);
+            _yaw = MathUtil.LerpAngle(_yaw, targetYaw, k);
+            _pitch = MathUtil.LerpAngle(_pitch, targetPitch, k);
+            fieldOfView = MathUtil.Lerp(fieldOfView, targetFov, 1f - MathF.Exp(-fieldOfViewDamping * dt));
+            _distance = MathUtil.Lerp(_distance, wantDistance, 1f - MathF.Exp(-2f * dt));
+        }
+
+        Quaternion look = MathUtil.Euler(_pitch, _yaw, 0f);
+        Vector3 pivot = vt.position + Vector3.UnitY * t.cameraHeight;
+        Vector3 back = Vector3.Transform(-MathUtil.Forward, look);
+        float distance = ClearDistance(t, pivot, back, _distance);
+        transform.SetPositionAndRotation(pivot + back * distance, look);
+    }
+
+    private void FollowBonnet(VehicleController t)
+    {
+        Transform vt = t.transform;
+        transform.SetPositionAndRotation(vt.TransformPoint(new Vector3(0f, t.cameraHeight * 0.55f, t.cameraDistance * 0.1f)), vt.rotation);
+        fieldOfView = fixedFieldOfView;
+        _placed = false;
+    }
+
+    private void FollowTopDown(VehicleController t, float dt)
+    {
+        Transform vt = t.transform;
+        Vector3 flat = new(vt.forward.X, 0f, vt.forward.Z);
+        float targetYaw = flat.LengthSquared() > 1e-6f ? MathF.Atan2(flat.X, flat.Z) * MathUtil.Rad2Deg : _yaw;
+        _yaw = _placed ? MathUtil.LerpAngle(_yaw, targetYaw, 1f - MathF.Exp(-rotationDamping * 0.5f * dt)) : targetYaw;
+        _placed = true;
+        Quaternion look = MathUtil.Euler(70f, _yaw, 0f);
+        Vector3 pivot = vt.position + Vector3.UnitY * t.cameraHeight;
+        Vector3 back = Vector3.Transform(-MathUtil.Forward, look);
+        float distance = ClearDistance(t, pivot, back, t.cameraDistance * 2.6f);
+        transform.SetPositionAndRotation(pivot + back * distance, look);
+        fieldOfView = fixedFieldOfView;
+    }
+
+    /// <summary>How far the camera can back away from the pivot before a building is in the way.</summary>
+    private static float ClearDistance(VehicleController t, Vector3 pivot, Vector3 back, float wanted)
+    {
+        if (PhysicsQueries.Raycast(pivot, back, wanted + WallMargin, t.body, out var hit))
+            return MathF.Max(0.5f, hit.distance - WallMargin);
+        return wanted;
+    }
+
+    private static float FieldOfView(float value, string name)
+    {
+        if (!float.IsFinite(value) || value < 1f || value > 179f)
+            throw new ArgumentOutOfRangeException(name, value, "A field of view is between 1 and 179 degrees.");
+        return value;
+    }
+}

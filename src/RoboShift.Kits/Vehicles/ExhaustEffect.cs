@@ -1,0 +1,76 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Engine.Rendering;
+
+namespace RoboShift.Kits.Vehicles;
+
+/// <summary>
+/// The exhaust of a ground vehicle, on an object at the pipe's end facing backwards (+Z out of the pipe is the
+/// vehicle's -Z). It shows flames while the vehicle boosts (its engine torque above the normal 4000 Nm, or the
+/// game's boost signal) and a short pop when the driver floors it from low speed.
+/// </summary>
+public sealed class ExhaustEffect : Behaviour
+{
+    private const float NormalTorque = 4000f;
+    private const float PopSeconds = 0.3f;
+
+    private static readonly Material s_flameMaterial = new("ExhaustFlame", new Color(1f, 0.55f, 0.12f), emission: 1f);
+    private static readonly Material s_coreMaterial = new("ExhaustFlameCore", new Color(0.55f, 0.75f, 1f), emission: 1f);
+
+    private GameObject? _flame;
+    private float _popTimer;
+    private bool _wasFloored;
+
+    /// <summary>
+    /// An extra condition for flames, read every frame (the game points it at its nitro flag). Shared by every
+    /// exhaust.
+    /// </summary>
+    public static Func<bool>? boostSignal { get; set; }
+
+    /// <summary>The vehicle whose throttle and torque the exhaust watches; found among the parents when not set.</summary>
+    public CarController? vehicle { get; set; }
+
+    /// <summary>Length of the flame at full boost, metres.</summary>
+    public float flameLength { get; set; } = 0.9f;
+
+    /// <summary>The flames are showing this frame.</summary>
+    public bool flamesVisible { get; private set; }
+
+    /// <summary>The flame object (an emissive cone) shown while <see cref="flamesVisible"/>.</summary>
+    public GameObject? flame => _flame;
+
+    protected override void Awake()
+    {
+        vehicle ??= GetComponentInParent<CarController>();
+        _flame = new GameObject("Flame");
+        _flame.transform.SetParent(transform, false);
+        var renderer = _flame.AddComponent<MeshRenderer>();
+        renderer.castShadows = false;
+        renderer.materials = new Material?[] { s_flameMaterial, s_coreMaterial };
+        // Cones point along +Y: lay them along the pipe's +Z, the point away from the pipe.
+        var along = MathUtil.Euler(90f, 0f, 0f);
+        renderer.AddPart(PrimitiveShape.Cone, new Vector3(0f, 0f, 0.5f), new Vector3(0.22f, 1f, 0.22f), 0, along, "Outer");
+        renderer.AddPart(PrimitiveShape.Cone, new Vector3(0f, 0f, 0.3f), new Vector3(0.1f, 0.6f, 0.1f), 1, along, "Core");
+        _flame.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        bool boosting = boostSignal?.Invoke() == true || (vehicle is not null && vehicle.engineTorque > NormalTorque + 1f);
+        bool floored = vehicle is not null && vehicle.throttle > 0.95f && !vehicle.reversing;
+        if (floored && !_wasFloored && vehicle!.speed < 25f) _popTimer = PopSeconds;
+        _wasFloored = floored;
+        _popTimer = MathF.Max(0f, _popTimer - Time.deltaTime);
+
+        flamesVisible = boosting || _popTimer > 0f;
+        if (_flame is null) return;
+        if (_flame.activeSelf != flamesVisible) _flame.SetActive(flamesVisible);
+        if (!flamesVisible) return;
+        // A flicker, longer while the boost lasts than for a pop.
+        float t = Time.time;
+        float flicker = 0.5f + 0.25f * MathF.Sin(t * 53f) + 0.25f * MathF.Sin(t * 31f + 1.3f);
+        float length = flameLength * (boosting ? 1f : 0.55f) * (0.75f + 0.4f * flicker);
+        float width = 0.85f + 0.3f * (1f - flicker);
+        _flame.transform.localScale = new Vector3(width, width, length);
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using RoboShift.Engine;
+
+namespace RoboShift.Kits.Vehicles;
+
+/// <summary>
+/// What every drivable form has in common (the car, the bus and the aeroplane): a rigid body, a speed, and
+/// whether the player drives it. The chase camera follows one of these.
+/// </summary>
+public abstract class VehicleController : Behaviour
+{
+    /// <summary>Kilometres per hour in a metre per second.</summary>
+    public const float KmhPerMetrePerSecond = 3.6f;
+
+    private Rigidbody? _body;
+
+    /// <summary>When false the vehicle ignores the player's input (it still rolls, brakes gently and falls).</summary>
+    public bool controlEnabled { get; set; } = true;
+
+    /// <summary>The vehicle's rigid body (taken from its object, or added when it has none).</summary>
+    public Rigidbody body => _body ??= GetComponent<Rigidbody>() ?? gameObject.AddComponent<Rigidbody>();
+
+    /// <summary>Current speed over the ground in km/h (always positive).</summary>
+    public float speed => body.velocity.Length() * KmhPerMetrePerSecond;
+
+    /// <summary>Speed along the vehicle's nose in km/h (negative while reversing).</summary>
+    public float forwardSpeed => Vector3.Dot(body.velocity, transform.forward) * KmhPerMetrePerSecond;
+
+    /// <summary>How far behind the vehicle a chase camera sits, in metres.</summary>
+    public abstract float cameraDistance { get; }
+
+    /// <summary>How high above the vehicle's origin a chase camera looks, in metres.</summary>
+    public abstract float cameraHeight { get; }
+
+    /// <summary>The speed at which the chase camera's view is widest, in km/h.</summary>
+    public virtual float cameraWideSpeed => 160f;
+
+    /// <summary>True when the chase camera should also follow the vehicle's pitch (aircraft).</summary>
+    public virtual bool cameraFollowsPitch => false;
+
+    protected override void Awake() => ConfigureBody(body);
+
+    /// <summary>Sets up the rigid body (mass, drag) for this vehicle.</summary>
+    protected abstract void ConfigureBody(Rigidbody rigidbody);
+}
