@@ -22,9 +22,10 @@ public sealed class AeroplaneController : VehicleController
     private float _throttle = 1f;
     private readonly Vector3[] _gear =
     {
-        new(0f, 0.8f, 2.6f),
-        new(-1.5f, 0.8f, -0.4f),
-        new(1.5f, 0.8f, -0.4f),
+        // Two main wheels ahead of the middle and a tail wheel: it sits level on all three.
+        new(-0.9f, 0.8f, 0.8f),
+        new(0.9f, 0.8f, 0.8f),
+        new(0f, 0.8f, -3.2f),
     };
     private readonly float[] _gearCompression = new float[3];
 
@@ -77,6 +78,10 @@ public sealed class AeroplaneController : VehicleController
     public float rollRate { get; set; } = 140f;
     public float yawRate { get; set; } = 35f;
 
+    /// <summary>Bank at full roll input, and the steepest climb or dive, degrees.</summary>
+    public float maxBank { get; set; } = 65f;
+    public float maxPitch { get; set; } = 65f;
+
     // ---- read-outs ----
 
     /// <summary>Speed along the nose, m/s.</summary>
@@ -94,11 +99,32 @@ public sealed class AeroplaneController : VehicleController
     public override float cameraWideSpeed => 300f;
     public override bool cameraFollowsPitch => true;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        // Without colliders of its own the aeroplane gets a fuselage and a wing box (add yours before this component).
+        if (GetComponentInChildren<Collider>() is null)
+        {
+            gameObject.AddComponent<BoxCollider>(b =>
+            {
+                b.size = new Vector3(1.2f, 1.2f, 7.5f);
+                b.center = new Vector3(0f, 1.3f, 0f);
+            });
+            var wings = new GameObject("WingCollider");
+            wings.transform.SetParent(transform, false);
+            wings.AddComponent<BoxCollider>(b =>
+            {
+                b.size = new Vector3(10.5f, 0.2f, 1.7f);
+                b.center = new Vector3(0f, 1.15f, 0.4f);
+            });
+        }
+    }
+
     protected override void ConfigureBody(Rigidbody rigidbody)
     {
         rigidbody.mass = mass;
         rigidbody.drag = 0f;
-        rigidbody.angularDrag = 1.5f;
+        rigidbody.angularDrag = 0.2f; // the controls hold the turn rates themselves
         rigidbody.useGravity = true;
     }
 
@@ -127,18 +153,20 @@ public sealed class AeroplaneController : VehicleController
         // Thrust.
         rb.AddForce(forward * (_throttle * _maxEnginePower * ThrustPerPower));
 
-        // Lift: grows with the square of the airspeed up to a little more than the weight, so the aeroplane
-        // holds its height in level flight at any speed and climbs gently at full power. Below the stall speed
-        // it falls away, so the nose drops and the dive rebuilds speed.
+        // Lift: grows with the square of the airspeed up to a cap set by the engine: a quarter more than the
+        // weight at full power (it climbs), the weight at about half power (it holds its height), less with the
+        // engine idle (it glides down). Below the stall speed it falls away, the nose drops and the dive
+        // rebuilds speed.
         float weight = rb.mass * Gravity;
         float speedShare = vForward > 0f ? vForward / takeOffSpeed : 0f;
-        float liftShare = MathF.Min(speedShare * speedShare, 1.12f);
-        stalled = !onGround && vForward < stallSpeed;
+        float liftShare = MathF.Min(speedShare * speedShare, 0.8f + 0.45f * _throttle);
+        // Once stalled, the wings only fly again with some speed in hand.
+        stalled = !onGround && vForward < (stalled ? stallSpeed * 1.2f : stallSpeed);
         if (stalled) liftShare *= MathUtil.Clamp01((vForward - stallSpeed * 0.5f) / (stallSpeed * 0.5f)) * 0.6f;
         if (transform.position.Y > ceiling) liftShare *= MathUtil.Clamp01(1f - (transform.position.Y - ceiling) / 60f);
-        // More lift in a bank keeps the height through a turn (up to 60 degrees).
+        // More lift in a bank keeps the height through a turn (up to about 65 degrees).
         float upright = Vector3.Dot(up, Vector3.UnitY);
-        float bankCompensation = upright > 0.5f ? 1f / upright : upright > 0f ? 2f : 0f;
+        float bankCompensation = upright > 0f ? 1f / MathF.Max(upright, 0.4f) : 0f;
         if (upright > 0f) rb.AddForce(up * (weight * liftShare * bankCompensation));
 
         // Air drag, and the wings turning the flight path towards the nose (that is what makes pitch climb).
@@ -157,56 +185,61 @@ public sealed class AeroplaneController : VehicleController
     private void Steer(Rigidbody rb, float pitch, float roll, float yaw, float speedShare, float dt)
     {
         Quaternion rotation = transform.rotation;
-        Quaternion inverse = Quaternion.Inverse(rotation);
-        Vector3 local = Vector3.Transform(rb.angularVelocity, inverse);
+        Vector3 local = Vector3.Transform(rb.angularVelocity, Quaternion.Inverse(rotation));
         Vector3 right = transform.right;
+        Vector3 up = transform.up;
         Vector3 forward = transform.forward;
 
         // Control authority comes with airspeed; some is kept so a stalled aeroplane can still be levelled.
         float authority = onGround ? 0.6f : MathUtil.Clamp(speedShare, 0.3f, 1f);
         if (stalled) authority *= 0.5f;
 
-        float bank = MathF.Asin(MathUtil.Clamp(-right.Y, -1f, 1f)); // positive when banked right
-        float rollTarget;
-        if (MathF.Abs(roll) > 0.05f) rollTarget = -roll * rollRate * MathUtil.Deg2Rad;
-        else rollTarget = bank * 1.4f; // let go of the stick and the wings level out
+        // The stick sets the bank (held right = a steady banked turn, not a barrel roll); let go and the
+        // wings level out. Local spin about +Z is positive for a roll to the left.
+        float bank = MathF.Atan2(-right.Y, up.Y); // positive with the right wing down
+        float wantedBank = roll * maxBank * MathUtil.Deg2Rad;
+        float bankRate = MathUtil.Clamp((wantedBank - bank) * 3f, -rollRate * MathUtil.Deg2Rad, rollRate * MathUtil.Deg2Rad);
+        float rollTarget = -bankRate;
+
+        // Pitch is a rate (forward dives); it eases off near the pitch limits so the nose never goes past them.
+        float nose = MathF.Asin(MathUtil.Clamp(forward.Y, -1f, 1f)); // positive nose up
         float pitchTarget = pitch * pitchRate * MathUtil.Deg2Rad;
+        float limit = maxPitch * MathUtil.Deg2Rad;
+        if (pitchTarget < 0f) pitchTarget *= MathUtil.Clamp01((limit - nose) / 0.25f);
+        else pitchTarget *= MathUtil.Clamp01((limit + nose) / 0.25f);
         float yawTarget = yaw * yawRate * MathUtil.Deg2Rad;
         if (onGround)
         {
             rollTarget = 0f;
             // Nose wheel steering while rolling; pulling up rotates for take-off only near flying speed.
             yawTarget += (roll + yaw) * 30f * MathUtil.Deg2Rad;
-            if (speedShare < 0.8f) pitchTarget = MathF.Max(pitchTarget, 0f) * 0.2f;
+            if (speedShare < 0.8f) pitchTarget = MathF.Min(pitchTarget, 0f) * 0.2f;
         }
 
-        Vector3 target = new(pitchTarget * authority, yawTarget * authority, rollTarget * authority);
+        Vector3 target = new(pitchTarget * authority, yawTarget * authority, rollTarget * MathF.Max(authority, 0.5f));
+        if (!onGround)
+        {
+            // A banked aeroplane turns: the heading swings towards the low wing (in the body's axes that is
+            // mostly yaw and, steeply banked, a pull on the stick).
+            float turn = Gravity * MathF.Tan(MathUtil.Clamp(bank, -1.2f, 1.2f)) / MathF.Max(airspeed, takeOffSpeed);
+            target += Vector3.Transform(Vector3.UnitY * (turn * authority), Quaternion.Inverse(rotation));
+        }
+        if (stalled && rb.velocity.LengthSquared() > 1f)
+        {
+            // In a stall the tail swings the nose round to the flight path (down), which is how it recovers.
+            Vector3 towardsPath = Vector3.Cross(forward, Vector3.Normalize(rb.velocity));
+            target += Vector3.Transform(towardsPath * 2.5f, Quaternion.Inverse(rotation));
+        }
         Vector3 change = (target - local) * MathF.Min(1f, 5f * dt);
         if (onGround) change = new Vector3(change.X, change.Y, 0f);
         rb.AddTorque(Vector3.Transform(change, rotation), ForceMode.VelocityChange);
-
-        if (!onGround)
-        {
-            // A banked aeroplane turns: the heading swings towards the low wing.
-            float turn = Gravity * MathF.Tan(MathUtil.Clamp(bank, -1.2f, 1.2f)) / MathF.Max(airspeed, takeOffSpeed);
-            float yawNow = Vector3.Dot(rb.angularVelocity, Vector3.UnitY);
-            rb.AddTorque(Vector3.UnitY * ((turn - yawNow) * MathF.Min(1f, 2f * dt) * authority), ForceMode.VelocityChange);
-
-            // In a stall the nose falls towards the flight path (down), which is how it recovers.
-            if (stalled)
-            {
-                Vector3 path = rb.velocity.LengthSquared() > 1f ? Vector3.Normalize(rb.velocity) : -Vector3.UnitY;
-                Vector3 drop = Vector3.Cross(forward, Vector3.Normalize(path - Vector3.UnitY * 0.5f));
-                rb.AddTorque(drop * (2.5f * dt), ForceMode.VelocityChange);
-            }
-        }
     }
 
     /// <summary>The landing gear: sprung wheels that roll freely and brake when the throttle is closed.</summary>
     private bool Gear(Rigidbody rb, float dt)
     {
-        const float legLength = 0.6f;
-        const float wheelRadius = 0.3f;
+        const float legLength = 0.65f;
+        const float wheelRadius = 0.25f;
         float perWheel = rb.mass / _gear.Length;
         float springRate = perWheel * MathF.Pow(2f * MathF.PI * 1.8f, 2f);
         float damperRate = 2f * 0.5f * MathF.Sqrt(springRate * perWheel);

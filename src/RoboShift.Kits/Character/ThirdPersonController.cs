@@ -105,6 +105,16 @@ public sealed class ThirdPersonController : HealthController
         rb.freezeRotation = true;
         rb.drag = 0f;
         rb.angularDrag = 0f;
+        // Without a collider of its own the robot gets a capsule its size (add yours before this component).
+        if (GetComponentInChildren<Collider>() is null)
+        {
+            gameObject.AddComponent<CapsuleCollider>(c =>
+            {
+                c.radius = 0.45f;
+                c.height = 2.4f;
+                c.center = new Vector3(0f, 1.2f, 0f);
+            });
+        }
     }
 
     protected override void OnDied()

@@ -109,6 +109,15 @@ public sealed class CarController : VehicleController
         awake = true;
         LayOutWheels();
         base.Awake();
+        // A vehicle built without a collider gets the box of its setup (add colliders before this component to use your own).
+        if (GetComponentInChildren<Collider>() is null)
+        {
+            gameObject.AddComponent<BoxCollider>(b =>
+            {
+                b.size = _setup.bodySize;
+                b.center = new Vector3(0f, _setup.bodyCenterHeight, 0f);
+            });
+        }
     }
 
     protected override void ConfigureBody(Rigidbody rigidbody)
@@ -304,7 +313,10 @@ public sealed class CarController : VehicleController
         float yawRate = Vector3.Dot(spin, up);
         if (grounded >= 2 && !handbrake && h.stability > 0f)
         {
+            // The turn the wheels ask for, but no more than the tyres can hold at this speed.
             float wanted = vLong * MathF.Tan(steerAngle * MathUtil.Deg2Rad) / _setup.wheelBase;
+            float gripLimit = _setup.tyreFriction * h.grip * 9.81f * 0.85f / MathF.Max(3f, MathF.Abs(vLong));
+            wanted = MathUtil.Clamp(wanted, -gripLimit, gripLimit);
             rb.AddTorque(up * ((wanted - yawRate) * h.stability * Time.fixedDeltaTime * 2f), ForceMode.VelocityChange);
         }
         if (h.uprightAssist <= 0f) return;

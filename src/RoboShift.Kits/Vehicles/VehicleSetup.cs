@@ -12,12 +12,12 @@ public sealed record VehicleSetup
     public float mass { get; init; } = 1350f;
 
     /// <summary>Distance between the front and rear axles, metres.</summary>
-    public float wheelBase { get; init; } = 2.6f;
+    public float wheelBase { get; init; } = 2.75f;
 
     /// <summary>Distance between the left and right wheels, metres.</summary>
-    public float trackWidth { get; init; } = 1.6f;
+    public float trackWidth { get; init; } = 1.72f;
 
-    public float wheelRadius { get; init; } = 0.35f;
+    public float wheelRadius { get; init; } = 0.34f;
 
     /// <summary>Height above the ground (the object's origin) where the suspension is mounted, metres.</summary>
     public float mountHeight { get; init; } = 0.6f;
@@ -58,10 +58,10 @@ public sealed record VehicleSetup
     /// <summary>Downforce per (m/s)², newtons, pressing the tyres into the road at speed.</summary>
     public float downforce { get; init; } = 1.2f;
 
-    /// <summary>The collider box: size and the height of its centre above the origin.</summary>
-    public System.Numerics.Vector3 bodySize { get; init; } = new(1.8f, 1.1f, 4.2f);
+    /// <summary>The body's box (for its collider and the camera): size and the height of its centre above the origin.</summary>
+    public System.Numerics.Vector3 bodySize { get; init; } = new(1.9f, 0.85f, 4.4f);
 
-    public float bodyCenterHeight { get; init; } = 0.92f;
+    public float bodyCenterHeight { get; init; } = 0.7f;
 
     public static VehicleSetup Car { get; } = new();
 
@@ -69,8 +69,8 @@ public sealed record VehicleSetup
     {
         name = "Bus",
         mass = 6500f,
-        wheelBase = 6.2f,
-        trackWidth = 2.1f,
+        wheelBase = 6.6f,
+        trackWidth = 2.2f,
         wheelRadius = 0.5f,
         mountHeight = 0.85f,
         suspensionLength = 0.5f,
@@ -85,7 +85,7 @@ public sealed record VehicleSetup
         airDrag = 3.2f,
         coastDeceleration = 0.9f,
         downforce = 2f,
-        bodySize = new(2.5f, 2.6f, 10.5f),
-        bodyCenterHeight = 1.85f,
+        bodySize = new(2.5f, 2.5f, 11f),
+        bodyCenterHeight = 1.75f,
     };
 }

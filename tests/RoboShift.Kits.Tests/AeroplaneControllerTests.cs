@@ -1,0 +1,119 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Kits.Aeroplane;
+
+namespace RoboShift.Kits.Tests;
+
+public class AeroplaneControllerTests
+{
+    /// <summary>An aeroplane already flying level at <paramref name="height"/> and <paramref name="speed"/> m/s.</summary>
+    private static AeroplaneController Airborne(KitWorld world, float height, float speed, float throttle)
+    {
+        var plane = world.AddAeroplane(new Vector3(0f, height, 0f));
+        plane.throttle = throttle;
+        plane.body.velocity = new Vector3(0f, 0f, speed);
+        return plane;
+    }
+
+    [Fact]
+    public void At_full_power_it_rolls_off_takes_off_and_climbs()
+    {
+        using var world = new KitWorld();
+        var plane = world.AddAeroplane();
+        plane.throttle = 1f;
+        world.Host.StepSeconds(3);
+        Assert.True(plane.onGround, "left the ground far too early");
+        bool airborne = world.Host.StepUntil(() => !plane.onGround && plane.altitude > 2f, 15);
+        Assert.True(airborne, $"still on the ground at {plane.airspeed} m/s");
+        float liftOff = plane.transform.position.Z;
+        Assert.InRange(liftOff, 40f, 300f);
+        world.Host.StepSeconds(15);
+        Assert.True(plane.altitude > 30f, $"only {plane.altitude} m up after 15 s of climbing");
+        Assert.True(Vector3.Dot(plane.transform.up, Vector3.UnitY) > 0.95f, "it should fly wings level with no input");
+    }
+
+    [Fact]
+    public void With_the_engine_idle_it_glides_down_and_stays_down()
+    {
+        using var world = new KitWorld();
+        var plane = Airborne(world, 80f, 50f, 0f);
+        world.Host.StepSeconds(5);
+        float h5 = plane.transform.position.Y;
+        Assert.True(h5 < 78f, $"held its height at {h5} m with no power");
+        world.Host.StepSeconds(60);
+        Assert.True(plane.transform.position.Y < 5f, $"still {plane.transform.position.Y} m up after a minute at idle");
+
+        using var parked = new KitWorld();
+        var still = parked.AddAeroplane();
+        still.throttle = 0f;
+        parked.Host.StepSeconds(5);
+        Assert.True(still.onGround && still.airspeed < 0.5f, "an aeroplane at idle on the ground stays parked");
+    }
+
+    [Fact]
+    public void The_nitro_power_makes_it_faster()
+    {
+        float Speed(float power)
+        {
+            using var world = new KitWorld();
+            var plane = Airborne(world, 100f, 40f, 1f);
+            plane.maxEnginePower = power;
+            world.Host.StepSeconds(10);
+            return plane.airspeed;
+        }
+        float normal = Speed(5000f);
+        float nitro = Speed(15000f);
+        Assert.True(nitro > normal * 1.4f, $"nitro {nitro} m/s vs normal {normal} m/s");
+    }
+
+    [Fact]
+    public void A_stall_drops_the_nose_and_recovers_in_the_dive()
+    {
+        using var world = new KitWorld();
+        var plane = Airborne(world, 200f, 40f, 0f);
+        // Pull up hard with no power until the wings give up.
+        world.Host.Input.SetAxis("Vertical", -1f);
+        bool stalled = world.Host.StepUntil(() => plane.stalled, 20);
+        Assert.True(stalled, "never stalled");
+        float nosePitchAtStall = plane.transform.forward.Y;
+        world.Host.Input.SetAxis("Vertical", 0f);
+        plane.throttle = 1f;
+        bool recovered = world.Host.StepUntil(() => !plane.stalled && plane.airspeed > plane.stallSpeed + 3f, 15);
+        Assert.True(recovered, $"still stalled at {plane.airspeed} m/s");
+        Assert.True(plane.transform.position.Y > 20f, "recovering from the stall should not take all the height");
+        world.Host.StepSeconds(6);
+        Assert.False(plane.stalled);
+        Assert.True(plane.transform.forward.Y < nosePitchAtStall, "the nose should have come down");
+    }
+
+    [Fact]
+    public void Rolling_banks_it_into_a_turn_and_letting_go_levels_the_wings()
+    {
+        using var world = new KitWorld();
+        var plane = Airborne(world, 120f, 50f, 0.6f);
+        world.Host.StepSeconds(1);
+        world.Host.Input.SetAxis("Horizontal", 1f);
+        world.Host.StepSeconds(3);
+        float bankedUp = Vector3.Dot(plane.transform.up, Vector3.UnitY);
+        Assert.InRange(bankedUp, 0.3f, 0.8f);
+        Vector3 f = plane.transform.forward;
+        float heading = MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;
+        Assert.True(heading > 45f, $"turned only {heading} degrees to the right");
+        world.Host.Input.SetAxis("Horizontal", 0f);
+        world.Host.StepSeconds(3);
+        Assert.True(Vector3.Dot(plane.transform.up, Vector3.UnitY) > 0.97f);
+        Assert.True(MathF.Abs(plane.transform.position.Y - 120f) < 25f, $"lost or gained too much height: {plane.transform.position.Y}");
+    }
+
+    [Fact]
+    public void Engine_power_rejects_bad_numbers()
+    {
+        using var world = new KitWorld();
+        var plane = world.AddAeroplane();
+        Assert.Throws<ArgumentOutOfRangeException>(() => plane.maxEnginePower = -5f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => plane.maxEnginePower = float.NaN);
+        Assert.Equal(5000f, plane.maxEnginePower);
+        plane.throttle = 3f;
+        Assert.Equal(1f, plane.throttle);
+    }
+}

@@ -1,0 +1,223 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Kits.Vehicles;
+
+namespace RoboShift.Kits.Tests;
+
+public class CarControllerTests
+{
+    /// <summary>Holds the gas and returns the highest speed reached within the time.</summary>
+    private static float DriveFlatOut(KitWorld world, CarController car, double seconds)
+    {
+        car.gasPedalPressed = true;
+        float top = 0f;
+        double t = 0;
+        while (t < seconds)
+        {
+            world.Host.Step();
+            t += world.Host.FrameTime;
+            top = MathF.Max(top, car.speed);
+        }
+        return top;
+    }
+
+    [Fact]
+    public void A_parked_car_settles_on_its_wheels_and_stays_put()
+    {
+        using var world = new KitWorld();
+        var car = world.AddCar();
+        world.Host.StepSeconds(3);
+        Assert.Equal(4, car.groundedWheels);
+        Assert.InRange(car.transform.position.Y, -0.08f, 0.08f);
+        Assert.True(car.speed < 0.5f, $"parked car creeps at {car.speed} km/h");
+        Assert.True(Vector3.Dot(car.transform.up, Vector3.UnitY) > 0.999f);
+    }
+
+    [Fact]
+    public void The_car_reaches_its_speed_value_and_stops_under_braking()
+    {
+        using var world = new KitWorld();
+        var car = world.AddCar();
+        world.Host.Step(30);
+        float top = DriveFlatOut(world, car, 30);
+        Assert.InRange(top, 0.95f * 220f, 1.02f * 220f);
+
+        car.gasPedalPressed = false;
+        car.brakePressed = true;
+        bool stopped = world.Host.StepUntil(() => car.speed < 1f, 12);
+        Assert.True(stopped, $"still at {car.speed} km/h after braking");
+        Assert.False(car.reversing);
+        // Straight and upright the whole way.
+        Assert.True(MathF.Abs(car.transform.position.X) < 1.5f, $"drifted sideways to x = {car.transform.position.X}");
+        Assert.True(Vector3.Dot(car.transform.up, Vector3.UnitY) > 0.99f);
+    }
+
+    [Fact]
+    public void The_nitro_values_raise_the_top_speed()
+    {
+        using var world = new KitWorld();
+        var normal = world.AddCar(at: new Vector3(-20f, 0f, 0f));
+        var nitro = world.AddCar(at: new Vector3(20f, 0f, 0f));
+        nitro.maxSpeed = 400f;
+        nitro.engineTorque = 8000f;
+        nitro.brakeTorque = 8000f;
+        world.Host.Step(30);
+        normal.gasPedalPressed = true;
+        nitro.gasPedalPressed = true;
+        world.Host.StepSeconds(8);
+        Assert.True(nitro.speed > normal.speed * 1.3f, $"nitro {nitro.speed} km/h vs normal {normal.speed} km/h after 8 s");
+        world.Host.StepSeconds(30);
+        Assert.InRange(normal.speed, 200f, 225f);
+        Assert.True(nitro.speed > 300f, $"nitro top speed only {nitro.speed} km/h");
+    }
+
+    [Fact]
+    public void Holding_the_brake_at_a_standstill_engages_reverse_and_the_gas_takes_it_out()
+    {
+        using var world = new KitWorld();
+        var car = world.AddCar();
+        world.Host.Step(30);
+        world.Host.Input.SetAxis("Vertical", -1f);
+        world.Host.StepSeconds(3);
+        Assert.True(car.reversing);
+        Assert.True(car.forwardSpeed < -10f, $"reversing at {car.forwardSpeed} km/h");
+        Assert.True(car.forwardSpeed > -car.setup.reverseSpeed - 2f);
+        world.Host.Input.SetAxis("Vertical", 1f);
+        world.Host.StepSeconds(3);
+        Assert.False(car.reversing);
+        Assert.True(car.forwardSpeed > 10f);
+    }
+
+    [Fact]
+    public void The_bus_is_heavier_and_slower_than_the_car()
+    {
+        using var world = new KitWorld();
+        var car = world.AddCar(at: new Vector3(-20f, 0f, 0f));
+        var bus = world.AddCar(VehicleSetup.Bus, new Vector3(20f, 0f, 0f));
+        world.Host.Step(30);
+        car.gasPedalPressed = true;
+        bus.gasPedalPressed = true;
+        world.Host.StepSeconds(6);
+        Assert.True(bus.body.mass > car.body.mass * 3f);
+        Assert.True(bus.speed < car.speed * 0.7f, $"bus {bus.speed} km/h, car {car.speed} km/h after 6 s");
+        world.Host.StepSeconds(40);
+        Assert.True(bus.speed < 0.7f * 220f, $"bus top speed {bus.speed} km/h");
+        Assert.True(bus.cameraDistance > car.cameraDistance);
+    }
+
+    /// <summary>Drives a circle at a fixed speed with full right lock and reports the turn rate and whether it slid.</summary>
+    private static (float yawRate, float lean, float speed) Corner(HandlingPreset preset)
+    {
+        using var world = new KitWorld();
+        VehicleSettings.instance.handlingPreset = preset;
+        var car = world.AddCar();
+        world.Host.Step(30);
+        car.gasPedalPressed = true;
+        world.Host.StepUntil(() => car.speed > 70f, 20);
+        car.gasPedalPressed = false;
+        car.steerInput = 1f;
+        world.Host.StepSeconds(2);
+        float yaw = MathF.Abs(Vector3.Dot(car.body.angularVelocity, Vector3.UnitY));
+        return (yaw * MathUtil.Rad2Deg, Vector3.Dot(car.transform.up, Vector3.UnitY), car.speed);
+    }
+
+    [Fact]
+    public void Fun_and_simulator_presets_handle_measurably_differently()
+    {
+        var fun = Corner(HandlingPreset.Fun);
+        var sim = Corner(HandlingPreset.Simulator);
+        // The fun car turns in harder at the same speed and its steering answers faster.
+        Assert.True(fun.yawRate > sim.yawRate * 1.15f, $"fun {fun.yawRate} deg/s vs simulator {sim.yawRate} deg/s");
+        Assert.True(fun.lean > 0.98f && sim.lean > 0.98f);
+
+        using var world = new KitWorld();
+        var car = world.AddCar();
+        world.Host.Step(10);
+        VehicleSettings.instance.handlingPreset = HandlingPreset.Simulator;
+        world.Host.Step(2);
+        float simMass = car.body.mass;
+        VehicleSettings.instance.handlingPreset = HandlingPreset.Fun;
+        world.Host.Step(2);
+        Assert.True(simMass > car.body.mass * 1.2f, "the simulator preset should feel heavier");
+    }
+
+    [Fact]
+    public void Steering_narrows_with_speed()
+    {
+        using var world = new KitWorld();
+        var car = world.AddCar();
+        world.Host.Step(30);
+        car.steerInput = 1f;
+        world.Host.Step(30);
+        float standing = car.steerAngle;
+        car.steerInput = 0f;
+        car.gasPedalPressed = true;
+        world.Host.StepUntil(() => car.speed > 150f, 30);
+        car.steerInput = 1f;
+        world.Host.Step(20);
+        Assert.Equal(car.setup.maxSteerAngle, standing, 0.5f);
+        Assert.True(car.steerAngle < standing * 0.5f, $"steer {car.steerAngle} at {car.speed} km/h");
+    }
+
+    [Fact]
+    public void The_handbrake_lets_the_tail_slide_into_a_drift()
+    {
+        using var world = new KitWorld();
+        var car = world.AddCar();
+        world.Host.Step(30);
+        car.gasPedalPressed = true;
+        world.Host.StepUntil(() => car.speed > 80f, 20);
+        car.gasPedalPressed = false;
+        car.steerInput = 1f;
+        car.handbrakePressed = true;
+        bool drifted = world.Host.StepUntil(() => car.drifting, 2);
+        Assert.True(drifted);
+        car.handbrakePressed = false;
+        car.steerInput = 0f;
+        world.Host.StepSeconds(4);
+        // Caught again, still on its wheels.
+        Assert.False(car.drifting);
+        Assert.True(Vector3.Dot(car.transform.up, Vector3.UnitY) > 0.98f);
+    }
+
+    [Fact]
+    public void A_jump_off_a_ramp_lands_on_the_wheels()
+    {
+        using var world = new KitWorld();
+        // A ramp: a box tilted up by 15 degrees, its far edge 2.6 m up.
+        world.Host.Build(() =>
+        {
+            var ramp = new GameObject("Ramp");
+            ramp.transform.position = new Vector3(0f, 0.4f, 60f);
+            ramp.transform.rotation = MathUtil.Euler(-15f, 0f, 0f);
+            ramp.AddComponent<BoxCollider>(b => b.size = new Vector3(6f, 1f, 16f));
+        });
+        var car = world.AddCar();
+        world.Host.Step(30);
+        car.gasPedalPressed = true;
+        bool airborne = world.Host.StepUntil(() => car.groundedWheels == 0 && car.transform.position.Z > 66f, 20);
+        Assert.True(airborne, "never left the ramp");
+        float peak = 0f;
+        world.Host.StepUntil(() =>
+        {
+            peak = MathF.Max(peak, car.transform.position.Y);
+            return car.groundedWheels == 4 && car.transform.position.Z > 80f;
+        }, 10);
+        world.Host.StepSeconds(1.5);
+        Assert.True(peak > 2.5f, $"jump peaked at {peak} m");
+        Assert.Equal(4, car.groundedWheels);
+        Assert.True(Vector3.Dot(car.transform.up, Vector3.UnitY) > 0.98f, "landed on its side or roof");
+        Assert.True(car.speed > 60f, "lost its speed on landing");
+    }
+
+    [Fact]
+    public void Settings_reject_bad_numbers()
+    {
+        using var world = new KitWorld();
+        var car = world.AddCar();
+        Assert.Throws<ArgumentOutOfRangeException>(() => car.maxSpeed = -1f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => car.engineTorque = float.NaN);
+        Assert.Throws<ArgumentOutOfRangeException>(() => car.brakeTorque = float.PositiveInfinity);
+        Assert.Equal(220f, car.maxSpeed);
+    }
+}

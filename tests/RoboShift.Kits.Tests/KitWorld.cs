@@ -1,0 +1,64 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Kits.Aeroplane;
+using RoboShift.Kits.Character;
+using RoboShift.Kits.Vehicles;
+using RoboShift.TestSupport;
+
+namespace RoboShift.Kits.Tests;
+
+/// <summary>A headless game with a large flat ground (top at y = 0) and helpers that put the kits' forms on it.</summary>
+internal sealed class KitWorld : IDisposable
+{
+    public KitWorld()
+    {
+        Game = TestGame.Create();
+        Host.Build(() =>
+        {
+            var ground = new GameObject("Ground");
+            ground.tag = "Ground";
+            ground.transform.position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>(b => b.size = new Vector3(6000f, 1f, 6000f));
+        });
+    }
+
+    public TestGame Game { get; }
+    public GameHost Host => Game.Host;
+
+    public CarController AddCar(VehicleSetup? setup = null, Vector3? at = null) => Host.Build(() =>
+    {
+        var go = new GameObject(setup?.name ?? "Car");
+        go.transform.position = at ?? Vector3.Zero;
+        return go.AddComponent<CarController>(c => c.setup = setup ?? VehicleSetup.Car);
+    });
+
+    public AeroplaneController AddAeroplane(Vector3? at = null) => Host.Build(() =>
+    {
+        var go = new GameObject("Aeroplane");
+        go.transform.position = at ?? Vector3.Zero;
+        return go.AddComponent<AeroplaneController>();
+    });
+
+    public (ThirdPersonController robot, ThirdPersonInput input, ThirdPersonCamera camera) AddRobot(Vector3? at = null) => Host.Build(() =>
+    {
+        var go = new GameObject("Robot");
+        go.transform.position = at ?? Vector3.Zero;
+        var robot = go.AddComponent<ThirdPersonController>();
+        var input = go.AddComponent<ThirdPersonInput>();
+        var camObject = new GameObject("RobotCamera");
+        var cam = camObject.AddComponent<ThirdPersonCamera>(c => c.target = go.transform);
+        input.cameraRig = cam;
+        return (robot, input, cam);
+    });
+
+    /// <summary>Adds a static box (a building or a wall).</summary>
+    public GameObject AddBox(string name, Vector3 center, Vector3 size) => Host.Build(() =>
+    {
+        var go = new GameObject(name);
+        go.transform.position = center;
+        go.AddComponent<BoxCollider>(b => b.size = size);
+        return go;
+    });
+
+    public void Dispose() => Game.Dispose();
+}
