@@ -1,0 +1,89 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Kits.Character;
+
+namespace RoboShift.Kits.Tests;
+
+public class ThirdPersonCameraTests
+{
+    private static float Heading(Vector3 forward) => MathUtil.Wrap360(MathF.Atan2(forward.X, forward.Z) * MathUtil.Rad2Deg);
+
+    [Fact]
+    public void The_locked_camera_ends_up_behind_the_robot()
+    {
+        using var world = new KitWorld();
+        var (robot, _, cam) = world.AddRobot();
+        cam.isLocked = true;
+        cam.rotationSmoothing = 2f;
+        world.Host.Step(10);
+        robot.transform.rotation = MathUtil.Euler(0f, 135f, 0f);
+        world.Host.Step(1);
+        Assert.True(MathF.Abs(MathUtil.WrapAngle(cam.yaw - 135f)) > 90f, "a lazy camera takes its time");
+        world.Host.StepSeconds(4);
+        Assert.Equal(135f, cam.yaw, 2f);
+        Vector3 toCamera = cam.transform.position - robot.transform.position;
+        Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(toCamera.X, 0f, toCamera.Z)), robot.transform.forward) < -0.98f, "camera is not behind the robot");
+        Assert.True(toCamera.Y > 1f, "camera should look down on the robot");
+        Assert.Equal(135f, Heading(cam.transform.forward), 2f);
+    }
+
+    [Fact]
+    public void The_unlocked_camera_follows_drags_within_its_pitch_limits()
+    {
+        using var world = new KitWorld();
+        var (robot, _, cam) = world.AddRobot();
+        cam.isLocked = false;
+        cam.rotationSmoothing = 20f;
+        world.Host.Step(10);
+        float startYaw = cam.yaw;
+        world.Host.Input.SetAxis("Mouse X", 1f);
+        world.Host.Step(20);
+        world.Host.Input.SetAxis("Mouse X", 0f);
+        world.Host.StepSeconds(1);
+        Assert.Equal(MathUtil.Wrap360(startYaw + 20 * cam.dragSensitivity), cam.yaw, 1f);
+        Assert.Equal(0f, Heading(robot.transform.forward), 0.5f); // the robot did not turn with it
+
+        world.Host.Input.SetAxis("Mouse Y", -5f);
+        world.Host.StepSeconds(2);
+        Assert.Equal(cam.maxPitch, cam.pitch, 0.5f);
+        world.Host.Input.SetAxis("Mouse Y", 5f);
+        world.Host.StepSeconds(2);
+        Assert.Equal(cam.minPitch, cam.pitch, 0.5f);
+    }
+
+    [Fact]
+    public void Locking_again_swings_back_behind_the_robot_and_drags_are_ignored_while_locked()
+    {
+        using var world = new KitWorld();
+        var (robot, _, cam) = world.AddRobot();
+        cam.isLocked = false;
+        world.Host.Step(5);
+        world.Host.Input.SetAxis("Mouse X", 3f);
+        world.Host.Step(30);
+        Assert.True(MathF.Abs(MathUtil.WrapAngle(cam.yaw)) > 60f);
+        cam.isLocked = true;
+        cam.rotationSmoothing = 2f;
+        world.Host.StepSeconds(4);
+        Assert.Equal(0f, MathUtil.WrapAngle(cam.yaw), 2f);
+    }
+
+    [Fact]
+    public void A_wall_behind_the_robot_pulls_the_camera_in_front_of_it()
+    {
+        using var world = new KitWorld();
+        var (robot, _, cam) = world.AddRobot();
+        world.AddBox("Wall", new Vector3(0f, 5f, -3f), new Vector3(20f, 10f, 1f));
+        world.Host.StepSeconds(1);
+        Assert.True(cam.transform.position.Z > -2.5f, $"camera went into the wall: z = {cam.transform.position.Z}");
+        Assert.True(cam.transform.position.Z < robot.transform.position.Z);
+    }
+
+    [Fact]
+    public void Rotation_smoothing_rejects_bad_numbers()
+    {
+        using var world = new KitWorld();
+        var (_, _, cam) = world.AddRobot();
+        Assert.Throws<ArgumentOutOfRangeException>(() => cam.rotationSmoothing = -1f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => cam.rotationSmoothing = float.NaN);
+    }
+}

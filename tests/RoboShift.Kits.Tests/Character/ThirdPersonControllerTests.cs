@@ -1,0 +1,131 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Kits.Character;
+
+namespace RoboShift.Kits.Tests;
+
+public class ThirdPersonControllerTests
+{
+    [Theory]
+    [InlineData(true, true, 0.5f)]
+    [InlineData(true, false, 0.5f)]
+    [InlineData(false, true, 1f)]
+    [InlineData(false, false, 1f)]
+    public void It_walks_at_half_speed_by_default_and_runs_without_the_walk_flag(bool walkByDefault, bool rootMotion, float shareOfRun)
+    {
+        using var world = new KitWorld();
+        var (robot, _, _) = world.AddRobot();
+        robot.walkByDefault = walkByDefault;
+        robot.useRootMotion = rootMotion;
+        world.Host.Step(20);
+        Assert.True(robot.isGrounded);
+        world.Host.Input.SetAxis("Vertical", 1f);
+        world.Host.StepSeconds(2);
+        float z0 = robot.transform.position.Z;
+        world.Host.StepSeconds(2);
+        float measured = (robot.transform.position.Z - z0) / 2f;
+        Assert.Equal(robot.runSpeed * shareOfRun, measured, 0.15f);
+        Assert.InRange(robot.transform.position.Y, -0.05f, 0.1f);
+    }
+
+    [Fact]
+    public void Root_motion_eases_into_the_stride_and_direct_control_answers_at_once()
+    {
+        float SpeedAfterQuarterSecond(bool rootMotion)
+        {
+            using var world = new KitWorld();
+            var (robot, _, _) = world.AddRobot();
+            robot.useRootMotion = rootMotion;
+            world.Host.Step(20);
+            world.Host.Input.SetAxis("Vertical", 1f);
+            world.Host.StepSeconds(0.25);
+            return robot.speed;
+        }
+        float eased = SpeedAfterQuarterSecond(true);
+        float direct = SpeedAfterQuarterSecond(false);
+        Assert.True(direct > 6f, $"direct {direct}");
+        Assert.True(eased < direct * 0.8f, $"eased {eased} vs direct {direct}");
+    }
+
+    [Fact]
+    public void Movement_is_relative_to_the_camera_and_the_robot_turns_to_face_it()
+    {
+        using var world = new KitWorld();
+        var (robot, input, cam) = world.AddRobot();
+        cam.isLocked = false;
+        world.Host.Step(20);
+        // Look east: "Vertical" now walks east.
+        cam.transform.rotation = MathUtil.Euler(10f, 90f, 0f);
+        cam.enabled = false; // hold the camera still for the check
+        world.Host.Input.SetAxis("Vertical", 1f);
+        world.Host.StepSeconds(2);
+        Assert.True(robot.transform.position.X > 5f, $"x = {robot.transform.position.X}");
+        Assert.True(MathF.Abs(robot.transform.position.Z) < 1f);
+        Assert.True(robot.transform.forward.X > 0.98f, "the robot should face where it walks");
+        // "Horizontal" right of an east-looking camera is south (-Z).
+        world.Host.Input.SetAxis("Vertical", 0f);
+        world.Host.Input.SetAxis("Horizontal", 1f);
+        world.Host.StepSeconds(1.5);
+        Assert.True(robot.transform.forward.Z < -0.95f);
+    }
+
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(4f)]
+    [InlineData(8f)]
+    public void A_higher_turning_speed_swings_round_faster(float turnSpeed)
+    {
+        using var world = new KitWorld();
+        var (robot, _, cam) = world.AddRobot();
+        robot.turnSpeed = turnSpeed;
+        cam.enabled = false;
+        cam.transform.rotation = Quaternion.Identity;
+        world.Host.Step(20);
+        world.Host.Input.SetAxis("Horizontal", 1f); // turn to face +X
+        world.Host.StepSeconds(0.2);
+        float turned = MathF.Atan2(robot.transform.forward.X, robot.transform.forward.Z) * MathUtil.Rad2Deg;
+        // Exponential approach: 90 × (1 - e^(-2.5 × speed × 0.2)), within a frame's worth.
+        float expected = 90f * (1f - MathF.Exp(-2.5f * turnSpeed * 0.2f));
+        Assert.Equal(expected, turned, 6f);
+    }
+
+    [Fact]
+    public void It_jumps_from_the_ground_and_lands_again()
+    {
+        using var world = new KitWorld();
+        var (robot, input, _) = world.AddRobot();
+        world.Host.Step(20);
+        input.jumpPressed = true;
+        float peak = 0f;
+        world.Host.StepUntil(() =>
+        {
+            peak = MathF.Max(peak, robot.transform.position.Y);
+            return peak > 0.5f && robot.isGrounded;
+        }, 3);
+        Assert.InRange(peak, robot.jumpHeight * 0.75f, robot.jumpHeight * 1.1f);
+        Assert.True(robot.isGrounded);
+        // No jump in the air: a press while falling is dropped.
+        world.Host.Input.Press(Key.Space);
+        world.Host.Step(2);
+        Assert.True(robot.isJumping || robot.transform.position.Y > 0.2f);
+    }
+
+    [Fact]
+    public void A_robot_without_a_camera_takes_the_one_the_game_provides()
+    {
+        using var world = new KitWorld();
+        var provided = world.Host.Build(() => new GameObject("GameRobotCamera").AddComponent<ThirdPersonCamera>());
+        var other = world.Host.Build(() => new GameObject("SomeOtherCamera").AddComponent<ThirdPersonCamera>());
+        ThirdPersonInput.cameraProvider = () => provided;
+        var input = world.Host.Build(() =>
+        {
+            var go = new GameObject("Robot");
+            go.AddComponent<ThirdPersonController>();
+            return go.AddComponent<ThirdPersonInput>();
+        });
+        world.Host.Step(2);
+        Assert.Same(provided, input.cameraRig);
+        Assert.Same(input.transform, provided.target);
+        Assert.Null(other.target);
+    }
+}

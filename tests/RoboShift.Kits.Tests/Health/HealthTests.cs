@@ -1,0 +1,122 @@
+using RoboShift.Engine;
+using RoboShift.Kits.Character;
+using RoboShift.Kits.Health;
+
+namespace RoboShift.Kits.Tests;
+
+public class HealthTests
+{
+    private sealed class Events
+    {
+        public int died, revived, damaged;
+
+        public Events(HealthController h)
+        {
+            h.Died += _ => died++;
+            h.Revived += _ => revived++;
+            h.Damaged += _ => damaged++;
+        }
+    }
+
+    /// <summary>Both health controllers the kits offer: the robot's and the stand-alone one of the car and bus.</summary>
+    public static TheoryData<string> Kinds => new() { "robot", "standalone" };
+
+    private static HealthController Make(KitWorld world, string kind) => kind == "robot"
+        ? world.AddRobot().robot
+        : world.Host.Build(() => new GameObject("CarHealth").AddComponent<CharacterHealth>());
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Writing_zero_or_below_kills_once_and_a_positive_value_revives(string kind)
+    {
+        using var world = new KitWorld();
+        var health = Make(world, kind);
+        var events = new Events(health);
+        Assert.Equal(100f, health.currentHealth);
+        Assert.False(health.isDead);
+
+        health.currentHealth = 0f;
+        Assert.True(health.isDead);
+        health.currentHealth = -20f;
+        Assert.Equal(1, events.died);
+        Assert.Equal(-20f, health.currentHealth);
+
+        health.currentHealth = 12.7f;
+        Assert.False(health.isDead);
+        Assert.Equal(1, events.revived);
+        Assert.Equal(12.7f, health.currentHealth);
+
+        health.currentHealth = -0.5f;
+        Assert.True(health.isDead);
+        Assert.Equal(2, events.died);
+        Assert.Equal(0, events.damaged);
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Damage_lowers_health_notifies_and_stops_at_death(string kind)
+    {
+        using var world = new KitWorld();
+        var health = Make(world, kind);
+        var events = new Events(health);
+        health.TakeDamage(30f);
+        Assert.Equal(70f, health.currentHealth);
+        Assert.Equal(1, events.damaged);
+        health.TakeDamage(80f);
+        Assert.True(health.isDead);
+        Assert.Equal(-10f, health.currentHealth);
+        Assert.Equal((1, 2), (events.died, events.damaged));
+        health.TakeDamage(5f);
+        Assert.Equal(-10f, health.currentHealth);
+        Assert.Equal(2, events.damaged);
+    }
+
+    [Fact]
+    public void A_written_top_up_may_pass_the_maximum_but_healing_stops_there()
+    {
+        using var world = new KitWorld();
+        var health = Make(world, "standalone");
+        health.currentHealth = 20f;
+        health.currentHealth += 80f + 15f;
+        Assert.Equal(115f, health.currentHealth);
+        Assert.Equal(1f, health.healthFraction);
+
+        health.currentHealth = 50f;
+        health.Heal(500f);
+        Assert.Equal(health.maxHealth, health.currentHealth);
+        Assert.Throws<ArgumentOutOfRangeException>(() => health.maxHealth = 0f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => health.currentHealth = float.NaN);
+    }
+
+    [Fact]
+    public void The_hud_shows_the_robots_health_when_asked()
+    {
+        using var world = new KitWorld();
+        var (robot, _, _) = world.AddRobot();
+        var hud = world.Host.Build(() => new GameObject("HUD").AddComponent<CharacterHud>(h => h.controller = robot));
+        robot.currentHealth = 40f;
+        Assert.Equal(1f, hud.healthValue); // no refresh asked for yet
+        hud.UpdateHUD();
+        Assert.Equal(0.4f, hud.healthValue, 3);
+        robot.currentHealth = -5f;
+        hud.UpdateHUD(robot);
+        Assert.Equal(0f, hud.healthValue);
+    }
+
+    [Fact]
+    public void A_dead_robot_stops_moving_and_a_revived_one_walks_again()
+    {
+        using var world = new KitWorld();
+        var (robot, _, _) = world.AddRobot();
+        world.Host.Step(20);
+        world.Host.Input.SetAxis("Vertical", 1f);
+        world.Host.StepSeconds(1);
+        Assert.True(robot.speed > 3f);
+        robot.currentHealth = 0f;
+        world.Host.StepSeconds(1);
+        Assert.True(robot.speed < 0.1f, $"a dead robot walks at {robot.speed} m/s");
+        robot.currentHealth = 50f;
+        world.Host.StepSeconds(1);
+        Assert.True(robot.speed > 3f);
+    }
+}

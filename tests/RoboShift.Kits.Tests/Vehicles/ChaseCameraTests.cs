@@ -1,0 +1,124 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Engine.Rendering;
+using RoboShift.Kits.Vehicles;
+
+namespace RoboShift.Kits.Tests;
+
+public class ChaseCameraTests
+{
+    private static (ChaseCamera chase, Camera camera) AddChaseCamera(KitWorld world, VehicleController target) => world.Host.Build(() =>
+    {
+        var go = new GameObject("VehicleCamera");
+        var camera = go.AddComponent<Camera>();
+        var chase = go.AddComponent<ChaseCamera>(c => c.target = target);
+        return (chase, camera);
+    });
+
+    [Fact]
+    public void It_follows_behind_the_car_and_widens_its_view_with_speed()
+    {
+        using var world = new KitWorld();
+        var car = world.AddCar();
+        var (chase, camera) = AddChaseCamera(world, car);
+        world.Host.StepSeconds(1);
+        Assert.Equal(50f, camera.fieldOfView, 0.5f);
+        Vector3 offset = chase.transform.position - car.transform.position;
+        Assert.True(offset.Z < -car.cameraDistance * 0.8f && offset.Y > 1f, $"camera at {offset} from the car");
+
+        car.gasPedalPressed = true;
+        world.Host.StepSeconds(12);
+        Assert.True(car.speed > 150f);
+        Assert.InRange(camera.fieldOfView, 57f, 60f);
+        offset = chase.transform.position - car.transform.position;
+        Assert.True(offset.Z < -car.cameraDistance * 0.8f, "fell behind or overtook the car");
+        Assert.True(Vector3.Dot(chase.transform.forward, car.transform.forward) > 0.9f);
+
+        // The nitro's values widen it further.
+        chase.thirdPersonMinFieldOfView = 100f;
+        chase.thirdPersonMaxFieldOfView = 120f;
+        world.Host.StepSeconds(2);
+        Assert.True(camera.fieldOfView > 110f);
+    }
+
+    [Fact]
+    public void It_swings_round_after_the_car_through_a_turn()
+    {
+        using var world = new KitWorld();
+        var car = world.AddCar();
+        var (chase, _) = AddChaseCamera(world, car);
+        world.Host.Step(30);
+        car.gasPedalPressed = true;
+        world.Host.StepSeconds(3);
+        car.steerInput = 1f;
+        world.Host.StepSeconds(3);
+        car.steerInput = 0f;
+        world.Host.StepSeconds(2);
+        Vector3 toCar = car.transform.position - chase.transform.position;
+        toCar.Y = 0f;
+        Assert.True(Vector3.Dot(Vector3.Normalize(toCar), car.transform.forward) > 0.9f, "camera is not behind the car after the turn");
+    }
+
+    [Fact]
+    public void A_building_behind_the_car_pulls_the_camera_in()
+    {
+        using var world = new KitWorld();
+        var car = world.AddCar();
+        world.AddBox("Building", new Vector3(0f, 10f, -6f), new Vector3(30f, 20f, 2f));
+        var (chase, _) = AddChaseCamera(world, car);
+        world.Host.StepSeconds(1);
+        Assert.True(chase.transform.position.Z > -5f, $"camera inside the building: z = {chase.transform.position.Z}");
+    }
+
+    [Fact]
+    public void Changing_target_cuts_to_the_new_vehicle()
+    {
+        using var world = new KitWorld();
+        var car = world.AddCar();
+        var bus = world.AddCar(VehicleSetup.Bus, new Vector3(200f, 0f, 0f));
+        var (chase, _) = AddChaseCamera(world, car);
+        world.Host.StepSeconds(0.5);
+        chase.target = bus;
+        world.Host.Step(1);
+        float distance = Vector3.Distance(chase.transform.position, bus.transform.position);
+        Assert.InRange(distance, bus.cameraDistance * 0.8f, bus.cameraDistance * 1.5f);
+        Assert.True(bus.cameraDistance > car.cameraDistance);
+    }
+
+    [Theory]
+    [InlineData(ChaseCameraMode.Bonnet)]
+    [InlineData(ChaseCameraMode.TopDown)]
+    public void The_other_modes_keep_the_car_in_view(ChaseCameraMode mode)
+    {
+        using var world = new KitWorld();
+        var car = world.AddCar();
+        var (chase, camera) = AddChaseCamera(world, car);
+        chase.cameraMode = mode;
+        world.Host.StepSeconds(1);
+        Vector3 toCar = car.transform.position - chase.transform.position;
+        if (mode == ChaseCameraMode.TopDown)
+        {
+            Assert.True(chase.transform.position.Y > 10f);
+            Assert.True(Vector3.Dot(Vector3.Normalize(toCar), chase.transform.forward) > 0.9f);
+        }
+        else
+        {
+            Assert.True(toCar.Length() < 3f);
+            Assert.True(Vector3.Dot(chase.transform.forward, car.transform.forward) > 0.99f);
+        }
+        chase.cameraMode = ChaseCameraMode.ThirdPerson;
+        world.Host.StepSeconds(1);
+        Assert.True(chase.transform.position.Z < -car.cameraDistance * 0.8f);
+    }
+
+    [Fact]
+    public void Field_of_view_limits_reject_bad_numbers()
+    {
+        using var world = new KitWorld();
+        var car = world.AddCar();
+        var (chase, _) = AddChaseCamera(world, car);
+        Assert.Throws<ArgumentOutOfRangeException>(() => chase.thirdPersonMinFieldOfView = 0f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => chase.thirdPersonMaxFieldOfView = float.NaN);
+        Assert.Equal(60f, chase.thirdPersonMaxFieldOfView);
+    }
+}
