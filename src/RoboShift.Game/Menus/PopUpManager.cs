@@ -1,0 +1,102 @@
+using RoboShift.Engine;
+
+namespace RoboShift.Game;
+
+/// <summary>
+/// One yes/no dialog in front of rating the game, the maker's other games, the privacy policy and quitting. Each
+/// action is a command text; the dispatcher runs the step of a command, matching its letter case exactly.
+/// </summary>
+public sealed class PopUpManager : Behaviour
+{
+    // Wired by the scene.
+    public Button? rateButton;
+    public Button? moreButton;
+    public Button? exitButton;
+    public Button? privacyButton;
+    public Button? yes;
+    public Button? no;
+    public Text? heading;
+    public Text? description;
+
+    /// <summary>The maker's developer page in the app store.</summary>
+    public string moreGamesLink = "https://store.example.com/store/apps/developer?id=RoboShift+Studio";
+    /// <summary>The privacy policy page.</summary>
+    public string privacyPolicyLink = "https://roboshift.example.com/privacy";
+    /// <summary>The app store's address; the details page of this game lies below it.</summary>
+    public string storeAddress = "https://store.example.com";
+
+    private GameObject? Dialog => transform.childCount > 0 ? transform.GetChild(0).gameObject : null;
+
+    /// <summary>The store's details page of this game, with the package identifier escaped into the query.</summary>
+    public string RatePageUrl => storeAddress.TrimEnd('/') + "/store/apps/details?id=" + Uri.EscapeDataString(Application.identifier);
+
+    protected override void Awake()
+    {
+        rateButton?.onClick.AddListener(() => onMainButtonClicked("Rate"));
+        moreButton?.onClick.AddListener(() => onMainButtonClicked("More"));
+        exitButton?.onClick.AddListener(() => onMainButtonClicked("Exit"));
+        privacyButton?.onClick.AddListener(() => onMainButtonClicked("Privacy"));
+    }
+
+    public void onMainButtonClicked(string val)
+    {
+        switch (val)
+        {
+            case "Rate":
+            case "More":
+            case "Privacy":
+                UpdatePopUpStatus(val);
+                Dialog?.SetActive(true);
+                break;
+            case "Exit":
+                UpdatePopUpStatus(val);
+                Dialog?.SetActive(true);
+                if (AdsManagerCustom.instance.Exists()) AdsManagerCustom.instance!.ShowVideoAd();
+                break;
+            case "RateYes":
+                OpenAndClose(RatePageUrl);
+                break;
+            case "MoreYes":
+                OpenAndClose(moreGamesLink);
+                break;
+            case "PrivacyYes":
+                OpenAndClose(privacyPolicyLink);
+                break;
+            case "ExitYes":
+                Application.Quit();
+                break;
+            case "RateNo":
+            case "MoreNo":
+            case "PrivacyNo":
+            case "ExitNo":
+                Dialog?.SetActive(false);
+                break;
+        }
+    }
+
+    private void OpenAndClose(string url)
+    {
+        Application.OpenURL(url);
+        Dialog?.SetActive(false);
+        yes?.onClick.RemoveAllListeners();
+    }
+
+    public void UpdatePopUpStatus(string val)
+    {
+        var texts = val switch
+        {
+            "Rate" => ("RATE US", "DO YOU WANT TO RATE THIS GAME?"),
+            "More" => ("MORE GAMES", "DO YOU WANT TO VISIT OUR MORE GAMES?"),
+            "Privacy" => ("PRIVACY POLICY", "DO YOU WANT TO VISIT OUR PRIVACY POLICY?"),
+            "Exit" => ("EXIT GAME", "DO YOU WANT TO QUIT THE GAME?"),
+            _ => ((string, string)?)null,
+        };
+        if (texts is not { } t) return;
+        if (heading is not null) heading.text = t.Item1;
+        if (description is not null) description.text = t.Item2;
+        yes?.onClick.RemoveAllListeners();
+        no?.onClick.RemoveAllListeners();
+        yes?.onClick.AddListener(() => onMainButtonClicked(val + "Yes"));
+        no?.onClick.AddListener(() => onMainButtonClicked(val + "No"));
+    }
+}

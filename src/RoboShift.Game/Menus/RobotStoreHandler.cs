@@ -1,0 +1,17 @@
+using RoboShift.Engine;
+using RoboShift.Engine.Rendering;
+
+namespace RoboShift.Game;
+
+/// <summary>Dresses the robot model in the chosen robot's material, once, before its first frame.</summary>
+public sealed class RobotStoreHandler : Behaviour
+{
+    public MeshRenderer? render;
+    public Material[] mat = Array.Empty<Material>();
+
+    protected override void Start()
+    {
+        int i = MainMenuManager.playerIndex;
+        if (render is not null && i >= 0 && i < mat.Length) render.material = mat[i];
+    }
+}

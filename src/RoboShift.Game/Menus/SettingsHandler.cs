@@ -1,0 +1,21 @@
+using RoboShift.Engine;
+using RoboShift.Engine.Audio;
+
+namespace RoboShift.Game;
+
+/// <summary>Applies the music switch to the gameplay music when play starts.</summary>
+public sealed class SettingsHandler : Behaviour
+{
+    public AudioSource? gamePlayMusic;
+
+    protected override void Start()
+    {
+        HandleMusic();
+        if (gamePlayMusic is not null) gamePlayMusic.ignoreListenerVolume = true;
+    }
+
+    public void HandleMusic()
+    {
+        if (gamePlayMusic is not null) gamePlayMusic.mute = SettingPanel.isMusicStopped;
+    }
+}

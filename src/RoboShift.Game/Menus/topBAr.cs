@@ -1,0 +1,20 @@
+using System.Globalization;
+using RoboShift.Engine;
+
+namespace RoboShift.Game;
+
+/// <summary>A top bar that shows the coin balance, read again every frame.</summary>
+public sealed class topBAr : Behaviour
+{
+    public Text? totalCash;
+    private int _shown = int.MinValue;
+
+    protected override void Update()
+    {
+        if (totalCash is null) return;
+        int cash = Prefs.GetInt(PrefKeys.CashEarned, 0);
+        if (cash == _shown) return; // same number: no new string every frame
+        _shown = cash;
+        totalCash.text = cash.ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,78 @@
+using RoboShift.Engine;
+using RoboShift.Game;
+using RoboShift.TestSupport;
+
+namespace RoboShift.Game.Tests.Menus;
+
+/// <summary>A bare menu scene: the controller with its panels, 20 level buttons per mode (lock as child 1, marker as child 2).</summary>
+internal sealed class MenuFixture : IDisposable
+{
+    public readonly TestGame game;
+    public MainMenuManager menu = null!;
+
+    public MenuFixture(Action? beforeBuild = null, string? dataDirectory = null)
+    {
+        game = TestGame.Create(new SceneCatalog().Add("MAINMENU", () => { }).Add("GamePlayBackUp", () => { }), dataDirectory);
+        beforeBuild?.Invoke();
+        game.Host.Build(() =>
+        {
+            var root = new GameObject("Menu");
+            GameObject Panel(string name, bool active = false)
+            {
+                var p = new GameObject(name);
+                p.transform.SetParent(root.transform);
+                p.SetActive(active);
+                return p;
+            }
+            Button[] Buttons(string prefix)
+            {
+                var list = new Button[20];
+                for (int i = 0; i < 20; i++)
+                {
+                    var b = new GameObject($"{prefix}{i}");
+                    b.transform.SetParent(root.transform);
+                    new GameObject("Label").transform.SetParent(b.transform);
+                    new GameObject("Lock").transform.SetParent(b.transform);
+                    var marker = new GameObject("Marker");
+                    marker.transform.SetParent(b.transform);
+                    marker.SetActive(false);
+                    list[i] = b.AddComponent<Button>(x => x.interactable = false);
+                }
+                return list;
+            }
+            var highlights = new[] { Panel("H0"), Panel("H1"), Panel("H2") };
+            var cash = new GameObject("Cash").AddComponent<Text>();
+            var diamonds = new GameObject("Diamonds").AddComponent<Text>();
+            var levelButtons = Buttons("L");
+            var jetButtons = Buttons("J");
+            menu = root.AddComponent<MainMenuManager>(m =>
+            {
+                m.mainMenu = Panel("mainMenu", true);
+                m.playerSelection = Panel("playerSelection");
+                m.levelPanel = Panel("levelPanel");
+                m.levelSelectionJetMode = Panel("levelSelectionJetMode");
+                m.loading = Panel("loading");
+                m.ModeSelection = Panel("ModeSelection");
+                m.unlockModePanel = Panel("unlockModePanel");
+                m.unlockModeMissionPanel = Panel("unlockModeMissionPanel");
+                m.insufficientCash = Panel("insufficientCash");
+                m.purchasedSuccessfully = Panel("purchasedSuccessfully");
+                m.watchVideoPanel = Panel("watchVideoPanel");
+                m.noVideo = Panel("noVideo");
+                m.levelButtons = levelButtons;
+                m.levelButtonJetMode = jetButtons;
+                m.survivalModePrice = 5000;
+                m.missionModePrice = 50;
+                m.cashText = cash;
+                m.diamondsText = diamonds;
+                m.ModeHighlighter = highlights;
+            });
+        });
+        game.Host.Step();
+    }
+
+    public static bool IsOpen(Button b) => b.interactable && !b.transform.GetChild(1).gameObject.activeSelf;
+    public static bool IsMarked(Button b) => b.transform.GetChild(2).gameObject.activeSelf;
+
+    public void Dispose() => game.Dispose();
+}
