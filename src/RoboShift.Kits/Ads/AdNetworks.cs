@@ -48,6 +48,9 @@ public sealed class AdNetworks : IFrameSystem
     public DisplayNetwork display { get; }
     internal Runtime runtime => _runtime;
 
+    /// <summary>The overlay that draws the ads, made when the first ad needs it.</summary>
+    internal AdOverlayView? view { get; set; }
+
     /// <summary>Real seconds the networks have run.</summary>
     public double clock { get; private set; }
 
@@ -145,6 +148,7 @@ public sealed class AdNetworks : IFrameSystem
         adsShown++;
         _timeScaleBehindAd = _runtime.Time.timeScale;
         _runtime.Time.timeScale = 0f;
+        AdOverlayView.Ensure(this).Open(ad);
         AdOpened?.Invoke(ad);
         return ad;
     }
@@ -155,22 +159,27 @@ public sealed class AdNetworks : IFrameSystem
         if (shownAd != ad) return;
         shownAd = null;
         _runtime.Time.timeScale = _timeScaleBehindAd;
+        if (view is { isDestroyed: false } v) v.Ended(ad);
         AdEnded?.Invoke(ad);
     }
 
     internal void AddBanner(BannerView banner)
     {
         _banners.Add(banner);
-        BannersChanged?.Invoke();
+        NotifyBannersChanged();
     }
 
     internal void RemoveBanner(BannerView banner)
     {
         _banners.Remove(banner);
-        BannersChanged?.Invoke();
+        NotifyBannersChanged();
     }
 
-    internal void NotifyBannersChanged() => BannersChanged?.Invoke();
+    internal void NotifyBannersChanged()
+    {
+        if (_banners.Exists(b => b.isVisible) || view is { isDestroyed: false }) AdOverlayView.Ensure(this).SyncBanners(_banners);
+        BannersChanged?.Invoke();
+    }
 
     internal void Guard(Action action, string what)
     {

@@ -1,0 +1,244 @@
+using System.Numerics;
+using RoboShift.Engine;
+
+namespace RoboShift.Kits.Ads;
+
+/// <summary>
+/// Draws the networks' ads with the engine's UI, on a canvas above every other: the full-screen ad (a house ad
+/// for one of the maker's other games, its countdown, and its skip, close and install buttons) and the banners as
+/// strips at their positions. It lives on one object that survives scene loads, made when the first ad needs it.
+/// </summary>
+public sealed class AdOverlayView : Behaviour
+{
+    public const string ObjectName = "AdOverlay";
+
+    /// <summary>Above any canvas the game makes.</summary>
+    public const int SortingOrder = 32000;
+
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+
+    private AdNetworks? _networks;
+    private GameObject? _ad;
+    private ShownAd? _shown;
+    private Text? _countdown;
+    private Text? _hint;
+    private Button? _skip;
+    private Button? _close;
+    private Image? _progress;
+    private readonly Dictionary<BannerView, GameObject> _bannerStrips = new();
+
+    /// <summary>The overlay of the game running on this thread, made (and kept across scene loads) on first use.</summary>
+    internal static AdOverlayView Ensure(AdNetworks networks)
+    {
+        if (networks.view is { isDestroyed: false } existing) return existing;
+        var canvas = UiFactory.CreateCanvas(ObjectName, SortingOrder);
+        GameObject.DontDestroyOnLoad(canvas.gameObject);
+        var view = canvas.gameObject.AddComponent<AdOverlayView>(v => v._networks = networks);
+        networks.view = view;
+        return view;
+    }
+
+    /// <summary>The full-screen ad's object ("AdOverlay/Ad"), or null while none is up.</summary>
+    public GameObject? adObject => _ad;
+
+    // After the networks have moved the ad on this frame.
+    protected override void LateUpdate() => Refresh();
+
+    internal void Open(ShownAd ad)
+    {
+        CloseAd();
+        _shown = ad;
+        _ad = BuildAd(ad);
+        Refresh();
+    }
+
+    internal void Ended(ShownAd ad)
+    {
+        if (_shown == ad) CloseAd();
+    }
+
+    private void CloseAd()
+    {
+        if (_ad is not null)
+        {
+            _ad.SetActive(false);
+            GameObject.Destroy(_ad);
+        }
+        _ad = null;
+        _shown = null;
+        _countdown = null;
+        _hint = null;
+        _skip = null;
+        _close = null;
+        _progress = null;
+    }
+
+    private void Refresh()
+    {
+        var ad = _shown;
+        if (ad is null || _ad is null) return;
+        bool exitReady = ad.canSkip || ad.canClose;
+        _skip!.gameObject.SetActive(ad.canSkip);
+        _close!.gameObject.SetActive(ad.canClose);
+        _countdown!.text = ad.format switch
+        {
+            AdFormat.SkippableVideo when !exitReady => $"Skip in {ad.exitCountdown}",
+            AdFormat.Interstitial when !exitReady => $"Close in {ad.exitCountdown}",
+            AdFormat.Interstitial => $"Closes in {ad.countdown}",
+            _ => $"{ad.countdown}",
+        };
+        if (_hint is not null)
+        {
+            _hint.text = ad.canClose ? "Close now and you get no reward" : "Watch to the end for your reward";
+        }
+        if (_progress is not null) _progress.fillAmount = ad.duration > 0f ? ad.elapsed / ad.duration : 1f;
+    }
+
+    private static Color Rgb(uint rgb, float a = 1f) =>
+        Color.FromBytes((int)(rgb >> 16) & 0xFF, (int)(rgb >> 8) & 0xFF, (int)rgb & 0xFF, (int)(a * 255f));
+
+    private GameObject BuildAd(ShownAd ad)
+    {
+        var house = ad.houseAd;
+        var background = Rgb(house.background);
+        var accent = Rgb(house.accent);
+
+        // The whole window: the ad takes the pointer from everything behind it.
+        var root = UiFactory.CreateStretched("Ad", transform);
+        UiFactory.AddImage(root, background);
+        var top = new Vector2(0.5f, 1f);
+        var glow = UiFactory.CreateImage("Glow", root.transform, Center, new Vector2(-250f, 10f), new Vector2(620f, 620f), accent.WithAlpha(0.18f), UiIcon.Circle);
+        glow.raycastTarget = false;
+
+        // The game's "screenshot": a framed scene of shapes in the game's colours.
+        var art = UiFactory.CreateRect("Art", root.transform, Center, new Vector2(-270f, 10f), new Vector2(500f, 330f));
+        var frame = UiFactory.AddImage(art, Color.Lerp(background, Color.black, 0.45f), UiIcon.RoundedRect, raycastTarget: false);
+        frame.cornerRadius = 26f;
+        frame.outlineWidth = 4f;
+        frame.outlineColor = accent;
+        var sky = UiFactory.CreateImage("Sky", art.transform, Center, new Vector2(0f, 40f), new Vector2(460f, 200f), Color.Lerp(background, Color.white, 0.25f), UiIcon.RoundedRect);
+        sky.raycastTarget = false;
+        for (int i = 0; i < 5; i++)
+        {
+            float h = 60f + 34f * ((i * 37) % 5);
+            var tower = UiFactory.CreateImage($"Tower{i}", art.transform, Center, new Vector2(-180f + i * 90f, -60f + h * 0.5f), new Vector2(64f, h), Color.Lerp(background, Color.black, 0.2f + 0.08f * i));
+            tower.raycastTarget = false;
+        }
+        var ground = UiFactory.CreateImage("Ground", art.transform, Center, new Vector2(0f, -110f), new Vector2(460f, 70f), Color.Lerp(accent, Color.black, 0.55f), UiIcon.RoundedRect);
+        ground.raycastTarget = false;
+        var hero = UiFactory.CreateImage("Hero", art.transform, Center, new Vector2(0f, -10f), new Vector2(150f, 150f), accent, ad.isVideo ? UiIcon.Play : UiIcon.Star);
+        hero.raycastTarget = false;
+
+        // Name, pitch, rating and the install button.
+        var title = UiFactory.CreateText("Title", root.transform, Center, new Vector2(300f, 120f), new Vector2(560f, 120f), house.title, 50f);
+        title.bold = true;
+        title.shrinkToFit = true;
+        var tagline = UiFactory.CreateText("Tagline", root.transform, Center, new Vector2(300f, 30f), new Vector2(540f, 70f), house.tagline, 26f);
+        tagline.color = new Color(1f, 1f, 1f, 0.85f);
+        for (int i = 0; i < 5; i++)
+        {
+            var star = UiFactory.CreateImage($"Star{i}", root.transform, Center, new Vector2(190f + i * 46f, -40f), new Vector2(40f, 40f), accent, UiIcon.Star);
+            star.raycastTarget = false;
+        }
+        UiFactory.CreateText("Free", root.transform, Center, new Vector2(470f, -40f), new Vector2(120f, 40f), "FREE", 26f).bold = true;
+        var install = UiFactory.CreateButton("InstallButton", root.transform, Center, new Vector2(300f, -130f), new Vector2(300f, 80f), "Play free", UiIcon.Play, accent);
+        install.onClick.AddListener(ad.Install);
+
+        // The ad's marks and its ways out, along the top.
+        var badge = UiFactory.CreateImage("AdBadge", root.transform, new Vector2(0f, 1f), new Vector2(70f, -36f), new Vector2(ad.testMode ? 130f : 64f, 36f), new Color(0f, 0f, 0f, 0.5f), UiIcon.RoundedRect);
+        badge.cornerRadius = 8f;
+        UiFactory.AddText(UiFactory.CreateStretched("Text", badge.transform), ad.testMode ? "Test Ad" : "Ad", 22f, Color.white).bold = true;
+        if (ad.testMode) badge.rectTransform.anchoredPosition = new Vector2(103f, -36f);
+
+        var countdownRt = UiFactory.CreateRect("Countdown", root.transform, new Vector2(1f, 1f), new Vector2(-120f, -44f), new Vector2(200f, 56f));
+        var countdownBack = UiFactory.AddImage(countdownRt, new Color(0f, 0f, 0f, 0.5f), UiIcon.RoundedRect, raycastTarget: false);
+        countdownBack.cornerRadius = 28f;
+        _countdown = UiFactory.AddText(UiFactory.CreateStretched("Text", countdownRt.transform), "", 26f, Color.white);
+        _countdown.bold = true;
+
+        _skip = UiFactory.CreateButton("SkipButton", root.transform, new Vector2(1f, 1f), new Vector2(-120f, -110f), new Vector2(200f, 64f), "Skip", UiIcon.ArrowRight, new Color(0f, 0f, 0f, 0.65f));
+        _skip.onClick.AddListener(() => ad.Skip());
+        _close = UiFactory.CreateButton("CloseButton", root.transform, new Vector2(1f, 1f), new Vector2(-52f, -110f), new Vector2(64f, 64f), "", UiIcon.Cross, new Color(0f, 0f, 0f, 0.65f));
+        _close.onClick.AddListener(() => ad.Close());
+        if (ad.format == AdFormat.Interstitial) _close.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-52f, -114f);
+
+        if (ad.format == AdFormat.RewardedVideo)
+        {
+            _hint = UiFactory.CreateText("RewardHint", root.transform, top, new Vector2(0f, -44f), new Vector2(640f, 50f), "", 26f);
+            _hint.outline = true;
+        }
+        if (ad.isVideo)
+        {
+            var track = UiFactory.CreateImage("Progress", root.transform, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(1280f, 12f), new Color(0f, 0f, 0f, 0.45f));
+            track.rectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 6f), new Vector2(0f, 12f));
+            track.raycastTarget = false;
+            _progress = UiFactory.AddImage(UiFactory.CreateStretched("Fill", track.transform), accent, raycastTarget: false);
+            _progress.fillAmount = 0f;
+        }
+        return root.gameObject;
+    }
+
+    internal void SyncBanners(IReadOnlyList<BannerView> banners)
+    {
+        foreach (var pair in _bannerStrips.ToArray())
+        {
+            if (!banners.Contains(pair.Key) || !pair.Key.isVisible || pair.Value.isDestroyed)
+            {
+                if (!pair.Value.isDestroyed)
+                {
+                    pair.Value.SetActive(false);
+                    GameObject.Destroy(pair.Value);
+                }
+                _bannerStrips.Remove(pair.Key);
+            }
+        }
+        foreach (var banner in banners)
+        {
+            if (banner.isVisible && !_bannerStrips.ContainsKey(banner)) _bannerStrips[banner] = BuildBanner(banner);
+        }
+        // The full-screen ad stays above the banners.
+        _ad?.transform.SetAsLastSibling();
+    }
+
+    /// <summary>The strip drawn for a banner ("AdOverlay/Banner"), or null while it is not on screen.</summary>
+    public GameObject? BannerObject(BannerView banner) => _bannerStrips.GetValueOrDefault(banner);
+
+    private GameObject BuildBanner(BannerView banner)
+    {
+        var house = banner.houseAd!;
+        var accent = Rgb(house.accent);
+        Vector2 anchor = banner.position switch
+        {
+            AdPosition.Top => new Vector2(0.5f, 1f),
+            AdPosition.Bottom => new Vector2(0.5f, 0f),
+            AdPosition.TopLeft => new Vector2(0f, 1f),
+            AdPosition.TopRight => new Vector2(1f, 1f),
+            AdPosition.BottomLeft => new Vector2(0f, 0f),
+            AdPosition.BottomRight => new Vector2(1f, 0f),
+            _ => Center,
+        };
+        var size = new Vector2(banner.size.width, banner.size.height);
+        var rt = UiFactory.CreateRect("Banner", transform, anchor, anchor, Vector2.Zero, size, anchor);
+        var back = UiFactory.AddImage(rt, Rgb(house.background));
+        back.outlineWidth = 1.5f;
+        back.outlineColor = accent.WithAlpha(0.8f);
+        var button = rt.gameObject.AddComponent<Button>(b => b.targetGraphic = back);
+        button.onClick.AddListener(banner.Click);
+
+        float h = size.Y;
+        var icon = UiFactory.CreateImage("Icon", rt.transform, new Vector2(0f, 0.5f), new Vector2(h * 0.5f + 4f, 0f), new Vector2(h - 10f, h - 10f), accent, UiIcon.RoundedRect);
+        icon.cornerRadius = 8f;
+        icon.raycastTarget = false;
+        UiFactory.CreateImage("Glyph", icon.transform, Center, Vector2.Zero, new Vector2(h * 0.5f, h * 0.5f), Rgb(house.background), UiIcon.Star).raycastTarget = false;
+        var title = UiFactory.CreateText("Title", rt.transform, new Vector2(0f, 0.5f), new Vector2(h + 90f, 0f), new Vector2(size.X - h - 110f - 60f, h - 8f), house.title, 18f, TextAnchor.MiddleLeft);
+        title.bold = true;
+        title.shrinkToFit = true;
+        var get = UiFactory.CreateImage("Get", rt.transform, new Vector2(1f, 0.5f), new Vector2(-38f, 0f), new Vector2(64f, h - 18f), accent, UiIcon.RoundedRect);
+        get.cornerRadius = 6f;
+        get.raycastTarget = false;
+        UiFactory.AddText(UiFactory.CreateStretched("Text", get.transform), "GET", 16f, Rgb(house.background)).bold = true;
+        var badge = UiFactory.CreateText("AdBadge", rt.transform, new Vector2(1f, 1f), new Vector2(-92f, -8f), new Vector2(40f, 14f), banner.testMode ? "Test Ad" : "Ad", 11f);
+        badge.color = new Color(1f, 1f, 1f, 0.7f);
+        return rt.gameObject;
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Kits.Ads;
+using RoboShift.TestSupport;
+
+namespace RoboShift.Kits.Tests.Ads;
+
+public class AdOverlayTests
+{
+    private static readonly AdRequest Request = new AdRequest.Builder().Build();
+
+    private static TestGame NewGame()
+    {
+        var game = TestGame.Create();
+        var s = AdNetworks.current.settings;
+        s.loadSeconds = 0.2f;
+        s.failureRate = 0f;
+        s.videoSeconds = 4f;
+        s.skipAfterSeconds = 2f;
+        s.rewardedVideoSeconds = 5f;
+        s.rewardedCloseAfterSeconds = 1f;
+        s.interstitialSeconds = 5f;
+        s.interstitialCloseAfterSeconds = 1f;
+        DisplayAds.Initialize("app");
+        VideoAds.Initialize("12345", testMode: false);
+        game.Host.StepSeconds(0.3);
+        return game;
+    }
+
+    private static void Tap(TestGame game, Vector2 screenPoint)
+    {
+        game.Host.Input.SetPointer(screenPoint.X, screenPoint.Y);
+        game.Host.Input.SetMouseButton(0, true);
+        game.Host.Step();
+        game.Host.Input.SetMouseButton(0, false);
+        game.Host.Step();
+    }
+
+    [Fact]
+    public void A_skippable_video_is_drawn_full_screen_on_top_with_its_countdown_and_a_skip_button_after_a_while()
+    {
+        using var game = NewGame();
+        var gameButton = game.Host.Build(() =>
+        {
+            var canvas = UiFactory.CreateCanvas("HUD", sortingOrder: 1000);
+            return UiFactory.CreateButton("PauseButton", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 80), "Pause");
+        });
+        int gameClicks = 0;
+        gameButton.onClick.AddListener(() => gameClicks++);
+        var results = new List<ShowResult>();
+        VideoAds.Show(VideoNetwork.DefaultPlacement, new ShowOptions { resultCallback = results.Add });
+        game.Host.Step();
+
+        var overlay = game.Host.Find(AdOverlayView.ObjectName)!;
+        Assert.True(overlay.GetComponent<Canvas>()!.sortingOrder > 1000);
+        var ad = game.Host.Find("AdOverlay/Ad")!;
+        Assert.True(ad.activeInHierarchy);
+        var screen = ad.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.Equal((0f, 0f, 1280f, 720f), (screen.x, screen.y, screen.width, screen.height));
+        Assert.Equal(AdNetworks.current.shownAd!.houseAd.title, game.Host.Find("AdOverlay/Ad/Title")!.GetComponent<Text>()!.text);
+        Assert.Equal("Skip in 2", game.Host.Find("AdOverlay/Ad/Countdown/Text")!.GetComponent<Text>()!.text);
+        Assert.False(game.Host.Ui.Click("AdOverlay/Ad/SkipButton"));
+
+        // The game's button behind the ad gets nothing.
+        Tap(game, gameButton.GetComponent<RectTransform>()!.GetScreenCenter());
+        Assert.Equal(0, gameClicks);
+
+        game.Host.StepSeconds(2);
+        Assert.True(game.Host.Ui.Click("AdOverlay/Ad/SkipButton"));
+        game.Host.Step();
+        Assert.Equal(new[] { ShowResult.Skipped }, results);
+        Assert.Null(game.Host.Find("AdOverlay/Ad"));
+
+        Tap(game, gameButton.GetComponent<RectTransform>()!.GetScreenCenter());
+        Assert.Equal(1, gameClicks);
+    }
+
+    [Fact]
+    public void A_rewarded_video_offers_only_a_close_that_forfeits_the_reward()
+    {
+        using var game = NewGame();
+        var results = new List<ShowResult>();
+        VideoAds.Show(VideoNetwork.RewardedPlacement, new ShowOptions { resultCallback = results.Add });
+        game.Host.Step();
+        Assert.False(game.Host.Find("AdOverlay/Ad/SkipButton")!.activeSelf);
+        Assert.Equal("Watch to the end for your reward", game.Host.Find("AdOverlay/Ad/RewardHint")!.GetComponent<Text>()!.text);
+        game.Host.StepSeconds(1);
+        Assert.False(game.Host.Find("AdOverlay/Ad/SkipButton")!.activeSelf);
+        Assert.Equal("Close now and you get no reward", game.Host.Find("AdOverlay/Ad/RewardHint")!.GetComponent<Text>()!.text);
+        var fill = game.Host.Find("AdOverlay/Ad/Progress/Fill")!.GetComponent<Image>()!;
+        Assert.InRange(fill.fillAmount, 0.15f, 0.3f);
+        Assert.True(game.Host.Ui.Click("AdOverlay/Ad/CloseButton"));
+        Assert.Equal(new[] { ShowResult.Skipped }, results);
+    }
+
+    [Fact]
+    public void An_interstitial_counts_down_to_its_close_and_the_install_button_opens_the_store_page()
+    {
+        using var game = NewGame();
+        var ad = new InterstitialAd("unit/i");
+        ad.LoadAd(Request);
+        game.Host.StepSeconds(0.3);
+        ad.Show();
+        game.Host.Step();
+        var countdown = game.Host.Find("AdOverlay/Ad/Countdown/Text")!.GetComponent<Text>()!;
+        Assert.Equal("Close in 1", countdown.text);
+        Assert.False(game.Host.Find("AdOverlay/Ad/CloseButton")!.activeSelf);
+        Assert.True(game.Host.Ui.Click("AdOverlay/Ad/InstallButton"));
+        Assert.Equal(AdNetworks.current.shownAd!.houseAd.storeUrl, Assert.Single(game.Host.OpenedUrls));
+        game.Host.StepSeconds(1.1);
+        Assert.Equal("Closes in 4", countdown.text);
+        Assert.True(game.Host.Ui.Click("AdOverlay/Ad/CloseButton"));
+        Assert.Null(AdNetworks.current.shownAd);
+    }
+
+    [Fact]
+    public void The_overlay_and_an_ad_on_screen_survive_a_scene_load()
+    {
+        var scenes = new SceneCatalog();
+        scenes.Add("A", () => { _ = new GameObject("SceneA"); });
+        scenes.Add("B", () => { _ = new GameObject("SceneB"); });
+        using var game = TestGame.Create(scenes);
+        AdNetworks.current.settings.loadSeconds = 0.1f;
+        AdNetworks.current.settings.failureRate = 0f;
+        game.Host.LoadScene("A");
+        game.Host.Step();
+        VideoAds.Initialize("12345", testMode: false);
+        game.Host.StepSeconds(0.2);
+        VideoAds.Show();
+        game.Host.LoadScene("B");
+        game.Host.Step(2);
+        Assert.NotNull(game.Host.Find("SceneB"));
+        Assert.True(game.Host.Find("AdOverlay/Ad")!.activeInHierarchy);
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData(AdPosition.Top, 480f, 0f)]
+    [InlineData(AdPosition.Bottom, 480f, 670f)]
+    [InlineData(AdPosition.TopLeft, 0f, 0f)]
+    [InlineData(AdPosition.BottomRight, 960f, 670f)]
+    [InlineData(AdPosition.Center, 480f, 335f)]
+    public void A_banner_is_a_strip_at_its_position(AdPosition position, float x, float y)
+    {
+        using var game = NewGame();
+        var banner = new BannerView("unit/banner", AdSize.Banner, position);
+        banner.LoadAd(Request);
+        game.Host.StepSeconds(0.3);
+        var view = game.Host.Find(AdOverlayView.ObjectName)!.GetComponent<AdOverlayView>()!;
+        var strip = view.BannerObject(banner)!;
+        var rect = strip.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.Equal((x, y, 320f, 50f), (rect.x, rect.y, rect.width, rect.height));
+        Assert.Equal(banner.houseAd!.title, strip.transform.Find("Title")!.GetComponent<Text>()!.text);
+
+        banner.Hide();
+        game.Host.Step();
+        Assert.Null(view.BannerObject(banner));
+        banner.Show();
+        Assert.True(game.Host.Ui.Click("AdOverlay/Banner"));
+        Assert.Single(game.Host.OpenedUrls);
+    }
+}
