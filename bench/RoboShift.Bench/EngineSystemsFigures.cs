@@ -15,6 +15,9 @@ public static class EngineSystemsFigures
         var (pathMs, pathBytes) = MeasurePaths();
         Figures.Print("nav_path_ms", pathMs);
         Figures.Print("nav_path_allocated_bytes", pathBytes);
+        var (buildMs, cityPathMs) = MeasureCityGrid();
+        Figures.Print("nav_city_grid_build_ms", buildMs);
+        Figures.Print("nav_city_path_ms", cityPathMs);
         Figures.Print("particles_10000_frame_ms", MeasureParticles());
         Figures.Print("animators_1000_frame_ms", MeasureAnimators());
     }
@@ -46,6 +49,43 @@ public static class EngineSystemsFigures
             samples.Add(sw.Elapsed.TotalMilliseconds);
         }
         return (Figures.Median(samples), allocated / 400.0);
+    }
+
+    /// <summary>
+    /// The generated city's grid made from its static colliders at 1 m cells, and the median of 200 paths between
+    /// random walkable points of it.
+    /// </summary>
+    private static (double buildMs, double pathMs) MeasureCityGrid()
+    {
+        using var host = new GameHost(new GameOptions { ResetStatics = false, Scenes = RoboShift.Content.GameScenes.Catalog });
+        host.LoadSceneNow(RoboShift.Content.CityTourScene.Name);
+        host.Step();
+        var city = RoboShift.Content.City.CityGenerator.Generate();
+        Vector3 min = city.origin;
+        Vector3 max = city.origin + new Vector3(city.sizeX, 0f, city.sizeZ);
+        var sw = Stopwatch.StartNew();
+        NavGrid grid = NavGrid.FromStaticColliders(min, max, 1f);
+        double buildMs = sw.Elapsed.TotalMilliseconds;
+        var random = new System.Random(3);
+        Vector3 Walkable()
+        {
+            while (true)
+            {
+                var p = new Vector3(min.X + (float)random.NextDouble() * (max.X - min.X), min.Y, min.Z + (float)random.NextDouble() * (max.Z - min.Z));
+                if (grid.IsWalkable(p)) return p;
+            }
+        }
+        var corners = new List<Vector3>(64);
+        for (int i = 0; i < 20; i++) grid.FindPath(Walkable(), Walkable(), corners);
+        var samples = new List<double>(200);
+        for (int i = 0; i < 200; i++)
+        {
+            Vector3 a = Walkable(), b = Walkable();
+            sw.Restart();
+            grid.FindPath(a, b, corners);
+            samples.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        return (buildMs, Figures.Median(samples));
     }
 
     /// <summary>Median frame with 20 looping systems of 500 live particles each, under gravity and drag.</summary>

@@ -130,4 +130,43 @@ public class NavGridTests
     {
         Assert.Throws<ArgumentException>(() => NavGrid.Create(Vector3.Zero, new Vector3(0f, 0f, 10f), 1f));
     }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void Heuristic_weights_below_one_or_not_finite_are_refused(float weight)
+    {
+        var grid = FieldWithWall();
+        Assert.Throws<ArgumentOutOfRangeException>(() => grid.heuristicWeight = weight);
+        Assert.Equal(1.2f, grid.heuristicWeight);
+    }
+
+    [Fact]
+    public void A_goal_drawn_search_finds_ways_close_to_the_plain_search()
+    {
+        var grid = FieldWithWall();
+        grid.BlockBox(new Vector3(-20f, 0f, 5f), new Vector3(12f, 0f, 5.5f));
+        var start = new Vector3(0f, 0f, -5f);
+        var goal = new Vector3(0f, 0f, 12f);
+        float Length()
+        {
+            var corners = new List<Vector3>();
+            Assert.Equal(NavPathStatus.PathComplete, grid.FindPath(start, goal, corners));
+            AssertWalkable(grid, start, corners);
+            float sum = 0f;
+            Vector3 p = start;
+            foreach (var c in corners)
+            {
+                sum += Vector3.Distance(p, c);
+                p = c;
+            }
+            return sum;
+        }
+        grid.heuristicWeight = 1f;
+        float shortest = Length();
+        grid.heuristicWeight = 2f;
+        float weighted = Length();
+        Assert.True(weighted <= shortest * 1.1f, $"{weighted} against {shortest}");
+    }
 }
