@@ -10,11 +10,15 @@ namespace RoboShift.Kits.Enemies;
 /// </summary>
 public static class EnemyModels
 {
-    /// <summary>Dresses an enemy character (about 2 m tall, feet at the origin, facing +Z).</summary>
-    public static Action<GameObject> characterLook = DefaultCharacter;
+    /// <summary>Dresses an enemy character (about 2 m tall, feet at the origin, facing +Z); empty for the kit's own.</summary>
+    public static Action<GameObject>? characterLook;
 
-    /// <summary>Dresses an enemy jet (about 10 m long, nose along +Z).</summary>
-    public static Action<GameObject> jetLook = DefaultJet;
+    /// <summary>Dresses an enemy jet (about 10 m long, nose along +Z); empty for the kit's own.</summary>
+    public static Action<GameObject>? jetLook;
+
+    public static void DressCharacter(GameObject go) => (characterLook ?? DefaultCharacter)(go);
+
+    public static void DressJet(GameObject go) => (jetLook ?? DefaultJet)(go);
 
     private static void DefaultCharacter(GameObject go)
     {

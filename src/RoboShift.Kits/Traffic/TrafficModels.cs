@@ -16,11 +16,15 @@ public static class TrafficModels
         new(0.75f, 0.12f, 0.1f), new(0.1f, 0.3f, 0.7f), new(0.9f, 0.85f, 0.8f), new(0.15f, 0.15f, 0.17f), new(0.95f, 0.7f, 0.1f), new(0.2f, 0.55f, 0.3f),
     };
 
-    /// <summary>Dresses a traffic car (about 2 m wide, 4.4 m long, nose along +Z).</summary>
-    public static Action<GameObject, int> vehicleLook = DefaultVehicle;
+    /// <summary>Dresses a traffic car (about 2 m wide, 4.4 m long, nose along +Z); empty for the kit's own.</summary>
+    public static Action<GameObject, int>? vehicleLook;
 
-    /// <summary>Dresses a pedestrian (about 1.8 m tall, feet at the origin).</summary>
-    public static Action<GameObject, int> pedestrianLook = DefaultPedestrian;
+    /// <summary>Dresses a pedestrian (about 1.8 m tall, feet at the origin); empty for the kit's own.</summary>
+    public static Action<GameObject, int>? pedestrianLook;
+
+    public static void DressVehicle(GameObject go, int variant) => (vehicleLook ?? DefaultVehicle)(go, variant);
+
+    public static void DressPedestrian(GameObject go, int variant) => (pedestrianLook ?? DefaultPedestrian)(go, variant);
 
     private static void DefaultVehicle(GameObject go, int variant)
     {

@@ -140,7 +140,7 @@ public sealed class TrafficSpawner : Behaviour
     {
         var obj = new GameObject("TrafficCar");
         obj.transform.position = at;
-        TrafficModels.vehicleLook(obj, _made++);
+        TrafficModels.DressVehicle(obj, _made++);
         obj.AddComponent<Rigidbody>(b => { b.isKinematic = true; b.useGravity = false; });
         obj.AddComponent<BoxCollider>(b => { b.center = new Vector3(0f, 0.8f, 0f); b.size = new Vector3(1.9f, 1.5f, 4.4f); });
         return obj;
@@ -150,7 +150,7 @@ public sealed class TrafficSpawner : Behaviour
     {
         var obj = new GameObject("Pedestrian");
         obj.transform.position = at;
-        TrafficModels.pedestrianLook(obj, _made++);
+        TrafficModels.DressPedestrian(obj, _made++);
         return obj;
     }
 
