@@ -19,6 +19,7 @@ public static class GameScenes
         catalog.Add(CityTourScene.Name, CityTourScene.Build);
         catalog.Add(ModelLineupScene.Name, ModelLineupScene.Build);
         catalog.Add(RenderBenchScene.Name, RenderBenchScene.Build);
+        catalog.Add(UiGalleryScene.Name, UiGalleryScene.Build);
         return catalog;
     }
 }
