@@ -10,6 +10,7 @@ public static class Program
     {
         ["engine"] = EngineSuite.Run,
         ["render"] = RenderSuite.Run,
+        ["physics"] = PhysicsSuite.Run,
     };
 
     public static int Main(string[] args)

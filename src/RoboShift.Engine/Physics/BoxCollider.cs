@@ -39,7 +39,7 @@ public sealed class BoxCollider : Collider
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
         var s = Vector3.Max(_size * scale, new Vector3(PhysicsWorld.MinimumExtent));
-        return new BoxShape(s.X, s.Y, s.Z);
+        return new ColliderBoxShape(this, s.X, s.Y, s.Z);
     }
 
     internal override bool RayCastLocal(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)

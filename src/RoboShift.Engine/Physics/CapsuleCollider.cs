@@ -89,6 +89,6 @@ public sealed class CapsuleCollider : Collider
         };
         float r = MathF.Max(_radius * across, PhysicsWorld.MinimumExtent);
         float total = MathF.Max(_height * along, 2f * r);
-        return new CapsuleShape(r, total - 2f * r);
+        return new ColliderCapsuleShape(this, r, total - 2f * r);
     }
 }

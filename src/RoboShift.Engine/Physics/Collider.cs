@@ -17,7 +17,10 @@ public abstract partial class Collider : Behaviour
     // What the physics world keeps for a registered collider.
     internal PhysicsWorld? world;
     internal int id;
-    internal ColliderShape? shape;
+    internal RigidBodyShape? shape;      // what the world holds: the collider's own shape, or it moved within the body
+    internal RigidBodyShape? innerShape; // the collider's own shape, centred on its centre
+    internal Vector3 shapeOffset;
+    internal Quaternion shapeRotation = Quaternion.Identity;
     internal Rigidbody? host;
     internal RigidBody? staticBody;
     internal long seenVersion;
@@ -67,7 +70,7 @@ public abstract partial class Collider : Behaviour
     /// <summary>The size of the box around the collider in its object's space (before scale).</summary>
     internal abstract Vector3 LocalSize();
 
-    /// <summary>The shape for the given world scale, centred on the collider's centre.</summary>
+    /// <summary>The shape for the given world scale, centred on the collider's centre, made for this collider.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
     /// <summary>How the shape is turned within the collider's object (a capsule along X or Z, say).</summary>
@@ -79,7 +82,7 @@ public abstract partial class Collider : Behaviour
     /// </summary>
     internal virtual bool RayCastLocal(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
-        var inner = shape!.inner;
+        var inner = innerShape!;
         JVector o = origin;
         JVector d = direction;
         if (inner.LocalRayCast(o, d, out JVector n, out float lambda) && lambda > 0f && lambda <= maxDistance && n.LengthSquared() > 0f)
@@ -91,6 +94,15 @@ public abstract partial class Collider : Behaviour
         distance = 0f;
         normal = default;
         return false;
+    }
+
+    /// <summary>Where the shape is in the world, from its body's pose.</summary>
+    internal void ShapeWorldPose(out Vector3 position, out Quaternion orientation)
+    {
+        var body = shape!.RigidBody;
+        Quaternion bodyRotation = body.Orientation;
+        position = (Vector3)body.Position + Vector3.Transform(shapeOffset, bodyRotation);
+        orientation = bodyRotation * shapeRotation;
     }
 
     /// <summary>Scale with signs dropped, as shapes take it.</summary>

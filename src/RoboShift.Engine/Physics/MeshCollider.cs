@@ -90,15 +90,13 @@ public sealed class MeshCollider : Collider
         if (_points is null)
         {
             var s = Vector3.Max(_size * scale, new Vector3(PhysicsWorld.MinimumExtent));
-            return new BoxShape(s.X, s.Y, s.Z);
+            return new ColliderBoxShape(this, s.X, s.Y, s.Z);
         }
         // The hull is built around the box's centre, which is where the world places the shape.
         var c = LocalCenter();
         var scaled = new JVector[_points.Length];
         for (int i = 0; i < _points.Length; i++) scaled[i] = (_points[i] - c) * scale;
-        var hull = new PointCloudShape(scaled);
-        hull.Shift = JVector.Zero;
-        return hull;
+        return new ColliderHullShape(this, scaled);
     }
 
     internal override bool RayCastLocal(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)

@@ -28,7 +28,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
     private readonly Dictionary<long, TriggerPair> _triggers = new();
     private List<TriggerPair> _triggerOrder = new();
     private List<TriggerPair> _triggerSpare = new();
-    private readonly List<(ColliderShape a, ColliderShape b)> _candidates = new();
+    private readonly List<(RigidBodyShape a, RigidBodyShape b)> _candidates = new();
     private readonly HashSet<long> _candidateKeys = new();
     private readonly List<PhysicsEvent> _events = new();
     private readonly List<Collider> _rebuild = new();
@@ -47,6 +47,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
         _runtime = runtime;
         _world = new World();
         _world.BroadPhaseFilter = this;
+        // Tuned for a city of cars, people and debris rather than tall towers: four solver passes and two of
+        // relaxation still settle a stack of five crates (two and one do not), and without the extra contact
+        // points on touching faces the solver does less than half the work. Contacts still build up over steps.
+        _world.SolverIterations = (4, 2);
+        _world.EnableAuxiliaryContactPoints = false;
         _onBegin = OnBeginContact;
         _onEnd = OnEndContact;
     }
@@ -136,9 +141,15 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
             }
             if (t == rb.transform) continue;
             RelativePose(rb.transform, c, scale, out var offset, out var rotation);
-            var shape = c.shape!;
-            if (Vector3.DistanceSquared(offset, shape.offset) < 1e-10f && MathF.Abs(Quaternion.Dot(rotation, shape.rotation)) > 1f - 1e-7f) continue;
-            shape.Place(offset, rotation);
+            if (Vector3.DistanceSquared(offset, c.shapeOffset) < 1e-10f && MathF.Abs(Quaternion.Dot(rotation, c.shapeRotation)) > 1f - 1e-7f) continue;
+            if (c.shape is not ColliderOffsetShape moved)
+            {
+                _rebuild.Add(c); // it sat centred on its body until now: it needs the offset shape
+                continue;
+            }
+            moved.Place(offset, rotation);
+            c.shapeOffset = offset;
+            c.shapeRotation = rotation;
             placed = true;
         }
         if (placed)
@@ -204,7 +215,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
         c.builtScale = scale;
         var inner = c.CreateShape(scale);
         var host = FindHost(c);
-        ColliderShape shape;
+        RigidBodyShape shape;
         if (host is null)
         {
             var body = _world.CreateRigidBody();
@@ -215,7 +226,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
             body.BeginCollide += _onBegin;
             body.EndCollide += _onEnd;
             RelativePose(t, c, scale, out var offset, out var rotation);
-            shape = new ColliderShape(c, inner, offset, rotation);
+            shape = Place(c, inner, offset, rotation);
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.staticBody = body;
             _statics.Add(c);
@@ -223,7 +234,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
         else
         {
             RelativePose(host.transform, c, scale, out var offset, out var rotation);
-            shape = new ColliderShape(c, inner, offset, rotation);
+            shape = Place(c, inner, offset, rotation);
             host.body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             host.colliders.Add(c);
             host.UpdateMass();
@@ -231,6 +242,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
         }
         c.host = host;
         c.shape = shape;
+        c.innerShape = inner;
         c.seenVersion = t.hierarchyVersion;
         _byShape[shape.ShapeId] = c;
     }
@@ -259,6 +271,22 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
             c.host = null;
         }
         c.shape = null;
+        c.innerShape = null;
+    }
+
+    /// <summary>The collider's shape as the body holds it: as it is when centred on the body, else moved into place.</summary>
+    private static RigidBodyShape Place(Collider c, RigidBodyShape inner, Vector3 offset, Quaternion rotation)
+    {
+        bool centred = offset.LengthSquared() < 1e-12f && MathF.Abs(rotation.W) > 1f - 1e-7f;
+        if (centred)
+        {
+            c.shapeOffset = Vector3.Zero;
+            c.shapeRotation = Quaternion.Identity;
+            return inner;
+        }
+        c.shapeOffset = offset;
+        c.shapeRotation = rotation;
+        return new ColliderOffsetShape(c, inner, offset, rotation);
     }
 
     /// <summary>The collider's shape pose in the frame of the body at <paramref name="frame"/>.</summary>
@@ -339,9 +367,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not ColliderShape sa || proxyB is not ColliderShape sb) return true;
-        var ca = sa.owner;
-        var cb = sb.owner;
+        if (proxyA is not IColliderShape oa || proxyB is not IColliderShape ob) return true;
+        var ca = oa.owner;
+        var cb = ob.owner;
+        var sa = (RigidBodyShape)proxyA;
+        var sb = (RigidBodyShape)proxyB;
         var ba = sa.RigidBody;
         var bb = sb.RigidBody;
         if (ca.isTrigger || cb.isTrigger)
@@ -456,8 +486,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
     {
         foreach (var (sa, sb) in _candidates)
         {
-            var ca = sa.owner;
-            var cb = sb.owner;
+            var ca = ((IColliderShape)sa).owner;
+            var cb = ((IColliderShape)sb).owner;
             if (ca.shape != sa || cb.shape != sb) continue;
             if (!Overlap(sa, sb)) continue;
             long key = PairKey(ca, cb);
@@ -504,7 +534,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
         return body.MotionType != MotionType.Static && body.IsActive;
     }
 
-    private static bool Overlap(ColliderShape a, ColliderShape b)
+    private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
     {
         var ba = a.RigidBody;
         var bb = b.RigidBody;
@@ -633,11 +663,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
             ref readonly var node = ref nodes[index];
             if (node.IsLeaf)
             {
-                if (node.Proxy is not ColliderShape shape) continue;
-                var c = shape.owner;
+                if (node.Proxy is not IColliderShape owned) continue;
+                var c = owned.owner;
                 if (c.isTrigger && !hitTriggers) continue;
                 if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
-                shape.WorldPose(out var position, out var orientation);
+                c.ShapeWorldPose(out var position, out var orientation);
                 var inverse = Quaternion.Conjugate(orientation);
                 var localOrigin = Vector3.Transform(origin - position, inverse);
                 var localDirection = Vector3.Transform(d, inverse);
@@ -725,10 +755,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
             if (box.Max.X < lo.X || box.Min.X > hi.X || box.Max.Y < lo.Y || box.Min.Y > hi.Y || box.Max.Z < lo.Z || box.Min.Z > hi.Z) continue;
             if (node.IsLeaf)
             {
-                if (node.Proxy is not ColliderShape shape) continue;
-                var c = shape.owner;
+                if (node.Proxy is not IColliderShape owned) continue;
+                var c = owned.owner;
                 if (c.isTrigger && !hitTriggers) continue;
                 if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
+                var shape = (RigidBodyShape)node.Proxy;
                 var body = shape.RigidBody;
                 JQuaternion orientation = body.Orientation;
                 JVector position = body.Position;

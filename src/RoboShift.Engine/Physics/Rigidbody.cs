@@ -358,7 +358,7 @@ public sealed class Rigidbody : Behaviour
         bool anySolid = false;
         foreach (var s in b.Shapes)
         {
-            if (s is ColliderShape cs && !cs.owner.isTrigger)
+            if (s is IColliderShape cs && !cs.owner.isTrigger)
             {
                 anySolid = true;
                 break;
@@ -400,7 +400,7 @@ public sealed class Rigidbody : Behaviour
             {
                 b.Position = t.position;
                 b.Orientation = t.rotation;
-                b.SetActivationState(true);
+                if (!b.IsActive) b.SetActivationState(true);
             }
         }
         else if (_isKinematic && !b.Velocity.Equals(JVector.Zero))
@@ -414,9 +414,9 @@ public sealed class Rigidbody : Behaviour
             _hasPending = false;
             if (!_isKinematic)
             {
-                b.Velocity = Mask((Vector3)b.Velocity + _pendingVelocity, _constraints, linear: true);
-                b.AngularVelocity = Mask((Vector3)b.AngularVelocity + _pendingAngular, _constraints, linear: false);
-                b.SetActivationState(true);
+                if (_pendingVelocity != Vector3.Zero) b.Velocity = Mask((Vector3)b.Velocity + _pendingVelocity, _constraints, linear: true);
+                if (_pendingAngular != Vector3.Zero) b.AngularVelocity = Mask((Vector3)b.AngularVelocity + _pendingAngular, _constraints, linear: false);
+                if (!b.IsActive) b.SetActivationState(true);
             }
             _pendingVelocity = Vector3.Zero;
             _pendingAngular = Vector3.Zero;

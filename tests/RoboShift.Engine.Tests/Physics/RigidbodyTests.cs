@@ -60,6 +60,28 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_stack_of_crates_stands_and_settles()
+    {
+        using var game = TestGame.Create();
+        var host = game.Host;
+        var crates = new List<Rigidbody>();
+        host.Build(() =>
+        {
+            Ground();
+            for (int i = 0; i < 5; i++) crates.Add(DynamicBox("crate" + i, new Vector3(0.02f * i, 0.5f + i * 1.001f, 0)).rb);
+        });
+        host.StepSeconds(5);
+        for (int i = 0; i < crates.Count; i++)
+        {
+            var p = crates[i].transform.position;
+            Assert.InRange(p.Y, 0.5f + i - 0.08f, 0.5f + i + 0.02f);
+            Assert.InRange(p.X, -0.1f, 0.2f);
+        }
+        Assert.All(crates, c => Assert.True(c.IsSleeping(), $"{c.name} still moving at {c.velocity}"));
+        AssertNoErrors(host);
+    }
+
+    [Fact]
     public void A_kinematic_body_pushes_a_dynamic_one_out_of_its_way()
     {
         using var game = TestGame.Create();

@@ -1,0 +1,10 @@
+using Jitter2.Collision.Shapes;
+
+namespace RoboShift.Engine;
+
+internal sealed class ColliderBoxShape : BoxShape, IColliderShape
+{
+    public ColliderBoxShape(Collider owner, float width, float height, float length) : base(width, height, length) => this.owner = owner;
+
+    public Collider owner { get; }
+}

@@ -1,0 +1,10 @@
+using Jitter2.Collision.Shapes;
+
+namespace RoboShift.Engine;
+
+internal sealed class ColliderCapsuleShape : CapsuleShape, IColliderShape
+{
+    public ColliderCapsuleShape(Collider owner, float radius, float length) : base(radius, length) => this.owner = owner;
+
+    public Collider owner { get; }
+}

@@ -1,0 +1,10 @@
+using Jitter2.Collision.Shapes;
+
+namespace RoboShift.Engine;
+
+internal sealed class ColliderSphereShape : SphereShape, IColliderShape
+{
+    public ColliderSphereShape(Collider owner, float radius) : base(radius) => this.owner = owner;
+
+    public Collider owner { get; }
+}
