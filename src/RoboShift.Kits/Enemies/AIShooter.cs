@@ -1,0 +1,219 @@
+using System.Collections;
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Kits.Explosions;
+using RoboShift.Kits.Health;
+using RoboShift.Kits.Weapons;
+
+namespace RoboShift.Kits.Enemies;
+
+/// <summary>
+/// An enemy character (tag "Enemy") that is its own health controller: it patrols around where it was placed,
+/// notices the player (tag "Player") within <see cref="noticeRange"/>, chases it over the navigation grid, and
+/// within <see cref="attackRange"/> and in clear sight stops, turns and fires its weapon. It gives up when the
+/// player gets beyond <see cref="loseRange"/>. At 0 health it falls over limp or bursts apart.
+/// </summary>
+public sealed class AIShooter : HealthController
+{
+    private const float ThinkInterval = 0.2f;
+
+    public float noticeRange = 35f;
+    public float attackRange = 22f;
+    /// <summary>Once chasing, the player must get this far away to shake it off.</summary>
+    public float loseRange = 55f;
+    public float patrolRadius = 12f;
+    public float walkSpeed = 1.8f;
+    public float runSpeed = 4.5f;
+    /// <summary>Degrees per second when turning to aim.</summary>
+    public float turnSpeed = 360f;
+    /// <summary>Height of the eyes and the gun above the feet.</summary>
+    public float eyeHeight = 1.5f;
+
+    public WeaponController? weapon;
+    public DeathStyle deathStyle = DeathStyle.Fall;
+
+    private NavAgent? _agent;
+    private Transform? _player;
+    private Vector3 _home;
+    private float _thinkTimer;
+    private float _patrolWait;
+    private bool _hasHome;
+
+    public AIState state { get; private set; } = AIState.Patrol;
+
+    /// <summary>The player it is after, while chasing or attacking.</summary>
+    public Transform? currentTarget => state is AIState.Chase or AIState.Attack ? _player : null;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _agent = GetComponent<NavAgent>();
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (!_hasHome)
+        {
+            _home = transform.position;
+            _hasHome = true;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (isDead) return;
+        float dt = Time.deltaTime;
+        if (dt <= 0f) return;
+        if ((_thinkTimer -= dt) <= 0f)
+        {
+            _thinkTimer = ThinkInterval;
+            Think();
+        }
+        if (state == AIState.Attack && _player is not null) Fight(dt);
+        else if (state == AIState.Patrol) Patrol(dt);
+    }
+
+    private void Think()
+    {
+        var player = GameObject.FindWithTag("Player");
+        _player = player?.transform;
+        if (_player is null)
+        {
+            if (state != AIState.Patrol) BackToPatrol();
+            return;
+        }
+        float distance = FlatDistance(_player.position, transform.position);
+        switch (state)
+        {
+            case AIState.Patrol:
+                if (distance <= noticeRange) state = AIState.Chase;
+                break;
+            case AIState.Chase:
+            case AIState.Attack:
+                if (distance > loseRange)
+                {
+                    BackToPatrol();
+                    return;
+                }
+                state = distance <= attackRange && CanSee(_player) ? AIState.Attack : AIState.Chase;
+                break;
+        }
+        if (state == AIState.Chase && _agent is not null)
+        {
+            _agent.isStopped = false;
+            _agent.speed = runSpeed;
+            _agent.SetDestination(_player.position);
+        }
+        else if (state == AIState.Attack && _agent is not null)
+        {
+            _agent.isStopped = true;
+        }
+    }
+
+    private void Fight(float dt)
+    {
+        Vector3 to = _player!.position - transform.position;
+        to.Y = 0f;
+        if (to.LengthSquared() > 1e-4f)
+            transform.rotation = MathUtil.RotateTowards(transform.rotation, MathUtil.LookRotation(Vector3.Normalize(to)), turnSpeed * dt);
+        if (weapon is null) return;
+        weapon.AimAt(AimPoint(_player));
+        weapon.LaunchWeapon();
+    }
+
+    private void Patrol(float dt)
+    {
+        if (_agent is null) return;
+        _agent.speed = walkSpeed;
+        _agent.isStopped = false;
+        bool arrived = !_agent.hasPath || _agent.remainingDistance <= 0.5f;
+        if (!arrived) return;
+        if ((_patrolWait -= dt) > 0f) return;
+        _patrolWait = RoboShift.Engine.Random.Range(1f, 3f);
+        var offset = RoboShift.Engine.Random.insideUnitSphere * patrolRadius;
+        _agent.SetDestination(_home + new Vector3(offset.X, 0f, offset.Z));
+    }
+
+    private void BackToPatrol()
+    {
+        state = AIState.Patrol;
+        _patrolWait = 0f;
+        if (_agent is not null)
+        {
+            _agent.isStopped = false;
+            _agent.SetDestination(_home);
+        }
+    }
+
+    /// <summary>Clear sight from the eyes to the player's body: nothing but the player in between.</summary>
+    private bool CanSee(Transform player)
+    {
+        Vector3 eye = transform.position + Vector3.UnitY * eyeHeight;
+        Vector3 aim = AimPoint(player);
+        Vector3 d = aim - eye;
+        float length = d.Length();
+        if (length < 1e-3f) return true;
+        Vector3 dir = d / length;
+        Vector3 from = eye;
+        for (int i = 0; i < 3; i++)
+        {
+            if (!Physics.Raycast(from, dir, out var hit, length)) return true;
+            var struck = hit.collider.transform;
+            if (struck == player || struck.IsChildOf(player) || player.IsChildOf(struck)) return true;
+            if (struck == transform || struck.IsChildOf(transform))
+            {
+                from = hit.point + dir * 0.01f;
+                length -= hit.distance + 0.01f;
+                continue;
+            }
+            return false;
+        }
+        return true;
+    }
+
+    private static Vector3 AimPoint(Transform player) => player.position + Vector3.UnitY * 1f;
+
+    private static float FlatDistance(Vector3 a, Vector3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
+
+    protected override void OnDied()
+    {
+        state = AIState.Dead;
+        if (weapon is not null) weapon.shoot = false;
+        if (_agent is not null)
+        {
+            _agent.ResetPath();
+            _agent.enabled = false;
+        }
+        if (deathStyle == DeathStyle.Explode && MeshExploder.instance is { } exploder) exploder.Explode(gameObject);
+        else StartCoroutine(FallOver());
+    }
+
+    protected override void OnRevived()
+    {
+        if (_agent is not null) _agent.enabled = true;
+        transform.rotation = MathUtil.LookRotation(Flat(transform.forward));
+        BackToPatrol();
+    }
+
+    /// <summary>Topples backwards and sags to the ground, the way a body without a will does.</summary>
+    private IEnumerator FallOver()
+    {
+        Quaternion start = transform.rotation;
+        Quaternion end = start * MathUtil.Euler(-88f, RoboShift.Engine.Random.Range(-20f, 20f), 0f);
+        float t = 0f;
+        while (t < 1f && isDead)
+        {
+            t = MathF.Min(1f, t + Time.deltaTime / 0.7f);
+            // Slow to start, then faster: a fall, not a turn.
+            transform.rotation = Quaternion.Slerp(start, end, t * t);
+            yield return null;
+        }
+    }
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0f;
+        return v.LengthSquared() > 1e-6f ? Vector3.Normalize(v) : Vector3.UnitZ;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Engine.Rendering;
+using RoboShift.Kits.Weapons;
+
+namespace RoboShift.Kits.Enemies;
+
+/// <summary>
+/// Ready-made enemies for scenes built in code: the object with its tag, look, body, weapon and brain, set up to
+/// fight. The game adds its damage receiver to what comes out.
+/// </summary>
+public static class EnemyFactory
+{
+    /// <summary>An enemy character standing at <paramref name="position"/>, with a rifle firing 4 shots a second for 5 damage.</summary>
+    public static GameObject CreateCharacter(Vector3 position, string name = "Enemy")
+    {
+        var go = new GameObject(name) { tag = "Enemy" };
+        go.transform.position = position;
+        EnemyModels.DressCharacter(go);
+        go.AddComponent<Rigidbody>(b => { b.isKinematic = true; b.useGravity = false; });
+        go.AddComponent<CapsuleCollider>(c => { c.center = new Vector3(0f, 1f, 0f); c.radius = 0.45f; c.height = 2f; });
+        go.AddComponent<NavAgent>(a => { a.speed = 4.5f; a.acceleration = 12f; a.angularSpeed = 360f; a.stoppingDistance = 1.5f; });
+        var weapon = AddWeapon(go, new Vector3(0.45f, 1.35f, 0.9f), launcher =>
+        {
+            launcher.fireRate = 4f;
+            launcher.damage = 5;
+            launcher.bulletSpeed = 90f;
+            launcher.spread = 2.5f;
+        });
+        go.AddComponent<AIShooter>(s => s.weapon = weapon);
+        return go;
+    }
+
+    /// <summary>An enemy jet at <paramref name="position"/> circling <paramref name="circuitCenter"/>, with twin cannons.</summary>
+    public static GameObject CreateJet(Vector3 position, Vector3 circuitCenter, string name = "EnemyJet")
+    {
+        var go = new GameObject(name) { tag = "Enemy" };
+        go.transform.position = position;
+        EnemyModels.DressJet(go);
+        go.AddComponent<Rigidbody>(b => { b.isKinematic = true; b.useGravity = false; });
+        go.AddComponent<BoxCollider>(c => c.size = new Vector3(9f, 1.6f, 9f));
+        var weapon = AddWeapon(go, new Vector3(-1.5f, -0.2f, 3f), ConfigureCannon);
+        var muzzle = new GameObject("Muzzle2");
+        muzzle.transform.SetParent(go.transform, false);
+        muzzle.transform.localPosition = new Vector3(1.5f, -0.2f, 3f);
+        weapon.launchers.Add(muzzle.AddComponent<WeaponLauncher>(l =>
+        {
+            l.owner = go;
+            ConfigureCannon(l);
+        }));
+        go.AddComponent<EnemyJet>(j =>
+        {
+            j.circuitCenter = circuitCenter;
+            j.altitude = position.Y;
+            j.weapon = weapon;
+        });
+        return go;
+    }
+
+    private static void ConfigureCannon(WeaponLauncher launcher)
+    {
+        launcher.fireRate = 6f;
+        launcher.damage = 4;
+        launcher.bulletSpeed = 160f;
+        launcher.bulletLife = 1.5f;
+        launcher.spread = 1.5f;
+    }
+
+    private static WeaponController AddWeapon(GameObject owner, Vector3 muzzlePosition, Action<WeaponLauncher> configure)
+    {
+        var muzzle = new GameObject("Muzzle");
+        muzzle.transform.SetParent(owner.transform, false);
+        muzzle.transform.localPosition = muzzlePosition;
+        var flash = new GameObject("Flash");
+        flash.transform.SetParent(muzzle.transform, false);
+        var flashModel = flash.AddComponent<MeshRenderer>();
+        flashModel.castShadows = false;
+        flashModel.material = new Material("MuzzleFlash", new Color(1f, 0.8f, 0.35f), ProceduralTexture.None, 1f);
+        flashModel.AddPart(PrimitiveShape.Sphere, new Vector3(0f, 0f, 0.15f), new Vector3(0.25f, 0.25f, 0.4f));
+        var muzzleFlash = flash.AddComponent<MuzzleFlash>();
+        var launcher = muzzle.AddComponent<WeaponLauncher>(l =>
+        {
+            l.owner = owner;
+            l.muzzleFlash = muzzleFlash;
+            configure(l);
+        });
+        var weapon = owner.AddComponent<WeaponController>();
+        weapon.launchers.Add(launcher);
+        return weapon;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Kits.Enemies;
+using RoboShift.Kits.Explosions;
+using RoboShift.Kits.Tests.Weapons;
+using RoboShift.TestSupport;
+
+namespace RoboShift.Kits.Tests.Enemies;
+
+public class EnemyTests
+{
+    /// <summary>Open ground with a walkable grid, a player standing <paramref name="playerDistance"/> metres ahead of an enemy.</summary>
+    private static (TestGame game, AIShooter enemy, GameObject player, DamageProbe playerHits) Arena(float playerDistance)
+    {
+        var game = TestGame.Create();
+        AIShooter enemy = null!;
+        GameObject player = null!;
+        DamageProbe probe = null!;
+        game.Host.Build(() =>
+        {
+            var ground = new GameObject("Ground");
+            ground.transform.position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>(b => b.size = new Vector3(400f, 1f, 400f));
+            new GameObject("Nav").AddComponent<NavSurface>(s => s.grid = NavGrid.Create(new Vector3(-150f, 0f, -150f), new Vector3(150f, 0f, 150f), 1f));
+            new GameObject("Exploder").AddComponent<MeshExploder>();
+            player = new GameObject("Player") { tag = "Player" };
+            player.transform.position = new Vector3(0f, 0f, playerDistance);
+            player.AddComponent<BoxCollider>(b => { b.center = new Vector3(0f, 1f, 0f); b.size = new Vector3(1f, 2f, 1f); });
+            probe = player.AddComponent<DamageProbe>();
+            enemy = EnemyFactory.CreateCharacter(Vector3.Zero).GetComponent<AIShooter>()!;
+        });
+        return (game, enemy, player, probe);
+    }
+
+    [Fact]
+    public void An_enemy_notices_chases_and_fires_at_a_player_within_range()
+    {
+        var (game, enemy, player, hits) = Arena(32f);
+        using var _ = game;
+        game.Host.StepSeconds(0.5);
+        Assert.Equal(AIState.Chase, enemy.state);
+        Assert.Same(player.transform, enemy.currentTarget);
+
+        game.Host.StepSeconds(6.0);
+        float distance = Vector3.Distance(enemy.transform.position, player.transform.position);
+        Assert.True(distance < 25f, $"it closed in (now {distance} m)");
+        Assert.Equal(AIState.Attack, enemy.state);
+        Assert.NotEmpty(hits.hits);
+        Assert.All(hits.hits, h => Assert.Same(enemy.gameObject, h.cause));
+        Assert.Empty(game.Host.Errors);
+    }
+
+    [Fact]
+    public void An_enemy_ignores_a_player_beyond_its_range_and_gives_up_one_that_gets_away()
+    {
+        var (game, enemy, player, hits) = Arena(60f);
+        using var _ = game;
+        game.Host.StepSeconds(8.0);
+        Assert.Equal(AIState.Patrol, enemy.state);
+        Assert.Empty(hits.hits);
+        Assert.True(enemy.transform.position.Length() <= enemy.patrolRadius + 1f, "it keeps to its patrol");
+
+        // Close enough to notice, then off out of reach.
+        player.transform.position = enemy.transform.position + new Vector3(0f, 0f, 30f);
+        game.Host.StepSeconds(0.5);
+        Assert.NotEqual(AIState.Patrol, enemy.state);
+        player.transform.position = enemy.transform.position + new Vector3(0f, 0f, 120f);
+        game.Host.StepSeconds(0.5);
+        Assert.Equal(AIState.Patrol, enemy.state);
+    }
+
+    [Theory]
+    [InlineData(DeathStyle.Fall)]
+    [InlineData(DeathStyle.Explode)]
+    public void At_zero_health_an_enemy_stops_fighting_and_goes_down(DeathStyle style)
+    {
+        var (game, enemy, _, hits) = Arena(10f);
+        using var __ = game;
+        enemy.deathStyle = style;
+        game.Host.StepSeconds(1.0);
+        enemy.currentHealth -= 150f;
+        Assert.Equal(AIState.Dead, enemy.state);
+        int before = hits.hits.Count;
+        game.Host.StepSeconds(1.5);
+        Assert.Equal(before, hits.hits.Count);
+        Assert.False(enemy.GetComponent<NavAgent>()!.enabled);
+        if (style == DeathStyle.Fall)
+            Assert.True(Vector3.Dot(enemy.transform.up, Vector3.UnitY) < 0.2f, "it lies on the ground");
+        else
+            Assert.NotEmpty(GameObject.FindObjectsOfType<ExplosionFragment>());
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Engine.Rendering;
+using RoboShift.Kits.Explosions;
+using RoboShift.TestSupport;
+
+namespace RoboShift.Kits.Tests.Explosions;
+
+public class MeshExplosionTests
+{
+    [Fact]
+    public void An_exploded_object_is_hidden_and_its_fragments_fly_apart_and_vanish()
+    {
+        using var game = TestGame.Create();
+        MeshExploder exploder = null!;
+        GameObject crate = null!;
+        game.Host.Build(() =>
+        {
+            var ground = new GameObject("Ground");
+            ground.transform.position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>(b => b.size = new Vector3(200f, 1f, 200f));
+            exploder = new GameObject("Exploder").AddComponent<MeshExploder>(e => e.fragmentLife = 2f);
+            crate = new GameObject("Crate");
+            crate.transform.position = new Vector3(0f, 1f, 0f);
+            var model = crate.AddComponent<MeshRenderer>();
+            model.AddPart(PrimitiveShape.Box, new Vector3(-0.5f, 0f, 0f), new Vector3(0.8f, 0.8f, 0.8f));
+            model.AddPart(PrimitiveShape.Sphere, new Vector3(0.5f, 0f, 0f), new Vector3(0.8f, 0.8f, 0.8f));
+            // A long part breaks into pieces along its length.
+            model.AddPart(PrimitiveShape.Box, new Vector3(0f, 0.8f, 0f), new Vector3(0.3f, 0.3f, 3f));
+            var hidden = model.AddPart(PrimitiveShape.Box, Vector3.Zero, Vector3.One);
+            hidden.visible = false;
+        });
+        game.Host.Step();
+        Assert.Same(exploder, MeshExploder.instance);
+
+        int made = MeshExploder.instance!.Explode(crate);
+        Assert.Equal(2 + 3, made);
+        Assert.False(crate.GetComponent<MeshRenderer>()!.enabled, "the original is hidden");
+        var fragments = GameObject.FindObjectsOfType<ExplosionFragment>();
+        Assert.Equal(made, fragments.Length);
+        var start = fragments.Select(f => f.transform.position).ToArray();
+        float spreadBefore = Spread(start);
+
+        game.Host.StepSeconds(0.4);
+        var later = fragments.Select(f => f.transform.position).ToArray();
+        Assert.True(Spread(later) > spreadBefore + 1f, "they fly apart");
+        Assert.Contains(later, p => p.Y > 1.5f);
+
+        game.Host.StepSeconds(2.0);
+        Assert.Empty(GameObject.FindObjectsOfType<ExplosionFragment>());
+        Assert.True(crate.Exists(), "the exploder only hides the original; its owner decides its end");
+        Assert.Equal(0, MeshExploder.instance.Explode(crate));
+    }
+
+    private static float Spread(Vector3[] points)
+    {
+        var center = points.Aggregate(Vector3.Zero, (a, b) => a + b) / points.Length;
+        return points.Average(p => Vector3.Distance(p, center));
+    }
+}
