@@ -133,7 +133,13 @@ public sealed class Animator : Behaviour
         AnimatorState? state = _state;
         if (state is null || _finished) return;
         float step = dt * speed * state.speed;
-        if (!(step > 0f)) return; // time scale 0 (or a paused animator): nothing moves, nothing fires
+        if (!(step > 0f))
+        {
+            // Time scale 0 (or a paused animator): nothing moves and nothing fires, but a state just entered
+            // still shows its first pose instead of whatever the parts were left in.
+            if (_atStart) Pose(_time);
+            return;
+        }
         AnimationClip clip = state.clip;
         float length = clip.length;
         bool inclusive = _atStart;

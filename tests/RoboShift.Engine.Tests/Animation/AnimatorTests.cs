@@ -127,6 +127,14 @@ public class AnimatorTests
         Time.timeScale = 1f;
         game.Host.StepSeconds(1.0);
         Assert.Equal(["CompleteCarToRobot"], receiver.calls);
+
+        // Started while time stands still: the first pose shows, the clip waits.
+        Time.timeScale = 0f;
+        animator.Play("robotToCar");
+        game.Host.StepSeconds(1.0);
+        Assert.Equal(Vector3.Zero, arm.localPosition);
+        Assert.Equal(0f, animator.currentTime);
+        Assert.Single(receiver.calls);
     }
 
     [Fact]
