@@ -1,0 +1,9 @@
+using RoboShift.Engine;
+
+namespace RoboShift.Content;
+
+/// <summary>Lets a panel run its start-up while shown and then hides it before the first frame is drawn.</summary>
+public sealed class HideOnStart : Behaviour
+{
+    protected override void Start() => gameObject.SetActive(false);
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using RoboShift.Engine;
+
+namespace RoboShift.Content;
+
+/// <summary>The look of the game's screens: colours and the few widget shapes every menu and panel uses.</summary>
+public static class MenuStyle
+{
+    public static readonly Color Panel = new(0.06f, 0.08f, 0.14f, 0.9f);
+    public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
+    public static readonly Color Blue = Color.FromBytes(40, 120, 230);
+    public static readonly Color Green = Color.FromBytes(40, 180, 90);
+    public static readonly Color Red = Color.FromBytes(220, 60, 60);
+    public static readonly Color Gold = Color.FromBytes(255, 190, 40);
+    public static readonly Color Grey = Color.FromBytes(90, 96, 110);
+    public static readonly Color Violet = Color.FromBytes(130, 80, 220);
+
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 BottomLeft = new(0f, 0f);
+    public static readonly Vector2 BottomRight = new(1f, 0f);
+    public static readonly Vector2 Left = new(0f, 0.5f);
+    public static readonly Vector2 Right = new(1f, 0.5f);
+
+    /// <summary>A full-screen layer: a dim backdrop that catches stray clicks, for modal prompts.</summary>
+    public static GameObject Modal(string name, Transform parent, bool dim = true)
+    {
+        var rt = UiFactory.CreateStretched(name, parent);
+        UiFactory.AddImage(rt, dim ? Dim : Color.clear);
+        return rt.gameObject;
+    }
+
+    /// <summary>A rounded panel with a title bar.</summary>
+    public static RectTransform Card(string name, Transform parent, Vector2 size, string? title = null, Vector2? position = null)
+    {
+        var card = UiFactory.CreatePanel(name, parent, Center, position ?? Vector2.Zero, size);
+        card.color = Panel;
+        card.cornerRadius = 22f;
+        card.outlineWidth = 3f;
+        card.outlineColor = new Color(1f, 1f, 1f, 0.15f);
+        var rt = card.GetComponent<RectTransform>()!;
+        if (title is not null)
+        {
+            var t = UiFactory.CreateText("Title", rt.transform, Top, new Vector2(0, -44), new Vector2(size.X - 40, 60), title, 40f);
+            t.bold = true;
+            t.color = Gold;
+            t.outline = true;
+        }
+        return rt;
+    }
+
+    public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string label, Color color, UiIcon? icon = null)
+    {
+        var b = UiFactory.CreateButton(name, parent, anchor, position, size, label, icon, color);
+        if (b.targetGraphic is Image img)
+        {
+            img.outlineWidth = 3f;
+            img.outlineColor = new Color(1f, 1f, 1f, 0.35f);
+        }
+        return b;
+    }
+
+    public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Color? color = null, bool bold = false)
+    {
+        var t = UiFactory.CreateText(name, parent, anchor, position, size, text, fontSize);
+        t.color = color ?? Color.white;
+        t.bold = bold;
+        t.outline = bold;
+        return t;
+    }
+
+    /// <summary>A notice: a message and an OK button that closes it.</summary>
+    public static GameObject Notice(string name, Transform parent, string title, string message, Color accent)
+    {
+        var modal = Modal(name, parent);
+        var card = Card("Card", modal.transform, new Vector2(560, 300), title);
+        Label("Message", card.transform, Center, new Vector2(0, 10), new Vector2(500, 100), message, 28f);
+        var ok = Button("OK", card.transform, Bottom, new Vector2(0, 58), new Vector2(200, 70), "OK", accent);
+        ok.onClick.AddListener(() => modal.SetActive(false));
+        modal.SetActive(false);
+        return modal;
+    }
+}
