@@ -62,7 +62,10 @@ public static class MainMenuScene
         var buy = Button("BuyButton", store.transform, Bottom, new Vector2(0, 100), new Vector2(280, 90), "BUY", Gold, UiIcon.Coin);
         var next = Button("NextButton", store.transform, Bottom, new Vector2(0, 100), new Vector2(280, 90), "NEXT", Green, UiIcon.ArrowRight);
         var storeBack = Button("BackButton", store.transform, TopLeft, new Vector2(90, -60), new Vector2(120, 70), "", Grey, UiIcon.ArrowLeft);
-        var storeCoins = Label("Coins", store.transform, TopLeft, new Vector2(280, -60), new Vector2(200, 50), "0", 30f, Gold, bold: true);
+        var coinPanel = UiFactory.CreatePanel("CoinPanel", store.transform, TopLeft, new Vector2(290, -60), new Vector2(220, 56));
+        coinPanel.color = Panel;
+        UiFactory.CreateImage("Icon", coinPanel.transform, Left, new Vector2(30, 0), new Vector2(40, 40), Gold, UiIcon.Coin);
+        var storeCoins = Label("Coins", coinPanel.transform, Center, new Vector2(20, 0), new Vector2(150, 50), "0", 30f, Gold, bold: true);
         var bought = Notice("purchasedSuccessful", store.transform, "NEW ROBOT!", "The robot is yours. Press NEXT to play with it.", Green);
         store.AddComponent<AudioSource>(a => { a.clip = GameSounds.click; a.playOnAwake = false; });
         var selection = store.AddComponent<PlayerSelection>(p =>
@@ -301,8 +304,8 @@ public static class MainMenuScene
             var bg = UiFactory.AddImage(rt, color, UiIcon.RoundedRect);
             bg.outlineWidth = 3f;
             bg.outlineColor = new Color(1f, 1f, 1f, 0.3f);
-            Label("Number", rt.transform, Center, new Vector2(0, 4), new Vector2(100, 60), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 40f, Color.white, bold: true);
-            var lockIcon = UiFactory.CreateImage("Lock", rt.transform, Center, Vector2.Zero, new Vector2(70, 70), new Color(0.1f, 0.1f, 0.12f, 0.85f), UiIcon.Lock);
+            Label("Number", rt.transform, Center, new Vector2(0, 12), new Vector2(100, 56), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 38f, Color.white, bold: true);
+            var lockIcon = UiFactory.CreateImage("Lock", rt.transform, Bottom, new Vector2(0, 20), new Vector2(30, 30), new Color(1f, 1f, 1f, 0.8f), UiIcon.Lock);
             lockIcon.raycastTarget = false;
             var marker = UiFactory.CreateImage("Next", rt.transform, TopRight, new Vector2(-10, -10), new Vector2(40, 40), Gold, UiIcon.Star);
             marker.raycastTarget = false;

@@ -1,0 +1,58 @@
+using RoboShift.Engine;
+using RoboShift.Game;
+using RoboShift.TestSupport;
+
+namespace RoboShift.Content.Tests;
+
+public class MenuSceneTests
+{
+    [Fact]
+    public void A_new_player_clicks_from_the_menu_through_store_and_mode_into_a_level()
+    {
+        using var game = TestGame.Create(GameScenes.Catalog);
+        var host = game.Host;
+        host.LoadSceneNow("MAINMENU");
+        host.Step(2);
+        Assert.Equal("0", host.Find("MenuCanvas/TopBar/CoinBox/Cash")!.GetComponent<Text>()!.text);
+        Assert.False(host.Find("MenuCanvas/Settings")!.activeSelf);
+        Assert.True(host.Ui.Click("MenuCanvas/mainMenu/PlayButton"));
+        host.Step();
+        Assert.True(host.Find("MenuCanvas/playerSelection")!.activeSelf);
+        Assert.Equal(1, Prefs.GetInt("Bus0"));
+        Assert.True(host.Find("MenuCanvas/playerSelection/NextButton")!.activeSelf);
+        host.Ui.Click("MenuCanvas/playerSelection/RightButton");
+        Assert.Equal("2000", host.Find("MenuCanvas/playerSelection/Price/Label")!.GetComponent<Text>()!.text);
+        host.Ui.Click("MenuCanvas/playerSelection/LeftButton");
+        host.Ui.Click("MenuCanvas/playerSelection/NextButton");
+        Assert.True(host.Find("MenuCanvas/ModeSelection")!.activeSelf);
+        host.Ui.Click("MenuCanvas/ModeSelection/Mode1");
+        Assert.True(host.Find("MenuCanvas/unlockModePanel")!.activeSelf);
+        host.Ui.Click("MenuCanvas/unlockModePanel/Card/Yes");
+        Assert.True(host.Find("MenuCanvas/insufficientCash")!.activeSelf);
+        host.Ui.Click("MenuCanvas/insufficientCash/Card/OK");
+        host.Ui.Click("MenuCanvas/ModeSelection/Mode0");
+        Assert.True(host.Find("MenuCanvas/levelPanel")!.activeSelf);
+        Assert.False(host.Ui.Click("MenuCanvas/levelPanel/Card/Level2")); // still locked
+        Assert.True(host.Ui.Click("MenuCanvas/levelPanel/Card/Level1"));
+        host.Step();
+        Assert.Equal("GamePlayBackUp", SceneManager.GetActiveScene().name);
+        Assert.Equal(0, MainMenuManager.modeIndex);
+        Assert.Equal(0, MainMenuManager.LevelNum);
+        Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
+    }
+
+    [Fact]
+    public void The_menu_dialog_rates_the_game_through_the_store_page()
+    {
+        using var game = TestGame.Create(GameScenes.Catalog);
+        var host = game.Host;
+        host.LoadSceneNow("MAINMENU");
+        host.Step();
+        host.Ui.Click("MenuCanvas/mainMenu/RateButton");
+        Assert.Equal("RATE US", host.Find("MenuCanvas/PopUps/Dialog/Card/Heading")!.GetComponent<Text>()!.text);
+        host.Ui.Click("MenuCanvas/PopUps/Dialog/Card/Yes");
+        Assert.Single(host.OpenedUrls);
+        Assert.Contains("/store/apps/details?id=io.roboshift.game", host.OpenedUrls[0]);
+        Assert.False(host.Find("MenuCanvas/PopUps/Dialog")!.activeSelf);
+    }
+}
