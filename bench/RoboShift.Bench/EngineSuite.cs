@@ -25,6 +25,7 @@ public static class EngineSuite
         Figures.Print("frame_ms", fullMs);
         Figures.Print("allocated_bytes_per_frame", bytes);
         EngineSystemsFigures.Print();
+        UiFigures.Print();
         return 0;
     }
 

@@ -134,9 +134,18 @@ public sealed class UiSystem : IPointerSystem
         {
             var (g, c) = _hitList[i];
             var rt = g.rectTransform;
-            if (UiGeometry.ScreenToLocal(rt, c, screenPoint, out var local) && rt.rect.Contains(local)) return (g, c);
+            if (UiGeometry.ScreenToLocal(rt, c, screenPoint, out var local) && Covers(g, rt.rect, local)) return (g, c);
         }
         return (null, null);
+    }
+
+    /// <summary>Whether the graphic covers a point of its own space: round images only within their circle.</summary>
+    private static bool Covers(Graphic g, UiRect r, Vector2 local)
+    {
+        if (!r.Contains(local)) return false;
+        if (g is not Image { icon: UiIcon.Circle }) return true;
+        float radius = MathF.Min(r.width, r.height) * 0.5f;
+        return Vector2.DistanceSquared(local, r.center) <= radius * radius;
     }
 
     /// <summary>The nearest enabled pointer handler on the object or above it, up to its canvas.</summary>

@@ -8,7 +8,7 @@ namespace RoboShift.Kits.TouchControls;
 /// while held), and <see cref="isPressed"/> in between. With <see cref="axisName"/> set it also adds
 /// <see cref="axisValue"/> to that axis while held (a gas pedal on "Vertical").
 /// </summary>
-public sealed class TouchButton : Selectable, IAxisProvider
+public sealed class TouchButton : Selectable, IAxisProvider, IClickTarget
 {
     public UiEvent onPress { get; } = new();
     public UiEvent onRelease { get; } = new();
@@ -38,6 +38,18 @@ public sealed class TouchButton : Selectable, IAxisProvider
     {
         base.OnDisable();
         _input?.UnregisterAxisProvider(this);
+        Release();
+    }
+
+    public bool canBeClicked => gameObject.activeInHierarchy && isActiveAndEnabled && IsInteractable();
+
+    /// <summary>A tap for scripts and tests: pressed and released at once.</summary>
+    public void Click()
+    {
+        if (!canBeClicked || isPressed) return;
+        isPressed = true;
+        _pressedFrame = _input?.latchedFrame ?? -1;
+        onPress.Invoke();
         Release();
     }
 

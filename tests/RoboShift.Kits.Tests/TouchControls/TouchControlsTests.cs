@@ -133,9 +133,19 @@ public class TouchControlsTests
         Assert.Equal(0f, Input.GetAxis("Vertical"));
         Release(host);
 
+        // Round buttons take the pointer only inside their circle: this corner of the square belongs to the look area.
+        Press(host, 1280 - 150 + 55, 720 - 150 + 55);
+        Assert.False(c.fire.isPressed);
+        Assert.True(c.look.isDragging);
+        Release(host);
+
+        Assert.True(host.Ui.Click("Controls/Fire"));
+        Assert.Equal(new[] { "fire down", "fire up", "fire down", "fire up" }, events);
+
         c.fire.interactable = false;
         Press(host, 1280 - 150, 720 - 150);
         Assert.False(c.fire.isPressed);
         Release(host);
+        Assert.False(host.Ui.Click("Controls/Fire"));
     }
 }
