@@ -6,8 +6,8 @@ namespace RoboShift.Kits.Minimap;
 
 /// <summary>
 /// The minimap: follows <see cref="target"/> (the game points it at the player's current form) and works out,
-/// every frame, what the map in the HUD corner shows: a square grid of cells telling where the roads run within
-/// <see cref="range"/> metres, turned so that the player's heading points up, and the active markers. A
+/// every frame, what the map in the HUD corner shows: the roads within <see cref="range"/> metres, cut at the map's
+/// round or square edge and turned so that the player's heading points up, and the active markers. A
 /// <see cref="MinimapWidget"/> draws it with the UI.
 /// </summary>
 public sealed class MinimapController : Behaviour
@@ -15,8 +15,10 @@ public sealed class MinimapController : Behaviour
     /// <summary>The scene's minimap, set when it wakes.</summary>
     public static MinimapController? instance;
 
-    // Not readonly: a new game starts with an empty list.
-    internal static List<MinimapMarker> markers = [];
+    // Made on first use, so a new game (which clears the kit's statics) starts with an empty list.
+    private static List<MinimapMarker>? s_markers;
+
+    internal static List<MinimapMarker> markers => s_markers ??= [];
 
     /// <summary>What the map is centred on.</summary>
     public Transform? target;
@@ -37,19 +39,16 @@ public sealed class MinimapController : Behaviour
     /// <summary>Map size in HUD pixels (of the 1280 x 720 reference).</summary>
     public float size = 190f;
 
-    /// <summary>Cells across the map's road grid.</summary>
-    public int resolution = 36;
-
     public Color backgroundColor = new(0.12f, 0.16f, 0.14f, 0.85f);
     public Color roadColor = new(0.78f, 0.8f, 0.82f, 0.95f);
     public Color playerColor = new(0.2f, 0.85f, 1f);
 
-    private bool[] _cells = [];
     private readonly List<MinimapBlip> _blips = [];
-    private readonly List<(Vector2 a, Vector2 b, float halfWidth)> _near = [];
+    private readonly List<MinimapRoad> _roads = [];
+    private int _refreshedFrame = -1;
 
-    /// <summary>Road cells, row by row from the bottom; <see cref="resolution"/> squared of them.</summary>
-    public IReadOnlyList<bool> roadCells => _cells;
+    /// <summary>The pieces of road on the map this frame, cut at its edge.</summary>
+    public IReadOnlyList<MinimapRoad> visibleRoads => _roads;
 
     /// <summary>The active markers as the map shows them this frame.</summary>
     public IReadOnlyList<MinimapBlip> blips => _blips;
@@ -71,23 +70,25 @@ public sealed class MinimapController : Behaviour
 
     protected override void LateUpdate() => Refresh();
 
+    /// <summary>Works out the map now, unless it was already worked out this frame.</summary>
+    public void EnsureRefreshed()
+    {
+        if (_refreshedFrame != Time.frameCount) Refresh();
+    }
+
     /// <summary>Works out the map for the target's current place and heading.</summary>
     public void Refresh()
     {
-        int n = Math.Clamp(resolution, 4, 128);
-        if (_cells.Length != n * n) _cells = new bool[n * n];
+        _refreshedFrame = Time.frameCount;
         _blips.Clear();
+        _roads.Clear();
         version++;
-        if (target is null || !target.gameObject.Exists())
-        {
-            Array.Clear(_cells);
-            return;
-        }
+        if (target is null || !target.gameObject.Exists()) return;
         Vector3 center = target.position;
         heading = rotateWithTarget ? Yaw(target.forward) : 0f;
         float rad = heading * MathUtil.Deg2Rad;
         float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
-        FillRoads(center, n, cos, sin);
+        FillRoads(center, cos, sin);
         foreach (var marker in markers)
         {
             if (!marker.isActive || !marker.isActiveAndEnabled) continue;
@@ -106,41 +107,60 @@ public sealed class MinimapController : Behaviour
     /// <summary>World offset (east, north) to map space: turned so that the heading points up.</summary>
     private static Vector2 ToMap(float x, float z, float cos, float sin) => new(x * cos - z * sin, x * sin + z * cos);
 
-    private void FillRoads(Vector3 center, int n, float cos, float sin)
+    private void FillRoads(Vector3 center, float cos, float sin)
     {
-        Array.Clear(_cells);
         var graph = roads;
         if (graph is null) return;
-        _near.Clear();
-        float reach = range * 1.5f;
+        float scale = 1f / MathF.Max(range, 1f);
         foreach (var (a, b, width) in graph.roads)
         {
             Vector3 pa = graph.nodes[a].position - center, pb = graph.nodes[b].position - center;
-            var ma = ToMap(pa.X, pa.Z, cos, sin);
-            var mb = ToMap(pb.X, pb.Z, cos, sin);
-            if (SegmentDistance(Vector2.Zero, ma, mb) > reach) continue;
-            _near.Add((ma, mb, MathF.Max(width * 0.5f, range / n * 0.5f)));
+            var ma = ToMap(pa.X, pa.Z, cos, sin) * scale;
+            var mb = ToMap(pb.X, pb.Z, cos, sin) * scale;
+            if (SegmentDistance(Vector2.Zero, ma, mb) > 1.5f) continue;
+            if (!Clip(ref ma, ref mb)) continue;
+            _roads.Add(new MinimapRoad(ma, mb, width * scale));
         }
-        float cell = 2f * range / n;
-        bool round = shape == MinimapShape.Round;
-        for (int row = 0; row < n; row++)
+    }
+
+    /// <summary>Cuts the segment to the map's shape; false when nothing of it is on the map.</summary>
+    private bool Clip(ref Vector2 a, ref Vector2 b)
+    {
+        Vector2 d = b - a;
+        float t0 = 0f, t1 = 1f;
+        if (shape == MinimapShape.Round)
         {
-            float y = -range + (row + 0.5f) * cell;
-            for (int col = 0; col < n; col++)
+            // Where |a + t d| = 1.
+            float qa = Vector2.Dot(d, d), qb = 2f * Vector2.Dot(a, d), qc = Vector2.Dot(a, a) - 1f;
+            if (qa < 1e-9f) return qc <= 0f;
+            float disc = qb * qb - 4f * qa * qc;
+            if (disc <= 0f) return false;
+            float root = MathF.Sqrt(disc);
+            t0 = MathF.Max(0f, (-qb - root) / (2f * qa));
+            t1 = MathF.Min(1f, (-qb + root) / (2f * qa));
+        }
+        else
+        {
+            // Against each side of the square in turn.
+            float[] p = { -d.X, d.X, -d.Y, d.Y };
+            float[] q = { a.X + 1f, 1f - a.X, a.Y + 1f, 1f - a.Y };
+            for (int i = 0; i < 4; i++)
             {
-                float x = -range + (col + 0.5f) * cell;
-                if (round && x * x + y * y > range * range) continue;
-                var p = new Vector2(x, y);
-                foreach (var (a, b, half) in _near)
+                if (MathF.Abs(p[i]) < 1e-9f)
                 {
-                    if (SegmentDistance(p, a, b) <= half)
-                    {
-                        _cells[row * n + col] = true;
-                        break;
-                    }
+                    if (q[i] < 0f) return false;
+                    continue;
                 }
+                float t = q[i] / p[i];
+                if (p[i] < 0f) t0 = MathF.Max(t0, t);
+                else t1 = MathF.Min(t1, t);
             }
         }
+        if (t0 >= t1) return false;
+        Vector2 start = a + d * t0;
+        b = a + d * t1;
+        a = start;
+        return true;
     }
 
     private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)

@@ -1,0 +1,146 @@
+using System.Numerics;
+using RoboShift.Engine;
+
+namespace RoboShift.Kits.Minimap;
+
+/// <summary>
+/// Draws the minimap with the engine's UI: a round or square backdrop in the controller's HUD corner, a strip
+/// for each piece of road, an icon for each active marker and the player's arrow in the middle. Put it on a
+/// canvas (see <see cref="Create"/>); it follows the controller every frame.
+/// </summary>
+public sealed class MinimapWidget : Behaviour
+{
+    private const float Margin = 16f;
+
+    public MinimapController? controller;
+
+    private RectTransform _rect = null!;
+    private Image _background = null!;
+    private RectTransform _roadLayer = null!;
+    private RectTransform _markerLayer = null!;
+    private Image _arrow = null!;
+    private readonly List<Image> _roads = [];
+    private readonly List<Image> _markers = [];
+    private int _roadsShown;
+    private int _markersShown;
+
+    /// <summary>Road strips drawn this frame.</summary>
+    public int roadsShown => _roadsShown;
+
+    /// <summary>Marker icons drawn this frame.</summary>
+    public int markersShown => _markersShown;
+
+    /// <summary>The map's element on <paramref name="canvas"/>, drawing <paramref name="controller"/>'s map.</summary>
+    public static MinimapWidget Create(Canvas canvas, MinimapController controller)
+    {
+        var rt = UiFactory.CreateRect("Minimap", canvas.transform, new Vector2(1f, 1f), Vector2.Zero, new Vector2(controller.size, controller.size));
+        return rt.gameObject.AddComponent<MinimapWidget>(w => w.controller = controller);
+    }
+
+    protected override void Awake()
+    {
+        _rect = GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+        _background = UiFactory.AddImage(UiFactory.CreateStretched("Backdrop", transform), Color.black, UiIcon.Circle, raycastTarget: false);
+        _background.outlineWidth = 3f;
+        _background.outlineColor = new Color(0.95f, 0.95f, 0.95f, 0.9f);
+        _roadLayer = UiFactory.CreateStretched("Roads", transform);
+        _markerLayer = UiFactory.CreateStretched("Markers", transform);
+        _arrow = UiFactory.AddImage(UiFactory.CreateRect("Player", transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(18f, 18f)), Color.white, UiIcon.ArrowUp, raycastTarget: false);
+    }
+
+    protected override void LateUpdate()
+    {
+        var map = controller ??= MinimapController.instance;
+        if (map is null) return;
+        map.EnsureRefreshed();
+        Place(map);
+        float half = map.size * 0.5f;
+        bool round = map.shape == MinimapShape.Round;
+        _background.icon = round ? UiIcon.Circle : UiIcon.RoundedRect;
+        _background.cornerRadius = 10f;
+        _background.color = map.backgroundColor;
+
+        _roadsShown = 0;
+        foreach (var road in map.visibleRoads)
+        {
+            Vector2 a = road.a * half, b = road.b * half;
+            Vector2 d = b - a;
+            float length = d.Length();
+            if (length < 0.5f) continue;
+            var strip = RoadStrip(_roadsShown++);
+            strip.color = map.roadColor;
+            var rt = strip.rectTransform;
+            rt.anchoredPosition = (a + b) * 0.5f;
+            rt.sizeDelta = new Vector2(length, MathF.Max(road.width * half, 3f));
+            strip.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(d.Y, d.X));
+        }
+        for (int i = _roadsShown; i < _roads.Count; i++) Show(_roads[i], false);
+
+        _markersShown = 0;
+        foreach (var blip in map.blips)
+        {
+            var icon = MarkerIcon(_markersShown++);
+            icon.icon = blip.icon switch
+            {
+                MinimapIcon.Square => UiIcon.Rect,
+                MinimapIcon.Diamond => UiIcon.Diamond,
+                MinimapIcon.Star => UiIcon.Star,
+                _ => UiIcon.Circle,
+            };
+            icon.color = blip.color;
+            var rt = icon.rectTransform;
+            rt.anchoredPosition = blip.position * (half - (blip.onEdge ? blip.size * 0.5f + 2f : 0f));
+            rt.sizeDelta = new Vector2(blip.size, blip.size);
+        }
+        for (int i = _markersShown; i < _markers.Count; i++) Show(_markers[i], false);
+
+        _arrow.color = map.playerColor;
+        // With a north-up map the arrow turns instead; UI angles run anticlockwise.
+        float arrowTurn = map.rotateWithTarget ? 0f : -map.heading;
+        _arrow.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, arrowTurn * MathUtil.Deg2Rad);
+        _arrow.transform.SetAsLastSibling();
+    }
+
+    /// <summary>Sits in the controller's corner, at its size.</summary>
+    private void Place(MinimapController map)
+    {
+        Vector2 anchor = map.corner switch
+        {
+            MinimapCorner.TopLeft => new Vector2(0f, 1f),
+            MinimapCorner.BottomLeft => new Vector2(0f, 0f),
+            MinimapCorner.BottomRight => new Vector2(1f, 0f),
+            _ => new Vector2(1f, 1f),
+        };
+        _rect.SetAnchors(anchor, anchor);
+        _rect.pivot = anchor;
+        _rect.anchoredPosition = new Vector2(anchor.X > 0.5f ? -Margin : Margin, anchor.Y > 0.5f ? -Margin : Margin);
+        _rect.sizeDelta = new Vector2(map.size, map.size);
+    }
+
+    private Image RoadStrip(int index)
+    {
+        if (index == _roads.Count)
+        {
+            var strip = UiFactory.AddImage(UiFactory.CreateRect("Road", _roadLayer.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.One), Color.white, UiIcon.Rect, raycastTarget: false);
+            strip.cornerRadius = 0f;
+            _roads.Add(strip);
+        }
+        var image = _roads[index];
+        Show(image, true);
+        return image;
+    }
+
+    private Image MarkerIcon(int index)
+    {
+        if (index == _markers.Count)
+            _markers.Add(UiFactory.AddImage(UiFactory.CreateRect("Marker", _markerLayer.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.One), Color.white, UiIcon.Circle, raycastTarget: false));
+        var image = _markers[index];
+        Show(image, true);
+        return image;
+    }
+
+    private static void Show(Image image, bool on)
+    {
+        if (image.gameObject.activeSelf != on) image.gameObject.SetActive(on);
+    }
+}
