@@ -16,6 +16,9 @@ internal sealed class BeamPass : IRenderPass
 
     public BeamPass() => _collect = _lines.Add;
 
+    /// <summary>Blended effects first, then the glowing ones over them.</summary>
+    private static readonly bool[] s_blendOrder = { false, true };
+
     public RenderStage Stage => RenderStage.Transparent;
 
     public void Draw(RenderContext context)
@@ -29,7 +32,7 @@ internal sealed class BeamPass : IRenderPass
         Vector3 eye = context.Camera.transform.position;
 
         Rlgl.DisableBackfaceCulling();
-        foreach (bool additive in new[] { false, true })
+        foreach (bool additive in s_blendOrder)
         {
             Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
             Rlgl.SetTexture(_textures.Dot.Id);

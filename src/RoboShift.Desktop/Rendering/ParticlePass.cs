@@ -13,8 +13,12 @@ internal sealed class ParticlePass : IRenderPass
     private readonly EffectTextures _textures = new();
     private readonly List<RoboShift.Engine.ParticleSystem> _systems = new();
     private readonly Action<RoboShift.Engine.ParticleSystem> _collect;
+    private readonly FarthestFirst _farFirst = new();
 
     public ParticlePass() => _collect = _systems.Add;
+
+    /// <summary>Blended effects first, then the glowing ones over them.</summary>
+    private static readonly bool[] s_blendOrder = { false, true };
 
     public RenderStage Stage => RenderStage.Transparent;
 
@@ -32,10 +36,11 @@ internal sealed class ParticlePass : IRenderPass
         Vector3 right = eye.right;
         Vector3 up = eye.up;
         // Blended ones far to near, so nearer smoke covers farther smoke.
-        _systems.Sort((a, b) => Vector3.DistanceSquared(b.transform.position, eyePosition).CompareTo(Vector3.DistanceSquared(a.transform.position, eyePosition)));
+        _farFirst.eye = eyePosition;
+        _systems.Sort(_farFirst);
 
         Rlgl.DisableBackfaceCulling();
-        foreach (bool additive in new[] { false, true })
+        foreach (bool additive in s_blendOrder)
         {
             Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
             Rlgl.SetTexture(_textures.Dot.Id);
