@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace RoboShift.Engine;
 
@@ -48,7 +49,17 @@ internal static class StaticReset
             any = true;
             f.SetValue(null, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
         }
-        // Run the type's initialiser again so fields with start values get them back.
-        if (any) type.TypeInitializer?.Invoke(null, null);
+        // Run the type's initialiser again so fields with start values get them back. Invoking it through
+        // reflection is silently skipped once the type has been initialised, so it is called from emitted code.
+        if (any && type.TypeInitializer is { } init) RunInitializer(type, init);
+    }
+
+    private static void RunInitializer(Type type, ConstructorInfo init)
+    {
+        var method = new DynamicMethod("Reinitialise" + type.Name, null, Type.EmptyTypes, type.Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.Emit(OpCodes.Call, init);
+        il.Emit(OpCodes.Ret);
+        ((Action)method.CreateDelegate(typeof(Action)))();
     }
 }

@@ -1,0 +1,105 @@
+using RoboShift.Engine;
+using RoboShift.Kits.Character;
+using RoboShift.Kits.Vehicles;
+
+namespace RoboShift.Game;
+
+/// <summary>
+/// The in-game settings (the robot's turning sensitivity and the vehicles' on-screen control style) and the
+/// health top-up: a robot down to 20 health is offered a rewarded video, with the game paused behind the offer,
+/// and a video watched to the end adds 80 health.
+/// </summary>
+public class SensitivityHandler : Behaviour
+{
+    public const float OfferHealth = 20f;
+    public const float HealthReward = 80f;
+
+    public Slider? SenSlider;
+    public GameObject? SettingPanel;
+
+    /// <summary>The vehicle kit's shared settings; the control style goes there.</summary>
+    public VehicleSettings? carSettings;
+
+    /// <summary>The robot's movement controller, which is also its health.</summary>
+    public ThirdPersonController? _player;
+
+    // The sensitivity lasts for the run, across scene loads, but is not saved.
+    private static float rotationVal = 4.0f;
+
+    /// <summary>On: steering-wheel control; off: touch-screen buttons.</summary>
+    public Toggle? toggleBtn;
+
+    private bool isHealthGiven;
+
+    /// <summary>The top-up offer panel.</summary>
+    public GameObject? videoPanel;
+
+    protected override void Start()
+    {
+        // The listener comes last, so setting the slider here does not echo back through it.
+        if (SenSlider.Exists()) SenSlider!.value = rotationVal;
+        if (_player.Exists()) _player!.turnSpeed = rotationVal;
+        if (SenSlider.Exists()) SenSlider!.onValueChanged.AddListener(_ => HandleSensitivity());
+    }
+
+    public void HandleSensitivity()
+    {
+        if (!SenSlider.Exists()) return;
+        float value = SenSlider!.value;
+        if (_player.Exists()) _player!.turnSpeed = MathF.Max(0f, value);
+        rotationVal = value;
+    }
+
+    public void SettingButton() => SettingPanel?.SetActive(true);
+
+    public void SettingClose() => SettingPanel?.SetActive(false);
+
+    public void Steer()
+    {
+        if (!toggleBtn.Exists()) return;
+        var settings = carSettings ?? VehicleSettings.instance;
+        settings.mobileControlStyle = toggleBtn!.isOn ? MobileControlStyle.SteeringWheel : MobileControlStyle.TouchButtons;
+    }
+
+    public void OnButtonsControl() => Debug.Log("Car Buttons Clicked");
+
+    /// <summary>Offers the top-up when the robot is low, a rewarded video is ready, and no offer is pending.</summary>
+    public void CheckHealth()
+    {
+        if (!_player.Exists() || _player!.currentHealth > OfferHealth) return;
+        var ads = AdsManagerCustom.instance;
+        if (!ads.Exists() || !ads!.hasVideoAds_RewardedVideo()) return;
+        if (isHealthGiven) return;
+        videoPanel?.SetActive(true);
+        isHealthGiven = true;
+        Time.timeScale = 0f;
+    }
+
+    public void watchVideoForHealth()
+    {
+        var ads = AdsManagerCustom.instance;
+        bool shown = ads.Exists() && ads!.ShowVideoAds_RewardedVideo(GiveHealthReward, ResumeWithoutReward);
+        videoPanel?.SetActive(false);
+        // Nothing to watch after all: play must not stay frozen behind a hidden panel.
+        if (!shown) ResumeWithoutReward();
+    }
+
+    public void GiveHealthReward()
+    {
+        if (isDestroyed) return; // the video outlived the scene
+        Time.timeScale = 1f;
+        // A top-up, not a heal: it may go past the maximum.
+        if (_player.Exists()) _player!.currentHealth = _player.currentHealth + HealthReward;
+        isHealthGiven = false;
+    }
+
+    public void dontWatchVideo() => Time.timeScale = 1f;
+
+    /// <summary>The video was skipped, failed or could not start: play resumes and the offer may come again.</summary>
+    private void ResumeWithoutReward()
+    {
+        if (isDestroyed) return;
+        Time.timeScale = 1f;
+        isHealthGiven = false;
+    }
+}
