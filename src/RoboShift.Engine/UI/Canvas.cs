@@ -43,14 +43,16 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    public RectTransform rectTransform { get; private set; } = null!;
+    private RectTransform? _rectTransform;
+
+    public RectTransform rectTransform => _rectTransform is { isDestroyed: false } ? _rectTransform : _rectTransform = GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 
     /// <summary>A canvas under another UI element is laid out and drawn as part of that element's canvas.</summary>
     public bool isRootCanvas => RectTransform.ParentRectOf(transform) is null;
 
     protected override void Awake()
     {
-        rectTransform = GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+        _ = rectTransform;
         gameObject.runtime.GetOrAddSystem(static r => new UiSystem(r));
     }
 

@@ -7,23 +7,29 @@ internal static class UiGeometry
 {
     public readonly record struct Placement(Vector2 center, Vector2 size, float rotation, float scale, UiRect bounds);
 
-    /// <summary>The element's world matrix expressed in the canvas space (origin at the canvas's bottom left).</summary>
-    private static Matrix4x4 ToCanvasSpace(RectTransform rt, Canvas canvas)
+    /// <summary>What maps the world to one canvas's space and that space to the window, worked out once per pass.</summary>
+    public readonly record struct CanvasFrame(Matrix4x4 worldToCanvas, float scale, float height)
     {
-        var canvasWorld = canvas.transform.localToWorldMatrix;
-        Matrix4x4.Invert(canvasWorld, out var inverse);
-        var rel = rt.transform.localToWorldMatrix * inverse;
-        var canvasRt = canvas.rectTransform;
-        var offset = canvas.size * canvasRt.pivot;
-        return rel * Matrix4x4.CreateTranslation(offset.X, offset.Y, 0f);
+        public static CanvasFrame Of(Canvas canvas)
+        {
+            Matrix4x4.Invert(canvas.transform.localToWorldMatrix, out var inverse);
+            var size = canvas.size;
+            var offset = size * canvas.rectTransform.pivot;
+            return new CanvasFrame(inverse * Matrix4x4.CreateTranslation(offset.X, offset.Y, 0f), canvas.scaleFactor, size.Y);
+        }
     }
 
-    public static Placement Compute(RectTransform rt, Canvas canvas)
+    /// <summary>The element's world matrix expressed in the canvas space (origin at the canvas's bottom left).</summary>
+    private static Matrix4x4 ToCanvasSpace(RectTransform rt, in CanvasFrame frame) => rt.transform.localToWorldMatrix * frame.worldToCanvas;
+
+    public static Placement Compute(RectTransform rt, Canvas canvas) => Compute(rt, CanvasFrame.Of(canvas));
+
+    public static Placement Compute(RectTransform rt, in CanvasFrame frame)
     {
-        var m = ToCanvasSpace(rt, canvas);
+        var m = ToCanvasSpace(rt, frame);
         var r = rt.rect;
-        float s = canvas.scaleFactor;
-        float canvasHeight = canvas.size.Y;
+        float s = frame.scale;
+        float canvasHeight = frame.height;
         var localCenter = new Vector3(r.x + r.width * 0.5f, r.y + r.height * 0.5f, 0f);
         var c = Vector3.Transform(localCenter, m);
         var axisX = Vector3.TransformNormal(Vector3.UnitX, m);
@@ -51,13 +57,16 @@ internal static class UiGeometry
         return new Placement(center, size, rotation, scaleY * s, bounds);
     }
 
-    public static bool ScreenToLocal(RectTransform rt, Canvas canvas, Vector2 screen, out Vector2 local)
+    public static bool ScreenToLocal(RectTransform rt, Canvas canvas, Vector2 screen, out Vector2 local) =>
+        ScreenToLocal(rt, CanvasFrame.Of(canvas), screen, out local);
+
+    public static bool ScreenToLocal(RectTransform rt, in CanvasFrame frame, Vector2 screen, out Vector2 local)
     {
         local = default;
-        float s = canvas.scaleFactor;
+        float s = frame.scale;
         if (s <= 0f) return false;
-        var canvasPoint = new Vector3(screen.X / s, canvas.size.Y - screen.Y / s, 0f);
-        var m = ToCanvasSpace(rt, canvas);
+        var canvasPoint = new Vector3(screen.X / s, frame.height - screen.Y / s, 0f);
+        var m = ToCanvasSpace(rt, frame);
         if (!Matrix4x4.Invert(m, out var inverse)) return false; // scaled to nothing: it covers no point
         var p = Vector3.Transform(canvasPoint, inverse);
         local = new Vector2(p.X, p.Y);

@@ -12,6 +12,7 @@ public sealed class UiSystem : IPointerSystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sorted = new();
     private readonly List<(Graphic graphic, Canvas canvas)> _hitList = new();
+    private readonly Dictionary<Canvas, UiGeometry.CanvasFrame> _frames = new();
     private readonly PointerEventData _event = new();
     private long _registrations;
 
@@ -69,11 +70,7 @@ public sealed class UiSystem : IPointerSystem
         foreach (var c in canvases) SyncCanvas(c);
     }
 
-    internal static void SyncCanvas(Canvas canvas)
-    {
-        if (canvas.rectTransform is null) return;
-        canvas.rectTransform.SyncTree();
-    }
+    internal static void SyncCanvas(Canvas canvas) => canvas.rectTransform.SyncTree();
 
     // ---- drawing ----
 
@@ -84,11 +81,11 @@ public sealed class UiSystem : IPointerSystem
         foreach (var c in canvases)
         {
             SyncCanvas(c);
-            Walk(c.rectTransform, c, 1f, true, into, null);
+            Walk(c.rectTransform, UiGeometry.CanvasFrame.Of(c), c, 1f, true, into, null);
         }
     }
 
-    private static void Walk(RectTransform rt, Canvas canvas, float alpha, bool blocks, List<UiDrawItem>? draw, List<(Graphic, Canvas)>? hits)
+    private static void Walk(RectTransform rt, in UiGeometry.CanvasFrame frame, Canvas canvas, float alpha, bool blocks, List<UiDrawItem>? draw, List<(Graphic, Canvas)>? hits)
     {
         var obj = rt.gameObject;
         if (!obj.activeInHierarchy) return;
@@ -106,7 +103,7 @@ public sealed class UiSystem : IPointerSystem
             if (comps[i] is not Graphic { enabled: true, isDestroyed: false } graphic) continue;
             if (draw is not null)
             {
-                var p = UiGeometry.Compute(rt, canvas);
+                var p = UiGeometry.Compute(rt, frame);
                 var color = graphic.drawColor;
                 color.a *= alpha;
                 draw.Add(new UiDrawItem(graphic, p.center, p.size, p.rotation, p.scale, color, alpha));
@@ -117,7 +114,7 @@ public sealed class UiSystem : IPointerSystem
         for (int i = 0; i < t.childCount; i++)
         {
             var child = t.GetChild(i).gameObject.GetComponent<RectTransform>();
-            if (child is not null) Walk(child, canvas, alpha, blocks, draw, hits);
+            if (child is not null) Walk(child, frame, canvas, alpha, blocks, draw, hits);
         }
     }
 
@@ -129,12 +126,18 @@ public sealed class UiSystem : IPointerSystem
     private (Graphic? graphic, Canvas? canvas) RaycastWithCanvas(Vector2 screenPoint)
     {
         _hitList.Clear();
-        foreach (var c in canvases) Walk(c.rectTransform, c, 1f, true, null, _hitList);
+        _frames.Clear();
+        foreach (var c in canvases)
+        {
+            var frame = UiGeometry.CanvasFrame.Of(c);
+            _frames[c] = frame;
+            Walk(c.rectTransform, frame, c, 1f, true, null, _hitList);
+        }
         for (int i = _hitList.Count - 1; i >= 0; i--)
         {
             var (g, c) = _hitList[i];
             var rt = g.rectTransform;
-            if (UiGeometry.ScreenToLocal(rt, c, screenPoint, out var local) && Covers(g, rt.rect, local)) return (g, c);
+            if (UiGeometry.ScreenToLocal(rt, _frames[c], screenPoint, out var local) && Covers(g, rt.rect, local)) return (g, c);
         }
         return (null, null);
     }
