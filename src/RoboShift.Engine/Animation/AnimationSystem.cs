@@ -6,9 +6,9 @@ public sealed class AnimationSystem : IFrameSystem
     private readonly SystemMembers<Animator> _animators = new();
     private readonly Runtime _runtime;
 
-    private AnimationSystem(Runtime runtime) => _runtime = runtime;
+    internal AnimationSystem(Runtime runtime) => _runtime = runtime;
 
-    public static AnimationSystem For(Runtime runtime) => runtime.GetOrAddSystem(static r => new AnimationSystem(r));
+    public static AnimationSystem For(Runtime runtime) => EngineFrameSystems.Get<AnimationSystem>(runtime);
 
     public int count => _animators.Count;
 

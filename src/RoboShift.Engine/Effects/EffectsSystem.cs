@@ -10,9 +10,9 @@ public sealed class EffectsSystem : IFrameSystem
     private readonly SystemMembers<LineRenderer> _lines = new();
     private readonly Runtime _runtime;
 
-    private EffectsSystem(Runtime runtime) => _runtime = runtime;
+    internal EffectsSystem(Runtime runtime) => _runtime = runtime;
 
-    public static EffectsSystem For(Runtime runtime) => runtime.GetOrAddSystem(static r => new EffectsSystem(r));
+    public static EffectsSystem For(Runtime runtime) => EngineFrameSystems.Get<EffectsSystem>(runtime);
 
     /// <summary>The system for the current thread's runtime, or null when none exists yet (nothing to draw).</summary>
     public static EffectsSystem? Find(Runtime runtime) => runtime.GetSystem<EffectsSystem>();

@@ -10,9 +10,9 @@ public sealed class NavigationSystem : IFrameSystem
     private readonly List<NavSurface> _surfaces = [];
     private readonly Runtime _runtime;
 
-    private NavigationSystem(Runtime runtime) => _runtime = runtime;
+    internal NavigationSystem(Runtime runtime) => _runtime = runtime;
 
-    public static NavigationSystem For(Runtime runtime) => runtime.GetOrAddSystem(static r => new NavigationSystem(r));
+    public static NavigationSystem For(Runtime runtime) => EngineFrameSystems.Get<NavigationSystem>(runtime);
 
     /// <summary>The grid agents walk on: that of the surface enabled last; null when the scene has none.</summary>
     public NavGrid? grid

@@ -249,4 +249,32 @@ public class AnimatorTests
         Assert.Equal(1f, renderer.FindPart("Door")!.localPosition.X, 4);
         Assert.Empty(game.Host.Errors);
     }
+
+    private sealed class Dispatcher : Behaviour
+    {
+        public NavAgent? agent;
+
+        public void Go() => agent!.SetDestination(new Vector3(10f, 0f, 0f));
+    }
+
+    [Fact]
+    public void Animators_run_before_agents_whichever_woke_first()
+    {
+        using var game = TestGame.Create();
+        var agent = game.Host.Build(() =>
+        {
+            // The agent and its grid wake before the animator whose event sends it off.
+            new GameObject("Navigation").AddComponent<NavSurface>(s => s.grid = NavGrid.Create(new Vector3(-20f, 0f, -20f), new Vector3(20f, 0f, 20f), 1f));
+            return new GameObject("agent").AddComponent<NavAgent>(a => a.acceleration = 1000f);
+        });
+        game.Host.Build(() =>
+        {
+            var director = new GameObject("director");
+            director.AddComponent<Dispatcher>(d => d.agent = agent);
+            director.AddComponent<Animator>(a => a.controller = new AnimatorController().AddState("go", new AnimationClip("go", 1f).AddEvent(0f, "Go")));
+        });
+        game.Host.Step();
+        // Sent off by the event and already under way in the same frame.
+        Assert.True(agent.transform.position.X > 0f);
+    }
 }
