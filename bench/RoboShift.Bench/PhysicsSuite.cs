@@ -147,6 +147,7 @@ public static class PhysicsSuite
             sw.Stop();
             if (rep >= 10) batches.Add(sw.Elapsed.TotalMilliseconds);
         }
+        Console.Error.WriteLine($"rays: fastest batch {batches.Min():0.###} ms");
         Console.Error.WriteLine($"rays: {hits} of {rays.Count} struck something");
         raysMs = Figures.Median(batches);
         return Figures.Median(samples);

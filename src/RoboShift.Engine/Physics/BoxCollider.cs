@@ -53,36 +53,23 @@ public sealed class BoxCollider : Collider
     {
         distance = 0f;
         normal = default;
-        float tNear = float.NegativeInfinity;
-        float tFar = float.PositiveInfinity;
-        int axis = -1;
-        for (int i = 0; i < 3; i++)
-        {
-            float o = origin[i];
-            float d = direction[i];
-            float h = half[i];
-            if (MathF.Abs(d) < 1e-12f)
-            {
-                if (o < -h || o > h) return false;
-                continue;
-            }
-            float inv = 1f / d;
-            float t0 = (-h - o) * inv;
-            float t1 = (h - o) * inv;
-            if (t0 > t1) (t0, t1) = (t1, t0);
-            if (t0 > tNear)
-            {
-                tNear = t0;
-                axis = i;
-            }
-            if (t1 < tFar) tFar = t1;
-            if (tNear > tFar) return false;
-        }
-        if (axis < 0 || tNear <= 0f || tNear > maxDistance) return false;
+        // Starting inside (or on) the box: not struck.
+        if (MathF.Abs(origin.X) <= half.X && MathF.Abs(origin.Y) <= half.Y && MathF.Abs(origin.Z) <= half.Z) return false;
+        var inverse = new Vector3(SafeInverse(direction.X), SafeInverse(direction.Y), SafeInverse(direction.Z));
+        var t0 = (-half - origin) * inverse;
+        var t1 = (half - origin) * inverse;
+        var near = Vector3.Min(t0, t1);
+        var far = Vector3.Max(t0, t1);
+        float tNear = MathF.Max(near.X, MathF.Max(near.Y, near.Z));
+        float tFar = MathF.Min(far.X, MathF.Min(far.Y, far.Z));
+        if (tNear > tFar || tNear <= 0f || tNear > maxDistance) return false;
         distance = tNear;
-        var n = Vector3.Zero;
-        n[axis] = direction[axis] > 0f ? -1f : 1f;
-        normal = n;
+        // The face entered is the one of the slab entered last.
+        if (tNear == near.X) normal = new Vector3(direction.X > 0f ? -1f : 1f, 0f, 0f);
+        else if (tNear == near.Y) normal = new Vector3(0f, direction.Y > 0f ? -1f : 1f, 0f);
+        else normal = new Vector3(0f, 0f, direction.Z > 0f ? -1f : 1f);
         return true;
     }
+
+    private static float SafeInverse(float x) => 1f / (MathF.Abs(x) < 1e-12f ? (x < 0f ? -1e-12f : 1e-12f) : x);
 }

@@ -59,8 +59,23 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
     /// <summary>The runtime's physics world, made on first use.</summary>
     public static PhysicsWorld Of(Runtime runtime) => runtime.GetOrAddSystem(static r => new PhysicsWorld(r));
 
-    /// <summary>The current runtime's physics world, if anything has made one.</summary>
-    internal static PhysicsWorld? Current => Runtime.Current?.GetSystem<PhysicsWorld>();
+    [ThreadStatic] private static Runtime? t_lastRuntime;
+    [ThreadStatic] private static PhysicsWorld? t_lastWorld;
+
+    /// <summary>The current runtime's physics world, if anything has made one (remembered per thread: queries are frequent).</summary>
+    internal static PhysicsWorld? Current
+    {
+        get
+        {
+            var runtime = Runtime.Current;
+            if (runtime is null) return null;
+            if (ReferenceEquals(runtime, t_lastRuntime) && t_lastWorld is not null) return t_lastWorld;
+            var world = runtime.GetSystem<PhysicsWorld>();
+            t_lastRuntime = runtime;
+            t_lastWorld = world;
+            return world;
+        }
+    }
 
     public Vector3 gravity
     {
@@ -718,10 +733,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
 
     private static bool RayBox(in TreeBox box, Vector128<float> origin, Vector128<float> inverse, float maxDistance, out float entry)
     {
-        var lo = Vector128.Create(box.Min.X, box.Min.Y, box.Min.Z, 0f);
-        var hi = Vector128.Create(box.Max.X, box.Max.Y, box.Max.Z, 0f);
-        var a = (lo - origin) * inverse;
-        var b = (hi - origin) * inverse;
+        // The fourth lane of the inverse is zero, so whatever the box keeps there drops out.
+        var a = (box.VectorMin - origin) * inverse;
+        var b = (box.VectorMax - origin) * inverse;
         var near = Vector128.Min(a, b);
         var far = Vector128.Max(a, b);
         float t0 = Math.Max(Math.Max(near.GetElement(0), near.GetElement(1)), Math.Max(near.GetElement(2), 0f));

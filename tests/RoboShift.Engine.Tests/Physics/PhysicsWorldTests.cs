@@ -132,6 +132,31 @@ public class PhysicsWorldTests
         AssertNoErrors(host);
     }
 
+    [Theory]
+    [InlineData("remove")]
+    [InlineData("lower")]
+    public void A_sleeping_body_wakes_when_what_it_rests_on_goes_away_or_moves(string how)
+    {
+        using var game = TestGame.Create();
+        var host = game.Host;
+        GameObject platform = null!;
+        Rigidbody crate = null!;
+        host.Build(() =>
+        {
+            Ground();
+            platform = StaticBox("platform", new Vector3(0, 4.5f, 0), new Vector3(4, 1, 4));
+            crate = DynamicBox("crate", new Vector3(0, 5.6f, 0)).rb;
+        });
+        host.StepSeconds(2.5);
+        Assert.True(crate.IsSleeping());
+        if (how == "remove") platform.SetActive(false);
+        else platform.transform.position = new Vector3(0, 2.5f, 0);
+        host.StepSeconds(2.5);
+        float expected = how == "remove" ? 0.5f : 3.5f;
+        Assert.InRange(crate.transform.position.Y, expected - 0.05f, expected + 0.05f);
+        AssertNoErrors(host);
+    }
+
     [Fact]
     public void The_same_scene_and_inputs_give_the_same_result()
     {
