@@ -161,3 +161,20 @@ public class LevelTableTests
         Assert.Contains(LevelTables.Missions, m => m.form == MissionForm.Bus);
     }
 }
+
+public class CityTrafficTests
+{
+    [Fact]
+    public void Traffic_and_people_fill_the_streets_of_the_city_tour()
+    {
+        using var game = RoboShift.TestSupport.TestGame.Create(GameScenes.Catalog);
+        game.Host.LoadSceneNow("CityTour");
+        game.Host.StepSeconds(4);
+        var cars = RoboShift.Engine.GameObject.FindObjectsOfType<RoboShift.Kits.Traffic.TrafficVehicle>();
+        var people = RoboShift.Engine.GameObject.FindObjectsOfType<RoboShift.Kits.Traffic.Pedestrian>();
+        Assert.True(cars.Length > 5, $"{cars.Length} cars");
+        Assert.True(people.Length > 5, $"{people.Length} people");
+        Assert.All(cars, c => Assert.NotNull(c.GetComponent<RoboShift.Engine.Rendering.MeshRenderer>()!.FindPart("WheelFL")));
+        Assert.DoesNotContain(game.Host.Errors, e => e.Contains("Exception"));
+    }
+}

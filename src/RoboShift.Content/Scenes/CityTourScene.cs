@@ -15,5 +15,10 @@ public static class CityTourScene
         CityEnvironment.AddSun();
         var cam = CityEnvironment.AddCamera("Main Camera", new System.Numerics.Vector3(0, 50, -200), System.Numerics.Vector3.Zero);
         cam.gameObject.AddComponent<CityTourCamera>(t => t.city = city);
+        // Traffic and people about the street view, so the city looks lived in.
+        var anchor = new GameObject("TrafficAnchor");
+        anchor.transform.position = city.junctions[city.junctions.Count / 2 + 1];
+        new GameObject("Navigation").AddComponent<NavSurface>(n => n.grid = CityNavigation.BuildGrid(city));
+        CityTraffic.Build(CityTraffic.BuildGraph(city), anchor.transform);
     }
 }
