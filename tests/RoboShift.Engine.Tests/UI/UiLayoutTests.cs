@@ -116,4 +116,45 @@ public class UiLayoutTests
         group.blocksRaycasts = false;
         Assert.Null(system.Raycast(new Vector2(640, 360)));
     }
+
+    [Fact]
+    public void A_turned_element_takes_the_pointer_where_it_is_drawn()
+    {
+        using var game = TestGame.Create();
+        var host = game.Host;
+        RectTransform bar = null!;
+        host.Build(() =>
+        {
+            var canvas = UiFactory.CreateCanvas("Canvas");
+            bar = UiFactory.CreateRect("Bar", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 40));
+            UiFactory.AddImage(bar, Color.white);
+        });
+        bar.transform.localRotation = MathUtil.Euler(0, 0, 90);
+        var ui = host.Runtime.GetSystem<UiSystem>()!;
+        Assert.NotNull(ui.Raycast(new Vector2(640, 360 - 80)));
+        Assert.Null(ui.Raycast(new Vector2(640 + 80, 360)));
+        var r = bar.GetScreenRect();
+        Assert.Equal(40f, r.width, 3);
+        Assert.Equal(200f, r.height, 3);
+    }
+
+    [Fact]
+    public void A_canvas_inside_another_is_laid_out_and_drawn_as_part_of_it()
+    {
+        using var game = TestGame.Create();
+        var host = game.Host;
+        host.Build(() =>
+        {
+            var outer = UiFactory.CreateCanvas("Outer");
+            var inner = UiFactory.CreateCanvas("Inner", sortingOrder: 99);
+            inner.transform.SetParent(outer.transform, false);
+            inner.rectTransform.Set(Vector2.Zero, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+            UiFactory.AddImage(UiFactory.CreateStretched("Half", inner.transform), Color.white);
+        });
+        var ui = host.Runtime.GetSystem<UiSystem>()!;
+        Assert.Equal(new[] { "Outer" }, ui.canvases.Select(c => c.name));
+        Assert.Equal(new UiRect(0, 0, 640, 720), host.Find("Outer/Inner/Half")!.GetComponent<RectTransform>()!.GetScreenRect());
+        Assert.NotNull(ui.Raycast(new Vector2(100, 100)));
+        Assert.Null(ui.Raycast(new Vector2(1000, 100)));
+    }
 }
