@@ -132,7 +132,8 @@ public sealed class ParticleSystem : Behaviour
     public void Emit(int count)
     {
         if (count <= 0) return;
-        Spawn(count, EmitterPosition(), 1f);
+        Vector3 here = EmitterPosition();
+        Spawn(count, here, here);
     }
 
     protected override void Awake()
@@ -261,7 +262,7 @@ public sealed class ParticleSystem : Behaviour
             if (to >= cycle) to %= cycle; // a long hitch: one wrap's bursts are enough
         }
         _time = to;
-        if (count > 0) Spawn(count, emitter, dt);
+        if (count > 0) Spawn(count, _hasLastEmitterPosition ? _lastEmitterPosition : emitter, emitter);
         _lastEmitterPosition = emitter;
         _hasLastEmitterPosition = true;
     }
@@ -280,7 +281,8 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Where new particles start, in simulation space.</summary>
     private Vector3 EmitterPosition() => simulationSpace == ParticleSimulationSpace.Local ? Vector3.Zero : transform.position;
 
-    private void Spawn(int count, Vector3 emitter, float dt)
+    /// <summary>Emits <paramref name="count"/> particles spread along the emitter's way from <paramref name="previous"/> to <paramref name="emitter"/>.</summary>
+    private void Spawn(int count, Vector3 previous, Vector3 emitter)
     {
         System.Random random = _random ??= new System.Random(gameObject.runtime.random.Next());
         int room = Math.Max(0, maxParticles) - _count;
@@ -289,7 +291,7 @@ public sealed class ParticleSystem : Behaviour
         EnsureCapacity(_count + count);
         bool world = simulationSpace == ParticleSimulationSpace.World;
         Quaternion rotation = world ? transform.rotation : Quaternion.Identity;
-        Vector3 previous = world && _hasLastEmitterPosition ? _lastEmitterPosition : emitter;
+        if (!world) previous = emitter;
         float cosSpread = MathF.Cos(Math.Clamp(spreadAngle, 0f, 180f) * MathUtil.Deg2Rad);
         for (int k = 0; k < count; k++)
         {

@@ -223,4 +223,31 @@ public class ParticleSystemTests
         Assert.Empty(lines);
         Assert.Throws<ArgumentOutOfRangeException>(() => line.SetPosition(2, Vector3.Zero));
     }
+
+    [Fact]
+    public void A_moving_world_space_emitter_leaves_an_even_trail_and_emit_starts_where_it_is()
+    {
+        using var game = TestGame.Create();
+        var fx = Emitter(game, p =>
+        {
+            p.rateOverTime = 600f; // ten a frame
+            p.startSpeed = 0f;
+            p.startLifetime = 10f;
+            p.simulationSpace = ParticleSimulationSpace.World;
+        });
+        game.Host.Step();
+        int before = fx.particleCount;
+        fx.transform.position = new Vector3(1f, 0f, 0f);
+        game.Host.Step();
+        var fresh = fx.particles[before..].ToArray();
+        Assert.InRange(fresh.Length, 9, 11);
+        // Spread over the metre moved this frame, not piled up at its end.
+        Assert.True(fresh.Min(p => p.position.X) < 0.2f);
+        Assert.Equal(1f, fresh.Max(p => p.position.X), 3);
+
+        fx.Stop(clear: true);
+        fx.transform.position = new Vector3(5f, 0f, 0f);
+        fx.Emit(3);
+        Assert.All(fx.particles.ToArray(), p => Assert.Equal(new Vector3(5f, 0f, 0f), p.position));
+    }
 }
