@@ -39,6 +39,21 @@ public static class Physics
         return world.Raycast(origin, direction, maxDistance, layerMask, hitTriggers, out hit);
     }
 
+    /// <summary>
+    /// The nearest collider along the ray that does not belong to <paramref name="ignore"/>: a vehicle's or a
+    /// character's own probes look past their own body this way.
+    /// </summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, Rigidbody? ignore, int layerMask = DefaultRaycastLayers, bool hitTriggers = false)
+    {
+        var world = PhysicsWorld.Current;
+        if (world is null)
+        {
+            hit = default;
+            return false;
+        }
+        return world.Raycast(origin, direction, maxDistance, layerMask, hitTriggers, out hit, ignore);
+    }
+
     /// <summary>Every collider touching the sphere; triggers only when asked.</summary>
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers, bool hitTriggers = false) =>
         PhysicsWorld.Current?.OverlapSphere(position, radius, layerMask, hitTriggers) ?? Array.Empty<Collider>();

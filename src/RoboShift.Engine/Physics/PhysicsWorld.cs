@@ -650,8 +650,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
 
     private static float SafeInverse(float x) => 1f / (MathF.Abs(x) < 1e-12f ? (x < 0f ? -1e-12f : 1e-12f) : x);
 
-    /// <summary>The nearest collider along a ray, skipping triggers unless asked and objects outside the layer mask.</summary>
-    internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, out RaycastHit hit)
+    /// <summary>The nearest collider along a ray, skipping triggers unless asked, objects outside the layer mask and the colliders of <paramref name="ignore"/>.</summary>
+    internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, out RaycastHit hit, Rigidbody? ignore = null)
     {
         hit = default;
         if (!IsFinite(origin) || !IsFinite(direction) || float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
@@ -682,6 +682,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
                 var c = owned.owner;
                 if (c.isTrigger && !hitTriggers) continue;
                 if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
+                if (ignore is not null && c.host == ignore) continue;
                 c.ShapeWorldPose(out var position, out var orientation);
                 var inverse = Quaternion.Conjugate(orientation);
                 var localOrigin = Vector3.Transform(origin - position, inverse);

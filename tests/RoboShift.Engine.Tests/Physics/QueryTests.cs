@@ -93,6 +93,34 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_ray_can_look_past_its_own_body()
+    {
+        using var game = TestGame.Create();
+        var host = game.Host;
+        Rigidbody car = null!;
+        host.Build(() =>
+        {
+            Ground();
+            var body = new GameObject("car");
+            body.transform.position = new Vector3(0, 1, 0);
+            car = body.AddComponent<Rigidbody>(r => r.isKinematic = true);
+            body.AddComponent<BoxCollider>(b => b.size = new Vector3(2, 1, 4));
+            var roof = new GameObject("roofRack");
+            roof.transform.SetParent(body.transform, false);
+            roof.transform.localPosition = new Vector3(0, 1, 0);
+            roof.AddComponent<BoxCollider>(b => b.size = new Vector3(2, 0.2f, 4));
+        });
+        // From above the rack, straight down: the car's own rack and body are in the way.
+        var from = new Vector3(0, 5, 0);
+        Assert.True(PhysicsApi.Raycast(from, -Vector3.UnitY, out var hit, 20f));
+        Assert.Equal("roofRack", hit.collider.name);
+        Assert.True(PhysicsApi.Raycast(from, -Vector3.UnitY, out hit, 20f, car));
+        Assert.Equal("Ground", hit.collider.name);
+        Assert.Equal(5f, hit.distance, 2);
+        AssertNoErrors(host);
+    }
+
+    [Fact]
     public void Rays_see_bodies_where_the_last_step_left_them_and_not_once_they_are_gone()
     {
         using var game = TestGame.Create();
