@@ -20,6 +20,7 @@ public static class GameScenes
         catalog.Add(ModelLineupScene.Name, ModelLineupScene.Build);
         catalog.Add(RenderBenchScene.Name, RenderBenchScene.Build);
         catalog.Add(UiGalleryScene.Name, UiGalleryScene.Build);
+        catalog.Add(KitsPlaygroundScene.Name, KitsPlaygroundScene.Build);
         return catalog;
     }
 }

@@ -9,7 +9,8 @@ namespace RoboShift.Kits.Aeroplane;
 /// ground near <see cref="takeOffSpeed"/>), rate-based pitch, roll and yaw with banked turns, three sprung
 /// landing-gear wheels, and a stall below <see cref="stallSpeed"/> in which lift fades and the nose drops until
 /// the dive has rebuilt the airspeed. Controls: "Vertical" pitches (forward dives), "Horizontal" rolls, Q/E yaw,
-/// Left Shift / Left Control move the throttle, and the on-screen controls set the *Input properties.
+/// Left Shift / Left Control (or the on-screen gas and brake pedals) move the throttle, and the on-screen
+/// controls set the *Input properties.
 /// The object's origin is at the ground under the main wheels.
 /// </summary>
 public sealed class AeroplaneController : VehicleController
@@ -203,7 +204,8 @@ public sealed class AeroplaneController : VehicleController
 
         // Pitch is a rate (forward dives); it eases off near the pitch limits so the nose never goes past them.
         float nose = MathF.Asin(MathUtil.Clamp(forward.Y, -1f, 1f)); // positive nose up
-        float pitchTarget = pitch * pitchRate * MathUtil.Deg2Rad;
+        // Let go of the stick and the nose eases back to the horizon, as the wings do.
+        float pitchTarget = MathF.Abs(pitch) > 0.05f ? pitch * pitchRate * MathUtil.Deg2Rad : nose * 0.8f;
         float limit = maxPitch * MathUtil.Deg2Rad;
         if (pitchTarget < 0f) pitchTarget *= MathUtil.Clamp01((limit - nose) / 0.25f);
         else pitchTarget *= MathUtil.Clamp01((limit + nose) / 0.25f);
@@ -289,7 +291,9 @@ public sealed class AeroplaneController : VehicleController
         roll = MathUtil.Clamp(Input.GetAxis("Horizontal") + rollInput, -1f, 1f);
         float keysYaw = (Input.GetKey(Key.E) ? 1f : 0f) - (Input.GetKey(Key.Q) ? 1f : 0f);
         yaw = MathUtil.Clamp(keysYaw + yawInput, -1f, 1f);
-        float keysLever = (Input.GetKey(Key.LeftShift) ? 1f : 0f) - (Input.GetKey(Key.LeftControl) ? 1f : 0f);
+        // Shift / Control, or the vehicles' on-screen gas and brake pedals, open and close the throttle.
+        float keysLever = (Input.GetKey(Key.LeftShift) || VehiclePedal.IsHeld(PedalKind.Gas) ? 1f : 0f)
+            - (Input.GetKey(Key.LeftControl) || VehiclePedal.IsHeld(PedalKind.Brake) ? 1f : 0f);
         lever = MathUtil.Clamp(keysLever + throttleInput, -1f, 1f);
     }
 }

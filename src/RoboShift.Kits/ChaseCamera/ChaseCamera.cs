@@ -102,7 +102,8 @@ public sealed class ChaseCamera : Behaviour
         if (t.cameraFollowsPitch)
         {
             float nosePitch = -MathF.Asin(MathUtil.Clamp(forward.Y, -1f, 1f)) * MathUtil.Rad2Deg;
-            targetPitch = MathUtil.Clamp(nosePitch * 0.7f + 8f, -50f, 60f);
+            // Follow the nose up and down only half way, so the horizon stays in the picture.
+            targetPitch = MathUtil.Clamp(nosePitch * 0.5f + 10f, -30f, 40f);
         }
         float speedKmh = t.speed;
         float wide = MathUtil.Clamp01(speedKmh / t.cameraWideSpeed);

@@ -11,6 +11,9 @@ public sealed class CharacterHud : Behaviour
     /// <summary>The controller whose health is shown (the robot's).</summary>
     public HealthController? controller { get; set; }
 
+    /// <summary>The bar; its fill amount shows the health.</summary>
+    public Image? healthBar { get; set; }
+
     /// <summary>The health shown, 0..1.</summary>
     public float healthValue { get; private set; } = 1f;
 
@@ -25,5 +28,6 @@ public sealed class CharacterHud : Behaviour
     {
         ArgumentNullException.ThrowIfNull(source);
         healthValue = source.healthFraction;
+        if (healthBar is not null && healthBar.Exists()) healthBar.fillAmount = healthValue;
     }
 }

@@ -6,9 +6,10 @@ namespace RoboShift.Kits.Vehicles;
 /// <summary>
 /// A ground vehicle (the car or the bus) on four ray-cast wheels: sprung suspension, tyre grip that gives way
 /// into a slide, rear-biased drive, brakes, a reverse gear after a short stop, and steering that narrows with
-/// speed. Driven by the "Vertical" and "Horizontal" axes and, for the on-screen controls, by
+/// speed. Driven by the "Vertical" and "Horizontal" axes (keys, gamepad, the on-screen steering buttons or
+/// <see cref="SteeringWheel"/>), the on-screen <see cref="VehiclePedal"/>s, and the flags
 /// <see cref="gasPedalPressed"/>, <see cref="brakePressed"/>, <see cref="handbrakePressed"/> and
-/// <see cref="steerInput"/>. The object's origin is at the ground between the wheels.
+/// <see cref="steerInput"/> for code. The object's origin is at the ground between the wheels.
 /// </summary>
 public sealed class CarController : VehicleController
 {
@@ -355,10 +356,10 @@ public sealed class CarController : VehicleController
             return;
         }
         float vertical = Input.GetAxis("Vertical");
-        gas = gasPedalPressed ? 1f : MathUtil.Clamp01(vertical);
-        brakeIn = brakePressed ? 1f : MathUtil.Clamp01(-vertical);
+        gas = gasPedalPressed || VehiclePedal.IsHeld(PedalKind.Gas) ? 1f : MathUtil.Clamp01(vertical);
+        brakeIn = brakePressed || VehiclePedal.IsHeld(PedalKind.Brake) ? 1f : MathUtil.Clamp01(-vertical);
         steer = MathUtil.Clamp(Input.GetAxis("Horizontal") + steerInput, -1f, 1f);
-        handbrake = handbrakePressed || Input.GetKey(Key.Space);
+        handbrake = handbrakePressed || VehiclePedal.IsHeld(PedalKind.Handbrake) || Input.GetKey(Key.Space);
     }
 
     private static float NonNegative(float value, string name)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using RoboShift.Engine;
 using RoboShift.Kits.Character;
 using RoboShift.Kits.Health;
@@ -93,14 +94,22 @@ public class HealthTests
     {
         using var world = new KitWorld();
         var (robot, _, _) = world.AddRobot();
-        var hud = world.Host.Build(() => new GameObject("HUD").AddComponent<CharacterHud>(h => h.controller = robot));
+        var (hud, bar) = world.Host.Build(() =>
+        {
+            var canvas = UiFactory.CreateCanvas("HUD");
+            var image = UiFactory.AddImage(UiFactory.CreateRect("HealthBar", canvas.transform, Vector2.Zero, new Vector2(150, 40), new Vector2(200, 20)), Color.green);
+            var h = canvas.gameObject.AddComponent<CharacterHud>(c => { c.controller = robot; c.healthBar = image; });
+            return (h, image);
+        });
         robot.currentHealth = 40f;
         Assert.Equal(1f, hud.healthValue); // no refresh asked for yet
         hud.UpdateHUD();
         Assert.Equal(0.4f, hud.healthValue, 3);
+        Assert.Equal(0.4f, bar.fillAmount, 3);
         robot.currentHealth = -5f;
         hud.UpdateHUD(robot);
         Assert.Equal(0f, hud.healthValue);
+        Assert.Equal(0f, bar.fillAmount);
     }
 
     [Fact]

@@ -1,0 +1,95 @@
+using RoboShift.Engine;
+using RoboShift.Kits.Aeroplane;
+using RoboShift.Kits.Character;
+using RoboShift.Kits.Vehicles;
+
+namespace RoboShift.Content;
+
+/// <summary>
+/// Switches the playground between the robot (1), the car (2), the bus (3) and the aeroplane (4), placing the
+/// new form where the old one was, like the game's transformations; N holds a nitro boost for the form driven
+/// and C steps through the chase camera's modes.
+/// </summary>
+public sealed class KitsPlaygroundControl : Behaviour
+{
+    public GameObject? robot;
+    public CarController? car;
+    public CarController? bus;
+    public AeroplaneController? aeroplane;
+    public ChaseCamera? chaseCamera;
+    public ThirdPersonCamera? robotCamera;
+
+    /// <summary>0 robot, 1 car, 2 bus, 3 aeroplane.</summary>
+    public int form { get; private set; } = -1;
+
+    private bool _boosting;
+
+    protected override void Start()
+    {
+        int start = Runtime.Current?.options.StartMode ?? 0;
+        Show(Math.Clamp(start, 0, 3), moveToLast: false);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Alpha1)) Show(0, true);
+        if (Input.GetKeyDown(Key.Alpha2)) Show(1, true);
+        if (Input.GetKeyDown(Key.Alpha3)) Show(2, true);
+        if (Input.GetKeyDown(Key.Alpha4)) Show(3, true);
+        if (Input.GetKeyDown(Key.C)) chaseCamera?.NextMode();
+        // N, or a scripted "Nitro" axis, holds the boost.
+        bool boost = Input.GetKey(Key.N) || Input.GetAxis("Nitro") > 0.5f;
+        if (boost != _boosting) Boost(boost);
+    }
+
+    private GameObject? FormObject(int index) => index switch
+    {
+        0 => robot,
+        1 => car?.gameObject,
+        2 => bus?.gameObject,
+        3 => aeroplane?.gameObject,
+        _ => null,
+    };
+
+    public void Show(int index, bool moveToLast)
+    {
+        if (index == form) return;
+        var old = FormObject(form);
+        var next = FormObject(index);
+        if (next is null) return;
+        if (moveToLast && old is not null)
+        {
+            next.transform.position = old.transform.position + System.Numerics.Vector3.UnitY * 0.3f;
+            if (index == 3 || form == 3) next.transform.rotation = MathUtil.Euler(0f, MathUtil.ToEuler(old.transform.rotation).Y, 0f);
+            if (next.GetComponent<Rigidbody>() is { } rb) rb.velocity = System.Numerics.Vector3.Zero;
+        }
+        for (int i = 0; i < 4; i++) FormObject(i)?.SetActive(i == index);
+        form = index;
+        bool onFoot = index == 0;
+        if (robotCamera is not null) robotCamera.gameObject.SetActive(onFoot);
+        if (chaseCamera is not null)
+        {
+            chaseCamera.gameObject.SetActive(!onFoot);
+            chaseCamera.target = next.GetComponent<VehicleController>();
+        }
+        if (onFoot && robotCamera is not null) robotCamera.isLocked = true;
+    }
+
+    private void Boost(bool on)
+    {
+        _boosting = on;
+        if (chaseCamera is not null)
+        {
+            chaseCamera.thirdPersonMinFieldOfView = on ? 100f : 50f;
+            chaseCamera.thirdPersonMaxFieldOfView = on ? 120f : 60f;
+        }
+        foreach (var c in new[] { car, bus })
+        {
+            if (c is null) continue;
+            c.maxSpeed = on ? 400f : 220f;
+            c.engineTorque = on ? 8000f : 4000f;
+            c.brakeTorque = on ? 8000f : 4000f;
+        }
+        if (aeroplane is not null) aeroplane.maxEnginePower = on ? 15000f : 5000f;
+    }
+}

@@ -1,0 +1,46 @@
+using RoboShift.Engine;
+using RoboShift.Kits.TouchControls;
+
+namespace RoboShift.Kits.Vehicles;
+
+/// <summary>
+/// An on-screen pedal of the vehicles (gas, brake, handbrake). It is held while the player holds the touch
+/// button on its object, or while code sets <see cref="pressed"/> (the nitro holds the gas down this way).
+/// Every driven vehicle reads the enabled pedals.
+/// </summary>
+public sealed class VehiclePedal : Behaviour
+{
+    // Made on first use: the engine clears game statics between runs.
+    private static List<VehiclePedal>? s_enabled;
+    private TouchButton? _button;
+
+    public PedalKind kind { get; set; } = PedalKind.Gas;
+
+    /// <summary>Held down by code, whatever the player's finger does.</summary>
+    public bool pressed { get; set; }
+
+    /// <summary>Held now, by the player or by <see cref="pressed"/>.</summary>
+    public bool isPressed => pressed || (_button is not null && _button.isPressed);
+
+    /// <summary>True when an enabled pedal of that kind is held.</summary>
+    public static bool IsHeld(PedalKind kind)
+    {
+        var list = s_enabled;
+        if (list is null) return false;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var p = list[i];
+            if (p.kind == kind && p.isPressed) return true;
+        }
+        return false;
+    }
+
+    protected override void OnEnable()
+    {
+        _button = GetComponent<TouchButton>();
+        s_enabled ??= new List<VehiclePedal>();
+        if (!s_enabled.Contains(this)) s_enabled.Add(this);
+    }
+
+    protected override void OnDisable() => s_enabled?.Remove(this);
+}

@@ -1,0 +1,36 @@
+using RoboShift.Engine;
+using RoboShift.Kits.Aeroplane;
+using RoboShift.Kits.Vehicles;
+using RoboShift.TestSupport;
+
+namespace RoboShift.Content.Tests;
+
+public class KitsPlaygroundTests
+{
+    [Fact]
+    public void Every_form_can_be_taken_out_in_the_playground()
+    {
+        using var game = TestGame.Create(GameScenes.Catalog);
+        var host = game.Host;
+        host.LoadSceneNow(KitsPlaygroundScene.Name);
+        host.Step(10);
+        Assert.True(host.Find("Robot")!.activeSelf);
+        Assert.False(host.Find("Car")!.activeSelf);
+
+        host.Input.Press(Key.Alpha2);
+        host.Step(2);
+        var car = host.Find("Car")!.GetComponent<CarController>()!;
+        Assert.True(car.gameObject.activeSelf && !host.Find("Robot")!.activeSelf);
+        Assert.Same(car, host.Find("VehicleCamera")!.GetComponent<ChaseCamera>()!.target);
+        host.Input.SetAxis("Vertical", 1f);
+        host.StepSeconds(4);
+        Assert.True(car.speed > 60f, $"car at {car.speed} km/h");
+
+        host.Input.SetAxis("Vertical", 0f);
+        host.Input.Press(Key.Alpha4);
+        host.Step(2);
+        var plane = host.Find("AeroPlane")!.GetComponent<AeroplaneController>()!;
+        Assert.True(plane.gameObject.activeSelf && !car.gameObject.activeSelf);
+        Assert.Empty(host.Errors);
+    }
+}
