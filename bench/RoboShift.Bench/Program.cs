@@ -11,6 +11,7 @@ public static class Program
         ["engine"] = EngineSuite.Run,
         ["render"] = RenderSuite.Run,
         ["physics"] = PhysicsSuite.Run,
+        ["world"] = WorldSuite.Run,
     };
 
     public static int Main(string[] args)

@@ -21,6 +21,8 @@ public sealed class TrafficController : Behaviour
     private readonly List<TrafficVehicle> _vehicles = [];
     private readonly List<Pedestrian> _pedestrians = [];
     private readonly Dictionary<int, JunctionTurns> _junctions = new();
+    private Vector3[] _positions = [];
+    private int _positionsFrame = -1;
 
     public IReadOnlyList<TrafficVehicle> vehicles => _vehicles;
     public IReadOnlyList<Pedestrian> pedestrians => _pedestrians;
@@ -33,6 +35,22 @@ public sealed class TrafficController : Behaviour
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+    }
+
+    /// <summary>
+    /// Where each vehicle of <see cref="vehicles"/> stood at the start of this frame's driving, in the same order:
+    /// one read of every transform per frame instead of one per pair of cars.
+    /// </summary>
+    internal ReadOnlySpan<Vector3> VehiclePositions()
+    {
+        int frame = Time.frameCount;
+        if (_positionsFrame != frame || _positions.Length != _vehicles.Count)
+        {
+            _positionsFrame = frame;
+            if (_positions.Length != _vehicles.Count) _positions = new Vector3[_vehicles.Count];
+            for (int i = 0; i < _vehicles.Count; i++) _positions[i] = _vehicles[i].transform.position;
+        }
+        return _positions;
     }
 
     /// <summary>Something frightening happened at <paramref name="point"/>: pedestrians within <paramref name="radius"/> run from it.</summary>

@@ -195,10 +195,12 @@ public sealed class TrafficVehicle : Behaviour
         var c = Controller;
         if (c is not null)
         {
-            foreach (var other in c.vehicles)
+            var others = c.VehiclePositions();
+            var vehicles = c.vehicles;
+            for (int i = 0; i < others.Length; i++)
             {
-                if (other == this) continue;
-                Vector3 d = other.transform.position - position;
+                if (vehicles[i] == this) continue;
+                Vector3 d = others[i] - position;
                 float ahead = d.X * forward.X + d.Z * forward.Z;
                 if (ahead <= 0f || ahead > 30f) continue;
                 float side = d.X * right.X + d.Z * right.Z;
