@@ -1,0 +1,308 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Game;
+using RoboShift.Kits.TouchControls;
+using static RoboShift.Content.MenuStyle;
+
+namespace RoboShift.Content;
+
+/// <summary>
+/// The screens of play: the heads-up display, the three control canvases, the pop-ups and every panel. It only
+/// builds and names them; the scene binds their buttons to the gameplay controller.
+/// </summary>
+public sealed class GameHud
+{
+    public Canvas canvas = null!;
+    public Text scoreText = null!, coinsText = null!, diamondsText = null!, scoreTextEnd = null!, highScoreText = null!, missionText = null!;
+    public Slider health = null!;
+    public Image miniGunFill = null!;
+    public GameObject miniGunBar = null!;
+    public GameObject robotCanvas = null!, carCanvas = null!, aeroPlaneCanvas = null!;
+    public GameObject pausePanel = null!, CompletedPanel = null!, failedPanel = null!, loading = null!, ObjectivePanel = null!, SecondObj = null!;
+    public GameObject coins = null!, diamonds = null!, enemyKilledText = null!, carDestroyedText = null!, highScoreImage = null!, fadePanel = null!;
+    public GameObject missionAssignPanel = null!, completePanelMissionMode = null!, completePanelJetMode = null!, blackPanel = null!;
+    public GameObject healthOffer = null!, settingsPanel = null!, helpPanel = null!;
+    public GameObject secondryFireBtn = null!;
+    public Text objectiveText = null!;
+    public readonly List<GameObject> tranformBtns = new();
+
+    // Controls.
+    public TouchButton robotFire = null!, laser = null!, highJump = null!, fireBall = null!, jump = null!;
+    public TouchButton toCar = null!, toBus = null!, toPlane = null!, toRobotFromCar = null!, toRobotFromPlane = null!;
+    public TouchButton carFire = null!, nitro = null!, gas = null!, brake = null!, steerLeft = null!, steerRight = null!, miniGun = null!;
+    public TouchButton planeFire = null!, planeNitro = null!, throttleUp = null!, throttleDown = null!;
+    public TouchJoystick robotStick = null!, planeStick = null!, wheelStick = null!;
+    public GameObject steeringButtons = null!, steeringWheel = null!;
+
+    // Panel buttons.
+    public Button pauseButton = null!, resume = null!, restartFromPause = null!, homeFromPause = null!, settingsFromPause = null!;
+    public Button next = null!, homeFromComplete = null!, restartFromComplete = null!, promoOne = null!, promoTwo = null!, scoreButton = null!;
+    public Button nextJet = null!, homeFromJet = null!, restartFromJet = null!;
+    public Button nextMission = null!, homeFromMission = null!;
+    public Button restartFromFail = null!, homeFromFail = null!;
+    public Button acceptMission = null!, denyMission = null!, objectiveOk = null!;
+    public Button healthYes = null!, healthNo = null!, closeSettings = null!;
+    public Slider sensitivity = null!;
+    public Toggle controlStyle = null!;
+    public GameObject finalScoreBox = null!;
+
+    public static GameHud Build()
+    {
+        var hud = new GameHud();
+        hud.canvas = UiFactory.CreateCanvas("HUD");
+        var ui = hud.canvas.transform;
+        hud.BuildControls(ui);
+        hud.BuildTopLine(ui);
+        hud.BuildPopups(ui);
+        hud.BuildPanels(ui);
+        return hud;
+    }
+
+    private void BuildTopLine(Transform ui)
+    {
+        // The score line with its own little pulse (the "scroeText" state).
+        var scoreBox = UiFactory.CreatePanel("ScoreBox", ui, Top, new Vector2(0, -40), new Vector2(300, 60));
+        scoreBox.color = Panel;
+        scoreText = Label("ScoreText", scoreBox.transform, Center, Vector2.Zero, new Vector2(280, 56), "0 / 0", 34f, Gold, bold: true);
+        var pulse = new AnimationClip("scroeText", 0.4f)
+            .AddTrack(AnimationTrack.Scale("", new Keyframe(0f, Vector3.One), new Keyframe(0.15f, new Vector3(1.3f, 1.3f, 1f)), new Keyframe(0.4f, Vector3.One)));
+        var idle = new AnimationClip("Idle", 1f, loop: true);
+        var controller = new AnimatorController().AddState("Idle", idle).AddState("scroeText", pulse, next: "Idle");
+        controller.defaultState = "Idle";
+        scoreText.gameObject.AddComponent<Animator>(a => a.controller = controller);
+
+        var money = UiFactory.CreateRect("Balances", ui, TopLeft, TopLeft, new Vector2(20, -16), new Vector2(240, 120), new Vector2(0, 1));
+        var coinBox = UiFactory.CreatePanel("CoinBox", money.transform, TopLeft, new Vector2(110, -28), new Vector2(220, 52));
+        coinBox.color = Panel;
+        UiFactory.CreateImage("Icon", coinBox.transform, Left, new Vector2(28, 0), new Vector2(36, 36), Gold, UiIcon.Coin);
+        coinsText = Label("Coins", coinBox.transform, Center, new Vector2(18, 0), new Vector2(150, 48), "0", 28f, Gold, bold: true);
+        var diamondBox = UiFactory.CreatePanel("DiamondBox", money.transform, TopLeft, new Vector2(110, -88), new Vector2(220, 52));
+        diamondBox.color = Panel;
+        UiFactory.CreateImage("Icon", diamondBox.transform, Left, new Vector2(28, 0), new Vector2(36, 36), Color.FromBytes(90, 220, 255), UiIcon.Diamond);
+        diamondsText = Label("Diamonds", diamondBox.transform, Center, new Vector2(18, 0), new Vector2(150, 48), "0", 28f, Color.FromBytes(120, 230, 255), bold: true);
+
+        // Health under the balances, the mini-gun power under the score.
+        UiFactory.CreateImage("HealthIcon", ui, TopLeft, new Vector2(40, -160), new Vector2(34, 34), Red, UiIcon.Heart);
+        health = UiFactory.CreateSlider("PlayerHealth", ui, TopLeft, new Vector2(160, -160), new Vector2(200, 24), 0f, 100f, 100f, interactable: false);
+        if (health.fillRect?.GetComponent<Image>() is { } fill) fill.color = Color.FromBytes(90, 220, 90);
+        var bar = UiFactory.CreatePanel("MiniGunBar", ui, Top, new Vector2(0, -92), new Vector2(240, 26));
+        bar.color = Panel;
+        miniGunFill = UiFactory.CreateImage("Fill", bar.transform, Left, new Vector2(118, 0), new Vector2(228, 16), Gold);
+        miniGunFill.fillMethod = FillMethod.Horizontal;
+        miniGunFill.fillAmount = 1f;
+        Label("Label", bar.transform, Center, Vector2.Zero, new Vector2(240, 26), "MINI-GUN", 18f, Color.white, bold: true);
+        miniGunBar = bar.gameObject;
+        miniGunBar.SetActive(false);
+
+        pauseButton = Button("PauseButton", ui, TopRight, new Vector2(-60, -250), new Vector2(76, 76), "", Grey, UiIcon.Pause);
+        Label("HelpHint", ui, BottomRight, new Vector2(-110, 18), new Vector2(220, 28), "F1: keys", 20f, new Color(1, 1, 1, 0.7f));
+    }
+
+    private void BuildControls(Transform ui)
+    {
+        // Robot: stick on the left, camera drag over the rest, actions on the right.
+        robotCanvas = UiFactory.CreateStretched("RobotControls", ui).gameObject;
+        TouchControlsFactory.CreateDragArea("CameraDrag", robotCanvas.transform, new Vector2(0.35f, 0.2f), new Vector2(0.78f, 0.85f));
+        robotStick = TouchControlsFactory.CreateJoystick("Joystick", robotCanvas.transform, BottomLeft, new Vector2(150, 150), 200f);
+        robotFire = TouchControlsFactory.CreateButton("Fire", robotCanvas.transform, BottomRight, new Vector2(-110, 120), 120f, Red, UiIcon.Star, "FIRE");
+        laser = TouchControlsFactory.CreateButton("Laser", robotCanvas.transform, BottomRight, new Vector2(-250, 90), 90f, Violet, null, "LASER");
+        jump = TouchControlsFactory.CreateButton("Jump", robotCanvas.transform, BottomRight, new Vector2(-100, 260), 90f, Blue, UiIcon.ArrowUp);
+        highJump = TouchControlsFactory.CreateButton("HighJump", robotCanvas.transform, BottomRight, new Vector2(-230, 220), 84f, Gold, null, "SUPER");
+        fireBall = TouchControlsFactory.CreateButton("FireBall", robotCanvas.transform, BottomRight, new Vector2(-350, 170), 84f, Color.FromBytes(240, 120, 30), null, "BALL");
+        var forms = UiFactory.CreateRect("TransformButtons", robotCanvas.transform, Right, Right, new Vector2(-20, 60), new Vector2(90, 300), new Vector2(1, 0.5f));
+        toCar = TouchControlsFactory.CreateButton("ToCar", forms.transform, Top, new Vector2(0, -45), 80f, Blue, null, "CAR");
+        toBus = TouchControlsFactory.CreateButton("ToBus", forms.transform, Center, Vector2.Zero, 80f, Green, null, "BUS");
+        toPlane = TouchControlsFactory.CreateButton("ToPlane", forms.transform, Bottom, new Vector2(0, 45), 80f, Violet, null, "JET");
+        tranformBtns.Add(forms.gameObject);
+
+        // Car and bus: steering buttons or a wheel (the control style decides), pedals on the right.
+        carCanvas = UiFactory.CreateStretched("CarControls", ui).gameObject;
+        steeringButtons = UiFactory.CreateRect("SteerButtons", carCanvas.transform, BottomLeft, BottomLeft, new Vector2(40, 40), new Vector2(300, 150), Vector2.Zero).gameObject;
+        steerLeft = TouchControlsFactory.CreateButton("Left", steeringButtons.transform, Left, new Vector2(65, 0), 120f, Grey, UiIcon.ArrowLeft);
+        steerLeft.axisName = "Horizontal";
+        steerLeft.axisValue = -1f;
+        steerRight = TouchControlsFactory.CreateButton("Right", steeringButtons.transform, Right, new Vector2(-65, 0), 120f, Grey, UiIcon.ArrowRight);
+        steerRight.axisName = "Horizontal";
+        steerRight.axisValue = 1f;
+        wheelStick = TouchControlsFactory.CreateJoystick("SteeringWheel", carCanvas.transform, BottomLeft, new Vector2(150, 150), 210f);
+        steeringWheel = wheelStick.gameObject;
+        steeringWheel.SetActive(false);
+        gas = TouchControlsFactory.CreateButton("Gas", carCanvas.transform, BottomRight, new Vector2(-90, 110), 130f, Green, UiIcon.ArrowUp, "");
+        brake = TouchControlsFactory.CreateButton("Brake", carCanvas.transform, BottomRight, new Vector2(-240, 85), 100f, Red, UiIcon.ArrowDown);
+        nitro = TouchControlsFactory.CreateButton("Nitro", carCanvas.transform, BottomRight, new Vector2(-90, 270), 96f, Color.FromBytes(40, 200, 230), null, "NITRO");
+        carFire = TouchControlsFactory.CreateButton("Fire", carCanvas.transform, BottomRight, new Vector2(-230, 230), 90f, Red, UiIcon.Star);
+        miniGun = TouchControlsFactory.CreateButton("MiniGun", carCanvas.transform, BottomRight, new Vector2(-360, 170), 90f, Gold, null, "GUN");
+        secondryFireBtn = miniGun.gameObject;
+        secondryFireBtn.SetActive(false);
+        toRobotFromCar = TouchControlsFactory.CreateButton("ToRobot", carCanvas.transform, Right, new Vector2(-60, 90), 84f, Blue, null, "ROBOT");
+        tranformBtns.Add(toRobotFromCar.gameObject);
+        carCanvas.SetActive(false);
+
+        // Aeroplane: stick on the left, throttle and guns on the right.
+        aeroPlaneCanvas = UiFactory.CreateStretched("PlaneControls", ui).gameObject;
+        planeStick = TouchControlsFactory.CreateJoystick("Stick", aeroPlaneCanvas.transform, BottomLeft, new Vector2(150, 150), 210f);
+        throttleUp = TouchControlsFactory.CreateButton("ThrottleUp", aeroPlaneCanvas.transform, BottomRight, new Vector2(-90, 250), 96f, Green, UiIcon.ArrowUp);
+        throttleDown = TouchControlsFactory.CreateButton("ThrottleDown", aeroPlaneCanvas.transform, BottomRight, new Vector2(-90, 120), 96f, Grey, UiIcon.ArrowDown);
+        planeFire = TouchControlsFactory.CreateButton("Fire", aeroPlaneCanvas.transform, BottomRight, new Vector2(-240, 130), 120f, Red, UiIcon.Star, "FIRE");
+        planeNitro = TouchControlsFactory.CreateButton("Nitro", aeroPlaneCanvas.transform, BottomRight, new Vector2(-240, 280), 90f, Color.FromBytes(40, 200, 230), null, "NITRO");
+        toRobotFromPlane = TouchControlsFactory.CreateButton("ToRobot", aeroPlaneCanvas.transform, Right, new Vector2(-60, 90), 84f, Blue, null, "ROBOT");
+        tranformBtns.Add(toRobotFromPlane.gameObject);
+        aeroPlaneCanvas.SetActive(false);
+    }
+
+    private void BuildPopups(Transform ui)
+    {
+        GameObject Popup(string name, string text, Color color, Vector2 position, UiIcon? icon = null)
+        {
+            var rt = UiFactory.CreateRect(name, ui, Center, position, new Vector2(420, 70));
+            if (icon is { } ic) UiFactory.CreateImage("Icon", rt.transform, Left, new Vector2(60, 0), new Vector2(48, 48), color, ic);
+            var t = Label("Text", rt.transform, Center, new Vector2(icon is null ? 0 : 30, 0), new Vector2(340, 64), text, 44f, color, bold: true);
+            t.wrap = false;
+            rt.gameObject.AddComponent<FadeAway>(f => f.seconds = 1.1f);
+            rt.gameObject.SetActive(false);
+            return rt.gameObject;
+        }
+        enemyKilledText = Popup("EnemyKilled", "ENEMY DOWN! +500", Red, new Vector2(0, 150));
+        carDestroyedText = Popup("CarDestroyed", "WRECKED! +100", Color.FromBytes(255, 150, 40), new Vector2(0, 150));
+        coins = Popup("CoinsPopup", "+100", Gold, new Vector2(0, 90), UiIcon.Coin);
+        diamonds = Popup("DiamondsPopup", "+5", Color.FromBytes(120, 230, 255), new Vector2(0, 90), UiIcon.Diamond);
+        highScoreImage = Popup("HighScore", "NEW HIGH SCORE!", Gold, new Vector2(0, 220), UiIcon.Star);
+        highScoreImage.GetComponent<FadeAway>()!.seconds = 2.5f;
+
+        var fade = UiFactory.CreateStretched("FadePanel", ui);
+        UiFactory.AddImage(fade, new Color(1f, 1f, 1f, 0.55f), raycastTarget: false);
+        fade.gameObject.AddComponent<FadeAway>(f => { f.seconds = 0.5f; f.rise = 0f; });
+        fadePanel = fade.gameObject;
+        fadePanel.SetActive(false);
+    }
+
+    private void BuildPanels(Transform ui)
+    {
+        // Pause.
+        pausePanel = Modal("pausePanel", ui);
+        var pauseCard = Card("Card", pausePanel.transform, new Vector2(480, 470), "PAUSED");
+        resume = Button("Resume", pauseCard.transform, Center, new Vector2(0, 80), new Vector2(300, 72), "RESUME", Green, UiIcon.Play);
+        restartFromPause = Button("Restart", pauseCard.transform, Center, new Vector2(0, -5), new Vector2(300, 72), "RESTART", Blue, UiIcon.Restart);
+        settingsFromPause = Button("Settings", pauseCard.transform, Center, new Vector2(0, -90), new Vector2(300, 72), "SETTINGS", Grey, UiIcon.Gear);
+        homeFromPause = Button("Home", pauseCard.transform, Center, new Vector2(0, -175), new Vector2(300, 72), "HOME", Red, UiIcon.Home);
+        pausePanel.SetActive(false);
+
+        // The three completion panels; their items fly in one after another.
+        CompletedPanel = CompletionPanel(ui, "CompletedPanel", "LEVEL COMPLETE!", out next, "NEXT", out homeFromComplete, out restartFromComplete, withScore: true);
+        completePanelJetMode = CompletionPanel(ui, "completePanelJetMode", "SKY CLEARED!", out nextJet, "NEXT", out homeFromJet, out restartFromJet, withScore: false);
+        completePanelMissionMode = CompletionPanel(ui, "completePanelMissionMode", "MISSION COMPLETE!", out nextMission, "NEXT MISSION", out homeFromMission, out _, withScore: false);
+
+        // Failure.
+        failedPanel = Modal("failedPanel", ui);
+        var failCard = Card("Card", failedPanel.transform, new Vector2(520, 360), "LEVEL FAILED");
+        Label("Text", failCard.transform, Center, new Vector2(0, 30), new Vector2(460, 60), "Your robot was destroyed.", 30f);
+        restartFromFail = Button("Restart", failCard.transform, Bottom, new Vector2(-120, 70), new Vector2(210, 76), "RETRY", Green, UiIcon.Restart);
+        homeFromFail = Button("Home", failCard.transform, Bottom, new Vector2(120, 70), new Vector2(210, 76), "HOME", Red, UiIcon.Home);
+        failedPanel.SetActive(false);
+
+        // The objective of a level-mode level, and a second note after it.
+        ObjectivePanel = Modal("ObjectivePanel", ui, dim: false);
+        var objCard = Card("Card", ObjectivePanel.transform, new Vector2(560, 280), "OBJECTIVE", new Vector2(0, 60));
+        objectiveText = Label("Text", objCard.transform, Center, new Vector2(0, 10), new Vector2(500, 90), "Destroy enemies and wreck cars to score points!", 28f);
+        objectiveOk = Button("OK", objCard.transform, Bottom, new Vector2(0, 55), new Vector2(200, 70), "GO!", Green, UiIcon.Play);
+        ObjectivePanel.SetActive(false);
+        SecondObj = UiFactory.CreatePanel("SecondObj", ui, Bottom, new Vector2(0, 230), new Vector2(560, 60)).gameObject;
+        Label("Text", SecondObj.transform, Center, Vector2.Zero, new Vector2(540, 56), "Tip: T car, Y bus, G plane - R to change back", 24f);
+        SecondObj.AddComponent<FadeAway>(f => { f.seconds = 5f; f.rise = 0f; });
+        SecondObj.SetActive(false);
+
+        // The mission offer.
+        missionAssignPanel = Modal("missionAssignPanel", ui, dim: false);
+        var missionCard = Card("Card", missionAssignPanel.transform, new Vector2(600, 320), "NEW MISSION", new Vector2(0, 40));
+        missionText = Label("MissionText", missionCard.transform, Center, new Vector2(0, 20), new Vector2(540, 110), "", 28f);
+        acceptMission = Button("Accept", missionCard.transform, Bottom, new Vector2(-130, 60), new Vector2(220, 76), "ACCEPT", Green, UiIcon.Check);
+        denyMission = Button("Deny", missionCard.transform, Bottom, new Vector2(130, 60), new Vector2(220, 76), "LATER", Red, UiIcon.Cross);
+        missionAssignPanel.SetActive(false);
+
+        // The health top-up offer.
+        healthOffer = Modal("HealthOffer", ui);
+        var healthCard = Card("Card", healthOffer.transform, new Vector2(580, 320), "LOW HEALTH!");
+        UiFactory.CreateImage("Heart", healthCard.transform, Center, new Vector2(-220, 20), new Vector2(64, 64), Red, UiIcon.Heart);
+        Label("Text", healthCard.transform, Center, new Vector2(30, 20), new Vector2(440, 100), "Watch a short video for +80 health?", 28f);
+        healthYes = Button("Yes", healthCard.transform, Bottom, new Vector2(-130, 60), new Vector2(220, 76), "WATCH", Green, UiIcon.Play);
+        healthNo = Button("No", healthCard.transform, Bottom, new Vector2(130, 60), new Vector2(220, 76), "NO", Red, UiIcon.Cross);
+        healthOffer.SetActive(false);
+
+        // In-game settings: turning speed and the control style of the cars.
+        settingsPanel = Modal("GameSettings", ui);
+        var setCard = Card("Card", settingsPanel.transform, new Vector2(600, 380), "CONTROLS");
+        Label("SensitivityLabel", setCard.transform, Center, new Vector2(-170, 60), new Vector2(220, 40), "TURN SPEED", 26f);
+        sensitivity = UiFactory.CreateSlider("Sensitivity", setCard.transform, Center, new Vector2(90, 60), new Vector2(300, 36), 1f, 10f, 4f);
+        controlStyle = UiFactory.CreateToggle("SteeringWheel", setCard.transform, Center, new Vector2(0, -30), new Vector2(420, 56), "STEERING WHEEL", isOn: false);
+        closeSettings = Button("Close", setCard.transform, Bottom, new Vector2(0, 56), new Vector2(200, 70), "DONE", Blue, UiIcon.Check);
+        settingsPanel.SetActive(false);
+
+        // Keys for players at a keyboard or a pad.
+        helpPanel = Modal("HelpPanel", ui, dim: false);
+        var help = Card("Card", helpPanel.transform, new Vector2(640, 520), "KEYS", new Vector2(0, 0));
+        Label("Keys", help.transform, Center, new Vector2(0, -20), new Vector2(580, 400),
+            "WASD / arrows - move, drive, fly\nMouse drag - look around\nSpace - jump / fire    Left Ctrl - laser\n" +
+            "T - car    Y - bus    G - plane    R - robot\nLeft Shift - nitro    E - mini-gun\nQ - super jump    F - fire ball\n" +
+            "Esc - pause    F1 - this help    F11 - full screen\nGamepad: sticks, triggers, A jump, X fire, B laser", 24f);
+        helpPanel.SetActive(false);
+
+        loading = LoadingScreen.Build(ui, SceneNames.GamePlay);
+        blackPanel = UiFactory.CreateStretched("BlackPanel", ui).gameObject;
+        UiFactory.AddImage(blackPanel.GetComponent<RectTransform>()!, Color.black, raycastTarget: false);
+    }
+
+    private GameObject CompletionPanel(Transform ui, string name, string title, out Button nextButton, string nextLabel, out Button home, out Button restart, bool withScore)
+    {
+        var panel = Modal(name, ui);
+        var card = Card("Card", panel.transform, new Vector2(640, 500), title);
+        var items = new List<GameObject>();
+        var targets = new List<Transform>();
+        GameObject Item(GameObject obj)
+        {
+            // Each item waits below the card, small, and flies to where it stands now.
+            var rt = obj.GetComponent<RectTransform>()!;
+            var target = UiFactory.CreateRect(obj.name + "Target", card.transform, Center, rt.anchoredPosition, rt.size);
+            targets.Add(target.transform);
+            rt.anchoredPosition += new Vector2(0, -420);
+            obj.transform.localScale = new Vector3(0.3f, 0.3f, 1f);
+            obj.SetActive(false);
+            items.Add(obj);
+            return obj;
+        }
+        var reward = UiFactory.CreateRect("Reward", card.transform, Center, new Vector2(0, 110), new Vector2(360, 70));
+        UiFactory.CreateImage("Icon", reward.transform, Left, new Vector2(40, 0), new Vector2(52, 52), Gold, UiIcon.Coin);
+        Label("Text", reward.transform, Center, new Vector2(30, 0), new Vector2(280, 64), "+1000", 48f, Gold, bold: true);
+        Item(reward.gameObject);
+        if (withScore)
+        {
+            var scores = UiFactory.CreateRect("Scores", card.transform, Center, new Vector2(0, 30), new Vector2(520, 70));
+            scoreTextEnd = Label("ScoreEnd", scores.transform, Left, new Vector2(130, 0), new Vector2(250, 60), "SCORE 0", 28f, Color.white, bold: true);
+            highScoreText = Label("HighScoreText", scores.transform, Right, new Vector2(-130, 0), new Vector2(250, 60), "BEST 0", 28f, Gold, bold: true);
+            finalScoreBox = Item(scores.gameObject);
+        }
+        nextButton = Button("Next", card.transform, Center, new Vector2(0, -60), new Vector2(320, 80), nextLabel, Green, UiIcon.Play);
+        Item(nextButton.gameObject);
+        home = Button("Home", card.transform, Center, new Vector2(-170, -160), new Vector2(150, 64), "", Red, UiIcon.Home);
+        restart = Button("Restart", card.transform, Center, new Vector2(0, -160), new Vector2(150, 64), "", Blue, UiIcon.Restart);
+        var promo = Button("More", card.transform, Center, new Vector2(170, -160), new Vector2(150, 64), "", Violet, UiIcon.Star);
+        Item(home.gameObject);
+        Item(restart.gameObject);
+        Item(promo.gameObject);
+        if (name == "CompletedPanel")
+        {
+            promoOne = promo;
+            scoreButton = Button("ShowScore", card.transform, TopRight, new Vector2(-50, -44), new Vector2(64, 56), "", Grey, UiIcon.Star);
+        }
+        else if (name == "completePanelJetMode")
+        {
+            promoTwo = promo;
+        }
+        panel.AddComponent<CompletePanel>(c =>
+        {
+            c.objects = items.ToArray();
+            c._pos = targets.ToArray();
+        });
+        panel.SetActive(false);
+        return panel;
+    }
+}
