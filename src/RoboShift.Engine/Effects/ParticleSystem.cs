@@ -270,6 +270,7 @@ public sealed class ParticleSystem : Behaviour
     private int BurstsIn(float from, float to, bool inclusive)
     {
         int n = 0;
+        if (bursts is null) return 0;
         foreach (ParticleBurst b in bursts)
         {
             if (b.count <= 0) continue;

@@ -74,6 +74,41 @@ public class AnimatorTests
         Assert.Empty(game.Host.Errors);
     }
 
+    private sealed class HideOnEnd : Behaviour
+    {
+        public int ends;
+
+        public void CompleteCarToRobot()
+        {
+            ends++;
+            gameObject.SetActive(false); // the game hides the animation object as the change finishes
+        }
+    }
+
+    [Fact]
+    public void An_end_event_that_hides_its_own_object_comes_once_per_showing()
+    {
+        using var game = TestGame.Create();
+        var clip = new AnimationClip("robotToCar", 1f).AddEvent(1f, "CompleteCarToRobot");
+        var (root, handler) = game.Host.Build(() =>
+        {
+            var root = new GameObject("robotToCar");
+            var handler = root.AddComponent<HideOnEnd>();
+            root.AddComponent<Animator>(a => a.controller = new AnimatorController().AddState("robotToCar", clip));
+            return (root, handler);
+        });
+        game.Host.StepSeconds(2.0);
+        Assert.Equal(1, handler.ends);
+        Assert.False(root.activeSelf);
+        game.Host.StepSeconds(1.0);
+        root.SetActive(true);
+        game.Host.StepSeconds(0.5);
+        Assert.Equal(1, handler.ends);
+        game.Host.StepSeconds(1.0);
+        Assert.Equal(2, handler.ends);
+        Assert.Empty(game.Host.Errors);
+    }
+
     [Fact]
     public void Tracks_pose_the_parts_below_the_object()
     {
