@@ -2,6 +2,7 @@ using System.Numerics;
 using RoboShift.Engine;
 using RoboShift.Game;
 using RoboShift.Kits.TouchControls;
+using RoboShift.Kits.Vehicles;
 using static RoboShift.Content.MenuStyle;
 
 namespace RoboShift.Content;
@@ -29,9 +30,11 @@ public sealed class GameHud
     // Controls.
     public TouchButton robotFire = null!, laser = null!, highJump = null!, fireBall = null!, jump = null!;
     public TouchButton toCar = null!, toBus = null!, toPlane = null!, toRobotFromCar = null!, toRobotFromPlane = null!;
-    public TouchButton carFire = null!, nitro = null!, gas = null!, brake = null!, steerLeft = null!, steerRight = null!, miniGun = null!;
+    public TouchButton carFire = null!, nitro = null!, steerLeft = null!, steerRight = null!, miniGun = null!;
+    public VehiclePedal gas = null!, brake = null!;
+    public SteeringWheel wheel = null!;
     public TouchButton planeFire = null!, planeNitro = null!, throttleUp = null!, throttleDown = null!;
-    public TouchJoystick robotStick = null!, planeStick = null!, wheelStick = null!;
+    public TouchJoystick robotStick = null!, planeStick = null!;
     public GameObject steeringButtons = null!, steeringWheel = null!;
 
     // Panel buttons.
@@ -124,11 +127,12 @@ public sealed class GameHud
         steerRight = TouchControlsFactory.CreateButton("Right", steeringButtons.transform, Right, new Vector2(-65, 0), 120f, Grey, UiIcon.ArrowRight);
         steerRight.axisName = "Horizontal";
         steerRight.axisValue = 1f;
-        wheelStick = TouchControlsFactory.CreateJoystick("SteeringWheel", carCanvas.transform, BottomLeft, new Vector2(150, 150), 210f);
-        steeringWheel = wheelStick.gameObject;
+        wheel = VehicleControlsFactory.CreateSteeringWheel("SteeringWheel", carCanvas.transform, BottomLeft, new Vector2(160, 160), 230f);
+        steeringWheel = wheel.gameObject;
         steeringWheel.SetActive(false);
-        gas = TouchControlsFactory.CreateButton("Gas", carCanvas.transform, BottomRight, new Vector2(-90, 110), 130f, Green, UiIcon.ArrowUp, "");
-        brake = TouchControlsFactory.CreateButton("Brake", carCanvas.transform, BottomRight, new Vector2(-240, 85), 100f, Red, UiIcon.ArrowDown);
+        carCanvas.AddComponent<MobileControlsLayout>(m => { m.touchButtons = steeringButtons; m.steeringWheel = steeringWheel; });
+        gas = VehicleControlsFactory.CreatePedal("Gas", carCanvas.transform, PedalKind.Gas, BottomRight, new Vector2(-90, 110), 130f, Green, "GAS");
+        brake = VehicleControlsFactory.CreatePedal("Brake", carCanvas.transform, PedalKind.Brake, BottomRight, new Vector2(-240, 85), 100f, Red, "BRAKE");
         nitro = TouchControlsFactory.CreateButton("Nitro", carCanvas.transform, BottomRight, new Vector2(-90, 270), 96f, Color.FromBytes(40, 200, 230), null, "NITRO");
         carFire = TouchControlsFactory.CreateButton("Fire", carCanvas.transform, BottomRight, new Vector2(-230, 230), 90f, Red, UiIcon.Star);
         miniGun = TouchControlsFactory.CreateButton("MiniGun", carCanvas.transform, BottomRight, new Vector2(-360, 170), 90f, Gold, null, "GUN");
