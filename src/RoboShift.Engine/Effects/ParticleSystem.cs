@@ -393,7 +393,7 @@ public sealed class ParticleSystem : Behaviour
         // A gun's own colliders (the vehicle it sits on) never stop its particles: look past them.
         for (int tries = 0; tries < 4; tries++)
         {
-            if (!Physics.Raycast(origin, direction, out RaycastHit hit, left, collisionLayers, collideWithTriggers)) return false;
+            if (!Physics.Raycast(origin, direction, out RaycastHit hit, left, ownBody, collisionLayers, collideWithTriggers)) return false;
             Collider c = hit.collider;
             if (!IsOwn(c, ownBody))
             {
