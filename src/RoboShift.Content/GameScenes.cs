@@ -21,6 +21,7 @@ public static class GameScenes
         catalog.Add(RenderBenchScene.Name, RenderBenchScene.Build);
         catalog.Add(UiGalleryScene.Name, UiGalleryScene.Build);
         catalog.Add(KitsPlaygroundScene.Name, KitsPlaygroundScene.Build);
+        catalog.Add(AdsGalleryScene.Name, AdsGalleryScene.Build);
         return catalog;
     }
 }

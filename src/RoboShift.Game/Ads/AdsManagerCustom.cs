@@ -79,7 +79,8 @@ public class AdsManagerCustom : Behaviour
         ids.interstitialId = "roboshift-display/interstitial";
         ids.rewardBasedVideoAdId = "roboshift-display/rewarded";
         ids.ageLimit = AgeContent.T;
-        ids.bannerPosition = AdPosition.Bottom;
+        // The top middle of the menu is free; at the bottom the banner would cover the menu's buttons.
+        ids.bannerPosition = AdPosition.Top;
     }
 
     protected override void Awake()

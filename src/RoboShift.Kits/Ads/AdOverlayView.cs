@@ -25,6 +25,7 @@ public sealed class AdOverlayView : Behaviour
     private Button? _skip;
     private Button? _close;
     private Image? _progress;
+    private RectTransform? _hero;
     private readonly Dictionary<BannerView, GameObject> _bannerStrips = new();
 
     /// <summary>The overlay of the game running on this thread, made (and kept across scene loads) on first use.</summary>
@@ -71,6 +72,7 @@ public sealed class AdOverlayView : Behaviour
         _skip = null;
         _close = null;
         _progress = null;
+        _hero = null;
     }
 
     private void Refresh()
@@ -85,13 +87,21 @@ public sealed class AdOverlayView : Behaviour
             AdFormat.SkippableVideo when !exitReady => $"Skip in {ad.exitCountdown}",
             AdFormat.Interstitial when !exitReady => $"Close in {ad.exitCountdown}",
             AdFormat.Interstitial => $"Closes in {ad.countdown}",
+            AdFormat.RewardedVideo => $"Reward in {ad.countdown}",
             _ => $"{ad.countdown}",
         };
         if (_hint is not null)
         {
             _hint.text = ad.canClose ? "Close now and you get no reward" : "Watch to the end for your reward";
         }
-        if (_progress is not null) _progress.fillAmount = ad.duration > 0f ? ad.elapsed / ad.duration : 1f;
+        float played = ad.duration > 0f ? MathUtil.Clamp01(ad.elapsed / ad.duration) : 1f;
+        if (_progress is not null) _progress.fillAmount = played;
+        if (_hero is not null && ad.isVideo)
+        {
+            // The "video": the game's hero runs along the street, hopping as it goes.
+            float hop = MathF.Abs(MathF.Sin(ad.elapsed * 5f)) * 26f;
+            _hero.anchoredPosition = new Vector2(-170f + 340f * (played * 4f % 1f), -40f + hop);
+        }
     }
 
     private static Color Rgb(uint rgb, float a = 1f) =>
@@ -126,8 +136,13 @@ public sealed class AdOverlayView : Behaviour
         }
         var ground = UiFactory.CreateImage("Ground", art.transform, Center, new Vector2(0f, -110f), new Vector2(460f, 70f), Color.Lerp(accent, Color.black, 0.55f), UiIcon.RoundedRect);
         ground.raycastTarget = false;
-        var hero = UiFactory.CreateImage("Hero", art.transform, Center, new Vector2(0f, -10f), new Vector2(150f, 150f), accent, ad.isVideo ? UiIcon.Play : UiIcon.Star);
+        var hero = UiFactory.CreateImage("Hero", art.transform, Center, new Vector2(0f, -10f), new Vector2(150f, 150f), accent, UiIcon.Star);
         hero.raycastTarget = false;
+        if (ad.isVideo)
+        {
+            hero.rectTransform.sizeDelta = new Vector2(110f, 110f);
+            _hero = hero.rectTransform;
+        }
 
         // Name, pitch, rating and the install button.
         var title = UiFactory.CreateText("Title", root.transform, Center, new Vector2(300f, 120f), new Vector2(560f, 120f), house.title, 50f);
@@ -143,6 +158,8 @@ public sealed class AdOverlayView : Behaviour
         UiFactory.CreateText("Free", root.transform, Center, new Vector2(470f, -40f), new Vector2(120f, 40f), "FREE", 26f).bold = true;
         var install = UiFactory.CreateButton("InstallButton", root.transform, Center, new Vector2(300f, -130f), new Vector2(300f, 80f), "Play free", UiIcon.Play, accent);
         install.onClick.AddListener(ad.Install);
+        install.transform.Find("Text")!.GetComponent<Text>()!.color = background;
+        install.transform.Find("Icon")!.GetComponent<Image>()!.color = background;
 
         // The ad's marks and its ways out, along the top.
         var badge = UiFactory.CreateImage("AdBadge", root.transform, new Vector2(0f, 1f), new Vector2(70f, -36f), new Vector2(ad.testMode ? 130f : 64f, 36f), new Color(0f, 0f, 0f, 0.5f), UiIcon.RoundedRect);
@@ -230,9 +247,14 @@ public sealed class AdOverlayView : Behaviour
         icon.cornerRadius = 8f;
         icon.raycastTarget = false;
         UiFactory.CreateImage("Glyph", icon.transform, Center, Vector2.Zero, new Vector2(h * 0.5f, h * 0.5f), Rgb(house.background), UiIcon.Star).raycastTarget = false;
-        var title = UiFactory.CreateText("Title", rt.transform, new Vector2(0f, 0.5f), new Vector2(h + 90f, 0f), new Vector2(size.X - h - 110f - 60f, h - 8f), house.title, 18f, TextAnchor.MiddleLeft);
+        float textWidth = size.X - h - 94f;
+        var title = UiFactory.CreateText("Title", rt.transform, new Vector2(0f, 0.5f), new Vector2(h + 6f + textWidth * 0.5f, h * 0.18f), new Vector2(textWidth, h * 0.45f), house.title, 18f, TextAnchor.MiddleLeft);
         title.bold = true;
         title.shrinkToFit = true;
+        var tagline = UiFactory.CreateText("Tagline", rt.transform, new Vector2(0f, 0.5f), new Vector2(h + 6f + textWidth * 0.5f, -h * 0.2f), new Vector2(textWidth, h * 0.4f), house.tagline, 11f, TextAnchor.MiddleLeft);
+        tagline.color = new Color(1f, 1f, 1f, 0.75f);
+        tagline.shrinkToFit = true;
+        tagline.wrap = false;
         var get = UiFactory.CreateImage("Get", rt.transform, new Vector2(1f, 0.5f), new Vector2(-38f, 0f), new Vector2(64f, h - 18f), accent, UiIcon.RoundedRect);
         get.cornerRadius = 6f;
         get.raycastTarget = false;

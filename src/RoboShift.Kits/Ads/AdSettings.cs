@@ -41,10 +41,10 @@ public sealed class AdSettings
     /// <summary>The maker's other games, shown in turn.</summary>
     public List<HouseAd> houseAds { get; } = new()
     {
-        new HouseAd("Mech Hero: City Rescue", "Giant robots. Burning city. You are the rescue.",
-            "https://play.google.com/store/apps/details?id=io.roboshift.mechhero", 0x1B2A49, 0xFFB627),
-        new HouseAd("Flying Bus Racer", "Take the bus to the sky and race the clouds.",
-            "https://play.google.com/store/apps/details?id=io.roboshift.flyingbus", 0x0F5257, 0x7FE08A),
+        new HouseAd("Racer", "Burn rubber through a city that never sleeps.",
+            "https://store.example.com/store/apps/details?id=io.roboshift.racer", 0x1B2A49, 0xFFB627),
+        new HouseAd("Sky Ace", "Loop, roll and dogfight above the clouds.",
+            "https://store.example.com/store/apps/details?id=io.roboshift.skyace", 0x0F5257, 0x7FE08A),
     };
 
     public float FailureRateFor(string unitOrPlacement) =>
