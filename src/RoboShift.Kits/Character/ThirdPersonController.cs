@@ -19,6 +19,8 @@ public sealed class ThirdPersonController : HealthController
     private const float Gravity = 9.81f;
     private const float GroundProbe = 0.5f;
     private const float GroundSnap = 0.2f;
+    private const float Radius = 0.45f;
+    private const float MaxStepSpeed = 5f;
 
     private float _turnSpeed = 4f;
     private float _runSpeed = 6.5f;
@@ -59,6 +61,9 @@ public sealed class ThirdPersonController : HealthController
 
     /// <summary>How high a jump lifts the feet, metres.</summary>
     public float jumpHeight { get; set; } = 1.8f;
+
+    /// <summary>The highest kerb or stair the robot walks up without jumping, metres.</summary>
+    public float stepHeight { get; set; } = 0.45f;
 
     /// <summary>Share of steering kept in the air.</summary>
     public float airControl { get; set; } = 0.25f;
@@ -110,7 +115,7 @@ public sealed class ThirdPersonController : HealthController
         {
             gameObject.AddComponent<CapsuleCollider>(c =>
             {
-                c.radius = 0.45f;
+                c.radius = Radius;
                 c.height = 2.4f;
                 c.center = new Vector3(0f, 1.2f, 0f);
             });
@@ -121,6 +126,17 @@ public sealed class ThirdPersonController : HealthController
     {
         _moveDirection = Vector3.Zero;
         _jumpRequested = false;
+    }
+
+    /// <summary>A step up just ahead of the feet, no higher than <see cref="stepHeight"/>: how far up it is.</summary>
+    private bool StepAhead(Rigidbody rb, Vector3 feet, Vector3 direction, out float rise)
+    {
+        rise = 0f;
+        Vector3 probe = feet + direction * (Radius + 0.2f) + Vector3.UnitY * (stepHeight + 0.1f);
+        if (!PhysicsQueries.Raycast(probe, -Vector3.UnitY, stepHeight + 0.1f, rb, out var hit)) return false;
+        if (hit.normal.Y < 0.7f) return false; // a wall or a steep face, not a step
+        rise = stepHeight + 0.1f - hit.distance;
+        return rise > 0.03f;
     }
 
     protected override void FixedUpdate()
@@ -166,6 +182,11 @@ public sealed class ThirdPersonController : HealthController
             float gap = ground.distance - GroundProbe; // feet above the ground
             float vy = along.Y - (gap > 0.03f ? MathF.Min(4f, gap / dt) : 0f);
             velocity = new Vector3(along.X, vy, along.Z);
+            if (magnitude > 0.01f && StepAhead(rb, position, wish / wish.Length(), out float rise))
+            {
+                // A kerb or a stair in the way: lift the feet over it instead of stubbing them.
+                velocity.Y = MathF.Max(velocity.Y, MathF.Min(MaxStepSpeed, rise / dt * 0.5f + 1f));
+            }
             if (_jumpRequested)
             {
                 velocity.Y = MathF.Sqrt(2f * Gravity * jumpHeight);

@@ -14,7 +14,7 @@ public sealed class ExhaustEffect : Behaviour
     private const float NormalTorque = 4000f;
     private const float PopSeconds = 0.3f;
 
-    private static readonly Material s_flameMaterial = new("ExhaustFlame", new Color(1f, 0.55f, 0.12f), emission: 1f);
+    private static readonly Material s_flameMaterial = new("ExhaustFlame", new Color(1f, 0.45f, 0.08f), emission: 1f);
     private static readonly Material s_coreMaterial = new("ExhaustFlameCore", new Color(0.55f, 0.75f, 1f), emission: 1f);
 
     private GameObject? _flame;
@@ -31,7 +31,7 @@ public sealed class ExhaustEffect : Behaviour
     public CarController? vehicle { get; set; }
 
     /// <summary>Length of the flame at full boost, metres.</summary>
-    public float flameLength { get; set; } = 0.9f;
+    public float flameLength { get; set; } = 1.3f;
 
     /// <summary>The flames are showing this frame.</summary>
     public bool flamesVisible { get; private set; }
@@ -49,8 +49,9 @@ public sealed class ExhaustEffect : Behaviour
         renderer.materials = new Material?[] { s_flameMaterial, s_coreMaterial };
         // Cones point along +Y: lay them along the pipe's +Z, the point away from the pipe.
         var along = MathUtil.Euler(90f, 0f, 0f);
-        renderer.AddPart(PrimitiveShape.Cone, new Vector3(0f, 0f, 0.5f), new Vector3(0.22f, 1f, 0.22f), 0, along, "Outer");
-        renderer.AddPart(PrimitiveShape.Cone, new Vector3(0f, 0f, 0.3f), new Vector3(0.1f, 0.6f, 0.1f), 1, along, "Core");
+        renderer.AddPart(PrimitiveShape.Sphere, new Vector3(0f, 0f, 0.05f), new Vector3(0.3f, 0.3f, 0.3f), 0, null, "Burst");
+        renderer.AddPart(PrimitiveShape.Cone, new Vector3(0f, 0f, 0.5f), new Vector3(0.34f, 1f, 0.34f), 0, along, "Outer");
+        renderer.AddPart(PrimitiveShape.Cone, new Vector3(0f, 0f, 0.3f), new Vector3(0.16f, 0.6f, 0.16f), 1, along, "Core");
         _flame.SetActive(false);
     }
 

@@ -89,6 +89,30 @@ public class ThirdPersonControllerTests
         Assert.Equal(expected, turned, 6f);
     }
 
+    [Theory]
+    [InlineData(0.2f, true)]
+    [InlineData(0.4f, true)]
+    [InlineData(1.2f, false)]
+    public void It_walks_up_kerbs_but_not_walls(float height, bool climbs)
+    {
+        using var world = new KitWorld();
+        var (robot, _, _) = world.AddRobot();
+        world.AddBox("Kerb", new Vector3(0f, height / 2f, 25f), new Vector3(10f, height, 40f));
+        world.Host.Step(20);
+        world.Host.Input.SetAxis("Vertical", 1f);
+        world.Host.StepSeconds(2.5);
+        if (climbs)
+        {
+            Assert.True(robot.transform.position.Z > 7f, $"stuck at the kerb, z = {robot.transform.position.Z}");
+            Assert.Equal(height, robot.transform.position.Y, 0.1f);
+        }
+        else
+        {
+            Assert.True(robot.transform.position.Z < 5.1f, $"walked through or over a wall, z = {robot.transform.position.Z}");
+            Assert.True(robot.transform.position.Y < 0.3f);
+        }
+    }
+
     [Fact]
     public void It_jumps_from_the_ground_and_lands_again()
     {
