@@ -36,6 +36,9 @@ public static class EnemyFactory
     {
         var go = new GameObject(name) { tag = "Enemy" };
         go.transform.position = position;
+        // Already heading round the circuit (clockwise seen from above), not across it.
+        var offset = new Vector3(position.X - circuitCenter.X, 0f, position.Z - circuitCenter.Z);
+        if (offset.LengthSquared() > 1f) go.transform.rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(offset.Z, 0f, -offset.X)));
         EnemyModels.DressJet(go);
         go.AddComponent<Rigidbody>(b => { b.isKinematic = true; b.useGravity = false; });
         go.AddComponent<BoxCollider>(c => c.size = new Vector3(9f, 1.6f, 9f));

@@ -13,6 +13,7 @@ namespace RoboShift.Kits.Enemies;
 /// </summary>
 public sealed class EnemyJet : Behaviour
 {
+    /// <summary>The middle of the circuit over the ground (its height is ignored).</summary>
     public Vector3 circuitCenter;
     public float circuitRadius = 140f;
     public float altitude = 70f;
@@ -35,20 +36,9 @@ public sealed class EnemyJet : Behaviour
     public WeaponController? weapon;
 
     private float _climbLeft;
-    private bool _hasCenter;
     private float _bank;
 
     public JetState state { get; private set; } = JetState.Circuit;
-
-    protected override void OnEnable()
-    {
-        if (!_hasCenter && circuitCenter == Vector3.Zero)
-        {
-            var p = transform.position;
-            circuitCenter = new Vector3(p.X, 0f, p.Z);
-        }
-        _hasCenter = true;
-    }
 
     protected override void Update()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RoboShift.Engine;
 using RoboShift.Kits.Pooling;
+using RoboShift.Kits.Traffic;
 
 namespace RoboShift.Kits.Weapons;
 
@@ -22,6 +23,9 @@ public sealed class BulletDamage : Behaviour
 
     /// <summary>Spawned where the bullet goes off (pooled when the scene's pool keeps it).</summary>
     public Prefab? impactEffect;
+
+    /// <summary>Without an impact effect of its own, the kit's sparks (or blast, for an explosive round) show.</summary>
+    public bool showDefaultImpact = true;
 
     /// <summary>Who fired: the cause in the damage record, and spared by its own explosions.</summary>
     public GameObject? owner;
@@ -53,11 +57,11 @@ public sealed class BulletDamage : Behaviour
         {
             DamageDelivery.Deliver(target!, record);
         }
-        if (impactEffect is not null)
-        {
-            var rotation = normal.LengthSquared() > 1e-6f ? MathUtil.LookRotation(normal) : Quaternion.Identity;
-            ObjectPool.SpawnOrInstantiate(impactEffect, point, rotation);
-        }
+        var rotation = normal.LengthSquared() > 1e-6f ? MathUtil.LookRotation(normal) : Quaternion.Identity;
+        if (impactEffect is not null) ObjectPool.SpawnOrInstantiate(impactEffect, point, rotation);
+        else if (showDefaultImpact) WeaponModels.SpawnEffect(isExplosive ? WeaponModels.blastPrefab : WeaponModels.impactPrefab, point, rotation);
+        // Gunfire and blasts send people running.
+        TrafficController.Danger(point, isExplosive ? 30f : 12f);
         ObjectPool.Release(gameObject);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RoboShift.Engine;
 using RoboShift.Kits.Pooling;
+using RoboShift.Kits.Traffic;
 
 namespace RoboShift.Kits.Weapons;
 
@@ -174,7 +175,10 @@ public sealed class WeaponLauncher : Behaviour
             {
                 DamageDelivery.Deliver(DamageDelivery.TargetOf(hit.collider), record);
             }
-            if (impactEffect is not null) ObjectPool.SpawnOrInstantiate(impactEffect, hit.point, MathUtil.LookRotation(hit.normal));
+            var facing = hit.normal.LengthSquared() > 1e-6f ? MathUtil.LookRotation(hit.normal) : Quaternion.Identity;
+            if (impactEffect is not null) ObjectPool.SpawnOrInstantiate(impactEffect, hit.point, facing);
+            else WeaponModels.SpawnEffect(explosionRadius > 0f ? WeaponModels.blastPrefab : WeaponModels.impactPrefab, hit.point, facing);
+            TrafficController.Danger(hit.point, explosionRadius > 0f ? 30f : 12f);
             break;
         }
         if (tracers) Tracer.Show(from, end, tracerColor);

@@ -12,6 +12,8 @@ public static class WeaponModels
 {
     private static Prefab? s_bullet;
     private static Prefab? s_tracer;
+    private static Prefab? s_sparks;
+    private static Prefab? s_blast;
     private static Material? s_glow;
 
     public static Prefab bulletPrefab
@@ -27,6 +29,52 @@ public static class WeaponModels
         obj.AddComponent<Tracer>();
         return obj;
     });
+
+    /// <summary>Sparks where a shot strikes.</summary>
+    public static Prefab impactPrefab
+    {
+        get => s_sparks ??= new Prefab("ImpactSparks", () => BuildBurst("ImpactSparks", 12, 0.35f, new FloatRange(3f, 9f), new FloatRange(0.06f, 0.14f), new Color(1f, 0.8f, 0.35f), 0.03f, 75f));
+        set => s_sparks = value;
+    }
+
+    /// <summary>The flash and fire of an explosive round going off.</summary>
+    public static Prefab blastPrefab
+    {
+        get => s_blast ??= new Prefab("Blast", () => BuildBurst("Blast", 40, 0.8f, new FloatRange(4f, 12f), new FloatRange(0.5f, 1.4f), new Color(1f, 0.55f, 0.15f), 0f, 180f));
+        set => s_blast = value;
+    }
+
+    /// <summary>Shows one of the kit's effects: from the scene's pool when it runs (the kit's effects are always poolable), else a new copy.</summary>
+    public static GameObject SpawnEffect(Prefab prefab, Vector3 position, Quaternion rotation)
+    {
+        var pool = Pooling.ObjectPool.instance;
+        return pool is not null && pool.isRunning ? pool.Spawn(prefab, position, rotation) : GameObject.Instantiate(prefab, position, rotation);
+    }
+
+    private static GameObject BuildBurst(string name, int count, float life, FloatRange speed, FloatRange size, Color color, float stretch, float spread)
+    {
+        var obj = new GameObject(name);
+        obj.AddComponent<ParticleSystem>(p =>
+        {
+            p.looping = false;
+            p.duration = 0.1f;
+            p.rateOverTime = 0f;
+            p.bursts.Add(new ParticleBurst(0f, count));
+            p.startLifetime = new FloatRange(life * 0.5f, life);
+            p.startSpeed = speed;
+            p.startSize = size;
+            p.startColor = color;
+            p.spreadAngle = spread;
+            p.gravityModifier = stretch > 0f ? 1f : -0.1f;
+            p.drag = stretch > 0f ? 0f : 2f;
+            p.simulationSpace = ParticleSimulationSpace.World;
+            p.additive = true;
+            p.stretch = stretch;
+            p.colorOverLifetime = ColorGradient.FadeOut();
+        });
+        obj.AddComponent<Pooling.TimedRelease>(t => t.lifeTime = life + 0.2f);
+        return obj;
+    }
 
     private static GameObject BuildBullet()
     {

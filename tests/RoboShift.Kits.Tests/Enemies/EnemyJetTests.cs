@@ -1,0 +1,56 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Kits.Enemies;
+using RoboShift.Kits.Tests.Weapons;
+using RoboShift.TestSupport;
+
+namespace RoboShift.Kits.Tests.Enemies;
+
+public class EnemyJetTests
+{
+    [Fact]
+    public void A_jet_flies_its_circuit_then_dives_at_the_player_fires_and_pulls_up()
+    {
+        using var game = TestGame.Create();
+        EnemyJet jet = null!;
+        GameObject player = null!;
+        DamageProbe hits = null!;
+        game.Host.Build(() =>
+        {
+            player = new GameObject("Player") { tag = "Player" };
+            player.transform.position = new Vector3(2000f, 0f, 0f);
+            player.AddComponent<BoxCollider>(b => { b.center = new Vector3(0f, 1f, 0f); b.size = new Vector3(2f, 2f, 4f); });
+            hits = player.AddComponent<DamageProbe>();
+            jet = EnemyFactory.CreateJet(new Vector3(140f, 60f, 0f), Vector3.Zero).GetComponent<EnemyJet>()!;
+        });
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 60 * 15; i++)
+        {
+            game.Host.Step();
+            if (i < 60 * 5) continue;
+            var p = jet.transform.position;
+            Assert.Equal(JetState.Circuit, jet.state);
+            Assert.InRange(new Vector2(p.X, p.Z).Length(), 100f, 180f);
+            lowest = MathF.Min(lowest, p.Y);
+        }
+        Assert.True(lowest > 45f, $"it keeps its height on the circuit (lowest {lowest})");
+        Assert.Empty(hits.hits);
+
+        // The player turns up under the circuit.
+        player.transform.position = Vector3.Zero;
+        bool dived = false, climbed = false;
+        lowest = float.MaxValue;
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            game.Host.Step();
+            dived |= jet.state == JetState.Dive;
+            climbed |= dived && jet.state == JetState.Climb;
+            lowest = MathF.Min(lowest, jet.transform.position.Y);
+        }
+        Assert.True(dived && climbed, "it dived and pulled up again");
+        Assert.True(lowest < 45f, "it came down to attack");
+        Assert.True(lowest > 5f, $"it never flew into the ground (lowest {lowest})");
+        Assert.NotEmpty(hits.hits);
+        Assert.All(hits.hits, h => Assert.Same(jet.gameObject, h.cause));
+    }
+}
