@@ -26,6 +26,10 @@ public sealed class NavAgent : Behaviour
     public bool autoBraking = true;
     /// <summary>Turn the object to face where it goes.</summary>
     public bool updateRotation = true;
+    /// <summary>How far other agents are kept from this one's centre over the ground.</summary>
+    public float radius = 0.5f;
+    /// <summary>Step aside from other agents instead of standing inside them (agents on moving bodies leave that to physics).</summary>
+    public bool avoidOthers = true;
 
     private readonly List<Vector3> _corners = [];
     private int _corner;
@@ -118,6 +122,9 @@ public sealed class NavAgent : Behaviour
         _velocity = Vector3.Zero;
         _currentSpeed = 0f;
     }
+
+    /// <summary>True when the agent moves its transform itself (no rigid body that physics moves).</summary>
+    internal bool movesTransform => DrivenBody() is null;
 
     /// <summary>The rigid body that physics moves, when the agent sits on one.</summary>
     private Rigidbody? DrivenBody()

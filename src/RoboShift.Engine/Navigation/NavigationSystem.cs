@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace RoboShift.Engine;
 
 /// <summary>
@@ -8,6 +10,7 @@ public sealed class NavigationSystem : IFrameSystem
 {
     private readonly SystemMembers<NavAgent> _agents = new();
     private readonly List<NavSurface> _surfaces = [];
+    private readonly List<NavAgent> _crowd = [];
     private readonly Runtime _runtime;
 
     internal NavigationSystem(Runtime runtime) => _runtime = runtime;
@@ -58,5 +61,40 @@ public sealed class NavigationSystem : IFrameSystem
             }
         }
         _agents.EndPass();
+        if (dt > 0f && current is not null) Separate(current);
+    }
+
+    /// <summary>
+    /// Pushes apart agents that stand closer than their radii allow, half the overlap each, never onto blocked
+    /// ground, so a pack chasing the same target spreads round it instead of merging into one.
+    /// </summary>
+    private void Separate(NavGrid grid)
+    {
+        _crowd.Clear();
+        int n = _agents.slots;
+        for (int i = 0; i < n; i++)
+        {
+            NavAgent? a = _agents[i];
+            if (a is not null && a.avoidOthers && a.radius > 0f && a.movesTransform) _crowd.Add(a);
+        }
+        for (int i = 0; i < _crowd.Count; i++)
+        {
+            NavAgent a = _crowd[i];
+            for (int j = i + 1; j < _crowd.Count; j++)
+            {
+                NavAgent b = _crowd[j];
+                Vector3 pa = a.transform.position, pb = b.transform.position;
+                var apart = new Vector3(pb.X - pa.X, 0f, pb.Z - pa.Z);
+                float distance = apart.Length();
+                float least = a.radius + b.radius;
+                if (distance >= least) continue;
+                // Exactly on top of each other: part along a fixed direction, the same in every run.
+                Vector3 direction = distance > 1e-4f ? apart / distance : Vector3.UnitX;
+                Vector3 push = direction * ((least - distance) * 0.5f);
+                if (grid.IsWalkable(pa - push)) a.transform.position = pa - push;
+                if (grid.IsWalkable(pb + push)) b.transform.position = pb + push;
+            }
+        }
+        _crowd.Clear();
     }
 }

@@ -173,4 +173,39 @@ public class NavAgentTests
         Assert.Equal(at, agent.transform.position);
         Assert.False(agent.hasPath);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pack_sent_to_one_point_spreads_round_it_unless_told_not_to(bool avoidOthers)
+    {
+        using var game = TestGame.Create();
+        var grid = FieldWithWall();
+        var pack = new List<NavAgent>();
+        for (int i = 0; i < 4; i++)
+        {
+            int k = i;
+            pack.Add(Agent(game, k == 0 ? grid : null, new Vector3(-20f + k * 3f, 0f, -20f), a => a.avoidOthers = avoidOthers));
+        }
+        var target = new Vector3(15f, 0f, -15f);
+        foreach (var a in pack) a.SetDestination(target);
+        game.Host.StepSeconds(8.0);
+        float closest = float.MaxValue;
+        for (int i = 0; i < pack.Count; i++)
+        {
+            Assert.True(Vector3.Distance(pack[i].transform.position, target) < 2f, $"agent {i} stayed at {pack[i].transform.position}");
+            for (int j = i + 1; j < pack.Count; j++) closest = MathF.Min(closest, Vector3.Distance(pack[i].transform.position, pack[j].transform.position));
+        }
+        if (avoidOthers) Assert.True(closest > 0.9f, $"two agents {closest} apart");
+        else Assert.True(closest < 0.1f);
+
+        // And they settle there rather than jostling for the spot.
+        var settled = pack.Select(a => (a.transform.position, a.transform.rotation)).ToArray();
+        game.Host.StepSeconds(1.0);
+        for (int i = 0; i < pack.Count; i++)
+        {
+            Assert.True(Vector3.Distance(settled[i].position, pack[i].transform.position) < 0.05f, $"agent {i} still moves: {settled[i].position} -> {pack[i].transform.position}");
+            Assert.True(MathUtil.Angle(settled[i].rotation, pack[i].transform.rotation) < 5f, $"agent {i} still turns");
+        }
+    }
 }
