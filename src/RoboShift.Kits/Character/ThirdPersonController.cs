@@ -122,6 +122,16 @@ public sealed class ThirdPersonController : HealthController
         }
     }
 
+    /// <summary>Shown again (back from a vehicle): standing still where it was put.</summary>
+    protected override void OnEnable()
+    {
+        var rb = body;
+        if (!rb.isKinematic) rb.velocity = Vector3.Zero;
+        locomotion = 0f;
+        _speed = 0f;
+        isJumping = false;
+    }
+
     protected override void OnDied()
     {
         _moveDirection = Vector3.Zero;

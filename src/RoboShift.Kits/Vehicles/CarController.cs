@@ -24,6 +24,7 @@ public sealed class CarController : VehicleController
     private float _brakeTorque = 4000f;
     private readonly WheelState[] _wheels = new WheelState[4];
     private float _stoppedWithBrake;
+    private bool _settling = true; // first step after being shown: no damper kick from a stale compression
 
     /// <summary>The build of the vehicle (car or bus); set it before the vehicle is first shown.</summary>
     public VehicleSetup setup
@@ -119,6 +120,15 @@ public sealed class CarController : VehicleController
                 b.center = new Vector3(0f, _setup.bodyCenterHeight, 0f);
             });
         }
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        reversing = false;
+        steerAngle = 0f;
+        _stoppedWithBrake = 0f;
+        _settling = true;
     }
 
     protected override void ConfigureBody(Rigidbody rigidbody)
@@ -233,7 +243,7 @@ public sealed class CarController : VehicleController
             float extension = hit.distance - _setup.wheelRadius;
             float compressed = _setup.suspensionLength - extension;
             float compression = compressed / _setup.suspensionLength;
-            float compressionSpeed = (compression - w.lastCompression) * _setup.suspensionLength / dt;
+            float compressionSpeed = _settling ? 0f : (compression - w.lastCompression) * _setup.suspensionLength / dt;
             float spring = preload + springRate * compressed + damperRate * compressionSpeed;
             if (extension < 0f) spring += springRate * 6f * -extension; // the bump stop on a hard landing
             spring = MathF.Max(0f, spring);
@@ -297,6 +307,7 @@ public sealed class CarController : VehicleController
         }
         groundedWheels = grounded;
         drifting = sliding;
+        _settling = false;
 
         // Air drag, and downforce that keeps a fast car planted.
         float speedSq = velocity.LengthSquared();

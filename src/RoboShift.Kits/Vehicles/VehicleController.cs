@@ -40,6 +40,18 @@ public abstract class VehicleController : Behaviour
 
     protected override void Awake() => ConfigureBody(body);
 
+    /// <summary>
+    /// A form that is shown again (the robot turned back into it) starts at rest where it was put, not with the
+    /// speed it had when it was hidden.
+    /// </summary>
+    protected override void OnEnable()
+    {
+        var rb = body;
+        if (rb.isKinematic) return;
+        rb.velocity = Vector3.Zero;
+        rb.angularVelocity = Vector3.Zero;
+    }
+
     /// <summary>Sets up the rigid body (mass, drag) for this vehicle.</summary>
     protected abstract void ConfigureBody(Rigidbody rigidbody);
 }

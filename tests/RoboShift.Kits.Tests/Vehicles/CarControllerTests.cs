@@ -211,6 +211,32 @@ public class CarControllerTests
     }
 
     [Fact]
+    public void A_hidden_car_shown_again_elsewhere_starts_at_rest()
+    {
+        using var world = new KitWorld();
+        var car = world.AddCar();
+        var robot = world.AddRobot(new Vector3(40f, 0f, 0f)).robot;
+        world.Host.Step(30);
+        car.gasPedalPressed = true;
+        world.Host.StepSeconds(5);
+        Assert.True(car.speed > 100f);
+        car.gasPedalPressed = false;
+        car.gameObject.SetActive(false);
+        robot.moveDirection = Vector3.UnitZ;
+        world.Host.StepSeconds(1);
+        robot.gameObject.SetActive(false);
+        car.transform.position = robot.transform.position;
+        car.gameObject.SetActive(true);
+        world.Host.Step(2);
+        Assert.True(car.speed < 2f, $"the car came back at {car.speed} km/h");
+        world.Host.StepSeconds(1);
+        Assert.True(car.speed < 1f);
+        robot.gameObject.SetActive(true);
+        world.Host.Step(1);
+        Assert.True(robot.speed < 7f);
+    }
+
+    [Fact]
     public void Settings_reject_bad_numbers()
     {
         using var world = new KitWorld();
