@@ -1,0 +1,9 @@
+using RoboShift.Engine;
+
+namespace RoboShift.Game;
+
+/// <summary>The enemy aircraft of one jet-mode level; their number is the level's kill target.</summary>
+public class LevelController : Behaviour
+{
+    public List<GameObject> enemyWaves = new();
+}
