@@ -300,6 +300,8 @@ public class MainManager : Behaviour
         robotToPlane.transform.rotation = Robot.transform.rotation;
         Robot.SetActive(false);
         robotToPlane.SetActive(true);
+        // A camera made after start-up still gets its own distance back on landing.
+        RememberCameraFar();
         SetFarClip(FlyingFarClip);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using RoboShift.Engine;
 using RoboShift.Engine.Audio;
 using RoboShift.Engine.Rendering;
+using RoboShift.Kits.Ads;
 using RoboShift.Kits.Analytics;
 using RoboShift.Kits.Character;
 using RoboShift.Kits.Minimap;
@@ -44,12 +45,13 @@ internal sealed class PlayScene : IDisposable
     /// Starts the gameplay scene in a mode, as the menu leaves it: the selection is set, <paramref name="prepare"/>
     /// may write saved progress, then the scene loads and its first frame runs.
     /// </summary>
-    public static PlayScene Start(int mode, int level = 0, int jetLevel = 0, Action? prepare = null, string? dataDirectory = null)
+    public static PlayScene Start(int mode, int level = 0, int jetLevel = 0, Action? prepare = null, string? dataDirectory = null, bool withAds = false)
     {
         var catalog = new SceneCatalog();
         catalog.Add(SceneNames.MainMenu, () => _ = new GameObject("MenuRoot"));
         catalog.Add(SceneNames.GamePlay, Build);
         var scene = new PlayScene(TestGame.Create(catalog, dataDirectory));
+        if (withAds) scene.StartAds();
         MainMenuManager.modeIndex = mode;
         MainMenuManager.LevelNum = level;
         MainMenuManager.LevelNum1 = jetLevel;
@@ -58,6 +60,31 @@ internal sealed class PlayScene : IDisposable
         scene.Host.Step();
         scene.Host.Step();
         return scene;
+    }
+
+    /// <summary>The ad manager as the menu leaves it: alive across the load, its networks loaded and always filling.</summary>
+    private void StartAds()
+    {
+        var settings = AdNetworks.current.settings;
+        settings.loadSeconds = 0.2f;
+        settings.failureRate = 0f;
+        settings.videoSeconds = 0.5f;
+        settings.skipAfterSeconds = 0.2f;
+        settings.interstitialSeconds = 0.5f;
+        settings.interstitialCloseAfterSeconds = 0.2f;
+        Host.Build(() => AdsManagerCustom.Create());
+        Host.StepSeconds(0.5);
+    }
+
+    /// <summary>Full-screen ads shown so far.</summary>
+    public int AdsShown => AdNetworks.current.adsShown;
+
+    /// <summary>Lets the ad on screen run out (game time stands still meanwhile).</summary>
+    public void WaitOutAd()
+    {
+        if (!Host.StepUntil(() => AdNetworks.current.shownAd is null, 5)) throw new InvalidOperationException("The ad did not end.");
+        // The networks load the next ad.
+        Host.StepSeconds(0.3);
     }
 
     public GameObject Obj(string path) => Host.Find(path) ?? throw new InvalidOperationException($"No object at '{path}'.");
