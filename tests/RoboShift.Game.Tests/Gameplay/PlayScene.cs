@@ -12,6 +12,8 @@ using RoboShift.TestSupport;
 
 namespace RoboShift.Game.Tests.Gameplay;
 
+using Camera = RoboShift.Engine.Rendering.Camera;
+
 /// <summary>
 /// A small gameplay scene around the real <see cref="MainManager"/>: the four forms, the six transformation
 /// animations (each calls its end event after <see cref="AnimationLength"/>), cameras, canvases, panels, sounds,

@@ -5,6 +5,8 @@ using RoboShift.Kits.Minimap;
 
 namespace RoboShift.Game.Tests.Gameplay;
 
+using Camera = RoboShift.Engine.Rendering.Camera;
+
 public class StartupTests
 {
     [Theory]

@@ -9,6 +9,8 @@ using RoboShift.Kits.Vehicles;
 
 namespace RoboShift.Game.Tests.Gameplay;
 
+using Camera = RoboShift.Engine.Rendering.Camera;
+
 public class TransformationTests
 {
     private static void AssertSameRotation(Quaternion expected, Quaternion actual) =>
