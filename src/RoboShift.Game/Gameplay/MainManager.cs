@@ -701,7 +701,8 @@ public class MainManager : Behaviour
                 if (currentState != playerstate.bus) TransformToBus();
                 break;
         }
-        missionsObj.GetComponent<HandleMapIcons>()?.DisableIcons();
+        // The markers' map icons go with them (the icon switch on the markers' group).
+        missionsObj.SendMessage("DisableIcons", null, SendMessageOptions.DontRequireReceiver);
         scoreText.text = Number(pointsScored) + "/" + Number(pointsToScoreMissionMode);
         missionAssignPanel.SetActive(false);
         isMissionAssigned = true;

@@ -34,7 +34,7 @@ public class MissionTests
         Assert.Equal("200/1000", play.ScoreLine);
         Assert.False(play.Obj("HUD/missionAssignPanel").activeSelf);
         Assert.True(play.Main.IsMissionAssigned);
-        Assert.Equal(1, play.Get<HandleMapIcons>("Missions").disabled);
+        Assert.Equal(1, play.Get<IconSwitchProbe>("Missions").switchedOff);
         play.Host.StepSeconds(0.2);
         Assert.True(play.Obj("Missions").activeSelf);
         play.Host.StepSeconds(0.15);

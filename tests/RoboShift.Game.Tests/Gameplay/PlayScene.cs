@@ -248,7 +248,7 @@ internal sealed class PlayScene : IDisposable
         new GameObject("Minimap").AddComponent<MinimapController>();
 
         var missions = new GameObject("Missions");
-        missions.AddComponent<HandleMapIcons>();
+        missions.AddComponent<IconSwitchProbe>();
         MissionMarker(missions, "CarMission", m => { m.isCar = true; m.score = 1000; m.missionStatement = "Wreck the traffic as the car"; }, new Vector3(30f, 0f, 0f));
         MissionMarker(missions, "RobotMission", m => { m.isRobot = true; m.score = 500; m.missionStatement = "Clear the street on foot"; }, new Vector3(-30f, 0f, 0f));
         MissionMarker(missions, "BusMission", m => { m.isBus = true; m.score = 700; m.missionStatement = "Ram them with the bus"; }, new Vector3(0f, 0f, 30f));
