@@ -3,6 +3,7 @@ using System.Numerics;
 using RoboShift.Engine;
 using RoboShift.Kits.Explosions;
 using RoboShift.Kits.Health;
+using RoboShift.Kits.Traffic;
 using RoboShift.Kits.Weapons;
 
 namespace RoboShift.Kits.Enemies;
@@ -38,6 +39,7 @@ public sealed class AIShooter : HealthController
     private float _thinkTimer;
     private float _patrolWait;
     private bool _hasHome;
+    private TrafficController? _traffic;
 
     public AIState state { get; private set; } = AIState.Patrol;
 
@@ -60,6 +62,13 @@ public sealed class AIShooter : HealthController
         }
     }
 
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        _traffic?.UnregisterObstacle(transform);
+        _traffic = null;
+    }
+
     protected override void Update()
     {
         if (isDead) return;
@@ -76,6 +85,12 @@ public sealed class AIShooter : HealthController
 
     private void Think()
     {
+        if (_traffic is null && TrafficController.instance is { } traffic)
+        {
+            // Traffic brakes for enemies out on the road.
+            _traffic = traffic;
+            traffic.RegisterObstacle(transform);
+        }
         var player = GameObject.FindWithTag("Player");
         _player = player?.transform;
         if (_player is null)

@@ -50,9 +50,19 @@ public sealed class Pedestrian : Behaviour
         _fleeLeft = fleeTime;
     }
 
-    protected override void OnEnable() => Controller?.Add(this);
-    protected override void OnDisable() => Controller?.Remove(this);
-    protected override void OnDestroy() => Controller?.Remove(this);
+    protected override void OnEnable()
+    {
+        Controller?.Add(this);
+        Controller?.RegisterObstacle(transform);
+    }
+
+    protected override void OnDisable()
+    {
+        Controller?.Remove(this);
+        Controller?.UnregisterObstacle(transform);
+    }
+
+    protected override void OnDestroy() => OnDisable();
 
     protected override void Update()
     {

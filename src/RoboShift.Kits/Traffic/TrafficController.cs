@@ -23,6 +23,9 @@ public sealed class TrafficController : Behaviour
     private readonly Dictionary<int, JunctionTurns> _junctions = new();
     private Vector3[] _positions = [];
     private int _positionsFrame = -1;
+    private readonly List<Transform> _obstacles = [];
+    private Vector3[] _obstaclePositions = [];
+    private int _obstaclesFrame = -1;
 
     public IReadOnlyList<TrafficVehicle> vehicles => _vehicles;
     public IReadOnlyList<Pedestrian> pedestrians => _pedestrians;
@@ -51,6 +54,29 @@ public sealed class TrafficController : Behaviour
             for (int i = 0; i < _vehicles.Count; i++) _positions[i] = _vehicles[i].transform.position;
         }
         return _positions;
+    }
+
+    /// <summary>Cars brake for this (a person or an enemy on the road) until it is unregistered.</summary>
+    public void RegisterObstacle(Transform obstacle)
+    {
+        if (!_obstacles.Contains(obstacle)) _obstacles.Add(obstacle);
+    }
+
+    public void UnregisterObstacle(Transform obstacle) => _obstacles.Remove(obstacle);
+
+    /// <summary>Where the obstacles stood at the start of this frame's driving.</summary>
+    internal ReadOnlySpan<Vector3> ObstaclePositions()
+    {
+        int frame = Time.frameCount;
+        if (_obstaclesFrame != frame || _obstaclePositions.Length != _obstacles.Count)
+        {
+            _obstaclesFrame = frame;
+            _obstacles.RemoveAll(t => t.isDestroyed);
+            if (_obstaclePositions.Length != _obstacles.Count) _obstaclePositions = new Vector3[_obstacles.Count];
+            for (int i = 0; i < _obstacles.Count; i++)
+                _obstaclePositions[i] = _obstacles[i].gameObject.activeInHierarchy ? _obstacles[i].position : new Vector3(float.MaxValue);
+        }
+        return _obstaclePositions;
     }
 
     /// <summary>Something frightening happened at <paramref name="point"/>: pedestrians within <paramref name="radius"/> run from it.</summary>

@@ -207,6 +207,17 @@ public sealed class TrafficVehicle : Behaviour
                 if (MathF.Abs(side) > halfWidth * 2.2f) continue;
                 gap = MathF.Min(gap, ahead);
             }
+            var obstacles = c.ObstaclePositions();
+            for (int i = 0; i < obstacles.Length; i++)
+            {
+                Vector3 d = obstacles[i] - position;
+                float ahead = d.X * forward.X + d.Z * forward.Z;
+                if (ahead <= 0f || ahead > 15f || MathF.Abs(d.Y) > 3f) continue;
+                float side = d.X * right.X + d.Z * right.Z;
+                if (MathF.Abs(side) > halfWidth + 0.8f) continue;
+                // Nobody gets run down: stop short of them.
+                gap = MathF.Min(gap, ahead + minimumGap - 3f);
+            }
             if (c.player is { } p && p.gameObject.activeInHierarchy)
             {
                 Vector3 d = p.position - position;

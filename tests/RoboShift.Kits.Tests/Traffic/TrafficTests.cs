@@ -173,6 +173,34 @@ public class TrafficTests
     }
 
     [Fact]
+    public void A_car_stops_short_of_someone_on_the_road_and_goes_on_once_the_way_is_clear()
+    {
+        using var game = TestGame.Create();
+        var graph = new RoadGraph();
+        graph.AddRoad(graph.AddNode(Vector3.Zero), graph.AddNode(new Vector3(0f, 0f, 300f)));
+        var lane = graph.lanes[0];
+        TrafficController controller = null!;
+        TrafficVehicle car = null!;
+        Transform person = null!;
+        game.Host.Build(() =>
+        {
+            (controller, _) = TrafficScene.Build(graph, new Vector3(500f, 0f, 0f));
+            car = TrafficScene.Car(controller, 0, 0f);
+            person = new GameObject("Someone").transform;
+            person.position = lane.PointAt(50f) + lane.right * 0.5f;
+        });
+        controller.RegisterObstacle(person);
+        game.Host.StepSeconds(10.0);
+        Assert.Equal(0f, car.speed);
+        float gap = lane.Project(person.position).along - lane.Project(car.transform.position).along;
+        Assert.InRange(gap, 1f, 8f);
+
+        controller.UnregisterObstacle(person);
+        game.Host.StepSeconds(3.0);
+        Assert.True(lane.Project(car.transform.position).along > 55f);
+    }
+
+    [Fact]
     public void Pedestrians_walk_the_sidewalks_and_run_from_danger()
     {
         using var game = TestGame.Create();
