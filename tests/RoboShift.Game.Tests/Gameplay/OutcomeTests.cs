@@ -41,6 +41,10 @@ public class OutcomeTests
         play.Host.StepSeconds(5);
         var e = Assert.Single(play.Events);
         Assert.Equal((ProgressionStatus.Complete, "First Mode 2 completed"), (e.Status, e.Name));
+        // The analytics service writes it to the player's data folder.
+        var line = Assert.Single(File.ReadAllLines(Path.Combine(play.Game.DataDirectory, AnalyticsService.FileName)));
+        Assert.Contains("\"status\":\"complete\"", line);
+        Assert.Contains("\"name\":\"First Mode 2 completed\"", line);
         Assert.Equal(3, Prefs.GetInt(PrefKeys.LevelsCompleted));
         Assert.Equal(5 * 100 + 1000, Prefs.GetInt(PrefKeys.CashEarned));
     }

@@ -82,6 +82,19 @@ public class StartupTests
     }
 
     [Fact]
+    public void An_unknown_mode_sets_nothing_up()
+    {
+        using var play = PlayScene.Start(mode: 7, level: 3);
+
+        Assert.Equal("score", play.ScoreLine);
+        Assert.Equal(System.Numerics.Vector3.Zero, play.Obj("Robot").transform.position);
+        Assert.Equal((false, false, false), play.Canvases);
+        Assert.False(play.Obj("Missions").activeSelf);
+        Assert.True(play.Obj("HUD/carBtn").activeSelf);
+        Assert.Equal("0", play.Get<Text>("HUD/coinsText").text);
+    }
+
+    [Fact]
     public void Mission_mode_keeps_its_invitation_when_the_score_is_rewritten_before_a_mission()
     {
         using var play = PlayScene.Start(GameModes.Mission);
