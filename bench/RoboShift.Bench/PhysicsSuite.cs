@@ -180,6 +180,7 @@ public static class PhysicsSuite
         // The solver settings the engine's world uses.
         world.SolverIterations = (4, 2);
         world.EnableAuxiliaryContactPoints = false;
+        world.SolveMode = SolveMode.Deterministic;
         foreach (var b in city)
         {
             var body = world.CreateRigidBody();

@@ -52,6 +52,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
         // points on touching faces the solver does less than half the work. Contacts still build up over steps.
         _world.SolverIterations = (4, 2);
         _world.EnableAuxiliaryContactPoints = false;
+        // Jitter2 orders its pairs by a hash that is seeded anew in every process; in the regular mode that order
+        // reaches the solver, so two runs of the same game would drift apart. This mode solves in a fixed order.
+        _world.SolveMode = SolveMode.Deterministic;
         _onBegin = OnBeginContact;
         _onEnd = OnEndContact;
     }
@@ -734,15 +737,18 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
 
     private static bool RayBox(in TreeBox box, Vector128<float> origin, Vector128<float> inverse, float maxDistance, out float entry)
     {
-        // The fourth lane of the inverse is zero, so whatever the box keeps there drops out.
+        // The fourth lane of the inverse is zero, so that lane of the near values is zero: the entry is never
+        // before the ray's start. The far values get the ray's length in that lane instead.
         var a = (box.VectorMin - origin) * inverse;
         var b = (box.VectorMax - origin) * inverse;
-        var near = Vector128.Min(a, b);
-        var far = Vector128.Max(a, b);
-        float t0 = Math.Max(Math.Max(near.GetElement(0), near.GetElement(1)), Math.Max(near.GetElement(2), 0f));
-        float t1 = Math.Min(Math.Min(far.GetElement(0), far.GetElement(1)), Math.Min(far.GetElement(2), maxDistance));
-        entry = t0;
-        return t0 <= t1;
+        var near = Vector128.Max(Vector128.Min(a, b), Vector128<float>.Zero);
+        var far = Vector128.Max(a, b).WithElement(3, maxDistance);
+        near = Vector128.Max(near, Vector128.Shuffle(near, Vector128.Create(2, 3, 0, 1)));
+        near = Vector128.Max(near, Vector128.Shuffle(near, Vector128.Create(1, 0, 3, 2)));
+        far = Vector128.Min(far, Vector128.Shuffle(far, Vector128.Create(2, 3, 0, 1)));
+        far = Vector128.Min(far, Vector128.Shuffle(far, Vector128.Create(1, 0, 3, 2)));
+        entry = near.ToScalar();
+        return entry <= far.ToScalar();
     }
 
     /// <summary>Every collider that touches the sphere, in a stable order.</summary>
