@@ -37,7 +37,11 @@ public sealed class TrafficSpawner : Behaviour
 
     public TrafficController? controller;
 
+    /// <summary>Seconds after the start in which traffic may appear closer than <see cref="minSpawnDistance"/>, so a level opens in a busy street.</summary>
+    public float fillTime = 2f;
+
     private readonly List<TrafficVehicle> _vehicles = [];
+    private float _startedAt = -1f;
     private readonly List<Pedestrian> _pedestrians = [];
     private int _made;
 
@@ -53,13 +57,15 @@ public sealed class TrafficSpawner : Behaviour
         var c = Controller;
         if (c?.player is not { } player || c.roads is not { } graph || graph.lanes.Count == 0) return;
         if (!player.gameObject.Exists()) return;
+        if (_startedAt < 0f) _startedAt = Time.time;
+        bool filling = Time.time - _startedAt < fillTime;
         int budget = Math.Max(1, spawnsPerFrame);
         if (spawnVehicles)
         {
             int count = vehicleCount;
             for (int i = 0; i < budget && count < maxVehicles; i++)
             {
-                if (!TrySpawnVehicle(graph, player.position, count)) break;
+                if (!TrySpawnVehicle(graph, player.position, filling)) break;
                 count++;
             }
         }
@@ -68,15 +74,15 @@ public sealed class TrafficSpawner : Behaviour
             int count = pedestrianCount;
             for (int i = 0; i < budget && count < maxPedestrians; i++)
             {
-                if (!TrySpawnPedestrian(graph, player.position, count)) break;
+                if (!TrySpawnPedestrian(graph, player.position, filling)) break;
                 count++;
             }
         }
     }
 
-    private bool TrySpawnVehicle(RoadGraph graph, Vector3 player, int count)
+    private bool TrySpawnVehicle(RoadGraph graph, Vector3 player, bool filling)
     {
-        if (!FindSpot(graph, player, count < maxVehicles / 2, out int laneIndex, out float along)) return false;
+        if (!FindSpot(graph, player, filling, out int laneIndex, out float along)) return false;
         var at = graph.lanes[laneIndex].PointAt(along);
         foreach (var v in Controller!.vehicles)
         {
@@ -94,9 +100,9 @@ public sealed class TrafficSpawner : Behaviour
         return true;
     }
 
-    private bool TrySpawnPedestrian(RoadGraph graph, Vector3 player, int count)
+    private bool TrySpawnPedestrian(RoadGraph graph, Vector3 player, bool filling)
     {
-        if (!FindSpot(graph, player, count < maxPedestrians / 2, out int laneIndex, out float along)) return false;
+        if (!FindSpot(graph, player, filling, out int laneIndex, out float along)) return false;
         var lane = graph.lanes[laneIndex];
         var at = lane.PointAt(along) + lane.right * lane.sidewalkOffset;
         var obj = pedestrianPrefab is not null ? GameObject.Instantiate(pedestrianPrefab, at, Quaternion.Identity) : BuildPedestrian(at);
@@ -117,7 +123,7 @@ public sealed class TrafficSpawner : Behaviour
         cleanup.controller = Controller;
     }
 
-    /// <summary>A random lane point in the ring around the player; nearer is allowed while the city is still empty.</summary>
+    /// <summary>A random lane point in the ring around the player; nearer is allowed while the level opens.</summary>
     private bool FindSpot(RoadGraph graph, Vector3 player, bool filling, out int laneIndex, out float along)
     {
         float min = filling ? MathF.Min(minSpawnDistance, 20f) : minSpawnDistance;
