@@ -51,15 +51,26 @@ internal static class StaticReset
         }
         // Run the type's initialiser again so fields with start values get them back. Invoking it through
         // reflection is silently skipped once the type has been initialised, so it is called from emitted code.
-        if (any && type.TypeInitializer is { } init) RunInitializer(type, init);
+        if (any && type.TypeInitializer is { } init) RunInitializer(type, init, fields);
     }
 
-    private static void RunInitializer(Type type, ConstructorInfo init)
+    private static void RunInitializer(Type type, ConstructorInfo init, FieldInfo[] fields)
     {
-        var method = new DynamicMethod("Reinitialise" + type.Name, null, Type.EmptyTypes, type.Module, skipVisibility: true);
+        // Read-only statics keep the objects they have: compiled code may already have those built in.
+        var keep = fields.Where(f => f.IsInitOnly && !f.IsLiteral).ToArray();
+        var kept = keep.Select(f => f.GetValue(null)).ToArray();
+        var method = new DynamicMethod("Reinitialise" + type.Name, null, new[] { typeof(object?[]) }, type.Module, skipVisibility: true);
         var il = method.GetILGenerator();
         il.Emit(OpCodes.Call, init);
+        for (int i = 0; i < keep.Length; i++)
+        {
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Ldc_I4, i);
+            il.Emit(OpCodes.Ldelem_Ref);
+            il.Emit(keep[i].FieldType.IsValueType ? OpCodes.Unbox_Any : OpCodes.Castclass, keep[i].FieldType);
+            il.Emit(OpCodes.Stsfld, keep[i]);
+        }
         il.Emit(OpCodes.Ret);
-        ((Action)method.CreateDelegate(typeof(Action)))();
+        ((Action<object?[]>)method.CreateDelegate(typeof(Action<object?[]>)))(kept);
     }
 }
