@@ -1,0 +1,26 @@
+using System.Numerics;
+using RoboShift.Engine;
+
+namespace RoboShift.Game;
+
+/// <summary>
+/// On the aeroplane: touching the ground ("Ground" or "Grass") rights it, wings level, and lifts it 3 units so it
+/// can fly on instead of scraping along.
+/// </summary>
+public class AirPlaneReset : Behaviour
+{
+    private const float Lift = 3f;
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.gameObject;
+        if (!other.CompareTag("Ground") && !other.CompareTag("Grass")) return;
+        Debug.Log("Collison with earth occured");
+        // Keep the heading and the pitch; only the roll goes, so the player flies on the way they were going.
+        var forward = transform.forward;
+        float yaw = MathF.Atan2(forward.X, forward.Z) * MathUtil.Rad2Deg;
+        float pitch = -MathF.Asin(MathUtil.Clamp(forward.Y, -1f, 1f)) * MathUtil.Rad2Deg;
+        transform.rotation = MathUtil.Euler(pitch, yaw, 0f);
+        transform.position += new Vector3(0f, Lift, 0f);
+    }
+}

@@ -1,0 +1,25 @@
+using RoboShift.Engine;
+
+namespace RoboShift.Game;
+
+/// <summary>
+/// A car's destruction effect (wreck, smoke, sparks), kept hidden under the car. Shown, it leaves the car so it
+/// outlives it, and is gone 1.5 s later.
+/// </summary>
+public class CarDestructionScript : Behaviour
+{
+    private const float Life = 1.5f;
+
+    protected override void OnEnable()
+    {
+        transform.SetParent(null, true);
+        GameObject.Destroy(gameObject, Life);
+    }
+
+    /// <summary>Switches off the animator on this object; called by an animation event at the effect's end.</summary>
+    public void DisableAnimator()
+    {
+        var animator = GetComponent<Animator>();
+        if (animator is not null) animator.enabled = false;
+    }
+}

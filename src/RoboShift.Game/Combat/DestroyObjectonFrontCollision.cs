@@ -1,0 +1,23 @@
+using RoboShift.Engine;
+using RoboShift.Kits.Weapons;
+
+namespace RoboShift.Game;
+
+/// <summary>
+/// A trigger on the front of a destroyable car: the bus (a collider tagged "Bus", such as its bumper) driving into
+/// it wrecks a car marked as enemy or traffic with a hit of 1000 through the car's <see cref="DamageManager"/>.
+/// </summary>
+public class DestroyObjectonFrontCollision : Behaviour
+{
+    private const int BusHit = 1000;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Bus")) return;
+        Debug.Log("Collided with Bus");
+        var receiver = GetComponent<DamageManager>();
+        if (receiver is null) return;
+        if (receiver.isEnemy) receiver.ApplyDamage(new DamageRecord(BusHit, gameObject));
+        if (receiver.isTrafficCar) receiver.ApplyDamage(new DamageRecord(BusHit, gameObject));
+    }
+}

@@ -1,0 +1,141 @@
+using System.Collections;
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Engine.Audio;
+
+namespace RoboShift.Game;
+
+/// <summary>
+/// An enemy car that hunts the player: every frame its navigation agent heads for the object tagged "Player";
+/// closer than 20 units it fires its laser in bursts of 2 s every 4 s, and while a burst is on, a ray straight
+/// ahead takes 0.5 a frame off the player's car health whenever it strikes the player. The player's laser and
+/// particle weapons burn it down; at 0 it reports a kill, falls apart into its parts, plays its sound and is
+/// gone 5 s later. It keeps its own health (no <see cref="DamageManager"/>).
+/// Scene set-up: tag "Enemy", a collider on the car's own object (what rays and particles strike), a
+/// <see cref="NavAgent"/> and an <see cref="AudioSource"/> (the death sound) on it, body parts as direct children
+/// with kinematic rigid bodies and disabled colliders.
+/// </summary>
+public class EnemyCar : Behaviour
+{
+    private const float FireRange = 20f;
+    private const float FireInterval = 4f;
+    private const float BurstLength = 2f;
+    private const float RayDrop = 0.5f;
+    private const float RayLength = 500f;
+    private const float DamagePerFrame = 0.5f;
+    private const float FullHealth = 100f;
+    private const float RemovalDelay = 5f;
+
+    private NavAgent? agent;
+
+    /// <summary>The chase target; found by the tag "Player" when the car starts and again every frame.</summary>
+    public GameObject? player;
+
+    /// <summary>The laser beam object (hidden in the scene), shown only while a burst is on.</summary>
+    public GameObject laser = null!;
+
+    /// <summary>Health bar image; its fill shows the health out of 100.</summary>
+    public Image health = null!;
+
+    private float currentHealth = FullHealth;
+    private bool called;
+    private bool isDead;
+    private bool canFire;
+    private bool isCalled;
+    private LineRenderer? beam;
+
+    // ---- read-outs for the HUD and for tests ----
+    public float CurrentHealth => currentHealth;
+    public bool IsDead => isDead;
+    public bool CanFire => canFire;
+    public bool IsScheduled => called;
+
+    protected override void Start()
+    {
+        isDead = false;
+        agent = GetComponent<NavAgent>();
+        player = GameObject.FindWithTag("Player");
+        beam = LaserBeam.Prepare(laser, new Color(1f, 0.15f, 0.1f), 0.15f);
+    }
+
+    protected override void Update()
+    {
+        if (isDead)
+        {
+            canFire = false;
+            if (laser is not null) laser.SetActive(false);
+            return;
+        }
+
+        // Mid-transformation no form of the player is active, so nobody carries the tag for a moment: keep
+        // driving to where the player was and hold fire until a form is back.
+        var target = GameObject.FindWithTag("Player");
+        if (target is null) return;
+        player = target;
+        Vector3 playerPosition = target.transform.position;
+        agent?.SetDestination(playerPosition);
+
+        float d = Vector3.Distance(transform.position, playerPosition);
+        if (d < FireRange && !called)
+        {
+            InvokeRepeating(nameof(StartFire), 0f, FireInterval);
+            called = true;
+            Debug.Log("calling");
+        }
+        else if (d > FireRange)
+        {
+            called = false;
+            CancelInvoke();
+        }
+
+        if (canFire) CastLaser();
+    }
+
+    private void CastLaser()
+    {
+        var p = transform.position;
+        Vector3 origin = new(p.X, p.Y - RayDrop, p.Z);
+        Vector3 direction = transform.forward;
+        Vector3 end = origin + direction * RayLength;
+        if (CombatRay.Cast(origin, direction, RayLength, transform, out var hit))
+        {
+            end = hit.point;
+            Debug.Log(hit.collider.gameObject.name);
+            if (hit.collider.GetComponent<LaserScript>() is not null) MainManager._Instance?.ReducePlayerHealth(DamagePerFrame);
+        }
+        LaserBeam.Stretch(beam, origin, end);
+    }
+
+    /// <summary>Starts one burst; run by the car's own repeating schedule, by name.</summary>
+    public void StartFire() => StartCoroutine(fireHandler());
+
+    private IEnumerator fireHandler()
+    {
+        canFire = true;
+        laser.SetActive(true);
+        yield return new WaitForSeconds(BurstLength);
+        canFire = false;
+        laser.SetActive(false);
+    }
+
+    /// <summary>The car takes <paramref name="val"/> damage (the player's laser, 1 a frame; particles, 10 each).</summary>
+    public void EnemyCarHealthHandler(float val)
+    {
+        currentHealth -= val;
+        if (health is not null) health.fillAmount = currentHealth / FullHealth;
+        if (currentHealth > 0f || isCalled) return;
+        MainManager._Instance?.EnemyKilled();
+        isDead = true;
+        isCalled = true;
+        for (int i = 0; i < transform.childCount; i++)
+        {
+            var part = transform.GetChild(i);
+            var body = part.GetComponent<Rigidbody>();
+            if (body is null) continue;
+            foreach (var collider in part.GetComponents<Collider>()) collider.enabled = true;
+            body.isKinematic = false;
+        }
+        GetComponent<AudioSource>()?.Play();
+        GameObject.Destroy(gameObject, RemovalDelay);
+    }
+}

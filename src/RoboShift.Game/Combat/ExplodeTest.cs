@@ -1,0 +1,14 @@
+using RoboShift.Engine;
+using RoboShift.Kits.Explosions;
+
+namespace RoboShift.Game;
+
+/// <summary>Breaks its own object apart as soon as it starts (a model placed to be blown up, such as a wreck).</summary>
+public class ExplodeTest : Behaviour
+{
+    protected override void Start()
+    {
+        var exploder = MeshExploder.instance;
+        if (exploder.Exists()) exploder!.Explode(gameObject);
+    }
+}

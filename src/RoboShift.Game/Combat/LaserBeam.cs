@@ -1,0 +1,36 @@
+using System.Numerics;
+using RoboShift.Engine;
+
+namespace RoboShift.Game;
+
+/// <summary>
+/// Draws a laser as a glowing line on a beam object: the line renderer on the object (one is added, in the
+/// given colour, when the scene gave none) is stretched each frame from the muzzle to where the ray ends.
+/// </summary>
+internal static class LaserBeam
+{
+    public static LineRenderer? Prepare(GameObject? beam, Color color, float width)
+    {
+        if (beam is null) return null;
+        var line = beam.GetComponent<LineRenderer>();
+        if (line is not null) return line;
+        line = beam.AddComponent<LineRenderer>();
+        line.useWorldSpace = true;
+        line.positionCount = 2;
+        line.startWidth = width;
+        line.endWidth = width * 0.6f;
+        line.startColor = color;
+        line.endColor = color.WithAlpha(0.6f);
+        line.additive = true;
+        return line;
+    }
+
+    public static void Stretch(LineRenderer? line, Vector3 from, Vector3 to)
+    {
+        if (line is null) return;
+        line.useWorldSpace = true;
+        if (line.positionCount != 2) line.positionCount = 2;
+        line.SetPosition(0, from);
+        line.SetPosition(1, to);
+    }
+}

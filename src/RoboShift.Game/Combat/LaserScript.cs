@@ -1,0 +1,75 @@
+using System.Numerics;
+using RoboShift.Engine;
+
+namespace RoboShift.Game;
+
+/// <summary>
+/// The player's laser: while its fire button is held it casts a ray straight ahead every frame and burns the
+/// enemy car it strikes, 1 health a frame, leaving a short-lived hit effect. The U key shows the beam without
+/// firing. Enemy cars also recognise the player by this component, so it sits on the form object that carries
+/// the form's collider.
+/// </summary>
+public class LaserScript : Behaviour
+{
+    private const float RayRise = 2f;
+    private const float RayLength = 800f;
+    private const float EffectLife = 1f;
+    private const float BurnPerFrame = 1f;
+
+    /// <summary>The beam object (hidden in the scene), shown while firing; its line renderer is stretched to the target.</summary>
+    public GameObject laser = null!;
+
+    /// <summary>Hit effect spawned where the ray strikes an enemy car (optional).</summary>
+    public Prefab? effect;
+
+    private bool gofire;
+    private LineRenderer? beam;
+
+    /// <summary>The fire button is held.</summary>
+    public bool IsFiring => gofire;
+
+    protected override void Awake()
+    {
+        beam = LaserBeam.Prepare(laser, new Color(0.3f, 0.9f, 1f), 0.18f);
+    }
+
+    /// <summary>The fire button went down.</summary>
+    public void fire()
+    {
+        laser.SetActive(true);
+        gofire = true;
+    }
+
+    /// <summary>The fire button came up.</summary>
+    public void NoFire()
+    {
+        laser.SetActive(false);
+        gofire = false;
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKey(Key.U)) laser.SetActive(true);
+        else if (Input.GetKeyUp(Key.U)) laser.SetActive(false);
+
+        Vector3 origin = transform.position + new Vector3(0f, RayRise, 0f);
+        Vector3 direction = transform.forward;
+        Vector3 end = origin + direction * RayLength;
+        if (gofire && CombatRay.Cast(origin, direction, RayLength, transform, out var hit))
+        {
+            end = hit.point;
+            var car = hit.collider.GetComponent<EnemyCar>();
+            if (car is not null)
+            {
+                car.EnemyCarHealthHandler(BurnPerFrame);
+                if (effect is not null)
+                {
+                    var spark = GameObject.Instantiate(effect, hit.point, Quaternion.Identity);
+                    spark.transform.SetParent(hit.collider.transform, true);
+                    GameObject.Destroy(spark, EffectLife);
+                }
+            }
+        }
+        if (laser.activeSelf) LaserBeam.Stretch(beam, origin, end);
+    }
+}

@@ -1,0 +1,32 @@
+using RoboShift.Engine;
+using RoboShift.Kits.Aeroplane;
+using RoboShift.Kits.Vehicles;
+
+namespace RoboShift.Game;
+
+/// <summary>The aeroplane's nitro button: while it is held the engine gives three times the power and the view widens.</summary>
+public class NitroCustomAirPlane : Behaviour
+{
+    private const float NitroPower = 15000f;
+    private const float NormalPower = 5000f;
+
+    /// <summary>The player's aeroplane.</summary>
+    public AeroplaneController aeroPlane = null!;
+
+    /// <summary>The chase camera that follows the aeroplane.</summary>
+    public ChaseCamera vehicleCamera = null!;
+
+    public void onButtonDown()
+    {
+        vehicleCamera.thirdPersonMinFieldOfView = 100f;
+        vehicleCamera.thirdPersonMaxFieldOfView = 120f;
+        aeroPlane.maxEnginePower = NitroPower;
+    }
+
+    public void onButtonUp()
+    {
+        vehicleCamera.thirdPersonMinFieldOfView = 50f;
+        vehicleCamera.thirdPersonMaxFieldOfView = 60f;
+        aeroPlane.maxEnginePower = NormalPower;
+    }
+}

@@ -1,0 +1,15 @@
+using System.Numerics;
+using RoboShift.Engine;
+
+namespace RoboShift.Game;
+
+/// <summary>Lifts its object 10 units at every collision, whatever it struck (gets things unstuck from the ground).</summary>
+public class ResetPlayer : Behaviour
+{
+    private const float Lift = 10f;
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        transform.position += new Vector3(0f, Lift, 0f);
+    }
+}

@@ -1,0 +1,12 @@
+using RoboShift.Engine;
+
+namespace RoboShift.Game;
+
+/// <summary>A deadly object (a static collider): the player's form touching it fails the level.</summary>
+public class gameOverScript : Behaviour
+{
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.gameObject.CompareTag("Player")) MainManager._Instance?.LevelFailed();
+    }
+}
