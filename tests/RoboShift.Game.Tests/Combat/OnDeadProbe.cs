@@ -1,0 +1,11 @@
+using RoboShift.Engine;
+
+namespace RoboShift.Game.Tests.Combat;
+
+/// <summary>Counts the "OnDead" messages its object receives.</summary>
+internal sealed class OnDeadProbe : Behaviour
+{
+    public int count;
+
+    private void OnDead() => count++;
+}
