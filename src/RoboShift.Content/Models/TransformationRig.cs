@@ -43,7 +43,10 @@ public static class TransformationRig
         fr.castShadows = false;
         fr.AddPart(PrimitiveShape.Sphere, Vector3.Zero, Vector3.One);
 
-        var sparks = go.AddComponent<ParticleSystem>(p =>
+        var sparkObject = new GameObject("Sparks");
+        sparkObject.transform.SetParent(go.transform, false);
+        sparkObject.transform.localPosition = new Vector3(0, 1.2f, 0);
+        sparkObject.AddComponent<ParticleSystem>(p =>
         {
             p.looping = false;
             p.duration = Length;
@@ -63,7 +66,6 @@ public static class TransformationRig
             p.simulationSpace = ParticleSimulationSpace.World;
             p.colorOverLifetime = ColorGradient.FadeOut();
         });
-        sparks.transform.localPosition = new Vector3(0, 1.2f, 0);
 
         go.AddComponent<AudioSource>(a =>
         {

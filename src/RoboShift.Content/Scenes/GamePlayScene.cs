@@ -209,6 +209,7 @@ public static class GamePlayScene
         hud.healthNo.onClick.AddListener(() => { hud.healthOffer.SetActive(false); sensitivity.dontWatchVideo(); });
         rig.robotController.Damaged += _ => sensitivity.CheckHealth();
         new GameObject("Keys").AddComponent<GameplayKeys>(k => { k.manager = manager; k.hud = hud; });
+        hud.blackPanel.AddComponent<LiftCover>(c => c.controller = manager);
         yield return 1f;
     }
 

@@ -1,0 +1,11 @@
+using RoboShift.Engine;
+
+namespace RoboShift.Content;
+
+/// <summary>Starts the gameplay controller's "Hide" routine when play begins, which lifts the black cover after a moment.</summary>
+public sealed class LiftCover : Behaviour
+{
+    public Behaviour? controller;
+
+    protected override void Start() => controller?.gameObject.SendMessage("Hide", null, SendMessageOptions.RequireReceiver);
+}
