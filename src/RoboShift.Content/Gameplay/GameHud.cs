@@ -97,7 +97,7 @@ public sealed class GameHud
         miniGunBar = bar.gameObject;
         miniGunBar.SetActive(false);
 
-        pauseButton = Button("PauseButton", ui, TopRight, new Vector2(-60, -250), new Vector2(76, 76), "", Grey, UiIcon.Pause);
+        pauseButton = Button("PauseButton", ui, Top, new Vector2(200, -40), new Vector2(64, 60), "", Grey, UiIcon.Pause);
         Label("HelpHint", ui, BottomRight, new Vector2(-110, 18), new Vector2(220, 28), "F1: keys", 20f, new Color(1, 1, 1, 0.7f));
     }
 
@@ -107,15 +107,16 @@ public sealed class GameHud
         robotCanvas = UiFactory.CreateStretched("RobotControls", ui).gameObject;
         TouchControlsFactory.CreateDragArea("CameraDrag", robotCanvas.transform, new Vector2(0.35f, 0.2f), new Vector2(0.78f, 0.85f));
         robotStick = TouchControlsFactory.CreateJoystick("Joystick", robotCanvas.transform, BottomLeft, new Vector2(150, 150), 200f);
-        robotFire = TouchControlsFactory.CreateButton("Fire", robotCanvas.transform, BottomRight, new Vector2(-110, 120), 120f, Red, UiIcon.Star, "FIRE");
-        laser = TouchControlsFactory.CreateButton("Laser", robotCanvas.transform, BottomRight, new Vector2(-250, 90), 90f, Violet, null, "LASER");
-        jump = TouchControlsFactory.CreateButton("Jump", robotCanvas.transform, BottomRight, new Vector2(-100, 260), 90f, Blue, UiIcon.ArrowUp);
-        highJump = TouchControlsFactory.CreateButton("HighJump", robotCanvas.transform, BottomRight, new Vector2(-230, 220), 84f, Gold, null, "SUPER");
-        fireBall = TouchControlsFactory.CreateButton("FireBall", robotCanvas.transform, BottomRight, new Vector2(-350, 170), 84f, Color.FromBytes(240, 120, 30), null, "BALL");
-        var forms = UiFactory.CreateRect("TransformButtons", robotCanvas.transform, Right, Right, new Vector2(-20, 60), new Vector2(90, 300), new Vector2(1, 0.5f));
-        toCar = TouchControlsFactory.CreateButton("ToCar", forms.transform, Top, new Vector2(0, -45), 80f, Blue, null, "CAR");
-        toBus = TouchControlsFactory.CreateButton("ToBus", forms.transform, Center, Vector2.Zero, 80f, Green, null, "BUS");
-        toPlane = TouchControlsFactory.CreateButton("ToPlane", forms.transform, Bottom, new Vector2(0, 45), 80f, Violet, null, "JET");
+        robotFire = TouchControlsFactory.CreateButton("Fire", robotCanvas.transform, BottomRight, new Vector2(-100, 110), 124f, Red, UiIcon.Star, "FIRE");
+        laser = TouchControlsFactory.CreateButton("Laser", robotCanvas.transform, BottomRight, new Vector2(-250, 70), 88f, Violet, null, "LASER");
+        jump = TouchControlsFactory.CreateButton("Jump", robotCanvas.transform, BottomRight, new Vector2(-100, 255), 88f, Blue, UiIcon.ArrowUp);
+        highJump = TouchControlsFactory.CreateButton("HighJump", robotCanvas.transform, BottomRight, new Vector2(-235, 195), 84f, Gold, null, "SUPER");
+        fireBall = TouchControlsFactory.CreateButton("FireBall", robotCanvas.transform, BottomRight, new Vector2(-370, 110), 84f, Color.FromBytes(240, 120, 30), null, "BALL");
+        // The form buttons stand in a column on the right edge, between the map and the action buttons.
+        var forms = UiFactory.CreateRect("TransformButtons", robotCanvas.transform, Right, Right, new Vector2(-20, 60), new Vector2(72, 220), new Vector2(1, 0.5f));
+        toCar = TouchControlsFactory.CreateButton("ToCar", forms.transform, Top, new Vector2(0, -36), 68f, Blue, null, "CAR");
+        toBus = TouchControlsFactory.CreateButton("ToBus", forms.transform, Center, Vector2.Zero, 68f, Green, null, "BUS");
+        toPlane = TouchControlsFactory.CreateButton("ToPlane", forms.transform, Bottom, new Vector2(0, 36), 68f, Violet, null, "JET");
         tranformBtns.Add(forms.gameObject);
 
         // Car and bus: steering buttons or a wheel (the control style decides), pedals on the right.
@@ -138,7 +139,7 @@ public sealed class GameHud
         miniGun = TouchControlsFactory.CreateButton("MiniGun", carCanvas.transform, BottomRight, new Vector2(-360, 170), 90f, Gold, null, "GUN");
         secondryFireBtn = miniGun.gameObject;
         secondryFireBtn.SetActive(false);
-        toRobotFromCar = TouchControlsFactory.CreateButton("ToRobot", carCanvas.transform, Right, new Vector2(-60, 90), 84f, Blue, null, "ROBOT");
+        toRobotFromCar = TouchControlsFactory.CreateButton("ToRobot", carCanvas.transform, Right, new Vector2(-56, 100), 84f, Blue, null, "ROBOT");
         tranformBtns.Add(toRobotFromCar.gameObject);
         carCanvas.SetActive(false);
 

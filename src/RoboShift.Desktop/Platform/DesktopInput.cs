@@ -40,8 +40,11 @@ internal sealed class DesktopInput
         axes.right = Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right);
         axes.up = Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up);
         axes.down = Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down);
-        axes.mouseDeltaX = delta.X;
-        axes.mouseDeltaY = delta.Y;
+        // The mouse looks around only while a button drags it: moving it to reach a button must not swing the
+        // camera (nor count as a drag that unlocks the robot's camera).
+        bool dragging = Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonDown(MouseButton.Left);
+        axes.mouseDeltaX = dragging ? delta.X : 0f;
+        axes.mouseDeltaY = dragging ? delta.Y : 0f;
         axes.wheel = wheel;
 
         const int pad = 0;
