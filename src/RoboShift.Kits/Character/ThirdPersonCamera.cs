@@ -1,5 +1,6 @@
 using System.Numerics;
 using RoboShift.Engine;
+using RoboShift.Engine.Rendering;
 using RoboShift.Kits.Vehicles;
 
 namespace RoboShift.Kits.Character;
@@ -69,6 +70,10 @@ public sealed class ThirdPersonCamera : Behaviour
     /// <summary>Degrees per unit of "Mouse X" / "Mouse Y".</summary>
     public float dragSensitivity { get; set; } = 3f;
 
+    /// <summary>Field of view given to a <see cref="Camera"/> on this object, degrees (a camera shared with the
+    /// chase camera gets its own view back when the robot is shown).</summary>
+    public float fieldOfView { get; set; } = 60f;
+
     /// <summary>The camera's yaw and pitch now, degrees.</summary>
     public float yaw => _yaw;
     public float pitch => _pitch;
@@ -117,6 +122,7 @@ public sealed class ThirdPersonCamera : Behaviour
             clear = MathF.Max(0.4f, hit.distance - WallMargin);
         _distanceNow = clear < _distanceNow ? clear : MathUtil.Lerp(_distanceNow, clear, 1f - MathF.Exp(-4f * dt));
         transform.SetPositionAndRotation(pivot + back * _distanceNow, look);
+        if (GetComponent<Camera>() is { } camera) camera.fieldOfView = fieldOfView;
     }
 
     private static float HeadingOf(Transform t)

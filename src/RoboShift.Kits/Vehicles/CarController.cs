@@ -332,15 +332,18 @@ public sealed class CarController : VehicleController
             rb.AddTorque(up * ((wanted - yawRate) * h.stability * Time.fixedDeltaTime * 2f), ForceMode.VelocityChange);
         }
         if (h.uprightAssist <= 0f) return;
-        Vector3 tilt = Vector3.Cross(up, Vector3.UnitY);
-        float tiltAmount = tilt.Length();
-        float strength = grounded == 0 ? h.uprightAssist : h.uprightAssist * 0.15f;
-        if (tiltAmount > 1e-4f)
-        {
-            Vector3 correction = tilt / tiltAmount * MathF.Asin(MathF.Min(1f, tiltAmount)) * strength;
-            Vector3 levelSpin = spin - up * yawRate;
-            rb.AddTorque((correction - levelSpin * (grounded == 0 ? 1.5f : 0.3f)) * Time.fixedDeltaTime, ForceMode.VelocityChange);
-        }
+        // Keep the body upright: steer the roll and pitch spin towards a turn back to level. Gently on the
+        // road (the suspension does the work), firmly once it tips far (a kerb, a wall, a bad landing) and in
+        // the air, so a jump lands on the wheels and a scrape along a building does not roll the car over.
+        float tilt = MathF.Acos(MathUtil.Clamp(Vector3.Dot(up, Vector3.UnitY), -1f, 1f));
+        Vector3 axis = Vector3.Cross(up, Vector3.UnitY);
+        axis = axis.LengthSquared() > 1e-8f ? Vector3.Normalize(axis) : transform.forward;
+        Vector3 levelSpin = spin - up * yawRate;
+        bool tipping = tilt > 0.2f;
+        float grip = grounded == 0 || tipping ? h.uprightAssist : h.uprightAssist * 0.15f;
+        Vector3 levelling = axis * (tilt * 3f);
+        float step = MathF.Min(1f, grip * Time.fixedDeltaTime);
+        rb.AddTorque((levelling - levelSpin) * step, ForceMode.VelocityChange);
     }
 
     private void UpdateWheelVisuals()

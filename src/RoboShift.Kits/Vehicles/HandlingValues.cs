@@ -47,7 +47,7 @@ public sealed record HandlingValues
         steerRate = 2f,
         highSpeedSteer = 0.22f,
         stability = 0.4f,
-        uprightAssist = 1.5f,
+        uprightAssist = 4f,
         massFactor = 1.35f,
     };
 

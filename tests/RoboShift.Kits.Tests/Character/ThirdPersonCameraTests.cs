@@ -79,6 +79,17 @@ public class ThirdPersonCameraTests
     }
 
     [Fact]
+    public void A_camera_shared_with_the_chase_camera_gets_the_robots_view_back()
+    {
+        using var world = new KitWorld();
+        var (_, _, cam) = world.AddRobot();
+        var camera = world.Host.Build(() => cam.gameObject.AddComponent<RoboShift.Engine.Rendering.Camera>());
+        camera.fieldOfView = 110f; // left wide by a nitro boost in a vehicle
+        world.Host.Step(2);
+        Assert.Equal(cam.fieldOfView, camera.fieldOfView);
+    }
+
+    [Fact]
     public void Rotation_smoothing_rejects_bad_numbers()
     {
         using var world = new KitWorld();

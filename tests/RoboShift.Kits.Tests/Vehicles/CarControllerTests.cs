@@ -236,6 +236,38 @@ public class CarControllerTests
         Assert.True(robot.speed < 7f);
     }
 
+    [Theory]
+    [InlineData(HandlingPreset.Fun, 120f, 10f, false)]
+    [InlineData(HandlingPreset.Fun, 160f, 20f, false)]
+    [InlineData(HandlingPreset.Fun, 120f, 35f, false)]
+    [InlineData(HandlingPreset.Simulator, 120f, 20f, false)]
+    [InlineData(HandlingPreset.Simulator, 110f, 20f, true)]
+    public void Scraping_into_a_wall_at_speed_never_rolls_it_over(HandlingPreset preset, float kmh, float angle, bool bus)
+    {
+        using var world = new KitWorld();
+        VehicleSettings.instance.handlingPreset = preset;
+        // A long wall 8 m to the right; the car swerves at it with the wheel held over.
+        world.AddBox("Wall", new Vector3(14f, 10f, 200f), new Vector3(12f, 20f, 400f));
+        var car = world.AddCar(bus ? VehicleSetup.Bus : VehicleSetup.Car);
+        world.Host.Step(30);
+        car.transform.rotation = MathUtil.Euler(0f, angle, 0f);
+        car.body.velocity = car.transform.forward * (kmh / 3.6f);
+        car.gasPedalPressed = true;
+        car.steerInput = 1f;
+        float leastUpright = 1f;
+        for (int i = 0; i < 180; i++)
+        {
+            world.Host.Step();
+            leastUpright = MathF.Min(leastUpright, Vector3.Dot(car.transform.up, Vector3.UnitY));
+        }
+        car.steerInput = 0f;
+        car.gasPedalPressed = false;
+        world.Host.StepSeconds(2);
+        Assert.True(leastUpright > 0.3f, $"tipped to {MathF.Acos(leastUpright) * MathUtil.Rad2Deg} degrees");
+        Assert.True(Vector3.Dot(car.transform.up, Vector3.UnitY) > 0.95f, $"ended up at {car.transform.up}");
+        Assert.True(car.groundedWheels >= 3);
+    }
+
     [Fact]
     public void Settings_reject_bad_numbers()
     {
