@@ -29,6 +29,8 @@ public sealed class AIShooter : HealthController
     public float turnSpeed = 360f;
     /// <summary>Height of the eyes and the gun above the feet.</summary>
     public float eyeHeight = 1.5f;
+    /// <summary>How far to one side of the player it aims its approach.</summary>
+    public float flankDistance = 7f;
 
     public WeaponController? weapon;
     public DeathStyle deathStyle = DeathStyle.Fall;
@@ -40,6 +42,7 @@ public sealed class AIShooter : HealthController
     private float _patrolWait;
     private bool _hasHome;
     private TrafficController? _traffic;
+    private float _flankAngle = float.NaN;
 
     public AIState state { get; private set; } = AIState.Patrol;
 
@@ -55,6 +58,7 @@ public sealed class AIShooter : HealthController
     protected override void OnEnable()
     {
         base.OnEnable();
+        if (float.IsNaN(_flankAngle)) _flankAngle = RoboShift.Engine.Random.Range(0f, MathF.PI * 2f);
         if (!_hasHome)
         {
             _home = transform.position;
@@ -118,7 +122,9 @@ public sealed class AIShooter : HealthController
         {
             _agent.isStopped = false;
             _agent.speed = runSpeed;
-            _agent.SetDestination(_player.position);
+            // Each comes at the player from its own side, so a squad spreads round it instead of queueing.
+            var flank = new Vector3(MathF.Cos(_flankAngle), 0f, MathF.Sin(_flankAngle)) * MathF.Min(flankDistance, distance * 0.5f);
+            _agent.SetDestination(_player.position + flank);
         }
         else if (state == AIState.Attack && _agent is not null)
         {
@@ -176,7 +182,8 @@ public sealed class AIShooter : HealthController
             if (!Physics.Raycast(from, dir, out var hit, length)) return true;
             var struck = hit.collider.transform;
             if (struck == player || struck.IsChildOf(player) || player.IsChildOf(struck)) return true;
-            if (struck == transform || struck.IsChildOf(transform))
+            // Its own body, and comrades (its shots fly past them), do not block the view.
+            if (struck == transform || struck.IsChildOf(transform) || struck.gameObject.CompareTag(gameObject.tag))
             {
                 from = hit.point + dir * 0.01f;
                 length -= hit.distance + 0.01f;

@@ -49,6 +49,7 @@ public static class EnemyFactory
         weapon.launchers.Add(muzzle.AddComponent<WeaponLauncher>(l =>
         {
             l.owner = go;
+            l.friendlyTag = go.tag;
             ConfigureCannon(l);
         }));
         go.AddComponent<EnemyJet>(j =>
@@ -84,6 +85,7 @@ public static class EnemyFactory
         var launcher = muzzle.AddComponent<WeaponLauncher>(l =>
         {
             l.owner = owner;
+            l.friendlyTag = owner.tag;
             l.muzzleFlash = muzzleFlash;
             configure(l);
         });

@@ -69,14 +69,13 @@ public sealed class Bullet : Behaviour
         {
             if (!Physics.Raycast(from, direction, out var hit, length)) break;
             var struck = hit.collider.transform;
-            bool own = struck == transform || struck.IsChildOf(transform)
-                || (ownerRoot is not null && (struck == ownerRoot || struck.IsChildOf(ownerRoot)));
+            bool own = struck == transform || struck.IsChildOf(transform) || BulletDamage.IsFriendly(struck, ownerRoot, damage.friendlyTag);
             if (!own)
             {
                 found = hit;
                 return true;
             }
-            // Skip past the shooter's own collider and look on.
+            // Skip past the shooter's own (or a friend's) collider and look on.
             const float skip = 0.01f;
             from = hit.point + direction * skip;
             length -= hit.distance + skip;

@@ -30,6 +30,21 @@ public sealed class BulletDamage : Behaviour
     /// <summary>Who fired: the cause in the damage record, and spared by its own explosions.</summary>
     public GameObject? owner;
 
+    /// <summary>Objects with this tag are flown through (a squad does not shoot its own); empty for none.</summary>
+    public string? friendlyTag;
+
+    /// <summary>True when <paramref name="struck"/> belongs to the shooter or to its side.</summary>
+    internal static bool IsFriendly(Transform struck, Transform? ownerRoot, string? friendlyTag)
+    {
+        if (ownerRoot is not null && (struck == ownerRoot || struck.IsChildOf(ownerRoot))) return true;
+        if (string.IsNullOrEmpty(friendlyTag)) return false;
+        for (Transform? t = struck; t is not null; t = t.parent)
+        {
+            if (t.gameObject.CompareTag(friendlyTag)) return true;
+        }
+        return false;
+    }
+
     public bool hasGoneOff { get; private set; }
 
     public bool isExplosive => explosionRadius > 0f;

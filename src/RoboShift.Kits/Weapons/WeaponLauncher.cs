@@ -58,6 +58,9 @@ public sealed class WeaponLauncher : Behaviour
     /// <summary>The shooter named as the cause of hits and spared by its own fire; the launcher's root when empty.</summary>
     public GameObject? owner;
 
+    /// <summary>Shots pass through objects with this tag (the shooter's side); empty: everything but the shooter is hit.</summary>
+    public string? friendlyTag;
+
     private float _nextShotTime;
     private float _reloadDoneTime = -1f;
 
@@ -144,6 +147,7 @@ public sealed class WeaponLauncher : Behaviour
         hit.damage = damage;
         hit.explosionRadius = explosionRadius;
         hit.owner = shooter;
+        hit.friendlyTag = friendlyTag;
         if (impactEffect is not null) hit.impactEffect = impactEffect;
         flight.Launch();
     }
@@ -158,7 +162,7 @@ public sealed class WeaponLauncher : Behaviour
         for (int i = 0; i < 4 && Physics.Raycast(origin, direction, out var hit, left); i++)
         {
             var struck = hit.collider.transform;
-            if (struck == ownerRoot || struck.IsChildOf(ownerRoot))
+            if (BulletDamage.IsFriendly(struck, ownerRoot, friendlyTag))
             {
                 origin = hit.point + direction * 0.01f;
                 left -= hit.distance + 0.01f;

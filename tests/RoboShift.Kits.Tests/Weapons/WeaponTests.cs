@@ -59,6 +59,28 @@ public class WeaponTests
         Assert.Empty(game.Host.Errors);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Shots_pass_through_the_shooters_own_side(bool rayShot)
+    {
+        using var game = TestGame.Create();
+        DamageProbe friend = null!, foe = null!;
+        WeaponController weapon = null!;
+        game.Host.Build(() =>
+        {
+            friend = Target(new Vector3(0f, 0f, 10f), "Friend");
+            friend.gameObject.tag = "Enemy";
+            foe = Target(new Vector3(0f, 0f, 20f), "Foe");
+            (_, weapon, _) = Gun(Vector3.Zero, l => { l.rayShot = rayShot; l.friendlyTag = "Enemy"; });
+        });
+        game.Host.Step();
+        weapon.LaunchWeapon(0);
+        game.Host.Step(60);
+        Assert.Empty(friend.hits);
+        Assert.Single(foe.hits);
+    }
+
     [Fact]
     public void An_explosive_bullet_damages_every_receiver_in_its_radius_and_none_outside()
     {
