@@ -701,8 +701,8 @@ public class MainManager : Behaviour
                 if (currentState != playerstate.bus) TransformToBus();
                 break;
         }
-        // The markers' map icons go with them (the icon switch on the markers' group).
-        missionsObj.SendMessage("DisableIcons", null, SendMessageOptions.DontRequireReceiver);
+        // The markers' map icons go with them.
+        missionsObj.GetComponent<HandleMapIcons>()?.DisableIcons();
         scoreText.text = Number(pointsScored) + "/" + Number(pointsToScoreMissionMode);
         missionAssignPanel.SetActive(false);
         isMissionAssigned = true;

@@ -2,12 +2,15 @@ using System.Numerics;
 using RoboShift.Engine;
 using RoboShift.Engine.Audio;
 using RoboShift.Kits.Analytics;
+using RoboShift.Kits.Minimap;
 
 namespace RoboShift.Game.Tests.Gameplay;
 
 public class MissionTests
 {
     private static readonly Vector3 Street = new(15f, 0f, 15f);
+
+    private static MinimapMarker[] Markers(PlayScene play) => play.Obj("Missions").GetComponentsInChildren<MinimapMarker>(includeInactive: true);
 
     private static Vector3 MarkerAt(PlayScene play, string marker) => play.Obj("Missions/" + marker).transform.position;
 
@@ -16,6 +19,7 @@ public class MissionTests
     {
         using var play = PlayScene.Start(GameModes.Mission, level: 2, jetLevel: 5);
         var robot = play.Obj("Robot");
+        Assert.All(Markers(play), m => Assert.True(m.isActive));
 
         // Entering a car mission's marker as the robot offers it.
         play.MoveTo(robot, MarkerAt(play, "CarMission"));
@@ -34,7 +38,7 @@ public class MissionTests
         Assert.Equal("200/1000", play.ScoreLine);
         Assert.False(play.Obj("HUD/missionAssignPanel").activeSelf);
         Assert.True(play.Main.IsMissionAssigned);
-        Assert.Equal(1, play.Get<IconSwitchProbe>("Missions").switchedOff);
+        Assert.All(Markers(play), m => Assert.False(m.isActive));
         play.Host.StepSeconds(0.2);
         Assert.True(play.Obj("Missions").activeSelf);
         play.Host.StepSeconds(0.15);
@@ -63,6 +67,7 @@ public class MissionTests
         Assert.Equal(1000000000, play.Main.pointsToScoreMissionMode);
         Assert.False(play.Obj("HUD/completePanelMissionMode").activeSelf);
         Assert.True(play.Obj("Missions").activeSelf);
+        Assert.All(Markers(play), m => Assert.True(m.isActive));
         // The finished mission's form and its muted sounds stay.
         Assert.Equal(playerstate.car, play.Main.CurrentState);
         Assert.True(play.Get<AudioSource>("mainAudioSource").mute);

@@ -248,12 +248,13 @@ internal sealed class PlayScene : IDisposable
         new GameObject("Minimap").AddComponent<MinimapController>();
 
         var missions = new GameObject("Missions");
-        missions.AddComponent<IconSwitchProbe>();
-        MissionMarker(missions, "CarMission", m => { m.isCar = true; m.score = 1000; m.missionStatement = "Wreck the traffic as the car"; }, new Vector3(30f, 0f, 0f));
+                MissionMarker(missions, "CarMission", m => { m.isCar = true; m.score = 1000; m.missionStatement = "Wreck the traffic as the car"; }, new Vector3(30f, 0f, 0f));
         MissionMarker(missions, "RobotMission", m => { m.isRobot = true; m.score = 500; m.missionStatement = "Clear the street on foot"; }, new Vector3(-30f, 0f, 0f));
         MissionMarker(missions, "BusMission", m => { m.isBus = true; m.score = 700; m.missionStatement = "Ram them with the bus"; }, new Vector3(0f, 0f, 30f));
         MissionMarker(missions, "RobotOrCarMission", m => { m.isRobot = true; m.isCar = true; m.score = 900; m.missionStatement = "Either"; }, new Vector3(0f, 0f, -30f));
         MissionMarker(missions, "FreeFormMission", m => { m.score = 300; m.missionStatement = "Any form"; }, new Vector3(60f, 0f, 60f));
+        var icons = missions.GetComponentsInChildren<MinimapMarker>(includeInactive: true);
+        missions.AddComponent<HandleMapIcons>(h => h.icon = icons);
         missions.SetActive(false);
 
         var objectives = new GameObject("Objectives");
@@ -353,5 +354,6 @@ internal sealed class PlayScene : IDisposable
             c.isTrigger = true;
         });
         marker.AddComponent(configure);
+        marker.AddComponent<MinimapMarker>(m => m.isActive = false);
     }
 }
