@@ -24,7 +24,7 @@ public static class PhysicsSuite
     private const int Bodies = 500;
     private const int Rays = 1000;
     private const float RayLength = 500f;
-    private const int WarmUpSteps = 150;
+    private const int WarmUpSteps = 300;
     private const int MeasuredSteps = 500;
 
     public static int Run(string[] args)
@@ -136,7 +136,7 @@ public static class PhysicsSuite
         var rays = RayLayout();
         int hits = 0;
         var batches = new List<double>();
-        for (int rep = 0; rep < 60; rep++)
+        for (int rep = 0; rep < 250; rep++)
         {
             hits = 0;
             sw.Restart();
@@ -145,7 +145,7 @@ public static class PhysicsSuite
                 if (RoboShift.Engine.Physics.Raycast(o, d, RayLength)) hits++;
             }
             sw.Stop();
-            if (rep >= 10) batches.Add(sw.Elapsed.TotalMilliseconds);
+            if (rep >= 50) batches.Add(sw.Elapsed.TotalMilliseconds); // the first batches run before the code is fully compiled
         }
         Console.Error.WriteLine($"rays: fastest batch {batches.Min():0.###} ms");
         Console.Error.WriteLine($"rays: {hits} of {rays.Count} struck something");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 using Jitter2;
 using Jitter2.Collision;
@@ -671,14 +672,16 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
         float best = maxDistance;
         Collider? bestCollider = null;
         Vector3 bestNormal = default;
-        if (!RayBox(in nodes[root].ExpandedBox, o4, inv4, best, out _)) return false;
+        if (!RayBox(ref Unsafe.AsRef(in nodes[root].ExpandedBox), o4, inv4, best, out _)) return false;
         var stack = _stack;
         int sp = 0;
         stack[sp++] = root;
         while (sp > 0)
         {
             int index = stack[--sp];
-            ref readonly var node = ref nodes[index];
+            // Plain refs: members of the engine's node structs are not marked read-only, and a read-only ref would
+            // copy a whole node for each of them.
+            ref var node = ref Unsafe.AsRef(in nodes[index]);
             if (node.IsLeaf)
             {
                 if (node.Proxy is not IColliderShape owned) continue;
@@ -700,8 +703,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
             }
             int left = node.Left;
             int right = node.Right;
-            bool hitLeft = RayBox(in nodes[left].ExpandedBox, o4, inv4, best, out float tLeft);
-            bool hitRight = RayBox(in nodes[right].ExpandedBox, o4, inv4, best, out float tRight);
+            bool hitLeft = RayBox(ref Unsafe.AsRef(in nodes[left].ExpandedBox), o4, inv4, best, out float tLeft);
+            bool hitRight = RayBox(ref Unsafe.AsRef(in nodes[right].ExpandedBox), o4, inv4, best, out float tRight);
             if (sp + 2 > stack.Length)
             {
                 Array.Resize(ref _stack, stack.Length * 2);
@@ -735,7 +738,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
         return true;
     }
 
-    private static bool RayBox(in TreeBox box, Vector128<float> origin, Vector128<float> inverse, float maxDistance, out float entry)
+    private static bool RayBox(ref TreeBox box, Vector128<float> origin, Vector128<float> inverse, float maxDistance, out float entry)
     {
         // The fourth lane of the inverse is zero, so that lane of the near values is zero: the entry is never
         // before the ray's start. The far values get the ray's length in that lane instead.
@@ -771,8 +774,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
         stack[sp++] = root;
         while (sp > 0)
         {
-            ref readonly var node = ref nodes[stack[--sp]];
-            var box = node.ExpandedBox;
+            ref var node = ref Unsafe.AsRef(in nodes[stack[--sp]]);
+            ref var box = ref node.ExpandedBox;
             if (box.Max.X < lo.X || box.Min.X > hi.X || box.Max.Y < lo.Y || box.Min.Y > hi.Y || box.Max.Z < lo.Z || box.Min.Z > hi.Z) continue;
             if (node.IsLeaf)
             {
