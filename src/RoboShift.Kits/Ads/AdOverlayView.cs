@@ -26,7 +26,7 @@ public sealed class AdOverlayView : Behaviour
     private Button? _close;
     private Image? _progress;
     private RectTransform? _hero;
-    private readonly Dictionary<BannerView, GameObject> _bannerStrips = new();
+    private readonly Dictionary<BannerView, (GameObject strip, HouseAd shows)> _bannerStrips = new();
 
     /// <summary>The overlay of the game running on this thread, made (and kept across scene loads) on first use.</summary>
     internal static AdOverlayView Ensure(AdNetworks networks)
@@ -197,28 +197,27 @@ public sealed class AdOverlayView : Behaviour
 
     internal void SyncBanners(IReadOnlyList<BannerView> banners)
     {
-        foreach (var pair in _bannerStrips.ToArray())
+        foreach (var (banner, (strip, shows)) in _bannerStrips.ToArray())
         {
-            if (!banners.Contains(pair.Key) || !pair.Key.isVisible || pair.Value.isDestroyed)
+            // Gone, hidden, or refreshed with another game: the strip goes (and a fresh one is built below).
+            if (banners.Contains(banner) && banner.isVisible && !strip.isDestroyed && banner.houseAd == shows) continue;
+            if (!strip.isDestroyed)
             {
-                if (!pair.Value.isDestroyed)
-                {
-                    pair.Value.SetActive(false);
-                    GameObject.Destroy(pair.Value);
-                }
-                _bannerStrips.Remove(pair.Key);
+                strip.SetActive(false);
+                GameObject.Destroy(strip);
             }
+            _bannerStrips.Remove(banner);
         }
         foreach (var banner in banners)
         {
-            if (banner.isVisible && !_bannerStrips.ContainsKey(banner)) _bannerStrips[banner] = BuildBanner(banner);
+            if (banner.isVisible && !_bannerStrips.ContainsKey(banner)) _bannerStrips[banner] = (BuildBanner(banner), banner.houseAd!);
         }
         // The full-screen ad stays above the banners.
         _ad?.transform.SetAsLastSibling();
     }
 
     /// <summary>The strip drawn for a banner ("AdOverlay/Banner"), or null while it is not on screen.</summary>
-    public GameObject? BannerObject(BannerView banner) => _bannerStrips.GetValueOrDefault(banner);
+    public GameObject? BannerObject(BannerView banner) => _bannerStrips.TryGetValue(banner, out var entry) ? entry.strip : null;
 
     private GameObject BuildBanner(BannerView banner)
     {

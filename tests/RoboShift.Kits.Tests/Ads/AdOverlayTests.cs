@@ -159,4 +159,21 @@ public class AdOverlayTests
         Assert.True(game.Host.Ui.Click("AdOverlay/Banner"));
         Assert.Single(game.Host.OpenedUrls);
     }
+
+    [Fact]
+    public void A_refreshed_banner_shows_the_next_game()
+    {
+        using var game = NewGame();
+        AdNetworks.current.settings.bannerRefreshSeconds = 2f;
+        var banner = new BannerView("unit/banner", AdSize.Banner, AdPosition.Top);
+        banner.LoadAd(Request);
+        game.Host.StepSeconds(0.3);
+        var view = game.Host.Find(AdOverlayView.ObjectName)!.GetComponent<AdOverlayView>()!;
+        string first = view.BannerObject(banner)!.transform.Find("Title")!.GetComponent<Text>()!.text;
+        game.Host.StepSeconds(2.3);
+        string second = view.BannerObject(banner)!.transform.Find("Title")!.GetComponent<Text>()!.text;
+        Assert.NotEqual(first, second);
+        Assert.Equal(banner.houseAd!.title, second);
+        Assert.Single(game.Host.Find(AdOverlayView.ObjectName)!.transform.children, c => c.gameObject.activeSelf && c.name == "Banner");
+    }
 }
