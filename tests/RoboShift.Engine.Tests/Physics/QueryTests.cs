@@ -150,6 +150,37 @@ public class QueryTests
         AssertNoErrors(host);
     }
 
+    [Theory]
+    [InlineData(0f)]   // the part starts centred on its body
+    [InlineData(2f)]   // the part starts off to one side
+    public void A_part_that_moves_on_its_body_is_found_where_it_went(float startX)
+    {
+        using var game = TestGame.Create();
+        var host = game.Host;
+        GameObject arm = null!;
+        host.Build(() =>
+        {
+            var robot = new GameObject("robot");
+            robot.transform.position = new Vector3(0, 5, 0);
+            robot.AddComponent<Rigidbody>(r => r.isKinematic = true);
+            arm = new GameObject("arm");
+            arm.transform.SetParent(robot.transform, false);
+            arm.transform.localPosition = new Vector3(startX, 0, 0);
+            arm.AddComponent<BoxCollider>();
+        });
+        host.Step(2);
+        Assert.True(PhysicsApi.Raycast(new Vector3(startX, 20, 0), -Vector3.UnitY, out var hit, 50f));
+        Assert.Equal(14.5f, hit.distance, 2);
+
+        arm.transform.localPosition = new Vector3(-3, 1, 0);
+        host.Step(2);
+        Assert.False(PhysicsApi.Raycast(new Vector3(startX, 20, 0), -Vector3.UnitY, 50f));
+        Assert.True(PhysicsApi.Raycast(new Vector3(-3, 20, 0), -Vector3.UnitY, out hit, 50f));
+        Assert.Equal(13.5f, hit.distance, 2);
+        Assert.Same(host.Find("robot")!.GetComponent<Rigidbody>(), hit.rigidbody);
+        AssertNoErrors(host);
+    }
+
     [Fact]
     public void Overlap_sphere_finds_the_colliders_it_touches()
     {
