@@ -75,6 +75,7 @@ public static class GamePlayScene
                 float a = j * MathF.PI * 2f / Math.Max(1, LevelTables.JetsPerLevel[i]);
                 var centre = new Vector3(MathF.Cos(a) * 120f, 0, MathF.Sin(a) * 120f);
                 var jet = EnemyFactory.CreateJet(centre + new Vector3(140f, 70f + j % 3 * 15f, 0), centre, $"Jet {j + 1}");
+                CombatSetup.ArmJet(jet);
                 jet.transform.SetParent(group.transform, true);
                 jets.Add(jet);
             }
@@ -118,9 +119,23 @@ public static class GamePlayScene
             {
                 w.city = city;
                 w.alive = LevelTables.EnemiesNearSpawn(level);
-                w.onSpawn = enemy => enemy.AddComponent<MinimapMarker>(m => { m.icon = MinimapIcon.Dot; m.color = Color.FromBytes(255, 60, 50); });
+                w.onSpawn = CombatSetup.ArmEnemy;
             });
+            // Enemy cars hunt the player from a few streets away.
+            for (int i = 0; i < LevelTables.EnemyCarsNearSpawn(level); i++)
+            {
+                var j = city.junctions[(level * 7 + i * 13 + 5) % city.junctions.Count];
+                if (Vector3.Distance(j, start.position) < 40f) j = city.junctions[(level * 7 + i * 13 + 9) % city.junctions.Count];
+                CombatSetup.EnemyCar(j + new Vector3(3f, 0, 3f), i + 1);
+            }
         }
+        var pickups = new GameObject("Pickups");
+        CombatSetup.PlacePickups(city, pickups);
+        CombatSetup.PlaceHazards(city, pickups);
+        spawner.vehicleSpawned = CombatSetup.ArmTrafficCar;
+        CombatSetup.ArmPlayer(rig, hud);
+        CombatSetup.HookShockWave(rig);
+        missions.AddComponent<HandleMapIcons>(h => h.icon = missions.GetComponentsInChildren<MinimapMarker>(includeInactive: true));
         yield return 0.85f;
 
         var music = new GameObject("GamePlayMusic").AddComponent<AudioSource>(a => { a.clip = GameSounds.playMusic; a.loop = true; a.volume = 0.4f; });

@@ -1,0 +1,343 @@
+using System.Numerics;
+using RoboShift.Content.Audio;
+using RoboShift.Content.City;
+using RoboShift.Content.Models;
+using RoboShift.Engine;
+using RoboShift.Engine.Audio;
+using RoboShift.Engine.Rendering;
+using RoboShift.Game;
+using RoboShift.Kits.Enemies;
+using RoboShift.Kits.Minimap;
+using RoboShift.Kits.Traffic;
+using RoboShift.Kits.Weapons;
+
+namespace RoboShift.Content;
+
+/// <summary>
+/// Arms the gameplay scene: damage receivers and shared health on the player's forms, their guns, laser, nitro
+/// and pickups; damage receivers on enemies, jets and traffic; enemy cars; the pickups, ramps and hazards of the
+/// city.
+/// </summary>
+public static class CombatSetup
+{
+    public const int PlayerHitPoints = 100;
+    public const int EnemyHitPoints = 60;
+    public const int JetHitPoints = 80;
+    public const int TrafficHitPoints = 40;
+
+    public static void ArmPlayer(PlayerRig rig, GameHud hud)
+    {
+        foreach (var (form, isRobot, isCar, isBus) in new[] { (rig.Robot, true, false, false), (rig.Car, false, true, false), (rig.bus, false, false, true) })
+        {
+            var fire = Effects.Fire(form, isBus ? new Vector3(0, 3f, 0) : new Vector3(0, 1.6f, 0));
+            form.AddComponent<DamageManager>(d => { d.isPlayer = true; d.HP = PlayerHitPoints; d.fire = fire; });
+            form.AddComponent<HealthManager>(h =>
+            {
+                h.thirdPerson = rig.Robot;
+                h.bus = rig.bus;
+                h.car = rig.Car;
+                h.isThirdPerson = isRobot;
+                h.isCar = isCar;
+                h.isBus = isBus;
+            });
+            form.AddComponent<DestroyOnWater>(w => w.explosion = Effects.Explosion);
+        }
+        rig.aeroPlane.AddComponent<DestroyOnWater>(w => w.explosion = Effects.Explosion);
+
+        // The robot: arm guns, a laser from the chest, the mini-gun barrels that spin on a pickup.
+        var robotGuns = Gun(rig.Robot, "ArmGuns", new[] { new Vector3(-0.82f, 1.22f, 0.5f), new Vector3(0.82f, 1.22f, 0.5f) }, 10, 9f);
+        rig.Robot.AddComponent<playerShooting>(p => { p.weapon1 = robotGuns.weapon; p.gun1 = robotGuns.gun; p.gun2 = robotGuns.gun; });
+        rig.Robot.AddComponent<LaserScript>(l => { l.laser = Beam(rig.Robot, new Vector3(0, 1.72f, 0.5f), Color.FromBytes(80, 220, 255)); l.effect = Effects.Sparks; });
+        var left = Marker(rig.Robot, "MiniGunLeft", new Vector3(-0.8f, 1.2f, 0.4f));
+        var right = Marker(rig.Robot, "MiniGunRight", new Vector3(0.8f, 1.2f, 0.4f));
+        rig.Robot.AddComponent<PowersHandler>(p =>
+        {
+            p.isRobot = true;
+            p.playerMiniGunLeft = left;
+            p.playerMiniGunRight = right;
+            p.gunBar = hud.miniGunBar;
+            p.gunBarFiller = hud.miniGunFill;
+            p.miniGun = left;
+        });
+        hud.laser.onPress.AddListener(() => rig.Robot.GetComponent<LaserScript>()!.fire());
+        hud.laser.onRelease.AddListener(() => rig.Robot.GetComponent<LaserScript>()!.NoFire());
+
+        // The car: a pair of hood guns, and the mini-gun on the roof while the power lasts.
+        var carGuns = Gun(rig.Car, "HoodGuns", new[] { new Vector3(-0.6f, 0.85f, 2.3f), new Vector3(0.6f, 0.85f, 2.3f) }, 8, 8f);
+        var miniGun = Gun(rig.Car, "MiniGun", new[] { new Vector3(0, 1.35f, 0.6f) }, 6, 20f);
+        MiniGunModel(miniGun.gun);
+        miniGun.gun.SetActive(false);
+        rig.Car.AddComponent<playerShooting>(p => { p.weapon1 = carGuns.weapon; p.gun1 = carGuns.gun; p.weapon2 = miniGun.weapon; p.gun2 = miniGun.gun; });
+        rig.Car.AddComponent<PowersHandler>(p =>
+        {
+            p.isCar = true;
+            p.miniGun = miniGun.gun;
+            p.gunBar = hud.miniGunBar;
+            p.gunBarFiller = hud.miniGunFill;
+            p.playerMiniGunLeft = left;
+            p.playerMiniGunRight = right;
+        });
+        hud.miniGun.onPress.AddListener(() => miniGun.weapon.shoot = true);
+        hud.miniGun.onRelease.AddListener(() => miniGun.weapon.shoot = false);
+
+        var busGuns = Gun(rig.bus, "RoofGuns", new[] { new Vector3(-0.9f, 3.1f, 4.8f), new Vector3(0.9f, 3.1f, 4.8f) }, 12, 6f);
+        rig.bus.AddComponent<playerShooting>(p => { p.weapon1 = busGuns.weapon; p.gun1 = busGuns.gun; p.gun2 = busGuns.gun; });
+        rig.bus.AddComponent<PowersHandler>(p =>
+        {
+            p.isBus = true;
+            p.miniGun = busGuns.gun;
+            p.gunBar = hud.miniGunBar;
+            p.gunBarFiller = hud.miniGunFill;
+            p.playerMiniGunLeft = left;
+            p.playerMiniGunRight = right;
+        });
+
+        var planeGuns = Gun(rig.aeroPlane, "WingGuns", new[] { new Vector3(-2.6f, 1.1f, 1.4f), new Vector3(2.6f, 1.1f, 1.4f) }, 20, 10f, speed: 260f, range: 400f);
+        rig.aeroPlane.AddComponent<playerShooting>(p => { p.weapon1 = planeGuns.weapon; p.gun1 = planeGuns.gun; p.gun2 = planeGuns.gun; });
+        rig.aeroPlane.AddComponent<AirPlaneReset>();
+
+        // Nitro buttons.
+        var nitro = hud.nitro.gameObject.AddComponent<NitroCustom>(n => { n.gas = hud.gas.gameObject; n.vehicleCamera = rig.vehicleCam; });
+        hud.nitro.onPress.AddListener(nitro.onButtonDown);
+        hud.nitro.onRelease.AddListener(nitro.onButtonUp);
+        var planeNitro = hud.planeNitro.gameObject.AddComponent<NitroCustomAirPlane>(n => { n.aeroPlane = rig.planeController; n.vehicleCamera = rig.vehicleCam; });
+        hud.planeNitro.onPress.AddListener(planeNitro.onButtonDown);
+        hud.planeNitro.onRelease.AddListener(planeNitro.onButtonUp);
+
+        // The super jump's shock wave rides on the robot and is switched on by the slam of its animation.
+        var wave = new GameObject("ShockWave");
+        wave.transform.SetParent(rig.Robot.transform, false);
+        wave.AddComponent<ShockWaveForce>(s => s.radius = 14f);
+        wave.SetActive(false);
+    }
+
+    /// <summary>The robot's "Attack20" slam switches the shock wave on for a moment.</summary>
+    public static void HookShockWave(PlayerRig rig)
+    {
+        var wave = rig.Robot.transform.Find("ShockWave")!.gameObject;
+        rig.robotAnimator.gameObject.AddComponent<ShockWaveTrigger>(t => { t.wave = wave; t.animator = rig.robotAnimator; });
+    }
+
+    /// <summary>An enemy robot that drops in by parachute and comes to life on landing.</summary>
+    public static void ArmEnemy(GameObject enemy)
+    {
+        enemy.AddComponent<DamageManager>(d => { d.isEnemy = true; d.HP = EnemyHitPoints; d.meshRender = enemy; d.Effect = Effects.Explosion; });
+        var shooter = enemy.GetComponent<AIShooter>()!;
+        var agent = enemy.GetComponent<NavAgent>()!;
+        var body = enemy.GetComponent<Rigidbody>()!;
+        shooter.enabled = false;
+        agent.enabled = false;
+        body.isKinematic = false;
+        body.useGravity = true;
+        var chute = new GameObject("Parachute");
+        chute.transform.SetParent(enemy.transform, false);
+        Models.Models.Parachute(chute);
+        enemy.AddComponent<ParachuteScript>(p =>
+        {
+            p.body = body;
+            p.parachute = chute;
+            p._scripts = new Behaviour[] { shooter };
+            p.agent = agent;
+        });
+        enemy.AddComponent<MinimapMarker>(m => { m.icon = MinimapIcon.Dot; m.color = Color.FromBytes(255, 60, 50); });
+    }
+
+    public static void ArmJet(GameObject jet)
+    {
+        jet.AddComponent<DamageManager>(d => { d.isJet = true; d.HP = JetHitPoints; d.meshRender = jet; d.Effect = Effects.Explosion; });
+        jet.AddComponent<MinimapMarker>(m => { m.icon = MinimapIcon.Diamond; m.color = Color.FromBytes(255, 80, 60); m.keepOnEdge = true; });
+    }
+
+    /// <summary>A traffic car: it can be wrecked (a hidden wreck under it), and the bus crushes it head on.</summary>
+    public static void ArmTrafficCar(GameObject car)
+    {
+        var wreck = new GameObject("Wreck");
+        wreck.transform.SetParent(car.transform, false);
+        var smoke = wreck.AddComponent<ParticleSystem>(p =>
+        {
+            p.looping = true;
+            p.rateOverTime = 18f;
+            p.startLifetime = new FloatRange(1f, 2f);
+            p.startSpeed = new FloatRange(1f, 3f);
+            p.startSize = new FloatRange(0.8f, 1.6f);
+            p.startColor = new Color(0.2f, 0.2f, 0.22f, 0.7f);
+            p.spreadAngle = 20f;
+            p.gravityModifier = -0.2f;
+            p.simulationSpace = ParticleSimulationSpace.World;
+            p.colorOverLifetime = ColorGradient.FadeOut();
+        });
+        smoke.transform.localPosition = new Vector3(0, 1.2f, 0);
+        wreck.AddComponent<CarDestructionScript>();
+        wreck.SetActive(false);
+        car.AddComponent<DamageManager>(d => { d.isTrafficCar = true; d.HP = TrafficHitPoints; d.destroyedCar = wreck; d.Effect = Effects.Explosion; });
+        var front = new GameObject("Front");
+        front.transform.SetParent(car.transform, false);
+        front.transform.localPosition = new Vector3(0, 0.8f, 2.3f);
+        front.AddComponent<BoxCollider>(b => { b.size = new Vector3(2f, 1.4f, 0.8f); b.isTrigger = true; });
+        front.AddComponent<DestroyObjectonFrontCollision>();
+    }
+
+    /// <summary>An armoured enemy car with its laser turret: its parts fall apart when it is destroyed.</summary>
+    public static GameObject EnemyCar(Vector3 position, int index)
+    {
+        var go = new GameObject($"Enemy car {index}") { tag = "Enemy" };
+        go.transform.position = position;
+        var slots = ModelMaterials.Plain(Color.FromBytes(54, 58, 50), Color.FromBytes(120, 30, 28));
+        slots[ModelMaterials.Lights] = ModelMaterials.Glow("laser eye", Color.FromBytes(255, 50, 40));
+        void Part(string name, PrimitiveShape shape, Vector3 at, Vector3 size, int slot, Quaternion? rotation = null)
+        {
+            var part = new GameObject(name);
+            part.transform.SetParent(go.transform, false);
+            part.transform.localPosition = at;
+            if (rotation is { } r) part.transform.localRotation = r;
+            var mr = part.AddComponent<MeshRenderer>();
+            mr.materials = slots;
+            mr.AddPart(shape, Vector3.Zero, size, slot);
+            part.AddComponent<Rigidbody>(b => { b.isKinematic = true; b.mass = 200f; });
+            part.AddComponent<BoxCollider>(b => { b.size = size; b.enabled = false; });
+        }
+        Part("Hull", PrimitiveShape.Box, new Vector3(0, 0.85f, 0), new Vector3(2.2f, 0.9f, 4.8f), ModelMaterials.Main);
+        Part("Cabin", PrimitiveShape.Box, new Vector3(0, 1.55f, -0.4f), new Vector3(1.9f, 0.5f, 2.2f), ModelMaterials.Main);
+        Part("RamBar", PrimitiveShape.Box, new Vector3(0, 0.55f, 2.45f), new Vector3(2.3f, 0.35f, 0.2f), ModelMaterials.Second);
+        Part("Turret", PrimitiveShape.Cylinder, new Vector3(0, 2.0f, -0.4f), new Vector3(0.8f, 0.3f, 0.8f), ModelMaterials.Second);
+        Part("Emitter", PrimitiveShape.Sphere, new Vector3(0, 2.05f, 0.3f), new Vector3(0.4f, 0.4f, 0.4f), ModelMaterials.Lights);
+        foreach (var (name, x, z) in new[] { ("WheelFL", -1.05f, 1.55f), ("WheelFR", 1.05f, 1.55f), ("WheelRL", -1.05f, -1.55f), ("WheelRR", 1.05f, -1.55f) })
+        {
+            Part(name, PrimitiveShape.Cylinder, new Vector3(x, 0.45f, z), new Vector3(0.9f, 0.4f, 0.9f), ModelMaterials.Tyre, MathUtil.Euler(0, 0, 90));
+        }
+        go.AddComponent<BoxCollider>(b => { b.center = new Vector3(0, 1.1f, 0); b.size = new Vector3(2.2f, 2f, 4.8f); });
+        go.AddComponent<Rigidbody>(b => { b.isKinematic = true; b.useGravity = false; });
+        go.AddComponent<NavAgent>(a => { a.speed = 9f; a.acceleration = 8f; a.angularSpeed = 120f; a.stoppingDistance = 8f; a.radius = 2.2f; });
+        go.AddComponent<AudioSource>(a => { a.clip = GameSounds.explosion; a.playOnAwake = false; a.spatialBlend = 0.8f; });
+        var laser = Beam(go, new Vector3(0, 2.05f, 0.5f), Color.FromBytes(255, 50, 40));
+        laser.transform.localPosition = new Vector3(0, 0.85f - 0.5f, 0);
+        var bar = new GameObject("HealthBar").AddComponent<Image>();
+        bar.transform.SetParent(go.transform, false);
+        bar.fillAmount = 1f;
+        go.AddComponent<Game.EnemyCar>(e => { e.laser = laser; e.health = bar; });
+        go.AddComponent<MinimapMarker>(m => { m.icon = MinimapIcon.Square; m.color = Color.FromBytes(255, 120, 40); });
+        return go;
+    }
+
+    /// <summary>Coins down the streets, diamonds on roofs and frames, mini-gun crates on plazas; ramps pay coins.</summary>
+    public static void PlacePickups(CityLayout city, GameObject root)
+    {
+        int n = 0;
+        foreach (var p in city.coinSpots) Pickup(root, $"Coin {n++}", "Coin", p, Models.Models.Coin, 1.4f);
+        n = 0;
+        foreach (var p in city.diamondSpots) Pickup(root, $"Diamond {n++}", "Diamond", p, Models.Models.Diamond, 1.6f);
+        n = 0;
+        foreach (var p in city.miniGunSpots) Pickup(root, $"MiniGun {n++}", "MiniGunParticle", p, Models.Models.MiniGunCrate, 2.2f);
+        // Every ramp carries a trigger that pays coins as the car takes off.
+        foreach (var ramp in GameObject.FindGameObjectsWithTag("Ramps"))
+        {
+            if (ramp.name != "Ramp") continue;
+            var t = new GameObject("RampPay") { tag = "Ramps" };
+            t.transform.SetParent(ramp.transform, false);
+            t.transform.localPosition = new Vector3(0, 1.5f, 3.5f);
+            t.AddComponent<BoxCollider>(b => { b.size = new Vector3(5f, 3f, 2f); b.isTrigger = true; });
+        }
+    }
+
+    private static void Pickup(GameObject root, string name, string tag, Vector3 at, Func<GameObject, MeshRenderer> model, float size)
+    {
+        var go = new GameObject(name) { tag = tag };
+        go.transform.SetParent(root.transform, false);
+        go.transform.position = at;
+        var look = new GameObject("Look");
+        look.transform.SetParent(go.transform, false);
+        model(look);
+        look.AddComponent<SpinAndBob>();
+        go.AddComponent<BoxCollider>(b => { b.size = new Vector3(size, size * 1.5f, size); b.isTrigger = true; });
+    }
+
+    /// <summary>Deadly high-voltage boxes on the quay: touching one fails the level.</summary>
+    public static void PlaceHazards(CityLayout city, GameObject root)
+    {
+        var spots = city.lamps.Where(l => l.variant == 1).Take(4).ToList();
+        var danger = ModelMaterials.Glow("danger", Color.FromBytes(255, 210, 40), 0.6f);
+        var dark = new Material("transformer", Color.FromBytes(50, 52, 58));
+        int i = 0;
+        foreach (var spot in spots)
+        {
+            var go = new GameObject($"HighVoltage {i++}");
+            go.transform.SetParent(root.transform, false);
+            go.transform.position = spot.position + new Vector3(8f, 0, 0);
+            var r = go.AddComponent<MeshRenderer>();
+            r.materials = new[] { dark, danger };
+            r.AddPart(PrimitiveShape.Box, new Vector3(0, 1f, 0), new Vector3(2f, 2f, 1.4f));
+            r.AddPart(PrimitiveShape.Box, new Vector3(0, 1.3f, 0.71f), new Vector3(1.2f, 0.8f, 0.02f), 1);
+            go.AddComponent<BoxCollider>(b => { b.center = new Vector3(0, 1f, 0); b.size = new Vector3(2f, 2f, 1.4f); });
+            go.AddComponent<gameOverScript>();
+        }
+    }
+
+    private static (WeaponController weapon, GameObject gun) Gun(GameObject owner, string name, Vector3[] muzzles, int damage, float rate, float speed = 160f, float range = 250f)
+    {
+        var gun = new GameObject(name);
+        gun.transform.SetParent(owner.transform, false);
+        var weapon = gun.AddComponent<WeaponController>();
+        int i = 0;
+        foreach (var m in muzzles)
+        {
+            var muzzle = new GameObject($"Muzzle {i++}");
+            muzzle.transform.SetParent(gun.transform, false);
+            muzzle.transform.localPosition = m;
+            var flash = new GameObject("Flash");
+            flash.transform.SetParent(muzzle.transform, false);
+            var fm = flash.AddComponent<MeshRenderer>();
+            fm.castShadows = false;
+            fm.material = ModelMaterials.Glow("muzzle flash", Color.FromBytes(255, 210, 110));
+            fm.AddPart(PrimitiveShape.Sphere, new Vector3(0, 0, 0.15f), new Vector3(0.3f, 0.3f, 0.45f));
+            var flashComponent = flash.AddComponent<MuzzleFlash>();
+            weapon.launchers.Add(muzzle.AddComponent<WeaponLauncher>(l =>
+            {
+                l.owner = owner;
+                l.damage = damage;
+                l.fireRate = rate;
+                l.bulletSpeed = speed;
+                l.range = range;
+                l.muzzleFlash = flashComponent;
+                l.impactEffect = Effects.Sparks;
+            }));
+        }
+        gun.AddComponent<DisableFire>(d => d.weaponController = weapon);
+        return (weapon, gun);
+    }
+
+    private static void MiniGunModel(GameObject gun)
+    {
+        var r = gun.AddComponent<MeshRenderer>();
+        r.materials = new[] { new Material("gun", Color.FromBytes(40, 40, 44)), ModelMaterials.Glow("gun glow", Color.FromBytes(255, 200, 60), 0.4f) };
+        r.AddPart(PrimitiveShape.Box, new Vector3(0, 1.2f, 0.2f), new Vector3(0.5f, 0.3f, 0.8f));
+        for (int b = 0; b < 3; b++) r.AddPart(PrimitiveShape.Cylinder, new Vector3(-0.12f + b * 0.12f, 1.3f, 0.8f), new Vector3(0.08f, 0.9f, 0.08f), 0, MathUtil.Euler(90, 0, 0));
+        r.AddPart(PrimitiveShape.Box, new Vector3(0, 1.05f, 0.2f), new Vector3(0.6f, 0.05f, 0.9f), 1);
+    }
+
+    private static GameObject Marker(GameObject parent, string name, Vector3 at)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        go.transform.localPosition = at;
+        return go;
+    }
+
+    /// <summary>A hidden beam object with a glowing line, stretched by its owner while it fires.</summary>
+    private static GameObject Beam(GameObject owner, Vector3 at, Color color)
+    {
+        var beam = new GameObject("Laser");
+        beam.transform.SetParent(owner.transform, false);
+        beam.transform.localPosition = at;
+        beam.AddComponent<LineRenderer>(l =>
+        {
+            l.startColor = color;
+            l.endColor = color.WithAlpha(0.6f);
+            l.startWidth = 0.18f;
+            l.endWidth = 0.12f;
+            l.additive = true;
+            l.useWorldSpace = true;
+        });
+        beam.SetActive(false);
+        return beam;
+    }
+}
