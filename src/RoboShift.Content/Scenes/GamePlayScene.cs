@@ -209,7 +209,8 @@ public static class GamePlayScene
             o.objectivePanel = hud.ObjectivePanel;
             o.scoreText = hud.scoreText.gameObject;
         });
-        var sensitivity = hud.settingsPanel.AddComponent<SensitivityHandler>(s =>
+        // On an object of its own: the settings panel starts hidden, and the handler must start with the scene.
+        var sensitivity = new GameObject("SensitivityHandler").AddComponent<SensitivityHandler>(s =>
         {
             s.SenSlider = hud.sensitivity;
             s.SettingPanel = hud.settingsPanel;

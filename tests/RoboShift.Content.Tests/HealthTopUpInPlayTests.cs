@@ -1,0 +1,59 @@
+using RoboShift.Engine;
+using RoboShift.Game;
+using RoboShift.Kits.Ads;
+using RoboShift.TestSupport;
+
+namespace RoboShift.Content.Tests;
+
+/// <summary>The control settings and the health top-up as the gameplay scene wires them.</summary>
+public class HealthTopUpInPlayTests
+{
+    private static TestGame Play()
+    {
+        var game = TestGame.Create(GameScenes.Catalog);
+        var s = AdNetworks.current.settings;
+        s.failureRate = 0f;
+        s.loadSeconds = 0.1f;
+        s.videoSeconds = 0.2f; // the ad at the start of play is over at once
+        s.rewardedVideoSeconds = 0.5f;
+        game.Host.Build(() => AdsManagerCustom.Create());
+        game.Host.StepSeconds(0.3);
+        game.Host.LoadSceneNow(GameScenes.GamePlay);
+        game.Host.StepSeconds(1);
+        Assert.True(game.Host.StepUntil(() => AdNetworks.current.shownAd is null && AdsManagerCustom.instance!.hasVideoAds_RewardedVideo(), 5));
+        return game;
+    }
+
+    [Fact]
+    public void A_hit_that_leaves_the_robot_low_offers_the_video_and_watching_it_tops_up()
+    {
+        using var game = Play();
+        var controller = MainManager._Instance!.Robot.GetComponent<RoboShift.Kits.Character.ThirdPersonController>()!;
+        controller.TakeDamage(controller.currentHealth - 15f);
+        game.Host.Step();
+        Assert.Equal(15f, controller.currentHealth);
+        Assert.True(game.Host.Find("HUD/HealthOffer")!.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+
+        Assert.True(game.Host.Ui.Click("HUD/HealthOffer/Card/Yes"));
+        Assert.True(game.Host.StepUntil(() => AdNetworks.current.shownAd is null, 5));
+        Assert.Equal(95f, controller.currentHealth);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void The_turning_speed_chosen_in_the_settings_holds_after_a_restart()
+    {
+        using var game = Play();
+        var slider = game.Host.Find("HUD/GameSettings/Card/Sensitivity")!.GetComponent<Slider>()!;
+        var handler = GameObject.FindObjectOfType<SensitivityHandler>()!;
+        handler.SettingButton();
+        game.Host.Step();
+        slider.value = 7f;
+        handler.SettingClose();
+        game.Host.LoadScene(GameScenes.GamePlay);
+        game.Host.Step(3);
+        // Without opening the settings again.
+        Assert.Equal(7f, MainManager._Instance!.Robot.GetComponent<RoboShift.Kits.Character.ThirdPersonController>()!.turnSpeed);
+    }
+}
