@@ -1,6 +1,8 @@
 using System.Numerics;
 using RoboShift.Engine;
 using RoboShift.Engine.Rendering;
+using RoboShift.Kits.Traffic;
+using RoboShift.Kits.Weapons;
 
 namespace RoboShift.Kits.Explosions;
 
@@ -34,6 +36,9 @@ public sealed class MeshExploder : Behaviour
 
     /// <summary>Parts longer than this are broken into pieces along their length.</summary>
     public float pieceLength = 1.2f;
+
+    /// <summary>A burst of fire where the object stood (the weapons' blast; null for none).</summary>
+    public Prefab? blastEffect = WeaponModels.blastPrefab;
 
     /// <summary>Fragments live this many per scene at most; the oldest go first.</summary>
     public int maxLiveFragments = 400;
@@ -73,6 +78,8 @@ public sealed class MeshExploder : Behaviour
             }
             renderer.enabled = false;
         }
+        if (made > 0 && blastEffect is not null) WeaponModels.SpawnEffect(blastEffect, center, Quaternion.Identity);
+        if (made > 0) TrafficController.Danger(center, 30f);
         return made;
     }
 

@@ -36,6 +36,7 @@ public class MeshExplosionTests
         int made = MeshExploder.instance!.Explode(crate);
         Assert.Equal(2 + 3, made);
         Assert.False(crate.GetComponent<MeshRenderer>()!.enabled, "the original is hidden");
+        Assert.Contains(GameObject.FindObjectsOfType<ParticleSystem>(), p => p.gameObject.name == "Blast");
         var fragments = GameObject.FindObjectsOfType<ExplosionFragment>();
         Assert.Equal(made, fragments.Length);
         var start = fragments.Select(f => f.transform.position).ToArray();
