@@ -18,7 +18,7 @@ internal sealed class KitWorld : IDisposable
             var ground = new GameObject("Ground");
             ground.tag = "Ground";
             ground.transform.position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>(b => b.size = new Vector3(6000f, 1f, 6000f));
+            ground.AddComponent<BoxCollider>(b => b.size = new Vector3(40000f, 1f, 40000f));
         });
     }
 
