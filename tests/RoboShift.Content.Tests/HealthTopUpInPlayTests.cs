@@ -56,4 +56,17 @@ public class HealthTopUpInPlayTests
         // Without opening the settings again.
         Assert.Equal(7f, MainManager._Instance!.Robot.GetComponent<RoboShift.Kits.Character.ThirdPersonController>()!.turnSpeed);
     }
+
+    [Fact]
+    public void A_weapon_hit_on_the_robot_that_leaves_it_low_offers_the_video()
+    {
+        using var game = Play();
+        var robot = MainManager._Instance!.Robot;
+        var receiver = robot.GetComponent<DamageManager>()!;
+        receiver.ApplyDamage(receiver.HP - 15);
+        game.Host.Step();
+        Assert.Equal(15f, robot.GetComponent<RoboShift.Kits.Character.ThirdPersonController>()!.currentHealth);
+        Assert.True(game.Host.Find("HUD/HealthOffer")!.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+    }
 }

@@ -224,6 +224,7 @@ public static class GamePlayScene
         hud.healthYes.onClick.AddListener(sensitivity.watchVideoForHealth);
         hud.healthNo.onClick.AddListener(() => { hud.healthOffer.SetActive(false); sensitivity.dontWatchVideo(); });
         rig.robotController.Damaged += _ => sensitivity.CheckHealth();
+        sensitivity.gameObject.AddComponent<HealthDropWatch>(w => { w.robot = rig.robotController; w.handler = sensitivity; });
         new GameObject("Keys").AddComponent<GameplayKeys>(k => { k.manager = manager; k.hud = hud; });
         hud.blackPanel.AddComponent<LiftCover>(c => c.controller = manager);
         yield return 1f;

@@ -1,0 +1,26 @@
+using RoboShift.Engine;
+using RoboShift.Game;
+using RoboShift.Kits.Character;
+
+namespace RoboShift.Content;
+
+/// <summary>
+/// Runs the health top-up check whenever the robot's health has gone down, whichever form took the hit and
+/// however it arrived: a weapon hit reaches the robot only through the shared-health spread, which raises no hit
+/// notification of its own.
+/// </summary>
+public sealed class HealthDropWatch : Behaviour
+{
+    public ThirdPersonController? robot;
+    public SensitivityHandler? handler;
+
+    private float _last = float.NaN;
+
+    protected override void LateUpdate()
+    {
+        if (!robot.Exists() || !handler.Exists()) return;
+        float health = robot!.currentHealth;
+        if (health < _last) handler!.CheckHealth();
+        _last = health;
+    }
+}
