@@ -79,8 +79,9 @@ public class AdsManagerCustom : Behaviour
         ids.interstitialId = "roboshift-display/interstitial";
         ids.rewardBasedVideoAdId = "roboshift-display/rewarded";
         ids.ageLimit = AgeContent.T;
-        // The top middle of the menu is free; at the bottom the banner would cover the menu's buttons.
-        ids.bannerPosition = AdPosition.Top;
+        // The banner stays up in play as well (the game never hides it): the bottom middle is free there, while
+        // the top middle holds the score line.
+        ids.bannerPosition = AdPosition.Bottom;
     }
 
     protected override void Awake()

@@ -307,12 +307,12 @@ public class AdsManagerCustomTests
     }
 
     [Fact]
-    public void The_game_settings_rate_its_ads_for_teens_and_put_the_banner_at_the_top()
+    public void The_game_settings_rate_its_ads_for_teens_and_put_the_banner_at_the_bottom()
     {
         using var game = TestGame.Create();
         var obj = AdsManagerCustom.Create()!;
         var ids = obj.GetComponent<AdIdsManager>()!;
-        Assert.Equal((AgeContent.T, AdPosition.Top, false), (ids.ageLimit, ids.bannerPosition, ids.TestMode));
+        Assert.Equal((AgeContent.T, AdPosition.Bottom, false), (ids.ageLimit, ids.bannerPosition, ids.TestMode));
         Assert.Same(obj.GetComponent<AdsManagerCustom>(), AdsManagerCustom.instance);
     }
 }
