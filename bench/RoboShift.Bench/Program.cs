@@ -12,6 +12,7 @@ public static class Program
         ["render"] = RenderSuite.Run,
         ["physics"] = PhysicsSuite.Run,
         ["world"] = WorldSuite.Run,
+        ["soak"] = SoakSuite.Run,
     };
 
     public static int Main(string[] args)

@@ -1,0 +1,302 @@
+using System.Diagnostics;
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Game;
+
+namespace RoboShift.Content;
+
+/// <summary>
+/// Plays the whole game headless for a long stretch, as a restless player would: segments of the menu and of
+/// every mode at random levels, random keys and axes held and let go, and random clicks on whatever buttons and
+/// toggles are on screen, through the pointer as a player clicks them. It never confirms quitting; if the game
+/// quits anyway it is started again on the same data folder. Along the way it checks that no exception escapes,
+/// the object count stays bounded, managed memory stays flat and the saved progress stays valid.
+/// </summary>
+public sealed class SoakDriver
+{
+    private static readonly Key[] s_playKeys =
+    {
+        Key.W, Key.A, Key.S, Key.D, Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow, Key.Space,
+        Key.LeftControl, Key.LeftShift, Key.T, Key.Y, Key.G, Key.Q, Key.E, Key.F, Key.U, Key.M, Key.V,
+        Key.Escape, Key.P, Key.F1,
+    };
+
+    private static readonly string[] s_axes = { "Horizontal", "Vertical", "Mouse X", "Mouse Y" };
+
+    private readonly System.Random _random;
+    private readonly HashSet<Key> _held = new();
+    private GameHost _host = null!;
+
+    public SoakDriver(string dataDirectory, int seed = 7)
+    {
+        this.dataDirectory = dataDirectory;
+        this.seed = seed;
+        _random = new System.Random(seed);
+    }
+
+    public string dataDirectory { get; }
+    public int seed { get; }
+
+    /// <summary>Seconds of one stepped frame: larger steps cover more game time per second of the machine.</summary>
+    public float frameTime { get; init; } = 1f / 30f;
+
+    /// <summary>Mean seconds between two clicks in the menu and in play.</summary>
+    public double menuClickEvery { get; init; } = 1.2;
+    public double playClickEvery { get; init; } = 6.0;
+
+    /// <summary>Seconds of one segment (menu or one mode) before the driver moves on.</summary>
+    public double minSegmentSeconds { get; init; } = 25;
+    public double maxSegmentSeconds { get; init; } = 90;
+
+    /// <summary>Memory is measured after the first segments, once the code and the caches are warm.</summary>
+    public int warmUpSegments { get; init; } = 4;
+
+    /// <summary>Limits the run is judged against.</summary>
+    public int maxObjectsAllowed { get; init; } = 40_000;
+    public int menuObjectGrowthAllowed { get; init; } = 64;
+    public double memoryGrowthAllowedMb { get; init; } = 64;
+
+    /// <summary>Called with a line of progress now and then (to standard error in the benchmark).</summary>
+    public Action<string>? progress { get; init; }
+
+    public SoakReport Run(double gameMinutes)
+    {
+        var report = new SoakReport();
+        var wall = Stopwatch.StartNew();
+        double total = gameMinutes * 60.0;
+        double elapsed = 0;
+        double nextProgress = 300;
+        StartHost(report);
+        try
+        {
+            while (elapsed < total)
+            {
+                double length = minSegmentSeconds + _random.NextDouble() * (maxSegmentSeconds - minSegmentSeconds);
+                length = Math.Min(length, total - elapsed);
+                int kind = report.segments % 4 == 0 ? -1 : _random.Next(-1, 3); // every fourth segment is the menu
+                elapsed += RunSegment(kind, length, report);
+                report.segments++;
+                CheckProgressFile(report);
+                if (report.segments == warmUpSegments) report.baselineMemoryMb = MeasureMemory(report);
+                else if (report.segments > warmUpSegments && report.segments % 4 == 0) MeasureMemory(report);
+                if (elapsed >= nextProgress)
+                {
+                    progress?.Invoke($"soak: {elapsed / 60:0} of {gameMinutes:0} game minutes, {report.maxObjects} objects at most, {report.exceptions} exceptions");
+                    nextProgress += 300;
+                }
+                if (report.failures.Count > 20) break;
+            }
+        }
+        finally
+        {
+            CountExceptions(report);
+            _host.Dispose();
+        }
+        report.gameMinutes = elapsed / 60.0;
+        report.finalMemoryMb = MeasureMemory(report);
+        if (report.segments <= warmUpSegments) report.baselineMemoryMb = report.finalMemoryMb;
+        report.wallSeconds = wall.Elapsed.TotalSeconds;
+        Judge(report);
+        return report;
+    }
+
+    // ---- one stretch of the menu or one mode ----
+
+    private double RunSegment(int mode, double seconds, SoakReport report)
+    {
+        ReleaseAll();
+        _host.Runtime.MakeCurrent();
+        // A segment starts as a fresh load would: the driver may leave the game paused at any moment.
+        Time.timeScale = 1f;
+        if (mode < 0)
+        {
+            _host.LoadScene(GameScenes.MainMenu);
+        }
+        else
+        {
+            MainMenuManager.modeIndex = mode;
+            int level = _random.Next(0, GameModes.LevelCount);
+            if (mode == GameModes.Jet) MainMenuManager.LevelNum1 = level;
+            else MainMenuManager.LevelNum = level;
+            MainMenuManager.playerIndex = _random.Next(0, 4);
+            _host.LoadScene(GameScenes.GamePlay);
+        }
+        report.sceneLoads++;
+        double elapsed = 0;
+        double nextClick = NextDelay(mode < 0 ? menuClickEvery : playClickEvery);
+        bool menuCounted = false;
+        while (elapsed < seconds)
+        {
+            bool inMenu = _host.Runtime.activeScene.name == GameScenes.MainMenu;
+            if (!inMenu) RandomPlayInput();
+            if (elapsed >= nextClick)
+            {
+                if (ClickSomething()) { if (inMenu) report.menuClicks++; else report.playClicks++; }
+                nextClick = elapsed + NextDelay(inMenu ? menuClickEvery : playClickEvery);
+            }
+            _host.StepFrame(frameTime);
+            elapsed += frameTime;
+            report.frames++;
+            report.maxObjects = Math.Max(report.maxObjects, _host.Runtime.objectCount);
+            if (mode < 0 && !menuCounted && elapsed >= 3.0 && inMenu)
+            {
+                menuCounted = true;
+                if (report.firstMenuObjects == 0) report.firstMenuObjects = _host.Runtime.objectCount;
+                report.lastMenuObjects = _host.Runtime.objectCount;
+            }
+            if (_host.QuitRequested)
+            {
+                // Started again as a player would, on the same progress.
+                report.restarts++;
+                CountExceptions(report);
+                _host.Dispose();
+                StartHost(report);
+                return elapsed;
+            }
+        }
+        return elapsed;
+    }
+
+    private void StartHost(SoakReport report)
+    {
+        _host = new GameHost(new GameOptions
+        {
+            DataDirectory = dataDirectory,
+            Seed = _random.Next(),
+            Scenes = GameScenes.Catalog,
+            FrameTime = frameTime,
+        });
+        _host.LoadSceneNow(GameScenes.MainMenu);
+        report.sceneLoads++;
+    }
+
+    private double NextDelay(double mean) => mean * (0.25 + 1.5 * _random.NextDouble());
+
+    private void RandomPlayInput()
+    {
+        // A few changes a second: keys go down and come up, the sticks wander.
+        if (_random.NextDouble() < 0.08)
+        {
+            var key = s_playKeys[_random.Next(s_playKeys.Length)];
+            if (_held.Remove(key)) _host.Input.Release(key);
+            else if (_random.NextDouble() < 0.5) _host.Input.Press(key);
+            else if (_held.Add(key)) _host.Input.Hold(key);
+        }
+        if (_random.NextDouble() < 0.05)
+        {
+            string axis = s_axes[_random.Next(s_axes.Length)];
+            float value = _random.NextDouble() < 0.3 ? 0f : (float)(_random.NextDouble() * 2 - 1);
+            _host.Input.SetAxis(axis, value);
+        }
+    }
+
+    private void ReleaseAll()
+    {
+        foreach (var k in _held) _host.Input.Release(k);
+        _held.Clear();
+        _host.Input.ClearAxes();
+    }
+
+    /// <summary>
+    /// Clicks one button or toggle that a player could click now: active, interactable and the topmost element
+    /// under its centre. The pointer goes there, presses, and lets go in the next frame.
+    /// </summary>
+    private bool ClickSomething()
+    {
+        _host.Runtime.MakeCurrent();
+        var ui = _host.Runtime.GetSystem<UiSystem>();
+        if (ui is null) return false;
+        ui.Layout();
+        var candidates = new List<(Selectable target, Vector2 at)>();
+        foreach (var s in GameObject.FindObjectsOfType<Selectable>())
+        {
+            if (s is not (Button or Toggle) || !s.acceptsPointer || IsQuitConfirmation(s)) continue;
+            var at = s.GetComponent<RectTransform>()?.GetScreenCenter();
+            if (at is not { } point) continue;
+            if (ui.Raycast(point)?.GetComponentInParent<Selectable>() != s) continue; // covered by something else
+            candidates.Add((s, point));
+        }
+        if (candidates.Count == 0) return false;
+        var (_, where) = candidates[_random.Next(candidates.Count)];
+        _host.Input.SetPointer(where.X, where.Y);
+        _host.Input.SetMouseButton(0, true);
+        _host.StepFrame(frameTime);
+        _host.Input.SetMouseButton(0, false);
+        return true;
+    }
+
+    private static bool IsQuitConfirmation(Selectable s)
+    {
+        foreach (var dialog in GameObject.FindObjectsOfType<PopUpManager>())
+        {
+            if (dialog.yes == s && dialog.heading?.text == "EXIT GAME") return true;
+        }
+        return false;
+    }
+
+    // ---- checks ----
+
+    private void CountExceptions(SoakReport report)
+    {
+        report.exceptions += _host.Runtime.exceptionCount;
+        foreach (var e in _host.Runtime.log)
+        {
+            if (e.level != LogLevel.Error || !e.message.Contains("Exception", StringComparison.Ordinal)) continue;
+            report.exceptionLogLines++;
+            if (report.exceptionSamples.Count < 5) report.exceptionSamples.Add(e.message);
+        }
+        // An exception caught by the frame is both counted and logged: count it once.
+        report.exceptionLogLines = Math.Max(0, report.exceptionLogLines - _host.Runtime.exceptionCount);
+    }
+
+    private void CheckProgressFile(SoakReport report)
+    {
+        _host.Runtime.MakeCurrent();
+        Prefs.Save();
+        string file = Path.Combine(dataDirectory, PrefsStore.FileName);
+        if (!File.Exists(file)) return; // nothing saved yet
+        var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        string? problem = PrefsStore.Parse(File.ReadAllText(file), values);
+        if (problem is not null)
+        {
+            report.failures.Add($"saved progress does not read back: {problem}");
+            return;
+        }
+        foreach (var key in new[] { PrefKeys.CashEarned, PrefKeys.DiamondsEarned, PrefKeys.HighScore })
+        {
+            if (values.TryGetValue(key, out int v) && v < 0) report.failures.Add($"saved {key} is negative: {v}");
+        }
+        foreach (var key in new[] { PrefKeys.LevelsCompleted, PrefKeys.LevelsCompletedJetMode })
+        {
+            if (values.TryGetValue(key, out int v) && (v < 0 || v > GameModes.LevelCount))
+            {
+                report.failures.Add($"saved {key} is out of range: {v}");
+            }
+        }
+    }
+
+    private static double MeasureMemory(SoakReport report)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        double mb = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
+        report.maxMemoryMb = Math.Max(report.maxMemoryMb, mb);
+        return mb;
+    }
+
+    private void Judge(SoakReport report)
+    {
+        int exceptions = report.exceptions + report.exceptionLogLines;
+        if (exceptions > 0) report.failures.Add($"{exceptions} exception(s) escaped into the frame; first: {report.exceptionSamples.FirstOrDefault()}");
+        if (report.maxObjects > maxObjectsAllowed) report.failures.Add($"{report.maxObjects} objects at once, more than {maxObjectsAllowed}");
+        if (report.lastMenuObjects > report.firstMenuObjects + menuObjectGrowthAllowed)
+        {
+            report.failures.Add($"the menu held {report.firstMenuObjects} objects at first and {report.lastMenuObjects} at last: something outlives its scene");
+        }
+        if (report.memoryGrowthMb > memoryGrowthAllowedMb)
+        {
+            report.failures.Add($"managed memory grew by {report.memoryGrowthMb:0.0} MB after warming up, more than {memoryGrowthAllowedMb} MB");
+        }
+    }
+}

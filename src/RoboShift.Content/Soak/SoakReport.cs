@@ -1,0 +1,54 @@
+using System.Globalization;
+
+namespace RoboShift.Content;
+
+/// <summary>What a soak run measured, and the checks it failed (none when the game held up).</summary>
+public sealed class SoakReport
+{
+    public double gameMinutes;
+    public int frames;
+    public int segments;
+    public int menuClicks;
+    public int playClicks;
+    public int restarts;
+    public int sceneLoads;
+    public int exceptions;
+    public int exceptionLogLines;
+    public int maxObjects;
+    /// <summary>Objects of the menu a few seconds after it opened, the first and the last time (a leak across loads shows here).</summary>
+    public int firstMenuObjects;
+    public int lastMenuObjects;
+    public double baselineMemoryMb;
+    public double finalMemoryMb;
+    public double maxMemoryMb;
+    public double wallSeconds;
+    public readonly List<string> failures = new();
+    /// <summary>The first few exception lines, to show where a failure came from.</summary>
+    public readonly List<string> exceptionSamples = new();
+
+    public double memoryGrowthMb => finalMemoryMb - baselineMemoryMb;
+    public bool passed => failures.Count == 0;
+
+    /// <summary>The figures as "name: value" lines.</summary>
+    public IEnumerable<string> Lines()
+    {
+        static string F(double v) => v.ToString("0.0", CultureInfo.InvariantCulture);
+        yield return $"game_minutes: {F(gameMinutes)}";
+        yield return $"frames: {frames}";
+        yield return $"segments: {segments}";
+        yield return $"scene_loads: {sceneLoads}";
+        yield return $"menu_clicks: {menuClicks}";
+        yield return $"play_clicks: {playClicks}";
+        yield return $"restarts_after_quit: {restarts}";
+        yield return $"exceptions: {exceptions + exceptionLogLines}";
+        yield return $"max_objects: {maxObjects}";
+        yield return $"menu_objects_first: {firstMenuObjects}";
+        yield return $"menu_objects_last: {lastMenuObjects}";
+        yield return $"memory_baseline_mb: {F(baselineMemoryMb)}";
+        yield return $"memory_final_mb: {F(finalMemoryMb)}";
+        yield return $"memory_max_mb: {F(maxMemoryMb)}";
+        yield return $"memory_growth_mb: {F(memoryGrowthMb)}";
+        yield return $"wall_seconds: {F(wallSeconds)}";
+        yield return $"failed_checks: {failures.Count}";
+    }
+}

@@ -1,0 +1,40 @@
+using RoboShift.Content;
+using RoboShift.TestSupport;
+
+namespace RoboShift.Content.Tests;
+
+/// <summary>
+/// The short soak: a few minutes of game time in big steps through the menu and every mode, with random input
+/// and clicks. The long one is the "soak" benchmark suite.
+/// </summary>
+public class SoakTests
+{
+    [Fact]
+    public void A_few_minutes_of_random_play_in_every_mode_leave_no_exception_no_leak_and_valid_progress()
+    {
+        string dir = TestGame.NewDataFolder();
+        try
+        {
+            var driver = new SoakDriver(dir, seed: 3)
+            {
+                frameTime = 1f / 20f,
+                minSegmentSeconds = 12,
+                maxSegmentSeconds = 30,
+                warmUpSegments = 3,
+                menuObjectGrowthAllowed = 32,
+                memoryGrowthAllowedMb = 48,
+            };
+            var report = driver.Run(gameMinutes: 2.5);
+
+            Assert.True(report.passed, string.Join("\n", report.failures.Concat(report.exceptionSamples)));
+            Assert.True(report.gameMinutes >= 2.5);
+            Assert.True(report.segments >= 6, $"only {report.segments} segments");
+            Assert.True(report.menuClicks > 0 && report.playClicks > 0, $"{report.menuClicks} menu clicks, {report.playClicks} in play");
+            Assert.True(File.Exists(Path.Combine(dir, "prefs.json")), "nothing was saved in all that play");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
