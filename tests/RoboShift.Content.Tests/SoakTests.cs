@@ -29,6 +29,7 @@ public class SoakTests
             Assert.True(report.passed, string.Join("\n", report.failures.Concat(report.exceptionSamples)));
             Assert.True(report.gameMinutes >= 2.5);
             Assert.True(report.segments >= 6, $"only {report.segments} segments");
+            Assert.True(report.runningPlaySeconds > 20, $"only {report.runningPlaySeconds:0} s of running play");
             Assert.True(report.menuClicks > 0 && report.playClicks > 0, $"{report.menuClicks} menu clicks, {report.playClicks} in play");
             Assert.True(File.Exists(Path.Combine(dir, "prefs.json")), "nothing was saved in all that play");
         }

@@ -129,6 +129,8 @@ public sealed class SoakDriver
         {
             bool inMenu = _host.Runtime.activeScene.name == GameScenes.MainMenu;
             if (!inMenu) RandomPlayInput();
+            // A player in front of a paused game (a panel, an offer, an ad) soon clicks something.
+            if (!inMenu && Time.timeScale < 0.5f) nextClick = Math.Min(nextClick, elapsed + NextDelay(menuClickEvery));
             if (elapsed >= nextClick)
             {
                 if (ClickSomething()) { if (inMenu) report.menuClicks++; else report.playClicks++; }
@@ -137,6 +139,8 @@ public sealed class SoakDriver
             _host.StepFrame(frameTime);
             elapsed += frameTime;
             report.frames++;
+            if (!inMenu && Time.timeScale > 0.5f) report.runningPlaySeconds += frameTime;
+            else if (!inMenu) report.pausedPlaySeconds += frameTime;
             report.maxObjects = Math.Max(report.maxObjects, _host.Runtime.objectCount);
             if (mode < 0 && !menuCounted && elapsed >= 3.0 && inMenu)
             {
@@ -178,6 +182,7 @@ public sealed class SoakDriver
         if (_random.NextDouble() < 0.08)
         {
             var key = s_playKeys[_random.Next(s_playKeys.Length)];
+            if (key is Key.Escape or Key.P && _random.NextDouble() < 0.8) return; // pausing now and then, not half the time
             if (_held.Remove(key)) _host.Input.Release(key);
             else if (_random.NextDouble() < 0.5) _host.Input.Press(key);
             else if (_held.Add(key)) _host.Input.Hold(key);

@@ -14,6 +14,9 @@ public sealed class SoakReport
     public int sceneLoads;
     public int exceptions;
     public int exceptionLogLines;
+    /// <summary>Seconds in the gameplay scene running, and standing paused (a menu, an offer or an ad in front).</summary>
+    public double runningPlaySeconds;
+    public double pausedPlaySeconds;
     public int maxObjects;
     /// <summary>Objects of the menu a few seconds after it opened, the first and the last time (a leak across loads shows here).</summary>
     public int firstMenuObjects;
@@ -37,6 +40,8 @@ public sealed class SoakReport
         yield return $"frames: {frames}";
         yield return $"segments: {segments}";
         yield return $"scene_loads: {sceneLoads}";
+        yield return $"play_minutes_running: {F(runningPlaySeconds / 60)}";
+        yield return $"play_minutes_paused: {F(pausedPlaySeconds / 60)}";
         yield return $"menu_clicks: {menuClicks}";
         yield return $"play_clicks: {playClicks}";
         yield return $"restarts_after_quit: {restarts}";
