@@ -120,10 +120,11 @@ public class CityBuilderTests
         Assert.Equal(tall.height + 0.2f, roof.point.Y, 1);
         Assert.True(RoboShift.Engine.Physics.Raycast(city.junctions[3] + new System.Numerics.Vector3(0, 50, 0), -System.Numerics.Vector3.UnitY, out var street, 100));
         Assert.Equal(0f, street.point.Y, 1);
-        // The harbour is a trigger: rays pass through it unless asked.
+        // The harbour's surface is solid water, lower than the quay.
         var water = city.water.center + new System.Numerics.Vector3(0, 20, 0);
         Assert.True(RoboShift.Engine.Physics.Raycast(water, -System.Numerics.Vector3.UnitY, out var below, 100));
-        Assert.NotEqual("Water", below.collider.gameObject.tag);
+        Assert.Equal("Water", below.collider.gameObject.tag);
+        Assert.Equal(-1.5f, below.point.Y, 1);
     }
 }
 

@@ -72,12 +72,16 @@ public sealed class CityBuilder
 
     private void BuildGround()
     {
-        // A wide field under everything, so the horizon is land and not void.
-        var go = Child("Ground", new Vector3(0, -0.05f, 0), "Ground");
+        // A wide field under the land, so the horizon is land and not void; it stops at the quay, where the
+        // harbour begins.
+        float south = _city.origin.Z + WaterAndQuay - 8f;
+        float north = _city.origin.Z + _city.sizeZ + 600f;
+        float width = _city.sizeX + 1200f;
+        var go = Child("Ground", new Vector3(0, -0.05f, (south + north) / 2f), "Ground");
         var r = Renderer(go, _palette.ground);
         r.castShadows = false;
-        r.AddPart(PrimitiveShape.Plane, Vector3.Zero, new Vector3(_city.sizeX + 1200f, 1, _city.sizeZ + 1200f));
-        Solid(go, new Vector3(0, -0.5f, 0), new Vector3(_city.sizeX + 1200f, 1f, _city.sizeZ + 1200f));
+        r.AddPart(PrimitiveShape.Plane, Vector3.Zero, new Vector3(width, 1, north - south));
+        Solid(go, new Vector3(0, -0.5f, 0), new Vector3(width, 1f, north - south));
     }
 
     private void BuildRoads()
@@ -219,8 +223,8 @@ public sealed class CityBuilder
         var r = Renderer(go, _palette.water);
         r.castShadows = false;
         r.AddPart(PrimitiveShape.Plane, Vector3.Zero, new Vector3(size.X, 1, size.Y));
-        // The water is a volume that swallows whatever falls in.
-        Solid(go, new Vector3(0, -1f, 0), new Vector3(size.X, 3f, size.Y), trigger: true);
+        // The surface is solid: whatever falls in touches the water (and the game takes it from there).
+        Solid(go, new Vector3(0, -0.5f, 0), new Vector3(size.X, 1f, size.Y));
 
         float landZ = _city.origin.Z + WaterAndQuay;
         float quayDepth = 8f;

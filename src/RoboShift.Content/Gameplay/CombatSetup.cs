@@ -299,9 +299,11 @@ public static class CombatSetup
                 l.range = range;
                 l.muzzleFlash = flashComponent;
                 l.impactEffect = Effects.Sparks;
+                l.rayShot = true; // hitscan: the shot lands where the tracer points
             }));
         }
         gun.AddComponent<DisableFire>(d => d.weaponController = weapon);
+        gun.AddComponent<AimAssist>(a => { a.weapon = weapon; a.form = owner.transform; a.range = range * 0.4f; });
         return (weapon, gun);
     }
 

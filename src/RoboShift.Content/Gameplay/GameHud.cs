@@ -193,9 +193,10 @@ public sealed class GameHud
         pausePanel.SetActive(false);
 
         // The three completion panels; their items fly in one after another.
-        CompletedPanel = CompletionPanel(ui, "CompletedPanel", "LEVEL COMPLETE!", out next, "NEXT", out homeFromComplete, out restartFromComplete, withScore: true);
-        completePanelJetMode = CompletionPanel(ui, "completePanelJetMode", "SKY CLEARED!", out nextJet, "NEXT", out homeFromJet, out restartFromJet, withScore: false);
-        completePanelMissionMode = CompletionPanel(ui, "completePanelMissionMode", "MISSION COMPLETE!", out nextMission, "NEXT MISSION", out homeFromMission, out _, withScore: false);
+        CompletedPanel = CompletionPanel(ui, "CompletedPanel", "LEVEL COMPLETE!", out next, "NEXT", out homeFromComplete, out restartFromComplete, withScore: true, flyIn: true);
+        // Jet and mission completions stop time, so their items could never fly in: they stand in place from the start.
+        completePanelJetMode = CompletionPanel(ui, "completePanelJetMode", "SKY CLEARED!", out nextJet, "NEXT", out homeFromJet, out restartFromJet, withScore: false, flyIn: false);
+        completePanelMissionMode = CompletionPanel(ui, "completePanelMissionMode", "MISSION COMPLETE!", out nextMission, "NEXT MISSION", out homeFromMission, out _, withScore: false, flyIn: false);
 
         // Failure.
         failedPanel = Modal("failedPanel", ui);
@@ -246,8 +247,8 @@ public sealed class GameHud
         helpPanel = Modal("HelpPanel", ui, dim: false);
         var help = Card("Card", helpPanel.transform, new Vector2(640, 520), "KEYS", new Vector2(0, 0));
         Label("Keys", help.transform, Center, new Vector2(0, -20), new Vector2(580, 400),
-            "WASD / arrows - move, drive, fly\nMouse drag - look around\nSpace - jump / fire    Left Ctrl - laser\n" +
-            "T - car    Y - bus    G - plane    R - robot\nLeft Shift - nitro    E - mini-gun\nQ - super jump    F - fire ball\n" +
+            "WASD / arrows - move, drive, fly\nMouse drag - look around    Space - jump\nK - fire    L - laser    Shift/Ctrl - throttle\n" +
+            "T - car / back    Y - bus / back    G - plane / back\nQ - super jump    F - fire ball\n" +
             "Esc - pause    F1 - this help    F11 - full screen\nGamepad: sticks, triggers, A jump, X fire, B laser", 24f);
         helpPanel.SetActive(false);
 
@@ -256,7 +257,7 @@ public sealed class GameHud
         UiFactory.AddImage(blackPanel.GetComponent<RectTransform>()!, Color.black, raycastTarget: false);
     }
 
-    private GameObject CompletionPanel(Transform ui, string name, string title, out Button nextButton, string nextLabel, out Button home, out Button restart, bool withScore)
+    private GameObject CompletionPanel(Transform ui, string name, string title, out Button nextButton, string nextLabel, out Button home, out Button restart, bool withScore, bool flyIn)
     {
         var panel = Modal(name, ui);
         var card = Card("Card", panel.transform, new Vector2(640, 500), title);
@@ -268,10 +269,11 @@ public sealed class GameHud
             var rt = obj.GetComponent<RectTransform>()!;
             var target = UiFactory.CreateRect(obj.name + "Target", card.transform, Center, rt.anchoredPosition, rt.size);
             targets.Add(target.transform);
+            items.Add(obj);
+            if (!flyIn) return obj;
             rt.anchoredPosition += new Vector2(0, -420);
             obj.transform.localScale = new Vector3(0.3f, 0.3f, 1f);
             obj.SetActive(false);
-            items.Add(obj);
             return obj;
         }
         var reward = UiFactory.CreateRect("Reward", card.transform, Center, new Vector2(0, 110), new Vector2(360, 70));

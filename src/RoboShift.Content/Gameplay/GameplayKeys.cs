@@ -24,7 +24,14 @@ public sealed class GameplayKeys : Behaviour
         if (Time.timeScale < 0.5f) return;
         if (Input.GetKeyDown(Key.Q) && manager.CurrentState == playerstate.robot) manager.highJump();
         if (Input.GetKeyDown(Key.F) && manager.CurrentState == playerstate.robot) manager.FireBallUp();
-        if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.LeftControl)) manager.EnableShooting(true);
-        if (Input.GetKeyUp(Key.Space) || Input.GetKeyUp(Key.LeftControl)) manager.EnableShooting(false);
+        // Fire on K (Space is the robot's jump and the car's handbrake, Shift and Ctrl the aeroplane's throttle).
+        if (Input.GetKeyDown(Key.K)) manager.EnableShooting(true);
+        if (Input.GetKeyUp(Key.K)) manager.EnableShooting(false);
+        var laser = manager.Robot.GetComponent<LaserScript>();
+        if (laser is not null && manager.CurrentState == playerstate.robot)
+        {
+            if (Input.GetKeyDown(Key.L)) laser.fire();
+            if (Input.GetKeyUp(Key.L)) laser.NoFire();
+        }
     }
 }

@@ -59,9 +59,9 @@ internal sealed class MessageDispatcher
     {
         try
         {
-            if ((value is not null || preferArg) && entry.oneArg is not null && MethodCache.Accepts(entry, value)) entry.oneArg(b, value);
+            if ((value is not null || preferArg) && entry.For(value) is { } matching) matching(b, value);
             else if (entry.noArgs is not null) entry.noArgs(b);
-            else if (entry.oneArg is not null && value is null && MethodCache.Accepts(entry, null)) entry.oneArg(b, null);
+            else if (value is null && entry.For(null) is { } takesNull) takesNull(b, null);
             else if (entry.oneArg is not null && value is null && entry.argType!.IsValueType) entry.oneArg(b, Activator.CreateInstance(entry.argType));
             else _runtime.LogError($"{entry.describe} cannot take an argument of type {value?.GetType().Name ?? "null"}.");
         }

@@ -14,7 +14,19 @@ internal static class MethodCache
         public Action<object>? noArgs;
         public Action<object, object?>? oneArg;
         public Type? argType;
+        /// <summary>Every one-argument overload, so a call picks the one whose parameter takes the value.</summary>
+        public List<(Type type, Action<object, object?> call)> overloads = new();
         public string describe = "";
+
+        /// <summary>The overload that takes <paramref name="value"/>, or null.</summary>
+        public Action<object, object?>? For(object? value)
+        {
+            foreach (var (type, call) in overloads)
+            {
+                if (value is null ? !type.IsValueType || Nullable.GetUnderlyingType(type) is not null : type.IsInstanceOfType(value)) return call;
+            }
+            return null;
+        }
     }
 
     private static readonly ConcurrentDictionary<(Type, string), Entry?> s_cache = new();
@@ -26,30 +38,32 @@ internal static class MethodCache
     private static Entry? Build(Type type, string name)
     {
         MethodInfo? noArgs = null;
-        MethodInfo? oneArg = null;
+        var oneArgs = new List<MethodInfo>();
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
         {
-            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            // Declaration order, so the first overload written is the one a null argument gets.
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly).OrderBy(m => m.MetadataToken))
             {
                 if (m.Name != name || m.IsGenericMethodDefinition) continue;
                 var ps = m.GetParameters();
                 if (ps.Length == 0) noArgs ??= m;
-                else if (ps.Length == 1 && !ps[0].ParameterType.IsByRef) oneArg ??= m;
+                else if (ps.Length == 1 && !ps[0].ParameterType.IsByRef) oneArgs.Add(m);
             }
-            if (noArgs is not null || oneArg is not null) break;
+            if (noArgs is not null || oneArgs.Count > 0) break;
         }
-        if (noArgs is null && oneArg is null) return null;
+        if (noArgs is null && oneArgs.Count == 0) return null;
         var entry = new Entry { describe = $"{type.Name}.{name}" };
         if (noArgs is not null)
         {
             entry.noArgs = (Action<object>)s_makeNoArgs.MakeGenericMethod(noArgs.DeclaringType!).Invoke(null, new object[] { noArgs })!;
         }
-        if (oneArg is not null)
+        foreach (var oneArg in oneArgs)
         {
             var p = oneArg.GetParameters()[0].ParameterType;
-            entry.argType = p;
-            entry.oneArg = (Action<object, object?>)s_makeOneArg.MakeGenericMethod(oneArg.DeclaringType!, p).Invoke(null, new object[] { oneArg })!;
+            var call = (Action<object, object?>)s_makeOneArg.MakeGenericMethod(oneArg.DeclaringType!, p).Invoke(null, new object[] { oneArg })!;
+            entry.overloads.Add((p, call));
         }
+        if (entry.overloads.Count > 0) (entry.argType, entry.oneArg) = entry.overloads[0];
         return entry;
     }
 
@@ -81,10 +95,5 @@ internal static class MethodCache
     }
 
     /// <summary>Whether a value can be passed to the operation's parameter.</summary>
-    public static bool Accepts(Entry entry, object? value)
-    {
-        if (entry.argType is null) return false;
-        if (value is null) return !entry.argType.IsValueType || Nullable.GetUnderlyingType(entry.argType) is not null;
-        return entry.argType.IsInstanceOfType(value);
-    }
+    public static bool Accepts(Entry entry, object? value) => entry.For(value) is not null;
 }

@@ -7,6 +7,7 @@ public sealed class HostInput : IAxisProvider
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private readonly List<Key> _pressedNext = new();
     private readonly List<Key> _releaseNext = new();
+    private readonly HashSet<Key> _held = new();
 
     internal HostInput(InputState state)
     {
@@ -17,8 +18,18 @@ public sealed class HostInput : IAxisProvider
     /// <summary>Down in the next frame, up in the one after.</summary>
     public void Press(Key key) => _pressedNext.Add(key);
 
-    public void Hold(Key key) => _state.SetKey(key, true);
-    public void Release(Key key) => _state.SetKey(key, false);
+    /// <summary>Held until released, even where a device writes its own key state every frame.</summary>
+    public void Hold(Key key)
+    {
+        _held.Add(key);
+        _state.SetKey(key, true);
+    }
+
+    public void Release(Key key)
+    {
+        _held.Remove(key);
+        _state.SetKey(key, false);
+    }
 
     public void SetAxis(string name, float value)
     {
@@ -45,5 +56,6 @@ public sealed class HostInput : IAxisProvider
             _releaseNext.Add(k);
         }
         _pressedNext.Clear();
+        foreach (var k in _held) _state.SetKey(k, true);
     }
 }

@@ -205,3 +205,24 @@ public class SchedulingTests
         Assert.Single(game.Host.Errors, e => e.Contains("Nobody"));
     }
 }
+
+public class MessageOverloadTests
+{
+    private sealed class Receiver : Behaviour
+    {
+        public readonly List<string> got = new();
+        public void ApplyDamage(int amount) => got.Add($"int {amount}");
+        public void ApplyDamage(string cause) => got.Add($"string {cause}");
+    }
+
+    [Fact]
+    public void A_message_reaches_the_overload_that_takes_its_argument()
+    {
+        using var game = RoboShift.TestSupport.TestGame.Create();
+        var r = game.Host.Build(() => new GameObject("r").AddComponent<Receiver>());
+        r.gameObject.SendMessage("ApplyDamage", "laser");
+        r.gameObject.SendMessage("ApplyDamage", 20);
+        Assert.Equal(new[] { "string laser", "int 20" }, r.got);
+        Assert.Empty(game.Host.Errors);
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Kits.Weapons;
+
+namespace RoboShift.Content;
+
+/// <summary>
+/// Points a form's guns at the nearest enemy in a cone ahead of it (the guns sit off to the sides, so fired
+/// straight they would pass a target in front), and otherwise makes them meet a little way ahead.
+/// </summary>
+public sealed class AimAssist : Behaviour
+{
+    public WeaponController? weapon;
+    public Transform? form;
+    public float range = 70f;
+    public float coneDegrees = 22f;
+    public float convergeAt = 30f;
+    public float aimHeight = 1.1f;
+    public float secondsBetweenSearches = 0.15f;
+
+    private Transform? _target;
+    private float _nextSearch;
+
+    protected override void LateUpdate()
+    {
+        if (weapon is null || form is null) return;
+        if (Time.time >= _nextSearch)
+        {
+            _nextSearch = Time.time + secondsBetweenSearches;
+            _target = FindTarget();
+        }
+        var point = _target is not null && _target.gameObject.activeInHierarchy
+            ? _target.position + new Vector3(0, aimHeight, 0)
+            : form.position + form.forward * convergeAt + new Vector3(0, aimHeight, 0);
+        weapon.AimAt(point);
+    }
+
+    private Transform? FindTarget()
+    {
+        var origin = form!.position;
+        var forward = form.forward;
+        Transform? best = null;
+        float bestDistance = range;
+        foreach (var enemy in GameObject.FindGameObjectsWithTag("Enemy"))
+        {
+            var to = enemy.transform.position - origin;
+            float d = to.Length();
+            if (d < 1f || d > bestDistance) continue;
+            if (MathUtil.Angle(forward, to) > coneDegrees) continue;
+            best = enemy.transform;
+            bestDistance = d;
+        }
+        return best;
+    }
+}

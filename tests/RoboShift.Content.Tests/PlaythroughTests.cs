@@ -1,0 +1,135 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Game;
+using RoboShift.Kits.Analytics;
+using RoboShift.Kits.Enemies;
+using RoboShift.TestSupport;
+
+namespace RoboShift.Content.Tests;
+
+/// <summary>Whole levels of each mode in the real gameplay scene, driven by input as a player would.</summary>
+public class PlaythroughTests
+{
+    private static TestGame Play(int mode, int level)
+    {
+        var game = TestGame.Create(GameScenes.Catalog, noAds: true);
+        MainMenuManager.modeIndex = mode;
+        if (mode == GameModes.Jet) MainMenuManager.LevelNum1 = level;
+        else MainMenuManager.LevelNum = level;
+        game.Host.LoadSceneNow("GamePlayBackUp");
+        game.Host.Step(2);
+        return game;
+    }
+
+    /// <summary>Stands <paramref name="target"/> in the line of fire of <paramref name="shooter"/>, a few metres ahead.</summary>
+    private static void PutInFront(GameObject target, Transform shooter, float distance, float height = 0f)
+    {
+        var p = shooter.position + shooter.forward * distance + new Vector3(0, height, 0);
+        target.transform.position = p;
+        if (target.GetComponent<Rigidbody>() is { } body) { body.position = p; body.velocity = Vector3.Zero; }
+    }
+
+    [Fact]
+    public void Level_mode_is_won_by_shooting_enemies_and_saves_the_progress()
+    {
+        using var game = Play(GameModes.Level, 0);
+        var host = game.Host;
+        var m = MainManager._Instance!;
+        host.Ui.Click("HUD/ObjectivePanel/Card/OK");
+        host.StepSeconds(6); // enemies drop in
+        host.Input.Hold(Key.K);
+        for (int i = 0; i < 60 && m.PointsScored < 1000; i++)
+        {
+            var enemy = GameObject.FindObjectsOfType<AIShooter>().FirstOrDefault(e => !e.isDead);
+            if (enemy is not null) PutInFront(enemy.gameObject, m.Robot.transform, 7f);
+            host.StepSeconds(0.5);
+        }
+        host.Input.Release(Key.K);
+        Assert.True(m.PointsScored >= 1000, $"scored {m.PointsScored}");
+        host.StepSeconds(3.5);
+        Assert.True(m.CompletedPanel.activeSelf);
+        Assert.Equal(1, Prefs.GetInt("LevelsCompleted"));
+        Assert.True(Prefs.GetInt("CashEarned") >= 1000 + 200);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Contains(GameAnalytics.recentEvents, e => e.Status == ProgressionStatus.Complete && e.Name == "First Mode 0 completed");
+        Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
+    }
+
+    [Fact]
+    public void Jet_mode_takes_off_after_two_seconds_and_shoots_down_its_jet()
+    {
+        using var game = Play(GameModes.Jet, 0);
+        var host = game.Host;
+        var m = MainManager._Instance!;
+        host.StepSeconds(1.5);
+        Assert.Equal(playerstate.robot, m.CurrentState);
+        host.StepSeconds(2.5);
+        Assert.Equal(playerstate.aeroPlane, m.CurrentState);
+        Assert.Equal("0 / 1", m.scoreText.text);
+        host.Input.Hold(Key.K);
+        for (int i = 0; i < 80 && m.JetsDestroyed < 1; i++)
+        {
+            var jet = GameObject.FindObjectsOfType<EnemyJet>().FirstOrDefault();
+            if (jet is not null) PutInFront(jet.gameObject, m.aeroPlane.transform, 25f, 1.2f);
+            host.StepSeconds(0.25);
+        }
+        host.Input.Release(Key.K);
+        Assert.Equal(1, m.JetsDestroyed);
+        host.StepSeconds(3.5);
+        Assert.True(m.completePanelJetMode.activeSelf);
+        Assert.True(host.Find("HUD/completePanelJetMode/Card/Next")!.activeInHierarchy); // its buttons stand ready though time stops
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(1, Prefs.GetInt("LevelsCompletedJetMode"));
+        Assert.Contains(GameAnalytics.recentEvents, e => e.Name == "Jet Mission 0 Completed");
+        Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
+    }
+
+    [Fact]
+    public void Mission_mode_takes_a_mission_at_a_marker_turns_into_its_form_and_completes_it()
+    {
+        using var game = Play(GameModes.Mission, 0);
+        var host = game.Host;
+        var m = MainManager._Instance!;
+        Assert.Equal("Get Mission", m.scoreText.text);
+        // Walk into the car mission's marker.
+        var marker = GameObject.FindObjectsOfType<MissionAssign>().First(a => a.isCar);
+        m.Robot.transform.position = marker.transform.position + new Vector3(0, 0.5f, 0);
+        host.StepSeconds(0.5);
+        Assert.True(m.missionAssignPanel.activeSelf);
+        Assert.Equal(marker.missionStatement, m.missionText.text);
+        host.Ui.Click("HUD/missionAssignPanel/Card/Accept");
+        host.StepSeconds(2);
+        Assert.Equal(playerstate.car, m.CurrentState);
+        Assert.True(m.Car.activeSelf);
+        Assert.Equal($"0/{marker.score}", m.scoreText.text);
+        // Wreck traffic and enemies until the target falls.
+        for (int i = 0; i < 400 && m.PointsScored < marker.score; i++)
+        {
+            var victim = GameObject.FindObjectsOfType<DamageManager>().FirstOrDefault(d => !d.IsDead && (d.isEnemy || d.isTrafficCar) && d.gameObject.activeInHierarchy);
+            victim?.gameObject.SendMessage("ApplyDamage", 1000);
+            host.StepSeconds(0.2);
+        }
+        Assert.True(m.PointsScored >= marker.score, $"scored {m.PointsScored} of {marker.score}");
+        host.StepSeconds(3.5);
+        Assert.True(m.completePanelMissionMode.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Contains(GameAnalytics.recentEvents, e => e.Status == ProgressionStatus.Complete && e.Name.StartsWith("Mission Mode"));
+        Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
+    }
+
+    [Fact]
+    public void Driving_into_the_harbour_fails_the_level_once()
+    {
+        using var game = Play(GameModes.Level, 0);
+        var host = game.Host;
+        var m = MainManager._Instance!;
+        var water = GameObject.FindWithTag("Water")!;
+        m.Robot.transform.position = water.transform.position + new Vector3(0, 6, 0);
+        host.StepSeconds(5);
+        Assert.True(m.failedPanel.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Single(GameAnalytics.recentEvents, e => e.Status == ProgressionStatus.Fail);
+        Assert.Contains(GameAnalytics.recentEvents, e => e.Name == "First Mission 0 Failed");
+        Assert.Equal(0, Prefs.GetInt("LevelsCompleted"));
+    }
+}
