@@ -9,6 +9,7 @@ public static class Program
     private static readonly Dictionary<string, Func<string[], int>> s_suites = new(StringComparer.Ordinal)
     {
         ["engine"] = EngineSuite.Run,
+        ["play"] = PlaySuite.Run,
         ["render"] = RenderSuite.Run,
         ["physics"] = PhysicsSuite.Run,
         ["world"] = WorldSuite.Run,

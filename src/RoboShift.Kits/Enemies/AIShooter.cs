@@ -148,7 +148,8 @@ public sealed class AIShooter : HealthController
         if (_agent is null) return;
         _agent.speed = walkSpeed;
         _agent.isStopped = false;
-        bool arrived = !_agent.hasPath || _agent.remainingDistance <= 0.5f;
+        // The agent stops at its stopping distance, so "there" is within that (plus a little).
+        bool arrived = !_agent.hasPath || _agent.remainingDistance <= _agent.stoppingDistance + 0.5f;
         if (!arrived) return;
         if ((_patrolWait -= dt) > 0f) return;
         _patrolWait = RoboShift.Engine.Random.Range(1f, 3f);
