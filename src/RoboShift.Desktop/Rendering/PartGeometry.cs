@@ -18,19 +18,20 @@ internal static class PartGeometry
     private static readonly ConditionalWeakTable<MeshData, MeshTemplate> MeshTemplates = new();
 
     /// <summary>Appends a part placed by <paramref name="objectToWorld"/>; returns the corners added.</summary>
-    public static int Append(MeshBuilder builder, MeshRenderer renderer, MeshPart part, in Matrix4x4 objectToWorld)
+    public static int Append(MeshBuilder builder, MeshRenderer renderer, MeshPart part, in Matrix4x4 objectToWorld,
+        bool lowDetail = false, bool openBottom = false)
     {
         var size = part.size;
         ShapeTemplate template;
         switch (part.shape)
         {
-            case PrimitiveShape.Box: template = Shapes.Box; break;
-            case PrimitiveShape.Sphere: template = Shapes.Sphere; break;
-            case PrimitiveShape.Cylinder: template = Shapes.Cylinder; break;
-            case PrimitiveShape.Cone: template = Shapes.Cone; break;
+            case PrimitiveShape.Box: template = openBottom && StandsUpright(part, objectToWorld) ? Shapes.BoxOpenBottom : Shapes.Box; break;
+            case PrimitiveShape.Sphere: template = lowDetail ? Shapes.SphereLow : Shapes.Sphere; break;
+            case PrimitiveShape.Cylinder: template = lowDetail ? Shapes.CylinderLow : Shapes.Cylinder; break;
+            case PrimitiveShape.Cone: template = lowDetail ? Shapes.ConeLow : Shapes.Cone; break;
             case PrimitiveShape.Wedge: template = Shapes.Wedge; break;
             case PrimitiveShape.Plane: template = Shapes.Plane; break;
-            case PrimitiveShape.Capsule: template = Shapes.Capsule(size, out size); break;
+            case PrimitiveShape.Capsule: template = Shapes.Capsule(size, out size, lowDetail); break;
             case PrimitiveShape.Mesh when part.mesh is not null: template = TemplateOf(part.mesh); break;
             default: return 0;
         }
@@ -38,6 +39,14 @@ internal static class PartGeometry
         var world = part.localMatrix * objectToWorld;
         builder.Append(template, world, size, PackColor(material), PackParameters(material, part.size));
         return template.Vertices.Length;
+    }
+
+    /// <summary>Whether the part's own up axis points up in the world (its bottom face looks at the ground).</summary>
+    private static bool StandsUpright(MeshPart part, in Matrix4x4 objectToWorld)
+    {
+        var m = part.localMatrix * objectToWorld;
+        var up = new Vector3(m.M21, m.M22, m.M23);
+        return up.Y > 0.99f * up.Length();
     }
 
     public static uint PackColor(Material m)

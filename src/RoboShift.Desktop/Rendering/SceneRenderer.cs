@@ -58,7 +58,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         var sky = camera.backgroundColor ?? world.fogColor;
-        DrawSky(sky, width, height);
+        Raylib.ClearBackground(ToRaylib(sky));
 
         var camTransform = camera.transform;
         var position = camTransform.position;
@@ -87,15 +87,17 @@ public sealed class SceneRenderer : IDisposable
         context.Lighting = lighting;
 
         statics.Sync(world);
-        BuildDynamic(world, frustum);
+        BuildDynamic(world, frustum, camera.fieldOfView);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableColorBlend(); // opaque: no need to read back what lies underneath
+        statics.Select(frustum);
         shader.Begin(lighting, viewProjection);
-        // Moving things are mostly near the camera and small; drawing them first lets them hide buildings.
-        foreach (var mesh in dynamicMeshes) context.CountDrawCalls(mesh.Draw());
-        statics.Draw(frustum, context);
+        DrawOpaque();
         shader.End();
+        Rlgl.EnableColorBlend();
+        DrawSky(sky, camera3D, far);
 
         RunPasses(RenderStage.World);
         Rlgl.DrawRenderBatchActive();
@@ -107,13 +109,40 @@ public sealed class SceneRenderer : IDisposable
         RunPasses(RenderStage.Overlay);
     }
 
-    private void DrawSky(EngineColor horizon, int width, int height)
+    /// <summary>Moving things are mostly near the camera and small, so they go first and hide what is behind.</summary>
+    private void DrawOpaque()
+    {
+        foreach (var mesh in dynamicMeshes) context.CountDrawCalls(mesh.Draw());
+        statics.DrawSelected(context);
+    }
+
+    /// <summary>A deeper blue overhead fading into the horizon (fog) colour. Drawn after the scene at the far
+    /// plane, so only the pixels no surface covers are filled.</summary>
+    private void DrawSky(EngineColor horizon, in Camera3D view, float far)
     {
         var bottom = ToRaylib(horizon);
-        Raylib.ClearBackground(bottom);
-        // A deeper blue overhead fading into the horizon (fog) colour: one quad, before any depth is written.
         var zenith = ToRaylib(EngineColor.Lerp(horizon, new EngineColor(0.36f, 0.54f, 0.82f), 0.55f));
-        Raylib.DrawRectangleGradientV(0, 0, width, height / 2, zenith, bottom);
+        var forward = Vector3.Normalize(view.Target - view.Position);
+        var right = Vector3.Normalize(Vector3.Cross(forward, view.Up));
+        var up = Vector3.Cross(right, forward);
+        float distance = far * 0.98f;
+        float tan = MathF.Tan(view.FovY * MathF.PI / 360f) * distance;
+        float aspect = context.Width / (float)Math.Max(1, context.Height);
+        // The horizon line on the far plane (where the view direction tilted to level meets it).
+        float horizonHeight = -Vector3.Dot(forward, Vector3.UnitY) * distance / MathF.Max(0.05f, MathF.Sqrt(1f - forward.Y * forward.Y));
+        float top = tan * 1.05f, low = Math.Clamp(horizonHeight, -tan, top);
+        var centre = view.Position + forward * distance;
+        Vector3 At(float x, float y) => centre + right * (x * tan * aspect * 1.05f) + up * y;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(zenith.R, zenith.G, zenith.B, 255);
+        Rlgl.Vertex3f(At(-1, top).X, At(-1, top).Y, At(-1, top).Z);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
+        Rlgl.Vertex3f(At(-1, low).X, At(-1, low).Y, At(-1, low).Z);
+        Rlgl.Vertex3f(At(1, low).X, At(1, low).Y, At(1, low).Z);
+        Rlgl.Color4ub(zenith.R, zenith.G, zenith.B, 255);
+        Rlgl.Vertex3f(At(1, top).X, At(1, top).Y, At(1, top).Z);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
         context.CountDrawCalls();
     }
 
@@ -150,8 +179,14 @@ public sealed class SceneRenderer : IDisposable
         (byte)MathF.Round(Math.Clamp(c.r, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(c.g, 0f, 1f) * 255f),
         (byte)MathF.Round(Math.Clamp(c.b, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(c.a, 0f, 1f) * 255f));
 
-    private void BuildDynamic(RenderWorld world, in ViewFrustum frustum)
+    /// <summary>Below this radius on screen, round parts use their coarse shapes.</summary>
+    private const float LowDetailPixels = 40f;
+
+    private float pixelsPerUnitAtOneMetre;
+
+    private void BuildDynamic(RenderWorld world, in ViewFrustum frustum, float verticalFovDegrees)
     {
+        pixelsPerUnitAtOneMetre = context.Height * 0.5f / MathF.Tan(verticalFovDegrees * MathF.PI / 360f);
         dynamicBuilder.Clear();
         var renderers = world.dynamicRenderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -164,12 +199,17 @@ public sealed class SceneRenderer : IDisposable
             float scale = MathF.Sqrt(MathF.Max(new Vector3(objectToWorld.M11, objectToWorld.M12, objectToWorld.M13).LengthSquared(),
                 MathF.Max(new Vector3(objectToWorld.M21, objectToWorld.M22, objectToWorld.M23).LengthSquared(),
                     new Vector3(objectToWorld.M31, objectToWorld.M32, objectToWorld.M33).LengthSquared())));
-            if (!frustum.SphereVisible(centre, local.Radius * scale)) continue;
+            float radius = local.Radius * scale;
+            if (!frustum.SphereVisible(centre, radius)) continue;
+            // Size on screen decides the detail: under a pixel it is not drawn at all, small it is drawn coarse.
+            float pixels = radius * pixelsPerUnitAtOneMetre / MathF.Max(0.1f, frustum.Depth(centre));
+            if (pixels < 0.75f) continue;
+            bool low = pixels < LowDetailPixels;
             context.VisibleRenderers++;
             var parts = r.parts;
             for (int p = 0; p < parts.Count; p++)
             {
-                if (parts[p].visible) PartGeometry.Append(dynamicBuilder, r, parts[p], objectToWorld);
+                if (parts[p].visible) PartGeometry.Append(dynamicBuilder, r, parts[p], objectToWorld, low);
             }
         }
         var segments = dynamicBuilder.Segments;

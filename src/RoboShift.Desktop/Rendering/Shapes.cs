@@ -6,26 +6,36 @@ namespace RoboShift.Desktop.Rendering;
 /// part's scale is its size in metres.</summary>
 internal static class Shapes
 {
+    // Round shapes come in two levels of detail: vertex work is what a software rasteriser cannot spread over
+    // its threads, and a wheel a few pixels across does not need twelve sides.
     private const int RoundSegments = 12;
+    private const int LowSegments = 6;
 
-    public static readonly ShapeTemplate Box = MakeBox();
+    public static readonly ShapeTemplate Box = MakeBox(bottom: true);
+
+    /// <summary>A box without its downward face, for far views from above.</summary>
+    public static readonly ShapeTemplate BoxOpenBottom = MakeBox(bottom: false);
     public static readonly ShapeTemplate Plane = MakePlane();
     public static readonly ShapeTemplate Wedge = MakeWedge();
-    public static readonly ShapeTemplate Sphere = MakeSphere();
-    public static readonly ShapeTemplate Cylinder = MakeCylinder(1f);
-    public static readonly ShapeTemplate Cone = MakeCylinder(0f);
+    public static readonly ShapeTemplate Sphere = MakeSphere(RoundSegments, 8);
+    public static readonly ShapeTemplate Cylinder = MakeCylinder(1f, RoundSegments);
+    public static readonly ShapeTemplate Cone = MakeCylinder(0f, RoundSegments);
+    public static readonly ShapeTemplate SphereLow = MakeSphere(LowSegments, 4);
+    public static readonly ShapeTemplate CylinderLow = MakeCylinder(1f, LowSegments);
+    public static readonly ShapeTemplate ConeLow = MakeCylinder(0f, LowSegments);
 
     private static readonly Dictionary<int, ShapeTemplate> Capsules = new();
 
     /// <summary>A capsule's caps stay round however it is stretched, so there is one template per height to
-    /// width ratio (in steps of 0.1); the part is then scaled uniformly in height.</summary>
-    public static ShapeTemplate Capsule(Vector3 size, out Vector3 templateScale)
+    /// width ratio (in steps of 0.1) and detail; the part is then scaled uniformly in height.</summary>
+    public static ShapeTemplate Capsule(Vector3 size, out Vector3 templateScale, bool low = false)
     {
         float width = MathF.Max(1e-4f, MathF.Min(size.X, size.Z));
-        int key = Math.Clamp((int)MathF.Round(size.Y / width * 10f), 10, 200);
+        int ratio = Math.Clamp((int)MathF.Round(size.Y / width * 10f), 10, 200);
+        int key = ratio * 2 + (low ? 1 : 0);
         if (!Capsules.TryGetValue(key, out var template))
-            Capsules[key] = template = MakeCapsule(key / 10f);
-        templateScale = new Vector3(size.X, size.Y / (key / 10f), size.Z);
+            Capsules[key] = template = low ? MakeCapsule(ratio / 10f, LowSegments, 2) : MakeCapsule(ratio / 10f, RoundSegments, 4);
+        templateScale = new Vector3(size.X, size.Y / (ratio / 10f), size.Z);
         return template;
     }
 
@@ -40,14 +50,14 @@ internal static class Shapes
         t.Oriented(p0, p2, p3);
     }
 
-    private static ShapeTemplate MakeBox()
+    private static ShapeTemplate MakeBox(bool bottom)
     {
         var t = new ShapeTemplate();
         const float h = 0.5f;
         Face(t, new(h, 0, 0), new(0, 0, h), new(0, h, 0), Vector3.UnitX);
         Face(t, new(-h, 0, 0), new(0, 0, -h), new(0, h, 0), -Vector3.UnitX);
         Face(t, new(0, h, 0), new(h, 0, 0), new(0, 0, h), Vector3.UnitY);
-        Face(t, new(0, -h, 0), new(h, 0, 0), new(0, 0, h), -Vector3.UnitY);
+        if (bottom) Face(t, new(0, -h, 0), new(h, 0, 0), new(0, 0, h), -Vector3.UnitY);
         Face(t, new(0, 0, h), new(-h, 0, 0), new(0, h, 0), Vector3.UnitZ);
         Face(t, new(0, 0, -h), new(h, 0, 0), new(0, h, 0), -Vector3.UnitZ);
         return t.Seal();
@@ -95,17 +105,16 @@ internal static class Shapes
         t.Oriented(a, c, d);
     }
 
-    private static ShapeTemplate MakeSphere()
+    private static ShapeTemplate MakeSphere(int segments, int rings)
     {
-        const int rings = 8;
         var t = new ShapeTemplate();
         for (int r = 0; r < rings; r++)
-        for (int s = 0; s < RoundSegments; s++)
+        for (int s = 0; s < segments; s++)
         {
             ShapeTemplate.Vertex At(int ring, int seg)
             {
-                var n = SpherePoint(MathF.PI * ring / rings, 2 * MathF.PI * seg / RoundSegments);
-                return ShapeTemplate.Round(n * 0.5f, n, new Vector2(seg / (float)RoundSegments, 1f - ring / (float)rings));
+                var n = SpherePoint(MathF.PI * ring / rings, 2 * MathF.PI * seg / segments);
+                return ShapeTemplate.Round(n * 0.5f, n, new Vector2(seg / (float)segments, 1f - ring / (float)rings));
             }
             RoundQuad(t, At(r, s), At(r, s + 1), At(r + 1, s + 1), At(r + 1, s));
         }
@@ -113,19 +122,19 @@ internal static class Shapes
     }
 
     /// <summary>Cylinder (top radius 1) or cone (top radius 0) along Y.</summary>
-    private static ShapeTemplate MakeCylinder(float topRadius)
+    private static ShapeTemplate MakeCylinder(float topRadius, int segments)
     {
         var t = new ShapeTemplate();
         const float h = 0.5f;
         float slopeY = (1f - topRadius) * h; // side normals of a cone lean upwards
-        for (int s = 0; s < RoundSegments; s++)
+        for (int s = 0; s < segments; s++)
         {
-            float a0 = 2 * MathF.PI * s / RoundSegments, a1 = 2 * MathF.PI * (s + 1) / RoundSegments;
+            float a0 = 2 * MathF.PI * s / segments, a1 = 2 * MathF.PI * (s + 1) / segments;
             var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
             var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
             var n0 = Vector3.Normalize(d0 + new Vector3(0, slopeY, 0));
             var n1 = Vector3.Normalize(d1 + new Vector3(0, slopeY, 0));
-            float u0 = s / (float)RoundSegments, u1 = (s + 1) / (float)RoundSegments;
+            float u0 = s / (float)segments, u1 = (s + 1) / (float)segments;
             var b0 = ShapeTemplate.Round(d0 * h - new Vector3(0, h, 0), n0, new(u0, 0));
             var b1 = ShapeTemplate.Round(d1 * h - new Vector3(0, h, 0), n1, new(u1, 0));
             var t0 = ShapeTemplate.Round(d0 * h * topRadius + new Vector3(0, h, 0), n0, new(u0, 1));
@@ -144,9 +153,8 @@ internal static class Shapes
     }
 
     /// <summary>A capsule of diameter 1 and the given height, caps of radius 0.5.</summary>
-    private static ShapeTemplate MakeCapsule(float height)
+    private static ShapeTemplate MakeCapsule(float height, int segments, int capRings)
     {
-        const int capRings = 4;
         var t = new ShapeTemplate();
         float halfBody = MathF.Max(0, height * 0.5f - 0.5f);
         ShapeTemplate.Vertex At(int ring, int seg)
@@ -155,12 +163,12 @@ internal static class Shapes
                 ? MathF.PI * 0.5f * ring / capRings
                 : MathF.PI * 0.5f * (1 + (ring - capRings - 1) / (float)capRings);
             float offset = ring <= capRings ? halfBody : -halfBody;
-            var n = SpherePoint(theta, 2 * MathF.PI * seg / RoundSegments);
+            var n = SpherePoint(theta, 2 * MathF.PI * seg / segments);
             var p = n * 0.5f + new Vector3(0, offset, 0);
-            return ShapeTemplate.Round(p, n, new Vector2(seg / (float)RoundSegments, p.Y / height + 0.5f));
+            return ShapeTemplate.Round(p, n, new Vector2(seg / (float)segments, p.Y / height + 0.5f));
         }
         for (int ring = 0; ring < capRings * 2 + 1; ring++)
-        for (int s = 0; s < RoundSegments; s++)
+        for (int s = 0; s < segments; s++)
             RoundQuad(t, At(ring, s), At(ring, s + 1), At(ring + 1, s + 1), At(ring + 1, s));
         return t.Seal();
     }

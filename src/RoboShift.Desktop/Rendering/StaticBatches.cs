@@ -14,6 +14,12 @@ internal sealed class StaticBatches : IDisposable
 {
     private const float CellSize = 64f;
 
+    /// <summary>Cells whose nearest point is farther than this draw their far version: no parts smaller than
+    /// <see cref="FarDetailSize"/> (roof units, lamps, railings) and no downward faces. On a software rasteriser
+    /// every corner costs, and far cells are most of what a street view sees.</summary>
+    private const float FarDistance = 110f;
+    private const float FarDetailSize = 3f;
+
     private sealed class Member
     {
         public required MeshRenderer Renderer;
@@ -26,6 +32,9 @@ internal sealed class StaticBatches : IDisposable
     {
         public readonly List<Member> Members = new();
         public readonly List<GpuMesh> Meshes = new();
+        public readonly List<GpuMesh> FarMeshes = new();
+        public bool UseFar;
+        public int FarVertices;
         public bool Dirty = true;
         public Vector3 Min, Max;
         public int Vertices;
@@ -34,7 +43,9 @@ internal sealed class StaticBatches : IDisposable
         public void Dispose()
         {
             foreach (var m in Meshes) m.Dispose();
+            foreach (var m in FarMeshes) m.Dispose();
             Meshes.Clear();
+            FarMeshes.Clear();
         }
     }
 
@@ -62,22 +73,34 @@ internal sealed class StaticBatches : IDisposable
         if (large.Dirty) Rebuild(large);
     }
 
-    /// <summary>Draws the visible batches, nearest first (what is drawn first hides what lies behind it).</summary>
-    public void Draw(in ViewFrustum frustum, RenderContext context)
+    /// <summary>Picks the visible batches for this frame, nearest first (what is drawn first hides what lies
+    /// behind it).</summary>
+    public void Select(in ViewFrustum frustum)
     {
         drawList.Clear();
         foreach (var batch in cells.Values)
         {
             if (batch.Meshes.Count == 0 || !frustum.BoxVisible(batch.Min, batch.Max)) continue;
             batch.SortKey = MathF.Max(0, frustum.Depth((batch.Min + batch.Max) * 0.5f));
+            batch.UseFar = frustum.DistanceTo(batch.Min, batch.Max) > FarDistance;
             drawList.Add(batch);
         }
         drawList.Sort((a, b) => a.SortKey.CompareTo(b.SortKey));
         if (large.Meshes.Count > 0 && frustum.BoxVisible(large.Min, large.Max)) drawList.Add(large);
+    }
+
+    /// <summary>Draws the batches picked by <see cref="Select"/>; counts them into the context when given.</summary>
+    public void DrawSelected(RenderContext? context)
+    {
         foreach (var batch in drawList)
         {
-            foreach (var mesh in batch.Meshes) context.CountDrawCalls(mesh.Draw());
-            context.Vertices += batch.Vertices;
+            foreach (var mesh in batch.UseFar ? batch.FarMeshes : batch.Meshes)
+            {
+                int calls = mesh.Draw();
+                context?.CountDrawCalls(calls);
+            }
+            if (context is null) continue;
+            context.Vertices += batch.UseFar ? batch.FarVertices : batch.Vertices;
             context.VisibleRenderers += batch.Members.Count;
         }
     }
@@ -131,33 +154,45 @@ internal sealed class StaticBatches : IDisposable
     private void Rebuild(Batch batch)
     {
         batch.Dirty = false;
-        builder.Clear();
         bool any = false;
+        foreach (var m in batch.Members)
+        {
+            var (min, max) = m.Renderer.GetWorldBounds();
+            if (!any) { batch.Min = min; batch.Max = max; any = true; }
+            else { batch.Min = Vector3.Min(batch.Min, min); batch.Max = Vector3.Max(batch.Max, max); }
+        }
+        batch.Vertices = Build(batch, batch.Meshes, far: false);
+        batch.FarVertices = Build(batch, batch.FarMeshes, far: true);
+    }
+
+    private int Build(Batch batch, List<GpuMesh> meshes, bool far)
+    {
+        builder.Clear();
         foreach (var m in batch.Members)
         {
             var r = m.Renderer;
             var objectToWorld = r.transform.localToWorldMatrix;
             foreach (var part in r.parts)
             {
-                if (part.visible) PartGeometry.Append(builder, r, part, objectToWorld);
+                if (!part.visible) continue;
+                if (far && part.shape != PrimitiveShape.Plane && part.shape != PrimitiveShape.Mesh
+                    && MathF.Max(part.size.X, MathF.Max(part.size.Y, part.size.Z)) < FarDetailSize) continue;
+                PartGeometry.Append(builder, r, part, objectToWorld, lowDetail: far, far);
             }
-            var (min, max) = r.GetWorldBounds();
-            if (!any) { batch.Min = min; batch.Max = max; any = true; }
-            else { batch.Min = Vector3.Min(batch.Min, min); batch.Max = Vector3.Max(batch.Max, max); }
         }
         var segments = builder.Segments;
-        while (batch.Meshes.Count > segments.Count)
+        while (meshes.Count > segments.Count)
         {
-            batch.Meshes[^1].Dispose();
-            batch.Meshes.RemoveAt(batch.Meshes.Count - 1);
+            meshes[^1].Dispose();
+            meshes.RemoveAt(meshes.Count - 1);
         }
-        while (batch.Meshes.Count < segments.Count) batch.Meshes.Add(new GpuMesh());
+        while (meshes.Count < segments.Count) meshes.Add(new GpuMesh());
         for (int i = 0; i < segments.Count; i++)
         {
             var s = segments[i];
-            batch.Meshes[i].Upload(builder.Vertices.Slice(s.FirstVertex, s.VertexCount), builder.Indices.Slice(s.FirstIndex, s.IndexCount), dynamic: false);
+            meshes[i].Upload(builder.Vertices.Slice(s.FirstVertex, s.VertexCount), builder.Indices.Slice(s.FirstIndex, s.IndexCount), dynamic: false);
         }
-        batch.Vertices = builder.VertexCount;
+        return builder.VertexCount;
     }
 
     public void Dispose()

@@ -29,6 +29,9 @@ internal readonly struct ViewFrustum
     /// <summary>Distance of a point along the view direction.</summary>
     public float Depth(Vector3 point) => Vector3.Transform(point - position, inverseRotation).Z;
 
+    /// <summary>Distance from the camera to the nearest point of a world box (0 inside it).</summary>
+    public float DistanceTo(Vector3 min, Vector3 max) => Vector3.Distance(position, Vector3.Clamp(position, min, max));
+
     public bool SphereVisible(Vector3 centre, float radius)
     {
         var p = Vector3.Transform(centre - position, inverseRotation);
@@ -39,5 +42,34 @@ internal readonly struct ViewFrustum
         return true;
     }
 
-    public bool BoxVisible(Vector3 min, Vector3 max) => SphereVisible((min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f);
+    /// <summary>A world box against the view volume: the box is out when all its corners are outside one plane.
+    /// Tighter than a sphere for the tall, thin boxes of city cells.</summary>
+    public bool BoxVisible(Vector3 min, Vector3 max)
+    {
+        if (!SphereVisible((min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f)) return false;
+        // Planes in camera space as (normal, offset): a point p is outside when dot(normal, p) > offset.
+        Span<Vector4> planes = stackalloc Vector4[]
+        {
+            new(0, 0, -1, -near), new(0, 0, 1, far),
+            new(sideNormal.X, 0, -sideSin.X, 0), new(-sideNormal.X, 0, -sideSin.X, 0),
+            new(0, sideNormal.Y, -sideSin.Y, 0), new(0, -sideNormal.Y, -sideSin.Y, 0),
+        };
+        Span<Vector3> corners = stackalloc Vector3[8];
+        for (int i = 0; i < 8; i++)
+        {
+            var world = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            corners[i] = Vector3.Transform(world - position, inverseRotation);
+        }
+        foreach (var plane in planes)
+        {
+            var normal = new Vector3(plane.X, plane.Y, plane.Z);
+            bool allOut = true;
+            foreach (var c in corners)
+            {
+                if (Vector3.Dot(normal, c) <= plane.W) { allOut = false; break; }
+            }
+            if (allOut) return false;
+        }
+        return true;
+    }
 }
