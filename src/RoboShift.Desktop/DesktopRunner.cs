@@ -47,6 +47,7 @@ public static class DesktopRunner
         if (frameCap) Raylib.SetTargetFPS(launch.Frames is null ? 144 : 0);
         if (launch.Fullscreen) ToggleFullscreen(launch);
 
+        var batch = new RotatingBatch();
         var audio = new DesktopAudio();
         var renderer = new SceneRenderer(RenderPasses.Create());
         try
@@ -93,6 +94,7 @@ public static class DesktopRunner
         {
             renderer.Dispose();
             audio.Dispose();
+            batch.Dispose();
             Raylib.CloseWindow();
         }
         return 0;

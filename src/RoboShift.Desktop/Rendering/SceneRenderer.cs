@@ -26,7 +26,11 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly StaticBatches statics = new();
     private readonly MeshBuilder dynamicBuilder = new();
-    private readonly List<GpuMesh> dynamicMeshes = new();
+    // Three sets of buffers for the moving models, used in turn: refilling a buffer that the previous frame
+    // still draws from makes the software rasteriser finish that frame first, which serialises everything.
+    private readonly List<GpuMesh>[] dynamicSets = { new(), new(), new() };
+    private int dynamicSet;
+    private List<GpuMesh> dynamicMeshes => dynamicSets[dynamicSet];
     private readonly ConditionalWeakTable<MeshRenderer, LocalBounds> bounds = new();
     private readonly List<IRenderPass> passes;
     private readonly RenderContext context = new();
@@ -187,6 +191,7 @@ public sealed class SceneRenderer : IDisposable
     private void BuildDynamic(RenderWorld world, in ViewFrustum frustum, float verticalFovDegrees)
     {
         pixelsPerUnitAtOneMetre = context.Height * 0.5f / MathF.Tan(verticalFovDegrees * MathF.PI / 360f);
+        dynamicSet = (dynamicSet + 1) % dynamicSets.Length;
         dynamicBuilder.Clear();
         var renderers = world.dynamicRenderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -271,7 +276,10 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var pass in passes) pass.Dispose();
-        foreach (var mesh in dynamicMeshes) mesh.Dispose();
+        foreach (var set in dynamicSets)
+        {
+            foreach (var mesh in set) mesh.Dispose();
+        }
         statics.Dispose();
         shader.Dispose();
     }

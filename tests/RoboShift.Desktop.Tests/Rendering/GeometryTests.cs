@@ -102,4 +102,19 @@ public class GeometryTests
         Assert.False(frustum.SphereVisible(new Vector3(0, 0, 500), 1f));
         Assert.True(frustum.SphereVisible(new Vector3(200, 0, 50), 200f)); // a big object reaching into view
     }
+
+    [Fact]
+    public void Tall_city_cells_beside_the_view_are_dropped_though_their_bounding_sphere_reaches_in()
+    {
+        // Looking along +Z from street height; a 64 m cell with a 120 m tower, off to the right.
+        var frustum = new ViewFrustum(new Vector3(0, 8, 0), Quaternion.Identity, 60f, 16f / 9f, 0.3f, 420f);
+        var min = new Vector3(70, 0, -10);
+        var max = new Vector3(134, 120, 20);
+
+        Assert.True(frustum.SphereVisible((min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f));
+        Assert.False(frustum.BoxVisible(min, max));
+        Assert.True(frustum.BoxVisible(new Vector3(-10, 0, 100), new Vector3(54, 120, 164)));
+        Assert.Equal(0f, frustum.DistanceTo(new Vector3(-5, 0, -5), new Vector3(5, 20, 5)));
+        Assert.Equal(100f, frustum.DistanceTo(new Vector3(-5, 0, 100), new Vector3(5, 8, 110)), 3);
+    }
 }

@@ -1,0 +1,32 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace RoboShift.Desktop.Rendering;
+
+/// <summary>
+/// Replaces raylib's immediate-mode batch (text, 2D shapes, the sky, particles) by one that cycles through
+/// several vertex buffers. With a single buffer, refilling it while the software rasteriser still draws the
+/// previous contents forces it to finish first, so the CPU and the rasteriser threads stop overlapping.
+/// </summary>
+internal sealed unsafe class RotatingBatch : IDisposable
+{
+    private const int Buffers = 8;
+    private const int ElementsPerBuffer = 8192;
+
+    private readonly RenderBatch* batch;
+
+    public RotatingBatch()
+    {
+        batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+        *batch = Rlgl.LoadRenderBatch(Buffers, ElementsPerBuffer);
+        Rlgl.SetRenderBatchActive(batch);
+    }
+
+    public void Dispose()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetRenderBatchActive(null); // back to raylib's own batch, which CloseWindow frees
+        Rlgl.UnloadRenderBatch(*batch);
+        NativeMemory.Free(batch);
+    }
+}
