@@ -1,0 +1,181 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Engine.Audio;
+
+namespace RoboShift.Game.Tests.Combat;
+
+public class EnemyCarTests
+{
+    private static readonly Vector3 InRange = new(0f, 0f, 10f);
+    // In range but beside the car's line of fire, so a long run never wears the player down.
+    private static readonly Vector3 InRangeAside = new(8f, 0f, 6f);
+    private static readonly Vector3 OutOfRange = new(0f, 0f, 40f);
+
+    /// <summary>Runs for <paramref name="seconds"/> and notes the game times at which the car's laser went on and off.</summary>
+    private static List<(float time, bool on)> Bursts(CombatScene s, EnemyCar car, double seconds, Action<float>? at = null)
+    {
+        var flips = new List<(float, bool)>();
+        bool last = car.CanFire;
+        int frames = (int)Math.Round(seconds * 60);
+        for (int i = 0; i < frames; i++)
+        {
+            s.Host.Step();
+            at?.Invoke(Time.time);
+            if (car.CanFire != last) flips.Add((Time.time, car.CanFire));
+            last = car.CanFire;
+        }
+        return flips;
+    }
+
+    private static void AssertFlips(IReadOnlyList<(float time, bool on)> flips, float start, params float[] times)
+    {
+        Assert.Equal(times.Length, flips.Count);
+        for (int i = 0; i < times.Length; i++)
+        {
+            Assert.Equal(i % 2 == 0, flips[i].on);
+            Assert.InRange(flips[i].time - start, times[i] - 0.05f, times[i] + 0.05f);
+        }
+    }
+
+    [Fact]
+    public void In_range_the_car_fires_bursts_of_two_seconds_every_four()
+    {
+        using var s = EnemyCarScene.Start(OutOfRange);
+        var car = s.Get<EnemyCar>("EnemyCar");
+        s.Host.Step(5);
+        Assert.False(car.IsScheduled);
+        s.Do(() => s.Robot.transform.position = InRangeAside);
+        float start = Time.time;
+
+        var flips = Bursts(s, car, 10.5);
+        AssertFlips(flips, start, 0f, 2f, 4f, 6f, 8f, 10f);
+        Assert.Equal(1, s.Count("calling"));
+        Assert.False(s.Obj("EnemyCar/laser").activeSelf);
+    }
+
+    [Fact]
+    public void Out_of_range_nothing_is_scheduled_and_leaving_cancels_the_schedule_but_not_the_burst()
+    {
+        using var s = EnemyCarScene.Start(OutOfRange);
+        var car = s.Get<EnemyCar>("EnemyCar");
+        Assert.Empty(Bursts(s, car, 5));
+        Assert.Equal(0, s.Count("calling"));
+
+        s.Do(() => s.Robot.transform.position = InRangeAside);
+        float start = Time.time;
+        var flips = Bursts(s, car, 6, t =>
+        {
+            if (t - start >= 1f && t - start < 3f) s.Robot.transform.position = OutOfRange;
+            else s.Robot.transform.position = InRangeAside;
+        });
+        // The first burst runs its full two seconds; back in range at 3 s a new schedule fires at once.
+        AssertFlips(flips, start, 0f, 2f, 3f, 5f);
+        Assert.Equal(2, s.Count("calling"));
+    }
+
+    [Fact]
+    public void Forty_frames_of_ray_hits_take_twenty_of_the_players_car_health()
+    {
+        using var s = EnemyCarScene.Start(InRange);
+        var car = s.Get<EnemyCar>("EnemyCar");
+        Assert.True(s.Host.StepUntil(() => car.CanFire, 0.5));
+        s.Host.Step(40);
+        Assert.Equal(80f, s.Main.CarHealth, 3);
+        Assert.Equal(80f, s.Get<Slider>("HUD/PlayerHealth").value, 3);
+        Assert.Equal(40, s.Count("Robot"));
+        // The beam is drawn from the ray's start to the player.
+        var beam = s.Get<LineRenderer>("EnemyCar/laser");
+        Assert.Equal(new Vector3(0f, 0.5f, 0f), beam.GetPosition(0));
+        Assert.InRange(beam.GetPosition(1).Z, 9.4f, 9.7f);
+    }
+
+    [Fact]
+    public void Something_else_in_front_stops_the_ray_harmlessly()
+    {
+        using var s = EnemyCarScene.Start(InRange, extra: () =>
+        {
+            var wall = new GameObject("Wall");
+            wall.transform.position = new Vector3(0f, 1f, 5f);
+            wall.AddComponent<BoxCollider>(c => c.size = new Vector3(6f, 3f, 0.5f));
+        });
+        var car = s.Get<EnemyCar>("EnemyCar");
+        Assert.True(s.Host.StepUntil(() => car.CanFire, 0.5));
+        s.Host.Step(30);
+        Assert.Equal(100f, s.Main.CarHealth);
+        Assert.Equal(30, s.Count("Wall"));
+    }
+
+    [Fact]
+    public void Ten_hits_of_ten_kill_the_car_once_and_it_falls_apart()
+    {
+        using var s = EnemyCarScene.Start(OutOfRange);
+        var carObj = s.Obj("EnemyCar");
+        var car = carObj.GetComponent<EnemyCar>()!;
+        var fill = s.Get<Image>("EnemyCar/healthBar");
+        var bonnet = s.Obj("EnemyCar/bonnet");
+        var sound = carObj.GetComponent<AudioSource>()!;
+
+        s.Do(() => car.EnemyCarHealthHandler(10f));
+        Assert.Equal(0.9f, fill.fillAmount, 4);
+        for (int i = 1; i < 10; i++) s.Do(() => car.EnemyCarHealthHandler(10f));
+        Assert.True(car.IsDead);
+        Assert.Equal(500, s.Main.PointsScored);
+        Assert.False(bonnet.GetComponent<Rigidbody>()!.isKinematic);
+        Assert.True(bonnet.GetComponent<BoxCollider>()!.enabled);
+        Assert.True(sound.isPlaying);
+
+        s.Host.StepSeconds(1);
+        s.Do(() => car.EnemyCarHealthHandler(10f));
+        Assert.Equal(500, s.Main.PointsScored);
+        Assert.Equal(0f, fill.fillAmount);
+        Assert.False(carObj.isDestroyed);
+        s.Host.StepSeconds(4.1);
+        Assert.True(carObj.isDestroyed);
+    }
+
+    [Fact]
+    public void One_hit_of_150_empties_the_bar_and_reports_once_and_a_dead_car_holds_fire()
+    {
+        using var s = EnemyCarScene.Start(InRange);
+        var car = s.Get<EnemyCar>("EnemyCar");
+        Assert.True(s.Host.StepUntil(() => car.CanFire, 0.5));
+        s.Do(() => car.EnemyCarHealthHandler(150f));
+        Assert.Equal(0f, s.Get<Image>("EnemyCar/healthBar").fillAmount);
+        Assert.Equal(500, s.Main.PointsScored);
+        s.Host.Step();
+        Assert.False(car.CanFire);
+        Assert.False(s.Obj("EnemyCar/laser").activeSelf);
+        float health = s.Main.CarHealth;
+        s.Host.StepSeconds(4.5);
+        Assert.Equal(health, s.Main.CarHealth);
+        Assert.Equal(500, s.Main.PointsScored);
+    }
+
+    [Fact]
+    public void With_no_player_form_active_the_car_keeps_its_destination_and_holds_fire()
+    {
+        using var s = EnemyCarScene.Start(InRange);
+        var car = s.Get<EnemyCar>("EnemyCar");
+        var agent = s.Get<NavAgent>("EnemyCar");
+        Assert.True(s.Host.StepUntil(() => car.CanFire, 0.5));
+        s.Host.Step(2);
+        float health = s.Main.CarHealth;
+
+        // Mid-transformation: no form of the player is active.
+        s.Do(() => s.Robot.SetActive(false));
+        s.Host.Step(30);
+        Assert.Empty(s.Host.Errors);
+        Assert.Equal(InRange, agent.destination);
+        Assert.Equal(health, s.Main.CarHealth);
+        Assert.True(car.IsScheduled);
+
+        s.Do(() =>
+        {
+            s.Robot.transform.position = new Vector3(0f, 0f, 12f);
+            s.Robot.SetActive(true);
+        });
+        s.Host.Step(2);
+        Assert.Equal(new Vector3(0f, 0f, 12f), agent.destination);
+        Assert.True(s.Main.CarHealth < health);
+    }
+}
