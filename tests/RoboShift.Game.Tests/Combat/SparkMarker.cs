@@ -2,7 +2,10 @@ using RoboShift.Engine;
 
 namespace RoboShift.Game.Tests.Combat;
 
-/// <summary>Marks the laser's hit effects so a test can count them.</summary>
+/// <summary>Marks the laser's hit effects so a test can count them, alive and made in all.</summary>
 internal sealed class SparkMarker : Behaviour
 {
+    public static int made;
+
+    protected override void Awake() => made++;
 }
