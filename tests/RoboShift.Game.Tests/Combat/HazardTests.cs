@@ -1,0 +1,201 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Kits.Analytics;
+
+namespace RoboShift.Game.Tests.Combat;
+
+public class HazardTests
+{
+    private static void Block(string name, string tag, Vector3 at, Vector3 size)
+    {
+        var block = new GameObject(name) { tag = tag };
+        block.transform.position = at;
+        block.AddComponent<BoxCollider>(c => c.size = size);
+    }
+
+    private static GameObject Parachutist(Vector3 placed)
+    {
+        var man = new GameObject("Parachutist");
+        man.transform.position = placed;
+        man.AddComponent<CapsuleCollider>(c => { c.center = new Vector3(0f, 1f, 0f); c.height = 2f; c.radius = 0.4f; });
+        var body = man.AddComponent<Rigidbody>(b => { b.isKinematic = true; b.freezeRotation = true; });
+        var agent = man.AddComponent<NavAgent>(a => a.enabled = false);
+        var walker = man.AddComponent<ResetPlayer>(r => r.enabled = false);
+        var chute = new GameObject("parachute");
+        chute.transform.SetParent(man.transform, false);
+        man.AddComponent<ParachuteScript>(p =>
+        {
+            p.body = body;
+            p.agent = agent;
+            p.parachute = chute;
+            p._scripts = [walker];
+        });
+        return man;
+    }
+
+    [Theory]
+    [InlineData("Ground", true)]
+    [InlineData("Grass", true)]
+    [InlineData("FreeClimb", true)]
+    [InlineData("Wall", false)]
+    [InlineData("Untagged", false)]
+    public void A_parachutist_comes_to_life_on_its_first_touch_of_the_ground_only(string tag, bool lands)
+    {
+        using var s = CombatScene.Start(() =>
+        {
+            Block("Pad", tag, new Vector3(50f, 20f, 50f), new Vector3(6f, 1f, 6f));
+            Parachutist(new Vector3(50f, 5f, 50f));
+        });
+        var man = s.Obj("Parachutist");
+        Assert.Equal(45f, man.transform.position.Y, 3);
+        Assert.False(man.GetComponent<Rigidbody>()!.isKinematic);
+
+        s.Host.StepSeconds(3);
+        Assert.InRange(man.transform.position.Y, 20.2f, 21f);
+        Assert.Equal(lands, !s.Obj("Parachutist/parachute").activeSelf);
+        Assert.Equal(lands, man.GetComponent<NavAgent>()!.enabled);
+        Assert.Equal(lands, man.GetComponent<ResetPlayer>()!.enabled);
+        Assert.Equal(lands, man.GetComponent<ParachuteScript>() is null);
+    }
+
+    [Fact]
+    public void Reset_player_lifts_its_object_ten_units_at_every_collision()
+    {
+        using var s = CombatScene.Start(() =>
+        {
+            var box = new GameObject("Bouncer");
+            box.transform.position = new Vector3(-30f, 0.6f, 0f);
+            box.AddComponent<BoxCollider>();
+            box.AddComponent<Rigidbody>();
+            box.AddComponent<ResetPlayer>();
+        });
+        var box = s.Obj("Bouncer");
+        var heights = new List<float>();
+        float last = box.transform.position.Y;
+        for (int frame = 0; frame < 60 * 6 && heights.Count < 3; frame++)
+        {
+            s.Host.Step();
+            float y = box.transform.position.Y;
+            if (y > last + 5f) heights.Add(y - last);
+            last = y;
+        }
+        Assert.Equal(3, heights.Count);
+        Assert.All(heights, h => Assert.InRange(h, 9.5f, 10.5f));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void The_aeroplane_is_put_back_at_a_random_reset_point(int points)
+    {
+        using var s = CombatScene.Start(() =>
+        {
+            var plane = new GameObject("Plane");
+            var list = new Transform[points];
+            for (int i = 0; i < points; i++)
+            {
+                var p = new GameObject("Reset" + i);
+                p.transform.position = new Vector3(100f * (i + 1), 50f, 0f);
+                p.transform.rotation = MathUtil.Euler(0f, 30f * i, 0f);
+                list[i] = p.transform;
+            }
+            new GameObject("Resetter").AddComponent<ResetPlane>(r => { r.AeroPlane = plane; r.planeResetPoints = list; });
+        });
+        var resetter = s.Get<ResetPlane>("Resetter");
+        var plane = s.Obj("Plane");
+        var used = new int[points];
+        for (int i = 0; i < 300; i++)
+        {
+            s.Do(() => resetter.ResetAeroPlane());
+            int index = (int)MathF.Round(plane.transform.position.X / 100f) - 1;
+            used[index]++;
+            Assert.Equal(s.Obj("Reset" + index).transform.rotation, plane.transform.rotation);
+        }
+        Assert.All(used, n => Assert.InRange(n, 300 / points - 45, 300 / points + 45));
+    }
+
+    [Theory]
+    [InlineData("Ground", true)]
+    [InlineData("Grass", true)]
+    [InlineData("FreeClimb", false)]
+    public void The_aeroplane_touching_the_earth_is_levelled_and_lifted(string tag, bool resets)
+    {
+        using var s = CombatScene.Start(() =>
+        {
+            Block("Field", tag, new Vector3(0f, 10f, 100f), new Vector3(20f, 1f, 20f));
+            var plane = new GameObject("Plane");
+            plane.transform.position = new Vector3(0f, 12f, 100f);
+            plane.transform.rotation = MathUtil.Euler(10f, 40f, 30f);
+            plane.AddComponent<BoxCollider>(c => c.size = new Vector3(6f, 1f, 6f));
+            plane.AddComponent<Rigidbody>(b => b.useGravity = true);
+            plane.AddComponent<AirPlaneReset>();
+        });
+        var plane = s.Obj("Plane");
+        Assert.True(s.Host.StepUntil(() => s.Count("Collison with earth occured") > 0, 1.5) == resets);
+        if (!resets) return;
+        Assert.InRange(plane.transform.position.Y, 13.5f, 15.5f);
+        var right = plane.transform.right;
+        Assert.Equal(0f, right.Y, 3);
+        var forward = plane.transform.forward;
+        Assert.Equal(40f, MathF.Atan2(forward.X, forward.Z) * MathUtil.Rad2Deg, 0);
+    }
+
+    [Fact]
+    public void A_form_in_the_water_fails_the_level_once_blows_up_once_and_is_gone_half_a_second_later()
+    {
+        var blast = new Prefab("WaterBlast", () => new GameObject("WaterBlast").AddComponent<SparkMarker>().gameObject);
+        SparkMarker.made = 0;
+        using var s = CombatScene.Start(() =>
+        {
+            Block("Lake", "Water", new Vector3(0f, 0.5f, 60f), new Vector3(10f, 1f, 10f));
+            var dropped = new GameObject("Dropped") { tag = "Player" };
+            dropped.transform.position = new Vector3(0f, 2f, 60f);
+            dropped.AddComponent<BoxCollider>();
+            dropped.AddComponent<Rigidbody>();
+            dropped.AddComponent<DestroyOnWater>(d => d.explosion = blast);
+        });
+        var dropped = s.Obj("Dropped");
+        Assert.True(s.Host.StepUntil(() => SparkMarker.made > 0, 2));
+        float first = Time.time;
+        Assert.Equal(new Vector3(0f, dropped.transform.position.Y, 60f), s.Obj("WaterBlast").transform.position, new Vec3Comparer(0.05f));
+
+        // It bounces off and lands in the water again before it goes.
+        s.Do(() =>
+        {
+            dropped.transform.position += new Vector3(0f, 0.25f, 0f);
+            dropped.GetComponent<Rigidbody>()!.velocity = Vector3.Zero;
+        });
+        Assert.True(s.Host.StepUntil(() => dropped.isDestroyed, 1));
+        Assert.InRange(Time.time - first, 0.45f, 0.56f);
+        Assert.Equal(1, SparkMarker.made);
+        s.Host.StepSeconds(3.2);
+        Assert.True(s.Obj("HUD/failedPanel").activeSelf);
+        Assert.Equal(1, GameAnalytics.recentEvents.Count(e => e.Status == ProgressionStatus.Fail));
+    }
+
+    [Fact]
+    public void Touching_a_deadly_object_twice_fails_the_level_once()
+    {
+        using var s = CombatScene.Start(() =>
+        {
+            var spikes = new GameObject("Spikes");
+            spikes.transform.position = new Vector3(0f, 1.5f, 3f);
+            spikes.AddComponent<BoxCollider>(c => c.size = new Vector3(4f, 3f, 1f));
+            spikes.AddComponent<gameOverScript>();
+        }, robotKinematic: false);
+        var controller = s.Robot.GetComponent<RoboShift.Kits.Character.ThirdPersonController>()!;
+        s.Host.Step(30);
+        Assert.False(s.Main.IsFailed);
+
+        for (int i = 0; i < 2; i++)
+        {
+            s.Do(() => controller.moveDirection = Vector3.UnitZ);
+            s.Host.Step(40);
+            s.Do(() => controller.moveDirection = -Vector3.UnitZ);
+            s.Host.Step(40);
+        }
+        Assert.True(s.Main.IsFailed);
+        s.Host.StepSeconds(3.5);
+        Assert.Equal(1, GameAnalytics.recentEvents.Count(e => e.Status == ProgressionStatus.Fail));
+    }
+}
