@@ -74,9 +74,6 @@ public class DamageManager : Behaviour
         LatestHit = null;
     }
 
-    // The record form comes first: the weapon package's message "ApplyDamage" carries a record, and by-name
-    // calls take the first one-argument operation of that name.
-
     /// <summary>A hit delivered by the weapon package (the message "ApplyDamage"), or by a ram with its cause.</summary>
     public void ApplyDamage(DamageRecord damage)
     {

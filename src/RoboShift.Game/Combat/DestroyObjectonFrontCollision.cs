@@ -6,6 +6,8 @@ namespace RoboShift.Game;
 /// <summary>
 /// A trigger on the front of a destroyable car: the bus (a collider tagged "Bus", such as its bumper) driving into
 /// it wrecks a car marked as enemy or traffic with a hit of 1000 through the car's <see cref="DamageManager"/>.
+/// The trigger may sit on the car's own object or on a child of it (a trigger box at the bonnet); the receiver is
+/// the nearest one from this object up.
 /// </summary>
 public class DestroyObjectonFrontCollision : Behaviour
 {
@@ -15,7 +17,7 @@ public class DestroyObjectonFrontCollision : Behaviour
     {
         if (!other.CompareTag("Bus")) return;
         Debug.Log("Collided with Bus");
-        var receiver = GetComponent<DamageManager>();
+        var receiver = GetComponentInParent<DamageManager>();
         if (receiver is null) return;
         if (receiver.isEnemy) receiver.ApplyDamage(new DamageRecord(BusHit, gameObject));
         if (receiver.isTrafficCar) receiver.ApplyDamage(new DamageRecord(BusHit, gameObject));

@@ -135,14 +135,22 @@ public class DestructionTests
         Assert.Equal(2 * KillPoints, s.Main.PointsScored);
     }
 
-    [Fact]
-    public void The_bus_driving_into_a_cars_front_trigger_wrecks_it_and_the_players_car_does_not()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_bus_driving_into_a_cars_front_trigger_wrecks_it_and_the_players_car_does_not(bool triggerOnChild)
     {
         using var s = CombatScene.Start(() =>
         {
             var car = TrafficCar("Traffic", new Vector3(0f, 0f, 30f));
-            car.AddComponent<BoxCollider>(c => { c.isTrigger = true; c.center = new Vector3(0f, 0.8f, 2.6f); c.size = new Vector3(2f, 1.5f, 1f); });
-            car.AddComponent<DestroyObjectonFrontCollision>();
+            var front = car;
+            if (triggerOnChild)
+            {
+                front = new GameObject("Front");
+                front.transform.SetParent(car.transform, false);
+            }
+            front.AddComponent<BoxCollider>(c => { c.isTrigger = true; c.center = new Vector3(0f, 0.8f, 2.6f); c.size = new Vector3(2f, 1.5f, 1f); });
+            front.AddComponent<DestroyObjectonFrontCollision>();
             foreach (var (name, tag) in new[] { ("Bumper", "Bus"), ("PlayerCarNose", "Player") })
             {
                 var nose = new GameObject(name) { tag = tag };
@@ -162,6 +170,25 @@ public class DestructionTests
         Assert.Equal(1, s.Count("Collided with Bus"));
         Assert.Equal(-900, s.Get<DamageManager>("Traffic").HP);
         Assert.Equal(CarPoints, s.Main.PointsScored);
+    }
+
+    [Fact]
+    public void A_front_trigger_on_something_without_a_receiver_only_notes_the_bus()
+    {
+        using var s = CombatScene.Start(() =>
+        {
+            var post = new GameObject("Post");
+            post.AddComponent<BoxCollider>(c => { c.isTrigger = true; c.size = new Vector3(2f, 2f, 2f); });
+            post.AddComponent<DestroyObjectonFrontCollision>();
+            var bumper = new GameObject("Bumper") { tag = "Bus" };
+            bumper.transform.position = new Vector3(0f, 0f, 10f);
+            bumper.AddComponent<Rigidbody>(b => b.isKinematic = true);
+            bumper.AddComponent<BoxCollider>();
+        });
+        s.Do(() => s.Obj("Bumper").transform.position = Vector3.Zero);
+        s.Host.Step(3);
+        Assert.Equal(1, s.Count("Collided with Bus"));
+        Assert.Empty(s.Host.Errors);
     }
 
     [Fact]
