@@ -13,7 +13,9 @@ namespace RoboShift.Game;
 /// gone 5 s later. It keeps its own health (no <see cref="DamageManager"/>).
 /// Scene set-up: tag "Enemy", a collider on the car's own object (what rays and particles strike), a
 /// <see cref="NavAgent"/> and an <see cref="AudioSource"/> (the death sound) on it, body parts as direct children
-/// with kinematic rigid bodies and disabled colliders.
+/// with kinematic rigid bodies and disabled colliders. The ray leaves 0.5 below the car's origin, so the origin
+/// must ride about 1 unit above the road (body parts and collider placed lower); an origin on the road sends the
+/// ray under it, where it never meets the player.
 /// </summary>
 public class EnemyCar : Behaviour
 {

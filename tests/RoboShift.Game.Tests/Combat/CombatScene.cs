@@ -172,6 +172,7 @@ internal sealed class CombatScene : IDisposable
             m.coins = Panel("coins");
             m.diamonds = Panel("diamonds");
             m.secondryFireBtn = Panel("secondryFireBtn");
+            m.missionAssignPanel = Panel("missionAssignPanel");
             m.enemyKilledText = Panel("enemyKilledText");
             m.carDestroyedText = Panel("carDestroyedText");
             m.PlayerHealthObj = health;

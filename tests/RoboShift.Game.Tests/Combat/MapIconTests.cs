@@ -33,8 +33,12 @@ public class MapIconTests
         Assert.All(markers, m => Assert.True(m.isActive));
         Assert.Equal(3, s.Count("onEnable Called"));
 
-        // Accepting a mission reaches the group by name, as the gameplay controller does.
-        s.Do(() => group.SendMessage("DisableIcons", null, SendMessageOptions.DontRequireReceiver));
+        // Accepting a mission switches the group's icons off.
+        s.Do(() =>
+        {
+            s.Main.missionsObj = group;
+            s.Main.acceptMission();
+        });
         Assert.All(markers, m => Assert.False(m.isActive));
         Assert.Equal(3, s.Count("OnDisableCalled"));
 
