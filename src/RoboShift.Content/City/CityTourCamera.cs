@@ -24,8 +24,8 @@ public sealed class CityTourCamera : Behaviour
         _views = new[]
         {
             (street + new Vector3(-3, 1.8f, -30), street + new Vector3(0, 6, 60)),
-            (tall.center + new Vector3(0, tall.height + 4, 0), landmark.center + new Vector3(0, 40, 0)),
-            (new Vector3(0, 260, city.origin.Z - 80), new Vector3(0, 0, 60)),
+            (tall.center + new Vector3(-tall.size.X / 2f, tall.height + 6, -tall.size.Y / 2f), landmark.center + new Vector3(0, 60, 0)),
+            (new Vector3(0, 230, city.origin.Z + 40), new Vector3(0, 0, 160)),
         };
     }
 

@@ -1,5 +1,6 @@
 using RoboShift.Content.City;
 using RoboShift.Engine;
+using RoboShift.Engine.Rendering;
 
 namespace RoboShift.Content;
 
@@ -13,7 +14,8 @@ public static class CityTourScene
         var city = CityGenerator.Generate();
         new CityBuilder(city).Build();
         CityEnvironment.AddSun();
-        var cam = CityEnvironment.AddCamera("Main Camera", new System.Numerics.Vector3(0, 50, -200), System.Numerics.Vector3.Zero);
+        RenderSettings.fogEndDistance = 1400f;
+        var cam = CityEnvironment.AddCamera("Main Camera", new System.Numerics.Vector3(0, 50, -200), System.Numerics.Vector3.Zero, 1400f);
         cam.gameObject.AddComponent<CityTourCamera>(t => t.city = city);
         // Traffic and people about the street view, so the city looks lived in.
         var anchor = new GameObject("TrafficAnchor");

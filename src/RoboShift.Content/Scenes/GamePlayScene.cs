@@ -32,6 +32,7 @@ public static class GamePlayScene
         var (trafficController, spawner) = CityTraffic.Build(graph, null);
         CityEnvironment.AddSun();
         RenderSettings.fogEndDistance = PlayerRig.GroundFar;
+        new GameObject("Haze").AddComponent<FogFollowsCamera>();
         yield return 0.45f;
 
         var spawnPoints = new Transform[LevelTables.LevelCount];

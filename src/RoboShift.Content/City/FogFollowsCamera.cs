@@ -1,0 +1,21 @@
+using RoboShift.Engine;
+using RoboShift.Engine.Rendering;
+
+namespace RoboShift.Content.City;
+
+/// <summary>
+/// Keeps the haze ending where the main camera stops drawing, so a view that reaches further (the aeroplane's)
+/// sees further, and the edge of the drawn world always fades into the sky.
+/// </summary>
+public sealed class FogFollowsCamera : Behaviour
+{
+    public float fraction = 1f;
+
+    protected override void LateUpdate()
+    {
+        var cam = Camera.main;
+        if (cam is null) return;
+        float end = cam.effectiveFarClipPlane * fraction;
+        if (MathF.Abs(RenderSettings.fogEndDistance - end) > 0.5f) RenderSettings.fogEndDistance = end;
+    }
+}
