@@ -133,3 +133,47 @@ public class PlaythroughTests
         Assert.Equal(0, Prefs.GetInt("LevelsCompleted"));
     }
 }
+
+public class CombatSceneTests
+{
+    [Fact]
+    public void An_enemy_cars_laser_reaches_the_player_and_every_super_jump_sets_off_a_wave()
+    {
+        using var game = TestGame.Create(GameScenes.Catalog, noAds: true);
+        MainMenuManager.modeIndex = GameModes.Level;
+        MainMenuManager.LevelNum = 5;
+        game.Host.LoadSceneNow("GamePlayBackUp");
+        game.Host.Step(2);
+        var m = MainManager._Instance!;
+        var car = GameObject.FindObjectsOfType<Game.EnemyCar>().First();
+        var robot = m.Robot.transform;
+        float before = m.CarHealth;
+        for (int i = 0; i < 120 && m.CarHealth >= before; i++)
+        {
+            // Park the car ten metres in front of the robot, facing it.
+            var at = robot.position + robot.forward * 10f;
+            car.transform.position = new Vector3(at.X, car.transform.position.Y, at.Z);
+            car.transform.LookAt(new Vector3(robot.position.X, car.transform.position.Y, robot.position.Z));
+            game.Host.Step(3);
+        }
+        Assert.True(m.CarHealth < before, "the enemy car's laser never hurt the player");
+
+        int waves = 0;
+        for (int jump = 0; jump < 2; jump++)
+        {
+            m.highJump();
+            for (int f = 0; f < 100; f++)
+            {
+                game.Host.Step();
+                if (GameObject.Find("ShockWave(Clone)") is not null || GameObject.Find("ShockWave") is not null)
+                {
+                    waves++;
+                    break;
+                }
+            }
+            game.Host.StepSeconds(1.5);
+        }
+        Assert.Equal(2, waves);
+        Assert.DoesNotContain(game.Host.Errors, e => e.Contains("Exception"));
+    }
+}

@@ -104,19 +104,20 @@ public static class CombatSetup
         hud.planeNitro.onPress.AddListener(planeNitro.onButtonDown);
         hud.planeNitro.onRelease.AddListener(planeNitro.onButtonUp);
 
-        // The super jump's shock wave rides on the robot and is switched on by the slam of its animation.
-        var wave = new GameObject("ShockWave");
-        wave.transform.SetParent(rig.Robot.transform, false);
-        wave.AddComponent<ShockWaveForce>(s => s.radius = 14f);
-        wave.SetActive(false);
     }
 
-    /// <summary>The robot's "Attack20" slam switches the shock wave on for a moment.</summary>
-    public static void HookShockWave(PlayerRig rig)
+    /// <summary>The super jump's shock wave: a fresh one at the robot's feet each time the slam lands (a wave is spent on its first enemy).</summary>
+    public static readonly Prefab ShockWave = new("ShockWave", () =>
     {
-        var wave = rig.Robot.transform.Find("ShockWave")!.gameObject;
-        rig.robotAnimator.gameObject.AddComponent<ShockWaveTrigger>(t => { t.wave = wave; t.animator = rig.robotAnimator; });
-    }
+        var wave = new GameObject("ShockWave");
+        wave.AddComponent<ShockWaveForce>(s => s.radius = 14f);
+        GameObject.Destroy(wave, 0.4f);
+        return wave;
+    });
+
+    /// <summary>The robot's "Attack20" slam sets off a shock wave.</summary>
+    public static void HookShockWave(PlayerRig rig) =>
+        rig.robotAnimator.gameObject.AddComponent<ShockWaveTrigger>(t => { t.wave = ShockWave; t.animator = rig.robotAnimator; });
 
     /// <summary>An enemy robot that drops in by parachute and comes to life on landing.</summary>
     public static void ArmEnemy(GameObject enemy)
@@ -180,15 +181,17 @@ public static class CombatSetup
     /// <summary>An armoured enemy car with its laser turret: its parts fall apart when it is destroyed.</summary>
     public static GameObject EnemyCar(Vector3 position, int index)
     {
+        // The root rides a metre above the road: the laser ray starts half a metre below it, at bumper height.
+        const float lift = 1f;
         var go = new GameObject($"Enemy car {index}") { tag = "Enemy" };
-        go.transform.position = position;
+        go.transform.position = position + new Vector3(0, lift, 0);
         var slots = ModelMaterials.Plain(Color.FromBytes(54, 58, 50), Color.FromBytes(120, 30, 28));
         slots[ModelMaterials.Lights] = ModelMaterials.Glow("laser eye", Color.FromBytes(255, 50, 40));
         void Part(string name, PrimitiveShape shape, Vector3 at, Vector3 size, int slot, Quaternion? rotation = null)
         {
             var part = new GameObject(name);
             part.transform.SetParent(go.transform, false);
-            part.transform.localPosition = at;
+            part.transform.localPosition = at - new Vector3(0, lift, 0);
             if (rotation is { } r) part.transform.localRotation = r;
             var mr = part.AddComponent<MeshRenderer>();
             mr.materials = slots;
@@ -205,12 +208,11 @@ public static class CombatSetup
         {
             Part(name, PrimitiveShape.Cylinder, new Vector3(x, 0.45f, z), new Vector3(0.9f, 0.4f, 0.9f), ModelMaterials.Tyre, MathUtil.Euler(0, 0, 90));
         }
-        go.AddComponent<BoxCollider>(b => { b.center = new Vector3(0, 1.1f, 0); b.size = new Vector3(2.2f, 2f, 4.8f); });
+        go.AddComponent<BoxCollider>(b => { b.center = new Vector3(0, 1.1f - lift, 0); b.size = new Vector3(2.2f, 2f, 4.8f); });
         go.AddComponent<Rigidbody>(b => { b.isKinematic = true; b.useGravity = false; });
         go.AddComponent<NavAgent>(a => { a.speed = 9f; a.acceleration = 8f; a.angularSpeed = 120f; a.stoppingDistance = 8f; a.radius = 2.2f; });
         go.AddComponent<AudioSource>(a => { a.clip = GameSounds.explosion; a.playOnAwake = false; a.spatialBlend = 0.8f; });
-        var laser = Beam(go, new Vector3(0, 2.05f, 0.5f), Color.FromBytes(255, 50, 40));
-        laser.transform.localPosition = new Vector3(0, 0.85f - 0.5f, 0);
+        var laser = Beam(go, new Vector3(0, -0.5f, 0.5f), Color.FromBytes(255, 50, 40));
         var bar = new GameObject("HealthBar").AddComponent<Image>();
         bar.transform.SetParent(go.transform, false);
         bar.fillAmount = 1f;

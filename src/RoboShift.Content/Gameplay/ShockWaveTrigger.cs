@@ -2,14 +2,13 @@ using RoboShift.Engine;
 
 namespace RoboShift.Content;
 
-/// <summary>Switches the super jump's shock wave on when the robot's "Attack20" slam lands, and off again after.</summary>
+/// <summary>Sets off a shock wave where the robot stands when its "Attack20" slam lands, once per super jump.</summary>
 public sealed class ShockWaveTrigger : Behaviour
 {
-    public GameObject? wave;
+    public Prefab? wave;
     public Animator? animator;
     /// <summary>When in the move the slam lands (seconds).</summary>
     public float slamAt = 1.0f;
-    public float lasts = 0.4f;
 
     private bool _armed;
 
@@ -18,12 +17,16 @@ public sealed class ShockWaveTrigger : Behaviour
         if (wave is null || animator is null) return;
         bool inMove = animator.IsInState(RobotMoves.SuperJump);
         float t = animator.currentTime;
-        if (inMove && !_armed && t < slamAt) _armed = true;
-        if (_armed && inMove && t >= slamAt && !wave.activeSelf) wave.SetActive(true);
-        if (wave.activeSelf && (!inMove || t >= slamAt + lasts))
+        if (!inMove)
         {
-            wave.SetActive(false);
             _armed = false;
+            return;
+        }
+        if (t < slamAt) _armed = true;
+        else if (_armed)
+        {
+            _armed = false;
+            GameObject.Instantiate(wave, transform.position, transform.rotation);
         }
     }
 }
