@@ -69,8 +69,8 @@ public sealed class SceneRenderer : IDisposable
         var rotation = camTransform.rotation;
         float aspect = width / (float)Math.Max(1, height);
         float far = camera.effectiveFarClipPlane;
-        // Past the fog's end nothing can be seen, so nothing needs drawing.
-        float cullFar = world.fog ? MathF.Min(far, world.fogEndDistance) : far;
+        // Past 85 % of the fog's end a surface is 98 % fog colour: not worth its vertices.
+        float cullFar = world.fog ? MathF.Min(far, world.fogEndDistance * 0.85f) : far;
         var frustum = new ViewFrustum(position, rotation, camera.fieldOfView, aspect, camera.nearClipPlane, cullFar);
         context.Frustum = frustum;
 
