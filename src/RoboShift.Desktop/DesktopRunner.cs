@@ -43,7 +43,7 @@ public static class DesktopRunner
         Raylib.InitWindow(launch.Width, launch.Height, "RoboShift");
         if (!Raylib.IsWindowReady()) throw new LaunchOptionsException("the window could not be opened");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause), not to the window
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         if (frameCap) Raylib.SetTargetFPS(launch.Frames is null ? 144 : 0);
         if (launch.Fullscreen) ToggleFullscreen(launch);
 
@@ -63,6 +63,7 @@ public static class DesktopRunner
             while (!Raylib.WindowShouldClose() && !host.QuitRequested && (launch.Frames is null || frames < launch.Frames))
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(launch);
+                KeepMinimumSize();
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) DebugOverlay.Visible = !DebugOverlay.Visible;
                 // The first frame has no previous one to measure from; long stalls (a window drag) do not
                 // become one huge step.
@@ -75,8 +76,10 @@ public static class DesktopRunner
 
                 bool last = launch.Frames is not null && frames >= launch.Frames;
                 Raylib.BeginDrawing();
-                renderer.Render(host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFPS());
-                if (last && screenshot is not null) SaveScreenshot(screenshot);
+                // Minimised (no pixels to draw into): the game goes on, the frame is not drawn.
+                bool drawable = Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0 && !Raylib.IsWindowMinimized();
+                if (drawable) renderer.Render(host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFPS());
+                if (last && screenshot is not null && drawable) SaveScreenshot(screenshot);
                 Raylib.EndDrawing();
                 observer?.Invoke(frames, renderer.LastFrame);
                 audio.Update(host.Runtime);
@@ -98,6 +101,21 @@ public static class DesktopRunner
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>The smallest window the HUD still fits in.</summary>
+    public const int MinWidth = 320, MinHeight = 180;
+
+    /// <summary>
+    /// The minimum size is only a hint to the window manager, and not every one (or none at all) honours it: a
+    /// window dragged smaller is put back to the minimum, so the HUD never shrinks into an unreadable speck.
+    /// </summary>
+    private static void KeepMinimumSize()
+    {
+        if (Raylib.IsWindowMinimized() || Raylib.IsWindowFullscreen()) return;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w >= MinWidth && h >= MinHeight) return;
+        Raylib.SetWindowSize(Math.Max(w, MinWidth), Math.Max(h, MinHeight));
     }
 
     private static void SaveScreenshot(string path)

@@ -26,7 +26,9 @@ internal sealed class DesktopInput
             anyKey |= held;
             state.SetKey(key, held);
         }
-        state.screenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // A minimised window reports no size; the UI keeps the last real one rather than laying out into nothing.
+        if (Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0)
+            state.screenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var mouse = Raylib.GetMousePosition();
         state.SetPointer(mouse.X, mouse.Y);
         state.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));

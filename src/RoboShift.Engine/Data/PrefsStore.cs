@@ -56,9 +56,15 @@ public sealed class PrefsStore
         _dirty = true;
     }
 
+    /// <summary>After a failed save the end-of-frame saves wait this long before trying the disk again.</summary>
+    public const int RetryMilliseconds = 5000;
+
+    private long _retryAt;
+
     internal void FlushIfDirty()
     {
-        if (_dirty) Flush();
+        // A folder that cannot be written is not tried sixty times a second; an explicit save always tries.
+        if (_dirty && (!_writeFailedReported || Environment.TickCount64 >= _retryAt)) Flush();
     }
 
     /// <summary>Writes the values now if anything changed.</summary>
@@ -75,8 +81,9 @@ public sealed class PrefsStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Keep the values in memory and dirty, so a later frame tries again; say so once.
-            if (!_writeFailedReported) Warn($"Could not save progress to {path}: {ex.Message}");
+            if (!_writeFailedReported) Warn($"Could not save progress to {path}: {ex.Message}. The game goes on and keeps the progress in memory; it tries again now and then.");
             _writeFailedReported = true;
+            _retryAt = Environment.TickCount64 + RetryMilliseconds;
         }
     }
 

@@ -32,11 +32,18 @@ public sealed class InputScript
     public IReadOnlyList<Command> commands => _commands;
     public bool finished => _next >= _commands.Count;
 
+    public const long MaxScriptBytes = 8 * 1024 * 1024;
+
     public static InputScript Load(string path)
     {
         string text;
         try
         {
+            // A script is a few lines of text; anything this big is the wrong file, not one to read into memory.
+            if (File.Exists(path) && new FileInfo(path).Length > MaxScriptBytes)
+            {
+                throw new InputScriptException($"cannot read script '{path}': it is {new FileInfo(path).Length} bytes, more than a script can be");
+            }
             text = File.ReadAllText(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -56,7 +63,7 @@ public sealed class InputScript
             if (line.Length == 0 || line.StartsWith('#')) continue;
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             int n = i + 1;
-            InputScriptException Bad(string why) => new($"{source}:{n}: {why}: '{line}'");
+            InputScriptException Bad(string why) => new($"{source}:{n}: {why}: '{Printable(line)}'");
             if (parts.Length < 2) throw Bad("expected 'SECONDS COMMAND ...'");
             if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double at) || at < 0 || double.IsInfinity(at) || double.IsNaN(at))
             {
@@ -111,6 +118,13 @@ public sealed class InputScript
         }
         list.Sort((a, b) => a.at != b.at ? a.at.CompareTo(b.at) : a.line.CompareTo(b.line));
         return new InputScript(list);
+    }
+
+    /// <summary>A line as it can be shown in a message: no control characters (a binary file), and not too long.</summary>
+    private static string Printable(string line)
+    {
+        var chars = line.Select(c => char.IsControl(c) ? '?' : c).Take(80).ToArray();
+        return new string(chars) + (line.Length > 80 ? "..." : "");
     }
 
     /// <summary>Applies every command due by <paramref name="elapsedSeconds"/>; a click on a missing element is logged.</summary>

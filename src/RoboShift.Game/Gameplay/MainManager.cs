@@ -138,6 +138,11 @@ public class MainManager : Behaviour
         _Instance = this;
         // The main camera may have been made after this object; take its far distance now if so.
         RememberCameraFar();
+        // The menu takes the level from the saved counter, which reads 20 once every level is done: play needs a
+        // real level (and mission mode a real spawn point).
+        SavedProgress.Repair();
+        MainMenuManager.LevelNum = Math.Clamp(MainMenuManager.LevelNum, 0, GameModes.LevelCount - 1);
+        MainMenuManager.LevelNum1 = Math.Clamp(MainMenuManager.LevelNum1, 0, GameModes.LevelCount - 1);
 
         switch (MainMenuManager.modeIndex)
         {

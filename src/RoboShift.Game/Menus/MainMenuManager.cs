@@ -39,6 +39,7 @@ public partial class MainMenuManager : Behaviour
 
     protected override void Start()
     {
+        SavedProgress.Repair();
         UnlockLevels();
         UpdateCash();
         UpdateDiamonds();

@@ -31,6 +31,30 @@ public static class SavedProgress
         return true;
     }
 
+    /// <summary>
+    /// Puts values that no play can produce (a negative balance, a level counter below 0 or past the last level:
+    /// a file edited by hand or damaged) back in range, with a warning for each, so the menu and play never act on
+    /// them. Values in range are left alone.
+    /// </summary>
+    public static void Repair()
+    {
+        Clamp(PrefKeys.CashEarned, 0, int.MaxValue);
+        Clamp(PrefKeys.DiamondsEarned, 0, int.MaxValue);
+        Clamp(PrefKeys.HighScore, 0, int.MaxValue);
+        Clamp(PrefKeys.LevelsCompleted, 0, GameModes.LevelCount);
+        Clamp(PrefKeys.LevelsCompletedJetMode, 0, GameModes.LevelCount);
+    }
+
+    private static void Clamp(string key, int min, int max)
+    {
+        if (!Prefs.HasKey(key)) return;
+        int v = Prefs.GetInt(key, 0);
+        if (v >= min && v <= max) return;
+        int fixedValue = Math.Clamp(v, min, max);
+        Prefs.SetInt(key, fixedValue);
+        Debug.LogWarning($"Saved progress: {key} was {v}, which play cannot reach; it now reads {fixedValue}.");
+    }
+
     /// <summary>A mode or robot flag counts only when it reads exactly 1.</summary>
     public static bool IsSet(string key) => Prefs.GetInt(key, 0) == 1;
 }

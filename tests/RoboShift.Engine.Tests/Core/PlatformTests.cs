@@ -64,6 +64,11 @@ public class PlatformTests
     [InlineData(new[] { "--level", "4" }, "needs '--mode'")]
     [InlineData(new[] { "--width", "-5" }, "whole number")]
     [InlineData(new[] { "stray" }, "unexpected argument 'stray'")]
+    [InlineData(new[] { "--seed", "99999999999" }, "whole number")]
+    [InlineData(new[] { "--data-dir=" }, "option '--data-dir' needs a value")]
+    [InlineData(new[] { "--headless=yes" }, "takes no value")]
+    [InlineData(new[] { "--height", "1e3" }, "whole number")]
+    [InlineData(new[] { "--script", "--headless" }, "option '--script' needs a value")]
     public void Bad_options_are_refused_with_a_clear_message(string[] args, string expected)
     {
         var ex = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(args));
