@@ -85,10 +85,10 @@ internal sealed class LitShader : IDisposable
                 vec2 c = floor(surfaceUv * 0.5);
                 color *= 0.9 + 0.2 * fract((c.x * 0.618 + c.y * 0.382) * 7.13);
             }
-            // Fog by view depth (1 / w), which the rasteriser already has; x(2 - x) is a cheap stand-in for
-            // 1 - exp(-x) that reaches full fog at the fog distance.
+            // Fog by view depth (1 / w), which the rasteriser already has: a haze that gathers slowly near the
+            // camera and closes in towards the fog distance (a smoothstep of the distance).
             float x = min(fogDensity / gl_FragCoord.w, 1.0);
-            finalColor = vec4(mix(color, fogColor, x * (2.0 - x)), 1.0);
+            finalColor = vec4(mix(color, fogColor, x * x * (3.0 - 2.0 * x)), 1.0);
         }
         """;
 
