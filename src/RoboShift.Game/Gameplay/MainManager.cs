@@ -103,10 +103,10 @@ public class MainManager : Behaviour
     public AudioSource miniGunSound = null!;
 
     /// <summary>Store page of the maker's first other game (a store's app-details page).</summary>
-    public string promoGameOneUrl = "https://play.google.com/store/apps/details?id=com.example.othergame.one";
+    public string promoGameOneUrl = "https://store.example.com/store/apps/details?id=io.roboshift.racer";
 
     /// <summary>Store page of the maker's second other game.</summary>
-    public string promoGameTwoUrl = "https://play.google.com/store/apps/details?id=com.example.othergame.two";
+    public string promoGameTwoUrl = "https://store.example.com/store/apps/details?id=io.roboshift.skyace";
 
     private bool cameraFarKnown;
 

@@ -34,8 +34,8 @@ public partial class MainMenuManager : Behaviour
     public GameObject[] ModeHighlighter = Array.Empty<GameObject>();
 
     /// <summary>Store pages of the maker's two other games.</summary>
-    public string promoGameOneUrl = "https://games.example.com/roboshift/more/one";
-    public string promoGameTwoUrl = "https://games.example.com/roboshift/more/two";
+    public string promoGameOneUrl = "https://store.example.com/store/apps/details?id=io.roboshift.racer";
+    public string promoGameTwoUrl = "https://store.example.com/store/apps/details?id=io.roboshift.skyace";
 
     protected override void Start()
     {

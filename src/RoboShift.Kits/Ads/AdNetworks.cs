@@ -133,7 +133,7 @@ public sealed class AdNetworks : IFrameSystem
     internal HouseAd NextHouseAd()
     {
         var list = settings.houseAds;
-        if (list.Count == 0) return new HouseAd("RoboShift", "Robots. Cars. Chaos.", "https://play.google.com/store/apps/details?id=io.roboshift.game", 0x202830, 0xF0C040);
+        if (list.Count == 0) return new HouseAd("RoboShift", "Robots. Cars. Chaos.", "https://store.example.com/store/apps/details?id=io.roboshift.game", 0x202830, 0xF0C040);
         var ad = list[_nextHouseAd % list.Count];
         _nextHouseAd = (_nextHouseAd + 1) % list.Count;
         return ad;
