@@ -1,4 +1,5 @@
 using Raylib_cs;
+using RoboShift.Content;
 using RoboShift.Desktop.Platform;
 using RoboShift.Desktop.Rendering;
 using RoboShift.Engine;
@@ -55,7 +56,8 @@ public static class DesktopRunner
             using var host = new GameHost(HeadlessRunner.CreateOptions(launch, catalog, headless: false));
             if (log is not null) host.Runtime.logSink = e => log.WriteLine($"[{e.level}] {e.message}");
             host.Runtime.audio.deviceAvailable = audio.Ready;
-            var input = new DesktopInput(host.Runtime.input);
+            var input = new DesktopInput(host.Runtime.input, ControlBindings.For(host.Runtime));
+            var rumble = new PadRumble();
             host.LoadSceneNow(scene);
 
             int frames = 0;
@@ -83,6 +85,7 @@ public static class DesktopRunner
                 Raylib.EndDrawing();
                 observer?.Invoke(frames, renderer.LastFrame);
                 audio.Update(host.Runtime);
+                rumble.Update(host.Runtime);
             }
             if (screenshot is not null && launch.Frames is null)
             {

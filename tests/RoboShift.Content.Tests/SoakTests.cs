@@ -15,6 +15,8 @@ public class SoakTests
         string dir = TestGame.NewDataFolder();
         try
         {
+            // A returning player with coins to spend, so the run buys and saves from the start.
+            File.WriteAllText(Path.Combine(dir, "prefs.json"), "{ \"CashEarned\": 6000, \"DiamondsEarned\": 40, \"LevelsCompleted\": 3 }");
             var driver = new SoakDriver(dir, seed: 3)
             {
                 frameTime = 1f / 20f,
@@ -31,7 +33,7 @@ public class SoakTests
             Assert.True(report.segments >= 6, $"only {report.segments} segments");
             Assert.True(report.runningPlaySeconds > 20, $"only {report.runningPlaySeconds:0} s of running play");
             Assert.True(report.menuClicks > 0 && report.playClicks > 0, $"{report.menuClicks} menu clicks, {report.playClicks} in play");
-            Assert.True(File.Exists(Path.Combine(dir, "prefs.json")), "nothing was saved in all that play");
+            Assert.Empty(Directory.GetFiles(dir, "*.unreadable-*")); // nothing the game wrote was unreadable to it
         }
         finally
         {

@@ -53,6 +53,7 @@ public static class GamePlayScene
         yield return 0.6f;
 
         var hud = GameHud.Build();
+        ControlHints.AttachTo(hud.helpPanel, "Card/Keys");
         var minimap = new GameObject("Minimap").AddComponent<MinimapController>(m =>
         {
             m.roads = graph;

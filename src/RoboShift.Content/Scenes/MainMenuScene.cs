@@ -154,7 +154,7 @@ public static class MainMenuScene
 
         // ---- settings ----
         var settings = Modal("Settings", ui);
-        var settingsCard = Card("Card", settings.transform, new Vector2(560, 400), "SETTINGS");
+        var settingsCard = Card("Card", settings.transform, new Vector2(560, 540), "SETTINGS");
         var musicToggle = UiFactory.CreateToggle("MusicToggle", settingsCard.transform, Center, new Vector2(40, 40), new Vector2(300, 64), "MUSIC");
         var musicIcon = UiFactory.CreateImage("MusicIcon", settingsCard.transform, Center, new Vector2(-170, 40), new Vector2(56, 56), Color.white, UiIcon.MusicNote);
         var musicCross = UiFactory.CreateImage("MusicCross", musicIcon.transform, Center, Vector2.Zero, new Vector2(60, 60), Red, UiIcon.Cross).gameObject;
@@ -164,6 +164,8 @@ public static class MainMenuScene
         musicCross.SetActive(false);
         soundCross.SetActive(false);
         var closeSettings = Button("Close", settingsCard.transform, Bottom, new Vector2(0, 56), new Vector2(200, 70), "DONE", Blue, UiIcon.Check);
+        var controlsButton = Button("ControlsButton", settingsCard.transform, Center, new Vector2(0, -130), new Vector2(300, 56), "CONTROLS", Violet, UiIcon.Gear);
+        ControlsScreen.Build(ui, controlsButton);
         var settingPanel = settings.AddComponent<SettingPanel>(s =>
         {
             s.musicToggle = musicToggle;

@@ -129,6 +129,7 @@ public sealed class SoakDriver
         {
             bool inMenu = _host.Runtime.activeScene.name == GameScenes.MainMenu;
             if (!inMenu) RandomPlayInput();
+            else if (_random.NextDouble() < 0.02) _host.Input.Press(s_playKeys[_random.Next(s_playKeys.Length)]); // a key on the controls screen
             // A player in front of a paused game (a panel, an offer, an ad) soon clicks something.
             if (!inMenu && Time.timeScale < 0.5f) nextClick = Math.Min(nextClick, elapsed + NextDelay(menuClickEvery));
             if (elapsed >= nextClick)

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using RoboShift.Content;
 using RoboShift.Engine;
 
 namespace RoboShift.Desktop.Platform;
@@ -11,21 +12,20 @@ internal sealed class DesktopInput
     // Some pads report a trigger as half pulled until it first moves; trust one only after it read "released".
     private bool leftTriggerSeen, rightTriggerSeen;
 
-    public DesktopInput(InputState state)
+    private readonly ControlBindings bindings;
+    private readonly BoundKeys keys = new();
+
+    public DesktopInput(InputState state, ControlBindings bindings)
     {
         this.state = state;
+        this.bindings = bindings;
         state.RegisterAxisProvider(axes);
     }
 
     public void Update()
     {
-        bool anyKey = false;
-        foreach (var (key, raylibKey) in KeyMap.Pairs)
-        {
-            bool held = Raylib.IsKeyDown(raylibKey);
-            anyKey |= held;
-            state.SetKey(key, held);
-        }
+        keys.Update(state, bindings);
+        bool anyKey = keys.anyKey;
         // A minimised window reports no size; the UI keeps the last real one rather than laying out into nothing.
         if (Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0)
             state.screenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -38,10 +38,12 @@ internal sealed class DesktopInput
         state.AddScroll(wheel);
         var delta = Raylib.GetMouseDelta();
 
-        axes.left = Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left);
-        axes.right = Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right);
-        axes.up = Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up);
-        axes.down = Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down);
+        // Moving follows the player's keys for the four directions (by default WASD and the arrows).
+        bool move = !bindings.capturing;
+        axes.left = move && keys.GameKeyHeld(Key.A);
+        axes.right = move && keys.GameKeyHeld(Key.D);
+        axes.up = move && keys.GameKeyHeld(Key.W);
+        axes.down = move && keys.GameKeyHeld(Key.S);
         // The mouse looks around only while a button drags it: moving it to reach a button must not swing the
         // camera (nor count as a drag that unlocks the robot's camera).
         bool dragging = Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -63,7 +65,8 @@ internal sealed class DesktopInput
             rightTriggerSeen |= rt < -0.9f;
             axes.leftTrigger = leftTriggerSeen ? (lt + 1f) * 0.5f : 0f;
             axes.rightTrigger = rightTriggerSeen ? (rt + 1f) * 0.5f : 0f;
-            if (MathF.Abs(axes.leftStickX) + MathF.Abs(axes.leftStickY) + axes.rightTrigger > 0.5f) state.lastDevice = InputDevice.Gamepad;
+            if (keys.anyPadButton || MathF.Abs(axes.leftStickX) + MathF.Abs(axes.leftStickY) + MathF.Abs(axes.rightStickX) + MathF.Abs(axes.rightStickY)
+                + axes.rightTrigger + axes.leftTrigger > 0.5f) state.lastDevice = InputDevice.Gamepad;
         }
         else
         {

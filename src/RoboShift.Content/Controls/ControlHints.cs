@@ -1,0 +1,74 @@
+using RoboShift.Engine;
+
+namespace RoboShift.Content;
+
+/// <summary>
+/// Keeps a text of control hints in step with the player's bindings and the device they used last: words in
+/// braces ({car}, {fire}) become that action's key, or its pad button once the player picks up a pad.
+/// </summary>
+public sealed class ControlHints : Behaviour
+{
+    public const string KeyboardHelp =
+        "{forward} {left} {back} {right} - move, drive, fly    Mouse drag - look\n" +
+        "{jump} - jump / handbrake    {fire} - fire    {laser} - laser\n" +
+        "{car} - car    {bus} - bus    {plane} - plane (again: robot)\n" +
+        "{throttle} - throttle    {superjump} - super jump    {fireball} - fire ball\n" +
+        "{minigun} - mini-gun    {superjump} / {yawright} - yaw (plane)\n" +
+        "{pause} or Esc - pause    {help} - this help    F11 - full screen\n" +
+        "Change keys: menu, SETTINGS, CONTROLS";
+
+    public const string GamepadHelp =
+        "Left stick - move, drive, fly    Right stick - look\n" +
+        "RT / LT - gas / brake\n" +
+        "{jump} - jump / handbrake    {fire} - fire    {laser} - laser\n" +
+        "{car} - car    {bus} - bus    {plane} - plane (again: robot)\n" +
+        "{superjump} - super jump    {fireball} - fire ball    {minigun} - mini-gun\n" +
+        "{pause} - pause    {help} - this help\n" +
+        "Change buttons: menu, SETTINGS, CONTROLS";
+
+    /// <summary>Makes the text at <paramref name="path"/> under <paramref name="panel"/> follow the bindings and the device.</summary>
+    public static ControlHints? AttachTo(GameObject panel, string path)
+    {
+        var text = panel.transform.Find(path)?.GetComponent<Text>();
+        if (text is null) return null;
+        text.shrinkToFit = true;
+        return panel.AddComponent<ControlHints>(h => h.target = text);
+    }
+
+    public Text? target;
+    public string keyboardTemplate = KeyboardHelp;
+    public string gamepadTemplate = GamepadHelp;
+
+    private int _shownVersion = -1;
+    private InputDevice _shownDevice;
+
+    protected override void OnEnable() => _shownVersion = -1;
+
+    protected override void Update()
+    {
+        if (target is null) return;
+        var bindings = ControlBindings.For(Runtime.Current!);
+        var device = Runtime.Current!.input.lastDevice == InputDevice.Gamepad ? InputDevice.Gamepad : InputDevice.KeyboardMouse;
+        if (bindings.version == _shownVersion && device == _shownDevice) return;
+        _shownVersion = bindings.version;
+        _shownDevice = device;
+        target.text = Fill(device == InputDevice.Gamepad ? gamepadTemplate : keyboardTemplate, bindings, device);
+    }
+
+    public static string Fill(string template, ControlBindings bindings, InputDevice device)
+    {
+        var sb = new System.Text.StringBuilder(template.Length);
+        for (int i = 0; i < template.Length; i++)
+        {
+            int close = template[i] == '{' ? template.IndexOf('}', i) : -1;
+            if (close < 0)
+            {
+                sb.Append(template[i]);
+                continue;
+            }
+            sb.Append(bindings.HintFor(template[(i + 1)..close], device));
+            i = close;
+        }
+        return sb.ToString();
+    }
+}

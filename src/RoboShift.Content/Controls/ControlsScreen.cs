@@ -1,0 +1,139 @@
+using System.Numerics;
+using RoboShift.Engine;
+using static RoboShift.Content.MenuStyle;
+
+namespace RoboShift.Content;
+
+/// <summary>
+/// The controls screen of the menu's settings: every action with its key and its pad button. Clicking one waits
+/// for the new key (or button); Escape gives up waiting. Changes are saved at once in controls.json.
+/// </summary>
+public sealed class ControlsScreen : Behaviour
+{
+    private sealed record Row(ControlAction action, Button keyButton, Text keyLabel, Button padButton, Text padLabel);
+
+    private readonly List<Row> _rows = new();
+    private Text _prompt = null!;
+    private ControlBindings? _bindings;
+    private ControlAction? _waitingFor;
+    private bool _waitingForPad;
+    private int _shownVersion = -1;
+
+    /// <summary>Builds the screen (hidden) under the menu's canvas; <paramref name="open"/> shows it.</summary>
+    public static ControlsScreen Build(Transform ui, Button open)
+    {
+        var panel = Modal("ControlsPanel", ui);
+        var card = Card("Card", panel.transform, new Vector2(1160, 680), "CONTROLS");
+        var screen = panel.AddComponent<ControlsScreen>();
+        var actions = ControlBindings.For(Runtime.Current!).actions;
+        int perColumn = (actions.Count + 1) / 2;
+        for (int i = 0; i < actions.Count; i++)
+        {
+            var a = actions[i];
+            float x = i < perColumn ? -290 : 290;
+            float y = 236 - (i % perColumn) * 50;
+            var row = UiFactory.CreateRect(a.id, card.transform, Center, new Vector2(x, y), new Vector2(560, 48));
+            Label("Label", row.transform, Left, new Vector2(110, 0), new Vector2(220, 44), a.label, 19f);
+            var key = Button("Key", row.transform, Right, new Vector2(-230, 0), new Vector2(160, 44), "-", Blue);
+            var pad = Button("Pad", row.transform, Right, new Vector2(-75, 0), new Vector2(136, 44), "-", Violet);
+            var keyLabel = key.GetComponentInChildren<Text>()!;
+            var padLabel = pad.GetComponentInChildren<Text>()!;
+            keyLabel.fontSize = padLabel.fontSize = 18f;
+            screen._rows.Add(new Row(a, key, keyLabel, pad, padLabel));
+            key.onClick.AddListener(() => screen.WaitFor(a, pad: false));
+            pad.onClick.AddListener(() => screen.WaitFor(a, pad: true));
+        }
+        screen._prompt = Label("Prompt", card.transform, Bottom, new Vector2(0, 128), new Vector2(1080, 36), "", 22f, Gold);
+        var defaults = Button("Defaults", card.transform, Bottom, new Vector2(-130, 56), new Vector2(220, 66), "DEFAULTS", Grey, UiIcon.Restart);
+        var done = Button("Close", card.transform, Bottom, new Vector2(130, 56), new Vector2(220, 66), "DONE", Blue, UiIcon.Check);
+        defaults.onClick.AddListener(screen.ResetToDefaults);
+        done.onClick.AddListener(screen.Close);
+        open.onClick.AddListener(() =>
+        {
+            panel.transform.SetAsLastSibling(); // over the settings it is opened from
+            panel.SetActive(true);
+        });
+        panel.SetActive(false);
+        return screen;
+    }
+
+    private ControlBindings Bindings => _bindings ??= ControlBindings.For(Runtime.Current!);
+
+    public ControlAction? waitingFor => _waitingFor;
+
+    protected override void OnEnable()
+    {
+        _shownVersion = -1;
+        _prompt.text = "Click a key or a button to change it.";
+    }
+
+    protected override void OnDisable()
+    {
+        _waitingFor = null;
+        if (_bindings is not null) _bindings.capturing = false;
+    }
+
+    public void WaitFor(ControlAction action, bool pad)
+    {
+        _waitingFor = action;
+        _waitingForPad = pad;
+        Bindings.capturing = true;
+        _prompt.text = pad ? $"Press a pad button for {action.label} (Esc to cancel)" : $"Press a key for {action.label} (Esc to cancel)";
+    }
+
+    public void ResetToDefaults()
+    {
+        StopWaiting("Every key and button is back to its default.");
+        Bindings.ResetToDefaults();
+    }
+
+    public void Close() => gameObject.SetActive(false);
+
+    protected override void Update()
+    {
+        var b = Bindings;
+        if (_waitingFor is { } action)
+        {
+            if (Input.GetKeyDown(Key.Escape))
+            {
+                StopWaiting("Nothing changed.");
+            }
+            else if (_waitingForPad)
+            {
+                if (b.padPressed != PadButton.None)
+                {
+                    b.BindPad(action, b.padPressed);
+                    StopWaiting($"{action.label}: {ControlBindings.PadName(action.pad)}");
+                }
+            }
+            else
+            {
+                for (var k = Key.None + 1; k < Key.Count; k++)
+                {
+                    if (!Input.GetKeyDown(k)) continue;
+                    if (b.BindKey(action, k)) StopWaiting($"{action.label}: {ControlBindings.KeyName(k)}");
+                    else _prompt.text = $"{ControlBindings.KeyName(k)} is kept for the window; press another key (Esc to cancel)";
+                    break;
+                }
+            }
+        }
+        if (_shownVersion != b.version) Refresh();
+    }
+
+    private void StopWaiting(string message)
+    {
+        _waitingFor = null;
+        Bindings.capturing = false;
+        _prompt.text = message;
+    }
+
+    private void Refresh()
+    {
+        _shownVersion = Bindings.version;
+        foreach (var r in _rows)
+        {
+            r.keyLabel.text = r.action.keys.Count == 0 ? "-" : string.Join(" / ", r.action.keys.Select(ControlBindings.KeyName));
+            r.padLabel.text = ControlBindings.PadName(r.action.pad);
+        }
+    }
+}
