@@ -84,6 +84,29 @@ public class ControlBindingsTests
     }
 
     [Fact]
+    public void The_key_help_in_play_follows_the_bindings_and_the_device_used_last()
+    {
+        using var game = TestGame.Create(GameScenes.Catalog);
+        var host = game.Host;
+        ControlBindings.For(host.Runtime).BindKey(ControlBindings.For(host.Runtime).Find("car")!, Key.J);
+        host.LoadSceneNow("GamePlayBackUp");
+        host.StepSeconds(2);
+        host.Input.Press(Key.F1);
+        host.Step(2);
+        var keys = host.Find("HUD/HelpPanel/Card/Keys")!.GetComponent<Text>()!;
+        var hint = host.Find("HUD/HelpHint")!.GetComponent<Text>()!;
+        Assert.True(keys.gameObject.activeInHierarchy);
+        Assert.Contains("J - car", keys.text);
+        Assert.Equal("F1: keys", hint.text);
+        host.Runtime.input.lastDevice = InputDevice.Gamepad;
+        host.Step();
+        Assert.Contains("D-pad up - car", keys.text);
+        Assert.Contains("Left stick", keys.text);
+        Assert.Equal("Back: buttons", hint.text);
+        Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
+    }
+
+    [Fact]
     public void Hints_show_the_keys_or_the_pad_buttons_of_the_device_used_last()
     {
         var b = ControlBindings.Load(null);

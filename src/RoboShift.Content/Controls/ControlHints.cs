@@ -35,6 +35,15 @@ public sealed class ControlHints : Behaviour
         return panel.AddComponent<ControlHints>(h => h.target = text);
     }
 
+    /// <summary>Makes <paramref name="text"/> show the template, filled for the bindings and the device used last.</summary>
+    public static ControlHints Attach(Text text, string keyboard, string gamepad) =>
+        text.gameObject.AddComponent<ControlHints>(h =>
+        {
+            h.target = text;
+            h.keyboardTemplate = keyboard;
+            h.gamepadTemplate = gamepad;
+        });
+
     public Text? target;
     public string keyboardTemplate = KeyboardHelp;
     public string gamepadTemplate = GamepadHelp;

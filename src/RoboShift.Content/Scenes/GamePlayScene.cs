@@ -54,6 +54,10 @@ public static class GamePlayScene
 
         var hud = GameHud.Build();
         ControlHints.AttachTo(hud.helpPanel, "Card/Keys");
+        if (hud.helpPanel.transform.parent?.Find("HelpHint")?.GetComponent<Text>() is { } helpHint)
+            ControlHints.Attach(helpHint, "{help}: keys", "{help}: buttons");
+        if (hud.SecondObj.transform.Find("Text")?.GetComponent<Text>() is { } tip)
+            ControlHints.Attach(tip, "Tip: {car} car, {bus} bus, {plane} plane - again to change back", "Tip: {car} car, {bus} bus, {plane} plane - again to change back");
         var minimap = new GameObject("Minimap").AddComponent<MinimapController>(m =>
         {
             m.roads = graph;
