@@ -213,7 +213,7 @@ public sealed class GameHud
         objectiveOk = Button("OK", objCard.transform, Bottom, new Vector2(0, 55), new Vector2(200, 70), "GO!", Green, UiIcon.Play);
         ObjectivePanel.SetActive(false);
         SecondObj = UiFactory.CreatePanel("SecondObj", ui, Bottom, new Vector2(0, 230), new Vector2(560, 60)).gameObject;
-        Label("Text", SecondObj.transform, Center, Vector2.Zero, new Vector2(540, 56), "Tip: T car, Y bus, G plane - R to change back", 24f);
+        Label("Text", SecondObj.transform, Center, Vector2.Zero, new Vector2(540, 56), "Tip: T car, Y bus, G plane - the same key again to change back", 24f);
         SecondObj.AddComponent<FadeAway>(f => { f.seconds = 5f; f.rise = 0f; });
         SecondObj.SetActive(false);
 
