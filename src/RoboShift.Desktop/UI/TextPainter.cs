@@ -13,6 +13,9 @@ internal sealed class TextPainter
 
     public TextPainter(UiFonts fonts) => _fonts = fonts;
 
+    /// <summary>The font the last label was drawn with (its atlas is the texture in use).</summary>
+    public Font? lastFont { get; private set; }
+
     /// <summary>Draws in a frame centred on the item (the caller has moved and turned raylib's matrix there).</summary>
     public void Draw(Text text, in UiDrawItem item, RColor color)
     {
@@ -21,6 +24,7 @@ internal sealed class TextPainter
         float px = text.fontSize * item.scale;
         if (px < 1f) return;
         var font = _fonts.Get(text.bold, px);
+        lastFont = font;
         float spacing = px * 0.02f;
         Layout(text, font, px, spacing, w);
         if (text.shrinkToFit)

@@ -84,6 +84,38 @@ internal sealed class UiFonts : IDisposable
         return font;
     }
 
+    private readonly Dictionary<uint, Rectangle?> _white = new();
+
+    /// <summary>
+    /// A white spot in the font's atlas (raylib leaves a small white square in its corner), so shapes can be drawn
+    /// from the same texture as the text and the two share one draw call; null when the atlas has none.
+    /// </summary>
+    public Rectangle? WhiteSpot(Font font)
+    {
+        uint id = font.Texture.Id;
+        if (id == 0) return null;
+        if (_white.TryGetValue(id, out var known)) return known;
+        Rectangle? spot = null;
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        if (image.Width >= 3 && image.Height >= 3)
+        {
+            int x = image.Width - 2, y = image.Height - 2;
+            bool white = true;
+            for (int dy = -1; dy <= 1 && white; dy++)
+            {
+                for (int dx = -1; dx <= 1 && white; dx++)
+                {
+                    var c = Raylib.GetImageColor(image, x + dx, y + dy);
+                    white = c.R == 255 && c.G == 255 && c.B == 255 && c.A == 255;
+                }
+            }
+            if (white) spot = new Rectangle(x + 0.25f, y + 0.25f, 0.5f, 0.5f);
+        }
+        Raylib.UnloadImage(image);
+        _white[id] = spot;
+        return spot;
+    }
+
     /// <summary>The font's file: what fontconfig picks for the pattern when it exists, else the first known path.</summary>
     private static string? Locate(string pattern, string[] knownPaths)
     {

@@ -22,15 +22,23 @@ public sealed class UiPass : IRenderPass
         if (_items.Count == 0) return;
         _fonts ??= new UiFonts();
         _text ??= new TextPainter(_fonts);
-        bool? lastWasText = null;
+        uint lastTexture = uint.MaxValue;
+        uint shapesTexture = 0;
         foreach (var item in _items)
         {
             var color = UiDraw.ToRaylib(item.color);
             if (color.A == 0 && item.graphic is not UiImage { outlineWidth: > 0f }) continue;
             bool isText = item.graphic is Text;
-            // Raylib batches shapes and each font's glyphs; a switch between them is a new draw call.
-            if (lastWasText != isText) context.CountDrawCalls();
-            lastWasText = isText;
+            // Shapes are drawn from the atlas of the font used last (it has a white spot), so text and the
+            // shapes around it share one batch; only a change of font starts a new draw call.
+            if (!isText && _text.lastFont is { } font && font.Texture.Id != shapesTexture && _fonts.WhiteSpot(font) is { } spot)
+            {
+                Raylib.SetShapesTexture(font.Texture, spot);
+                shapesTexture = font.Texture.Id;
+            }
+            uint texture = isText ? TextureOf(item) : shapesTexture;
+            if (texture != lastTexture) context.CountDrawCalls();
+            lastTexture = texture;
             Rlgl.PushMatrix();
             Rlgl.Translatef(item.center.X, item.center.Y, 0f);
             if (item.rotation != 0f) Rlgl.Rotatef(item.rotation, 0f, 0f, 1f);
@@ -45,7 +53,12 @@ public sealed class UiPass : IRenderPass
             }
             Rlgl.PopMatrix();
         }
+        // Back to raylib's own white texture for whatever draws next.
+        Raylib.SetShapesTexture(default, default);
     }
+
+    private uint TextureOf(in UiDrawItem item) =>
+        item.graphic is Text t ? _fonts!.Get(t.bold, t.fontSize * item.scale).Texture.Id : 0;
 
     public void Dispose()
     {
