@@ -12,6 +12,8 @@ public sealed class GameplayKeys : Behaviour
     public MainManager? manager;
     public GameHud? hud;
 
+    private LaserScript? _laser;
+
     protected override void Update()
     {
         if (manager is null || hud is null) return;
@@ -27,7 +29,8 @@ public sealed class GameplayKeys : Behaviour
         // Fire on K (Space is the robot's jump and the car's handbrake, Shift and Ctrl the aeroplane's throttle).
         if (Input.GetKeyDown(Key.K)) manager.EnableShooting(true);
         if (Input.GetKeyUp(Key.K)) manager.EnableShooting(false);
-        var laser = manager.Robot.GetComponent<LaserScript>();
+        _laser ??= manager.Robot.GetComponent<LaserScript>();
+        var laser = _laser;
         if (laser is not null && manager.CurrentState == playerstate.robot)
         {
             if (Input.GetKeyDown(Key.L)) laser.fire();

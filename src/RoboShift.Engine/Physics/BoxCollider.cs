@@ -6,19 +6,7 @@ namespace RoboShift.Engine;
 /// <summary>A box collider: a centre and a size in the object's space.</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 _center;
     private Vector3 _size = Vector3.One;
-
-    public Vector3 center
-    {
-        get => _center;
-        set
-        {
-            if (_center == value) return;
-            _center = value;
-            ShapeChanged();
-        }
-    }
 
     public Vector3 size
     {
@@ -33,7 +21,6 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override Vector3 LocalCenter() => _center;
     internal override Vector3 LocalSize() => _size;
 
     internal override RigidBodyShape CreateShape(Vector3 scale)

@@ -64,8 +64,22 @@ public abstract partial class Collider : Behaviour
     /// <summary>Call when a setting that shapes the collider changed.</summary>
     private protected void ShapeChanged() => world?.RebuildCollider(this);
 
-    /// <summary>The collider's centre in its object's space (before scale).</summary>
-    internal abstract Vector3 LocalCenter();
+    /// <summary>The collider's centre in its object's space (before scale); every shape has one.</summary>
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            if (_center == value) return;
+            _center = value;
+            ShapeChanged();
+        }
+    }
+
+    private Vector3 _center;
+
+    /// <summary>Where the shape sits in the object's space: its centre, unless the shape works it out itself.</summary>
+    internal virtual Vector3 LocalCenter() => _center;
 
     /// <summary>The size of the box around the collider in its object's space (before scale).</summary>
     internal abstract Vector3 LocalSize();

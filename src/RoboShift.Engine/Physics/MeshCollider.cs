@@ -10,20 +10,8 @@ namespace RoboShift.Engine;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    private Vector3 _center;
     private Vector3 _size = Vector3.One;
     private Vector3[]? _points;
-
-    public Vector3 center
-    {
-        get => _center;
-        set
-        {
-            if (_center == value) return;
-            _center = value;
-            ShapeChanged();
-        }
-    }
 
     /// <summary>The part's box, used when no points are given.</summary>
     public Vector3 size
@@ -61,7 +49,7 @@ public sealed class MeshCollider : Collider
 
     internal override Vector3 LocalCenter()
     {
-        if (_points is null) return _center;
+        if (_points is null) return center;
         var (lo, hi) = PointBounds();
         return (lo + hi) * 0.5f;
     }

@@ -6,19 +6,7 @@ namespace RoboShift.Engine;
 /// <summary>A sphere collider: a centre and a radius in the object's space (the largest scale axis scales it).</summary>
 public sealed class SphereCollider : Collider
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
-
-    public Vector3 center
-    {
-        get => _center;
-        set
-        {
-            if (_center == value) return;
-            _center = value;
-            ShapeChanged();
-        }
-    }
 
     public float radius
     {
@@ -32,7 +20,6 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    internal override Vector3 LocalCenter() => _center;
     internal override Vector3 LocalSize() => new(_radius * 2f);
 
     private float ScaledRadius(Vector3 scale) => MathF.Max(_radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), PhysicsWorld.MinimumExtent);
