@@ -32,7 +32,10 @@ public static class DisplayRunner
     }
 
     /// <summary>Runs roboshift with the arguments; returns its exit code and what it wrote to standard error.</summary>
-    public static (int exitCode, string stderr) RunGame(params string[] args)
+    public static (int exitCode, string stderr) RunGame(params string[] args) => RunGame(new Dictionary<string, string>(), args);
+
+    /// <summary>Runs roboshift with extra environment variables.</summary>
+    public static (int exitCode, string stderr) RunGame(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         string game = Path.Combine(AppContext.BaseDirectory, "roboshift.dll");
         var start = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
@@ -47,6 +50,7 @@ public static class DisplayRunner
             start.ArgumentList.Add(game);
         }
         foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         string stderr = process.StandardError.ReadToEnd();

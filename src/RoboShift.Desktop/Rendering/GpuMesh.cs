@@ -58,6 +58,29 @@ internal sealed unsafe class GpuMesh : IDisposable
         return 1;
     }
 
+    /// <summary>Draws some index ranges (counts and first indices) with whatever shader is bound, in one call
+    /// where the system allows it; returns the number of draw calls made.</summary>
+    public int DrawRanges(ReadOnlySpan<int> counts, ReadOnlySpan<int> firstIndices)
+    {
+        if (vao == 0 || counts.Length == 0) return 0;
+        Rlgl.EnableVertexArray(vao);
+        int calls;
+        if (counts.Length > 1 && GlNative.MultiDrawAvailable)
+        {
+            Span<nint> offsets = counts.Length <= 256 ? stackalloc nint[counts.Length] : new nint[counts.Length];
+            for (int i = 0; i < counts.Length; i++) offsets[i] = firstIndices[i] * sizeof(ushort);
+            GlNative.MultiDrawElements(counts, offsets);
+            calls = 1;
+        }
+        else
+        {
+            for (int i = 0; i < counts.Length; i++) Rlgl.DrawVertexArrayElements(firstIndices[i], counts[i], null);
+            calls = counts.Length;
+        }
+        Rlgl.DisableVertexArray();
+        return calls;
+    }
+
     private void Release()
     {
         if (vao != 0) Rlgl.UnloadVertexArray(vao);

@@ -83,6 +83,24 @@ internal sealed class MeshBuilder
         IndexCount += sourceIndices.Length;
     }
 
+    /// <summary>Appends triangles that are already in GPU space and winding, kept in one segment (a new one is
+    /// started when they do not fit the open one). Returns the segment's number and where in its indices the
+    /// chunk starts.</summary>
+    public (int Segment, int FirstIndex) AppendChunk(ReadOnlySpan<LitVertex> chunkVertices, ReadOnlySpan<ushort> chunkIndices)
+    {
+        if (chunkVertices.Length > MaxSegmentVertices) throw new ArgumentException("A chunk must fit in one segment.", nameof(chunkVertices));
+        if (VertexCount - segmentVertex + chunkVertices.Length > MaxSegmentVertices) CloseSegment();
+        Reserve(chunkVertices.Length, chunkIndices.Length);
+        chunkVertices.CopyTo(vertices.AsSpan(VertexCount));
+        int offset = VertexCount - segmentVertex;
+        var target = indices.AsSpan(IndexCount, chunkIndices.Length);
+        for (int i = 0; i < chunkIndices.Length; i++) target[i] = (ushort)(chunkIndices[i] + offset);
+        var at = (segments.Count, IndexCount - segmentIndex);
+        VertexCount += chunkVertices.Length;
+        IndexCount += chunkIndices.Length;
+        return at;
+    }
+
     private static float NonZero(float v) => MathF.Abs(v) < 1e-6f ? 1f : v;
 
     private void CloseSegment()

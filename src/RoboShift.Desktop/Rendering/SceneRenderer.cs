@@ -25,6 +25,7 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly LitShader shader = new();
     private readonly StaticBatches statics = new();
+    private readonly OcclusionBuffer occlusion = new();
     private readonly MeshBuilder dynamicBuilder = new();
     // Three sets of buffers for the moving models, used in turn: refilling a buffer that the previous frame
     // still draws from makes the software rasteriser finish that frame first, which serialises everything.
@@ -34,6 +35,11 @@ public sealed class SceneRenderer : IDisposable
     private readonly ConditionalWeakTable<MeshRenderer, LocalBounds> bounds = new();
     private readonly List<IRenderPass> passes;
     private readonly RenderContext context = new();
+
+    /// <summary>Whether what hides behind building bodies, and faces turned away, are left out before they cost
+    /// vertex work. Off (ROBOSHIFT_NO_OCCLUSION=1) every block in view is drawn whole: the picture must be the
+    /// same either way, which makes the switch a check of the culling.</summary>
+    public static bool FineCulling { get; set; } = Environment.GetEnvironmentVariable("ROBOSHIFT_NO_OCCLUSION") != "1";
 
     public SceneRenderer(List<IRenderPass> passes)
     {
@@ -62,7 +68,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         var sky = camera.backgroundColor ?? world.fogColor;
-        Raylib.ClearBackground(ToRaylib(sky));
+        Clear(sky);
 
         var camTransform = camera.transform;
         var position = camTransform.position;
@@ -91,12 +97,14 @@ public sealed class SceneRenderer : IDisposable
         context.Lighting = lighting;
 
         statics.Sync(world);
-        BuildDynamic(world, frustum, camera.fieldOfView);
+        var hiding = FineCulling ? occlusion : null;
+        hiding?.Begin(position, rotation, camera.fieldOfView, aspect);
+        statics.Select(frustum, position, hiding, byFacing: FineCulling);
+        BuildDynamic(world, frustum, camera.fieldOfView, hiding);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableColorBlend(); // opaque: no need to read back what lies underneath
-        statics.Select(frustum);
         shader.Begin(lighting, viewProjection);
         DrawOpaque();
         shader.End();
@@ -111,6 +119,18 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         RunPasses(RenderStage.Overlay);
+    }
+
+    private static void Clear(EngineColor color)
+    {
+        if (!GlNative.Available)
+        {
+            Raylib.ClearBackground(ToRaylib(color));
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var c = ToRaylib(color); // the same rounding raylib's own clear would apply
+        GlNative.ClearAll(c.R / 255f, c.G / 255f, c.B / 255f);
     }
 
     /// <summary>Moving things are mostly near the camera and small, so they go first and hide what is behind.</summary>
@@ -188,7 +208,7 @@ public sealed class SceneRenderer : IDisposable
 
     private float pixelsPerUnitAtOneMetre;
 
-    private void BuildDynamic(RenderWorld world, in ViewFrustum frustum, float verticalFovDegrees)
+    private void BuildDynamic(RenderWorld world, in ViewFrustum frustum, float verticalFovDegrees, OcclusionBuffer? hiding)
     {
         pixelsPerUnitAtOneMetre = context.Height * 0.5f / MathF.Tan(verticalFovDegrees * MathF.PI / 360f);
         dynamicSet = (dynamicSet + 1) % dynamicSets.Length;
@@ -209,6 +229,7 @@ public sealed class SceneRenderer : IDisposable
             // Size on screen decides the detail: under a pixel it is not drawn at all, small it is drawn coarse.
             float pixels = radius * pixelsPerUnitAtOneMetre / MathF.Max(0.1f, frustum.Depth(centre));
             if (pixels < 0.75f) continue;
+            if (hiding is not null && hiding.IsHidden(centre, radius)) continue;
             bool low = pixels < LowDetailPixels;
             context.VisibleRenderers++;
             var parts = r.parts;

@@ -9,10 +9,17 @@ namespace RoboShift.Desktop.Rendering;
 /// renderers changes (parts, slots, a material's look, or its pose); a change in the set of static renderers
 /// regroups them all (that happens when a scene is built). Renderers larger than a cell (the ground, long
 /// roads) share one batch that is drawn after the cells, when most of it is already hidden.
+/// <para>On a software rasteriser every corner sent costs the same, seen or not, so inside a cell the triangles
+/// are kept in 16 m blocks and, within a block, by the way they face (the six axis directions and the rest).
+/// Each frame only the blocks in view and not hidden behind the nearest building bodies (an
+/// <see cref="OcclusionBuffer"/>) are drawn, and of those only the faces that can look at the camera: the
+/// west walls of a block east of the camera never can. The chosen index ranges of a cell go out in one call.</para>
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
     private const float CellSize = 64f;
+    private const int BlocksPerSide = 4;
+    private const float BlockSize = CellSize / BlocksPerSide;
 
     /// <summary>Cells whose nearest point is farther than this draw their far version: no parts smaller than
     /// <see cref="FarDetailSize"/> (roof units, lamps, railings) and no downward faces. On a software rasteriser
@@ -20,41 +27,106 @@ internal sealed class StaticBatches : IDisposable
     private const float FarDistance = 110f;
     private const float FarDetailSize = 3f;
 
+    /// <summary>Triangles grouped by facing: +X, -X, +Y, -Y, +Z, -Z (GPU space), then everything else.</summary>
+    private const int Facings = 7;
+    private const int OtherFacing = 6;
+
+    /// <summary>Box parts at least this big in their two smaller sizes hide what is behind them.</summary>
+    private const float OccluderMinimum = 2.5f;
+    private const float OccluderLargest = 6f;
+    private const int MaxOccludersPerFrame = 48;
+    private const float OccluderDistance = 260f;
+
     private sealed class Member
     {
         public required MeshRenderer Renderer;
         public int Version;
         public int MaterialVersions;
         public long PoseVersion;
+        public int Block;
+    }
+
+    /// <summary>An index range of one facing of one block, inside one of the version's meshes.</summary>
+    private readonly record struct Range(int Block, int Facing, float Plane, int Mesh, int FirstIndex, int IndexCount, int Vertices);
+
+    private readonly record struct Occluder(Vector3 Centre, Vector3 AxisX, Vector3 AxisY, Vector3 AxisZ, float Radius);
+
+    /// <summary>The near or the far build of a batch.</summary>
+    private sealed class Build : IDisposable
+    {
+        public readonly List<GpuMesh> Meshes = new();
+        public readonly List<Range> Ranges = new();
+        public int Vertices;
+
+        public void Dispose()
+        {
+            foreach (var m in Meshes) m.Dispose();
+            Meshes.Clear();
+            Ranges.Clear();
+        }
     }
 
     private sealed class Batch : IDisposable
     {
         public readonly List<Member> Members = new();
-        public readonly List<GpuMesh> Meshes = new();
-        public readonly List<GpuMesh> FarMeshes = new();
+        public readonly Build Near = new(), Far = new();
+        public readonly List<Occluder> Occluders = new();
+        public readonly Vector3[] BlockMin, BlockMax;
+        public readonly int[] BlockMembers;
+        public readonly bool[] BlockShown;
         public bool UseFar;
-        public int FarVertices;
         public bool Dirty = true;
         public Vector3 Min, Max;
-        public int Vertices;
         public float SortKey;
+
+        public Batch(int blocks)
+        {
+            BlockMin = new Vector3[blocks];
+            BlockMax = new Vector3[blocks];
+            BlockMembers = new int[blocks];
+            BlockShown = new bool[blocks];
+        }
+
+        public int BlockCount => BlockMin.Length;
+
+        public bool Empty => Near.Meshes.Count == 0;
 
         public void Dispose()
         {
-            foreach (var m in Meshes) m.Dispose();
-            foreach (var m in FarMeshes) m.Dispose();
-            Meshes.Clear();
-            FarMeshes.Clear();
+            Near.Dispose();
+            Far.Dispose();
+        }
+    }
+
+    /// <summary>The triangles of one facing of the block being built, before they join the batch's mesh.</summary>
+    private sealed class FacingChunk
+    {
+        public LitVertex[] Vertices = new LitVertex[1024];
+        public ushort[] Indices = new ushort[2048];
+        public int VertexCount, IndexCount;
+        public float Plane;
+
+        public void Clear()
+        {
+            VertexCount = IndexCount = 0;
+            Plane = float.NaN;
         }
     }
 
     private readonly Dictionary<(int, int), Batch> cells = new();
-    private readonly Batch large = new();
+    private Batch large = new(1);
     private readonly List<Batch> drawList = new();
+    private readonly List<Batch> inView = new();
     private readonly MeshBuilder builder = new();
+    private readonly MeshBuilder scratch = new();
+    private readonly FacingChunk[] chunks = Enumerable.Range(0, Facings).Select(_ => new FacingChunk()).ToArray();
+    private int[] remap = new int[256];
+    private readonly List<int> counts = new(), firsts = new();
+    private readonly List<(float score, Occluder occluder)> occluderPick = new();
     private int setVersion = -1;
     private RenderWorld? world;
+    private Vector3 eye;
+    private bool byFacing = true;
 
     public int BatchCount => cells.Count + (large.Members.Count > 0 ? 1 : 0);
 
@@ -73,20 +145,66 @@ internal sealed class StaticBatches : IDisposable
         if (large.Dirty) Rebuild(large);
     }
 
-    /// <summary>Picks the visible batches for this frame, nearest first (what is drawn first hides what lies
-    /// behind it).</summary>
-    public void Select(in ViewFrustum frustum)
+    /// <summary>Picks what is drawn this frame: the cells and blocks in view, nearest first (what is drawn first
+    /// hides what lies behind it), after drawing the nearest building bodies into the occlusion picture.
+    /// Without a picture only the view volume and the facings decide.</summary>
+    public void Select(in ViewFrustum frustum, Vector3 cameraPosition, OcclusionBuffer? occlusion, bool byFacing = true)
     {
+        eye = RenderContext.ToGpu(cameraPosition);
+        this.byFacing = byFacing;
         drawList.Clear();
+        inView.Clear();
         foreach (var batch in cells.Values)
         {
-            if (batch.Meshes.Count == 0 || !frustum.BoxVisible(batch.Min, batch.Max)) continue;
+            if (batch.Empty || !frustum.BoxVisible(batch.Min, batch.Max)) continue;
+            inView.Add(batch);
+        }
+        if (!large.Empty && frustum.BoxVisible(large.Min, large.Max)) inView.Add(large);
+        if (occlusion is not null) DrawOccluders(frustum, cameraPosition, occlusion);
+
+        bool largeShown = false;
+        foreach (var batch in inView)
+        {
+            if (occlusion is not null && occlusion.IsHidden(batch.Min, batch.Max)) continue;
+            bool anyBlock = false;
+            for (int b = 0; b < batch.BlockCount; b++)
+            {
+                bool shown = batch.BlockMembers[b] > 0
+                    && (batch.BlockCount == 1 || frustum.BoxVisible(batch.BlockMin[b], batch.BlockMax[b]))
+                    && (occlusion is null || !occlusion.IsHidden(batch.BlockMin[b], batch.BlockMax[b]));
+                batch.BlockShown[b] = shown;
+                anyBlock |= shown;
+            }
+            if (!anyBlock) continue;
             batch.SortKey = MathF.Max(0, frustum.Depth((batch.Min + batch.Max) * 0.5f));
             batch.UseFar = frustum.DistanceTo(batch.Min, batch.Max) > FarDistance;
-            drawList.Add(batch);
+            if (ReferenceEquals(batch, large)) largeShown = true;
+            else drawList.Add(batch);
         }
         drawList.Sort((a, b) => a.SortKey.CompareTo(b.SortKey));
-        if (large.Meshes.Count > 0 && frustum.BoxVisible(large.Min, large.Max)) drawList.Add(large);
+        if (largeShown) drawList.Add(large);
+    }
+
+    /// <summary>The biggest-looking building bodies of the cells in view go into the picture.</summary>
+    private void DrawOccluders(in ViewFrustum frustum, Vector3 cameraPosition, OcclusionBuffer occlusion)
+    {
+        occluderPick.Clear();
+        foreach (var batch in inView)
+        {
+            if (frustum.DistanceTo(batch.Min, batch.Max) > OccluderDistance) continue;
+            foreach (var o in batch.Occluders)
+            {
+                float distance = MathF.Max(1f, Vector3.Distance(cameraPosition, o.Centre) - o.Radius);
+                if (distance > OccluderDistance || !frustum.SphereVisible(o.Centre, o.Radius)) continue;
+                occluderPick.Add((o.Radius / distance, o));
+            }
+        }
+        if (occluderPick.Count > MaxOccludersPerFrame)
+        {
+            occluderPick.Sort((a, b) => b.score.CompareTo(a.score));
+            occluderPick.RemoveRange(MaxOccludersPerFrame, occluderPick.Count - MaxOccludersPerFrame);
+        }
+        foreach (var (_, o) in occluderPick) occlusion.AddBox(o.Centre, o.AxisX, o.AxisY, o.AxisZ);
     }
 
     /// <summary>Draws the batches picked by <see cref="Select"/>; counts them into the context when given.</summary>
@@ -94,15 +212,55 @@ internal sealed class StaticBatches : IDisposable
     {
         foreach (var batch in drawList)
         {
-            foreach (var mesh in batch.UseFar ? batch.FarMeshes : batch.Meshes)
+            var build = batch.UseFar ? batch.Far : batch.Near;
+            var ranges = build.Ranges;
+            int r = 0;
+            for (int mesh = 0; mesh < build.Meshes.Count; mesh++)
             {
-                int calls = mesh.Draw();
+                counts.Clear();
+                firsts.Clear();
+                for (; r < ranges.Count && ranges[r].Mesh == mesh; r++)
+                {
+                    var range = ranges[r];
+                    if (!batch.BlockShown[range.Block] || !MayFaceEye(range)) continue;
+                    if (counts.Count > 0 && firsts[^1] + counts[^1] == range.FirstIndex) counts[^1] += range.IndexCount;
+                    else
+                    {
+                        counts.Add(range.IndexCount);
+                        firsts.Add(range.FirstIndex);
+                    }
+                    if (context is not null) context.Vertices += range.Vertices;
+                }
+                if (counts.Count == 0) continue;
+                int calls = build.Meshes[mesh].DrawRanges(
+                    System.Runtime.InteropServices.CollectionsMarshal.AsSpan(counts),
+                    System.Runtime.InteropServices.CollectionsMarshal.AsSpan(firsts));
                 context?.CountDrawCalls(calls);
             }
             if (context is null) continue;
-            context.Vertices += batch.UseFar ? batch.FarVertices : batch.Vertices;
-            context.VisibleRenderers += batch.Members.Count;
+            for (int b = 0; b < batch.BlockCount; b++)
+            {
+                if (batch.BlockShown[b]) context.VisibleRenderers += batch.BlockMembers[b];
+            }
         }
+    }
+
+    /// <summary>Whether any face of the range can look at the camera: an axis facing holds planes on one side
+    /// of which all of its faces turn their backs.</summary>
+    private bool MayFaceEye(in Range range)
+    {
+        if (!byFacing) return true;
+        const float margin = 0.01f;
+        return range.Facing switch
+        {
+            0 => eye.X > range.Plane - margin,
+            1 => eye.X < range.Plane + margin,
+            2 => eye.Y > range.Plane - margin,
+            3 => eye.Y < range.Plane + margin,
+            4 => eye.Z > range.Plane - margin,
+            5 => eye.Z < range.Plane + margin,
+            _ => true,
+        };
     }
 
     private void Regroup(IReadOnlyList<MeshRenderer> renderers)
@@ -110,21 +268,24 @@ internal sealed class StaticBatches : IDisposable
         foreach (var batch in cells.Values) batch.Dispose();
         cells.Clear();
         large.Dispose();
-        large.Members.Clear();
-        large.Dirty = true;
+        large = new Batch(1);
         foreach (var r in renderers)
         {
             var (min, max) = r.GetWorldBounds();
             var extent = max - min;
+            var centre = (min + max) * 0.5f;
             Batch batch;
+            int block = 0;
             if (MathF.Max(extent.X, extent.Z) > CellSize) batch = large;
             else
             {
-                var centre = (min + max) * 0.5f;
-                var key = ((int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
-                if (!cells.TryGetValue(key, out batch!)) cells[key] = batch = new Batch();
+                int cx = (int)MathF.Floor(centre.X / CellSize), cz = (int)MathF.Floor(centre.Z / CellSize);
+                if (!cells.TryGetValue((cx, cz), out batch!)) cells[(cx, cz)] = batch = new Batch(BlocksPerSide * BlocksPerSide);
+                int bx = Math.Clamp((int)MathF.Floor((centre.X - cx * CellSize) / BlockSize), 0, BlocksPerSide - 1);
+                int bz = Math.Clamp((int)MathF.Floor((centre.Z - cz * CellSize) / BlockSize), 0, BlocksPerSide - 1);
+                block = bz * BlocksPerSide + bx;
             }
-            batch.Members.Add(new Member { Renderer = r, Version = int.MinValue });
+            batch.Members.Add(new Member { Renderer = r, Version = int.MinValue, Block = block });
             batch.Dirty = true;
         }
     }
@@ -155,32 +316,76 @@ internal sealed class StaticBatches : IDisposable
     {
         batch.Dirty = false;
         bool any = false;
+        Array.Clear(batch.BlockMembers);
+        batch.Occluders.Clear();
         foreach (var m in batch.Members)
         {
             var (min, max) = m.Renderer.GetWorldBounds();
             if (!any) { batch.Min = min; batch.Max = max; any = true; }
             else { batch.Min = Vector3.Min(batch.Min, min); batch.Max = Vector3.Max(batch.Max, max); }
+            if (batch.BlockMembers[m.Block]++ == 0)
+            {
+                batch.BlockMin[m.Block] = min;
+                batch.BlockMax[m.Block] = max;
+            }
+            else
+            {
+                batch.BlockMin[m.Block] = Vector3.Min(batch.BlockMin[m.Block], min);
+                batch.BlockMax[m.Block] = Vector3.Max(batch.BlockMax[m.Block], max);
+            }
+            CollectOccluders(m.Renderer, batch.Occluders);
         }
-        batch.Vertices = Build(batch, batch.Meshes, far: false);
-        batch.FarVertices = Build(batch, batch.FarMeshes, far: true);
+        Fill(batch, batch.Near, far: false);
+        Fill(batch, batch.Far, far: true);
     }
 
-    private int Build(Batch batch, List<GpuMesh> meshes, bool far)
+    /// <summary>The solid, opaque, big box parts of a renderer: building bodies, walls.</summary>
+    private static void CollectOccluders(MeshRenderer r, List<Occluder> into)
+    {
+        var objectToWorld = r.transform.localToWorldMatrix;
+        foreach (var part in r.parts)
+        {
+            if (part.shape != PrimitiveShape.Box || !part.visible || r.GetMaterial(part).color.a < 0.99f) continue;
+            var m = part.localMatrix * objectToWorld;
+            var ax = new Vector3(m.M11, m.M12, m.M13) * (part.size.X * 0.5f);
+            var ay = new Vector3(m.M21, m.M22, m.M23) * (part.size.Y * 0.5f);
+            var az = new Vector3(m.M31, m.M32, m.M33) * (part.size.Z * 0.5f);
+            float lx = ax.Length() * 2f, ly = ay.Length() * 2f, lz = az.Length() * 2f;
+            float smallest = MathF.Min(lx, MathF.Min(ly, lz)), largest = MathF.Max(lx, MathF.Max(ly, lz));
+            float middle = lx + ly + lz - smallest - largest;
+            if (middle < OccluderMinimum || smallest < OccluderMinimum * 0.5f || largest < OccluderLargest) continue;
+            into.Add(new Occluder(m.Translation, ax, ay, az, (ax + ay + az).Length()));
+        }
+    }
+
+    private void Fill(Batch batch, Build build, bool far)
     {
         builder.Clear();
-        foreach (var m in batch.Members)
+        build.Ranges.Clear();
+        var pending = new List<(int Block, int Facing, float Plane, int Segment, int FirstIndex, int IndexCount, int Vertices)>();
+        for (int block = 0; block < batch.BlockCount; block++)
         {
-            var r = m.Renderer;
-            var objectToWorld = r.transform.localToWorldMatrix;
-            foreach (var part in r.parts)
+            if (batch.BlockMembers[block] == 0) continue;
+            foreach (var chunk in chunks) chunk.Clear();
+            foreach (var m in batch.Members)
             {
-                if (!part.visible) continue;
-                if (far && part.shape != PrimitiveShape.Plane && part.shape != PrimitiveShape.Mesh
-                    && MathF.Max(part.size.X, MathF.Max(part.size.Y, part.size.Z)) < FarDetailSize) continue;
-                PartGeometry.Append(builder, r, part, objectToWorld, lowDetail: far, far);
+                if (m.Block != block) continue;
+                var r = m.Renderer;
+                var objectToWorld = r.transform.localToWorldMatrix;
+                foreach (var part in r.parts)
+                {
+                    if (!part.visible) continue;
+                    if (far && part.shape != PrimitiveShape.Plane && part.shape != PrimitiveShape.Mesh
+                        && MathF.Max(part.size.X, MathF.Max(part.size.Y, part.size.Z)) < FarDetailSize) continue;
+                    scratch.Clear();
+                    PartGeometry.Append(scratch, r, part, objectToWorld, lowDetail: far, far);
+                    Sort(block, pending);
+                }
             }
+            for (int f = 0; f < Facings; f++) Emit(block, f, pending);
         }
         var segments = builder.Segments;
+        var meshes = build.Meshes;
         while (meshes.Count > segments.Count)
         {
             meshes[^1].Dispose();
@@ -192,7 +397,82 @@ internal sealed class StaticBatches : IDisposable
             var s = segments[i];
             meshes[i].Upload(builder.Vertices.Slice(s.FirstVertex, s.VertexCount), builder.Indices.Slice(s.FirstIndex, s.IndexCount), dynamic: false);
         }
-        return builder.VertexCount;
+        // Chunks were appended in order, so the ranges are in mesh order and, within a mesh, in index order:
+        // neighbours that are both drawn become one range.
+        foreach (var p in pending)
+            build.Ranges.Add(new Range(p.Block, p.Facing, p.Plane, p.Segment, p.FirstIndex, p.IndexCount, p.Vertices));
+        build.Vertices = builder.VertexCount;
+    }
+
+    /// <summary>Deals the part in the scratch builder out to the facing chunks, triangle by triangle.</summary>
+    private void Sort(int block, List<(int, int, float, int, int, int, int)> pending)
+    {
+        var vertices = scratch.Vertices;
+        var indices = scratch.Indices;
+        foreach (var segment in scratch.Segments)
+        {
+            int n = segment.VertexCount;
+            if (remap.Length < n * Facings) remap = new int[n * Facings * 2];
+            Array.Fill(remap, -1, 0, n * Facings);
+            var sv = vertices.Slice(segment.FirstVertex, n);
+            var si = indices.Slice(segment.FirstIndex, segment.IndexCount);
+            for (int t = 0; t + 2 < si.Length; t += 3)
+            {
+                var a = sv[si[t]].Position;
+                var normal = Vector3.Cross(sv[si[t + 1]].Position - a, sv[si[t + 2]].Position - a);
+                int facing = FacingOf(normal, out int axis);
+                float plane = axis switch { 0 => a.X, 1 => a.Y, 2 => a.Z, _ => 0f };
+                var chunk = chunks[facing];
+                if (chunk.VertexCount + 3 > MeshBuilder.MaxSegmentVertices)
+                {
+                    Emit(block, facing, pending);
+                    Array.Fill(remap, -1, facing * n, n);
+                }
+                if (facing != OtherFacing)
+                {
+                    // A face turned towards +axis is seen only from beyond its plane: keep the least such plane
+                    // (the greatest for faces turned towards -axis).
+                    bool positive = (facing & 1) == 0;
+                    chunk.Plane = float.IsNaN(chunk.Plane) ? plane : positive ? MathF.Min(chunk.Plane, plane) : MathF.Max(chunk.Plane, plane);
+                }
+                for (int k = 0; k < 3; k++)
+                {
+                    int source = si[t + k];
+                    ref int mapped = ref remap[facing * n + source];
+                    if (mapped < 0)
+                    {
+                        if (chunk.VertexCount == chunk.Vertices.Length) Array.Resize(ref chunk.Vertices, chunk.Vertices.Length * 2);
+                        chunk.Vertices[chunk.VertexCount] = sv[source];
+                        mapped = chunk.VertexCount++;
+                    }
+                    if (chunk.IndexCount == chunk.Indices.Length) Array.Resize(ref chunk.Indices, chunk.Indices.Length * 2);
+                    chunk.Indices[chunk.IndexCount++] = (ushort)mapped;
+                }
+            }
+        }
+    }
+
+    /// <summary>The facing of a triangle from its (unnormalised) normal; axis is 0, 1 or 2 for X, Y, Z facings.</summary>
+    private static int FacingOf(Vector3 normal, out int axis)
+    {
+        float length = normal.Length();
+        axis = -1;
+        if (length < 1e-12f) return OtherFacing;
+        var n = normal / length;
+        const float straight = 0.9999f;
+        if (MathF.Abs(n.X) >= straight) { axis = 0; return n.X > 0 ? 0 : 1; }
+        if (MathF.Abs(n.Y) >= straight) { axis = 1; return n.Y > 0 ? 2 : 3; }
+        if (MathF.Abs(n.Z) >= straight) { axis = 2; return n.Z > 0 ? 4 : 5; }
+        return OtherFacing;
+    }
+
+    private void Emit(int block, int facing, List<(int, int, float, int, int, int, int)> pending)
+    {
+        var chunk = chunks[facing];
+        if (chunk.IndexCount == 0) return;
+        var (segment, first) = builder.AppendChunk(chunk.Vertices.AsSpan(0, chunk.VertexCount), chunk.Indices.AsSpan(0, chunk.IndexCount));
+        pending.Add((block, facing, chunk.Plane, segment, first, chunk.IndexCount, chunk.VertexCount));
+        chunk.Clear();
     }
 
     public void Dispose()

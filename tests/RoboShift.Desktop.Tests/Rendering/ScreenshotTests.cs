@@ -56,4 +56,53 @@ public class ScreenshotTests
         Assert.Contains("screenshot", stderr);
         Assert.DoesNotContain("   at ", stderr); // a message, not a stack trace
     }
+
+    /// <summary>Leaving out what hides behind buildings and the faces turned away must not change the picture:
+    /// the first frame (its time step is fixed) drawn with and without that culling.</summary>
+    [DisplayFact]
+    public void Culling_hidden_geometry_leaves_the_picture_unchanged()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "roboshift-cull-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            foreach (var scene in new[] { "RenderBench", "GamePlayBackUp" })
+            {
+                string culled = Path.Combine(dir, scene + "-culled.png"), whole = Path.Combine(dir, scene + "-whole.png");
+                var (exit, stderr) = DisplayRunner.RunGame("--scene", scene, "--frames", "1", "--screenshot", culled, "--data-dir", dir);
+                Assert.True(exit == 0, $"exit code {exit}: {stderr}");
+                (exit, stderr) = DisplayRunner.RunGame(new Dictionary<string, string> { ["ROBOSHIFT_NO_OCCLUSION"] = "1" },
+                    "--scene", scene, "--frames", "1", "--screenshot", whole, "--data-dir", dir);
+                Assert.True(exit == 0, $"exit code {exit}: {stderr}");
+
+                var a = Raylib.LoadImage(culled);
+                var b = Raylib.LoadImage(whole);
+                try
+                {
+                    Assert.Equal(a.Width, b.Width);
+                    Assert.Equal(a.Height, b.Height);
+                    int differing = 0;
+                    for (int y = 0; y < a.Height; y++)
+                    for (int x = 0; x < a.Width; x++)
+                    {
+                        var p = Raylib.GetImageColor(a, x, y);
+                        var q = Raylib.GetImageColor(b, x, y);
+                        if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 24) differing++;
+                    }
+                    // Coplanar faces drawn in another order may swap a few edge pixels; a block wrongly left out
+                    // is thousands.
+                    Assert.True(differing < a.Width * a.Height / 2000, $"{scene}: {differing} pixels differ");
+                }
+                finally
+                {
+                    Raylib.UnloadImage(a);
+                    Raylib.UnloadImage(b);
+                }
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

@@ -1,0 +1,112 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+
+namespace RoboShift.Desktop.Rendering;
+
+/// <summary>
+/// The few OpenGL entry points raylib's own layer does not offer, taken straight from the system's GL library
+/// (GL 1.x exports every system has): a clear of colour, depth and stencil in one go, and a flush that hands
+/// the queued work to the rasteriser. Where the library cannot be found, <see cref="Available"/> is false and
+/// callers use raylib's way instead.
+/// </summary>
+internal static unsafe partial class GlNative
+{
+    private const string Library = "roboshift-gl";
+    private const uint ColorBufferBit = 0x4000, DepthBufferBit = 0x0100, StencilBufferBit = 0x0400;
+
+    static GlNative()
+    {
+        NativeLibrary.SetDllImportResolver(typeof(GlNative).Assembly, Resolve);
+    }
+
+    private static IntPtr handle;
+
+    private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)
+    {
+        if (name != Library) return IntPtr.Zero;
+        if (handle != IntPtr.Zero) return handle;
+        string[] candidates = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
+            : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
+            : new[] { "libGL.so.1", "libGL.so" };
+        foreach (var candidate in candidates)
+        {
+            if (NativeLibrary.TryLoad(candidate, out handle)) return handle;
+        }
+        return IntPtr.Zero;
+    }
+
+    private static bool? available;
+
+    public static bool Available
+    {
+        get
+        {
+            if (available is null)
+            {
+                try
+                {
+                    glGetError();
+                    available = true;
+                }
+                catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+                {
+                    available = false;
+                }
+            }
+            return available.Value;
+        }
+    }
+
+    private static delegate* unmanaged<uint, int*, uint, void**, int, void> multiDrawElements;
+    private static bool multiDrawLooked;
+
+    /// <summary>Whether several index ranges of one vertex array can be drawn with one call.</summary>
+    public static bool MultiDrawAvailable
+    {
+        get
+        {
+            if (!multiDrawLooked)
+            {
+                multiDrawLooked = true;
+                // Part of GL since 1.4; the system library exports it or hands it out by name.
+                if (Available && handle != IntPtr.Zero && NativeLibrary.TryGetExport(handle, "glMultiDrawElements", out var address))
+                    multiDrawElements = (delegate* unmanaged<uint, int*, uint, void**, int, void>)address;
+            }
+            return multiDrawElements != null;
+        }
+    }
+
+    /// <summary>Draws triangle ranges of 16-bit indices of the bound vertex array: counts and byte offsets.</summary>
+    public static void MultiDrawElements(ReadOnlySpan<int> counts, ReadOnlySpan<nint> byteOffsets)
+    {
+        const uint triangles = 0x0004, unsignedShort = 0x1403;
+        fixed (int* c = counts)
+        fixed (nint* o = byteOffsets)
+        {
+            multiDrawElements(triangles, c, unsignedShort, (void**)o, counts.Length);
+        }
+    }
+
+    /// <summary>Clears colour, depth and stencil together. A depth clear that has to keep the stencil bits is a
+    /// masked read-modify-write of every pixel in a software rasteriser; clearing all three is a plain fill.</summary>
+    public static void ClearAll(float r, float g, float b)
+    {
+        glClearColor(r, g, b, 1f);
+        glClear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
+    }
+
+    /// <summary>Sends what is queued to the rasteriser without waiting for it.</summary>
+    public static void Flush() => glFlush();
+
+    [LibraryImport(Library)]
+    private static partial uint glGetError();
+
+    [LibraryImport(Library)]
+    private static partial void glClearColor(float r, float g, float b, float a);
+
+    [LibraryImport(Library)]
+    private static partial void glClear(uint mask);
+
+    [LibraryImport(Library)]
+    private static partial void glFlush();
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+
+namespace RoboShift.Desktop.Rendering;
+
+/// <summary>
+/// A small depth picture of the big solid boxes near the camera (building bodies), drawn on the CPU each frame,
+/// against which whole groups of geometry are tested before they cost any vertex work. From a street most of a
+/// city hides behind the houses along it; on a software rasteriser every hidden corner still costs as much as a
+/// visible one.
+/// The test is conservative: something is hidden only when every pixel its screen rectangle touches (widened by
+/// a pixel, so part-covered edge pixels never hide anything) holds an occluder strictly nearer than its nearest
+/// corner. Depth is kept as 1 / view depth, which is linear across a projected triangle.
+/// </summary>
+internal sealed class OcclusionBuffer
+{
+    public const int Width = 256;
+
+    /// <summary>Occluder faces are cut at this view depth: the picture does not need what is closer.</summary>
+    private const float NearDepth = 0.25f;
+
+    private float[] inverseDepth = Array.Empty<float>();
+    private int height;
+    private Vector3 position;
+    private Quaternion inverseRotation;
+    private float scaleX, scaleY;   // view x / z to pixels, view y / z to pixels
+    private bool any;
+
+    public int Height => height;
+
+    /// <summary>Occluders drawn this frame.</summary>
+    public int Occluders { get; private set; }
+
+    /// <summary>Starts a frame seen from the camera; nothing is hidden until occluders are added.</summary>
+    public void Begin(Vector3 cameraPosition, Quaternion cameraRotation, float verticalFovDegrees, float aspect)
+    {
+        height = Math.Clamp((int)MathF.Round(Width / MathF.Max(0.1f, aspect)), 16, 512);
+        if (inverseDepth.Length != Width * height) inverseDepth = new float[Width * height];
+        else Array.Clear(inverseDepth);
+        position = cameraPosition;
+        inverseRotation = Quaternion.Inverse(cameraRotation);
+        float tanV = MathF.Tan(verticalFovDegrees * 0.5f * MathF.PI / 180f);
+        scaleY = height * 0.5f / tanV;
+        scaleX = Width * 0.5f / (tanV * aspect);
+        any = false;
+        Occluders = 0;
+    }
+
+    private Vector3 ToView(Vector3 world) => Vector3.Transform(world - position, inverseRotation);
+
+    /// <summary>Draws the faces of a solid box that look at the camera. <paramref name="axes"/> are its three
+    /// half-extent vectors in world space.</summary>
+    public void AddBox(Vector3 centre, Vector3 axisX, Vector3 axisY, Vector3 axisZ)
+    {
+        Span<Vector3> view = stackalloc Vector3[8];
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = centre + ((i & 1) == 0 ? -axisX : axisX) + ((i & 2) == 0 ? -axisY : axisY) + ((i & 4) == 0 ? -axisZ : axisZ);
+            view[i] = ToView(corner);
+        }
+        var eye = position - centre;
+        Occluders++;
+        // Each face: its outward axis and its four corners (bit patterns) in order round the face.
+        if (Vector3.Dot(eye, axisX) > axisX.LengthSquared()) Face(view, 1, 3, 7, 5);
+        else if (Vector3.Dot(eye, -axisX) > axisX.LengthSquared()) Face(view, 0, 4, 6, 2);
+        if (Vector3.Dot(eye, axisY) > axisY.LengthSquared()) Face(view, 2, 6, 7, 3);
+        else if (Vector3.Dot(eye, -axisY) > axisY.LengthSquared()) Face(view, 0, 1, 5, 4);
+        if (Vector3.Dot(eye, axisZ) > axisZ.LengthSquared()) Face(view, 4, 5, 7, 6);
+        else if (Vector3.Dot(eye, -axisZ) > axisZ.LengthSquared()) Face(view, 0, 2, 3, 1);
+    }
+
+    private void Face(ReadOnlySpan<Vector3> view, int a, int b, int c, int d)
+    {
+        // Cut the quad at the near depth (a face beside the camera reaches behind it), then project the rest.
+        Span<Vector3> polygon = stackalloc Vector3[4] { view[a], view[b], view[c], view[d] };
+        Span<Vector3> clipped = stackalloc Vector3[8];
+        int n = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            var p = polygon[i];
+            var q = polygon[(i + 1) & 3];
+            bool pIn = p.Z >= NearDepth, qIn = q.Z >= NearDepth;
+            if (pIn) clipped[n++] = p;
+            if (pIn != qIn) clipped[n++] = Vector3.Lerp(p, q, (NearDepth - p.Z) / (q.Z - p.Z));
+        }
+        if (n < 3) return;
+        Span<Vector3> screen = stackalloc Vector3[8];
+        for (int i = 0; i < n; i++)
+        {
+            var p = clipped[i];
+            float w = 1f / p.Z;
+            screen[i] = new Vector3(Width * 0.5f + p.X * w * scaleX, height * 0.5f - p.Y * w * scaleY, w);
+        }
+        for (int i = 1; i + 1 < n; i++) Triangle(screen[0], screen[i], screen[i + 1]);
+    }
+
+    private void Triangle(Vector3 a, Vector3 b, Vector3 c)
+    {
+        float area = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (MathF.Abs(area) < 1e-6f) return;
+        if (area < 0) (b, c) = (c, b);
+        area = MathF.Abs(area);
+        int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, MathF.Min(b.X, c.X))));
+        int x1 = Math.Min(Width - 1, (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))));
+        int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y))));
+        int y1 = Math.Min(height - 1, (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))));
+        if (x0 > x1 || y0 > y1) return;
+        any = true;
+        float inv = 1f / area;
+        // Edge functions at pixel centres, stepped along x; each is >= 0 inside.
+        float e0dx = -(c.Y - b.Y), e1dx = -(a.Y - c.Y), e2dx = -(b.Y - a.Y);
+        for (int y = y0; y <= y1; y++)
+        {
+            float py = y + 0.5f, px = x0 + 0.5f;
+            float e0 = (c.X - b.X) * (py - b.Y) - (c.Y - b.Y) * (px - b.X);
+            float e1 = (a.X - c.X) * (py - c.Y) - (a.Y - c.Y) * (px - c.X);
+            float e2 = (b.X - a.X) * (py - a.Y) - (b.Y - a.Y) * (px - a.X);
+            int row = y * Width;
+            for (int x = x0; x <= x1; x++, e0 += e0dx, e1 += e1dx, e2 += e2dx)
+            {
+                if (e0 < 0 || e1 < 0 || e2 < 0) continue;
+                float z = (e0 * a.Z + e1 * b.Z + e2 * c.Z) * inv;
+                ref float cell = ref inverseDepth[row + x];
+                if (z > cell) cell = z;
+            }
+        }
+    }
+
+    /// <summary>Whether a world box lies wholly behind the occluders drawn so far.</summary>
+    public bool IsHidden(Vector3 min, Vector3 max)
+    {
+        if (!any) return false;
+        float nearest = float.MaxValue;
+        float left = float.MaxValue, right = float.MinValue, top = float.MaxValue, bottom = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var p = ToView(new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z));
+            if (p.Z <= NearDepth) return false; // reaches the camera: never hidden
+            float w = 1f / p.Z;
+            float sx = Width * 0.5f + p.X * w * scaleX, sy = height * 0.5f - p.Y * w * scaleY;
+            nearest = MathF.Min(nearest, p.Z);
+            left = MathF.Min(left, sx);
+            right = MathF.Max(right, sx);
+            top = MathF.Min(top, sy);
+            bottom = MathF.Max(bottom, sy);
+        }
+        int x0 = Math.Max(0, (int)MathF.Floor(left) - 1), x1 = Math.Min(Width - 1, (int)MathF.Ceiling(right) + 1);
+        int y0 = Math.Max(0, (int)MathF.Floor(top) - 1), y1 = Math.Min(height - 1, (int)MathF.Ceiling(bottom) + 1);
+        // What lies outside the picture lies outside the view, so the rectangle is cut to it.
+        if (x0 > x1 || y0 > y1) return false; // wholly off the picture: the frustum decides
+        float needed = 1f / nearest;
+        for (int y = y0; y <= y1; y++)
+        {
+            int row = y * Width;
+            for (int x = x0; x <= x1; x++)
+            {
+                if (inverseDepth[row + x] <= needed) return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Whether a sphere lies wholly behind the occluders drawn so far.</summary>
+    public bool IsHidden(Vector3 centre, float radius) => IsHidden(centre - new Vector3(radius), centre + new Vector3(radius));
+}
