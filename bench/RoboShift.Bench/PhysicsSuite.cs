@@ -12,8 +12,9 @@ namespace RoboShift.Bench;
 /// The physics world's cost: one fixed step with 500 dynamic bodies driving through a static city of 300 boxes
 /// (the ground and 299 blocks), with the transform sync and the contact and trigger bookkeeping; and 1,000 ray
 /// casts across that city. The bodies are driven every step, so they stay awake and in contact: a city of
-/// sleeping bodies would cost almost nothing and tell nothing. The same scene stepped by bare Jitter2 is
-/// reported on standard error for comparison.
+/// sleeping bodies would cost almost nothing and tell nothing. The world takes a step before each batch of rays,
+/// so a batch includes bringing the ray trees up to date with the moved traffic. The same scene stepped by bare
+/// Jitter2 is reported on standard error for comparison.
 /// </summary>
 public static class PhysicsSuite
 {
@@ -138,6 +139,10 @@ public static class PhysicsSuite
         var batches = new List<double>();
         for (int rep = 0; rep < 250; rep++)
         {
+            // The traffic moves on between batches, so each batch pays for the queries following a step.
+            int step = WarmUpSteps + MeasuredSteps + rep;
+            for (int i = 0; i < bodies.Count; i++) bodies[i].AddForce(Drive(cars[i], step), ForceMode.Acceleration);
+            world.FixedStep(TimeState.FixedStep);
             hits = 0;
             sw.Restart();
             foreach (var (o, d) in rays)

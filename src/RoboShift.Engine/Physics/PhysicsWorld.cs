@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -20,6 +19,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
     /// <summary>Smallest size a shape is given, so a flat or zero-sized collider still works.</summary>
     internal const float MinimumExtent = 0.001f;
 
+    /// <summary>Steps the bodies' ray tree is refitted before it is built again.</summary>
+    private const int RefitsPerBuild = 20;
+
     private readonly Runtime _runtime;
     private readonly World _world;
     private readonly List<Rigidbody> _bodies = new();
@@ -37,6 +39,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
     private readonly Action<Arbiter> _onBegin;
     private readonly Action<Arbiter> _onEnd;
     private readonly SphereShape _probe = new(1f);
+    private readonly ColliderTree _staticTree = new();
+    private readonly ColliderTree _bodyTree = new();
+    private readonly List<Collider> _members = new();
+    private long _treeStep = -1;
+    private bool _staticsMoved;
     private int[] _stack = new int[64];
     private int _nextId;
     private long _step;
@@ -137,6 +144,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
             body.Position = t.position;
             body.Orientation = t.rotation;
             _world.DynamicTree.Update(c.shape!);
+            _staticsMoved = true;
         }
     }
 
@@ -264,6 +272,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
         c.innerShape = inner;
         c.seenVersion = t.hierarchyVersion;
         _byShape[shape.ShapeId] = c;
+        (host is null ? _staticTree : _bodyTree).Added(c, shape);
     }
 
     private void Detach(Collider c)
@@ -271,6 +280,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
         var shape = c.shape;
         if (shape is null) return;
         _byShape.Remove(shape.ShapeId);
+        (c.host is null ? _staticTree : _bodyTree).Removed();
         if (c.host is null)
         {
             if (c.staticBody is not null) _world.Remove(c.staticBody);
@@ -652,8 +662,6 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    private static float SafeInverse(float x) => 1f / (MathF.Abs(x) < 1e-12f ? (x < 0f ? -1e-12f : 1e-12f) : x);
-
     /// <summary>The nearest collider along a ray, skipping triggers unless asked, objects outside the layer mask and the colliders of <paramref name="ignore"/>.</summary>
     internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, out RaycastHit hit, Rigidbody? ignore = null)
     {
@@ -662,96 +670,46 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
         float length = direction.Length();
         if (length < 1e-12f) return false;
         var d = direction / length;
-        var tree = _world.DynamicTree;
-        int root = tree.Root;
-        if (root == DynamicTree.NullNode) return false;
-        var nodes = tree.Nodes;
-        var o4 = Vector128.Create(origin.X, origin.Y, origin.Z, 0f);
-        var inv4 = Vector128.Create(SafeInverse(d.X), SafeInverse(d.Y), SafeInverse(d.Z), 0f);
-
-        float best = maxDistance;
-        Collider? bestCollider = null;
-        Vector3 bestNormal = default;
-        if (!RayBox(ref Unsafe.AsRef(in nodes[root].ExpandedBox), o4, inv4, best, out _)) return false;
-        var stack = _stack;
-        int sp = 0;
-        stack[sp++] = root;
-        while (sp > 0)
-        {
-            int index = stack[--sp];
-            // Plain refs: members of the engine's node structs are not marked read-only, and a read-only ref would
-            // copy a whole node for each of them.
-            ref var node = ref Unsafe.AsRef(in nodes[index]);
-            if (node.IsLeaf)
-            {
-                if (node.Proxy is not IColliderShape owned) continue;
-                var c = owned.owner;
-                if (c.isTrigger && !hitTriggers) continue;
-                if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
-                if (ignore is not null && c.host == ignore) continue;
-                c.ShapeWorldPose(out var position, out var orientation);
-                var inverse = Quaternion.Conjugate(orientation);
-                var localOrigin = Vector3.Transform(origin - position, inverse);
-                var localDirection = Vector3.Transform(d, inverse);
-                if (c.RayCastLocal(localOrigin, localDirection, best, out float t, out var localNormal) && t < best)
-                {
-                    best = t;
-                    bestCollider = c;
-                    bestNormal = Vector3.Transform(localNormal, orientation);
-                }
-                continue;
-            }
-            int left = node.Left;
-            int right = node.Right;
-            bool hitLeft = RayBox(ref Unsafe.AsRef(in nodes[left].ExpandedBox), o4, inv4, best, out float tLeft);
-            bool hitRight = RayBox(ref Unsafe.AsRef(in nodes[right].ExpandedBox), o4, inv4, best, out float tRight);
-            if (sp + 2 > stack.Length)
-            {
-                Array.Resize(ref _stack, stack.Length * 2);
-                stack = _stack;
-            }
-            // Nearer child on top, so the nearest hit is found early and prunes the rest.
-            if (hitLeft && hitRight)
-            {
-                if (tLeft <= tRight)
-                {
-                    stack[sp++] = right;
-                    stack[sp++] = left;
-                }
-                else
-                {
-                    stack[sp++] = left;
-                    stack[sp++] = right;
-                }
-            }
-            else if (hitLeft)
-            {
-                stack[sp++] = left;
-            }
-            else if (hitRight)
-            {
-                stack[sp++] = right;
-            }
-        }
-        if (bestCollider is null) return false;
-        hit = new RaycastHit { collider = bestCollider, distance = best, point = origin + d * best, normal = bestNormal };
+        RefreshTrees();
+        var q = new RayQuery(origin, d, maxDistance, layerMask, hitTriggers, ignore);
+        // The city first: its hit bounds the search among the bodies.
+        _staticTree.Raycast(ref q);
+        _bodyTree.Raycast(ref q);
+        if (q.bestCollider is null) return false;
+        hit = new RaycastHit { collider = q.bestCollider, distance = q.best, point = origin + d * q.best, normal = q.bestNormal };
         return true;
     }
 
-    private static bool RayBox(ref TreeBox box, Vector128<float> origin, Vector128<float> inverse, float maxDistance, out float entry)
+    /// <summary>
+    /// The ray trees follow the world: built again when many colliders came or went, refitted once per step when
+    /// something moved. The bodies' tree is built afresh every so often, as moving bodies loosen a refitted one.
+    /// </summary>
+    private void RefreshTrees()
     {
-        // The fourth lane of the inverse is zero, so that lane of the near values is zero: the entry is never
-        // before the ray's start. The far values get the ray's length in that lane instead.
-        var a = (box.VectorMin - origin) * inverse;
-        var b = (box.VectorMax - origin) * inverse;
-        var near = Vector128.Max(Vector128.Min(a, b), Vector128<float>.Zero);
-        var far = Vector128.Max(a, b).WithElement(3, maxDistance);
-        near = Vector128.Max(near, Vector128.Shuffle(near, Vector128.Create(2, 3, 0, 1)));
-        near = Vector128.Max(near, Vector128.Shuffle(near, Vector128.Create(1, 0, 3, 2)));
-        far = Vector128.Min(far, Vector128.Shuffle(far, Vector128.Create(2, 3, 0, 1)));
-        far = Vector128.Min(far, Vector128.Shuffle(far, Vector128.Create(1, 0, 3, 2)));
-        entry = near.ToScalar();
-        return entry <= far.ToScalar();
+        if (_staticTree.wantsBuild)
+        {
+            _members.Clear();
+            _members.AddRange(_statics);
+            _staticTree.Build(_members);
+            _staticsMoved = false;
+        }
+        else if (_staticsMoved)
+        {
+            _staticTree.Refit();
+            _staticsMoved = false;
+        }
+        if (_treeStep == _step && !_bodyTree.wantsBuild) return;
+        _treeStep = _step;
+        if (_bodyTree.wantsBuild || _bodyTree.refits >= RefitsPerBuild)
+        {
+            _members.Clear();
+            foreach (var rb in _bodies) _members.AddRange(rb.colliders);
+            _bodyTree.Build(_members);
+        }
+        else
+        {
+            _bodyTree.Refit();
+        }
     }
 
     /// <summary>Every collider that touches the sphere, in a stable order.</summary>

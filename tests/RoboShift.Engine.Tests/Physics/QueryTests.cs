@@ -181,6 +181,86 @@ public class QueryTests
         AssertNoErrors(host);
     }
 
+    /// <summary>Every live collider tested against the ray, one by one: what the ray trees must agree with.</summary>
+    private static (Collider? collider, float distance) EveryCollider(GameHost host, Vector3 origin, Vector3 direction, float maxDistance)
+    {
+        var q = new RayQuery(origin, Vector3.Normalize(direction), maxDistance, PhysicsApi.DefaultRaycastLayers, false, null);
+        foreach (var go in host.Runtime.objects)
+        {
+            foreach (var c in go.GetComponents<Collider>())
+            {
+                if (c.world is not null && c.shape is not null) q.Test(c);
+            }
+        }
+        return (q.bestCollider, q.best);
+    }
+
+    [Fact]
+    public void Rays_agree_with_testing_every_collider_while_the_city_changes()
+    {
+        using var game = TestGame.Create();
+        var host = game.Host;
+        var rnd = new System.Random(7);
+        var spawned = new List<GameObject>();
+        var blocks = new List<GameObject>();
+        host.Build(() =>
+        {
+            Ground(200f);
+            for (int i = 0; i < 8; i++)
+            {
+                for (int j = 0; j < 8; j++)
+                {
+                    blocks.Add(StaticBox($"block{i}_{j}", new Vector3(i * 20 - 70, 3, j * 20 - 70), new Vector3(8, 6 + (i + j) % 4 * 3, 8)));
+                }
+            }
+            for (int k = 0; k < 40; k++)
+            {
+                var (go, rb) = k % 2 == 0
+                    ? DynamicBox("crate" + k, new Vector3(rnd.Next(-80, 80), 1 + rnd.Next(10), rnd.Next(-80, 80)), size: new Vector3(2, 1, 3))
+                    : DynamicBall("ball" + k, new Vector3(rnd.Next(-80, 80), 1 + rnd.Next(10), rnd.Next(-80, 80)));
+                rb.velocity = new Vector3(rnd.Next(-15, 15), 0, rnd.Next(-15, 15));
+                spawned.Add(go);
+            }
+        });
+        int compared = 0, struck = 0;
+        for (int round = 0; round < 60; round++)
+        {
+            host.Step();
+            // Things come and go (more than wait between builds), and a block slides now and then.
+            if (round % 3 == 0)
+            {
+                var go = round % 2 == 0
+                    ? StaticBox("post" + round, new Vector3(rnd.Next(-80, 80), 2, rnd.Next(-80, 80)), new Vector3(1, 4, 1))
+                    : DynamicBall("stone" + round, new Vector3(rnd.Next(-80, 80), 6, rnd.Next(-80, 80))).go;
+                spawned.Add(go);
+            }
+            if (round % 4 == 1)
+            {
+                int victim = rnd.Next(spawned.Count);
+                GameObject.Destroy(spawned[victim]);
+                spawned.RemoveAt(victim);
+            }
+            if (round % 7 == 2) blocks[rnd.Next(blocks.Count)].transform.position += new Vector3(0, 0, 3);
+            if (round % 5 == 3) host.Step(); // the removals take effect at the end of a frame
+            for (int r = 0; r < 25; r++)
+            {
+                var origin = new Vector3(rnd.Next(-90, 90), 0.5f + (float)rnd.NextDouble() * 8f, rnd.Next(-90, 90));
+                double a = rnd.NextDouble() * Math.PI * 2;
+                var direction = new Vector3((float)Math.Cos(a), (float)(rnd.NextDouble() - 0.7) * 0.3f, (float)Math.Sin(a));
+                var expected = EveryCollider(host, origin, direction, 300f);
+                bool hit = PhysicsApi.Raycast(origin, direction, out var got, 300f);
+                Assert.Equal(expected.collider is not null, hit);
+                compared++;
+                if (!hit) continue;
+                struck++;
+                Assert.Same(expected.collider, got.collider);
+                Assert.Equal(expected.distance, got.distance, 4);
+            }
+        }
+        Assert.True(struck > compared / 2, $"only {struck} of {compared} rays struck something: the scene does not test much");
+        AssertNoErrors(host);
+    }
+
     [Fact]
     public void Overlap_sphere_finds_the_colliders_it_touches()
     {
