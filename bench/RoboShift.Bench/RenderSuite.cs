@@ -2,17 +2,34 @@ using System.Diagnostics;
 using RoboShift.Content;
 using RoboShift.Desktop;
 using RoboShift.Engine;
+using RoboShift.Game;
 
 namespace RoboShift.Bench;
 
 /// <summary>
 /// The renderer in a real 1280x720 window (needs a display; under CI use xvfb-run), frame cap off: the median
 /// frames per second over the measured frames and the median draw calls per frame. Argument: the scene,
-/// "RenderBench" by default.
+/// "RenderBench" by default. The gameplay scene is measured in play, as the play suite drives it: level 10 in
+/// level mode, the objective card dismissed, running and firing through the city while traffic and enemies
+/// fill in, not standing at the objective card.
 /// </summary>
 public static class RenderSuite
 {
     private const int WarmUpFrames = 60;
+    private const int PlayWarmUpFrames = 300;
+
+    /// <summary>Into play at once, then run and fire with the steering swinging left and right.</summary>
+    private const string PlayScript = """
+        0.05 click HUD/ObjectivePanel/Card/OK
+        0.1 hold W
+        0.1 hold K
+        2 axis Horizontal 0.6
+        6 axis Horizontal -0.6
+        10 axis Horizontal 0.6
+        14 axis Horizontal -0.6
+        18 axis Horizontal 0.6
+        22 axis Horizontal -0.6
+        """;
     private const int MeasuredFrames = 600;
 
     public static int Run(string[] args)
@@ -30,22 +47,33 @@ public static class RenderSuite
         }
         string data = Path.Combine(Path.GetTempPath(), "roboshift-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
+        bool play = scene == GameScenes.GamePlay;
+        int warmUp = play ? PlayWarmUpFrames : WarmUpFrames;
         var frameSeconds = new List<double>();
         var drawCalls = new List<double>();
         long previous = 0;
         try
         {
+            string? script = null;
+            if (play)
+            {
+                script = Path.Combine(data, "play.txt");
+                File.WriteAllText(script, PlayScript);
+            }
             var launch = new LaunchOptions
             {
                 DataDirectory = data,
                 Scene = scene,
-                Frames = WarmUpFrames + MeasuredFrames,
+                Frames = warmUp + MeasuredFrames,
                 NoAds = true,
+                Mode = play ? GameModes.Level : null,
+                Level = play ? 9 : null,
+                ScriptPath = script,
             };
             DesktopRunner.Run(launch, GameScenes.Catalog, log: null, frameCap: false, quiet: true, observer: (frame, figures) =>
             {
                 long now = Stopwatch.GetTimestamp();
-                if (frame > WarmUpFrames)
+                if (frame > warmUp)
                 {
                     frameSeconds.Add((now - previous) / (double)Stopwatch.Frequency);
                     drawCalls.Add(figures.DrawCalls);

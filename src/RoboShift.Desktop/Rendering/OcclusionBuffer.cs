@@ -90,37 +90,57 @@ internal sealed class OcclusionBuffer
             float w = 1f / p.Z;
             screen[i] = new Vector3(Width * 0.5f + p.X * w * scaleX, height * 0.5f - p.Y * w * scaleY, w);
         }
-        for (int i = 1; i + 1 < n; i++) Triangle(screen[0], screen[i], screen[i + 1]);
+        Fill(screen[..n]);
     }
 
-    private void Triangle(Vector3 a, Vector3 b, Vector3 c)
+    /// <summary>Fills a convex polygon (screen x, y and 1 / depth at its corners) row by row: 1 / depth is a plane
+    /// over the screen, so each pixel costs an add and a compare.</summary>
+    private void Fill(ReadOnlySpan<Vector3> polygon)
     {
-        float area = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        if (MathF.Abs(area) < 1e-6f) return;
-        if (area < 0) (b, c) = (c, b);
-        area = MathF.Abs(area);
-        int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, MathF.Min(b.X, c.X))));
-        int x1 = Math.Min(Width - 1, (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))));
-        int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y))));
-        int y1 = Math.Min(height - 1, (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))));
-        if (x0 > x1 || y0 > y1) return;
-        any = true;
-        float inv = 1f / area;
-        // Edge functions at pixel centres, stepped along x; each is >= 0 inside.
-        float e0dx = -(c.Y - b.Y), e1dx = -(a.Y - c.Y), e2dx = -(b.Y - a.Y);
+        // The plane through the polygon's first corner and the two corners that span the largest area with it.
+        var a = polygon[0];
+        Vector3 b = default, c = default;
+        float best = 0f;
+        for (int i = 1; i + 1 < polygon.Length; i++)
+        {
+            float area = MathF.Abs((polygon[i].X - a.X) * (polygon[i + 1].Y - a.Y) - (polygon[i].Y - a.Y) * (polygon[i + 1].X - a.X));
+            if (area > best) { best = area; b = polygon[i]; c = polygon[i + 1]; }
+        }
+        if (best < 1e-4f) return;
+        var e1 = b - a;
+        var e2 = c - a;
+        float det = e1.X * e2.Y - e1.Y * e2.X;
+        float dzdx = (e1.Z * e2.Y - e2.Z * e1.Y) / det;
+        float dzdy = (e2.Z * e1.X - e1.Z * e2.X) / det;
+
+        float top = float.MaxValue, bottom = float.MinValue;
+        foreach (var p in polygon)
+        {
+            top = MathF.Min(top, p.Y);
+            bottom = MathF.Max(bottom, p.Y);
+        }
+        int y0 = Math.Max(0, (int)MathF.Ceiling(top - 0.5f)), y1 = Math.Min(height - 1, (int)MathF.Floor(bottom - 0.5f));
         for (int y = y0; y <= y1; y++)
         {
-            float py = y + 0.5f, px = x0 + 0.5f;
-            float e0 = (c.X - b.X) * (py - b.Y) - (c.Y - b.Y) * (px - b.X);
-            float e1 = (a.X - c.X) * (py - c.Y) - (a.Y - c.Y) * (px - c.X);
-            float e2 = (b.X - a.X) * (py - a.Y) - (b.Y - a.Y) * (px - a.X);
-            int row = y * Width;
-            for (int x = x0; x <= x1; x++, e0 += e0dx, e1 += e1dx, e2 += e2dx)
+            // Where the row's centre line crosses the polygon's edges: a convex polygon gives one span.
+            float py = y + 0.5f, left = float.MaxValue, right = float.MinValue;
+            for (int i = 0; i < polygon.Length; i++)
             {
-                if (e0 < 0 || e1 < 0 || e2 < 0) continue;
-                float z = (e0 * a.Z + e1 * b.Z + e2 * c.Z) * inv;
-                ref float cell = ref inverseDepth[row + x];
-                if (z > cell) cell = z;
+                var p = polygon[i];
+                var q = polygon[(i + 1) % polygon.Length];
+                if ((p.Y <= py) == (q.Y <= py)) continue;
+                float x = p.X + (py - p.Y) * (q.X - p.X) / (q.Y - p.Y);
+                left = MathF.Min(left, x);
+                right = MathF.Max(right, x);
+            }
+            int x0 = Math.Max(0, (int)MathF.Ceiling(left - 0.5f)), x1 = Math.Min(Width - 1, (int)MathF.Floor(right - 0.5f));
+            if (x0 > x1) continue;
+            any = true;
+            float z = a.Z + (x0 + 0.5f - a.X) * dzdx + (py - a.Y) * dzdy;
+            var row = inverseDepth.AsSpan(y * Width + x0, x1 - x0 + 1);
+            for (int x = 0; x < row.Length; x++, z += dzdx)
+            {
+                if (z > row[x]) row[x] = z;
             }
         }
     }
