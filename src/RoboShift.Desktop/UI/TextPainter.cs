@@ -8,6 +8,9 @@ namespace RoboShift.Desktop.UI;
 /// <summary>Lays out and draws a text label: wrapping at its width, aligned in its rectangle, bold or outlined.</summary>
 internal sealed class TextPainter
 {
+    /// <summary>How thick an outline is, as a share of the text's size (never thinner than a pixel).</summary>
+    public const float OutlineShare = 0.07f;
+
     private readonly UiFonts _fonts;
     private readonly List<string> _lines = new();
 
@@ -48,8 +51,20 @@ internal sealed class TextPainter
             _ => h * 0.5f - blockHeight,
         };
         bool fakeBold = text.bold && !_fonts.HasBold;
-        float rim = MathF.Max(1f, px * 0.07f);
+        float rim = MathF.Max(1f, px * OutlineShare);
         var outline = UiDraw.WithAlpha(UiDraw.ToRaylib(text.outlineColor), color.A / 255f);
+        // The font's grown face draws the whole outline at once where its thickness, scaled to this size, is
+        // the one wanted (it is, except for text shrunk below the smallest size); else eight shifted copies.
+        bool grown = false;
+        Font face = default;
+        if (text.outline && _fonts.TryGetOutline(font, out face, out float radius))
+        {
+            float drawn = radius * px / font.BaseSize;
+            grown = MathF.Abs(drawn - rim) <= rim * 0.12f;
+        }
+        // A stroke drawn once would look lighter than overlapping copies; give it their weight.
+        var stroke = grown ? Stacked(outline, 3) : outline;
+        float boldShift = MathF.Max(1f, px / 28f);
         foreach (var line in _lines)
         {
             float lw = Raylib.MeasureTextEx(font, line, px, spacing).X;
@@ -61,7 +76,12 @@ internal sealed class TextPainter
             };
             // Whole pixels keep the glyphs sharp.
             var at = new Vector2(MathF.Round(x + item.center.X) - item.center.X, MathF.Round(y + item.center.Y) - item.center.Y);
-            if (text.outline)
+            if (grown)
+            {
+                Raylib.DrawTextEx(face, line, at, px, spacing, stroke);
+                if (fakeBold) Raylib.DrawTextEx(face, line, at + new Vector2(boldShift, 0f), px, spacing, stroke);
+            }
+            else if (text.outline)
             {
                 for (int i = 0; i < 8; i++)
                 {
@@ -70,9 +90,17 @@ internal sealed class TextPainter
                 }
             }
             Raylib.DrawTextEx(font, line, at, px, spacing, color);
-            if (fakeBold) Raylib.DrawTextEx(font, line, at + new Vector2(MathF.Max(1f, px / 28f), 0f), px, spacing, color);
+            if (fakeBold) Raylib.DrawTextEx(font, line, at + new Vector2(boldShift, 0f), px, spacing, color);
             y += lineHeight;
         }
+    }
+
+    /// <summary>The colour with the opacity of <paramref name="layers"/> copies of it drawn over each other.</summary>
+    private static RColor Stacked(RColor c, int layers)
+    {
+        float clear = 1f - c.A / 255f;
+        float a = 1f - MathF.Pow(clear, layers);
+        return new RColor(c.R, c.G, c.B, (byte)Math.Clamp((int)MathF.Round(a * 255f), 0, 255));
     }
 
     private bool Fits(Font font, float px, float spacing, float lineSpacing, float w, float h)

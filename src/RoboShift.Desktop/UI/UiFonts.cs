@@ -36,6 +36,7 @@ internal sealed class UiFonts : IDisposable
     private readonly string? _regularFile;
     private readonly string? _boldFile;
     private readonly Dictionary<(bool bold, int size), Font> _loaded = new();
+    private readonly Dictionary<uint, (Font face, float radius)> _outlines = new();
     private readonly int[] _codepoints;
 
     public UiFonts()
@@ -77,11 +78,34 @@ internal sealed class UiFonts : IDisposable
         }
         else
         {
+            float radius = OutlineAtlas.RadiusFor(size);
+            if (OutlineAtlas.Build(ref font, radius, out var outline, out var spot))
+            {
+                _outlines[font.Texture.Id] = (outline, radius);
+                _white[font.Texture.Id] = spot;
+            }
             Raylib.GenTextureMipmaps(ref font.Texture);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         }
         _loaded[(useBold, size)] = font;
         return font;
+    }
+
+    /// <summary>
+    /// The font's grown face (its glyphs thickened for outlines, in the same texture) and how thick the outline
+    /// it draws is, in pixels at the font's own size; false when the font has none.
+    /// </summary>
+    public bool TryGetOutline(Font font, out Font outline, out float radius)
+    {
+        if (_outlines.TryGetValue(font.Texture.Id, out var found))
+        {
+            outline = found.face;
+            radius = found.radius;
+            return true;
+        }
+        outline = default;
+        radius = 0f;
+        return false;
     }
 
     private readonly Dictionary<uint, Rectangle?> _white = new();
@@ -151,5 +175,8 @@ internal sealed class UiFonts : IDisposable
             if (font.Texture.Id != 0 && font.Texture.Id != fallback.Texture.Id) Raylib.UnloadFont(font);
         }
         _loaded.Clear();
+        foreach (var (face, _) in _outlines.Values) OutlineAtlas.Release(face);
+        _outlines.Clear();
+        _white.Clear();
     }
 }

@@ -1,0 +1,198 @@
+using Raylib_cs;
+
+namespace RoboShift.Desktop.UI;
+
+/// <summary>
+/// Re-packs a loaded font into an atlas holding every glyph twice: as drawn in the top half and, at the same
+/// place in the bottom half, grown by a radius, so an outlined label is one pass of the grown glyphs in the
+/// outline colour under one pass of the glyphs, both from the same texture (one batch, not nine copies).
+/// </summary>
+internal static unsafe class OutlineAtlas
+{
+    /// <summary>Side of the opaque white block packed with the glyphs, for drawing shapes from the atlas.</summary>
+    private const int WhiteBlock = 4;
+
+    /// <summary>The outline radius in atlas pixels for a font rasterised at <paramref name="size"/>.</summary>
+    public static float RadiusFor(int size) => MathF.Max(1f, size * TextPainter.OutlineShare);
+
+    /// <summary>
+    /// Replaces <paramref name="font"/>'s texture and glyph rectangles by the doubled atlas and gives the grown
+    /// face (same glyphs and metrics, rectangles in the bottom half). False, leaving the font as it was, when
+    /// its glyph images are in a format this does not read.
+    /// </summary>
+    public static bool Build(ref Font font, float radius, out Font outline, out Rectangle whiteSpot)
+    {
+        outline = default;
+        whiteSpot = default;
+        int count = font.GlyphCount;
+        if (count <= 0 || font.Glyphs == null || font.Recs == null) return false;
+        for (int i = 0; i < count; i++)
+        {
+            var format = font.Glyphs[i].Image.Format;
+            if (font.Glyphs[i].Image.Data != null && format != PixelFormat.UncompressedGrayAlpha && format != PixelFormat.UncompressedGrayscale) return false;
+        }
+
+        // Room round each glyph for its grown copy, and a little more so mipmaps don't bleed between glyphs.
+        int pad = Math.Max(4, (int)MathF.Ceiling(radius) + 2);
+        var recs = new Rectangle[count];
+        int width = 128, height;
+        int whiteX, whiteY;
+        while (!Pack(font, recs, pad, width, out height, out whiteX, out whiteY)) width *= 2;
+        int half = 1;
+        while (half < height) half *= 2;
+
+        int total = width * half * 2;
+        byte* pixels = (byte*)Raylib.MemAlloc((uint)(total * 2));
+        for (int i = 0; i < total; i++)
+        {
+            pixels[i * 2] = 255; // white, coverage in alpha: tinted by the draw colour
+            pixels[i * 2 + 1] = 0;
+        }
+        var disc = Disc(radius);
+        for (int i = 0; i < count; i++)
+        {
+            var image = font.Glyphs[i].Image;
+            if (image.Data == null) continue;
+            int gx = (int)recs[i].X, gy = (int)recs[i].Y;
+            int gw = image.Width, gh = image.Height;
+            int step = image.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 1;
+            byte* src = (byte*)image.Data;
+            for (int y = 0; y < gh; y++)
+            {
+                for (int x = 0; x < gw; x++)
+                {
+                    byte a = src[(y * gw + x) * step + step - 1];
+                    if (a == 0) continue;
+                    pixels[((gy + y) * width + gx + x) * 2 + 1] = a;
+                }
+            }
+            Grow(src, step, gw, gh, pixels, width, gx, gy + half, disc);
+        }
+        for (int y = 0; y < WhiteBlock; y++)
+        {
+            for (int x = 0; x < WhiteBlock; x++) pixels[((whiteY + y) * width + whiteX + x) * 2 + 1] = 255;
+        }
+
+        var atlas = new Image
+        {
+            Data = pixels,
+            Width = width,
+            Height = half * 2,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedGrayAlpha,
+        };
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        if (texture.Id == 0) return false;
+
+        var regularRecs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        var outlineRecs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        for (int i = 0; i < count; i++)
+        {
+            regularRecs[i] = recs[i];
+            outlineRecs[i] = new Rectangle(recs[i].X, recs[i].Y + half, recs[i].Width, recs[i].Height);
+        }
+        Raylib.UnloadTexture(font.Texture);
+        Raylib.MemFree(font.Recs);
+        font.Texture = texture;
+        font.Recs = regularRecs;
+        font.GlyphPadding = pad;
+        outline = font;
+        outline.Recs = outlineRecs;
+        whiteSpot = new Rectangle(whiteX + WhiteBlock * 0.5f - 0.25f, whiteY + WhiteBlock * 0.5f - 0.25f, 0.5f, 0.5f);
+        return true;
+    }
+
+    /// <summary>Frees what <see cref="Build"/> gave the grown face of its own (the rest belongs to the font).</summary>
+    public static void Release(Font outline)
+    {
+        if (outline.Recs != null) Raylib.MemFree(outline.Recs);
+    }
+
+    /// <summary>
+    /// Shelf-packs the glyphs (in order, each with <paramref name="pad"/> free pixels round it) and then the white
+    /// block into rows <paramref name="width"/> wide; false when the result would be taller than wide.
+    /// </summary>
+    private static bool Pack(Font font, Rectangle[] recs, int pad, int width, out int height, out int whiteX, out int whiteY)
+    {
+        int x = pad, y = pad, row = 0;
+        whiteX = whiteY = 0;
+        for (int i = 0; i <= font.GlyphCount; i++)
+        {
+            bool white = i == font.GlyphCount;
+            int w = white ? WhiteBlock : font.Glyphs[i].Image.Width;
+            int h = white ? WhiteBlock : font.Glyphs[i].Image.Height;
+            if (w + 2 * pad > width)
+            {
+                height = 0;
+                return false;
+            }
+            if (x + w + pad > width)
+            {
+                x = pad;
+                y += row + 2 * pad;
+                row = 0;
+            }
+            if (white)
+            {
+                whiteX = x;
+                whiteY = y;
+            }
+            else
+            {
+                recs[i] = new Rectangle(x, y, w, h);
+            }
+            x += w + 2 * pad;
+            row = Math.Max(row, h);
+        }
+        height = y + row + pad;
+        return height <= width;
+    }
+
+    /// <summary>The offsets within the radius (and half a pixel for a soft edge), each with its coverage 0..256.</summary>
+    private static (int dx, int dy, int weight)[] Disc(float radius)
+    {
+        var offsets = new List<(int, int, int)>();
+        int reach = (int)MathF.Ceiling(radius + 0.5f);
+        for (int dy = -reach; dy <= reach; dy++)
+        {
+            for (int dx = -reach; dx <= reach; dx++)
+            {
+                float w = Math.Clamp(radius + 0.5f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                if (w > 0f) offsets.Add((dx, dy, (int)MathF.Round(w * 256f)));
+            }
+        }
+        return offsets.ToArray();
+    }
+
+    /// <summary>
+    /// Writes the glyph grown by the disc (each pixel the most any glyph pixel within reach gives it) into the
+    /// atlas with the glyph's top left at (ox, oy). Only edge pixels are spread: whatever a fully covered inner
+    /// pixel would reach, a nearer edge pixel reaches too.
+    /// </summary>
+    private static void Grow(byte* src, int step, int gw, int gh, byte* atlas, int width, int ox, int oy, (int dx, int dy, int weight)[] disc)
+    {
+        for (int y = 0; y < gh; y++)
+        {
+            for (int x = 0; x < gw; x++)
+            {
+                int a = src[(y * gw + x) * step + step - 1];
+                if (a == 0) continue;
+                if (a == 255 && Full(src, step, gw, gh, x - 1, y) && Full(src, step, gw, gh, x + 1, y) && Full(src, step, gw, gh, x, y - 1) && Full(src, step, gw, gh, x, y + 1))
+                {
+                    atlas[((oy + y) * width + ox + x) * 2 + 1] = 255;
+                    continue;
+                }
+                foreach (var (dx, dy, weight) in disc)
+                {
+                    byte* p = atlas + ((oy + y + dy) * width + ox + x + dx) * 2 + 1;
+                    int v = (a * weight + 128) >> 8;
+                    if (v > *p) *p = (byte)v;
+                }
+            }
+        }
+    }
+
+    private static bool Full(byte* src, int step, int gw, int gh, int x, int y) =>
+        x >= 0 && y >= 0 && x < gw && y < gh && src[(y * gw + x) * step + step - 1] == 255;
+}
