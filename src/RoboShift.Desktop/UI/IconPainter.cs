@@ -39,6 +39,10 @@ internal static class IconPainter
 
     private static Vector2 V(float x, float y) => new(x, y);
 
+    /// <summary>A rounded box, its corner radius given as a share of half its shorter side.</summary>
+    private static void Rounded(Rectangle rect, float roundness, RColor c) =>
+        UiShapes.RoundedRect(rect, MathF.Min(rect.Width, rect.Height) * 0.5f * roundness, c);
+
     private static void Lock(float h, RColor c)
     {
         var dark = UiDraw.Shade(c, 0.55f);
@@ -46,12 +50,12 @@ internal static class IconPainter
         float r = h * 0.42f;
         float t = h * 0.16f;
         var top = V(0, -h * 0.22f);
-        Raylib.DrawRing(top, r - t, r, 180f, 360f, 24, c);
+        UiShapes.Ring(top, r - t, r, 180f, 360f, c);
         Raylib.DrawRectangleRec(UiDraw.Rect(-r, top.Y, t, h * 0.3f), c);
         Raylib.DrawRectangleRec(UiDraw.Rect(r - t, top.Y, t, h * 0.3f), c);
         var body = UiDraw.Rect(-h * 0.68f, -h * 0.05f, h * 1.36f, h * 1.0f);
-        Raylib.DrawRectangleRounded(body, 0.3f, 8, c);
-        Raylib.DrawCircleV(V(0, h * 0.33f), h * 0.14f, dark);
+        Rounded(body, 0.3f, c);
+        UiShapes.Disc(V(0, h * 0.33f), h * 0.14f, dark);
         UiDraw.Tri(V(-h * 0.08f, h * 0.38f), V(h * 0.08f, h * 0.38f), V(0, h * 0.66f), dark);
         Raylib.DrawRectangleRec(UiDraw.Rect(-h * 0.08f, h * 0.38f, h * 0.16f, h * 0.22f), dark);
     }
@@ -72,18 +76,18 @@ internal static class IconPainter
             // Alternate the halves of each point for a bevelled look.
             UiDraw.Tri(centre, pts[i], pts[(i + 1) % 10], i % 2 == 0 ? c : UiDraw.Shade(c, 0.82f));
         }
-        Raylib.DrawCircleV(V(-h * 0.12f, -h * 0.1f), h * 0.08f, light);
+        UiShapes.Disc(V(-h * 0.12f, -h * 0.1f), h * 0.08f, light);
     }
 
     private static void Coin(float h, RColor c)
     {
         var dark = UiDraw.Shade(c, 0.7f);
-        Raylib.DrawCircleV(V(0, 0), h * 0.96f, dark);
-        Raylib.DrawCircleV(V(0, 0), h * 0.84f, c);
-        Raylib.DrawRing(V(0, 0), h * 0.62f, h * 0.7f, 0f, 360f, 36, dark);
+        UiShapes.Disc(V(0, 0), h * 0.96f, dark);
+        UiShapes.Disc(V(0, 0), h * 0.84f, c);
+        UiShapes.Ring(V(0, 0), h * 0.62f, h * 0.7f, 0f, 360f, dark);
         // A raised bar in the middle, like a minted mark.
-        Raylib.DrawRectangleRounded(UiDraw.Rect(-h * 0.12f, -h * 0.42f, h * 0.24f, h * 0.84f), 0.6f, 6, dark);
-        Raylib.DrawRing(V(0, 0), h * 0.84f, h * 0.96f, 200f, 250f, 12, UiDraw.Shade(c, 1.35f));
+        Rounded(UiDraw.Rect(-h * 0.12f, -h * 0.42f, h * 0.24f, h * 0.84f), 0.6f, dark);
+        UiShapes.Ring(V(0, 0), h * 0.84f, h * 0.96f, 200f, 250f, UiDraw.Shade(c, 1.35f));
     }
 
     private static void Diamond(float h, RColor c)
@@ -102,23 +106,23 @@ internal static class IconPainter
     private static void Heart(float h, RColor c)
     {
         float r = h * 0.5f;
-        Raylib.DrawCircleV(V(-h * 0.46f, -h * 0.26f), r, c);
-        Raylib.DrawCircleV(V(h * 0.46f, -h * 0.26f), r, c);
+        UiShapes.Disc(V(-h * 0.46f, -h * 0.26f), r, c);
+        UiShapes.Disc(V(h * 0.46f, -h * 0.26f), r, c);
         UiDraw.Convex(stackalloc Vector2[] { V(-h * 0.93f, -h * 0.12f), V(0, h * 0.9f), V(h * 0.93f, -h * 0.12f), V(0, -h * 0.3f) }, c);
-        Raylib.DrawCircleV(V(-h * 0.55f, -h * 0.4f), h * 0.13f, UiDraw.Shade(c, 1.45f));
+        UiShapes.Disc(V(-h * 0.55f, -h * 0.4f), h * 0.13f, UiDraw.Shade(c, 1.45f));
     }
 
     private static void Pause(float h, RColor c)
     {
-        Raylib.DrawRectangleRounded(UiDraw.Rect(-h * 0.62f, -h * 0.75f, h * 0.42f, h * 1.5f), 0.35f, 6, c);
-        Raylib.DrawRectangleRounded(UiDraw.Rect(h * 0.2f, -h * 0.75f, h * 0.42f, h * 1.5f), 0.35f, 6, c);
+        Rounded(UiDraw.Rect(-h * 0.62f, -h * 0.75f, h * 0.42f, h * 1.5f), 0.35f, c);
+        Rounded(UiDraw.Rect(h * 0.2f, -h * 0.75f, h * 0.42f, h * 1.5f), 0.35f, c);
     }
 
     private static void Arrow(float h, RColor c, float degrees)
     {
         Rlgl.PushMatrix();
         Rlgl.Rotatef(degrees, 0f, 0f, 1f);
-        Raylib.DrawRectangleRounded(UiDraw.Rect(-h * 0.8f, -h * 0.18f, h * 1.0f, h * 0.36f), 0.5f, 6, c);
+        Rounded(UiDraw.Rect(-h * 0.8f, -h * 0.18f, h * 1.0f, h * 0.36f), 0.5f, c);
         UiDraw.Tri(V(h * 0.05f, -h * 0.7f), V(h * 0.9f, 0), V(h * 0.05f, h * 0.7f), c);
         Rlgl.PopMatrix();
     }
@@ -135,17 +139,17 @@ internal static class IconPainter
             float half = h * 0.17f;
             UiDraw.Quad(dir * (body * 0.9f) + side * half * 1.2f, dir * h * 0.98f + side * half, dir * h * 0.98f - side * half, dir * (body * 0.9f) - side * half * 1.2f, c);
         }
-        Raylib.DrawCircleV(V(0, 0), body, c);
-        Raylib.DrawCircleV(V(0, 0), h * 0.3f, UiDraw.Shade(c, 0.35f));
+        UiShapes.Disc(V(0, 0), body, c);
+        UiShapes.Disc(V(0, 0), h * 0.3f, UiDraw.Shade(c, 0.35f));
     }
 
     private static void Speaker(float h, RColor c)
     {
-        Raylib.DrawRectangleRounded(UiDraw.Rect(-h * 0.9f, -h * 0.3f, h * 0.42f, h * 0.6f), 0.25f, 4, c);
+        Rounded(UiDraw.Rect(-h * 0.9f, -h * 0.3f, h * 0.42f, h * 0.6f), 0.25f, c);
         UiDraw.Quad(V(-h * 0.52f, -h * 0.3f), V(h * 0.05f, -h * 0.78f), V(h * 0.05f, h * 0.78f), V(-h * 0.52f, h * 0.3f), c);
         float t = h * 0.12f;
-        Raylib.DrawRing(V(h * 0.05f, 0), h * 0.36f, h * 0.36f + t, -45f, 45f, 16, c);
-        Raylib.DrawRing(V(h * 0.05f, 0), h * 0.66f, h * 0.66f + t, -50f, 50f, 20, c);
+        UiShapes.Ring(V(h * 0.05f, 0), h * 0.36f, h * 0.36f + t, -45f, 45f, c);
+        UiShapes.Ring(V(h * 0.05f, 0), h * 0.66f, h * 0.66f + t, -50f, 50f, c);
     }
 
     private static void MusicNote(float h, RColor c)
@@ -153,8 +157,8 @@ internal static class IconPainter
         float stemW = h * 0.14f;
         var left = V(-h * 0.5f, h * 0.55f);
         var right = V(h * 0.5f, h * 0.35f);
-        Raylib.DrawEllipse((int)left.X, (int)left.Y, h * 0.3f, h * 0.23f, c);
-        Raylib.DrawEllipse((int)right.X, (int)right.Y, h * 0.3f, h * 0.23f, c);
+        UiShapes.Ellipse(V((int)left.X, (int)left.Y), h * 0.3f, h * 0.23f, 0f, 360f, c);
+        UiShapes.Ellipse(V((int)right.X, (int)right.Y), h * 0.3f, h * 0.23f, 0f, 360f, c);
         Raylib.DrawRectangleRec(UiDraw.Rect(left.X + h * 0.3f - stemW, -h * 0.6f, stemW, left.Y + h * 0.6f), c);
         Raylib.DrawRectangleRec(UiDraw.Rect(right.X + h * 0.3f - stemW, -h * 0.8f, stemW, right.Y + h * 0.8f), c);
         // The beam joining the stems' tops.
@@ -166,12 +170,12 @@ internal static class IconPainter
     {
         float t = h * 0.3f;
         float e = h * 0.68f;
-        Raylib.DrawLineEx(V(-e, -e), V(e, e), t, c);
-        Raylib.DrawLineEx(V(-e, e), V(e, -e), t, c);
-        Raylib.DrawCircleV(V(-e, -e), t * 0.5f, c);
-        Raylib.DrawCircleV(V(e, e), t * 0.5f, c);
-        Raylib.DrawCircleV(V(-e, e), t * 0.5f, c);
-        Raylib.DrawCircleV(V(e, -e), t * 0.5f, c);
+        UiShapes.Line(V(-e, -e), V(e, e), t, c);
+        UiShapes.Line(V(-e, e), V(e, -e), t, c);
+        UiShapes.Disc(V(-e, -e), t * 0.5f, c);
+        UiShapes.Disc(V(e, e), t * 0.5f, c);
+        UiShapes.Disc(V(-e, e), t * 0.5f, c);
+        UiShapes.Disc(V(e, -e), t * 0.5f, c);
     }
 
     private static void Check(float h, RColor c)
@@ -180,11 +184,11 @@ internal static class IconPainter
         var a = V(-h * 0.7f, 0);
         var b = V(-h * 0.2f, h * 0.5f);
         var d = V(h * 0.75f, -h * 0.55f);
-        Raylib.DrawLineEx(a, b, t, c);
-        Raylib.DrawLineEx(b, d, t, c);
-        Raylib.DrawCircleV(a, t * 0.5f, c);
-        Raylib.DrawCircleV(b, t * 0.5f, c);
-        Raylib.DrawCircleV(d, t * 0.5f, c);
+        UiShapes.Line(a, b, t, c);
+        UiShapes.Line(b, d, t, c);
+        UiShapes.Disc(a, t * 0.5f, c);
+        UiShapes.Disc(b, t * 0.5f, c);
+        UiShapes.Disc(d, t * 0.5f, c);
     }
 
     private static void Play(float h, RColor c)
@@ -197,7 +201,7 @@ internal static class IconPainter
         UiDraw.Tri(V(-h * 0.95f, -h * 0.05f), V(0, -h * 0.9f), V(h * 0.95f, -h * 0.05f), c);
         Raylib.DrawRectangleRec(UiDraw.Rect(h * 0.42f, -h * 0.78f, h * 0.2f, h * 0.4f), c); // chimney
         Raylib.DrawRectangleRec(UiDraw.Rect(-h * 0.66f, -h * 0.1f, h * 1.32f, h * 0.95f), c);
-        Raylib.DrawRectangleRounded(UiDraw.Rect(-h * 0.2f, h * 0.3f, h * 0.4f, h * 0.55f), 0.3f, 4, UiDraw.Shade(c, 0.4f));
+        Rounded(UiDraw.Rect(-h * 0.2f, h * 0.3f, h * 0.4f, h * 0.55f), 0.3f, UiDraw.Shade(c, 0.4f));
     }
 
     private static void Restart(float h, RColor c)
@@ -205,7 +209,7 @@ internal static class IconPainter
         float r = h * 0.72f;
         float t = h * 0.22f;
         // Most of a circle, open at the top right, with the arrow head at its end.
-        Raylib.DrawRing(V(0, 0), r - t * 0.5f, r + t * 0.5f, -30f, 250f, 36, c);
+        UiShapes.Ring(V(0, 0), r - t * 0.5f, r + t * 0.5f, -30f, 250f, c);
         float a = -30f * MathUtil.Deg2Rad;
         var end = V(MathF.Cos(a) * r, MathF.Sin(a) * r);
         var radial = V(MathF.Cos(a), MathF.Sin(a));

@@ -60,14 +60,12 @@ internal static class ImagePainter
                 if (outline > 0f) Raylib.DrawRectangleLinesEx(full, outline, outlineColor);
                 break;
             case UiIcon.RoundedRect:
-                float roundness = Roundness(radius, full.Width, full.Height);
-                Raylib.DrawRectangleRounded(full, roundness, 10, color);
-                if (outline > 0f) Raylib.DrawRectangleRoundedLinesEx(full, roundness, 10, outline, outlineColor);
+                float corner = MathF.Min(radius, MathF.Min(full.Width, full.Height) * 0.5f);
+                if (color.A > 0) UiShapes.RoundedRect(full, corner, color);
+                if (outline > 0f) UiShapes.RoundedRectOutline(full, corner, outline, outlineColor);
                 break;
             case UiIcon.Circle:
-                float r = MathF.Min(w, h) * 0.5f;
-                Raylib.DrawCircleV(Vector2.Zero, r, color);
-                if (outline > 0f) Raylib.DrawRing(Vector2.Zero, r - outline, r, 0f, 360f, 48, outlineColor);
+                Circle(MathF.Min(w, h) * 0.5f, outline, color, outlineColor);
                 break;
             default:
                 IconPainter.Draw(image.icon, MathF.Min(w, h), color);
@@ -76,10 +74,35 @@ internal static class ImagePainter
         if (clipped) Raylib.EndScissorMode();
     }
 
-    private static float Roundness(float radius, float w, float h)
+    /// <summary>A disc with its outline just inside its edge, drawn over the fill.</summary>
+    private static void Circle(float r, float outline, RColor color, RColor outlineColor)
     {
-        float shorter = MathF.Min(w, h);
-        return shorter <= 0f ? 0f : Math.Clamp(radius * 2f / shorter, 0f, 1f);
+        if (outline <= 0f || outlineColor.A == 0)
+        {
+            if (color.A > 0) UiShapes.Disc(Vector2.Zero, r, color);
+            return;
+        }
+        if (color.A == 255)
+        {
+            // Over an opaque fill the outline's colour is known: the whole disc in it, then the fill inside,
+            // instead of the fill and a ring (a ring costs twice the vertices of a disc).
+            UiShapes.Disc(Vector2.Zero, r, Over(outlineColor, color));
+            if (r - outline > 0f) UiShapes.Disc(Vector2.Zero, r - outline, color);
+            return;
+        }
+        if (color.A > 0) UiShapes.Disc(Vector2.Zero, r, color);
+        UiShapes.Ring(Vector2.Zero, r - outline, r, 0f, 360f, outlineColor);
+    }
+
+    /// <summary>What <paramref name="top"/> blended over the opaque <paramref name="below"/> shows.</summary>
+    private static RColor Over(RColor top, RColor below)
+    {
+        int a = top.A;
+        return new RColor(
+            (byte)((top.R * a + below.R * (255 - a) + 127) / 255),
+            (byte)((top.G * a + below.G * (255 - a) + 127) / 255),
+            (byte)((top.B * a + below.B * (255 - a) + 127) / 255),
+            (byte)255);
     }
 
     /// <summary>A pie of the shape from twelve o'clock, clockwise (anticlockwise with the fill from the end).</summary>
@@ -87,14 +110,22 @@ internal static class ImagePainter
     {
         float hw = w * 0.5f, hh = h * 0.5f;
         if (image.icon == UiIcon.Circle) hw = hh = MathF.Min(hw, hh);
-        int steps = Math.Max(3, (int)MathF.Ceiling(96 * fill));
         float sweep = fill * MathF.Tau * (image.fillFromEnd ? -1f : 1f);
+        // A circle needs the facets its size does; the straight sides of a box only need its corners close.
+        int steps = image.icon == UiIcon.Circle
+            ? Math.Max(2, UiShapes.Segments(hw, fill * 360f))
+            : Math.Max(3, (int)MathF.Ceiling(96 * fill));
+        if (steps % 2 == 1) steps++;
+        Span<Vector2> fan = stackalloc Vector2[4];
+        fan[0] = Vector2.Zero;
         Vector2 previous = Boundary(image.icon, hw, hh, 0f);
-        for (int i = 1; i <= steps; i++)
+        for (int i = 2; i <= steps; i += 2)
         {
-            var p = Boundary(image.icon, hw, hh, sweep * i / steps);
-            UiDraw.Tri(Vector2.Zero, previous, p, color);
-            previous = p;
+            fan[1] = previous;
+            fan[2] = Boundary(image.icon, hw, hh, sweep * (i - 1) / steps);
+            fan[3] = Boundary(image.icon, hw, hh, sweep * i / steps);
+            UiShapes.Convex(fan, color);
+            previous = fan[3];
         }
     }
 

@@ -25,24 +25,13 @@ internal static class UiDraw
     public static RColor WithAlpha(RColor c, float a) => new(c.R, c.G, c.B, (byte)Math.Clamp((int)(c.A * a), 0, 255));
 
     /// <summary>A filled triangle whatever the order of its corners (raylib culls the other winding).</summary>
-    public static void Tri(Vector2 a, Vector2 b, Vector2 c, RColor color)
-    {
-        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        if (cross > 0f) Raylib.DrawTriangle(a, c, b, color);
-        else Raylib.DrawTriangle(a, b, c, color);
-    }
+    public static void Tri(Vector2 a, Vector2 b, Vector2 c, RColor color) => UiShapes.Triangle(a, b, c, color);
 
-    public static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor color)
-    {
-        Tri(a, b, c, color);
-        Tri(a, c, d, color);
-    }
+    /// <summary>A convex quadrilateral, corners in order round it.</summary>
+    public static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor color) => UiShapes.Quadrilateral(a, b, c, d, color);
 
-    /// <summary>A convex polygon as a fan round its first corner.</summary>
-    public static void Convex(ReadOnlySpan<Vector2> points, RColor color)
-    {
-        for (int i = 1; i + 1 < points.Length; i++) Tri(points[0], points[i], points[i + 1], color);
-    }
+    /// <summary>A convex polygon, corners in order round it.</summary>
+    public static void Convex(ReadOnlySpan<Vector2> points, RColor color) => UiShapes.Convex(points, color);
 
     public static Rectangle Rect(float x, float y, float w, float h) => new(x, y, w, h);
 }
