@@ -24,60 +24,21 @@ internal static unsafe class OutlineAtlas
     {
         outline = default;
         whiteSpot = default;
+        var layout = Compose(font, radius);
+        if (layout is null) return false;
         int count = font.GlyphCount;
-        if (count <= 0 || font.Glyphs == null || font.Recs == null) return false;
-        for (int i = 0; i < count; i++)
-        {
-            var format = font.Glyphs[i].Image.Format;
-            if (font.Glyphs[i].Image.Data != null && format != PixelFormat.UncompressedGrayAlpha && format != PixelFormat.UncompressedGrayscale) return false;
-        }
-
-        // Room round each glyph for its grown copy, and a little more so mipmaps don't bleed between glyphs.
-        int pad = Math.Max(4, (int)MathF.Ceiling(radius) + 2);
-        var recs = new Rectangle[count];
-        int width = 128, height;
-        int whiteX, whiteY;
-        while (!Pack(font, recs, pad, width, out height, out whiteX, out whiteY)) width *= 2;
-        int half = 1;
-        while (half < height) half *= 2;
-
-        int total = width * half * 2;
+        int total = layout.width * layout.height;
         byte* pixels = (byte*)Raylib.MemAlloc((uint)(total * 2));
         for (int i = 0; i < total; i++)
         {
             pixels[i * 2] = 255; // white, coverage in alpha: tinted by the draw colour
-            pixels[i * 2 + 1] = 0;
+            pixels[i * 2 + 1] = layout.alpha[i];
         }
-        var disc = Disc(radius);
-        for (int i = 0; i < count; i++)
-        {
-            var image = font.Glyphs[i].Image;
-            if (image.Data == null) continue;
-            int gx = (int)recs[i].X, gy = (int)recs[i].Y;
-            int gw = image.Width, gh = image.Height;
-            int step = image.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 1;
-            byte* src = (byte*)image.Data;
-            for (int y = 0; y < gh; y++)
-            {
-                for (int x = 0; x < gw; x++)
-                {
-                    byte a = src[(y * gw + x) * step + step - 1];
-                    if (a == 0) continue;
-                    pixels[((gy + y) * width + gx + x) * 2 + 1] = a;
-                }
-            }
-            Grow(src, step, gw, gh, pixels, width, gx, gy + half, disc);
-        }
-        for (int y = 0; y < WhiteBlock; y++)
-        {
-            for (int x = 0; x < WhiteBlock; x++) pixels[((whiteY + y) * width + whiteX + x) * 2 + 1] = 255;
-        }
-
         var atlas = new Image
         {
             Data = pixels,
-            Width = width,
-            Height = half * 2,
+            Width = layout.width,
+            Height = layout.height,
             Mipmaps = 1,
             Format = PixelFormat.UncompressedGrayAlpha,
         };
@@ -89,18 +50,68 @@ internal static unsafe class OutlineAtlas
         var outlineRecs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
         for (int i = 0; i < count; i++)
         {
-            regularRecs[i] = recs[i];
-            outlineRecs[i] = new Rectangle(recs[i].X, recs[i].Y + half, recs[i].Width, recs[i].Height);
+            regularRecs[i] = layout.recs[i];
+            outlineRecs[i] = layout.OutlineRec(i);
         }
         Raylib.UnloadTexture(font.Texture);
         Raylib.MemFree(font.Recs);
         font.Texture = texture;
         font.Recs = regularRecs;
-        font.GlyphPadding = pad;
+        font.GlyphPadding = layout.padding;
         outline = font;
         outline.Recs = outlineRecs;
-        whiteSpot = new Rectangle(whiteX + WhiteBlock * 0.5f - 0.25f, whiteY + WhiteBlock * 0.5f - 0.25f, 0.5f, 0.5f);
+        whiteSpot = layout.whiteSpot;
         return true;
+    }
+
+    /// <summary>
+    /// Lays out the doubled atlas for the font's glyph images: each glyph at its rectangle in the top half, its
+    /// grown copy at the same place in the bottom half. Null when the images are in a format this does not read.
+    /// </summary>
+    public static OutlineAtlasLayout? Compose(Font font, float radius)
+    {
+        int count = font.GlyphCount;
+        if (count <= 0 || font.Glyphs == null) return null;
+        for (int i = 0; i < count; i++)
+        {
+            var format = font.Glyphs[i].Image.Format;
+            if (font.Glyphs[i].Image.Data != null && format != PixelFormat.UncompressedGrayAlpha && format != PixelFormat.UncompressedGrayscale) return null;
+        }
+
+        // Room round each glyph for its grown copy, and a little more so mipmaps don't bleed between glyphs.
+        int pad = Math.Max(4, (int)MathF.Ceiling(radius) + 2);
+        var recs = new Rectangle[count];
+        int width = 128, height;
+        int whiteX, whiteY;
+        while (!Pack(font, recs, pad, width, out height, out whiteX, out whiteY)) width *= 2;
+        int half = 1;
+        while (half < height) half *= 2;
+
+        var alpha = new byte[width * half * 2];
+        var disc = Disc(radius);
+        fixed (byte* pixels = alpha)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var image = font.Glyphs[i].Image;
+                if (image.Data == null) continue;
+                int gx = (int)recs[i].X, gy = (int)recs[i].Y;
+                int gw = image.Width, gh = image.Height;
+                int step = image.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 1;
+                byte* src = (byte*)image.Data;
+                for (int y = 0; y < gh; y++)
+                {
+                    for (int x = 0; x < gw; x++) pixels[(gy + y) * width + gx + x] = src[(y * gw + x) * step + step - 1];
+                }
+                Grow(src, step, gw, gh, pixels, width, gx, gy + half, disc);
+            }
+        }
+        for (int y = 0; y < WhiteBlock; y++)
+        {
+            for (int x = 0; x < WhiteBlock; x++) alpha[(whiteY + y) * width + whiteX + x] = 255;
+        }
+        var spot = new Rectangle(whiteX + WhiteBlock * 0.5f - 0.25f, whiteY + WhiteBlock * 0.5f - 0.25f, 0.5f, 0.5f);
+        return new OutlineAtlasLayout(width, half, pad, recs, alpha, spot);
     }
 
     /// <summary>Frees what <see cref="Build"/> gave the grown face of its own (the rest belongs to the font).</summary>
@@ -180,12 +191,12 @@ internal static unsafe class OutlineAtlas
                 if (a == 0) continue;
                 if (a == 255 && Full(src, step, gw, gh, x - 1, y) && Full(src, step, gw, gh, x + 1, y) && Full(src, step, gw, gh, x, y - 1) && Full(src, step, gw, gh, x, y + 1))
                 {
-                    atlas[((oy + y) * width + ox + x) * 2 + 1] = 255;
+                    atlas[(oy + y) * width + ox + x] = 255;
                     continue;
                 }
                 foreach (var (dx, dy, weight) in disc)
                 {
-                    byte* p = atlas + ((oy + y + dy) * width + ox + x + dx) * 2 + 1;
+                    byte* p = atlas + (oy + y + dy) * width + ox + x + dx;
                     int v = (a * weight + 128) >> 8;
                     if (v > *p) *p = (byte)v;
                 }

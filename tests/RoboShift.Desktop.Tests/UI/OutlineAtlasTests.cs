@@ -1,0 +1,149 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RoboShift.Desktop.UI;
+
+namespace RoboShift.Desktop.Tests.UI;
+
+/// <summary>
+/// The doubled glyph atlas, laid out from made-up glyph images (no window needed): every glyph and its grown
+/// copy keep clear of the edges and of each other, so no outline is clipped and no glyph picks up a neighbour.
+/// </summary>
+public unsafe class OutlineAtlasTests
+{
+    /// <summary>Glyph images of many sizes: blank, solid, thin, soft-edged round and ring shaped, one missing.</summary>
+    private sealed class Glyphs : IDisposable
+    {
+        public readonly GlyphInfo* infos;
+        public readonly int count;
+
+        public Glyphs(int size)
+        {
+            count = 120;
+            infos = (GlyphInfo*)NativeMemory.AllocZeroed((nuint)(count * sizeof(GlyphInfo)));
+            for (int i = 0; i < count; i++)
+            {
+                int w = i == 0 ? 0 : 1 + i * 7 % size, h = i == 0 ? 0 : 1 + i * 13 % size;
+                infos[i].Value = 32 + i;
+                infos[i].AdvanceX = w + 2;
+                if (w == 0) continue;
+                byte* data = (byte*)NativeMemory.AllocZeroed((nuint)(w * h));
+                for (int y = 0; y < h; y++)
+                {
+                    for (int x = 0; x < w; x++)
+                    {
+                        float dx = (x + 0.5f) / w * 2f - 1f, dy = (y + 0.5f) / h * 2f - 1f;
+                        float d = MathF.Sqrt(dx * dx + dy * dy);
+                        data[y * w + x] = (i % 4) switch
+                        {
+                            0 => 0, // blank, like a space
+                            1 => 255,
+                            2 => (byte)Math.Clamp((int)((1f - d) * 4f * 255f), 0, 255),
+                            _ => (byte)(MathF.Abs(d - 0.6f) < 0.25f ? 255 : MathF.Abs(d - 0.6f) < 0.35f ? 128 : 0),
+                        };
+                    }
+                }
+                infos[i].Image = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            }
+        }
+
+        public Font Font => new() { BaseSize = 32, GlyphCount = count, Glyphs = infos };
+
+        public byte Source(int i, int x, int y) => ((byte*)infos[i].Image.Data)[y * infos[i].Image.Width + x];
+
+        public void Dispose()
+        {
+            for (int i = 0; i < count; i++) NativeMemory.Free(infos[i].Image.Data);
+            NativeMemory.Free(infos);
+        }
+    }
+
+    private static (int x0, int y0, int x1, int y1) Padded(OutlineAtlasLayout layout, Rectangle r) =>
+        ((int)r.X - layout.padding, (int)r.Y - layout.padding, (int)(r.X + r.Width) + layout.padding, (int)(r.Y + r.Height) + layout.padding);
+
+    [Theory]
+    [InlineData(14)]
+    [InlineData(64)]
+    [InlineData(128)]
+    public void Glyphs_and_their_grown_copies_stay_whole_and_apart(int size)
+    {
+        using var glyphs = new Glyphs(size);
+        float radius = OutlineAtlas.RadiusFor(size);
+        var layout = OutlineAtlas.Compose(glyphs.Font, radius);
+        Assert.NotNull(layout);
+        Assert.True(layout.padding >= radius + 0.5f, $"padding {layout.padding} cannot hold an outline of {radius}");
+        Assert.Equal(glyphs.count, layout.recs.Length);
+
+        var owner = new int[layout.width * layout.half];
+        Array.Fill(owner, -1);
+        for (int i = 0; i < glyphs.count; i++)
+        {
+            var image = glyphs.infos[i].Image;
+            var rec = layout.recs[i];
+            Assert.Equal((image.Width, image.Height), ((int)rec.Width, (int)rec.Height));
+            var (x0, y0, x1, y1) = Padded(layout, rec);
+            Assert.True(x0 >= 0 && y0 >= 0 && x1 <= layout.width && y1 <= layout.half, $"glyph {i} at {rec.X},{rec.Y} runs off its half");
+            for (int y = y0; y < y1; y++)
+            {
+                for (int x = x0; x < x1; x++)
+                {
+                    int o = owner[y * layout.width + x];
+                    Assert.True(o < 0, $"glyphs {o} and {i} overlap at {x},{y}");
+                    owner[y * layout.width + x] = i;
+                }
+            }
+            // The top half is the glyph as it is.
+            for (int y = 0; y < image.Height; y++)
+            {
+                for (int x = 0; x < image.Width; x++) Assert.Equal(glyphs.Source(i, x, y), layout.At((int)rec.X + x, (int)rec.Y + y));
+            }
+        }
+        // Outside the glyphs' boxes the bottom half is empty: no grown copy spills over (the white block aside).
+        var white = layout.whiteSpot;
+        for (int y = 0; y < layout.half; y++)
+        {
+            for (int x = 0; x < layout.width; x++)
+            {
+                bool nearWhite = MathF.Abs(x - white.X) < 4f && MathF.Abs(y - white.Y) < 4f;
+                if (owner[y * layout.width + x] < 0 && !nearWhite)
+                    Assert.True(layout.At(x, y + layout.half) == 0, $"grown pixel outside every glyph's box at {x},{y}");
+            }
+        }
+        Assert.Equal(255, layout.At((int)white.X, (int)white.Y));
+    }
+
+    [Theory]
+    [InlineData(18)]
+    [InlineData(128)]
+    public void A_grown_glyph_is_the_glyph_widened_evenly_by_the_radius(int size)
+    {
+        using var glyphs = new Glyphs(size);
+        float radius = OutlineAtlas.RadiusFor(size);
+        var layout = OutlineAtlas.Compose(glyphs.Font, radius)!;
+        int reach = (int)MathF.Ceiling(radius + 0.5f);
+        for (int i = 1; i < glyphs.count; i++)
+        {
+            var image = glyphs.infos[i].Image;
+            var rec = layout.OutlineRec(i);
+            int gw = image.Width, gh = image.Height;
+            // Each pixel of the copy is the most any glyph pixel within reach gives it, less with distance.
+            for (int y = -reach; y < gh + reach; y++)
+            {
+                for (int x = -reach; x < gw + reach; x++)
+                {
+                    int expected = 0;
+                    for (int sy = Math.Max(0, y - reach); sy <= Math.Min(gh - 1, y + reach); sy++)
+                    {
+                        for (int sx = Math.Max(0, x - reach); sx <= Math.Min(gw - 1, x + reach); sx++)
+                        {
+                            float d = MathF.Sqrt((sx - x) * (sx - x) + (sy - y) * (sy - y));
+                            float weight = Math.Clamp(radius + 0.5f - d, 0f, 1f);
+                            expected = Math.Max(expected, (int)MathF.Round(glyphs.Source(i, sx, sy) * weight));
+                        }
+                    }
+                    int actual = layout.At((int)rec.X + x, (int)rec.Y + y);
+                    Assert.True(Math.Abs(actual - expected) <= 1, $"glyph {i} at {x},{y}: {actual}, expected {expected}");
+                }
+            }
+        }
+    }
+}
