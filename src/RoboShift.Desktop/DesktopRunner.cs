@@ -60,21 +60,27 @@ public static class DesktopRunner
             var rumble = new PadRumble();
             host.LoadSceneNow(scene);
 
+            // The frame is pipelined: once frame N's drawing has been handed to the rasteriser (which works on
+            // threads of its own), the game steps frame N + 1 while the picture is still being filled in, and only
+            // then are the buffers swapped. Stepping and rasterising no longer take turns.
             int frames = 0;
             double elapsed = 0;
-            while (!Raylib.WindowShouldClose() && !host.QuitRequested && (launch.Frames is null || frames < launch.Frames))
+            void Step(float dt)
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(launch);
-                KeepMinimumSize();
-                if (Raylib.IsKeyPressed(KeyboardKey.F3)) DebugOverlay.Visible = !DebugOverlay.Visible;
-                // The first frame has no previous one to measure from; long stalls (a window drag) do not
-                // become one huge step.
-                float dt = frames == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
                 input.Update();
                 script?.ApplyDue(host, elapsed);
                 host.StepFrame(dt);
                 frames++;
                 elapsed += dt;
+            }
+
+            // The first frame has no previous one to measure from.
+            if (!Raylib.WindowShouldClose() && !host.QuitRequested && launch.Frames is not 0) Step(1f / 60f);
+            while (frames > 0)
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(launch);
+                KeepMinimumSize();
+                if (Raylib.IsKeyPressed(KeyboardKey.F3)) DebugOverlay.Visible = !DebugOverlay.Visible;
 
                 bool last = launch.Frames is not null && frames >= launch.Frames;
                 Raylib.BeginDrawing();
@@ -82,10 +88,17 @@ public static class DesktopRunner
                 bool drawable = Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0 && !Raylib.IsWindowMinimized();
                 if (drawable) renderer.Render(host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFPS());
                 if (last && screenshot is not null && drawable) SaveScreenshot(screenshot);
-                Raylib.EndDrawing();
-                observer?.Invoke(frames, renderer.LastFrame);
+                Rlgl.DrawRenderBatchActive();
+                if (GlNative.Available) GlNative.Flush();
                 audio.Update(host.Runtime);
                 rumble.Update(host.Runtime);
+                int drawn = frames;
+                bool more = !last && !host.QuitRequested && !Raylib.WindowShouldClose();
+                // Long stalls (a window drag) do not become one huge step.
+                if (more) Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
+                Raylib.EndDrawing();
+                observer?.Invoke(drawn, renderer.LastFrame);
+                if (!more) break;
             }
             if (screenshot is not null && launch.Frames is null)
             {

@@ -51,7 +51,14 @@ internal sealed class LitShader : IDisposable
         uniform float fogDensity;
         out vec4 finalColor;
 
-        float cellHash(vec2 c) { return fract(sin(c.x * 12.9898 + c.y * 78.233) * 43758.5453); }
+        // A pseudo-random value per window pane from multiplies and fractions only: a sine costs a software
+        // rasteriser dozens of operations per pixel.
+        float cellHash(vec2 c)
+        {
+            vec3 p = fract(vec3(c.xyx) * 0.1031);
+            p += dot(p, p.yzx + 33.33);
+            return fract((p.x + p.y) * p.z);
+        }
 
         void main()
         {
