@@ -14,7 +14,8 @@ namespace RoboShift.Bench;
 /// casts across that city. The bodies are driven every step, so they stay awake and in contact: a city of
 /// sleeping bodies would cost almost nothing and tell nothing. The world takes a step before each batch of rays,
 /// so a batch includes bringing the ray trees up to date with the moved traffic. The same scene stepped by bare
-/// Jitter2 is reported on standard error for comparison.
+/// Jitter2, with the solver settings the engine's world uses, is reported on standard error for comparison; the
+/// engine's own work on top of Jitter2 (its direct contacts against static boxes, its ray trees) is not in it.
 /// </summary>
 public static class PhysicsSuite
 {

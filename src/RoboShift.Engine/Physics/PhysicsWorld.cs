@@ -411,7 +411,52 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
             return false;
         }
         // Contacts need something that moves under physics; kinematic and static bodies pass through each other.
-        return ba.MotionType == MotionType.Dynamic || bb.MotionType == MotionType.Dynamic;
+        var ma = ba.MotionType;
+        var mb = bb.MotionType;
+        if (ma != MotionType.Dynamic && mb != MotionType.Dynamic) return false;
+        // Against a static box (the ground, a building) the plain cases are worked out here and the rest is left
+        // to Jitter2's general test.
+        if (ma == MotionType.Static && sa is BoxShape boxA) return !ContactWithStaticBox(sb, bb, boxA, ba, staticFirst: true);
+        if (mb == MotionType.Static && sb is BoxShape boxB) return !ContactWithStaticBox(sa, ba, boxB, bb, staticFirst: false);
+        return true;
+    }
+
+    /// <summary>
+    /// Registers the contact of a body's shape with a static box if it is one of the plain cases, in the pair's
+    /// order as Jitter2 gave it, so the same arbiter carries it whichever test found it. False: not settled here.
+    /// </summary>
+    private bool ContactWithStaticBox(RigidBodyShape shape, RigidBody body, BoxShape box, RigidBody fixedBody, bool staticFirst)
+    {
+        if (!body.IsActive) return false;
+        Vector3 cb = fixedBody.Position;
+        Quaternion qb = fixedBody.Orientation;
+        Vector3 hb = (Vector3)box.Size * 0.5f;
+        Vector3 ca = body.Position;
+        BoxContact.Result result;
+        Vector3 onShape, onBox, normal;
+        switch (shape)
+        {
+            case BoxShape b:
+                result = BoxContact.Box(ca, body.Orientation, (Vector3)b.Size * 0.5f, cb, qb, hb, out onShape, out onBox, out normal);
+                break;
+            case SphereShape ball:
+                result = BoxContact.Sphere(ca, ball.Radius, cb, qb, hb, out onShape, out onBox, out normal);
+                break;
+            case CapsuleShape capsule:
+                result = BoxContact.Capsule(ca, body.Orientation, capsule.Radius, capsule.Length * 0.5f, cb, qb, hb, out onShape, out onBox, out normal);
+                break;
+            default:
+                return false;
+        }
+        if (result == BoxContact.Result.Unsure) return false;
+        if (result == BoxContact.Result.Touching)
+        {
+            // The contact normal points from the pair's first body to its second.
+            JVector pShape = onShape, pBox = onBox, n = normal;
+            if (staticFirst) _world.RegisterContact(box.ShapeId, shape.ShapeId, fixedBody, body, pBox, pShape, n);
+            else _world.RegisterContact(shape.ShapeId, box.ShapeId, body, fixedBody, pShape, pBox, -n);
+        }
+        return true;
     }
 
     private void OnBeginContact(Arbiter arbiter)

@@ -59,6 +59,55 @@ public class RigidbodyTests
         AssertNoErrors(host);
     }
 
+    [Theory]
+    [InlineData("car", 0.5f)]
+    [InlineData("ball", 0.4f)]
+    [InlineData("person", 0.4f)]
+    public void A_body_driven_along_the_ground_into_a_wall_stops_against_it_and_stays_on_the_ground(string shape, float halfWidth)
+    {
+        using var game = TestGame.Create();
+        var host = game.Host;
+        Rigidbody rb = null!;
+        host.Build(() =>
+        {
+            Ground(60f);
+            StaticBox("wall", new Vector3(15, 2, 0), new Vector3(1, 4, 10)); // its near face at x = 14.5
+            var body = new GameObject(shape);
+            switch (shape)
+            {
+                case "car":
+                    body.transform.position = new Vector3(0, 0.5f, 0);
+                    body.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2); // its length along x
+                    body.AddComponent<BoxCollider>(b => b.size = new Vector3(1.6f, 1f, 2f * halfWidth));
+                    break;
+                case "ball":
+                    body.transform.position = new Vector3(0, 0.4f, 0);
+                    body.AddComponent<SphereCollider>(c => c.radius = halfWidth);
+                    break;
+                default:
+                    body.transform.position = new Vector3(0, 1f, 0);
+                    body.AddComponent<CapsuleCollider>(c => { c.radius = halfWidth; c.height = 2f; });
+                    break;
+            }
+            rb = body.AddComponent<Rigidbody>(r => r.mass = 50f);
+            rb.freezeRotation = shape == "person";
+        });
+        // Pushed towards the wall for three seconds: it reaches it and is held there (pressed a little into it).
+        for (int i = 0; i < 150; i++)
+        {
+            rb.AddForce(new Vector3(8f, 0, 0), ForceMode.Acceleration);
+            host.Step();
+        }
+        var p = rb.transform.position;
+        Assert.InRange(p.X, 14.5f - halfWidth - 0.05f, 14.5f - halfWidth + 0.1f);
+        Assert.True(MathF.Abs(rb.velocity.X) < 0.3f, $"still moving at {rb.velocity} against the wall");
+        float rest = shape == "person" ? 1f : shape == "car" ? 0.5f : 0.4f;
+        Assert.InRange(p.Y, rest - 0.05f, rest + 0.05f);
+        Assert.InRange(p.Z, -0.3f, 0.3f); // pushed square on, it does not slide off along the wall
+        Assert.True(Vector3.Transform(Vector3.UnitY, rb.transform.rotation).Y > 0.99f || shape == "ball", "it stays upright");
+        AssertNoErrors(host);
+    }
+
     [Fact]
     public void A_stack_of_crates_stands_and_settles()
     {
