@@ -22,10 +22,14 @@ internal sealed class StaticBatches : IDisposable
     private const float BlockSize = CellSize / BlocksPerSide;
 
     /// <summary>Cells whose nearest point is farther than this draw their far version: no parts smaller than
-    /// <see cref="FarDetailSize"/> (roof units, lamps, railings) and no downward faces. On a software rasteriser
+    /// <see cref="FarDetailSize"/> (roof units, benches) or thinner than <see cref="ThinPart"/>, and no downward faces. On a software rasteriser
     /// every corner costs, and far cells are most of what a street view sees.</summary>
     private const float FarDistance = 110f;
     private const float FarDetailSize = 3f;
+
+    /// <summary>Parts thinner than this (lamp posts, poles, railings) are left out of far cells, and their round
+    /// shapes get the coarse facets even near: a post a few pixels wide shows no more than six sides.</summary>
+    private const float ThinPart = 1f;
 
     /// <summary>Triangles grouped by facing: +X, -X, +Y, -Y, +Z, -Z (GPU space), then everything else.</summary>
     private const int Facings = 7;
@@ -375,10 +379,14 @@ internal sealed class StaticBatches : IDisposable
                 foreach (var part in r.parts)
                 {
                     if (!part.visible) continue;
+                    var size = part.size;
+                    float largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+                    float middle = size.X + size.Y + size.Z - largest - MathF.Min(size.X, MathF.Min(size.Y, size.Z));
+                    bool thin = middle < ThinPart;
                     if (far && part.shape != PrimitiveShape.Plane && part.shape != PrimitiveShape.Mesh
-                        && MathF.Max(part.size.X, MathF.Max(part.size.Y, part.size.Z)) < FarDetailSize) continue;
+                        && (largest < FarDetailSize || thin)) continue;
                     scratch.Clear();
-                    PartGeometry.Append(scratch, r, part, objectToWorld, lowDetail: far, far);
+                    PartGeometry.Append(scratch, r, part, objectToWorld, lowDetail: far || thin, far);
                     Sort(block, pending);
                 }
             }
