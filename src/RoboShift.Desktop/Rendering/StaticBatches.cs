@@ -80,6 +80,7 @@ internal sealed class StaticBatches : IDisposable
         public readonly bool[] BlockShown;
         public bool UseFar;
         public bool Dirty = true;
+        public int CheckedFrame = -1;
         public Vector3 Min, Max;
         public float SortKey;
 
@@ -118,6 +119,11 @@ internal sealed class StaticBatches : IDisposable
     }
 
     private readonly Dictionary<(int, int), Batch> cells = new();
+    private readonly List<Batch> allCells = new();
+    private int checkTurn, frame;
+
+    /// <summary>Cells out of view are checked for changes once in this many frames.</summary>
+    private const int OutOfViewTurns = 8;
     private Batch large = new(1);
     private readonly List<Batch> drawList = new();
     private readonly List<Batch> inView = new();
@@ -143,9 +149,17 @@ internal sealed class StaticBatches : IDisposable
             setVersion = renderWorld.staticSetVersion;
             Regroup(renderWorld.staticRenderers);
         }
-        foreach (var batch in cells.Values) Check(batch);
+        // Looking at every renderer every frame costs more than drawing a street, so the cells out of view are
+        // checked in turns; those in view are checked when they are picked (see Select).
+        frame++;
+        int share = (allCells.Count + OutOfViewTurns - 1) / OutOfViewTurns;
+        for (int i = 0; i < share && allCells.Count > 0; i++)
+        {
+            checkTurn = (checkTurn + 1) % allCells.Count;
+            Check(allCells[checkTurn]);
+        }
         Check(large);
-        foreach (var batch in cells.Values) if (batch.Dirty) Rebuild(batch);
+        foreach (var batch in allCells) if (batch.Dirty) Rebuild(batch);
         if (large.Dirty) Rebuild(large);
     }
 
@@ -158,10 +172,12 @@ internal sealed class StaticBatches : IDisposable
         this.byFacing = byFacing;
         drawList.Clear();
         inView.Clear();
-        foreach (var batch in cells.Values)
+        foreach (var batch in allCells)
         {
             if (batch.Empty || !frustum.BoxVisible(batch.Min, batch.Max)) continue;
             inView.Add(batch);
+            Check(batch);
+            if (batch.Dirty) Rebuild(batch);
         }
         if (!large.Empty && frustum.BoxVisible(large.Min, large.Max)) inView.Add(large);
         if (occlusion is not null) DrawOccluders(frustum, cameraPosition, occlusion);
@@ -271,6 +287,8 @@ internal sealed class StaticBatches : IDisposable
     {
         foreach (var batch in cells.Values) batch.Dispose();
         cells.Clear();
+        allCells.Clear();
+        inView.Clear();
         large.Dispose();
         large = new Batch(1);
         foreach (var r in renderers)
@@ -284,7 +302,11 @@ internal sealed class StaticBatches : IDisposable
             else
             {
                 int cx = (int)MathF.Floor(centre.X / CellSize), cz = (int)MathF.Floor(centre.Z / CellSize);
-                if (!cells.TryGetValue((cx, cz), out batch!)) cells[(cx, cz)] = batch = new Batch(BlocksPerSide * BlocksPerSide);
+                if (!cells.TryGetValue((cx, cz), out batch!))
+                {
+                    cells[(cx, cz)] = batch = new Batch(BlocksPerSide * BlocksPerSide);
+                    allCells.Add(batch);
+                }
                 int bx = Math.Clamp((int)MathF.Floor((centre.X - cx * CellSize) / BlockSize), 0, BlocksPerSide - 1);
                 int bz = Math.Clamp((int)MathF.Floor((centre.Z - cz * CellSize) / BlockSize), 0, BlocksPerSide - 1);
                 block = bz * BlocksPerSide + bx;
@@ -294,8 +316,10 @@ internal sealed class StaticBatches : IDisposable
         }
     }
 
-    private static void Check(Batch batch)
+    private void Check(Batch batch)
     {
+        if (batch.CheckedFrame == frame) return;
+        batch.CheckedFrame = frame;
         foreach (var m in batch.Members)
         {
             var r = m.Renderer;
