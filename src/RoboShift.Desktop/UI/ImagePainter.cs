@@ -79,17 +79,17 @@ internal static class ImagePainter
     {
         if (outline <= 0f || outlineColor.A == 0)
         {
-            if (color.A > 0) UiShapes.Disc(Vector2.Zero, r, color);
+            if (color.A > 0) UiShapes.SmoothDisc(Vector2.Zero, r, color);
             return;
         }
         if (color.A == 255)
         {
-            // Over an opaque fill the outline's colour is known: the whole disc in it, then the fill inside,
-            // instead of the fill and a ring (a ring costs twice the vertices of a disc).
-            UiShapes.Disc(Vector2.Zero, r, Over(outlineColor, color));
-            if (r - outline > 0f) UiShapes.Disc(Vector2.Zero, r - outline, color);
+            // Over an opaque fill the outline's colour is known: the whole disc in it, then the fill inside.
+            UiShapes.SmoothDisc(Vector2.Zero, r, Over(outlineColor, color));
+            if (r - outline > 0f) UiShapes.SmoothDisc(Vector2.Zero, r - outline, color);
             return;
         }
+        // A see-through fill shows through the outline: a disc and a ring over it, with matching edges.
         if (color.A > 0) UiShapes.Disc(Vector2.Zero, r, color);
         UiShapes.Ring(Vector2.Zero, r - outline, r, 0f, 360f, outlineColor);
     }

@@ -12,18 +12,29 @@ internal static unsafe class OutlineAtlas
     /// <summary>Side of the opaque white block packed with the glyphs, for drawing shapes from the atlas.</summary>
     private const int WhiteBlock = 4;
 
+    /// <summary>
+    /// Sides of the smooth discs packed with the glyphs, for drawing round buttons as one quad each: a circle is
+    /// drawn from the one nearest its size, scaled by less than a fifth either way, so its edge stays crisp.
+    /// </summary>
+    public static readonly int[] DiscBlocks = { 16, 24, 32, 48, 64, 96, 128, 192, 256 };
+
+    /// <summary>A disc's radius in its block, leaving its soft edge a pixel clear of the block's sides.</summary>
+    public static float DiscRadius(float block) => block * 0.5f - 1f;
+
     /// <summary>The outline radius in atlas pixels for a font rasterised at <paramref name="size"/>.</summary>
     public static float RadiusFor(int size) => MathF.Max(1f, size * TextPainter.OutlineShare);
 
     /// <summary>
     /// Replaces <paramref name="font"/>'s texture and glyph rectangles by the doubled atlas and gives the grown
-    /// face (same glyphs and metrics, rectangles in the bottom half). False, leaving the font as it was, when
+    /// face (same glyphs and metrics, rectangles in the bottom half), with where the white spot and the discs
+    /// are. False, leaving the font as it was, when
     /// its glyph images are in a format this does not read.
     /// </summary>
-    public static bool Build(ref Font font, float radius, out Font outline, out Rectangle whiteSpot)
+    public static bool Build(ref Font font, float radius, out Font outline, out Rectangle whiteSpot, out Rectangle[] discs)
     {
         outline = default;
         whiteSpot = default;
+        discs = Array.Empty<Rectangle>();
         var layout = Compose(font, radius);
         if (layout is null) return false;
         int count = font.GlyphCount;
@@ -61,6 +72,7 @@ internal static unsafe class OutlineAtlas
         outline = font;
         outline.Recs = outlineRecs;
         whiteSpot = layout.whiteSpot;
+        discs = layout.discs;
         return true;
     }
 
@@ -82,8 +94,9 @@ internal static unsafe class OutlineAtlas
         int pad = Math.Max(4, (int)MathF.Ceiling(radius) + 2);
         var recs = new Rectangle[count];
         int width = 128, height;
-        int whiteX, whiteY;
-        while (!Pack(font, recs, pad, width, out height, out whiteX, out whiteY)) width *= 2;
+        var blocks = new Rectangle[DiscBlocks.Length + 1];
+        while (!Pack(font, recs, blocks, pad, width, out height)) width *= 2;
+        int whiteX = (int)blocks[0].X, whiteY = (int)blocks[0].Y;
         int half = 1;
         while (half < height) half *= 2;
 
@@ -110,8 +123,21 @@ internal static unsafe class OutlineAtlas
         {
             for (int x = 0; x < WhiteBlock; x++) alpha[(whiteY + y) * width + whiteX + x] = 255;
         }
+        foreach (var block in blocks.AsSpan(1))
+        {
+            int side = (int)block.Width;
+            float c = side * 0.5f, r = DiscRadius(side);
+            for (int y = 0; y < side; y++)
+            {
+                for (int x = 0; x < side; x++)
+                {
+                    float d = MathF.Sqrt((x + 0.5f - c) * (x + 0.5f - c) + (y + 0.5f - c) * (y + 0.5f - c));
+                    alpha[((int)block.Y + y) * width + (int)block.X + x] = (byte)MathF.Round(Math.Clamp(r + 0.5f - d, 0f, 1f) * 255f);
+                }
+            }
+        }
         var spot = new Rectangle(whiteX + WhiteBlock * 0.5f - 0.25f, whiteY + WhiteBlock * 0.5f - 0.25f, 0.5f, 0.5f);
-        return new OutlineAtlasLayout(width, half, pad, recs, alpha, spot);
+        return new OutlineAtlasLayout(width, half, pad, recs, alpha, spot, blocks[1..]);
     }
 
     /// <summary>Frees what <see cref="Build"/> gave the grown face of its own (the rest belongs to the font).</summary>
@@ -121,18 +147,19 @@ internal static unsafe class OutlineAtlas
     }
 
     /// <summary>
-    /// Shelf-packs the glyphs (in order, each with <paramref name="pad"/> free pixels round it) and then the white
-    /// block into rows <paramref name="width"/> wide; false when the result would be taller than wide.
+    /// Shelf-packs the glyphs (in order, each with <paramref name="pad"/> free pixels round it), then the white
+    /// block and the discs (into <paramref name="blocks"/>), into rows <paramref name="width"/> wide; false when
+    /// the result would be taller than wide.
     /// </summary>
-    private static bool Pack(Font font, Rectangle[] recs, int pad, int width, out int height, out int whiteX, out int whiteY)
+    private static bool Pack(Font font, Rectangle[] recs, Rectangle[] blocks, int pad, int width, out int height)
     {
         int x = pad, y = pad, row = 0;
-        whiteX = whiteY = 0;
-        for (int i = 0; i <= font.GlyphCount; i++)
+        int count = font.GlyphCount;
+        for (int i = 0; i < count + blocks.Length; i++)
         {
-            bool white = i == font.GlyphCount;
-            int w = white ? WhiteBlock : font.Glyphs[i].Image.Width;
-            int h = white ? WhiteBlock : font.Glyphs[i].Image.Height;
+            int w, h;
+            if (i < count) (w, h) = (font.Glyphs[i].Image.Width, font.Glyphs[i].Image.Height);
+            else w = h = i == count ? WhiteBlock : DiscBlocks[i - count - 1];
             if (w + 2 * pad > width)
             {
                 height = 0;
@@ -144,15 +171,8 @@ internal static unsafe class OutlineAtlas
                 y += row + 2 * pad;
                 row = 0;
             }
-            if (white)
-            {
-                whiteX = x;
-                whiteY = y;
-            }
-            else
-            {
-                recs[i] = new Rectangle(x, y, w, h);
-            }
+            if (i < count) recs[i] = new Rectangle(x, y, w, h);
+            else blocks[i - count] = new Rectangle(x, y, w, h);
             x += w + 2 * pad;
             row = Math.Max(row, h);
         }

@@ -19,8 +19,12 @@ internal sealed class OutlineAtlasLayout
     /// <summary>A spot inside the opaque white block, for shapes drawn from the atlas.</summary>
     public readonly Rectangle whiteSpot;
 
-    public OutlineAtlasLayout(int width, int half, int padding, Rectangle[] recs, byte[] alpha, Rectangle whiteSpot)
+    /// <summary>The blocks holding smooth white discs (see <see cref="OutlineAtlas.DiscRadius"/>), smallest first.</summary>
+    public readonly Rectangle[] discs;
+
+    public OutlineAtlasLayout(int width, int half, int padding, Rectangle[] recs, byte[] alpha, Rectangle whiteSpot, Rectangle[] discs)
     {
+        this.discs = discs;
         this.width = width;
         this.half = half;
         this.padding = padding;

@@ -79,10 +79,11 @@ internal sealed class UiFonts : IDisposable
         else
         {
             float radius = OutlineAtlas.RadiusFor(size);
-            if (OutlineAtlas.Build(ref font, radius, out var outline, out var spot))
+            if (OutlineAtlas.Build(ref font, radius, out var outline, out var spot, out var discs))
             {
                 _outlines[font.Texture.Id] = (outline, radius);
                 _white[font.Texture.Id] = spot;
+                _discs[font.Texture.Id] = discs;
             }
             Raylib.GenTextureMipmaps(ref font.Texture);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
@@ -109,6 +110,10 @@ internal sealed class UiFonts : IDisposable
     }
 
     private readonly Dictionary<uint, Rectangle?> _white = new();
+    private readonly Dictionary<uint, Rectangle[]> _discs = new();
+
+    /// <summary>Where the font's atlas holds smooth discs (see <see cref="OutlineAtlas.DiscRadius"/>), if it has them.</summary>
+    public Rectangle[]? DiscsOf(Font font) => _discs.TryGetValue(font.Texture.Id, out var discs) ? discs : null;
 
     /// <summary>
     /// A white spot in the font's atlas (raylib leaves a small white square in its corner), so shapes can be drawn
@@ -178,5 +183,6 @@ internal sealed class UiFonts : IDisposable
         foreach (var (face, _) in _outlines.Values) OutlineAtlas.Release(face);
         _outlines.Clear();
         _white.Clear();
+        _discs.Clear();
     }
 }

@@ -34,6 +34,7 @@ public sealed class UiPass : IRenderPass
             if (!isText && _text.lastFont is { } font && font.Texture.Id != shapesTexture && _fonts.WhiteSpot(font) is { } spot)
             {
                 Raylib.SetShapesTexture(font.Texture, spot);
+                UiShapes.UseDiscs(_fonts.DiscsOf(font));
                 shapesTexture = font.Texture.Id;
             }
             uint texture = isText ? TextureOf(item) : shapesTexture;
@@ -55,6 +56,7 @@ public sealed class UiPass : IRenderPass
         }
         // Back to raylib's own white texture for whatever draws next.
         Raylib.SetShapesTexture(default, default);
+        UiShapes.UseDiscs(null);
     }
 
     private uint TextureOf(in UiDrawItem item) =>

@@ -26,6 +26,58 @@ internal static class UiShapes
         return Math.Max(1, (int)MathF.Ceiling(full * MathF.Abs(degrees) / 360f - 0.01f));
     }
 
+    private static Rectangle[]? s_discs;
+
+    /// <summary>Below this a circle is a few pixels across and facets cost little.</summary>
+    private const float MinSmoothRadius = 6f;
+
+    /// <summary>
+    /// The smooth discs in the shapes texture (blocks with a white disc of <see cref="OutlineAtlas.DiscRadius"/>
+    /// round their middle, smallest first), or null when the shapes texture has none.
+    /// </summary>
+    public static void UseDiscs(Rectangle[]? blocks) => s_discs = blocks;
+
+    /// <summary>
+    /// A filled circle with a smooth edge: one textured quad from the shapes texture's disc nearest its size, else
+    /// (no discs, or a tiny circle) <see cref="Disc"/>.
+    /// </summary>
+    public static void SmoothDisc(Vector2 centre, float radius, RColor color)
+    {
+        var texture = Raylib.GetShapesTexture();
+        if (s_discs is not { Length: > 0 } discs || radius < MinSmoothRadius || texture.Width <= 0 || texture.Height <= 0)
+        {
+            Disc(centre, radius, color);
+            return;
+        }
+        var block = discs[0];
+        float best = float.MaxValue;
+        foreach (var candidate in discs)
+        {
+            float off = MathF.Abs(MathF.Log(OutlineAtlas.DiscRadius(candidate.Width) / radius));
+            if (off < best)
+            {
+                best = off;
+                block = candidate;
+            }
+        }
+        float half = radius * (block.Width * 0.5f) / OutlineAtlas.DiscRadius(block.Width);
+        float u0 = block.X / texture.Width, v0 = block.Y / texture.Height;
+        float u1 = (block.X + block.Width) / texture.Width, v1 = (block.Y + block.Height) / texture.Height;
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(centre.X - half, centre.Y - half);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(centre.X - half, centre.Y + half);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(centre.X + half, centre.Y + half);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(centre.X + half, centre.Y - half);
+        Rlgl.End();
+    }
+
     /// <summary>A filled circle.</summary>
     public static void Disc(Vector2 centre, float radius, RColor color) => Sector(centre, radius, 0f, 360f, color);
 

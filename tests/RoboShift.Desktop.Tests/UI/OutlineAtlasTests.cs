@@ -109,6 +109,26 @@ public unsafe class OutlineAtlasTests
             }
         }
         Assert.Equal(255, layout.At((int)white.X, (int)white.Y));
+
+        // The discs: inside the top half, clear of every glyph and each other, solid in the middle, empty in the corners.
+        Assert.Equal(OutlineAtlas.DiscBlocks.Length, layout.discs.Length);
+        foreach (var disc in layout.discs)
+        {
+            Assert.True(disc.X >= layout.padding && disc.Y >= layout.padding && disc.X + disc.Width + layout.padding <= layout.width && disc.Y + disc.Height + layout.padding <= layout.half, "a disc runs off its half");
+            for (int y = (int)disc.Y - layout.padding; y < disc.Y + disc.Height + layout.padding; y++)
+            {
+                for (int x = (int)disc.X - layout.padding; x < disc.X + disc.Width + layout.padding; x++)
+                {
+                    Assert.True(owner[y * layout.width + x] < 0, $"a disc overlaps glyph or disc {owner[y * layout.width + x]}");
+                    owner[y * layout.width + x] = 1000;
+                }
+            }
+            int cx = (int)(disc.X + disc.Width / 2), cy = (int)(disc.Y + disc.Height / 2);
+            Assert.Equal(255, layout.At(cx, cy));
+            Assert.Equal(255, layout.At(cx + (int)OutlineAtlas.DiscRadius(disc.Width) - 2, cy));
+            Assert.Equal(0, layout.At((int)disc.X, (int)disc.Y));
+            Assert.Equal(0, layout.At((int)(disc.X + disc.Width) - 1, cy));
+        }
     }
 
     [Theory]
