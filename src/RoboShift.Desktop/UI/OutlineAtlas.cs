@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace RoboShift.Desktop.UI;
@@ -11,6 +12,9 @@ internal static unsafe class OutlineAtlas
 {
     /// <summary>Side of the opaque white block packed with the glyphs, for drawing shapes from the atlas.</summary>
     private const int WhiteBlock = 4;
+
+    /// <summary>The largest atlas side made (GPUs take at least this much).</summary>
+    private const int MaxSide = 8192;
 
     /// <summary>
     /// Sides of the smooth discs packed with the glyphs, for drawing round buttons as one quad each: a circle is
@@ -30,6 +34,7 @@ internal static unsafe class OutlineAtlas
     /// are. False, leaving the font as it was, when
     /// its glyph images are in a format this does not read.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Build(ref Font font, float radius, out Font outline, out Rectangle whiteSpot, out Rectangle[] discs)
     {
         outline = default;
@@ -39,11 +44,11 @@ internal static unsafe class OutlineAtlas
         if (layout is null) return false;
         int count = font.GlyphCount;
         int total = layout.width * layout.height;
-        byte* pixels = (byte*)Raylib.MemAlloc((uint)(total * 2));
-        for (int i = 0; i < total; i++)
+        ushort* pixels = (ushort*)Raylib.MemAlloc((uint)(total * 2));
+        fixed (byte* alpha = layout.alpha)
         {
-            pixels[i * 2] = 255; // white, coverage in alpha: tinted by the draw colour
-            pixels[i * 2 + 1] = layout.alpha[i];
+            // White, coverage in alpha (the second byte, little-endian): tinted by the draw colour.
+            for (int i = 0; i < total; i++) pixels[i] = (ushort)(0xFF | alpha[i] << 8);
         }
         var atlas = new Image
         {
@@ -80,6 +85,7 @@ internal static unsafe class OutlineAtlas
     /// Lays out the doubled atlas for the font's glyph images: each glyph at its rectangle in the top half, its
     /// grown copy at the same place in the bottom half. Null when the images are in a format this does not read.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static OutlineAtlasLayout? Compose(Font font, float radius)
     {
         int count = font.GlyphCount;
@@ -93,32 +99,45 @@ internal static unsafe class OutlineAtlas
         // Room round each glyph for its grown copy, and a little more so mipmaps don't bleed between glyphs.
         int pad = Math.Max(4, (int)MathF.Ceiling(radius) + 2);
         var recs = new Rectangle[count];
-        int width = 128, height;
+        // The width (a power of two) giving the least area; each half is only as tall as its rows need.
         var blocks = new Rectangle[DiscBlocks.Length + 1];
-        while (!Pack(font, recs, blocks, pad, width, out height)) width *= 2;
+        int width = 0;
+        long area = long.MaxValue;
+        for (int w = 256; w <= MaxSide; w *= 2)
+        {
+            if (!Pack(font, recs, blocks, pad, w, out int h) || h * 2 > MaxSide) continue;
+            if ((long)w * h < area)
+            {
+                area = (long)w * h;
+                width = w;
+            }
+        }
+        if (width == 0) return null;
+        Pack(font, recs, blocks, pad, width, out int height);
         int whiteX = (int)blocks[0].X, whiteY = (int)blocks[0].Y;
-        int half = 1;
-        while (half < height) half *= 2;
+        int half = (height + 3) / 4 * 4;
 
         var alpha = new byte[width * half * 2];
         var disc = Disc(radius);
-        fixed (byte* pixels = alpha)
+        var glyphs = font.Glyphs;
+        // Glyphs are apart, each writing only its own box: grow them side by side.
+        Parallel.For(0, count, i =>
         {
-            for (int i = 0; i < count; i++)
+            var image = glyphs[i].Image;
+            if (image.Data == null) return;
+            int gx = (int)recs[i].X, gy = (int)recs[i].Y;
+            int gw = image.Width, gh = image.Height;
+            int step = image.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 1;
+            byte* src = (byte*)image.Data;
+            fixed (byte* pixels = alpha)
             {
-                var image = font.Glyphs[i].Image;
-                if (image.Data == null) continue;
-                int gx = (int)recs[i].X, gy = (int)recs[i].Y;
-                int gw = image.Width, gh = image.Height;
-                int step = image.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 1;
-                byte* src = (byte*)image.Data;
                 for (int y = 0; y < gh; y++)
                 {
                     for (int x = 0; x < gw; x++) pixels[(gy + y) * width + gx + x] = src[(y * gw + x) * step + step - 1];
                 }
                 Grow(src, step, gw, gh, pixels, width, gx, gy + half, disc);
             }
-        }
+        });
         for (int y = 0; y < WhiteBlock; y++)
         {
             for (int x = 0; x < WhiteBlock; x++) alpha[(whiteY + y) * width + whiteX + x] = 255;
@@ -149,7 +168,7 @@ internal static unsafe class OutlineAtlas
     /// <summary>
     /// Shelf-packs the glyphs (in order, each with <paramref name="pad"/> free pixels round it), then the white
     /// block and the discs (into <paramref name="blocks"/>), into rows <paramref name="width"/> wide; false when
-    /// the result would be taller than wide.
+    /// something is wider than that.
     /// </summary>
     private static bool Pack(Font font, Rectangle[] recs, Rectangle[] blocks, int pad, int width, out int height)
     {
@@ -177,7 +196,7 @@ internal static unsafe class OutlineAtlas
             row = Math.Max(row, h);
         }
         height = y + row + pad;
-        return height <= width;
+        return true;
     }
 
     /// <summary>The offsets within the radius (and half a pixel for a soft edge), each with its coverage 0..256.</summary>
@@ -201,6 +220,7 @@ internal static unsafe class OutlineAtlas
     /// atlas with the glyph's top left at (ox, oy). Only edge pixels are spread: whatever a fully covered inner
     /// pixel would reach, a nearer edge pixel reaches too.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Grow(byte* src, int step, int gw, int gh, byte* atlas, int width, int ox, int oy, (int dx, int dy, int weight)[] disc)
     {
         for (int y = 0; y < gh; y++)
