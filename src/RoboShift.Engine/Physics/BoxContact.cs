@@ -54,7 +54,7 @@ internal static class BoxContact
         float lo = 0f, hi = 1f;
         float x1 = hi - g, x2 = lo + g;
         float f1 = Distance2(s0 + seg * x1, hb), f2 = Distance2(s0 + seg * x2, hb);
-        for (int i = 0; i < 20; i++)
+        for (int i = 0; i < 14; i++)
         {
             if (f1 <= f2)
             {
@@ -126,6 +126,38 @@ internal static class BoxContact
         return true;
     }
 
+    /// <summary>
+    /// The nine axes made by crossing B's axes with A's (all in B's frame); false if one of them separates the boxes,
+    /// else the shallowest overlap along them goes into <paramref name="best"/>.
+    /// </summary>
+    private static bool EdgeAxes(Vector3 a0, Vector3 a1, Vector3 a2, Vector3 ha, Vector3 t, Vector3 hb, ref float best)
+    {
+        for (int j = 0; j < 3; j++)
+        {
+            // A's axis j, and its other two with their half sizes.
+            var aj = j == 0 ? a0 : j == 1 ? a1 : a2;
+            var u = j == 0 ? a1 : j == 1 ? a2 : a0;
+            var w = j == 0 ? a2 : j == 1 ? a0 : a1;
+            float hu = j == 0 ? ha.Y : j == 1 ? ha.Z : ha.X;
+            float hw = j == 0 ? ha.Z : j == 1 ? ha.X : ha.Y;
+            // B's x, y and z crossed with it: (0, -z, y), (z, 0, -x), (-y, x, 0).
+            if (!EdgeAxis(t.Z * aj.Y - t.Y * aj.Z, hb.Y * MathF.Abs(aj.Z) + hb.Z * MathF.Abs(aj.Y), hu * MathF.Abs(w.X) + hw * MathF.Abs(u.X), aj.Y * aj.Y + aj.Z * aj.Z, ref best)) return false;
+            if (!EdgeAxis(t.X * aj.Z - t.Z * aj.X, hb.Z * MathF.Abs(aj.X) + hb.X * MathF.Abs(aj.Z), hu * MathF.Abs(w.Y) + hw * MathF.Abs(u.Y), aj.Z * aj.Z + aj.X * aj.X, ref best)) return false;
+            if (!EdgeAxis(t.Y * aj.X - t.X * aj.Y, hb.X * MathF.Abs(aj.Y) + hb.Y * MathF.Abs(aj.X), hu * MathF.Abs(w.Z) + hw * MathF.Abs(u.Z), aj.X * aj.X + aj.Y * aj.Y, ref best)) return false;
+        }
+        return true;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool EdgeAxis(float distance, float radiusB, float radiusA, float length2, ref float best)
+    {
+        if (length2 < 1e-8f) return true; // parallel edges: the face axes cover them
+        float overlap = radiusA + radiusB - MathF.Abs(distance);
+        if (overlap <= 0f) return false;
+        best = MathF.Min(best, overlap / MathF.Sqrt(length2));
+        return true;
+    }
+
     private static float Side(float x) => x >= 0f ? 1f : -1f;
 
     /// <summary>B's extreme coordinate along a normal component; across a face parallel to it, the point nearest A's centre.</summary>
@@ -165,23 +197,7 @@ internal static class BoxContact
         float bestFace = MathF.Min(MathF.Min(overlapB.X, overlapB.Y), overlapB.Z);
         float bestA = MathF.Min(MathF.Min(oa0, oa1), oa2);
         float bestEdge = float.MaxValue;
-        Span<Vector3> axesA = stackalloc Vector3[3] { a0, a1, a2 };
-        for (int i = 0; i < 3; i++)
-        {
-            var e = i == 0 ? Vector3.UnitX : i == 1 ? Vector3.UnitY : Vector3.UnitZ;
-            for (int j = 0; j < 3; j++)
-            {
-                var l = Vector3.Cross(e, axesA[j]);
-                float len = l.Length();
-                if (len < 1e-4f) continue;
-                l /= len;
-                float ra = MathF.Abs(Vector3.Dot(a0, l)) * ha.X + MathF.Abs(Vector3.Dot(a1, l)) * ha.Y + MathF.Abs(Vector3.Dot(a2, l)) * ha.Z;
-                float rb = MathF.Abs(l.X) * hb.X + MathF.Abs(l.Y) * hb.Y + MathF.Abs(l.Z) * hb.Z;
-                float o = ra + rb - MathF.Abs(Vector3.Dot(t, l));
-                if (o <= 0f) return Result.Separate;
-                bestEdge = MathF.Min(bestEdge, o);
-            }
-        }
+        if (!EdgeAxes(a0, a1, a2, ha, t, hb, ref bestEdge)) return Result.Separate;
         const float faceBias = 0.95f; // a face wins near-ties, so a resting box keeps its contact normal
         float bestFaces = MathF.Min(bestFace, bestA);
         if (bestEdge < faceBias * bestFaces - 1e-4f) return Result.Unsure;
@@ -210,7 +226,7 @@ internal static class BoxContact
         {
             // A's face: B's deepest corner against it.
             int k = oa0 <= oa1 && oa0 <= oa2 ? 0 : oa1 <= oa2 ? 1 : 2;
-            var ak = axesA[k];
+            var ak = k == 0 ? a0 : k == 1 ? a1 : a2;
             float hk = k == 0 ? ha.X : k == 1 ? ha.Y : ha.Z;
             var nl = Vector3.Dot(t, ak) >= 0f ? ak : -ak; // from B towards A
             var w = new Vector3(Corner(nl.X, t.X, hb.X), Corner(nl.Y, t.Y, hb.Y), Corner(nl.Z, t.Z, hb.Z));
