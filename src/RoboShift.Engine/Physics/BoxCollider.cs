@@ -29,11 +29,11 @@ public sealed class BoxCollider : Collider
         return new ColliderBoxShape(this, s.X, s.Y, s.Z);
     }
 
-    internal override bool RayCastLocal(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
-    {
-        var half = Vector3.Max(_size * builtScale, new Vector3(PhysicsWorld.MinimumExtent)) * 0.5f;
-        return RayBox(origin, direction, half, maxDistance, out distance, out normal);
-    }
+    /// <summary>Half the size of the shape as built.</summary>
+    internal Vector3 ShapeHalfSize() => Vector3.Max(_size * builtScale, new Vector3(PhysicsWorld.MinimumExtent)) * 0.5f;
+
+    internal override bool RayCastLocal(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>
+        RayBox(origin, direction, ShapeHalfSize(), maxDistance, out distance, out normal);
 
     /// <summary>A ray against a centred box (slab test); a ray starting inside misses.</summary>
     internal static bool RayBox(Vector3 origin, Vector3 direction, Vector3 half, float maxDistance, out float distance, out Vector3 normal)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.Intrinsics;
 using Jitter2.Collision.Shapes;
 
@@ -34,6 +35,10 @@ internal sealed class ColliderTree
     private Vector128<float>[] _lo = new Vector128<float>[8];
     private Vector128<float>[] _hi = new Vector128<float>[8];
     private Vector128<float>[] _centre = new Vector128<float>[8];
+    // Static box colliders that are not turned (most of a city) are tested by their centre and half size directly;
+    // a negative half size marks any other leaf.
+    private Vector3[] _boxCentre = new Vector3[8];
+    private Vector3[] _boxHalf = new Vector3[8];
     private int[] _stack = new int[64];
     private float[] _entries = new float[64];
 
@@ -66,6 +71,8 @@ internal sealed class ColliderTree
             _lo = new Vector128<float>[size];
             _hi = new Vector128<float>[size];
             _centre = new Vector128<float>[size];
+            _boxCentre = new Vector3[size];
+            _boxHalf = new Vector3[size];
         }
         else
         {
@@ -78,7 +85,7 @@ internal sealed class ColliderTree
             var s = c.shape!;
             _colliders[i] = c;
             _shapes[i] = s;
-            BoxOf(s, out _lo[i], out _hi[i]);
+            LeafBox(i, out _lo[i], out _hi[i]);
             _centre[i] = (_lo[i] + _hi[i]) * 0.5f;
             _order[i] = i;
         }
@@ -109,7 +116,7 @@ internal sealed class ColliderTree
     {
         if (child < 0)
         {
-            BoxOf(_shapes[~child], out min, out max);
+            LeafBox(~child, out min, out max);
             return;
         }
         ref var node = ref _nodes[child];
@@ -117,11 +124,21 @@ internal sealed class ColliderTree
         max = Vector128.Max(node.maxA, node.maxB);
     }
 
-    private static void BoxOf(RigidBodyShape s, out Vector128<float> min, out Vector128<float> max)
+    private void LeafBox(int leaf, out Vector128<float> min, out Vector128<float> max)
     {
+        var s = _shapes[leaf];
         var box = s.WorldBoundingBox;
         min = Vector128.Create(box.Min.X, box.Min.Y, box.Min.Z, 0f);
         max = Vector128.Create(box.Max.X, box.Max.Y, box.Max.Z, 0f);
+        var c = _colliders[leaf];
+        _boxHalf[leaf] = new Vector3(-1f);
+        // A dead leaf's body may be gone from the world: only its last box is used.
+        if (c is not BoxCollider square || c.host is not null || !ReferenceEquals(s, c.shape) || !ReferenceEquals(s, c.innerShape)) return;
+        var body = s.RigidBody;
+        Quaternion turn = body.Orientation;
+        if (turn != Quaternion.Identity) return;
+        _boxCentre[leaf] = body.Position;
+        _boxHalf[leaf] = square.ShapeHalfSize();
     }
 
     private int BuildRange(int start, int count, out Vector128<float> min, out Vector128<float> max)
@@ -322,6 +339,9 @@ internal sealed class ColliderTree
     private void TestLeaf(int leaf, ref RayQuery q)
     {
         var c = _colliders[leaf];
-        if (ReferenceEquals(c.shape, _shapes[leaf])) q.Test(c);
+        if (!ReferenceEquals(c.shape, _shapes[leaf])) return;
+        var half = _boxHalf[leaf];
+        if (half.X >= 0f) q.TestUnturnedBox(c, _boxCentre[leaf], half);
+        else q.Test(c);
     }
 }

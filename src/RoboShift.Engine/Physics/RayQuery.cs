@@ -53,6 +53,19 @@ internal struct RayQuery
         }
     }
 
+    /// <summary>A static box collider that is not turned, by its centre and half size: the same test without the turning.</summary>
+    public void TestUnturnedBox(Collider c, Vector3 centre, Vector3 half)
+    {
+        if (c.isTrigger && !hitTriggers) return;
+        if ((layerMask & (1 << c.gameObject.layer)) == 0) return;
+        if (BoxCollider.RayBox(origin - centre, direction, half, best, out float t, out var normal) && t < best)
+        {
+            best = t;
+            bestCollider = c;
+            bestNormal = normal;
+        }
+    }
+
     /// <summary>
     /// Whether the ray meets the box before the best hit so far, and where it enters. The fourth lane of the inverse
     /// is zero, so that lane of the near values is zero: the entry is never before the ray's start. The far values

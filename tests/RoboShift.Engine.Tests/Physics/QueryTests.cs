@@ -226,7 +226,7 @@ public class QueryTests
         for (int round = 0; round < 60; round++)
         {
             host.Step();
-            // Things come and go (more than wait between builds), and a block slides now and then.
+            // Things come and go (more than wait between builds), and blocks slide and turn now and then.
             if (round % 3 == 0)
             {
                 var go = round % 2 == 0
@@ -241,6 +241,8 @@ public class QueryTests
                 spawned.RemoveAt(victim);
             }
             if (round % 7 == 2) blocks[rnd.Next(blocks.Count)].transform.position += new Vector3(0, 0, 3);
+            if (round % 9 == 4) blocks[rnd.Next(blocks.Count)].transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, round * 0.1f);
+            if (round == 40) foreach (var block in blocks) block.transform.rotation = Quaternion.Identity; // turned ones back square
             if (round % 5 == 3) host.Step(); // the removals take effect at the end of a frame
             for (int r = 0; r < 25; r++)
             {
