@@ -10,8 +10,10 @@ namespace RoboShift.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class RotatingBatch : IDisposable
 {
-    private const int Buffers = 8;
-    private const int ElementsPerBuffer = 8192;
+    // A frame flushes the batch a dozen times or more (every texture, scissor and shader change does), and a
+    // buffer must not come round again within one frame: that too would make the rasteriser finish first.
+    private const int Buffers = 32;
+    private const int ElementsPerBuffer = 4096;
 
     private readonly RenderBatch* batch;
 

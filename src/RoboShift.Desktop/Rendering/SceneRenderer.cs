@@ -108,8 +108,8 @@ public sealed class SceneRenderer : IDisposable
         shader.Begin(lighting, viewProjection);
         DrawOpaque();
         shader.End();
+        DrawSky(sky, camera3D, far); // opaque as well
         Rlgl.EnableColorBlend();
-        DrawSky(sky, camera3D, far);
 
         RunPasses(RenderStage.World);
         Rlgl.DrawRenderBatchActive();
