@@ -56,8 +56,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
         _world = new World();
         _world.BroadPhaseFilter = this;
         // Tuned for a city of cars, people and debris rather than tall towers: four solver passes and two of
-        // relaxation still settle a stack of five crates (two and one do not), and without the extra contact
-        // points on touching faces the solver does less than half the work. Contacts still build up over steps.
+        // relaxation still settle a stack of five crates and hold a car pushed against a wall (three and two, or
+        // four and one, let the car sink and slide), and without the extra contact points on touching faces the
+        // solver does less than half the work. Contacts still build up over steps.
         _world.SolverIterations = (4, 2);
         _world.EnableAuxiliaryContactPoints = false;
         // Jitter2 orders its pairs by a hash that is seeded anew in every process; in the regular mode that order
