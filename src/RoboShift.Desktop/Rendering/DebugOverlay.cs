@@ -2,7 +2,8 @@ using Raylib_cs;
 
 namespace RoboShift.Desktop.Rendering;
 
-/// <summary>F3 shows frames per second, draw calls and object counts in the top left corner.</summary>
+/// <summary>F3 shows frames per second, draw calls and object counts on the left, under the HUD's counters and
+/// health bar (the top left corner is theirs).</summary>
 public sealed class DebugOverlay : IRenderPass
 {
     /// <summary>On from the start when ROBOSHIFT_DEBUG_OVERLAY=1 (handy for screenshots).</summary>
@@ -21,8 +22,9 @@ public sealed class DebugOverlay : IRenderPass
             $"objects: {context.Runtime.objectCount}\n" +
             $"renderers drawn: {context.VisibleRenderers}\n" +
             $"vertices: {context.Vertices}";
-        Raylib.DrawRectangle(8, 8, 230, 112, new Color(0, 0, 0, 150));
-        Raylib.DrawText(text, 16, 16, 18, Color.RayWhite);
+        int top = Math.Max(8, context.Height / 2 - 150);
+        Raylib.DrawRectangle(8, top, 230, 112, new Color(0, 0, 0, 150));
+        Raylib.DrawText(text, 16, top + 8, 18, Color.RayWhite);
         context.CountDrawCalls();
     }
 
