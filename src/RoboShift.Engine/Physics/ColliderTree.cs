@@ -42,6 +42,11 @@ internal sealed class ColliderTree
     private int[] _stack = new int[64];
     private float[] _entries = new float[64];
 
+    private readonly bool _ofStatics;
+
+    /// <param name="ofStatics">Whether the tree holds static colliders, whose unturned boxes get the plain box test.</param>
+    public ColliderTree(bool ofStatics) => _ofStatics = ofStatics;
+
     /// <summary>How many refits since the last build; moving bodies loosen a refitted tree over time.</summary>
     public int refits { get; private set; }
 
@@ -130,10 +135,11 @@ internal sealed class ColliderTree
         var box = s.WorldBoundingBox;
         min = Vector128.Create(box.Min.X, box.Min.Y, box.Min.Z, 0f);
         max = Vector128.Create(box.Max.X, box.Max.Y, box.Max.Z, 0f);
-        var c = _colliders[leaf];
         _boxHalf[leaf] = new Vector3(-1f);
+        if (!_ofStatics) return;
+        var c = _colliders[leaf];
         // A dead leaf's body may be gone from the world: only its last box is used.
-        if (c is not BoxCollider square || c.host is not null || !ReferenceEquals(s, c.shape) || !ReferenceEquals(s, c.innerShape)) return;
+        if (c is not BoxCollider square || !ReferenceEquals(s, c.shape) || !ReferenceEquals(s, c.innerShape)) return;
         var body = s.RigidBody;
         Quaternion turn = body.Orientation;
         if (turn != Quaternion.Identity) return;

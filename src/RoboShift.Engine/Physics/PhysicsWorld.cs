@@ -39,8 +39,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
     private readonly Action<Arbiter> _onBegin;
     private readonly Action<Arbiter> _onEnd;
     private readonly SphereShape _probe = new(1f);
-    private readonly ColliderTree _staticTree = new();
-    private readonly ColliderTree _bodyTree = new();
+    private readonly ColliderTree _staticTree = new(ofStatics: true);
+    private readonly ColliderTree _bodyTree = new(ofStatics: false);
     private readonly List<Collider> _members = new();
     private long _treeStep = -1;
     private bool _staticsMoved;
