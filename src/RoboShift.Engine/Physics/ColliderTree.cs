@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 using Jitter2.Collision.Shapes;
 
@@ -35,6 +36,8 @@ internal sealed class ColliderTree
     private Vector128<float>[] _lo = new Vector128<float>[8];
     private Vector128<float>[] _hi = new Vector128<float>[8];
     private Vector128<float>[] _centre = new Vector128<float>[8];
+    private float[] _keyX = new float[8], _keyY = new float[8], _keyZ = new float[8]; // the centres again, by axis
+    private float[] _sortKey = new float[8];
     // Static box colliders that are not turned (most of a city) are tested by their centre and half size directly;
     // a negative half size marks any other leaf.
     private Vector3[] _boxCentre = new Vector3[8];
@@ -64,6 +67,7 @@ internal sealed class ColliderTree
     }
 
     /// <summary>Builds the tree over <paramref name="members"/> (surface area heuristic, binned).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // called a few times a second: too rarely to be optimised in time otherwise
     public void Build(List<Collider> members)
     {
         int n = members.Count;
@@ -76,6 +80,10 @@ internal sealed class ColliderTree
             _lo = new Vector128<float>[size];
             _hi = new Vector128<float>[size];
             _centre = new Vector128<float>[size];
+            _keyX = new float[size];
+            _keyY = new float[size];
+            _keyZ = new float[size];
+            _sortKey = new float[size];
             _boxCentre = new Vector3[size];
             _boxHalf = new Vector3[size];
         }
@@ -91,7 +99,11 @@ internal sealed class ColliderTree
             _colliders[i] = c;
             _shapes[i] = s;
             LeafBox(i, out _lo[i], out _hi[i]);
-            _centre[i] = (_lo[i] + _hi[i]) * 0.5f;
+            var centre = (_lo[i] + _hi[i]) * 0.5f;
+            _centre[i] = centre;
+            _keyX[i] = centre.GetElement(0);
+            _keyY[i] = centre.GetElement(1);
+            _keyZ[i] = centre.GetElement(2);
             _order[i] = i;
         }
         _leafCount = n;
@@ -105,6 +117,7 @@ internal sealed class ColliderTree
     }
 
     /// <summary>Takes the shapes' current boxes, children before parents (nodes are stored parents first).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // called a few times a second: too rarely to be optimised in time otherwise
     public void Refit()
     {
         refits++;
@@ -147,6 +160,7 @@ internal sealed class ColliderTree
         _boxHalf[leaf] = square.ShapeHalfSize();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // called a few times a second: too rarely to be optimised in time otherwise
     private int BuildRange(int start, int count, out Vector128<float> min, out Vector128<float> max)
     {
         if (count == 1)
@@ -173,6 +187,7 @@ internal sealed class ColliderTree
     }
 
     /// <summary>Orders the range about the cheapest split plane and returns where the second half starts.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // called a few times a second: too rarely to be optimised in time otherwise
     private int Split(int start, int count)
     {
         int end = start + count;
@@ -189,6 +204,7 @@ internal sealed class ColliderTree
         float lo = cmin[axis];
         float width = extent[axis];
         if (width < 1e-6f) return start + count / 2; // all centres in one place: any halving will do
+        var key = axis == 0 ? _keyX : axis == 1 ? _keyY : _keyZ;
 
         Span<int> binCount = stackalloc int[Bins];
         Span<Vector128<float>> binMin = stackalloc Vector128<float>[Bins];
@@ -203,7 +219,7 @@ internal sealed class ColliderTree
         for (int i = start; i < end; i++)
         {
             int leaf = _order[i];
-            int k = Math.Min(Bins - 1, (int)((_centre[leaf][axis] - lo) * scale));
+            int k = Math.Min(Bins - 1, (int)((key[leaf] - lo) * scale));
             binCount[k]++;
             binMin[k] = Vector128.Min(binMin[k], _lo[leaf]);
             binMax[k] = Vector128.Max(binMax[k], _hi[leaf]);
@@ -244,13 +260,13 @@ internal sealed class ColliderTree
                 bestPlane = k;
             }
         }
-        if (bestPlane < 0) return start + count / 2;
+        if (bestPlane < 0) return MedianSplit(start, count, key);
         // Partition: leaves in bins below the plane first.
         int i0 = start, i1 = end - 1;
         while (i0 <= i1)
         {
             int leaf = _order[i0];
-            int k = Math.Min(Bins - 1, (int)((_centre[leaf][axis] - lo) * scale));
+            int k = Math.Min(Bins - 1, (int)((key[leaf] - lo) * scale));
             if (k < bestPlane)
             {
                 i0++;
@@ -259,8 +275,17 @@ internal sealed class ColliderTree
             (_order[i0], _order[i1]) = (_order[i1], _order[i0]);
             i1--;
         }
-        if (i0 == start || i0 == end) return start + count / 2;
+        // A lopsided split makes a deep tree, slow to build and to walk: halve about the median instead.
+        int least = Math.Max(1, count / 8);
+        if (i0 - start < least || end - i0 < least) return MedianSplit(start, count, key);
         return i0;
+    }
+
+    private int MedianSplit(int start, int count, float[] key)
+    {
+        for (int i = start; i < start + count; i++) _sortKey[i] = key[_order[i]];
+        Array.Sort(_sortKey, _order, start, count);
+        return start + count / 2;
     }
 
     private static float Area(Vector128<float> min, Vector128<float> max)

@@ -20,7 +20,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
     internal const float MinimumExtent = 0.001f;
 
     /// <summary>Steps the bodies' ray tree is refitted before it is built again.</summary>
-    private const int RefitsPerBuild = 20;
+    private const int RefitsPerBuild = 50;
 
     private readonly Runtime _runtime;
     private readonly World _world;
