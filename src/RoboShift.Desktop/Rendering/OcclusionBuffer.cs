@@ -21,7 +21,11 @@ internal sealed class OcclusionBuffer
     private float[] inverseDepth = Array.Empty<float>();
     private int height;
     private Vector3 position;
-    private Quaternion inverseRotation;
+    private Matrix4x4 view;
+    private const int TileSize = 8;
+    private int tilesX, tilesY;
+    private float[] tileNearest = Array.Empty<float>(), tileFarthest = Array.Empty<float>();
+    private bool tilesCurrent;
     private float scaleX, scaleY;   // view x / z to pixels, view y / z to pixels
     private bool any;
 
@@ -37,7 +41,15 @@ internal sealed class OcclusionBuffer
         if (inverseDepth.Length != Width * height) inverseDepth = new float[Width * height];
         else Array.Clear(inverseDepth);
         position = cameraPosition;
-        inverseRotation = Quaternion.Inverse(cameraRotation);
+        view = Matrix4x4.CreateTranslation(-cameraPosition) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(cameraRotation));
+        tilesX = (Width + TileSize - 1) / TileSize;
+        tilesY = (height + TileSize - 1) / TileSize;
+        if (tileNearest.Length != tilesX * tilesY)
+        {
+            tileNearest = new float[tilesX * tilesY];
+            tileFarthest = new float[tilesX * tilesY];
+        }
+        tilesCurrent = false;
         float tanV = MathF.Tan(verticalFovDegrees * 0.5f * MathF.PI / 180f);
         scaleY = height * 0.5f / tanV;
         scaleX = Width * 0.5f / (tanV * aspect);
@@ -45,7 +57,33 @@ internal sealed class OcclusionBuffer
         Occluders = 0;
     }
 
-    private Vector3 ToView(Vector3 world) => Vector3.Transform(world - position, inverseRotation);
+    private Vector3 ToView(Vector3 world) => Vector3.Transform(world, view);
+
+    /// <summary>Per 8 x 8 tile the nearest and the farthest occluder depth (as 1 / depth; 0 where a pixel has
+    /// none), so most of a rectangle is decided a tile at a time.</summary>
+    private void SummariseTiles()
+    {
+        for (int ty = 0; ty < tilesY; ty++)
+        {
+            for (int tx = 0; tx < tilesX; tx++)
+            {
+                float nearest = 0f, farthest = float.MaxValue;
+                int yEnd = Math.Min(height, (ty + 1) * TileSize), xStart = tx * TileSize, xEnd = Math.Min(Width, xStart + TileSize);
+                for (int y = ty * TileSize; y < yEnd; y++)
+                {
+                    var row = inverseDepth.AsSpan(y * Width + xStart, xEnd - xStart);
+                    foreach (float z in row)
+                    {
+                        nearest = MathF.Max(nearest, z);
+                        farthest = MathF.Min(farthest, z);
+                    }
+                }
+                tileNearest[ty * tilesX + tx] = nearest;
+                tileFarthest[ty * tilesX + tx] = farthest;
+            }
+        }
+        tilesCurrent = true;
+    }
 
     /// <summary>Draws the faces of a solid box that look at the camera. <paramref name="axes"/> are its three
     /// half-extent vectors in world space.</summary>
@@ -59,6 +97,7 @@ internal sealed class OcclusionBuffer
         }
         var eye = position - centre;
         Occluders++;
+        tilesCurrent = false;
         // Each face: its outward axis and its four corners (bit patterns) in order round the face.
         if (Vector3.Dot(eye, axisX) > axisX.LengthSquared()) Face(view, 1, 3, 7, 5);
         else if (Vector3.Dot(eye, -axisX) > axisX.LengthSquared()) Face(view, 0, 4, 6, 2);
@@ -151,9 +190,18 @@ internal sealed class OcclusionBuffer
         if (!any) return false;
         float nearest = float.MaxValue;
         float left = float.MaxValue, right = float.MinValue, top = float.MaxValue, bottom = float.MinValue;
+        // The corners in view space from one corner and the three edges.
+        var origin = ToView(min);
+        var size = max - min;
+        var ex = Vector3.TransformNormal(new Vector3(size.X, 0, 0), view);
+        var ey = Vector3.TransformNormal(new Vector3(0, size.Y, 0), view);
+        var ez = Vector3.TransformNormal(new Vector3(0, 0, size.Z), view);
         for (int i = 0; i < 8; i++)
         {
-            var p = ToView(new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z));
+            var p = origin;
+            if ((i & 1) != 0) p += ex;
+            if ((i & 2) != 0) p += ey;
+            if ((i & 4) != 0) p += ez;
             if (p.Z <= NearDepth) return false; // reaches the camera: never hidden
             float w = 1f / p.Z;
             float sx = Width * 0.5f + p.X * w * scaleX, sy = height * 0.5f - p.Y * w * scaleY;
@@ -168,12 +216,24 @@ internal sealed class OcclusionBuffer
         // What lies outside the picture lies outside the view, so the rectangle is cut to it.
         if (x0 > x1 || y0 > y1) return false; // wholly off the picture: the frustum decides
         float needed = 1f / nearest;
-        for (int y = y0; y <= y1; y++)
+        if (!tilesCurrent) SummariseTiles();
+        for (int ty = y0 / TileSize; ty <= y1 / TileSize; ty++)
         {
-            int row = y * Width;
-            for (int x = x0; x <= x1; x++)
+            for (int tx = x0 / TileSize; tx <= x1 / TileSize; tx++)
             {
-                if (inverseDepth[row + x] <= needed) return false;
+                int t = ty * tilesX + tx;
+                if (tileFarthest[t] > needed) continue;   // every pixel of the tile hides it
+                if (tileNearest[t] <= needed) return false; // no pixel of the tile does
+                int ya = Math.Max(y0, ty * TileSize), yb = Math.Min(y1, ty * TileSize + TileSize - 1);
+                int xa = Math.Max(x0, tx * TileSize), xb = Math.Min(x1, tx * TileSize + TileSize - 1);
+                for (int y = ya; y <= yb; y++)
+                {
+                    var row = inverseDepth.AsSpan(y * Width + xa, xb - xa + 1);
+                    foreach (float z in row)
+                    {
+                        if (z <= needed) return false;
+                    }
+                }
             }
         }
         return true;

@@ -190,7 +190,9 @@ internal sealed class StaticBatches : IDisposable
             for (int b = 0; b < batch.BlockCount; b++)
             {
                 bool shown = batch.BlockMembers[b] > 0
-                    && (batch.BlockCount == 1 || frustum.BoxVisible(batch.BlockMin[b], batch.BlockMax[b]))
+                    // Blocks are small next to the view: their sphere is test enough, and much cheaper.
+                    && (batch.BlockCount == 1 || frustum.SphereVisible((batch.BlockMin[b] + batch.BlockMax[b]) * 0.5f,
+                        Vector3.Distance(batch.BlockMin[b], batch.BlockMax[b]) * 0.5f))
                     && (occlusion is null || !occlusion.IsHidden(batch.BlockMin[b], batch.BlockMax[b]));
                 batch.BlockShown[b] = shown;
                 anyBlock |= shown;
