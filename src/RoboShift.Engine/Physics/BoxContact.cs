@@ -27,7 +27,7 @@ internal static class BoxContact
     public static Result Sphere(Vector3 ca, float r, Vector3 cb, Quaternion qb, Vector3 hb, out Vector3 pointA, out Vector3 pointB, out Vector3 normal)
     {
         var p = Vector3.Transform(ca - cb, Quaternion.Conjugate(qb));
-        var q = Vector3.Clamp(p, -hb, hb);
+        var q = Vector3.ClampNative(p, -hb, hb);
         var diff = p - q;
         float d2 = diff.LengthSquared();
         pointA = pointB = normal = default;
@@ -91,7 +91,7 @@ internal static class BoxContact
         float d = MathF.Sqrt(ft);
         if (r - d > ShallowShare * r) return Result.Unsure; // deep in: the nearest point need not be the way out
         var p = s0 + seg * t;
-        var q = Vector3.Clamp(p, -hb, hb);
+        var q = Vector3.ClampNative(p, -hb, hb);
         var nl = (p - q) / d;
         normal = Vector3.Transform(nl, qb);
         pointB = cb + Vector3.Transform(q, qb);
@@ -164,7 +164,7 @@ internal static class BoxContact
     private static float Corner(float n, float centre, float h) => MathF.Abs(n) < 1e-5f ? Math.Clamp(centre, -h, h) : n > 0f ? h : -h;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float Distance2(Vector3 p, Vector3 hb) => (p - Vector3.Clamp(p, -hb, hb)).LengthSquared();
+    private static float Distance2(Vector3 p, Vector3 hb) => (p - Vector3.ClampNative(p, -hb, hb)).LengthSquared();
 
     /// <summary>
     /// Two boxes by their separating axes. A face of either box against a corner of the other is answered when it is

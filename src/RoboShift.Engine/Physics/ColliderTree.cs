@@ -138,8 +138,9 @@ internal sealed class ColliderTree
             return;
         }
         ref var node = ref _nodes[child];
-        min = Vector128.Min(node.minA, node.minB);
-        max = Vector128.Max(node.maxA, node.maxB);
+        // Native minimum and maximum throughout: single instructions, and the boxes are always finite.
+        min = Vector128.MinNative(node.minA, node.minB);
+        max = Vector128.MaxNative(node.maxA, node.maxB);
     }
 
     private void LeafBox(int leaf, out Vector128<float> min, out Vector128<float> max)
@@ -181,8 +182,8 @@ internal sealed class ColliderTree
         node.maxA = maxA;
         node.minB = minB;
         node.maxB = maxB;
-        min = Vector128.Min(minA, minB);
-        max = Vector128.Max(maxA, maxB);
+        min = Vector128.MinNative(minA, minB);
+        max = Vector128.MaxNative(maxA, maxB);
         return index;
     }
 
@@ -196,8 +197,8 @@ internal sealed class ColliderTree
         for (int i = start + 1; i < end; i++)
         {
             var c = _centre[_order[i]];
-            cmin = Vector128.Min(cmin, c);
-            cmax = Vector128.Max(cmax, c);
+            cmin = Vector128.MinNative(cmin, c);
+            cmax = Vector128.MaxNative(cmax, c);
         }
         var extent = cmax - cmin;
         int axis = extent[0] >= extent[1] && extent[0] >= extent[2] ? 0 : extent[1] >= extent[2] ? 1 : 2;
@@ -221,8 +222,8 @@ internal sealed class ColliderTree
             int leaf = _order[i];
             int k = Math.Min(Bins - 1, (int)((key[leaf] - lo) * scale));
             binCount[k]++;
-            binMin[k] = Vector128.Min(binMin[k], _lo[leaf]);
-            binMax[k] = Vector128.Max(binMax[k], _hi[leaf]);
+            binMin[k] = Vector128.MinNative(binMin[k], _lo[leaf]);
+            binMax[k] = Vector128.MaxNative(binMax[k], _hi[leaf]);
         }
         // Cost of a plane after bin k: area times count on either side.
         Span<float> leftCost = stackalloc float[Bins];
@@ -234,8 +235,8 @@ internal sealed class ColliderTree
             run += binCount[k];
             if (binCount[k] > 0)
             {
-                runMin = Vector128.Min(runMin, binMin[k]);
-                runMax = Vector128.Max(runMax, binMax[k]);
+                runMin = Vector128.MinNative(runMin, binMin[k]);
+                runMax = Vector128.MaxNative(runMax, binMax[k]);
             }
             leftCost[k] = run == 0 ? float.MaxValue : Area(runMin, runMax) * run;
         }
@@ -249,8 +250,8 @@ internal sealed class ColliderTree
             run += binCount[k];
             if (binCount[k] > 0)
             {
-                runMin = Vector128.Min(runMin, binMin[k]);
-                runMax = Vector128.Max(runMax, binMax[k]);
+                runMin = Vector128.MinNative(runMin, binMin[k]);
+                runMax = Vector128.MaxNative(runMax, binMax[k]);
             }
             if (run == 0 || leftCost[k - 1] == float.MaxValue) continue;
             float cost = leftCost[k - 1] + Area(runMin, runMax) * run;
@@ -290,7 +291,7 @@ internal sealed class ColliderTree
 
     private static float Area(Vector128<float> min, Vector128<float> max)
     {
-        var d = Vector128.Max(max - min, Vector128<float>.Zero);
+        var d = Vector128.MaxNative(max - min, Vector128<float>.Zero);
         float x = d[0], y = d[1], z = d[2];
         return x * y + y * z + z * x;
     }

@@ -74,14 +74,15 @@ internal struct RayQuery
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly bool Enters(Vector128<float> min, Vector128<float> max, out float entry)
     {
+        // The native minimum and maximum: no NaN or signed-zero care is needed here, and they are single instructions.
         var a = (min - origin4) * inverse4;
         var b = (max - origin4) * inverse4;
-        var near = Vector128.Max(Vector128.Min(a, b), Vector128<float>.Zero);
-        var far = Vector128.Max(a, b).WithElement(3, best);
-        near = Vector128.Max(near, Vector128.Shuffle(near, Vector128.Create(2, 3, 0, 1)));
-        near = Vector128.Max(near, Vector128.Shuffle(near, Vector128.Create(1, 0, 3, 2)));
-        far = Vector128.Min(far, Vector128.Shuffle(far, Vector128.Create(2, 3, 0, 1)));
-        far = Vector128.Min(far, Vector128.Shuffle(far, Vector128.Create(1, 0, 3, 2)));
+        var near = Vector128.MaxNative(Vector128.MinNative(a, b), Vector128<float>.Zero);
+        var far = Vector128.MaxNative(a, b).WithElement(3, best);
+        near = Vector128.MaxNative(near, Vector128.Shuffle(near, Vector128.Create(2, 3, 0, 1)));
+        near = Vector128.MaxNative(near, Vector128.Shuffle(near, Vector128.Create(1, 0, 3, 2)));
+        far = Vector128.MinNative(far, Vector128.Shuffle(far, Vector128.Create(2, 3, 0, 1)));
+        far = Vector128.MinNative(far, Vector128.Shuffle(far, Vector128.Create(1, 0, 3, 2)));
         entry = near.ToScalar();
         return entry <= far.ToScalar();
     }
