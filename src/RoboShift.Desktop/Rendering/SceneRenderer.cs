@@ -109,6 +109,8 @@ public sealed class SceneRenderer : IDisposable
         DrawOpaque();
         shader.End();
         DrawSky(sky, camera3D, far); // opaque as well
+        // The rasteriser's threads can start on the solid world while this thread builds the effects and the HUD.
+        if (GlNative.Available) GlNative.Flush();
         Rlgl.EnableColorBlend();
 
         RunPasses(RenderStage.World);
