@@ -29,11 +29,6 @@ internal sealed class OcclusionBuffer
     private float scaleX, scaleY;   // view x / z to pixels, view y / z to pixels
     private bool any;
 
-    public int Height => height;
-
-    /// <summary>Occluders drawn this frame.</summary>
-    public int Occluders { get; private set; }
-
     /// <summary>Starts a frame seen from the camera; nothing is hidden until occluders are added.</summary>
     public void Begin(Vector3 cameraPosition, Quaternion cameraRotation, float verticalFovDegrees, float aspect)
     {
@@ -54,10 +49,16 @@ internal sealed class OcclusionBuffer
         scaleY = height * 0.5f / tanV;
         scaleX = Width * 0.5f / (tanV * aspect);
         any = false;
-        Occluders = 0;
     }
 
     private Vector3 ToView(Vector3 world) => Vector3.Transform(world, view);
+
+    /// <summary>A view-space point in front of the camera to picture x, y and 1 / depth.</summary>
+    private Vector3 Project(Vector3 p)
+    {
+        float w = 1f / p.Z;
+        return new Vector3(Width * 0.5f + p.X * w * scaleX, height * 0.5f - p.Y * w * scaleY, w);
+    }
 
     /// <summary>Per 8 x 8 tile the nearest and the farthest occluder depth (as 1 / depth; 0 where a pixel has
     /// none), so most of a rectangle is decided a tile at a time.</summary>
@@ -85,32 +86,31 @@ internal sealed class OcclusionBuffer
         tilesCurrent = true;
     }
 
-    /// <summary>Draws the faces of a solid box that look at the camera. <paramref name="axes"/> are its three
-    /// half-extent vectors in world space.</summary>
+    /// <summary>Draws the faces of a solid box that look at the camera; the axes are its three half-extent
+    /// vectors in world space.</summary>
     public void AddBox(Vector3 centre, Vector3 axisX, Vector3 axisY, Vector3 axisZ)
     {
-        Span<Vector3> view = stackalloc Vector3[8];
+        Span<Vector3> corners = stackalloc Vector3[8];
         for (int i = 0; i < 8; i++)
         {
             var corner = centre + ((i & 1) == 0 ? -axisX : axisX) + ((i & 2) == 0 ? -axisY : axisY) + ((i & 4) == 0 ? -axisZ : axisZ);
-            view[i] = ToView(corner);
+            corners[i] = ToView(corner);
         }
         var eye = position - centre;
-        Occluders++;
         tilesCurrent = false;
         // Each face: its outward axis and its four corners (bit patterns) in order round the face.
-        if (Vector3.Dot(eye, axisX) > axisX.LengthSquared()) Face(view, 1, 3, 7, 5);
-        else if (Vector3.Dot(eye, -axisX) > axisX.LengthSquared()) Face(view, 0, 4, 6, 2);
-        if (Vector3.Dot(eye, axisY) > axisY.LengthSquared()) Face(view, 2, 6, 7, 3);
-        else if (Vector3.Dot(eye, -axisY) > axisY.LengthSquared()) Face(view, 0, 1, 5, 4);
-        if (Vector3.Dot(eye, axisZ) > axisZ.LengthSquared()) Face(view, 4, 5, 7, 6);
-        else if (Vector3.Dot(eye, -axisZ) > axisZ.LengthSquared()) Face(view, 0, 2, 3, 1);
+        if (Vector3.Dot(eye, axisX) > axisX.LengthSquared()) Face(corners, 1, 3, 7, 5);
+        else if (Vector3.Dot(eye, -axisX) > axisX.LengthSquared()) Face(corners, 0, 4, 6, 2);
+        if (Vector3.Dot(eye, axisY) > axisY.LengthSquared()) Face(corners, 2, 6, 7, 3);
+        else if (Vector3.Dot(eye, -axisY) > axisY.LengthSquared()) Face(corners, 0, 1, 5, 4);
+        if (Vector3.Dot(eye, axisZ) > axisZ.LengthSquared()) Face(corners, 4, 5, 7, 6);
+        else if (Vector3.Dot(eye, -axisZ) > axisZ.LengthSquared()) Face(corners, 0, 2, 3, 1);
     }
 
-    private void Face(ReadOnlySpan<Vector3> view, int a, int b, int c, int d)
+    private void Face(ReadOnlySpan<Vector3> corners, int a, int b, int c, int d)
     {
         // Cut the quad at the near depth (a face beside the camera reaches behind it), then project the rest.
-        Span<Vector3> polygon = stackalloc Vector3[4] { view[a], view[b], view[c], view[d] };
+        Span<Vector3> polygon = stackalloc Vector3[4] { corners[a], corners[b], corners[c], corners[d] };
         Span<Vector3> clipped = stackalloc Vector3[8];
         int n = 0;
         for (int i = 0; i < 4; i++)
@@ -123,12 +123,7 @@ internal sealed class OcclusionBuffer
         }
         if (n < 3) return;
         Span<Vector3> screen = stackalloc Vector3[8];
-        for (int i = 0; i < n; i++)
-        {
-            var p = clipped[i];
-            float w = 1f / p.Z;
-            screen[i] = new Vector3(Width * 0.5f + p.X * w * scaleX, height * 0.5f - p.Y * w * scaleY, w);
-        }
+        for (int i = 0; i < n; i++) screen[i] = Project(clipped[i]);
         Fill(screen[..n]);
     }
 
@@ -203,13 +198,12 @@ internal sealed class OcclusionBuffer
             if ((i & 2) != 0) p += ey;
             if ((i & 4) != 0) p += ez;
             if (p.Z <= NearDepth) return false; // reaches the camera: never hidden
-            float w = 1f / p.Z;
-            float sx = Width * 0.5f + p.X * w * scaleX, sy = height * 0.5f - p.Y * w * scaleY;
+            var s = Project(p);
             nearest = MathF.Min(nearest, p.Z);
-            left = MathF.Min(left, sx);
-            right = MathF.Max(right, sx);
-            top = MathF.Min(top, sy);
-            bottom = MathF.Max(bottom, sy);
+            left = MathF.Min(left, s.X);
+            right = MathF.Max(right, s.X);
+            top = MathF.Min(top, s.Y);
+            bottom = MathF.Max(bottom, s.Y);
         }
         int x0 = Math.Max(0, (int)MathF.Floor(left) - 1), x1 = Math.Min(Width - 1, (int)MathF.Ceiling(right) + 1);
         int y0 = Math.Max(0, (int)MathF.Floor(top) - 1), y1 = Math.Min(height - 1, (int)MathF.Ceiling(bottom) + 1);

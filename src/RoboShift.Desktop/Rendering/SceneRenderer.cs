@@ -39,7 +39,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Whether what hides behind building bodies, and faces turned away, are left out before they cost
     /// vertex work. Off (ROBOSHIFT_NO_OCCLUSION=1) every block in view is drawn whole: the picture must be the
     /// same either way, which makes the switch a check of the culling.</summary>
-    public static bool FineCulling { get; set; } = Environment.GetEnvironmentVariable("ROBOSHIFT_NO_OCCLUSION") != "1";
+    internal static bool FineCulling { get; } = Environment.GetEnvironmentVariable("ROBOSHIFT_NO_OCCLUSION") != "1";
 
     public SceneRenderer(List<IRenderPass> passes)
     {

@@ -189,11 +189,12 @@ internal sealed class StaticBatches : IDisposable
             bool anyBlock = false;
             for (int b = 0; b < batch.BlockCount; b++)
             {
+                // A batch of one block (the large one) was decided above. Blocks are small next to the view: their
+                // sphere is test enough, and much cheaper.
                 bool shown = batch.BlockMembers[b] > 0
-                    // Blocks are small next to the view: their sphere is test enough, and much cheaper.
-                    && (batch.BlockCount == 1 || frustum.SphereVisible((batch.BlockMin[b] + batch.BlockMax[b]) * 0.5f,
-                        Vector3.Distance(batch.BlockMin[b], batch.BlockMax[b]) * 0.5f))
-                    && (occlusion is null || !occlusion.IsHidden(batch.BlockMin[b], batch.BlockMax[b]));
+                    && (batch.BlockCount == 1
+                        || frustum.SphereVisible((batch.BlockMin[b] + batch.BlockMax[b]) * 0.5f, Vector3.Distance(batch.BlockMin[b], batch.BlockMax[b]) * 0.5f)
+                        && (occlusion is null || !occlusion.IsHidden(batch.BlockMin[b], batch.BlockMax[b])));
                 batch.BlockShown[b] = shown;
                 anyBlock |= shown;
             }
@@ -380,10 +381,9 @@ internal sealed class StaticBatches : IDisposable
             var ax = new Vector3(m.M11, m.M12, m.M13) * (part.size.X * 0.5f);
             var ay = new Vector3(m.M21, m.M22, m.M23) * (part.size.Y * 0.5f);
             var az = new Vector3(m.M31, m.M32, m.M33) * (part.size.Z * 0.5f);
-            float lx = ax.Length() * 2f, ly = ay.Length() * 2f, lz = az.Length() * 2f;
-            float smallest = MathF.Min(lx, MathF.Min(ly, lz)), largest = MathF.Max(lx, MathF.Max(ly, lz));
-            float middle = lx + ly + lz - smallest - largest;
-            if (middle < OccluderMinimum || smallest < OccluderMinimum * 0.5f || largest < OccluderLargest) continue;
+            var extent = new Vector3(ax.Length(), ay.Length(), az.Length()) * 2f;
+            float smallest = MathF.Min(extent.X, MathF.Min(extent.Y, extent.Z)), largest = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
+            if (Middle(extent) < OccluderMinimum || smallest < OccluderMinimum * 0.5f || largest < OccluderLargest) continue;
             into.Add(new Occluder(m.Translation, ax, ay, az, (ax + ay + az).Length()));
         }
     }
@@ -391,8 +391,10 @@ internal sealed class StaticBatches : IDisposable
     private void Fill(Batch batch, Build build, bool far)
     {
         builder.Clear();
-        build.Ranges.Clear();
-        var pending = new List<(int Block, int Facing, float Plane, int Segment, int FirstIndex, int IndexCount, int Vertices)>();
+        // Chunks are appended in order, so the ranges come in mesh order and, within a mesh, in index order:
+        // neighbours that are both drawn become one range.
+        var ranges = build.Ranges;
+        ranges.Clear();
         for (int block = 0; block < batch.BlockCount; block++)
         {
             if (batch.BlockMembers[block] == 0) continue;
@@ -406,17 +408,15 @@ internal sealed class StaticBatches : IDisposable
                 {
                     if (!part.visible) continue;
                     var size = part.size;
-                    float largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
-                    float middle = size.X + size.Y + size.Z - largest - MathF.Min(size.X, MathF.Min(size.Y, size.Z));
-                    bool thin = middle < ThinPart;
+                    bool thin = Middle(size) < ThinPart;
                     if (far && part.shape != PrimitiveShape.Plane && part.shape != PrimitiveShape.Mesh
-                        && (largest < FarDetailSize || thin)) continue;
+                        && (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < FarDetailSize || thin)) continue;
                     scratch.Clear();
                     PartGeometry.Append(scratch, r, part, objectToWorld, lowDetail: far || thin, far);
-                    Sort(block, pending);
+                    Sort(block, ranges);
                 }
             }
-            for (int f = 0; f < Facings; f++) Emit(block, f, pending);
+            for (int f = 0; f < Facings; f++) Emit(block, f, ranges);
         }
         var segments = builder.Segments;
         var meshes = build.Meshes;
@@ -431,15 +431,15 @@ internal sealed class StaticBatches : IDisposable
             var s = segments[i];
             meshes[i].Upload(builder.Vertices.Slice(s.FirstVertex, s.VertexCount), builder.Indices.Slice(s.FirstIndex, s.IndexCount), dynamic: false);
         }
-        // Chunks were appended in order, so the ranges are in mesh order and, within a mesh, in index order:
-        // neighbours that are both drawn become one range.
-        foreach (var p in pending)
-            build.Ranges.Add(new Range(p.Block, p.Facing, p.Plane, p.Segment, p.FirstIndex, p.IndexCount, p.Vertices));
         build.Vertices = builder.VertexCount;
     }
 
+    /// <summary>The middle one of three sizes: how thick a post or a wall is, whichever way it stands.</summary>
+    private static float Middle(Vector3 size) =>
+        MathF.Max(MathF.Min(size.X, size.Y), MathF.Min(MathF.Max(size.X, size.Y), size.Z));
+
     /// <summary>Deals the part in the scratch builder out to the facing chunks, triangle by triangle.</summary>
-    private void Sort(int block, List<(int, int, float, int, int, int, int)> pending)
+    private void Sort(int block, List<Range> ranges)
     {
         var vertices = scratch.Vertices;
         var indices = scratch.Indices;
@@ -459,7 +459,7 @@ internal sealed class StaticBatches : IDisposable
                 var chunk = chunks[facing];
                 if (chunk.VertexCount + 3 > MeshBuilder.MaxSegmentVertices)
                 {
-                    Emit(block, facing, pending);
+                    Emit(block, facing, ranges);
                     Array.Fill(remap, -1, facing * n, n);
                 }
                 if (facing != OtherFacing)
@@ -500,12 +500,12 @@ internal sealed class StaticBatches : IDisposable
         return OtherFacing;
     }
 
-    private void Emit(int block, int facing, List<(int, int, float, int, int, int, int)> pending)
+    private void Emit(int block, int facing, List<Range> ranges)
     {
         var chunk = chunks[facing];
         if (chunk.IndexCount == 0) return;
         var (segment, first) = builder.AppendChunk(chunk.Vertices.AsSpan(0, chunk.VertexCount), chunk.Indices.AsSpan(0, chunk.IndexCount));
-        pending.Add((block, facing, chunk.Plane, segment, first, chunk.IndexCount, chunk.VertexCount));
+        ranges.Add(new Range(block, facing, chunk.Plane, segment, first, chunk.IndexCount, chunk.VertexCount));
         chunk.Clear();
     }
 

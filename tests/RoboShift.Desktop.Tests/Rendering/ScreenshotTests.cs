@@ -58,7 +58,8 @@ public class ScreenshotTests
     }
 
     /// <summary>Leaving out what hides behind buildings and the faces turned away must not change the picture:
-    /// the first frame (its time step is fixed) drawn with and without that culling.</summary>
+    /// the first frame (its time step is fixed) drawn with and without that culling, in two street views with
+    /// traffic and people (the gameplay scene's first frame is still behind its fade).</summary>
     [DisplayFact]
     public void Culling_hidden_geometry_leaves_the_picture_unchanged()
     {
@@ -66,7 +67,7 @@ public class ScreenshotTests
         Directory.CreateDirectory(dir);
         try
         {
-            foreach (var scene in new[] { "RenderBench", "GamePlayBackUp" })
+            foreach (var scene in new[] { "RenderBench", "CityTour" })
             {
                 string culled = Path.Combine(dir, scene + "-culled.png"), whole = Path.Combine(dir, scene + "-whole.png");
                 var (exit, stderr) = DisplayRunner.RunGame("--scene", scene, "--frames", "1", "--screenshot", culled, "--data-dir", dir);
@@ -80,6 +81,14 @@ public class ScreenshotTests
                 try
                 {
                     Assert.Equal(a.Width, b.Width);
+                    var shades = new HashSet<uint>();
+                    for (int y = 0; y < a.Height; y += 8)
+                    for (int x = 0; x < a.Width; x += 8)
+                    {
+                        var c = Raylib.GetImageColor(a, x, y);
+                        shades.Add((uint)(c.R | (c.G << 8) | (c.B << 16)));
+                    }
+                    Assert.True(shades.Count > 100, $"{scene}: the first frame shows no city to compare ({shades.Count} shades)");
                     Assert.Equal(a.Height, b.Height);
                     int differing = 0;
                     for (int y = 0; y < a.Height; y++)
