@@ -8,8 +8,9 @@ namespace RoboShift.Bench;
 
 /// <summary>
 /// The renderer in a real 1280x720 window (needs a display; under CI use xvfb-run), frame cap off: the median
-/// frames per second over the measured frames and the median draw calls per frame. Argument: the scene,
-/// "RenderBench" by default. The gameplay scene is measured in play, as the play suite drives it: level 10 in
+/// frames per second over the measured frames and the median draw calls per frame, then where a frame's time
+/// goes (medians): the main thread's own work, its wait for the rasteriser to finish the picture, and the swap
+/// that hands the picture to the window system. Argument: the scene, "RenderBench" by default. The gameplay scene is measured in play, as the play suite drives it: level 10 in
 /// level mode, the objective card dismissed, running and firing through the city while traffic and enemies
 /// fill in, not standing at the objective card.
 /// </summary>
@@ -51,6 +52,9 @@ public static class RenderSuite
         int warmUp = play ? PlayWarmUpFrames : WarmUpFrames;
         var frameSeconds = new List<double>();
         var drawCalls = new List<double>();
+        var mainThread = new List<double>();
+        var pictureWait = new List<double>();
+        var present = new List<double>();
         long previous = 0;
         try
         {
@@ -77,6 +81,9 @@ public static class RenderSuite
                 {
                     frameSeconds.Add((now - previous) / (double)Stopwatch.Frequency);
                     drawCalls.Add(figures.DrawCalls);
+                    mainThread.Add(figures.MainThreadMilliseconds);
+                    pictureWait.Add(figures.PictureWaitMilliseconds);
+                    present.Add(figures.PresentMilliseconds);
                 }
                 previous = now;
             });
@@ -87,6 +94,9 @@ public static class RenderSuite
         }
         Figures.Print("frames_per_second", Math.Round(1.0 / Figures.Median(frameSeconds)));
         Figures.Print("draw_calls", Figures.Median(drawCalls));
+        Figures.Print("main_thread_ms", Math.Round(Figures.Median(mainThread), 2));
+        Figures.Print("picture_wait_ms", Math.Round(Figures.Median(pictureWait), 2));
+        Figures.Print("present_ms", Math.Round(Figures.Median(present), 2));
         return 0;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using RoboShift.Content;
 using RoboShift.Desktop.Platform;
@@ -83,6 +84,7 @@ public static class DesktopRunner
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) DebugOverlay.Visible = !DebugOverlay.Visible;
 
                 bool last = launch.Frames is not null && frames >= launch.Frames;
+                long frameStart = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 // Minimised (no pixels to draw into): the game goes on, the frame is not drawn.
                 bool drawable = Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0 && !Raylib.IsWindowMinimized();
@@ -96,8 +98,19 @@ public static class DesktopRunner
                 bool more = !last && !host.QuitRequested && !Raylib.WindowShouldClose();
                 // Long stalls (a window drag) do not become one huge step.
                 if (more) Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
-                Raylib.EndDrawing();
-                observer?.Invoke(drawn, renderer.LastFrame);
+                if (observer is null) Raylib.EndDrawing();
+                else
+                {
+                    long workDone = Stopwatch.GetTimestamp();
+                    if (GlNative.Available) GlNative.Finish();
+                    long pictureDone = Stopwatch.GetTimestamp();
+                    Raylib.EndDrawing();
+                    var figures = renderer.LastFrame;
+                    figures.MainThreadMilliseconds = Stopwatch.GetElapsedTime(frameStart, workDone).TotalMilliseconds;
+                    figures.PictureWaitMilliseconds = Stopwatch.GetElapsedTime(workDone, pictureDone).TotalMilliseconds;
+                    figures.PresentMilliseconds = Stopwatch.GetElapsedTime(pictureDone).TotalMilliseconds;
+                    observer(drawn, figures);
+                }
                 if (!more) break;
             }
             if (screenshot is not null && launch.Frames is null)

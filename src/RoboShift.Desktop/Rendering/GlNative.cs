@@ -98,6 +98,9 @@ internal static unsafe partial class GlNative
     /// <summary>Sends what is queued to the rasteriser without waiting for it.</summary>
     public static void Flush() => glFlush();
 
+    /// <summary>Waits until everything sent has been drawn.</summary>
+    public static void Finish() => glFinish();
+
     [LibraryImport(Library)]
     private static partial uint glGetError();
 
@@ -109,4 +112,7 @@ internal static unsafe partial class GlNative
 
     [LibraryImport(Library)]
     private static partial void glFlush();
+
+    [LibraryImport(Library)]
+    private static partial void glFinish();
 }

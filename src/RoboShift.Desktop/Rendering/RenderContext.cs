@@ -36,6 +36,18 @@ public sealed class RenderContext
     /// <summary>Frames per second as the window measures it.</summary>
     public int FramesPerSecond { get; internal set; }
 
+    /// <summary>Where the last frame's time went, filled in only for a frame observer (measuring it makes the
+    /// main thread wait for the picture before the swap): the main thread's own work, from the frame's start
+    /// to the swap and with the next game step; the wait for the rasteriser to finish the picture; and the swap
+    /// itself, which hands the picture to the window system.</summary>
+    public double MainThreadMilliseconds { get; internal set; }
+
+    /// <inheritdoc cref="MainThreadMilliseconds"/>
+    public double PictureWaitMilliseconds { get; internal set; }
+
+    /// <inheritdoc cref="MainThreadMilliseconds"/>
+    public double PresentMilliseconds { get; internal set; }
+
     public void CountDrawCalls(int count = 1) => DrawCalls += count;
 
     internal void BeginFrame() { DrawCalls = 0; Vertices = 0; VisibleRenderers = 0; }
