@@ -233,6 +233,29 @@ internal sealed class OcclusionBuffer
         return true;
     }
 
+    /// <summary>The picture's tiles across and down, and its height in pixels (its width is <see cref="Width"/>).</summary>
+    public int TilesAcross => tilesX;
+
+    /// <inheritdoc cref="TilesAcross"/>
+    public int TilesDown => tilesY;
+
+    /// <inheritdoc cref="TilesAcross"/>
+    public int Height => height;
+
+    public const int TilePixels = TileSize;
+
+    /// <summary>Whether every pixel of the tile, and of the tiles beside it, holds an occluder nearer than the
+    /// given view depth: that part of the screen is certainly drawn over (the neighbours cover what pixel centres
+    /// miss along the tile's edges).</summary>
+    public bool Covers(int tx, int ty, float nearerThan)
+    {
+        if (!any) return false;
+        if (!tilesCurrent) SummariseTiles();
+        float needed = 1f / nearerThan;
+        bool Full(int x, int y) => x < 0 || y < 0 || x >= tilesX || y >= tilesY || tileFarthest[y * tilesX + x] > needed;
+        return Full(tx, ty) && Full(tx - 1, ty) && Full(tx + 1, ty) && Full(tx, ty - 1) && Full(tx, ty + 1);
+    }
+
     /// <summary>Whether a sphere lies wholly behind the occluders drawn so far.</summary>
     public bool IsHidden(Vector3 centre, float radius) => IsHidden(centre - new Vector3(radius), centre + new Vector3(radius));
 }

@@ -108,7 +108,7 @@ public sealed class SceneRenderer : IDisposable
         shader.Begin(lighting, viewProjection);
         DrawOpaque();
         shader.End();
-        DrawSky(sky, camera3D, far); // opaque as well
+        DrawSky(sky, camera3D, far, hiding, cullFar); // opaque as well
         // The rasteriser's threads can start on the solid world while this thread builds the effects and the HUD.
         if (GlNative.Available) GlNative.Flush();
         Rlgl.EnableColorBlend();
@@ -143,8 +143,10 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>A deeper blue overhead fading into the horizon (fog) colour. Drawn after the scene at the far
-    /// plane, so only the pixels no surface covers are filled.</summary>
-    private void DrawSky(EngineColor horizon, in Camera3D view, float far)
+    /// plane, so only the pixels no surface covers are filled; where the occlusion picture shows building bodies
+    /// over a whole stretch of screen, that stretch is not drawn at all (testing depth there costs as much as
+    /// filling it). What is left out there is at worst the horizon colour the screen was cleared to.</summary>
+    private void DrawSky(EngineColor horizon, in Camera3D view, float far, OcclusionBuffer? hiding, float coveredNearerThan)
     {
         var bottom = ToRaylib(horizon);
         var zenith = ToRaylib(EngineColor.Lerp(horizon, new EngineColor(0.36f, 0.54f, 0.82f), 0.55f));
@@ -154,19 +156,64 @@ public sealed class SceneRenderer : IDisposable
         float distance = far * 0.98f;
         float tan = MathF.Tan(view.FovY * MathF.PI / 360f) * distance;
         float aspect = context.Width / (float)Math.Max(1, context.Height);
-        // The horizon line on the far plane (where the view direction tilted to level meets it).
+        // The horizon line on the far plane (where the view direction tilted to level meets it), in screen
+        // heights from -1 (bottom) to 1 (top); the gradient runs from it to a little above the top edge.
         float horizonHeight = -Vector3.Dot(forward, Vector3.UnitY) * distance / MathF.Max(0.05f, MathF.Sqrt(1f - forward.Y * forward.Y));
-        float top = tan * 1.05f, low = Math.Clamp(horizonHeight, -tan, top);
+        const float margin = 1.05f;
+        float top = margin, low = Math.Clamp(horizonHeight / tan, -1f, top);
+        if (low >= top) return;
         var centre = view.Position + forward * distance;
-        Vector3 At(float x, float y) => centre + right * (x * tan * aspect * 1.05f) + up * y;
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(zenith.R, zenith.G, zenith.B, 255);
-        Rlgl.Vertex3f(At(-1, top).X, At(-1, top).Y, At(-1, top).Z);
-        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
-        Rlgl.Vertex3f(At(-1, low).X, At(-1, low).Y, At(-1, low).Z);
-        Rlgl.Vertex3f(At(1, low).X, At(1, low).Y, At(1, low).Z);
-        Rlgl.Color4ub(zenith.R, zenith.G, zenith.B, 255);
-        Rlgl.Vertex3f(At(1, top).X, At(1, top).Y, At(1, top).Z);
+
+        void Band(float x0, float x1, float y0, float y1)
+        {
+            Color At(float y)
+            {
+                float t = (y - low) / (top - low);
+                return new Color((byte)MathF.Round(bottom.R + (zenith.R - bottom.R) * t), (byte)MathF.Round(bottom.G + (zenith.G - bottom.G) * t),
+                    (byte)MathF.Round(bottom.B + (zenith.B - bottom.B) * t), (byte)255);
+            }
+            void Corner(float x, float y)
+            {
+                var p = centre + right * (x * tan * aspect) + up * (y * tan);
+                Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            }
+            var high = At(y1);
+            var deep = At(y0);
+            Rlgl.Color4ub(high.R, high.G, high.B, 255);
+            Corner(x0, y1);
+            Rlgl.Color4ub(deep.R, deep.G, deep.B, 255);
+            Corner(x0, y0);
+            Corner(x1, y0);
+            Rlgl.Color4ub(high.R, high.G, high.B, 255);
+            Corner(x1, y1);
+        }
+
+        if (hiding is null)
+        {
+            Band(-margin, margin, low, top);
+        }
+        else
+        {
+            // Tile rows of the occlusion picture, top down, each drawn as runs of tiles not certainly covered.
+            int across = hiding.TilesAcross, down = hiding.TilesDown;
+            float tileWidth = 2f * OcclusionBuffer.TilePixels / OcclusionBuffer.Width, tileHeight = 2f * OcclusionBuffer.TilePixels / hiding.Height;
+            for (int ty = 0; ty < down; ty++)
+            {
+                float y1 = ty == 0 ? top : 1f - ty * tileHeight, y0 = ty == down - 1 ? -1f : 1f - (ty + 1) * tileHeight;
+                if (y1 <= low) break;
+                y0 = MathF.Max(y0, low);
+                int tx = 0;
+                while (tx < across)
+                {
+                    if (hiding.Covers(tx, ty, coveredNearerThan)) { tx++; continue; }
+                    int start = tx;
+                    while (tx < across && !hiding.Covers(tx, ty, coveredNearerThan)) tx++;
+                    float x0 = start == 0 ? -margin : -1f + start * tileWidth, x1 = tx == across ? margin : -1f + tx * tileWidth;
+                    Band(x0, x1, y0, y1);
+                }
+            }
+        }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         context.CountDrawCalls();

@@ -34,6 +34,22 @@ public class OcclusionBufferTests
         Assert.True(WallAhead().IsHidden(min, max) == hidden, what);
     }
 
+    /// <summary>The wall's face at 9.5 m spans picture x 62.4 to 193.6 (8-pixel tiles 7 to 24) and nearly the whole
+    /// height; the sky is left out only where a tile and the tiles beside it are wholly inside.</summary>
+    [Theory]
+    [InlineData(16, 9, 100f, true)]    // the middle of the wall
+    [InlineData(9, 9, 100f, true)]     // inside, next to a tile that is whole too
+    [InlineData(8, 9, 100f, false)]    // whole, but beside the tile the wall's edge crosses
+    [InlineData(7, 9, 100f, false)]    // the wall's edge runs through it
+    [InlineData(0, 9, 100f, false)]    // open sky beside the wall
+    [InlineData(16, 9, 9f, false)]     // the wall is not nearer than 9 m
+    public void A_screen_tile_counts_as_covered_only_well_inside_a_near_enough_occluder(int tx, int ty, float nearerThan, bool covered)
+    {
+        var buffer = WallAhead();
+        Assert.Equal((32, 18), (buffer.TilesAcross, buffer.TilesDown));
+        Assert.Equal(covered, buffer.Covers(tx, ty, nearerThan));
+    }
+
     [Fact]
     public void Nothing_is_hidden_before_anything_is_drawn()
     {
