@@ -100,22 +100,11 @@ internal static class BoxContact
     }
 
     /// <summary>
-    /// Whether every other way out (the faces of both boxes, but for the face that parallels the chosen one) is
-    /// at least twice as deep as the chosen one.
+    /// Whether every other way out (the faces of both boxes, but for the face that parallels the chosen one, whose
+    /// axis in B's frame is <paramref name="normal"/>) is at least twice as deep as the chosen one.
     /// </summary>
-    private static bool ClearCut(bool faceOfB, float best, Vector3 overlapB, float oa0, float oa1, float oa2, Vector3 a0, Vector3 a1, Vector3 a2, Vector3 t)
+    private static bool ClearCut(Vector3 normal, float best, Vector3 overlapB, float oa0, float oa1, float oa2, Vector3 a0, Vector3 a1, Vector3 a2)
     {
-        Vector3 normal;
-        if (faceOfB)
-        {
-            int k = overlapB.X <= overlapB.Y && overlapB.X <= overlapB.Z ? 0 : overlapB.Y <= overlapB.Z ? 1 : 2;
-            normal = k == 0 ? Vector3.UnitX : k == 1 ? Vector3.UnitY : Vector3.UnitZ;
-        }
-        else
-        {
-            int k = oa0 <= oa1 && oa0 <= oa2 ? 0 : oa1 <= oa2 ? 1 : 2;
-            normal = k == 0 ? a0 : k == 1 ? a1 : a2;
-        }
         float limit = 2f * best;
         if (MathF.Abs(normal.X) < 0.99f && overlapB.X < limit) return false;
         if (MathF.Abs(normal.Y) < 0.99f && overlapB.Y < limit) return false;
@@ -157,6 +146,9 @@ internal static class BoxContact
         best = MathF.Min(best, overlap / MathF.Sqrt(length2));
         return true;
     }
+
+    /// <summary>Which of three overlaps is the least (the first of equal ones).</summary>
+    private static int Least(float x, float y, float z) => x <= y && x <= z ? 0 : y <= z ? 1 : 2;
 
     private static float Side(float x) => x >= 0f ? 1f : -1f;
 
@@ -202,14 +194,16 @@ internal static class BoxContact
         float bestFaces = MathF.Min(bestFace, bestA);
         if (bestEdge < faceBias * bestFaces - 1e-4f) return Result.Unsure;
         bool faceOfB = bestFace <= bestA * 1.0001f + 1e-5f;
+        // The chosen face: its index among B's axes or A's, and its axis in B's frame.
+        int k = faceOfB ? Least(overlapB.X, overlapB.Y, overlapB.Z) : Least(oa0, oa1, oa2);
+        var axis = faceOfB ? (k == 0 ? Vector3.UnitX : k == 1 ? Vector3.UnitY : Vector3.UnitZ) : (k == 0 ? a0 : k == 1 ? a1 : a2);
         // Deep in, with another face nearly as shallow: which way out is not clear-cut.
-        if (bestFaces > ShallowShare * MathF.Min(MathF.Min(ha.X, ha.Y), ha.Z) && !ClearCut(faceOfB, bestFaces, overlapB, oa0, oa1, oa2, a0, a1, a2, t)) return Result.Unsure;
+        if (bestFaces > ShallowShare * MathF.Min(MathF.Min(ha.X, ha.Y), ha.Z) && !ClearCut(axis, bestFaces, overlapB, oa0, oa1, oa2, a0, a1, a2)) return Result.Unsure;
         if (faceOfB)
         {
             // B's face: A's deepest corner against it.
-            int k = overlapB.X <= overlapB.Y && overlapB.X <= overlapB.Z ? 0 : overlapB.Y <= overlapB.Z ? 1 : 2;
             float sign = (k == 0 ? t.X : k == 1 ? t.Y : t.Z) >= 0f ? 1f : -1f;
-            var nl = (k == 0 ? Vector3.UnitX : k == 1 ? Vector3.UnitY : Vector3.UnitZ) * sign;
+            var nl = axis * sign;
             // The corner of A furthest against the normal.
             var v = t - a0 * (Side(Vector3.Dot(a0, nl)) * ha.X) - a1 * (Side(Vector3.Dot(a1, nl)) * ha.Y) - a2 * (Side(Vector3.Dot(a2, nl)) * ha.Z);
             float h = k == 0 ? hb.X : k == 1 ? hb.Y : hb.Z;
@@ -225,10 +219,8 @@ internal static class BoxContact
         else
         {
             // A's face: B's deepest corner against it.
-            int k = oa0 <= oa1 && oa0 <= oa2 ? 0 : oa1 <= oa2 ? 1 : 2;
-            var ak = k == 0 ? a0 : k == 1 ? a1 : a2;
             float hk = k == 0 ? ha.X : k == 1 ? ha.Y : ha.Z;
-            var nl = Vector3.Dot(t, ak) >= 0f ? ak : -ak; // from B towards A
+            var nl = Vector3.Dot(t, axis) >= 0f ? axis : -axis; // from B towards A
             var w = new Vector3(Corner(nl.X, t.X, hb.X), Corner(nl.Y, t.Y, hb.Y), Corner(nl.Z, t.Z, hb.Z));
             float depth = Vector3.Dot(w, nl) - (Vector3.Dot(t, nl) - hk);
             var onA = w - nl * depth;

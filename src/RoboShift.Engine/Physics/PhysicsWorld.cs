@@ -734,9 +734,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
     {
         if (_staticTree.wantsBuild)
         {
-            _members.Clear();
-            _members.AddRange(_statics);
-            _staticTree.Build(_members);
+            _staticTree.Build(_statics);
             _staticsMoved = false;
         }
         else if (_staticsMoved)
