@@ -10,9 +10,10 @@ namespace RoboShift.Bench;
 /// The renderer in a real 1280x720 window (needs a display; under CI use xvfb-run), frame cap off: the median
 /// frames per second over the measured frames and the median draw calls per frame, then where a frame's time
 /// goes (medians): the main thread's own work, its wait for the rasteriser to finish the picture, and the swap
-/// that hands the picture to the window system. Argument: the scene, "RenderBench" by default. The gameplay scene is measured in play, as the play suite drives it: level 10 in
-/// level mode, the objective card dismissed, running and firing through the city while traffic and enemies
-/// fill in, not standing at the objective card.
+/// that hands the picture to the window system. Argument: the scene, "RenderBench" by default. The gameplay
+/// scene is measured in play, as the play suite drives it: level 10 in level mode, the objective card
+/// dismissed, running and firing through the city while traffic and enemies fill in, not standing at the
+/// objective card.
 /// </summary>
 public static class RenderSuite
 {

@@ -91,7 +91,7 @@ public static class DesktopRunner
                 if (drawable) renderer.Render(host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFPS());
                 if (last && screenshot is not null && drawable) SaveScreenshot(screenshot);
                 Rlgl.DrawRenderBatchActive();
-                if (GlNative.Available) GlNative.Flush();
+                GlNative.Flush();
                 audio.Update(host.Runtime);
                 rumble.Update(host.Runtime);
                 int drawn = frames;
@@ -102,7 +102,7 @@ public static class DesktopRunner
                 else
                 {
                     long workDone = Stopwatch.GetTimestamp();
-                    if (GlNative.Available) GlNative.Finish();
+                    GlNative.Finish();
                     long pictureDone = Stopwatch.GetTimestamp();
                     Raylib.EndDrawing();
                     var figures = renderer.LastFrame;

@@ -95,11 +95,18 @@ internal static unsafe partial class GlNative
         glClear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
     }
 
-    /// <summary>Sends what is queued to the rasteriser without waiting for it.</summary>
-    public static void Flush() => glFlush();
+    /// <summary>Sends what is queued to the rasteriser without waiting for it (nothing without the library:
+    /// the swap sends it all the same).</summary>
+    public static void Flush()
+    {
+        if (Available) glFlush();
+    }
 
-    /// <summary>Waits until everything sent has been drawn.</summary>
-    public static void Finish() => glFinish();
+    /// <summary>Waits until everything sent has been drawn (without the library, the swap waits instead).</summary>
+    public static void Finish()
+    {
+        if (Available) glFinish();
+    }
 
     [LibraryImport(Library)]
     private static partial uint glGetError();

@@ -110,7 +110,7 @@ public sealed class SceneRenderer : IDisposable
         shader.End();
         DrawSky(sky, camera3D, far, hiding, cullFar); // opaque as well
         // The rasteriser's threads can start on the solid world while this thread builds the effects and the HUD.
-        if (GlNative.Available) GlNative.Flush();
+        GlNative.Flush();
         Rlgl.EnableColorBlend();
 
         RunPasses(RenderStage.World);
@@ -167,12 +167,7 @@ public sealed class SceneRenderer : IDisposable
 
         void Band(float x0, float x1, float y0, float y1)
         {
-            Color At(float y)
-            {
-                float t = (y - low) / (top - low);
-                return new Color((byte)MathF.Round(bottom.R + (zenith.R - bottom.R) * t), (byte)MathF.Round(bottom.G + (zenith.G - bottom.G) * t),
-                    (byte)MathF.Round(bottom.B + (zenith.B - bottom.B) * t), (byte)255);
-            }
+            Color At(float y) => Raylib.ColorLerp(bottom, zenith, (y - low) / (top - low));
             void Corner(float x, float y)
             {
                 var p = centre + right * (x * tan * aspect) + up * (y * tan);
@@ -203,14 +198,13 @@ public sealed class SceneRenderer : IDisposable
                 float y1 = ty == 0 ? top : 1f - ty * tileHeight, y0 = ty == down - 1 ? -1f : 1f - (ty + 1) * tileHeight;
                 if (y1 <= low) break;
                 y0 = MathF.Max(y0, low);
-                int tx = 0;
-                while (tx < across)
+                int start = 0;
+                for (int tx = 0; tx <= across; tx++)
                 {
-                    if (hiding.Covers(tx, ty, coveredNearerThan)) { tx++; continue; }
-                    int start = tx;
-                    while (tx < across && !hiding.Covers(tx, ty, coveredNearerThan)) tx++;
-                    float x0 = start == 0 ? -margin : -1f + start * tileWidth, x1 = tx == across ? margin : -1f + tx * tileWidth;
-                    Band(x0, x1, y0, y1);
+                    if (tx < across && !hiding.Covers(tx, ty, coveredNearerThan)) continue;
+                    // The run of uncovered tiles before this covered one (or the row's end).
+                    if (tx > start) Band(start == 0 ? -margin : -1f + start * tileWidth, tx == across ? margin : -1f + tx * tileWidth, y0, y1);
+                    start = tx + 1;
                 }
             }
         }

@@ -56,7 +56,7 @@ internal static class IconPainter
         var body = UiDraw.Rect(-h * 0.68f, -h * 0.05f, h * 1.36f, h * 1.0f);
         Rounded(body, 0.3f, c);
         UiShapes.Disc(V(0, h * 0.33f), h * 0.14f, dark);
-        UiDraw.Tri(V(-h * 0.08f, h * 0.38f), V(h * 0.08f, h * 0.38f), V(0, h * 0.66f), dark);
+        UiShapes.Triangle(V(-h * 0.08f, h * 0.38f), V(h * 0.08f, h * 0.38f), V(0, h * 0.66f), dark);
         Raylib.DrawRectangleRec(UiDraw.Rect(-h * 0.08f, h * 0.38f, h * 0.16f, h * 0.22f), dark);
     }
 
@@ -74,7 +74,7 @@ internal static class IconPainter
         for (int i = 0; i < 10; i++)
         {
             // Alternate the halves of each point for a bevelled look.
-            UiDraw.Tri(centre, pts[i], pts[(i + 1) % 10], i % 2 == 0 ? c : UiDraw.Shade(c, 0.82f));
+            UiShapes.Triangle(centre, pts[i], pts[(i + 1) % 10], i % 2 == 0 ? c : UiDraw.Shade(c, 0.82f));
         }
         UiShapes.Disc(V(-h * 0.12f, -h * 0.1f), h * 0.08f, light);
     }
@@ -96,11 +96,11 @@ internal static class IconPainter
         var dark = UiDraw.Shade(c, 0.7f);
         float top = -h * 0.62f, girdle = -h * 0.2f, bottom = h * 0.9f;
         float w = h * 0.95f, crown = h * 0.55f;
-        UiDraw.Quad(V(-crown, top), V(crown, top), V(w, girdle), V(-w, girdle), light);
-        UiDraw.Tri(V(-crown, top), V(0, top), V(-h * 0.3f, girdle), c);
-        UiDraw.Tri(V(crown, top), V(h * 0.3f, girdle), V(w, girdle), c);
-        UiDraw.Tri(V(-w, girdle), V(0, girdle), V(0, bottom), c);
-        UiDraw.Tri(V(0, girdle), V(w, girdle), V(0, bottom), dark);
+        UiShapes.Quadrilateral(V(-crown, top), V(crown, top), V(w, girdle), V(-w, girdle), light);
+        UiShapes.Triangle(V(-crown, top), V(0, top), V(-h * 0.3f, girdle), c);
+        UiShapes.Triangle(V(crown, top), V(h * 0.3f, girdle), V(w, girdle), c);
+        UiShapes.Triangle(V(-w, girdle), V(0, girdle), V(0, bottom), c);
+        UiShapes.Triangle(V(0, girdle), V(w, girdle), V(0, bottom), dark);
     }
 
     private static void Heart(float h, RColor c)
@@ -108,7 +108,7 @@ internal static class IconPainter
         float r = h * 0.5f;
         UiShapes.Disc(V(-h * 0.46f, -h * 0.26f), r, c);
         UiShapes.Disc(V(h * 0.46f, -h * 0.26f), r, c);
-        UiDraw.Convex(stackalloc Vector2[] { V(-h * 0.93f, -h * 0.12f), V(0, h * 0.9f), V(h * 0.93f, -h * 0.12f), V(0, -h * 0.3f) }, c);
+        UiShapes.Convex(stackalloc Vector2[] { V(-h * 0.93f, -h * 0.12f), V(0, h * 0.9f), V(h * 0.93f, -h * 0.12f), V(0, -h * 0.3f) }, c);
         UiShapes.Disc(V(-h * 0.55f, -h * 0.4f), h * 0.13f, UiDraw.Shade(c, 1.45f));
     }
 
@@ -123,7 +123,7 @@ internal static class IconPainter
         Rlgl.PushMatrix();
         Rlgl.Rotatef(degrees, 0f, 0f, 1f);
         Rounded(UiDraw.Rect(-h * 0.8f, -h * 0.18f, h * 1.0f, h * 0.36f), 0.5f, c);
-        UiDraw.Tri(V(h * 0.05f, -h * 0.7f), V(h * 0.9f, 0), V(h * 0.05f, h * 0.7f), c);
+        UiShapes.Triangle(V(h * 0.05f, -h * 0.7f), V(h * 0.9f, 0), V(h * 0.05f, h * 0.7f), c);
         Rlgl.PopMatrix();
     }
 
@@ -137,7 +137,7 @@ internal static class IconPainter
             var dir = V(MathF.Cos(a), MathF.Sin(a));
             var side = V(-dir.Y, dir.X);
             float half = h * 0.17f;
-            UiDraw.Quad(dir * (body * 0.9f) + side * half * 1.2f, dir * h * 0.98f + side * half, dir * h * 0.98f - side * half, dir * (body * 0.9f) - side * half * 1.2f, c);
+            UiShapes.Quadrilateral(dir * (body * 0.9f) + side * half * 1.2f, dir * h * 0.98f + side * half, dir * h * 0.98f - side * half, dir * (body * 0.9f) - side * half * 1.2f, c);
         }
         UiShapes.Disc(V(0, 0), body, c);
         UiShapes.Disc(V(0, 0), h * 0.3f, UiDraw.Shade(c, 0.35f));
@@ -146,7 +146,7 @@ internal static class IconPainter
     private static void Speaker(float h, RColor c)
     {
         Rounded(UiDraw.Rect(-h * 0.9f, -h * 0.3f, h * 0.42f, h * 0.6f), 0.25f, c);
-        UiDraw.Quad(V(-h * 0.52f, -h * 0.3f), V(h * 0.05f, -h * 0.78f), V(h * 0.05f, h * 0.78f), V(-h * 0.52f, h * 0.3f), c);
+        UiShapes.Quadrilateral(V(-h * 0.52f, -h * 0.3f), V(h * 0.05f, -h * 0.78f), V(h * 0.05f, h * 0.78f), V(-h * 0.52f, h * 0.3f), c);
         float t = h * 0.12f;
         UiShapes.Ring(V(h * 0.05f, 0), h * 0.36f, h * 0.36f + t, -45f, 45f, c);
         UiShapes.Ring(V(h * 0.05f, 0), h * 0.66f, h * 0.66f + t, -50f, 50f, c);
@@ -163,7 +163,7 @@ internal static class IconPainter
         Raylib.DrawRectangleRec(UiDraw.Rect(right.X + h * 0.3f - stemW, -h * 0.8f, stemW, right.Y + h * 0.8f), c);
         // The beam joining the stems' tops.
         float x0 = left.X + h * 0.3f - stemW, x1 = right.X + h * 0.3f;
-        UiDraw.Quad(V(x0, -h * 0.6f), V(x1, -h * 0.8f), V(x1, -h * 0.52f), V(x0, -h * 0.32f), c);
+        UiShapes.Quadrilateral(V(x0, -h * 0.6f), V(x1, -h * 0.8f), V(x1, -h * 0.52f), V(x0, -h * 0.32f), c);
     }
 
     private static void Cross(float h, RColor c)
@@ -193,12 +193,12 @@ internal static class IconPainter
 
     private static void Play(float h, RColor c)
     {
-        UiDraw.Tri(V(-h * 0.55f, -h * 0.8f), V(h * 0.85f, 0), V(-h * 0.55f, h * 0.8f), c);
+        UiShapes.Triangle(V(-h * 0.55f, -h * 0.8f), V(h * 0.85f, 0), V(-h * 0.55f, h * 0.8f), c);
     }
 
     private static void Home(float h, RColor c)
     {
-        UiDraw.Tri(V(-h * 0.95f, -h * 0.05f), V(0, -h * 0.9f), V(h * 0.95f, -h * 0.05f), c);
+        UiShapes.Triangle(V(-h * 0.95f, -h * 0.05f), V(0, -h * 0.9f), V(h * 0.95f, -h * 0.05f), c);
         Raylib.DrawRectangleRec(UiDraw.Rect(h * 0.42f, -h * 0.78f, h * 0.2f, h * 0.4f), c); // chimney
         Raylib.DrawRectangleRec(UiDraw.Rect(-h * 0.66f, -h * 0.1f, h * 1.32f, h * 0.95f), c);
         Rounded(UiDraw.Rect(-h * 0.2f, h * 0.3f, h * 0.4f, h * 0.55f), 0.3f, UiDraw.Shade(c, 0.4f));
@@ -214,6 +214,6 @@ internal static class IconPainter
         var end = V(MathF.Cos(a) * r, MathF.Sin(a) * r);
         var radial = V(MathF.Cos(a), MathF.Sin(a));
         var tangent = V(MathF.Sin(a), -MathF.Cos(a)); // pointing on round the circle, anticlockwise on screen
-        UiDraw.Tri(end + radial * t * 1.4f, end - radial * t * 1.4f, end + tangent * t * 1.8f, c);
+        UiShapes.Triangle(end + radial * t * 1.4f, end - radial * t * 1.4f, end + tangent * t * 1.8f, c);
     }
 }
