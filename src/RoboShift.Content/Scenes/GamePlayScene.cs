@@ -141,6 +141,7 @@ public static class GamePlayScene
         spawner.vehicleSpawned = CombatSetup.ArmTrafficCar;
         CombatSetup.ArmPlayer(rig, hud);
         CombatSetup.HookShockWave(rig);
+        WorldBoundsSetup.Build(city, rig, hud);
         missions.AddComponent<HandleMapIcons>(h => h.icon = missions.GetComponentsInChildren<MinimapMarker>(includeInactive: true));
         yield return 0.85f;
 

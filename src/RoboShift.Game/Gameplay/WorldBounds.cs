@@ -6,8 +6,9 @@ namespace RoboShift.Game;
 
 /// <summary>
 /// Keeps play inside the map. The ground forms are held in by the walls at the map's edge; this component looks
-/// after the rest: the aeroplane sees "TURN BACK" once it comes within <see cref="turnBackMargin"/> of the edge
-/// or of the <see cref="ceiling"/>, and past the edge or the ceiling it is put back through the plane resets.
+/// after the rest: the aeroplane may fly <see cref="airMargin"/> beyond the walls, sees "TURN BACK" once it comes
+/// within <see cref="turnBackMargin"/> of that edge or of the <see cref="ceiling"/>, and past the edge or the
+/// ceiling it is put back through the plane resets.
 /// Anything that falls below <see cref="fallDepth"/> or is thrown out over the edge is dealt with within
 /// <see cref="checkInterval"/>: the player's ground forms go back to where they last stood safely, the aeroplane
 /// through its resets, everything else (traffic, enemies, pickups, debris) is removed.
@@ -24,6 +25,12 @@ public class WorldBounds : Behaviour
 
     /// <summary>The north-east corner of the playable ground (x, z); y is unused.</summary>
     public Vector3 max;
+
+    /// <summary>How far beyond the walls the aeroplane may fly before it is turned back, metres.</summary>
+    public float airMargin = 80f;
+
+    /// <summary>How far past the walls a thing on the ground may be (pushed against the wall) before it is out, metres.</summary>
+    public float groundSlack = 6f;
 
     /// <summary>The aeroplane's highest height, metres.</summary>
     public float ceiling = 260f;
@@ -57,11 +64,17 @@ public class WorldBounds : Behaviour
     /// <summary>How many fallen or thrown-out things were put back or removed.</summary>
     public int Recovered { get; private set; }
 
-    /// <summary>True when <paramref name="p"/> lies over the playable ground (x and z inside the edge).</summary>
-    public bool Inside(Vector3 p) => p.X >= min.X && p.X <= max.X && p.Z >= min.Z && p.Z <= max.Z;
+    /// <summary>True when <paramref name="p"/> lies over the playable ground (x and z inside the walls, give or take <paramref name="slack"/>).</summary>
+    public bool Inside(Vector3 p, float slack = 0f) => EdgeDistance(p) >= -slack;
 
-    /// <summary>Distance from <paramref name="p"/> to the nearest edge, horizontally; negative outside.</summary>
+    /// <summary>True when <paramref name="p"/> lies inside the aeroplane's airspace (horizontally).</summary>
+    public bool InsideAir(Vector3 p) => AirEdgeDistance(p) >= 0f;
+
+    /// <summary>Distance from <paramref name="p"/> to the nearest wall, horizontally; negative outside.</summary>
     public float EdgeDistance(Vector3 p) => MathF.Min(MathF.Min(p.X - min.X, max.X - p.X), MathF.Min(p.Z - min.Z, max.Z - p.Z));
+
+    /// <summary>Distance from <paramref name="p"/> to the edge of the airspace, horizontally; negative outside.</summary>
+    public float AirEdgeDistance(Vector3 p) => EdgeDistance(p) + airMargin;
 
     protected override void Start()
     {
@@ -87,8 +100,8 @@ public class WorldBounds : Behaviour
         if (flying)
         {
             Vector3 p = plane!.transform.position;
-            if (!Inside(p) || p.Y > ceiling) ReturnPlane(plane);
-            else warn = EdgeDistance(p) < turnBackMargin || p.Y > ceiling - turnBackMargin;
+            if (!InsideAir(p) || p.Y > ceiling || p.Y < fallDepth) ReturnPlane(plane);
+            else warn = AirEdgeDistance(p) < turnBackMargin || p.Y > ceiling - turnBackMargin;
         }
         IsWarning = warn;
         if (turnBackWarning is not null && turnBackWarning.activeSelf != warn) turnBackWarning.SetActive(warn);
@@ -103,7 +116,7 @@ public class WorldBounds : Behaviour
             // No resets in the scene: at least turn it round over the city.
             var p = plane.transform.position;
             var centre = (min + max) * 0.5f;
-            plane.transform.position = new Vector3(Math.Clamp(p.X, min.X + turnBackMargin, max.X - turnBackMargin), Math.Min(p.Y, ceiling - turnBackMargin), Math.Clamp(p.Z, min.Z + turnBackMargin, max.Z - turnBackMargin));
+            plane.transform.position = new Vector3(Math.Clamp(p.X, min.X, max.X), Math.Clamp(p.Y, 60f, ceiling - turnBackMargin), Math.Clamp(p.Z, min.Z, max.Z));
             plane.transform.rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(centre.X - p.X, 0f, centre.Z - p.Z) + new Vector3(0f, 0f, 1e-4f)));
         }
     }
@@ -138,8 +151,10 @@ public class WorldBounds : Behaviour
         {
             if (body.isKinematic && body.GetComponent<TrafficCleanup>() is null) continue;
             var root = body.transform.root.gameObject;
+            // The aeroplane has its own, wider bounds (above).
+            if (root == main.aeroPlane) continue;
             Vector3 p = body.transform.position;
-            if (p.Y >= fallDepth && Inside(p)) continue;
+            if (p.Y >= fallDepth && Inside(p, groundSlack)) continue;
             Recover(main, root);
         }
         // Things without a body of their own (pickups, markers) can still be moved below the world by scripts.
@@ -157,11 +172,6 @@ public class WorldBounds : Behaviour
     private void Recover(MainManager main, GameObject obj)
     {
         Recovered++;
-        if (obj == main.aeroPlane)
-        {
-            ReturnPlane(obj);
-            return;
-        }
         if (obj == main.Robot || obj == main.Car || obj == main.bus)
         {
             PutBack(main, obj);
