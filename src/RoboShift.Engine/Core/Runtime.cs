@@ -63,6 +63,7 @@ public sealed class Runtime : IDisposable
         random = new System.Random(options.Seed);
         input = new InputState();
         audio = new AudioState();
+        logSink = options.LogSink;
         prefs = new PrefsStore(options.DataDirectory, this);
     }
 

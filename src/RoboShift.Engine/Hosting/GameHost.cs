@@ -23,6 +23,7 @@ public sealed class GameHost : IDisposable
             StartMode = options.StartMode,
             StartLevel = options.StartLevel,
             Headless = options.Headless,
+            LogSink = options.LogSink,
         });
         Runtime.MakeCurrent();
         Input = new HostInput(Runtime.input);
