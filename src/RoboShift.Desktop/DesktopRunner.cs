@@ -54,8 +54,7 @@ public static class DesktopRunner
         var renderer = new SceneRenderer(RenderPasses.Create());
         try
         {
-            using var host = new GameHost(HeadlessRunner.CreateOptions(launch, catalog, headless: false));
-            if (log is not null) host.Runtime.logSink = e => log.WriteLine($"[{e.level}] {e.message}");
+            using var host = new GameHost(HeadlessRunner.CreateOptions(launch, catalog, headless: false, log));
             host.Runtime.audio.deviceAvailable = audio.Ready;
             var input = new DesktopInput(host.Runtime.input, ControlBindings.For(host.Runtime));
             var rumble = new PadRumble();

@@ -197,7 +197,7 @@ public sealed class ControlBindings
         var notices = _runtime is null ? null : DataNotices.For(_runtime);
         if (_file.writesBlocked)
         {
-            notices?.MarkUnsaved(What, $"{_file.path} {_file.blockReason}");
+            notices?.MarkUnsaved(What, $"{_file.path}: {_file.blockReason}");
             return;
         }
         try

@@ -84,7 +84,7 @@ public sealed class PrefsStore
         if (!_dirty || _file is null) return;
         if (_file.writesBlocked)
         {
-            _notices?.MarkUnsaved(What, $"{_file.path} {_file.blockReason}");
+            _notices?.MarkUnsaved(What, $"{_file.path}: {_file.blockReason}");
             return;
         }
         try

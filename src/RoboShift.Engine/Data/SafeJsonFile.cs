@@ -22,7 +22,12 @@ public sealed class SafeJsonFile
     private readonly Action<string> _warn;
     private readonly DataNotices? _notices;
 
+    /// <param name="directory">The data folder.</param>
+    /// <param name="fileName">The file's name in it ("prefs.json").</param>
+    /// <param name="maxBytes">The largest file read; a larger one is refused unread.</param>
     /// <param name="what">What the file holds, for messages: "saved progress", "the controls".</param>
+    /// <param name="warn">Where warnings go (the game's log).</param>
+    /// <param name="notices">Where the lines for the menu go; null in tools that have no menu.</param>
     public SafeJsonFile(string directory, string fileName, long maxBytes, string what, Action<string> warn, DataNotices? notices = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(directory);

@@ -40,7 +40,8 @@ public sealed class GameHost : IDisposable
     public IReadOnlyList<string> Log => Runtime.log.Select(e => e.message).ToList();
     public IReadOnlyList<LogEntry> LogEntries => Runtime.log;
     public IReadOnlyList<string> OpenedUrls => Runtime.openedUrls;
-    public bool QuitRequested => Runtime.quitRequested;
+    /// <summary>True once the game asked to quit, or the process was asked to stop (see <see cref="QuitSignal"/>).</summary>
+    public bool QuitRequested => Runtime.quitRequested || QuitSignal.raised;
     public int FrameCount => Runtime.Time.frameCount;
 
     /// <summary>Errors logged so far (including exceptions caught in game code).</summary>
