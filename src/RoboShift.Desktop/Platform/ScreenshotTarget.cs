@@ -44,7 +44,12 @@ public static class ScreenshotTarget
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            string why = ex is UnauthorizedAccessException ? "the folder may not be written" : ex.Message;
+            string why = ex switch
+            {
+                UnauthorizedAccessException => "its folder may not be written",
+                FileNotFoundException or DirectoryNotFoundException => "no file can be made in its folder",
+                _ => $"no file can be made in its folder ({ex.Message})",
+            };
             return $"cannot save the screenshot '{path}': {why}";
         }
         return null;

@@ -118,7 +118,7 @@ public sealed class SafeJsonFile
         {
             keptAs = earlier;
             _warn($"{Capital(what)} in {path} could not be read ({problem}); it is kept as {Path.GetFileName(earlier)} since an earlier start, and {consequence}.");
-            _notices?.Add($"{Capital(what)} could not be read: kept as {Path.GetFileName(earlier)}");
+            _notices?.Add($"{Capital(what)}: {fileName} had faults; the original is kept as {Path.GetFileName(earlier)}");
             return;
         }
         string aside = NewAsideName();
@@ -133,7 +133,7 @@ public sealed class SafeJsonFile
         }
         keptAs = aside;
         _warn($"{Capital(what)} in {path} could not be read ({problem}); it was kept as {Path.GetFileName(aside)}, and {consequence}.");
-        _notices?.Add($"{Capital(what)} could not be read: kept as {Path.GetFileName(aside)}");
+        _notices?.Add($"{Capital(what)}: {fileName} had faults; the original is kept as {Path.GetFileName(aside)}");
     }
 
     /// <summary>
@@ -206,7 +206,7 @@ public sealed class SafeJsonFile
     {
         blockReason = $"it could not be read and could not be kept aside ({reason})";
         _warn($"{Capital(what)} in {path} could not be read ({problem}) and could not be kept aside ({reason}); the game plays on from memory and does not write {fileName} this session, so the file stays as it is.");
-        _notices?.Add($"{Capital(what)} could not be read; {fileName} is left as it is and not saved this run");
+        _notices?.Add($"{Capital(what)}: {fileName} could not be read nor copied; it is left as it is and nothing is saved to it this run");
     }
 
     /// <summary>A copy kept at an earlier start of the file as it is now: the same file under a second name, or one of the same size and time.</summary>
