@@ -191,6 +191,8 @@ public class MainManager : Behaviour
         Robot.transform.rotation = spawn.rotation;
         FollowOnMinimap(Robot);
         EnableRobotCanvas();
+        // Traffic lives around the current form from the first frame, not only after the first change.
+        UpdateAiPlayer();
     }
 
     /// <summary>Rewrites the score line for the current mode.</summary>
@@ -641,6 +643,8 @@ public class MainManager : Behaviour
     public void Restart()
     {
         Time.timeScale = 1f;
+        // The loading screen shows the level coming back, as it does for the next level.
+        if (loading.Exists()) loading.SetActive(true);
         SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
     }
 
