@@ -212,7 +212,8 @@ public static class GamePlayScene
             m.blackPanel = hud.blackPanel;
             m.miniGunSound = miniGunSound;
         });
-        _ = trafficController;
+        // Play starts as the robot: traffic lives around it from the first frame (each change of form moves it on).
+        trafficController.player = rig.Robot.transform;
         var objective = hud.canvas.gameObject.AddComponent<ObjectivePanel>(o =>
         {
             o.objectivePanel = hud.ObjectivePanel;

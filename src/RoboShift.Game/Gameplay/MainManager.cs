@@ -191,8 +191,6 @@ public class MainManager : Behaviour
         Robot.transform.rotation = spawn.rotation;
         FollowOnMinimap(Robot);
         EnableRobotCanvas();
-        // Traffic lives around the current form from the first frame, not only after the first change.
-        UpdateAiPlayer();
     }
 
     /// <summary>Rewrites the score line for the current mode.</summary>
