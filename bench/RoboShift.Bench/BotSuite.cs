@@ -6,7 +6,11 @@ namespace RoboShift.Bench;
 /// <summary>
 /// The test player on each of five seeds: level 1 and level 5 of level mode, jet level 1 and the first mission,
 /// each from the menu. Prints how many seeds it won of each and the median game seconds of a win; each run's
-/// line goes to standard error. An optional argument names one task (level1, level5, jet1, mission1) to run alone.
+/// line goes to standard error. An optional argument names one task (level1, level5, jet1, mission1) to run alone;
+/// <c>--trace</c> also prints each change in what the player is doing.
+/// Start state: each run gets a fresh data folder whose saved progress is that of a player who came that far
+/// (for level 5 the first four levels finished; for jet level 1 jet mode bought; for the first mission mission
+/// mode bought) and nothing else: no coins, no diamonds, no robots beyond the first.
 /// </summary>
 public static class BotSuite
 {
