@@ -236,11 +236,16 @@ public static class GamePlayScene
         yield return 1f;
     }
 
-    /// <summary>--mode and --level on the command line start play as if chosen in the menu.</summary>
+    /// <summary>
+    /// --mode and --level on the command line start play as if chosen in the menu: once, for the first play of the
+    /// run. After that NEXT, RESTART and the menu choose, as they do for a game started from the menu.
+    /// </summary>
     private static void ApplyLaunchSelection()
     {
-        var options = Runtime.Current!.options;
-        if (options.StartMode is not { } startMode) return;
+        var runtime = Runtime.Current!;
+        var options = runtime.options;
+        if (options.StartMode is not { } startMode || runtime.GetSystem<LaunchSelectionTaken>() is not null) return;
+        runtime.AddSystem(new LaunchSelectionTaken());
         MainMenuManager.modeIndex = startMode;
         int lvl = options.StartLevel ?? 0;
         if (startMode == GameModes.Jet) MainMenuManager.LevelNum1 = lvl;

@@ -9,8 +9,7 @@ public static class HeadlessRunner
         InputScript? script = launch.ScriptPath is null ? null : InputScript.Load(launch.ScriptPath);
         using var host = new GameHost(CreateOptions(launch, catalog, headless: true));
         if (log is not null) host.Runtime.logSink = e => log.WriteLine($"[{e.level}] {e.message}");
-        string scene = launch.Scene ?? catalog.Find(0)?.name ?? throw new InvalidOperationException("The scene catalog is empty.");
-        if (catalog.Find(scene) is null) throw new LaunchOptionsException($"unknown scene '{scene}'");
+        string scene = launch.StartScene(catalog);
         host.LoadSceneNow(scene);
         afterStart?.Invoke(host);
         int frames = 0;

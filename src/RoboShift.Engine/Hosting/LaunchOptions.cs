@@ -35,6 +35,18 @@ public sealed class LaunchOptions
         "  --screenshot FILE    save the last frame as a PNG\n" +
         "  --help               show this help";
 
+    /// <summary>
+    /// The scene to open first: --scene if given; else play (build index 1) when --mode chose a mode to play, as the
+    /// menu would have opened it; else the menu (build index 0). Throws <see cref="LaunchOptionsException"/> for a
+    /// scene the catalog does not have.
+    /// </summary>
+    public string StartScene(SceneCatalog catalog)
+    {
+        if (Scene is not null) return catalog.Find(Scene) is null ? throw new LaunchOptionsException($"unknown scene '{Scene}'") : Scene;
+        var first = catalog.Find(Mode is null ? 0 : 1) ?? catalog.Find(0);
+        return first?.name ?? throw new InvalidOperationException("The scene catalog is empty.");
+    }
+
     /// <summary>Parses the arguments; a bad one throws <see cref="LaunchOptionsException"/> with a message for the player.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
