@@ -54,7 +54,7 @@ public static class DesktopRunner
         try
         {
             using var host = new GameHost(HeadlessRunner.CreateOptions(launch, catalog, headless: false));
-            if (log is not null) host.Runtime.logSink = e => log.WriteLine($"[{e.level}] {e.message}");
+            if (log is not null) host.Runtime.logSink = HeadlessRunner.LogTo(log, launch.Verbose);
             host.Runtime.audio.deviceAvailable = audio.Ready;
             var input = new DesktopInput(host.Runtime.input, ControlBindings.For(host.Runtime));
             var rumble = new PadRumble();

@@ -9,7 +9,7 @@ namespace RoboShift.Content.Tests;
 public class LaunchAndScriptTests
 {
     /// <summary>Runs the game headless as the executable does, with <paramref name="during"/> called after every frame.</summary>
-    private static void Run(string[] args, string script, Action<GameHost> during, Action<GameHost>? atStart = null)
+    private static void Run(string[] args, string script, Action<GameHost> during, Action<GameHost>? atStart = null, TextWriter? log = null)
     {
         string dir = TestGame.NewDataFolder();
         string scriptPath = Path.Combine(dir, "input.txt");
@@ -17,7 +17,7 @@ public class LaunchAndScriptTests
         try
         {
             var launch = LaunchOptions.Parse([.. args, "--headless", "--data-dir", dir, "--script", scriptPath]);
-            int code = HeadlessRunner.Run(launch, GameScenes.Catalog, afterStart: host =>
+            int code = HeadlessRunner.Run(launch, GameScenes.Catalog, log: log, afterStart: host =>
             {
                 atStart?.Invoke(host);
                 var watch = host.Build(() => new GameObject("Watch").AddComponent<EveryFrame>(w => w.after = () => during(host)));
@@ -107,6 +107,27 @@ public class LaunchAndScriptTests
                 }
             });
         Assert.Equal(new[] { level, level + 1 }, seen);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Standard_error_has_the_information_lines_only_when_verbose(bool verbose)
+    {
+        var stderr = new StringWriter();
+        int infos = 0;
+        string[] args = ["--mode", "0", "--level", "0", "--frames", "200"];
+        Run(verbose ? [.. args, "--verbose"] : args, "",
+            host => infos = host.Runtime.log.Count(e => e.level == LogLevel.Info), log: stderr,
+            atStart: host =>
+            {
+                Debug.Log("Car dEad");
+                Debug.LogWarning("a warning for the test");
+            });
+        var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(infos > 0, "the information lines are kept in the log");
+        Assert.Contains(lines, l => l == "[Warning] a warning for the test");
+        Assert.Equal(verbose ? infos : 0, lines.Count(l => l.StartsWith("[Info] ", StringComparison.Ordinal)));
     }
 
     private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);

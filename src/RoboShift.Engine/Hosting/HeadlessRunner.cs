@@ -8,7 +8,7 @@ public static class HeadlessRunner
     {
         InputScript? script = launch.ScriptPath is null ? null : InputScript.Load(launch.ScriptPath);
         using var host = new GameHost(CreateOptions(launch, catalog, headless: true));
-        if (log is not null) host.Runtime.logSink = e => log.WriteLine($"[{e.level}] {e.message}");
+        if (log is not null) host.Runtime.logSink = LogTo(log, launch.Verbose);
         string scene = launch.StartScene(catalog);
         host.LoadSceneNow(scene);
         afterStart?.Invoke(host);
@@ -24,6 +24,15 @@ public static class HeadlessRunner
         }
         return 0;
     }
+
+    /// <summary>
+    /// The runtime's log as printed on <paramref name="log"/>: warnings and errors, and the information lines too only
+    /// when <paramref name="verbose"/> (they stay in the runtime's log either way).
+    /// </summary>
+    public static Action<LogEntry> LogTo(TextWriter log, bool verbose) => e =>
+    {
+        if (verbose || e.level != LogLevel.Info) log.WriteLine($"[{e.level}] {e.message}");
+    };
 
     public static GameOptions CreateOptions(LaunchOptions launch, SceneCatalog catalog, bool headless) => new()
     {

@@ -20,6 +20,9 @@ public sealed class LaunchOptions
     public string? ScreenshotPath { get; set; }
     public bool ShowHelp { get; set; }
 
+    /// <summary>Also print the game's information lines (not only its warnings and errors) on standard error.</summary>
+    public bool Verbose { get; set; }
+
     public const string Usage =
         "usage: roboshift [options]\n" +
         "  --data-dir DIR       keep saved progress in DIR\n" +
@@ -33,6 +36,7 @@ public sealed class LaunchOptions
         "  --frames N           stop after N frames\n" +
         "  --script FILE        play timed input from FILE\n" +
         "  --screenshot FILE    save the last frame as a PNG\n" +
+        "  --verbose            print the game's information lines too, not only warnings and errors\n" +
         "  --help               show this help";
 
     /// <summary>
@@ -98,6 +102,7 @@ public sealed class LaunchOptions
                 case "--frames": o.Frames = IntValue(1, int.MaxValue); break;
                 case "--script": o.ScriptPath = NonEmpty(arg, Value()); break;
                 case "--screenshot": o.ScreenshotPath = NonEmpty(arg, Value()); break;
+                case "--verbose": NoValue(); o.Verbose = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default:
                     throw new LaunchOptionsException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
