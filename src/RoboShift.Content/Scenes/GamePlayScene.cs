@@ -58,6 +58,7 @@ public static class GamePlayScene
             ControlHints.Attach(helpHint, "{help}: keys", "{help}: buttons");
         if (hud.SecondObj.transform.Find("Text")?.GetComponent<Text>() is { } tip)
             ControlHints.Attach(tip, "Tip: {car} car, {bus} bus, {plane} plane - again to change back", "Tip: {car} car, {bus} bus, {plane} plane - again to change back");
+        hud.canvas.gameObject.AddComponent<TransformTip>(t => t.hud = hud);
         var minimap = new GameObject("Minimap").AddComponent<MinimapController>(m =>
         {
             m.roads = graph;
