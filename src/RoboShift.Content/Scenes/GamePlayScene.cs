@@ -145,6 +145,7 @@ public static class GamePlayScene
         CombatSetup.ArmPlayer(rig, hud);
         CombatSetup.HookShockWave(rig);
         CombatSetup.HookFireBall(rig);
+        WorldBoundsSetup.Build(city, rig, hud);
         missions.AddComponent<HandleMapIcons>(h => h.icon = missions.GetComponentsInChildren<MinimapMarker>(includeInactive: true));
         yield return 0.85f;
 
