@@ -204,6 +204,8 @@ public static class MainMenuScene
         // The panel's start-up runs once its object is first active, so it starts shown and hides itself.
         settings.AddComponent<HideOnStart>();
 
+        SavedFilesNotice.Create(ui);
+
         // ---- loading screen ----
         var loading = LoadingScreen.Build(ui, SceneNames.GamePlay);
 

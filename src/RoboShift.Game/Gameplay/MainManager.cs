@@ -641,6 +641,8 @@ public class MainManager : Behaviour
     public void Restart()
     {
         Time.timeScale = 1f;
+        // The loading screen shows the level coming back, as it does for the next level.
+        if (loading.Exists()) loading.SetActive(true);
         SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
     }
 
