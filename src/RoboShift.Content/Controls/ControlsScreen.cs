@@ -47,8 +47,9 @@ public sealed class ControlsScreen : Behaviour
         string fixedControls = string.Join("      ", ControlsTable.Fixed.Select(f => $"{(f.pad.Length > 0 ? $"{f.keys} / {f.pad}" : f.keys)} - {f.label.ToLowerInvariant()}"));
         Label("Fixed", card.transform, Center, new Vector2(0, 250 - perColumn * 48 + 10), new Vector2(1080, 30), fixedControls, 19f);
         screen._prompt = Label("Prompt", card.transform, Bottom, new Vector2(0, 128), new Vector2(1080, 36), "", 22f, Gold);
-        var defaults = Button("Defaults", card.transform, Bottom, new Vector2(-130, 56), new Vector2(220, 66), "DEFAULTS", Grey, UiIcon.Restart);
-        var done = Button("Close", card.transform, Bottom, new Vector2(130, 56), new Vector2(220, 66), "DONE", Blue, UiIcon.Check);
+        // In the card's bottom corners: the middle of the window's bottom edge belongs to the banner.
+        var defaults = Button("Defaults", card.transform, BottomLeft, new Vector2(150, 56), new Vector2(220, 66), "DEFAULTS", Grey, UiIcon.Restart);
+        var done = Button("Close", card.transform, BottomRight, new Vector2(-150, 56), new Vector2(220, 66), "DONE", Blue, UiIcon.Check);
         defaults.onClick.AddListener(screen.ResetToDefaults);
         done.onClick.AddListener(screen.Close);
         open.onClick.AddListener(() =>

@@ -7,8 +7,7 @@ public static class HeadlessRunner
     public static int Run(LaunchOptions launch, SceneCatalog catalog, Action<GameHost>? afterStart = null, TextWriter? log = null)
     {
         InputScript? script = launch.ScriptPath is null ? null : InputScript.Load(launch.ScriptPath);
-        using var host = new GameHost(CreateOptions(launch, catalog, headless: true));
-        if (log is not null) host.Runtime.logSink = LogTo(log, launch.Verbose);
+        using var host = new GameHost(CreateOptions(launch, catalog, headless: true, log));
         string scene = launch.StartScene(catalog);
         host.LoadSceneNow(scene);
         afterStart?.Invoke(host);
@@ -34,8 +33,10 @@ public static class HeadlessRunner
         if (verbose || e.level != LogLevel.Info) log.WriteLine($"[{e.level}] {e.message}");
     };
 
-    public static GameOptions CreateOptions(LaunchOptions launch, SceneCatalog catalog, bool headless) => new()
+    /// <summary>The host's options for a launch; <paramref name="log"/> gets the log lines from the start (the saved files' warnings too), as <see cref="LogTo"/> filters them.</summary>
+    public static GameOptions CreateOptions(LaunchOptions launch, SceneCatalog catalog, bool headless, TextWriter? log = null) => new()
     {
+        LogSink = log is null ? null : LogTo(log, launch.Verbose),
         DataDirectory = DataFolder.Resolve(launch.DataDirectory),
         Seed = launch.Seed,
         Scenes = catalog,

@@ -37,7 +37,12 @@ public sealed class LaunchOptions
         "  --script FILE        play timed input from FILE\n" +
         "  --screenshot FILE    save the last frame as a PNG\n" +
         "  --verbose            print the game's information lines too, not only warnings and errors\n" +
-        "  --help               show this help";
+        "  --help               show this help\n" +
+        "exit codes:\n" +
+        "  0  the game ended normally (quit, window closed, --frames reached, or stopped with Ctrl+C or SIGTERM)\n" +
+        "  1  the game could not run: no usable display, a file it could not write, an unexpected fault\n" +
+        "  2  bad command line: an unknown or malformed option, a script that cannot be read, an unknown scene\n" +
+        "  3  another copy of the game is already running on the same data folder";
 
     /// <summary>
     /// The scene to open first: --scene if given; else play (build index 1) when --mode chose a mode to play, as the
