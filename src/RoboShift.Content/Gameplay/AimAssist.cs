@@ -1,12 +1,14 @@
 using System.Numerics;
 using RoboShift.Engine;
+using RoboShift.Game;
 using RoboShift.Kits.Weapons;
 
 namespace RoboShift.Content;
 
 /// <summary>
-/// Points a form's guns at the nearest enemy in a cone ahead of it (the guns sit off to the sides, so fired
-/// straight they would pass a target in front), and otherwise makes them meet a little way ahead.
+/// Points a form's guns where the player aims (the scene's <see cref="CrosshairAim"/>). Without an aim (no camera,
+/// a scene without one) it falls back to the nearest enemy in a cone ahead of the form (the guns sit off to the
+/// sides, so fired straight they would pass a target in front), and otherwise makes them meet a little way ahead.
 /// </summary>
 public sealed class AimAssist : Behaviour
 {
@@ -24,6 +26,16 @@ public sealed class AimAssist : Behaviour
     protected override void LateUpdate()
     {
         if (weapon is null || form is null) return;
+        var aim = CrosshairAim.instance;
+        if (aim.Exists())
+        {
+            aim!.EnsureRefreshed();
+            if (aim.hasAim)
+            {
+                weapon.AimAt(aim.aimPoint);
+                return;
+            }
+        }
         if (Time.time >= _nextSearch)
         {
             _nextSearch = Time.time + secondsBetweenSearches;

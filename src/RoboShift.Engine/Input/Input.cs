@@ -22,4 +22,7 @@ public static class Input
     public static Vector2 mousePosition => State.mousePosition;
     public static Vector2 mouseDelta => State.mouseDelta;
     public static float mouseScrollDelta => State.mouseScrollDelta;
+
+    /// <summary>The window's size in pixels (the reference 1280 x 720 when nothing set it).</summary>
+    public static Vector2 screenSize => State.screenSize;
 }
