@@ -14,6 +14,8 @@ public sealed class CityBuilder
     private readonly CityPalette _palette;
     private readonly bool _solid;
 
+    /// <param name="city">The layout to build.</param>
+    /// <param name="palette">The colours to build it in; the default palette when null.</param>
     /// <param name="solid">Give everything solid its static colliders (off for a city that is only looked at).</param>
     public CityBuilder(CityLayout city, CityPalette? palette = null, bool solid = true)
     {

@@ -5,9 +5,10 @@ namespace RoboShift.Desktop.Rendering;
 
 /// <summary>
 /// The few OpenGL entry points raylib's own layer does not offer, taken straight from the system's GL library
-/// (GL 1.x exports every system has): a clear of colour, depth and stencil in one go, and a flush that hands
-/// the queued work to the rasteriser. Where the library cannot be found, <see cref="Available"/> is false and
-/// callers use raylib's way instead.
+/// (GL 1.x exports every system has): a clear of colour, depth and stencil in one go, a multi-draw of several
+/// index ranges in one call, a flush that hands the queued work to the rasteriser, and a finish that waits for
+/// it. Where the library cannot be found, <see cref="Available"/> is false: the clear and the multi-draw are
+/// left to raylib's way by their callers, and the flush and the finish do nothing.
 /// </summary>
 internal static unsafe partial class GlNative
 {

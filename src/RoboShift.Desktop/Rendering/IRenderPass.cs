@@ -1,7 +1,7 @@
 namespace RoboShift.Desktop.Rendering;
 
 /// <summary>
-/// A drawing step of its own (particles, beams, UI canvases, the minimap). Passes are listed in
+/// A drawing step of its own (particles, beams, the UI canvases with the minimap on them, the debug overlay). Passes are listed in
 /// <see cref="RenderPasses.Create"/>; the scene renderer runs them every frame, in list order within each
 /// <see cref="RenderStage"/>:
 /// World passes draw in 3D after the opaque scene, with depth test on and raylib's matrices set to the main

@@ -30,7 +30,7 @@ internal readonly struct RoundedCorners
     }
 
     /// <summary>
-    /// Point <paramref name="j"/> of <paramref name="steps"/> on a corner (0 top left, 1 top right, 2 bottom right,
+    /// Point <paramref name="j"/> of <see cref="steps"/> on a corner (0 top left, 1 top right, 2 bottom right,
     /// 3 bottom left), going clockwise round the rectangle, pushed <paramref name="outward"/> pixels out.
     /// </summary>
     public Vector2 Point(int corner, int j, float outward)

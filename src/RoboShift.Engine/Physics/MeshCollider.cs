@@ -6,7 +6,7 @@ namespace RoboShift.Engine;
 
 /// <summary>
 /// The collider of a modelled part. Contacts take it as the convex hull of the part's points when they are given,
-/// and otherwise as the part's box (<see cref="center"/>, <see cref="size"/>).
+/// and otherwise as the part's box (<see cref="Collider.center"/>, <see cref="size"/>).
 /// </summary>
 public sealed class MeshCollider : Collider
 {
