@@ -36,6 +36,7 @@ internal static class IconPainter
             case UiIcon.Restart: Restart(h, c); break;
             case UiIcon.Crosshair: Crosshair(h, c); break;
             case UiIcon.GunSight: GunSight(h, c); break;
+            case UiIcon.Pointer: Pointer(h, c); break;
         }
     }
 
@@ -211,6 +212,17 @@ internal static class IconPainter
                 UiShapes.Line(corner, V(sx * e, sy * (e - arm)), t, colour);
             }
             UiShapes.Disc(Vector2.Zero, h * 0.08f + grow, colour);
+        }
+    }
+
+    private static void Pointer(float h, RColor c)
+    {
+        foreach (var (colour, grow) in new[] { (SightShadow(c), h * 0.08f), (c, 0f) })
+        {
+            var tip = V(0, -h * 0.9f - grow);
+            var notch = V(0, h * 0.25f - grow * 0.5f);
+            UiShapes.Triangle(tip, V(-h * 0.72f - grow, h * 0.7f + grow * 0.6f), notch, colour);
+            UiShapes.Triangle(tip, notch, V(h * 0.72f + grow, h * 0.7f + grow * 0.6f), colour);
         }
     }
 

@@ -31,6 +31,9 @@ public enum UiIcon
     /// <summary>Four corner brackets round a dot: a vehicle's gun sight.</summary>
     GunSight,
 
+    /// <summary>A notched arrowhead pointing up: a guide's pointer (turn the image to aim it).</summary>
+    Pointer,
+
     /// <summary>A glow that is brightest at the image's left side and fades out towards its right.</summary>
     EdgeGlowLeft,
 

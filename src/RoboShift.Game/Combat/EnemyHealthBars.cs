@@ -5,10 +5,11 @@ using RoboShift.Engine.Rendering;
 namespace RoboShift.Game;
 
 /// <summary>
-/// Small health bars over the enemies the player has hit (robots, laser cars, jets). Damage code tells it of
-/// each hit with the health left (<see cref="Noticed"/>); from then on the enemy carries a bar over its head
-/// until it dies or is gone. Bars live on the HUD canvas this sits on and follow their enemies on the screen;
-/// an enemy behind the camera or far away shows none.
+/// Small health bars over the enemies the player has hit (robots, laser cars, jets). It watches their health
+/// each frame (an enemy's or jet's <see cref="DamageManager.HP"/> against what it had when first seen, a laser
+/// car's health bar fill); once an enemy has lost some it carries a bar over its head until it dies or is gone.
+/// Code may also report a hit directly (<see cref="Noticed"/>). Bars live on the HUD canvas this sits on and
+/// follow their enemies on the screen; an enemy behind the camera or far away shows none.
 /// </summary>
 public sealed class EnemyHealthBars : Behaviour
 {
@@ -32,6 +33,7 @@ public sealed class EnemyHealthBars : Behaviour
 
     private readonly List<Entry> _entries = [];
     private readonly Stack<Entry> _spare = [];
+    private readonly Dictionary<DamageManager, int> _fullHp = [];
 
     protected override void Awake() => instance = this;
 
@@ -85,8 +87,36 @@ public sealed class EnemyHealthBars : Behaviour
         _entries.Add(entry);
     }
 
+    /// <summary>Shows or refreshes the bar of every enemy that has lost health.</summary>
+    private void Watch()
+    {
+        foreach (var d in GameObject.FindObjectsOfType<DamageManager>())
+        {
+            if (!d.isEnemy && !d.isJet) continue;
+            if (!_fullHp.TryGetValue(d, out int full) || d.HP > full) _fullHp[d] = full = Math.Max(d.HP, 1);
+            if (d.HP < full || d.IsDead) Track(d.gameObject, d.IsDead ? 0f : (float)d.HP / full);
+        }
+        foreach (var car in GameObject.FindObjectsOfType<EnemyCar>())
+        {
+            // The car keeps its health bar's fill at its share of full health.
+            float fraction = car.IsDead ? 0f : car.health is null ? 1f : car.health.fillAmount;
+            if (fraction < 1f) Track(car.gameObject, fraction);
+        }
+        if (_fullHp.Count > 256)
+        {
+            foreach (var gone in _fullHp.Keys.Where(k => !k.Exists()).ToList()) _fullHp.Remove(gone);
+        }
+    }
+
+    private void Track(GameObject target, float fraction)
+    {
+        float? shown = Shown(target);
+        if (shown is null ? fraction > 0f : MathF.Abs(shown.Value - fraction) > 1e-4f) Show(target, fraction);
+    }
+
     protected override void LateUpdate()
     {
+        Watch();
         var camera = Camera.main;
         var canvas = GetComponentInParent<Canvas>();
         float scale = canvas is not null ? canvas.scaleFactor : 1f;

@@ -4,8 +4,8 @@ using RoboShift.Engine;
 namespace RoboShift.Game;
 
 /// <summary>
-/// The player's laser: while its fire button is held it casts a ray every frame towards where the player aims
-/// (straight ahead without an aim) and burns the enemy car it strikes, 1 health a frame; sparks fly where it lands. The U key shows the beam without
+/// The player's laser: while its fire button is held it casts a ray straight ahead every frame and burns the
+/// enemy car it strikes, 1 health a frame, leaving a short-lived hit effect. The U key shows the beam without
 /// firing. Enemy cars also recognise the player by this component, so it sits on the form object that carries
 /// the form's collider.
 /// </summary>
@@ -22,10 +22,7 @@ public class LaserScript : Behaviour
     /// <summary>Hit effect spawned where the ray strikes an enemy car (optional).</summary>
     public Prefab? effect;
 
-    private const float SparkInterval = 0.07f;
-
     private bool gofire;
-    private float nextSpark;
     private LineRenderer? beam;
 
     /// <summary>The fire button is held.</summary>
@@ -56,21 +53,22 @@ public class LaserScript : Behaviour
         else if (Input.GetKeyUp(Key.U)) laser.SetActive(false);
 
         Vector3 origin = transform.position + new Vector3(0f, RayRise, 0f);
-        // The beam goes where the player aims; without an aim, straight ahead.
+        // Where the player aims (the crosshair's point); straight ahead when the scene has no aim.
         Vector3 direction = CrosshairAim.AimFrom(origin) ?? transform.forward;
         Vector3 end = origin + direction * RayLength;
         if (gofire && CombatRay.Cast(origin, direction, RayLength, transform, out var hit))
         {
             end = hit.point;
             var car = hit.collider.GetComponent<EnemyCar>();
-            if (car is not null) car.EnemyCarHealthHandler(BurnPerFrame);
-            // Sparks where the beam lands, on whatever it lands on; a few a second are enough to read as a burn.
-            if (effect is not null && Time.time >= nextSpark)
+            if (car is not null)
             {
-                nextSpark = Time.time + SparkInterval;
-                var spark = GameObject.Instantiate(effect, hit.point, Quaternion.Identity);
-                spark.transform.SetParent(hit.collider.transform, true);
-                GameObject.Destroy(spark, EffectLife);
+                car.EnemyCarHealthHandler(BurnPerFrame);
+                if (effect is not null)
+                {
+                    var spark = GameObject.Instantiate(effect, hit.point, Quaternion.Identity);
+                    spark.transform.SetParent(hit.collider.transform, true);
+                    GameObject.Destroy(spark, EffectLife);
+                }
             }
         }
         if (laser.activeSelf) LaserBeam.Stretch(beam, origin, end);

@@ -2,14 +2,18 @@ using System.Numerics;
 using RoboShift.Engine;
 using RoboShift.Engine.Audio;
 using RoboShift.Engine.Rendering;
+using RoboShift.Kits.Health;
 
 namespace RoboShift.Game;
 
 /// <summary>
 /// What a hit on the player's form feels like: a red glow at the screen's edge on the side the hit came from,
-/// a short shake of the camera, a hit sound and a pad rumble. Damage code reports each hit with where it came
-/// from (<see cref="Report"/>); the state here fades by itself and the HUD, the camera and the desktop read it.
-/// A stream of small hits (a laser) keeps the glow up without stacking sounds or rumbles.
+/// a short shake of the camera, a hit sound and a pad vibration (asked for through <see cref="Input.Vibrate"/>).
+/// It watches the player's health (the forms' shared health and the laser's car health of the gameplay
+/// controller) and reports every drop (<see cref="Report"/>): from the shooter a <see cref="PlayerHitSensor"/>
+/// on the struck form saw this frame, else from the nearest laser car that is firing, else from all round.
+/// The state here fades by itself; the HUD edges and <see cref="CameraShake"/> read it. A stream of small hits
+/// (a laser) keeps the glow up without stacking sounds or vibrations.
 /// </summary>
 public sealed class PlayerHitFeedback : Behaviour
 {
@@ -33,12 +37,18 @@ public sealed class PlayerHitFeedback : Behaviour
     /// <summary>Plays the hit sound (optional).</summary>
     public AudioSource? hitSound;
 
+    /// <summary>The health watched for drops (the robot's, which every ground form shares); null reads the gameplay controller's robot.</summary>
+    public HealthController? health;
+
     private readonly float[] _strength = new float[4];
     private float _shakeLeft;
     private float _shakeAmplitude;
     private float _nextSound;
-    private float _rumbleStrength;
-    private float _rumbleSeconds;
+    private float _lastHealth = float.NaN;
+    private float _lastCarHealth = float.NaN;
+    private HealthController? _watched;
+    private Vector3? _cause;
+    private int _causeFrame = -1;
 
     /// <summary>Glow strength 0..1 at an edge now.</summary>
     public float Strength(ScreenEdge edge) => _strength[(int)edge];
@@ -48,6 +58,9 @@ public sealed class PlayerHitFeedback : Behaviour
 
     /// <summary>Hits reported since the scene started.</summary>
     public int hits { get; private set; }
+
+    /// <summary>Where the last reported hit came from (null when unknown).</summary>
+    public Vector3? lastSource { get; private set; }
 
     protected override void Awake() => instance = this;
 
@@ -70,6 +83,7 @@ public sealed class PlayerHitFeedback : Behaviour
     {
         if (!(amount > 0f) || !float.IsFinite(amount)) return;
         hits++;
+        lastSource = from;
         float strength = Math.Clamp(0.45f + amount / 25f, 0.45f, 1f);
         var side = from is { } point ? SideWeights(point) : new Vector4(0.5f);
         for (int i = 0; i < 4; i++) _strength[i] = MathF.Max(_strength[i], side[i] * strength);
@@ -82,18 +96,68 @@ public sealed class PlayerHitFeedback : Behaviour
         {
             _nextSound = Time.time + SoundInterval;
             if (hitSound is not null && hitSound.Exists()) hitSound.Play();
-            _rumbleStrength = MathF.Max(_rumbleStrength, Math.Clamp(0.3f + amount / 40f, 0.3f, 1f));
-            _rumbleSeconds = MathF.Max(_rumbleSeconds, 0.18f);
+            Input.Vibrate(Math.Clamp(0.3f + amount / 40f, 0.3f, 1f), 0.18f);
         }
     }
 
-    /// <summary>The rumble asked for since the last call (strength 0..1 and seconds; zeros for none), then forgotten.</summary>
-    public (float strength, float seconds) TakeRumble()
+    /// <summary>A form was struck by a shot of <paramref name="cause"/> this frame (its position is the hit's source).</summary>
+    public void NoteCause(GameObject? cause)
     {
-        var asked = (_rumbleStrength, _rumbleSeconds);
-        _rumbleStrength = 0f;
-        _rumbleSeconds = 0f;
-        return asked;
+        if (!cause.Exists()) return;
+        _cause = cause!.transform.position;
+        _causeFrame = Time.frameCount;
+    }
+
+    // After every behaviour's update (shots, lasers), so this frame's drops and their causes are all known.
+    protected override void LateUpdate()
+    {
+        var main = MainManager._Instance;
+        var watched = health ?? (main is { isDestroyed: false } && main.Robot.Exists() ? main.Robot.GetComponent<HealthController>() : null);
+        if (watched != _watched)
+        {
+            _watched = watched;
+            _lastHealth = watched?.currentHealth ?? float.NaN;
+        }
+        float carHealth = main is { isDestroyed: false } ? main.CarHealth : float.NaN;
+        float drop = 0f;
+        if (watched is not null)
+        {
+            float now = watched.currentHealth;
+            if (now < _lastHealth) drop += _lastHealth - now;
+            _lastHealth = now;
+        }
+        bool laser = false;
+        if (!float.IsNaN(carHealth))
+        {
+            if (carHealth < _lastCarHealth)
+            {
+                drop += _lastCarHealth - carHealth;
+                laser = true;
+            }
+            _lastCarHealth = carHealth;
+        }
+        if (drop <= 0f) return;
+        Vector3? from = _causeFrame == Time.frameCount ? _cause : null;
+        if (from is null && laser) from = FiringLaserCar();
+        Report(from, drop);
+    }
+
+    /// <summary>The position of the nearest enemy car whose laser is on (the likeliest source of a laser hit), or null.</summary>
+    private Vector3? FiringLaserCar()
+    {
+        var camera = Camera.main;
+        var near = camera is null ? Vector3.Zero : camera.transform.position;
+        Vector3? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var car in GameObject.FindObjectsOfType<EnemyCar>())
+        {
+            if (!car.CanFire || car.IsDead) continue;
+            float d = Vector3.DistanceSquared(car.transform.position, near);
+            if (d >= bestDistance) continue;
+            bestDistance = d;
+            best = car.transform.position;
+        }
+        return best;
     }
 
     /// <summary>How much each edge (left, right, top, bottom) faces a hit from <paramref name="point"/>, seen from the camera.</summary>
