@@ -25,11 +25,12 @@ public static class CombatFeedback
         var ui = hud.canvas.transform;
 
         new GameObject("Aim").AddComponent<CrosshairAim>();
-        var sightImage = UiFactory.AddImage(UiFactory.CreateRect("Sight", ui, Vector2.Zero, Vector2.Zero, new Vector2(640, 360), new Vector2(44, 44), new Vector2(0.5f, 0.5f)), Color.white, UiIcon.Crosshair, raycastTarget: false);
-        sightImage.gameObject.AddComponent<AimSight>(s => s.sight = sightImage);
+        // The sight hides itself while there is no aim, so its driver sits on a layer of its own that stays on.
+        var aimLayer = UiFactory.CreateStretched("AimLayer", ui);
+        var sightImage = UiFactory.AddImage(UiFactory.CreateRect("Sight", aimLayer.transform, Vector2.Zero, Vector2.Zero, new Vector2(640, 360), new Vector2(44, 44), new Vector2(0.5f, 0.5f)), Color.white, UiIcon.Crosshair, raycastTarget: false);
+        aimLayer.gameObject.AddComponent<AimSight>(s => s.sight = sightImage);
 
         var edges = UiFactory.CreateStretched("HitGlow", ui);
-        edges.transform.SetSiblingIndex(0);
         var glows = new Image?[4];
         glows[(int)ScreenEdge.Left] = Glow(edges, "Left", new Vector2(0, 0), new Vector2(GlowDepth, 1), UiIcon.EdgeGlowLeft);
         glows[(int)ScreenEdge.Right] = Glow(edges, "Right", new Vector2(1 - GlowDepth, 0), new Vector2(1, 1), UiIcon.EdgeGlowRight);
@@ -41,14 +42,12 @@ public static class CombatFeedback
         foreach (var form in new[] { rig.Robot, rig.Car, rig.bus, rig.aeroPlane }) form.AddComponent<PlayerHitSensor>();
 
         var bars = UiFactory.CreateStretched("EnemyBars", ui);
-        bars.transform.SetSiblingIndex(1);
         bars.gameObject.AddComponent<EnemyHealthBars>();
 
         new GameObject("LaserCarWarning").AddComponent<LaserCarWarning>(w => w.warning = Warning(ui));
         new GameObject("PlayerBreakup").AddComponent<PlayerBreakup>();
 
         var guide = UiFactory.CreateStretched("MissionGuide", ui);
-        guide.transform.SetSiblingIndex(2);
         var arrow = UiFactory.AddImage(UiFactory.CreateRect("Arrow", guide.transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(46, 46), new Vector2(0.5f, 0.5f)), Gold, UiIcon.Pointer, raycastTarget: false);
         var distance = Label("Distance", guide.transform, Vector2.Zero, Vector2.Zero, new Vector2(160, 34), "", 26f, Gold, bold: true);
         distance.rectTransform.pivot = new Vector2(0.5f, 0.5f);
@@ -56,6 +55,10 @@ public static class CombatFeedback
         distance.gameObject.SetActive(false);
         guide.gameObject.AddComponent<MissionGuide>(g => { g.markers = missions; g.arrow = arrow; g.distanceText = distance; });
         foreach (var marker in missions.GetComponentsInChildren<MissionAssign>(includeInactive: true)) Beam(marker.gameObject);
+
+        // Under every control and panel of the HUD: the glow lowest, then the bars, the guide and the sight.
+        int order = 0;
+        foreach (var t in new[] { edges.transform, bars.transform, guide.transform, aimLayer.transform }) t.SetSiblingIndex(order++);
     }
 
     private static Image Glow(RectTransform parent, string name, Vector2 min, Vector2 max, UiIcon side)

@@ -11,7 +11,7 @@ namespace RoboShift.Game;
 /// a short shake of the camera, a hit sound and a pad vibration (asked for through <see cref="Input.Vibrate"/>).
 /// It watches the player's health (the forms' shared health and the laser's car health of the gameplay
 /// controller) and reports every drop (<see cref="Report"/>): from the shooter a <see cref="PlayerHitSensor"/>
-/// on the struck form saw this frame, else from the nearest laser car that is firing, else from all round.
+/// on the struck form saw since the last check, else from the nearest laser car that is firing, else from all round.
 /// The state here fades by itself; the HUD edges and <see cref="CameraShake"/> read it. A stream of small hits
 /// (a laser) keeps the glow up without stacking sounds or vibrations.
 /// </summary>
@@ -48,7 +48,6 @@ public sealed class PlayerHitFeedback : Behaviour
     private float _lastCarHealth = float.NaN;
     private HealthController? _watched;
     private Vector3? _cause;
-    private int _causeFrame = -1;
 
     /// <summary>Glow strength 0..1 at an edge now.</summary>
     public float Strength(ScreenEdge edge) => _strength[(int)edge];
@@ -100,12 +99,11 @@ public sealed class PlayerHitFeedback : Behaviour
         }
     }
 
-    /// <summary>A form was struck by a shot of <paramref name="cause"/> this frame (its position is the hit's source).</summary>
+    /// <summary>A form was struck by a shot of <paramref name="cause"/> (its position is the hit's source); kept until the next health check.</summary>
     public void NoteCause(GameObject? cause)
     {
         if (!cause.Exists()) return;
         _cause = cause!.transform.position;
-        _causeFrame = Time.frameCount;
     }
 
     // After every behaviour's update (shots, lasers), so this frame's drops and their causes are all known.
@@ -136,10 +134,24 @@ public sealed class PlayerHitFeedback : Behaviour
             }
             _lastCarHealth = carHealth;
         }
-        if (drop <= 0f) return;
-        Vector3? from = _causeFrame == Time.frameCount ? _cause : null;
-        if (from is null && laser) from = FiringLaserCar();
-        Report(from, drop);
+        Vector3? from = _cause;
+        _cause = null;
+        if (drop > 0f) Report(from ?? (laser ? FiringLaserCar() : null), drop);
+        ShowEdges();
+    }
+
+    private void ShowEdges()
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            var image = edges[i];
+            if (image is null || !image.Exists()) continue;
+            // Eased, so a fading glow lingers softly instead of switching off.
+            float a = _strength[i] * (2f - _strength[i]);
+            image.color = glowColor.WithAlpha(glowColor.a * a);
+            bool on = a > 0.005f;
+            if (image.gameObject.activeSelf != on) image.gameObject.SetActive(on);
+        }
     }
 
     /// <summary>The position of the nearest enemy car whose laser is on (the likeliest source of a laser hit), or null.</summary>
@@ -176,19 +188,8 @@ public sealed class PlayerHitFeedback : Behaviour
     protected override void Update()
     {
         // Real time: the glow fades also while a failure has stopped the game.
-        float dt = Time.unscaledDeltaTime;
-        float fade = dt / MathF.Max(fadeSeconds, 1e-3f);
-        for (int i = 0; i < 4; i++)
-        {
-            _strength[i] = MathF.Max(0f, _strength[i] - fade);
-            var image = edges[i];
-            if (image is null || !image.Exists()) continue;
-            // Eased, so a fading glow lingers softly instead of switching off.
-            float a = _strength[i] * (2f - _strength[i]);
-            image.color = glowColor.WithAlpha(glowColor.a * a);
-            bool on = a > 0.005f;
-            if (image.gameObject.activeSelf != on) image.gameObject.SetActive(on);
-        }
+        float fade = Time.unscaledDeltaTime / MathF.Max(fadeSeconds, 1e-3f);
+        for (int i = 0; i < 4; i++) _strength[i] = MathF.Max(0f, _strength[i] - fade);
         if (_shakeLeft > 0f) _shakeLeft = MathF.Max(0f, _shakeLeft - Time.deltaTime);
     }
 }
