@@ -169,7 +169,7 @@ public class CombatFeedbackTests
 
         // A short burst: a few rounds, not enough to kill.
         host.Input.Hold(Key.K);
-        host.StepSeconds(0.25);
+        host.StepSeconds(0.1);
         host.Input.Release(Key.K);
         host.StepSeconds(0.2);
         Assert.True(aimed.Exists());

@@ -6,9 +6,10 @@ using RoboShift.Kits.Weapons;
 namespace RoboShift.Content;
 
 /// <summary>
-/// Points a form's guns where the player aims (the scene's <see cref="CrosshairAim"/>). Without an aim (no camera,
-/// a scene without one) it falls back to the nearest enemy in a cone ahead of the form (the guns sit off to the
-/// sides, so fired straight they would pass a target in front), and otherwise makes them meet a little way ahead.
+/// Points a form's guns where the player aims: at the enemy under the sight of the scene's
+/// <see cref="CrosshairAim"/> when there is one. Otherwise it helps a little: the nearest enemy in a cone ahead of
+/// the form draws them (the guns sit off to the sides, so fired straight they would pass a target in front), and
+/// with none they go to the sight's point, or meet a little way ahead in a scene without an aim.
 /// </summary>
 public sealed class AimAssist : Behaviour
 {
@@ -27,10 +28,13 @@ public sealed class AimAssist : Behaviour
     {
         if (weapon is null || form is null) return;
         var aim = CrosshairAim.instance;
+        bool hasAim = false;
         if (aim.Exists())
         {
             aim!.EnsureRefreshed();
-            if (aim.hasAim)
+            hasAim = aim.hasAim;
+            // An enemy under the sight is what the player aims at.
+            if (hasAim && aim.target is not null)
             {
                 weapon.AimAt(aim.aimPoint);
                 return;
@@ -41,8 +45,9 @@ public sealed class AimAssist : Behaviour
             _nextSearch = Time.time + secondsBetweenSearches;
             _target = FindTarget();
         }
-        var point = _target is not null && _target.gameObject.activeInHierarchy
-            ? _target.position + new Vector3(0, aimHeight, 0)
+        // Otherwise a little help: an enemy straight ahead of the form draws the guns; else the sight's point.
+        var point = _target is not null && _target.gameObject.activeInHierarchy ? _target.position + new Vector3(0, aimHeight, 0)
+            : hasAim ? aim!.aimPoint
             : form.position + form.forward * convergeAt + new Vector3(0, aimHeight, 0);
         weapon.AimAt(point);
     }

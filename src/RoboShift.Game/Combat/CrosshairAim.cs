@@ -198,12 +198,26 @@ public sealed class CrosshairAim : Behaviour
         return EnemyOf(DamageDelivery.TargetOf(hit.collider)) == enemy;
     }
 
-    /// <summary>The middle of an object's visible body (its position when it has none).</summary>
+    /// <summary>
+    /// The middle of what a shot can strike on an object: its solid colliders (on the object itself), else its
+    /// visible body (a gun held out to one side would pull that off the body), else its position.
+    /// </summary>
     public static Vector3 CentreOf(GameObject obj)
     {
+        bool any = false;
+        Vector3 min = default, max = default;
+        foreach (var collider in obj.GetComponents<Collider>())
+        {
+            if (!collider.enabled || collider.isTrigger) continue;
+            var b = collider.bounds;
+            min = any ? Vector3.Min(min, b.min) : b.min;
+            max = any ? Vector3.Max(max, b.max) : b.max;
+            any = true;
+        }
+        if (any) return (min + max) * 0.5f;
         var renderers = obj.GetComponentsInChildren<MeshRenderer>();
         if (renderers.Length == 0) return obj.transform.position;
-        var (min, max) = renderers[0].GetWorldBounds();
+        (min, max) = renderers[0].GetWorldBounds();
         for (int i = 1; i < renderers.Length; i++)
         {
             var (lo, hi) = renderers[i].GetWorldBounds();
