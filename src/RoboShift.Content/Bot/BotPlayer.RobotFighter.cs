@@ -78,6 +78,7 @@ public sealed partial class BotPlayer
             Doing("looking for enemies");
             _bot.Hold(Key.K, false);
             _bot.Hold(Key.L, false);
+            LetGoOfTheCamera();
             Stick(me, Vector3.Zero);
         }
 
@@ -128,16 +129,50 @@ public sealed partial class BotPlayer
             float off = MathUtil.Angle(Flat(me.forward), dir);
             // A touch on the stick turns the robot on the spot.
             Stick(me, dir * 0.03f);
+            // The thumb on the camera area puts the crosshair on it; fire once both are on.
+            bool sighted = AimCamera(t.aimPoint) < (t.isCar ? 3f : 4f);
             bool facing = off < (t.isCar ? 5f : 10f);
-            _bot.Hold(Key.L, t.isCar && facing);
-            _bot.Hold(Key.K, !t.isCar && facing);
+            _bot.Hold(Key.L, t.isCar && facing && sighted);
+            _bot.Hold(Key.K, !t.isCar && facing && sighted);
             _stuckSince = -1;
+        }
+
+        /// <summary>
+        /// Drags the camera ("Mouse X" / "Mouse Y", as a thumb on the camera area does) so that the screen's centre
+        /// comes onto <paramref name="point"/>; returns how far off the centre it still is, in degrees.
+        /// </summary>
+        private float AimCamera(Vector3 point)
+        {
+            var camera = _main.robotCam.transform;
+            var look = camera.forward;
+            var to = point - camera.position;
+            if (to.LengthSquared() < 1e-4f) return 0f;
+            float yawError = MathUtil.WrapAngle(Heading(to) - Heading(look));
+            float pitchError = Elevation(to) - Elevation(look);
+            // A steady hand: a share of the error each frame (the camera eases after it), never a jerk.
+            const float Share = 0.15f;
+            float perUnit = _main.robotCam.dragSensitivity;
+            _bot.Axis("Mouse X", Held(yawError * Share / perUnit));
+            _bot.Axis("Mouse Y", Held(pitchError * Share / perUnit));
+            return MathUtil.Angle(look, to);
+        }
+
+        /// <summary>A drag amount that stays above nothing: a thumb resting on the camera area still holds it free.</summary>
+        private static float Held(float drag) => MathF.Abs(drag) < 2e-4f ? (drag < 0f ? -2e-4f : 2e-4f) : drag;
+
+        private static float Elevation(Vector3 v) => MathF.Atan2(v.Y, MathF.Sqrt(v.X * v.X + v.Z * v.Z)) * MathUtil.Rad2Deg;
+
+        private void LetGoOfTheCamera()
+        {
+            _bot.Axis("Mouse X", 0f);
+            _bot.Axis("Mouse Y", 0f);
         }
 
         private void MoveTo(Transform me, Vector3 goal, bool sprint)
         {
             _bot.Hold(Key.K, false);
             _bot.Hold(Key.L, false);
+            LetGoOfTheCamera();
             double now = _bot.Now;
             var position = me.position;
             Vector3 dir;

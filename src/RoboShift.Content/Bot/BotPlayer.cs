@@ -113,7 +113,7 @@ public sealed partial class BotPlayer
     {
         ReleaseAll();
         var main = MainManager._Instance;
-        string score = main is null ? "" : $"score {main.PointsScored}, jets {main.JetsDestroyed}, health {main.CarHealth:0}";
+        string score = main is null ? "" : $"score {main.PointsScored}, jets {main.JetsDestroyed}, robot {main.Robot.GetComponent<DamageManager>()?.HP}, car {main.CarHealth:0}";
         return new BotResult(_task, seed, outcome, Now - _playStart, string.Join("; ", new[] { score, _note }.Where(s => s.Length > 0)));
     }
 
