@@ -7,8 +7,7 @@ public static class HeadlessRunner
     public static int Run(LaunchOptions launch, SceneCatalog catalog, Action<GameHost>? afterStart = null, TextWriter? log = null)
     {
         InputScript? script = launch.ScriptPath is null ? null : InputScript.Load(launch.ScriptPath);
-        using var host = new GameHost(CreateOptions(launch, catalog, headless: true));
-        if (log is not null) host.Runtime.logSink = e => log.WriteLine($"[{e.level}] {e.message}");
+        using var host = new GameHost(CreateOptions(launch, catalog, headless: true, log));
         string scene = launch.Scene ?? catalog.Find(0)?.name ?? throw new InvalidOperationException("The scene catalog is empty.");
         if (catalog.Find(scene) is null) throw new LaunchOptionsException($"unknown scene '{scene}'");
         host.LoadSceneNow(scene);
@@ -26,8 +25,10 @@ public static class HeadlessRunner
         return 0;
     }
 
-    public static GameOptions CreateOptions(LaunchOptions launch, SceneCatalog catalog, bool headless) => new()
+    /// <summary>The host's options for a launch; <paramref name="log"/> gets every log line from the start (the saved files' warnings too).</summary>
+    public static GameOptions CreateOptions(LaunchOptions launch, SceneCatalog catalog, bool headless, TextWriter? log = null) => new()
     {
+        LogSink = log is null ? null : e => log.WriteLine($"[{e.level}] {e.message}"),
         DataDirectory = DataFolder.Resolve(launch.DataDirectory),
         Seed = launch.Seed,
         Scenes = catalog,
