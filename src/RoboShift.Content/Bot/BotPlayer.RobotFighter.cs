@@ -18,6 +18,7 @@ public sealed partial class BotPlayer
         private const float RobotRange = 20f;
         private const float CarRange = 26f;
         private const float CarThreat = 34f;
+        private const float TooClose = 5f;
 
         private readonly BotPlayer _bot;
         private readonly MainManager _main;
@@ -30,6 +31,9 @@ public sealed partial class BotPlayer
         private double _unstickUntil;
         private Vector3 _unstickDirection;
         private string _doing = "";
+        private double _seenUntil;
+        private double _backOffUntil;
+        private Vector3 _backOffDirection;
 
         public RobotFighter(BotPlayer bot, MainManager main)
         {
@@ -50,12 +54,37 @@ public sealed partial class BotPlayer
                 return;
             }
             var me = robot.transform;
+            double now = _bot.Now;
+            if (now < _backOffUntil)
+            {
+                // Too close to aim: step back and to the side for a moment, then turn and fight again.
+                Doing("stepping back");
+                _bot.Hold(Key.K, false);
+                _bot.Hold(Key.L, false);
+                LetGoOfTheCamera();
+                var way = now < _unstickUntil ? _unstickDirection : _backOffDirection;
+                Stick(me, way);
+                CheckStuck(me.position, way, now);
+                return;
+            }
             // With somewhere to go it fights only what is in reach on the way; otherwise it hunts.
             if (ChooseTarget(me.position) is { } t)
             {
                 float d = FlatDistance(t.position, me.position);
                 float range = t.isCar ? CarRange : RobotRange;
-                bool inSight = d <= range && Clear(me.position + Vector3.UnitY * 1.6f, t.aimPoint, t.transform, me);
+                // A glimpse is enough: a target seen a moment ago is still fought while a passer-by crosses the view.
+                if (d <= range && Clear(me.position + Vector3.UnitY * 1.6f, t.aimPoint, t.transform, me)) _seenUntil = now + 0.4;
+                bool inSight = d <= range && now < _seenUntil;
+                if (inSight && d < TooClose && !t.isCar)
+                {
+                    var away = Flat(me.position - t.position);
+                    away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : -Flat(me.forward);
+                    var side = new Vector3(away.Z, 0f, -away.X) * (_random.Next(2) == 0 ? 1f : -1f);
+                    _backOffDirection = Vector3.Normalize(away + side * 0.6f);
+                    _backOffUntil = now + 0.9;
+                    _stuckSince = -1;
+                    return;
+                }
                 if (inSight)
                 {
                     Doing(t.isCar ? "burning the enemy car" : "shooting an enemy robot");
