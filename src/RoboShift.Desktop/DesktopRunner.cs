@@ -32,8 +32,7 @@ public static class DesktopRunner
         bool frameCap = true, bool quiet = false)
     {
         InputScript? script = launch.ScriptPath is null ? null : InputScript.Load(launch.ScriptPath);
-        string scene = launch.Scene ?? catalog.Find(0)?.name ?? throw new InvalidOperationException("The scene catalog is empty.");
-        if (catalog.Find(scene) is null) throw new LaunchOptionsException($"unknown scene '{scene}'");
+        string scene = launch.StartScene(catalog);
         string? screenshot = launch.ScreenshotPath is null ? null : Path.GetFullPath(launch.ScreenshotPath);
         if (screenshot is not null && !Directory.Exists(Path.GetDirectoryName(screenshot)))
             throw new LaunchOptionsException($"cannot save the screenshot: the folder of '{launch.ScreenshotPath}' does not exist");
@@ -54,8 +53,7 @@ public static class DesktopRunner
         var renderer = new SceneRenderer(RenderPasses.Create());
         try
         {
-            using var host = new GameHost(HeadlessRunner.CreateOptions(launch, catalog, headless: false));
-            if (log is not null) host.Runtime.logSink = e => log.WriteLine($"[{e.level}] {e.message}");
+            using var host = new GameHost(HeadlessRunner.CreateOptions(launch, catalog, headless: false, log));
             host.Runtime.audio.deviceAvailable = audio.Ready;
             // In the window a link opens the page in the player's browser; headless runs only record it.
             host.Runtime.urlOpener = new SystemUrlOpener();

@@ -6,7 +6,9 @@ namespace RoboShift.Engine;
 /// Timed input read from a text file, one command a line: "SECONDS COMMAND ARGS", with seconds of real time
 /// since the start. Commands: press KEY, hold KEY, release KEY, axis NAME VALUE, click OBJECT/PATH,
 /// slider OBJECT/PATH VALUE, toggle OBJECT/PATH on|off, quit.
-/// Lines starting with # are comments.
+/// Lines starting with # are comments. A name with spaces may be written in double quotes (axis "Mouse X" 0.5).
+/// Keys are the game's own keys in their default layout, whatever the player chose on the controls screen, so a
+/// script does the same on every machine; the movement keys (WASD, the arrows) also move the movement axes.
 /// </summary>
 public sealed class InputScript
 {
@@ -34,19 +36,31 @@ public sealed class InputScript
 
     public const long MaxScriptBytes = 8 * 1024 * 1024;
 
+    /// <summary>The axes the game reads, as a script may set them (any case; quoted when they hold a space).</summary>
+    public static readonly string[] AxisNames = { "Horizontal", "Vertical", "Mouse X", "Mouse Y", "Mouse ScrollWheel", "Nitro" };
+
     public static InputScript Load(string path)
     {
         string text;
         try
         {
-            // A script is a few lines of text; anything this big is the wrong file, not one to read into memory.
-            if (File.Exists(path) && new FileInfo(path).Length > MaxScriptBytes)
-            {
-                throw new InputScriptException($"cannot read script '{path}': it is {new FileInfo(path).Length} bytes, more than a script can be");
-            }
-            text = File.ReadAllText(path);
+            // A script is a few lines of text: a folder, a pipe, a device or anything this big is the wrong file,
+            // and is refused before a byte of it is read.
+            text = SafeFile.ReadText(path, MaxScriptBytes, "a script");
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (FileNotFoundException)
+        {
+            throw new InputScriptException($"cannot read script '{path}': there is no such file");
+        }
+        catch (DirectoryNotFoundException)
+        {
+            throw new InputScriptException($"cannot read script '{path}': there is no such file");
+        }
+        catch (UnauthorizedAccessException)
+        {
+            throw new InputScriptException($"cannot read script '{path}': permission denied");
+        }
+        catch (Exception ex) when (ex is IOException or ArgumentException or NotSupportedException)
         {
             throw new InputScriptException($"cannot read script '{path}': {ex.Message}");
         }
@@ -61,9 +75,9 @@ public sealed class InputScript
         {
             string line = lines[i].Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
-            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             int n = i + 1;
             InputScriptException Bad(string why) => new($"{source}:{n}: {why}: '{Printable(line)}'");
+            var parts = Tokens(line) ?? throw Bad("a quoted name has no closing quote");
             if (parts.Length < 2) throw Bad("expected 'SECONDS COMMAND ...'");
             if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double at) || at < 0 || double.IsInfinity(at) || double.IsNaN(at))
             {
@@ -75,7 +89,7 @@ public sealed class InputScript
                 if (parts.Length != 3) throw Bad($"'{cmd}' takes one key name");
                 if (!Enum.TryParse(parts[2], ignoreCase: true, out Key k) || k is Key.None or Key.Count || int.TryParse(parts[2], out _))
                 {
-                    throw Bad($"unknown key '{parts[2]}'");
+                    throw Bad($"unknown key '{Printable(parts[2])}'");
                 }
                 return k;
             }
@@ -85,11 +99,14 @@ public sealed class InputScript
                 case "hold": list.Add(new Command(at, Kind.Hold, ParseKey(), "", 0, n)); break;
                 case "release": list.Add(new Command(at, Kind.Release, ParseKey(), "", 0, n)); break;
                 case "axis":
-                    if (parts.Length != 4 || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
+                    if (parts.Length < 4 || !float.TryParse(parts[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
                     {
                         throw Bad("'axis' takes a name and a number");
                     }
-                    list.Add(new Command(at, Kind.Axis, Key.None, parts[2], v, n));
+                    string written = string.Join(' ', parts[2..^1]);
+                    string axis = Array.Find(AxisNames, a => string.Equals(a, written, StringComparison.OrdinalIgnoreCase))
+                        ?? throw Bad($"unknown axis '{written}' (the axes are {string.Join(", ", AxisNames.Select(a => a.Contains(' ') ? $"\"{a}\"" : a))})");
+                    list.Add(new Command(at, Kind.Axis, Key.None, axis, v, n));
                     break;
                 case "click":
                     if (parts.Length < 3) throw Bad("'click' takes an object path");
@@ -113,11 +130,38 @@ public sealed class InputScript
                     list.Add(new Command(at, Kind.Quit, Key.None, "", 0, n));
                     break;
                 default:
-                    throw Bad($"unknown command '{parts[1]}'");
+                    throw Bad($"unknown command '{Printable(parts[1])}'");
             }
         }
         list.Sort((a, b) => a.at != b.at ? a.at.CompareTo(b.at) : a.line.CompareTo(b.line));
         return new InputScript(list);
+    }
+
+    /// <summary>The line's words, a double-quoted run counting as one word; null when a quote is not closed.</summary>
+    private static string[]? Tokens(string line)
+    {
+        var tokens = new List<string>();
+        int i = 0;
+        while (i < line.Length)
+        {
+            if (char.IsWhiteSpace(line[i]))
+            {
+                i++;
+                continue;
+            }
+            if (line[i] == '"')
+            {
+                int close = line.IndexOf('"', i + 1);
+                if (close < 0) return null;
+                tokens.Add(line[(i + 1)..close]);
+                i = close + 1;
+                continue;
+            }
+            int start = i;
+            while (i < line.Length && !char.IsWhiteSpace(line[i])) i++;
+            tokens.Add(line[start..i]);
+        }
+        return tokens.ToArray();
     }
 
     /// <summary>A line as it can be shown in a message: no control characters (a binary file), and not too long.</summary>
