@@ -37,7 +37,7 @@ public static class Program
             Console.Error.WriteLine($"roboshift: {ex.Message}");
             return 1;
         }
-        catch (Exception ex) when (ex is LaunchOptionsException or InputScriptException)
+        catch (Exception ex) when (ex is LaunchOptionsException or InputScriptException or ReplayFileException)
         {
             Console.Error.WriteLine($"roboshift: {ex.Message}");
             return 2;

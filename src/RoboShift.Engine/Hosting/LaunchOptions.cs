@@ -18,6 +18,8 @@ public sealed class LaunchOptions
     public int? Frames { get; set; }
     public string? ScriptPath { get; set; }
     public string? ScreenshotPath { get; set; }
+    public string? RecordPath { get; set; }
+    public string? ReplayPath { get; set; }
     public bool ShowHelp { get; set; }
 
     public const string Usage =
@@ -33,6 +35,8 @@ public sealed class LaunchOptions
         "  --frames N           stop after N frames\n" +
         "  --script FILE        play timed input from FILE\n" +
         "  --screenshot FILE    save the last frame as a PNG\n" +
+        "  --record FILE        record the run to FILE (prints 'state: HASH' at the end)\n" +
+        "  --replay FILE        play a recorded run back (prints 'state: HASH' at the end)\n" +
         "  --help               show this help";
 
     /// <summary>Parses the arguments; a bad one throws <see cref="LaunchOptionsException"/> with a message for the player.</summary>
@@ -86,12 +90,15 @@ public sealed class LaunchOptions
                 case "--frames": o.Frames = IntValue(1, int.MaxValue); break;
                 case "--script": o.ScriptPath = NonEmpty(arg, Value()); break;
                 case "--screenshot": o.ScreenshotPath = NonEmpty(arg, Value()); break;
+                case "--record": o.RecordPath = NonEmpty(arg, Value()); break;
+                case "--replay": o.ReplayPath = NonEmpty(arg, Value()); break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default:
                     throw new LaunchOptionsException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             }
         }
         if (o.Level is not null && o.Mode is null) throw new LaunchOptionsException("option '--level' needs '--mode' too");
+        if (o.ReplayPath is not null) ReplayOptions.CheckReplayAlone(args);
         return o;
     }
 

@@ -15,4 +15,17 @@ internal sealed class RawInput
     public float scroll;
     public Vector2 screenSize = new(1280, 720);
     public InputDevice device = InputDevice.KeyboardMouse;
+
+    public void CopyTo(RawInput other)
+    {
+        Array.Copy(keys, other.keys, keys.Length);
+        Array.Copy(keyTaps, other.keyTaps, keyTaps.Length);
+        Array.Copy(mouse, other.mouse, mouse.Length);
+        Array.Copy(mouseTaps, other.mouseTaps, mouseTaps.Length);
+        other.pointerKnown = pointerKnown;
+        other.pointer = pointer;
+        other.scroll = scroll;
+        other.screenSize = screenSize;
+        other.device = device;
+    }
 }
