@@ -28,7 +28,7 @@ public sealed class ReplayMark
     {
         using var stream = new MemoryStream();
         stream.WriteByte(record);
-        using (var w = new Utf8JsonWriter(stream))
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
             w.WriteString("kind", kind);

@@ -104,7 +104,7 @@ public static class StateHash
         {
             foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (Hashable(f.FieldType)) list.Add(f);
+                if (Hashable(f.FieldType) && !f.IsDefined(typeof(NotGameStateAttribute))) list.Add(f);
             }
         }
         return list.OrderBy(f => f.DeclaringType!.FullName, StringComparer.Ordinal).ThenBy(f => f.Name, StringComparer.Ordinal).ToArray();
