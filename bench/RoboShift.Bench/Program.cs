@@ -14,6 +14,7 @@ public static class Program
         ["physics"] = PhysicsSuite.Run,
         ["world"] = WorldSuite.Run,
         ["soak"] = SoakSuite.Run,
+        ["bot"] = BotSuite.Run,
     };
 
     public static int Main(string[] args)

@@ -54,9 +54,10 @@ public static class DesktopRunner
         var renderer = new SceneRenderer(RenderPasses.Create());
         try
         {
-            using var host = new GameHost(HeadlessRunner.CreateOptions(launch, catalog, headless: false));
-            if (log is not null) host.Runtime.logSink = e => log.WriteLine($"[{e.level}] {e.message}");
+            using var host = new GameHost(HeadlessRunner.CreateOptions(launch, catalog, headless: false, log));
             host.Runtime.audio.deviceAvailable = audio.Ready;
+            // In the window a link opens the page in the player's browser; headless runs only record it.
+            host.Runtime.urlOpener = new SystemUrlOpener();
             var input = new DesktopInput(host.Runtime.input, ControlBindings.For(host.Runtime));
             var rumble = new PadRumble();
             host.LoadSceneNow(scene);

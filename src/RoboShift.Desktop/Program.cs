@@ -1,10 +1,23 @@
 using RoboShift.Content;
+using RoboShift.Desktop.Platform;
 using RoboShift.Engine;
 
 namespace RoboShift.Desktop;
 
 public static class Program
 {
+    /// <summary>The run ended normally (the game quit, the window closed, the frames ran out, or the process was asked to stop).</summary>
+    public const int ExitOk = 0;
+
+    /// <summary>The game could not run here: no usable display, a file it could not write, a fault.</summary>
+    public const int ExitFailed = 1;
+
+    /// <summary>The command line was wrong: a bad option, a script that cannot be read, an unknown scene.</summary>
+    public const int ExitBadInput = 2;
+
+    /// <summary>Another copy of the game already runs on the same data folder.</summary>
+    public const int ExitFolderInUse = DataFolderInUseException.ExitCode;
+
     public static int Main(string[] args)
     {
         LaunchOptions launch;
@@ -15,32 +28,64 @@ public static class Program
         catch (LaunchOptionsException ex)
         {
             Console.Error.WriteLine($"roboshift: {ex.Message} (see --help)");
-            return 2;
+            return ExitBadInput;
         }
         if (launch.ShowHelp)
         {
             Console.WriteLine(LaunchOptions.Usage);
-            return 0;
+            return ExitOk;
         }
-        try
+        if (launch.ScreenshotPath is not null)
         {
-            if (launch.Headless) return HeadlessRunner.Run(launch, GameScenes.Catalog, log: Console.Error);
-            if (DesktopRunner.WhyNoDisplay() is { } reason)
+            if (launch.Headless)
+            {
+                Console.Error.WriteLine("roboshift: --screenshot needs the window, so it cannot be used with --headless (see --help)");
+                return ExitBadInput;
+            }
+            if (ScreenshotTarget.WhyUnwritable(launch.ScreenshotPath) is { } why)
+            {
+                Console.Error.WriteLine($"roboshift: {why}");
+                return ExitBadInput;
+            }
+        }
+        if (!launch.Headless)
+        {
+            string? reason = DesktopRunner.WhyNoDisplay() ?? DisplayCheck.WhyUnusable(Environment.GetEnvironmentVariable("DISPLAY"));
+            if (reason is not null)
             {
                 Console.Error.WriteLine($"roboshift: {reason}");
-                return 1;
+                return ExitFailed;
             }
-            return DesktopRunner.Run(launch, GameScenes.Catalog, log: Console.Error);
         }
-        catch (IOException ex)
+        // A replay plays on a throwaway copy of the data it carries: the player's folder is not its to lock.
+        DataFolderLock? folder = null;
+        try
+        {
+            if (launch.ReplayPath is null) folder = DataFolderLock.Acquire(DataFolder.Resolve(launch.DataDirectory));
+        }
+        catch (DataFolderInUseException ex)
         {
             Console.Error.WriteLine($"roboshift: {ex.Message}");
-            return 1;
+            return ExitFolderInUse;
         }
-        catch (Exception ex) when (ex is LaunchOptionsException or InputScriptException or ReplayFileException)
+        using (folder)
         {
-            Console.Error.WriteLine($"roboshift: {ex.Message}");
-            return 2;
+            QuitSignal.Install();
+            try
+            {
+                if (launch.Headless) return HeadlessRunner.Run(launch, GameScenes.Catalog, log: Console.Error);
+                return DesktopRunner.Run(launch, GameScenes.Catalog, log: Console.Error);
+            }
+            catch (IOException ex)
+            {
+                Console.Error.WriteLine($"roboshift: {ex.Message}");
+                return ExitFailed;
+            }
+            catch (Exception ex) when (ex is LaunchOptionsException or InputScriptException or ReplayFileException)
+            {
+                Console.Error.WriteLine($"roboshift: {ex.Message}");
+                return ExitBadInput;
+            }
         }
     }
 }

@@ -56,13 +56,15 @@ public class ControlBindingsTests
     }
 
     [Theory]
-    [InlineData("{ \"keys\": { \"car\": [\"J\"] ", 0)]                         // truncated: nothing of it is used
-    [InlineData("", 0)]                                                        // empty
-    [InlineData("[\"J\"]", 0)]                                                 // not an object
-    [InlineData("{ \"keys\": { \"car\": [\"Banana\"], \"bus\": [\"J\"] } }", 1)]  // an unknown key beside a good entry
-    [InlineData("{ \"keys\": { \"car\": [\"F11\"], \"bus\": [\"J\"] } }", 1)]     // a key the window keeps
-    [InlineData("{ \"keys\": { \"bus\": [\"J\"] }, \"pad\": { \"car\": 3 } }", 1)] // a wrong type
-    public void A_bad_controls_file_falls_back_to_the_defaults_with_a_warning_and_is_kept(string contents, int goodEntries)
+    [InlineData("{ \"keys\": { \"car\": [\"J\"], \"bus\": [\"U", "J", "Y")]       // cut short: what came before the cut is kept
+    [InlineData("", "T", "Y")]                                                      // empty
+    [InlineData("[\"J\"]", "T", "Y")]                                                 // not an object
+    [InlineData("{ \"keys\": { \"car\": [\"Banana\"], \"bus\": [\"J\"] } }", "T", "J")]  // an unknown key beside a good entry
+    [InlineData("{ \"keys\": { \"car\": [\"F11\"], \"bus\": [\"J\"] } }", "T", "J")]     // a key the window keeps
+    [InlineData("{ \"keys\": { \"car\": [\"J\"] \"bus\": [\"U\"] } }", "J", "U")]        // a missing comma
+    [InlineData("{ \"keys\": { \"car\": [\"J\"], \"car\": [\"U\"] } }", "U", "Y")]       // a key given twice: the last counts
+    [InlineData("{ \"keys\": { \"bus\": [\"J\"] }, \"pad\": { \"car\": 3 } }", "T", "J")] // a wrong type
+    public void A_bad_controls_file_keeps_its_usable_entries_and_the_defaults_elsewhere_with_a_warning_and_is_kept(string contents, string car, string bus)
     {
         string dir = TestGame.NewDataFolder();
         try
@@ -70,9 +72,9 @@ public class ControlBindingsTests
             File.WriteAllText(Path.Combine(dir, ControlBindings.FileName), contents);
             using var game = TestGame.Create(dataDirectory: dir);
             var b = ControlBindings.For(game.Host.Runtime);
-            Assert.Equal(new[] { Key.T }, b.Find("car")!.keys);
+            Assert.Equal(new[] { Enum.Parse<Key>(car) }, b.Find("car")!.keys);
             Assert.Equal(PadButton.DPadUp, b.Find("car")!.pad);
-            Assert.Equal(goodEntries == 1 ? new[] { Key.J } : new[] { Key.Y }, b.Find("bus")!.keys);
+            Assert.Equal(new[] { Enum.Parse<Key>(bus) }, b.Find("bus")!.keys);
             Assert.Contains(game.Host.LogEntries, e => e.level == LogLevel.Warning && e.message.Contains("controls") && e.message.Contains("could not be read"));
             var aside = Assert.Single(Directory.GetFiles(dir, "controls.json.unreadable-*"));
             Assert.Equal(contents, File.ReadAllText(aside));
@@ -81,6 +83,30 @@ public class ControlBindingsTests
         {
             Directory.Delete(dir, true);
         }
+    }
+
+    [Fact]
+    public void A_bad_entry_gets_a_free_default_and_never_takes_a_key_or_button_the_player_chose_for_another_action()
+    {
+        // The player gave jump the fire key K (fire got Space in exchange) and the fire ball's pad button Y to fire;
+        // then fire's key entry and the fire ball's button entry were damaged.
+        var b = ControlBindings.Load(null);
+        string problem = b.Apply("""
+            { "keys": { "jump": ["K"], "fire": ["Nope"], "laser": ["L"] },
+              "pad": { "fire": "North", "fireball": "Bogus", "jump": "South" } }
+            """)!;
+        Assert.Contains("fire", problem);
+        Assert.Equal(new[] { Key.K }, b.Find("jump")!.keys);      // the player's choice stays
+        Assert.Equal(PadButton.North, b.Find("fire")!.pad);
+        Assert.Equal(new[] { Key.L }, b.Find("laser")!.keys);
+        Assert.Single(b.Find("fire")!.keys);                       // fire still has a key of its own ...
+        Assert.NotEqual(PadButton.None, b.Find("fireball")!.pad);  // ... and the fire ball a button
+        var keys = b.actions.SelectMany(a => a.keys).ToList();
+        Assert.Equal(keys.Count, keys.Distinct().Count());
+        var pads = b.actions.Select(a => a.pad).Where(p => p != PadButton.None).ToList();
+        Assert.Equal(pads.Count, pads.Distinct().Count());
+        Assert.All(b.actions.Where(a => a.defaultKeys.Count > 0), a => Assert.NotEmpty(a.keys));
+        Assert.All(b.actions.Where(a => a.defaultPad != PadButton.None), a => Assert.NotEqual(PadButton.None, a.pad));
     }
 
     [Fact]

@@ -34,7 +34,8 @@ public class MenuSceneTests
         Assert.True(host.Find("MenuCanvas/levelPanel")!.activeSelf);
         Assert.False(host.Ui.Click("MenuCanvas/levelPanel/Card/Level2")); // still locked
         Assert.True(host.Ui.Click("MenuCanvas/levelPanel/Card/Level1"));
-        host.Step();
+        // The loading screen builds the level over a few frames.
+        for (int f = 0; f < 60 && SceneManager.GetActiveScene().name != "GamePlayBackUp"; f++) host.Step();
         Assert.Equal("GamePlayBackUp", SceneManager.GetActiveScene().name);
         Assert.Equal(0, MainMenuManager.modeIndex);
         Assert.Equal(0, MainMenuManager.LevelNum);

@@ -31,7 +31,7 @@ public class SoakTests
             Assert.True(report.passed, string.Join("\n", report.failures.Concat(report.exceptionSamples)));
             Assert.True(report.gameMinutes >= 2.5);
             Assert.True(report.segments >= 6, $"only {report.segments} segments");
-            Assert.True(report.runningPlaySeconds > 20, $"only {report.runningPlaySeconds:0} s of running play");
+            Assert.True(report.runningPlaySeconds > 20, $"only {report.runningPlaySeconds:0} s of running play:\n" + string.Join("\n", report.Lines()));
             Assert.True(report.menuClicks > 0 && report.playClicks > 0, $"{report.menuClicks} menu clicks, {report.playClicks} in play");
             Assert.Empty(Directory.GetFiles(dir, "*.unreadable-*")); // nothing the game wrote was unreadable to it
         }

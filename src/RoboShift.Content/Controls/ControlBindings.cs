@@ -5,9 +5,9 @@ using RoboShift.Engine;
 namespace RoboShift.Content;
 
 /// <summary>
-/// The player's choice of keys and pad buttons for each action, kept in controls.json in the data folder. A file
-/// that cannot be read is kept aside under a new name and the defaults apply, with a warning; a single bad entry
-/// keeps that action's defaults. One per runtime (<see cref="For"/>); the desktop applies it to the keys the
+/// The player's choice of keys and pad buttons for each action, kept in controls.json in the data folder and
+/// read and written like the progress (see <see cref="SafeJsonFile"/>): a damaged file is kept aside, its usable
+/// entries are kept, and an action whose entry is bad gets a free default without taking a key from another. One per runtime (<see cref="For"/>); the desktop applies it to the keys the
 /// game reads, the controls screen changes it.
 /// </summary>
 public sealed class ControlBindings
@@ -180,18 +180,37 @@ public sealed class ControlBindings
 
     // ---- the file ----
 
-    /// <summary>Writes the bindings now (atomically, like the progress); a folder that cannot be written is warned about.</summary>
+    private const string What = "the controls";
+    private SafeJsonFile? _file;
+    private bool _saveFailedReported;
+
+    /// <summary>True when controls.json turned out unreadable and could not be kept aside, so this session does not write it.</summary>
+    public bool writesBlocked => _file?.writesBlocked ?? false;
+
+    /// <summary>
+    /// Writes the bindings now (atomically, like the progress). A folder that cannot be written is warned about
+    /// once; a file that could not be read nor kept aside is left as it is (the bindings hold for this session).
+    /// </summary>
     public void Save()
     {
-        if (path is null) return;
+        if (_file is null) return;
+        var notices = _runtime is null ? null : DataNotices.For(_runtime);
+        if (_file.writesBlocked)
+        {
+            notices?.MarkUnsaved(What, $"{_file.path}: {_file.blockReason}");
+            return;
+        }
         try
         {
-            Directory.CreateDirectory(_directory!);
-            PrefsStore.WriteAtomically(path, Serialize());
+            _file.Write(Serialize());
+            _saveFailedReported = false;
+            notices?.MarkSaved(What);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Warn($"Could not save the controls to {path}: {ex.Message}. They hold for this session.");
+            if (!_saveFailedReported) Warn($"Could not save the controls to {path}: {ex.Message}. They hold for this session.");
+            _saveFailedReported = true;
+            notices?.MarkUnsaved(What, $"{path}: {ex.Message}");
         }
     }
 
@@ -219,100 +238,131 @@ public sealed class ControlBindings
 
     private void ReadFile()
     {
-        var file = path;
-        if (file is null || !File.Exists(file)) return;
-        string? problem;
-        try
-        {
-            problem = new FileInfo(file).Length > MaxFileBytes ? "it is far larger than a controls file can be" : Apply(File.ReadAllText(file, Encoding.UTF8));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problem = ex.Message;
-        }
-        if (problem is null) return;
-        string aside = $"{file}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-        try
-        {
-            File.Copy(file, aside, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            aside = file;
-        }
-        Warn($"The controls in {file} could not be read ({problem}); it was kept as {Path.GetFileName(aside)} and the default keys apply where it was unreadable.");
+        if (_directory is null) return;
+        _file = new SafeJsonFile(_directory, FileName, MaxFileBytes, What, Warn, _runtime is null ? null : DataNotices.For(_runtime));
+        string? text = _file.Read(out string? problem);
+        if (text is not null) problem = Apply(text);
+        if (problem is not null) _file.SetAside(problem, "the default keys apply where it could not be read");
     }
 
-    /// <summary>Reads the file's entries over the defaults; returns what was wrong, or null. Good entries are kept.</summary>
+    /// <summary>
+    /// Reads the file's entries over the defaults; returns what was wrong, or null. Every usable entry is kept,
+    /// also around damage. An action whose entry is bad (or that lost its key to an earlier entry that chose the
+    /// same one) gets its default where that is free, else a free key or button: no action is left without one,
+    /// and no valid choice of the player's is taken away to make room.
+    /// </summary>
     public string? Apply(string text)
     {
-        JsonDocument doc;
-        try
+        ArgumentNullException.ThrowIfNull(text);
+        var problems = new List<string>();
+        var root = LenientJson.Parse(text, problems);
+        if (root is not null && root.kind != LenientJson.NodeKind.Object)
         {
-            doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 8 });
+            problems.Insert(0, "it is not a JSON object");
+            root = null;
         }
-        catch (JsonException ex)
-        {
-            return string.IsNullOrWhiteSpace(text) ? "the file is empty" : $"it is not valid JSON: {ex.Message}";
-        }
+        var chosenKeys = new Dictionary<ControlAction, List<Key>>();
+        var chosenPads = new Dictionary<ControlAction, PadButton>();
         var bad = new List<string>();
-        using (doc)
+        if (root?.Get("keys") is { kind: LenientJson.NodeKind.Object } keys)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return "it is not a JSON object";
-            if (root.TryGetProperty("keys", out var keys) && keys.ValueKind == JsonValueKind.Object)
+            foreach (var (id, value) in keys.members)
             {
-                foreach (var p in keys.EnumerateObject())
+                var a = Find(id);
+                var parsed = new List<Key>();
+                bool ok = a is not null && value.kind == LenientJson.NodeKind.Array && value.items.Count is > 0 and <= 2;
+                if (ok)
                 {
-                    var a = Find(p.Name);
-                    var parsed = new List<Key>();
-                    bool ok = a is not null && p.Value.ValueKind == JsonValueKind.Array;
-                    if (ok)
+                    foreach (var k in value.items)
                     {
-                        foreach (var k in p.Value.EnumerateArray())
-                        {
-                            if (k.ValueKind == JsonValueKind.String && Enum.TryParse(k.GetString(), out Key key) && key > Key.None && key < Key.Count
-                                && !int.TryParse(k.GetString(), out _) && Array.IndexOf(Reserved, key) < 0 && !parsed.Contains(key) && parsed.Count < 2)
-                                parsed.Add(key);
-                            else ok = false;
-                        }
+                        if (k.kind == LenientJson.NodeKind.String && TryKey(k.text, out Key key) && !parsed.Contains(key)) parsed.Add(key);
+                        else ok = false;
                     }
-                    if (!ok) { bad.Add(p.Name); continue; }
-                    a!.keys.Clear();
-                    a.keys.AddRange(parsed);
                 }
-            }
-            if (root.TryGetProperty("pad", out var pad) && pad.ValueKind == JsonValueKind.Object)
-            {
-                foreach (var p in pad.EnumerateObject())
-                {
-                    var a = Find(p.Name);
-                    if (a is null || p.Value.ValueKind != JsonValueKind.String || !Enum.TryParse(p.Value.GetString(), out PadButton b)
-                        || int.TryParse(p.Value.GetString(), out _) || !Enum.IsDefined(b))
-                    {
-                        bad.Add("pad " + p.Name);
-                        continue;
-                    }
-                    a.pad = b;
-                }
+                if (!ok) { bad.Add(Shown(id)); continue; }
+                chosenKeys[a!] = parsed;
             }
         }
-        // A key or button chosen twice does only the first action's job.
-        var seenKeys = new HashSet<Key>();
-        var seenPads = new HashSet<PadButton>();
+        else if (root?.Get("keys") is not null) bad.Add("keys (not an object)");
+        if (root?.Get("pad") is { kind: LenientJson.NodeKind.Object } pads)
+        {
+            foreach (var (id, value) in pads.members)
+            {
+                var a = Find(id);
+                if (a is null || value.kind != LenientJson.NodeKind.String || !TryPad(value.text, out PadButton b))
+                {
+                    bad.Add("pad " + Shown(id));
+                    continue;
+                }
+                chosenPads[a] = b;
+            }
+        }
+        else if (root?.Get("pad") is not null) bad.Add("pad (not an object)");
+
+        // The player's choices first, in the order of the actions; a key or button chosen twice stays with the first.
+        var usedKeys = new HashSet<Key>();
+        var usedPads = new HashSet<PadButton>();
+        var needKeys = new List<ControlAction>();
+        var needPad = new List<ControlAction>();
         foreach (var a in _actions)
         {
-            int before = a.keys.Count;
-            a.keys.RemoveAll(k => !seenKeys.Add(k));
-            if (a.keys.Count != before) bad.Add(a.id + " (a key used twice)");
-            if (a.pad != PadButton.None && !seenPads.Add(a.pad))
+            a.keys.Clear();
+            if (chosenKeys.TryGetValue(a, out var ks))
             {
-                bad.Add("pad " + a.id + " (a button used twice)");
-                a.pad = PadButton.None;
+                foreach (var k in ks)
+                {
+                    if (usedKeys.Add(k)) a.keys.Add(k);
+                    else bad.Add(a.id + " (a key used twice)");
+                }
+            }
+            if (a.keys.Count == 0) needKeys.Add(a);
+            a.pad = PadButton.None;
+            if (chosenPads.TryGetValue(a, out var pb))
+            {
+                if (pb == PadButton.None || usedPads.Add(pb)) a.pad = pb;
+                else { bad.Add("pad " + a.id + " (a button used twice)"); needPad.Add(a); }
+            }
+            else needPad.Add(a);
+        }
+        // Then every action without a choice gets its defaults where they are free, else the first free key.
+        foreach (var a in needKeys)
+        {
+            foreach (var k in a.defaultKeys)
+            {
+                if (usedKeys.Add(k)) a.keys.Add(k);
+            }
+            if (a.keys.Count > 0) continue;
+            for (var k = Key.None + 1; k < Key.Count; k++)
+            {
+                if (Array.IndexOf(Reserved, k) < 0 && usedKeys.Add(k)) { a.keys.Add(k); break; }
+            }
+        }
+        foreach (var a in needPad)
+        {
+            if (a.defaultPad == PadButton.None) continue; // moved with the stick, not a button
+            if (usedPads.Add(a.defaultPad)) { a.pad = a.defaultPad; continue; }
+            foreach (var b in Enum.GetValues<PadButton>())
+            {
+                if (b != PadButton.None && usedPads.Add(b)) { a.pad = b; break; }
             }
         }
         version++;
-        return bad.Count > 0 ? $"{bad.Count} entr{(bad.Count == 1 ? "y is" : "ies are")} not usable: {string.Join(", ", bad.Take(5))}" : null;
+        if (bad.Count > 0) problems.Add($"{bad.Count} entr{(bad.Count == 1 ? "y is" : "ies are")} not usable: {string.Join(", ", bad.Take(5))}");
+        if (problems.Count == 0) return null;
+        return string.Join("; ", problems.Take(5)) + (problems.Count > 5 ? $"; and {problems.Count - 5} more" : "");
+    }
+
+    private static bool TryKey(string name, out Key key) =>
+        Enum.TryParse(name, out key) && key > Key.None && key < Key.Count && !int.TryParse(name, out _) && Array.IndexOf(Reserved, key) < 0;
+
+    private static bool TryPad(string name, out PadButton button) =>
+        Enum.TryParse(name, out button) && !int.TryParse(name, out _) && Enum.IsDefined(button);
+
+    /// <summary>An entry's name as a message can show it: no control characters, and not too long.</summary>
+    private static string Shown(string id)
+    {
+        var chars = id.Select(c => char.IsControl(c) ? '?' : c).Take(40).ToArray();
+        return new string(chars) + (id.Length > 40 ? "..." : "");
     }
 
     private void Warn(string message)

@@ -44,8 +44,9 @@ public sealed class ControlsScreen : Behaviour
             pad.onClick.AddListener(() => screen.WaitFor(a, pad: true));
         }
         screen._prompt = Label("Prompt", card.transform, Bottom, new Vector2(0, 128), new Vector2(1080, 36), "", 22f, Gold);
-        var defaults = Button("Defaults", card.transform, Bottom, new Vector2(-130, 56), new Vector2(220, 66), "DEFAULTS", Grey, UiIcon.Restart);
-        var done = Button("Close", card.transform, Bottom, new Vector2(130, 56), new Vector2(220, 66), "DONE", Blue, UiIcon.Check);
+        // In the card's bottom corners: the middle of the window's bottom edge belongs to the banner.
+        var defaults = Button("Defaults", card.transform, BottomLeft, new Vector2(150, 56), new Vector2(220, 66), "DEFAULTS", Grey, UiIcon.Restart);
+        var done = Button("Close", card.transform, BottomRight, new Vector2(-150, 56), new Vector2(220, 66), "DONE", Blue, UiIcon.Check);
         defaults.onClick.AddListener(screen.ResetToDefaults);
         done.onClick.AddListener(screen.Close);
         open.onClick.AddListener(() =>

@@ -7,6 +7,7 @@ using RoboShift.Engine.Audio;
 using RoboShift.Engine.Rendering;
 using RoboShift.Game;
 using RoboShift.Kits.Enemies;
+using RoboShift.Kits.Health;
 using RoboShift.Kits.Minimap;
 using RoboShift.Kits.Traffic;
 using RoboShift.Kits.Weapons;
@@ -27,6 +28,8 @@ public static class CombatSetup
 
     public static void ArmPlayer(PlayerRig rig, GameHud hud)
     {
+        // The character HUD: the health bar shows the robot's health after every spread between the forms.
+        var characterHud = hud.canvas.gameObject.AddComponent<CharacterHud>(c => { c.controller = rig.robotController; c.healthBar = hud.robotHealth; });
         foreach (var (form, isRobot, isCar, isBus) in new[] { (rig.Robot, true, false, false), (rig.Car, false, true, false), (rig.bus, false, false, true) })
         {
             var fire = Effects.Fire(form, isBus ? new Vector3(0, 3f, 0) : new Vector3(0, 1.6f, 0));
@@ -39,6 +42,7 @@ public static class CombatSetup
                 h.isThirdPerson = isRobot;
                 h.isCar = isCar;
                 h.isBus = isBus;
+                h.hud = characterHud;
             });
             form.AddComponent<DestroyOnWater>(w => w.explosion = Effects.Explosion);
         }
@@ -119,6 +123,37 @@ public static class CombatSetup
     public static void HookShockWave(PlayerRig rig) =>
         rig.robotAnimator.gameObject.AddComponent<ShockWaveTrigger>(t => { t.wave = ShockWave; t.animator = rig.robotAnimator; });
 
+    /// <summary>
+    /// The robot's fire ball ("Attack7"): a tight clutch of flame that flies straight ahead for about 45 m and
+    /// burns the enemy car it strikes, 10 for each flame.
+    /// </summary>
+    public static void HookFireBall(PlayerRig rig)
+    {
+        var ball = new GameObject("FireBall");
+        ball.transform.SetPositionAndRotation(rig.Robot.transform.position, rig.Robot.transform.rotation);
+        var launcher = ball.AddComponent<ParticleSystem>(p =>
+        {
+            p.playOnAwake = false;
+            p.looping = false;
+            p.rateOverTime = 0f;
+            p.startLifetime = new FloatRange(1.4f, 1.6f);
+            p.startSpeed = new FloatRange(27f, 31f);
+            p.startSize = new FloatRange(0.9f, 1.5f);
+            p.startColor = Color.FromBytes(255, 220, 120);
+            p.startColorMax = Color.FromBytes(255, 110, 30);
+            p.spreadAngle = 2.5f;
+            p.shapeRadius = 0.25f;
+            p.additive = true;
+            p.simulationSpace = ParticleSimulationSpace.World;
+            p.collision = true;
+            p.colorOverLifetime = new ColorGradient((0f, Color.white), (0.75f, Color.FromBytes(255, 150, 60)), (1f, Color.FromBytes(120, 40, 20).WithAlpha(0f)));
+            p.sizeOverLifetime = FloatCurve.Linear(0.8f, 1.4f);
+        });
+        ball.AddComponent<PlayerParticleCollision>();
+        ball.AddComponent<AudioSource>(a => { a.clip = GameSounds.explosion; a.playOnAwake = false; a.volume = 0.5f; a.spatialBlend = 0.6f; });
+        rig.Robot.AddComponent<FireBallTrigger>(t => { t.animator = rig.robotAnimator; t.launcher = launcher; });
+    }
+
     /// <summary>An enemy robot that drops in by parachute and comes to life on landing.</summary>
     public static void ArmEnemy(GameObject enemy)
     {
@@ -149,11 +184,17 @@ public static class CombatSetup
         jet.AddComponent<MinimapMarker>(m => { m.icon = MinimapIcon.Diamond; m.color = Color.FromBytes(255, 80, 60); m.keepOnEdge = true; });
     }
 
-    /// <summary>A traffic car: it can be wrecked (a hidden wreck under it), and the bus crushes it head on.</summary>
+    /// <summary>
+    /// A traffic car: it can be wrecked (a burnt-out shell with smoke and flames waits hidden under it and stays
+    /// where the car died), and the bus crushes it head on.
+    /// </summary>
     public static void ArmTrafficCar(GameObject car)
     {
         var wreck = new GameObject("Wreck");
         wreck.transform.SetParent(car.transform, false);
+        // Hidden before its script is added: the script leaves the car the moment it is shown.
+        wreck.SetActive(false);
+        BurntShell(car, wreck);
         var smoke = wreck.AddComponent<ParticleSystem>(p =>
         {
             p.looping = true;
@@ -168,14 +209,45 @@ public static class CombatSetup
             p.colorOverLifetime = ColorGradient.FadeOut();
         });
         smoke.transform.localPosition = new Vector3(0, 1.2f, 0);
+        var flames = Effects.Fire(wreck, new Vector3(0, 0.9f, 0.6f));
+        flames.SetActive(true);
         wreck.AddComponent<CarDestructionScript>();
-        wreck.SetActive(false);
         car.AddComponent<DamageManager>(d => { d.isTrafficCar = true; d.HP = TrafficHitPoints; d.destroyedCar = wreck; d.Effect = Effects.Explosion; });
         var front = new GameObject("Front");
         front.transform.SetParent(car.transform, false);
         front.transform.localPosition = new Vector3(0, 0.8f, 2.3f);
         front.AddComponent<BoxCollider>(b => { b.size = new Vector3(2f, 1.4f, 0.8f); b.isTrigger = true; });
         front.AddComponent<DestroyObjectonFrontCollision>();
+    }
+
+    private static readonly Material[] s_burnt =
+    {
+        new("burnt body", Color.FromBytes(34, 31, 29)),
+        new("burnt metal", Color.FromBytes(58, 50, 44)),
+    };
+
+    /// <summary>The car's own shape in charred colours, on the wreck (which stands where the car stands).</summary>
+    private static void BurntShell(GameObject car, GameObject wreck)
+    {
+        var shell = wreck.AddComponent<MeshRenderer>();
+        shell.materials = s_burnt;
+        Matrix4x4.Invert(car.transform.localToWorldMatrix, out var toCar);
+        foreach (var r in car.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (r == shell || r.transform.IsChildOf(wreck.transform)) continue;
+            var rendererToCar = r.transform.localToWorldMatrix * toCar;
+            foreach (var part in r.parts)
+            {
+                if (!part.visible) continue;
+                Matrix4x4.Decompose(part.localMatrix * rendererToCar, out var scale, out var rotation, out var position);
+                int slot = part.materialIndex == ModelMaterials.Main ? 0 : 1;
+                // Sunk a little and squashed: the body sits on burst tyres.
+                var at = position - new Vector3(0, 0.12f, 0);
+                var size = part.size * scale * new Vector3(1f, 0.92f, 1f);
+                if (part.mesh is { } mesh) shell.AddMesh(mesh, at, size, slot, rotation);
+                else shell.AddPart(part.shape, at, size, slot, rotation);
+            }
+        }
     }
 
     /// <summary>An armoured enemy car with its laser turret: its parts fall apart when it is destroyed.</summary>

@@ -16,6 +16,7 @@ public sealed class GameHud
     public Canvas canvas = null!;
     public Text scoreText = null!, coinsText = null!, diamondsText = null!, scoreTextEnd = null!, highScoreText = null!, missionText = null!;
     public Slider health = null!;
+    public Image robotHealth = null!;
     public Image miniGunFill = null!;
     public GameObject miniGunBar = null!;
     public GameObject robotCanvas = null!, carCanvas = null!, aeroPlaneCanvas = null!;
@@ -85,9 +86,17 @@ public sealed class GameHud
         diamondsText = Label("Diamonds", diamondBox.transform, Center, new Vector2(18, 0), new Vector2(150, 48), "0", 28f, Color.FromBytes(120, 230, 255), bold: true);
 
         // Health under the balances, the mini-gun power under the score.
+        // The robot's health (the character HUD fills it, shared by the ground forms), and under it the armour
+        // that enemy cars' lasers burn through.
         UiFactory.CreateImage("HealthIcon", ui, TopLeft, new Vector2(40, -160), new Vector2(34, 34), Red, UiIcon.Heart);
-        health = UiFactory.CreateSlider("PlayerHealth", ui, TopLeft, new Vector2(160, -160), new Vector2(200, 24), 0f, 100f, 100f, interactable: false);
-        if (health.fillRect?.GetComponent<Image>() is { } fill) fill.color = Color.FromBytes(90, 220, 90);
+        var healthBack = UiFactory.CreatePanel("RobotHealth", ui, TopLeft, new Vector2(160, -158), new Vector2(200, 22));
+        healthBack.color = Panel;
+        robotHealth = UiFactory.CreateImage("Fill", healthBack.transform, Left, new Vector2(99, 0), new Vector2(194, 16), Color.FromBytes(90, 220, 90));
+        robotHealth.fillMethod = FillMethod.Horizontal;
+        robotHealth.fillAmount = 1f;
+        Label("ArmourLabel", ui, TopLeft, new Vector2(40, -186), new Vector2(70, 20), "ARMOUR", 13f, new Color(1, 1, 1, 0.8f), bold: true);
+        health = UiFactory.CreateSlider("PlayerHealth", ui, TopLeft, new Vector2(160, -186), new Vector2(200, 10), 0f, 100f, 100f, interactable: false);
+        if (health.fillRect?.GetComponent<Image>() is { } fill) fill.color = Color.FromBytes(90, 190, 255);
         var bar = UiFactory.CreatePanel("MiniGunBar", ui, Top, new Vector2(0, -92), new Vector2(240, 26));
         bar.color = Panel;
         miniGunFill = UiFactory.CreateImage("Fill", bar.transform, Left, new Vector2(118, 0), new Vector2(228, 16), Gold);

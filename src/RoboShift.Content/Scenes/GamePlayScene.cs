@@ -7,6 +7,7 @@ using RoboShift.Engine.Audio;
 using RoboShift.Engine.Rendering;
 using RoboShift.Game;
 using RoboShift.Kits.Enemies;
+using RoboShift.Kits.Explosions;
 using RoboShift.Kits.Minimap;
 using RoboShift.Kits.Traffic;
 using RoboShift.Kits.Vehicles;
@@ -135,12 +136,16 @@ public static class GamePlayScene
                 CombatSetup.EnemyCar(j + new Vector3(3f, 0, 3f), i + 1);
             }
         }
+        // Killed enemies break apart into flying pieces.
+        new GameObject("MeshExploder").AddComponent<MeshExploder>();
         var pickups = new GameObject("Pickups");
         CombatSetup.PlacePickups(city, pickups);
         CombatSetup.PlaceHazards(city, pickups);
         spawner.vehicleSpawned = CombatSetup.ArmTrafficCar;
         CombatSetup.ArmPlayer(rig, hud);
         CombatSetup.HookShockWave(rig);
+        CombatSetup.HookFireBall(rig);
+        WorldBoundsSetup.Build(city, rig, hud);
         missions.AddComponent<HandleMapIcons>(h => h.icon = missions.GetComponentsInChildren<MinimapMarker>(includeInactive: true));
         yield return 0.85f;
 
@@ -208,13 +213,14 @@ public static class GamePlayScene
             m.blackPanel = hud.blackPanel;
             m.miniGunSound = miniGunSound;
         });
-        _ = trafficController;
-        WireControls(hud, manager, rig);
-        hud.canvas.gameObject.AddComponent<ObjectivePanel>(o =>
+        // Play starts as the robot: traffic lives around it from the first frame (each change of form moves it on).
+        trafficController.player = rig.Robot.transform;
+        var objective = hud.canvas.gameObject.AddComponent<ObjectivePanel>(o =>
         {
             o.objectivePanel = hud.ObjectivePanel;
             o.scoreText = hud.scoreText.gameObject;
         });
+        WireControls(hud, manager, rig, objective);
         // On an object of its own: the settings panel starts hidden, and the handler must start with the scene.
         var sensitivity = new GameObject("SensitivityHandler").AddComponent<SensitivityHandler>(s =>
         {
@@ -260,7 +266,7 @@ public static class GamePlayScene
         foreach (var r in rig.RigRenderers()) r.materials = set;
     }
 
-    private static void WireControls(GameHud hud, MainManager m, PlayerRig rig)
+    private static void WireControls(GameHud hud, MainManager m, PlayerRig rig, ObjectivePanel objective)
     {
         hud.toCar.onPress.AddListener(m.TransformToCar);
         hud.toBus.onPress.AddListener(m.TransformToBus);
@@ -284,9 +290,15 @@ public static class GamePlayScene
         hud.nextMission.onClick.AddListener(m.NextMission);
         hud.promoOne.onClick.AddListener(m.OpenPromoGameOne);
         hud.promoTwo.onClick.AddListener(m.OpenPromoGameTwo);
-        hud.scoreButton.onClick.AddListener(() => hud.finalScoreBox.SetActive(!hud.finalScoreBox.activeSelf));
+        // The final score and the best are worked out as the panel shows and again on its score button.
+        hud.CompletedPanel.AddComponent<FinalScoreOnShow>(f => f.manager = m);
+        hud.scoreButton.onClick.AddListener(() =>
+        {
+            m.UPdateScoreTextSurvival();
+            hud.finalScoreBox.SetActive(!hud.finalScoreBox.activeSelf);
+        });
         hud.acceptMission.onClick.AddListener(m.acceptMission);
         hud.denyMission.onClick.AddListener(m.denyMission);
-        hud.objectiveOk.onClick.AddListener(m.OK);
+        hud.objectiveOk.onClick.AddListener(objective.OkButton);
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using RoboShift.Engine;
 using RoboShift.Game;
+using RoboShift.Kits.Ads;
 
 namespace RoboShift.Content;
 
@@ -26,6 +27,7 @@ public sealed class SoakDriver
     private readonly System.Random _random;
     private readonly HashSet<Key> _held = new();
     private GameHost _host = null!;
+    private int _modeTurns;
 
     public SoakDriver(string dataDirectory, int seed = 7)
     {
@@ -73,7 +75,8 @@ public sealed class SoakDriver
             {
                 double length = minSegmentSeconds + _random.NextDouble() * (maxSegmentSeconds - minSegmentSeconds);
                 length = Math.Min(length, total - elapsed);
-                int kind = report.segments % 4 == 0 ? -1 : _random.Next(-1, 3); // every fourth segment is the menu
+                // Every fourth segment is the menu; the others take the modes in turn, so every mode is played.
+                int kind = report.segments % 4 == 0 ? -1 : _modeTurns++ % 3;
                 elapsed += RunSegment(kind, length, report);
                 report.segments++;
                 CheckProgressFile(report);
@@ -146,8 +149,9 @@ public sealed class SoakDriver
             if (mode < 0 && !menuCounted && elapsed >= 3.0 && inMenu)
             {
                 menuCounted = true;
-                if (report.firstMenuObjects == 0) report.firstMenuObjects = _host.Runtime.objectCount;
-                report.lastMenuObjects = _host.Runtime.objectCount;
+                int menuObjects = MenuObjects();
+                if (report.firstMenuObjects == 0) report.firstMenuObjects = menuObjects;
+                report.lastMenuObjects = menuObjects;
             }
             if (_host.QuitRequested)
             {
@@ -160,6 +164,22 @@ public sealed class SoakDriver
             }
         }
         return elapsed;
+    }
+
+    /// <summary>
+    /// The objects alive in the menu, leaving out the ads' overlay: it is made with the first ad and keeps the
+    /// full-screen ad and the banners only while they show, so it comes and goes with the ads, not with loads.
+    /// </summary>
+    private int MenuObjects()
+    {
+        int count = 0;
+        foreach (var o in _host.Runtime.objects)
+        {
+            var root = o.transform.root;
+            if (root.gameObject.scene != _host.Runtime.activeScene && root.name == AdOverlayView.ObjectName) continue;
+            count++;
+        }
+        return count;
     }
 
     private void StartHost(SoakReport report)

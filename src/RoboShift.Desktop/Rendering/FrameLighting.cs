@@ -15,4 +15,6 @@ public struct FrameLighting
     /// <summary>One over the distance at which fog hides everything (0: no fog).</summary>
     public float FogDensity;
     public Vector3 CameraPosition;
+    /// <summary>The shade of a roof whose surface has building windows (walls only carry them).</summary>
+    public float WindowedRoofShade;
 }

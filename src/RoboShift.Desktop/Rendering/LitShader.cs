@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using RoboShift.Engine.Rendering;
 
 namespace RoboShift.Desktop.Rendering;
 
@@ -8,8 +9,7 @@ namespace RoboShift.Desktop.Rendering;
 /// are converted to linear light for the lighting and back to sRGB at the end.</summary>
 internal sealed class LitShader : IDisposable
 {
-    private const string VertexSource = """
-        #version 330
+    internal const string VertexSource = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -20,6 +20,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 sunColor;       // linear, intensity included
         uniform vec3 skyColor;       // linear ambient from above
         uniform vec3 groundColor;    // linear ambient from below
+        uniform float roofShade;     // roofs of windowed surfaces: plain, and this much darker
         out vec3 litColor;           // sRGB-encoded lit albedo
         out vec2 surfaceUv;
         flat out vec2 pattern;       // procedural texture kind, road width in metres
@@ -33,7 +34,7 @@ internal sealed class LitShader : IDisposable
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             vec3 albedo = vertexColor.rgb * vertexColor.rgb;
             float kind = floor(vertexTangent.x * 255.0 + 0.5);
-            if (kind == 1.0 && abs(n.y) > 0.5) { kind = 0.0; albedo *= 0.55; }   // roofs carry no windows
+            if (kind == PATTERN_BUILDING_WINDOWS && abs(n.y) > 0.5) { kind = PATTERN_NONE; albedo *= roofShade; }   // roofs carry no windows
             vec3 light = sunColor * direct + ambient + vertexTangent.y * 4.0;
             litColor = sqrt(albedo * light);
             surfaceUv = vertexTexCoord;
@@ -42,8 +43,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
-        #version 330
+    internal const string FragmentSource = """
         in vec3 litColor;
         in vec2 surfaceUv;
         flat in vec2 pattern;
@@ -63,7 +63,7 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec3 color = litColor;
-            if (pattern.x == 1.0)
+            if (pattern.x == PATTERN_BUILDING_WINDOWS)
             {
                 // Building windows: 3 m bays, 3.2 m storeys; dark glass, a few panes lit.
                 vec2 cell = surfaceUv * vec2(1.0 / 3.0, 1.0 / 3.2);
@@ -74,7 +74,7 @@ internal sealed class LitShader : IDisposable
                     color = h > 0.94 ? vec3(0.72, 0.66, 0.5) : color * vec3(0.30, 0.36, 0.46) * (0.7 + 0.5 * h);
                 }
             }
-            else if (pattern.x == 2.0)
+            else if (pattern.x == PATTERN_ROAD_MARKINGS)
             {
                 // Road markings: u across the road from its left edge, v along it.
                 float u = surfaceUv.x;
@@ -82,12 +82,12 @@ internal sealed class LitShader : IDisposable
                 bool dash = abs(u - pattern.y * 0.5) < 0.1 && fract(surfaceUv.y * (1.0 / 6.0)) < 0.5;
                 if (edge || dash) color *= 2.6;
             }
-            else if (pattern.x == 3.0)
+            else if (pattern.x == PATTERN_CHECKER)
             {
                 vec2 c = floor(surfaceUv);
                 color *= mod(c.x + c.y, 2.0) < 1.0 ? 1.0 : 0.9;
             }
-            else if (pattern.x == 4.0)
+            else if (pattern.x == PATTERN_NOISE)
             {
                 vec2 c = floor(surfaceUv * 0.5);
                 color *= 0.9 + 0.2 * fract((c.x * 0.618 + c.y * 0.382) * 7.13);
@@ -100,11 +100,12 @@ internal sealed class LitShader : IDisposable
         """;
 
     private readonly Shader shader;
-    private readonly int viewProjection, sunDirection, sunColor, skyColor, groundColor, fogColor, fogDensity;
+    private readonly int viewProjection, sunDirection, sunColor, skyColor, groundColor, fogColor, fogDensity, roofShade;
 
     public LitShader()
     {
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        string prelude = Prelude();
+        shader = Raylib.LoadShaderFromMemory(prelude + VertexSource, prelude + FragmentSource);
         viewProjection = Raylib.GetShaderLocation(shader, "viewProjection");
         sunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
         sunColor = Raylib.GetShaderLocation(shader, "sunColor");
@@ -112,6 +113,31 @@ internal sealed class LitShader : IDisposable
         groundColor = Raylib.GetShaderLocation(shader, "groundColor");
         fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         fogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
+        roofShade = Raylib.GetShaderLocation(shader, "roofShade");
+    }
+
+    /// <summary>The version line and one constant per surface pattern, named after <see cref="ProceduralTexture"/>
+    /// (<c>BuildingWindows</c> becomes <c>PATTERN_BUILDING_WINDOWS</c>) with the number the vertices carry, so the
+    /// shader and the enum cannot drift apart.</summary>
+    internal static string Prelude()
+    {
+        var text = new System.Text.StringBuilder("#version 330\n");
+        foreach (var pattern in Enum.GetValues<ProceduralTexture>())
+            text.Append("#define ").Append(PatternConstant(pattern)).Append(' ').Append((int)pattern).Append(".0\n");
+        return text.ToString();
+    }
+
+    /// <summary>The shader's name for a pattern: upper case, words split by underscores.</summary>
+    internal static string PatternConstant(ProceduralTexture pattern)
+    {
+        string name = pattern.ToString();
+        var text = new System.Text.StringBuilder("PATTERN_");
+        for (int i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i])) text.Append('_');
+            text.Append(char.ToUpperInvariant(name[i]));
+        }
+        return text.ToString();
     }
 
     public uint Id => shader.Id;
@@ -127,6 +153,7 @@ internal sealed class LitShader : IDisposable
         Set(groundColor, light.GroundColor);
         Set(fogColor, light.FogColor);
         Raylib.SetShaderValue(shader, fogDensity, light.FogDensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, roofShade, light.WindowedRoofShade, ShaderUniformDataType.Float);
     }
 
     public void End() => Rlgl.DisableShader();

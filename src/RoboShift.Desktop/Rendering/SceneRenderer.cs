@@ -108,7 +108,7 @@ public sealed class SceneRenderer : IDisposable
         shader.Begin(lighting, viewProjection);
         DrawOpaque();
         shader.End();
-        DrawSky(sky, camera3D, far, hiding, cullFar); // opaque as well
+        DrawSky(world, sky, camera3D, far, hiding, cullFar); // opaque as well
         // The rasteriser's threads can start on the solid world while this thread builds the effects and the HUD.
         GlNative.Flush();
         Rlgl.EnableColorBlend();
@@ -146,10 +146,10 @@ public sealed class SceneRenderer : IDisposable
     /// plane, so only the pixels no surface covers are filled; where the occlusion picture shows building bodies
     /// over a whole stretch of screen, that stretch is not drawn at all (testing depth there costs as much as
     /// filling it). What is left out there is at worst the horizon colour the screen was cleared to.</summary>
-    private void DrawSky(EngineColor horizon, in Camera3D view, float far, OcclusionBuffer? hiding, float coveredNearerThan)
+    private void DrawSky(RenderWorld world, EngineColor horizon, in Camera3D view, float far, OcclusionBuffer? hiding, float coveredNearerThan)
     {
         var bottom = ToRaylib(horizon);
-        var zenith = ToRaylib(EngineColor.Lerp(horizon, new EngineColor(0.36f, 0.54f, 0.82f), 0.55f));
+        var zenith = ToRaylib(EngineColor.Lerp(horizon, world.SkyZenithColor, world.SkyZenithBlend));
         var forward = Vector3.Normalize(view.Target - view.Position);
         var right = Vector3.Normalize(Vector3.Cross(forward, view.Up));
         var up = Vector3.Cross(right, forward);
@@ -221,7 +221,7 @@ public sealed class SceneRenderer : IDisposable
         if (sun is not null)
         {
             towardsSun = -Vector3.Transform(MathUtil.Forward, sun.transform.rotation);
-            sunColor = Linear(sun.color) * sun.intensity * 1.6f;
+            sunColor = Linear(sun.color) * sun.intensity * world.SunGain;
         }
         else
         {
@@ -237,6 +237,7 @@ public sealed class SceneRenderer : IDisposable
             FogColor = new Vector3(world.fogColor.r, world.fogColor.g, world.fogColor.b),
             FogDensity = world.fog ? 1f / world.fogEndDistance : 0f,
             CameraPosition = RenderContext.ToGpu(cameraPosition),
+            WindowedRoofShade = world.WindowedRoofShade,
         };
     }
 

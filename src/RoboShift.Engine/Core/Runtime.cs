@@ -63,6 +63,7 @@ public sealed class Runtime : IDisposable
         random = new System.Random(options.Seed);
         input = new InputState();
         audio = new AudioState();
+        logSink = options.LogSink;
         prefs = new PrefsStore(options.DataDirectory, this);
     }
 
@@ -623,6 +624,16 @@ public sealed class Runtime : IDisposable
 
     internal void RecordOpenedUrl(string url) => _openedUrls.Add(url);
 
+    /// <summary>At the end of a run the player hears once more about what this session could not save.</summary>
+    private void RemindOfUnsavedFiles()
+    {
+        if (GetSystem<DataNotices>() is not { } notices) return;
+        foreach (var (what, reason) in notices.unsaved)
+        {
+            Log(LogLevel.Warning, $"This session's changes to {what} were not saved ({reason}); they are lost when the game closes.");
+        }
+    }
+
     public void Dispose()
     {
         if (_disposed) return;
@@ -640,6 +651,7 @@ public sealed class Runtime : IDisposable
             {
                 if (s is IDisposable d) d.Dispose();
             }
+            RemindOfUnsavedFiles();
         }
         finally
         {

@@ -20,4 +20,7 @@ public sealed class RuntimeOptions
 
     /// <summary>True when no window draws the game.</summary>
     public bool Headless { get; init; } = true;
+
+    /// <summary>Receives log lines from the very start, before the saved files are read, so their warnings reach the player.</summary>
+    public Action<LogEntry>? LogSink { get; init; }
 }

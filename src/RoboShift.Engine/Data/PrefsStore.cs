@@ -5,9 +5,10 @@ namespace RoboShift.Engine;
 
 /// <summary>
 /// The player's saved integers under case-sensitive keys, kept in prefs.json in the data folder. Writes are
-/// batched to at most one a frame and made atomic (temporary file, flushed to disk, renamed over the old one),
-/// so a crash or a kill never leaves a half-written file. A file that cannot be read is kept aside under a new
-/// name with a warning, and the game starts from empty progress.
+/// batched to at most one a frame and made atomic, so a crash or a kill never leaves a half-written file (see
+/// <see cref="SafeJsonFile"/>, which also keeps a damaged file aside before anything replaces it). What can be
+/// read of a damaged file is kept: the good entries around a syntax error, whole numbers written as 7000.0 or
+/// 7e3, numbers beyond an int capped.
 /// </summary>
 public sealed class PrefsStore
 {
@@ -15,8 +16,12 @@ public sealed class PrefsStore
     /// <summary>A saved file larger than this is not progress the game wrote; it is set aside unread.</summary>
     public const long MaxFileBytes = 4 * 1024 * 1024;
 
+    private const string What = "saved progress";
+
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly Runtime? _runtime;
+    private readonly SafeJsonFile? _file;
+    private readonly DataNotices? _notices;
     private bool _dirty;
     private bool _writeFailedReported;
 
@@ -24,8 +29,14 @@ public sealed class PrefsStore
     {
         _runtime = runtime;
         directory = dataDirectory;
-        if (dataDirectory is not null) Load();
+        if (dataDirectory is null) return;
+        _notices = runtime is null ? null : DataNotices.For(runtime);
+        _file = new SafeJsonFile(dataDirectory, FileName, MaxFileBytes, What, Warn, _notices);
+        Load();
     }
+
+    /// <summary>True when prefs.json turned out unreadable and could not be kept aside, so this session does not write it.</summary>
+    public bool writesBlocked => _file?.writesBlocked ?? false;
 
     public string? directory { get; }
     public string? path => directory is null ? null : Path.Combine(directory, FileName);
@@ -67,16 +78,21 @@ public sealed class PrefsStore
         if (_dirty && (!_writeFailedReported || Environment.TickCount64 >= _retryAt)) Flush();
     }
 
-    /// <summary>Writes the values now if anything changed.</summary>
+    /// <summary>Writes the values now if anything changed (not while the file is blocked: see <see cref="writesBlocked"/>).</summary>
     public void Flush()
     {
-        if (!_dirty || path is null) return;
+        if (!_dirty || _file is null) return;
+        if (_file.writesBlocked)
+        {
+            _notices?.MarkUnsaved(What, $"{_file.path}: {_file.blockReason}");
+            return;
+        }
         try
         {
-            Directory.CreateDirectory(directory!);
-            WriteAtomically(path, Serialize(_values));
+            _file.Write(Serialize(_values));
             _dirty = false;
             _writeFailedReported = false;
+            _notices?.MarkSaved(What);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -84,6 +100,7 @@ public sealed class PrefsStore
             if (!_writeFailedReported) Warn($"Could not save progress to {path}: {ex.Message}. The game goes on and keeps the progress in memory; it tries again now and then.");
             _writeFailedReported = true;
             _retryAt = Environment.TickCount64 + RetryMilliseconds;
+            _notices?.MarkUnsaved(What, $"{path}: {ex.Message}");
         }
     }
 
@@ -99,86 +116,45 @@ public sealed class PrefsStore
         return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
     }
 
-    public static void WriteAtomically(string target, string contents)
-    {
-        string temp = target + ".tmp";
-        var bytes = Encoding.UTF8.GetBytes(contents);
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-        File.Move(temp, target, overwrite: true);
-    }
+    /// <summary>Replaces <paramref name="target"/> atomically (see <see cref="SafeJsonFile.WriteAtomically"/>).</summary>
+    public static void WriteAtomically(string target, string contents) => SafeJsonFile.WriteAtomically(target, contents);
 
     private void Load()
     {
-        var file = path!;
-        if (!File.Exists(file)) return;
-        string? problem = null;
-        try
-        {
-            var info = new FileInfo(file);
-            if (info.Length > MaxFileBytes)
-            {
-                problem = $"it is {info.Length} bytes, far more than saved progress can be";
-            }
-            else
-            {
-                var text = File.ReadAllText(file, Encoding.UTF8);
-                problem = Parse(text, _values);
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problem = ex.Message;
-        }
-        if (problem is null) return;
-        string aside = KeepAside(file);
-        Warn($"Saved progress in {file} could not be read ({problem}); it was kept as {Path.GetFileName(aside)} and the game starts from empty progress where it was unreadable.");
+        string? text = _file!.Read(out string? problem);
+        if (text is not null) problem = Parse(text, _values);
+        if (problem is not null) _file.SetAside(problem, "the game goes on with what could be read of it");
     }
 
-    /// <summary>Reads the saved object; returns what was wrong, or null. Good entries are kept even when others are not.</summary>
+    /// <summary>
+    /// Reads the saved object into <paramref name="into"/>; returns what was wrong, or null. Every entry that can be
+    /// read is kept, even around damage: a whole number in any notation, a number beyond an int capped, the last
+    /// of a key given twice.
+    /// </summary>
     public static string? Parse(string text, Dictionary<string, int> into)
     {
-        if (string.IsNullOrWhiteSpace(text)) return "the file is empty";
-        JsonDocument doc;
-        try
+        var problems = new List<string>();
+        var root = LenientJson.Parse(text, problems);
+        if (root is not null && root.kind != LenientJson.NodeKind.Object)
         {
-            doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 8 });
+            problems.Insert(0, "it is not a JSON object");
+            root = null;
         }
-        catch (JsonException ex)
+        if (root is not null)
         {
-            return $"it is not valid JSON: {ex.Message}";
-        }
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return "it is not a JSON object";
-            var bad = new List<string>();
-            foreach (var p in doc.RootElement.EnumerateObject())
+            foreach (var (key, value) in root.members)
             {
-                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int v)) into[p.Name] = v;
-                else bad.Add(p.Name);
+                if (value.kind != LenientJson.NodeKind.Number || !LenientJson.TryWholeNumber(value.text, out int v, out bool capped))
+                {
+                    problems.Add($"\"{key}\" is not a whole number");
+                    continue;
+                }
+                if (capped) problems.Add($"\"{key}\" is {value.text}, beyond what the game counts to; it is read as {v}");
+                into[key] = v;
             }
-            if (bad.Count > 0) return $"{bad.Count} value(s) are not 32-bit integers: {string.Join(", ", bad.Take(5))}";
         }
-        return null;
-    }
-
-    private static string KeepAside(string file)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string aside = $"{file}.unreadable-{stamp}";
-        for (int i = 1; File.Exists(aside); i++) aside = $"{file}.unreadable-{stamp}-{i}";
-        try
-        {
-            File.Copy(file, aside);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Nothing else to do: the original stays where it is until the next save.
-        }
-        return aside;
+        if (problems.Count == 0) return null;
+        return string.Join("; ", problems.Take(5)) + (problems.Count > 5 ? $"; and {problems.Count - 5} more" : "");
     }
 
     private void Warn(string message)

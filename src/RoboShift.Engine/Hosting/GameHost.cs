@@ -23,6 +23,7 @@ public sealed class GameHost : IDisposable
             StartMode = options.StartMode,
             StartLevel = options.StartLevel,
             Headless = options.Headless,
+            LogSink = options.LogSink,
         });
         Runtime.MakeCurrent();
         Input = new HostInput(Runtime.input);
@@ -39,7 +40,8 @@ public sealed class GameHost : IDisposable
     public IReadOnlyList<string> Log => Runtime.log.Select(e => e.message).ToList();
     public IReadOnlyList<LogEntry> LogEntries => Runtime.log;
     public IReadOnlyList<string> OpenedUrls => Runtime.openedUrls;
-    public bool QuitRequested => Runtime.quitRequested;
+    /// <summary>True once the game asked to quit, or the process was asked to stop (see <see cref="QuitSignal"/>).</summary>
+    public bool QuitRequested => Runtime.quitRequested || QuitSignal.raised;
     public int FrameCount => Runtime.Time.frameCount;
 
     /// <summary>Errors logged so far (including exceptions caught in game code).</summary>

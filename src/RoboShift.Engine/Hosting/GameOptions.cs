@@ -19,4 +19,7 @@ public sealed class GameOptions
 
     /// <summary>Reset the game's static fields to their start values, as a new process would have them.</summary>
     public bool ResetStatics { get; init; } = true;
+
+    /// <summary>Receives log lines from the very start (see <see cref="RuntimeOptions.LogSink"/>).</summary>
+    public Action<LogEntry>? LogSink { get; init; }
 }

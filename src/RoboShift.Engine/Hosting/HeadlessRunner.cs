@@ -8,10 +8,9 @@ public static class HeadlessRunner
     {
         if (launch.ReplayPath is not null) return ReplayRunner.RunHeadless(launch, catalog, log, output ?? Console.Out);
         InputScript? script = launch.ScriptPath is null ? null : InputScript.Load(launch.ScriptPath);
-        var options = CreateOptions(launch, catalog, headless: true);
+        var options = CreateOptions(launch, catalog, headless: true, log);
         var header = launch.RecordPath is null ? null : ReplayHeader.Capture(options, launch.Scene ?? catalog.Find(0)?.name);
         using var host = new GameHost(options);
-        if (log is not null) host.Runtime.logSink = e => log.WriteLine($"[{e.level}] {e.message}");
         string scene = launch.Scene ?? catalog.Find(0)?.name ?? throw new InvalidOperationException("The scene catalog is empty.");
         if (catalog.Find(scene) is null) throw new LaunchOptionsException($"unknown scene '{scene}'");
         host.LoadSceneNow(scene);
@@ -31,8 +30,10 @@ public static class HeadlessRunner
         return 0;
     }
 
-    public static GameOptions CreateOptions(LaunchOptions launch, SceneCatalog catalog, bool headless) => new()
+    /// <summary>The host's options for a launch; <paramref name="log"/> gets every log line from the start (the saved files' warnings too).</summary>
+    public static GameOptions CreateOptions(LaunchOptions launch, SceneCatalog catalog, bool headless, TextWriter? log = null) => new()
     {
+        LogSink = log is null ? null : e => log.WriteLine($"[{e.level}] {e.message}"),
         DataDirectory = DataFolder.Resolve(launch.DataDirectory),
         Seed = launch.Seed,
         Scenes = catalog,

@@ -39,14 +39,23 @@ public sealed class InputScript
         string text;
         try
         {
-            // A script is a few lines of text; anything this big is the wrong file, not one to read into memory.
-            if (File.Exists(path) && new FileInfo(path).Length > MaxScriptBytes)
-            {
-                throw new InputScriptException($"cannot read script '{path}': it is {new FileInfo(path).Length} bytes, more than a script can be");
-            }
-            text = File.ReadAllText(path);
+            // A script is a few lines of text: a folder, a pipe, a device or anything this big is the wrong file,
+            // and is refused before a byte of it is read.
+            text = SafeFile.ReadText(path, MaxScriptBytes, "a script");
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (FileNotFoundException)
+        {
+            throw new InputScriptException($"cannot read script '{path}': there is no such file");
+        }
+        catch (DirectoryNotFoundException)
+        {
+            throw new InputScriptException($"cannot read script '{path}': there is no such file");
+        }
+        catch (UnauthorizedAccessException)
+        {
+            throw new InputScriptException($"cannot read script '{path}': permission denied");
+        }
+        catch (Exception ex) when (ex is IOException or ArgumentException or NotSupportedException)
         {
             throw new InputScriptException($"cannot read script '{path}': {ex.Message}");
         }
@@ -75,7 +84,7 @@ public sealed class InputScript
                 if (parts.Length != 3) throw Bad($"'{cmd}' takes one key name");
                 if (!Enum.TryParse(parts[2], ignoreCase: true, out Key k) || k is Key.None or Key.Count || int.TryParse(parts[2], out _))
                 {
-                    throw Bad($"unknown key '{parts[2]}'");
+                    throw Bad($"unknown key '{Printable(parts[2])}'");
                 }
                 return k;
             }
@@ -113,7 +122,7 @@ public sealed class InputScript
                     list.Add(new Command(at, Kind.Quit, Key.None, "", 0, n));
                     break;
                 default:
-                    throw Bad($"unknown command '{parts[1]}'");
+                    throw Bad($"unknown command '{Printable(parts[1])}'");
             }
         }
         list.Sort((a, b) => a.at != b.at ? a.at.CompareTo(b.at) : a.line.CompareTo(b.line));

@@ -37,7 +37,12 @@ public sealed class LaunchOptions
         "  --screenshot FILE    save the last frame as a PNG\n" +
         "  --record FILE        record the run to FILE (prints 'state: HASH' at the end)\n" +
         "  --replay FILE        play a recorded run back (prints 'state: HASH' at the end)\n" +
-        "  --help               show this help";
+        "  --help               show this help\n" +
+        "exit codes:\n" +
+        "  0  the game ended normally (quit, window closed, --frames reached, or stopped with Ctrl+C or SIGTERM)\n" +
+        "  1  the game could not run: no usable display, a file it could not write, an unexpected fault\n" +
+        "  2  bad command line: an unknown or malformed option, a script or replay that cannot be read, an unknown scene\n" +
+        "  3  another copy of the game is already running on the same data folder";
 
     /// <summary>Parses the arguments; a bad one throws <see cref="LaunchOptionsException"/> with a message for the player.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)

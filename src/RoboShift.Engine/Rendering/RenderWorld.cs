@@ -11,6 +11,9 @@ public sealed class RenderWorld
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
     private float _fogEnd = 450f;
+    private float _skyZenithBlend = 0.55f;
+    private float _sunGain = 1.6f;
+    private float _windowedRoofShade = 0.55f;
 
     public static RenderWorld Of(Runtime runtime) => runtime.GetOrAddSystem(_ => new RenderWorld());
 
@@ -37,6 +40,32 @@ public sealed class RenderWorld
     {
         get => _fogEnd;
         set => _fogEnd = Math.Max(1f, float.IsNaN(value) ? 450f : value);
+    }
+
+    /// <summary>The colour the sky deepens towards overhead; the horizon is the fog colour (or the camera's
+    /// background).</summary>
+    public Color SkyZenithColor { get; set; } = new(0.36f, 0.54f, 0.82f);
+
+    /// <summary>How far, from 0 (all horizon) to 1, the top of the sky goes towards <see cref="SkyZenithColor"/>.</summary>
+    public float SkyZenithBlend
+    {
+        get => _skyZenithBlend;
+        set => _skyZenithBlend = float.IsNaN(value) ? 0.55f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The sun's colour and intensity are scaled by this into the light a surface facing the sun gets.</summary>
+    public float SunGain
+    {
+        get => _sunGain;
+        set => _sunGain = float.IsNaN(value) ? 1.6f : Math.Max(0f, value);
+    }
+
+    /// <summary>Surfaces with building windows carry them on their walls only; a roof (any face closer to
+    /// horizontal than vertical) is plain and shaded by this factor.</summary>
+    public float WindowedRoofShade
+    {
+        get => _windowedRoofShade;
+        set => _windowedRoofShade = float.IsNaN(value) ? 0.55f : Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>The tagged main camera, else the enabled camera of the highest depth.</summary>

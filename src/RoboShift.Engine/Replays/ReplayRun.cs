@@ -28,13 +28,13 @@ public sealed class ReplayRun : IDisposable
     /// (true unless this is the process's first host). Throws <see cref="ReplayFileException"/> when the replay's scene
     /// is not in <paramref name="catalog"/>.
     /// </summary>
-    public static ReplayRun Start(Replay replay, SceneCatalog catalog, bool headless, bool resetStatics, Action<GameHost>? configure = null)
+    public static ReplayRun Start(Replay replay, SceneCatalog catalog, bool headless, bool resetStatics, TextWriter? log = null)
     {
         ArgumentNullException.ThrowIfNull(replay);
         ArgumentNullException.ThrowIfNull(catalog);
         var h = replay.header;
-        string scene = h.scene ?? catalog.Find(0)?.name ?? throw new ReplayFileException("there is no scene to play it in");
-        if (catalog.Find(scene) is null) throw new ReplayFileException($"it plays in scene '{scene}', which this game does not have");
+        string scene = h.scene ?? catalog.Find(0)?.name ?? throw new ReplayFileException($"cannot play replay '{replay.path}': there is no scene to play it in");
+        if (catalog.Find(scene) is null) throw new ReplayFileException($"cannot play replay '{replay.path}': it plays in scene '{scene}', which this game does not have");
         string folder = Path.Combine(Path.GetTempPath(), "roboshift-replay-" + Guid.NewGuid().ToString("N"));
         h.WriteDataFolder(folder);
         GameHost? host = null;
@@ -50,8 +50,8 @@ public sealed class ReplayRun : IDisposable
                 StartLevel = h.level,
                 Headless = headless,
                 ResetStatics = resetStatics,
+                LogSink = log is null ? null : e => log.WriteLine($"[{e.level}] {e.message}"),
             });
-            configure?.Invoke(host);
             host.LoadSceneNow(scene);
             return new ReplayRun(host, ReplayPlayer.Attach(host, replay), folder);
         }

@@ -11,8 +11,7 @@ public static class ReplayRunner
     {
         ArgumentNullException.ThrowIfNull(launch);
         var replay = Load(launch.ReplayPath!);
-        using var run = ReplayRun.Start(replay, catalog, headless: true, resetStatics: false,
-            configure: log is null ? null : h => h.Runtime.logSink = e => log.WriteLine($"[{e.level}] {e.message}"));
+        using var run = ReplayRun.Start(replay, catalog, headless: true, resetStatics: false, log);
         int frames = 0;
         while ((launch.Frames is null || frames < launch.Frames) && run.player.Step()) frames++;
         string state = run.State();

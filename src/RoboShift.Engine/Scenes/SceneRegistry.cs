@@ -33,7 +33,7 @@ internal sealed class SceneRegistry
             _runtime.LogError($"Scene '{name}' couldn't be loaded because it is not in the scene catalog.");
             return;
         }
-        _pendingLoad = def;
+        Request(def);
     }
 
     public void RequestLoad(int buildIndex)
@@ -42,6 +42,20 @@ internal sealed class SceneRegistry
         if (def is null)
         {
             _runtime.LogError($"Scene with build index {buildIndex} couldn't be loaded because it is not in the scene catalog.");
+            return;
+        }
+        Request(def);
+    }
+
+    /// <summary>
+    /// A plain load of the scene that a background load is already building joins that load (a loading screen
+    /// shown just before the call keeps showing its progress); any other scene replaces it.
+    /// </summary>
+    private void Request(SceneDefinition def)
+    {
+        if (_pendingAsync is { } running && running.scene.name == def.name)
+        {
+            _pendingLoad = null;
             return;
         }
         _pendingLoad = def;

@@ -77,7 +77,7 @@ public class DamageManager : Behaviour
     /// <summary>A hit delivered by the weapon package (the message "ApplyDamage"), or by a ram with its cause.</summary>
     public void ApplyDamage(DamageRecord damage)
     {
-        if (HP < 0) return;
+        if (HP < 0 || SparedByWin) return;
         HP -= damage.amount;
         LatestHit = damage.cause;
         AfterHit(damage.amount);
@@ -86,10 +86,13 @@ public class DamageManager : Behaviour
     /// <summary>A hit without a cause (the super-jump shock wave).</summary>
     public void ApplyDamage(int damage)
     {
-        if (HP < 0) return;
+        if (HP < 0 || SparedByWin) return;
         HP -= damage;
         AfterHit(damage);
     }
+
+    /// <summary>Once the level is won the player's forms take no more hits until the next level.</summary>
+    private bool SparedByWin => isPlayer && MainManager._Instance is { } main && main.Exists() && main.IsWon;
 
     private void AfterHit(int amount)
     {

@@ -8,7 +8,8 @@ namespace RoboShift.Game;
 /// <summary>
 /// An enemy car that hunts the player: every frame its navigation agent heads for the object tagged "Player";
 /// closer than 20 units it fires its laser in bursts of 2 s every 4 s, and while a burst is on, a ray straight
-/// ahead takes 0.5 a frame off the player's car health whenever it strikes the player. The player's laser and
+/// ahead takes 0.5 off the player's car health for every sixtieth of a second of game time in which it strikes the
+/// player (a frame's share of that, so a hit costs the same at any frame rate). The player's laser and
 /// particle weapons burn it down; at 0 it reports a kill, falls apart into its parts, plays its sound and is
 /// gone 5 s later. It keeps its own health (no <see cref="DamageManager"/>).
 /// Scene set-up: tag "Enemy", a collider on the car's own object (what rays and particles strike), a
@@ -24,7 +25,8 @@ public class EnemyCar : Behaviour
     private const float BurstLength = 2f;
     private const float RayDrop = 0.5f;
     private const float RayLength = 500f;
-    private const float DamagePerFrame = 0.5f;
+    /// <summary>0.5 for each sixtieth of a second of strike: the same loss per second on every machine.</summary>
+    private const float DamagePerSecond = 0.5f * 60f;
     private const float FullHealth = 100f;
     private const float RemovalDelay = 5f;
 
@@ -103,7 +105,7 @@ public class EnemyCar : Behaviour
         {
             end = hit.point;
             Debug.Log(hit.collider.gameObject.name);
-            if (hit.collider.GetComponent<LaserScript>() is not null) MainManager._Instance?.ReducePlayerHealth(DamagePerFrame);
+            if (hit.collider.GetComponent<LaserScript>() is not null) MainManager._Instance?.ReducePlayerHealth(DamagePerSecond * Time.deltaTime);
         }
         LaserBeam.Stretch(beam, origin, end);
     }
@@ -120,7 +122,7 @@ public class EnemyCar : Behaviour
         laser.SetActive(false);
     }
 
-    /// <summary>The car takes <paramref name="val"/> damage (the player's laser, 1 a frame; particles, 10 each).</summary>
+    /// <summary>The car takes <paramref name="val"/> damage (the player's laser, 60 a second of burn; particles, 10 each).</summary>
     public void EnemyCarHealthHandler(float val)
     {
         currentHealth -= val;

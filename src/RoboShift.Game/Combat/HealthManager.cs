@@ -50,40 +50,46 @@ public class HealthManager : Behaviour
 
     private void OnOwnControllerDamaged(HealthController _) => damageReceived();
 
-    /// <summary>Spreads the health of this form's controller after the character package has lowered it.</summary>
+    /// <summary>
+    /// Spreads the health of this form's controller after the character package has lowered it. A form that is
+    /// gone (sunk in the harbour and removed) is left out; the others still get the health.
+    /// </summary>
     public void damageReceived()
     {
         if (isBus)
         {
-            float h = Controller(bus).currentHealth;
-            Receiver(bus).HP = (int)h;
-            Controller(thirdPerson).currentHealth = h;
-            Receiver(thirdPerson).HP = (int)h;
-            Controller(car).currentHealth = h;
-            Receiver(car).HP = (int)h;
+            if (Controller(bus) is not { } source) return;
+            float h = source.currentHealth;
+            SetHP(bus, (int)h);
+            SetHealth(thirdPerson, h);
+            SetHP(thirdPerson, (int)h);
+            SetHealth(car, h);
+            SetHP(car, (int)h);
         }
         else if (isCar)
         {
-            float h = Controller(car).currentHealth;
-            Receiver(car).HP = (int)h;
-            Controller(thirdPerson).currentHealth = h;
-            Receiver(thirdPerson).HP = (int)h;
-            Controller(bus).currentHealth = h;
-            Receiver(bus).HP = (int)h;
+            if (Controller(car) is not { } source) return;
+            float h = source.currentHealth;
+            SetHP(car, (int)h);
+            SetHealth(thirdPerson, h);
+            SetHP(thirdPerson, (int)h);
+            SetHealth(bus, h);
+            SetHP(bus, (int)h);
         }
         else if (isThirdPerson)
         {
-            float h = Controller(thirdPerson).currentHealth;
-            Receiver(thirdPerson).HP = (int)h;
-            Controller(bus).currentHealth = h;
-            Receiver(bus).HP = (int)h;
-            Controller(car).currentHealth = h;
-            Receiver(car).HP = (int)h;
+            if (Controller(thirdPerson) is not { } source) return;
+            float h = source.currentHealth;
+            SetHP(thirdPerson, (int)h);
+            SetHealth(bus, h);
+            SetHP(bus, (int)h);
+            SetHealth(car, h);
+            SetHP(car, (int)h);
         }
         RefreshHud();
     }
 
-    /// <summary>Spreads the hit points of this form's <see cref="DamageManager"/> after it took a hit.</summary>
+    /// <summary>Spreads the hit points of this form's <see cref="DamageManager"/> after it took a hit; forms that are gone are left out.</summary>
     public void damageReceivedTraffic()
     {
         var own = GetComponent<DamageManager>();
@@ -93,44 +99,52 @@ public class HealthManager : Behaviour
         {
             if (isBus)
             {
-                Controller(bus).currentHealth = n;
-                Controller(thirdPerson).currentHealth = n;
-                Receiver(thirdPerson).HP = n;
-                Controller(car).currentHealth = n;
-                Receiver(car).HP = n;
+                SetHealth(bus, n);
+                SetHealth(thirdPerson, n);
+                SetHP(thirdPerson, n);
+                SetHealth(car, n);
+                SetHP(car, n);
             }
             else if (isCar)
             {
-                Controller(car).currentHealth = n;
-                Controller(thirdPerson).currentHealth = n;
-                Receiver(thirdPerson).HP = n;
-                Controller(bus).currentHealth = n;
-                Receiver(bus).HP = n;
+                SetHealth(car, n);
+                SetHealth(thirdPerson, n);
+                SetHP(thirdPerson, n);
+                SetHealth(bus, n);
+                SetHP(bus, n);
             }
             RefreshHud();
         }
         else if (GetComponent<ThirdPersonController>() is not null)
         {
-            Controller(thirdPerson).currentHealth = n;
-            Controller(bus).currentHealth = n;
-            Receiver(bus).HP = n;
-            Controller(car).currentHealth = n;
-            Receiver(car).HP = n;
+            SetHealth(thirdPerson, n);
+            SetHealth(bus, n);
+            SetHP(bus, n);
+            SetHealth(car, n);
+            SetHP(car, n);
             RefreshHud();
         }
     }
 
     private void RefreshHud()
     {
-        if (hud is null) return;
-        var robot = thirdPerson is null ? null : thirdPerson.GetComponent<ThirdPersonController>();
-        if (robot is not null) hud.UpdateHUD(robot);
-        else hud.UpdateHUD();
+        if (!hud.Exists()) return;
+        var robot = Controller(thirdPerson) as ThirdPersonController;
+        if (robot is not null) hud!.UpdateHUD(robot);
+        else hud!.UpdateHUD();
     }
 
-    private static HealthController Controller(GameObject form) =>
-        form.GetComponent<HealthController>() ?? throw new InvalidOperationException($"The form '{form.name}' has no health controller.");
+    /// <summary>The form's health controller, or null when the form (or its controller) is gone.</summary>
+    private static HealthController? Controller(GameObject? form) => form.Exists() ? form!.GetComponent<HealthController>() : null;
 
-    private static DamageManager Receiver(GameObject form) =>
-        form.GetComponent<DamageManager>() ?? throw new InvalidOperationException($"The form '{form.name}' has no DamageManager.");
+    private static void SetHealth(GameObject? form, float health)
+    {
+        if (Controller(form) is { } controller) controller.currentHealth = health;
+    }
+
+    private static void SetHP(GameObject? form, int hitPoints)
+    {
+        if (!form.Exists()) return;
+        if (form!.GetComponent<DamageManager>() is { } receiver) receiver.HP = hitPoints;
+    }
 }

@@ -5,7 +5,8 @@ namespace RoboShift.Game;
 
 /// <summary>
 /// The player's laser: while its fire button is held it casts a ray straight ahead every frame and burns the
-/// enemy car it strikes, 1 health a frame, leaving a short-lived hit effect. The U key shows the beam without
+/// enemy car it strikes, 1 health for each sixtieth of a second of game time (a frame's share of it, so the burn
+/// is the same at any frame rate), leaving a short-lived hit effect. The U key shows the beam without
 /// firing. Enemy cars also recognise the player by this component, so it sits on the form object that carries
 /// the form's collider.
 /// </summary>
@@ -14,7 +15,7 @@ public class LaserScript : Behaviour
     private const float RayRise = 2f;
     private const float RayLength = 800f;
     private const float EffectLife = 1f;
-    private const float BurnPerFrame = 1f;
+    private const float BurnPerSecond = 60f;
 
     /// <summary>The beam object (hidden in the scene), shown while firing; its line renderer is stretched to the target.</summary>
     public GameObject laser = null!;
@@ -61,7 +62,7 @@ public class LaserScript : Behaviour
             var car = hit.collider.GetComponent<EnemyCar>();
             if (car is not null)
             {
-                car.EnemyCarHealthHandler(BurnPerFrame);
+                car.EnemyCarHealthHandler(BurnPerSecond * Time.deltaTime);
                 if (effect is not null)
                 {
                     var spark = GameObject.Instantiate(effect, hit.point, Quaternion.Identity);

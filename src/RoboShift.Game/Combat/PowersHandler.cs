@@ -131,7 +131,8 @@ public class PowersHandler : Behaviour
 
     private static void Spin(GameObject barrel)
     {
-        if (barrel is null) return;
+        // The robot's barrels go with the robot (a robot sunk in the harbour is removed); a vehicle's pickup then spins nothing.
+        if (!barrel.Exists()) return;
         Tween.RotateBy(barrel, Tween.Hash("z", BarrelTurns, "delay", BarrelDelay, "time", BarrelTime, "easetype", EaseType.Linear));
     }
 }

@@ -2,7 +2,11 @@ using RoboShift.Engine;
 
 namespace RoboShift.Game;
 
-/// <summary>Puts the aeroplane back at one of the scene's reset points, chosen at random; called by a button or an event.</summary>
+/// <summary>
+/// Puts the aeroplane back at one of the scene's reset points, chosen at random; called by a button, an event, the
+/// map's edge and a crash. The plane flies on from there at its old speed along its new heading (at least
+/// <see cref="minimumSpeed"/>), so it neither carries its old course out of the map again nor drops out of the sky.
+/// </summary>
 public class ResetPlane : Behaviour
 {
     /// <summary>Candidate poses (position and rotation); at least one.</summary>
@@ -10,6 +14,9 @@ public class ResetPlane : Behaviour
 
     /// <summary>The player's aeroplane form.</summary>
     public GameObject AeroPlane = null!;
+
+    /// <summary>Airspeed given to a plane put back slower than this, m/s (enough to fly on).</summary>
+    public float minimumSpeed = 40f;
 
     public void ResetAeroPlane()
     {
@@ -21,5 +28,12 @@ public class ResetPlane : Behaviour
         var point = planeResetPoints[RoboShift.Engine.Random.Range(0, planeResetPoints.Length)];
         AeroPlane.transform.position = point.position;
         AeroPlane.transform.rotation = point.rotation;
+        var body = AeroPlane.GetComponent<Rigidbody>();
+        if (body is null || body.isKinematic) return;
+        float speed = MathF.Max(minimumSpeed, body.velocity.Length());
+        body.position = point.position;
+        body.rotation = point.rotation;
+        body.velocity = AeroPlane.transform.forward * speed;
+        body.angularVelocity = System.Numerics.Vector3.Zero;
     }
 }

@@ -122,6 +122,12 @@ public class MainManager : Behaviour
     public bool IsCompleted => isCompleted;
     public bool IsMissionCompleted => isMissionCompleted;
     public bool IsFailed => isFailed;
+
+    /// <summary>
+    /// The level (or jet level, or mission) is won and its completion has begun: from here on no failure can
+    /// start and the player's forms take no more damage, so a win is never reported as a loss.
+    /// </summary>
+    public bool IsWon => isCompleted || isMissionCompleted;
     public float CameraFar => cameraFar;
 
     // ---- creation and start-up ----
@@ -514,6 +520,7 @@ public class MainManager : Behaviour
 
     public void ReducePlayerHealth(float val)
     {
+        if (IsWon) return;
         PlayerHealthObj.value -= val;
         carHealth -= val;
         if (carHealth <= 0f) StartCoroutine(failedActive());
@@ -599,6 +606,8 @@ public class MainManager : Behaviour
         }
         isFailed = true;
         yield return new WaitForSeconds(EndOfLevelDelay);
+        // Won in the meantime (the last kill came after the fatal hit): the win stands, no failure panel over it.
+        if (IsWon) yield break;
         miniGunSound.mute = true;
         DisableCanvases();
         failedPanel.SetActive(true);
@@ -618,7 +627,12 @@ public class MainManager : Behaviour
         blackPanel.SetActive(false);
     }
 
-    public void LevelFailed() => StartCoroutine(failedActive());
+    /// <summary>Starts the failure sequence, unless the level is already won.</summary>
+    public void LevelFailed()
+    {
+        if (IsWon) return;
+        StartCoroutine(failedActive());
+    }
 
     // ---- pause and navigation ----
 
@@ -641,6 +655,8 @@ public class MainManager : Behaviour
     public void Restart()
     {
         Time.timeScale = 1f;
+        // The loading screen shows the level coming back, as it does for the next level.
+        if (loading.Exists()) loading.SetActive(true);
         SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
     }
 

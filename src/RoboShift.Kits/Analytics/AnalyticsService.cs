@@ -6,8 +6,10 @@ namespace RoboShift.Kits.Analytics;
 
 /// <summary>
 /// The analytics service of one running game: it stamps each event with the time and the session and appends it,
-/// one JSON object a line, to analytics.jsonl in the player's data folder. Without a data folder, or when the
-/// folder cannot be written, the events stay in memory only; a broken disk never stops play.
+/// one JSON object a line, to analytics.jsonl in the player's data folder (UTF-8 without a byte-order mark, so
+/// every line is plain JSON). Without a data folder the events stay in memory only. A write that fails keeps its
+/// events waiting and the next event tries again, so a passing fault (a full disk, a locked file) loses nothing
+/// and never stops play; the player is warned once per stretch of failures.
 /// </summary>
 public sealed class AnalyticsService
 {
@@ -17,8 +19,15 @@ public sealed class AnalyticsService
     public const int RecentCapacity = 256;
 
     private readonly Runtime _runtime;
+    /// <summary>How many unwritten events wait for the file to be writable again (the oldest go first).</summary>
+    public const int PendingCapacity = 1024;
+
+    private static readonly Encoding s_utf8NoBom = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+
     private readonly List<ProgressionEvent> _recent = new();
-    private bool _writeFailed;
+    private readonly List<ProgressionEvent> _pending = new();
+    private bool _failing;
+    private bool _checkedMark;
 
     public AnalyticsService(Runtime runtime)
     {
@@ -38,6 +47,9 @@ public sealed class AnalyticsService
 
     /// <summary>The latest events, oldest first.</summary>
     public IReadOnlyList<ProgressionEvent> recentEvents => _recent;
+
+    /// <summary>Events not yet in the file because the last write failed; the next event writes them first.</summary>
+    public int pendingCount => _pending.Count;
 
     /// <summary>Starts the session. Later calls are ignored: one session per run of the game.</summary>
     public void Initialize()
@@ -61,18 +73,40 @@ public sealed class AnalyticsService
 
     private void Append(ProgressionEvent e)
     {
-        if (filePath is null || _writeFailed) return;
+        if (filePath is null) return;
+        if (_pending.Count >= PendingCapacity) _pending.RemoveAt(0);
+        _pending.Add(e);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
-            // Open, append one whole line, close: a crash loses at most the event being written.
-            File.AppendAllText(filePath, ToJsonLine(e), Encoding.UTF8);
+            if (!_checkedMark) DropByteOrderMark(filePath);
+            _checkedMark = true;
+            var lines = new StringBuilder();
+            foreach (var p in _pending) lines.Append(ToJsonLine(p));
+            // Open, append whole lines, close: a crash loses at most the events being written.
+            File.AppendAllText(filePath, lines.ToString(), s_utf8NoBom);
+            _pending.Clear();
+            if (_failing) _runtime.Log(LogLevel.Info, $"Analytics: writing {filePath} again.");
+            _failing = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.Security.SecurityException)
         {
-            _writeFailed = true;
-            _runtime.Log(LogLevel.Warning, $"Analytics: cannot write {filePath} ({ex.Message}); events are kept in memory for this session.");
+            if (!_failing) _runtime.Log(LogLevel.Warning, $"Analytics: cannot write {filePath} ({ex.Message}); the events wait and the next one tries again.");
+            _failing = true;
         }
+    }
+
+    /// <summary>Earlier versions began the file with a byte-order mark, which breaks its first line for JSON readers.</summary>
+    private static void DropByteOrderMark(string path)
+    {
+        byte[] head = new byte[3];
+        if (!File.Exists(path)) return;
+        using (var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        {
+            if (f.Read(head, 0, 3) < 3 || head[0] != 0xEF || head[1] != 0xBB || head[2] != 0xBF) return;
+        }
+        byte[] all = File.ReadAllBytes(path);
+        PrefsStore.WriteAtomically(path, Encoding.UTF8.GetString(all, 3, all.Length - 3));
     }
 
     public static string ToJsonLine(ProgressionEvent e)

@@ -51,7 +51,7 @@ public class PrefsTests
     [InlineData("", 0)]                                            // empty
     [InlineData("[1, 2, 3]", 0)]                                   // not an object
     [InlineData("{ \"CashEarned\": \"lots\", \"Bus1\": 1 }", 1)]  // a wrong type beside a good value
-    [InlineData("{ \"CashEarned\": 99999999999, \"Bus1\": 1 }", 1)] // out of range
+    [InlineData("{ \"CashEarned\": 7.5, \"Bus1\": 1 }", 1)]      // a fraction is no count of coins
     public void An_unreadable_file_is_kept_aside_with_a_warning_and_good_values_stay(string contents, int bus1)
     {
         string dir = TestGame.NewDataFolder();

@@ -89,6 +89,24 @@ public class EnemyCarTests
         Assert.InRange(beam.GetPosition(1).Z, 9.4f, 9.7f);
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(300)]
+    public void A_second_of_strike_costs_thirty_health_at_any_frame_rate(int framesPerSecond)
+    {
+        using var s = EnemyCarScene.Start(InRange);
+        var car = s.Get<EnemyCar>("EnemyCar");
+        Assert.True(s.Host.StepUntil(() => car.CanFire, 0.5));
+        s.Host.Step();
+        float before = s.Main.CarHealth;
+        s.Host.FrameTime = 1f / framesPerSecond;
+        s.Host.Step(framesPerSecond);
+        Assert.True(car.CanFire);
+        Assert.Equal(30f, before - s.Main.CarHealth, 2);
+    }
+
     [Fact]
     public void Something_else_in_front_stops_the_ray_harmlessly()
     {

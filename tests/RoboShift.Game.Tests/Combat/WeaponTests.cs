@@ -13,6 +13,22 @@ public class WeaponTests
 
     private static int Sparks => GameObject.FindObjectsOfType<SparkMarker>().Length;
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(300)]
+    public void The_laser_burns_sixty_health_a_second_at_any_frame_rate(int framesPerSecond)
+    {
+        using var s = Start();
+        var car = s.Get<EnemyCar>("EnemyCar");
+        var laser = s.Get<LaserScript>("Robot");
+        s.Host.FrameTime = 1f / framesPerSecond;
+        s.Do(() => laser.fire());
+        s.Host.Step(framesPerSecond / 2);
+        Assert.Equal(70f, car.CurrentHealth, 2);
+    }
+
     [Fact]
     public void The_laser_held_on_an_enemy_car_kills_it_in_100_frames()
     {

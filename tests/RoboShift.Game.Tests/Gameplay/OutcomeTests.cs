@@ -134,18 +134,48 @@ public class OutcomeTests
         Assert.Equal(0, Prefs.GetInt(PrefKeys.LevelsCompleted));
     }
 
-    [Fact]
-    public void Completion_and_failure_are_independent()
+    [Theory]
+    [InlineData(GameModes.Level, false)]
+    [InlineData(GameModes.Level, true)]
+    [InlineData(GameModes.Jet, false)]
+    [InlineData(GameModes.Jet, true)]
+    [InlineData(GameModes.Mission, false)]
+    [InlineData(GameModes.Mission, true)]
+    public void A_level_won_under_fire_never_shows_the_failure_panel(int mode, bool fatalHitJustBefore)
     {
-        using var play = PlayScene.Start(GameModes.Level, level: 0);
-        KillUntilDone(play, 2);
-        play.Do(m => m.LevelFailed());
+        using var play = PlayScene.Start(mode, level: 0, jetLevel: 0);
+        play.Host.StepSeconds(1.5);
+        DamageManager robot = null!;
+        play.Do(m =>
+        {
+            m.pointsToScoreMissionMode = 1000;
+            robot = m.Robot.AddComponent<DamageManager>(d => { d.isPlayer = true; d.HP = 100; });
+        });
+        // The robot falls to a last hit a moment before the shot that wins the level lands.
+        if (fatalHitJustBefore) play.Do(m => m.ReducePlayerHealth(150f));
+        play.Host.StepSeconds(0.5);
+        while (!play.Main.IsWon) play.Do(m => m.EnemyKilled());
+        float health = play.Main.CarHealth;
 
-        play.Host.StepSeconds(3.1);
+        // Enemy lasers, bullets and the water go on through the completion and beyond.
+        for (int frame = 0; frame < 6 * 60; frame++)
+        {
+            play.Do(m =>
+            {
+                m.ReducePlayerHealth(0.5f);
+                robot.ApplyDamage(30);
+                m.LevelFailed();
+            });
+            play.Host.Step();
+            Assert.False(play.Obj("HUD/failedPanel").activeSelf);
+        }
 
-        Assert.True(play.Obj("HUD/CompletedPanel").activeSelf);
-        Assert.True(play.Obj("HUD/failedPanel").activeSelf);
-        Assert.Equal(new[] { "First Mode 0 completed", "First Mission 0 Failed" }, play.Events.Select(e => e.Name).Order().Reverse());
+        string panel = mode switch { GameModes.Level => "HUD/CompletedPanel", GameModes.Jet => "HUD/completePanelJetMode", _ => "HUD/completePanelMissionMode" };
+        Assert.True(play.Obj(panel).activeSelf);
+        Assert.Equal(health, play.Main.CarHealth);
+        Assert.Equal(100, robot.HP);
+        Assert.Equal(ProgressionStatus.Complete, Assert.Single(play.Events).Status);
+        Assert.True(Prefs.GetInt(PrefKeys.CashEarned) >= 1000);
     }
 
     [Fact]

@@ -94,6 +94,55 @@ public class AnalyticsTests
     }
 
     [Fact]
+    public void A_failed_write_keeps_its_events_and_the_next_event_writes_them_all()
+    {
+        string parent = TestGame.NewDataFolder();
+        try
+        {
+            string blocked = Path.Combine(parent, "data");
+            File.WriteAllText(blocked, "x");
+            using var host = new GameHost(new GameOptions { DataDirectory = blocked });
+            GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "Main Menu");
+            GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "On Mode 0 Clicked");
+            Assert.Equal(2, GameAnalytics.service.pendingCount);
+
+            // The fault passes: the folder can be made now.
+            File.Delete(blocked);
+            GameAnalytics.NewProgressionEvent(ProgressionStatus.Complete, "Level 1 Completed");
+            GameAnalytics.NewProgressionEvent(ProgressionStatus.Fail, "Level 2 Failed");
+
+            var lines = File.ReadAllLines(Path.Combine(blocked, AnalyticsService.FileName));
+            Assert.Equal(new[] { "Main Menu", "On Mode 0 Clicked", "Level 1 Completed", "Level 2 Failed" },
+                lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()));
+            Assert.Equal(0, GameAnalytics.service.pendingCount);
+            Assert.Single(host.LogEntries, e => e.level == LogLevel.Warning);
+        }
+        finally
+        {
+            Directory.Delete(parent, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_file_has_no_byte_order_mark_even_when_an_older_one_began_with_one(bool oldFileWithMark)
+    {
+        using var game = TestGame.Create();
+        string file = Path.Combine(game.DataDirectory, AnalyticsService.FileName);
+        string oldLine = "{\"name\":\"old\"}\n";
+        if (oldFileWithMark) File.WriteAllText(file, oldLine, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "Main Menu");
+        GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "On Mode 1 Clicked");
+
+        byte[] bytes = File.ReadAllBytes(file);
+        Assert.Equal((byte)'{', bytes[0]);
+        var lines = File.ReadAllLines(file);
+        Assert.Equal(oldFileWithMark ? 3 : 2, lines.Length);
+        Assert.All(lines, l => JsonDocument.Parse(l));
+    }
+
+    [Fact]
     public void The_in_memory_list_keeps_only_the_latest_events()
     {
         using var host = new GameHost(new GameOptions { DataDirectory = null });

@@ -1,0 +1,57 @@
+using System.Globalization;
+using RoboShift.Content;
+
+namespace RoboShift.Bench;
+
+/// <summary>
+/// The test player on each of five seeds: level 1 and level 5 of level mode, jet level 1 and the first mission,
+/// each from the menu. Prints how many seeds it won of each and the median game seconds of a win; each run's
+/// line goes to standard error. An optional argument names one task (level1, level5, jet1, mission1) to run alone;
+/// <c>--trace</c> also prints each change in what the player is doing.
+/// Start state: each run gets a fresh data folder whose saved progress is that of a player who came that far
+/// (for level 5 the first four levels finished; for jet level 1 jet mode bought; for the first mission mission
+/// mode bought) and nothing else: no coins, no diamonds, no robots beyond the first.
+/// </summary>
+public static class BotSuite
+{
+    public const int Seeds = 5;
+
+    public static int Run(string[] args)
+    {
+        var tasks = BotTask.All;
+        if (args.Length > 0 && args[0] != "--trace")
+        {
+            tasks = BotTask.All.Where(t => t.name == args[0]).ToArray();
+            if (tasks.Length == 0)
+            {
+                Console.Error.WriteLine($"bot: no task '{args[0]}'; tasks: {string.Join(", ", BotTask.All.Select(t => t.name))}");
+                return 2;
+            }
+        }
+        Action<string> trace = args.Contains("--trace") ? Console.Error.WriteLine : line => { if (line.StartsWith("bot: ", StringComparison.Ordinal)) Console.Error.WriteLine(line); };
+        var wins = new List<double>();
+        var lines = new List<string>();
+        foreach (var task in tasks)
+        {
+            int won = 0;
+            for (int seed = 1; seed <= Seeds; seed++)
+            {
+                var result = BotPlayer.Play(task, seed, trace: trace);
+                if (!result.won) continue;
+                won++;
+                wins.Add(result.gameSeconds);
+            }
+            lines.Add($"{task.name}_won: {won}/{Seeds}");
+        }
+        foreach (var line in lines) Console.WriteLine(line);
+        Console.WriteLine($"median_seconds_to_win: {(wins.Count == 0 ? "none" : Median(wins).ToString("0.0", CultureInfo.InvariantCulture))}");
+        return 0;
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        int n = sorted.Count;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2.0;
+    }
+}

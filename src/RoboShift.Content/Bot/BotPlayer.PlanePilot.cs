@@ -1,0 +1,134 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Game;
+using RoboShift.Kits.Enemies;
+
+namespace RoboShift.Content;
+
+public sealed partial class BotPlayer
+{
+    /// <summary>
+    /// In the air: rolls down the street with the throttle open, pulls up at flying speed, climbs to a safe
+    /// height over the roofs and then flies at the nearest enemy jet — banking towards it with the stick and
+    /// pitching to put the nose on it, leading it a little — and fires while the nose is on it. It climbs away
+    /// whenever the ground or a building comes up ahead.
+    /// </summary>
+    private sealed class PlanePilot
+    {
+        private const float SafeHeight = 55f;
+        private const float FloorHeight = 30f;
+        private const float BulletSpeed = 260f;
+
+        private readonly BotPlayer _bot;
+        private readonly MainManager _main;
+        private string _doing = "";
+
+        public PlanePilot(BotPlayer bot, MainManager main)
+        {
+            _bot = bot;
+            _main = main;
+        }
+
+        public void Think()
+        {
+            var plane = _main.aeroPlane;
+            if (!plane.activeInHierarchy)
+            {
+                _bot.ReleaseAll(); // still on foot: the level turns the robot into the aeroplane by itself
+                return;
+            }
+            var t = plane.transform;
+            var position = t.position;
+            var forward = t.forward;
+            var velocity = plane.GetComponent<Rigidbody>()?.velocity ?? Vector3.Zero;
+            float speed = velocity.Length();
+            float ground = GroundBelow(position);
+            float height = position.Y - ground;
+
+            if (height < 6f && speed < 40f)
+            {
+                // The take-off run: wings level, nose up once it has flying speed.
+                Doing("taking off");
+                _bot.Axis("Horizontal", 0f);
+                _bot.Axis("Vertical", speed > 27f ? -0.8f : 0f);
+                _bot.Hold(Key.K, false);
+                return;
+            }
+
+            var jet = NearestJet(position);
+            Vector3 goal;
+            if (jet is null)
+            {
+                Doing("looking for the jets");
+                goal = new Vector3(0f, 90f, 0f);
+            }
+            else
+            {
+                float distance = Vector3.Distance(jet.transform.position, position);
+                var jetVelocity = jet.transform.forward * (jet.state == JetState.Dive ? jet.diveSpeed : jet.speed);
+                goal = jet.transform.position + jetVelocity * (distance / BulletSpeed);
+                Doing(jet.state == JetState.Dive ? "meeting the jet's dive" : "chasing the jet");
+            }
+            bool low = height < FloorHeight || (height < SafeHeight && forward.Y < -0.05f) || SomethingAhead(t, velocity);
+            if (goal.Y < ground + SafeHeight && low) goal.Y = ground + SafeHeight + 20f;
+            if (low) goal = position + Flat(forward) * 60f + Vector3.UnitY * 40f;
+
+            var local = Vector3.Transform(goal - position, Quaternion.Inverse(t.rotation));
+            float yawError = MathF.Atan2(local.X, local.Z);
+            float pitchError = MathF.Atan2(local.Y, MathF.Sqrt(local.X * local.X + local.Z * local.Z));
+            // Bank towards the goal; a goal behind is a full bank. Pitch puts the nose on it ("Vertical" forward dives).
+            float roll = MathF.Abs(yawError) > 1.2f ? MathF.Sign(yawError) : yawError * 1.6f;
+            _bot.Axis("Horizontal", low ? roll * 0.3f : roll);
+            _bot.Axis("Vertical", low ? -1f : -pitchError * 3.5f);
+
+            bool onTarget = jet is not null
+                && Vector3.Distance(jet.transform.position, position) < 260f
+                && MathUtil.Angle(forward, goal - position) < 7f;
+            _bot.Hold(Key.K, onTarget);
+        }
+
+        private void Doing(string what)
+        {
+            if (what == _doing) return;
+            _doing = what;
+            _bot.Note(what);
+        }
+
+        private static EnemyJet? NearestJet(Vector3 position)
+        {
+            EnemyJet? best = null;
+            float bestDistance = float.MaxValue;
+            foreach (var jet in GameObject.FindObjectsOfType<EnemyJet>())
+            {
+                if (!jet.gameObject.activeInHierarchy || jet.GetComponent<DamageManager>() is { IsDead: true }) continue;
+                float d = Vector3.Distance(jet.transform.position, position);
+                if (d < bestDistance)
+                {
+                    bestDistance = d;
+                    best = jet;
+                }
+            }
+            return best;
+        }
+
+        /// <summary>The ground (or roof) under the aeroplane, as the view down shows it.</summary>
+        private static float GroundBelow(Vector3 position)
+        {
+            var from = position + Vector3.UnitY * 0.2f;
+            // Start under the aeroplane's own body.
+            if (Physics.Raycast(from - Vector3.UnitY * 3f, -Vector3.UnitY, out var hit, 600f)) return hit.point.Y;
+            return 0f;
+        }
+
+        /// <summary>A wall or the ground within a few seconds' flight straight ahead.</summary>
+        private static bool SomethingAhead(Transform plane, Vector3 velocity)
+        {
+            float speed = velocity.Length();
+            if (speed < 5f) return false;
+            var dir = velocity / speed;
+            var from = plane.position + Vector3.UnitY * 1.3f + dir * 8f;
+            if (!Physics.Raycast(from, dir, out var hit, MathF.Max(60f, speed * 2.5f))) return false;
+            return !hit.collider.gameObject.CompareTag("Enemy");
+        }
+    }
+}

@@ -1,0 +1,210 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Game;
+using RoboShift.Kits.Enemies;
+
+namespace RoboShift.Content;
+
+public sealed partial class BotPlayer
+{
+    /// <summary>
+    /// On foot: heads for the nearest enemy it can make out (an armoured car close by first: its laser is the
+    /// great danger), along the streets when a building is in the way; within range and in clear sight it stops,
+    /// turns to face it and fires — the guns at enemy robots, the laser at the car. It walks with the stick
+    /// relative to the camera, as the player's thumb does, and jumps or steps aside when it is stuck.
+    /// </summary>
+    private sealed class RobotFighter
+    {
+        private const float RobotRange = 20f;
+        private const float CarRange = 26f;
+        private const float CarThreat = 34f;
+
+        private readonly BotPlayer _bot;
+        private readonly MainManager _main;
+        private readonly List<Vector3> _path = new();
+        private readonly System.Random _random;
+        private Vector3 _pathGoal;
+        private double _nextPath;
+        private Vector3 _lastPosition;
+        private double _stuckSince = -1;
+        private double _unstickUntil;
+        private Vector3 _unstickDirection;
+        private string _doing = "";
+
+        public RobotFighter(BotPlayer bot, MainManager main)
+        {
+            _bot = bot;
+            _main = main;
+            _random = new System.Random(bot._host.options.Seed);
+        }
+
+        /// <summary>Where to walk when there is nothing to fight (a mission marker), or null to go and find enemies.</summary>
+        public Vector3? destination { get; set; }
+
+        public void Think()
+        {
+            var robot = _main.Robot;
+            if (!robot.activeInHierarchy)
+            {
+                _bot.ReleaseAll(); // changing form: nothing answers the stick
+                return;
+            }
+            var me = robot.transform;
+            // With somewhere to go it fights only what is in reach on the way; otherwise it hunts.
+            if (ChooseTarget(me.position) is { } t)
+            {
+                float d = FlatDistance(t.position, me.position);
+                float range = t.isCar ? CarRange : RobotRange;
+                bool inSight = d <= range && Clear(me.position + Vector3.UnitY * 1.6f, t.aimPoint, t.transform, me);
+                if (inSight)
+                {
+                    Doing(t.isCar ? "burning the enemy car" : "shooting an enemy robot");
+                    Fight(me, t);
+                    return;
+                }
+                if (destination is null)
+                {
+                    Doing(t.isCar ? "going for the enemy car" : "going for an enemy robot");
+                    MoveTo(me, t.position, sprint: true);
+                    return;
+                }
+            }
+            if (destination is { } goal)
+            {
+                Doing("walking to the marker");
+                MoveTo(me, goal, sprint: true);
+                return;
+            }
+            Doing("looking for enemies");
+            _bot.Hold(Key.K, false);
+            _bot.Hold(Key.L, false);
+            Stick(me, Vector3.Zero);
+        }
+
+        private void Doing(string what)
+        {
+            if (what == _doing) return;
+            _doing = what;
+            _bot.Note(what);
+        }
+
+        private readonly record struct Target(Transform transform, Vector3 position, Vector3 aimPoint, bool isCar);
+
+        /// <summary>An enemy car close by, else the nearest enemy robot on the ground, else the nearest car anywhere.</summary>
+        private static Target? ChooseTarget(Vector3 me)
+        {
+            Target? nearestCar = null;
+            float carDistance = float.MaxValue;
+            foreach (var car in GameObject.FindObjectsOfType<EnemyCar>())
+            {
+                if (car.IsDead || !car.gameObject.activeInHierarchy) continue;
+                float d = FlatDistance(car.transform.position, me);
+                if (d >= carDistance) continue;
+                carDistance = d;
+                var p = car.transform.position;
+                nearestCar = new Target(car.transform, p, p + Vector3.UnitY * 0.3f, true);
+            }
+            if (nearestCar is not null && carDistance < CarThreat) return nearestCar;
+            Target? nearestRobot = null;
+            float robotDistance = float.MaxValue;
+            foreach (var enemy in GameObject.FindObjectsOfType<AIShooter>())
+            {
+                if (enemy.isDead || !enemy.gameObject.activeInHierarchy) continue;
+                var p = enemy.transform.position;
+                if (p.Y > me.Y + 4f) continue; // still coming down under its parachute
+                float d = FlatDistance(p, me);
+                if (d >= robotDistance) continue;
+                robotDistance = d;
+                nearestRobot = new Target(enemy.transform, p, p + Vector3.UnitY * 1.2f, false);
+            }
+            return nearestRobot ?? nearestCar;
+        }
+
+        private void Fight(Transform me, Target t)
+        {
+            var to = Flat(t.position - me.position);
+            if (to.LengthSquared() < 1e-4f) to = Flat(me.forward);
+            var dir = Vector3.Normalize(to);
+            float off = MathUtil.Angle(Flat(me.forward), dir);
+            // A touch on the stick turns the robot on the spot.
+            Stick(me, dir * 0.03f);
+            bool facing = off < (t.isCar ? 5f : 10f);
+            _bot.Hold(Key.L, t.isCar && facing);
+            _bot.Hold(Key.K, !t.isCar && facing);
+            _stuckSince = -1;
+        }
+
+        private void MoveTo(Transform me, Vector3 goal, bool sprint)
+        {
+            _bot.Hold(Key.K, false);
+            _bot.Hold(Key.L, false);
+            double now = _bot.Now;
+            var position = me.position;
+            Vector3 dir;
+            if (now < _unstickUntil)
+            {
+                dir = _unstickDirection;
+            }
+            else
+            {
+                var next = NextWaypoint(me, goal, now);
+                dir = Flat(next - position);
+                dir = dir.LengthSquared() > 1e-4f ? Vector3.Normalize(dir) : Vector3.Zero;
+            }
+            Stick(me, dir * (sprint ? 1f : 0.6f));
+            CheckStuck(position, dir, now);
+        }
+
+        private Vector3 NextWaypoint(Transform me, Vector3 goal, double now)
+        {
+            var position = me.position;
+            if (FlatDistance(goal, position) < 14f && Clear(position + Vector3.UnitY * 0.7f, goal + Vector3.UnitY * 0.7f, me, me)) return goal;
+            if (now >= _nextPath || FlatDistance(goal, _pathGoal) > 4f || _path.Count == 0)
+            {
+                _nextPath = now + 1.0;
+                _pathGoal = goal;
+                var grid = GameObject.FindObjectOfType<NavSurface>()?.grid;
+                _path.Clear();
+                if (grid is null || grid.FindPath(position, goal, _path) == NavPathStatus.PathInvalid) _path.Clear();
+            }
+            while (_path.Count > 1 && FlatDistance(_path[0], position) < 1.8f) _path.RemoveAt(0);
+            return _path.Count > 0 ? _path[0] : goal;
+        }
+
+        private void CheckStuck(Vector3 position, Vector3 dir, double now)
+        {
+            bool pushing = dir.LengthSquared() > 0.25f;
+            float moved = FlatDistance(position, _lastPosition);
+            _lastPosition = position;
+            if (!pushing || moved > 1.2f * FrameTime)
+            {
+                _stuckSince = -1;
+                return;
+            }
+            if (_stuckSince < 0)
+            {
+                _stuckSince = now;
+                return;
+            }
+            if (now - _stuckSince < 1.0) return;
+            // Blocked: hop and step off to one side for a moment, then find the way again.
+            _bot.Press(Key.Space);
+            float sideways = _random.Next(2) == 0 ? 1f : -1f;
+            var right = new Vector3(dir.Z, 0f, -dir.X);
+            _unstickDirection = Vector3.Normalize(right * sideways - dir * 0.5f);
+            _unstickUntil = now + 0.8;
+            _nextPath = now + 0.8;
+            _stuckSince = -1;
+        }
+
+        /// <summary>Pushes the stick so the robot goes along <paramref name="world"/> (length = how far), seen from the camera.</summary>
+        private void Stick(Transform me, Vector3 world)
+        {
+            var f = Flat(_main.robotCam.transform.forward);
+            f = f.LengthSquared() > 1e-6f ? Vector3.Normalize(f) : Flat(me.forward);
+            var r = new Vector3(f.Z, 0f, -f.X);
+            _bot.Axis("Vertical", Vector3.Dot(world, f));
+            _bot.Axis("Horizontal", Vector3.Dot(world, r));
+        }
+    }
+}

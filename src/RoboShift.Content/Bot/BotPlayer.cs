@@ -1,0 +1,322 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Game;
+
+namespace RoboShift.Content;
+
+/// <summary>
+/// A test player: it plays the game only through its input, as a person does — keys held and let go, stick
+/// axes, and clicks of the pointer on whatever is on screen — and it reads only what a person reads off the
+/// screen and the minimap: the panels shown, its own form's place and heading, where the enemies, jets and
+/// mission markers are, and whether a wall stands between it and them. It never moves anything or writes game
+/// state. It starts at the menu, clicks through to the mode and level, plays until the mode's completion or
+/// failure panel comes up or the time runs out, and reports how it went.
+/// Each run gets a host of its own (the game's static state is per host), so runs go one after another.
+/// </summary>
+public sealed partial class BotPlayer
+{
+    /// <summary>Seconds of one frame: a 60 Hz screen, the game's default.</summary>
+    public const float FrameTime = 1f / 60f;
+
+    private readonly GameHost _host;
+    private readonly BotTask _task;
+    private readonly HashSet<Key> _held = new();
+    private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+    private double _playStart;
+    private string _note = "";
+
+    // Kept on the instance: a new host puts the game's static fields back to their start values.
+    private readonly double _timeLimit;
+    private readonly Action<string>? _trace;
+
+    private BotPlayer(GameHost host, BotTask task, double timeLimit, Action<string>? trace)
+    {
+        _host = host;
+        _task = task;
+        _timeLimit = timeLimit;
+        _trace = trace;
+    }
+
+    /// <summary>Game seconds allowed by default from the level's first frame to its completion panel.</summary>
+    public const double DefaultTimeLimit = 300;
+
+    /// <summary>
+    /// Plays <paramref name="task"/> once on <paramref name="seed"/>, from the menu of a game on a fresh data folder
+    /// that holds the progress a player would have to reach that level (levels before it finished, the mode
+    /// bought); removes the folder afterwards. <paramref name="trace"/> gets a line whenever the bot changes what
+    /// it is doing. Throws <see cref="ArgumentOutOfRangeException"/> for a time limit that is not a positive number.
+    /// </summary>
+    public static BotResult Play(BotTask task, int seed, double timeLimit = DefaultTimeLimit, Action<string>? trace = null)
+    {
+        if (!(timeLimit > 0) || double.IsInfinity(timeLimit)) throw new ArgumentOutOfRangeException(nameof(timeLimit), timeLimit, "The time limit must be a positive number of seconds.");
+        string dir = Path.Combine(Path.GetTempPath(), "roboshift-bot-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            WriteProgressFor(task, dir);
+            using var host = new GameHost(new GameOptions { DataDirectory = dir, Seed = seed, Scenes = GameScenes.Catalog, FrameTime = FrameTime });
+            var result = new BotPlayer(host, task, timeLimit, trace).Run(seed);
+            trace?.Invoke($"bot: {result}");
+            return result;
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    /// <summary>
+    /// The saved progress of a player who has come this far: the levels before the task's level finished, jet or
+    /// mission mode bought. Nothing else (no coins, no robots), so the level plays as it would for them.
+    /// </summary>
+    private static void WriteProgressFor(BotTask task, string dir)
+    {
+        var store = new PrefsStore(dir);
+        if (task.mode == GameModes.Level && task.level > 0) store.SetInt(PrefKeys.LevelsCompleted, task.level);
+        if (task.mode == GameModes.Jet)
+        {
+            store.SetInt(PrefKeys.UnlockSurvivalMode, 1);
+            if (task.level > 0) store.SetInt(PrefKeys.LevelsCompletedJetMode, task.level);
+        }
+        if (task.mode == GameModes.Mission) store.SetInt(PrefKeys.UnlockMissionMode, 1);
+        store.Flush();
+    }
+
+    private BotResult Run(int seed)
+    {
+        _host.LoadSceneNow(GameScenes.MainMenu);
+        if (!ThroughTheMenu(out string why)) return new BotResult(_task, seed, BotOutcome.MenuBlocked, 0, why);
+        var main = MainManager._Instance;
+        if (main is null) return new BotResult(_task, seed, BotOutcome.MenuBlocked, 0, "the gameplay scene never started");
+        _playStart = Now;
+        var brain = StartBrain(main);
+        double unscaledLimit = _timeLimit * 3 + 60; // pauses and ads aside, a stuck time scale must not hang the run
+        double unscaled = 0;
+        while (true)
+        {
+            if (Shown("HUD/failedPanel")) return End(seed, BotOutcome.Failed);
+            if (Shown(CompletionPanel)) return End(seed, BotOutcome.Won);
+            if (Now - _playStart > _timeLimit || unscaled > unscaledLimit) return End(seed, BotOutcome.TimedOut);
+            if (!AnswerScreens()) brain();
+            Frame();
+            unscaled += FrameTime;
+        }
+    }
+
+    private BotResult End(int seed, BotOutcome outcome)
+    {
+        ReleaseAll();
+        var main = MainManager._Instance;
+        string score = main is null ? "" : $"score {main.PointsScored}, jets {main.JetsDestroyed}, health {main.CarHealth:0}";
+        return new BotResult(_task, seed, outcome, Now - _playStart, string.Join("; ", new[] { score, _note }.Where(s => s.Length > 0)));
+    }
+
+    private string CompletionPanel => _task.mode switch
+    {
+        GameModes.Jet => "HUD/completePanelJetMode",
+        GameModes.Mission => "HUD/completePanelMissionMode",
+        _ => "HUD/CompletedPanel",
+    };
+
+    private Action StartBrain(MainManager main) => _task.mode switch
+    {
+        GameModes.Jet => new PlanePilot(this, main).Think,
+        GameModes.Mission => new MissionRunner(this, main).Think,
+        _ => new RobotFighter(this, main).Think,
+    };
+
+    /// <summary>
+    /// Panels and ads that stand between the player and the game: an ad is closed as soon as it can be, the
+    /// objective is acknowledged, the health video is declined (the bot proves the level without help), a
+    /// pause is resumed. True when one of them took this frame.
+    /// </summary>
+    private bool AnswerScreens()
+    {
+        if (Shown("AdOverlay/Ad"))
+        {
+            ReleaseAll();
+            if (!TryClick("AdOverlay/Ad/CloseButton")) TryClick("AdOverlay/Ad/SkipButton");
+            return true;
+        }
+        foreach (var (panel, button) in s_answers)
+        {
+            if (!Shown(panel)) continue;
+            ReleaseAll();
+            TryClick(button);
+            return true;
+        }
+        return false;
+    }
+
+    private static readonly (string panel, string button)[] s_answers =
+    {
+        ("HUD/ObjectivePanel", "HUD/ObjectivePanel/Card/OK"),
+        ("HUD/HealthOffer", "HUD/HealthOffer/Card/No"),
+        ("HUD/pausePanel", "HUD/pausePanel/Card/Resume"),
+    };
+
+    // ---- the menu ----
+
+    private bool ThroughTheMenu(out string why)
+    {
+        Wait(1.5);
+        string[] clicks = _task.mode switch
+        {
+            GameModes.Jet => new[] { "MenuCanvas/mainMenu/PlayButton", "MenuCanvas/playerSelection/NextButton", "MenuCanvas/ModeSelection/Mode1", $"MenuCanvas/levelSelectionJetMode/Card/Level{_task.level + 1}" },
+            GameModes.Mission => new[] { "MenuCanvas/mainMenu/PlayButton", "MenuCanvas/playerSelection/NextButton", "MenuCanvas/ModeSelection/Mode2" },
+            _ => new[] { "MenuCanvas/mainMenu/PlayButton", "MenuCanvas/playerSelection/NextButton", "MenuCanvas/ModeSelection/Mode0", $"MenuCanvas/levelPanel/Card/Level{_task.level + 1}" },
+        };
+        foreach (var path in clicks)
+        {
+            // A person waits for the screen to settle and for an ad to go before clicking on.
+            bool clicked = false;
+            for (double t = 0; t < 20 && !clicked; t += FrameTime)
+            {
+                if (Shown("AdOverlay/Ad"))
+                {
+                    if (!TryClick("AdOverlay/Ad/CloseButton")) TryClick("AdOverlay/Ad/SkipButton");
+                }
+                else
+                {
+                    clicked = TryClick(path);
+                }
+                Frame();
+            }
+            if (!clicked)
+            {
+                why = $"could not click {path}";
+                return false;
+            }
+            Wait(0.6);
+        }
+        // The loading screen, then the level.
+        for (double t = 0; t < 60; t += FrameTime)
+        {
+            if (_host.Runtime.activeScene.name == GameScenes.GamePlay && MainManager._Instance is { } m && m.Robot.Exists())
+            {
+                why = "";
+                return true;
+            }
+            Frame();
+        }
+        why = "the level did not load";
+        return false;
+    }
+
+    // ---- the hands: frames, keys, axes, clicks ----
+
+    private double Now
+    {
+        get
+        {
+            _host.Runtime.MakeCurrent();
+            return Time.timeAsDouble;
+        }
+    }
+
+    private void Frame()
+    {
+        _host.StepFrame(FrameTime);
+        _host.Runtime.MakeCurrent();
+    }
+
+    private void Wait(double seconds)
+    {
+        for (double t = 0; t < seconds; t += FrameTime) Frame();
+    }
+
+    private void Hold(Key key, bool down)
+    {
+        if (down && _held.Add(key)) _host.Input.Hold(key);
+        else if (!down && _held.Remove(key)) _host.Input.Release(key);
+    }
+
+    private void Press(Key key) => _host.Input.Press(key);
+
+    private void Axis(string name, float value)
+    {
+        value = MathUtil.Clamp(value, -1f, 1f);
+        if (MathF.Abs(value) < 1e-4f) value = 0f;
+        _axes[name] = value;
+        _host.Input.SetAxis(name, value);
+    }
+
+    private void ReleaseAll()
+    {
+        foreach (var key in _held) _host.Input.Release(key);
+        _held.Clear();
+        foreach (var name in _axes.Keys) _host.Input.SetAxis(name, 0f);
+        _axes.Clear();
+    }
+
+    private bool Shown(string path) => _host.Find(path) is { activeInHierarchy: true };
+
+    /// <summary>
+    /// Clicks a button where a person would: the pointer goes to its middle, presses and lets go a frame later.
+    /// Only when it is on screen, takes clicks and is the topmost thing under that point; false otherwise.
+    /// </summary>
+    private bool TryClick(string path)
+    {
+        var obj = _host.Find(path);
+        if (obj is null || !obj.activeInHierarchy) return false;
+        var selectable = obj.GetComponent<Selectable>();
+        if (selectable is null || !selectable.acceptsPointer) return false;
+        var ui = _host.Runtime.GetSystem<UiSystem>();
+        if (ui is null) return false;
+        ui.Layout();
+        if (obj.GetComponent<RectTransform>()?.GetScreenCenter() is not { } at) return false;
+        if (ui.Raycast(at)?.GetComponentInParent<Selectable>() != selectable) return false;
+        _host.Input.SetPointer(at.X, at.Y);
+        _host.Input.SetMouseButton(0, true);
+        Frame();
+        _host.Input.SetMouseButton(0, false);
+        return true;
+    }
+
+    private void Note(string what)
+    {
+        _note = what;
+        _trace?.Invoke($"bot {_task} {Now - _playStart:0.0}s: {what}");
+    }
+
+    // ---- the eyes: geometry a player judges on screen ----
+
+    /// <summary>Heading of a direction in degrees, 0 along +Z, clockwise seen from above (as the cameras count).</summary>
+    private static float Heading(Vector3 v) => MathF.Atan2(v.X, v.Z) * MathUtil.Rad2Deg;
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static float FlatDistance(Vector3 a, Vector3 b) => Flat(a - b).Length();
+
+    /// <summary>Whether the line from <paramref name="from"/> to <paramref name="to"/> is clear, as far as the eye can tell: the first thing it meets is the target or nothing.</summary>
+    private static bool Clear(Vector3 from, Vector3 to, Transform target, Transform self)
+    {
+        var d = to - from;
+        float length = d.Length();
+        if (length < 0.5f) return true;
+        var dir = d / length;
+        var start = from;
+        for (int i = 0; i < 4; i++)
+        {
+            if (!Physics.Raycast(start, dir, out var hit, length)) return true;
+            var struck = hit.collider.transform;
+            if (struck == target || struck.IsChildOf(target) || target.IsChildOf(struck)) return true;
+            if (struck == self || struck.IsChildOf(self) || hit.collider.gameObject.CompareTag("Enemy") || hit.collider.gameObject.CompareTag("AIVehicle"))
+            {
+                // One's own body, other enemies and passing cars move out of the way; look past them.
+                start = hit.point + dir * 0.05f;
+                length -= hit.distance + 0.05f;
+                if (length <= 0f) return true;
+                continue;
+            }
+            return false;
+        }
+        return true;
+    }
+}

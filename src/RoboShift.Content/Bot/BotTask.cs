@@ -1,0 +1,20 @@
+using RoboShift.Game;
+
+namespace RoboShift.Content;
+
+/// <summary>
+/// What the test player sets out to do: one level of one mode, chosen in the menu as a player chooses it.
+/// <see cref="level"/> counts from 0 (the menu's first button).
+/// </summary>
+public readonly record struct BotTask(string name, int mode, int level)
+{
+    public static readonly BotTask Level1 = new("level1", GameModes.Level, 0);
+    public static readonly BotTask Level5 = new("level5", GameModes.Level, 4);
+    public static readonly BotTask Jet1 = new("jet1", GameModes.Jet, 0);
+    /// <summary>Mission mode has no level choice: the player walks to the first mission's marker and takes it.</summary>
+    public static readonly BotTask Mission1 = new("mission1", GameModes.Mission, 0);
+
+    public static readonly BotTask[] All = { Level1, Level5, Jet1, Mission1 };
+
+    public override string ToString() => name;
+}

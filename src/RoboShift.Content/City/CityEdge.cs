@@ -1,0 +1,93 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Engine.Rendering;
+
+namespace RoboShift.Content.City;
+
+/// <summary>
+/// The edge of the playable city: a concrete retaining wall all round the land and across the harbour's mouth,
+/// with an earth bank rising behind it, so the ground beyond reads as hills and not as a cliff into nothing.
+/// The wall's collider stands higher than its face, so a super jump or a ramp cannot carry anything over it.
+/// </summary>
+public static class CityEdge
+{
+    /// <summary>Gap between the outermost street and the wall, metres.</summary>
+    public const float Margin = 4f;
+
+    /// <summary>Visible height of the wall, metres.</summary>
+    public const float WallHeight = 7f;
+
+    /// <summary>Height of the wall's collider, metres (above its face, so nothing on the ground gets over).</summary>
+    public const float BarrierHeight = 18f;
+
+    private const float WallThickness = 2f;
+    private const float BankWidth = 60f;
+    private const float BankHeight = 26f;
+    private const float SeaFloor = -4f;
+
+    /// <summary>The ground inside the walls: the south-west and north-east corners (x, z; y unused).</summary>
+    public static (Vector3 min, Vector3 max) Inner(CityLayout city)
+    {
+        float halfX = city.sizeX / 2f + Margin;
+        float south = city.origin.Z - Margin;
+        float north = city.origin.Z + city.sizeZ + Margin;
+        return (new Vector3(-halfX, 0, south), new Vector3(halfX, 0, north));
+    }
+
+    /// <summary>Builds the walls and banks under <paramref name="parent"/>.</summary>
+    public static GameObject Build(CityLayout city, Transform? parent = null, CityPalette? palette = null)
+    {
+        palette ??= new CityPalette();
+        var (min, max) = Inner(city);
+        var root = new GameObject("CityEdge");
+        if (parent is not null) root.transform.SetParent(parent, false);
+        var wallMaterial = new Material("edge wall", Color.FromBytes(150, 146, 138), ProceduralTexture.Noise);
+        var stripe = new Material("edge stripe", Color.FromBytes(236, 170, 40), ProceduralTexture.Checker);
+        float t = WallThickness;
+        float lengthX = max.X - min.X + 2f * t;
+        float lengthZ = max.Z - min.Z + 2f * t;
+        float midZ = (min.Z + max.Z) / 2f;
+        // North, east and west stand on the land; south closes the harbour's far side and rises out of the sea.
+        Side(root, "Edge North", new Vector3(0, 0, max.Z + t / 2f), 0f, lengthX, 0f, wallMaterial, stripe, palette.grass);
+        Side(root, "Edge South", new Vector3(0, 0, min.Z - t / 2f), 180f, lengthX, SeaFloor, wallMaterial, stripe, palette.grass);
+        Side(root, "Edge East", new Vector3(max.X + t / 2f, 0, midZ), 90f, lengthZ, SeaFloor, wallMaterial, stripe, palette.grass);
+        Side(root, "Edge West", new Vector3(min.X - t / 2f, 0, midZ), 270f, lengthZ, SeaFloor, wallMaterial, stripe, palette.grass);
+        return root;
+    }
+
+    /// <summary>One side: its local +Z points out of the city, its length runs along local X.</summary>
+    private static void Side(GameObject root, string name, Vector3 at, float yaw, float length, float foot, Material wall, Material stripe, Material bank)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(root.transform, false);
+        go.transform.localPosition = at;
+        go.transform.localRotation = MathUtil.Euler(0, yaw, 0);
+        var r = go.AddComponent<MeshRenderer>();
+        r.materials = new[] { wall, stripe, bank };
+        r.isStatic = true;
+        float h = WallHeight - foot;
+        r.AddPart(PrimitiveShape.Box, new Vector3(0, foot + h / 2f, 0), new Vector3(length, h, WallThickness));
+        // A hazard stripe along the top, seen from far off.
+        r.AddPart(PrimitiveShape.Box, new Vector3(0, WallHeight + 0.2f, 0), new Vector3(length, 0.4f, WallThickness + 0.1f), 1);
+        // The bank behind: a wedge that climbs away from the wall.
+        r.AddPart(PrimitiveShape.Wedge, new Vector3(0, foot + (BankHeight - foot) / 2f, WallThickness / 2f + BankWidth / 2f),
+            new Vector3(length + 2f * BankWidth, BankHeight - foot, BankWidth), 2);
+        go.AddComponent<BoxCollider>(c =>
+        {
+            c.center = new Vector3(0, foot + (BarrierHeight - foot) / 2f, 0);
+            c.size = new Vector3(length, BarrierHeight - foot, WallThickness);
+        });
+        // The bank's slope is solid too: a low-flying aeroplane strikes the hill it sees.
+        float rise = BankHeight - foot;
+        float angle = MathF.Atan2(rise, BankWidth) * MathUtil.Rad2Deg;
+        var slope = new GameObject(name + " Bank");
+        slope.transform.SetParent(go.transform, false);
+        slope.transform.localPosition = new Vector3(0, foot + rise / 2f, WallThickness / 2f + BankWidth / 2f);
+        slope.transform.localRotation = MathUtil.Euler(-angle, 0, 0);
+        slope.AddComponent<BoxCollider>(c =>
+        {
+            c.center = new Vector3(0, -0.5f, 0);
+            c.size = new Vector3(length + 2f * BankWidth, 1f, MathF.Sqrt(rise * rise + BankWidth * BankWidth));
+        });
+    }
+}

@@ -1,0 +1,15 @@
+using RoboShift.Engine;
+using RoboShift.Game;
+
+namespace RoboShift.Content;
+
+/// <summary>On a completion panel: each time it shows, the final score and the best are written (and a new best stored).</summary>
+public sealed class FinalScoreOnShow : Behaviour
+{
+    public MainManager? manager;
+
+    protected override void OnEnable()
+    {
+        if (manager.Exists()) manager!.UPdateScoreTextSurvival();
+    }
+}

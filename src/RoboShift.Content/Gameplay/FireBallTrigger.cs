@@ -1,0 +1,51 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Engine.Audio;
+
+namespace RoboShift.Content;
+
+/// <summary>
+/// Throws the fire ball when the robot's "Attack7" move thrusts its arms forward, once per move: the fire ball's
+/// particles leave from in front of the chest along the robot's facing. The launcher is an object of its own in
+/// the world, so a ball in flight keeps flying when the robot changes form.
+/// </summary>
+public sealed class FireBallTrigger : Behaviour
+{
+    public Animator? animator;
+    public ParticleSystem? launcher;
+
+    /// <summary>When in the move the arms thrust forward (seconds).</summary>
+    public float throwAt = 0.45f;
+
+    /// <summary>Particles in one ball; each that strikes an enemy car burns it.</summary>
+    public int particles = 8;
+
+    /// <summary>Where the ball leaves, in the robot's own space (chest height, ahead of the body).</summary>
+    public Vector3 muzzle = new(0f, 1.72f, 1.2f);
+
+    private bool _armed;
+
+    protected override void Update()
+    {
+        if (animator is null || !launcher.Exists()) return;
+        if (!animator.IsInState(RobotMoves.FireBall))
+        {
+            _armed = false;
+            return;
+        }
+        if (animator.currentTime < throwAt) _armed = true;
+        else if (_armed)
+        {
+            _armed = false;
+            Throw();
+        }
+    }
+
+    private void Throw()
+    {
+        var t = launcher!.transform;
+        t.SetPositionAndRotation(transform.TransformPoint(muzzle), transform.rotation);
+        launcher.Emit(particles);
+        launcher.GetComponent<AudioSource>()?.Play();
+    }
+}

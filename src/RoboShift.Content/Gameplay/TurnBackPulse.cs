@@ -1,0 +1,27 @@
+using RoboShift.Engine;
+
+namespace RoboShift.Content;
+
+/// <summary>Makes a warning throb while it is shown, so it catches the eye without covering the view.</summary>
+public sealed class TurnBackPulse : Behaviour
+{
+    /// <summary>Throbs a second.</summary>
+    public float rate = 2.5f;
+
+    private CanvasGroup? _group;
+    private float _t;
+
+    protected override void Awake()
+    {
+        _group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+        _group.blocksRaycasts = false;
+    }
+
+    protected override void OnEnable() => _t = 0f;
+
+    protected override void Update()
+    {
+        _t += Time.unscaledDeltaTime;
+        if (_group is not null) _group.alpha = 0.65f + 0.35f * MathF.Cos(_t * rate * MathF.PI * 2f);
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using RoboShift.Content.City;
+using RoboShift.Engine;
+using RoboShift.Game;
+using static RoboShift.Content.MenuStyle;
+
+namespace RoboShift.Content;
+
+/// <summary>
+/// Closes the map: the walls at the city's edge, the aeroplane's resets (high over the city, facing its middle),
+/// the crash check on the aeroplane, the "TURN BACK" banner and the <see cref="WorldBounds"/> keeper that ties
+/// them together.
+/// </summary>
+public static class WorldBoundsSetup
+{
+    /// <summary>Height of the aeroplane's resets, metres: clear of the landmark tower's spire.</summary>
+    public const float ResetHeight = 185f;
+
+    /// <summary>The aeroplane's ceiling, metres: past it the plane is put back.</summary>
+    public const float Ceiling = 320f;
+
+    /// <summary>Where the aeroplane's wings start to lose their lift, metres (it seldom climbs to the ceiling).</summary>
+    public const float ThinAir = 270f;
+
+    public static WorldBounds Build(CityLayout city, PlayerRig rig, GameHud hud)
+    {
+        CityEdge.Build(city);
+        var (min, max) = CityEdge.Inner(city);
+
+        var resets = new GameObject("PlaneResets");
+        var points = new Transform[4];
+        float radius = MathF.Min(max.X - min.X, max.Z - min.Z) * 0.3f;
+        var centre = (min + max) * 0.5f;
+        for (int i = 0; i < points.Length; i++)
+        {
+            float a = i * MathF.PI / 2f + MathF.PI / 4f;
+            var at = new Vector3(centre.X + MathF.Cos(a) * radius, ResetHeight, centre.Z + MathF.Sin(a) * radius);
+            var point = new GameObject($"PlaneReset {i + 1}");
+            point.transform.SetParent(resets.transform, false);
+            var toCentre = Vector3.Normalize(new Vector3(centre.X - at.X, 0, centre.Z - at.Z));
+            point.transform.SetPositionAndRotation(at, MathUtil.LookRotation(toCentre));
+            points[i] = point.transform;
+        }
+        var resetter = resets.AddComponent<ResetPlane>(r => { r.planeResetPoints = points; r.AeroPlane = rig.aeroPlane; });
+        rig.planeController.ceiling = ThinAir;
+        rig.aeroPlane.AddComponent<PlaneCrash>(c => { c.resetter = resetter; c.explosion = Effects.Explosion; });
+
+        // The warning: a red banner under the score line while the aeroplane heads out of the map.
+        var banner = UiFactory.CreatePanel("TurnBack", hud.canvas.transform, Top, new Vector2(0, -130), new Vector2(420, 76));
+        banner.color = new Color(0.75f, 0.08f, 0.08f, 0.85f);
+        Label("Text", banner.transform, Center, Vector2.Zero, new Vector2(400, 70), "TURN BACK", 46f, Color.white, bold: true);
+        banner.gameObject.AddComponent<TurnBackPulse>();
+
+        return new GameObject("WorldBounds").AddComponent<WorldBounds>(w =>
+        {
+            w.min = min;
+            w.max = max;
+            w.ceiling = Ceiling;
+            w.planeReset = resetter;
+            w.turnBackWarning = banner.gameObject;
+        });
+    }
+}

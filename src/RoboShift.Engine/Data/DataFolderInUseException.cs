@@ -1,0 +1,16 @@
+namespace RoboShift.Engine;
+
+/// <summary>Another copy of the game runs on the data folder.</summary>
+public sealed class DataFolderInUseException : Exception
+{
+    /// <summary>The process exit code for it, as the README and --help list it.</summary>
+    public const int ExitCode = 3;
+
+    public DataFolderInUseException(string directory)
+        : base($"another copy of the game is already running on the data folder {directory}; close it first, or give this one its own folder with --data-dir")
+    {
+        this.directory = directory;
+    }
+
+    public string directory { get; }
+}

@@ -1,0 +1,14 @@
+namespace RoboShift.Engine;
+
+/// <summary>What a path names, as far as reading it as a data file goes.</summary>
+public enum FileKind
+{
+    Missing,
+    Regular,
+    Directory,
+    Fifo,
+    CharacterDevice,
+    BlockDevice,
+    Socket,
+    Other,
+}

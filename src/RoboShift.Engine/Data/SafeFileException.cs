@@ -1,0 +1,7 @@
+namespace RoboShift.Engine;
+
+/// <summary>A file the game does not read: its message says why ("it is a named pipe, not a file").</summary>
+public sealed class SafeFileException : IOException
+{
+    public SafeFileException(string message) : base(message) { }
+}

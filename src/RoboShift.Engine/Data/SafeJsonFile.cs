@@ -1,0 +1,312 @@
+using System.Globalization;
+using System.Text;
+
+namespace RoboShift.Engine;
+
+/// <summary>
+/// One of the player's files in the data folder (progress, controls, settings), read and written so that nothing
+/// in it can be lost:
+/// <list type="bullet">
+/// <item>only a regular file of bounded size is read: a pipe, a device, a folder or a huge file is refused unread;</item>
+/// <item>a file that was damaged or could not be read is kept aside once, under a new name beside it, as a
+/// complete and verified copy (a second name of the same file where the disk allows it); while the original is
+/// unchanged, later starts find that copy and make no other;</item>
+/// <item>when no such copy can be made (no permission, a full disk, not a file at all) the original is never
+/// written over this session: the game plays on from memory and says so;</item>
+/// <item>writes go to a temporary file of their own, flushed to disk and renamed over the file while still
+/// held, through symbolic links to the file they point at.</item>
+/// </list>
+/// </summary>
+public sealed class SafeJsonFile
+{
+    private readonly Action<string> _warn;
+    private readonly DataNotices? _notices;
+
+    /// <param name="directory">The data folder.</param>
+    /// <param name="fileName">The file's name in it ("prefs.json").</param>
+    /// <param name="maxBytes">The largest file read; a larger one is refused unread.</param>
+    /// <param name="what">What the file holds, for messages: "saved progress", "the controls".</param>
+    /// <param name="warn">Where warnings go (the game's log).</param>
+    /// <param name="notices">Where the lines for the menu go; null in tools that have no menu.</param>
+    public SafeJsonFile(string directory, string fileName, long maxBytes, string what, Action<string> warn, DataNotices? notices = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(directory);
+        ArgumentException.ThrowIfNullOrEmpty(fileName);
+        ArgumentNullException.ThrowIfNull(warn);
+        this.directory = directory;
+        this.fileName = fileName;
+        this.maxBytes = maxBytes;
+        this.what = what;
+        _warn = warn;
+        _notices = notices;
+    }
+
+    public string directory { get; }
+    public string fileName { get; }
+    public string path => Path.Combine(directory, fileName);
+    public long maxBytes { get; }
+    public string what { get; }
+
+    /// <summary>True once the file turned out unreadable and could not be kept aside: it is not written this session.</summary>
+    public bool writesBlocked => blockReason is not null;
+
+    /// <summary>Why the file is not written this session, or null.</summary>
+    public string? blockReason { get; private set; }
+
+    /// <summary>The copy of a damaged file kept aside (full path), or null.</summary>
+    public string? keptAs { get; private set; }
+
+    /// <summary>
+    /// The file's text; null when there is none, or when it was refused unread, in which case
+    /// <paramref name="problem"/> says why (hand it to <see cref="SetAside"/>).
+    /// </summary>
+    public string? Read(out string? problem)
+    {
+        problem = null;
+        try
+        {
+            return SafeFile.ReadText(path, maxBytes, what);
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            problem = "permission denied";
+        }
+        catch (IOException ex)
+        {
+            problem = ex.Message;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The file read was damaged or could not be read (<paramref name="problem"/> says how): keeps it aside, or
+    /// stops the file being written over this session when it cannot, and tells the player (a warning now, a line
+    /// in the menu). <paramref name="consequence"/> finishes the warning: "the game starts from empty progress".
+    /// </summary>
+    public void SetAside(string problem, string consequence)
+    {
+        ArgumentNullException.ThrowIfNull(problem);
+        SafeFile.Info info;
+        try
+        {
+            info = SafeFile.Inspect(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Block(problem, ex.Message);
+            return;
+        }
+        if (info.kind == FileKind.Missing) return;
+        if (info.kind != FileKind.Regular)
+        {
+            // Nothing to copy, and nothing the game should put a file in place of.
+            blockReason = $"it is {SafeFile.Describe(info.kind)}";
+            _warn($"{Capital(what)}: {path} is {SafeFile.Describe(info.kind)}, not a file; it was not read and is left alone, and {consequence}. Nothing is saved to it this session.");
+            _notices?.Add($"{Capital(what)}: {fileName} is {SafeFile.Describe(info.kind)}, not a file; not saved this run");
+            return;
+        }
+        string? earlier = FindKeptCopy(info);
+        if (earlier is not null)
+        {
+            keptAs = earlier;
+            _warn($"{Capital(what)} in {path} could not be read ({problem}); it is kept as {Path.GetFileName(earlier)} since an earlier start, and {consequence}.");
+            _notices?.Add($"{Capital(what)}: {fileName} had faults; the original is kept as {Path.GetFileName(earlier)}");
+            return;
+        }
+        string aside = NewAsideName();
+        try
+        {
+            KeepCopy(info, aside);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Block(problem, ex is UnauthorizedAccessException ? "permission denied" : ex.Message);
+            return;
+        }
+        keptAs = aside;
+        _warn($"{Capital(what)} in {path} could not be read ({problem}); it was kept as {Path.GetFileName(aside)}, and {consequence}.");
+        _notices?.Add($"{Capital(what)}: {fileName} had faults; the original is kept as {Path.GetFileName(aside)}");
+    }
+
+    /// <summary>
+    /// Replaces the file's contents atomically. Throws <see cref="InvalidOperationException"/> while writes are
+    /// blocked, and <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the disk refuses
+    /// (the old file is then untouched).
+    /// </summary>
+    public void Write(string contents)
+    {
+        ArgumentNullException.ThrowIfNull(contents);
+        if (blockReason is not null) throw new InvalidOperationException($"{path} is not written this session: {blockReason}");
+        Directory.CreateDirectory(directory);
+        WriteAtomically(SafeFile.ResolveLinks(path), contents);
+    }
+
+    /// <summary>
+    /// Writes <paramref name="target"/> through a temporary file that no other writer shares, flushed to disk and
+    /// renamed over the target while still held, so a kill at any moment leaves the old or the new contents whole.
+    /// </summary>
+    public static void WriteAtomically(string target, string contents)
+    {
+        string folder = Path.GetDirectoryName(Path.GetFullPath(target))!;
+        string temp = Path.Combine(folder, $"{Path.GetFileName(target)}.{Environment.ProcessId}-{Guid.NewGuid().ToString("N")[..8]}.tmp");
+        var bytes = Encoding.UTF8.GetBytes(contents);
+        try
+        {
+            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+                // Windows cannot rename a file that is open; elsewhere the rename happens under the lock.
+                if (!OperatingSystem.IsWindows()) File.Move(temp, target, overwrite: true);
+            }
+            if (OperatingSystem.IsWindows()) File.Move(temp, target, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Removes what writers killed half way left behind in <paramref name="folder"/>: their temporary files and
+    /// unfinished copies. Only the one copy of the game that holds the folder may call this.
+    /// </summary>
+    public static void RemoveLeftovers(string folder)
+    {
+        string[] names;
+        try
+        {
+            names = Directory.GetFiles(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var file in names)
+        {
+            string name = Path.GetFileName(file);
+            bool temp = name.EndsWith(".tmp", StringComparison.Ordinal) && name.Contains(".json.", StringComparison.Ordinal);
+            bool part = name.EndsWith(".part", StringComparison.Ordinal) && name.Contains(".json.unreadable-", StringComparison.Ordinal);
+            if (temp || part) TryDelete(file);
+        }
+    }
+
+    // ---- keeping aside ----
+
+    private void Block(string problem, string reason)
+    {
+        blockReason = $"it could not be read and could not be kept aside ({reason})";
+        _warn($"{Capital(what)} in {path} could not be read ({problem}) and could not be kept aside ({reason}); the game plays on from memory and does not write {fileName} this session, so the file stays as it is.");
+        _notices?.Add($"{Capital(what)}: {fileName} could not be read nor copied; it is left as it is and nothing is saved to it this run");
+    }
+
+    /// <summary>A copy kept at an earlier start of the file as it is now: the same file under a second name, or one of the same size and time.</summary>
+    private string? FindKeptCopy(SafeFile.Info original)
+    {
+        string[] candidates;
+        try
+        {
+            candidates = Directory.GetFiles(directory, fileName + ".unreadable-*");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        foreach (var c in candidates.Order(StringComparer.Ordinal))
+        {
+            if (c.EndsWith(".part", StringComparison.Ordinal)) continue;
+            try
+            {
+                var info = SafeFile.Inspect(c);
+                if (info.kind != FileKind.Regular) continue;
+                if (original.inode != 0 && info.inode == original.inode && info.device == original.device) return c;
+                if (info.length == original.length && info.modifiedUtc == original.modifiedUtc) return c;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+        return null;
+    }
+
+    private string NewAsideName()
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = $"{path}.unreadable-{stamp}";
+        for (int i = 1; File.Exists(aside) || File.Exists(aside + ".part"); i++) aside = $"{path}.unreadable-{stamp}-{i}";
+        return aside;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="aside"/> hold exactly what the file holds: a second name for it where the disk allows
+    /// (instant, and no space), else a copy written in full, flushed, compared byte for byte and only then given
+    /// its name. Anything short of that throws, and leaves nothing behind.
+    /// </summary>
+    private void KeepCopy(SafeFile.Info info, string aside)
+    {
+        string source = SafeFile.ResolveLinks(path);
+        if (SafeFile.TryHardLink(source, aside))
+        {
+            var linked = SafeFile.Inspect(aside);
+            if (linked.inode == info.inode && linked.device == info.device) return;
+            TryDelete(aside);
+        }
+        string part = aside + ".part";
+        try
+        {
+            using (var src = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+            using (var dst = new FileStream(part, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                src.CopyTo(dst);
+                dst.Flush(flushToDisk: true);
+            }
+            if (!SameBytes(source, part)) throw new IOException("the copy does not match the file");
+            // The same time as the original marks the copy as made of the file as it is now.
+            File.SetLastWriteTimeUtc(part, info.modifiedUtc);
+            File.Move(part, aside);
+        }
+        catch
+        {
+            TryDelete(part);
+            throw;
+        }
+    }
+
+    private static bool SameBytes(string a, string b)
+    {
+        using var fa = new FileStream(a, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var fb = new FileStream(b, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (fa.Length != fb.Length) return false;
+        var ba = new byte[81920];
+        var bb = new byte[81920];
+        while (true)
+        {
+            int na = fa.ReadAtLeast(ba, ba.Length, throwOnEndOfStream: false);
+            int nb = fb.ReadAtLeast(bb, bb.Length, throwOnEndOfStream: false);
+            if (na != nb || !ba.AsSpan(0, na).SequenceEqual(bb.AsSpan(0, nb))) return false;
+            if (na == 0) return true;
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static string Capital(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+using RoboShift.Desktop.Rendering;
+using RoboShift.Engine;
+using RoboShift.Engine.Rendering;
+using RoboShift.TestSupport;
+
+namespace RoboShift.Desktop.Tests.Rendering;
+
+/// <summary>The renderer's tables stay in step with the engine's enums: a new shape or surface pattern that is
+/// left out of them would draw nothing, or draw as some other pattern, without any error.</summary>
+public class ShapeCatalogueTests
+{
+    [Fact]
+    public void Every_shape_has_exactly_one_kind_and_draws_something()
+    {
+        foreach (var shape in Enum.GetValues<PrimitiveShape>())
+        {
+            var kind = ShapeCatalogue.Of(shape);
+            Assert.True(kind is not null, $"{shape} has no entry in the shape catalogue");
+            Assert.Equal(shape, kind!.Shape);
+        }
+        Assert.Equal(Enum.GetValues<PrimitiveShape>().Length, ShapeCatalogue.All.Count);
+        Assert.Null(ShapeCatalogue.Of((PrimitiveShape)999));
+
+        var data = new MeshData("triangle", new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitZ }, new[] { 0, 2, 1 });
+        using var game = TestGame.Create();
+        var parts = game.Host.Build(() =>
+        {
+            var renderer = new GameObject("shapes").AddComponent<MeshRenderer>();
+            return Enum.GetValues<PrimitiveShape>().Select(shape => shape == PrimitiveShape.Mesh
+                ? renderer.AddMesh(data, Vector3.Zero)
+                : renderer.AddPart(shape, Vector3.Zero, new Vector3(1f, 2f, 1f))).ToList();
+        });
+        foreach (var part in parts)
+        {
+            var scale = part.size;
+            var template = ShapeCatalogue.Of(part.shape)!.TemplateFor(part, Matrix4x4.Identity, lowDetail: false, openBottom: false, ref scale);
+            Assert.True(template is { Indices.Length: > 0 }, $"{part.shape} gives no triangles");
+        }
+    }
+
+    [Fact]
+    public void Only_solid_boxes_occlude_and_only_surfaces_are_kept_far()
+    {
+        var occluders = ShapeCatalogue.All.Where(k => k.Occludes).Select(k => k.Shape);
+        Assert.Equal(new[] { PrimitiveShape.Box }, occluders);
+        var keptFar = ShapeCatalogue.All.Where(k => k.KeptInFarView).Select(k => k.Shape).OrderBy(s => s);
+        Assert.Equal(new[] { PrimitiveShape.Plane, PrimitiveShape.Mesh }.OrderBy(s => s), keptFar);
+    }
+
+    [Fact]
+    public void The_shader_knows_every_pattern_by_the_number_the_vertices_carry()
+    {
+        string prelude = LitShader.Prelude();
+        Assert.StartsWith("#version 330\n", prelude);
+        foreach (var pattern in Enum.GetValues<ProceduralTexture>())
+            Assert.Contains($"#define {LitShader.PatternConstant(pattern)} {(int)pattern}.0\n", prelude);
+        Assert.Equal("PATTERN_BUILDING_WINDOWS", LitShader.PatternConstant(ProceduralTexture.BuildingWindows));
+
+        // Every pattern name the shader tests is one the prelude defines, and no pattern is tested by number.
+        foreach (var source in new[] { LitShader.VertexSource, LitShader.FragmentSource })
+        {
+            foreach (Match m in Regex.Matches(source, @"PATTERN_[A-Z_]+"))
+                Assert.Contains($"#define {m.Value} ", prelude);
+            Assert.DoesNotMatch(@"(kind|pattern\.x) == \d", source);
+        }
+        var fragmentTests = Regex.Matches(LitShader.FragmentSource, @"pattern\.x == (PATTERN_[A-Z_]+)").Select(m => m.Groups[1].Value).ToHashSet();
+        foreach (var pattern in Enum.GetValues<ProceduralTexture>().Where(p => p != ProceduralTexture.None))
+            Assert.True(fragmentTests.Contains(LitShader.PatternConstant(pattern)), $"the shader draws nothing for {pattern}");
+    }
+}
