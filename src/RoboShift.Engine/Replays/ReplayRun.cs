@@ -7,6 +7,7 @@ namespace RoboShift.Engine;
 public sealed class ReplayRun : IDisposable
 {
     private readonly string _folder;
+    private List<(System.Reflection.FieldInfo field, object? value)>? _hostStatics;
     private bool _disposed;
 
     private ReplayRun(GameHost host, ReplayPlayer player, string folder)
@@ -28,7 +29,18 @@ public sealed class ReplayRun : IDisposable
     /// (true unless this is the process's first host). Throws <see cref="ReplayFileException"/> when the replay's scene
     /// is not in <paramref name="catalog"/>.
     /// </summary>
-    public static ReplayRun Start(Replay replay, SceneCatalog catalog, bool headless, bool resetStatics, TextWriter? log = null)
+    public static ReplayRun Start(Replay replay, SceneCatalog catalog, bool headless, bool resetStatics, TextWriter? log = null) =>
+        Start(replay, catalog, headless, resetStatics, log, null);
+
+    /// <summary>
+    /// As <see cref="Start(Replay, SceneCatalog, bool, bool, TextWriter?)"/> inside a game that goes on afterwards: the
+    /// replay starts from fresh statics, and when it is disposed the game's own are put back as they were.
+    /// </summary>
+    public static ReplayRun StartInside(Replay replay, SceneCatalog catalog, bool headless, TextWriter? log = null) =>
+        Start(replay, catalog, headless, resetStatics: true, log, StaticReset.Capture());
+
+    private static ReplayRun Start(Replay replay, SceneCatalog catalog, bool headless, bool resetStatics, TextWriter? log,
+        List<(System.Reflection.FieldInfo field, object? value)>? hostStatics)
     {
         ArgumentNullException.ThrowIfNull(replay);
         ArgumentNullException.ThrowIfNull(catalog);
@@ -53,12 +65,13 @@ public sealed class ReplayRun : IDisposable
                 LogSink = log is null ? null : e => log.WriteLine($"[{e.level}] {e.message}"),
             });
             host.LoadSceneNow(scene);
-            return new ReplayRun(host, ReplayPlayer.Attach(host, replay), folder);
+            return new ReplayRun(host, ReplayPlayer.Attach(host, replay), folder) { _hostStatics = hostStatics };
         }
         catch
         {
             host?.Dispose();
             DeleteFolder(folder);
+            if (hostStatics is not null) StaticReset.Restore(hostStatics);
             throw;
         }
     }
@@ -73,6 +86,7 @@ public sealed class ReplayRun : IDisposable
         player.Dispose();
         host.Dispose();
         DeleteFolder(_folder);
+        if (_hostStatics is not null) StaticReset.Restore(_hostStatics);
     }
 
     private static void DeleteFolder(string folder)
