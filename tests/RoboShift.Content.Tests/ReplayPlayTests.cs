@@ -27,7 +27,7 @@ public class ReplayPlayTests
                 case 0: lines.Add($"{at} press {keys[rng.Next(keys.Length)]}"); break;
                 case 1: lines.Add($"{at} axis Horizontal {(rng.Next(5) - 2) * 0.5:0.0}"); break;
                 case 2: lines.Add($"{at} axis Vertical {(rng.Next(3) - 1):0}"); break;
-                case 3: lines.Add($"{at} axis Mouse_X {(rng.NextDouble() * 4 - 2):0.00}"); break;
+                case 3: lines.Add($"{at} axis \"Mouse X\" {(rng.NextDouble() * 4 - 2):0.00}"); break;
                 case 4: lines.Add($"{at} hold K"); lines.Add($"{(t + 1.5).ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)} release K"); break;
                 case 5: lines.Add($"{at} {(rng.Next(2) == 0 ? "hold" : "release")} {(rng.Next(2) == 0 ? "W" : "S")}"); break;
                 default: lines.Add($"{at} click HUD/ObjectivePanel/Card/OK"); break;

@@ -9,10 +9,9 @@ public static class HeadlessRunner
         if (launch.ReplayPath is not null) return ReplayRunner.RunHeadless(launch, catalog, log, output ?? Console.Out);
         InputScript? script = launch.ScriptPath is null ? null : InputScript.Load(launch.ScriptPath);
         var options = CreateOptions(launch, catalog, headless: true, log);
-        var header = launch.RecordPath is null ? null : ReplayHeader.Capture(options, launch.Scene ?? catalog.Find(0)?.name);
+        string scene = launch.StartScene(catalog);
+        var header = launch.RecordPath is null ? null : ReplayHeader.Capture(options, scene);
         using var host = new GameHost(options);
-        string scene = launch.Scene ?? catalog.Find(0)?.name ?? throw new InvalidOperationException("The scene catalog is empty.");
-        if (catalog.Find(scene) is null) throw new LaunchOptionsException($"unknown scene '{scene}'");
         host.LoadSceneNow(scene);
         using var recording = header is null ? null : ReplayRecording.Start(host, header, launch.RecordPath!);
         afterStart?.Invoke(host);
@@ -30,10 +29,19 @@ public static class HeadlessRunner
         return 0;
     }
 
-    /// <summary>The host's options for a launch; <paramref name="log"/> gets every log line from the start (the saved files' warnings too).</summary>
+    /// <summary>
+    /// The runtime's log as printed on <paramref name="log"/>: warnings and errors, and the information lines too only
+    /// when <paramref name="verbose"/> (they stay in the runtime's log either way).
+    /// </summary>
+    public static Action<LogEntry> LogTo(TextWriter log, bool verbose) => e =>
+    {
+        if (verbose || e.level != LogLevel.Info) log.WriteLine($"[{e.level}] {e.message}");
+    };
+
+    /// <summary>The host's options for a launch; <paramref name="log"/> gets the log lines from the start (the saved files' warnings too), as <see cref="LogTo"/> filters them.</summary>
     public static GameOptions CreateOptions(LaunchOptions launch, SceneCatalog catalog, bool headless, TextWriter? log = null) => new()
     {
-        LogSink = log is null ? null : e => log.WriteLine($"[{e.level}] {e.message}"),
+        LogSink = log is null ? null : LogTo(log, launch.Verbose),
         DataDirectory = DataFolder.Resolve(launch.DataDirectory),
         Seed = launch.Seed,
         Scenes = catalog,

@@ -29,17 +29,17 @@ public sealed class ReplayRun : IDisposable
     /// (true unless this is the process's first host). Throws <see cref="ReplayFileException"/> when the replay's scene
     /// is not in <paramref name="catalog"/>.
     /// </summary>
-    public static ReplayRun Start(Replay replay, SceneCatalog catalog, bool headless, bool resetStatics, TextWriter? log = null) =>
-        Start(replay, catalog, headless, resetStatics, log, null);
+    public static ReplayRun Start(Replay replay, SceneCatalog catalog, bool headless, bool resetStatics, Action<LogEntry>? logSink = null) =>
+        Start(replay, catalog, headless, resetStatics, logSink, null);
 
     /// <summary>
-    /// As <see cref="Start(Replay, SceneCatalog, bool, bool, TextWriter?)"/> inside a game that goes on afterwards: the
+    /// As <see cref="Start(Replay, SceneCatalog, bool, bool, Action{LogEntry}?)"/> inside a game that goes on afterwards: the
     /// replay starts from fresh statics, and when it is disposed the game's own are put back as they were.
     /// </summary>
-    public static ReplayRun StartInside(Replay replay, SceneCatalog catalog, bool headless, TextWriter? log = null) =>
-        Start(replay, catalog, headless, resetStatics: true, log, StaticReset.Capture());
+    public static ReplayRun StartInside(Replay replay, SceneCatalog catalog, bool headless, Action<LogEntry>? logSink = null) =>
+        Start(replay, catalog, headless, resetStatics: true, logSink, StaticReset.Capture());
 
-    private static ReplayRun Start(Replay replay, SceneCatalog catalog, bool headless, bool resetStatics, TextWriter? log,
+    private static ReplayRun Start(Replay replay, SceneCatalog catalog, bool headless, bool resetStatics, Action<LogEntry>? logSink,
         List<(System.Reflection.FieldInfo field, object? value)>? hostStatics)
     {
         ArgumentNullException.ThrowIfNull(replay);
@@ -62,7 +62,7 @@ public sealed class ReplayRun : IDisposable
                 StartLevel = h.level,
                 Headless = headless,
                 ResetStatics = resetStatics,
-                LogSink = log is null ? null : e => log.WriteLine($"[{e.level}] {e.message}"),
+                LogSink = logSink,
             });
             host.LoadSceneNow(scene);
             return new ReplayRun(host, ReplayPlayer.Attach(host, replay), folder) { _hostStatics = hostStatics };
