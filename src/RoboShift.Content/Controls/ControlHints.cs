@@ -4,29 +4,12 @@ namespace RoboShift.Content;
 
 /// <summary>
 /// Keeps a text of control hints in step with the player's bindings and the device they used last: words in
-/// braces ({car}, {fire}) become that action's key, or its pad button once the player picks up a pad.
+/// braces ({car}, {fire}) become that action's key, or its pad button once the player picks up a pad. Without a
+/// template it shows the whole key help of <see cref="ControlsTable"/>.
 /// </summary>
 public sealed class ControlHints : Behaviour
 {
-    public const string KeyboardHelp =
-        "{forward} {left} {back} {right} - move, drive, fly    Mouse drag - look\n" +
-        "{jump} - jump / handbrake    {fire} - fire    {laser} - laser\n" +
-        "{car} - car    {bus} - bus    {plane} - plane (again: robot)\n" +
-        "{throttle} - throttle    {superjump} - super jump    {fireball} - fire ball\n" +
-        "{minigun} - mini-gun    {superjump} / {yawright} - yaw (plane)\n" +
-        "{pause} or Esc - pause    {help} - this help    F11 - full screen\n" +
-        "Change keys: menu, SETTINGS, CONTROLS";
-
-    public const string GamepadHelp =
-        "Left stick - move, drive, fly    Right stick - look\n" +
-        "RT / LT - gas / brake\n" +
-        "{jump} - jump / handbrake    {fire} - fire    {laser} - laser\n" +
-        "{car} - car    {bus} - bus    {plane} - plane (again: robot)\n" +
-        "{superjump} - super jump    {fireball} - fire ball    {minigun} - mini-gun\n" +
-        "{pause} - pause    {help} - this help\n" +
-        "Change buttons: menu, SETTINGS, CONTROLS";
-
-    /// <summary>Makes the text at <paramref name="path"/> under <paramref name="panel"/> follow the bindings and the device.</summary>
+    /// <summary>Makes the text at <paramref name="path"/> under <paramref name="panel"/> the key help, following the bindings and the device.</summary>
     public static ControlHints? AttachTo(GameObject panel, string path)
     {
         var text = panel.transform.Find(path)?.GetComponent<Text>();
@@ -45,8 +28,9 @@ public sealed class ControlHints : Behaviour
         });
 
     public Text? target;
-    public string keyboardTemplate = KeyboardHelp;
-    public string gamepadTemplate = GamepadHelp;
+    /// <summary>The text with the keys in braces; null for the whole key help.</summary>
+    public string? keyboardTemplate;
+    public string? gamepadTemplate;
 
     private int _shownVersion = -1;
     private InputDevice _shownDevice;
@@ -61,7 +45,8 @@ public sealed class ControlHints : Behaviour
         if (bindings.version == _shownVersion && device == _shownDevice) return;
         _shownVersion = bindings.version;
         _shownDevice = device;
-        target.text = Fill(device == InputDevice.Gamepad ? gamepadTemplate : keyboardTemplate, bindings, device);
+        string? template = device == InputDevice.Gamepad ? gamepadTemplate : keyboardTemplate;
+        target.text = template is null ? ControlsTable.Help(bindings, device) : Fill(template, bindings, device);
     }
 
     public static string Fill(string template, ControlBindings bindings, InputDevice device)
