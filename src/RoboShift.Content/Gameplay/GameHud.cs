@@ -95,7 +95,7 @@ public sealed class GameHud
         robotHealth.fillMethod = FillMethod.Horizontal;
         robotHealth.fillAmount = 1f;
         Label("ArmourLabel", ui, TopLeft, new Vector2(40, -186), new Vector2(70, 20), "ARMOUR", 13f, new Color(1, 1, 1, 0.8f), bold: true);
-        health = UiFactory.CreateSlider("PlayerHealth", ui, TopLeft, new Vector2(160, -186), new Vector2(200, 10), 0f, 100f, 100f, interactable: false);
+        health = UiFactory.CreateSlider("PlayerHealth", ui, TopLeft, new Vector2(172, -186), new Vector2(176, 10), 0f, 100f, 100f, interactable: false);
         if (health.fillRect?.GetComponent<Image>() is { } fill) fill.color = Color.FromBytes(90, 190, 255);
         var bar = UiFactory.CreatePanel("MiniGunBar", ui, Top, new Vector2(0, -92), new Vector2(240, 26));
         bar.color = Panel;
@@ -290,8 +290,8 @@ public sealed class GameHud
         if (withScore)
         {
             var scores = UiFactory.CreateRect("Scores", card.transform, Center, new Vector2(0, 30), new Vector2(520, 70));
-            scoreTextEnd = Label("ScoreEnd", scores.transform, Left, new Vector2(130, 0), new Vector2(250, 60), "SCORE 0", 28f, Color.white, bold: true);
-            highScoreText = Label("HighScoreText", scores.transform, Right, new Vector2(-130, 0), new Vector2(250, 60), "BEST 0", 28f, Gold, bold: true);
+            scoreTextEnd = Label("ScoreEnd", scores.transform, Left, new Vector2(130, 0), new Vector2(250, 60), "SCORE 0", 24f, Color.white, bold: true);
+            highScoreText = Label("HighScoreText", scores.transform, Right, new Vector2(-130, 0), new Vector2(250, 60), "BEST 0", 24f, Gold, bold: true);
             finalScoreBox = Item(scores.gameObject);
         }
         nextButton = Button("Next", card.transform, Center, new Vector2(0, -60), new Vector2(320, 80), nextLabel, Green, UiIcon.Play);

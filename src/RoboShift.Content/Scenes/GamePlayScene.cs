@@ -148,6 +148,7 @@ public static class GamePlayScene
         CombatSetup.HookFireBall(rig);
         WorldBoundsSetup.Build(city, rig, hud);
         missions.AddComponent<HandleMapIcons>(h => h.icon = missions.GetComponentsInChildren<MinimapMarker>(includeInactive: true));
+        CombatFeedback.Build(hud, rig, missions);
         yield return 0.85f;
 
         var music = new GameObject("GamePlayMusic").AddComponent<AudioSource>(a => { a.clip = GameSounds.playMusic; a.loop = true; a.volume = 0.4f; });
