@@ -6,7 +6,7 @@ namespace RoboShift.Engine;
 /// Keys, pointer and axes for the frame. A host writes the raw state at any time; the runtime latches it at the
 /// start of each frame, so "went down this frame" and "went up this frame" hold for exactly one frame.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private readonly bool[] _raw = new bool[(int)Key.Count];
     private readonly bool[] _held = new bool[(int)Key.Count];
