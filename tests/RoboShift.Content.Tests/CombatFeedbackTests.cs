@@ -224,6 +224,35 @@ public class CombatFeedbackTests
         return eye + ray * t;
     }
 
+    [Fact]
+    public void The_fire_ball_flies_to_the_point_under_the_crosshair_when_the_camera_looks_away_from_the_robots_facing()
+    {
+        using var game = Play();
+        var host = game.Host;
+        ClearEnemies(host);
+        var m = MainManager._Instance!;
+        var robot = m.Robot.transform;
+        m.robotCam.isLocked = false;
+        host.Input.SetAxis("Mouse X", 3f);
+        host.Step(12);
+        host.Input.ClearAxes();
+        host.Step(30);
+        var aim = CrosshairAim.instance!;
+        var ball = m.Robot.GetComponent<FireBallTrigger>()!.launcher!;
+        var toAim = Flat(aim.aimPoint - robot.position);
+        Assert.True(MathUtil.Angle(Flat(robot.forward), toAim) > 20f, "the camera did not turn away from the robot's facing");
+
+        host.Input.Press(Key.F);
+        Assert.True(host.StepUntil(() => ball.particleCount > 0, 2.0), "no fire ball");
+        var flight = Vector3.Zero;
+        foreach (var p in ball.particles) flight += p.velocity;
+        var toAimFromBall = Flat(aim.aimPoint - ball.transform.position);
+        Assert.True(MathUtil.Angle(Flat(flight), toAimFromBall) < 6f, $"the ball flies {MathUtil.Angle(Flat(flight), toAimFromBall):0} degrees off the aim");
+        Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
     private static Vector3 GroundUnder(Vector3 p)
     {
         if (Physics.Raycast(p + Vector3.UnitY * 30f, -Vector3.UnitY, out var hit, 80f)) return hit.point;
