@@ -251,6 +251,45 @@ public class CombatFeedbackTests
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
     }
 
+    [Theory]
+    [InlineData(Key.Alpha1)]
+    [InlineData(Key.Alpha2)]
+    [InlineData(Key.Alpha4)]
+    [InlineData(Key.Alpha5)]
+    public void The_combat_look_scene_sets_up_each_moment_of_a_fight_on_its_key(Key key)
+    {
+        using var game = TestGame.Create(GameScenes.Catalog, noAds: true);
+        MainMenuManager.modeIndex = GameModes.Level;
+        MainMenuManager.LevelNum = 0;
+        var host = game.Host;
+        host.LoadSceneNow(CombatLookScene.Name);
+        host.Step(2);
+        host.Ui.Click("HUD/ObjectivePanel/Card/OK");
+        host.StepSeconds(1);
+        host.Input.Press(key);
+        host.StepSeconds(1.5);
+        var m = MainManager._Instance!;
+        var feedback = PlayerHitFeedback.instance!;
+        switch (key)
+        {
+            case Key.Alpha1:
+                Assert.True(feedback.hits >= 2);
+                Assert.True(feedback.Strength(ScreenEdge.Left) > feedback.Strength(ScreenEdge.Right));
+                break;
+            case Key.Alpha2:
+                Assert.True(host.Find("HUD/LaserWarning")!.activeSelf);
+                break;
+            case Key.Alpha4:
+                Assert.Contains(GameObject.FindObjectsOfType<AIShooter>(), e => GameObject.FindObjectsOfType<EnemyHealthBars>().Single().Shown(e.gameObject) is > 0f and < 1f);
+                break;
+            default:
+                Assert.True(m.IsFailed);
+                Assert.NotNull(GameObject.FindObjectsOfType<PlayerBreakup>().Single().brokenForm);
+                break;
+        }
+        Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
+    }
+
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     private static Vector3 GroundUnder(Vector3 p)

@@ -24,10 +24,7 @@ public class LaserScript : Behaviour
     /// <summary>Hit effect spawned where the ray strikes an enemy car (optional).</summary>
     public Prefab? effect;
 
-    private const float SparkInterval = 0.08f;
-
     private bool gofire;
-    private float nextSpark;
     private LineRenderer? beam;
 
     /// <summary>The fire button is held.</summary>
@@ -66,10 +63,9 @@ public class LaserScript : Behaviour
             end = hit.point;
             var car = hit.collider.GetComponent<EnemyCar>();
             if (car is not null) car.EnemyCarHealthHandler(BurnPerSecond * Time.deltaTime);
-            // Sparks fly where the beam lands, on whatever it lands on; a dozen bursts a second read as a burn.
-            if (effect is not null && Time.time >= nextSpark)
+            // Sparks fly where the beam lands, on whatever it lands on.
+            if (effect is not null)
             {
-                nextSpark = Time.time + SparkInterval;
                 var spark = GameObject.Instantiate(effect, hit.point, Quaternion.Identity);
                 spark.transform.SetParent(hit.collider.transform, true);
                 GameObject.Destroy(spark, EffectLife);
