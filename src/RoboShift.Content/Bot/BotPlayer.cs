@@ -104,16 +104,30 @@ public sealed partial class BotPlayer
             if (Shown(CompletionPanel)) return End(seed, BotOutcome.Won);
             if (Now - _playStart > _timeLimit || unscaled > unscaledLimit) return End(seed, BotOutcome.TimedOut);
             if (!AnswerScreens()) brain();
+            if (_trace is not null) TraceHits(main);
             Frame();
             unscaled += FrameTime;
         }
+    }
+
+    private int _lastHealth = int.MinValue;
+
+    /// <summary>For the trace: each blow the robot takes, with what struck it (the hit flash tells a player as much).</summary>
+    private void TraceHits(MainManager main)
+    {
+        if (main.Robot.GetComponent<DamageManager>() is not { } health || health.HP == _lastHealth) return;
+        if (_lastHealth != int.MinValue)
+        {
+            _trace!.Invoke($"bot {_task} {Now - _playStart:0.0}s: robot {_lastHealth} -> {health.HP} ({health.LatestHit?.name ?? "?"})");
+        }
+        _lastHealth = health.HP;
     }
 
     private BotResult End(int seed, BotOutcome outcome)
     {
         ReleaseAll();
         var main = MainManager._Instance;
-        string score = main is null ? "" : $"score {main.PointsScored}, jets {main.JetsDestroyed}, health {main.CarHealth:0}";
+        string score = main is null ? "" : $"score {main.PointsScored}, jets {main.JetsDestroyed}, robot {main.Robot.GetComponent<DamageManager>()?.HP}, car {main.CarHealth:0}";
         return new BotResult(_task, seed, outcome, Now - _playStart, string.Join("; ", new[] { score, _note }.Where(s => s.Length > 0)));
     }
 
