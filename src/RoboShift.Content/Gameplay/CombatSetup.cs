@@ -216,6 +216,7 @@ public static class CombatSetup
         var flames = Effects.Fire(wreck, new Vector3(0, 0.9f, 0.6f));
         flames.SetActive(true);
         wreck.AddComponent<CarDestructionScript>();
+        wreck.AddComponent<SinkAway>();
         car.AddComponent<DamageManager>(d => { d.isTrafficCar = true; d.HP = TrafficHitPoints; d.destroyedCar = wreck; d.Effect = Effects.Explosion; });
         var front = new GameObject("Front");
         front.transform.SetParent(car.transform, false);
