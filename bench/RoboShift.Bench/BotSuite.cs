@@ -8,7 +8,8 @@ namespace RoboShift.Bench;
 /// each from the menu. Prints how many seeds it won of each and the median game seconds of a win; each run's
 /// line goes to standard error. An optional argument names one task (level1, level5, jet1, mission1) to run alone;
 /// <c>--trace</c> also prints each change in what the player is doing and each blow it takes; <c>--seed N</c> plays
-/// that one seed only.
+/// that one seed only; <c>--watch [FOLDER]</c> shows the runs in a window (a display is needed) and saves a picture
+/// every few game seconds into FOLDER when given.
 /// Start state: each run gets a fresh data folder whose saved progress is that of a player who came that far
 /// (for level 5 the first four levels finished; for jet level 1 jet mode bought; for the first mission mission
 /// mode bought) and nothing else: no coins, no diamonds, no robots beyond the first.
@@ -32,6 +33,20 @@ public static class BotSuite
             lastSeed = firstSeed;
             args = args.Where((_, i) => i != seedAt && i != seedAt + 1).ToArray();
         }
+        BotWatch? watch = null;
+        int watchAt = Array.IndexOf(args, "--watch");
+        if (watchAt >= 0)
+        {
+            string? shots = watchAt + 1 < args.Length && !args[watchAt + 1].StartsWith("--", StringComparison.Ordinal) ? args[watchAt + 1] : null;
+            watch = BotWatch.Open(shots, out string why);
+            if (watch is null)
+            {
+                Console.Error.WriteLine($"bot: {why}");
+                return 1;
+            }
+            args = args.Where((_, i) => i != watchAt && (shots is null || i != watchAt + 1)).ToArray();
+        }
+        using var window = watch;
         if (args.Length > 0 && args[0] != "--trace")
         {
             tasks = BotTask.All.Where(t => t.name == args[0]).ToArray();
@@ -49,7 +64,8 @@ public static class BotSuite
             int won = 0;
             for (int seed = firstSeed; seed <= lastSeed; seed++)
             {
-                var result = BotPlayer.Play(task, seed, trace: trace);
+                watch?.Begin($"{task.name}-seed{seed}");
+                var result = BotPlayer.Play(task, seed, trace: trace, afterFrame: watch is null ? null : watch.Draw);
                 if (!result.won) continue;
                 won++;
                 wins.Add(result.gameSeconds);

@@ -1,19 +1,18 @@
 namespace RoboShift.Content.Tests;
 
 /// <summary>
-/// The test player wins level 1 by fair play: from the menu, through input only, on default settings. The
-/// bench's bot suite runs the full sweep (five seeds of level 1, level 5, jet level 1 and the first mission).
+/// The test player wins level 1 by fair play: from the menu, through input only, on default settings, in at
+/// least four of five seeds, each within five minutes of game time. The bench's bot suite runs the rest of the
+/// sweep (level 5, jet level 1 and the first mission on the same seeds).
 /// </summary>
 public class BotPlayerTests
 {
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void Level_1_is_won_from_the_menu_within_five_minutes(int seed)
+    [Fact]
+    public void Level_1_is_won_from_the_menu_on_at_least_four_of_five_seeds_within_five_minutes()
     {
-        var result = BotPlayer.Play(BotTask.Level1, seed);
+        var results = Enumerable.Range(1, 5).Select(seed => BotPlayer.Play(BotTask.Level1, seed)).ToList();
 
-        Assert.True(result.won, result.ToString());
-        Assert.InRange(result.gameSeconds, 0.0, BotPlayer.DefaultTimeLimit);
+        int won = results.Count(r => r.won && r.gameSeconds <= BotPlayer.DefaultTimeLimit);
+        Assert.True(won >= 4, $"won {won}/5:\n{string.Join("\n", results)}");
     }
 }

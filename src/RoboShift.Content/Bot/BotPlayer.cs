@@ -28,6 +28,7 @@ public sealed partial class BotPlayer
     // Kept on the instance: a new host puts the game's static fields back to their start values.
     private readonly double _timeLimit;
     private readonly Action<string>? _trace;
+    private Action<GameHost>? _afterFrame;
 
     private BotPlayer(GameHost host, BotTask task, double timeLimit, Action<string>? trace)
     {
@@ -46,7 +47,12 @@ public sealed partial class BotPlayer
     /// bought); removes the folder afterwards. <paramref name="trace"/> gets a line whenever the bot changes what
     /// it is doing. Throws <see cref="ArgumentOutOfRangeException"/> for a time limit that is not a positive number.
     /// </summary>
-    public static BotResult Play(BotTask task, int seed, double timeLimit = DefaultTimeLimit, Action<string>? trace = null)
+    /// <param name="task">What to play.</param>
+    /// <param name="seed">The game's random seed.</param>
+    /// <param name="timeLimit">Game seconds allowed from the level's first frame.</param>
+    /// <param name="trace">Gets a line on each change in what the bot does, or null.</param>
+    /// <param name="afterFrame">Called after every frame the bot steps (a window draws the game there), or null.</param>
+    public static BotResult Play(BotTask task, int seed, double timeLimit = DefaultTimeLimit, Action<string>? trace = null, Action<GameHost>? afterFrame = null)
     {
         if (!(timeLimit > 0) || double.IsInfinity(timeLimit)) throw new ArgumentOutOfRangeException(nameof(timeLimit), timeLimit, "The time limit must be a positive number of seconds.");
         string dir = Path.Combine(Path.GetTempPath(), "roboshift-bot-" + Guid.NewGuid().ToString("N"));
@@ -55,7 +61,7 @@ public sealed partial class BotPlayer
         {
             WriteProgressFor(task, dir);
             using var host = new GameHost(new GameOptions { DataDirectory = dir, Seed = seed, Scenes = GameScenes.Catalog, FrameTime = FrameTime });
-            var result = new BotPlayer(host, task, timeLimit, trace).Run(seed);
+            var result = new BotPlayer(host, task, timeLimit, trace) { _afterFrame = afterFrame }.Run(seed);
             trace?.Invoke($"bot: {result}");
             return result;
         }
@@ -288,6 +294,7 @@ public sealed partial class BotPlayer
     private void Frame()
     {
         _host.StepFrame(FrameTime);
+        _afterFrame?.Invoke(_host);
         _host.Runtime.MakeCurrent();
     }
 
