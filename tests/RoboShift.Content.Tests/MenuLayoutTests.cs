@@ -86,6 +86,29 @@ public class MenuLayoutTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void The_robot_on_the_turntable_stays_in_the_picture(int width, int height)
+    {
+        using var game = TestGame.Create(GameScenes.Catalog, noAds: true);
+        var host = game.Host;
+        host.Runtime.input.screenSize = new Vector2(width, height);
+        host.LoadSceneNow(GameScenes.MainMenu);
+        host.Step(2);
+        var camera = Engine.Rendering.Camera.main!;
+        var robot = host.Find("Turntable/Robots/Robot0")!;
+        foreach (var part in robot.GetComponentsInChildren<Engine.Rendering.MeshRenderer>())
+        {
+            var (min, max) = part.GetWorldBounds();
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var p = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
+                var s = camera.WorldToScreenPoint(p);
+                Assert.True(s.Z > 0 && s.X >= 0 && s.X <= width && s.Y >= 0 && s.Y <= height, $"{width}x{height}: {part.gameObject.name} at {s} is out of the picture");
+            }
+        }
+    }
+
     /// <summary>The controls of a screen (buttons, toggles, sliders), and its free-standing labels (a control's own label is part of it).</summary>
     private static List<(string name, UiRect rect)> Widgets(GameObject root)
     {

@@ -301,6 +301,7 @@ public static class MainMenuScene
         }
         var cam = CityEnvironment.AddCamera("Main Camera", new Vector3(0, 2.1f, -6.5f), new Vector3(0.3f, 1.5f, 0), 600f);
         cam.fieldOfView = 50f;
+        cam.gameObject.AddComponent<KeepWidthInView>(k => k.fieldOfView = 50f);
         return robots;
     }
 
