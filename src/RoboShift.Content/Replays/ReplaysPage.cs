@@ -66,7 +66,7 @@ public sealed class ReplaysPage : Behaviour
         Label("Mode", t, Left, new Vector2(130, 0), new Vector2(230, 56), ReplayLibrary.ModeName(e.mode) + level, 26f, Color.white, bold: true).alignment = TextAnchor.MiddleLeft;
         Label("Date", t, Left, new Vector2(390, 0), new Vector2(230, 56), e.date.ToLocalTime().ToString("d MMM  HH:mm", CultureInfo.InvariantCulture), 24f).alignment = TextAnchor.MiddleLeft;
         Label("Score", t, Left, new Vector2(560, 0), new Vector2(150, 56), e.score is { } s ? s.ToString("N0", CultureInfo.InvariantCulture) : "-", 26f, Gold, bold: true);
-        var (word, colour) = e.outcome switch
+        var (word, colour) = e.problem is not null && e.outcome != "damaged" ? ("OLD BUILD", Muted) : e.outcome switch
         {
             "won" => ("WON", Green),
             "failed" => ("FAILED", Red),
