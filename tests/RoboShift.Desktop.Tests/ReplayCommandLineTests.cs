@@ -119,13 +119,13 @@ public class WindowReplayTests
             try
             {
                 int red = 0;
-                for (int y = 560; y < 720; y++)
+                for (int y = 70; y < 140; y++)
                 for (int x = 440; x < 840; x++)
                 {
                     var c = Raylib_cs.Raylib.GetImageColor(image, x, y);
                     if (Math.Abs(c.R - 205) + Math.Abs(c.G - 30) + Math.Abs(c.B - 45) < 40) red++;
                 }
-                Assert.True(red > 1500, $"the REPLAY badge is not at the bottom of the screen ({red} badge pixels)");
+                Assert.True(red > 1500, $"the REPLAY badge is not under the score at the top ({red} badge pixels)");
             }
             finally
             {

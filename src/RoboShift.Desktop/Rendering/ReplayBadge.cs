@@ -5,8 +5,7 @@ using RoboShift.Desktop.UI;
 namespace RoboShift.Desktop.Rendering;
 
 /// <summary>
-/// While a replay plays in the window: a red "REPLAY" badge at the bottom centre (the HUD keeps the top and the
-/// corners), the speed or "PAUSED", how far the replay has got, and the keys that steer it. Nothing is drawn
+/// While a replay plays in the window: a red "REPLAY" badge at the top centre under the score, the speed or "PAUSED", how far the replay has got, and the keys that steer it. Nothing is drawn
 /// while no replay plays.
 /// </summary>
 public sealed class ReplayBadge : IRenderPass
@@ -27,24 +26,14 @@ public sealed class ReplayBadge : IRenderPass
         var bold = _fonts.Get(bold: true, 26 * scale);
         var regular = _fonts.Get(bold: false, 17 * scale);
 
-        // The keys, then the progress bar, then the badge with its status chip, from the bottom up.
-        string keys = s.finished ? "Esc: leave" : "Space: pause    1 / 2 / 4: speed    Esc: leave";
-        var keysSize = Raylib.MeasureTextEx(regular, keys, 17 * scale, 0);
-        float ky = h - 10 * scale - keysSize.Y;
-        Raylib.DrawRectangleRounded(new Rectangle((w - keysSize.X) / 2 - 10 * scale, ky - 3 * scale, keysSize.X + 20 * scale, keysSize.Y + 6 * scale), 0.5f, 6, new Color(0, 0, 0, 130));
-        Raylib.DrawTextEx(regular, keys, new Vector2((w - keysSize.X) / 2, ky), 17 * scale, 0, new Color(235, 235, 235, 255));
-
-        float barW = 240 * scale, barH = MathF.Max(3, 5 * scale);
-        float by = ky - 10 * scale - barH;
-        Raylib.DrawRectangleRec(new Rectangle((w - barW) / 2, by, barW, barH), new Color(0, 0, 0, 140));
-        Raylib.DrawRectangleRec(new Rectangle((w - barW) / 2, by, barW * Math.Clamp(s.progress, 0f, 1f), barH), new Color(255, 90, 90, 240));
-
+        // Under the HUD's score box at the top centre (the bottom centre holds the ad banner): the badge with its
+        // status chip, the progress bar, then the keys.
         string status = s.finished ? "END" : s.catchingUp ? "LOADING" : s.paused ? "PAUSED" : $"{s.speed}x";
         var statusSize = Raylib.MeasureTextEx(regular, status, 17 * scale, 0);
         var titleSize = Raylib.MeasureTextEx(bold, "REPLAY", 26 * scale, 0);
         float badgeW = titleSize.X + 48 * scale, badgeH = 40 * scale;
         float chipW = statusSize.X + 18 * scale, gap = 8 * scale;
-        float x = (w - badgeW - gap - chipW) / 2, y = by - 8 * scale - badgeH;
+        float x = (w - badgeW - gap - chipW) / 2, y = 82 * scale;
         var badge = new Rectangle(x, y, badgeW, badgeH);
         Raylib.DrawRectangleRounded(badge, 0.35f, 8, new Color(205, 30, 45, 235));
         Raylib.DrawRectangleRoundedLinesEx(badge, 0.35f, 8, 2f * scale, new Color(255, 255, 255, 210));
@@ -54,6 +43,17 @@ public sealed class ReplayBadge : IRenderPass
         var chip = new Rectangle(x + badgeW + gap, y + (badgeH - statusSize.Y - 10 * scale) / 2, chipW, statusSize.Y + 10 * scale);
         Raylib.DrawRectangleRounded(chip, 0.45f, 8, new Color(0, 0, 0, 175));
         Raylib.DrawTextEx(regular, status, new Vector2(chip.X + 9 * scale, chip.Y + 5 * scale), 17 * scale, 0, Color.White);
+
+        float barW = 240 * scale, barH = MathF.Max(3, 5 * scale);
+        float by = y + badgeH + 8 * scale;
+        Raylib.DrawRectangleRec(new Rectangle((w - barW) / 2, by, barW, barH), new Color(0, 0, 0, 140));
+        Raylib.DrawRectangleRec(new Rectangle((w - barW) / 2, by, barW * Math.Clamp(s.progress, 0f, 1f), barH), new Color(255, 90, 90, 240));
+
+        string keys = s.finished ? "Esc: leave" : "Space: pause    1 / 2 / 4: speed    Esc: leave";
+        var keysSize = Raylib.MeasureTextEx(regular, keys, 17 * scale, 0);
+        float ky = by + barH + 8 * scale;
+        Raylib.DrawRectangleRounded(new Rectangle((w - keysSize.X) / 2 - 10 * scale, ky - 3 * scale, keysSize.X + 20 * scale, keysSize.Y + 6 * scale), 0.5f, 6, new Color(0, 0, 0, 130));
+        Raylib.DrawTextEx(regular, keys, new Vector2((w - keysSize.X) / 2, ky), 17 * scale, 0, new Color(235, 235, 235, 255));
         context.CountDrawCalls(8);
     }
 
