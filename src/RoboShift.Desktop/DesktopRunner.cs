@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using RoboShift.Content;
+using RoboShift.Content.Replays;
 using RoboShift.Desktop.Platform;
 using RoboShift.Desktop.Rendering;
 using RoboShift.Engine;
@@ -12,7 +13,7 @@ namespace RoboShift.Desktop;
 /// before the frame, the world is drawn and the sounds follow after it. Closing the window (or the game
 /// quitting) ends the loop; the game is then shut down, which saves the preferences.
 /// </summary>
-public static class DesktopRunner
+public static partial class DesktopRunner
 {
     /// <summary>Called after each drawn frame with its draw figures (benchmarks watch this).</summary>
     public delegate void FrameObserver(int frame, RenderContext figures);
@@ -32,6 +33,7 @@ public static class DesktopRunner
         bool frameCap = true, bool quiet = false)
     {
         InputScript? script = launch.ScriptPath is null ? null : InputScript.Load(launch.ScriptPath);
+        Replay? replay = launch.ReplayPath is null ? null : ReplayRunner.Load(launch.ReplayPath);
         string scene = launch.StartScene(catalog);
         string? screenshot = launch.ScreenshotPath is null ? null : Path.GetFullPath(launch.ScreenshotPath);
         if (screenshot is not null && !Directory.Exists(Path.GetDirectoryName(screenshot)))
@@ -53,13 +55,23 @@ public static class DesktopRunner
         var renderer = new SceneRenderer(RenderPasses.Create());
         try
         {
-            using var host = new GameHost(HeadlessRunner.CreateOptions(launch, catalog, headless: false, log));
+            if (replay is not null)
+            {
+                using var run = ReplayRun.Start(replay, catalog, headless: false, resetStatics: false, log is null ? null : HeadlessRunner.LogTo(log, launch.Verbose));
+                PlayReplay(replay, run, renderer, audio, Console.Out, log, launch, screenshot);
+                return 0;
+            }
+            var options = HeadlessRunner.CreateOptions(launch, catalog, headless: false, log);
+            var header = ReplayHeader.Capture(options, scene);
+            using var host = new GameHost(options);
             host.Runtime.audio.deviceAvailable = audio.Ready;
             // In the window a link opens the page in the player's browser; headless runs only record it.
             host.Runtime.urlOpener = new SystemUrlOpener();
             var input = new DesktopInput(host.Runtime.input, ControlBindings.For(host.Runtime));
             var rumble = new PadRumble();
             host.LoadSceneNow(scene);
+            using var levels = LevelRecordings.Start(host, header);
+            using var recording = launch.RecordPath is null || levels is null ? null : ReplayRecording.Start(levels.recorder, launch.RecordPath);
 
             // The frame is pipelined: once frame N's drawing has been handed to the rasteriser (which works on
             // threads of its own), the game steps frame N + 1 while the picture is still being filled in, and only
@@ -79,6 +91,7 @@ public static class DesktopRunner
             if (!Raylib.WindowShouldClose() && !host.QuitRequested && launch.Frames is not 0) Step(1f / 60f);
             while (frames > 0)
             {
+                if (ReplayRequest.Take(host.Runtime) is { } asked && PlayAsked(asked, catalog, renderer, audio, log, launch, screenshot, host) != ReplayExit.Left) break;
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(launch);
                 KeepMinimumSize();
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) DebugOverlay.Visible = !DebugOverlay.Visible;
@@ -113,6 +126,7 @@ public static class DesktopRunner
                 }
                 if (!more) break;
             }
+            if (recording is not null) Console.Out.WriteLine($"state: {recording.Finish(host.Runtime)}");
             if (screenshot is not null && launch.Frames is null)
             {
                 // Closed by the player: the last frame is still on screen in the front buffer's copy.

@@ -48,11 +48,6 @@ public static class Program
                 return ExitBadInput;
             }
         }
-        if (!launch.Headless && (launch.RecordPath ?? launch.ReplayPath) is not null)
-        {
-            Console.Error.WriteLine("roboshift: --record and --replay need --headless in this build (see --help)");
-            return ExitBadInput;
-        }
         if (!launch.Headless)
         {
             string? reason = DesktopRunner.WhyNoDisplay() ?? DisplayCheck.WhyUnusable(Environment.GetEnvironmentVariable("DISPLAY"));

@@ -37,6 +37,13 @@ public static class DisplayRunner
     /// <summary>Runs roboshift with extra environment variables.</summary>
     public static (int exitCode, string stderr) RunGame(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
+        var (exitCode, _, stderr) = RunGameForOutput(environment, args);
+        return (exitCode, stderr);
+    }
+
+    /// <summary>Runs roboshift; returns its exit code and what it wrote to standard output and standard error.</summary>
+    public static (int exitCode, string stdout, string stderr) RunGameForOutput(IReadOnlyDictionary<string, string> environment, params string[] args)
+    {
         string game = Path.Combine(AppContext.BaseDirectory, "roboshift.dll");
         var start = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         if (Mode == DisplayMode.Xvfb)
@@ -59,7 +66,6 @@ public static class DisplayRunner
             process.Kill(entireProcessTree: true);
             throw new TimeoutException("roboshift did not finish in 3 minutes");
         }
-        _ = stdout.Result;
-        return (process.ExitCode, stderr);
+        return (process.ExitCode, stdout.Result, stderr);
     }
 }

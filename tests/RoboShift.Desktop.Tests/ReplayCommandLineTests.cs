@@ -94,3 +94,47 @@ public class ReplayCommandLineTests : IDisposable
         Assert.Equal(2, mixed.code);
     }
 }
+
+/// <summary>A replay played in the window, as a player watches one.</summary>
+public class WindowReplayTests
+{
+    [DisplayFact]
+    public void A_replay_plays_in_the_window_under_its_badge_and_ends_in_the_recorded_state()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "roboshift-window-replay-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string script = Path.Combine(dir, "drive.txt"), file = Path.Combine(dir, "run.rsr"), shot = Path.Combine(dir, "shot.png");
+            File.WriteAllText(script, "0.2 click HUD/ObjectivePanel/Card/OK\n0.4 hold W\n1 press T\n");
+            var none = new Dictionary<string, string>();
+            var rec = DisplayRunner.RunGameForOutput(none, "--headless", "--data-dir", Path.Combine(dir, "data"), "--mode", "0", "--level", "0",
+                "--frames", "90", "--script", script, "--record", file);
+            Assert.True(rec.exitCode == 0, rec.stderr);
+            var play = DisplayRunner.RunGameForOutput(none, "--replay", file, "--frames", "150", "--screenshot", shot);
+            Assert.True(play.exitCode == 0, play.stderr);
+            Assert.Contains(rec.stdout.Trim(), play.stdout);
+            Assert.False(Directory.Exists(Path.Combine(dir, "data", "replays")));
+            var image = Raylib_cs.Raylib.LoadImage(shot);
+            try
+            {
+                int red = 0;
+                for (int y = 70; y < 140; y++)
+                for (int x = 440; x < 840; x++)
+                {
+                    var c = Raylib_cs.Raylib.GetImageColor(image, x, y);
+                    if (Math.Abs(c.R - 205) + Math.Abs(c.G - 30) + Math.Abs(c.B - 45) < 40) red++;
+                }
+                Assert.True(red > 1500, $"the REPLAY badge is not under the score at the top ({red} badge pixels)");
+            }
+            finally
+            {
+                Raylib_cs.Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}

@@ -41,6 +41,8 @@ public static class MainMenuScene
         Label("Tagline", mainMenu.transform, TopLeft, new Vector2(330, -185), new Vector2(620, 40), "ROBOT  -  CAR  -  BUS  -  PLANE", 26f, Color.white, bold: true);
         var play = Button("PlayButton", mainMenu.transform, Left, new Vector2(260, -10), new Vector2(360, 100), "PLAY", Green, UiIcon.Play);
         var settingsButton = Button("SettingsButton", mainMenu.transform, Left, new Vector2(260, -130), new Vector2(360, 76), "SETTINGS", Blue, UiIcon.Gear);
+        var replays = Button("ReplaysButton", mainMenu.transform, Left, new Vector2(260, -226), new Vector2(360, 64), "REPLAYS", Violet, UiIcon.Play);
+        replays.onClick.AddListener(() => SceneManager.LoadScene(ReplaysScene.Name));
         var freeCoins = Button("FreeCoinsButton", mainMenu.transform, TopRight, new Vector2(-150, -120), new Vector2(240, 70), "FREE 500", Gold, UiIcon.Coin);
         var rate = Button("RateButton", mainMenu.transform, BottomLeft, new Vector2(110, 60), new Vector2(170, 64), "RATE", Violet, UiIcon.Star);
         var more = Button("MoreButton", mainMenu.transform, BottomLeft, new Vector2(295, 60), new Vector2(170, 64), "MORE", Violet, UiIcon.Play);
@@ -260,7 +262,7 @@ public static class MainMenuScene
         unlockMissionNo.onClick.AddListener(() => menu.UnlockModeNo(unlockMission));
         videoYes.onClick.AddListener(menu.onVideoYes);
         videoNo.onClick.AddListener(menu.onVideoNo);
-        foreach (var b in new[] { play, settingsButton, freeCoins, rate, more, privacy, exit, promoOne, promoTwo, left, right, buy, next, storeBack, modeBack, yes, no, closeSettings })
+        foreach (var b in new[] { play, settingsButton, replays, freeCoins, rate, more, privacy, exit, promoOne, promoTwo, left, right, buy, next, storeBack, modeBack, yes, no, closeSettings })
         {
             b.onClick.AddListener(() => clickSound.Play());
         }

@@ -1,13 +1,17 @@
+using System.Numerics;
 using Raylib_cs;
+using RoboShift.Desktop.UI;
 
 namespace RoboShift.Desktop.Rendering;
 
 /// <summary>
-/// While a replay plays in the window: a red "REPLAY" badge at the top, the speed or "PAUSED", how far the replay
-/// has got, and the keys that steer it. Nothing is drawn while no replay plays.
+/// While a replay plays in the window: a red "REPLAY" badge at the top centre under the score, the speed or "PAUSED", how far the replay has got, and the keys that steer it. Nothing is drawn
+/// while no replay plays.
 /// </summary>
 public sealed class ReplayBadge : IRenderPass
 {
+    private UiFonts? _fonts;
+
     /// <summary>What the badge shows now, or null when no replay plays.</summary>
     public static ReplayBadgeState? Current { get; set; }
 
@@ -16,41 +20,48 @@ public sealed class ReplayBadge : IRenderPass
     public void Draw(RenderContext context)
     {
         if (Current is not { } s) return;
-        int w = context.Width;
-        float scale = Math.Clamp(context.Height / 720f, 0.5f, 2f);
-        int badgeW = (int)(150 * scale), badgeH = (int)(40 * scale);
-        int x = (w - badgeW) / 2, y = (int)(12 * scale);
-        var badge = new Rectangle(x, y, badgeW, badgeH);
-        Raylib.DrawRectangleRounded(badge, 0.3f, 6, new Color(200, 30, 40, 230));
-        Raylib.DrawRectangleRoundedLinesEx(badge, 0.3f, 6, 2f * scale, new Color(255, 255, 255, 200));
-        int font = (int)(26 * scale);
-        // A dot that blinks while playing, as on a recorder; steady while paused.
-        bool dot = s.paused || (int)(Raylib.GetTime() * 2) % 2 == 0;
-        if (dot) Raylib.DrawCircle(x + (int)(20 * scale), y + badgeH / 2, 7 * scale, Color.White);
-        Raylib.DrawText("REPLAY", x + (int)(36 * scale), y + (badgeH - font) / 2, font, Color.White);
+        _fonts ??= new UiFonts();
+        int w = context.Width, h = context.Height;
+        float scale = Math.Clamp(h / 720f, 0.5f, 2f);
+        var bold = _fonts.Get(bold: true, 26 * scale);
+        var regular = _fonts.Get(bold: false, 17 * scale);
 
+        // Under the HUD's score box at the top centre (the bottom centre holds the ad banner): the badge with its
+        // status chip, the progress bar, then the keys.
         string status = s.finished ? "END" : s.catchingUp ? "LOADING" : s.paused ? "PAUSED" : $"{s.speed}x";
-        int small = (int)(18 * scale);
-        int sw = Raylib.MeasureText(status, small);
-        var chip = new Rectangle(x + badgeW + 8 * scale, y + (badgeH - small - 10 * scale) / 2, sw + 16 * scale, small + 10 * scale);
-        Raylib.DrawRectangleRounded(chip, 0.4f, 6, new Color(0, 0, 0, 170));
-        Raylib.DrawText(status, (int)(chip.X + 8 * scale), (int)(chip.Y + 5 * scale), small, Color.White);
+        var statusSize = Raylib.MeasureTextEx(regular, status, 17 * scale, 0);
+        var titleSize = Raylib.MeasureTextEx(bold, "REPLAY", 26 * scale, 0);
+        float badgeW = titleSize.X + 48 * scale, badgeH = 40 * scale;
+        float chipW = statusSize.X + 18 * scale, gap = 8 * scale;
+        float x = (w - badgeW - gap - chipW) / 2, y = 82 * scale;
+        var badge = new Rectangle(x, y, badgeW, badgeH);
+        Raylib.DrawRectangleRounded(badge, 0.35f, 8, new Color(205, 30, 45, 235));
+        Raylib.DrawRectangleRoundedLinesEx(badge, 0.35f, 8, 2f * scale, new Color(255, 255, 255, 210));
+        // A dot that blinks while playing, as on a recorder; steady while paused or at the end.
+        if (s.paused || s.finished || (int)(Raylib.GetTime() * 2) % 2 == 0) Raylib.DrawCircleV(new Vector2(x + 18 * scale, y + badgeH / 2), 6.5f * scale, Color.White);
+        Raylib.DrawTextEx(bold, "REPLAY", new Vector2(x + 32 * scale, y + (badgeH - titleSize.Y) / 2), 26 * scale, 0, Color.White);
+        var chip = new Rectangle(x + badgeW + gap, y + (badgeH - statusSize.Y - 10 * scale) / 2, chipW, statusSize.Y + 10 * scale);
+        Raylib.DrawRectangleRounded(chip, 0.45f, 8, new Color(0, 0, 0, 175));
+        Raylib.DrawTextEx(regular, status, new Vector2(chip.X + 9 * scale, chip.Y + 5 * scale), 17 * scale, 0, Color.White);
 
-        // Progress through the replay, under the badge.
-        int barW = (int)(260 * scale), barH = Math.Max(3, (int)(5 * scale));
-        int bx = (w - barW) / 2, by = y + badgeH + (int)(8 * scale);
-        Raylib.DrawRectangle(bx, by, barW, barH, new Color(0, 0, 0, 140));
-        Raylib.DrawRectangle(bx, by, (int)(barW * Math.Clamp(s.progress, 0f, 1f)), barH, new Color(255, 80, 80, 230));
+        float barW = 240 * scale, barH = MathF.Max(3, 5 * scale);
+        float by = y + badgeH + 8 * scale;
+        Raylib.DrawRectangleRec(new Rectangle((w - barW) / 2, by, barW, barH), new Color(0, 0, 0, 140));
+        Raylib.DrawRectangleRec(new Rectangle((w - barW) / 2, by, barW * Math.Clamp(s.progress, 0f, 1f), barH), new Color(255, 90, 90, 240));
 
-        string keys = s.finished ? "Esc: leave" : "Space: pause   1 / 2 / 4: speed   Esc: leave";
-        int kw = Raylib.MeasureText(keys, small);
-        int ky = by + barH + (int)(6 * scale);
-        Raylib.DrawRectangle((w - kw) / 2 - 8, ky - 3, kw + 16, small + 6, new Color(0, 0, 0, 120));
-        Raylib.DrawText(keys, (w - kw) / 2, ky, small, new Color(235, 235, 235, 255));
-        context.CountDrawCalls(6);
+        string keys = s.finished ? "Esc: leave" : "Space: pause    1 / 2 / 4: speed    Esc: leave";
+        var keysSize = Raylib.MeasureTextEx(regular, keys, 17 * scale, 0);
+        float ky = by + barH + 8 * scale;
+        Raylib.DrawRectangleRounded(new Rectangle((w - keysSize.X) / 2 - 10 * scale, ky - 3 * scale, keysSize.X + 20 * scale, keysSize.Y + 6 * scale), 0.5f, 6, new Color(0, 0, 0, 130));
+        Raylib.DrawTextEx(regular, keys, new Vector2((w - keysSize.X) / 2, ky), 17 * scale, 0, new Color(235, 235, 235, 255));
+        context.CountDrawCalls(8);
     }
 
-    public void Dispose() { }
+    public void Dispose()
+    {
+        _fonts?.Dispose();
+        _fonts = null;
+    }
 }
 
 /// <summary>The replay's state as the badge shows it.</summary>

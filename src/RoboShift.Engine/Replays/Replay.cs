@@ -46,13 +46,14 @@ public sealed class Replay
         byte[] data;
         try
         {
-            if (Directory.Exists(path)) throw new ReplayFileException("it is a folder, not a replay file");
-            var info = new FileInfo(path);
-            if (!info.Exists) throw new ReplayFileException("there is no such file");
-            // A pipe or a device reports no length, and opening a pipe would wait for a writer: refused unopened.
-            if (info.Length < ReplayFormat.Magic.Length + 1) throw new ReplayFileException("it is empty or not a regular file");
-            if (info.Length > ReplayFormat.MaxFileBytes) throw new ReplayFileException($"it is {info.Length} bytes, far more than a replay can be");
+            // What the path really is, before it is opened: a pipe would wait for a writer, a device never end.
+            var info = SafeFile.Inspect(path);
+            if (info.kind == FileKind.Missing) throw new ReplayFileException("there is no such file");
+            if (info.kind != FileKind.Regular) throw new ReplayFileException($"it is {SafeFile.Describe(info.kind)}, not a replay file");
+            if (info.length < ReplayFormat.Magic.Length + 1) throw new ReplayFileException("it is empty or cut off before it begins");
+            if (info.length > ReplayFormat.MaxFileBytes) throw new ReplayFileException($"it is {info.length} bytes, far more than a replay can be");
             data = File.ReadAllBytes(path);
+            if (data.Length > ReplayFormat.MaxFileBytes) throw new ReplayFileException("it grew while it was read");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

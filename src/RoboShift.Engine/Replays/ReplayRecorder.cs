@@ -45,6 +45,9 @@ public sealed class ReplayRecorder : IFrameHook, IDeviceAxisTap, IDisposable
 
     public ReplayWriter writer { get; }
 
+    /// <summary>Raised after each frame is written: the moment between frames, where marks and files begin and end cleanly.</summary>
+    public event Action? FrameWritten;
+
     /// <summary>Frames recorded so far.</summary>
     public int frames { get; private set; }
 
@@ -66,6 +69,7 @@ public sealed class ReplayRecorder : IFrameHook, IDeviceAxisTap, IDisposable
         _inFrame = false;
         WriteFrame(_frameTime);
         frames++;
+        FrameWritten?.Invoke();
     }
 
     void IFrameHook.UiInput(UiInputKind kind, string path, float value) => _uiEvents.Add((kind, path, value));

@@ -6,13 +6,15 @@ namespace RoboShift.Engine;
 public sealed class ReplayRecording : IDisposable
 {
     private readonly FileStream _file;
+    private readonly bool _ownsRecorder;
     private bool _finished;
 
-    private ReplayRecording(ReplayRecorder recorder, FileStream file, string path)
+    private ReplayRecording(ReplayRecorder recorder, FileStream file, string path, bool ownsRecorder)
     {
         this.recorder = recorder;
         _file = file;
         this.path = path;
+        _ownsRecorder = ownsRecorder;
     }
 
     public ReplayRecorder recorder { get; }
@@ -29,11 +31,30 @@ public sealed class ReplayRecording : IDisposable
         var recorder = ReplayRecorder.Attach(host, header, keepsHistory: false);
         try
         {
-            return new ReplayRecording(recorder, recorder.writer.Open(path), path);
+            return new ReplayRecording(recorder, recorder.writer.Open(path), path, ownsRecorder: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             recorder.Dispose();
+            throw new IOException($"cannot record to '{path}': {ex.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Also writes what <paramref name="recorder"/> records (from its start, when it keeps its history) into
+    /// <paramref name="path"/>; the recorder goes on after <see cref="Finish"/>. Throws <see cref="IOException"/> as
+    /// <see cref="Start(GameHost, ReplayHeader, string)"/> does.
+    /// </summary>
+    public static ReplayRecording Start(ReplayRecorder recorder, string path)
+    {
+        ArgumentNullException.ThrowIfNull(recorder);
+        if (Directory.Exists(path)) throw new IOException($"cannot record to '{path}': it is a folder");
+        try
+        {
+            return new ReplayRecording(recorder, recorder.writer.Open(path), path, ownsRecorder: false);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
             throw new IOException($"cannot record to '{path}': {ex.Message}");
         }
     }
@@ -49,7 +70,7 @@ public sealed class ReplayRecording : IDisposable
             ["state"] = state,
             ["frames"] = recorder.frames.ToString(CultureInfo.InvariantCulture),
         }));
-        recorder.Dispose();
+        if (_ownsRecorder) recorder.Dispose();
         return state;
     }
 
@@ -57,6 +78,6 @@ public sealed class ReplayRecording : IDisposable
     public void Dispose()
     {
         _finished = true;
-        recorder.Dispose();
+        if (_ownsRecorder) recorder.Dispose();
     }
 }

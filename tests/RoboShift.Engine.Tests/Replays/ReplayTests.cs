@@ -176,7 +176,7 @@ public class ReplayTests
     public void A_folder_or_a_pipe_is_refused_without_waiting()
     {
         using var folder = new TempFolder();
-        Assert.Contains("folder", Assert.Throws<ReplayFileException>(() => Replay.Load(folder.Root)).Message);
+        Assert.Contains("directory", Assert.Throws<ReplayFileException>(() => Replay.Load(folder.Root)).Message);
         Assert.Throws<ReplayFileException>(() => Replay.Load(folder.File("missing.rsr")));
         if (OperatingSystem.IsWindows()) return;
         string fifo = folder.File("pipe");

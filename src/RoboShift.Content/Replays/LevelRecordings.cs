@@ -1,0 +1,145 @@
+using System.Globalization;
+using RoboShift.Engine;
+using RoboShift.Game;
+using RoboShift.Kits.Analytics;
+
+namespace RoboShift.Content.Replays;
+
+/// <summary>
+/// Records every level, jet level and mission played to replays/ in the data folder. The whole session is
+/// recorded from the start (in memory, a few bytes a frame), because a level only plays back the same when the
+/// game gets there the same way; each level's file holds the session up to the level and then grows with it,
+/// frame by frame, until the level is left, with a mark where the level began and one with its score and outcome.
+/// </summary>
+public sealed class LevelRecordings : IDisposable
+{
+    private readonly GameHost _host;
+    private readonly string _dataDirectory;
+    private FileStream? _file;
+    private string? _filePath;
+    private ProgressionEvent? _lastEventBefore;
+    private int _score;
+    private bool _levelLeft, _levelEntered;
+    private bool _disposed;
+
+    private LevelRecordings(GameHost host, ReplayRecorder recorder, string dataDirectory)
+    {
+        _host = host;
+        this.recorder = recorder;
+        _dataDirectory = dataDirectory;
+        host.Runtime.SceneLoaded += OnSceneLoaded;
+        recorder.FrameWritten += AfterFrame;
+        if (host.Runtime.activeScene?.name == SceneNames.GamePlay) BeginLevel();
+    }
+
+    public ReplayRecorder recorder { get; }
+
+    /// <summary>The file of the level being played, or null between levels.</summary>
+    public string? currentFile => _filePath;
+
+    /// <summary>
+    /// Starts recording <paramref name="host"/> (whose data folder holds replays/) under <paramref name="header"/>,
+    /// made before the host. Null when the host keeps no data folder.
+    /// </summary>
+    public static LevelRecordings? Start(GameHost host, ReplayHeader header)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (host.options.DataDirectory is not { } dir) return null;
+        return new LevelRecordings(host, ReplayRecorder.Attach(host, header, keepsHistory: true), dir);
+    }
+
+    // A load takes effect at the end of a frame; the files end and begin once that frame is written, so a level's
+    // file ends in the state its last frame left, and the next one begins with the new scene's first frame.
+    private void OnSceneLoaded(Scene scene)
+    {
+        _levelLeft = _file is not null;
+        _levelEntered = scene.name == SceneNames.GamePlay;
+    }
+
+    private void AfterFrame()
+    {
+        if (_levelLeft) EndLevel("left");
+        else if (_file is not null && MainManager._Instance is { } m && m.gameObject.Exists()) _score = m.PointsScored;
+        if (_levelEntered) BeginLevel();
+        _levelLeft = _levelEntered = false;
+    }
+
+    private void BeginLevel()
+    {
+        int mode = MainMenuManager.modeIndex;
+        // Missions are chosen by their markers in play, not by a level number.
+        int? level = mode switch { GameModes.Level => MainMenuManager.LevelNum, GameModes.Jet => MainMenuManager.LevelNum1, _ => null };
+        var now = DateTime.UtcNow;
+        try
+        {
+            string folder = ReplayLibrary.Folder(_dataDirectory);
+            Directory.CreateDirectory(folder);
+            string stem = $"{now:yyyyMMdd-HHmmss}-{ReplayLibrary.ModeName(mode).Replace(' ', '-').ToLowerInvariant()}" + (level is { } l ? $"-{l + 1}" : "");
+            string path = Path.Combine(folder, stem + ReplayLibrary.Extension);
+            for (int i = 2; File.Exists(path); i++) path = Path.Combine(folder, $"{stem}-{i}{ReplayLibrary.Extension}");
+            _file = recorder.writer.Open(path);
+            _filePath = path;
+            ReplayLibrary.Prune(_dataDirectory, spare: path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _host.Runtime.Log(LogLevel.Warning, $"This level is not recorded: {ex.Message}");
+            _file = null;
+            _filePath = null;
+            return;
+        }
+        var events = GameAnalytics.recentEvents;
+        _lastEventBefore = events.Count > 0 ? events[^1] : null;
+        _score = 0;
+        var values = new Dictionary<string, string>
+        {
+            ["mode"] = mode.ToString(CultureInfo.InvariantCulture),
+            ["date"] = now.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture),
+        };
+        if (level is { } n) values["level"] = n.ToString(CultureInfo.InvariantCulture);
+        recorder.Mark(new ReplayMark("start", recorder.frames, values));
+    }
+
+    /// <summary>Won or failed, from the level's last progression event since it began; <paramref name="otherwise"/> when neither.</summary>
+    private string Outcome(string otherwise)
+    {
+        var events = GameAnalytics.recentEvents;
+        for (int i = events.Count - 1; i >= 0 && !ReferenceEquals(events[i], _lastEventBefore); i--)
+        {
+            if (events[i].Status == ProgressionStatus.Complete) return "won";
+            if (events[i].Status == ProgressionStatus.Fail) return "failed";
+        }
+        return otherwise;
+    }
+
+    private void EndLevel(string otherwise)
+    {
+        if (_file is null) return;
+        // The score as the level's last frame left it (after a load its manager is gone).
+        int score = !_levelLeft && MainManager._Instance is { } m && m.gameObject.Exists() ? m.PointsScored : _score;
+        var values = new Dictionary<string, string>
+        {
+            ["score"] = score.ToString(CultureInfo.InvariantCulture),
+            ["outcome"] = Outcome(otherwise),
+        };
+        recorder.Mark(new ReplayMark("result", recorder.frames, values));
+        recorder.writer.Close(_file, new ReplayMark("end", recorder.frames, new Dictionary<string, string>
+        {
+            ["state"] = StateHash.Compute(_host.Runtime),
+            ["frames"] = recorder.frames.ToString(CultureInfo.InvariantCulture),
+        }));
+        _file = null;
+        _filePath = null;
+    }
+
+    /// <summary>Ends the level being played (the game is closing) and stops recording.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        EndLevel("stopped");
+        _host.Runtime.SceneLoaded -= OnSceneLoaded;
+        recorder.FrameWritten -= AfterFrame;
+        recorder.Dispose();
+    }
+}

@@ -1,0 +1,129 @@
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using RoboShift.Desktop.Platform;
+using RoboShift.Desktop.Rendering;
+using RoboShift.Engine;
+
+namespace RoboShift.Desktop;
+
+/// <summary>Playing a replay in the window: from the command line, or from the REPLAYS page inside a running game.</summary>
+public static partial class DesktopRunner
+{
+    /// <summary>How long a drawn frame may spend catching up to the start of a level's part of a replay.</summary>
+    private const double CatchUpSecondsPerFrame = 0.03;
+
+    /// <summary>What ended a replay in the window.</summary>
+    private enum ReplayExit
+    {
+        Left,
+        WindowClosed,
+        FramesDone,
+    }
+
+    /// <summary>
+    /// Plays <paramref name="replay"/> in the window until Esc (or the window closes, or --frames
+    /// drawn frames). A level's recording carries the whole session before it; that part is played through unseen
+    /// first, as quickly as the frame allows. Prints the state line once the replay has played to its end.
+    /// </summary>
+    private static ReplayExit PlayReplay(Replay replay, ReplayRun run, SceneRenderer renderer, DesktopAudio audio,
+        TextWriter? output, TextWriter? log, LaunchOptions launch, string? screenshot)
+    {
+        int? frameLimit = launch.Frames;
+        run.host.Runtime.audio.deviceAvailable = audio.Ready;
+        int catchUpTo = replay.LastMark("start")?.frame ?? 0;
+        int speed = 1;
+        bool paused = false, printed = false;
+        int drawn = 0;
+        using var catchUpBadge = new ReplayBadge();
+        try
+        {
+            while (true)
+            {
+                if (Raylib.WindowShouldClose() || QuitSignal.raised) return ReplayExit.WindowClosed;
+                if (Raylib.IsKeyPressed(KeyboardKey.Escape)) return ReplayExit.Left;
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(launch);
+                if (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.P)) paused = !paused;
+                if (Raylib.IsKeyPressed(KeyboardKey.One)) speed = 1;
+                if (Raylib.IsKeyPressed(KeyboardKey.Two)) speed = 2;
+                if (Raylib.IsKeyPressed(KeyboardKey.Four)) speed = 4;
+                KeepMinimumSize();
+
+                var player = run.player;
+                bool catchingUp = player.frame < catchUpTo;
+                if (catchingUp)
+                {
+                    var until = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(CatchUpSecondsPerFrame * System.Diagnostics.Stopwatch.Frequency);
+                    while (player.frame < catchUpTo && System.Diagnostics.Stopwatch.GetTimestamp() < until) player.Step();
+                }
+                else if (!paused)
+                {
+                    for (int i = 0; i < speed && player.Step(); i++) { }
+                }
+                if (player.finished && !printed)
+                {
+                    printed = true;
+                    string state = run.State();
+                    output?.WriteLine($"state: {state}");
+                    if (run.recordedState is { } recorded && recorded != state)
+                        log?.WriteLine($"[Warning] The replay ended in state {state}, its recording in {recorded}: this run went another way.");
+                }
+
+                ReplayBadge.Current = new ReplayBadgeState(speed, paused, player.finished, player.frame < catchUpTo,
+                    replay.frameCount == 0 ? 1f : (float)player.frame / replay.frameCount);
+                drawn++;
+                bool last = frameLimit is not null && drawn >= frameLimit;
+                Raylib.BeginDrawing();
+                if (Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0 && !Raylib.IsWindowMinimized())
+                {
+                    if (player.frame < catchUpTo)
+                    {
+                        Raylib.ClearBackground(new Color(20, 24, 32, 255));
+                        DrawCatchingUp();
+                        catchUpBadge.Draw(new RenderContext { Runtime = run.host.Runtime, Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() });
+                    }
+                    else renderer.Render(run.host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFPS());
+                    if (last && screenshot is not null) SaveScreenshot(screenshot);
+                }
+                audio.Update(run.host.Runtime);
+                Raylib.EndDrawing();
+                if (last) return ReplayExit.FramesDone;
+            }
+        }
+        finally
+        {
+            ReplayBadge.Current = null;
+        }
+    }
+
+    /// <summary>
+    /// Plays a replay the game asked for (the REPLAYS page) and then lets the game go on where it was: its statics
+    /// are put back and its runtime is current again. A file that cannot be played is logged and skipped.
+    /// </summary>
+    private static ReplayExit PlayAsked(string path, SceneCatalog catalog, SceneRenderer renderer, DesktopAudio audio, TextWriter? log,
+        LaunchOptions launch, string? screenshot, GameHost game)
+    {
+        try
+        {
+            var replay = ReplayRunner.Load(path);
+            using var run = ReplayRun.StartInside(replay, catalog, headless: false, log is null ? null : HeadlessRunner.LogTo(log, launch.Verbose));
+            return PlayReplay(replay, run, renderer, audio, null, log, launch, screenshot);
+        }
+        catch (ReplayFileException ex)
+        {
+            game.Runtime.Log(LogLevel.Warning, ex.Message);
+            return ReplayExit.Left;
+        }
+        finally
+        {
+            game.Runtime.MakeCurrent();
+        }
+    }
+
+    /// <summary>A line of its own over an empty screen, while the session before a level plays through unseen; the badge draws over it.</summary>
+    private static void DrawCatchingUp()
+    {
+        const string text = "Catching up to the start of the level...";
+        int w = Raylib.MeasureText(text, 24);
+        Raylib.DrawText(text, (Raylib.GetScreenWidth() - w) / 2, Raylib.GetScreenHeight() / 2 - 12, 24, Color.RayWhite);
+    }
+}
