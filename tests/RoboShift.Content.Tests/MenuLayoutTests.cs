@@ -88,6 +88,35 @@ public class MenuLayoutTests
 
     [Theory]
     [MemberData(nameof(WindowSizes))]
+    public void The_banner_that_stays_on_in_play_covers_no_button_of_the_hud_or_its_panels(int width, int height)
+    {
+        using var game = TestGame.Create(GameScenes.Catalog);
+        var host = game.Host;
+        host.Runtime.input.screenSize = new Vector2(width, height);
+        AdNetworks.current.settings.failureRate = 0f;
+        AdNetworks.current.settings.loadSeconds = 0.1f;
+        host.LoadSceneNow(GameScenes.MainMenu);
+        host.StepSeconds(3.5);
+        host.LoadScene(GameScenes.GamePlay);
+        host.Step(3);
+        var bannerRect = host.Find("AdOverlay/Banner")!.GetComponent<RectTransform>()!.GetScreenRect();
+        var hud = host.Find("HUD")!;
+        var panels = hud.transform.children.Where(c => !c.gameObject.activeSelf).Select(c => c.gameObject).ToList();
+        Assert.NotEmpty(panels);
+        foreach (var panel in panels.Prepend(null))
+        {
+            panel?.SetActive(true);
+            foreach (var control in hud.GetComponentsInChildren<Selectable>())
+            {
+                var r = control.GetComponent<RectTransform>()!.GetScreenRect();
+                Assert.False(Overlap(r, bannerRect), $"{width}x{height} {panel?.name ?? "HUD"}: the banner {bannerRect} covers {Path(control.transform, hud)} {r}");
+            }
+            panel?.SetActive(false);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
     public void The_robot_on_the_turntable_stays_in_the_picture(int width, int height)
     {
         using var game = TestGame.Create(GameScenes.Catalog, noAds: true);
