@@ -117,13 +117,17 @@ public class MenuLayoutTests
 
     [Theory]
     [MemberData(nameof(WindowSizes))]
-    public void The_robot_on_the_turntable_stays_in_the_picture(int width, int height)
+    public void The_robot_on_the_turntable_stays_in_the_picture_between_the_store_arrows(int width, int height)
     {
         using var game = TestGame.Create(GameScenes.Catalog, noAds: true);
         var host = game.Host;
         host.Runtime.input.screenSize = new Vector2(width, height);
         host.LoadSceneNow(GameScenes.MainMenu);
         host.Step(2);
+        host.Ui.Click("MenuCanvas/mainMenu/PlayButton");
+        host.Step();
+        float left = host.Find("MenuCanvas/playerSelection/LeftButton")!.GetComponent<RectTransform>()!.GetScreenRect().xMax;
+        float right = host.Find("MenuCanvas/playerSelection/RightButton")!.GetComponent<RectTransform>()!.GetScreenRect().x;
         var camera = Engine.Rendering.Camera.main!;
         var robot = host.Find("Turntable/Robots/Robot0")!;
         foreach (var part in robot.GetComponentsInChildren<Engine.Rendering.MeshRenderer>())
@@ -134,6 +138,7 @@ public class MenuLayoutTests
                 var p = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
                 var s = camera.WorldToScreenPoint(p);
                 Assert.True(s.Z > 0 && s.X >= 0 && s.X <= width && s.Y >= 0 && s.Y <= height, $"{width}x{height}: {part.gameObject.name} at {s} is out of the picture");
+                Assert.True(s.X > left && s.X < right, $"{width}x{height}: {part.gameObject.name} at {s} is under a store arrow ({left}..{right} is free)");
             }
         }
     }
