@@ -138,7 +138,7 @@ public static class CombatSetup
             p.rateOverTime = 0f;
             p.startLifetime = new FloatRange(1.4f, 1.6f);
             p.startSpeed = new FloatRange(27f, 31f);
-            p.startSize = new FloatRange(0.9f, 1.5f);
+            p.startSize = new FloatRange(1.2f, 1.9f);
             p.startColor = Color.FromBytes(255, 220, 120);
             p.startColorMax = Color.FromBytes(255, 110, 30);
             p.spreadAngle = 2.5f;

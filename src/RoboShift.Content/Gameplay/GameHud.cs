@@ -95,7 +95,7 @@ public sealed class GameHud
         robotHealth.fillMethod = FillMethod.Horizontal;
         robotHealth.fillAmount = 1f;
         Label("ArmourLabel", ui, TopLeft, new Vector2(40, -186), new Vector2(70, 20), "ARMOUR", 13f, new Color(1, 1, 1, 0.8f), bold: true);
-        health = UiFactory.CreateSlider("PlayerHealth", ui, TopLeft, new Vector2(160, -186), new Vector2(200, 10), 0f, 100f, 100f, interactable: false);
+        health = UiFactory.CreateSlider("PlayerHealth", ui, TopLeft, new Vector2(172, -186), new Vector2(176, 10), 0f, 100f, 100f, interactable: false);
         if (health.fillRect?.GetComponent<Image>() is { } fill) fill.color = Color.FromBytes(90, 190, 255);
         var bar = UiFactory.CreatePanel("MiniGunBar", ui, Top, new Vector2(0, -92), new Vector2(240, 26));
         bar.color = Panel;
@@ -245,7 +245,7 @@ public sealed class GameHud
 
         // In-game settings: turning speed and the control style of the cars.
         settingsPanel = Modal("GameSettings", ui);
-        var setCard = Card("Card", settingsPanel.transform, new Vector2(600, 380), "SETTINGS");
+        var setCard = Card("Card", settingsPanel.transform, new Vector2(600, 480), "SETTINGS"); // covers the pause card it opens from
         Label("SensitivityLabel", setCard.transform, Center, new Vector2(-170, 60), new Vector2(220, 40), "TURN SPEED", 26f);
         sensitivity = UiFactory.CreateSlider("Sensitivity", setCard.transform, Center, new Vector2(90, 60), new Vector2(300, 36), 1f, 10f, 4f);
         controlStyle = UiFactory.CreateToggle("SteeringWheel", setCard.transform, Center, new Vector2(0, -30), new Vector2(420, 56), "STEERING WHEEL", isOn: false);
@@ -254,9 +254,7 @@ public sealed class GameHud
 
         // Keys for players at a keyboard or a pad.
         helpPanel = Modal("HelpPanel", ui, dim: false);
-        var help = Card("Card", helpPanel.transform, new Vector2(940, 600), "KEYS", new Vector2(0, 0));
-        Label("Keys", help.transform, Center, new Vector2(0, -24), new Vector2(880, 500),
-            ControlsTable.Help(ControlBindings.For(Runtime.Current!), InputDevice.KeyboardMouse), 22f);
+        KeyHelp.Build(Card("Card", helpPanel.transform, new Vector2(1000, 600), "KEYS", new Vector2(0, 0)).transform);
         helpPanel.SetActive(false);
 
         loading = LoadingScreen.Build(ui, SceneNames.GamePlay);
@@ -290,8 +288,8 @@ public sealed class GameHud
         if (withScore)
         {
             var scores = UiFactory.CreateRect("Scores", card.transform, Center, new Vector2(0, 30), new Vector2(520, 70));
-            scoreTextEnd = Label("ScoreEnd", scores.transform, Left, new Vector2(130, 0), new Vector2(250, 60), "SCORE 0", 28f, Color.white, bold: true);
-            highScoreText = Label("HighScoreText", scores.transform, Right, new Vector2(-130, 0), new Vector2(250, 60), "BEST 0", 28f, Gold, bold: true);
+            scoreTextEnd = Label("ScoreEnd", scores.transform, Left, new Vector2(130, 0), new Vector2(250, 60), "SCORE 0", 24f, Color.white, bold: true);
+            highScoreText = Label("HighScoreText", scores.transform, Right, new Vector2(-130, 0), new Vector2(250, 60), "BEST 0", 24f, Gold, bold: true);
             finalScoreBox = Item(scores.gameObject);
         }
         nextButton = Button("Next", card.transform, Center, new Vector2(0, -60), new Vector2(320, 80), nextLabel, Green, UiIcon.Play);

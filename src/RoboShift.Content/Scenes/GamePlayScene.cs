@@ -54,7 +54,6 @@ public static class GamePlayScene
         yield return 0.6f;
 
         var hud = GameHud.Build();
-        ControlHints.AttachTo(hud.helpPanel, "Card/Keys");
         if (hud.helpPanel.transform.parent?.Find("HelpHint")?.GetComponent<Text>() is { } helpHint)
             ControlHints.Attach(helpHint, "{help}: keys", "{help}: buttons");
         if (hud.SecondObj.transform.Find("Text")?.GetComponent<Text>() is { } tip)
@@ -148,6 +147,7 @@ public static class GamePlayScene
         CombatSetup.HookFireBall(rig);
         WorldBoundsSetup.Build(city, rig, hud);
         missions.AddComponent<HandleMapIcons>(h => h.icon = missions.GetComponentsInChildren<MinimapMarker>(includeInactive: true));
+        CombatFeedback.Build(hud, rig, missions);
         yield return 0.85f;
 
         var music = new GameObject("GamePlayMusic").AddComponent<AudioSource>(a => { a.clip = GameSounds.playMusic; a.loop = true; a.volume = 0.4f; });

@@ -54,7 +54,8 @@ public class LaserScript : Behaviour
         else if (Input.GetKeyUp(Key.U)) laser.SetActive(false);
 
         Vector3 origin = transform.position + new Vector3(0f, RayRise, 0f);
-        Vector3 direction = transform.forward;
+        // Where the player aims (the crosshair's point); straight ahead when the scene has no aim.
+        Vector3 direction = CrosshairAim.AimFrom(origin) ?? transform.forward;
         Vector3 end = origin + direction * RayLength;
         if (gofire && CombatRay.Cast(origin, direction, RayLength, transform, out var hit))
         {
