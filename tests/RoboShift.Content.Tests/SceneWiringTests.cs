@@ -180,7 +180,10 @@ public class SceneWiringTests
         Assert.True(Vector3.Distance(diedAt, wreck.transform.position) < 1.5f);
         Assert.NotEmpty(wreck.GetComponent<Engine.Rendering.MeshRenderer>()!.parts);
         Assert.True(wreck.GetComponentInChildren<ParticleSystem>()!.particleCount > 0); // smoke and flames
-        host.StepSeconds(1.2);
+        float standing = wreck.transform.position.Y;
+        host.StepSeconds(0.8);
+        Assert.True(wreck.transform.position.Y < standing - 0.3f, "the wreck should sink away at the end of its life");
+        host.StepSeconds(0.4);
         Assert.True(wreck.isDestroyed);
         AssertNoExceptions(host);
     }

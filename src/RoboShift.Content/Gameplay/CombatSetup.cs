@@ -119,9 +119,13 @@ public static class CombatSetup
         return wave;
     });
 
-    /// <summary>The robot's "Attack20" slam sets off a shock wave.</summary>
-    public static void HookShockWave(PlayerRig rig) =>
+    /// <summary>The robot's "Attack20" super jump: a leap of several metres whose slam sets off a shock wave.</summary>
+    public static void HookShockWave(PlayerRig rig)
+    {
         rig.robotAnimator.gameObject.AddComponent<ShockWaveTrigger>(t => { t.wave = ShockWave; t.animator = rig.robotAnimator; });
+        // The leap itself: the robot really rises several metres and slams down with the ring.
+        rig.Robot.AddComponent<SuperLeap>(l => l.animator = rig.robotAnimator);
+    }
 
     /// <summary>
     /// The robot's fire ball ("Attack7"): a tight clutch of flame that flies straight ahead for about 45 m and
@@ -212,6 +216,7 @@ public static class CombatSetup
         var flames = Effects.Fire(wreck, new Vector3(0, 0.9f, 0.6f));
         flames.SetActive(true);
         wreck.AddComponent<CarDestructionScript>();
+        wreck.AddComponent<SinkAway>();
         car.AddComponent<DamageManager>(d => { d.isTrafficCar = true; d.HP = TrafficHitPoints; d.destroyedCar = wreck; d.Effect = Effects.Explosion; });
         var front = new GameObject("Front");
         front.transform.SetParent(car.transform, false);

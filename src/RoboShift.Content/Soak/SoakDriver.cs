@@ -136,7 +136,7 @@ public sealed class SoakDriver
                 bool inPlay = _host.Runtime.activeScene.name == GameScenes.GamePlay;
                 if (!inPlay && report.frames > 0)
                 {
-                    report.outcome = "left for the menu";
+                    if (endedAt < 0) report.outcome = "left for the menu";
                     break;
                 }
                 RandomPlayInput();

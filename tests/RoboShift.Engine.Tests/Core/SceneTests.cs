@@ -90,4 +90,39 @@ public class SceneTests
         game.Host.Step();
         Assert.Contains("part1.Update", journal);
     }
+
+    [Theory]
+    [InlineData("GamePlayBackUp", true)]
+    [InlineData(1, true)]
+    [InlineData("MAINMENU", false)]
+    public void A_plain_load_of_the_scene_a_background_load_builds_joins_it_and_any_other_replaces_it(object scene, bool joins)
+    {
+        var journal = new List<string>();
+        using var game = TestGame.Create(Catalog(journal));
+        game.Host.LoadSceneNow("MAINMENU");
+        game.Host.Step();
+        var op = SceneManager.LoadSceneAsync("GamePlayBackUp")!;
+        game.Host.Step();
+        if (scene is string name) SceneManager.LoadScene(name);
+        else SceneManager.LoadScene((int)scene);
+        game.Host.Step();
+        if (joins)
+        {
+            // The loading screen keeps its progress: the background load goes on and is the one that activates.
+            Assert.Equal("MAINMENU", SceneManager.GetActiveScene().name);
+            Assert.Equal(0.45f, op.progress, 3);
+            for (int i = 0; i < 10 && !op.isDone; i++) game.Host.Step();
+            Assert.True(op.isDone);
+            Assert.Equal("GamePlayBackUp", SceneManager.GetActiveScene().name);
+            Assert.Single(GameObject.FindObjectsOfType<Probe>(), p => p.label == "part1");
+        }
+        else
+        {
+            Assert.Equal("MAINMENU", SceneManager.GetActiveScene().name);
+            Assert.False(op.isDone);
+            game.Host.Step(10);
+            Assert.False(op.isDone); // abandoned: nothing of it ever activates
+            Assert.Null(GameObject.Find("part1"));
+        }
+    }
 }
