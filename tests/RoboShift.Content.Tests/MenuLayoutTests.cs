@@ -88,13 +88,46 @@ public class MenuLayoutTests
 
     [Theory]
     [MemberData(nameof(WindowSizes))]
-    public void The_robot_on_the_turntable_stays_in_the_picture(int width, int height)
+    public void The_banner_that_stays_on_in_play_covers_no_button_of_the_hud_or_its_panels(int width, int height)
+    {
+        using var game = TestGame.Create(GameScenes.Catalog);
+        var host = game.Host;
+        host.Runtime.input.screenSize = new Vector2(width, height);
+        AdNetworks.current.settings.failureRate = 0f;
+        AdNetworks.current.settings.loadSeconds = 0.1f;
+        host.LoadSceneNow(GameScenes.MainMenu);
+        host.StepSeconds(3.5);
+        host.LoadScene(GameScenes.GamePlay);
+        host.Step(3);
+        var bannerRect = host.Find("AdOverlay/Banner")!.GetComponent<RectTransform>()!.GetScreenRect();
+        var hud = host.Find("HUD")!;
+        var panels = hud.transform.children.Where(c => !c.gameObject.activeSelf).Select(c => c.gameObject).ToList();
+        Assert.NotEmpty(panels);
+        foreach (var panel in panels.Prepend(null))
+        {
+            panel?.SetActive(true);
+            foreach (var control in hud.GetComponentsInChildren<Selectable>())
+            {
+                var r = control.GetComponent<RectTransform>()!.GetScreenRect();
+                Assert.False(Overlap(r, bannerRect), $"{width}x{height} {panel?.name ?? "HUD"}: the banner {bannerRect} covers {Path(control.transform, hud)} {r}");
+            }
+            panel?.SetActive(false);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void The_robot_on_the_turntable_stays_in_the_picture_between_the_store_arrows(int width, int height)
     {
         using var game = TestGame.Create(GameScenes.Catalog, noAds: true);
         var host = game.Host;
         host.Runtime.input.screenSize = new Vector2(width, height);
         host.LoadSceneNow(GameScenes.MainMenu);
         host.Step(2);
+        host.Ui.Click("MenuCanvas/mainMenu/PlayButton");
+        host.Step();
+        float left = host.Find("MenuCanvas/playerSelection/LeftButton")!.GetComponent<RectTransform>()!.GetScreenRect().xMax;
+        float right = host.Find("MenuCanvas/playerSelection/RightButton")!.GetComponent<RectTransform>()!.GetScreenRect().x;
         var camera = Engine.Rendering.Camera.main!;
         var robot = host.Find("Turntable/Robots/Robot0")!;
         foreach (var part in robot.GetComponentsInChildren<Engine.Rendering.MeshRenderer>())
@@ -105,6 +138,7 @@ public class MenuLayoutTests
                 var p = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
                 var s = camera.WorldToScreenPoint(p);
                 Assert.True(s.Z > 0 && s.X >= 0 && s.X <= width && s.Y >= 0 && s.Y <= height, $"{width}x{height}: {part.gameObject.name} at {s} is out of the picture");
+                Assert.True(s.X > left && s.X < right, $"{width}x{height}: {part.gameObject.name} at {s} is under a store arrow ({left}..{right} is free)");
             }
         }
     }

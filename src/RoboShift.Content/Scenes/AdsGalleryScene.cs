@@ -25,10 +25,11 @@ public static class AdsGalleryScene
         UiFactory.CreateButton("Play", root, MenuStyle.Center, new Vector2(0, 20), new Vector2(320, 90), "PLAY", UiIcon.Play, MenuStyle.Green);
         UiFactory.CreateButton("Store", root, MenuStyle.Center, new Vector2(0, -90), new Vector2(320, 80), "ROBOTS", UiIcon.Star, MenuStyle.Blue);
 
-        // Quick, always-filling networks, so the ads are up within a few frames.
+        // Quick, always-filling, unpaced networks, so the ads are up within a few frames.
         var settings = AdNetworks.current.settings;
         settings.loadSeconds = 0.05f;
         settings.failureRate = 0f;
+        settings.unrequestedAdIntervalSeconds = 0f;
         settings.interstitialSeconds = 30f;
         settings.videoSeconds = 30f;
         settings.rewardedVideoSeconds = 30f;

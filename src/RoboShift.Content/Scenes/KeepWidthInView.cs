@@ -14,7 +14,7 @@ public sealed class KeepWidthInView : Behaviour
     public float fieldOfView = 60f;
 
     /// <summary>Width over height of the narrowest window shape whose sideways view is kept.</summary>
-    public float narrowestAspect = 4f / 3f;
+    public float narrowestAspect = 16f / 9f;
 
     private Camera? _camera;
 

@@ -21,6 +21,10 @@ public static class MainMenuScene
     public const int MissionModePrice = 50;
     public static readonly int[] RobotPrices = { 0, 2000, 4000, 6000, 8000, 10000 };
 
+    // Where the robot on the turntable stands, in canvas units right of the middle: the camera keeps it there in
+    // every window shape (the canvas and the camera's sideways view both fit the 16:9 width).
+    private const float StageX = 150f;
+
     public static void Build()
     {
         AdsManagerCustom.Create();
@@ -60,14 +64,15 @@ public static class MainMenuScene
         // ---- robot store ----
         var store = UiFactory.CreateStretched("playerSelection", ui).gameObject;
         Label("Title", store.transform, Top, new Vector2(0, -120), new Vector2(600, 70), "CHOOSE YOUR ROBOT", 48f, Gold, bold: true);
-        var left = Button("LeftButton", store.transform, Center, new Vector2(-300, 20), new Vector2(100, 100), "", Blue, UiIcon.ArrowLeft);
-        var right = Button("RightButton", store.transform, Center, new Vector2(300, 20), new Vector2(100, 100), "", Blue, UiIcon.ArrowRight);
-        var priceTag = UiFactory.CreatePanel("Price", store.transform, Bottom, new Vector2(0, 200), new Vector2(240, 64));
+        // The browse arrows, price and buttons line up under the robot, which stands right of the middle.
+        var left = Button("LeftButton", store.transform, Center, new Vector2(StageX - 340, 20), new Vector2(100, 100), "", Blue, UiIcon.ArrowLeft);
+        var right = Button("RightButton", store.transform, Center, new Vector2(StageX + 340, 20), new Vector2(100, 100), "", Blue, UiIcon.ArrowRight);
+        var priceTag = UiFactory.CreatePanel("Price", store.transform, Bottom, new Vector2(StageX, 200), new Vector2(240, 64));
         priceTag.color = Panel;
         var priceLabel = Label("Label", priceTag.transform, Center, new Vector2(24, 0), new Vector2(170, 56), "0", 36f, Gold, bold: true);
         UiFactory.CreateImage("Coin", priceTag.transform, Left, new Vector2(36, 0), new Vector2(40, 40), Gold, UiIcon.Coin);
-        var buy = Button("BuyButton", store.transform, Bottom, new Vector2(0, 100), new Vector2(280, 90), "BUY", Gold, UiIcon.Coin);
-        var next = Button("NextButton", store.transform, Bottom, new Vector2(0, 100), new Vector2(280, 90), "NEXT", Green, UiIcon.ArrowRight);
+        var buy = Button("BuyButton", store.transform, Bottom, new Vector2(StageX, 100), new Vector2(280, 90), "BUY", Gold, UiIcon.Coin);
+        var next = Button("NextButton", store.transform, Bottom, new Vector2(StageX, 100), new Vector2(280, 90), "NEXT", Green, UiIcon.ArrowRight);
         var storeBack = Button("BackButton", store.transform, TopLeft, new Vector2(90, -60), new Vector2(120, 70), "", Grey, UiIcon.ArrowLeft);
         var bought = Notice("purchasedSuccessful", store.transform, "NEW ROBOT!", "The robot is yours. Press NEXT to play with it.", Green);
         store.AddComponent<AudioSource>(a => { a.clip = GameSounds.click; a.playOnAwake = false; });
@@ -301,6 +306,7 @@ public static class MainMenuScene
         }
         var cam = CityEnvironment.AddCamera("Main Camera", new Vector3(0, 2.1f, -6.5f), new Vector3(0.3f, 1.5f, 0), 600f);
         cam.fieldOfView = 50f;
+        // Narrower windows see as far to the sides as the 16:9 shot, so the robot stays clear of the buttons in every shape.
         cam.gameObject.AddComponent<KeepWidthInView>(k => k.fieldOfView = 50f);
         return robots;
     }
