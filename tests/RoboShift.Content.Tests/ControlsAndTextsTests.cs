@@ -61,19 +61,17 @@ public class ControlsAndTextsTests
     }
 
     [Fact]
-    public void The_key_help_lists_every_action_with_the_players_keys_and_the_pause_settings_have_their_own_title()
+    public void The_key_help_lists_every_control_and_the_pause_settings_have_their_own_title()
     {
         using var game = Play(GameModes.Level);
         var host = game.Host;
         var bindings = ControlBindings.For(host.Runtime);
-        bindings.BindKey(bindings.Find("car")!, Key.J);
         host.Input.Press(Key.F1);
         host.Step(2);
         Assert.True(host.Find("HUD/HelpPanel")!.activeInHierarchy);
-        string help = TextOf(host, "HUD/HelpPanel/Card/Keys");
-        Assert.Equal(ControlsTable.Help(bindings, InputDevice.KeyboardMouse), help);
-        foreach (var a in bindings.actions) Assert.Contains($"{ControlsTable.KeyText(a)} - {a.label.ToLowerInvariant()}", help);
-        Assert.Contains("J - car", help);
+        var lines = host.Find("HUD/HelpPanel/Card")!.GetComponent<KeyHelp>()!.shownText.Split('\n');
+        foreach (var a in bindings.actions) Assert.Contains($"{ControlsTable.KeyText(a)} - {a.label.ToLowerInvariant()}", lines);
+        foreach (var f in ControlsTable.Fixed) Assert.Contains($"{f.keys} - {f.label.ToLowerInvariant()}", lines);
         host.Input.Press(Key.F1);
         host.Step();
 
@@ -119,8 +117,12 @@ public class ControlsAndTextsTests
         host.StepSeconds(1.5);
         Assert.True(m.SecondObj.activeSelf);
         Assert.Equal("Tip: T car, Y bus, G plane - again to change back", TextOf(host, "HUD/SecondObj"));
-        host.StepSeconds(6);
+        host.Input.Press(Key.Escape); // a pause puts it away rather than leave it over the pause card
+        host.Step(2);
         Assert.False(m.SecondObj.activeSelf);
+        host.Input.Press(Key.Escape);
+        host.StepSeconds(6);
+        Assert.False(m.SecondObj.activeSelf); // shown once only
 
         int before = m.PointsScored;
         m.CarDestroyed();

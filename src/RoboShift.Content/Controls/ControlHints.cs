@@ -4,20 +4,10 @@ namespace RoboShift.Content;
 
 /// <summary>
 /// Keeps a text of control hints in step with the player's bindings and the device they used last: words in
-/// braces ({car}, {fire}) become that action's key, or its pad button once the player picks up a pad. Without a
-/// template it shows the whole key help of <see cref="ControlsTable"/>.
+/// braces ({car}, {fire}) become that action's key, or its pad button once the player picks up a pad.
 /// </summary>
 public sealed class ControlHints : Behaviour
 {
-    /// <summary>Makes the text at <paramref name="path"/> under <paramref name="panel"/> the key help, following the bindings and the device.</summary>
-    public static ControlHints? AttachTo(GameObject panel, string path)
-    {
-        var text = panel.transform.Find(path)?.GetComponent<Text>();
-        if (text is null) return null;
-        text.shrinkToFit = true;
-        return panel.AddComponent<ControlHints>(h => h.target = text);
-    }
-
     /// <summary>Makes <paramref name="text"/> show the template, filled for the bindings and the device used last.</summary>
     public static ControlHints Attach(Text text, string keyboard, string gamepad) =>
         text.gameObject.AddComponent<ControlHints>(h =>
@@ -28,9 +18,8 @@ public sealed class ControlHints : Behaviour
         });
 
     public Text? target;
-    /// <summary>The text with the keys in braces; null for the whole key help.</summary>
-    public string? keyboardTemplate;
-    public string? gamepadTemplate;
+    public string keyboardTemplate = "";
+    public string gamepadTemplate = "";
 
     private int _shownVersion = -1;
     private InputDevice _shownDevice;
@@ -45,8 +34,7 @@ public sealed class ControlHints : Behaviour
         if (bindings.version == _shownVersion && device == _shownDevice) return;
         _shownVersion = bindings.version;
         _shownDevice = device;
-        string? template = device == InputDevice.Gamepad ? gamepadTemplate : keyboardTemplate;
-        target.text = template is null ? ControlsTable.Help(bindings, device) : Fill(template, bindings, device);
+        target.text = Fill(device == InputDevice.Gamepad ? gamepadTemplate : keyboardTemplate, bindings, device);
     }
 
     public static string Fill(string template, ControlBindings bindings, InputDevice device)

@@ -39,27 +39,20 @@ public static class ControlsTable
     }
 
     /// <summary>
-    /// The key help shown with F1 (or the pad's help button): two controls a line, each as "KEY - what it does", for
-    /// the keyboard or for the pad, with the player's current bindings.
+    /// The key help shown with F1 (or the pad's help button): every action with the player's current key (or pad
+    /// control, for <see cref="InputDevice.Gamepad"/>) and what it does, then the fixed controls that device has.
     /// </summary>
-    public static string Help(ControlBindings bindings, InputDevice device)
+    public static List<(string control, string what)> HelpItems(ControlBindings bindings, InputDevice device)
     {
         bool pad = device == InputDevice.Gamepad;
-        var items = new List<string>();
-        foreach (var a in bindings.actions) items.Add($"{(pad ? PadText(a) : KeyText(a))} - {Lower(a.label)}");
+        var items = new List<(string, string)>();
+        foreach (var a in bindings.actions) items.Add((pad ? PadText(a) : KeyText(a), Lower(a.label)));
         foreach (var f in Fixed)
         {
             string control = pad ? f.pad : f.keys;
-            if (control.Length > 0) items.Add($"{control} - {Lower(f.label)}");
+            if (control.Length > 0) items.Add((control, Lower(f.label)));
         }
-        var sb = new StringBuilder();
-        for (int i = 0; i < items.Count; i += 2)
-        {
-            sb.Append(items[i]);
-            if (i + 1 < items.Count) sb.Append("      ").Append(items[i + 1]);
-            sb.Append('\n');
-        }
-        return sb.Append(WhereToChange).ToString();
+        return items;
     }
 
     /// <summary>The table of the default controls in Markdown, as the README carries it.</summary>

@@ -245,7 +245,7 @@ public sealed class GameHud
 
         // In-game settings: turning speed and the control style of the cars.
         settingsPanel = Modal("GameSettings", ui);
-        var setCard = Card("Card", settingsPanel.transform, new Vector2(600, 380), "SETTINGS");
+        var setCard = Card("Card", settingsPanel.transform, new Vector2(600, 480), "SETTINGS"); // covers the pause card it opens from
         Label("SensitivityLabel", setCard.transform, Center, new Vector2(-170, 60), new Vector2(220, 40), "TURN SPEED", 26f);
         sensitivity = UiFactory.CreateSlider("Sensitivity", setCard.transform, Center, new Vector2(90, 60), new Vector2(300, 36), 1f, 10f, 4f);
         controlStyle = UiFactory.CreateToggle("SteeringWheel", setCard.transform, Center, new Vector2(0, -30), new Vector2(420, 56), "STEERING WHEEL", isOn: false);
@@ -254,9 +254,7 @@ public sealed class GameHud
 
         // Keys for players at a keyboard or a pad.
         helpPanel = Modal("HelpPanel", ui, dim: false);
-        var help = Card("Card", helpPanel.transform, new Vector2(940, 600), "KEYS", new Vector2(0, 0));
-        Label("Keys", help.transform, Center, new Vector2(0, -24), new Vector2(880, 500),
-            ControlsTable.Help(ControlBindings.For(Runtime.Current!), InputDevice.KeyboardMouse), 22f);
+        KeyHelp.Build(Card("Card", helpPanel.transform, new Vector2(1000, 600), "KEYS", new Vector2(0, 0)).transform);
         helpPanel.SetActive(false);
 
         loading = LoadingScreen.Build(ui, SceneNames.GamePlay);

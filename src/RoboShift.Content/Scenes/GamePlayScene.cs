@@ -54,7 +54,6 @@ public static class GamePlayScene
         yield return 0.6f;
 
         var hud = GameHud.Build();
-        ControlHints.AttachTo(hud.helpPanel, "Card/Keys");
         if (hud.helpPanel.transform.parent?.Find("HelpHint")?.GetComponent<Text>() is { } helpHint)
             ControlHints.Attach(helpHint, "{help}: keys", "{help}: buttons");
         if (hud.SecondObj.transform.Find("Text")?.GetComponent<Text>() is { } tip)
