@@ -125,7 +125,7 @@ public class SavedDataTests
             string rewards = GameProcess.RewardsScript(scripts), rebind = GameProcess.RebindScript(scripts);
             string prefs = Path.Combine(dir, PrefsStore.FileName), controls = Path.Combine(dir, ControlBindings.FileName);
             var random = new System.Random(2121);
-            int lastCash = 0, cashChanges = 0, controlsChanges = 0;
+            int lastCash = 0, cashChanges = 0, controlsChanges = 0, midWrite = 0;
             string? lastControls = null;
             for (int round = 0; round < rounds; round++)
             {
@@ -154,10 +154,12 @@ public class SavedDataTests
                     if (text != lastControls) controlsChanges++;
                     lastControls = text;
                 }
-                Assert.True(Directory.GetFiles(dir, "*.tmp").Length <= 2, "temporary files pile up");
+                int leftovers = Directory.GetFiles(dir, "*.tmp").Length;
+                Assert.True(leftovers <= 2, "temporary files pile up"); // the next start clears what a kill left
+                if (leftovers > 0) midWrite++;
             }
             Assert.True(cashChanges > 0 && controlsChanges > 0, $"saves seen: {cashChanges} of the coins, {controlsChanges} of the controls");
-            Console.WriteLine($"{rounds} kills: {cashChanges} new coin balances and {controlsChanges} new bindings, every file whole");
+            Console.WriteLine($"{rounds} kills ({midWrite} in the middle of a write): {cashChanges} new coin balances and {controlsChanges} new bindings, every file whole");
         }
         finally
         {

@@ -247,7 +247,7 @@ public sealed class ControlBindings
         _file = new SafeJsonFile(_directory, FileName, MaxFileBytes, What, Warn, _runtime is null ? null : DataNotices.For(_runtime));
         string? text = _file.Read(out string? problem);
         if (text is not null) problem = Apply(text);
-        if (problem is not null) _file.SetAside(problem, "the default keys apply where it could not be read");
+        if (problem is not null) _file.SetAside(problem, text is null ? "the default keys apply" : "the default keys apply where it could not be read");
     }
 
     /// <summary>

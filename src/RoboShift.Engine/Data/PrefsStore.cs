@@ -123,7 +123,7 @@ public sealed class PrefsStore
     {
         string? text = _file!.Read(out string? problem);
         if (text is not null) problem = Parse(text, _values);
-        if (problem is not null) _file.SetAside(problem, "the game goes on with what could be read of it");
+        if (problem is not null) _file.SetAside(problem, text is null ? "the game starts from empty progress" : "the game goes on with what could be read of it");
     }
 
     /// <summary>
