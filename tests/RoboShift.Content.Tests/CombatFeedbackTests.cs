@@ -224,6 +224,74 @@ public class CombatFeedbackTests
         return eye + ray * t;
     }
 
+    [Fact]
+    public void The_fire_ball_flies_to_the_point_under_the_crosshair_when_the_camera_looks_away_from_the_robots_facing()
+    {
+        using var game = Play();
+        var host = game.Host;
+        ClearEnemies(host);
+        var m = MainManager._Instance!;
+        var robot = m.Robot.transform;
+        m.robotCam.isLocked = false;
+        host.Input.SetAxis("Mouse X", 3f);
+        host.Step(12);
+        host.Input.ClearAxes();
+        host.Step(30);
+        var aim = CrosshairAim.instance!;
+        var ball = m.Robot.GetComponent<FireBallTrigger>()!.launcher!;
+        var toAim = Flat(aim.aimPoint - robot.position);
+        Assert.True(MathUtil.Angle(Flat(robot.forward), toAim) > 20f, "the camera did not turn away from the robot's facing");
+
+        host.Input.Press(Key.F);
+        Assert.True(host.StepUntil(() => ball.particleCount > 0, 2.0), "no fire ball");
+        var flight = Vector3.Zero;
+        foreach (var p in ball.particles) flight += p.velocity;
+        var toAimFromBall = Flat(aim.aimPoint - ball.transform.position);
+        Assert.True(MathUtil.Angle(Flat(flight), toAimFromBall) < 6f, $"the ball flies {MathUtil.Angle(Flat(flight), toAimFromBall):0} degrees off the aim");
+        Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
+    }
+
+    [Theory]
+    [InlineData(Key.Alpha1)]
+    [InlineData(Key.Alpha2)]
+    [InlineData(Key.Alpha4)]
+    [InlineData(Key.Alpha5)]
+    public void The_combat_look_scene_sets_up_each_moment_of_a_fight_on_its_key(Key key)
+    {
+        using var game = TestGame.Create(GameScenes.Catalog, noAds: true);
+        MainMenuManager.modeIndex = GameModes.Level;
+        MainMenuManager.LevelNum = 0;
+        var host = game.Host;
+        host.LoadSceneNow(CombatLookScene.Name);
+        host.Step(2);
+        host.Ui.Click("HUD/ObjectivePanel/Card/OK");
+        host.StepSeconds(1);
+        host.Input.Press(key);
+        host.StepSeconds(1.5);
+        var m = MainManager._Instance!;
+        var feedback = PlayerHitFeedback.instance!;
+        switch (key)
+        {
+            case Key.Alpha1:
+                Assert.True(feedback.hits >= 2);
+                Assert.True(feedback.Strength(ScreenEdge.Left) > feedback.Strength(ScreenEdge.Right));
+                break;
+            case Key.Alpha2:
+                Assert.True(host.Find("HUD/LaserWarning")!.activeSelf);
+                break;
+            case Key.Alpha4:
+                Assert.Contains(GameObject.FindObjectsOfType<AIShooter>(), e => GameObject.FindObjectsOfType<EnemyHealthBars>().Single().Shown(e.gameObject) is > 0f and < 1f);
+                break;
+            default:
+                Assert.True(m.IsFailed);
+                Assert.NotNull(GameObject.FindObjectsOfType<PlayerBreakup>().Single().brokenForm);
+                break;
+        }
+        Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
     private static Vector3 GroundUnder(Vector3 p)
     {
         if (Physics.Raycast(p + Vector3.UnitY * 30f, -Vector3.UnitY, out var hit, 80f)) return hit.point;

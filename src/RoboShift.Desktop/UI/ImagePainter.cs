@@ -87,7 +87,7 @@ internal static class ImagePainter
     private static void EdgeGlow(UiIcon side, Rectangle r, RColor color)
     {
         var clear = new RColor(color.R, color.G, color.B, (byte)0);
-        foreach (var (share, strength) in new[] { (1f, 0.55f), (0.4f, 0.6f) })
+        foreach (var (share, strength) in new[] { (1f, 0.5f), (0.45f, 0.55f), (0.15f, 0.6f) })
         {
             var bright = new RColor(color.R, color.G, color.B, (byte)(color.A * strength));
             switch (side)

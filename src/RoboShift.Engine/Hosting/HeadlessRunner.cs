@@ -4,12 +4,16 @@ namespace RoboShift.Engine;
 public static class HeadlessRunner
 {
     /// <summary>Runs until the frame limit, a quit, or forever; returns the process exit code.</summary>
-    public static int Run(LaunchOptions launch, SceneCatalog catalog, Action<GameHost>? afterStart = null, TextWriter? log = null)
+    public static int Run(LaunchOptions launch, SceneCatalog catalog, Action<GameHost>? afterStart = null, TextWriter? log = null, TextWriter? output = null)
     {
+        if (launch.ReplayPath is not null) return ReplayRunner.RunHeadless(launch, catalog, log, output ?? Console.Out);
         InputScript? script = launch.ScriptPath is null ? null : InputScript.Load(launch.ScriptPath);
-        using var host = new GameHost(CreateOptions(launch, catalog, headless: true, log));
+        var options = CreateOptions(launch, catalog, headless: true, log);
         string scene = launch.StartScene(catalog);
+        var header = launch.RecordPath is null ? null : ReplayHeader.Capture(options, scene);
+        using var host = new GameHost(options);
         host.LoadSceneNow(scene);
+        using var recording = header is null ? null : ReplayRecording.Start(host, header, launch.RecordPath!);
         afterStart?.Invoke(host);
         int frames = 0;
         double elapsed = 0;
@@ -21,6 +25,7 @@ public static class HeadlessRunner
             elapsed += host.FrameTime;
             if (host.QuitRequested) break;
         }
+        if (recording is not null) (output ?? Console.Out).WriteLine($"state: {recording.Finish(host.Runtime)}");
         return 0;
     }
 

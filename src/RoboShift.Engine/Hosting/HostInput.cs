@@ -16,7 +16,7 @@ public sealed class HostInput : IAxisProvider
     internal HostInput(InputState state)
     {
         _state = state;
-        state.RegisterAxisProvider(this);
+        state.RegisterDeviceAxisProvider(this);
     }
 
     /// <summary>Down in the next frame, up in the one after.</summary>

@@ -18,6 +18,8 @@ public sealed class LaunchOptions
     public int? Frames { get; set; }
     public string? ScriptPath { get; set; }
     public string? ScreenshotPath { get; set; }
+    public string? RecordPath { get; set; }
+    public string? ReplayPath { get; set; }
     public bool ShowHelp { get; set; }
 
     /// <summary>Also print the game's information lines (not only its warnings and errors) on standard error.</summary>
@@ -37,11 +39,13 @@ public sealed class LaunchOptions
         "  --script FILE        play timed input from FILE\n" +
         "  --screenshot FILE    save the last frame as a PNG\n" +
         "  --verbose            print the game's information lines too, not only warnings and errors\n" +
+        "  --record FILE        record the run to FILE (prints 'state: HASH' at the end)\n" +
+        "  --replay FILE        play a recorded run back (prints 'state: HASH' at the end)\n" +
         "  --help               show this help\n" +
         "exit codes:\n" +
         "  0  the game ended normally (quit, window closed, --frames reached, or stopped with Ctrl+C or SIGTERM)\n" +
         "  1  the game could not run: no usable display, a file it could not write, an unexpected fault\n" +
-        "  2  bad command line: an unknown or malformed option, a script that cannot be read, an unknown scene\n" +
+        "  2  bad command line: an unknown or malformed option, a script or replay that cannot be read, an unknown scene\n" +
         "  3  another copy of the game is already running on the same data folder";
 
     /// <summary>
@@ -107,6 +111,8 @@ public sealed class LaunchOptions
                 case "--frames": o.Frames = IntValue(1, int.MaxValue); break;
                 case "--script": o.ScriptPath = NonEmpty(arg, Value()); break;
                 case "--screenshot": o.ScreenshotPath = NonEmpty(arg, Value()); break;
+                case "--record": o.RecordPath = NonEmpty(arg, Value()); break;
+                case "--replay": o.ReplayPath = NonEmpty(arg, Value()); break;
                 case "--verbose": NoValue(); o.Verbose = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default:
@@ -114,6 +120,7 @@ public sealed class LaunchOptions
             }
         }
         if (o.Level is not null && o.Mode is null) throw new LaunchOptionsException("option '--level' needs '--mode' too");
+        if (o.ReplayPath is not null) ReplayOptions.CheckReplayAlone(args);
         return o;
     }
 

@@ -140,7 +140,7 @@ public sealed class EnemyHealthBars : Behaviour
             }
             // Near bars at full size, shrinking to two thirds far away, so a crowd does not fill the screen.
             float size = MathUtil.Lerp(1f, 0.66f, MathUtil.Clamp01((p.Z - 15f) / 80f));
-            var at = new Vector2(p.X / scale, (screen.Y - p.Y) / scale + 14f);
+            var at = new Vector2(p.X / scale, (screen.Y - p.Y) / scale + 6f);
             Place(e.back, at, barSize * size + new Vector2(4f, 4f));
             Place(e.fill, at, barSize * size);
             e.fill.fillAmount = e.fraction;
@@ -181,6 +181,6 @@ public sealed class EnemyHealthBars : Behaviour
         if (renderers.Length == 0) return 2.5f;
         float top = float.MinValue;
         foreach (var r in renderers) top = MathF.Max(top, r.GetWorldBounds().max.Y);
-        return MathF.Max(0.5f, top - target.transform.position.Y) + 0.4f;
+        return MathF.Max(0.5f, top - target.transform.position.Y) + 0.25f;
     }
 }

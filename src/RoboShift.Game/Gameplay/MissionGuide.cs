@@ -83,8 +83,11 @@ public sealed class MissionGuide : Behaviour
         }
         arrow.rectTransform.anchoredPosition = at;
         arrow.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(pointing.Y, pointing.X) - MathF.PI * 0.5f);
-        // The distance sits on the arrow's inner side, towards the middle of the screen.
-        distanceText.rectTransform.anchoredPosition = at - pointing * 44f;
+        // The distance sits clear of the arrow: under it at the screen's sides, inside it at the top and bottom.
+        var textAt = MathF.Abs(pointing.X) > MathF.Abs(pointing.Y)
+            ? at + new Vector2(-pointing.X * 14f, -36f)
+            : at + new Vector2(0f, -MathF.Sign(pointing.Y) * 42f);
+        distanceText.rectTransform.anchoredPosition = textAt;
     }
 
     private Transform? Nearest(Vector3 from)
