@@ -2,6 +2,7 @@ using System.Numerics;
 using RoboShift.Engine;
 using RoboShift.Game;
 using RoboShift.Kits.Enemies;
+using RoboShift.Kits.Minimap;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Content.Tests;
@@ -73,6 +74,7 @@ public class WorldBoundsTests
             if (flying) host.Input.Hold(Key.LeftShift);
             float lowest = float.MaxValue, nearestEdge = float.MaxValue;
             Vector3 lowAt = default, edgeAt = default;
+            int blankMap = 0;
             for (float t = 0f; t < Minute; t += host.FrameTime)
             {
                 host.Step();
@@ -81,9 +83,11 @@ public class WorldBoundsTests
                 // A plane may be a frame's flight past the line before it is put back.
                 float edge = flying ? bounds.AirEdgeDistance(p) + 6f : bounds.EdgeDistance(p);
                 if (edge < nearestEdge) (nearestEdge, edgeAt) = (edge, p);
+                if (MinimapController.instance!.visibleRoads.Count == 0) blankMap++;
             }
             host.Input.SetAxis("Vertical", 0f);
             host.Input.Release(Key.LeftShift);
+            Assert.True(blankMap == 0, $"{formName} heading {d * 45} degrees: the minimap showed no street for {blankMap} frames");
             Assert.True(form.activeInHierarchy, $"{formName} heading {d * 45} degrees is gone: {m.CurrentState}, failed {m.IsFailed}, at {form.transform.position}, active {form.activeSelf}, {string.Join(" | ", host.Log.TakeLast(8))}");
             Assert.True(nearestEdge >= 0f, $"{formName} heading {d * 45} degrees left the map by {-nearestEdge:0.0} m at {edgeAt}");
             // Above the harbour's water (-1.5) and the ground's underside: a hard landing may sink a car's wheels a little.

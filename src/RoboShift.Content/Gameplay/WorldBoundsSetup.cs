@@ -8,8 +8,8 @@ namespace RoboShift.Content;
 
 /// <summary>
 /// Closes the map: the walls at the city's edge, the aeroplane's resets (high over the city, facing its middle),
-/// the crash check on the aeroplane, the "TURN BACK" banner and the <see cref="WorldBounds"/> keeper that ties
-/// them together.
+/// the crash check on the aeroplane, the "TURN BACK" banner, the <see cref="WorldBounds"/> keeper that ties
+/// them together, and the minimap's reach that keeps the city on it.
 /// </summary>
 public static class WorldBoundsSetup
 {
@@ -51,7 +51,11 @@ public static class WorldBoundsSetup
         Label("Text", banner.transform, Center, Vector2.Zero, new Vector2(400, 70), "TURN BACK", 46f, Color.white, bold: true);
         banner.gameObject.AddComponent<TurnBackPulse>();
 
-        return new GameObject("WorldBounds").AddComponent<WorldBounds>(w =>
+        var streetsMin = new Vector3(city.junctions.Min(j => j.X), 0, city.junctions.Min(j => j.Z));
+        var streetsMax = new Vector3(city.junctions.Max(j => j.X), 0, city.junctions.Max(j => j.Z));
+        var keeper = new GameObject("WorldBounds");
+        keeper.AddComponent<MinimapReach>(r => { r.streetsMin = streetsMin; r.streetsMax = streetsMax; });
+        return keeper.AddComponent<WorldBounds>(w =>
         {
             w.min = min;
             w.max = max;

@@ -1,0 +1,33 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Kits.Minimap;
+
+namespace RoboShift.Content;
+
+/// <summary>
+/// Keeps the city on the minimap: when the player is out over the harbour or beyond the streets (the aeroplane
+/// near the edge of its airspace), the map's reach grows by the distance to the street grid, so the nearest
+/// streets stay in view at the map's edge instead of leaving an empty disc.
+/// </summary>
+public sealed class MinimapReach : Behaviour
+{
+    /// <summary>The streets' extent: the south-west and north-east corners (x, z; y unused).</summary>
+    public Vector3 streetsMin, streetsMax;
+
+    /// <summary>The map's usual reach, metres.</summary>
+    public float baseRange = 110f;
+
+    /// <summary>How far inside the map's edge the nearest street is kept, metres.</summary>
+    public float inset = 40f;
+
+    protected override void Update()
+    {
+        var map = MinimapController.instance;
+        if (map is null || map.target is null || !map.target.gameObject.Exists()) return;
+        var p = map.target.position;
+        float dx = MathF.Max(0f, MathF.Max(streetsMin.X - p.X, p.X - streetsMax.X));
+        float dz = MathF.Max(0f, MathF.Max(streetsMin.Z - p.Z, p.Z - streetsMax.Z));
+        float outside = MathF.Sqrt(dx * dx + dz * dz);
+        map.range = outside + inset > baseRange ? outside + inset : baseRange;
+    }
+}
