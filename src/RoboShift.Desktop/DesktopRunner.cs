@@ -155,7 +155,9 @@ public static class DesktopRunner
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, path)) throw new IOException($"could not write the screenshot '{path}'");
+            // The folder was fine at start; say what changed since, where it can be told.
+            if (!Raylib.ExportImage(image, path))
+                throw new IOException(Platform.ScreenshotTarget.WhyUnwritable(path) ?? $"could not write the screenshot '{path}': the disk refused it");
         }
         finally
         {

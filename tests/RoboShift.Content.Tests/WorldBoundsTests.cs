@@ -84,9 +84,10 @@ public class WorldBoundsTests
             }
             host.Input.SetAxis("Vertical", 0f);
             host.Input.Release(Key.LeftShift);
-            Assert.True(form.activeInHierarchy, $"{formName} heading {d * 45} degrees is gone");
+            Assert.True(form.activeInHierarchy, $"{formName} heading {d * 45} degrees is gone: {m.CurrentState}, failed {m.IsFailed}, at {form.transform.position}, active {form.activeSelf}, {string.Join(" | ", host.Log.TakeLast(8))}");
             Assert.True(nearestEdge >= 0f, $"{formName} heading {d * 45} degrees left the map by {-nearestEdge:0.0} m at {edgeAt}");
-            Assert.True(lowest > -0.5f, $"{formName} heading {d * 45} degrees sank to {lowest:0.0} m at {lowAt}, ends at {form.transform.position}");
+            // Above the harbour's water (-1.5) and the ground's underside: a hard landing may sink a car's wheels a little.
+            Assert.True(lowest > -1f, $"{formName} heading {d * 45} degrees sank to {lowest:0.0} m at {lowAt}, ends at {form.transform.position}");
         }
         Assert.False(m.IsFailed);
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));

@@ -70,7 +70,8 @@ public static class CityEdge
         var r = go.AddComponent<MeshRenderer>();
         r.materials = new[] { palette.metal, palette.ramp };
         r.isStatic = true;
-        float length = city.sizeX;
+        // Wall to wall: no gap at the ends for a car sliding along the edge wall.
+        float length = city.sizeX + 2f * Margin;
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 1.05f, 0), new Vector3(length, 0.12f, 0.12f), 1);
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 0.55f, 0), new Vector3(length, 0.08f, 0.08f));
         for (float x = -length / 2f + 1f; x < length / 2f; x += 3f)

@@ -119,9 +119,13 @@ public static class CombatSetup
         return wave;
     });
 
-    /// <summary>The robot's "Attack20" slam sets off a shock wave.</summary>
-    public static void HookShockWave(PlayerRig rig) =>
+    /// <summary>The robot's "Attack20" super jump: a leap of several metres whose slam sets off a shock wave.</summary>
+    public static void HookShockWave(PlayerRig rig)
+    {
         rig.robotAnimator.gameObject.AddComponent<ShockWaveTrigger>(t => { t.wave = ShockWave; t.animator = rig.robotAnimator; });
+        // The leap itself: the robot really rises several metres and slams down with the ring.
+        rig.Robot.AddComponent<SuperLeap>(l => l.animator = rig.robotAnimator);
+    }
 
     /// <summary>
     /// The robot's fire ball ("Attack7"): a tight clutch of flame that flies straight ahead for about 45 m and

@@ -109,7 +109,7 @@ public sealed class SafeJsonFile
         {
             // Nothing to copy, and nothing the game should put a file in place of.
             blockReason = $"it is {SafeFile.Describe(info.kind)}";
-            _warn($"{Capital(what)}: {path} is {SafeFile.Describe(info.kind)}, not a file; it was not read and is left alone, and {consequence}. Nothing is saved to it this session.");
+            _warn($"{Capital(what)}: {path} is {SafeFile.Describe(info.kind)}, not a file; the game does not read it or save to it this session, and leaves it as it is.");
             _notices?.Add($"{Capital(what)}: {fileName} is {SafeFile.Describe(info.kind)}, not a file; not saved this run");
             return;
         }

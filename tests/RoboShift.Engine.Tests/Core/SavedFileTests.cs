@@ -152,6 +152,43 @@ public class SavedFileTests
         });
     }
 
+    [FullDiskFact]
+    public void On_a_full_disk_a_damaged_save_whose_copy_fails_half_way_is_neither_replaced_nor_left_with_a_half_copy()
+    {
+        string dir = TestGame.NewDataFolder();
+        // A disk of 64 KB: the damaged save takes 40 KB of it, so its copy runs out of room half way.
+        Assert.Equal(0, RunTool("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", dir));
+        try
+        {
+            string damaged = "{ \"CashEarned\": 7000, \"LevelsCompleted\": 5, \"Padding\": \"" + new string('x', 40 * 1024) + " }";
+            File.WriteAllText(Prefs(dir), damaged);
+            using (var game = TestGame.Create(dataDirectory: dir))
+            {
+                Assert.Equal(7000, Engine.Prefs.GetInt("CashEarned"));
+                string warning = Assert.Single(game.Host.LogEntries, e => e.level == LogLevel.Warning).message;
+                Assert.Contains("could not be kept aside", warning);
+                Assert.Contains("does not write prefs.json this session", warning);
+                Engine.Prefs.SetInt("CashEarned", 7500); // a reward in play
+                game.Host.Step(10);
+                Assert.Equal(7500, Engine.Prefs.GetInt("CashEarned"));
+            }
+            Assert.Equal(damaged, File.ReadAllText(Prefs(dir)));
+            Assert.Equal(new[] { PrefsStore.FileName }, Directory.GetFiles(dir).Select(Path.GetFileName));
+        }
+        finally
+        {
+            RunTool("umount", dir);
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private static int RunTool(string tool, params string[] args)
+    {
+        using var p = Process.Start(new ProcessStartInfo(tool, args) { RedirectStandardError = true, UseShellExecute = false })!;
+        p.WaitForExit();
+        return p.ExitCode;
+    }
+
     [Fact]
     public void A_save_that_is_a_link_is_written_through_to_the_file_it_points_at()
     {
@@ -222,4 +259,38 @@ public class SavedFileTests
             Assert.True(again.held);
         });
     }
+}
+
+/// <summary>Needs a small disk of its own that fills up: a tmpfs mounted for the test, which takes root.</summary>
+public sealed class FullDiskFactAttribute : FactAttribute
+{
+    public FullDiskFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "needs Linux (a tmpfs as a full disk)";
+        else if (Environment.UserName != "root") Skip = "needs root to mount a small tmpfs as a full disk";
+        else if (!CanMount.Value) Skip = "cannot mount a tmpfs here (no mount tool, or not allowed in this container)";
+    }
+
+    private static readonly Lazy<bool> CanMount = new(() =>
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "roboshift-mount-probe-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            using var p = Process.Start(new ProcessStartInfo("mount", new[] { "-t", "tmpfs", "-o", "size=16k", "tmpfs", dir }) { RedirectStandardError = true, UseShellExecute = false })!;
+            p.WaitForExit();
+            if (p.ExitCode != 0) return false;
+            using var u = Process.Start(new ProcessStartInfo("umount", new[] { dir }) { UseShellExecute = false })!;
+            u.WaitForExit();
+            return true;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+        finally
+        {
+            Directory.Delete(dir);
+        }
+    });
 }
