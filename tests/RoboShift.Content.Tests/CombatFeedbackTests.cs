@@ -299,6 +299,27 @@ public class CombatFeedbackTests
     }
 
     [Fact]
+    public void A_hit_jet_carries_a_health_bar_and_a_hit_traffic_car_none()
+    {
+        using var game = Play(GameModes.Jet);
+        var host = game.Host;
+        host.StepSeconds(3);
+        var bars = GameObject.FindObjectsOfType<EnemyHealthBars>().Single();
+        var jet = GameObject.FindObjectsOfType<DamageManager>().First(d => d.isJet);
+        DamageDelivery.Deliver(jet.gameObject, new DamageRecord(20, null));
+        var traffic = GameObject.FindObjectsOfType<DamageManager>().FirstOrDefault(d => d.isTrafficCar);
+        if (traffic is not null) DamageDelivery.Deliver(traffic.gameObject, new DamageRecord(5, null));
+        host.Step();
+        Assert.Equal((float)(CombatSetup.JetHitPoints - 20) / CombatSetup.JetHitPoints, bars.Shown(jet.gameObject)!.Value, 3);
+        if (traffic is not null) Assert.Null(bars.Shown(traffic.gameObject));
+        // Shot down, it loses its bar.
+        DamageDelivery.Deliver(jet.gameObject, new DamageRecord(CombatSetup.JetHitPoints, null));
+        host.Step(2);
+        Assert.Null(bars.Shown(jet.gameObject));
+        Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
+    }
+
+    [Fact]
     public void A_car_aims_its_gun_sight_ahead_of_it_and_its_guns_go_there()
     {
         using var game = Play();

@@ -188,7 +188,7 @@ internal static class IconPainter
     {
         foreach (var (colour, grow) in new[] { (SightShadow(c), h * 0.05f), (c, 0f) })
         {
-            float t = h * 0.07f + grow * 2f;
+            float t = h * 0.1f + grow * 2f;
             UiShapes.Ring(Vector2.Zero, h * 0.46f - grow, h * 0.46f + t - grow, 0f, 360f, colour);
             // Ticks from outside the ring towards the centre, leaving the middle clear to see the target.
             UiShapes.Line(V(0, -h + grow * 0.5f), V(0, -h * 0.3f - grow), t, colour);
@@ -203,7 +203,7 @@ internal static class IconPainter
     {
         foreach (var (colour, grow) in new[] { (SightShadow(c), h * 0.05f), (c, 0f) })
         {
-            float t = h * 0.08f + grow * 2f;
+            float t = h * 0.1f + grow * 2f;
             float e = h * 0.9f, arm = h * 0.38f;
             foreach (var (sx, sy) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
             {

@@ -1,0 +1,38 @@
+using RoboShift.Engine;
+using RoboShift.TestSupport;
+
+namespace RoboShift.Engine.Tests.Core;
+
+public class VibrationTests
+{
+    [Fact]
+    public void Requests_until_the_host_takes_them_merge_into_the_strongest_and_longest_and_are_counted()
+    {
+        using var game = TestGame.Create();
+        var input = game.Host.Runtime.input;
+        game.Host.Build(() =>
+        {
+            Engine.Input.Vibrate(0.4f, 0.5f);
+            Engine.Input.Vibrate(0.9f, 0.1f);
+            Engine.Input.Vibrate(3f, 0.2f); // clamped to full strength
+        });
+        Assert.Equal(3, input.vibrationRequests);
+        Assert.Equal((1f, 0.5f), input.TakeVibration());
+        Assert.Equal((0f, 0f), input.pendingVibration);
+        Assert.Equal(3, input.vibrationRequests);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.2f)]
+    [InlineData(-1f, 0.2f)]
+    [InlineData(0.5f, 0f)]
+    [InlineData(float.NaN, 0.2f)]
+    [InlineData(0.5f, float.PositiveInfinity)]
+    public void A_request_that_is_not_positive_and_finite_is_ignored(float strength, float seconds)
+    {
+        var input = new InputState();
+        input.Vibrate(strength, seconds);
+        Assert.Equal(0, input.vibrationRequests);
+        Assert.Equal((0f, 0f), input.pendingVibration);
+    }
+}
