@@ -14,6 +14,7 @@ public sealed class RenderWorld
     private float _skyZenithBlend = 0.55f;
     private float _sunGain = 1.6f;
     private float _windowedRoofShade = 0.55f;
+    private float _shadowStrength = 0.8f;
 
     public static RenderWorld Of(Runtime runtime) => runtime.GetOrAddSystem(_ => new RenderWorld());
 
@@ -58,6 +59,14 @@ public sealed class RenderWorld
     {
         get => _sunGain;
         set => _sunGain = float.IsNaN(value) ? 1.6f : Math.Max(0f, value);
+    }
+
+    /// <summary>How much of the sun's light a shadow takes away: 0 casts no shadows, 1 leaves only the sky's
+    /// ambient light (and a surface's own glow) in them.</summary>
+    public float ShadowStrength
+    {
+        get => _shadowStrength;
+        set => _shadowStrength = float.IsNaN(value) ? 0.8f : Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>Surfaces with building windows carry them on their walls only; a roof (any face closer to
