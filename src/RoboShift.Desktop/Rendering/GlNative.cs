@@ -133,6 +133,7 @@ internal static unsafe partial class GlNative
     public static void PolygonOffset(float factor, float units)
     {
         const uint polygonOffsetFill = 0x8037;
+        if (!Available) return;
         if (factor == 0f && units == 0f)
         {
             glDisable(polygonOffsetFill);

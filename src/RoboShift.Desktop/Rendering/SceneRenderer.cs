@@ -140,7 +140,7 @@ public sealed class SceneRenderer : IDisposable
     /// cells in the light's reach. Null when there are no shadows to draw (switched off, no sun, no GL).</summary>
     private ShadowMap? DrawShadows(RenderWorld world, in FrameLighting lighting, Vector3 position, Quaternion rotation, int width, int height)
     {
-        if (!Shadows || world.sun is null || world.ShadowStrength <= 0f || !GlNative.Available) return null;
+        if (!Shadows || world.sun is not { shadows: true } || world.ShadowStrength <= 0f || !GlNative.Available) return null;
         _shadowMap ??= new ShadowMap();
         if (!_shadowMap.Ready) return null;
         var map = _shadowMap;

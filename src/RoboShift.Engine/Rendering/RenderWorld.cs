@@ -10,6 +10,7 @@ public sealed class RenderWorld
     private readonly List<MeshRenderer> _staticRenderers = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
+    private readonly List<ContactShadow> _contactShadows = new();
     private float _fogEnd = 450f;
     private float _skyZenithBlend = 0.55f;
     private float _sunGain = 1.6f;
@@ -26,6 +27,9 @@ public sealed class RenderWorld
 
     public IReadOnlyList<Camera> cameras => _cameras;
     public IReadOnlyList<Light> lights => _lights;
+
+    /// <summary>The enabled contact shadows under robots and vehicles.</summary>
+    public IReadOnlyList<ContactShadow> ContactShadows => _contactShadows;
 
     /// <summary>Changes when the set of static renderers changes.</summary>
     public int staticSetVersion { get; private set; }
@@ -129,4 +133,11 @@ public sealed class RenderWorld
     }
 
     internal void Remove(Light l) => _lights.Remove(l);
+
+    internal void Add(ContactShadow s)
+    {
+        if (!_contactShadows.Contains(s)) _contactShadows.Add(s);
+    }
+
+    internal void Remove(ContactShadow s) => _contactShadows.Remove(s);
 }
