@@ -7,7 +7,8 @@ namespace RoboShift.Bench;
 /// The test player on each of five seeds: level 1 and level 5 of level mode, jet level 1 and the first mission,
 /// each from the menu. Prints how many seeds it won of each and the median game seconds of a win; each run's
 /// line goes to standard error. An optional argument names one task (level1, level5, jet1, mission1) to run alone;
-/// <c>--trace</c> also prints each change in what the player is doing.
+/// <c>--trace</c> also prints each change in what the player is doing and each blow it takes; <c>--seed N</c> plays
+/// that one seed only.
 /// Start state: each run gets a fresh data folder whose saved progress is that of a player who came that far
 /// (for level 5 the first four levels finished; for jet level 1 jet mode bought; for the first mission mission
 /// mode bought) and nothing else: no coins, no diamonds, no robots beyond the first.
@@ -19,6 +20,18 @@ public static class BotSuite
     public static int Run(string[] args)
     {
         var tasks = BotTask.All;
+        int firstSeed = 1, lastSeed = Seeds;
+        int seedAt = Array.IndexOf(args, "--seed");
+        if (seedAt >= 0)
+        {
+            if (seedAt + 1 >= args.Length || !int.TryParse(args[seedAt + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out firstSeed))
+            {
+                Console.Error.WriteLine("bot: --seed needs a whole number");
+                return 2;
+            }
+            lastSeed = firstSeed;
+            args = args.Where((_, i) => i != seedAt && i != seedAt + 1).ToArray();
+        }
         if (args.Length > 0 && args[0] != "--trace")
         {
             tasks = BotTask.All.Where(t => t.name == args[0]).ToArray();
@@ -34,14 +47,14 @@ public static class BotSuite
         foreach (var task in tasks)
         {
             int won = 0;
-            for (int seed = 1; seed <= Seeds; seed++)
+            for (int seed = firstSeed; seed <= lastSeed; seed++)
             {
                 var result = BotPlayer.Play(task, seed, trace: trace);
                 if (!result.won) continue;
                 won++;
                 wins.Add(result.gameSeconds);
             }
-            lines.Add($"{task.name}_won: {won}/{Seeds}");
+            lines.Add($"{task.name}_won: {won}/{lastSeed - firstSeed + 1}");
         }
         foreach (var line in lines) Console.WriteLine(line);
         Console.WriteLine($"median_seconds_to_win: {(wins.Count == 0 ? "none" : Median(wins).ToString("0.0", CultureInfo.InvariantCulture))}");

@@ -12,6 +12,7 @@ public static class SoakSuite
 {
     public static int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "levels") return RunLevels(args[1..]);
         double minutes = 60;
         if (args.Length > 0 && (!double.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out minutes) || minutes <= 0 || minutes > 24 * 60))
         {
@@ -38,5 +39,44 @@ public static class SoakSuite
             {
             }
         }
+    }
+
+    /// <summary>
+    /// "levels [MINUTES]": a whole level of each mode (the first level; at most MINUTES of game time each, 10 by
+    /// default) from its load to its end, with random input, the guns and random clicks. Prints each mode's figures
+    /// with the mode's name in front.
+    /// </summary>
+    private static int RunLevels(string[] args)
+    {
+        double minutes = 10;
+        if (args.Length > 0 && (!double.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out minutes) || minutes <= 0 || minutes > 24 * 60))
+        {
+            Console.Error.WriteLine($"soak levels: the argument is the game minutes a level may last (more than 0, at most a day), not '{args[0]}'");
+            return 2;
+        }
+        bool passed = true;
+        foreach (var (mode, name) in new[] { (0, "level_mode"), (1, "jet_mode"), (2, "mission_mode") })
+        {
+            string dir = Path.Combine(Path.GetTempPath(), "roboshift-soak-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(dir);
+            try
+            {
+                var report = new SoakDriver(dir, seed: 11 + mode).RunLevel(mode, level: 0, minutes);
+                foreach (var line in report.Lines()) Console.WriteLine($"{name}_{line}");
+                foreach (var f in report.failures) Console.Error.WriteLine($"soak levels: {name} FAILED: {f}");
+                passed &= report.passed;
+            }
+            finally
+            {
+                try
+                {
+                    Directory.Delete(dir, recursive: true);
+                }
+                catch (IOException)
+                {
+                }
+            }
+        }
+        return passed ? 0 : 1;
     }
 }

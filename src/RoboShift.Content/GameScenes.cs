@@ -22,6 +22,7 @@ public static class GameScenes
         catalog.Add(UiGalleryScene.Name, UiGalleryScene.Build);
         catalog.Add(KitsPlaygroundScene.Name, KitsPlaygroundScene.Build);
         catalog.Add(AdsGalleryScene.Name, AdsGalleryScene.Build);
+        catalog.Add(CombatLookScene.Name, CombatLookScene.Build);
         catalog.Add(ShadowCheckScene.Name, ShadowCheckScene.Build);
         return catalog;
     }

@@ -32,8 +32,7 @@ public static class DesktopRunner
         bool frameCap = true, bool quiet = false)
     {
         InputScript? script = launch.ScriptPath is null ? null : InputScript.Load(launch.ScriptPath);
-        string scene = launch.Scene ?? catalog.Find(0)?.name ?? throw new InvalidOperationException("The scene catalog is empty.");
-        if (catalog.Find(scene) is null) throw new LaunchOptionsException($"unknown scene '{scene}'");
+        string scene = launch.StartScene(catalog);
         string? screenshot = launch.ScreenshotPath is null ? null : Path.GetFullPath(launch.ScreenshotPath);
         if (screenshot is not null && !Directory.Exists(Path.GetDirectoryName(screenshot)))
             throw new LaunchOptionsException($"cannot save the screenshot: the folder of '{launch.ScreenshotPath}' does not exist");
@@ -156,7 +155,9 @@ public static class DesktopRunner
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, path)) throw new IOException($"could not write the screenshot '{path}'");
+            // The folder was fine at start; say what changed since, where it can be told.
+            if (!Raylib.ExportImage(image, path))
+                throw new IOException(Platform.ScreenshotTarget.WhyUnwritable(path) ?? $"could not write the screenshot '{path}': the disk refused it");
         }
         finally
         {

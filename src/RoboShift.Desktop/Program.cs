@@ -48,6 +48,11 @@ public static class Program
                 return ExitBadInput;
             }
         }
+        if (!launch.Headless && (launch.RecordPath ?? launch.ReplayPath) is not null)
+        {
+            Console.Error.WriteLine("roboshift: --record and --replay need --headless in this build (see --help)");
+            return ExitBadInput;
+        }
         if (!launch.Headless)
         {
             string? reason = DesktopRunner.WhyNoDisplay() ?? DisplayCheck.WhyUnusable(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -57,10 +62,11 @@ public static class Program
                 return ExitFailed;
             }
         }
-        DataFolderLock folder;
+        // A replay plays on a throwaway copy of the data it carries: the player's folder is not its to lock.
+        DataFolderLock? folder = null;
         try
         {
-            folder = DataFolderLock.Acquire(DataFolder.Resolve(launch.DataDirectory));
+            if (launch.ReplayPath is null) folder = DataFolderLock.Acquire(DataFolder.Resolve(launch.DataDirectory));
         }
         catch (DataFolderInUseException ex)
         {
@@ -80,7 +86,7 @@ public static class Program
                 Console.Error.WriteLine($"roboshift: {ex.Message}");
                 return ExitFailed;
             }
-            catch (Exception ex) when (ex is LaunchOptionsException or InputScriptException)
+            catch (Exception ex) when (ex is LaunchOptionsException or InputScriptException or ReplayFileException)
             {
                 Console.Error.WriteLine($"roboshift: {ex.Message}");
                 return ExitBadInput;

@@ -119,15 +119,15 @@ public class ControlBindingsTests
         host.StepSeconds(2);
         host.Input.Press(Key.F1);
         host.Step(2);
-        var keys = host.Find("HUD/HelpPanel/Card/Keys")!.GetComponent<Text>()!;
+        var keys = host.Find("HUD/HelpPanel/Card")!.GetComponent<KeyHelp>()!;
         var hint = host.Find("HUD/HelpHint")!.GetComponent<Text>()!;
         Assert.True(keys.gameObject.activeInHierarchy);
-        Assert.Contains("J - car", keys.text);
+        Assert.Contains("J - car", keys.shownText);
         Assert.Equal("F1: keys", hint.text);
         host.Runtime.input.lastDevice = InputDevice.Gamepad;
         host.Step();
-        Assert.Contains("D-pad up - car", keys.text);
-        Assert.Contains("Left stick", keys.text);
+        Assert.Contains("D-pad up - car", keys.shownText);
+        Assert.Contains("Left stick", keys.shownText);
         Assert.Equal("Back: buttons", hint.text);
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
     }

@@ -41,3 +41,29 @@ public class SoakTests
         }
     }
 }
+
+/// <summary>A whole level of each mode, from its load to its end, with random input, the guns and random clicks.</summary>
+public class LevelSoakTests
+{
+    [Theory]
+    [InlineData(0, 0, 11)]
+    [InlineData(1, 0, 12)]
+    [InlineData(2, 0, 13)]
+    public void A_whole_level_of_each_mode_played_at_random_raises_no_exception(int mode, int level, int seed)
+    {
+        string dir = TestGame.NewDataFolder();
+        try
+        {
+            var driver = new SoakDriver(dir, seed) { frameTime = 1f / 30f, playClickEvery = 8.0 };
+            var report = driver.RunLevel(mode, level, maxGameMinutes: 3);
+            string figures = string.Join("\n", report.Lines());
+            Assert.True(report.passed, string.Join("\n", report.failures.Concat(report.exceptionSamples)) + "\n" + figures);
+            Assert.True(report.runningPlaySeconds > 20, figures);
+            Assert.True(report.playClicks > 0, figures);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}

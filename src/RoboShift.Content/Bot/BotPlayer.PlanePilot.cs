@@ -22,6 +22,7 @@ public sealed partial class BotPlayer
         private readonly BotPlayer _bot;
         private readonly MainManager _main;
         private string _doing = "";
+        private double _stillSince = -1;
 
         public PlanePilot(BotPlayer bot, MainManager main)
         {
@@ -47,10 +48,16 @@ public sealed partial class BotPlayer
 
             if (height < 6f && speed < 40f)
             {
+                // Wedged on the ground (a wing against a wall after a bump): nothing the stick does frees it.
+                if (speed > 1f) _stillSince = -1;
+                else if (_stillSince < 0) _stillSince = _bot.Now;
+                else if (_bot.Now - _stillSince > 6) _bot.RequestRestart();
                 // The take-off run: wings level, nose up once it has flying speed.
                 Doing("taking off");
-                _bot.Axis("Horizontal", 0f);
-                _bot.Axis("Vertical", speed > 27f ? -0.8f : 0f);
+                // Steer the run along the longest clear stretch of street near the nose (a parked car, a wall).
+                float turn = RunwayTurn(t, speed);
+                _bot.Axis("Horizontal", MathUtil.Clamp(turn / 25f, -1f, 1f));
+                _bot.Axis("Vertical", speed > 27f && MathF.Abs(turn) < 10f ? -0.8f : 0f);
                 _bot.Hold(Key.K, false);
                 return;
             }
@@ -85,6 +92,41 @@ public sealed partial class BotPlayer
                 && Vector3.Distance(jet.transform.position, position) < 260f
                 && MathUtil.Angle(forward, goal - position) < 7f;
             _bot.Hold(Key.K, onTarget);
+        }
+
+        private static readonly float[] s_runwayAngles = { 0f, -15f, 15f, -35f, 35f, -60f, 60f, -90f, 90f, -135f, 135f, 180f };
+
+        /// <summary>
+        /// Degrees to turn for the take-off run: none while the way ahead is clear for the run, else towards the
+        /// nearest heading with room (the one with the most room if none has enough). It turns on the spot when
+        /// it has to: the nose wheel steers at any speed.
+        /// </summary>
+        private static float RunwayTurn(Transform plane, float speed)
+        {
+            const float Needed = 70f;
+            var forward = Flat(plane.forward);
+            if (forward.LengthSquared() < 1e-4f) return 0f;
+            forward = Vector3.Normalize(forward);
+            var from = plane.position + Vector3.UnitY * 1.3f;
+            float bestRoom = -1f, bestAngle = 0f;
+            foreach (float angle in s_runwayAngles)
+            {
+                var dir = Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathUtil.Deg2Rad));
+                float room = Room(from + dir * 5f, dir, Needed);
+                if (room >= Needed) return angle;
+                if (room > bestRoom)
+                {
+                    bestRoom = room;
+                    bestAngle = angle;
+                }
+            }
+            return bestAngle;
+        }
+
+        private static float Room(Vector3 from, Vector3 dir, float reach)
+        {
+            if (!Physics.Raycast(from, dir, out var hit, reach)) return reach;
+            return hit.collider.gameObject.CompareTag("Player") ? reach : hit.distance;
         }
 
         private void Doing(string what)

@@ -18,6 +18,7 @@ public sealed partial class BotPlayer
         private const float RobotRange = 20f;
         private const float CarRange = 26f;
         private const float CarThreat = 34f;
+        private const float TooClose = 5f;
 
         private readonly BotPlayer _bot;
         private readonly MainManager _main;
@@ -30,6 +31,9 @@ public sealed partial class BotPlayer
         private double _unstickUntil;
         private Vector3 _unstickDirection;
         private string _doing = "";
+        private double _seenUntil;
+        private double _backOffUntil;
+        private Vector3 _backOffDirection;
 
         public RobotFighter(BotPlayer bot, MainManager main)
         {
@@ -50,12 +54,37 @@ public sealed partial class BotPlayer
                 return;
             }
             var me = robot.transform;
+            double now = _bot.Now;
+            if (now < _backOffUntil)
+            {
+                // Too close to aim: step back and to the side for a moment, then turn and fight again.
+                Doing("stepping back");
+                _bot.Hold(Key.K, false);
+                _bot.Hold(Key.L, false);
+                LetGoOfTheCamera();
+                var way = now < _unstickUntil ? _unstickDirection : _backOffDirection;
+                Stick(me, way);
+                CheckStuck(me.position, way, now);
+                return;
+            }
             // With somewhere to go it fights only what is in reach on the way; otherwise it hunts.
             if (ChooseTarget(me.position) is { } t)
             {
                 float d = FlatDistance(t.position, me.position);
                 float range = t.isCar ? CarRange : RobotRange;
-                bool inSight = d <= range && Clear(me.position + Vector3.UnitY * 1.6f, t.aimPoint, t.transform, me);
+                // A glimpse is enough: a target seen a moment ago is still fought while a passer-by crosses the view.
+                if (d <= range && Clear(me.position + Vector3.UnitY * 1.6f, t.aimPoint, t.transform, me)) _seenUntil = now + 0.4;
+                bool inSight = d <= range && now < _seenUntil;
+                if (inSight && d < TooClose && !t.isCar)
+                {
+                    var away = Flat(me.position - t.position);
+                    away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : -Flat(me.forward);
+                    var side = new Vector3(away.Z, 0f, -away.X) * (_random.Next(2) == 0 ? 1f : -1f);
+                    _backOffDirection = Vector3.Normalize(away + side * 0.6f);
+                    _backOffUntil = now + 0.9;
+                    _stuckSince = -1;
+                    return;
+                }
                 if (inSight)
                 {
                     Doing(t.isCar ? "burning the enemy car" : "shooting an enemy robot");
@@ -78,6 +107,7 @@ public sealed partial class BotPlayer
             Doing("looking for enemies");
             _bot.Hold(Key.K, false);
             _bot.Hold(Key.L, false);
+            LetGoOfTheCamera();
             Stick(me, Vector3.Zero);
         }
 
@@ -128,16 +158,50 @@ public sealed partial class BotPlayer
             float off = MathUtil.Angle(Flat(me.forward), dir);
             // A touch on the stick turns the robot on the spot.
             Stick(me, dir * 0.03f);
+            // The thumb on the camera area puts the crosshair on it; fire once both are on.
+            bool sighted = AimCamera(t.aimPoint) < (t.isCar ? 3f : 4f);
             bool facing = off < (t.isCar ? 5f : 10f);
-            _bot.Hold(Key.L, t.isCar && facing);
-            _bot.Hold(Key.K, !t.isCar && facing);
+            _bot.Hold(Key.L, t.isCar && facing && sighted);
+            _bot.Hold(Key.K, !t.isCar && facing && sighted);
             _stuckSince = -1;
+        }
+
+        /// <summary>
+        /// Drags the camera ("Mouse X" / "Mouse Y", as a thumb on the camera area does) so that the screen's centre
+        /// comes onto <paramref name="point"/>; returns how far off the centre it still is, in degrees.
+        /// </summary>
+        private float AimCamera(Vector3 point)
+        {
+            var camera = _main.robotCam.transform;
+            var look = camera.forward;
+            var to = point - camera.position;
+            if (to.LengthSquared() < 1e-4f) return 0f;
+            float yawError = MathUtil.WrapAngle(Heading(to) - Heading(look));
+            float pitchError = Elevation(to) - Elevation(look);
+            // A steady hand: a share of the error each frame (the camera eases after it), never a jerk.
+            const float Share = 0.15f;
+            float perUnit = _main.robotCam.dragSensitivity;
+            _bot.Axis("Mouse X", Held(yawError * Share / perUnit));
+            _bot.Axis("Mouse Y", Held(pitchError * Share / perUnit));
+            return MathUtil.Angle(look, to);
+        }
+
+        /// <summary>A drag amount that stays above nothing: a thumb resting on the camera area still holds it free.</summary>
+        private static float Held(float drag) => MathF.Abs(drag) < 2e-4f ? (drag < 0f ? -2e-4f : 2e-4f) : drag;
+
+        private static float Elevation(Vector3 v) => MathF.Atan2(v.Y, MathF.Sqrt(v.X * v.X + v.Z * v.Z)) * MathUtil.Rad2Deg;
+
+        private void LetGoOfTheCamera()
+        {
+            _bot.Axis("Mouse X", 0f);
+            _bot.Axis("Mouse Y", 0f);
         }
 
         private void MoveTo(Transform me, Vector3 goal, bool sprint)
         {
             _bot.Hold(Key.K, false);
             _bot.Hold(Key.L, false);
+            LetGoOfTheCamera();
             double now = _bot.Now;
             var position = me.position;
             Vector3 dir;

@@ -103,17 +103,82 @@ public sealed partial class BotPlayer
             if (Shown("HUD/failedPanel")) return End(seed, BotOutcome.Failed);
             if (Shown(CompletionPanel)) return End(seed, BotOutcome.Won);
             if (Now - _playStart > _timeLimit || unscaled > unscaledLimit) return End(seed, BotOutcome.TimedOut);
+            if (_restartWanted)
+            {
+                // The clock runs on: a restart is part of the time the level took.
+                _restartWanted = false;
+                if (_restarts < MaxRestarts && RestartFromPause() is { } fresh)
+                {
+                    _restarts++;
+                    main = fresh;
+                    brain = StartBrain(main);
+                    _lastHealth = int.MinValue;
+                    continue;
+                }
+            }
             if (!AnswerScreens()) brain();
+            if (_trace is not null) TraceHits(main);
             Frame();
             unscaled += FrameTime;
         }
+    }
+
+    private const int MaxRestarts = 3;
+    private bool _restartWanted;
+    private int _restarts;
+
+    /// <summary>Asks for the level to be restarted through the pause menu (hopelessly stuck), at the next frame.</summary>
+    private void RequestRestart()
+    {
+        if (_restartWanted) return;
+        _restartWanted = true;
+        Note("stuck for good: restarting from the pause menu");
+    }
+
+    /// <summary>Pause, then Restart, as a player does; the new level's controller once it is up, else null.</summary>
+    private MainManager? RestartFromPause()
+    {
+        ReleaseAll();
+        var old = MainManager._Instance;
+        bool paused = false;
+        for (double t = 0; t < 5 && !paused; t += FrameTime)
+        {
+            paused = TryClick("HUD/PauseButton");
+            Frame();
+        }
+        bool restarted = false;
+        for (double t = 0; t < 5 && paused && !restarted; t += FrameTime)
+        {
+            restarted = TryClick("HUD/pausePanel/Card/Restart");
+            Frame();
+        }
+        if (!restarted) return null;
+        for (double t = 0; t < 60; t += FrameTime)
+        {
+            if (MainManager._Instance is { } m && m != old && m.Robot.Exists()) return m;
+            Frame();
+        }
+        return null;
+    }
+
+    private int _lastHealth = int.MinValue;
+
+    /// <summary>For the trace: each blow the robot takes, with what struck it (the hit flash tells a player as much).</summary>
+    private void TraceHits(MainManager main)
+    {
+        if (main.Robot.GetComponent<DamageManager>() is not { } health || health.HP == _lastHealth) return;
+        if (_lastHealth != int.MinValue)
+        {
+            _trace!.Invoke($"bot {_task} {Now - _playStart:0.0}s: robot {_lastHealth} -> {health.HP} ({health.LatestHit?.name ?? "?"})");
+        }
+        _lastHealth = health.HP;
     }
 
     private BotResult End(int seed, BotOutcome outcome)
     {
         ReleaseAll();
         var main = MainManager._Instance;
-        string score = main is null ? "" : $"score {main.PointsScored}, jets {main.JetsDestroyed}, health {main.CarHealth:0}";
+        string score = main is null ? "" : $"score {main.PointsScored}, jets {main.JetsDestroyed}, robot {main.Robot.GetComponent<DamageManager>()?.HP}, car {main.CarHealth:0}";
         return new BotResult(_task, seed, outcome, Now - _playStart, string.Join("; ", new[] { score, _note }.Where(s => s.Length > 0)));
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RoboShift.Engine;
 using RoboShift.Engine.Rendering;
+using RoboShift.Game;
 
 namespace RoboShift.Content.City;
 
@@ -23,6 +24,12 @@ public sealed class CityBuilder
         _palette = palette ?? new CityPalette();
         _solid = solid;
     }
+
+    /// <summary>The layer of thin props (lamps, trees, benches): solid to people, out of the cameras' wall checks.</summary>
+    public const int PropLayer = 9;
+
+    /// <summary>Collision margin of a prop's trigger beyond its solid box, metres: a fast car's step between two physics steps.</summary>
+    private const float PropWarning = 1.2f;
 
     public int colliderCount { get; private set; }
 
@@ -70,6 +77,21 @@ public sealed class CityBuilder
             c.isTrigger = trigger;
         });
         colliderCount++;
+    }
+
+    /// <summary>A thin prop: solid, on the prop layer, and knocked over by a vehicle that runs into it.</summary>
+    private void Breakable(GameObject go, Vector3 center, Vector3 size)
+    {
+        Solid(go, center, size);
+        if (!_solid) return;
+        go.layer = PropLayer;
+        var trigger = go.AddComponent<BoxCollider>(c =>
+        {
+            c.center = center;
+            c.size = size + new Vector3(2f * PropWarning, 0f, 2f * PropWarning);
+            c.isTrigger = true;
+        });
+        go.AddComponent<KnockOver>(k => k.trigger = trigger);
     }
 
     private void BuildGround()
@@ -273,7 +295,7 @@ public sealed class CityBuilder
             r.AddPart(PrimitiveShape.Cylinder, new Vector3(0, 3f, 0), new Vector3(0.22f, 6f, 0.22f));
             r.AddPart(PrimitiveShape.Box, new Vector3(0, 6f, 0.7f), new Vector3(0.2f, 0.15f, 1.5f));
             r.AddPart(PrimitiveShape.Box, new Vector3(0, 5.9f, 1.3f), new Vector3(0.5f, 0.12f, 0.35f), 1);
-            Solid(go, new Vector3(0, 3f, 0), new Vector3(0.3f, 6f, 0.3f));
+            Breakable(go, new Vector3(0, 3f, 0), new Vector3(0.3f, 6f, 0.3f));
         }
         foreach (var t in _city.trees)
         {
@@ -290,7 +312,7 @@ public sealed class CityBuilder
                 r.AddPart(PrimitiveShape.Sphere, new Vector3(0, 4.4f, 0), new Vector3(4.2f, 3.8f, 4.2f), 1);
                 r.AddPart(PrimitiveShape.Sphere, new Vector3(0.8f, 5.6f, 0.3f), new Vector3(2.6f, 2.4f, 2.6f), 1);
             }
-            Solid(go, new Vector3(0, 1.5f, 0), new Vector3(0.6f, 3f, 0.6f));
+            Breakable(go, new Vector3(0, 1.5f, 0), new Vector3(0.6f, 3f, 0.6f));
         }
         foreach (var b in _city.benches)
         {
@@ -300,7 +322,7 @@ public sealed class CityBuilder
             r.AddPart(PrimitiveShape.Box, new Vector3(0, 0.8f, -0.22f), new Vector3(2f, 0.5f, 0.08f));
             r.AddPart(PrimitiveShape.Box, new Vector3(-0.85f, 0.22f, 0), new Vector3(0.08f, 0.45f, 0.45f), 1);
             r.AddPart(PrimitiveShape.Box, new Vector3(0.85f, 0.22f, 0), new Vector3(0.08f, 0.45f, 0.45f), 1);
-            Solid(go, new Vector3(0, 0.45f, 0), new Vector3(2f, 0.9f, 0.6f));
+            Breakable(go, new Vector3(0, 0.45f, 0), new Vector3(2f, 0.9f, 0.6f));
         }
         foreach (var s in _city.spinners)
         {

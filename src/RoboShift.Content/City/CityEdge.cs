@@ -21,6 +21,7 @@ public static class CityEdge
     public const float BarrierHeight = 18f;
 
     private const float WallThickness = 2f;
+    private const float ColliderDepth = 8f;
     private const float BankWidth = 60f;
     private const float BankHeight = 26f;
     private const float SeaFloor = -4f;
@@ -52,7 +53,41 @@ public static class CityEdge
         Side(root, "Edge South", new Vector3(0, 0, min.Z - t / 2f), 180f, lengthX, SeaFloor, wallMaterial, stripe, palette.grass);
         Side(root, "Edge East", new Vector3(max.X + t / 2f, 0, midZ), 90f, lengthZ, SeaFloor, wallMaterial, stripe, palette.grass);
         Side(root, "Edge West", new Vector3(min.X - t / 2f, 0, midZ), 270f, lengthZ, SeaFloor, wallMaterial, stripe, palette.grass);
+        QuayRailing(city, root, palette);
         return root;
+    }
+
+    /// <summary>
+    /// A railing along the quay's edge: the harbour is deadly, so nothing on wheels or feet rolls into it by
+    /// accident (a jump can still clear it).
+    /// </summary>
+    private static void QuayRailing(CityLayout city, GameObject root, CityPalette palette)
+    {
+        float z = QuayEdge(city);
+        var go = new GameObject("Quay Railing");
+        go.transform.SetParent(root.transform, false);
+        go.transform.localPosition = new Vector3(0, 0, z + 0.3f);
+        var r = go.AddComponent<MeshRenderer>();
+        r.materials = new[] { palette.metal, palette.ramp };
+        r.isStatic = true;
+        // Wall to wall: no gap at the ends for a car sliding along the edge wall.
+        float length = city.sizeX + 2f * Margin;
+        r.AddPart(PrimitiveShape.Box, new Vector3(0, 1.05f, 0), new Vector3(length, 0.12f, 0.12f), 1);
+        r.AddPart(PrimitiveShape.Box, new Vector3(0, 0.55f, 0), new Vector3(length, 0.08f, 0.08f));
+        for (float x = -length / 2f + 1f; x < length / 2f; x += 3f)
+            r.AddPart(PrimitiveShape.Box, new Vector3(x, 0.55f, 0), new Vector3(0.1f, 1.1f, 0.1f));
+        // Thick, out over the water and down into it, so nothing fast slips through or under it.
+        go.AddComponent<BoxCollider>(c => { c.center = new Vector3(0, 0.25f, -1.3f); c.size = new Vector3(length, 4.5f, 3f); });
+    }
+
+    /// <summary>The z of the quay's water side: the first land cell north of the water.</summary>
+    private static float QuayEdge(CityLayout city)
+    {
+        for (int z = 0; z < city.depth; z++)
+        {
+            if (city.cells[0, z] != CellKind.Water) return city.origin.Z + z * city.cellSize;
+        }
+        return city.origin.Z;
     }
 
     /// <summary>One side: its local +Z points out of the city, its length runs along local X.</summary>
@@ -72,10 +107,11 @@ public static class CityEdge
         // The bank behind: a wedge that climbs away from the wall.
         r.AddPart(PrimitiveShape.Wedge, new Vector3(0, foot + (BankHeight - foot) / 2f, WallThickness / 2f + BankWidth / 2f),
             new Vector3(length + 2f * BankWidth, BankHeight - foot, BankWidth), 2);
+        // Thicker than the face, reaching back into the bank, so nothing fast slips through between two physics steps.
         go.AddComponent<BoxCollider>(c =>
         {
-            c.center = new Vector3(0, foot + (BarrierHeight - foot) / 2f, 0);
-            c.size = new Vector3(length, BarrierHeight - foot, WallThickness);
+            c.center = new Vector3(0, foot + (BarrierHeight - foot) / 2f, (ColliderDepth - WallThickness) / 2f);
+            c.size = new Vector3(length, BarrierHeight - foot, ColliderDepth);
         });
         // The bank's slope is solid too: a low-flying aeroplane strikes the hill it sees.
         float rise = BankHeight - foot;

@@ -189,10 +189,11 @@ public static class CityGenerator
             }
         }
 
-        // The quay: a strip of walkable ground along the water with a few lamps and a ramp out over the water.
+        // The quay: a strip of walkable ground along the water with a few lamps and a ramp for a jump along it (a ramp
+        // facing the water would only throw the player into the harbour).
         float quayZ = origin.Z + (waterCells + quayCells / 2f) * cell;
         for (float x = origin.X + 20; x < origin.X + width * cell - 20; x += 30f) lamps.Add(new Placement(new Vector3(x, 0, quayZ), 0, 1));
-        ramps.Add(new Placement(new Vector3(0, 0, quayZ), 180, 0));
+        ramps.Add(new Placement(new Vector3(-60f, 0, quayZ), 90, 0));
 
         // Twenty spawn points spread over the city (every junction is a street), and mission spots in between.
         var spawnPoints = new List<Placement>();

@@ -8,8 +8,12 @@ namespace RoboShift.Content;
 /// </summary>
 public sealed class ControlAction
 {
-    public ControlAction(string id, string label, Key gameKey, Key[] defaultKeys, PadButton defaultPad)
+    public ControlAction(string id, string label, Key gameKey, Key[] defaultKeys, PadButton defaultPad,
+        string onScreen = "", string fixedKeys = "", string stick = "")
     {
+        this.onScreen = onScreen;
+        this.fixedKeys = fixedKeys;
+        this.stick = stick;
         this.id = id;
         this.label = label;
         this.gameKey = gameKey;
@@ -24,6 +28,15 @@ public sealed class ControlAction
     public Key gameKey { get; }
     public IReadOnlyList<Key> defaultKeys { get; }
     public PadButton defaultPad { get; }
+
+    /// <summary>The on-screen control that does the same (for the tables of controls); empty for none.</summary>
+    public string onScreen { get; }
+
+    /// <summary>Keys that always do it too and cannot be changed, as shown to the player ("Esc" for the pause).</summary>
+    public string fixedKeys { get; }
+
+    /// <summary>The stick or trigger that does it on a pad whatever button is bound ("Left stick up"); empty for none.</summary>
+    public string stick { get; }
 
     /// <summary>The keys that do it now: one or two, or none once another action took the only one.</summary>
     public List<Key> keys { get; }

@@ -51,25 +51,30 @@ public sealed class ControlBindings
         return b;
     }
 
-    /// <summary>The game's actions and their default keys and buttons (the keys the game itself reads).</summary>
+    /// <summary>
+    /// The game's actions and their default keys and buttons (the keys the game itself reads), in the order the
+    /// controls screen, the key help and the README list them. A label with a slash is one action that does two
+    /// jobs in different forms: the laser is the robot's, the nitro the vehicles'.
+    /// </summary>
     private static List<ControlAction> CreateActions() => new()
     {
-        new("forward", "FORWARD", Key.W, new[] { Key.W, Key.UpArrow }, PadButton.None),
-        new("back", "BACK", Key.S, new[] { Key.S, Key.DownArrow }, PadButton.None),
-        new("left", "LEFT", Key.A, new[] { Key.A, Key.LeftArrow }, PadButton.None),
-        new("right", "RIGHT", Key.D, new[] { Key.D, Key.RightArrow }, PadButton.None),
-        new("jump", "JUMP / HANDBRAKE", Key.Space, new[] { Key.Space }, PadButton.South),
-        new("fire", "FIRE", Key.K, new[] { Key.K }, PadButton.West),
-        new("laser", "LASER", Key.L, new[] { Key.L }, PadButton.East),
-        new("fireball", "FIRE BALL", Key.F, new[] { Key.F }, PadButton.North),
-        new("superjump", "SUPER JUMP / YAW LEFT", Key.Q, new[] { Key.Q }, PadButton.LeftBumper),
+        new("forward", "FORWARD / GAS", Key.W, new[] { Key.W, Key.UpArrow }, PadButton.None, "the stick, GAS", stick: "Left stick up, RT"),
+        new("back", "BACK / BRAKE", Key.S, new[] { Key.S, Key.DownArrow }, PadButton.None, "the stick, BRAKE", stick: "Left stick down, LT"),
+        new("left", "LEFT", Key.A, new[] { Key.A, Key.LeftArrow }, PadButton.None, "the stick, the steering buttons or wheel", stick: "Left stick left"),
+        new("right", "RIGHT", Key.D, new[] { Key.D, Key.RightArrow }, PadButton.None, "the stick, the steering buttons or wheel", stick: "Left stick right"),
+        new("jump", "JUMP / HANDBRAKE", Key.Space, new[] { Key.Space }, PadButton.South, "the arrow button"),
+        new("fire", "FIRE", Key.K, new[] { Key.K }, PadButton.West, "FIRE"),
+        new("laser", "LASER / NITRO", Key.L, new[] { Key.L, Key.N }, PadButton.East, "LASER, NITRO"),
+        new("fireball", "FIRE BALL", Key.F, new[] { Key.F }, PadButton.North, "BALL"),
+        new("superjump", "SUPER JUMP / YAW LEFT", Key.Q, new[] { Key.Q }, PadButton.LeftBumper, "SUPER"),
         new("yawright", "YAW RIGHT", Key.E, new[] { Key.E }, PadButton.RightBumper),
-        new("throttle", "THROTTLE UP", Key.LeftShift, new[] { Key.LeftShift }, PadButton.LeftStick),
-        new("minigun", "MINI-GUN", Key.M, new[] { Key.M }, PadButton.DPadLeft),
-        new("car", "CAR", Key.T, new[] { Key.T }, PadButton.DPadUp),
-        new("bus", "BUS", Key.Y, new[] { Key.Y }, PadButton.DPadRight),
-        new("plane", "PLANE", Key.G, new[] { Key.G }, PadButton.DPadDown),
-        new("pause", "PAUSE", Key.P, new[] { Key.P }, PadButton.Start),
+        new("throttle", "THROTTLE UP", Key.LeftShift, new[] { Key.LeftShift }, PadButton.LeftStick, "the up arrow"),
+        new("throttledown", "THROTTLE DOWN", Key.LeftControl, new[] { Key.LeftControl }, PadButton.RightStick, "the down arrow"),
+        new("minigun", "MINI-GUN", Key.M, new[] { Key.M }, PadButton.DPadLeft, "GUN"),
+        new("car", "CAR", Key.T, new[] { Key.T }, PadButton.DPadUp, "CAR, then ROBOT"),
+        new("bus", "BUS", Key.Y, new[] { Key.Y }, PadButton.DPadRight, "BUS, then ROBOT"),
+        new("plane", "PLANE", Key.G, new[] { Key.G }, PadButton.DPadDown, "JET, then ROBOT"),
+        new("pause", "PAUSE", Key.P, new[] { Key.P }, PadButton.Start, "the pause button", fixedKeys: "Esc"),
         new("help", "KEY HELP", Key.F1, new[] { Key.F1 }, PadButton.Back),
     };
 

@@ -8,33 +8,6 @@ namespace RoboShift.Content;
 /// </summary>
 public sealed class ControlHints : Behaviour
 {
-    public const string KeyboardHelp =
-        "{forward} {left} {back} {right} - move, drive, fly    Mouse drag - look\n" +
-        "{jump} - jump / handbrake    {fire} - fire    {laser} - laser\n" +
-        "{car} - car    {bus} - bus    {plane} - plane (again: robot)\n" +
-        "{throttle} - throttle    {superjump} - super jump    {fireball} - fire ball\n" +
-        "{minigun} - mini-gun    {superjump} / {yawright} - yaw (plane)\n" +
-        "{pause} or Esc - pause    {help} - this help    F11 - full screen\n" +
-        "Change keys: menu, SETTINGS, CONTROLS";
-
-    public const string GamepadHelp =
-        "Left stick - move, drive, fly    Right stick - look\n" +
-        "RT / LT - gas / brake\n" +
-        "{jump} - jump / handbrake    {fire} - fire    {laser} - laser\n" +
-        "{car} - car    {bus} - bus    {plane} - plane (again: robot)\n" +
-        "{superjump} - super jump    {fireball} - fire ball    {minigun} - mini-gun\n" +
-        "{pause} - pause    {help} - this help\n" +
-        "Change buttons: menu, SETTINGS, CONTROLS";
-
-    /// <summary>Makes the text at <paramref name="path"/> under <paramref name="panel"/> follow the bindings and the device.</summary>
-    public static ControlHints? AttachTo(GameObject panel, string path)
-    {
-        var text = panel.transform.Find(path)?.GetComponent<Text>();
-        if (text is null) return null;
-        text.shrinkToFit = true;
-        return panel.AddComponent<ControlHints>(h => h.target = text);
-    }
-
     /// <summary>Makes <paramref name="text"/> show the template, filled for the bindings and the device used last.</summary>
     public static ControlHints Attach(Text text, string keyboard, string gamepad) =>
         text.gameObject.AddComponent<ControlHints>(h =>
@@ -45,8 +18,8 @@ public sealed class ControlHints : Behaviour
         });
 
     public Text? target;
-    public string keyboardTemplate = KeyboardHelp;
-    public string gamepadTemplate = GamepadHelp;
+    public string keyboardTemplate = "";
+    public string gamepadTemplate = "";
 
     private int _shownVersion = -1;
     private InputDevice _shownDevice;

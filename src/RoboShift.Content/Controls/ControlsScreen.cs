@@ -5,7 +5,8 @@ using static RoboShift.Content.MenuStyle;
 namespace RoboShift.Content;
 
 /// <summary>
-/// The controls screen of the menu's settings: every action with its key and its pad button. Clicking one waits
+/// The controls screen of the menu's settings: every action with its key and its pad button (the rows of
+/// <see cref="ControlsTable"/>), and under them the controls no one can change. Clicking a key or button waits
 /// for the new key (or button); Escape gives up waiting. Changes are saved at once in controls.json.
 /// </summary>
 public sealed class ControlsScreen : Behaviour
@@ -31,7 +32,7 @@ public sealed class ControlsScreen : Behaviour
         {
             var a = actions[i];
             float x = i < perColumn ? -290 : 290;
-            float y = 236 - (i % perColumn) * 50;
+            float y = 250 - (i % perColumn) * 48;
             var row = UiFactory.CreateRect(a.id, card.transform, Center, new Vector2(x, y), new Vector2(560, 48));
             Label("Label", row.transform, Left, new Vector2(110, 0), new Vector2(220, 44), a.label, 19f);
             var key = Button("Key", row.transform, Right, new Vector2(-230, 0), new Vector2(160, 44), "-", Blue);
@@ -43,9 +44,12 @@ public sealed class ControlsScreen : Behaviour
             key.onClick.AddListener(() => screen.WaitFor(a, pad: false));
             pad.onClick.AddListener(() => screen.WaitFor(a, pad: true));
         }
+        string fixedControls = string.Join("      ", ControlsTable.Fixed.Select(f => $"{(f.pad.Length > 0 ? $"{f.keys} / {f.pad}" : f.keys)} - {f.label.ToLowerInvariant()}"));
+        Label("Fixed", card.transform, Center, new Vector2(0, 250 - perColumn * 48 + 10), new Vector2(1080, 30), fixedControls, 19f);
         screen._prompt = Label("Prompt", card.transform, Bottom, new Vector2(0, 128), new Vector2(1080, 36), "", 22f, Gold);
-        var defaults = Button("Defaults", card.transform, Bottom, new Vector2(-130, 56), new Vector2(220, 66), "DEFAULTS", Grey, UiIcon.Restart);
-        var done = Button("Close", card.transform, Bottom, new Vector2(130, 56), new Vector2(220, 66), "DONE", Blue, UiIcon.Check);
+        // In the card's bottom corners: the middle of the window's bottom edge belongs to the banner.
+        var defaults = Button("Defaults", card.transform, BottomLeft, new Vector2(150, 56), new Vector2(220, 66), "DEFAULTS", Grey, UiIcon.Restart);
+        var done = Button("Close", card.transform, BottomRight, new Vector2(-150, 56), new Vector2(220, 66), "DONE", Blue, UiIcon.Check);
         defaults.onClick.AddListener(screen.ResetToDefaults);
         done.onClick.AddListener(screen.Close);
         open.onClick.AddListener(() =>
@@ -132,8 +136,8 @@ public sealed class ControlsScreen : Behaviour
         _shownVersion = Bindings.version;
         foreach (var r in _rows)
         {
-            r.keyLabel.text = r.action.keys.Count == 0 ? "-" : string.Join(" / ", r.action.keys.Select(ControlBindings.KeyName));
-            r.padLabel.text = ControlBindings.PadName(r.action.pad);
+            r.keyLabel.text = ControlsTable.KeyText(r.action);
+            r.padLabel.text = ControlsTable.PadText(r.action);
         }
     }
 }

@@ -1,12 +1,15 @@
 using System.Numerics;
 using RoboShift.Engine;
+using RoboShift.Game;
 using RoboShift.Kits.Weapons;
 
 namespace RoboShift.Content;
 
 /// <summary>
-/// Points a form's guns at the nearest enemy in a cone ahead of it (the guns sit off to the sides, so fired
-/// straight they would pass a target in front), and otherwise makes them meet a little way ahead.
+/// Points a form's guns where the player aims: at the enemy under the sight of the scene's
+/// <see cref="CrosshairAim"/> when there is one. Otherwise it helps a little: the nearest enemy in a cone ahead of
+/// the form draws them (the guns sit off to the sides, so fired straight they would pass a target in front), and
+/// with none they go to the sight's point, or meet a little way ahead in a scene without an aim.
 /// </summary>
 public sealed class AimAssist : Behaviour
 {
@@ -24,13 +27,27 @@ public sealed class AimAssist : Behaviour
     protected override void LateUpdate()
     {
         if (weapon is null || form is null) return;
+        var aim = CrosshairAim.instance;
+        bool hasAim = false;
+        if (aim.Exists())
+        {
+            aim!.EnsureRefreshed();
+            hasAim = aim.hasAim;
+            // An enemy under the sight is what the player aims at.
+            if (hasAim && aim.target is not null)
+            {
+                weapon.AimAt(aim.aimPoint);
+                return;
+            }
+        }
         if (Time.time >= _nextSearch)
         {
             _nextSearch = Time.time + secondsBetweenSearches;
             _target = FindTarget();
         }
-        var point = _target is not null && _target.gameObject.activeInHierarchy
-            ? _target.position + new Vector3(0, aimHeight, 0)
+        // Otherwise a little help: an enemy straight ahead of the form draws the guns; else the sight's point.
+        var point = _target is not null && _target.gameObject.activeInHierarchy ? _target.position + new Vector3(0, aimHeight, 0)
+            : hasAim ? aim!.aimPoint
             : form.position + form.forward * convergeAt + new Vector3(0, aimHeight, 0);
         weapon.AimAt(point);
     }

@@ -119,9 +119,13 @@ public static class CombatSetup
         return wave;
     });
 
-    /// <summary>The robot's "Attack20" slam sets off a shock wave.</summary>
-    public static void HookShockWave(PlayerRig rig) =>
+    /// <summary>The robot's "Attack20" super jump: a leap of several metres whose slam sets off a shock wave.</summary>
+    public static void HookShockWave(PlayerRig rig)
+    {
         rig.robotAnimator.gameObject.AddComponent<ShockWaveTrigger>(t => { t.wave = ShockWave; t.animator = rig.robotAnimator; });
+        // The leap itself: the robot really rises several metres and slams down with the ring.
+        rig.Robot.AddComponent<SuperLeap>(l => l.animator = rig.robotAnimator);
+    }
 
     /// <summary>
     /// The robot's fire ball ("Attack7"): a tight clutch of flame that flies straight ahead for about 45 m and
@@ -138,7 +142,7 @@ public static class CombatSetup
             p.rateOverTime = 0f;
             p.startLifetime = new FloatRange(1.4f, 1.6f);
             p.startSpeed = new FloatRange(27f, 31f);
-            p.startSize = new FloatRange(0.9f, 1.5f);
+            p.startSize = new FloatRange(1.2f, 1.9f);
             p.startColor = Color.FromBytes(255, 220, 120);
             p.startColorMax = Color.FromBytes(255, 110, 30);
             p.spreadAngle = 2.5f;

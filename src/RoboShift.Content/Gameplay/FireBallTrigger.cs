@@ -1,12 +1,13 @@
 using System.Numerics;
 using RoboShift.Engine;
 using RoboShift.Engine.Audio;
+using RoboShift.Game;
 
 namespace RoboShift.Content;
 
 /// <summary>
 /// Throws the fire ball when the robot's "Attack7" move thrusts its arms forward, once per move: the fire ball's
-/// particles leave from in front of the chest along the robot's facing. The launcher is an object of its own in
+/// particles leave from in front of the chest towards the point under the crosshair. The launcher is an object of its own in
 /// the world, so a ball in flight keeps flying when the robot changes form.
 /// </summary>
 public sealed class FireBallTrigger : Behaviour
@@ -44,7 +45,10 @@ public sealed class FireBallTrigger : Behaviour
     private void Throw()
     {
         var t = launcher!.transform;
-        t.SetPositionAndRotation(transform.TransformPoint(muzzle), transform.rotation);
+        var from = transform.TransformPoint(muzzle);
+        // Thrown at the point under the crosshair; straight along the robot's facing without an aim.
+        var rotation = CrosshairAim.AimFrom(from) is { } aim ? MathUtil.LookRotation(aim) : transform.rotation;
+        t.SetPositionAndRotation(from, rotation);
         launcher.Emit(particles);
         launcher.GetComponent<AudioSource>()?.Play();
     }

@@ -95,7 +95,7 @@ public sealed class GameHud
         robotHealth.fillMethod = FillMethod.Horizontal;
         robotHealth.fillAmount = 1f;
         Label("ArmourLabel", ui, TopLeft, new Vector2(40, -186), new Vector2(70, 20), "ARMOUR", 13f, new Color(1, 1, 1, 0.8f), bold: true);
-        health = UiFactory.CreateSlider("PlayerHealth", ui, TopLeft, new Vector2(160, -186), new Vector2(200, 10), 0f, 100f, 100f, interactable: false);
+        health = UiFactory.CreateSlider("PlayerHealth", ui, TopLeft, new Vector2(172, -186), new Vector2(176, 10), 0f, 100f, 100f, interactable: false);
         if (health.fillRect?.GetComponent<Image>() is { } fill) fill.color = Color.FromBytes(90, 190, 255);
         var bar = UiFactory.CreatePanel("MiniGunBar", ui, Top, new Vector2(0, -92), new Vector2(240, 26));
         bar.color = Panel;
@@ -176,8 +176,8 @@ public sealed class GameHud
             rt.gameObject.SetActive(false);
             return rt.gameObject;
         }
-        enemyKilledText = Popup("EnemyKilled", "ENEMY DOWN! +500", Red, new Vector2(0, 150));
-        carDestroyedText = Popup("CarDestroyed", "WRECKED! +100", Color.FromBytes(255, 150, 40), new Vector2(0, 150));
+        enemyKilledText = Popup("EnemyKilled", $"ENEMY DOWN! +{MainManager.KillPoints}", Red, new Vector2(0, 150));
+        carDestroyedText = Popup("CarDestroyed", $"WRECKED! +{MainManager.CarPoints}", Color.FromBytes(255, 150, 40), new Vector2(0, 150));
         coins = Popup("CoinsPopup", "+100", Gold, new Vector2(0, 90), UiIcon.Coin);
         diamonds = Popup("DiamondsPopup", "+5", Color.FromBytes(120, 230, 255), new Vector2(0, 90), UiIcon.Diamond);
         highScoreImage = Popup("HighScore", "NEW HIGH SCORE!", Gold, new Vector2(0, 220), UiIcon.Star);
@@ -245,7 +245,7 @@ public sealed class GameHud
 
         // In-game settings: turning speed and the control style of the cars.
         settingsPanel = Modal("GameSettings", ui);
-        var setCard = Card("Card", settingsPanel.transform, new Vector2(600, 380), "CONTROLS");
+        var setCard = Card("Card", settingsPanel.transform, new Vector2(600, 480), "SETTINGS"); // covers the pause card it opens from
         Label("SensitivityLabel", setCard.transform, Center, new Vector2(-170, 60), new Vector2(220, 40), "TURN SPEED", 26f);
         sensitivity = UiFactory.CreateSlider("Sensitivity", setCard.transform, Center, new Vector2(90, 60), new Vector2(300, 36), 1f, 10f, 4f);
         controlStyle = UiFactory.CreateToggle("SteeringWheel", setCard.transform, Center, new Vector2(0, -30), new Vector2(420, 56), "STEERING WHEEL", isOn: false);
@@ -254,11 +254,7 @@ public sealed class GameHud
 
         // Keys for players at a keyboard or a pad.
         helpPanel = Modal("HelpPanel", ui, dim: false);
-        var help = Card("Card", helpPanel.transform, new Vector2(640, 520), "KEYS", new Vector2(0, 0));
-        Label("Keys", help.transform, Center, new Vector2(0, -20), new Vector2(580, 400),
-            "WASD / arrows - move, drive, fly\nMouse drag - look around    Space - jump\nK - fire    L - laser    Shift/Ctrl - throttle\n" +
-            "T - car / back    Y - bus / back    G - plane / back\nQ - super jump    F - fire ball\n" +
-            "Esc - pause    F1 - this help    F11 - full screen\nGamepad: sticks, triggers, A jump, X fire, B laser", 24f);
+        KeyHelp.Build(Card("Card", helpPanel.transform, new Vector2(1000, 600), "KEYS", new Vector2(0, 0)).transform);
         helpPanel.SetActive(false);
 
         loading = LoadingScreen.Build(ui, SceneNames.GamePlay);
@@ -292,8 +288,8 @@ public sealed class GameHud
         if (withScore)
         {
             var scores = UiFactory.CreateRect("Scores", card.transform, Center, new Vector2(0, 30), new Vector2(520, 70));
-            scoreTextEnd = Label("ScoreEnd", scores.transform, Left, new Vector2(130, 0), new Vector2(250, 60), "SCORE 0", 28f, Color.white, bold: true);
-            highScoreText = Label("HighScoreText", scores.transform, Right, new Vector2(-130, 0), new Vector2(250, 60), "BEST 0", 28f, Gold, bold: true);
+            scoreTextEnd = Label("ScoreEnd", scores.transform, Left, new Vector2(130, 0), new Vector2(250, 60), "SCORE 0", 24f, Color.white, bold: true);
+            highScoreText = Label("HighScoreText", scores.transform, Right, new Vector2(-130, 0), new Vector2(250, 60), "BEST 0", 24f, Gold, bold: true);
             finalScoreBox = Item(scores.gameObject);
         }
         nextButton = Button("Next", card.transform, Center, new Vector2(0, -60), new Vector2(320, 80), nextLabel, Green, UiIcon.Play);

@@ -4,8 +4,9 @@ using RoboShift.Game;
 namespace RoboShift.Content;
 
 /// <summary>
-/// Keys for desktop players beside the on-screen controls: pause, the key help, the robot's special moves and
-/// holding fire. The transformation keys are the gameplay controller's own.
+/// Keys for desktop players beside the on-screen controls: pause, the key help, the robot's special moves,
+/// holding fire, and the laser key, which is the robot's laser and the vehicles' nitro (held as the NITRO
+/// button is). The transformation keys are the gameplay controller's own.
 /// </summary>
 public sealed class GameplayKeys : Behaviour
 {
@@ -13,6 +14,8 @@ public sealed class GameplayKeys : Behaviour
     public GameHud? hud;
 
     private LaserScript? _laser;
+    private Action? _nitroOff;
+    private playerstate _nitroForm;
 
     protected override void Update()
     {
@@ -23,6 +26,8 @@ public sealed class GameplayKeys : Behaviour
             if (hud.pausePanel.activeSelf) manager.Resume();
             else if (Time.timeScale > 0.5f) manager.Pause();
         }
+        // The nitro ends with its key, and with the form it was started in.
+        if (_nitroOff is not null && (!Input.GetKey(Key.L) || manager.CurrentState != _nitroForm)) StopNitro();
         if (Time.timeScale < 0.5f) return;
         if (Input.GetKeyDown(Key.Q) && manager.CurrentState == playerstate.robot) manager.highJump();
         if (Input.GetKeyDown(Key.F) && manager.CurrentState == playerstate.robot) manager.FireBallUp();
@@ -36,5 +41,28 @@ public sealed class GameplayKeys : Behaviour
             if (Input.GetKeyDown(Key.L)) laser.fire();
             if (Input.GetKeyUp(Key.L)) laser.NoFire();
         }
+        if (Input.GetKeyDown(Key.L) && manager.CurrentState != playerstate.robot) StartNitro();
+    }
+
+    /// <summary>Holds the nitro of the vehicle the player is in, as its on-screen button would, when that button is up.</summary>
+    private void StartNitro()
+    {
+        if (hud!.nitro.gameObject.activeInHierarchy && hud.nitro.GetComponent<NitroCustom>() is { } car)
+        {
+            car.onButtonDown();
+            _nitroOff = car.onButtonUp;
+        }
+        else if (hud.planeNitro.gameObject.activeInHierarchy && hud.planeNitro.GetComponent<NitroCustomAirPlane>() is { } plane)
+        {
+            plane.onButtonDown();
+            _nitroOff = plane.onButtonUp;
+        }
+        _nitroForm = manager!.CurrentState;
+    }
+
+    private void StopNitro()
+    {
+        _nitroOff?.Invoke();
+        _nitroOff = null;
     }
 }

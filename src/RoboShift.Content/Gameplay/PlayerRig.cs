@@ -91,6 +91,10 @@ public sealed class PlayerRig
         rig.robotCam = camObj.AddComponent<ThirdPersonCamera>(c => c.target = rig.Robot.transform);
         rig.vehicleCam = camObj.AddComponent<ChaseCamera>(c => c.enabled = false);
         ThirdPersonInput.cameraProvider = () => rig.robotCam;
+        // Lamp posts, trees and benches never pull the cameras in front of them.
+        int walls = Physics.DefaultRaycastLayers & ~(1 << City.CityBuilder.PropLayer);
+        rig.robotCam.wallLayers = walls;
+        rig.vehicleCam.wallLayers = walls;
 
         rig.mainAudioSource = rig.Robot.AddComponent<AudioSource>(a =>
         {

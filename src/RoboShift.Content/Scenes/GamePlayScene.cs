@@ -54,11 +54,11 @@ public static class GamePlayScene
         yield return 0.6f;
 
         var hud = GameHud.Build();
-        ControlHints.AttachTo(hud.helpPanel, "Card/Keys");
         if (hud.helpPanel.transform.parent?.Find("HelpHint")?.GetComponent<Text>() is { } helpHint)
             ControlHints.Attach(helpHint, "{help}: keys", "{help}: buttons");
         if (hud.SecondObj.transform.Find("Text")?.GetComponent<Text>() is { } tip)
             ControlHints.Attach(tip, "Tip: {car} car, {bus} bus, {plane} plane - again to change back", "Tip: {car} car, {bus} bus, {plane} plane - again to change back");
+        hud.canvas.gameObject.AddComponent<TransformTip>(t => t.hud = hud);
         var minimap = new GameObject("Minimap").AddComponent<MinimapController>(m =>
         {
             m.roads = graph;
@@ -147,6 +147,7 @@ public static class GamePlayScene
         CombatSetup.HookFireBall(rig);
         WorldBoundsSetup.Build(city, rig, hud);
         missions.AddComponent<HandleMapIcons>(h => h.icon = missions.GetComponentsInChildren<MinimapMarker>(includeInactive: true));
+        CombatFeedback.Build(hud, rig, missions);
         yield return 0.85f;
 
         var music = new GameObject("GamePlayMusic").AddComponent<AudioSource>(a => { a.clip = GameSounds.playMusic; a.loop = true; a.volume = 0.4f; });
@@ -242,11 +243,16 @@ public static class GamePlayScene
         yield return 1f;
     }
 
-    /// <summary>--mode and --level on the command line start play as if chosen in the menu.</summary>
+    /// <summary>
+    /// --mode and --level on the command line start play as if chosen in the menu: once, for the first play of the
+    /// run. After that NEXT, RESTART and the menu choose, as they do for a game started from the menu.
+    /// </summary>
     private static void ApplyLaunchSelection()
     {
-        var options = Runtime.Current!.options;
-        if (options.StartMode is not { } startMode) return;
+        var runtime = Runtime.Current!;
+        var options = runtime.options;
+        if (options.StartMode is not { } startMode || runtime.GetSystem<LaunchSelectionTaken>() is not null) return;
+        runtime.AddSystem(new LaunchSelectionTaken());
         MainMenuManager.modeIndex = startMode;
         int lvl = options.StartLevel ?? 0;
         if (startMode == GameModes.Jet) MainMenuManager.LevelNum1 = lvl;

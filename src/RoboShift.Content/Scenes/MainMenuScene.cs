@@ -44,11 +44,16 @@ public static class MainMenuScene
         var freeCoins = Button("FreeCoinsButton", mainMenu.transform, TopRight, new Vector2(-150, -120), new Vector2(240, 70), "FREE 500", Gold, UiIcon.Coin);
         var rate = Button("RateButton", mainMenu.transform, BottomLeft, new Vector2(110, 60), new Vector2(170, 64), "RATE", Violet, UiIcon.Star);
         var more = Button("MoreButton", mainMenu.transform, BottomLeft, new Vector2(295, 60), new Vector2(170, 64), "MORE", Violet, UiIcon.Play);
-        var privacy = Button("PrivacyButton", mainMenu.transform, BottomLeft, new Vector2(500, 60), new Vector2(210, 64), "PRIVACY", Grey, UiIcon.Lock);
+        // The bottom row leaves its middle to the banner, which stays there in every window shape.
+        var privacy = Button("PrivacyButton", mainMenu.transform, BottomRight, new Vector2(-315, 60), new Vector2(210, 64), "PRIVACY", Grey, UiIcon.Lock);
         var exit = Button("ExitButton", mainMenu.transform, BottomRight, new Vector2(-110, 60), new Vector2(170, 64), "EXIT", Red, UiIcon.Cross);
         Label("PromoHeading", mainMenu.transform, BottomRight, new Vector2(-230, 230), new Vector2(420, 36), "MORE FROM US", 24f, Color.white, bold: true);
         var promoOne = Button("PromoOne", mainMenu.transform, BottomRight, new Vector2(-335, 170), new Vector2(210, 64), "RACER", Grey, UiIcon.Play);
         var promoTwo = Button("PromoTwo", mainMenu.transform, BottomRight, new Vector2(-115, 170), new Vector2(210, 64), "SKY ACE", Grey, UiIcon.Play);
+
+        // One "not enough" notice for the store and both sold modes; its message names the currency that fell short.
+        var insufficient = Notice("insufficientCash", ui, "NOT ENOUGH", ShortfallNotice.CoinsMessage, Red);
+        var shortfall = insufficient.AddComponent<ShortfallNotice>(n => n.message = insufficient.transform.Find("Card/Message")!.GetComponent<Text>());
 
         // ---- robot store ----
         var store = UiFactory.CreateStretched("playerSelection", ui).gameObject;
@@ -62,17 +67,14 @@ public static class MainMenuScene
         var buy = Button("BuyButton", store.transform, Bottom, new Vector2(0, 100), new Vector2(280, 90), "BUY", Gold, UiIcon.Coin);
         var next = Button("NextButton", store.transform, Bottom, new Vector2(0, 100), new Vector2(280, 90), "NEXT", Green, UiIcon.ArrowRight);
         var storeBack = Button("BackButton", store.transform, TopLeft, new Vector2(90, -60), new Vector2(120, 70), "", Grey, UiIcon.ArrowLeft);
-        var coinPanel = UiFactory.CreatePanel("CoinPanel", store.transform, TopLeft, new Vector2(290, -60), new Vector2(220, 56));
-        coinPanel.color = Panel;
-        UiFactory.CreateImage("Icon", coinPanel.transform, Left, new Vector2(30, 0), new Vector2(40, 40), Gold, UiIcon.Coin);
-        var storeCoins = Label("Coins", coinPanel.transform, Center, new Vector2(20, 0), new Vector2(150, 50), "0", 30f, Gold, bold: true);
         var bought = Notice("purchasedSuccessful", store.transform, "NEW ROBOT!", "The robot is yours. Press NEXT to play with it.", Green);
         store.AddComponent<AudioSource>(a => { a.clip = GameSounds.click; a.playOnAwake = false; });
         var selection = store.AddComponent<PlayerSelection>(p =>
         {
             p.players = robots;
             p.playerPrice = RobotPrices;
-            p.totalCoinsText = storeCoins;
+            p.totalCoinsText = cashText; // the top bar's balance stays on view over the store
+            p.notEnoughCoins = insufficient;
             p.priceText = priceTag.gameObject;
             p.buyButton = buy.gameObject;
             p.nextBtn = next.gameObject;
@@ -80,6 +82,7 @@ public static class MainMenuScene
         });
         left.onClick.AddListener(selection.Left);
         right.onClick.AddListener(selection.Right);
+        buy.onClick.AddListener(shortfall.ForCoins);
         buy.onClick.AddListener(selection.Buy);
         _ = priceLabel;
         store.SetActive(false);
@@ -89,12 +92,18 @@ public static class MainMenuScene
         Label("Title", modes.transform, Top, new Vector2(0, -120), new Vector2(600, 70), "CHOOSE A MODE", 48f, Gold, bold: true);
         var highlights = new GameObject[3];
         var modeButtons = new Engine.Button[3];
-        (string name, string about, Color color, string? price)[] modeCards =
+        (string name, string about, Color color, string? price, string unlockKey)[] modeCards =
         {
-            ("LEVELS", "20 city levels.\nReach the score!", Blue, null),
-            ("JET MODE", "Take to the sky.\nShoot down the jets!", Violet, $"{JetModePrice}"),
-            ("MISSIONS", "Take missions at\nthe city markers.", Green, $"{MissionModePrice}"),
+            ("LEVELS", "20 city levels.\nReach the score!", Blue, null, ""),
+            ("JET MODE", "Take to the sky.\nShoot down the jets!", Violet, $"{JetModePrice}", PrefKeys.UnlockSurvivalMode),
+            ("MISSIONS", "Take missions at\nthe city markers.", Green, $"{MissionModePrice}", PrefKeys.UnlockMissionMode),
         };
+        // One solid backing under the three cards, so the robot on the turntable does not show between them.
+        var cardsBacking = UiFactory.CreatePanel("CardsBacking", modes.transform, Center, new Vector2(0, -10), new Vector2(1040, 420));
+        cardsBacking.color = SolidPanel;
+        cardsBacking.cornerRadius = 30f;
+        cardsBacking.outlineWidth = 3f;
+        cardsBacking.outlineColor = new Color(1f, 1f, 1f, 0.15f);
         for (int i = 0; i < 3; i++)
         {
             var pos = new Vector2((i - 1) * 330, -10);
@@ -107,11 +116,24 @@ public static class MainMenuScene
             Label("About", card.transform, Center, new Vector2(0, -10), new Vector2(260, 110), modeCards[i].about, 24f);
             if (modeCards[i].price is { } price)
             {
+                bool coins = i == 1;
                 var tag = UiFactory.CreatePanel("Price", card.transform, Bottom, new Vector2(0, 50), new Vector2(200, 56));
                 tag.color = Panel;
-                UiFactory.CreateImage("Icon", tag.transform, Left, new Vector2(30, 0), new Vector2(36, 36), Gold, i == 1 ? UiIcon.Coin : UiIcon.Diamond);
-                Label("Label", tag.transform, Center, new Vector2(18, 0), new Vector2(140, 50), price, 30f, Gold, bold: true);
-                UiFactory.CreateImage("Lock", card.transform, TopRight, new Vector2(-34, -34), new Vector2(40, 40), Color.white, UiIcon.Lock);
+                UiFactory.CreateImage("Icon", tag.transform, Left, new Vector2(30, 0), new Vector2(36, 36), coins ? Gold : DiamondColor, coins ? UiIcon.Coin : UiIcon.Diamond);
+                Label("Label", tag.transform, Center, new Vector2(18, 0), new Vector2(140, 50), price, 30f, coins ? Gold : DiamondText, bold: true);
+                var lockIcon = UiFactory.CreateImage("Lock", card.transform, TopRight, new Vector2(-34, -34), new Vector2(40, 40), Color.white, UiIcon.Lock);
+                var ownedTag = UiFactory.CreatePanel("Owned", card.transform, Bottom, new Vector2(0, 50), new Vector2(200, 56));
+                ownedTag.color = Panel;
+                UiFactory.CreateImage("Icon", ownedTag.transform, Left, new Vector2(30, 0), new Vector2(34, 34), Color.white, UiIcon.Check);
+                Label("Label", ownedTag.transform, Center, new Vector2(18, 0), new Vector2(140, 50), "OWNED", 28f, Color.white, bold: true);
+                string key = modeCards[i].unlockKey;
+                card.gameObject.AddComponent<ModeCardOwnership>(o =>
+                {
+                    o.unlockKey = key;
+                    o.lockIcon = lockIcon.gameObject;
+                    o.priceTag = tag.gameObject;
+                    o.ownedTag = ownedTag.gameObject;
+                });
             }
             modeButtons[i] = card;
         }
@@ -125,7 +147,6 @@ public static class MainMenuScene
         // ---- prompts and notices ----
         var unlockJet = Prompt(ui, "unlockModePanel", "JET MODE", $"Unlock jet mode for {JetModePrice} coins?", out var unlockJetYes, out var unlockJetNo);
         var unlockMission = Prompt(ui, "unlockModeMissionPanel", "MISSIONS", $"Unlock mission mode for {MissionModePrice} diamonds?", out var unlockMissionYes, out var unlockMissionNo);
-        var insufficient = Notice("insufficientCash", ui, "NOT ENOUGH", "You need more to buy this. Play levels or watch a video!", Red);
         var purchased = Notice("purchasedSuccessfully", ui, "UNLOCKED!", "The mode is open. Press it again to play.", Green);
         var video = Prompt(ui, "watchVideoPanel", "FREE COINS", "Watch a short video for 500 coins?", out var videoYes, out var videoNo);
         var noVideo = Notice("noVideo", ui, "NO VIDEO", "No video is ready right now. Try again in a moment.", Grey);
@@ -231,8 +252,10 @@ public static class MainMenuScene
         }
         levelBack.onClick.AddListener(() => menu.LevelBack(levelPanel));
         jetBack.onClick.AddListener(() => menu.LevelBack(jetPanel));
+        unlockJetYes.onClick.AddListener(shortfall.ForCoins);
         unlockJetYes.onClick.AddListener(menu.UnlockModeYes);
         unlockJetNo.onClick.AddListener(() => menu.UnlockModeNo(unlockJet));
+        unlockMissionYes.onClick.AddListener(shortfall.ForDiamonds);
         unlockMissionYes.onClick.AddListener(menu.UnlockModeYesMission);
         unlockMissionNo.onClick.AddListener(() => menu.UnlockModeNo(unlockMission));
         videoYes.onClick.AddListener(menu.onVideoYes);
@@ -276,6 +299,7 @@ public static class MainMenuScene
         }
         var cam = CityEnvironment.AddCamera("Main Camera", new Vector3(0, 2.1f, -6.5f), new Vector3(0.3f, 1.5f, 0), 600f);
         cam.fieldOfView = 50f;
+        cam.gameObject.AddComponent<KeepWidthInView>(k => k.fieldOfView = 50f);
         return robots;
     }
 
@@ -288,8 +312,8 @@ public static class MainMenuScene
         cash = Label("Cash", coinBox.transform, Center, new Vector2(20, 0), new Vector2(150, 50), "0", 30f, Gold, bold: true);
         var diamondBox = UiFactory.CreatePanel("DiamondBox", bar.transform, Right, new Vector2(-115, 0), new Vector2(220, 56));
         diamondBox.color = Panel;
-        UiFactory.CreateImage("Icon", diamondBox.transform, Left, new Vector2(30, 0), new Vector2(40, 40), Color.FromBytes(90, 220, 255), UiIcon.Diamond);
-        diamonds = Label("Diamonds", diamondBox.transform, Center, new Vector2(20, 0), new Vector2(150, 50), "0", 30f, Color.FromBytes(120, 230, 255), bold: true);
+        UiFactory.CreateImage("Icon", diamondBox.transform, Left, new Vector2(30, 0), new Vector2(40, 40), DiamondColor, UiIcon.Diamond);
+        diamonds = Label("Diamonds", diamondBox.transform, Center, new Vector2(20, 0), new Vector2(150, 50), "0", 30f, DiamondText, bold: true);
         var cashLabel = cash;
         bar.gameObject.AddComponent<topBAr>(t => t.totalCash = cashLabel);
         return bar.gameObject;
@@ -318,8 +342,8 @@ public static class MainMenuScene
             b.interactable = false;
             buttons[i] = b;
         }
-        back = Button("BackButton", card.transform, Bottom, new Vector2(0, 10), new Vector2(200, 64), "BACK", Grey, UiIcon.ArrowLeft);
-        back.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -20);
+        // In the card's top corner, beside the title: the bottom middle of the window belongs to the banner.
+        back = Button("BackButton", card.transform, TopLeft, new Vector2(105, -44), new Vector2(170, 60), "BACK", Grey, UiIcon.ArrowLeft);
         panel.SetActive(false);
         return panel;
     }

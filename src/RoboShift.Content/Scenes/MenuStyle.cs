@@ -7,6 +7,9 @@ namespace RoboShift.Content;
 public static class MenuStyle
 {
     public static readonly Color Panel = new(0.06f, 0.08f, 0.14f, 0.9f);
+
+    /// <summary>Cards and dialogs: solid, so nothing beneath shows through their text.</summary>
+    public static readonly Color SolidPanel = new(0.06f, 0.08f, 0.14f, 1f);
     public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
     public static readonly Color Blue = Color.FromBytes(40, 120, 230);
     public static readonly Color Green = Color.FromBytes(40, 180, 90);
@@ -14,6 +17,10 @@ public static class MenuStyle
     public static readonly Color Gold = Color.FromBytes(255, 190, 40);
     public static readonly Color Grey = Color.FromBytes(90, 96, 110);
     public static readonly Color Violet = Color.FromBytes(130, 80, 220);
+
+    /// <summary>Diamonds are cyan wherever they appear, coins gold.</summary>
+    public static readonly Color DiamondColor = Color.FromBytes(90, 220, 255);
+    public static readonly Color DiamondText = Color.FromBytes(120, 230, 255);
 
     public static readonly Vector2 Center = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
@@ -37,7 +44,7 @@ public static class MenuStyle
     public static RectTransform Card(string name, Transform parent, Vector2 size, string? title = null, Vector2? position = null)
     {
         var card = UiFactory.CreatePanel(name, parent, Center, position ?? Vector2.Zero, size);
-        card.color = Panel;
+        card.color = SolidPanel;
         card.cornerRadius = 22f;
         card.outlineWidth = 3f;
         card.outlineColor = new Color(1f, 1f, 1f, 0.15f);

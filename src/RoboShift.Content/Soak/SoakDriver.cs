@@ -19,10 +19,13 @@ public sealed class SoakDriver
     {
         Key.W, Key.A, Key.S, Key.D, Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow, Key.Space,
         Key.LeftControl, Key.LeftShift, Key.T, Key.Y, Key.G, Key.Q, Key.E, Key.F, Key.U, Key.M, Key.V,
-        Key.Escape, Key.P, Key.F1,
+        Key.K, Key.L, Key.Escape, Key.P, Key.F1,
     };
 
     private static readonly string[] s_axes = { "Horizontal", "Vertical", "Mouse X", "Mouse Y" };
+
+    /// <summary>The name of the play screens' buttons that go back to the menu.</summary>
+    private const string LeaveForMenuButton = "Home";
 
     private readonly System.Random _random;
     private readonly HashSet<Key> _held = new();
@@ -101,6 +104,98 @@ public sealed class SoakDriver
         report.wallSeconds = wall.Elapsed.TotalSeconds;
         Judge(report);
         return report;
+    }
+
+    /// <summary>
+    /// Plays one level of <paramref name="mode"/> from its load to its end, as a restless player who fights most of
+    /// the time: random keys and sticks, the fire key held for long stretches, and random clicks (the pause menu,
+    /// the offers, the end panel). The level ends when it is won or lost (a few seconds of clicks on the end panel
+    /// follow), when a click leaves for the menu, or after <paramref name="maxGameMinutes"/> of game time. A NEXT or
+    /// RESTART click on the way plays on in the level it loads. The report judges exceptions, objects and memory.
+    /// </summary>
+    public SoakReport RunLevel(int mode, int level, double maxGameMinutes)
+    {
+        var report = new SoakReport();
+        var wall = Stopwatch.StartNew();
+        StartHost(report);
+        try
+        {
+            _host.Runtime.MakeCurrent();
+            MainMenuManager.modeIndex = mode;
+            if (mode == GameModes.Jet) MainMenuManager.LevelNum1 = level;
+            else MainMenuManager.LevelNum = level;
+            MainMenuManager.playerIndex = _random.Next(0, 4);
+            _host.LoadScene(GameScenes.GamePlay);
+            report.sceneLoads++;
+            double elapsed = 0, endedAt = -1, nextClick = NextDelay(playClickEvery), nextFire = 0;
+            bool firing = false;
+            report.outcome = "still running";
+            while (elapsed < maxGameMinutes * 60.0)
+            {
+                _host.Runtime.MakeCurrent();
+                bool inPlay = _host.Runtime.activeScene.name == GameScenes.GamePlay;
+                if (!inPlay && report.frames > 0)
+                {
+                    report.outcome = "left for the menu";
+                    break;
+                }
+                RandomPlayInput();
+                if (elapsed >= nextFire)
+                {
+                    // Fire held for a few seconds at a time, most of the time.
+                    firing = !firing || _random.NextDouble() < 0.7;
+                    if (firing) _host.Input.Hold(Key.K); else _host.Input.Release(Key.K);
+                    nextFire = elapsed + 1 + _random.NextDouble() * 5;
+                }
+                if (Time.timeScale < 0.5f) nextClick = Math.Min(nextClick, elapsed + NextDelay(menuClickEvery));
+                if (elapsed >= nextClick)
+                {
+                    // Until the level is over the player stays in it: the HOME buttons are left alone.
+                    if (ClickSomething(endedAt < 0 ? s => s.gameObject.name == LeaveForMenuButton : null)) report.playClicks++;
+                    nextClick = elapsed + NextDelay(endedAt >= 0 ? menuClickEvery : playClickEvery);
+                }
+                _host.StepFrame(frameTime);
+                elapsed += frameTime;
+                report.frames++;
+                if (Time.timeScale > 0.5f) report.runningPlaySeconds += frameTime;
+                else report.pausedPlaySeconds += frameTime;
+                report.maxObjects = Math.Max(report.maxObjects, _host.Runtime.objectCount);
+                if (endedAt < 0 && LevelOver() is { } outcome)
+                {
+                    endedAt = elapsed;
+                    report.outcome = outcome;
+                    report.levelSeconds = elapsed;
+                }
+                if (endedAt >= 0 && elapsed - endedAt > 8) break;
+                if (_host.QuitRequested) break;
+            }
+            report.gameMinutes = elapsed / 60.0;
+            if (endedAt < 0) report.levelSeconds = elapsed;
+        }
+        finally
+        {
+            ReleaseAll();
+            CountExceptions(report);
+            _host.Dispose();
+        }
+        report.segments = 1;
+        report.finalMemoryMb = report.baselineMemoryMb = MeasureMemory(report);
+        report.wallSeconds = wall.Elapsed.TotalSeconds;
+        Judge(report);
+        return report;
+    }
+
+    /// <summary>"completed" or "failed" once the level's end panel shows, else null.</summary>
+    private static string? LevelOver()
+    {
+        var m = MainManager._Instance;
+        if (!m.Exists()) return null;
+        if (m!.failedPanel.Exists() && m.failedPanel.activeSelf) return "failed";
+        foreach (var panel in new[] { m.CompletedPanel, m.completePanelJetMode, m.completePanelMissionMode })
+        {
+            if (panel.Exists() && panel.activeSelf) return "completed";
+        }
+        return null;
     }
 
     // ---- one stretch of the menu or one mode ----
@@ -227,7 +322,7 @@ public sealed class SoakDriver
     /// Clicks one button or toggle that a player could click now: active, interactable and the topmost element
     /// under its centre. The pointer goes there, presses, and lets go in the next frame.
     /// </summary>
-    private bool ClickSomething()
+    private bool ClickSomething(Func<Selectable, bool>? leaveAlone = null)
     {
         _host.Runtime.MakeCurrent();
         var ui = _host.Runtime.GetSystem<UiSystem>();
@@ -236,7 +331,7 @@ public sealed class SoakDriver
         var candidates = new List<(Selectable target, Vector2 at)>();
         foreach (var s in GameObject.FindObjectsOfType<Selectable>())
         {
-            if (s is not (Button or Toggle) || !s.acceptsPointer || IsQuitConfirmation(s)) continue;
+            if (s is not (Button or Toggle) || !s.acceptsPointer || IsQuitConfirmation(s) || leaveAlone?.Invoke(s) == true) continue;
             var at = s.GetComponent<RectTransform>()?.GetScreenCenter();
             if (at is not { } point) continue;
             if (ui.Raycast(point)?.GetComponentInParent<Selectable>() != s) continue; // covered by something else

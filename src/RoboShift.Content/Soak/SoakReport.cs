@@ -25,6 +25,9 @@ public sealed class SoakReport
     public double finalMemoryMb;
     public double maxMemoryMb;
     public double wallSeconds;
+    /// <summary>A whole-level run: how the level ended ("completed", "failed", "left for the menu", "still running") and when.</summary>
+    public string? outcome;
+    public double levelSeconds;
     public readonly List<string> failures = new();
     /// <summary>The first few exception lines, to show where a failure came from.</summary>
     public readonly List<string> exceptionSamples = new();
@@ -54,6 +57,11 @@ public sealed class SoakReport
         yield return $"memory_max_mb: {F(maxMemoryMb)}";
         yield return $"memory_growth_mb: {F(memoryGrowthMb)}";
         yield return $"wall_seconds: {F(wallSeconds)}";
+        if (outcome is not null)
+        {
+            yield return $"level_outcome: {outcome}";
+            yield return $"level_seconds: {F(levelSeconds)}";
+        }
         yield return $"failed_checks: {failures.Count}";
     }
 }

@@ -19,7 +19,7 @@ internal sealed class DesktopInput
     {
         this.state = state;
         this.bindings = bindings;
-        state.RegisterAxisProvider(axes);
+        state.RegisterDeviceAxisProvider(axes);
     }
 
     public void Update()

@@ -11,5 +11,6 @@ public static class RenderPasses
         new BeamPass(),
         new UI.UiPass(),
         new DebugOverlay(),
+        new ReplayBadge(),
     };
 }

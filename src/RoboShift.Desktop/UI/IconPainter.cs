@@ -34,6 +34,9 @@ internal static class IconPainter
             case UiIcon.Play: Play(h, c); break;
             case UiIcon.Home: Home(h, c); break;
             case UiIcon.Restart: Restart(h, c); break;
+            case UiIcon.Crosshair: Crosshair(h, c); break;
+            case UiIcon.GunSight: GunSight(h, c); break;
+            case UiIcon.Pointer: Pointer(h, c); break;
         }
     }
 
@@ -176,6 +179,51 @@ internal static class IconPainter
         UiShapes.Disc(V(e, e), t * 0.5f, c);
         UiShapes.Disc(V(-e, e), t * 0.5f, c);
         UiShapes.Disc(V(e, -e), t * 0.5f, c);
+    }
+
+    // Sights are drawn twice: a soft dark edge first, so they read over a bright sky as well as a dark street.
+    private static RColor SightShadow(RColor c) => new((byte)0, (byte)0, (byte)0, (byte)(c.A * 0.45f));
+
+    private static void Crosshair(float h, RColor c)
+    {
+        foreach (var (colour, grow) in new[] { (SightShadow(c), h * 0.05f), (c, 0f) })
+        {
+            float t = h * 0.07f + grow * 2f;
+            UiShapes.Ring(Vector2.Zero, h * 0.46f - grow, h * 0.46f + t - grow, 0f, 360f, colour);
+            // Ticks from outside the ring towards the centre, leaving the middle clear to see the target.
+            UiShapes.Line(V(0, -h + grow * 0.5f), V(0, -h * 0.3f - grow), t, colour);
+            UiShapes.Line(V(0, h - grow * 0.5f), V(0, h * 0.3f + grow), t, colour);
+            UiShapes.Line(V(-h + grow * 0.5f, 0), V(-h * 0.3f - grow, 0), t, colour);
+            UiShapes.Line(V(h - grow * 0.5f, 0), V(h * 0.3f + grow, 0), t, colour);
+            UiShapes.Disc(Vector2.Zero, h * 0.06f + grow, colour);
+        }
+    }
+
+    private static void GunSight(float h, RColor c)
+    {
+        foreach (var (colour, grow) in new[] { (SightShadow(c), h * 0.05f), (c, 0f) })
+        {
+            float t = h * 0.08f + grow * 2f;
+            float e = h * 0.9f, arm = h * 0.38f;
+            foreach (var (sx, sy) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
+            {
+                var corner = V(sx * e, sy * e);
+                UiShapes.Line(corner, V(sx * (e - arm), sy * e), t, colour);
+                UiShapes.Line(corner, V(sx * e, sy * (e - arm)), t, colour);
+            }
+            UiShapes.Disc(Vector2.Zero, h * 0.08f + grow, colour);
+        }
+    }
+
+    private static void Pointer(float h, RColor c)
+    {
+        foreach (var (colour, grow) in new[] { (SightShadow(c), h * 0.08f), (c, 0f) })
+        {
+            var tip = V(0, -h * 0.9f - grow);
+            var notch = V(0, h * 0.25f - grow * 0.5f);
+            UiShapes.Triangle(tip, V(-h * 0.72f - grow, h * 0.7f + grow * 0.6f), notch, colour);
+            UiShapes.Triangle(tip, notch, V(h * 0.72f + grow, h * 0.7f + grow * 0.6f), colour);
+        }
     }
 
     private static void Check(float h, RColor c)

@@ -67,11 +67,45 @@ internal static class ImagePainter
             case UiIcon.Circle:
                 Circle(MathF.Min(w, h) * 0.5f, outline, color, outlineColor);
                 break;
+            case UiIcon.EdgeGlowLeft:
+            case UiIcon.EdgeGlowRight:
+            case UiIcon.EdgeGlowTop:
+            case UiIcon.EdgeGlowBottom:
+                EdgeGlow(image.icon, full, color);
+                break;
             default:
                 IconPainter.Draw(image.icon, MathF.Min(w, h), color);
                 break;
         }
         if (clipped) Raylib.EndScissorMode();
+    }
+
+    /// <summary>
+    /// A glow from one side of the rectangle that fades to nothing across it: a wide faint band and a narrow
+    /// stronger one over it, so the light falls off softly instead of in one straight ramp.
+    /// </summary>
+    private static void EdgeGlow(UiIcon side, Rectangle r, RColor color)
+    {
+        var clear = new RColor(color.R, color.G, color.B, (byte)0);
+        foreach (var (share, strength) in new[] { (1f, 0.5f), (0.45f, 0.55f), (0.15f, 0.6f) })
+        {
+            var bright = new RColor(color.R, color.G, color.B, (byte)(color.A * strength));
+            switch (side)
+            {
+                case UiIcon.EdgeGlowLeft:
+                    Raylib.DrawRectangleGradientH((int)r.X, (int)r.Y, (int)(r.Width * share), (int)r.Height, bright, clear);
+                    break;
+                case UiIcon.EdgeGlowRight:
+                    Raylib.DrawRectangleGradientH((int)(r.X + r.Width * (1f - share)), (int)r.Y, (int)(r.Width * share), (int)r.Height, clear, bright);
+                    break;
+                case UiIcon.EdgeGlowTop:
+                    Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)(r.Height * share), bright, clear);
+                    break;
+                default:
+                    Raylib.DrawRectangleGradientV((int)r.X, (int)(r.Y + r.Height * (1f - share)), (int)r.Width, (int)(r.Height * share), clear, bright);
+                    break;
+            }
+        }
     }
 
     /// <summary>A disc with its outline just inside its edge, drawn over the fill.</summary>

@@ -87,20 +87,6 @@ public static class SafeFile
         }
     }
 
-    /// <summary>Makes <paramref name="newPath"/> a second name of the file at <paramref name="existing"/>; false where that is not possible.</summary>
-    public static bool TryHardLink(string existing, string newPath)
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return false;
-        try
-        {
-            return link(existing, newPath) == 0;
-        }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return false;
-        }
-    }
-
     // ---- Linux: statx has the same layout on every architecture, unlike stat ----
 
     private const int AtFdCwd = -100;
@@ -158,6 +144,4 @@ public static class SafeFile
     [DllImport("libc", SetLastError = true)]
     private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int link([MarshalAs(UnmanagedType.LPUTF8Str)] string existing, [MarshalAs(UnmanagedType.LPUTF8Str)] string newPath);
 }

@@ -9,8 +9,8 @@ namespace RoboShift.Engine;
 /// <list type="bullet">
 /// <item>only a regular file of bounded size is read: a pipe, a device, a folder or a huge file is refused unread;</item>
 /// <item>a file that was damaged or could not be read is kept aside once, under a new name beside it, as a
-/// complete and verified copy (a second name of the same file where the disk allows it); while the original is
-/// unchanged, later starts find that copy and make no other;</item>
+/// complete and verified copy (a copy of its own, not a second name, so an editor that rewrites the original in
+/// place cannot change it); while the original is unchanged, later starts find that copy and make no other;</item>
 /// <item>when no such copy can be made (no permission, a full disk, not a file at all) the original is never
 /// written over this session: the game plays on from memory and says so;</item>
 /// <item>writes go to a temporary file of their own, flushed to disk and renamed over the file while still
@@ -109,7 +109,7 @@ public sealed class SafeJsonFile
         {
             // Nothing to copy, and nothing the game should put a file in place of.
             blockReason = $"it is {SafeFile.Describe(info.kind)}";
-            _warn($"{Capital(what)}: {path} is {SafeFile.Describe(info.kind)}, not a file; it was not read and is left alone, and {consequence}. Nothing is saved to it this session.");
+            _warn($"{Capital(what)}: {path} is {SafeFile.Describe(info.kind)}, not a file; the game does not read it or save to it this session, and leaves it as it is.");
             _notices?.Add($"{Capital(what)}: {fileName} is {SafeFile.Describe(info.kind)}, not a file; not saved this run");
             return;
         }
@@ -209,7 +209,7 @@ public sealed class SafeJsonFile
         _notices?.Add($"{Capital(what)}: {fileName} could not be read nor copied; it is left as it is and nothing is saved to it this run");
     }
 
-    /// <summary>A copy kept at an earlier start of the file as it is now: the same file under a second name, or one of the same size and time.</summary>
+    /// <summary>A copy kept at an earlier start of the file as it is now: the same size and time and, for a file small enough to read, the same bytes.</summary>
     private string? FindKeptCopy(SafeFile.Info original)
     {
         string[] candidates;
@@ -228,8 +228,8 @@ public sealed class SafeJsonFile
             {
                 var info = SafeFile.Inspect(c);
                 if (info.kind != FileKind.Regular) continue;
-                if (original.inode != 0 && info.inode == original.inode && info.device == original.device) return c;
-                if (info.length == original.length && info.modifiedUtc == original.modifiedUtc) return c;
+                if (info.length != original.length || info.modifiedUtc != original.modifiedUtc) continue;
+                if (original.length > maxBytes || SameBytes(SafeFile.ResolveLinks(path), c)) return c;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -247,19 +247,13 @@ public sealed class SafeJsonFile
     }
 
     /// <summary>
-    /// Makes <paramref name="aside"/> hold exactly what the file holds: a second name for it where the disk allows
-    /// (instant, and no space), else a copy written in full, flushed, compared byte for byte and only then given
-    /// its name. Anything short of that throws, and leaves nothing behind.
+    /// Makes <paramref name="aside"/> hold exactly what the file holds: a copy written in full, flushed, compared
+    /// byte for byte and only then given its name. Anything short of that (a full disk, a file that may not be
+    /// read) throws, and leaves nothing behind.
     /// </summary>
     private void KeepCopy(SafeFile.Info info, string aside)
     {
         string source = SafeFile.ResolveLinks(path);
-        if (SafeFile.TryHardLink(source, aside))
-        {
-            var linked = SafeFile.Inspect(aside);
-            if (linked.inode == info.inode && linked.device == info.device) return;
-            TryDelete(aside);
-        }
         string part = aside + ".part";
         try
         {

@@ -130,8 +130,13 @@ public sealed class GameHost : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         Runtime.MakeCurrent();
         Input.BeforeFrame();
+        if (frameHook is not null) unscaledSeconds = frameHook.BeforeFrame(unscaledSeconds);
         Runtime.Frame(unscaledSeconds);
+        frameHook?.AfterFrame();
     }
+
+    /// <summary>A recorder or a replay standing around each frame, or null.</summary>
+    internal IFrameHook? frameHook { get; set; }
 
     /// <summary>An object by its path from a root, including inactive ones (hidden panels).</summary>
     public GameObject? Find(string path)

@@ -4,13 +4,16 @@ namespace RoboShift.Engine;
 public static class HeadlessRunner
 {
     /// <summary>Runs until the frame limit, a quit, or forever; returns the process exit code.</summary>
-    public static int Run(LaunchOptions launch, SceneCatalog catalog, Action<GameHost>? afterStart = null, TextWriter? log = null)
+    public static int Run(LaunchOptions launch, SceneCatalog catalog, Action<GameHost>? afterStart = null, TextWriter? log = null, TextWriter? output = null)
     {
+        if (launch.ReplayPath is not null) return ReplayRunner.RunHeadless(launch, catalog, log, output ?? Console.Out);
         InputScript? script = launch.ScriptPath is null ? null : InputScript.Load(launch.ScriptPath);
-        using var host = new GameHost(CreateOptions(launch, catalog, headless: true, log));
-        string scene = launch.Scene ?? catalog.Find(0)?.name ?? throw new InvalidOperationException("The scene catalog is empty.");
-        if (catalog.Find(scene) is null) throw new LaunchOptionsException($"unknown scene '{scene}'");
+        var options = CreateOptions(launch, catalog, headless: true, log);
+        string scene = launch.StartScene(catalog);
+        var header = launch.RecordPath is null ? null : ReplayHeader.Capture(options, scene);
+        using var host = new GameHost(options);
         host.LoadSceneNow(scene);
+        using var recording = header is null ? null : ReplayRecording.Start(host, header, launch.RecordPath!);
         afterStart?.Invoke(host);
         int frames = 0;
         double elapsed = 0;
@@ -22,13 +25,23 @@ public static class HeadlessRunner
             elapsed += host.FrameTime;
             if (host.QuitRequested) break;
         }
+        if (recording is not null) (output ?? Console.Out).WriteLine($"state: {recording.Finish(host.Runtime)}");
         return 0;
     }
 
-    /// <summary>The host's options for a launch; <paramref name="log"/> gets every log line from the start (the saved files' warnings too).</summary>
+    /// <summary>
+    /// The runtime's log as printed on <paramref name="log"/>: warnings and errors, and the information lines too only
+    /// when <paramref name="verbose"/> (they stay in the runtime's log either way).
+    /// </summary>
+    public static Action<LogEntry> LogTo(TextWriter log, bool verbose) => e =>
+    {
+        if (verbose || e.level != LogLevel.Info) log.WriteLine($"[{e.level}] {e.message}");
+    };
+
+    /// <summary>The host's options for a launch; <paramref name="log"/> gets the log lines from the start (the saved files' warnings too), as <see cref="LogTo"/> filters them.</summary>
     public static GameOptions CreateOptions(LaunchOptions launch, SceneCatalog catalog, bool headless, TextWriter? log = null) => new()
     {
-        LogSink = log is null ? null : e => log.WriteLine($"[{e.level}] {e.message}"),
+        LogSink = log is null ? null : LogTo(log, launch.Verbose),
         DataDirectory = DataFolder.Resolve(launch.DataDirectory),
         Seed = launch.Seed,
         Scenes = catalog,

@@ -1,6 +1,10 @@
 namespace RoboShift.Engine;
 
-/// <summary>Scripted input for a host: presses that last one frame, holds, releases, and axis values.</summary>
+/// <summary>
+/// Scripted input for a host: presses that last one frame, holds, releases, and axis values. The movement keys
+/// (W A S D and the arrows) move the "Horizontal" and "Vertical" axes as they do in the window, where the
+/// keyboard is one of the axes' devices.
+/// </summary>
 public sealed class HostInput : IAxisProvider
 {
     private readonly InputState _state;
@@ -12,7 +16,7 @@ public sealed class HostInput : IAxisProvider
     internal HostInput(InputState state)
     {
         _state = state;
-        state.RegisterAxisProvider(this);
+        state.RegisterDeviceAxisProvider(this);
     }
 
     /// <summary>Down in the next frame, up in the one after.</summary>
@@ -43,7 +47,23 @@ public sealed class HostInput : IAxisProvider
     public void SetMouseButton(int button, bool held) => _state.SetMouseButton(button, held);
     public void Scroll(float amount) => _state.AddScroll(amount);
 
-    float IAxisProvider.GetAxis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
+    float IAxisProvider.GetAxis(string name)
+    {
+        float v = _axes.TryGetValue(name, out var set) ? set : 0f;
+        return name switch
+        {
+            "Horizontal" => v + KeyAxis(Key.D, Key.RightArrow, Key.A, Key.LeftArrow),
+            "Vertical" => v + KeyAxis(Key.W, Key.UpArrow, Key.S, Key.DownArrow),
+            _ => v,
+        };
+    }
+
+    /// <summary>1, 0 or -1 from the scripted keys down now (held, or pressed for this frame).</summary>
+    private float KeyAxis(Key plus, Key plusToo, Key minus, Key minusToo)
+    {
+        bool Down(Key k) => _held.Contains(k) || _releaseNext.Contains(k);
+        return (Down(plus) || Down(plusToo) ? 1f : 0f) - (Down(minus) || Down(minusToo) ? 1f : 0f);
+    }
 
     /// <summary>Before each frame: release last frame's presses, then press this frame's.</summary>
     internal void BeforeFrame()

@@ -13,6 +13,7 @@ public sealed class HostUi
     /// </summary>
     public bool Click(string path)
     {
+        _host.frameHook?.UiInput(UiInputKind.Click, path, 0f);
         var obj = _host.Find(path) ?? throw new InvalidOperationException($"No UI element at '{path}'.");
         var target = obj.GetComponent<IClickTarget>() ?? throw new InvalidOperationException($"'{path}' is not a button or toggle.");
         if (!obj.activeInHierarchy || !target.canBeClicked) return false;
@@ -24,6 +25,7 @@ public sealed class HostUi
     /// <summary>Sets a slider as a player would (clamped, raising its change event); false when it takes no input now.</summary>
     public bool SetSlider(string path, float value)
     {
+        _host.frameHook?.UiInput(UiInputKind.Slider, path, value);
         var slider = Require<Slider>(path, "a slider");
         if (!slider.gameObject.activeInHierarchy || !slider.isActiveAndEnabled || !slider.IsInteractable()) return false;
         _host.Runtime.MakeCurrent();
@@ -34,6 +36,7 @@ public sealed class HostUi
     /// <summary>Switches a toggle on or off as a player would; false when it takes no input now.</summary>
     public bool SetToggle(string path, bool isOn)
     {
+        _host.frameHook?.UiInput(UiInputKind.Toggle, path, isOn ? 1f : 0f);
         var toggle = Require<Toggle>(path, "a toggle");
         if (!toggle.canBeClicked) return false;
         _host.Runtime.MakeCurrent();

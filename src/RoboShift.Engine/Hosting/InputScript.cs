@@ -6,7 +6,9 @@ namespace RoboShift.Engine;
 /// Timed input read from a text file, one command a line: "SECONDS COMMAND ARGS", with seconds of real time
 /// since the start. Commands: press KEY, hold KEY, release KEY, axis NAME VALUE, click OBJECT/PATH,
 /// slider OBJECT/PATH VALUE, toggle OBJECT/PATH on|off, quit.
-/// Lines starting with # are comments.
+/// Lines starting with # are comments. A name with spaces may be written in double quotes (axis "Mouse X" 0.5).
+/// Keys are the game's own keys in their default layout, whatever the player chose on the controls screen, so a
+/// script does the same on every machine; the movement keys (WASD, the arrows) also move the movement axes.
 /// </summary>
 public sealed class InputScript
 {
@@ -33,6 +35,9 @@ public sealed class InputScript
     public bool finished => _next >= _commands.Count;
 
     public const long MaxScriptBytes = 8 * 1024 * 1024;
+
+    /// <summary>The axes the game reads, as a script may set them (any case; quoted when they hold a space).</summary>
+    public static readonly string[] AxisNames = { "Horizontal", "Vertical", "Mouse X", "Mouse Y", "Mouse ScrollWheel", "Nitro" };
 
     public static InputScript Load(string path)
     {
@@ -70,9 +75,9 @@ public sealed class InputScript
         {
             string line = lines[i].Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
-            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             int n = i + 1;
             InputScriptException Bad(string why) => new($"{source}:{n}: {why}: '{Printable(line)}'");
+            var parts = Tokens(line) ?? throw Bad("a quoted name has no closing quote");
             if (parts.Length < 2) throw Bad("expected 'SECONDS COMMAND ...'");
             if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double at) || at < 0 || double.IsInfinity(at) || double.IsNaN(at))
             {
@@ -94,11 +99,14 @@ public sealed class InputScript
                 case "hold": list.Add(new Command(at, Kind.Hold, ParseKey(), "", 0, n)); break;
                 case "release": list.Add(new Command(at, Kind.Release, ParseKey(), "", 0, n)); break;
                 case "axis":
-                    if (parts.Length != 4 || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
+                    if (parts.Length < 4 || !float.TryParse(parts[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
                     {
                         throw Bad("'axis' takes a name and a number");
                     }
-                    list.Add(new Command(at, Kind.Axis, Key.None, parts[2], v, n));
+                    string written = string.Join(' ', parts[2..^1]);
+                    string axis = Array.Find(AxisNames, a => string.Equals(a, written, StringComparison.OrdinalIgnoreCase))
+                        ?? throw Bad($"unknown axis '{written}' (the axes are {string.Join(", ", AxisNames.Select(a => a.Contains(' ') ? $"\"{a}\"" : a))})");
+                    list.Add(new Command(at, Kind.Axis, Key.None, axis, v, n));
                     break;
                 case "click":
                     if (parts.Length < 3) throw Bad("'click' takes an object path");
@@ -127,6 +135,33 @@ public sealed class InputScript
         }
         list.Sort((a, b) => a.at != b.at ? a.at.CompareTo(b.at) : a.line.CompareTo(b.line));
         return new InputScript(list);
+    }
+
+    /// <summary>The line's words, a double-quoted run counting as one word; null when a quote is not closed.</summary>
+    private static string[]? Tokens(string line)
+    {
+        var tokens = new List<string>();
+        int i = 0;
+        while (i < line.Length)
+        {
+            if (char.IsWhiteSpace(line[i]))
+            {
+                i++;
+                continue;
+            }
+            if (line[i] == '"')
+            {
+                int close = line.IndexOf('"', i + 1);
+                if (close < 0) return null;
+                tokens.Add(line[(i + 1)..close]);
+                i = close + 1;
+                continue;
+            }
+            int start = i;
+            while (i < line.Length && !char.IsWhiteSpace(line[i])) i++;
+            tokens.Add(line[start..i]);
+        }
+        return tokens.ToArray();
     }
 
     /// <summary>A line as it can be shown in a message: no control characters (a binary file), and not too long.</summary>

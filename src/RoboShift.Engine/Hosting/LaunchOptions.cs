@@ -18,7 +18,12 @@ public sealed class LaunchOptions
     public int? Frames { get; set; }
     public string? ScriptPath { get; set; }
     public string? ScreenshotPath { get; set; }
+    public string? RecordPath { get; set; }
+    public string? ReplayPath { get; set; }
     public bool ShowHelp { get; set; }
+
+    /// <summary>Also print the game's information lines (not only its warnings and errors) on standard error.</summary>
+    public bool Verbose { get; set; }
 
     public const string Usage =
         "usage: roboshift [options]\n" +
@@ -33,12 +38,27 @@ public sealed class LaunchOptions
         "  --frames N           stop after N frames\n" +
         "  --script FILE        play timed input from FILE\n" +
         "  --screenshot FILE    save the last frame as a PNG\n" +
+        "  --verbose            print the game's information lines too, not only warnings and errors\n" +
+        "  --record FILE        record the run to FILE (prints 'state: HASH' at the end)\n" +
+        "  --replay FILE        play a recorded run back (prints 'state: HASH' at the end)\n" +
         "  --help               show this help\n" +
         "exit codes:\n" +
         "  0  the game ended normally (quit, window closed, --frames reached, or stopped with Ctrl+C or SIGTERM)\n" +
         "  1  the game could not run: no usable display, a file it could not write, an unexpected fault\n" +
-        "  2  bad command line: an unknown or malformed option, a script that cannot be read, an unknown scene\n" +
+        "  2  bad command line: an unknown or malformed option, a script or replay that cannot be read, an unknown scene\n" +
         "  3  another copy of the game is already running on the same data folder";
+
+    /// <summary>
+    /// The scene to open first: --scene if given; else play (build index 1) when --mode chose a mode to play, as the
+    /// menu would have opened it; else the menu (build index 0). Throws <see cref="LaunchOptionsException"/> for a
+    /// scene the catalog does not have.
+    /// </summary>
+    public string StartScene(SceneCatalog catalog)
+    {
+        if (Scene is not null) return catalog.Find(Scene) is null ? throw new LaunchOptionsException($"unknown scene '{Scene}'") : Scene;
+        var first = catalog.Find(Mode is null ? 0 : 1) ?? catalog.Find(0);
+        return first?.name ?? throw new InvalidOperationException("The scene catalog is empty.");
+    }
 
     /// <summary>Parses the arguments; a bad one throws <see cref="LaunchOptionsException"/> with a message for the player.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -91,12 +111,16 @@ public sealed class LaunchOptions
                 case "--frames": o.Frames = IntValue(1, int.MaxValue); break;
                 case "--script": o.ScriptPath = NonEmpty(arg, Value()); break;
                 case "--screenshot": o.ScreenshotPath = NonEmpty(arg, Value()); break;
+                case "--record": o.RecordPath = NonEmpty(arg, Value()); break;
+                case "--replay": o.ReplayPath = NonEmpty(arg, Value()); break;
+                case "--verbose": NoValue(); o.Verbose = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default:
                     throw new LaunchOptionsException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             }
         }
         if (o.Level is not null && o.Mode is null) throw new LaunchOptionsException("option '--level' needs '--mode' too");
+        if (o.ReplayPath is not null) ReplayOptions.CheckReplayAlone(args);
         return o;
     }
 

@@ -25,6 +25,38 @@ internal static class StaticReset
         }
     }
 
+    /// <summary>The game's settable static fields and their values now, for <see cref="Restore"/>.</summary>
+    public static List<(FieldInfo field, object? value)> Capture()
+    {
+        var saved = new List<(FieldInfo, object?)>();
+        lock (s_lock)
+        {
+            foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+            {
+                var name = asm.GetName().Name;
+                if (name is null || !s_prefixes.Any(p => name == p)) continue;
+                foreach (var type in SafeTypes(asm))
+                {
+                    if (type.IsGenericTypeDefinition || type.IsInterface) continue;
+                    foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    {
+                        if (!f.IsLiteral && !f.IsInitOnly) saved.Add((f, f.GetValue(null)));
+                    }
+                }
+            }
+        }
+        return saved;
+    }
+
+    /// <summary>Puts back what <see cref="Capture"/> saw (after another host reset them for itself).</summary>
+    public static void Restore(List<(FieldInfo field, object? value)> saved)
+    {
+        lock (s_lock)
+        {
+            foreach (var (f, v) in saved) f.SetValue(null, v);
+        }
+    }
+
     private static IEnumerable<Type> SafeTypes(Assembly asm)
     {
         try

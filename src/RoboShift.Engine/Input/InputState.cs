@@ -6,7 +6,7 @@ namespace RoboShift.Engine;
 /// Keys, pointer and axes for the frame. A host writes the raw state at any time; the runtime latches it at the
 /// start of each frame, so "went down this frame" and "went up this frame" hold for exactly one frame.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private readonly bool[] _raw = new bool[(int)Key.Count];
     private readonly bool[] _held = new bool[(int)Key.Count];
@@ -22,6 +22,8 @@ public sealed class InputState
     private readonly bool[] _mousePressedSinceLatch = new bool[3];
 
     private readonly List<IAxisProvider> _providers = new();
+    // Devices and scripts: input from outside the game, which a recording keeps and a replay stands in for.
+    private readonly List<IAxisProvider> _deviceProviders = new();
     private Vector2 _rawPointer;
     private Vector2 _pointerAtLastLatch;
     private float _rawScroll;
@@ -71,7 +73,62 @@ public sealed class InputState
         if (!_providers.Contains(provider)) _providers.Add(provider);
     }
 
-    public void UnregisterAxisProvider(IAxisProvider provider) => _providers.Remove(provider);
+    public void UnregisterAxisProvider(IAxisProvider provider)
+    {
+        _providers.Remove(provider);
+        _deviceProviders.Remove(provider);
+    }
+
+    /// <summary>
+    /// Registers a provider of input from outside the game (keyboard, pad, a script). Unlike the game's own
+    /// providers (on-screen controls, which follow the pointer), its values are what a recording keeps.
+    /// </summary>
+    public void RegisterDeviceAxisProvider(IAxisProvider provider)
+    {
+        if (!_deviceProviders.Contains(provider)) _deviceProviders.Add(provider);
+    }
+
+    /// <summary>Sees every device axis value the game reads (a recorder), or supplies them instead (a replay).</summary>
+    internal IDeviceAxisTap? deviceAxisTap { get; set; }
+
+    /// <summary>Copies the raw state the next latch will read.</summary>
+    internal void CaptureRaw(RawInput into)
+    {
+        for (int i = 0; i < _raw.Length; i++)
+        {
+            into.keys[i] = _raw[i];
+            into.keyTaps[i] = _pressedSinceLatch[i] && !_raw[i] && !_held[i];
+        }
+        for (int i = 0; i < _rawMouse.Length; i++)
+        {
+            into.mouse[i] = _rawMouse[i];
+            into.mouseTaps[i] = _mousePressedSinceLatch[i] && !_rawMouse[i] && !_mouseHeld[i];
+        }
+        into.pointerKnown = _pointerKnown;
+        into.pointer = _rawPointer;
+        into.scroll = _rawScroll;
+        into.screenSize = screenSize;
+        into.device = lastDevice;
+    }
+
+    /// <summary>Puts back raw state captured by <see cref="CaptureRaw"/>, so the next latch reads what it read then.</summary>
+    internal void RestoreRaw(RawInput from)
+    {
+        for (int i = 0; i < _raw.Length; i++)
+        {
+            _raw[i] = from.keys[i];
+            _pressedSinceLatch[i] = from.keyTaps[i];
+        }
+        for (int i = 0; i < _rawMouse.Length; i++)
+        {
+            _rawMouse[i] = from.mouse[i];
+            _mousePressedSinceLatch[i] = from.mouseTaps[i];
+        }
+        if (from.pointerKnown) SetPointer(from.pointer.X, from.pointer.Y);
+        _rawScroll = from.scroll;
+        screenSize = from.screenSize;
+        lastDevice = from.device;
+    }
 
     /// <summary>Called by the runtime at the start of each frame.</summary>
     internal void Latch(int frame)
@@ -119,10 +176,17 @@ public sealed class InputState
     /// <summary>The sum of every provider's value; the movement axes stay within -1..1.</summary>
     public float GetAxis(string name)
     {
-        float sum = 0f;
+        float sum = DeviceAxis(name);
         for (int i = 0; i < _providers.Count; i++) sum += _providers[i].GetAxis(name);
         if (name is "Horizontal" or "Vertical") sum = Math.Clamp(sum, -1f, 1f);
         return sum;
+    }
+
+    private float DeviceAxis(string name)
+    {
+        float live = 0f;
+        for (int i = 0; i < _deviceProviders.Count; i++) live += _deviceProviders[i].GetAxis(name);
+        return deviceAxisTap is null ? live : deviceAxisTap.Read(name, live);
     }
 }
 

@@ -23,7 +23,7 @@ public abstract partial class Collider : Behaviour
     internal Quaternion shapeRotation = Quaternion.Identity;
     internal Rigidbody? host;
     internal RigidBody? staticBody;
-    internal long seenVersion;
+    [NotGameState] internal long seenVersion;
     internal Vector3 builtScale;
 
     /// <summary>A trigger reports enter and exit to both sides and takes no part in contacts.</summary>

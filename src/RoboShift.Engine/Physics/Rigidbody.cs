@@ -31,7 +31,7 @@ public sealed class Rigidbody : Behaviour
     internal PhysicsWorld? world;
     internal RigidBody? body;
     internal readonly List<Collider> colliders = new();
-    internal long seenVersion;
+    [NotGameState] internal long seenVersion;
 
     public float mass
     {

@@ -1,6 +1,10 @@
 namespace RoboShift.Engine;
 
-/// <summary>The game's log. Lines land in the runtime's log, which tests read and the desktop prints.</summary>
+/// <summary>
+/// The game's log. Lines land in the runtime's log, which tests read and the desktop prints (information lines
+/// only with --verbose). With no runtime running, warnings and errors go to standard error and information lines
+/// have nowhere to go.
+/// </summary>
 public static class Debug
 {
     public static void Log(object? message) => Write(LogLevel.Info, message);
@@ -13,7 +17,7 @@ public static class Debug
         var runtime = Runtime.Current;
         if (runtime is null)
         {
-            Console.Error.WriteLine(text);
+            if (level != LogLevel.Info) Console.Error.WriteLine(text);
             return;
         }
         runtime.Log(level, text);

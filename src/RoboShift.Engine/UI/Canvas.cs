@@ -3,8 +3,9 @@ using System.Numerics;
 namespace RoboShift.Engine;
 
 /// <summary>
-/// The root of a UI: laid out at a reference resolution of 1280×720 and scaled to the window by its height, so a
-/// wider window shows more canvas to the left and right instead of stretching the widgets. Canvases draw over the
+/// The root of a UI: laid out at a reference resolution of 1280×720 and scaled to the window so that the whole
+/// reference area fits: a wider window shows more canvas to the left and right, a taller (or narrower) one more
+/// above and below, and the widgets keep their shape and never run off the edges. Canvases draw over the
 /// 3D view in order of <see cref="sortingOrder"/> (higher on top). The canvas space is in reference pixels with
 /// its origin at the bottom left and y up; that is also the world space of the objects under it, so moving a
 /// widget's transform moves it on screen.
@@ -13,7 +14,7 @@ public sealed class Canvas : Behaviour
 {
     public CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpaceOverlay;
 
-    /// <summary>The resolution the layout is made for; the window's height maps to its height.</summary>
+    /// <summary>The resolution the layout is made for; the window shows at least this much of the canvas.</summary>
     public Vector2 referenceResolution = new(1280, 720);
 
     internal long registrationOrder;
@@ -27,12 +28,12 @@ public sealed class Canvas : Behaviour
         get
         {
             var screen = gameObject.runtime.input.screenSize;
-            if (referenceResolution.Y <= 0f || screen.Y <= 0f) return 1f;
-            return screen.Y / referenceResolution.Y;
+            if (referenceResolution.X <= 0f || referenceResolution.Y <= 0f || screen.X <= 0f || screen.Y <= 0f) return 1f;
+            return MathF.Min(screen.X / referenceResolution.X, screen.Y / referenceResolution.Y);
         }
     }
 
-    /// <summary>The canvas's size in canvas units (its height is the reference height).</summary>
+    /// <summary>The canvas's size in canvas units: the reference size, widened or heightened to the window's shape.</summary>
     public Vector2 size
     {
         get

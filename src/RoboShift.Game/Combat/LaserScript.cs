@@ -4,9 +4,10 @@ using RoboShift.Engine;
 namespace RoboShift.Game;
 
 /// <summary>
-/// The player's laser: while its fire button is held it casts a ray straight ahead every frame and burns the
-/// enemy car it strikes, 1 health for each sixtieth of a second of game time (a frame's share of it, so the burn
-/// is the same at any frame rate), leaving a short-lived hit effect. The U key shows the beam without
+/// The player's laser: while its fire button is held it casts a ray every frame towards the point under the
+/// crosshair (straight ahead without an aim) and burns the enemy car it strikes, 1 health for each sixtieth of a
+/// second of game time (a frame's share of it, so the burn is the same at any frame rate); sparks fly where it
+/// lands. The U key shows the beam without
 /// firing. Enemy cars also recognise the player by this component, so it sits on the form object that carries
 /// the form's collider.
 /// </summary>
@@ -54,21 +55,20 @@ public class LaserScript : Behaviour
         else if (Input.GetKeyUp(Key.U)) laser.SetActive(false);
 
         Vector3 origin = transform.position + new Vector3(0f, RayRise, 0f);
-        Vector3 direction = transform.forward;
+        // Where the player aims (the crosshair's point); straight ahead when the scene has no aim.
+        Vector3 direction = CrosshairAim.AimFrom(origin) ?? transform.forward;
         Vector3 end = origin + direction * RayLength;
         if (gofire && CombatRay.Cast(origin, direction, RayLength, transform, out var hit))
         {
             end = hit.point;
             var car = hit.collider.GetComponent<EnemyCar>();
-            if (car is not null)
+            if (car is not null) car.EnemyCarHealthHandler(BurnPerSecond * Time.deltaTime);
+            // Sparks fly where the beam lands, on whatever it lands on.
+            if (effect is not null)
             {
-                car.EnemyCarHealthHandler(BurnPerSecond * Time.deltaTime);
-                if (effect is not null)
-                {
-                    var spark = GameObject.Instantiate(effect, hit.point, Quaternion.Identity);
-                    spark.transform.SetParent(hit.collider.transform, true);
-                    GameObject.Destroy(spark, EffectLife);
-                }
+                var spark = GameObject.Instantiate(effect, hit.point, Quaternion.Identity);
+                spark.transform.SetParent(hit.collider.transform, true);
+                GameObject.Destroy(spark, EffectLife);
             }
         }
         if (laser.activeSelf) LaserBeam.Stretch(beam, origin, end);

@@ -27,6 +27,8 @@ public class NitroCustom : Behaviour
     /// <summary>A nitro button is held; the exhausts show their flames while it is set.</summary>
     public static bool isNitro;
 
+    private CarController? _boosted;
+
     protected override void Awake()
     {
         // The exhausts learn of the nitro through the package's boost signal.
@@ -48,7 +50,9 @@ public class NitroCustom : Behaviour
         if (pedal is not null) pedal.pressed = held;
         vehicleCamera.thirdPersonMinFieldOfView = held ? NitroMinFov : NormalMinFov;
         vehicleCamera.thirdPersonMaxFieldOfView = held ? NitroMaxFov : NormalMaxFov;
-        if (vehicleCamera.target is CarController car)
+        // The release goes to the car that was boosted, even when the camera has moved on to another form.
+        if (held) _boosted = vehicleCamera.target as CarController;
+        if (_boosted is { } car)
         {
             car.maxSpeed = held ? NitroSpeed : NormalSpeed;
             car.brakeTorque = held ? NitroTorque : NormalTorque;

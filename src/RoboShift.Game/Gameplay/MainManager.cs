@@ -29,8 +29,8 @@ public class MainManager : Behaviour
     private const float FlyingFarClip = 1000f;
     private const float PausedTimeScale = 0.00001f;
     private const int CompletionCoins = 1000;
-    private const int KillPoints = 500;
-    private const int CarPoints = 200;
+    public const int KillPoints = 500;
+    public const int CarPoints = 200;
     private const int RewardCoins = 100;
 
     public Transform[] spawnPoints = [];

@@ -17,6 +17,9 @@ public sealed class PlayerSelection : Behaviour
     public GameObject? purchasedSuccessful;
     private AudioSource? btnSource;
 
+    /// <summary>Notice shown when BUY is pressed with too few coins (nothing is written then); may be left empty.</summary>
+    public GameObject? notEnoughCoins;
+
     /// <summary>The robot on show.</summary>
     public int shownIndex => playerIndex;
 
@@ -87,6 +90,10 @@ public sealed class PlayerSelection : Behaviour
             UpdatePlayerStatus();
             UpdateCoins();
             purchasedSuccessful?.SetActive(true);
+        }
+        else
+        {
+            notEnoughCoins?.SetActive(true);
         }
         btnSource?.Play();
     }

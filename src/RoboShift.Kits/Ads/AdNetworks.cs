@@ -16,6 +16,7 @@ public sealed class AdNetworks : IFrameSystem
     private readonly List<BannerView> _banners = new();
     private int _nextHouseAd;
     private float _timeScaleBehindAd = 1f;
+    private double _lastFullScreenEnded;
 
     private sealed class Timer
     {
@@ -56,6 +57,16 @@ public sealed class AdNetworks : IFrameSystem
 
     /// <summary>The full-screen ad on screen, or null.</summary>
     public ShownAd? shownAd { get; private set; }
+
+    /// <summary>
+    /// An ad nobody asked for may fill now: the pacing interval has passed since the game started and since the
+    /// last full-screen ad closed (one on screen still keeps others off it). While this is false the networks
+    /// report such ads as not ready, so a caller's fallbacks run as they would against a real frequency cap.
+    /// </summary>
+    public bool unrequestedAdsFill => clock + 1e-9 >= _lastFullScreenEnded + Math.Max(0f, settings.unrequestedAdIntervalSeconds);
+
+    /// <summary>Real seconds until an ad nobody asked for may fill again (0 when it may now).</summary>
+    public double unrequestedAdsPausedFor => Math.Max(0.0, _lastFullScreenEnded + Math.Max(0f, settings.unrequestedAdIntervalSeconds) - clock);
 
     /// <summary>Full-screen ads shown so far, in order (for the game's diagnostics and tests).</summary>
     public int adsShown { get; private set; }
@@ -158,6 +169,7 @@ public sealed class AdNetworks : IFrameSystem
     {
         if (shownAd != ad) return;
         shownAd = null;
+        _lastFullScreenEnded = clock;
         _runtime.Time.timeScale = _timeScaleBehindAd;
         if (view is { isDestroyed: false } v) v.Ended(ad);
         AdEnded?.Invoke(ad);

@@ -16,6 +16,13 @@ public sealed class AdSettings
     /// <summary>Failure rates for single ad units or video placements, overriding <see cref="failureRate"/>.</summary>
     public Dictionary<string, float> failureRateByUnit { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// Pacing of the ads nobody asked for (skippable videos and interstitials), as the real networks cap them:
+    /// none fills until this many seconds after the game started or after the last full-screen ad of any kind
+    /// closed. Rewarded videos, which the player asks for, are never held back.
+    /// </summary>
+    public float unrequestedAdIntervalSeconds { get; set; } = 60f;
+
     /// <summary>Seconds after a failed load before the video network tries that placement again by itself.</summary>
     public float videoRetrySeconds { get; set; } = 5f;
 

@@ -54,14 +54,17 @@ public sealed class InterstitialAd
         });
     }
 
-    public bool IsLoaded() => _loaded && !_destroyed;
+    /// <summary>Loaded and allowed to show: an interstitial is never asked for, so it waits out the networks' pacing.</summary>
+    public bool IsLoaded() => _loaded && !_destroyed && _network.networks.unrequestedAdsFill;
 
     /// <summary>Shows the loaded ad; it is used up by the show and must be loaded again.</summary>
     public void Show()
     {
         if (!IsLoaded())
         {
-            _network.networks.runtime.Log(LogLevel.Warning, "Display ads: the interstitial is not loaded yet.");
+            _network.networks.runtime.Log(LogLevel.Warning, _loaded && !_destroyed
+                ? "Display ads: the interstitial is held back; the last full-screen ad was too recent."
+                : "Display ads: the interstitial is not loaded yet.");
             return;
         }
         var shown = _network.networks.Open(AdFormat.Interstitial, adUnitId, DisplayNetwork.IsSample(adUnitId), _ => OnAdClosed?.Invoke(this, EventArgs.Empty));

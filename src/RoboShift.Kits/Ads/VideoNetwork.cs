@@ -48,7 +48,7 @@ public sealed class VideoNetwork
         var p = Placement(placementId);
         if (p is null) return false;
         p.readyQueries++;
-        return isInitialized && p.isReady;
+        return isInitialized && p.isReady && Paced(p);
     }
 
     /// <summary>
@@ -60,7 +60,7 @@ public sealed class VideoNetwork
         var p = Placement(placementId);
         if (p is not null) p.showRequests++;
         var handler = options?.resultCallback;
-        if (!isInitialized || p is null || !p.isReady)
+        if (!isInitialized || p is null || !p.isReady || !Paced(p))
         {
             _networks.runtime.Log(LogLevel.Warning, $"Video ads: placement '{placementId}' is not ready.");
             Report(handler, ShowResult.Failed);
@@ -78,6 +78,9 @@ public sealed class VideoNetwork
         }
         p.isReady = false;
     }
+
+    // The skippable video is an ad the player did not ask for: it waits out the networks' pacing.
+    private bool Paced(VideoPlacement p) => p.format != AdFormat.SkippableVideo || _networks.unrequestedAdsFill;
 
     private void Report(Action<ShowResult>? handler, ShowResult result)
     {

@@ -10,7 +10,9 @@ namespace RoboShift.Kits.Character;
 /// heading, so it settles behind the robot; while clear they follow "Mouse X" / "Mouse Y" drags within
 /// <see cref="minPitch"/>..<see cref="maxPitch"/>. The rotation eases towards the wanted one at
 /// <see cref="rotationSmoothing"/> per second (the rate times the frame time is each frame's step). A ray from
-/// the robot keeps the camera in front of walls. It moves its own object.
+/// the robot keeps the camera in front of walls (only colliders on <see cref="wallLayers"/> count: thin props do
+/// not pull it in); pulled in closer than <see cref="minClearance"/>, it rises over the robot's head and looks
+/// down past it, so it never ends up inside the robot. It moves its own object.
 /// </summary>
 public sealed class ThirdPersonCamera : Behaviour
 {
@@ -56,6 +58,15 @@ public sealed class ThirdPersonCamera : Behaviour
 
     /// <summary>Height of the pivot above the robot's feet, metres.</summary>
     public float height { get; set; } = 2.4f;
+
+    /// <summary>The layers the wall check strikes (by default all but "ignore ray cast").</summary>
+    public int wallLayers { get; set; } = Physics.DefaultRaycastLayers;
+
+    /// <summary>Closer to the pivot than this, metres, the camera rises over the robot's head instead.</summary>
+    public float minClearance { get; set; } = 1.8f;
+
+    /// <summary>How far the camera rises over the pivot when a wall is right behind the robot, metres.</summary>
+    public float headroom { get; set; } = 1.4f;
 
     /// <summary>Sideways offset of the pivot (over the shoulder), metres.</summary>
     public float shoulderOffset { get; set; } = 0.4f;
@@ -118,10 +129,23 @@ public sealed class ThirdPersonCamera : Behaviour
         // Pull in at once when a wall comes between, ease back out when it is gone.
         float clear = distance;
         Rigidbody? own = t.GetComponent<Rigidbody>();
-        if (PhysicsQueries.Raycast(pivot, back, distance + WallMargin, own, out var hit))
+        if (PhysicsQueries.Raycast(pivot, back, distance + WallMargin, own, wallLayers, out var hit))
             clear = MathF.Max(0.4f, hit.distance - WallMargin);
         _distanceNow = clear < _distanceNow ? clear : MathUtil.Lerp(_distanceNow, clear, 1f - MathF.Exp(-4f * dt));
-        transform.SetPositionAndRotation(pivot + back * _distanceNow, look);
+        Vector3 at = pivot + back * _distanceNow;
+        if (_distanceNow < minClearance)
+        {
+            // Too close to stay clear of the robot: rise over its head (as far as a ceiling allows) and look ahead past it.
+            float want = headroom * (minClearance - _distanceNow) / minClearance;
+            float lift = want;
+            if (PhysicsQueries.Raycast(at, Vector3.UnitY, want + WallMargin, own, wallLayers, out var roof))
+                lift = MathF.Max(0f, roof.distance - WallMargin);
+            at += Vector3.UnitY * lift;
+            Vector3 ahead = Vector3.Transform(MathUtil.Forward, MathUtil.Euler(0f, _yaw, 0f));
+            Vector3 aim = pivot + ahead * 4f - at;
+            if (aim.LengthSquared() > 1e-6f) look = MathUtil.LookRotation(Vector3.Normalize(aim));
+        }
+        transform.SetPositionAndRotation(at, look);
         if (GetComponent<Camera>() is { } camera) camera.fieldOfView = fieldOfView;
     }
 

@@ -6,7 +6,9 @@ namespace RoboShift.Kits.Vehicles;
 
 /// <summary>
 /// The camera that follows the player's vehicle. In third person it sits behind the target, swings after it
-/// through bends, never ends up inside a building (a ray from the vehicle pulls it in), and widens its view
+/// through bends, never ends up inside a building (a ray from the vehicle pulls it in; only colliders on
+/// <see cref="wallLayers"/> count, so thin props do not) nor inside the vehicle (pulled in close, it rises over
+/// the vehicle and looks down past it), and widens its view
 /// with speed between <see cref="thirdPersonMinFieldOfView"/> and <see cref="thirdPersonMaxFieldOfView"/>.
 /// It moves its own object; a <see cref="Camera"/> on that object gets the field of view.
 /// </summary>
@@ -50,6 +52,9 @@ public sealed class ChaseCamera : Behaviour
         get => _maxFov;
         set => _maxFov = FieldOfView(value, nameof(thirdPersonMaxFieldOfView));
     }
+
+    /// <summary>The layers the wall check strikes (by default all but "ignore ray cast").</summary>
+    public int wallLayers { get; set; } = Physics.DefaultRaycastLayers;
 
     /// <summary>How quickly the camera swings round after the vehicle, per second.</summary>
     public float rotationDamping { get; set; } = 3.5f;
@@ -130,8 +135,21 @@ public sealed class ChaseCamera : Behaviour
         Quaternion look = MathUtil.Euler(_pitch, _yaw, 0f);
         Vector3 pivot = vt.position + Vector3.UnitY * t.cameraHeight;
         Vector3 back = Vector3.Transform(-MathUtil.Forward, look);
-        float distance = ClearDistance(t, pivot, back, _distance);
-        transform.SetPositionAndRotation(pivot + back * distance, look);
+        float distance = ClearDistance(t, pivot, back, _distance, wallLayers);
+        Vector3 at = pivot + back * distance;
+        float near = t.cameraDistance * 0.45f;
+        if (distance < near)
+        {
+            // Pulled in over the vehicle itself: rise above it (as far as a ceiling allows) and look ahead past it.
+            float want = t.cameraHeight * (near - distance) / near;
+            float lift = want;
+            if (PhysicsQueries.Raycast(at, Vector3.UnitY, want + WallMargin, t.body, wallLayers, out var roof))
+                lift = MathF.Max(0f, roof.distance - WallMargin);
+            at += Vector3.UnitY * lift;
+            Vector3 aim = pivot + Vector3.Transform(MathUtil.Forward, MathUtil.Euler(0f, _yaw, 0f)) * t.cameraDistance * 0.5f - at;
+            if (aim.LengthSquared() > 1e-6f) look = MathUtil.LookRotation(Vector3.Normalize(aim));
+        }
+        transform.SetPositionAndRotation(at, look);
     }
 
     private void FollowBonnet(VehicleController t)
@@ -152,15 +170,15 @@ public sealed class ChaseCamera : Behaviour
         Quaternion look = MathUtil.Euler(70f, _yaw, 0f);
         Vector3 pivot = vt.position + Vector3.UnitY * t.cameraHeight;
         Vector3 back = Vector3.Transform(-MathUtil.Forward, look);
-        float distance = ClearDistance(t, pivot, back, t.cameraDistance * 2.6f);
+        float distance = ClearDistance(t, pivot, back, t.cameraDistance * 2.6f, wallLayers);
         transform.SetPositionAndRotation(pivot + back * distance, look);
         fieldOfView = fixedFieldOfView;
     }
 
     /// <summary>How far the camera can back away from the pivot before a building is in the way.</summary>
-    private static float ClearDistance(VehicleController t, Vector3 pivot, Vector3 back, float wanted)
+    private static float ClearDistance(VehicleController t, Vector3 pivot, Vector3 back, float wanted, int layers)
     {
-        if (PhysicsQueries.Raycast(pivot, back, wanted + WallMargin, t.body, out var hit))
+        if (PhysicsQueries.Raycast(pivot, back, wanted + WallMargin, t.body, layers, out var hit))
             return MathF.Max(0.5f, hit.distance - WallMargin);
         return wanted;
     }

@@ -100,7 +100,7 @@ public sealed class MinimapController : Behaviour
                 if (!marker.keepOnEdge) continue;
                 p = shape == MinimapShape.Round ? Vector2.Normalize(p) : p / MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y));
             }
-            _blips.Add(new MinimapBlip(p, marker.icon, marker.color, marker.size, outside));
+            _blips.Add(new MinimapBlip(p, marker.icon, marker.color, marker.size, outside, MathUtil.Clamp01(marker.pulse), marker.pulseColor));
         }
     }
 

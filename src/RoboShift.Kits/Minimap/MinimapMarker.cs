@@ -20,6 +20,12 @@ public sealed class MinimapMarker : Behaviour
     /// <summary>Out of range, show it at the map's edge in its direction instead of hiding it.</summary>
     public bool keepOnEdge;
 
+    /// <summary>A red ring round the icon, 0 (none) to 1 (full): the game pulses it to warn of a threat.</summary>
+    public float pulse;
+
+    /// <summary>Colour of the warning ring.</summary>
+    public Color pulseColor = new(1f, 0.15f, 0.1f);
+
     protected override void OnEnable() => MinimapController.markers.Add(this);
 
     protected override void OnDisable() => MinimapController.markers.Remove(this);

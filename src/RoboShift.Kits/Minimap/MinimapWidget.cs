@@ -21,6 +21,8 @@ public sealed class MinimapWidget : Behaviour
     private Image _arrow = null!;
     private readonly List<Image> _roads = [];
     private readonly List<Image> _markers = [];
+    private readonly List<Image> _rings = [];
+    private int _ringsShown;
     private int _roadsShown;
     private int _markersShown;
 
@@ -29,6 +31,9 @@ public sealed class MinimapWidget : Behaviour
 
     /// <summary>Marker icons drawn this frame.</summary>
     public int markersShown => _markersShown;
+
+    /// <summary>Warning rings drawn this frame.</summary>
+    public int ringsShown => _ringsShown;
 
     /// <summary>The map's element on <paramref name="canvas"/>, drawing <paramref name="controller"/>'s map.</summary>
     public static MinimapWidget Create(Canvas canvas, MinimapController controller)
@@ -77,8 +82,20 @@ public sealed class MinimapWidget : Behaviour
         for (int i = _roadsShown; i < _roads.Count; i++) Show(_roads[i], false);
 
         _markersShown = 0;
+        _ringsShown = 0;
         foreach (var blip in map.blips)
         {
+            Vector2 at = blip.position * (half - (blip.onEdge ? blip.size * 0.5f + 2f : 0f));
+            if (blip.pulse > 0.01f)
+            {
+                // A soft red disc that swells with the pulse, under the marker's icon.
+                var ring = Ring(_ringsShown++);
+                float grow = blip.size * (1.6f + 1.6f * blip.pulse);
+                ring.color = blip.pulseColor.WithAlpha(0.25f + 0.45f * blip.pulse);
+                ring.outlineColor = blip.pulseColor.WithAlpha(0.9f);
+                ring.rectTransform.anchoredPosition = at;
+                ring.rectTransform.sizeDelta = new Vector2(grow, grow);
+            }
             var icon = MarkerIcon(_markersShown++);
             icon.icon = blip.icon switch
             {
@@ -89,10 +106,11 @@ public sealed class MinimapWidget : Behaviour
             };
             icon.color = blip.color;
             var rt = icon.rectTransform;
-            rt.anchoredPosition = blip.position * (half - (blip.onEdge ? blip.size * 0.5f + 2f : 0f));
+            rt.anchoredPosition = at;
             rt.sizeDelta = new Vector2(blip.size, blip.size);
         }
         for (int i = _markersShown; i < _markers.Count; i++) Show(_markers[i], false);
+        for (int i = _ringsShown; i < _rings.Count; i++) Show(_rings[i], false);
 
         _arrow.color = map.playerColor;
         // With a north-up map the arrow turns instead; UI angles run anticlockwise.
@@ -135,6 +153,21 @@ public sealed class MinimapWidget : Behaviour
         if (index == _markers.Count)
             _markers.Add(UiFactory.AddImage(UiFactory.CreateRect("Marker", _markerLayer.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.One), Color.white, UiIcon.Circle, raycastTarget: false));
         var image = _markers[index];
+        Show(image, true);
+        return image;
+    }
+
+    private Image Ring(int index)
+    {
+        if (index == _rings.Count)
+        {
+            // Under every marker icon, so the icon stays readable on top of its ring.
+            var ring = UiFactory.AddImage(UiFactory.CreateRect("Warning", _markerLayer.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.One), Color.white, UiIcon.Circle, raycastTarget: false);
+            ring.outlineWidth = 2f;
+            ring.transform.SetAsFirstSibling();
+            _rings.Add(ring);
+        }
+        var image = _rings[index];
         Show(image, true);
         return image;
     }

@@ -95,11 +95,30 @@ public class PlatformTests
     [InlineData("1 press Banana", "unknown key 'Banana'")]
     [InlineData("1 axis Vertical", "takes a name and a number")]
     [InlineData("-1 press W", "number of seconds")]
+    [InlineData("1 axis Vertcal 1", "unknown axis 'Vertcal'")]
+    [InlineData("1 axis \"Mouse X 0.5", "no closing quote")]
     public void A_malformed_script_names_its_line(string line, string expected)
     {
         var ex = Assert.Throws<InputScriptException>(() => InputScript.Parse("# ok\n0 hold W\n" + line, "drive.txt"));
         Assert.Contains("drive.txt:3", ex.Message);
         Assert.Contains(expected, ex.Message);
+    }
+
+    [Theory]
+    [InlineData("0 axis \"Mouse X\" 0.5", "Mouse X", 0.5f)]
+    [InlineData("0 axis Mouse X -2", "Mouse X", -2f)]
+    [InlineData("0 axis \"mouse scrollwheel\" 1", "Mouse ScrollWheel", 1f)]
+    [InlineData("0 axis vertical 0.25", "Vertical", 0.25f)]
+    public void An_axis_is_named_as_the_game_reads_it_quoted_or_not(string line, string axis, float value)
+    {
+        var script = InputScript.Parse(line);
+        using var game = TestGame.Create();
+        float seen = 0f;
+        var probe = game.Host.Build(() => new GameObject("p").AddComponent<Probe>());
+        probe.onUpdate = _ => seen = Input.GetAxis(axis);
+        script.ApplyDue(game.Host, 0);
+        game.Host.Step();
+        Assert.Equal(value, seen);
     }
 
     [Fact]

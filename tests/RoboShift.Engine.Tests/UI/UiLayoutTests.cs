@@ -12,6 +12,8 @@ public class UiLayoutTests
         { 1280, 720, 1170, 10, 100, 50 },
         { 1920, 1080, 1920 - 165, 15, 150, 75 },   // scaled by height: 1.5 pixels per unit
         { 2560, 720, 2560 - 110, 10, 100, 50 },    // a wider window shows more canvas, not bigger widgets
+        { 720, 1280, 720 - 61.875f, 5.625f, 56.25f, 28.125f }, // a tall one is scaled by its width and shows more above and below
+        { 800, 600, 800 - 68.75f, 6.25f, 62.5f, 31.25f },
     };
 
     [Theory]

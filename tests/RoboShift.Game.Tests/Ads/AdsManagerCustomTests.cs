@@ -22,6 +22,7 @@ public class AdsManagerCustomTests
         s.rewardedCloseAfterSeconds = 1f;
         s.interstitialSeconds = 3f;
         s.interstitialCloseAfterSeconds = 0.5f;
+        s.unrequestedAdIntervalSeconds = 0f; // no pacing: these tests look at each show on its own
         settings?.Invoke(s);
         var ads = game.Host.Build(() =>
         {

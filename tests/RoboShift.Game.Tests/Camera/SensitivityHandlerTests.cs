@@ -25,6 +25,7 @@ public class SensitivityHandlerTests
             var s = AdNetworks.current.settings;
             s.loadSeconds = 0.2f;
             s.failureRate = 0f;
+            s.unrequestedAdIntervalSeconds = 0f;
             s.failureRateByUnit[VideoNetwork.RewardedPlacement] = rewardedFailure;
             s.rewardedVideoSeconds = 3f;
             s.rewardedCloseAfterSeconds = 1f;

@@ -74,6 +74,7 @@ internal sealed class PlayScene : IDisposable
         settings.skipAfterSeconds = 0.2f;
         settings.interstitialSeconds = 0.5f;
         settings.interstitialCloseAfterSeconds = 0.2f;
+        settings.unrequestedAdIntervalSeconds = 0f; // every moment that asks for an ad gets one, to see each ask
         Host.Build(() => AdsManagerCustom.Create());
         Host.StepSeconds(0.5);
     }

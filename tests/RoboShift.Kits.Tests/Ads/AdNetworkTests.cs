@@ -22,6 +22,7 @@ public class AdNetworkTests
         s.rewardedCloseAfterSeconds = 1f;
         s.interstitialSeconds = 5f;
         s.interstitialCloseAfterSeconds = 1f;
+        s.unrequestedAdIntervalSeconds = 0f; // no pacing: these tests look at each show on its own
         return game;
     }
 

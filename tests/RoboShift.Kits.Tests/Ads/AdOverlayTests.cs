@@ -15,6 +15,7 @@ public class AdOverlayTests
         var s = AdNetworks.current.settings;
         s.loadSeconds = 0.2f;
         s.failureRate = 0f;
+        s.unrequestedAdIntervalSeconds = 0f; // no pacing: these tests look at each show on its own
         s.videoSeconds = 4f;
         s.skipAfterSeconds = 2f;
         s.rewardedVideoSeconds = 5f;
@@ -122,6 +123,7 @@ public class AdOverlayTests
         using var game = TestGame.Create(scenes);
         AdNetworks.current.settings.loadSeconds = 0.1f;
         AdNetworks.current.settings.failureRate = 0f;
+        AdNetworks.current.settings.unrequestedAdIntervalSeconds = 0f;
         game.Host.LoadScene("A");
         game.Host.Step();
         VideoAds.Initialize("12345", testMode: false);

@@ -1,0 +1,106 @@
+using System.Numerics;
+using RoboShift.Content.Audio;
+using RoboShift.Engine;
+using RoboShift.Engine.Audio;
+using RoboShift.Engine.Rendering;
+using RoboShift.Game;
+using static RoboShift.Content.MenuStyle;
+
+namespace RoboShift.Content;
+
+/// <summary>
+/// What tells the player how the fight goes: the aim (crosshair and gun sights, and every player weapon turned
+/// to it), the glow, shake, sound and vibration of a hit on the player's form, the health bars over hit enemies,
+/// the laser car's warning, the form breaking apart when it dies, and the mission guide with its beams of light.
+/// </summary>
+public static class CombatFeedback
+{
+    /// <summary>How far a hit's glow reaches in from the screen's edge, as a share of the screen.</summary>
+    private const float GlowDepth = 0.2f;
+
+    private static readonly Color WarningRed = Color.FromBytes(255, 70, 55);
+
+    public static void Build(GameHud hud, PlayerRig rig, GameObject missions)
+    {
+        var ui = hud.canvas.transform;
+
+        new GameObject("Aim").AddComponent<CrosshairAim>();
+        // The sight hides itself while there is no aim, so its driver sits on a layer of its own that stays on.
+        var aimLayer = UiFactory.CreateStretched("AimLayer", ui);
+        var sightImage = UiFactory.AddImage(UiFactory.CreateRect("Sight", aimLayer.transform, Vector2.Zero, Vector2.Zero, new Vector2(640, 360), new Vector2(44, 44), new Vector2(0.5f, 0.5f)), Color.white, UiIcon.Crosshair, raycastTarget: false);
+        aimLayer.gameObject.AddComponent<AimSight>(s => s.sight = sightImage);
+
+        var edges = UiFactory.CreateStretched("HitGlow", ui);
+        var glows = new Image?[4];
+        glows[(int)ScreenEdge.Left] = Glow(edges, "Left", new Vector2(0, 0), new Vector2(GlowDepth, 1), UiIcon.EdgeGlowLeft);
+        glows[(int)ScreenEdge.Right] = Glow(edges, "Right", new Vector2(1 - GlowDepth, 0), new Vector2(1, 1), UiIcon.EdgeGlowRight);
+        glows[(int)ScreenEdge.Top] = Glow(edges, "Top", new Vector2(0, 1 - GlowDepth * 1.4f), new Vector2(1, 1), UiIcon.EdgeGlowTop);
+        glows[(int)ScreenEdge.Bottom] = Glow(edges, "Bottom", new Vector2(0, 0), new Vector2(1, GlowDepth * 1.4f), UiIcon.EdgeGlowBottom);
+        var hitSound = new GameObject("HitSound").AddComponent<AudioSource>(a => { a.clip = GameSounds.hit; a.playOnAwake = false; a.volume = 0.7f; });
+        new GameObject("HitFeedback").AddComponent<PlayerHitFeedback>(f => { f.edges = glows; f.hitSound = hitSound; });
+        rig.mainCamera.gameObject.AddComponent<CameraShake>();
+        foreach (var form in new[] { rig.Robot, rig.Car, rig.bus, rig.aeroPlane }) form.AddComponent<PlayerHitSensor>();
+
+        var bars = UiFactory.CreateStretched("EnemyBars", ui);
+        bars.gameObject.AddComponent<EnemyHealthBars>();
+
+        new GameObject("LaserCarWarning").AddComponent<LaserCarWarning>(w => w.warning = Warning(ui));
+        new GameObject("PlayerBreakup").AddComponent<PlayerBreakup>();
+
+        var guide = UiFactory.CreateStretched("MissionGuide", ui);
+        var arrow = UiFactory.AddImage(UiFactory.CreateRect("Arrow", guide.transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(46, 46), new Vector2(0.5f, 0.5f)), Gold, UiIcon.Pointer, raycastTarget: false);
+        var distance = Label("Distance", guide.transform, Vector2.Zero, Vector2.Zero, new Vector2(160, 34), "", 26f, Gold, bold: true);
+        distance.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        arrow.gameObject.SetActive(false);
+        distance.gameObject.SetActive(false);
+        guide.gameObject.AddComponent<MissionGuide>(g => { g.markers = missions; g.arrow = arrow; g.distanceText = distance; });
+        foreach (var marker in missions.GetComponentsInChildren<MissionAssign>(includeInactive: true)) Beam(marker.gameObject);
+
+        // Under every control and panel of the HUD: the glow lowest, then the bars, the guide and the sight.
+        int order = 0;
+        foreach (var t in new[] { edges.transform, bars.transform, guide.transform, aimLayer.transform }) t.SetSiblingIndex(order++);
+    }
+
+    private static Image Glow(RectTransform parent, string name, Vector2 min, Vector2 max, UiIcon side)
+    {
+        var image = UiFactory.AddImage(UiFactory.CreateRect(name, parent.transform, min, max, Vector2.Zero, Vector2.Zero), Color.clear, side, raycastTarget: false);
+        image.gameObject.SetActive(false);
+        return image;
+    }
+
+    /// <summary>The laser car's warning under the score: a red bar with its line, hidden until a car aims.</summary>
+    private static GameObject Warning(Transform ui)
+    {
+        var bar = UiFactory.CreateImage("LaserWarning", ui, Top, new Vector2(0, -108), new Vector2(430, 48), new Color(0.35f, 0.02f, 0.02f, 0.82f), UiIcon.RoundedRect);
+        bar.raycastTarget = false;
+        bar.cornerRadius = 12f;
+        bar.outlineWidth = 2.5f;
+        bar.outlineColor = WarningRed;
+        var sign = UiFactory.CreateImage("Sign", bar.transform, Left, new Vector2(30, 0), new Vector2(30, 30), WarningRed, UiIcon.Crosshair);
+        sign.raycastTarget = false;
+        Label("Text", bar.transform, Center, new Vector2(16, 0), new Vector2(370, 40), "LASER CAR TARGETING YOU", 25f, Color.white, bold: true);
+        bar.gameObject.SetActive(false);
+        return bar.gameObject;
+    }
+
+    /// <summary>A tall soft beam of light over a mission marker, seen from across the city.</summary>
+    private static void Beam(GameObject marker)
+    {
+        var glow = marker.GetComponent<MeshRenderer>()?.materials is { Length: > 0 } m && m[0] is { } first ? first.color : Color.FromBytes(255, 200, 60);
+        foreach (var (width, alpha) in new[] { (5.5f, 0.22f), (2.2f, 0.5f) })
+        {
+            var beam = new GameObject("Beam");
+            beam.transform.SetParent(marker.transform, false);
+            beam.AddComponent<LineRenderer>(l =>
+            {
+                l.useWorldSpace = false;
+                l.additive = true;
+                l.startWidth = width;
+                l.endWidth = width * 0.6f;
+                l.startColor = glow.WithAlpha(alpha);
+                l.endColor = glow.WithAlpha(0f);
+                l.SetPositions(new[] { new Vector3(0, 0.2f, 0), new Vector3(0, 160f, 0) });
+            });
+        }
+    }
+}

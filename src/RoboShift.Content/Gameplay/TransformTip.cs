@@ -1,0 +1,44 @@
+using RoboShift.Engine;
+using RoboShift.Game;
+
+namespace RoboShift.Content;
+
+/// <summary>
+/// Shows the tip on changing form once a play begins: a moment after the player has the controls (the objective
+/// panel and the loading screen gone, the game not paused). Jet levels, which take off by themselves as the
+/// aeroplane, go without it. A panel opening over play (pause, settings, the key help) puts it away.
+/// </summary>
+public sealed class TransformTip : Behaviour
+{
+    /// <summary>Seconds of free play before the tip, so the panels that open with the level have opened.</summary>
+    public const float Delay = 1f;
+
+    public GameHud? hud;
+    private float _played;
+
+    private bool _shown;
+
+    protected override void Update()
+    {
+        if (hud is null) return;
+        if (MainMenuManager.modeIndex == GameModes.Jet)
+        {
+            enabled = false;
+            return;
+        }
+        bool covered = hud.ObjectivePanel.activeSelf || hud.loading.activeSelf || hud.pausePanel.activeSelf
+            || hud.settingsPanel.activeSelf || hud.helpPanel.activeSelf || Time.timeScale < 0.5f;
+        if (_shown)
+        {
+            // A panel opened over play ends the tip: it would stand over the panel's buttons, and paused it never fades.
+            if (covered && hud.SecondObj.activeSelf) hud.SecondObj.SetActive(false);
+            if (!hud.SecondObj.activeSelf) enabled = false;
+            return;
+        }
+        if (covered) return;
+        _played += Time.deltaTime;
+        if (_played < Delay) return;
+        hud.SecondObj.SetActive(true);
+        _shown = true;
+    }
+}

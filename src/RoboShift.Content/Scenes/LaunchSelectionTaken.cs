@@ -1,0 +1,6 @@
+namespace RoboShift.Content;
+
+/// <summary>Marks a run whose command-line choice of mode and level has started play once already.</summary>
+internal sealed class LaunchSelectionTaken
+{
+}

@@ -1,0 +1,30 @@
+using RoboShift.Engine;
+
+namespace RoboShift.Content;
+
+/// <summary>
+/// A mode card that is sold: shows its lock and price until the saved flag under <see cref="unlockKey"/> reads 1,
+/// then an "owned" tag instead. It reads the saved flag every frame it is on screen, so a purchase shows at once
+/// and a restart shows what was bought.
+/// </summary>
+public sealed class ModeCardOwnership : Behaviour
+{
+    public string unlockKey = "";
+    public GameObject? lockIcon;
+    public GameObject? priceTag;
+    public GameObject? ownedTag;
+
+    public bool owned => unlockKey.Length > 0 && Prefs.GetInt(unlockKey, 0) == 1;
+
+    protected override void OnEnable() => Refresh();
+
+    protected override void Update() => Refresh();
+
+    private void Refresh()
+    {
+        bool isOwned = owned;
+        lockIcon?.SetActive(!isOwned);
+        priceTag?.SetActive(!isOwned);
+        ownedTag?.SetActive(isOwned);
+    }
+}

@@ -1,0 +1,130 @@
+namespace RoboShift.Engine;
+
+/// <summary>
+/// A replay file read whole and checked: its header, its frames and its marks. A file that is not a replay, comes
+/// from another version of the game, is cut off or damaged, is a folder or not a regular file, is refused with a
+/// <see cref="ReplayFileException"/> whose message is one line for the player; nothing is played from it.
+/// A recording whose run was killed (whole blocks, no end note) plays up to where it stopped.
+/// </summary>
+public sealed class Replay
+{
+    private readonly byte[] _data;
+    private readonly List<(int at, int length)> _frames;
+
+    private Replay(string path, byte[] data, ReplayHeader header, List<(int, int)> frames, List<ReplayMark> marks, ReplayMark? end)
+    {
+        this.path = path;
+        _data = data;
+        this.header = header;
+        _frames = frames;
+        this.marks = marks;
+        this.end = end;
+    }
+
+    public string path { get; }
+    public ReplayHeader header { get; }
+    public int frameCount => _frames.Count;
+    public IReadOnlyList<ReplayMark> marks { get; }
+
+    /// <summary>The clean-close note, or null when the run stopped without one (killed, or still being written).</summary>
+    public ReplayMark? end { get; }
+
+    public bool complete => end is not null;
+
+    /// <summary>The last mark of a kind (a level's "start" or "result"), or null.</summary>
+    public ReplayMark? LastMark(string kind) => marks.LastOrDefault(m => m.kind == kind);
+
+    internal ReadOnlySpan<byte> Frame(int index) => _data.AsSpan(_frames[index].at, _frames[index].length);
+
+    /// <summary>Reads and checks a replay. Throws <see cref="ReplayFileException"/> for anything that cannot be played.</summary>
+    public static Replay Load(string path) => Load(path, checkVersion: true);
+
+    /// <summary>As <see cref="Load(string)"/>; without the version check for listing files of other versions.</summary>
+    public static Replay Load(string path, bool checkVersion)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        byte[] data;
+        try
+        {
+            if (Directory.Exists(path)) throw new ReplayFileException("it is a folder, not a replay file");
+            var info = new FileInfo(path);
+            if (!info.Exists) throw new ReplayFileException("there is no such file");
+            // A pipe or a device reports no length, and opening a pipe would wait for a writer: refused unopened.
+            if (info.Length < ReplayFormat.Magic.Length + 1) throw new ReplayFileException("it is empty or not a regular file");
+            if (info.Length > ReplayFormat.MaxFileBytes) throw new ReplayFileException($"it is {info.Length} bytes, far more than a replay can be");
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ReplayFileException(ex.Message);
+        }
+        return Parse(path, data, checkVersion);
+    }
+
+    internal static Replay Parse(string path, byte[] data, bool checkVersion)
+    {
+        if (data.Length < 5 || !data.AsSpan(0, 4).SequenceEqual(ReplayFormat.Magic)) throw new ReplayFileException("it is not a RoboShift replay");
+        if (data[4] != ReplayFormat.FormatVersion) throw new ReplayFileException($"it is in replay format {data[4]}, this game reads format {ReplayFormat.FormatVersion}");
+        int at = 5;
+        ReplayHeader? header = null;
+        var frames = new List<(int, int)>();
+        var marks = new List<ReplayMark>();
+        ReplayMark? end = null;
+        var decoder = new ReplayFrameDecoder();
+        while (at < data.Length)
+        {
+            if (end is not null) throw new ReplayFileException("it goes on after its end");
+            var (start, length, next) = ReadBlock(data, at);
+            var payload = data.AsSpan(start, length);
+            at = next;
+            if (payload.Length == 0) throw new ReplayFileException("it holds an empty record");
+            byte kind = payload[0];
+            if (header is null)
+            {
+                if (kind != ReplayFormat.HeaderRecord) throw new ReplayFileException("its header is missing");
+                header = ReplayHeader.FromJson(payload[1..]);
+                if (checkVersion && header.version != ReplayFormat.GameVersion)
+                    throw new ReplayFileException($"it was recorded by version {header.version} of the game; this is version {ReplayFormat.GameVersion}");
+                continue;
+            }
+            switch (kind)
+            {
+                case ReplayFormat.FrameRecord:
+                    decoder.Decode(payload);
+                    frames.Add((start, length));
+                    break;
+                case ReplayFormat.MarkRecord:
+                    marks.Add(ReplayMark.FromJson(payload[1..]));
+                    break;
+                case ReplayFormat.EndRecord:
+                    end = ReplayMark.FromJson(payload[1..]);
+                    break;
+                default:
+                    throw new ReplayFileException($"it holds a record of unknown kind {kind}");
+            }
+        }
+        if (header is null) throw new ReplayFileException("it is cut off before its header ends");
+        return new Replay(path, data, header, frames, marks, end);
+    }
+
+    private static (int start, int length, int next) ReadBlock(byte[] data, int at)
+    {
+        uint length = 0;
+        int shift = 0;
+        while (true)
+        {
+            if (at >= data.Length) throw new ReplayFileException("it is cut off in the middle of a record");
+            byte b = data[at++];
+            length |= (uint)(b & 0x7F) << shift;
+            if ((b & 0x80) == 0) break;
+            shift += 7;
+            if (shift > 28) throw new ReplayFileException("it is damaged (a record's length is malformed)");
+        }
+        if (length > ReplayFormat.MaxBlockBytes) throw new ReplayFileException("it is damaged (a record claims an impossible length)");
+        if ((long)at + length + 2 > data.Length) throw new ReplayFileException("it is cut off in the middle of a record");
+        int start = at;
+        ushort check = (ushort)(data[start + (int)length] | (data[start + (int)length + 1] << 8));
+        if ((ushort)ReplayFormat.Crc32(data.AsSpan(start, (int)length)) != check) throw new ReplayFileException("it is damaged (a record fails its check)");
+        return (start, (int)length, start + (int)length + 2);
+    }
+}

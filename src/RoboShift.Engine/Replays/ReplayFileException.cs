@@ -1,0 +1,7 @@
+namespace RoboShift.Engine;
+
+/// <summary>A replay file that cannot be played here: unreadable, damaged, not a replay, or from another version.</summary>
+public sealed class ReplayFileException : Exception
+{
+    public ReplayFileException(string message) : base(message) { }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace RoboShift.Engine;
+
+/// <summary>Turns frame records back into the input they hold, one frame after another from the first.</summary>
+internal sealed class ReplayFrameDecoder
+{
+    /// <summary>The raw input of the frame decoded last.</summary>
+    public readonly RawInput input = new();
+    public readonly List<string> axisNames = new();
+    public readonly List<float> axisValues = new();
+    public readonly List<(UiInputKind kind, string path, float value)> uiEvents = new();
+    private byte _mouse;
+
+    public float frameTime { get; private set; } = float.NaN;
+
+    public float Axis(string name)
+    {
+        int i = axisNames.IndexOf(name);
+        return i < 0 ? 0f : axisValues[i];
+    }
+
+    /// <summary>Decodes one frame record; throws <see cref="ReplayFileException"/> for one that is malformed.</summary>
+    public void Decode(ReadOnlySpan<byte> payload)
+    {
+        var r = new ByteReader(payload);
+        if (r.Byte() != ReplayFormat.FrameRecord) throw new ReplayFileException("a frame record is malformed");
+        var flags = (ReplayFrameFlags)r.Byte();
+        uiEvents.Clear();
+        Array.Clear(input.keyTaps);
+        input.scroll = 0f;
+
+        if ((flags & ReplayFrameFlags.Time) != 0)
+        {
+            float dt = r.Float();
+            if (dt < 0f || dt > 60f) throw new ReplayFileException("a frame's time is out of range");
+            frameTime = dt;
+        }
+        else if (float.IsNaN(frameTime)) throw new ReplayFileException("the first frame has no time");
+
+        if ((flags & ReplayFrameFlags.Keys) != 0)
+        {
+            int n = r.Count(input.keys.Length * 2);
+            for (int i = 0; i < n; i++)
+            {
+                uint e = r.VarUInt();
+                int key = (int)(e >> 1);
+                if (key >= input.keys.Length) throw new ReplayFileException("a frame names an unknown key");
+                if ((e & 1) == 0) input.keys[key] = !input.keys[key];
+                else input.keyTaps[key] = true;
+            }
+        }
+
+        if ((flags & ReplayFrameFlags.Mouse) != 0) _mouse = r.Byte();
+        for (int i = 0; i < 3; i++)
+        {
+            input.mouse[i] = (_mouse & (1 << i)) != 0;
+            input.mouseTaps[i] = (_mouse & (8 << i)) != 0;
+        }
+
+        if ((flags & ReplayFrameFlags.Pointer) != 0)
+        {
+            input.pointer = new Vector2(r.Float(), r.Float());
+            input.pointerKnown = true;
+        }
+
+        if ((flags & ReplayFrameFlags.Scroll) != 0) input.scroll = r.Float();
+
+        if ((flags & ReplayFrameFlags.Axes) != 0)
+        {
+            int n = r.Count(4096);
+            for (int i = 0; i < n; i++)
+            {
+                int id = r.Count(4096);
+                if (id == axisNames.Count)
+                {
+                    axisNames.Add(r.String());
+                    axisValues.Add(0f);
+                }
+                else if (id > axisNames.Count) throw new ReplayFileException("a frame names an unknown axis");
+                axisValues[id] = r.Float();
+            }
+        }
+
+        if ((flags & ReplayFrameFlags.Window) != 0)
+        {
+            input.screenSize = new Vector2(r.Float(), r.Float());
+            byte device = r.Byte();
+            if (device > (byte)InputDevice.Touch) throw new ReplayFileException("a frame names an unknown input device");
+            input.device = (InputDevice)device;
+        }
+
+        if ((flags & ReplayFrameFlags.Ui) != 0)
+        {
+            int n = r.Count(1024);
+            for (int i = 0; i < n; i++)
+            {
+                byte kind = r.Byte();
+                if (kind is < 1 or > 3) throw new ReplayFileException("a frame holds an unknown UI input");
+                uiEvents.Add(((UiInputKind)kind, r.String(), r.Float()));
+            }
+        }
+        if (!r.AtEnd) throw new ReplayFileException("a frame record is longer than its contents");
+    }
+}

@@ -1,0 +1,132 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace RoboShift.Engine;
+
+/// <summary>What a replay starts from: the game's version, how it was started, and the player's data at that moment.</summary>
+public sealed class ReplayHeader
+{
+    /// <summary>A data file larger than this is not carried in a replay.</summary>
+    public const long MaxDataFileBytes = 1024 * 1024;
+
+    public string version { get; init; } = ReplayFormat.GameVersion;
+    public int seed { get; init; } = 1;
+    public string? scene { get; init; }
+    public int? mode { get; init; }
+    public int? level { get; init; }
+    public bool noAds { get; init; }
+    /// <summary>When the recording began, UTC.</summary>
+    public DateTime recorded { get; init; } = DateTime.UtcNow;
+
+    /// <summary>The data folder's settings and progress files (name to text) as the run found them.</summary>
+    public IReadOnlyDictionary<string, string> data { get; init; } = new SortedDictionary<string, string>(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The header of a run about to start with <paramref name="options"/> in <paramref name="scene"/>: call it before
+    /// the host is made, so the data files are read as the run finds them.
+    /// </summary>
+    public static ReplayHeader Capture(GameOptions options, string? scene)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return new ReplayHeader
+        {
+            seed = options.Seed,
+            scene = scene,
+            mode = options.StartMode,
+            level = options.StartLevel,
+            noAds = options.NoAds,
+            data = ReadDataFolder(options.DataDirectory),
+        };
+    }
+
+    /// <summary>The JSON files at the top of a data folder, each at most <see cref="MaxDataFileBytes"/>; none for a missing folder.</summary>
+    public static SortedDictionary<string, string> ReadDataFolder(string? folder)
+    {
+        var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        if (folder is null || !Directory.Exists(folder)) return files;
+        foreach (var file in Directory.EnumerateFiles(folder, "*.json"))
+        {
+            try
+            {
+                var info = new FileInfo(file);
+                if ((info.Attributes & FileAttributes.Directory) != 0 || info.Length > MaxDataFileBytes) continue;
+                files[info.Name] = File.ReadAllText(file);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // A file the game cannot read either: the replay starts without it, as the run did in effect.
+            }
+        }
+        return files;
+    }
+
+    /// <summary>Writes the carried files into a fresh folder, for a replay to run on.</summary>
+    public void WriteDataFolder(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        foreach (var kv in data) File.WriteAllText(Path.Combine(folder, kv.Key), kv.Value);
+    }
+
+    internal byte[] ToJson()
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            w.WriteString("game", "RoboShift");
+            w.WriteString("version", version);
+            w.WriteNumber("seed", seed);
+            if (scene is not null) w.WriteString("scene", scene);
+            if (mode is not null) w.WriteNumber("mode", mode.Value);
+            if (level is not null) w.WriteNumber("level", level.Value);
+            w.WriteBoolean("noAds", noAds);
+            w.WriteString("recorded", recorded.ToUniversalTime().ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture));
+            w.WriteStartObject("data");
+            foreach (var kv in data) w.WriteString(kv.Key, kv.Value);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return stream.ToArray();
+    }
+
+    internal static ReplayHeader FromJson(ReadOnlySpan<byte> json)
+    {
+        try
+        {
+            var doc = JsonDocument.Parse(json.ToArray(), new JsonDocumentOptions { MaxDepth = 4 });
+            using (doc)
+            {
+                var root = doc.RootElement;
+                if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("game", out var game) || game.GetString() != "RoboShift")
+                    throw new ReplayFileException("it is not a RoboShift replay");
+                var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
+                if (root.TryGetProperty("data", out var data))
+                {
+                    foreach (var p in data.EnumerateObject())
+                    {
+                        // Only plain file names: a replay never writes outside the folder it is given.
+                        if (p.Name.Length == 0 || p.Name != Path.GetFileName(p.Name) || p.Name is "." or ".." || !p.Name.EndsWith(".json", StringComparison.Ordinal))
+                            throw new ReplayFileException($"it carries a data file with a bad name '{p.Name}'");
+                        files[p.Name] = p.Value.GetString() ?? "";
+                    }
+                }
+                return new ReplayHeader
+                {
+                    version = root.GetProperty("version").GetString() ?? "",
+                    seed = root.GetProperty("seed").GetInt32(),
+                    scene = root.TryGetProperty("scene", out var s) ? s.GetString() : null,
+                    mode = root.TryGetProperty("mode", out var m) ? m.GetInt32() : null,
+                    level = root.TryGetProperty("level", out var l) ? l.GetInt32() : null,
+                    noAds = root.TryGetProperty("noAds", out var n) && n.GetBoolean(),
+                    recorded = root.TryGetProperty("recorded", out var r) && DateTime.TryParse(r.GetString(), CultureInfo.InvariantCulture,
+                        DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var when) ? when : default,
+                    data = files,
+                };
+            }
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
+        {
+            throw new ReplayFileException("its header is damaged");
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using System.Globalization;
+
+namespace RoboShift.Engine;
+
+/// <summary>A run recorded to one file (--record): opened before the first frame, closed with the run's final state.</summary>
+public sealed class ReplayRecording : IDisposable
+{
+    private readonly FileStream _file;
+    private bool _finished;
+
+    private ReplayRecording(ReplayRecorder recorder, FileStream file, string path)
+    {
+        this.recorder = recorder;
+        _file = file;
+        this.path = path;
+    }
+
+    public ReplayRecorder recorder { get; }
+    public string path { get; }
+
+    /// <summary>
+    /// Starts recording <paramref name="host"/> into <paramref name="path"/> (made or replaced). Throws
+    /// <see cref="IOException"/> with a message for the player when the file cannot be written.
+    /// </summary>
+    public static ReplayRecording Start(GameHost host, ReplayHeader header, string path)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (Directory.Exists(path)) throw new IOException($"cannot record to '{path}': it is a folder");
+        var recorder = ReplayRecorder.Attach(host, header, keepsHistory: false);
+        try
+        {
+            return new ReplayRecording(recorder, recorder.writer.Open(path), path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            recorder.Dispose();
+            throw new IOException($"cannot record to '{path}': {ex.Message}");
+        }
+    }
+
+    /// <summary>Ends the recording with its end note (frames played, final state); returns the state hash.</summary>
+    public string Finish(Runtime runtime)
+    {
+        string state = StateHash.Compute(runtime);
+        if (_finished) return state;
+        _finished = true;
+        recorder.writer.Close(_file, new ReplayMark("end", recorder.frames, new Dictionary<string, string>
+        {
+            ["state"] = state,
+            ["frames"] = recorder.frames.ToString(CultureInfo.InvariantCulture),
+        }));
+        recorder.Dispose();
+        return state;
+    }
+
+    /// <summary>Stops without an end note, as a killed run would.</summary>
+    public void Dispose()
+    {
+        _finished = true;
+        recorder.Dispose();
+    }
+}

@@ -1,0 +1,103 @@
+namespace RoboShift.Engine;
+
+/// <summary>
+/// A replay being played: its own host, started as the recording was (seed, options, scene), on a throwaway data
+/// folder holding the files the recording carried, so the player's own progress and settings are never touched.
+/// </summary>
+public sealed class ReplayRun : IDisposable
+{
+    private readonly string _folder;
+    private List<(System.Reflection.FieldInfo field, object? value)>? _hostStatics;
+    private bool _disposed;
+
+    private ReplayRun(GameHost host, ReplayPlayer player, string folder)
+    {
+        this.host = host;
+        this.player = player;
+        _folder = folder;
+    }
+
+    public GameHost host { get; }
+    public ReplayPlayer player { get; }
+    public Replay replay => player.replay;
+
+    /// <summary>The state the recorded run ended in, when its file was closed cleanly.</summary>
+    public string? recordedState => replay.end is { } end && end.values.TryGetValue("state", out var s) ? s : null;
+
+    /// <summary>
+    /// Makes the host and loads the replay's scene. <paramref name="resetStatics"/> as in <see cref="GameOptions.ResetStatics"/>
+    /// (true unless this is the process's first host). Throws <see cref="ReplayFileException"/> when the replay's scene
+    /// is not in <paramref name="catalog"/>.
+    /// </summary>
+    public static ReplayRun Start(Replay replay, SceneCatalog catalog, bool headless, bool resetStatics, Action<LogEntry>? logSink = null) =>
+        Start(replay, catalog, headless, resetStatics, logSink, null);
+
+    /// <summary>
+    /// As <see cref="Start(Replay, SceneCatalog, bool, bool, Action{LogEntry}?)"/> inside a game that goes on afterwards: the
+    /// replay starts from fresh statics, and when it is disposed the game's own are put back as they were.
+    /// </summary>
+    public static ReplayRun StartInside(Replay replay, SceneCatalog catalog, bool headless, Action<LogEntry>? logSink = null) =>
+        Start(replay, catalog, headless, resetStatics: true, logSink, StaticReset.Capture());
+
+    private static ReplayRun Start(Replay replay, SceneCatalog catalog, bool headless, bool resetStatics, Action<LogEntry>? logSink,
+        List<(System.Reflection.FieldInfo field, object? value)>? hostStatics)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        ArgumentNullException.ThrowIfNull(catalog);
+        var h = replay.header;
+        string scene = h.scene ?? catalog.Find(0)?.name ?? throw new ReplayFileException($"cannot play replay '{replay.path}': there is no scene to play it in");
+        if (catalog.Find(scene) is null) throw new ReplayFileException($"cannot play replay '{replay.path}': it plays in scene '{scene}', which this game does not have");
+        string folder = Path.Combine(Path.GetTempPath(), "roboshift-replay-" + Guid.NewGuid().ToString("N"));
+        h.WriteDataFolder(folder);
+        GameHost? host = null;
+        try
+        {
+            host = new GameHost(new GameOptions
+            {
+                DataDirectory = folder,
+                Seed = h.seed,
+                Scenes = catalog,
+                NoAds = h.noAds,
+                StartMode = h.mode,
+                StartLevel = h.level,
+                Headless = headless,
+                ResetStatics = resetStatics,
+                LogSink = logSink,
+            });
+            host.LoadSceneNow(scene);
+            return new ReplayRun(host, ReplayPlayer.Attach(host, replay), folder) { _hostStatics = hostStatics };
+        }
+        catch
+        {
+            host?.Dispose();
+            DeleteFolder(folder);
+            if (hostStatics is not null) StaticReset.Restore(hostStatics);
+            throw;
+        }
+    }
+
+    /// <summary>The state hash now.</summary>
+    public string State() => StateHash.Compute(host.Runtime);
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        player.Dispose();
+        host.Dispose();
+        DeleteFolder(_folder);
+        if (_hostStatics is not null) StaticReset.Restore(_hostStatics);
+    }
+
+    private static void DeleteFolder(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A temporary folder left behind is the system's to clear.
+        }
+    }
+}

@@ -1,0 +1,100 @@
+namespace RoboShift.Engine;
+
+/// <summary>
+/// Streams a replay's blocks to any number of files as they are made. Each block goes out in one unbuffered
+/// write, so whatever happens to the process, every file holds whole blocks up to its last frame. With
+/// <see cref="keepsHistory"/> the blocks are also kept in memory, so a file opened later (a level's recording,
+/// begun when the level starts) gets the whole run so far before the frames that follow.
+/// </summary>
+public sealed class ReplayWriter : IDisposable
+{
+    private readonly MemoryStream _history = new();
+    private readonly List<FileStream> _files = new();
+    private readonly byte[] _start;
+
+    /// <summary>Starts a recording with its header; no file yet.</summary>
+    public ReplayWriter(ReplayHeader header, bool keepsHistory)
+    {
+        ArgumentNullException.ThrowIfNull(header);
+        this.keepsHistory = keepsHistory;
+        var payload = new ByteWriter();
+        payload.Byte(ReplayFormat.HeaderRecord);
+        payload.Bytes(header.ToJson());
+        var start = new ByteWriter();
+        start.Bytes(ReplayFormat.Magic);
+        start.Byte(ReplayFormat.FormatVersion);
+        start.Bytes(ReplayFormat.Block(payload.Span));
+        _start = start.ToArray();
+        this.header = header;
+    }
+
+    public ReplayHeader header { get; }
+    public bool keepsHistory { get; }
+    public int openFiles => _files.Count;
+
+    /// <summary>
+    /// Opens (or replaces) a file and writes the recording so far into it. Throws <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/> when the file cannot be made.
+    /// </summary>
+    public FileStream Open(string path)
+    {
+        var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        try
+        {
+            file.Write(_start);
+            file.Write(_history.GetBuffer().AsSpan(0, (int)_history.Length));
+            file.Flush();
+        }
+        catch
+        {
+            file.Dispose();
+            throw;
+        }
+        _files.Add(file);
+        return file;
+    }
+
+    /// <summary>Ends one file with a final note; the others go on.</summary>
+    public void Close(FileStream file, ReplayMark? end)
+    {
+        if (!_files.Remove(file)) return;
+        try
+        {
+            if (end is not null) file.Write(ReplayFormat.Block(end.ToPayload(ReplayFormat.EndRecord)));
+        }
+        catch (IOException)
+        {
+            // A full disk loses the note, not the frames before it: the file still plays.
+        }
+        finally
+        {
+            file.Dispose();
+        }
+    }
+
+    /// <summary>Appends a frame or a mark payload to every open file (and to the history).</summary>
+    public void Write(ReadOnlySpan<byte> payload)
+    {
+        var block = ReplayFormat.Block(payload);
+        if (keepsHistory) _history.Write(block);
+        for (int i = _files.Count - 1; i >= 0; i--)
+        {
+            try
+            {
+                _files[i].Write(block);
+            }
+            catch (IOException)
+            {
+                // A disk that fills up ends that file where it is; the game goes on.
+                _files[i].Dispose();
+                _files.RemoveAt(i);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in _files) f.Dispose();
+        _files.Clear();
+    }
+}

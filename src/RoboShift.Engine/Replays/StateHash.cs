@@ -1,0 +1,253 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace RoboShift.Engine;
+
+/// <summary>
+/// A fingerprint of a running game: the clocks, the saved progress, every object (name, activity, pose) with its
+/// components' plain fields (numbers, flags, texts, vectors, and the sizes of their lists), bodies' velocities,
+/// and the plain static fields of the game's own classes. Nothing is listed by hand, so components added later
+/// count too. Two runs that agree on it agree on everything the game shows and keeps.
+/// </summary>
+public static class StateHash
+{
+    private static readonly string[] s_gameAssemblies = { "RoboShift.Kits", "RoboShift.Game", "RoboShift.Content" };
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
+    private static FieldInfo[]? s_statics;
+
+    /// <summary>The hash as 32 hex digits.</summary>
+    public static string Compute(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        using var sink = new HashSink();
+        Write(runtime, sink);
+        return sink.Finish();
+    }
+
+    /// <summary>
+    /// The same state as lines of text, one per object, component or group of statics, for finding where two runs
+    /// part: hash the lines of each and compare them.
+    /// </summary>
+    public static IReadOnlyList<string> Describe(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var sink = new TextSink();
+        Write(runtime, sink);
+        sink.Flush();
+        return sink.lines;
+    }
+
+    private static void Write(Runtime runtime, IStateSink s)
+    {
+        var t = runtime.Time;
+        s.Begin("time");
+        s.Int(t.frameCount);
+        s.Double(t.timeAsDouble);
+        s.Double(t.unscaledTimeAsDouble);
+        s.Float(t.timeScale);
+        s.Double(t.fixedAccumulator);
+
+        s.Begin("prefs");
+        foreach (var kv in runtime.prefs.values.OrderBy(k => k.Key, StringComparer.Ordinal))
+        {
+            s.Text(kv.Key);
+            s.Int(kv.Value);
+        }
+
+        s.Begin("scene");
+        s.Text(runtime.activeScene?.name ?? "");
+
+        foreach (var obj in runtime.objects)
+        {
+            if (obj.isDestroyed) continue;
+            s.Begin("object");
+            s.Text(obj.name);
+            s.Text(obj.tag);
+            s.Bool(obj.activeSelf);
+            var tr = obj.transform;
+            s.Vector(tr.localPosition);
+            s.Quaternion(tr.localRotation);
+            s.Vector(tr.localScale);
+            for (int i = 0; i < obj.componentCount; i++)
+            {
+                var c = obj.components[i];
+                if (c.isDestroyed || c is Transform) continue;
+                s.Begin("component");
+                s.Text(c.GetType().FullName ?? c.GetType().Name);
+                if (c is Behaviour b) s.Bool(b.enabled);
+                if (c is Rigidbody body)
+                {
+                    s.Vector(body.velocity);
+                    s.Vector(body.angularVelocity);
+                }
+                foreach (var f in FieldsOf(c.GetType())) s.Value(f.GetValue(c));
+            }
+        }
+
+        s.Begin("statics");
+        foreach (var f in StaticFields())
+        {
+            s.Text(f.DeclaringType!.FullName + "." + f.Name);
+            s.Value(f.GetValue(null));
+        }
+    }
+
+    private static FieldInfo[] FieldsOf(Type type) => s_fields.GetOrAdd(type, static t =>
+    {
+        var list = new List<FieldInfo>();
+        for (var x = t; x is not null && x != typeof(Component) && x != typeof(Behaviour); x = x.BaseType)
+        {
+            foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (Hashable(f.FieldType) && !f.IsDefined(typeof(NotGameStateAttribute))) list.Add(f);
+            }
+        }
+        return list.OrderBy(f => f.DeclaringType!.FullName, StringComparer.Ordinal).ThenBy(f => f.Name, StringComparer.Ordinal).ToArray();
+    });
+
+    private static FieldInfo[] StaticFields()
+    {
+        if (s_statics is not null) return s_statics;
+        var list = new List<FieldInfo>();
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (!s_gameAssemblies.Contains(asm.GetName().Name)) continue;
+            Type[] types;
+            try
+            {
+                types = asm.GetTypes();
+            }
+            catch (ReflectionTypeLoadException ex)
+            {
+                types = ex.Types.Where(x => x is not null).ToArray()!;
+            }
+            foreach (var type in types)
+            {
+                if (type.IsGenericTypeDefinition) continue;
+                foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (!f.IsLiteral && !f.IsInitOnly && Hashable(f.FieldType)) list.Add(f);
+                }
+            }
+        }
+        // Assemblies load as they are first used; the list is only kept once all three are in.
+        var result = list.OrderBy(f => f.DeclaringType!.FullName, StringComparer.Ordinal).ThenBy(f => f.Name, StringComparer.Ordinal).ToArray();
+        if (AppDomain.CurrentDomain.GetAssemblies().Count(a => s_gameAssemblies.Contains(a.GetName().Name)) == s_gameAssemblies.Length) s_statics = result;
+        return result;
+    }
+
+    private static bool Hashable(Type t) =>
+        t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal) || t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Vector4)
+        || t == typeof(Quaternion) || (Nullable.GetUnderlyingType(t) is { } u && Hashable(u))
+        || (!t.IsValueType && typeof(ICollection).IsAssignableFrom(t));
+
+    private interface IStateSink
+    {
+        void Begin(string what);
+        void Bytes(ReadOnlySpan<byte> b);
+        void Int(long v);
+        void Double(double v);
+        void Float(float v);
+        void Bool(bool v);
+        void Text(string v);
+        void Vector(Vector3 v);
+        void Quaternion(Quaternion q);
+        void Value(object? v);
+    }
+
+    private abstract class SinkBase : IStateSink
+    {
+        public abstract void Begin(string what);
+        public abstract void Bytes(ReadOnlySpan<byte> b);
+        public void Int(long v) => Bytes(BitConverter.GetBytes(v));
+        public void Double(double v) => Bytes(BitConverter.GetBytes(v));
+        public void Float(float v) => Bytes(BitConverter.GetBytes(v));
+        public void Bool(bool v) => Bytes([v ? (byte)1 : (byte)0]);
+
+        public virtual void Text(string v)
+        {
+            Int(v.Length);
+            Bytes(Encoding.UTF8.GetBytes(v));
+        }
+
+        public void Vector(Vector3 v)
+        {
+            Float(v.X);
+            Float(v.Y);
+            Float(v.Z);
+        }
+
+        public void Quaternion(Quaternion q)
+        {
+            Float(q.X);
+            Float(q.Y);
+            Float(q.Z);
+            Float(q.W);
+        }
+
+        public void Value(object? v)
+        {
+            switch (v)
+            {
+                case null: Bytes([0xFF]); break;
+                case bool b: Bool(b); break;
+                case float f: Float(f); break;
+                case double d: Double(d); break;
+                case string str: Text(str); break;
+                case Vector2 v2:
+                    Float(v2.X);
+                    Float(v2.Y);
+                    break;
+                case Vector3 v3: Vector(v3); break;
+                case Vector4 v4:
+                    Float(v4.X);
+                    Float(v4.Y);
+                    Float(v4.Z);
+                    Float(v4.W);
+                    break;
+                case Quaternion q: Quaternion(q); break;
+                case ICollection c: Int(c.Count); break;
+                case Enum e: Int(Convert.ToInt64(e, CultureInfo.InvariantCulture)); break;
+                case IConvertible n: Text(n.ToString(CultureInfo.InvariantCulture)); break;
+                default: Text(v.GetType().Name); break;
+            }
+        }
+    }
+
+    private sealed class HashSink : SinkBase, IDisposable
+    {
+        private readonly IncrementalHash _hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+
+        public override void Begin(string what) => Text(what);
+        public override void Bytes(ReadOnlySpan<byte> b) => _hash.AppendData(b);
+        public string Finish() => Convert.ToHexStringLower(_hash.GetHashAndReset().AsSpan(0, 16));
+        public void Dispose() => _hash.Dispose();
+    }
+
+    private sealed class TextSink : SinkBase
+    {
+        public readonly List<string> lines = new();
+        private readonly StringBuilder _line = new();
+
+        public override void Begin(string what)
+        {
+            if (_line.Length > 0) lines.Add(_line.ToString());
+            _line.Clear().Append(what).Append(':');
+        }
+
+        public override void Bytes(ReadOnlySpan<byte> b) => _line.Append(' ').Append(Convert.ToHexString(b));
+
+        public override void Text(string v) => _line.Append(' ').Append(v);
+
+        public void Flush()
+        {
+            if (_line.Length > 0) lines.Add(_line.ToString());
+            _line.Clear();
+        }
+    }
+}

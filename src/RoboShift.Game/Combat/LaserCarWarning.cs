@@ -1,0 +1,62 @@
+using RoboShift.Engine;
+using RoboShift.Kits.Minimap;
+
+namespace RoboShift.Game;
+
+/// <summary>
+/// Warns the player of laser cars that have them in range: the moment an enemy car starts its firing schedule
+/// (it is close enough to aim), the warning on the HUD shows and pulses, and the car's minimap marker pulses red,
+/// until no car aims any more.
+/// </summary>
+public sealed class LaserCarWarning : Behaviour
+{
+    private const float SearchInterval = 0.1f;
+
+    /// <summary>The warning shown on the HUD while a car aims (its texts and icons pulse with it).</summary>
+    public GameObject? warning;
+
+    /// <summary>Pulses a second of the warning and of the map markers.</summary>
+    public float pulseRate = 2.5f;
+
+    private readonly List<EnemyCar> _aiming = [];
+    private float _nextSearch;
+
+    /// <summary>At least one enemy car aims at the player.</summary>
+    public bool isWarning => _aiming.Count > 0;
+
+    /// <summary>The pulse now, 0..1.</summary>
+    public float pulse { get; private set; }
+
+    protected override void Update()
+    {
+        if (Time.time >= _nextSearch)
+        {
+            _nextSearch = Time.time + SearchInterval;
+            foreach (var car in _aiming) SetPulse(car, 0f);
+            _aiming.Clear();
+            var main = MainManager._Instance;
+            bool over = main is not null && (main.IsFailed || main.IsCompleted);
+            if (!over)
+            {
+                foreach (var car in GameObject.FindObjectsOfType<EnemyCar>())
+                {
+                    if (car.IsScheduled && !car.IsDead) _aiming.Add(car);
+                }
+            }
+        }
+        pulse = isWarning ? 0.5f + 0.5f * MathF.Sin(Time.time * pulseRate * MathF.Tau) : 0f;
+        foreach (var car in _aiming) SetPulse(car, 0.35f + 0.65f * pulse);
+        if (warning is null) return;
+        if (warning.activeSelf != isWarning) warning.SetActive(isWarning);
+        if (!isWarning) return;
+        float scale = 1f + 0.06f * pulse;
+        warning.transform.localScale = new System.Numerics.Vector3(scale, scale, 1f);
+    }
+
+    private static void SetPulse(EnemyCar car, float value)
+    {
+        if (!car.Exists()) return;
+        var marker = car.GetComponent<MinimapMarker>();
+        if (marker is not null) marker.pulse = value;
+    }
+}

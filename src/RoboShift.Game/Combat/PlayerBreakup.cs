@@ -1,0 +1,80 @@
+using RoboShift.Engine;
+using RoboShift.Kits.Aeroplane;
+using RoboShift.Kits.Character;
+using RoboShift.Kits.Explosions;
+using RoboShift.Kits.Vehicles;
+
+namespace RoboShift.Game;
+
+/// <summary>
+/// When the level fails with the player's form still standing (it was destroyed, burnt down by a laser, or
+/// touched a deadly box), the form blows apart into its pieces in the seconds before the failure panel: its
+/// models break into flying fragments, its controls stop and it stays where it fell. It uses the scene's mesh
+/// exploder, and brings one of its own when the scene has none.
+/// </summary>
+public sealed class PlayerBreakup : Behaviour
+{
+    /// <summary>Seconds the player's debris lies about (longer than an enemy's: the failure panel comes first).</summary>
+    public float debrisLife = 4.5f;
+
+    private bool _done;
+
+    /// <summary>The form that broke apart, or null while none has.</summary>
+    public GameObject? brokenForm { get; private set; }
+
+    /// <summary>Fragments the form broke into.</summary>
+    public int fragments { get; private set; }
+
+    protected override void Update()
+    {
+        if (_done) return;
+        var main = MainManager._Instance;
+        if (main is null || !main.IsFailed || main.IsCompleted || main.IsMissionCompleted) return;
+        _done = true;
+        var form = ActiveForm(main);
+        if (form is null) return;
+        Break(form);
+    }
+
+    /// <summary>Breaks <paramref name="form"/> apart and stops it; returns the number of fragments made.</summary>
+    public int Break(GameObject form)
+    {
+        if (!form.Exists()) return 0;
+        var exploder = MeshExploder.instance;
+        if (!exploder.Exists()) exploder = gameObject.AddComponent<MeshExploder>();
+        float life = exploder!.fragmentLife;
+        exploder.fragmentLife = debrisLife;
+        fragments = exploder.Explode(form);
+        exploder.fragmentLife = life;
+        brokenForm = form;
+        // The wreck burns where it fell, whatever destroyed it.
+        var fire = form.GetComponent<DamageManager>()?.fire;
+        if (fire is not null && fire.Exists()) fire.SetActive(true);
+        Stop(form);
+        return fragments;
+    }
+
+    /// <summary>The wreck neither walks, drives nor flies on, and drops no further.</summary>
+    private static void Stop(GameObject form)
+    {
+        foreach (var b in form.GetComponents<Behaviour>())
+        {
+            if (b is ThirdPersonController or ThirdPersonInput or VehicleController or AeroplaneController) b.enabled = false;
+        }
+        var body = form.GetComponent<Rigidbody>();
+        if (body is not null)
+        {
+            body.velocity = System.Numerics.Vector3.Zero;
+            body.isKinematic = true;
+        }
+    }
+
+    private static GameObject? ActiveForm(MainManager main)
+    {
+        foreach (var form in new[] { main.Robot, main.Car, main.bus, main.aeroPlane })
+        {
+            if (form.Exists() && form.activeInHierarchy) return form;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,22 @@
+using RoboShift.Engine;
+using RoboShift.Kits.Weapons;
+
+namespace RoboShift.Game;
+
+/// <summary>
+/// Sits on each of the player's forms beside its damage receiver and hears the same "ApplyDamage" message, so
+/// the scene's <see cref="PlayerHitFeedback"/> knows who fired the shot that struck the form this frame.
+/// </summary>
+public sealed class PlayerHitSensor : Behaviour
+{
+    /// <summary>A hit delivered by the weapon package: its cause is the hit's source.</summary>
+    public void ApplyDamage(DamageRecord damage)
+    {
+        if (damage.amount > 0 && PlayerHitFeedback.instance.Exists()) PlayerHitFeedback.instance!.NoteCause(damage.cause);
+    }
+
+    /// <summary>A hit without a cause: the feedback shows it from all round.</summary>
+    public void ApplyDamage(int damage)
+    {
+    }
+}

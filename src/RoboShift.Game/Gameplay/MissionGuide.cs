@@ -1,0 +1,120 @@
+using System.Globalization;
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Engine.Rendering;
+
+namespace RoboShift.Game;
+
+/// <summary>
+/// Leads the player to a mission in mission mode: while the markers are out and no mission is taken, an arrow
+/// with the distance points to the nearest marker. A marker in view gets the arrow over it, pointing down at
+/// it; one out of view (or behind) puts the arrow at the screen's edge in its direction. The arrow and its text
+/// are children of this object, laid out on the HUD canvas it sits on.
+/// </summary>
+public sealed class MissionGuide : Behaviour
+{
+    private const float EdgeMargin = 70f;
+    private const float OverMarker = 6f;
+
+    /// <summary>The markers' group (the gameplay controller's mission object); the guide shows while it is shown.</summary>
+    public GameObject? markers;
+
+    /// <summary>The arrow (points up when unturned).</summary>
+    public Image arrow = null!;
+
+    /// <summary>The distance under the arrow.</summary>
+    public Text distanceText = null!;
+
+    /// <summary>The marker pointed at, or null while the guide is hidden.</summary>
+    public Transform? nearest { get; private set; }
+
+    /// <summary>Metres from the player's form to <see cref="nearest"/>.</summary>
+    public float distance { get; private set; }
+
+    /// <summary>The marker is in view and the arrow stands over it (else it is at the screen's edge).</summary>
+    public bool overMarker { get; private set; }
+
+    /// <summary>The arrow's direction on the HUD (x right, y up), unit length.</summary>
+    public Vector2 pointing { get; private set; }
+
+    protected override void LateUpdate()
+    {
+        var main = MainManager._Instance;
+        var form = ActiveForm(main);
+        nearest = null;
+        bool show = main is not null && MainMenuManager.modeIndex == GameModes.Mission && !main.IsMissionAssigned
+            && markers is not null && markers.activeInHierarchy && form is not null && !main.IsFailed;
+        if (show) nearest = Nearest(form!.position);
+        show &= nearest is not null;
+        if (arrow.gameObject.activeSelf != show) arrow.gameObject.SetActive(show);
+        if (distanceText.gameObject.activeSelf != show) distanceText.gameObject.SetActive(show);
+        if (!show) return;
+
+        distance = Vector3.Distance(form!.position, nearest!.position);
+        distanceText.text = distance.ToString("0", CultureInfo.InvariantCulture) + " m";
+        var camera = Camera.main;
+        var canvas = GetComponentInParent<Canvas>();
+        if (camera is null || canvas is null) return;
+        float scale = canvas.scaleFactor;
+        var size = canvas.size;
+        var screen = Input.screenSize;
+        var p = camera.WorldToScreenPoint(nearest.position + Vector3.UnitY * OverMarker);
+        var point = new Vector2(p.X / scale, (screen.Y - p.Y) / scale);
+        var centre = size * 0.5f;
+        bool inView = p.Z > 1f && point.X > EdgeMargin && point.X < size.X - EdgeMargin && point.Y > EdgeMargin && point.Y < size.Y - EdgeMargin;
+        overMarker = inView;
+        Vector2 at;
+        if (inView)
+        {
+            pointing = -Vector2.UnitY;
+            at = point + new Vector2(0, 34f);
+        }
+        else
+        {
+            var d = point - centre;
+            // Behind the camera the projection is mirrored: turn it round, and lean it down to the lower edge.
+            if (p.Z <= 1f) d = -d - new Vector2(0, size.Y);
+            if (d.LengthSquared() < 1e-4f) d = -Vector2.UnitY;
+            d = Vector2.Normalize(d);
+            pointing = d;
+            float hw = size.X * 0.5f - EdgeMargin, hh = size.Y * 0.5f - EdgeMargin;
+            float t = MathF.Min(MathF.Abs(d.X) > 1e-5f ? hw / MathF.Abs(d.X) : float.MaxValue, MathF.Abs(d.Y) > 1e-5f ? hh / MathF.Abs(d.Y) : float.MaxValue);
+            at = centre + d * t;
+        }
+        arrow.rectTransform.anchoredPosition = at;
+        arrow.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(pointing.Y, pointing.X) - MathF.PI * 0.5f);
+        // The distance sits clear of the arrow: under it at the screen's sides, inside it at the top and bottom.
+        var textAt = MathF.Abs(pointing.X) > MathF.Abs(pointing.Y)
+            ? at + new Vector2(-pointing.X * 14f, -36f)
+            : at + new Vector2(0f, -MathF.Sign(pointing.Y) * 42f);
+        distanceText.rectTransform.anchoredPosition = textAt;
+    }
+
+    private Transform? Nearest(Vector3 from)
+    {
+        Transform? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var marker in GameObject.FindGameObjectsWithTag(GetMissionScript.MissionTag))
+        {
+            if (!marker.activeInHierarchy) continue;
+            float d = Vector3.DistanceSquared(from, marker.transform.position);
+            if (d >= bestDistance) continue;
+            bestDistance = d;
+            best = marker.transform;
+        }
+        return best;
+    }
+
+    private static Transform? ActiveForm(MainManager? main)
+    {
+        if (main is null || main.isDestroyed) return null;
+        var form = main.CurrentState switch
+        {
+            playerstate.car => main.Car,
+            playerstate.bus => main.bus,
+            playerstate.aeroPlane => main.aeroPlane,
+            _ => main.Robot,
+        };
+        return form.Exists() && form.activeInHierarchy ? form.transform : null;
+    }
+}

@@ -1,0 +1,374 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Engine.Rendering;
+using RoboShift.Game;
+using RoboShift.Kits.Enemies;
+using RoboShift.Kits.Explosions;
+using RoboShift.Kits.Minimap;
+using RoboShift.Kits.Weapons;
+using RoboShift.TestSupport;
+
+namespace RoboShift.Content.Tests;
+
+/// <summary>What the player sees and feels of a fight, in the real gameplay scene: hits, warnings, aim, break-up, guidance.</summary>
+public class CombatFeedbackTests
+{
+    private static TestGame Play(int mode = GameModes.Level, int level = 0)
+    {
+        var game = TestGame.Create(GameScenes.Catalog, noAds: true);
+        MainMenuManager.modeIndex = mode;
+        if (mode == GameModes.Jet) MainMenuManager.LevelNum1 = level;
+        else MainMenuManager.LevelNum = level;
+        game.Host.LoadSceneNow("GamePlayBackUp");
+        game.Host.Step(2);
+        if (mode == GameModes.Level) game.Host.Ui.Click("HUD/ObjectivePanel/Card/OK");
+        game.Host.StepSeconds(1);
+        return game;
+    }
+
+    /// <summary>Removes the enemies the level brings, so a test has only the ones it places.</summary>
+    private static void ClearEnemies(GameHost host)
+    {
+        foreach (var waves in GameObject.FindObjectsOfType<EnemyWaves>()) waves.enabled = false;
+        foreach (var enemy in GameObject.FindGameObjectsWithTag("Enemy")) GameObject.Destroy(enemy);
+        host.Step();
+    }
+
+    /// <summary>An enemy robot that stands still where it is put and takes hits like any other.</summary>
+    private static GameObject StandingEnemy(Vector3 at)
+    {
+        var enemy = EnemyFactory.CreateCharacter(at, "Target");
+        enemy.GetComponent<AIShooter>()!.enabled = false;
+        enemy.GetComponent<NavAgent>()!.enabled = false;
+        enemy.AddComponent<DamageManager>(d => { d.isEnemy = true; d.HP = CombatSetup.EnemyHitPoints; d.meshRender = enemy; });
+        return enemy;
+    }
+
+    private static Transform CameraTransform => Camera.main!.transform;
+
+    [Theory]
+    [InlineData(ScreenEdge.Left)]
+    [InlineData(ScreenEdge.Right)]
+    [InlineData(ScreenEdge.Bottom)]
+    public void A_shot_at_the_robot_lights_the_edge_it_came_from_shakes_the_camera_sounds_and_asks_for_a_vibration(ScreenEdge from)
+    {
+        using var game = Play();
+        var host = game.Host;
+        ClearEnemies(host);
+        var m = MainManager._Instance!;
+        var feedback = PlayerHitFeedback.instance!;
+        var cam = CameraTransform;
+        var flat = Vector3.Normalize(new Vector3(cam.forward.X, 0, cam.forward.Z));
+        var side = Vector3.Normalize(new Vector3(cam.right.X, 0, cam.right.Z));
+        var offset = from switch { ScreenEdge.Left => -side, ScreenEdge.Right => side, _ => -flat } * 12f;
+        var shooter = new GameObject("Shooter");
+        shooter.transform.position = cam.position + offset;
+        int vibrations = host.Runtime.input.vibrationRequests;
+
+        DamageDelivery.Deliver(m.Robot, new DamageRecord(10, shooter));
+        host.Step();
+
+        Assert.Equal(1, feedback.hits);
+        foreach (var edge in Enum.GetValues<ScreenEdge>())
+        {
+            if (edge == from) Assert.True(feedback.Strength(edge) > 0.4f, $"{edge} glows {feedback.Strength(edge)}");
+            else Assert.True(feedback.Strength(edge) < 0.1f, $"{edge} glows {feedback.Strength(edge)} for a hit from the {from}");
+        }
+        var glow = host.Find($"HUD/HitGlow/{from}")!;
+        Assert.True(glow.activeSelf);
+        Assert.True(glow.GetComponent<Image>()!.color.a > 0.3f);
+        Assert.True(feedback.shake > 0f);
+        host.Step(); // the camera shakes from the frame after the hit
+        Assert.True(cam.gameObject.GetComponent<CameraShake>()!.offset.Length() > 0f);
+        Assert.True(host.Find("HitSound")!.GetComponent<Engine.Audio.AudioSource>()!.isPlaying);
+        Assert.Equal(vibrations + 1, host.Runtime.input.vibrationRequests);
+        Assert.True(host.Runtime.input.pendingVibration.strength > 0f);
+
+        // It fades: a second later the screen is clear and the camera back where its follower puts it.
+        host.StepSeconds(1.2);
+        Assert.All(Enum.GetValues<ScreenEdge>(), e => Assert.Equal(0f, feedback.Strength(e)));
+        Assert.False(glow.activeSelf);
+        Assert.Equal(Vector3.Zero, cam.gameObject.GetComponent<CameraShake>()!.offset);
+        Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
+    }
+
+    [Fact]
+    public void An_enemy_car_in_range_shows_the_warning_and_pulses_red_on_the_minimap_and_its_laser_lights_its_side()
+    {
+        using var game = Play();
+        var host = game.Host;
+        ClearEnemies(host);
+        var m = MainManager._Instance!;
+        var warning = host.Find("HUD/LaserWarning")!;
+        var cam = CameraTransform;
+        var right = Vector3.Normalize(new Vector3(cam.right.X, 0, cam.right.Z));
+        // Far off first: no warning.
+        var car = CombatSetup.EnemyCar(m.Robot.transform.position + right * 120f, 9);
+        host.StepSeconds(0.5);
+        Assert.False(warning.activeSelf);
+
+        PlaceCar(car, m.Robot.transform.position + right * 12f, m.Robot.transform.position);
+        Assert.True(host.StepUntil(() => warning.activeSelf, 1.0));
+        var marker = car.GetComponent<MinimapMarker>()!;
+        host.Step(3);
+        Assert.True(marker.pulse > 0.3f, $"pulse {marker.pulse}");
+        var widget = GameObject.FindObjectsOfType<MinimapWidget>().Single();
+        Assert.True(widget.ringsShown >= 1);
+
+        // Its laser lights the right side of the screen when it burns the robot.
+        var feedback = PlayerHitFeedback.instance!;
+        bool burnt = host.StepUntil(() => feedback.hits > 0, 5.0);
+        Assert.True(burnt, "the laser car never struck the robot");
+        Assert.True(feedback.Strength(ScreenEdge.Right) > feedback.Strength(ScreenEdge.Left));
+
+        // Gone out of range, the warning and the pulse go.
+        car.GetComponent<Game.EnemyCar>()!.enabled = false;
+        car.GetComponent<NavAgent>()!.enabled = false;
+        GameObject.Destroy(car);
+        host.StepSeconds(0.3);
+        Assert.False(warning.activeSelf);
+        Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
+    }
+
+    private static void PlaceCar(GameObject car, Vector3 at, Vector3 facing)
+    {
+        at.Y = car.transform.position.Y;
+        var look = facing - at;
+        look.Y = 0;
+        car.transform.SetPositionAndRotation(at, MathUtil.LookRotation(Vector3.Normalize(look)));
+        var agent = car.GetComponent<NavAgent>();
+        if (agent is not null) agent.Warp(at);
+    }
+
+    [Fact]
+    public void Shots_go_to_the_enemy_under_the_crosshair_not_to_the_one_nearest_the_robots_guns()
+    {
+        using var game = Play();
+        var host = game.Host;
+        ClearEnemies(host);
+        var m = MainManager._Instance!;
+        var aim = CrosshairAim.instance!;
+        var robot = m.Robot.transform;
+        var cam = Camera.main!;
+        // One enemy where the crosshair looks, 25 m out; a nearer one off to the side, inside the guns' own cone.
+        var ray = cam.ScreenPointToDirection(Engine.Input.screenSize * 0.5f);
+        var aimed = StandingEnemy(GroundUnder(UnderSight(cam, ray, 1f)));
+        var side = Vector3.Normalize(new Vector3(robot.right.X, 0, robot.right.Z));
+        var decoy = StandingEnemy(GroundUnder(robot.position + robot.forward * 9f + side * 3.5f));
+        host.Step(2);
+        Assert.True(aim.hasAim);
+        Assert.True(aim.isCrosshair);
+        Assert.Same(aimed, aim.target);
+        var sight = host.Find("HUD/AimLayer/Sight")!;
+        Assert.True(sight.activeSelf);
+        Assert.Equal(UiIcon.Crosshair, sight.GetComponent<Image>()!.icon);
+        Assert.True(host.Find("HUD/AimLayer")!.GetComponent<AimSight>()!.onTarget);
+        Assert.Equal(new Color(1f, 0.25f, 0.2f, 0.95f), sight.GetComponent<Image>()!.color);
+        var centre = sight.GetComponent<RectTransform>()!.GetScreenCenter();
+        Assert.True(Vector2.Distance(centre, Engine.Input.screenSize * 0.5f) < 2f, $"sight at {centre}");
+
+        // A short burst: a few rounds, not enough to kill.
+        host.Input.Hold(Key.K);
+        host.StepSeconds(0.1);
+        host.Input.Release(Key.K);
+        host.StepSeconds(0.2);
+        Assert.True(aimed.Exists());
+        int aimedHp = aimed.GetComponent<DamageManager>()!.HP;
+        Assert.InRange(aimedHp, 1, CombatSetup.EnemyHitPoints - 1);
+        Assert.Equal(CombatSetup.EnemyHitPoints, decoy.GetComponent<DamageManager>()!.HP);
+        // Hit, it carries a health bar showing what it has left; the untouched one carries none.
+        var bars = GameObject.FindObjectsOfType<EnemyHealthBars>().Single();
+        Assert.Equal((float)aimedHp / CombatSetup.EnemyHitPoints, bars.Shown(aimed)!.Value, 3);
+        Assert.True(bars.BarOf(aimed)!.gameObject.activeSelf);
+        Assert.Null(bars.Shown(decoy));
+        // Every round that landed threw sparks on it.
+        Assert.Contains(GameObject.FindObjectsOfType<ParticleSystem>(), p => p.gameObject.name.StartsWith("Sparks") && Vector3.Distance(p.transform.position, aimed.transform.position) < 3f);
+        Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
+    }
+
+    [Fact]
+    public void The_laser_burns_the_car_under_the_crosshair_and_the_car_shows_a_health_bar_and_sparks()
+    {
+        using var game = Play();
+        var host = game.Host;
+        ClearEnemies(host);
+        var m = MainManager._Instance!;
+        var cam = Camera.main!;
+        var ray = cam.ScreenPointToDirection(Engine.Input.screenSize * 0.5f);
+        var at = GroundUnder(UnderSight(cam, ray, 1.2f));
+        var car = CombatSetup.EnemyCar(at, 7);
+        // Side on to the robot and out of its reach, so it does not fire back.
+        car.transform.rotation = MathUtil.LookRotation(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, ray)));
+        car.GetComponent<NavAgent>()!.enabled = false;
+        host.Step(2);
+        Assert.Same(car, CrosshairAim.instance!.target);
+
+        host.Input.Hold(Key.L);
+        host.StepSeconds(0.5);
+        var enemyCar = car.GetComponent<Game.EnemyCar>()!;
+        Assert.True(enemyCar.CurrentHealth < 100f, $"health {enemyCar.CurrentHealth}");
+        Assert.Contains(GameObject.FindObjectsOfType<ParticleSystem>(), p => p.gameObject.name.StartsWith("Sparks") && Vector3.Distance(p.transform.position, car.transform.position) < 4f);
+        var bars = GameObject.FindObjectsOfType<EnemyHealthBars>().Single();
+        Assert.NotNull(bars.Shown(car));
+        Assert.True(bars.BarOf(car)!.gameObject.activeSelf);
+        host.Input.Release(Key.L);
+        Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
+    }
+
+    /// <summary>Where the sight's ray is <paramref name="height"/> metres over the street (the camera looks down at the robot).</summary>
+    private static Vector3 UnderSight(Camera cam, Vector3 ray, float height)
+    {
+        var eye = cam.transform.position;
+        float ground = GroundUnder(eye).Y;
+        float t = ray.Y < -0.01f ? (eye.Y - ground - height) / -ray.Y : 20f;
+        return eye + ray * t;
+    }
+
+    [Fact]
+    public void The_fire_ball_flies_to_the_point_under_the_crosshair_when_the_camera_looks_away_from_the_robots_facing()
+    {
+        using var game = Play();
+        var host = game.Host;
+        ClearEnemies(host);
+        var m = MainManager._Instance!;
+        var robot = m.Robot.transform;
+        m.robotCam.isLocked = false;
+        host.Input.SetAxis("Mouse X", 3f);
+        host.Step(12);
+        host.Input.ClearAxes();
+        host.Step(30);
+        var aim = CrosshairAim.instance!;
+        var ball = m.Robot.GetComponent<FireBallTrigger>()!.launcher!;
+        var toAim = Flat(aim.aimPoint - robot.position);
+        Assert.True(MathUtil.Angle(Flat(robot.forward), toAim) > 20f, "the camera did not turn away from the robot's facing");
+
+        host.Input.Press(Key.F);
+        Assert.True(host.StepUntil(() => ball.particleCount > 0, 2.0), "no fire ball");
+        var flight = Vector3.Zero;
+        foreach (var p in ball.particles) flight += p.velocity;
+        var toAimFromBall = Flat(aim.aimPoint - ball.transform.position);
+        Assert.True(MathUtil.Angle(Flat(flight), toAimFromBall) < 6f, $"the ball flies {MathUtil.Angle(Flat(flight), toAimFromBall):0} degrees off the aim");
+        Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
+    }
+
+    [Theory]
+    [InlineData(Key.Alpha1)]
+    [InlineData(Key.Alpha2)]
+    [InlineData(Key.Alpha4)]
+    [InlineData(Key.Alpha5)]
+    public void The_combat_look_scene_sets_up_each_moment_of_a_fight_on_its_key(Key key)
+    {
+        using var game = TestGame.Create(GameScenes.Catalog, noAds: true);
+        MainMenuManager.modeIndex = GameModes.Level;
+        MainMenuManager.LevelNum = 0;
+        var host = game.Host;
+        host.LoadSceneNow(CombatLookScene.Name);
+        host.Step(2);
+        host.Ui.Click("HUD/ObjectivePanel/Card/OK");
+        host.StepSeconds(1);
+        host.Input.Press(key);
+        host.StepSeconds(1.5);
+        var m = MainManager._Instance!;
+        var feedback = PlayerHitFeedback.instance!;
+        switch (key)
+        {
+            case Key.Alpha1:
+                Assert.True(feedback.hits >= 2);
+                Assert.True(feedback.Strength(ScreenEdge.Left) > feedback.Strength(ScreenEdge.Right));
+                break;
+            case Key.Alpha2:
+                Assert.True(host.Find("HUD/LaserWarning")!.activeSelf);
+                break;
+            case Key.Alpha4:
+                Assert.Contains(GameObject.FindObjectsOfType<AIShooter>(), e => GameObject.FindObjectsOfType<EnemyHealthBars>().Single().Shown(e.gameObject) is > 0f and < 1f);
+                break;
+            default:
+                Assert.True(m.IsFailed);
+                Assert.NotNull(GameObject.FindObjectsOfType<PlayerBreakup>().Single().brokenForm);
+                break;
+        }
+        Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static Vector3 GroundUnder(Vector3 p)
+    {
+        if (Physics.Raycast(p + Vector3.UnitY * 30f, -Vector3.UnitY, out var hit, 80f)) return hit.point;
+        return new Vector3(p.X, 0f, p.Z);
+    }
+
+    [Fact]
+    public void A_car_aims_its_gun_sight_ahead_of_it_and_its_guns_go_there()
+    {
+        using var game = Play();
+        var host = game.Host;
+        ClearEnemies(host);
+        host.Input.Press(Key.T);
+        host.StepSeconds(2.5);
+        var m = MainManager._Instance!;
+        Assert.Equal(playerstate.car, m.CurrentState);
+        var aim = CrosshairAim.instance!;
+        Assert.True(aim.hasAim);
+        Assert.False(aim.isCrosshair);
+        var sight = host.Find("HUD/AimLayer/Sight")!;
+        Assert.Equal(UiIcon.GunSight, sight.GetComponent<Image>()!.icon);
+        // The aim point lies ahead of the car, in front of its bonnet.
+        var car = m.Car.transform;
+        var to = aim.aimPoint - car.position;
+        Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(to.X, 0, to.Z)), car.forward) > 0.9f);
+    }
+
+    [Fact]
+    public void The_robot_breaks_apart_when_it_dies_before_the_failure_panel_shows()
+    {
+        using var game = Play();
+        var host = game.Host;
+        ClearEnemies(host);
+        var m = MainManager._Instance!;
+        var breakup = GameObject.FindObjectsOfType<PlayerBreakup>().Single();
+        DamageDelivery.Deliver(m.Robot, new DamageRecord(CombatSetup.PlayerHitPoints + 10, null));
+        host.Step(2);
+        Assert.True(m.IsFailed);
+        Assert.Same(m.Robot, breakup.brokenForm);
+        Assert.True(breakup.fragments > 3, $"{breakup.fragments} fragments");
+        Assert.NotEmpty(GameObject.FindObjectsOfType<ExplosionFragment>());
+        Assert.All(m.Robot.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.enabled));
+        Assert.False(m.failedPanel.activeSelf);
+        Assert.True(host.StepUntil(() => m.failedPanel.activeSelf, 6.0));
+        Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
+    }
+
+    [Fact]
+    public void In_mission_mode_the_arrow_points_to_the_nearest_marker_with_its_distance_and_the_minimap_shows_it_in_range()
+    {
+        using var game = Play(GameModes.Mission);
+        var host = game.Host;
+        var m = MainManager._Instance!;
+        host.StepSeconds(1);
+        var guide = GameObject.FindObjectsOfType<MissionGuide>().Single();
+        var markers = GameObject.FindGameObjectsWithTag(GetMissionScript.MissionTag);
+        Assert.NotEmpty(markers);
+        var robot = m.Robot.transform;
+        var nearest = markers.OrderBy(k => Vector3.Distance(k.transform.position, robot.position)).First();
+        Assert.Same(nearest.transform, guide.nearest);
+        Assert.True(host.Find("HUD/MissionGuide/Arrow")!.activeSelf);
+        Assert.Equal($"{Vector3.Distance(robot.position, nearest.transform.position):0} m", guide.distanceText.text);
+        // The arrow points the way the marker lies, seen from the camera.
+        var cam = Camera.main!.transform;
+        var local = Vector3.Transform(nearest.transform.position - cam.position, Quaternion.Inverse(cam.rotation));
+        if (!guide.overMarker && MathF.Abs(local.X) > 5f) Assert.Equal(MathF.Sign(local.X), MathF.Sign(guide.pointing.X));
+        // Each marker carries a tall beam of light.
+        Assert.All(markers, k => Assert.Contains(k.GetComponentsInChildren<LineRenderer>(), l => l.GetPosition(1).Y > 100f));
+
+        // Walked up close (put within the map's range), the marker shows on the map inside it, not on its edge.
+        var near = markers.OrderBy(k => Vector3.Distance(k.transform.position, robot.position)).First().transform.position;
+        var spot = near + new Vector3(30f, 0, 0);
+        robot.position = spot;
+        if (robot.gameObject.GetComponent<Rigidbody>() is { } body) { body.position = spot; body.velocity = Vector3.Zero; }
+        host.Step(2);
+        var map = MinimapController.instance!;
+        Assert.Contains(map.blips, b => b.icon == MinimapIcon.Star && !b.onEdge);
+        Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
+    }
+}

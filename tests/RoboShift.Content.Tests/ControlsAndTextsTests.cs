@@ -1,0 +1,134 @@
+using RoboShift.Engine;
+using RoboShift.Game;
+using RoboShift.TestSupport;
+
+namespace RoboShift.Content.Tests;
+
+/// <summary>The list of controls as the README, the controls screen and the key help show it, and the texts of play.</summary>
+public class ControlsAndTextsTests
+{
+    private static string Readme()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "RoboShift.sln"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        return File.ReadAllText(Path.Combine(dir!.FullName, "README.md")).ReplaceLineEndings("\n");
+    }
+
+    private static TestGame Play(int mode)
+    {
+        var game = TestGame.Create(GameScenes.Catalog, noAds: true);
+        MainMenuManager.modeIndex = mode;
+        MainMenuManager.LevelNum = MainMenuManager.LevelNum1 = 0;
+        game.Host.LoadSceneNow("GamePlayBackUp");
+        game.Host.Step(2);
+        return game;
+    }
+
+    private static string TextOf(GameHost host, string path) => host.Find(path)!.GetComponentInChildren<Text>()!.text;
+
+    [Fact]
+    public void The_readme_carries_the_table_of_controls_and_the_points_of_the_code()
+    {
+        string readme = Readme();
+        Assert.Contains(ControlsTable.Markdown(), readme);
+        Assert.Contains($"every kill is worth {MainManager.KillPoints} points, every wrecked car {MainManager.CarPoints}.", readme);
+    }
+
+    [Fact]
+    public void Every_action_has_a_key_and_a_pad_control_and_the_controls_screen_shows_them()
+    {
+        using var game = TestGame.Create(GameScenes.Catalog);
+        var host = game.Host;
+        host.LoadSceneNow("MAINMENU");
+        host.Step(2);
+        host.Ui.Click("MenuCanvas/mainMenu/SettingsButton");
+        Assert.True(host.Ui.Click("MenuCanvas/Settings/Card/ControlsButton"));
+        host.Step();
+        var bindings = ControlBindings.For(host.Runtime);
+        foreach (var a in bindings.actions)
+        {
+            Assert.NotEqual("-", ControlsTable.KeyText(a));
+            Assert.NotEqual("-", ControlsTable.PadText(a));
+            Assert.Equal(ControlsTable.KeyText(a), TextOf(host, $"MenuCanvas/ControlsPanel/Card/{a.id}/Key"));
+            Assert.Equal(ControlsTable.PadText(a), TextOf(host, $"MenuCanvas/ControlsPanel/Card/{a.id}/Pad"));
+        }
+        Assert.Contains(bindings.actions, a => a.label.Contains("NITRO"));
+        Assert.Contains(bindings.actions, a => a.label == "THROTTLE DOWN");
+        Assert.Equal("P / Esc", ControlsTable.KeyText(bindings.Find("pause")!));
+        var pads = bindings.actions.Where(a => a.pad != PadButton.None).Select(a => a.pad).ToList();
+        Assert.Equal(pads.Count, pads.Distinct().Count());
+    }
+
+    [Fact]
+    public void The_key_help_lists_every_control_and_the_pause_settings_have_their_own_title()
+    {
+        using var game = Play(GameModes.Level);
+        var host = game.Host;
+        var bindings = ControlBindings.For(host.Runtime);
+        host.Input.Press(Key.F1);
+        host.Step(2);
+        Assert.True(host.Find("HUD/HelpPanel")!.activeInHierarchy);
+        var lines = host.Find("HUD/HelpPanel/Card")!.GetComponent<KeyHelp>()!.shownText.Split('\n');
+        foreach (var a in bindings.actions) Assert.Contains($"{ControlsTable.KeyText(a)} - {a.label.ToLowerInvariant()}", lines);
+        foreach (var f in ControlsTable.Fixed) Assert.Contains($"{f.keys} - {f.label.ToLowerInvariant()}", lines);
+        host.Input.Press(Key.F1);
+        host.Step();
+
+        host.Input.Press(Key.Escape);
+        host.Step(2);
+        Assert.True(host.Ui.Click("HUD/pausePanel/Card/Settings"));
+        host.Step();
+        Assert.Equal("SETTINGS", host.Find("HUD/GameSettings/Card/Title")!.GetComponent<Text>()!.text);
+    }
+
+    [Fact]
+    public void The_laser_key_is_the_cars_nitro_while_held()
+    {
+        using var game = Play(GameModes.Level);
+        var host = game.Host;
+        var m = MainManager._Instance!;
+        host.Ui.Click("HUD/ObjectivePanel/Card/OK");
+        host.Input.Press(Key.T);
+        host.StepSeconds(3); // the change of form plays out
+        Assert.True(m.carCanvas.activeSelf);
+        var car = m.Car.GetComponent<RoboShift.Kits.Vehicles.CarController>()!;
+        float normal = car.maxSpeed;
+        host.Input.Hold(Key.L);
+        host.Step(3);
+        Assert.True(car.maxSpeed > normal && NitroCustom.isNitro, $"nitro speed {car.maxSpeed} over {normal}");
+        host.Input.Press(Key.T); // back to the robot with the key still held: the nitro ends with the car
+        host.StepSeconds(1);
+        Assert.Equal(normal, car.maxSpeed);
+        Assert.False(NitroCustom.isNitro);
+        host.Input.Release(Key.L);
+        Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
+    }
+
+    [Fact]
+    public void A_wreck_shows_its_points_and_the_form_tip_shows_once_play_begins()
+    {
+        using var game = Play(GameModes.Level);
+        var host = game.Host;
+        var m = MainManager._Instance!;
+        host.StepSeconds(2);
+        Assert.False(m.SecondObj.activeSelf); // not under the objective
+        host.Ui.Click("HUD/ObjectivePanel/Card/OK");
+        host.StepSeconds(1.5);
+        Assert.True(m.SecondObj.activeSelf);
+        Assert.Equal("Tip: T car, Y bus, G plane - again to change back", TextOf(host, "HUD/SecondObj"));
+        host.Input.Press(Key.Escape); // a pause puts it away rather than leave it over the pause card
+        host.Step(2);
+        Assert.False(m.SecondObj.activeSelf);
+        host.Input.Press(Key.Escape);
+        host.StepSeconds(6);
+        Assert.False(m.SecondObj.activeSelf); // shown once only
+
+        int before = m.PointsScored;
+        m.CarDestroyed();
+        host.Step();
+        Assert.Equal(before + 200, m.PointsScored);
+        Assert.True(m.carDestroyedText.activeSelf);
+        Assert.Equal("WRECKED! +200", TextOf(host, "HUD/CarDestroyed"));
+    }
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Game;
+using RoboShift.Kits.Enemies;
+using RoboShift.TestSupport;
+
+namespace RoboShift.Content.Tests;
+
+/// <summary>How the city answers the player's forms in the real gameplay scene: props, crashes, the camera, the super jump.</summary>
+public class FeelTests
+{
+    // The landmark tower stands in the block north-east of the city's central crossing.
+    private static readonly Vector3 Tower = new(39f, 0f, 39f);
+
+    private static TestGame Play()
+    {
+        var game = TestGame.Create(GameScenes.Catalog, noAds: true);
+        MainMenuManager.modeIndex = GameModes.Level;
+        MainMenuManager.LevelNum = 0;
+        game.Host.LoadSceneNow("GamePlayBackUp");
+        game.Host.Step(2);
+        game.Host.Ui.Click("HUD/ObjectivePanel/Card/OK");
+        foreach (var waves in GameObject.FindObjectsOfType<EnemyWaves>()) GameObject.Destroy(waves.gameObject);
+        foreach (var car in GameObject.FindObjectsOfType<EnemyCar>()) GameObject.Destroy(car.gameObject);
+        foreach (var enemy in GameObject.FindObjectsOfType<AIShooter>()) GameObject.Destroy(enemy.gameObject);
+        game.Host.Step();
+        return game;
+    }
+
+    private static void Place(GameObject form, Vector3 at, Vector3 heading, float speed)
+    {
+        var rotation = MathUtil.LookRotation(Vector3.Normalize(heading));
+        form.transform.SetPositionAndRotation(at, rotation);
+        if (form.GetComponent<Rigidbody>() is { } body && !body.isKinematic)
+        {
+            body.position = at;
+            body.rotation = rotation;
+            body.velocity = Vector3.Normalize(heading) * speed;
+            body.angularVelocity = Vector3.Zero;
+        }
+    }
+
+    [Theory]
+    [InlineData("car")]
+    [InlineData("bus")]
+    public void A_lamp_post_gives_way_to_a_vehicle_instead_of_pinning_it(string formName)
+    {
+        using var game = Play();
+        var host = game.Host;
+        var m = MainManager._Instance!;
+        if (formName == "car") m.TransformToCar(); else m.TransformToBus();
+        host.StepSeconds(3);
+        var form = formName == "car" ? m.Car : m.bus;
+        // A lamp on a street's sidewalk, well away from the city's edge; the vehicle comes along the sidewalk at it.
+        var lamp = GameObject.FindObjectsOfType<KnockOver>().Where(k => k.gameObject.name == "Lamp")
+            .OrderBy(k => k.transform.position.Length()).First();
+        var at = lamp.transform.position;
+        var toRoad = lamp.transform.forward;
+        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, new Vector3(toRoad.X, 0f, toRoad.Z)));
+        Place(form, new Vector3(at.X, 0.6f, at.Z) - side * 14f, side, 14f);
+        host.Input.SetAxis("Vertical", 1f);
+        host.StepSeconds(4);
+        host.Input.SetAxis("Vertical", 0f);
+
+        Assert.True(lamp.IsDown, $"the lamp at {at} still stands; {formName} at {form.transform.position}");
+        var body = form.GetComponent<Rigidbody>()!;
+        float past = Vector3.Dot(form.transform.position - at, side);
+        var near = Physics.OverlapSphere(form.transform.position, 4f).Where(c => c.attachedRigidbody != body).Select(c => $"{c.gameObject.name}@{c.transform.position}");
+        Assert.True(past > 3f, $"{formName} stopped {past:0.0} m past the lamp at {form.transform.position} v {body.velocity}; near: {string.Join(", ", near)}");
+        Assert.True(body.velocity.Length() > 5f, $"{formName} slowed to {body.velocity.Length():0.0} m/s");
+        // It lies down, then is cleared away.
+        host.StepSeconds(8);
+        Assert.False(lamp.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void People_still_bump_into_lamp_posts()
+    {
+        using var game = Play();
+        var host = game.Host;
+        var m = MainManager._Instance!;
+        var lamp = GameObject.FindObjectsOfType<KnockOver>().Where(k => k.gameObject.name == "Lamp")
+            .OrderBy(k => k.transform.position.Length()).First();
+        var side = lamp.transform.forward;
+        side = Vector3.Normalize(new Vector3(side.X, 0f, side.Z));
+        var at = lamp.transform.position;
+        Place(m.Robot, new Vector3(at.X, at.Y + 0.1f, at.Z) - side * 3f, side, 0f);
+        host.Input.SetAxis("Vertical", 1f);
+        host.StepSeconds(2);
+        host.Input.SetAxis("Vertical", 0f);
+        Assert.False(lamp.IsDown);
+    }
+
+    [Fact]
+    public void The_aeroplane_flown_into_a_building_crashes_and_is_put_back_in_the_air()
+    {
+        using var game = Play();
+        var host = game.Host;
+        var m = MainManager._Instance!;
+        m.TransformToAeroPlane();
+        host.StepSeconds(3);
+        var crash = m.aeroPlane.GetComponent<PlaneCrash>()!;
+        float health = m.CarHealth;
+        Place(m.aeroPlane, new Vector3(Tower.X - 90f, 40f, Tower.Z), Vector3.UnitX, 60f);
+        host.Input.Hold(Key.LeftShift);
+        Assert.True(host.StepUntil(() => crash.Crashes == 1, 4), $"no crash; the plane is at {m.aeroPlane.transform.position}");
+        Assert.Equal(health - crash.crashDamage, m.CarHealth, 2);
+        Assert.Contains(host.Log, l => l == "The aeroplane crashed");
+        Assert.Contains(GameObject.FindObjectsOfType<Transform>(), t => t.gameObject.name.StartsWith("Explosion"));
+        Assert.Equal(WorldBoundsSetup.ResetHeight, m.aeroPlane.transform.position.Y, 1f);
+
+        // Never stuck: it flies on from the reset.
+        var from = m.aeroPlane.transform.position;
+        host.StepSeconds(2);
+        Assert.True(Vector3.Distance(from, m.aeroPlane.transform.position) > 60f);
+        Assert.Equal(1, crash.Crashes);
+        Assert.False(m.IsFailed);
+        host.Input.Release(Key.LeftShift);
+    }
+
+    [Fact]
+    public void A_touch_down_on_the_road_is_no_crash()
+    {
+        using var game = Play();
+        var host = game.Host;
+        var m = MainManager._Instance!;
+        m.TransformToAeroPlane();
+        host.StepSeconds(3);
+        var crash = m.aeroPlane.GetComponent<PlaneCrash>()!;
+        // Along the central street, gliding in at landing speed.
+        Place(m.aeroPlane, new Vector3(0f, 3f, -250f), Vector3.UnitZ, 32f);
+        host.StepSeconds(3);
+        Assert.Equal(0, crash.Crashes);
+    }
+
+    [Fact]
+    public void Backed_against_a_wall_the_camera_rises_over_the_robot_and_a_lamp_post_does_not_pull_it_in()
+    {
+        using var game = Play();
+        var host = game.Host;
+        var m = MainManager._Instance!;
+        var cam = m.robotCam.transform;
+
+        // Back to the tower's west face.
+        float west = Tower.X - 28.6f / 2f;
+        Place(m.Robot, new Vector3(west - 0.8f, 0.25f, Tower.Z), -Vector3.UnitX, 0f);
+        host.StepSeconds(1.5);
+        var robot = m.Robot.transform.position;
+        var c = cam.position;
+        float across = new Vector2(c.X - robot.X, c.Z - robot.Z).Length();
+        Assert.True(across > 0.9f || c.Y > robot.Y + 2.8f, $"camera at {c}, robot at {robot}: inside the robot");
+        Assert.True(c.X < west, "the camera went into the building");
+
+        // A lamp post right behind the robot: the camera stays at its distance.
+        var lamp = GameObject.FindObjectsOfType<KnockOver>().Where(k => k.gameObject.name == "Lamp")
+            .OrderBy(k => k.transform.position.Length()).First();
+        var side = lamp.transform.forward;
+        side = Vector3.Normalize(new Vector3(side.X, 0f, side.Z));
+        var at = lamp.transform.position;
+        Place(m.Robot, new Vector3(at.X, at.Y + 0.1f, at.Z) + side * 1.5f, side, 0f);
+        host.StepSeconds(1.5);
+        var pivot = m.Robot.transform.position + Vector3.UnitY * m.robotCam.height;
+        Assert.True(Vector3.Distance(cam.position, pivot) > m.robotCam.distance - 0.8f, $"pulled in to {Vector3.Distance(cam.position, pivot):0.0} m");
+    }
+
+    [Fact]
+    public void The_super_jump_is_a_leap_of_several_metres()
+    {
+        using var game = Play();
+        var host = game.Host;
+        var m = MainManager._Instance!;
+        host.StepSeconds(1);
+        float ground = m.Robot.transform.position.Y;
+        host.Input.Press(Key.Q);
+        float top = ground;
+        bool slam = false;
+        for (int i = 0; i < 120; i++)
+        {
+            host.Step();
+            top = MathF.Max(top, m.Robot.transform.position.Y);
+            slam |= GameObject.Find("ShockWave") is not null;
+        }
+        Assert.True(top - ground >= 5f, $"rose {top - ground:0.0} m");
+        Assert.True(m.Robot.transform.position.Y - ground < 0.5f, "still in the air two seconds later");
+        Assert.True(slam);
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Kits.Ads;
+using RoboShift.TestSupport;
+
+namespace RoboShift.Content.Tests;
+
+/// <summary>
+/// The menu's screens laid out in the window shapes players use: no two controls on top of each other, nothing off
+/// the window, and the banner (bottom middle) over no button.
+/// </summary>
+public class MenuLayoutTests
+{
+    public static TheoryData<int, int> WindowSizes => new()
+    {
+        { 800, 600 },
+        { 1024, 768 },
+        { 720, 1280 },
+        { 1280, 720 },
+        { 1920, 1080 },
+        { 2560, 1080 },
+    };
+
+    // The screen's root, and whether the top bar is drawn over it (the modals opened from settings cover it).
+    private static readonly (string root, bool withTopBar)[] Screens =
+    {
+        ("MenuCanvas/mainMenu", true),
+        ("MenuCanvas/playerSelection", true),
+        ("MenuCanvas/ModeSelection", true),
+        ("MenuCanvas/levelPanel", true),
+        ("MenuCanvas/levelSelectionJetMode", true),
+        ("MenuCanvas/Settings", false),
+        ("MenuCanvas/ControlsPanel", false),
+    };
+
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void Every_menu_screen_keeps_its_controls_apart_on_the_window_and_clear_of_the_banner(int width, int height)
+    {
+        using var game = TestGame.Create(GameScenes.Catalog);
+        var host = game.Host;
+        host.Runtime.input.screenSize = new Vector2(width, height);
+        AdNetworks.current.settings.failureRate = 0f;
+        AdNetworks.current.settings.loadSeconds = 0.1f;
+        host.LoadSceneNow(GameScenes.MainMenu);
+        host.StepSeconds(3.5); // the menu shows its banner after three seconds
+        var banner = host.Find("AdOverlay/Banner")?.GetComponent<RectTransform>();
+        Assert.NotNull(banner);
+        var bannerRect = banner!.GetScreenRect();
+        Assert.True(bannerRect.yMax <= height + 0.5f && bannerRect.x >= -0.5f && bannerRect.xMax <= width + 0.5f, $"banner off the window: {bannerRect}");
+
+        var mainMenu = host.Find("MenuCanvas/mainMenu")!;
+        foreach (var (path, withTopBar) in Screens)
+        {
+            var root = host.Find(path)!;
+            mainMenu.SetActive(path == "MenuCanvas/mainMenu");
+            root.SetActive(true);
+            host.Step();
+
+            var widgets = Widgets(root);
+            if (withTopBar)
+            {
+                widgets.Add(("TopBar/CoinBox", host.Find("MenuCanvas/TopBar/CoinBox")!.GetComponent<RectTransform>()!.GetScreenRect()));
+                widgets.Add(("TopBar/DiamondBox", host.Find("MenuCanvas/TopBar/DiamondBox")!.GetComponent<RectTransform>()!.GetScreenRect()));
+            }
+            Assert.True(widgets.Count >= 3, $"{path}: too few controls found ({widgets.Count})");
+            foreach (var (name, r) in widgets)
+            {
+                Assert.True(r.x >= -0.5f && r.y >= -0.5f && r.xMax <= width + 0.5f && r.yMax <= height + 0.5f,
+                    $"{width}x{height} {path}: {name} {r} runs off the window");
+            }
+            for (int i = 0; i < widgets.Count; i++)
+            {
+                for (int j = i + 1; j < widgets.Count; j++)
+                {
+                    Assert.False(Overlap(widgets[i].rect, widgets[j].rect),
+                        $"{width}x{height} {path}: {widgets[i].name} {widgets[i].rect} overlaps {widgets[j].name} {widgets[j].rect}");
+                }
+            }
+            foreach (var button in root.GetComponentsInChildren<Selectable>())
+            {
+                var r = button.GetComponent<RectTransform>()!.GetScreenRect();
+                Assert.False(Overlap(r, bannerRect), $"{width}x{height} {path}: the banner {bannerRect} covers {button.gameObject.name} {r}");
+            }
+            root.SetActive(false);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void The_robot_on_the_turntable_stays_in_the_picture(int width, int height)
+    {
+        using var game = TestGame.Create(GameScenes.Catalog, noAds: true);
+        var host = game.Host;
+        host.Runtime.input.screenSize = new Vector2(width, height);
+        host.LoadSceneNow(GameScenes.MainMenu);
+        host.Step(2);
+        var camera = Engine.Rendering.Camera.main!;
+        var robot = host.Find("Turntable/Robots/Robot0")!;
+        foreach (var part in robot.GetComponentsInChildren<Engine.Rendering.MeshRenderer>())
+        {
+            var (min, max) = part.GetWorldBounds();
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var p = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
+                var s = camera.WorldToScreenPoint(p);
+                Assert.True(s.Z > 0 && s.X >= 0 && s.X <= width && s.Y >= 0 && s.Y <= height, $"{width}x{height}: {part.gameObject.name} at {s} is out of the picture");
+            }
+        }
+    }
+
+    /// <summary>The controls of a screen (buttons, toggles, sliders), and its free-standing labels (a control's own label is part of it).</summary>
+    private static List<(string name, UiRect rect)> Widgets(GameObject root)
+    {
+        var list = new List<(string, UiRect)>();
+        foreach (var b in root.GetComponentsInChildren<Selectable>())
+        {
+            list.Add((Path(b.transform, root), b.GetComponent<RectTransform>()!.GetScreenRect()));
+        }
+        foreach (var child in root.transform.children)
+        {
+            if (child.gameObject.activeSelf && child.GetComponent<Text>() is { } t && t.text.Length > 0 && child.GetComponent<Button>() is null)
+                list.Add((Path(child, root), child.GetComponent<RectTransform>()!.GetScreenRect()));
+        }
+        return list;
+    }
+
+    private static string Path(Transform t, GameObject root)
+    {
+        var names = new List<string>();
+        for (var p = t; p is not null && p != root.transform; p = p.parent) names.Insert(0, p.gameObject.name);
+        return string.Join('/', names);
+    }
+
+    // Touching edges are fine; sharing more than half a pixel is not.
+    private static bool Overlap(UiRect a, UiRect b) =>
+        MathF.Min(a.xMax, b.xMax) - MathF.Max(a.x, b.x) > 0.5f && MathF.Min(a.yMax, b.yMax) - MathF.Max(a.y, b.y) > 0.5f;
+}

@@ -1,0 +1,127 @@
+using RoboShift.Engine;
+using RoboShift.Game;
+using RoboShift.TestSupport;
+
+namespace RoboShift.Content.Tests;
+
+/// <summary>Buying in the menu as a player does it: the sold modes, the robots, and what a short balance shows.</summary>
+public class MenuPurchaseTests
+{
+    private static void OpenModeChoice(GameHost host)
+    {
+        host.Ui.Click("MenuCanvas/mainMenu/PlayButton");
+        host.Ui.Click("MenuCanvas/playerSelection/NextButton");
+        Assert.True(host.Find("MenuCanvas/ModeSelection")!.activeSelf);
+    }
+
+    private static void AssertCard(GameHost host, int mode, bool owned)
+    {
+        string card = $"MenuCanvas/ModeSelection/Mode{mode}";
+        Assert.Equal(!owned, host.Find($"{card}/Lock")!.activeInHierarchy);
+        Assert.Equal(!owned, host.Find($"{card}/Price")!.activeInHierarchy);
+        Assert.Equal(owned, host.Find($"{card}/Owned")!.activeInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(1, "CashEarned", 5000, "unlockModePanel")]
+    [InlineData(2, "DiamondsEarned", 50, "unlockModeMissionPanel")]
+    public void A_bought_mode_shows_as_owned_at_once_and_after_a_restart(int mode, string balanceKey, int price, string prompt)
+    {
+        string dir = TestGame.NewDataFolder();
+        try
+        {
+            using (var game = TestGame.Create(GameScenes.Catalog, dataDirectory: dir))
+            {
+                var host = game.Host;
+                Prefs.SetInt(balanceKey, price);
+                host.LoadSceneNow(GameScenes.MainMenu);
+                host.Step();
+                OpenModeChoice(host);
+                host.Step();
+                AssertCard(host, mode, owned: false);
+
+                host.Ui.Click($"MenuCanvas/ModeSelection/Mode{mode}");
+                host.Ui.Click($"MenuCanvas/{prompt}/Card/Yes");
+                host.Step();
+                Assert.True(host.Find("MenuCanvas/purchasedSuccessfully")!.activeSelf);
+                Assert.Equal(0, Prefs.GetInt(balanceKey));
+                AssertCard(host, mode, owned: true);
+                host.Ui.Click("MenuCanvas/purchasedSuccessfully/Card/OK");
+            }
+            using (var game = TestGame.Create(GameScenes.Catalog, dataDirectory: dir))
+            {
+                var host = game.Host;
+                host.LoadSceneNow(GameScenes.MainMenu);
+                host.Step();
+                OpenModeChoice(host);
+                host.Step();
+                AssertCard(host, mode, owned: true);
+                AssertCard(host, 3 - mode, owned: false); // the other sold mode is still for sale
+                Assert.True(host.Ui.Click($"MenuCanvas/ModeSelection/Mode{mode}"));
+                Assert.False(host.Find($"MenuCanvas/{prompt}")!.activeSelf);
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Buy_with_too_few_coins_shows_the_not_enough_notice_and_writes_nothing()
+    {
+        using var game = TestGame.Create(GameScenes.Catalog);
+        var host = game.Host;
+        Prefs.SetInt("CashEarned", 1999); // robot 1 costs 2000
+        host.LoadSceneNow(GameScenes.MainMenu);
+        host.Step();
+        host.Ui.Click("MenuCanvas/mainMenu/PlayButton");
+        host.Ui.Click("MenuCanvas/playerSelection/RightButton");
+        Assert.True(host.Ui.Click("MenuCanvas/playerSelection/BuyButton"));
+        host.Step();
+        var notice = host.Find("MenuCanvas/insufficientCash")!;
+        Assert.True(notice.activeInHierarchy);
+        Assert.Equal(ShortfallNotice.CoinsMessage, host.Find("MenuCanvas/insufficientCash/Card/Message")!.GetComponent<Text>()!.text);
+        Assert.False(host.Find("MenuCanvas/playerSelection/purchasedSuccessful")!.activeSelf);
+        Assert.Equal(1999, Prefs.GetInt("CashEarned"));
+        Assert.Equal(0, Prefs.GetInt("Bus1"));
+        Assert.True(host.Find("MenuCanvas/playerSelection/BuyButton")!.activeSelf);
+        Assert.True(host.Ui.Click("MenuCanvas/insufficientCash/Card/OK"));
+        Assert.False(notice.activeSelf);
+
+        // One coin more is enough: no notice then.
+        Prefs.SetInt("CashEarned", 2000);
+        host.Ui.Click("MenuCanvas/playerSelection/BuyButton");
+        host.Step();
+        Assert.False(notice.activeSelf);
+        Assert.Equal(1, Prefs.GetInt("Bus1"));
+        Assert.Equal("0", host.Find("MenuCanvas/TopBar/CoinBox/Cash")!.GetComponent<Text>()!.text);
+    }
+
+    [Fact]
+    public void The_notice_names_the_currency_that_fell_short_and_only_coins_point_to_the_video()
+    {
+        using var game = TestGame.Create(GameScenes.Catalog);
+        var host = game.Host;
+        host.LoadSceneNow(GameScenes.MainMenu);
+        host.Step();
+        OpenModeChoice(host);
+        var message = host.Find("MenuCanvas/insufficientCash/Card/Message")!.GetComponent<Text>()!;
+
+        host.Ui.Click("MenuCanvas/ModeSelection/Mode2");
+        host.Ui.Click("MenuCanvas/unlockModeMissionPanel/Card/Yes");
+        Assert.True(host.Find("MenuCanvas/insufficientCash")!.activeSelf);
+        Assert.Contains("diamonds", message.text);
+        Assert.DoesNotContain("video", message.text, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("FREE", message.text);
+        host.Ui.Click("MenuCanvas/insufficientCash/Card/OK");
+
+        host.Ui.Click("MenuCanvas/ModeSelection/Mode1");
+        host.Ui.Click("MenuCanvas/unlockModePanel/Card/Yes");
+        Assert.True(host.Find("MenuCanvas/insufficientCash")!.activeSelf);
+        Assert.Contains("coins", message.text);
+        Assert.Contains("video", message.text);
+        Assert.Equal(0, Prefs.GetInt("UnlockSurvivalMode"));
+        Assert.Equal(0, Prefs.GetInt("UnlockMissionMode"));
+    }
+}
