@@ -14,6 +14,9 @@ namespace RoboShift.Bench;
 /// scene is measured in play, as the play suite drives it: level 10 in level mode, the objective card
 /// dismissed, running and firing through the city while traffic and enemies fill in, not standing at the
 /// objective card.
+/// <para>Options after the scene: <c>--size WxH</c> (default 1280x720). Before the scene the suite measures
+/// the floor of this machine's GL at the same size (<see cref="GlFloor"/>) and prints it as <c>floor_ms</c>,
+/// and the scene's median frame divided by it as <c>frame_ratio</c>: the figure to compare between machines.</para>
 /// </summary>
 public static class RenderSuite
 {
@@ -36,7 +39,18 @@ public static class RenderSuite
 
     public static int Run(string[] args)
     {
-        string scene = args.Length > 0 ? args[0] : RenderBenchScene.Name;
+        bool named = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal);
+        string scene = named ? args[0] : RenderBenchScene.Name;
+        int width = 1280, height = 720;
+        for (int i = named ? 1 : 0; i < args.Length; i++)
+        {
+            if (args[i] == "--size" && i + 1 < args.Length && TryParseSize(args[i + 1], out width, out height)) i++;
+            else
+            {
+                Console.Error.WriteLine($"render: unknown or incomplete option '{args[i]}' (use --size WxH)");
+                return 2;
+            }
+        }
         if (GameScenes.Catalog.Find(scene) is null)
         {
             Console.Error.WriteLine($"render: unknown scene '{scene}'");
@@ -47,6 +61,7 @@ public static class RenderSuite
             Console.Error.WriteLine($"render: {reason}");
             return 1;
         }
+        double floor = GlFloor.Measure(width, height);
         string data = Path.Combine(Path.GetTempPath(), "roboshift-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         bool play = scene == GameScenes.GamePlay;
@@ -70,6 +85,8 @@ public static class RenderSuite
                 DataDirectory = data,
                 Scene = scene,
                 Frames = warmUp + MeasuredFrames,
+                Width = width,
+                Height = height,
                 NoAds = true,
                 Mode = play ? GameModes.Level : null,
                 Level = play ? 9 : null,
@@ -93,11 +110,22 @@ public static class RenderSuite
         {
             try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         }
-        Figures.Print("frames_per_second", Math.Round(1.0 / Figures.Median(frameSeconds)));
+        double frame = Figures.Median(frameSeconds);
+        Figures.Print("frames_per_second", Math.Round(1.0 / frame));
+        Figures.Print("floor_ms", Math.Round(floor, 3));
+        Figures.Print("frame_ratio", Math.Round(frame * 1000.0 / floor, 2));
         Figures.Print("draw_calls", Figures.Median(drawCalls));
         Figures.Print("main_thread_ms", Math.Round(Figures.Median(mainThread), 2));
         Figures.Print("picture_wait_ms", Math.Round(Figures.Median(pictureWait), 2));
         Figures.Print("present_ms", Math.Round(Figures.Median(present), 2));
         return 0;
+    }
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2 && int.TryParse(parts[0], out width) && int.TryParse(parts[1], out height)
+            && width >= 320 && height >= 240 && width <= 7680 && height <= 4320;
     }
 }

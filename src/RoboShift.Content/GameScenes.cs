@@ -24,6 +24,7 @@ public static class GameScenes
         catalog.Add(AdsGalleryScene.Name, AdsGalleryScene.Build);
         catalog.Add(ReplaysScene.Name, ReplaysScene.Build);
         catalog.Add(CombatLookScene.Name, CombatLookScene.Build);
+        catalog.Add(ShadowCheckScene.Name, ShadowCheckScene.Build);
         return catalog;
     }
 }

@@ -14,6 +14,10 @@ public static class Models
     private static readonly Quaternion WheelTurn = MathUtil.Euler(0, 0, 90);
     private static readonly Quaternion AlongZ = MathUtil.Euler(90, 0, 0);
 
+    /// <summary>A soft shadow on the ground under the model, its footprint in metres.</summary>
+    private static void Grounded(GameObject go, float width, float length) =>
+        go.AddComponent<ContactShadow>(c => c.size = new Vector2(width, length));
+
     private static MeshRenderer Renderer(GameObject go, Material[] slots)
     {
         var r = go.GetComponent<MeshRenderer>() ?? go.AddComponent<MeshRenderer>();
@@ -42,6 +46,7 @@ public static class Models
     public static MeshRenderer Robot(GameObject go, Material[] slots)
     {
         var r = Renderer(go, slots);
+        Grounded(go, 1.2f, 0.8f);
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 1.15f, 0), new Vector3(0.62f, 0.3f, 0.4f), Dark, name: "Pelvis");
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 1.55f, 0), new Vector3(0.8f, 0.55f, 0.5f), Main, name: "Torso");
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 1.72f, 0.2f), new Vector3(0.9f, 0.42f, 0.25f), Main, name: "Chest");
@@ -87,6 +92,7 @@ public static class Models
     public static MeshRenderer Car(GameObject go, Material[] slots)
     {
         var r = Renderer(go, slots);
+        Grounded(go, 2.0f, 4.4f);
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 0.5f, 0), new Vector3(1.9f, 0.45f, 4.4f), Main, name: "Body");
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 0.78f, 1.25f), new Vector3(1.8f, 0.14f, 1.6f), Main, name: "Hood");
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 0.92f, -0.25f), new Vector3(1.55f, 0.42f, 1.9f), Second, name: "Cabin");
@@ -106,6 +112,7 @@ public static class Models
     public static MeshRenderer Bus(GameObject go, Material[] slots)
     {
         var r = Renderer(go, slots);
+        Grounded(go, 2.6f, 10f);
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 1.05f, 0), new Vector3(2.5f, 1.3f, 11f), Main, name: "Body");
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 2.25f, 0), new Vector3(2.5f, 1.1f, 11f), Second, name: "Upper");
         r.AddPart(PrimitiveShape.Box, new Vector3(1.26f, 2.25f, -0.3f), new Vector3(0.04f, 0.8f, 9.4f), Glass, name: "WindowsR");
@@ -150,6 +157,7 @@ public static class Models
         bool taxi = style % 4 == 3;
         var slots = Plain(taxi ? Color.FromBytes(250, 200, 40) : paint, Color.FromBytes(210, 212, 216));
         var r = Renderer(go, slots);
+        Grounded(go, 1.9f, 4.2f);
         switch (style % 4)
         {
             case 2: // van
@@ -180,6 +188,7 @@ public static class Models
     {
         var slots = new[] { new Material("shirt", shirt), new Material("trousers", trousers), new Material("skin", skin) };
         var r = Renderer(go, slots);
+        Grounded(go, 0.6f, 0.45f);
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 1.2f, 0), new Vector3(0.42f, 0.6f, 0.24f), 0, name: "Torso");
         r.AddPart(PrimitiveShape.Sphere, new Vector3(0, 1.66f, 0), new Vector3(0.24f, 0.27f, 0.25f), 2, name: "Head");
         foreach (var side in new[] { -1f, 1f })
@@ -198,6 +207,7 @@ public static class Models
     {
         var slots = Plain(Color.FromBytes(70, 72, 80), Color.FromBytes(190, 40, 36));
         var r = Renderer(go, slots);
+        Grounded(go, 1.2f, 0.8f);
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 1.4f, 0), new Vector3(0.7f, 0.7f, 0.45f), Main, name: "Torso");
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 1.8f, 0), new Vector3(0.9f, 0.14f, 0.45f), Second, name: "Shoulders");
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 2.02f, 0.02f), new Vector3(0.3f, 0.28f, 0.3f), Main, name: "Head");
@@ -223,6 +233,7 @@ public static class Models
         var slots = Plain(Color.FromBytes(54, 58, 50), Color.FromBytes(120, 30, 28));
         slots[Lights] = Glow("laser eye", Color.FromBytes(255, 50, 40));
         var r = Renderer(go, slots);
+        Grounded(go, 2.3f, 4.6f);
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 0.85f, 0), new Vector3(2.2f, 0.9f, 4.8f), Main, name: "Hull");
         r.AddPart(PrimitiveShape.Wedge, new Vector3(0, 1.5f, 1.4f), new Vector3(2.0f, 0.5f, 1.2f), Main, MathUtil.Euler(0, 180, 0), "Glacis");
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 1.55f, -0.4f), new Vector3(1.9f, 0.5f, 2.2f), Main, name: "Cabin");

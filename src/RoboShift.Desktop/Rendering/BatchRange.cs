@@ -9,4 +9,5 @@ namespace RoboShift.Desktop.Rendering;
 /// <param name="FirstIndex">The range's first index in that mesh.</param>
 /// <param name="IndexCount">How many indices it spans.</param>
 /// <param name="Vertices">How many corners it uses (for the frame figures).</param>
-internal readonly record struct BatchRange(int Block, int Facing, float Plane, int Mesh, int FirstIndex, int IndexCount, int Vertices);
+/// <param name="Casts">Whether its parts cast shadows.</param>
+internal readonly record struct BatchRange(int Block, int Facing, float Plane, int Mesh, int FirstIndex, int IndexCount, int Vertices, bool Casts);

@@ -17,4 +17,6 @@ public struct FrameLighting
     public Vector3 CameraPosition;
     /// <summary>The shade of a roof whose surface has building windows (walls only carry them).</summary>
     public float WindowedRoofShade;
+    /// <summary>How much of the sun a shadow takes away, 0 (no shadows) to 1.</summary>
+    public float ShadowStrength;
 }

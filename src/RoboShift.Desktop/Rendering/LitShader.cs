@@ -5,7 +5,8 @@ using RoboShift.Engine.Rendering;
 namespace RoboShift.Desktop.Rendering;
 
 /// <summary>The one shader every lit surface goes through: a directional sun with Lambert shading, a sky/ground
-/// hemisphere for ambient light, distance fog towards the horizon colour, and the procedural textures. Colours
+/// hemisphere for ambient light, the sun's shadows (see <see cref="ShadowMap"/>), distance fog towards the
+/// horizon colour, and the procedural textures. Colours
 /// are converted to linear light for the lighting and back to sRGB at the end.</summary>
 internal sealed class LitShader : IDisposable
 {
@@ -21,7 +22,10 @@ internal sealed class LitShader : IDisposable
         uniform vec3 skyColor;       // linear ambient from above
         uniform vec3 groundColor;    // linear ambient from below
         uniform float roofShade;     // roofs of windowed surfaces: plain, and this much darker
+        uniform mat4 worldToShadow;  // to the sun's shadow map: texture coordinates and depth
         out vec3 litColor;           // sRGB-encoded lit albedo
+        out vec3 shadeColor;         // the same out of the sun: ambient and glow only
+        out vec3 shadowCoord;
         out vec2 surfaceUv;
         flat out vec2 pattern;       // procedural texture kind, road width in metres
         void main()
@@ -35,8 +39,10 @@ internal sealed class LitShader : IDisposable
             vec3 albedo = vertexColor.rgb * vertexColor.rgb;
             float kind = floor(vertexTangent.x * 255.0 + 0.5);
             if (kind == PATTERN_BUILDING_WINDOWS && abs(n.y) > 0.5) { kind = PATTERN_NONE; albedo *= roofShade; }   // roofs carry no windows
-            vec3 light = sunColor * direct + ambient + vertexTangent.y * 4.0;
-            litColor = sqrt(albedo * light);
+            vec3 unlit = ambient + vertexTangent.y * 4.0;
+            litColor = sqrt(albedo * (sunColor * direct + unlit));
+            shadeColor = sqrt(albedo * unlit);
+            shadowCoord = (worldToShadow * vec4(vertexPosition, 1.0)).xyz;
             surfaceUv = vertexTexCoord;
             pattern = vec2(kind, vertexTangent.z * 255.0);
             gl_Position = viewProjection * vec4(vertexPosition, 1.0);
@@ -45,8 +51,14 @@ internal sealed class LitShader : IDisposable
 
     internal const string FragmentSource = """
         in vec3 litColor;
+        in vec3 shadeColor;
+        in vec3 shadowCoord;
         in vec2 surfaceUv;
         flat in vec2 pattern;
+        uniform sampler2DShadow shadowMap;        // the city's
+        uniform sampler2DShadow movingShadowMap;  // the moving models', same ground, coarser
+        uniform float shadowStrength; // 0: no shadows drawn
+        uniform float shadowTexel;    // one texel of the map, in its texture coordinates
         uniform vec3 fogColor;       // sRGB
         uniform float fogDensity;
         out vec4 finalColor;
@@ -63,6 +75,24 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec3 color = litColor;
+            if (shadowStrength > 0.0)
+            {
+                // The two colours are the ends of the sun's share, so mixing them by how much of the sun reaches
+                // the pixel stays exact in sRGB. Four filtered taps give the shadow a soft edge; towards the map's
+                // border the shadows fade out instead of ending in a line.
+                vec2 fromCentre = abs(shadowCoord.xy - 0.5) * 2.0;
+                float reach = max(fromCentre.x, fromCentre.y);
+                if (reach < 1.0)
+                {
+                    vec3 p = vec3(shadowCoord.xy, min(shadowCoord.z, 1.0));
+                    float d = shadowTexel;
+                    float sun = 0.25 * (texture(shadowMap, p + vec3(-d, -0.4 * d, 0.0)) + texture(shadowMap, p + vec3(d, 0.4 * d, 0.0))
+                        + texture(shadowMap, p + vec3(0.4 * d, -d, 0.0)) + texture(shadowMap, p + vec3(-0.4 * d, d, 0.0)));
+                    sun = min(sun, texture(movingShadowMap, p));
+                    sun = mix(sun, 1.0, smoothstep(0.8, 1.0, reach));
+                    color = mix(shadeColor, litColor, 1.0 - shadowStrength * (1.0 - sun));
+                }
+            }
             if (pattern.x == PATTERN_BUILDING_WINDOWS)
             {
                 // Building windows: 3 m bays, 3.2 m storeys; dark glass, a few panes lit.
@@ -101,6 +131,7 @@ internal sealed class LitShader : IDisposable
 
     private readonly Shader shader;
     private readonly int viewProjection, sunDirection, sunColor, skyColor, groundColor, fogColor, fogDensity, roofShade;
+    private readonly int worldToShadow, shadowMap, movingShadowMap, shadowStrength, shadowTexel;
 
     public LitShader()
     {
@@ -114,6 +145,11 @@ internal sealed class LitShader : IDisposable
         fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         fogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
         roofShade = Raylib.GetShaderLocation(shader, "roofShade");
+        worldToShadow = Raylib.GetShaderLocation(shader, "worldToShadow");
+        shadowMap = Raylib.GetShaderLocation(shader, "shadowMap");
+        movingShadowMap = Raylib.GetShaderLocation(shader, "movingShadowMap");
+        shadowStrength = Raylib.GetShaderLocation(shader, "shadowStrength");
+        shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
     }
 
     /// <summary>The version line and one constant per surface pattern, named after <see cref="ProceduralTexture"/>
@@ -142,7 +178,9 @@ internal sealed class LitShader : IDisposable
 
     public uint Id => shader.Id;
 
-    public void Begin(in FrameLighting light, Matrix4x4 viewProjectionMatrix)
+    /// <summary>Binds the shader with the frame's light and camera. With a <paramref name="shadows"/> map that is
+    /// ready, surfaces out of the sun's reach are drawn in shadow; without one every surface gets the sun.</summary>
+    public void Begin(in FrameLighting light, Matrix4x4 viewProjectionMatrix, ShadowMap? shadows = null)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(shader.Id);
@@ -154,9 +192,40 @@ internal sealed class LitShader : IDisposable
         Set(fogColor, light.FogColor);
         Raylib.SetShaderValue(shader, fogDensity, light.FogDensity, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, roofShade, light.WindowedRoofShade, ShaderUniformDataType.Float);
+        bool shadowed = shadows is { Ready: true };
+        Raylib.SetShaderValue(shader, shadowStrength, shadowed ? light.ShadowStrength : 0f, ShaderUniformDataType.Float);
+        if (!shadowed) return;
+        Rlgl.SetUniformMatrix(worldToShadow, shadows!.WorldToMap);
+        Raylib.SetShaderValue(shader, shadowTexel, 1f / shadows.Size, ShaderUniformDataType.Float);
+        Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rlgl.EnableTexture(shadows.CityTexture);
+        Rlgl.ActiveTextureSlot(ShadowSlot + 1);
+        Rlgl.EnableTexture(shadows.MovingTexture);
+        Rlgl.ActiveTextureSlot(0);
+        Raylib.SetShaderValue(shader, shadowMap, ShadowSlot, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, movingShadowMap, ShadowSlot + 1, ShaderUniformDataType.Int);
+        _shadowBound = true;
     }
 
-    public void End() => Rlgl.DisableShader();
+    /// <summary>The texture unit of the city's shadow map; the moving models' map is on the next (raylib keeps
+    /// unit 0 for its own textures).</summary>
+    private const int ShadowSlot = 3;
+
+    private bool _shadowBound;
+
+    public void End()
+    {
+        if (_shadowBound)
+        {
+            Rlgl.ActiveTextureSlot(ShadowSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(ShadowSlot + 1);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+            _shadowBound = false;
+        }
+        Rlgl.DisableShader();
+    }
 
     private void Set(int location, Vector3 value) => Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
 

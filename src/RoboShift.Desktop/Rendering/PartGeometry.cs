@@ -22,6 +22,10 @@ internal static class PartGeometry
         return template.Vertices.Length;
     }
 
+    /// <summary>Whether a part casts a shadow: its renderer does, and it is not see-through.</summary>
+    public static bool CastsShadow(MeshRenderer renderer, MeshPart part) =>
+        renderer.castShadows && renderer.GetMaterial(part).color.a >= 0.99f;
+
     public static uint PackColor(Material m)
     {
         var c = m.color;

@@ -6,6 +6,7 @@ public static class RenderPasses
 {
     public static List<IRenderPass> Create() => new()
     {
+        new ContactShadowPass(),
         new ParticlePass(),
         new BeamPass(),
         new UI.UiPass(),

@@ -27,14 +27,23 @@ public sealed class SceneRenderer : IDisposable
     private readonly StaticBatches statics = new();
     private readonly OcclusionBuffer occlusion = new();
     private readonly MeshBuilder dynamicBuilder = new();
+    // The moving parts that cast no shadow (see-through, or their renderer says so) are built apart, so the
+    // shadow map draws the others only.
+    private readonly MeshBuilder unshadowedBuilder = new();
     // Three sets of buffers for the moving models, used in turn: refilling a buffer that the previous frame
     // still draws from makes the software rasteriser finish that frame first, which serialises everything.
     private readonly List<GpuMesh>[] dynamicSets = { new(), new(), new() };
     private int dynamicSet;
     private List<GpuMesh> dynamicMeshes => dynamicSets[dynamicSet];
+    private readonly List<GpuMesh>[] unshadowedSets = { new(), new(), new() };
+    private List<GpuMesh> unshadowedMeshes => unshadowedSets[dynamicSet];
     private readonly ConditionalWeakTable<MeshRenderer, LocalBounds> bounds = new();
     private readonly List<IRenderPass> passes;
     private readonly RenderContext context = new();
+    private ShadowMap? _shadowMap;
+
+    /// <summary>Whether the sun casts shadows (where the GL can draw a shadow map).</summary>
+    public bool Shadows { get; set; } = Environment.GetEnvironmentVariable("ROBOSHIFT_NO_SHADOWS") != "1";
 
     /// <summary>Whether what hides behind building bodies, and faces turned away, are left out before they cost
     /// vertex work. Off (ROBOSHIFT_NO_OCCLUSION=1) every block in view is drawn whole: the picture must be the
@@ -68,7 +77,6 @@ public sealed class SceneRenderer : IDisposable
         }
 
         var sky = camera.backgroundColor ?? world.fogColor;
-        Clear(sky);
 
         var camTransform = camera.transform;
         var position = camTransform.position;
@@ -94,18 +102,23 @@ public sealed class SceneRenderer : IDisposable
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         context.ViewProjection = viewProjection;
         var lighting = Lighting(world, position);
-        context.Lighting = lighting;
 
         statics.Sync(world);
         var hiding = FineCulling ? occlusion : null;
         hiding?.Begin(position, rotation, camera.fieldOfView, aspect);
         statics.Select(frustum, position, hiding, byFacing: FineCulling);
         BuildDynamic(world, frustum, camera.fieldOfView, hiding);
+        var shadows = DrawShadows(world, lighting, position, rotation, width, height);
+        if (shadows is null) lighting.ShadowStrength = 0f;
+        context.Lighting = lighting;
+        // The screen is cleared after the shadow maps are drawn: a change of target between the clear and the
+        // picture would split the screen's work in two for the rasteriser.
+        Clear(sky);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableColorBlend(); // opaque: no need to read back what lies underneath
-        shader.Begin(lighting, viewProjection);
+        shader.Begin(lighting, viewProjection, shadows);
         DrawOpaque();
         shader.End();
         DrawSky(world, sky, camera3D, far, hiding, cullFar); // opaque as well
@@ -121,6 +134,20 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         RunPasses(RenderStage.Overlay);
+    }
+
+    /// <summary>Draws the sun's shadow map for this frame: the moving models built for the frame and the static
+    /// cells in the light's reach. Null when there are no shadows to draw (switched off, no sun, no GL).</summary>
+    private ShadowMap? DrawShadows(RenderWorld world, in FrameLighting lighting, Vector3 position, Quaternion rotation, int width, int height)
+    {
+        if (!Shadows || world.sun is not { shadows: true } || world.ShadowStrength <= 0f || !GlNative.Available) return null;
+        _shadowMap ??= new ShadowMap();
+        if (!_shadowMap.Ready) return null;
+        var map = _shadowMap;
+        map.Place(lighting.SunDirection, RenderContext.ToGpu(position), RenderContext.ToGpu(Vector3.Transform(MathUtil.Forward, rotation)));
+        map.Render(() => statics.DrawCasters(map, position, context), statics.Version,
+            () => { foreach (var mesh in dynamicMeshes) context.CountDrawCalls(mesh.Draw()); }, width, height);
+        return map;
     }
 
     private static void Clear(EngineColor color)
@@ -139,6 +166,7 @@ public sealed class SceneRenderer : IDisposable
     private void DrawOpaque()
     {
         foreach (var mesh in dynamicMeshes) context.CountDrawCalls(mesh.Draw());
+        foreach (var mesh in unshadowedMeshes) context.CountDrawCalls(mesh.Draw());
         statics.DrawSelected(context);
     }
 
@@ -238,6 +266,7 @@ public sealed class SceneRenderer : IDisposable
             FogDensity = world.fog ? 1f / world.fogEndDistance : 0f,
             CameraPosition = RenderContext.ToGpu(cameraPosition),
             WindowedRoofShade = world.WindowedRoofShade,
+            ShadowStrength = world.ShadowStrength,
         };
     }
 
@@ -257,6 +286,7 @@ public sealed class SceneRenderer : IDisposable
         pixelsPerUnitAtOneMetre = context.Height * 0.5f / MathF.Tan(verticalFovDegrees * MathF.PI / 360f);
         dynamicSet = (dynamicSet + 1) % dynamicSets.Length;
         dynamicBuilder.Clear();
+        unshadowedBuilder.Clear();
         var renderers = world.dynamicRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -279,22 +309,29 @@ public sealed class SceneRenderer : IDisposable
             var parts = r.parts;
             for (int p = 0; p < parts.Count; p++)
             {
-                if (parts[p].visible) PartGeometry.Append(dynamicBuilder, r, parts[p], objectToWorld, low);
+                var part = parts[p];
+                if (!part.visible) continue;
+                PartGeometry.Append(PartGeometry.CastsShadow(r, part) ? dynamicBuilder : unshadowedBuilder, r, part, objectToWorld, low);
             }
         }
-        var segments = dynamicBuilder.Segments;
-        while (dynamicMeshes.Count < segments.Count) dynamicMeshes.Add(new GpuMesh());
-        for (int i = 0; i < dynamicMeshes.Count; i++)
+        Upload(dynamicBuilder, dynamicMeshes);
+        Upload(unshadowedBuilder, unshadowedMeshes);
+        context.Vertices += dynamicBuilder.VertexCount + unshadowedBuilder.VertexCount;
+    }
+
+    private static void Upload(MeshBuilder builder, List<GpuMesh> meshes)
+    {
+        var segments = builder.Segments;
+        while (meshes.Count < segments.Count) meshes.Add(new GpuMesh());
+        for (int i = 0; i < meshes.Count; i++)
         {
             if (i < segments.Count)
             {
                 var s = segments[i];
-                dynamicMeshes[i].Upload(dynamicBuilder.Vertices.Slice(s.FirstVertex, s.VertexCount),
-                    dynamicBuilder.Indices.Slice(s.FirstIndex, s.IndexCount), dynamic: true);
+                meshes[i].Upload(builder.Vertices.Slice(s.FirstVertex, s.VertexCount), builder.Indices.Slice(s.FirstIndex, s.IndexCount), dynamic: true);
             }
-            else dynamicMeshes[i].Upload(ReadOnlySpan<LitVertex>.Empty, ReadOnlySpan<ushort>.Empty, dynamic: true);
+            else meshes[i].Upload(ReadOnlySpan<LitVertex>.Empty, ReadOnlySpan<ushort>.Empty, dynamic: true);
         }
-        context.Vertices += dynamicBuilder.VertexCount;
     }
 
     /// <summary>A sphere around the renderer's parts in its object space, cached until the parts change.</summary>
@@ -341,11 +378,12 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var pass in passes) pass.Dispose();
-        foreach (var set in dynamicSets)
+        foreach (var set in dynamicSets.Concat(unshadowedSets))
         {
             foreach (var mesh in set) mesh.Dispose();
         }
         statics.Dispose();
+        _shadowMap?.Dispose();
         shader.Dispose();
     }
 }

@@ -10,6 +10,7 @@ internal sealed partial class StaticBatches
     private void Rebuild(StaticBatch batch)
     {
         batch.Dirty = false;
+        Version++;
         bool any = false;
         Array.Clear(batch.BlockMembers);
         batch.Occluders.Clear();
@@ -52,6 +53,9 @@ internal sealed partial class StaticBatches
         }
     }
 
+    /// <summary>Whether the chunks being filled hold parts that cast shadows.</summary>
+    private bool _fillingCasters;
+
     private void Fill(StaticBatch batch, BatchBuild build, bool far)
     {
         _builder.Clear();
@@ -62,25 +66,31 @@ internal sealed partial class StaticBatches
         for (int block = 0; block < batch.BlockCount; block++)
         {
             if (batch.BlockMembers[block] == 0) continue;
-            foreach (var chunk in _chunks) chunk.Clear();
-            foreach (var m in batch.Members)
+            // A block's parts that cast shadows come first, then the rest, each in ranges of their own: the shadow
+            // map draws only the first.
+            for (int pass = 0; pass < 2; pass++)
             {
-                if (m.Block != block) continue;
-                var r = m.Renderer;
-                var objectToWorld = r.transform.localToWorldMatrix;
-                foreach (var part in r.parts)
+                _fillingCasters = pass == 0;
+                foreach (var chunk in _chunks) chunk.Clear();
+                foreach (var m in batch.Members)
                 {
-                    if (!part.visible) continue;
-                    var size = part.size;
-                    bool thin = Middle(size) < ThinPart;
-                    if (far && ShapeCatalogue.Of(part.shape) is { KeptInFarView: false }
-                        && (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < FarDetailSize || thin)) continue;
-                    _scratch.Clear();
-                    PartGeometry.Append(_scratch, r, part, objectToWorld, lowDetail: far || thin, far);
-                    Sort(block, ranges);
+                    if (m.Block != block) continue;
+                    var r = m.Renderer;
+                    var objectToWorld = r.transform.localToWorldMatrix;
+                    foreach (var part in r.parts)
+                    {
+                        if (!part.visible || PartGeometry.CastsShadow(r, part) != _fillingCasters) continue;
+                        var size = part.size;
+                        bool thin = Middle(size) < ThinPart;
+                        if (far && ShapeCatalogue.Of(part.shape) is { KeptInFarView: false }
+                            && (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < FarDetailSize || thin)) continue;
+                        _scratch.Clear();
+                        PartGeometry.Append(_scratch, r, part, objectToWorld, lowDetail: far || thin, far);
+                        Sort(block, ranges);
+                    }
                 }
+                for (int f = 0; f < Facings; f++) Emit(block, f, ranges);
             }
-            for (int f = 0; f < Facings; f++) Emit(block, f, ranges);
         }
         var segments = _builder.Segments;
         var meshes = build.Meshes;
@@ -169,7 +179,7 @@ internal sealed partial class StaticBatches
         var chunk = _chunks[facing];
         if (chunk.IndexCount == 0) return;
         var (segment, first) = _builder.AppendChunk(chunk.Vertices.AsSpan(0, chunk.VertexCount), chunk.Indices.AsSpan(0, chunk.IndexCount));
-        ranges.Add(new BatchRange(block, facing, chunk.Plane, segment, first, chunk.IndexCount, chunk.VertexCount));
+        ranges.Add(new BatchRange(block, facing, chunk.Plane, segment, first, chunk.IndexCount, chunk.VertexCount, _fillingCasters));
         chunk.Clear();
     }
 }

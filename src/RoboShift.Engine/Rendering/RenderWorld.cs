@@ -10,10 +10,12 @@ public sealed class RenderWorld
     private readonly List<MeshRenderer> _staticRenderers = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
+    private readonly List<ContactShadow> _contactShadows = new();
     private float _fogEnd = 450f;
     private float _skyZenithBlend = 0.55f;
     private float _sunGain = 1.6f;
     private float _windowedRoofShade = 0.55f;
+    private float _shadowStrength = 0.8f;
 
     public static RenderWorld Of(Runtime runtime) => runtime.GetOrAddSystem(_ => new RenderWorld());
 
@@ -25,6 +27,9 @@ public sealed class RenderWorld
 
     public IReadOnlyList<Camera> cameras => _cameras;
     public IReadOnlyList<Light> lights => _lights;
+
+    /// <summary>The enabled contact shadows under robots and vehicles.</summary>
+    public IReadOnlyList<ContactShadow> ContactShadows => _contactShadows;
 
     /// <summary>Changes when the set of static renderers changes.</summary>
     public int staticSetVersion { get; private set; }
@@ -58,6 +63,14 @@ public sealed class RenderWorld
     {
         get => _sunGain;
         set => _sunGain = float.IsNaN(value) ? 1.6f : Math.Max(0f, value);
+    }
+
+    /// <summary>How much of the sun's light a shadow takes away: 0 casts no shadows, 1 leaves only the sky's
+    /// ambient light (and a surface's own glow) in them.</summary>
+    public float ShadowStrength
+    {
+        get => _shadowStrength;
+        set => _shadowStrength = float.IsNaN(value) ? 0.8f : Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>Surfaces with building windows carry them on their walls only; a roof (any face closer to
@@ -120,4 +133,11 @@ public sealed class RenderWorld
     }
 
     internal void Remove(Light l) => _lights.Remove(l);
+
+    internal void Add(ContactShadow s)
+    {
+        if (!_contactShadows.Contains(s)) _contactShadows.Add(s);
+    }
+
+    internal void Remove(ContactShadow s) => _contactShadows.Remove(s);
 }

@@ -1,0 +1,57 @@
+using System.Numerics;
+using RoboShift.Content.City;
+using RoboShift.Engine;
+using RoboShift.Engine.Rendering;
+
+namespace RoboShift.Content;
+
+/// <summary>
+/// Two tall boxes on plain ground under a sun from the west at 45 degrees, seen from straight above: the
+/// shadows fall 6 m to the east of each box. One box is part of the static world, the other moves (it turns
+/// slowly on the spot), so both ways into the shadow map are seen. A test measures the picture.
+/// </summary>
+public static class ShadowCheckScene
+{
+    public const string Name = "ShadowCheck";
+
+    /// <summary>Height of the camera over the ground, straight above the origin.</summary>
+    public const float CameraHeight = 40f;
+
+    /// <summary>Where the boxes stand (their centres on the ground); each is 2 m square and 6 m tall.</summary>
+    public static readonly Vector3 StaticBox = new(0, 0, 6), MovingBox = new(0, 0, -6);
+
+    public static void Build()
+    {
+        CityEnvironment.AddSun().transform.rotation = MathUtil.Euler(45f, 90f, 0f);
+        RenderSettings.fog = false;
+        var ground = new GameObject("Ground");
+        var gr = ground.AddComponent<MeshRenderer>();
+        gr.materials = new[] { new Material("ground", Color.FromBytes(200, 200, 200)) };
+        gr.AddPart(PrimitiveShape.Plane, Vector3.Zero, new Vector3(120, 1, 120));
+        gr.castShadows = false;
+        gr.isStatic = true;
+
+        Box("Static box", StaticBox).isStatic = true;
+        Box("Moving box", MovingBox).gameObject.AddComponent<SlowTurn>();
+
+        var camera = CityEnvironment.AddCamera("Main Camera", new Vector3(0, CameraHeight, -0.01f), Vector3.Zero);
+        camera.backgroundColor = Color.FromBytes(40, 40, 40);
+    }
+
+    private static MeshRenderer Box(string name, Vector3 at)
+    {
+        var box = new GameObject(name);
+        box.transform.position = at;
+        var r = box.AddComponent<MeshRenderer>();
+        r.materials = new[] { new Material(name, Color.FromBytes(90, 120, 200)) };
+        r.AddPart(PrimitiveShape.Box, new Vector3(0, 3, 0), new Vector3(2, 6, 2));
+        return r;
+    }
+
+    /// <summary>Turns its object about the vertical at a walking pace, so the renderer treats it as moving; a
+    /// square box keeps the same shadow at every quarter turn.</summary>
+    private sealed class SlowTurn : Behaviour
+    {
+        protected override void Update() => transform.Rotate(0f, 90f * Time.deltaTime, 0f);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Raylib_cs;
+using RoboShift.Engine.Rendering;
+
+namespace RoboShift.Desktop.Rendering;
+
+/// <summary>
+/// Draws the contact shadows (<see cref="ContactShadow"/>): a soft dark oval on the ground under each robot and
+/// vehicle, turned with it, blended over the ground before the other see-through effects.
+/// </summary>
+internal sealed class ContactShadowPass : IRenderPass
+{
+    private readonly EffectTextures _textures = new();
+
+    public RenderStage Stage => RenderStage.Transparent;
+
+    public void Draw(RenderContext context)
+    {
+        if (context.Camera is null) return;
+        var shadows = RenderWorld.Of(context.Runtime).ContactShadows;
+        if (shadows.Count == 0) return;
+        bool any = false;
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        // Lifted a little towards the camera in depth, so the oval never fights the ground it lies on.
+        GlNative.PolygonOffset(-1f, -4f);
+        Rlgl.SetTexture(_textures.Dot.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        foreach (var shadow in shadows)
+        {
+            if (shadow.strength <= 0.01f) continue;
+            // Colliders sit a few centimetres under the surfaces drawn on them (roads, pavements).
+            var centre = shadow.groundPoint + shadow.groundNormal * 0.08f;
+            float radius = MathF.Max(shadow.size.X, shadow.size.Y) * 0.6f;
+            if (!context.IsVisible(centre, radius)) continue;
+            // The object's own axes, laid flat on the ground.
+            var forward = Vector3.Transform(Vector3.UnitZ, shadow.transform.rotation);
+            forward -= shadow.groundNormal * Vector3.Dot(forward, shadow.groundNormal);
+            forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+            var right = Vector3.Cross(shadow.groundNormal, forward);
+            // The texture fades to nothing at its rim: the oval is drawn a little larger than the object.
+            var x = right * (shadow.size.X * 0.62f);
+            var z = forward * (shadow.size.Y * 0.62f);
+            byte alpha = (byte)Math.Clamp((int)(shadow.strength * 255f + 0.5f), 0, 255);
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(0, 0, 0, alpha);
+            Corner(centre - x - z, 0f, 0f);
+            Corner(centre - x + z, 0f, 1f);
+            Corner(centre + x + z, 1f, 1f);
+            Corner(centre + x - z, 1f, 0f);
+            any = true;
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        GlNative.PolygonOffset(0f, 0f);
+        Raylib.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+        if (any) context.CountDrawCalls();
+    }
+
+    private static void Corner(Vector3 engine, float u, float v)
+    {
+        var g = RenderContext.ToGpu(engine);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(g.X, g.Y, g.Z);
+    }
+
+    public void Dispose() => _textures.Dispose();
+}

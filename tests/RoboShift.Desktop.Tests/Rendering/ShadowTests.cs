@@ -1,0 +1,79 @@
+using Raylib_cs;
+using RoboShift.Content;
+
+namespace RoboShift.Desktop.Tests.Rendering;
+
+/// <summary>The sun's shadows in a real window: two tall boxes under a sun from the west at 45 degrees, seen from
+/// straight above (the shadow check scene). The ground 4 m east of a box is in its shadow, 4 m west is not;
+/// with shadows switched off both are the same, which shows that the darkening is the shadow's.</summary>
+public class ShadowTests
+{
+    [DisplayFact]
+    public void A_box_shadows_the_ground_where_the_sun_puts_it_whether_it_stands_or_moves()
+    {
+        var shadowed = Shot(new Dictionary<string, string>());
+        var unshadowed = Shot(new Dictionary<string, string> { ["ROBOSHIFT_NO_SHADOWS"] = "1" });
+
+        foreach (var box in new[] { ShadowCheckScene.StaticBox, ShadowCheckScene.MovingBox })
+        {
+            float east = Brightness(shadowed, box.X + 4f, box.Z);
+            float west = Brightness(shadowed, box.X - 4f, box.Z);
+            Assert.True(east < west * 0.8f, $"the ground east of the box at z={box.Z} is not in shadow: {east} against {west} west of it");
+            // Farther east than the shadow reaches (6 m from the box's side) the ground is lit again.
+            float past = Brightness(shadowed, box.X + 9f, box.Z);
+            Assert.True(past > west * 0.95f, $"the shadow of the box at z={box.Z} reaches too far: {past} against {west}");
+
+            float eastOff = Brightness(unshadowed, box.X + 4f, box.Z);
+            float westOff = Brightness(unshadowed, box.X - 4f, box.Z);
+            Assert.True(MathF.Abs(eastOff - westOff) < westOff * 0.03f, $"without shadows the two sides differ: {eastOff} and {westOff}");
+        }
+    }
+
+    /// <summary>The picture's pixels and size after a few frames of the scene.</summary>
+    private static unsafe (Color[] pixels, int width, int height) Shot(IReadOnlyDictionary<string, string> environment)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "roboshift-shadow-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string shot = Path.Combine(dir, "shadow.png");
+            var (exit, stderr) = DisplayRunner.RunGame(environment, "--scene", ShadowCheckScene.Name, "--frames", "3",
+                "--screenshot", shot, "--data-dir", dir);
+            Assert.True(exit == 0, $"exit code {exit}: {stderr}");
+            var image = Raylib.LoadImage(shot);
+            try
+            {
+                Color* colors = Raylib.LoadImageColors(image);
+                var pixels = new Color[image.Width * image.Height];
+                for (int i = 0; i < pixels.Length; i++) pixels[i] = colors[i];
+                Raylib.UnloadImageColors(colors);
+                return (pixels, image.Width, image.Height);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    /// <summary>The mean brightness of a 5 by 5 pixel patch over a ground point: the camera looks straight down
+    /// with a 60 degree view, east to the right and north up.</summary>
+    private static float Brightness((Color[] pixels, int width, int height) shot, float x, float z)
+    {
+        float pixelsPerMetre = shot.height * 0.5f / (ShadowCheckScene.CameraHeight * MathF.Tan(30f * MathF.PI / 180f));
+        int cx = (int)MathF.Round(shot.width * 0.5f + x * pixelsPerMetre);
+        int cy = (int)MathF.Round(shot.height * 0.5f - z * pixelsPerMetre);
+        float sum = 0;
+        for (int dy = -2; dy <= 2; dy++)
+        for (int dx = -2; dx <= 2; dx++)
+        {
+            var c = shot.pixels[(cy + dy) * shot.width + cx + dx];
+            sum += c.R + c.G + c.B;
+        }
+        return sum / 25f;
+    }
+}
