@@ -2,6 +2,7 @@ using System.Numerics;
 using RoboShift.Engine;
 using RoboShift.Game;
 using RoboShift.Kits.Enemies;
+using RoboShift.Kits.Weapons;
 
 namespace RoboShift.Content;
 
@@ -15,10 +16,10 @@ public sealed partial class BotPlayer
     /// </summary>
     private sealed class RobotFighter
     {
-        private const float RobotRange = 20f;
+        private const float RobotRange = 25f;
         private const float CarRange = 26f;
         private const float CarThreat = 34f;
-        private const float TooClose = 5f;
+        private const float TooClose = 3f;
 
         private readonly BotPlayer _bot;
         private readonly MainManager _main;
@@ -57,8 +58,8 @@ public sealed partial class BotPlayer
             double now = _bot.Now;
             if (now < _backOffUntil)
             {
-                // Too close to aim: step back and to the side for a moment, then turn and fight again.
-                Doing("stepping back");
+                // Too close to aim, or the line of fire blocked: step back or aside for a moment, then fight again.
+                Doing("stepping clear");
                 _bot.Hold(Key.K, false);
                 _bot.Hold(Key.L, false);
                 LetGoOfTheCamera();
@@ -68,7 +69,7 @@ public sealed partial class BotPlayer
                 return;
             }
             // With somewhere to go it fights only what is in reach on the way; otherwise it hunts.
-            if (ChooseTarget(me.position) is { } t)
+            if (ChooseTarget(me) is { } t)
             {
                 float d = FlatDistance(t.position, me.position);
                 float range = t.isCar ? CarRange : RobotRange;
@@ -120,9 +121,10 @@ public sealed partial class BotPlayer
 
         private readonly record struct Target(Transform transform, Vector3 position, Vector3 aimPoint, bool isCar);
 
-        /// <summary>An enemy car close by, else the nearest enemy robot on the ground, else the nearest car anywhere.</summary>
-        private static Target? ChooseTarget(Vector3 me)
+        /// <summary>An enemy car close by, else the nearest enemy robot in range and in view, else the nearest on the ground, else the nearest car anywhere.</summary>
+        private static Target? ChooseTarget(Transform self)
         {
+            var me = self.position;
             Target? nearestCar = null;
             float carDistance = float.MaxValue;
             foreach (var car in GameObject.FindObjectsOfType<EnemyCar>())
@@ -135,16 +137,21 @@ public sealed partial class BotPlayer
                 nearestCar = new Target(car.transform, p, p + Vector3.UnitY * 0.3f, true);
             }
             if (nearestCar is not null && carDistance < CarThreat) return nearestCar;
+            // One in range and in plain view comes first: it is the one shooting back.
             Target? nearestRobot = null;
             float robotDistance = float.MaxValue;
+            bool robotInView = false;
             foreach (var enemy in GameObject.FindObjectsOfType<AIShooter>())
             {
                 if (enemy.isDead || !enemy.gameObject.activeInHierarchy) continue;
                 var p = enemy.transform.position;
                 if (p.Y > me.Y + 4f) continue; // still coming down under its parachute
                 float d = FlatDistance(p, me);
-                if (d >= robotDistance) continue;
+                bool inView = d <= RobotRange && Clear(me + Vector3.UnitY * 1.6f, p + Vector3.UnitY * 1.2f, enemy.transform, self);
+                if (robotInView && !inView) continue;
+                if (d >= robotDistance && inView == robotInView) continue;
                 robotDistance = d;
+                robotInView = inView;
                 nearestRobot = new Target(enemy.transform, p, p + Vector3.UnitY * 1.2f, false);
             }
             return nearestRobot ?? nearestCar;
@@ -161,6 +168,15 @@ public sealed partial class BotPlayer
             // The thumb on the camera area puts the crosshair on it; fire once both are on.
             bool sighted = AimCamera(t.aimPoint) < (t.isCar ? 3f : 4f);
             bool facing = off < (t.isCar ? 5f : 10f);
+            if (sighted && facing && !t.isCar && GunsBlocked(me, t))
+            {
+                // The shots spark on a lamp post or a corner in between: a step to the side clears the line.
+                var side = new Vector3(dir.Z, 0f, -dir.X) * (_random.Next(2) == 0 ? 1f : -1f);
+                _backOffDirection = side;
+                _backOffUntil = _bot.Now + 0.6;
+                _bot.Hold(Key.K, false);
+                return;
+            }
             _bot.Hold(Key.L, t.isCar && facing && sighted);
             _bot.Hold(Key.K, !t.isCar && facing && sighted);
             _stuckSince = -1;
@@ -184,6 +200,18 @@ public sealed partial class BotPlayer
             _bot.Axis("Mouse X", Held(yawError * Share / perUnit));
             _bot.Axis("Mouse Y", Held(pitchError * Share / perUnit));
             return MathUtil.Angle(look, to);
+        }
+
+        /// <summary>Whether something other than the target stands in the line of fire of any of the robot's guns.</summary>
+        private bool GunsBlocked(Transform me, Target t)
+        {
+            var guns = me.GetComponentInChildren<WeaponController>();
+            if (guns is null) return false;
+            foreach (var launcher in guns.launchers)
+            {
+                if (!Clear(launcher.transform.position, t.aimPoint, t.transform, me)) return true;
+            }
+            return false;
         }
 
         /// <summary>A drag amount that stays above nothing: a thumb resting on the camera area still holds it free.</summary>
