@@ -78,7 +78,7 @@ public static partial class DesktopRunner
                     if (player.frame < catchUpTo)
                     {
                         Raylib.ClearBackground(new Color(20, 24, 32, 255));
-                        DrawCatchingUp();
+                        DrawCatchingUp(player.frame, catchUpTo);
                         catchUpBadge.Draw(new RenderContext { Runtime = run.host.Runtime, Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() });
                     }
                     else renderer.Render(run.host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFPS());
@@ -120,9 +120,9 @@ public static partial class DesktopRunner
     }
 
     /// <summary>A line of its own over an empty screen, while the session before a level plays through unseen; the badge draws over it.</summary>
-    private static void DrawCatchingUp()
+    private static void DrawCatchingUp(int frame, int target)
     {
-        const string text = "Catching up to the start of the level...";
+        string text = $"Catching up to the start of the level... {100L * frame / Math.Max(1, target)}%";
         int w = Raylib.MeasureText(text, 24);
         Raylib.DrawText(text, (Raylib.GetScreenWidth() - w) / 2, Raylib.GetScreenHeight() / 2 - 12, 24, Color.RayWhite);
     }
