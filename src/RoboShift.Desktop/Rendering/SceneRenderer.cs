@@ -45,6 +45,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Whether the sun casts shadows (where the GL can draw a shadow map).</summary>
     public bool Shadows { get; set; } = Environment.GetEnvironmentVariable("ROBOSHIFT_NO_SHADOWS") != "1";
 
+    /// <summary>Whether the 3D picture's edges are smoothed (the HUD is drawn after, and stays crisp).</summary>
+    public bool AntiAliasing { get; set; } = true;
+
+    /// <summary>How much the renderer spends on a frame.</summary>
+    public GraphicsQuality Quality { get; set; } = GraphicsQuality.High;
+
     /// <summary>Whether what hides behind building bodies, and faces turned away, are left out before they cost
     /// vertex work. Off (ROBOSHIFT_NO_OCCLUSION=1) every block in view is drawn whole: the picture must be the
     /// same either way, which makes the switch a check of the culling.</summary>
