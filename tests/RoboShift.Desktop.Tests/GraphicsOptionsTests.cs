@@ -90,6 +90,38 @@ public class GraphicsOptionsTests
         }
     }
 
+    [DisplayFact]
+    public void A_window_size_chosen_on_the_graphics_page_resizes_the_window_at_once_and_is_kept()
+    {
+        string dir = GameProcess.NewFolder();
+        try
+        {
+            string script = Path.Combine(dir, "page.txt");
+            File.WriteAllText(script,
+                "0.3 click MenuCanvas/mainMenu/SettingsButton\n" +
+                "0.5 click MenuCanvas/Settings/Card/GraphicsButton\n" +
+                "0.7 click MenuCanvas/GraphicsPanel/Card/WindowSize/Prev\n");
+            string shot = Path.Combine(dir, "page.png");
+            var (exit, stderr) = DisplayRunner.RunGame("--data-dir", dir, "--script", script, "--frames", "90", "--screenshot", shot);
+            Assert.True(exit == 0, $"exit code {exit}: {stderr}");
+            var image = Raylib.LoadImage(shot);
+            try
+            {
+                Assert.Equal((960, 540), (image.Width, image.Height));
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+            Assert.Null(GraphicsSettingsStore.Parse(File.ReadAllText(Path.Combine(dir, GraphicsSettingsStore.FileName)), out var saved));
+            Assert.Equal((960, 540), (saved.WindowWidth, saved.WindowHeight));
+        }
+        finally
+        {
+            GameProcess.DeleteFolder(dir);
+        }
+    }
+
     /// <summary>The last of three frames of the shadow check scene (tall boxes in the sun, seen from above).</summary>
     private static unsafe (Color[] pixels, int width, int height) Shot(string dataDirectory, params string[] options)
     {
