@@ -45,6 +45,7 @@ public static partial class DesktopRunner
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(launch.Width, launch.Height, "RoboShift");
         if (!Raylib.IsWindowReady()) throw new LaunchOptionsException("the window could not be opened");
+        AppIcon.SetOnWindow();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause), not to the window
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         if (frameCap) Raylib.SetTargetFPS(launch.Frames is null ? 144 : 0);
