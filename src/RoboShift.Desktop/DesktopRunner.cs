@@ -48,7 +48,8 @@ public static partial class DesktopRunner
         AppIcon.SetOnWindow();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause), not to the window
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        if (frameCap) Raylib.SetTargetFPS(launch.Frames is null ? 144 : 0);
+        int frameRate = launch.Frames is null ? FocusedFrameRate : 0;
+        if (frameCap) Raylib.SetTargetFPS(frameRate);
         if (launch.Fullscreen) ToggleFullscreen(launch);
 
         var batch = new RotatingBatch();
@@ -92,6 +93,12 @@ public static partial class DesktopRunner
             if (!Raylib.WindowShouldClose() && !host.QuitRequested && launch.Frames is not 0) Step(1f / 60f);
             while (frames > 0)
             {
+                // Behind another window the game is still drawn, but at a rate that leaves the machine to the player.
+                if (frameCap && launch.Frames is null)
+                {
+                    int wanted = Raylib.IsWindowFocused() ? FocusedFrameRate : UnfocusedFrameRate;
+                    if (wanted != frameRate) Raylib.SetTargetFPS(frameRate = wanted);
+                }
                 if (ReplayRequest.Take(host.Runtime) is { } asked && PlayAsked(asked, catalog, renderer, audio, log, launch, screenshot, host) != ReplayExit.Left) break;
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(launch);
                 KeepMinimumSize();
@@ -146,6 +153,9 @@ public static partial class DesktopRunner
         }
         return 0;
     }
+
+    /// <summary>The frame rate the window is held to while it has the focus, and while it is behind another window.</summary>
+    private const int FocusedFrameRate = 144, UnfocusedFrameRate = 30;
 
     /// <summary>The smallest window the HUD still fits in.</summary>
     public const int MinWidth = 320, MinHeight = 180;
