@@ -68,6 +68,7 @@ public static partial class DesktopRunner
             host?.Dispose();
             throw new LaunchOptionsException("the window could not be opened");
         }
+        AppIcon.SetOnWindow();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause), not to the window
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
 
