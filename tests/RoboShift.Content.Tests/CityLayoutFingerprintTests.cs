@@ -14,22 +14,22 @@ namespace RoboShift.Content.Tests;
 public class CityLayoutFingerprintTests
 {
     [Theory]
-    [InlineData(CityGenerator.DefaultSeed, 8, 8, "C62BDB642208BBFF")]
-    [InlineData(11, 3, 3, "39D86345338CA8A7")]
-    [InlineData(3, 8, 8, "C467341BD3E46802")]
-    [InlineData(42, 5, 2, "E34B2C7236B305EF")]
+    [InlineData(CityGenerator.DefaultSeed, 8, 8, "538FF849CF572AF7")]
+    [InlineData(11, 3, 3, "CA581CC4F00DCE8E")]
+    [InlineData(3, 8, 8, "5C82006F6A46BC36")]
+    [InlineData(42, 5, 2, "AFD789921B9F3073")]
     public void A_seed_lays_out_the_same_city_as_before(int seed, int blocksX, int blocksZ, string fingerprint)
     {
         var city = CityGenerator.Generate(seed, blocksX, blocksZ);
         Assert.Equal(fingerprint, Fingerprint(city));
     }
 
-    /// <summary>Every figure of the layout, rounded to a millimetre so that a last-bit difference in a library's
-    /// trigonometry on another machine does not count, then hashed.</summary>
+    /// <summary>Every figure of the layout to its last bit, hashed: a step that rounds differently (0.2 written as
+    /// 1 - 0.8, say) is a different city for the physics and the replays, even where no one could see it.</summary>
     private static string Fingerprint(CityLayout c)
     {
         var s = new StringBuilder();
-        void F(float v) => s.Append(v.ToString("F3", CultureInfo.InvariantCulture)).Append(',');
+        void F(float v) => s.Append(BitConverter.SingleToInt32Bits(v).ToString("X8", CultureInfo.InvariantCulture)).Append(',');
         void I(int v) => s.Append(v.ToString(CultureInfo.InvariantCulture)).Append(',');
         void V3(Vector3 v) { F(v.X); F(v.Y); F(v.Z); }
         void V2(Vector2 v) { F(v.X); F(v.Y); }
