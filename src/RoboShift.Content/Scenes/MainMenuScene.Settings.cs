@@ -9,7 +9,7 @@ public static partial class MainMenuScene
 {
     private sealed record SettingsScreen(GameObject Root, Engine.Button Close);
 
-    /// <summary>The settings card: the music and sound switches, the way to the controls, and DONE.</summary>
+    /// <summary>The settings card: the music and sound switches, the ways to the controls and the graphics, and DONE.</summary>
     private static SettingsScreen BuildSettings(Transform ui, HomeScreen home, MenuSounds sounds)
     {
         var settings = Modal("Settings", ui);
@@ -23,8 +23,10 @@ public static partial class MainMenuScene
         musicCross.SetActive(false);
         soundCross.SetActive(false);
         var close = Button("Close", card.transform, Bottom, new Vector2(0, 56), new Vector2(200, 70), "DONE", Blue, UiIcon.Check);
-        var controlsButton = Button("ControlsButton", card.transform, Center, new Vector2(0, -130), new Vector2(300, 56), "CONTROLS", Violet, UiIcon.Gear);
+        var controlsButton = Button("ControlsButton", card.transform, Center, new Vector2(-130, -130), new Vector2(240, 56), "CONTROLS", Violet, UiIcon.Gear);
         ControlsScreen.Build(ui, controlsButton);
+        var graphicsButton = Button("GraphicsButton", card.transform, Center, new Vector2(130, -130), new Vector2(240, 56), "GRAPHICS", Violet, UiIcon.Gear);
+        GraphicsScreen.Build(ui, graphicsButton);
         var panel = settings.AddComponent<SettingPanel>(s =>
         {
             s.musicToggle = musicToggle;
