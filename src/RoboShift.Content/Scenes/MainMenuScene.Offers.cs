@@ -17,8 +17,8 @@ public static partial class MainMenuScene
     /// <summary>One "not enough" notice for the store and both sold modes; its message names the currency that fell short.</summary>
     private static ShortfallPrompt BuildShortfallNotice(Transform ui)
     {
-        var insufficient = Notice("insufficientCash", ui, "NOT ENOUGH", ShortfallNotice.CoinsMessage, Red);
-        var notice = insufficient.AddComponent<ShortfallNotice>(n => n.message = insufficient.transform.Find("Card/Message")!.GetComponent<Text>());
+        var insufficient = Notice("insufficientCash", ui, "NOT ENOUGH", ShortfallNotice.CoinsMessage, Red, out var message);
+        var notice = insufficient.AddComponent<ShortfallNotice>(n => n.message = message);
         return new ShortfallPrompt(insufficient, notice);
     }
 
