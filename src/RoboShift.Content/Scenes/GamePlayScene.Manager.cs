@@ -21,7 +21,7 @@ public static partial class GamePlayScene
         PlaySounds Sounds,
         GameObject Missions,
         LevelController[] JetLevels,
-        TrafficSpawner Traffic);
+        TrafficSpawner TrafficSpawner);
 
     /// <summary>The music of play with its on/off setting, and the explosion and mini-gun sounds.</summary>
     private static PlaySounds BuildSounds()
@@ -88,7 +88,7 @@ public static partial class GamePlayScene
             m.robotClip = GameSounds.servo;
             m.carClip = GameSounds.carEngine;
             m.busClip = GameSounds.busEngine;
-            m.AiCreateScript = p.Traffic;
+            m.AiCreateScript = p.TrafficSpawner;
             m.coinsText = hud.coinsText;
             m.diamondsText = hud.diamondsText;
             m.blackPanel = hud.blackPanel;
