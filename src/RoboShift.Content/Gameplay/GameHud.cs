@@ -17,6 +17,9 @@ public sealed class GameHud
     public Text scoreText = null!, coinsText = null!, diamondsText = null!, scoreTextEnd = null!, highScoreText = null!, missionText = null!;
     public Slider health = null!;
     public Image robotHealth = null!;
+
+    /// <summary>Keeps the heart and armour rows honest about which one the player can lose now.</summary>
+    public HealthBars Bars = null!;
     public Image miniGunFill = null!;
     public GameObject miniGunBar = null!;
     public GameObject robotCanvas = null!, carCanvas = null!, aeroPlaneCanvas = null!;
@@ -92,15 +95,37 @@ public sealed class GameHud
         // Health under the balances, the mini-gun power under the score.
         // The robot's health (the character HUD fills it, shared by the ground forms), and under it the armour
         // that enemy cars' lasers burn through.
-        UiFactory.CreateImage("HealthIcon", ui, TopLeft, new Vector2(40, -160), new Vector2(34, 34), Red, UiIcon.Heart);
+        // The armour bar is as tall as the health bar: running out of either ends the level, and in the air it is
+        // the only one that can.
+        var heart = UiFactory.CreateImage("HealthIcon", ui, TopLeft, new Vector2(40, -160), new Vector2(34, 34), Red, UiIcon.Heart);
         var healthBack = UiFactory.CreatePanel("RobotHealth", ui, TopLeft, new Vector2(160, -158), new Vector2(200, 22));
         healthBack.color = Panel;
         robotHealth = UiFactory.CreateImage("Fill", healthBack.transform, Left, new Vector2(99, 0), new Vector2(194, 16), Color.FromBytes(90, 220, 90));
         robotHealth.fillMethod = FillMethod.Horizontal;
         robotHealth.fillAmount = 1f;
-        Label("ArmourLabel", ui, TopLeft, new Vector2(40, -186), new Vector2(70, 20), "ARMOUR", 13f, new Color(1, 1, 1, 0.8f), bold: true);
-        health = UiFactory.CreateSlider("PlayerHealth", ui, TopLeft, new Vector2(172, -186), new Vector2(176, 10), 0f, 100f, 100f, interactable: false);
-        if (health.fillRect?.GetComponent<Image>() is { } fill) fill.color = Color.FromBytes(90, 190, 255);
+        var armourLabel = Label("ArmourLabel", ui, TopLeft, new Vector2(42, -190), new Vector2(74, 22), "ARMOUR", 14f, Color.white, bold: true);
+        var armourBack = UiFactory.CreatePanel("ArmourBack", ui, TopLeft, new Vector2(172, -190), new Vector2(176, 22));
+        armourBack.color = Panel;
+        // The slider draws its track and fill across the middle half of its height: 32 high gives a 16 px bar.
+        health = UiFactory.CreateSlider("PlayerHealth", ui, TopLeft, new Vector2(172, -190), new Vector2(170, 32), 0f, 100f, 100f, interactable: false);
+        var armourFill = health.fillRect?.GetComponent<Image>();
+        if (armourFill is not null)
+        {
+            armourFill.color = HealthBars.ArmourFull;
+            armourFill.cornerRadius = 0f;
+        }
+        if (health.transform.Find("Background")?.GetComponent<Image>() is { } track)
+        {
+            track.color = Color.FromBytes(30, 40, 60);
+            track.cornerRadius = 0f;
+        }
+        Bars = canvas.gameObject.AddComponent<HealthBars>(b =>
+        {
+            b.heartRow = new Graphic[] { heart, healthBack, robotHealth };
+            b.armourRow = new Graphic[] { armourLabel, armourBack };
+            b.armour = health;
+            b.armourFill = armourFill;
+        });
         var bar = UiFactory.CreatePanel("MiniGunBar", ui, Top, new Vector2(0, -92), new Vector2(240, 26));
         bar.color = Panel;
         miniGunFill = UiFactory.CreateImage("Fill", bar.transform, Left, new Vector2(118, 0), new Vector2(228, 16), Gold);
@@ -214,7 +239,7 @@ public sealed class GameHud
         // Failure.
         failedPanel = Modal("failedPanel", ui);
         var failCard = Card("Card", failedPanel.transform, new Vector2(520, 360), "LEVEL FAILED");
-        Label("Text", failCard.transform, Center, new Vector2(0, 30), new Vector2(460, 60), "Your robot was destroyed.", 30f);
+        Bars.failText = Label("Text", failCard.transform, Center, new Vector2(0, 30), new Vector2(460, 60), "Your robot was destroyed.", 30f);
         restartFromFail = Button("Restart", failCard.transform, Bottom, new Vector2(-120, 70), new Vector2(210, 76), "RETRY", Green, UiIcon.Restart);
         homeFromFail = Button("Home", failCard.transform, Bottom, new Vector2(120, 70), new Vector2(210, 76), "HOME", Red, UiIcon.Home);
         failedPanel.SetActive(false);
