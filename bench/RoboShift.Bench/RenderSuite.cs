@@ -87,9 +87,7 @@ public static class RenderSuite
                 Frames = warmUp + MeasuredFrames,
                 Width = width,
                 Height = height,
-                NoAds = true,
-                Mode = play ? GameModes.Level : null,
-                Level = play ? 9 : null,
+                OptionSets = [new StartChoices { NoAds = true, Mode = play ? GameModes.Level : null, Level = play ? 9 : null }],
                 ScriptPath = script,
             };
             DesktopRunner.Run(launch, GameScenes.Catalog, log: null, frameCap: false, quiet: true, observer: (frame, figures) =>

@@ -15,7 +15,7 @@ public class CombatFeedbackTests
 {
     private static TestGame Play(int mode = GameModes.Level, int level = 0)
     {
-        var game = TestGame.Create(GameScenes.Catalog, noAds: true);
+        var game = TestGame.Create(GameScenes.Catalog, configure: new StartChoices { NoAds = true }.Configure);
         MainMenuManager.modeIndex = mode;
         if (mode == GameModes.Jet) MainMenuManager.LevelNum1 = level;
         else MainMenuManager.LevelNum = level;
@@ -258,7 +258,7 @@ public class CombatFeedbackTests
     [InlineData(Key.Alpha5)]
     public void The_combat_look_scene_sets_up_each_moment_of_a_fight_on_its_key(Key key)
     {
-        using var game = TestGame.Create(GameScenes.Catalog, noAds: true);
+        using var game = TestGame.Create(GameScenes.Catalog, configure: new StartChoices { NoAds = true }.Configure);
         MainMenuManager.modeIndex = GameModes.Level;
         MainMenuManager.LevelNum = 0;
         var host = game.Host;

@@ -53,7 +53,7 @@ public sealed class Runtime : IDisposable
     private long _creationCounter;
     private bool _disposed;
 
-    public Runtime(RuntimeOptions options)
+    public Runtime(GameOptions options)
     {
         this.options = options;
         scheduler = new Scheduler(this);
@@ -75,7 +75,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Makes this runtime the one the static facades read on this thread.</summary>
     public void MakeCurrent() => t_current = this;
 
-    public RuntimeOptions options { get; }
+    public GameOptions options { get; }
     public TimeState Time => time;
     public InputState input { get; }
     public AudioState audio { get; }

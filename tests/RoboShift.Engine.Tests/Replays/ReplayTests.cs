@@ -58,7 +58,7 @@ public class ReplayTests
 
     private static (List<string> journal, string state) Play(string file, int? frames = null)
     {
-        using var run = ReplayRun.Start(Replay.Load(file), Catalog(), headless: true, resetStatics: true);
+        using var run = ReplayRun.Start(Replay.Load(file), Catalog(), null, headless: true, resetStatics: true);
         while ((frames is null || run.player.frame < frames) && run.player.Step()) { }
         return (run.host.Find("Journal")!.GetComponent<InputJournal>()!.lines.ToList(), run.State());
     }
