@@ -4,7 +4,7 @@ using RoboShift.Game;
 namespace RoboShift.Content;
 
 /// <summary>
-/// Keys for desktop players beside the on-screen controls: pause, the key help, the robot's special moves,
+/// Keys for desktop players beside the on-screen controls: pause (and the pause when the window loses the focus), the key help, the robot's special moves,
 /// holding fire, and the laser key, which is the robot's laser and the vehicles' nitro (held as the NITRO
 /// button is). The transformation keys are the gameplay controller's own.
 /// </summary>
@@ -26,6 +26,9 @@ public sealed class GameplayKeys : Behaviour
             if (hud.pausePanel.activeSelf) manager.Resume();
             else if (Time.timeScale > 0.5f) manager.Pause();
         }
+        // A player who switches to another window is not there to dodge: play stops behind the pause panel, and
+        // stays paused on the way back until they choose to resume.
+        else if (Application.LostFocus && !hud.pausePanel.activeSelf && Time.timeScale > 0.5f) manager.Pause();
         // The nitro ends with its key, and with the form it was started in.
         if (_nitroOff is not null && (!Input.GetKey(Key.L) || manager.CurrentState != _nitroForm)) StopNitro();
         if (Time.timeScale < 0.5f) return;

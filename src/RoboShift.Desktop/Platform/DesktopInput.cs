@@ -14,6 +14,10 @@ internal sealed class DesktopInput
 
     private readonly ControlBindings bindings;
     private readonly BoundKeys keys = new();
+    // The window's focus as last read; null before the first read. Only a change is passed on: a window that never
+    // had the focus (a virtual screen without a window manager) has none to lose, and a script's say stands until
+    // the real window changes.
+    private bool? focused;
 
     public DesktopInput(InputState state, ControlBindings bindings)
     {
@@ -24,6 +28,9 @@ internal sealed class DesktopInput
 
     public void Update()
     {
+        bool hasFocus = Raylib.IsWindowFocused();
+        if (focused is { } before && before != hasFocus) state.SetWindowFocus(hasFocus);
+        focused = hasFocus;
         keys.Update(state, bindings);
         bool anyKey = keys.anyKey;
         // A minimised window reports no size; the UI keeps the last real one rather than laying out into nothing.

@@ -47,6 +47,9 @@ public sealed class HostInput : IAxisProvider
     public void SetMouseButton(int button, bool held) => _state.SetMouseButton(button, held);
     public void Scroll(float amount) => _state.AddScroll(amount);
 
+    /// <summary>Stands in for the window gaining or losing the focus; the next frame sees it.</summary>
+    public void SetFocus(bool focused) => _state.SetWindowFocus(focused);
+
     float IAxisProvider.GetAxis(string name)
     {
         float v = _axes.TryGetValue(name, out var set) ? set : 0f;

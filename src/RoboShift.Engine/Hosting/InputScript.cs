@@ -5,7 +5,7 @@ namespace RoboShift.Engine;
 /// <summary>
 /// Timed input read from a text file, one command a line: "SECONDS COMMAND ARGS", with seconds of real time
 /// since the start. Commands: press KEY, hold KEY, release KEY, axis NAME VALUE, click OBJECT/PATH,
-/// slider OBJECT/PATH VALUE, toggle OBJECT/PATH on|off, quit.
+/// slider OBJECT/PATH VALUE, toggle OBJECT/PATH on|off, focus on|off (the window gains or loses the focus), quit.
 /// Lines starting with # are comments. A name with spaces may be written in double quotes (axis "Mouse X" 0.5).
 /// Keys are the game's own keys in their default layout, whatever the player chose on the controls screen, so a
 /// script does the same on every machine; the movement keys (WASD, the arrows) also move the movement axes.
@@ -21,6 +21,7 @@ public sealed class InputScript
         Click,
         Slider,
         Toggle,
+        Focus,
         Quit,
     }
 
@@ -126,6 +127,10 @@ public sealed class InputScript
                     }
                     list.Add(new Command(at, Kind.Toggle, Key.None, string.Join(' ', parts[2..^1]), parts[^1].ToLowerInvariant() == "on" ? 1f : 0f, n));
                     break;
+                case "focus":
+                    if (parts.Length != 3 || parts[2].ToLowerInvariant() is not ("on" or "off")) throw Bad("'focus' takes on or off");
+                    list.Add(new Command(at, Kind.Focus, Key.None, "", parts[2].ToLowerInvariant() == "on" ? 1f : 0f, n));
+                    break;
                 case "quit":
                     list.Add(new Command(at, Kind.Quit, Key.None, "", 0, n));
                     break;
@@ -183,6 +188,7 @@ public sealed class InputScript
                 case Kind.Hold: host.Input.Hold(c.key); break;
                 case Kind.Release: host.Input.Release(c.key); break;
                 case Kind.Axis: host.Input.SetAxis(c.name, c.value); break;
+                case Kind.Focus: host.Input.SetFocus(c.value != 0f); break;
                 case Kind.Click:
                 case Kind.Slider:
                 case Kind.Toggle:

@@ -28,6 +28,7 @@ public sealed partial class InputState
     private Vector2 _pointerAtLastLatch;
     private float _rawScroll;
     private bool _pointerKnown;
+    private bool _rawFocus = true;
 
     public Vector2 mousePosition { get; private set; }
     public Vector2 mouseDelta { get; private set; }
@@ -39,6 +40,13 @@ public sealed partial class InputState
 
     /// <summary>The device the player used last, for on-screen hints.</summary>
     public InputDevice lastDevice { get; set; } = InputDevice.KeyboardMouse;
+
+    /// <summary>Whether the game's window had the keyboard focus at this frame's start. A run without a window
+    /// always has it: only a host with a window (or a script standing in for one) takes it away.</summary>
+    public bool HasWindowFocus { get; private set; } = true;
+
+    /// <summary>True in the one frame in which the window lost the focus (the player switched to another window).</summary>
+    public bool WindowFocusLost { get; private set; }
 
     // ---- host side ----
 
@@ -67,6 +75,9 @@ public sealed partial class InputState
     }
 
     public void AddScroll(float amount) => _rawScroll += amount;
+
+    /// <summary>Tells whether the window has the keyboard focus; the next frame sees the change.</summary>
+    public void SetWindowFocus(bool focused) => _rawFocus = focused;
 
     public void RegisterAxisProvider(IAxisProvider provider)
     {
@@ -109,6 +120,7 @@ public sealed partial class InputState
         into.scroll = _rawScroll;
         into.screenSize = screenSize;
         into.device = lastDevice;
+        into.focused = _rawFocus;
     }
 
     /// <summary>Puts back raw state captured by <see cref="CaptureRaw"/>, so the next latch reads what it read then.</summary>
@@ -128,6 +140,7 @@ public sealed partial class InputState
         _rawScroll = from.scroll;
         screenSize = from.screenSize;
         lastDevice = from.device;
+        _rawFocus = from.focused;
     }
 
     /// <summary>Called by the runtime at the start of each frame.</summary>
@@ -159,6 +172,8 @@ public sealed partial class InputState
         mousePosition = _rawPointer;
         mouseScrollDelta = _rawScroll;
         _rawScroll = 0f;
+        WindowFocusLost = HasWindowFocus && !_rawFocus;
+        HasWindowFocus = _rawFocus;
     }
 
     // ---- game side ----

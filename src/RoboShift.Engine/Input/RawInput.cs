@@ -15,6 +15,8 @@ internal sealed class RawInput
     public float scroll;
     public Vector2 screenSize = new(1280, 720);
     public InputDevice device = InputDevice.KeyboardMouse;
+    /// <summary>Whether the window had the focus: losing it pauses play, so a replay must lose it at the same frame.</summary>
+    public bool focused = true;
 
     public void CopyTo(RawInput other)
     {
@@ -27,5 +29,6 @@ internal sealed class RawInput
         other.scroll = scroll;
         other.screenSize = screenSize;
         other.device = device;
+        other.focused = focused;
     }
 }

@@ -1,11 +1,17 @@
 namespace RoboShift.Engine;
 
-/// <summary>Platform services: web addresses, the package identifier, quitting.</summary>
+/// <summary>Platform services: web addresses, the package identifier, the window's focus, quitting.</summary>
 public static class Application
 {
     public static string identifier => Runtime.RequireCurrent().options.Identifier;
 
     public static bool isHeadless => Runtime.RequireCurrent().options.Headless;
+
+    /// <summary>Whether the game's window has the keyboard focus (always, in a run without a window).</summary>
+    public static bool HasFocus => Runtime.RequireCurrent().input.HasWindowFocus;
+
+    /// <summary>True in the one frame in which the player switched away from the game's window.</summary>
+    public static bool LostFocus => Runtime.RequireCurrent().input.WindowFocusLost;
 
     /// <summary>
     /// Opens an absolute http or https address. Anything else (a file, a program, a relative path) is refused with a

@@ -25,6 +25,9 @@ public static class ReplayFormat
     public const byte MarkRecord = (byte)'M';
     public const byte EndRecord = (byte)'E';
 
+    /// <summary>Added to a frame's device byte while the window is out of focus.</summary>
+    public const byte OutOfFocus = 0x80;
+
     /// <summary>The version a replay must come from to play here: the build's full version, commit included.</summary>
     public static string GameVersion { get; } =
         typeof(ReplayFormat).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion

@@ -85,9 +85,11 @@ internal sealed class ReplayFrameDecoder
         if ((flags & ReplayFrameFlags.Window) != 0)
         {
             input.screenSize = new Vector2(r.Float(), r.Float());
-            byte device = r.Byte();
+            byte window = r.Byte();
+            byte device = (byte)(window & ~ReplayFormat.OutOfFocus);
             if (device > (byte)InputDevice.Touch) throw new ReplayFileException("a frame names an unknown input device");
             input.device = (InputDevice)device;
+            input.focused = (window & ReplayFormat.OutOfFocus) == 0;
         }
 
         if ((flags & ReplayFrameFlags.Ui) != 0)

@@ -170,12 +170,12 @@ public sealed class ReplayRecorder : IFrameHook, IDeviceAxisTap, IDisposable
         }
 
         if (!SameBits(_current.screenSize.X, _previous.screenSize.X) || !SameBits(_current.screenSize.Y, _previous.screenSize.Y)
-            || _current.device != _previous.device)
+            || _current.device != _previous.device || _current.focused != _previous.focused)
         {
             flags |= ReplayFrameFlags.Window;
             r.Float(_current.screenSize.X);
             r.Float(_current.screenSize.Y);
-            r.Byte((byte)_current.device);
+            r.Byte(WindowByte(_current));
         }
 
         if (_uiEvents.Count > 0)
@@ -195,6 +195,9 @@ public sealed class ReplayRecorder : IFrameHook, IDeviceAxisTap, IDisposable
         writer.Write(r.Span);
         _current.CopyTo(_previous);
     }
+
+    /// <summary>The device used last in the low bits, and <see cref="ReplayFormat.OutOfFocus"/> while the window had no focus.</summary>
+    internal static byte WindowByte(RawInput input) => (byte)((byte)input.device | (input.focused ? 0 : ReplayFormat.OutOfFocus));
 
     internal static byte MouseByte(RawInput input)
     {

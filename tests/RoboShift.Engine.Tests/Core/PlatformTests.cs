@@ -181,6 +181,8 @@ public class PlatformTests
     [InlineData("-1 press W", "number of seconds")]
     [InlineData("1 axis Vertcal 1", "unknown axis 'Vertcal'")]
     [InlineData("1 axis \"Mouse X 0.5", "no closing quote")]
+    [InlineData("1 focus maybe", "'focus' takes on or off")]
+    [InlineData("1 focus", "'focus' takes on or off")]
     public void A_malformed_script_names_its_line(string line, string expected)
     {
         var ex = Assert.Throws<InputScriptException>(() => InputScript.Parse("# ok\n0 hold W\n" + line, "drive.txt"));
@@ -228,6 +230,35 @@ public class PlatformTests
         Assert.Equal(1, seen.Count(s => s.StartsWith("T@")));
         Assert.Contains("W-up", seen);
         Assert.Contains("axis", seen);
+        Assert.True(script.finished);
+    }
+
+    [Fact]
+    public void A_script_takes_the_windows_focus_away_for_one_lost_frame_and_gives_it_back()
+    {
+        var script = InputScript.Parse("0.2 focus off\n0.5 focus on\n0.7 focus off\n");
+        using var game = TestGame.Create();
+        var lost = new List<double>();
+        int unfocused = 0;
+        double elapsed = 0;
+        var probe = game.Host.Build(() => new GameObject("p").AddComponent<Probe>());
+        probe.onUpdate = _ =>
+        {
+            if (Application.LostFocus) lost.Add(elapsed);
+            if (!Application.HasFocus) unfocused++;
+        };
+        Assert.True(Application.HasFocus); // a run without a window has the focus from the start
+        for (int i = 0; i < 60; i++)
+        {
+            script.ApplyDue(game.Host, elapsed);
+            game.Host.Step();
+            elapsed += game.Host.FrameTime;
+        }
+        Assert.Equal(2, lost.Count);
+        Assert.InRange(lost[0], 0.19, 0.22);
+        Assert.InRange(lost[1], 0.69, 0.72);
+        // Out of focus from 0.2 s to 0.5 s and from 0.7 s to the end of the second: some 36 frames of 60.
+        Assert.InRange(unfocused, 34, 38);
         Assert.True(script.finished);
     }
 }

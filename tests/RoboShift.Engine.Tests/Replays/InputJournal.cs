@@ -16,7 +16,8 @@ public sealed class InputJournal : Behaviour
         string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
         lines.Add($"{Time.frameCount} dt={F(Time.deltaTime)} keys={keys} mouse={mouse} at={F(i.mousePosition.X)},{F(i.mousePosition.Y)} " +
             $"move={F(i.mouseDelta.X)},{F(i.mouseDelta.Y)} scroll={F(i.mouseScrollDelta)} h={F(i.GetAxis("Horizontal"))} mx={F(i.GetAxis("Mouse X"))} " +
-            $"thr={F(i.GetAxis("Throttle"))} screen={i.screenSize} device={i.lastDevice} rnd={F(Engine.Random.value)}");
+            $"thr={F(i.GetAxis("Throttle"))} screen={i.screenSize} device={i.lastDevice} focus={(i.HasWindowFocus ? "in" : "out")}{(i.WindowFocusLost ? "-lost" : "")} " +
+            $"rnd={F(Engine.Random.value)}");
         if (i.GetKeyDown(Key.K)) Prefs.SetInt("presses", Prefs.GetInt("presses") + 1);
     }
 }

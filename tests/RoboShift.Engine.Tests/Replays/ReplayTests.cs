@@ -41,12 +41,14 @@ public class ReplayTests
                     host.Runtime.input.SetKey(Key.T, false);
                     break;
                 case 22: input.Scroll(1.5f); break;
+                case 23: input.SetFocus(false); break;
                 case 24: input.SetAxis("Mouse X", 3f); break;
                 case 25: input.SetAxis("Mouse X", 0f); break;
                 case 30:
                     host.Runtime.input.screenSize = new Vector2(800 + f % 7, 600);
                     host.Runtime.input.lastDevice = (f / 37) % 2 == 0 ? InputDevice.Gamepad : InputDevice.KeyboardMouse;
                     break;
+                case 34: input.SetFocus(true); break;
             }
             host.StepFrame(f % 3 == 0 ? 1f / 60f : 1f / 50f + f * 1e-6f);
         }
@@ -74,6 +76,9 @@ public class ReplayTests
         for (int i = 0; i < journal.Count; i++) Assert.Equal(journal[i], replayed[i]);
         Assert.Equal(state, replayState);
         Assert.Contains(journal, l => l.Contains("keys=h--,") && l.Contains("device=Gamepad"));
+        // The window's focus shares a byte with the device: both come back, each on its own frame.
+        Assert.Contains(journal, l => l.Contains("device=Gamepad") && l.Contains("focus=out "));
+        Assert.Equal(Enumerable.Range(0, 600).Count(f => f % 37 == 23), journal.Count(l => l.Contains("focus=out-lost")));
         // Some input makes a difference to the state: a run without it ends elsewhere.
         using var idle = new GameHost(Options(folder.File("idle")));
         idle.LoadSceneNow("Journal");
