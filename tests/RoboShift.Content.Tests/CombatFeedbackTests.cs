@@ -63,7 +63,7 @@ public class CombatFeedbackTests
         var offset = from switch { ScreenEdge.Left => -side, ScreenEdge.Right => side, _ => -flat } * 12f;
         var shooter = new GameObject("Shooter");
         shooter.transform.position = cam.position + offset;
-        int vibrations = host.Runtime.input.vibrationRequests;
+        int vibrations = host.Runtime.haptics.vibrationRequests;
 
         DamageDelivery.Deliver(m.Robot, new DamageRecord(10, shooter));
         host.Step();
@@ -81,8 +81,8 @@ public class CombatFeedbackTests
         host.Step(); // the camera shakes from the frame after the hit
         Assert.True(cam.gameObject.GetComponent<CameraShake>()!.offset.Length() > 0f);
         Assert.True(host.Find("HitSound")!.GetComponent<Engine.Audio.AudioSource>()!.isPlaying);
-        Assert.Equal(vibrations + 1, host.Runtime.input.vibrationRequests);
-        Assert.True(host.Runtime.input.pendingVibration.strength > 0f);
+        Assert.Equal(vibrations + 1, host.Runtime.haptics.vibrationRequests);
+        Assert.True(host.Runtime.haptics.pendingVibration.strength > 0f);
 
         // It fades: a second later the screen is clear and the camera back where its follower puts it.
         host.StepSeconds(1.2);

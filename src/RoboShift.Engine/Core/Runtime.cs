@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Haptics;
 
 namespace RoboShift.Engine;
 
@@ -63,6 +64,7 @@ public sealed class Runtime : IDisposable
         random = new System.Random(options.Seed);
         input = new InputState();
         audio = new AudioState();
+        haptics = new HapticsState();
         logSink = options.LogSink;
         prefs = new PrefsStore(options.DataDirectory, this);
     }
@@ -79,6 +81,7 @@ public sealed class Runtime : IDisposable
     public TimeState Time => time;
     public InputState input { get; }
     public AudioState audio { get; }
+    public HapticsState haptics { get; }
     public PrefsStore prefs { get; }
     public System.Random random { get; }
     public SceneCatalog catalog => scenes.catalog;
