@@ -37,7 +37,7 @@ public class CombatFeedbackTests
     /// <summary>An enemy robot that stands still where it is put and takes hits like any other.</summary>
     private static GameObject StandingEnemy(Vector3 at)
     {
-        var enemy = EnemyFactory.CreateCharacter(at, "Target");
+        var enemy = EnemyFactory.CreateCharacter(at, "Target", GameTags.Enemy, GameTags.Player);
         enemy.GetComponent<AIShooter>()!.enabled = false;
         enemy.GetComponent<NavAgent>()!.enabled = false;
         enemy.AddComponent<DamageManager>(d => { d.isEnemy = true; d.HP = CombatSetup.EnemyHitPoints; d.meshRender = enemy; });

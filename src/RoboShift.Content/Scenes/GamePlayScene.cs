@@ -81,7 +81,7 @@ public static class GamePlayScene
             {
                 float a = j * MathF.PI * 2f / Math.Max(1, LevelTables.JetsPerLevel[i]);
                 var centre = new Vector3(MathF.Cos(a) * 120f, 0, MathF.Sin(a) * 120f);
-                var jet = EnemyFactory.CreateJet(centre + new Vector3(140f, 70f + j % 3 * 15f, 0), centre, $"Jet {j + 1}");
+                var jet = EnemyFactory.CreateJet(centre + new Vector3(140f, 70f + j % 3 * 15f, 0), centre, $"Jet {j + 1}", GameTags.Enemy, GameTags.Player);
                 CombatSetup.ArmJet(jet);
                 jet.transform.SetParent(group.transform, true);
                 jets.Add(jet);
