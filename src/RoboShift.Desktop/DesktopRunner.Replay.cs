@@ -25,7 +25,7 @@ public static partial class DesktopRunner
     /// drawn frames). A level's recording carries the whole session before it; that part is played through unseen
     /// first, as quickly as the frame allows. Prints the state line once the replay has played to its end.
     /// </summary>
-    private static ReplayExit PlayReplay(Replay replay, ReplayRun run, SceneRenderer renderer, DesktopAudio audio,
+    private static ReplayExit PlayReplay(Replay replay, ReplayRun run, SceneRenderer renderer, DesktopAudio audio, DesktopGraphics graphics,
         TextWriter? output, TextWriter? log, LaunchOptions launch, string? screenshot)
     {
         int? frameLimit = launch.Frames;
@@ -41,7 +41,7 @@ public static partial class DesktopRunner
             {
                 if (Raylib.WindowShouldClose() || QuitSignal.raised) return ReplayExit.WindowClosed;
                 if (Raylib.IsKeyPressed(KeyboardKey.Escape)) return ReplayExit.Left;
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(launch);
+                graphics.Update(renderer);
                 if (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.P)) paused = !paused;
                 if (Raylib.IsKeyPressed(KeyboardKey.One)) speed = 1;
                 if (Raylib.IsKeyPressed(KeyboardKey.Two)) speed = 2;
@@ -99,14 +99,14 @@ public static partial class DesktopRunner
     /// Plays a replay the game asked for (the REPLAYS page) and then lets the game go on where it was: its statics
     /// are put back and its runtime is current again. A file that cannot be played is logged and skipped.
     /// </summary>
-    private static ReplayExit PlayAsked(string path, SceneCatalog catalog, SceneRenderer renderer, DesktopAudio audio, TextWriter? log,
+    private static ReplayExit PlayAsked(string path, SceneCatalog catalog, SceneRenderer renderer, DesktopAudio audio, DesktopGraphics graphics, TextWriter? log,
         LaunchOptions launch, string? screenshot, GameHost game)
     {
         try
         {
             var replay = ReplayRunner.Load(path);
             using var run = ReplayRun.StartInside(replay, catalog, launch.NewOptionSets, headless: false, log is null ? null : HeadlessRunner.LogTo(log, launch.Verbose));
-            return PlayReplay(replay, run, renderer, audio, null, log, launch, screenshot);
+            return PlayReplay(replay, run, renderer, audio, graphics, null, log, launch, screenshot);
         }
         catch (ReplayFileException ex)
         {

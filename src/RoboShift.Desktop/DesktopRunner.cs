@@ -5,6 +5,7 @@ using RoboShift.Content.Replays;
 using RoboShift.Desktop.Platform;
 using RoboShift.Desktop.Rendering;
 using RoboShift.Engine;
+using RoboShift.Engine.Rendering;
 
 namespace RoboShift.Desktop;
 
@@ -39,38 +40,57 @@ public static partial class DesktopRunner
         if (screenshot is not null && !Directory.Exists(Path.GetDirectoryName(screenshot)))
             throw new LaunchOptionsException($"cannot save the screenshot: the folder of '{launch.ScreenshotPath}' does not exist");
 
+        // The game starts before the window, so the window opens as the saved graphics settings (or the command line) say.
+        GameHost? host = null;
+        GraphicsState graphicsState;
+        ReplayHeader? header = null;
+        if (replay is null)
+        {
+            var options = HeadlessRunner.CreateOptions(launch, catalog, headless: false, log);
+            header = ReplayHeader.Capture(options, scene);
+            host = new GameHost(options);
+            graphicsState = HeadlessRunner.ApplyGraphics(host, launch);
+        }
+        else
+        {
+            // A replay plays on a throwaway copy of its data: the player's window settings are looked at, never written.
+            graphicsState = new GraphicsState(GraphicsSettingsStore.ReadOnly(DataFolder.Resolve(launch.DataDirectory)));
+            graphicsState.Override(launch.GraphicsOverrides());
+        }
+        graphicsState.Override(EnvironmentOverrides());
+        var graphics = new DesktopGraphics(graphicsState, capFrames: frameCap && (launch.Frames is null || launch.FrameCap is not null));
+
         Raylib.SetTraceLogLevel(quiet ? TraceLogLevel.None : TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (frameCap && launch.Frames is null) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(launch.Width, launch.Height, "RoboShift");
-        if (!Raylib.IsWindowReady()) throw new LaunchOptionsException("the window could not be opened");
+        Raylib.SetConfigFlags(graphics.WindowFlags());
+        Raylib.InitWindow(graphicsState.Current.WindowWidth, graphicsState.Current.WindowHeight, "RoboShift");
+        if (!Raylib.IsWindowReady())
+        {
+            host?.Dispose();
+            throw new LaunchOptionsException("the window could not be opened");
+        }
+        AppIcon.SetOnWindow();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause), not to the window
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        if (frameCap) Raylib.SetTargetFPS(launch.Frames is null ? 144 : 0);
-        if (launch.Fullscreen) ToggleFullscreen(launch);
 
         var batch = new RotatingBatch();
         var audio = new DesktopAudio();
         var renderer = new SceneRenderer(RenderPasses.Create());
+        graphics.Update(renderer);
         try
         {
-            if (replay is not null)
+            if (host is null)
             {
-                using var run = ReplayRun.Start(replay, catalog, launch.NewOptionSets, headless: false, resetStatics: false, log is null ? null : HeadlessRunner.LogTo(log, launch.Verbose));
-                PlayReplay(replay, run, renderer, audio, Console.Out, log, launch, screenshot);
+                using var run = ReplayRun.Start(replay!, catalog, launch.NewOptionSets, headless: false, resetStatics: false, log is null ? null : HeadlessRunner.LogTo(log, launch.Verbose));
+                PlayReplay(replay!, run, renderer, audio, graphics, Console.Out, log, launch, screenshot);
                 return 0;
             }
-            var options = HeadlessRunner.CreateOptions(launch, catalog, headless: false, log);
-            var header = ReplayHeader.Capture(options, scene);
-            using var host = new GameHost(options);
             host.Runtime.audio.deviceAvailable = audio.Ready;
             // In the window a link opens the page in the player's browser; headless runs only record it.
             host.Runtime.urlOpener = new SystemUrlOpener();
             var input = new DesktopInput(host.Runtime.input, ControlBindings.For(host.Runtime));
             var rumble = new PadRumble();
             host.LoadSceneNow(scene);
-            using var levels = LevelRecordings.Start(host, header);
+            using var levels = LevelRecordings.Start(host, header!);
             using var recording = launch.RecordPath is null || levels is null ? null : ReplayRecording.Start(levels.recorder, launch.RecordPath);
 
             // The frame is pipelined: once frame N's drawing has been handed to the rasteriser (which works on
@@ -91,26 +111,30 @@ public static partial class DesktopRunner
             if (!Raylib.WindowShouldClose() && !host.QuitRequested && launch.Frames is not 0) Step(1f / 60f);
             while (frames > 0)
             {
-                if (ReplayRequest.Take(host.Runtime) is { } asked && PlayAsked(asked, catalog, renderer, audio, log, launch, screenshot, host) != ReplayExit.Left) break;
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(launch);
+                if (ReplayRequest.Take(host.Runtime) is { } asked && PlayAsked(asked, catalog, renderer, audio, graphics, log, launch, screenshot, host) != ReplayExit.Left) break;
+                graphics.Update(renderer);
                 KeepMinimumSize();
-                if (Raylib.IsKeyPressed(KeyboardKey.F3)) DebugOverlay.Visible = !DebugOverlay.Visible;
 
                 bool last = launch.Frames is not null && frames >= launch.Frames;
                 long frameStart = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 // Minimised (no pixels to draw into): the game goes on, the frame is not drawn.
                 bool drawable = Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0 && !Raylib.IsWindowMinimized();
-                if (drawable) renderer.Render(host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFPS());
-                if (last && screenshot is not null && drawable) SaveScreenshot(screenshot);
-                Rlgl.DrawRenderBatchActive();
-                GlNative.Flush();
-                audio.Update(host.Runtime);
-                rumble.Update(host.Runtime);
                 int drawn = frames;
                 bool more = !last && !host.QuitRequested && !Raylib.WindowShouldClose();
-                // Long stalls (a window drag) do not become one huge step.
-                if (more) Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
+                void Meanwhile()
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    GlNative.Flush();
+                    audio.Update(host.Runtime);
+                    rumble.Update(host.Runtime);
+                    // Long stalls (a window drag) do not become one huge step.
+                    if (more) Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
+                }
+                if (drawable) renderer.Render(host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFPS(), Meanwhile);
+                else Meanwhile();
+                // The last frame steps nothing after it is drawn: the picture is that frame's.
+                if (last && screenshot is not null && drawable) SaveScreenshot(screenshot);
                 if (observer is null) Raylib.EndDrawing();
                 else
                 {
@@ -138,6 +162,7 @@ public static partial class DesktopRunner
         }
         finally
         {
+            host?.Dispose();
             renderer.Dispose();
             audio.Dispose();
             batch.Dispose();
@@ -179,18 +204,10 @@ public static partial class DesktopRunner
         }
     }
 
-    private static void ToggleFullscreen(LaunchOptions launch)
+    /// <summary>The switches the environment gives for a run (handy for tests and screenshots): ROBOSHIFT_NO_SHADOWS=1, ROBOSHIFT_DEBUG_OVERLAY=1.</summary>
+    private static GraphicsOverrides EnvironmentOverrides() => new()
     {
-        if (!Raylib.IsWindowFullscreen())
-        {
-            int monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
-        }
-        else
-        {
-            Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(launch.Width, launch.Height);
-        }
-    }
+        Shadows = Environment.GetEnvironmentVariable("ROBOSHIFT_NO_SHADOWS") == "1" ? false : null,
+        FrameCounter = Environment.GetEnvironmentVariable("ROBOSHIFT_DEBUG_OVERLAY") == "1" ? true : null,
+    };
 }

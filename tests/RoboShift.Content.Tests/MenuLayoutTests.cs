@@ -32,6 +32,7 @@ public class MenuLayoutTests
         ("MenuCanvas/levelSelectionJetMode", true),
         ("MenuCanvas/Settings", false),
         ("MenuCanvas/ControlsPanel", false),
+        ("MenuCanvas/GraphicsPanel", false),
     };
 
     [Theory]

@@ -192,8 +192,10 @@ public static class MainMenuScene
         musicCross.SetActive(false);
         soundCross.SetActive(false);
         var closeSettings = Button("Close", settingsCard.transform, Bottom, new Vector2(0, 56), new Vector2(200, 70), "DONE", Blue, UiIcon.Check);
-        var controlsButton = Button("ControlsButton", settingsCard.transform, Center, new Vector2(0, -130), new Vector2(300, 56), "CONTROLS", Violet, UiIcon.Gear);
+        var controlsButton = Button("ControlsButton", settingsCard.transform, Center, new Vector2(-130, -130), new Vector2(240, 56), "CONTROLS", Violet, UiIcon.Gear);
         ControlsScreen.Build(ui, controlsButton);
+        var graphicsButton = Button("GraphicsButton", settingsCard.transform, Center, new Vector2(130, -130), new Vector2(240, 56), "GRAPHICS", Violet, UiIcon.Gear);
+        GraphicsScreen.Build(ui, graphicsButton);
         var settingPanel = settings.AddComponent<SettingPanel>(s =>
         {
             s.musicToggle = musicToggle;

@@ -1,3 +1,5 @@
+using RoboShift.Engine.Rendering;
+
 namespace RoboShift.Engine;
 
 /// <summary>Runs the game loop without a window, for --headless.</summary>
@@ -12,6 +14,7 @@ public static class HeadlessRunner
         string scene = launch.StartScene(catalog);
         var header = launch.RecordPath is null ? null : ReplayHeader.Capture(options, scene);
         using var host = new GameHost(options);
+        ApplyGraphics(host, launch);
         host.LoadSceneNow(scene);
         using var recording = header is null ? null : ReplayRecording.Start(host, header, launch.RecordPath!);
         afterStart?.Invoke(host);
@@ -27,6 +30,19 @@ public static class HeadlessRunner
         }
         if (recording is not null) (output ?? Console.Out).WriteLine($"state: {recording.Finish(host.Runtime)}");
         return 0;
+    }
+
+    /// <summary>
+    /// Reads the graphics settings at start, so a damaged settings.json is kept aside and reported before play as the
+    /// other files are, and lays the command line's choices over them for the run.
+    /// </summary>
+    public static GraphicsState ApplyGraphics(GameHost host, LaunchOptions launch)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(launch);
+        var graphics = GraphicsState.For(host.Runtime);
+        graphics.Override(launch.GraphicsOverrides());
+        return graphics;
     }
 
     /// <summary>

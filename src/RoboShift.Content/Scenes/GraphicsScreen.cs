@@ -1,0 +1,190 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Engine.Rendering;
+using static RoboShift.Content.MenuStyle;
+
+namespace RoboShift.Content;
+
+/// <summary>
+/// The graphics page of the menu's settings: quality, shadows, anti-aliasing, window size, full screen, frame cap
+/// and frame counter, each on a row with its value. The mouse clicks a value (or its arrows) to change it; the
+/// keys and the pad move between the rows (arrows or the player's movement keys, the D-pad, the stick), change the
+/// row's value (left and right; Enter, Space or A steps it on), and go back (Esc, Backspace or B). Every change is
+/// applied at once and saved in settings.json.
+/// </summary>
+public sealed class GraphicsScreen : Behaviour
+{
+    private sealed record Row(string id, string help, Text value, Image? switchBackground, Image focus, Action<int> step, Func<GraphicsSettings, GraphicsOverrides, bool> overridden);
+
+    private const float RowPitch = 56f;
+    private readonly List<Row> _rows = new();
+    private Text _prompt = null!;
+    private GraphicsState? _state;
+    private int _focus;
+    private bool _stickUp, _stickDown, _stickLeft, _stickRight;
+
+    /// <summary>Builds the page (hidden) under the menu's canvas; <paramref name="open"/> shows it.</summary>
+    public static GraphicsScreen Build(Transform ui, Button open)
+    {
+        var panel = Modal("GraphicsPanel", ui);
+        var card = Card("Card", panel.transform, new Vector2(820, 640), "GRAPHICS");
+        var screen = panel.AddComponent<GraphicsScreen>();
+        screen.AddChoice(card, "Quality", "QUALITY", "How much each frame costs: LOW for a slow machine, HIGH for the best picture.",
+            (s, step) => s with { Quality = GraphicsChoices.StepQuality(s.Quality, step) }, (s, o) => o.Quality is not null);
+        screen.AddSwitch(card, "Shadows", "SHADOWS", "The sun's shadows of the buildings, robots and cars.",
+            s => s with { Shadows = !s.Shadows }, (s, o) => o.Shadows is not null);
+        screen.AddSwitch(card, "AntiAliasing", "ANTI-ALIASING", "Smooth edges in the 3D picture.",
+            s => s with { AntiAliasing = !s.AntiAliasing }, (s, o) => o.AntiAliasing is not null);
+        screen.AddChoice(card, "WindowSize", "WINDOW SIZE", "The window's size when it is not full screen.",
+            (s, step) =>
+            {
+                var g = screen.State;
+                var (w, h) = GraphicsChoices.StepSize(s.WindowWidth, s.WindowHeight, step, g.DisplayWidth, g.DisplayHeight);
+                return s with { WindowWidth = w, WindowHeight = h };
+            }, (s, o) => o.WindowWidth is not null || o.WindowHeight is not null);
+        screen.AddSwitch(card, "Fullscreen", "FULL SCREEN", "The game fills the screen (F11 switches it too).",
+            s => s with { Fullscreen = !s.Fullscreen }, (s, o) => o.Fullscreen is not null);
+        screen.AddChoice(card, "FrameCap", "FRAME CAP", "The most frames a second: DISPLAY keeps to the screen's refresh rate.",
+            (s, step) => s with { FrameCap = GraphicsChoices.StepFrameCap(s.FrameCap, step) }, (s, o) => o.FrameCap is not null);
+        screen.AddSwitch(card, "FrameCounter", "FRAME COUNTER", "Frames a second and draw figures at the left of the window (F3 too).",
+            s => s with { FrameCounter = !s.FrameCounter }, (s, o) => o.FrameCounter is not null);
+
+        screen._prompt = Label("Prompt", card.transform, Bottom, new Vector2(0, 126), new Vector2(760, 36), "", 20f, Gold);
+        // In the card's bottom corners, as on the controls page: the middle of the window's bottom edge is the banner's.
+        var defaults = Button("Defaults", card.transform, BottomLeft, new Vector2(150, 56), new Vector2(220, 66), "DEFAULTS", Grey, UiIcon.Restart);
+        var done = Button("Close", card.transform, BottomRight, new Vector2(-150, 56), new Vector2(220, 66), "DONE", Blue, UiIcon.Check);
+        defaults.onClick.AddListener(screen.ResetToDefaults);
+        done.onClick.AddListener(screen.Close);
+        open.onClick.AddListener(() =>
+        {
+            panel.transform.SetAsLastSibling(); // over the settings it is opened from
+            panel.SetActive(true);
+        });
+        panel.SetActive(false);
+        return screen;
+    }
+
+    private GraphicsState State => _state ??= GraphicsState.For(Runtime.Current!);
+
+    /// <summary>The row the keys and the pad act on (0 is the first).</summary>
+    public int focus => _focus;
+
+    /// <summary>The rows' names, top to bottom.</summary>
+    public IEnumerable<string> rowIds => _rows.Select(r => r.id);
+
+    private RectTransform AddRow(RectTransform card, string id, string label, out Image focusMark)
+    {
+        float y = 196 - _rows.Count * RowPitch;
+        var row = UiFactory.CreateRect(id, card.transform, Center, new Vector2(0, y), new Vector2(760, 50));
+        focusMark = UiFactory.AddImage(row, new Color(1f, 1f, 1f, 0.07f), UiIcon.RoundedRect, raycastTarget: false);
+        focusMark.cornerRadius = 12f;
+        focusMark.outlineWidth = 3f;
+        focusMark.outlineColor = Gold;
+        var name = Label("Label", row.transform, Left, new Vector2(170, 0), new Vector2(300, 44), label, 25f);
+        name.alignment = TextAnchor.MiddleLeft;
+        return row;
+    }
+
+    /// <summary>A setting with a list of values: arrows either side of the value, the value itself steps on.</summary>
+    private void AddChoice(RectTransform card, string id, string label, string help, Func<GraphicsSettings, int, GraphicsSettings> step,
+        Func<GraphicsSettings, GraphicsOverrides, bool> overridden)
+    {
+        var row = AddRow(card, id, label, out var focusMark);
+        var prev = Button("Prev", row.transform, Right, new Vector2(-356, 0), new Vector2(52, 44), "", Violet, UiIcon.ArrowLeft);
+        var value = Button("Value", row.transform, Right, new Vector2(-200, 0), new Vector2(248, 44), "-", Blue);
+        var next = Button("Next", row.transform, Right, new Vector2(-44, 0), new Vector2(52, 44), "", Violet, UiIcon.ArrowRight);
+        var text = value.GetComponentInChildren<Text>()!;
+        text.fontSize = 22f;
+        int index = _rows.Count;
+        Action<int> change = dir => Change(s => step(s, dir));
+        prev.onClick.AddListener(() => { _focus = index; change(-1); });
+        value.onClick.AddListener(() => { _focus = index; change(1); });
+        next.onClick.AddListener(() => { _focus = index; change(1); });
+        _rows.Add(new Row(id, help, text, null, focusMark, change, overridden));
+    }
+
+    /// <summary>A setting that is on or off: one button that shows which, and switches it.</summary>
+    private void AddSwitch(RectTransform card, string id, string label, string help, Func<GraphicsSettings, GraphicsSettings> flip,
+        Func<GraphicsSettings, GraphicsOverrides, bool> overridden)
+    {
+        var row = AddRow(card, id, label, out var focusMark);
+        var value = Button("Value", row.transform, Right, new Vector2(-200, 0), new Vector2(248, 44), "-", Green);
+        var text = value.GetComponentInChildren<Text>()!;
+        text.fontSize = 22f;
+        int index = _rows.Count;
+        Action<int> change = _ => Change(flip);
+        value.onClick.AddListener(() => { _focus = index; change(1); });
+        _rows.Add(new Row(id, help, text, value.targetGraphic as Image, focusMark, change, overridden));
+    }
+
+    private void Change(Func<GraphicsSettings, GraphicsSettings> how) => State.Change(how(State.Current));
+
+    public void ResetToDefaults() => State.ResetToDefaults();
+
+    public void Close() => gameObject.SetActive(false);
+
+    protected override void OnEnable()
+    {
+        _focus = 0;
+        // A stick already held when the page opens does not move the focus until it is let go.
+        _stickUp = _stickDown = _stickLeft = _stickRight = true;
+    }
+
+    protected override void Update()
+    {
+        var pad = ControlBindings.For(Runtime.Current!).padPressed;
+        float vertical = Input.GetAxis("Vertical"), horizontal = Input.GetAxis("Horizontal");
+        bool up = Rose(ref _stickUp, vertical > 0.5f) | Input.GetKeyDown(Key.UpArrow) | Input.GetKeyDown(Key.W) | pad == PadButton.DPadUp;
+        bool down = Rose(ref _stickDown, vertical < -0.5f) | Input.GetKeyDown(Key.DownArrow) | Input.GetKeyDown(Key.S) | pad == PadButton.DPadDown;
+        bool left = Rose(ref _stickLeft, horizontal < -0.5f) | Input.GetKeyDown(Key.LeftArrow) | Input.GetKeyDown(Key.A) | pad == PadButton.DPadLeft;
+        bool right = Rose(ref _stickRight, horizontal > 0.5f) | Input.GetKeyDown(Key.RightArrow) | Input.GetKeyDown(Key.D) | pad == PadButton.DPadRight;
+        bool press = Input.GetKeyDown(Key.Enter) | Input.GetKeyDown(Key.KeypadEnter) | Input.GetKeyDown(Key.Space) | pad == PadButton.South;
+        bool back = Input.GetKeyDown(Key.Escape) | Input.GetKeyDown(Key.Backspace) | pad == PadButton.East;
+        if (back)
+        {
+            Close();
+            return;
+        }
+        if (up) _focus = (_focus + _rows.Count - 1) % _rows.Count;
+        if (down) _focus = (_focus + 1) % _rows.Count;
+        if (left) _rows[_focus].step(-1);
+        else if (right || press) _rows[_focus].step(1);
+        Refresh();
+    }
+
+    /// <summary>True in the frame a stick first passes the half-way mark; <paramref name="held"/> remembers it.</summary>
+    private static bool Rose(ref bool held, bool now)
+    {
+        bool rose = now && !held;
+        held = now;
+        return rose;
+    }
+
+    private void Refresh()
+    {
+        var state = State;
+        var s = state.Current;
+        string[] values =
+        {
+            GraphicsChoices.QualityText(s.Quality),
+            GraphicsChoices.SwitchText(s.Shadows),
+            GraphicsChoices.SwitchText(s.AntiAliasing),
+            GraphicsChoices.SizeText(s.WindowWidth, s.WindowHeight),
+            GraphicsChoices.SwitchText(s.Fullscreen),
+            GraphicsChoices.FrameCapText(s.FrameCap, state.DisplayRefreshRate),
+            GraphicsChoices.SwitchText(s.FrameCounter),
+        };
+        for (int i = 0; i < _rows.Count; i++)
+        {
+            var r = _rows[i];
+            r.value.text = values[i];
+            r.focus.enabled = i == _focus;
+            // A switch is green when on, grey when off.
+            if (r.switchBackground is { } bg) bg.color = values[i] == GraphicsChoices.SwitchText(true) ? Green : Grey;
+        }
+        var focused = _rows[_focus];
+        _prompt.text = focused.overridden(s, state.Overrides)
+            ? "Set for this run on the command line; a change here is saved and applies at once."
+            : state.Store.WritesBlocked ? "settings.json cannot be written: changes hold for this run only." : focused.help;
+    }
+}

@@ -1,0 +1,228 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using RoboShift.Engine.Rendering;
+
+namespace RoboShift.Engine;
+
+/// <summary>
+/// The graphics settings kept in settings.json in the data folder, read and written like the progress (see
+/// <see cref="SafeJsonFile"/>): written atomically, a damaged file kept aside and reported, and every entry that
+/// can still be read of it kept; a bad entry falls back to its default.
+/// </summary>
+public sealed class GraphicsSettingsStore
+{
+    public const string FileName = "settings.json";
+
+    /// <summary>The file is a few hundred bytes; one far larger is not the game's and is set aside unread.</summary>
+    public const long MaxFileBytes = 64 * 1024;
+
+    private const string What = "the graphics settings";
+
+    private readonly Runtime? _runtime;
+    private readonly SafeJsonFile? _file;
+    private readonly DataNotices? _notices;
+    private bool _writeFailedReported;
+
+    /// <summary>Reads the settings of <paramref name="dataDirectory"/>; null keeps them in memory only.</summary>
+    public GraphicsSettingsStore(string? dataDirectory, Runtime? runtime = null)
+    {
+        _runtime = runtime;
+        if (dataDirectory is null) return;
+        _notices = runtime is null ? null : DataNotices.For(runtime);
+        _file = new SafeJsonFile(dataDirectory, FileName, MaxFileBytes, What, Warn, _notices);
+        string? text = _file.Read(out string? problem);
+        var read = GraphicsSettings.Defaults;
+        if (text is not null) problem = Parse(text, out read);
+        Loaded = read;
+        if (problem is not null) _file.SetAside(problem, text is null ? "the default graphics settings apply" : "the defaults apply where it could not be read");
+    }
+
+    private GraphicsSettingsStore(GraphicsSettings loaded) => Loaded = loaded;
+
+    /// <summary>
+    /// The settings of <paramref name="dataDirectory"/> looked at and never written (a replay's window): a file that
+    /// cannot be read gives the defaults, and is left for the game's own start to keep aside and report.
+    /// </summary>
+    public static GraphicsSettingsStore ReadOnly(string? dataDirectory)
+    {
+        var settings = GraphicsSettings.Defaults;
+        if (dataDirectory is not null)
+        {
+            try
+            {
+                Parse(SafeFile.ReadText(System.IO.Path.Combine(dataDirectory, FileName), MaxFileBytes, What), out settings);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                settings = GraphicsSettings.Defaults;
+            }
+        }
+        return new GraphicsSettingsStore(settings);
+    }
+
+    /// <summary>What the file held at start (the defaults where it held nothing usable).</summary>
+    public GraphicsSettings Loaded { get; } = GraphicsSettings.Defaults;
+
+    public string? Path => _file?.path;
+
+    /// <summary>True when settings.json turned out unreadable and could not be kept aside, so this session does not write it.</summary>
+    public bool WritesBlocked => _file?.writesBlocked ?? false;
+
+    /// <summary>The copy of a damaged settings.json kept aside this start (full path), or null.</summary>
+    public string? KeptAs => _file?.keptAs;
+
+    /// <summary>
+    /// Writes <paramref name="settings"/> now, atomically. A folder that cannot be written is warned about once
+    /// (the settings hold for this session); a file that could not be read nor kept aside is left as it is.
+    /// </summary>
+    public void Save(GraphicsSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        if (_file is null) return;
+        if (_file.writesBlocked)
+        {
+            _notices?.MarkUnsaved(What, $"{_file.path}: {_file.blockReason}");
+            return;
+        }
+        try
+        {
+            _file.Write(Serialize(settings));
+            _writeFailedReported = false;
+            _notices?.MarkSaved(What);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (!_writeFailedReported) Warn($"Could not save the graphics settings to {_file.path}: {ex.Message}. They hold for this session.");
+            _writeFailedReported = true;
+            _notices?.MarkUnsaved(What, $"{_file.path}: {ex.Message}");
+        }
+    }
+
+    public static string Serialize(GraphicsSettings s)
+    {
+        ArgumentNullException.ThrowIfNull(s);
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteString("quality", QualityName(s.Quality));
+            w.WriteBoolean("shadows", s.Shadows);
+            w.WriteBoolean("antiAliasing", s.AntiAliasing);
+            w.WriteNumber("windowWidth", s.WindowWidth);
+            w.WriteNumber("windowHeight", s.WindowHeight);
+            w.WriteBoolean("fullscreen", s.Fullscreen);
+            if (s.FrameCap > 0) w.WriteNumber("frameCap", s.FrameCap);
+            else w.WriteString("frameCap", s.FrameCap == GraphicsSettings.Uncapped ? "off" : "display");
+            w.WriteBoolean("frameCounter", s.FrameCounter);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
+    }
+
+    /// <summary>
+    /// Reads settings.json's text into <paramref name="settings"/>; returns what was wrong, or null. Every usable
+    /// entry is kept, also around damage; a missing, unknown or bad entry leaves (or makes) the default.
+    /// </summary>
+    public static string? Parse(string text, out GraphicsSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var problems = new List<string>();
+        var root = LenientJson.Parse(text, problems);
+        if (root is not null && root.kind != LenientJson.NodeKind.Object)
+        {
+            problems.Insert(0, "it is not a JSON object");
+            root = null;
+        }
+        var s = GraphicsSettings.Defaults;
+        var bad = new List<string>();
+        int? width = null, height = null;
+        foreach (var (key, value) in root?.members ?? [])
+        {
+            bool ok = true;
+            switch (key)
+            {
+                case "quality":
+                    if (value.kind == LenientJson.NodeKind.String && TryQuality(value.text, out var q)) s = s with { Quality = q };
+                    else ok = false;
+                    break;
+                case "shadows": ok = TryBool(value, out bool shadows); if (ok) s = s with { Shadows = shadows }; break;
+                case "antiAliasing": ok = TryBool(value, out bool aa); if (ok) s = s with { AntiAliasing = aa }; break;
+                case "fullscreen": ok = TryBool(value, out bool full); if (ok) s = s with { Fullscreen = full }; break;
+                case "frameCounter": ok = TryBool(value, out bool counter); if (ok) s = s with { FrameCounter = counter }; break;
+                case "windowWidth": width = Size(value, GraphicsSettings.MinWidth); ok = width is not null; break;
+                case "windowHeight": height = Size(value, GraphicsSettings.MinHeight); ok = height is not null; break;
+                case "frameCap":
+                    if (TryFrameCap(value, out int cap)) s = s with { FrameCap = cap };
+                    else ok = false;
+                    break;
+                default: ok = false; break;
+            }
+            if (!ok) bad.Add(Shown(key));
+        }
+        // The size is one choice: half of it is not applied to the other half's default.
+        if (width is not null && height is not null) s = s with { WindowWidth = width.Value, WindowHeight = height.Value };
+        else if (width is not null || height is not null) bad.Add(width is null ? "windowWidth (missing)" : "windowHeight (missing)");
+        settings = s;
+        if (bad.Count > 0) problems.Add($"{bad.Count} entr{(bad.Count == 1 ? "y is" : "ies are")} not usable: {string.Join(", ", bad.Take(5))}");
+        if (problems.Count == 0) return null;
+        return string.Join("; ", problems.Take(5)) + (problems.Count > 5 ? $"; and {problems.Count - 5} more" : "");
+    }
+
+    /// <summary>"low", "medium", "high": the quality's name in the file and on the command line.</summary>
+    public static string QualityName(GraphicsQuality quality) => quality.ToString().ToLowerInvariant();
+
+    /// <summary>Reads "low", "medium" or "high" (any case); nothing else.</summary>
+    public static bool TryQuality(string text, out GraphicsQuality quality)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        foreach (var q in Enum.GetValues<GraphicsQuality>())
+        {
+            if (string.Equals(text, QualityName(q), StringComparison.OrdinalIgnoreCase)) { quality = q; return true; }
+        }
+        quality = default;
+        return false;
+    }
+
+    /// <summary>Reads a frame cap as the file and the command line write it: "display", "off", or a number of frames per second.</summary>
+    public static bool TryFrameCap(string text, out int cap)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        cap = 0;
+        if (string.Equals(text, "display", StringComparison.OrdinalIgnoreCase)) { cap = GraphicsSettings.DisplayRate; return true; }
+        if (string.Equals(text, "off", StringComparison.OrdinalIgnoreCase)) { cap = GraphicsSettings.Uncapped; return true; }
+        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out cap)
+            && cap is >= GraphicsSettings.MinFrameCap and <= GraphicsSettings.MaxFrameCap;
+    }
+
+    private static bool TryFrameCap(LenientJson.Node value, out int cap)
+    {
+        cap = 0;
+        if (value.kind == LenientJson.NodeKind.String) return value.text is "display" or "off" && TryFrameCap(value.text, out cap);
+        return value.kind == LenientJson.NodeKind.Number && LenientJson.TryWholeNumber(value.text, out cap, out bool capped) && !capped
+            && cap is >= GraphicsSettings.MinFrameCap and <= GraphicsSettings.MaxFrameCap;
+    }
+
+    private static bool TryBool(LenientJson.Node value, out bool result)
+    {
+        result = value.kind == LenientJson.NodeKind.True;
+        return value.kind is LenientJson.NodeKind.True or LenientJson.NodeKind.False;
+    }
+
+    private static int? Size(LenientJson.Node value, int min) =>
+        value.kind == LenientJson.NodeKind.Number && LenientJson.TryWholeNumber(value.text, out int n, out bool capped) && !capped
+            && n >= min && n <= GraphicsSettings.MaxSize ? n : null;
+
+    /// <summary>An entry's name as a message can show it: no control characters, and not too long.</summary>
+    private static string Shown(string key)
+    {
+        var chars = key.Select(c => char.IsControl(c) ? '?' : c).Take(40).ToArray();
+        return new string(chars) + (key.Length > 40 ? "..." : "");
+    }
+
+    private void Warn(string message)
+    {
+        if (_runtime is not null) _runtime.Log(LogLevel.Warning, message);
+        else Console.Error.WriteLine(message);
+    }
+}

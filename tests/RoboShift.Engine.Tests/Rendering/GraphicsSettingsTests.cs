@@ -1,0 +1,195 @@
+using System.Text.Json;
+using RoboShift.Engine.Rendering;
+using RoboShift.TestSupport;
+
+namespace RoboShift.Engine.Tests.Rendering;
+
+/// <summary>settings.json: the graphics choices kept between runs, as safely as the progress, and the run's own overrides never written.</summary>
+public class GraphicsSettingsTests
+{
+    private static string File_(string dir) => Path.Combine(dir, GraphicsSettingsStore.FileName);
+
+    private static void InFolder(Action<string> test)
+    {
+        string dir = TestGame.NewDataFolder();
+        try
+        {
+            test(dir);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    public static TheoryData<GraphicsSettings> Choices => new()
+    {
+        GraphicsSettings.Defaults,
+        new GraphicsSettings { Quality = GraphicsQuality.Low, Shadows = false, AntiAliasing = false, WindowWidth = 1920, WindowHeight = 1080, Fullscreen = true, FrameCap = GraphicsSettings.Uncapped, FrameCounter = true },
+        new GraphicsSettings { Quality = GraphicsQuality.Medium, WindowWidth = 320, WindowHeight = 180, FrameCap = 144 },
+        new GraphicsSettings { FrameCap = 30, AntiAliasing = false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Choices))]
+    public void What_the_player_chose_is_there_at_the_next_start(GraphicsSettings chosen)
+    {
+        InFolder(dir =>
+        {
+            using (var game = TestGame.Create(dataDirectory: dir))
+            {
+                var state = GraphicsState.For(game.Host.Runtime);
+                Assert.Equal(GraphicsSettings.Defaults, state.Current);
+                state.Change(chosen);
+                Assert.Equal(chosen, state.Current);
+            }
+            Assert.Equal(chosen != GraphicsSettings.Defaults, File.Exists(File_(dir)));
+            using var again = TestGame.Create(dataDirectory: dir);
+            Assert.Equal(chosen, GraphicsState.For(again.Host.Runtime).Current);
+            Assert.DoesNotContain(again.Host.LogEntries, e => e.level != LogLevel.Info);
+        });
+    }
+
+    [Theory]
+    // What is damaged falls back to its default; every entry that can be read is kept.
+    [InlineData("{ \"quality\": \"low\", \"shadows\": fals", "quality=Low shadows=True", "line 1")]
+    [InlineData("", "quality=High shadows=True", "empty")]
+    [InlineData("[\"low\"]", "quality=High shadows=True", "not a JSON object")]
+    [InlineData("{ \"quality\": \"ultra\", \"shadows\": false }", "quality=High shadows=False", "quality")]
+    [InlineData("{ \"quality\": \"low\", \"shadows\": 0 }", "quality=Low shadows=True", "shadows")]
+    [InlineData("{ \"quality\": \"medium\", \"frameCap\": 5 }", "quality=Medium shadows=True", "frameCap")]
+    [InlineData("{ \"shadows\": false, \"windowWidth\": 1600 }", "quality=High shadows=False", "windowHeight (missing)")]
+    [InlineData("{ \"shadows\": false, \"bloom\": true }", "quality=High shadows=False", "bloom")]
+    public void A_bad_settings_file_is_kept_aside_and_reported_and_what_it_holds_that_is_good_stays(string contents, string expected, string problem)
+    {
+        InFolder(dir =>
+        {
+            File.WriteAllText(File_(dir), contents);
+            using var game = TestGame.Create(dataDirectory: dir);
+            var state = GraphicsState.For(game.Host.Runtime);
+            Assert.Equal(expected, $"quality={state.Current.Quality} shadows={state.Current.Shadows}");
+            Assert.Equal(GraphicsSettings.Defaults.WindowWidth, state.Current.WindowWidth);
+
+            var warning = Assert.Single(game.Host.LogEntries, e => e.level == LogLevel.Warning);
+            Assert.Contains("graphics settings", warning.message);
+            Assert.Contains("could not be read", warning.message);
+            Assert.Contains(problem, warning.message);
+            var aside = Assert.Single(Directory.GetFiles(dir, "settings.json.unreadable-*"));
+            Assert.Contains(Path.GetFileName(aside), warning.message);
+            Assert.Equal(contents, File.ReadAllText(aside));
+            Assert.Contains(DataNotices.For(game.Host.Runtime).notices, n => n.Contains("settings.json") && n.Contains(Path.GetFileName(aside)));
+
+            // The next choice writes a whole, clean file over the damaged one; the copy stays.
+            state.Change(state.Current with { FrameCounter = true });
+            Assert.Null(GraphicsSettingsStore.Parse(File.ReadAllText(File_(dir)), out var written));
+            Assert.Equal(state.Current, written);
+            Assert.Equal(contents, File.ReadAllText(aside));
+        });
+    }
+
+    [Fact]
+    public void A_settings_file_kept_aside_once_is_not_copied_again_at_every_start()
+    {
+        InFolder(dir =>
+        {
+            File.WriteAllText(File_(dir), "{ \"quality\": ");
+            for (int start = 0; start < 3; start++)
+            {
+                using var game = TestGame.Create(dataDirectory: dir);
+                Assert.Equal(GraphicsQuality.High, GraphicsState.For(game.Host.Runtime).Current.Quality);
+                Assert.Contains(game.Host.LogEntries, e => e.level == LogLevel.Warning && e.message.Contains("settings.json.unreadable-"));
+            }
+            Assert.Single(Directory.GetFiles(dir, "settings.json.unreadable-*"));
+        });
+    }
+
+    [Fact]
+    public void A_folder_in_the_place_of_settings_json_is_reported_and_left_alone()
+    {
+        InFolder(dir =>
+        {
+            Directory.CreateDirectory(File_(dir));
+            using var game = TestGame.Create(dataDirectory: dir);
+            var state = GraphicsState.For(game.Host.Runtime);
+            Assert.Contains(game.Host.LogEntries, e => e.level == LogLevel.Warning && e.message.Contains("is a directory"));
+            Assert.True(state.Store.WritesBlocked);
+            state.Change(state.Current with { Quality = GraphicsQuality.Low });
+            Assert.Equal(GraphicsQuality.Low, state.Current.Quality); // holds for the run
+            Assert.True(Directory.Exists(File_(dir)));
+            Assert.Contains("the graphics settings", DataNotices.For(game.Host.Runtime).unsaved.Keys);
+        });
+    }
+
+    [Fact]
+    public void A_save_replaces_the_file_whole_through_a_new_file_and_leaves_no_temporary_one()
+    {
+        InFolder(dir =>
+        {
+            using var game = TestGame.Create(dataDirectory: dir);
+            var state = GraphicsState.For(game.Host.Runtime);
+            state.Change(state.Current with { Quality = GraphicsQuality.Medium });
+            ulong first = SafeFile.Inspect(File_(dir)).inode;
+            state.Change(state.Current with { Quality = GraphicsQuality.Low });
+            // A rename over the old file, not a write into it: a kill half way leaves the old file whole.
+            Assert.NotEqual(first, SafeFile.Inspect(File_(dir)).inode);
+            using var doc = JsonDocument.Parse(File.ReadAllText(File_(dir)));
+            Assert.Equal("low", doc.RootElement.GetProperty("quality").GetString());
+            Assert.Equal(new[] { GraphicsSettingsStore.FileName }, Directory.GetFiles(dir, "settings.json*").Select(Path.GetFileName));
+        });
+    }
+
+    [Fact]
+    public void The_run_s_overrides_hold_for_the_run_and_are_never_written()
+    {
+        InFolder(dir =>
+        {
+            using var game = TestGame.Create(dataDirectory: dir);
+            var state = GraphicsState.For(game.Host.Runtime);
+            state.Change(state.Current with { FrameCap = 60 });
+            state.Override(new GraphicsOverrides { Quality = GraphicsQuality.Low, Shadows = false, FrameCap = GraphicsSettings.Uncapped });
+            Assert.Equal((GraphicsQuality.Low, false, GraphicsSettings.Uncapped), (state.Current.Quality, state.Current.Shadows, state.Current.FrameCap));
+            Assert.Equal(GraphicsQuality.High, state.Saved.Quality);
+
+            // Another choice is saved without the overrides; the one the player changes is theirs from then on.
+            state.Change(state.Current with { AntiAliasing = false, Quality = GraphicsQuality.Medium });
+            Assert.Null(GraphicsSettingsStore.Parse(File.ReadAllText(File_(dir)), out var written));
+            Assert.Equal(GraphicsSettings.Defaults with { AntiAliasing = false, Quality = GraphicsQuality.Medium, FrameCap = 60 }, written);
+            Assert.Equal(GraphicsQuality.Medium, state.Current.Quality);
+            Assert.False(state.Current.Shadows);
+            Assert.Equal(GraphicsSettings.Uncapped, state.Current.FrameCap);
+
+            state.ResetToDefaults();
+            Assert.Equal(GraphicsSettings.Defaults, state.Current);
+            Assert.Null(GraphicsSettingsStore.Parse(File.ReadAllText(File_(dir)), out written));
+            Assert.Equal(GraphicsSettings.Defaults, written);
+        });
+    }
+
+    [Theory]
+    [InlineData(new[] { "--quality", "low", "--no-shadows", "--no-aa", "--fps-cap", "30", "--width", "960", "--height", "540", "--fullscreen" }, "Low False False 30 960x540 True")]
+    [InlineData(new[] { "--quality=HIGH", "--fps-cap=off" }, "High - - 0 -x- -")]
+    [InlineData(new[] { "--fps-cap", "display", "--width", "800" }, "- - - -1 800x- -")]
+    [InlineData(new string[0], "- - - - -x- -")]
+    public void The_command_line_s_graphics_choices_become_overrides(string[] args, string expected)
+    {
+        var o = LaunchOptions.Parse(args).GraphicsOverrides();
+        static string S(object? v) => v?.ToString() ?? "-";
+        Assert.Equal(expected, $"{S(o.Quality)} {S(o.Shadows)} {S(o.AntiAliasing)} {S(o.FrameCap)} {S(o.WindowWidth)}x{S(o.WindowHeight)} {S(o.Fullscreen)}");
+        Assert.Null(o.FrameCounter);
+    }
+
+    [Fact]
+    public void Overrides_in_a_headless_run_leave_the_file_untouched()
+    {
+        InFolder(dir =>
+        {
+            File.WriteAllText(File_(dir), GraphicsSettingsStore.Serialize(GraphicsSettings.Defaults with { Quality = GraphicsQuality.Medium }));
+            string before = File.ReadAllText(File_(dir));
+            GraphicsSettings? seen = null;
+            var launch = LaunchOptions.Parse(new[] { "--headless", "--frames", "2", "--data-dir", dir, "--quality", "low", "--no-shadows", "--fps-cap", "off" });
+            Assert.Equal(0, HeadlessRunner.Run(launch, new SceneCatalog().Add("Empty", () => { }), afterStart: h => seen = GraphicsState.For(h.Runtime).Current));
+            Assert.Equal(GraphicsSettings.Defaults with { Quality = GraphicsQuality.Low, Shadows = false, FrameCap = GraphicsSettings.Uncapped }, seen);
+            Assert.Equal(before, File.ReadAllText(File_(dir)));
+        });
+    }
+}
