@@ -13,7 +13,7 @@ public class HealthBarsTests
 
     private static TestGame Play(int mode)
     {
-        var game = TestGame.Create(GameScenes.Catalog, noAds: true);
+        var game = TestGame.Create(GameScenes.Catalog, configure: new StartChoices { NoAds = true }.Configure);
         MainMenuManager.modeIndex = mode;
         MainMenuManager.LevelNum = 0;
         MainMenuManager.LevelNum1 = 0;
