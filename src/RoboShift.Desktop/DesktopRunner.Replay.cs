@@ -12,6 +12,16 @@ public static partial class DesktopRunner
     /// <summary>How long a drawn frame may spend catching up to the start of a level's part of a replay.</summary>
     private const double CatchUpSecondsPerFrame = 0.03;
 
+    /// <summary>
+    /// Once a replay has played to its end its picture no longer changes: the window is drawn again only when a key
+    /// is pressed, the window changes size or focus, or this many seconds have passed (so the badge's "END" and
+    /// "Esc: leave" stay up whatever the window system did), instead of drawing the same frame flat out.
+    /// </summary>
+    public const double EndedRedrawSeconds = 1.0;
+
+    /// <summary>How often the ended replay looks at the window's input while it waits.</summary>
+    private const int EndedPollMilliseconds = 33;
+
     /// <summary>What ended a replay in the window.</summary>
     private enum ReplayExit
     {
@@ -87,6 +97,8 @@ public static partial class DesktopRunner
                 audio.Update(run.host.Runtime);
                 Raylib.EndDrawing();
                 if (last) return ReplayExit.FramesDone;
+                // A run with --frames goes as fast as it can, as everywhere else.
+                if (player.finished && frameLimit is null) WaitForAChange(run.host.Runtime, audio);
             }
         }
         finally
@@ -116,6 +128,27 @@ public static partial class DesktopRunner
         finally
         {
             game.Runtime.MakeCurrent();
+        }
+    }
+
+    /// <summary>
+    /// Waits, polling the window's input, until something could change what the window shows or does: a key, a
+    /// mouse button, a new size or focus, a close request, or <see cref="EndedRedrawSeconds"/>. The key states are
+    /// left for the next frame to read (Esc leaves there). Sound goes on being fed meanwhile.
+    /// </summary>
+    private static void WaitForAChange(Runtime runtime, DesktopAudio audio)
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        bool focused = Raylib.IsWindowFocused();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds < EndedRedrawSeconds)
+        {
+            Thread.Sleep(EndedPollMilliseconds);
+            Raylib.PollInputEvents();
+            audio.Update(runtime);
+            if (Raylib.WindowShouldClose() || QuitSignal.raised || Raylib.GetKeyPressed() != 0) return;
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Right)) return;
+            if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height || Raylib.IsWindowFocused() != focused) return;
         }
     }
 

@@ -1,4 +1,5 @@
 using RoboShift.Engine;
+using RoboShift.Content.Replays;
 using RoboShift.Game;
 using RoboShift.TestSupport;
 
@@ -33,6 +34,21 @@ public class ControlsAndTextsTests
         string readme = Readme();
         Assert.Contains(ControlsTable.Markdown(), readme);
         Assert.Contains($"every kill is worth {MainManager.KillPoints} points, every wrecked car {MainManager.CarPoints}.", readme);
+    }
+
+    [Fact]
+    public void The_readme_names_every_outcome_word_of_the_replays_page()
+    {
+        string readme = Readme();
+        int at = readme.IndexOf("The REPLAYS page of the menu lists them", StringComparison.Ordinal);
+        Assert.True(at >= 0, "the README does not describe the REPLAYS page");
+        string sentence = readme[at..readme.IndexOf("plays one", at, StringComparison.Ordinal)];
+        foreach (string word in ReplaysPage.OutcomeWords) Assert.Contains(word, sentence);
+        foreach (var (outcome, problem) in new[] { ("won", (string?)null), ("failed", null), ("left", null), ("stopped", null), ("damaged", "cut"), ("won", "another version") })
+        {
+            var entry = new ReplayEntry("x.rsr", 0, 0, DateTime.UnixEpoch, 0, outcome, false, problem);
+            Assert.Contains(ReplaysPage.OutcomeWord(entry).word, ReplaysPage.OutcomeWords);
+        }
     }
 
     [Fact]
@@ -80,6 +96,31 @@ public class ControlsAndTextsTests
         Assert.True(host.Ui.Click("HUD/pausePanel/Card/Settings"));
         host.Step();
         Assert.Equal("SETTINGS", host.Find("HUD/GameSettings/Card/Title")!.GetComponent<Text>()!.text);
+    }
+
+    [Theory]
+    [InlineData(GameModes.Level)]
+    [InlineData(GameModes.Jet)]
+    public void The_key_help_gives_way_to_the_failure_card_so_its_buttons_can_be_clicked(int mode)
+    {
+        using var game = Play(mode);
+        var host = game.Host;
+        if (mode == GameModes.Level) host.Ui.Click("HUD/ObjectivePanel/Card/OK");
+        host.Input.Press(Key.F1);
+        host.Step(2);
+        Assert.True(host.Find("HUD/HelpPanel")!.activeInHierarchy);
+        MainManager._Instance!.ReducePlayerHealth(500f);
+        Assert.True(host.StepUntil(() => host.Find("HUD/failedPanel")!.activeInHierarchy, 10), "the level did not fail");
+        host.Step(2);
+        Assert.False(host.Find("HUD/HelpPanel")!.activeInHierarchy);
+        // F1 does not bring it back over the card; the card's HOME takes a real click.
+        host.Input.Press(Key.F1);
+        host.Step(2);
+        Assert.False(host.Find("HUD/HelpPanel")!.activeInHierarchy);
+        var ui = host.Runtime.GetSystem<UiSystem>()!;
+        ui.Layout();
+        var home = host.Find("HUD/failedPanel/Card/Home")!;
+        Assert.Same(home, ui.Raycast(home.GetComponent<RectTransform>()!.GetScreenCenter())?.GetComponentInParent<Selectable>()?.gameObject);
     }
 
     [Fact]

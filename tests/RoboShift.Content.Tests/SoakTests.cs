@@ -1,4 +1,5 @@
 using RoboShift.Content;
+using RoboShift.Game;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Content.Tests;
@@ -42,7 +43,7 @@ public class SoakTests
     }
 }
 
-/// <summary>A whole level of each mode, from its load to its end, with random input, the guns and random clicks.</summary>
+/// <summary>A whole level of each mode, twice, from the menu to its end and back, with random input, the guns and random clicks.</summary>
 public class LevelSoakTests
 {
     [Theory]
@@ -60,6 +61,11 @@ public class LevelSoakTests
             Assert.True(report.passed, string.Join("\n", report.failures.Concat(report.exceptionSamples)) + "\n" + figures);
             Assert.True(report.runningPlaySeconds > 20, figures);
             Assert.True(report.playClicks > 0, figures);
+            // Into the level through the menu and back, twice: the menu is clicked and memory is measured at both ends.
+            Assert.Equal(2, report.segments);
+            Assert.True(report.menuClicks >= 2 * (mode == GameModes.Mission ? 3 : 4), figures);
+            Assert.True(report.baselineMemoryMb > 0 && report.finalMemoryMb > 0, figures);
+            Assert.True(report.lastMenuObjects > 0, figures);
         }
         finally
         {

@@ -20,7 +20,10 @@ public sealed class GameplayKeys : Behaviour
     protected override void Update()
     {
         if (manager is null || hud is null) return;
-        if (Input.GetKeyDown(Key.F1)) hud.helpPanel.SetActive(!hud.helpPanel.activeSelf);
+        // The key help is for play: the card of a level's end stands in its place, so the player can reach
+        // its buttons without first finding the key that put the help up.
+        if (LevelEndShown(hud)) hud.helpPanel.SetActive(false);
+        else if (Input.GetKeyDown(Key.F1)) hud.helpPanel.SetActive(!hud.helpPanel.activeSelf);
         if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P))
         {
             if (hud.pausePanel.activeSelf) manager.Resume();
@@ -46,6 +49,10 @@ public sealed class GameplayKeys : Behaviour
         }
         if (Input.GetKeyDown(Key.L) && manager.ActiveForm != playerstate.robot) StartNitro();
     }
+
+    /// <summary>Whether the card of a won or failed level is up.</summary>
+    private static bool LevelEndShown(GameHud hud) =>
+        hud.failedPanel.activeSelf || hud.CompletedPanel.activeSelf || hud.completePanelJetMode.activeSelf || hud.completePanelMissionMode.activeSelf;
 
     /// <summary>Holds the nitro of the vehicle the player is in, as its on-screen button would, when that button is up.</summary>
     private void StartNitro()

@@ -42,6 +42,20 @@ public sealed class ReplaysPage : Behaviour
         ShowPage(0);
     }
 
+    /// <summary>Every word a row can show for how its run ended, in the order the README names them.</summary>
+    public static readonly IReadOnlyList<string> OutcomeWords = new[] { "WON", "FAILED", "LEFT", "STOPPED", "DAMAGED", "OLD BUILD" };
+
+    /// <summary>The word and colour of a row's outcome: a run another build recorded cannot be played, whatever its end.</summary>
+    public static (string word, Color colour) OutcomeWord(ReplayEntry e) =>
+        e.problem is not null && e.outcome != "damaged" ? ("OLD BUILD", Muted) : e.outcome switch
+        {
+            "won" => ("WON", Green),
+            "failed" => ("FAILED", Red),
+            "damaged" => ("DAMAGED", Muted),
+            "stopped" => ("STOPPED", Muted),
+            _ => ("LEFT", Muted),
+        };
+
     private int pageCount => Math.Max(1, (_entries.Count + RowsPerPage - 1) / RowsPerPage);
 
     private void ShowPage(int page)
@@ -66,14 +80,7 @@ public sealed class ReplaysPage : Behaviour
         Label("Mode", t, Left, new Vector2(130, 0), new Vector2(230, 56), ReplayLibrary.ModeName(e.mode) + level, 26f, Color.white, bold: true).alignment = TextAnchor.MiddleLeft;
         Label("Date", t, Left, new Vector2(390, 0), new Vector2(230, 56), e.date.ToLocalTime().ToString("d MMM  HH:mm", CultureInfo.InvariantCulture), 24f).alignment = TextAnchor.MiddleLeft;
         Label("Score", t, Left, new Vector2(560, 0), new Vector2(150, 56), e.score is { } s ? s.ToString("N0", CultureInfo.InvariantCulture) : "-", 26f, Gold, bold: true);
-        var (word, colour) = e.problem is not null && e.outcome != "damaged" ? ("OLD BUILD", Muted) : e.outcome switch
-        {
-            "won" => ("WON", Green),
-            "failed" => ("FAILED", Red),
-            "damaged" => ("DAMAGED", Muted),
-            "stopped" => ("STOPPED", Muted),
-            _ => ("LEFT", Muted),
-        };
+        var (word, colour) = OutcomeWord(e);
         Label("Outcome", t, Left, new Vector2(680, 0), new Vector2(140, 56), word, 24f, colour, bold: true);
         var play = Button("Play", t, Right, new Vector2(-180, 0), new Vector2(130, 54), "PLAY", e.playable ? Green : Grey, UiIcon.Play);
         play.interactable = e.playable;

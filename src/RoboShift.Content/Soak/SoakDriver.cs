@@ -106,71 +106,58 @@ public sealed class SoakDriver
         return report;
     }
 
+    /// <summary>How many times a whole-level run goes from the menu into the level and back.</summary>
+    public int levelRounds { get; init; } = 2;
+
     /// <summary>
-    /// Plays one level of <paramref name="mode"/> from its load to its end, as a restless player who fights most of
-    /// the time: random keys and sticks, the fire key held for long stretches, and random clicks (the pause menu,
-    /// the offers, the end panel). The level ends when it is won or lost (a few seconds of clicks on the end panel
-    /// follow), when a click leaves for the menu, or after <paramref name="maxGameMinutes"/> of game time. A NEXT or
-    /// RESTART click on the way plays on in the level it loads. The report judges exceptions, objects and memory.
+    /// Plays one level of <paramref name="mode"/> from the menu to its end and back, <see cref="levelRounds"/>
+    /// times, as a player going from level to level: in the menu it clicks PLAY, the robot's NEXT, the mode's card
+    /// and the level's button; in the level it plays as a restless player who fights most of the time (random keys
+    /// and sticks, the fire key held for long stretches, random clicks on the pause menu, the offers and the end
+    /// panel). The level ends when it is won or lost (a few seconds of clicks on the end panel follow, then HOME),
+    /// when a click leaves for the menu, or after <paramref name="maxGameMinutes"/> of game time (then the pause
+    /// menu's HOME). A NEXT or RESTART click on the way plays on in the level it loads. Memory is measured in the
+    /// menu after the first round and after the last; the menu's objects when it first opens and when the player
+    /// is back the last time. The report judges exceptions, objects, memory and a menu that does not lead to the
+    /// level.
     /// </summary>
     public SoakReport RunLevel(int mode, int level, double maxGameMinutes)
     {
         var report = new SoakReport();
         var wall = Stopwatch.StartNew();
         StartHost(report);
+        var outcomes = new List<string>();
         try
         {
             _host.Runtime.MakeCurrent();
-            MainMenuManager.modeIndex = mode;
-            if (mode == GameModes.Jet) MainMenuManager.LevelNum1 = level;
-            else MainMenuManager.LevelNum = level;
-            MainMenuManager.playerIndex = _random.Next(0, 4);
-            _host.LoadScene(GameScenes.GamePlay);
-            report.sceneLoads++;
-            double elapsed = 0, endedAt = -1, nextClick = NextDelay(playClickEvery), nextFire = 0;
-            bool firing = false;
-            report.outcome = "still running";
-            while (elapsed < maxGameMinutes * 60.0)
+            // The modes a player has bought: the driver's data folder is its own.
+            Prefs.SetInt(PrefKeys.UnlockSurvivalMode, 1);
+            Prefs.SetInt(PrefKeys.UnlockMissionMode, 1);
+            Prefs.Save();
+            if (MenuStretch(report, 3.0) is { } stuck) report.failures.Add(stuck);
+            for (int round = 0; round < levelRounds && report.failures.Count == 0; round++)
             {
-                _host.Runtime.MakeCurrent();
-                bool inPlay = _host.Runtime.activeScene.name == GameScenes.GamePlay;
-                if (!inPlay && report.frames > 0)
+                if (ChooseInMenu(mode, level, report) is { } lost)
                 {
-                    if (endedAt < 0) report.outcome = "left for the menu";
+                    report.failures.Add(lost);
                     break;
                 }
-                RandomPlayInput();
-                if (elapsed >= nextFire)
+                outcomes.Add(PlayLevel(report, maxGameMinutes));
+                if (BackToMenu(report) is { } noWayBack)
                 {
-                    // Fire held for a few seconds at a time, most of the time.
-                    firing = !firing || _random.NextDouble() < 0.7;
-                    if (firing) _host.Input.Hold(Key.K); else _host.Input.Release(Key.K);
-                    nextFire = elapsed + 1 + _random.NextDouble() * 5;
+                    report.failures.Add(noWayBack);
+                    break;
                 }
-                if (Time.timeScale < 0.5f) nextClick = Math.Min(nextClick, elapsed + NextDelay(menuClickEvery));
-                if (elapsed >= nextClick)
+                if (MenuStretch(report, 3.0) is { } stuckAfter)
                 {
-                    // Until the level is over the player stays in it: the HOME buttons are left alone.
-                    if (ClickSomething(endedAt < 0 ? s => s.gameObject.name == LeaveForMenuButton : null)) report.playClicks++;
-                    nextClick = elapsed + NextDelay(endedAt >= 0 ? menuClickEvery : playClickEvery);
+                    report.failures.Add(stuckAfter);
+                    break;
                 }
-                _host.StepFrame(frameTime);
-                elapsed += frameTime;
-                report.frames++;
-                if (Time.timeScale > 0.5f) report.runningPlaySeconds += frameTime;
-                else report.pausedPlaySeconds += frameTime;
-                report.maxObjects = Math.Max(report.maxObjects, _host.Runtime.objectCount);
-                if (endedAt < 0 && LevelOver() is { } outcome)
-                {
-                    endedAt = elapsed;
-                    report.outcome = outcome;
-                    report.levelSeconds = elapsed;
-                }
-                if (endedAt >= 0 && elapsed - endedAt > 8) break;
-                if (_host.QuitRequested) break;
+                if (round == 0) report.baselineMemoryMb = MeasureMemory(report);
+                else report.finalMemoryMb = MeasureMemory(report);
             }
-            report.gameMinutes = elapsed / 60.0;
-            if (endedAt < 0) report.levelSeconds = elapsed;
+            if (report.finalMemoryMb == 0) report.finalMemoryMb = report.baselineMemoryMb;
+            report.gameMinutes = report.frames * (double)frameTime / 60.0;
         }
         finally
         {
@@ -178,11 +165,168 @@ public sealed class SoakDriver
             CountExceptions(report);
             _host.Dispose();
         }
-        report.segments = 1;
-        report.finalMemoryMb = report.baselineMemoryMb = MeasureMemory(report);
+        report.segments = outcomes.Count;
+        report.outcome = outcomes.Count > 0 ? string.Join(", ", outcomes) : "never reached";
         report.wallSeconds = wall.Elapsed.TotalSeconds;
         Judge(report);
         return report;
+    }
+
+    /// <summary>Plays the level in front of the player to its end (or the time limit); returns how it ended.</summary>
+    private string PlayLevel(SoakReport report, double maxGameMinutes)
+    {
+        double elapsed = 0, endedAt = -1, nextClick = NextDelay(playClickEvery), nextFire = 0;
+        bool firing = false;
+        string outcome = "still running";
+        while (elapsed < maxGameMinutes * 60.0)
+        {
+            _host.Runtime.MakeCurrent();
+            if (_host.Runtime.activeScene.name != GameScenes.GamePlay)
+            {
+                if (endedAt < 0) outcome = "left for the menu";
+                break;
+            }
+            RandomPlayInput();
+            if (elapsed >= nextFire)
+            {
+                // Fire held for a few seconds at a time, most of the time.
+                firing = !firing || _random.NextDouble() < 0.7;
+                if (firing) _host.Input.Hold(Key.K); else _host.Input.Release(Key.K);
+                nextFire = elapsed + 1 + _random.NextDouble() * 5;
+            }
+            if (Time.timeScale < 0.5f) nextClick = Math.Min(nextClick, elapsed + NextDelay(menuClickEvery));
+            if (elapsed >= nextClick)
+            {
+                // Until the level is over the player stays in it: the HOME buttons are left alone.
+                if (ClickSomething(endedAt < 0 ? s => s.gameObject.name == LeaveForMenuButton : null)) report.playClicks++;
+                nextClick = elapsed + NextDelay(endedAt >= 0 ? menuClickEvery : playClickEvery);
+            }
+            _host.StepFrame(frameTime);
+            elapsed += frameTime;
+            report.frames++;
+            if (Time.timeScale > 0.5f) report.runningPlaySeconds += frameTime;
+            else report.pausedPlaySeconds += frameTime;
+            report.maxObjects = Math.Max(report.maxObjects, _host.Runtime.objectCount);
+            if (endedAt < 0 && LevelOver() is { } over)
+            {
+                endedAt = elapsed;
+                outcome = over;
+            }
+            if (endedAt >= 0 && elapsed - endedAt > 8) break;
+            if (_host.QuitRequested) break;
+        }
+        ReleaseAll();
+        report.levelSeconds += endedAt >= 0 ? endedAt : elapsed;
+        return outcome;
+    }
+
+    /// <summary>
+    /// Clicks through the menu to <paramref name="level"/> of <paramref name="mode"/> and waits for it to load;
+    /// returns what went wrong, or null.
+    /// </summary>
+    private string? ChooseInMenu(int mode, int level, SoakReport report)
+    {
+        var path = new List<string> { "MenuCanvas/mainMenu/PlayButton", "MenuCanvas/playerSelection/NextButton", $"MenuCanvas/ModeSelection/Mode{mode}" };
+        if (mode == GameModes.Level) path.Add($"MenuCanvas/levelPanel/Card/Level{level + 1}");
+        else if (mode == GameModes.Jet) path.Add($"MenuCanvas/levelSelectionJetMode/Card/Level{level + 1}");
+        foreach (string button in path)
+        {
+            if (!ClickWhenShown(button, 40.0, report)) return $"the menu did not offer {button}";
+            report.menuClicks++;
+        }
+        for (double waited = 0; waited < 40.0; waited += frameTime)
+        {
+            if (_host.Runtime.activeScene.name == GameScenes.GamePlay) return null;
+            StepMenuFrame(report);
+        }
+        return $"the menu's choice of mode {mode}, level {level} did not load the level";
+    }
+
+    /// <summary>Leaves play for the menu through a HOME button on screen (the end panel's, or the pause menu's).</summary>
+    private string? BackToMenu(SoakReport report)
+    {
+        for (double waited = 0; waited < 40.0; waited += frameTime)
+        {
+            _host.Runtime.MakeCurrent();
+            if (_host.Runtime.activeScene.name == GameScenes.MainMenu) return null;
+            if (_host.QuitRequested) return "the game quit in play";
+            var home = GameObject.FindObjectsOfType<Selectable>().FirstOrDefault(s => s is Button && s.gameObject.name == LeaveForMenuButton && Clickable(s) is not null);
+            if (home is not null)
+            {
+                ClickAt(Clickable(home)!.Value);
+                report.playClicks++;
+            }
+            else if (Time.timeScale > 0.5f && _random.NextDouble() < 0.1)
+            {
+                _host.Input.Press(Key.Escape); // the pause menu, with its HOME
+            }
+            else if (_random.NextDouble() < 0.05 && ClickSomething(s => s.gameObject.name is "Restart" or "Next"))
+            {
+                // Something stands over HOME (an offer, the objective, the help card): the player deals with it first.
+                report.playClicks++;
+            }
+            _host.StepFrame(frameTime);
+            report.frames++;
+        }
+        return "no HOME button led back to the menu";
+    }
+
+    /// <summary>A few seconds in the menu; counts its objects once it has settled. Returns a fault, or null.</summary>
+    private string? MenuStretch(SoakReport report, double seconds)
+    {
+        for (double t = 0; t < seconds; t += frameTime)
+        {
+            if (_host.Runtime.activeScene.name != GameScenes.MainMenu) return "the menu went away by itself";
+            StepMenuFrame(report);
+        }
+        int menuObjects = MenuObjects();
+        if (report.firstMenuObjects == 0) report.firstMenuObjects = menuObjects;
+        report.lastMenuObjects = menuObjects;
+        return null;
+    }
+
+    private void StepMenuFrame(SoakReport report)
+    {
+        _host.StepFrame(frameTime);
+        report.frames++;
+        report.maxObjects = Math.Max(report.maxObjects, _host.Runtime.objectCount);
+    }
+
+    /// <summary>Waits (an ad or a panel may stand in front a while) until the button can be clicked, and clicks it.</summary>
+    private bool ClickWhenShown(string path, double seconds, SoakReport report)
+    {
+        for (double waited = 0; waited < seconds; waited += frameTime)
+        {
+            _host.Runtime.MakeCurrent();
+            var target = _host.Find(path)?.GetComponent<Selectable>();
+            if (target is not null && Clickable(target) is { } at)
+            {
+                ClickAt(at);
+                report.frames++;
+                return true;
+            }
+            StepMenuFrame(report);
+        }
+        return false;
+    }
+
+    /// <summary>Where a player would click <paramref name="s"/> now, or null when it is hidden, off or covered.</summary>
+    private Vector2? Clickable(Selectable s)
+    {
+        var ui = _host.Runtime.GetSystem<UiSystem>();
+        if (ui is null || !s.acceptsPointer) return null;
+        ui.Layout();
+        var at = s.GetComponent<RectTransform>()?.GetScreenCenter();
+        if (at is not { } point || ui.Raycast(point)?.GetComponentInParent<Selectable>() != s) return null;
+        return point;
+    }
+
+    private void ClickAt(Vector2 where)
+    {
+        _host.Input.SetPointer(where.X, where.Y);
+        _host.Input.SetMouseButton(0, true);
+        _host.StepFrame(frameTime);
+        _host.Input.SetMouseButton(0, false);
     }
 
     /// <summary>"completed" or "failed" once the level's end panel shows, else null.</summary>
