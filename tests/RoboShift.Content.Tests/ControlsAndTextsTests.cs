@@ -1,4 +1,6 @@
+using System.Numerics;
 using RoboShift.Engine;
+using RoboShift.Engine.Rendering;
 using RoboShift.Content.Replays;
 using RoboShift.Game;
 using RoboShift.TestSupport;
@@ -158,6 +160,21 @@ public class ControlsAndTextsTests
         host.StepSeconds(1.5);
         Assert.True(m.SecondObj.activeSelf);
         Assert.Equal("Tip: T car, Y bus, G plane - again to change back", TextOf(host, "HUD/SecondObj"));
+        // It stands clear of the player's robot (its middle, its head and its feet) and of the touch controls.
+        var ui = host.Runtime.GetSystem<UiSystem>()!;
+        ui.Layout();
+        var tip = host.Find("HUD/SecondObj")!.GetComponent<RectTransform>()!.GetScreenRect();
+        foreach (float up in new[] { 0.1f, 1.2f, 2.4f })
+        {
+            var p = Camera.main!.WorldToScreenPoint(m.Robot.transform.position + Vector3.UnitY * up);
+            Assert.False(tip.Contains(new Vector2(p.X, p.Y)), $"the tip {tip} covers the robot at {p}");
+        }
+        foreach (var control in GameObject.FindObjectsOfType<Selectable>().Where(c => c.gameObject.activeInHierarchy && c.GetComponentInParent<Canvas>()?.gameObject.name == "HUD"))
+        {
+            var r = control.GetComponent<RectTransform>()!.GetScreenRect();
+            bool apart = r.xMax <= tip.x || tip.xMax <= r.x || r.yMax <= tip.y || tip.yMax <= r.y;
+            Assert.True(apart, $"the tip {tip} covers {control.gameObject.name} at {r}");
+        }
         host.Input.Press(Key.Escape); // a pause puts it away rather than leave it over the pause card
         host.Step(2);
         Assert.False(m.SecondObj.activeSelf);

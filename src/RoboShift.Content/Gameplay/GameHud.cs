@@ -250,7 +250,7 @@ public sealed class GameHud
         objectiveText = Label("Text", objCard.transform, Center, new Vector2(0, 10), new Vector2(500, 90), "Destroy enemies and wreck cars to score points!", 28f);
         objectiveOk = Button("OK", objCard.transform, Bottom, new Vector2(0, 55), new Vector2(200, 70), "GO!", Green, UiIcon.Play);
         ObjectivePanel.SetActive(false);
-        SecondObj = UiFactory.CreatePanel("SecondObj", ui, Bottom, new Vector2(0, 230), new Vector2(560, 60)).gameObject;
+        SecondObj = UiFactory.CreatePanel("SecondObj", ui, Bottom, new Vector2(0, 36), new Vector2(560, 60)).gameObject;
         TipText = Label("Text", SecondObj.transform, Center, Vector2.Zero, new Vector2(540, 56), "Tip: T car, Y bus, G plane - the same key again to change back", 24f);
         SecondObj.AddComponent<FadeAway>(f => { f.seconds = 5f; f.rise = 0f; });
         SecondObj.SetActive(false);
