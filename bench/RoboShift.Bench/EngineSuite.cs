@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
 
 namespace RoboShift.Bench;
 

@@ -1,6 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Content.Scenes;
+using RoboShift.Engine.Animation;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Effects;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Navigation;
 
 namespace RoboShift.Bench;
 
@@ -58,7 +63,7 @@ public static class EngineSystemsFigures
     private static (double buildMs, double pathMs) MeasureCityGrid()
     {
         using var host = new GameHost(new GameOptions { ResetStatics = false, Scenes = RoboShift.Content.GameScenes.Catalog });
-        host.LoadSceneNow(RoboShift.Content.CityTourScene.Name);
+        host.LoadSceneNow(CityTourScene.Name);
         host.Step();
         var city = RoboShift.Content.City.CityGenerator.Generate();
         Vector3 min = city.origin;

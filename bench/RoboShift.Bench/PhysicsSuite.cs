@@ -4,7 +4,9 @@ using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Physics;
 
 namespace RoboShift.Bench;
 
@@ -148,7 +150,7 @@ public static class PhysicsSuite
             sw.Restart();
             foreach (var (o, d) in rays)
             {
-                if (RoboShift.Engine.Physics.Raycast(o, d, RayLength)) hits++;
+                if (Physics.Raycast(o, d, RayLength)) hits++;
             }
             sw.Stop();
             if (rep >= 50) batches.Add(sw.Elapsed.TotalMilliseconds); // the first batches run before the code is fully compiled

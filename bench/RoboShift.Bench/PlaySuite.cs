@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using RoboShift.Content;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 
 namespace RoboShift.Bench;
 

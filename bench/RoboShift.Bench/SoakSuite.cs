@@ -1,5 +1,5 @@
 using System.Globalization;
-using RoboShift.Content;
+using RoboShift.Content.Soak;
 
 namespace RoboShift.Bench;
 

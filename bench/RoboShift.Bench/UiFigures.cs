@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.UI;
 
 namespace RoboShift.Bench;
 

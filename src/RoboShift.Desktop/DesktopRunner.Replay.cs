@@ -2,7 +2,10 @@ using Raylib_cs;
 using Color = Raylib_cs.Color;
 using RoboShift.Desktop.Platform;
 using RoboShift.Desktop.Rendering;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Replays;
+using RoboShift.Engine.Scenes;
 
 namespace RoboShift.Desktop;
 

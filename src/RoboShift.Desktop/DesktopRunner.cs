@@ -1,11 +1,15 @@
 using System.Diagnostics;
 using Raylib_cs;
-using RoboShift.Content;
+using RoboShift.Content.Controls;
 using RoboShift.Content.Replays;
 using RoboShift.Desktop.Platform;
 using RoboShift.Desktop.Rendering;
-using RoboShift.Engine;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Platform;
 using RoboShift.Engine.Rendering;
+using RoboShift.Engine.Replays;
+using RoboShift.Engine.Scenes;
 
 namespace RoboShift.Desktop;
 

@@ -1,3 +1,5 @@
+using RoboShift.Content.Bot;
+
 namespace RoboShift.Content.Tests;
 
 /// <summary>

@@ -1,4 +1,7 @@
 using RoboShift.Content.City;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Navigation;
+using RoboShift.Engine.Physics;
 
 namespace RoboShift.Content.Tests;
 
@@ -105,24 +108,24 @@ public class CityBuilderTests
         using var game = RoboShift.TestSupport.TestGame.Create(GameScenes.Catalog);
         game.Host.LoadSceneNow("CityTour");
         game.Host.Step();
-        Assert.NotNull(RoboShift.Engine.GameObject.FindWithTag("Water"));
-        Assert.NotNull(RoboShift.Engine.GameObject.FindWithTag("Grass"));
-        Assert.NotNull(RoboShift.Engine.GameObject.FindWithTag("Ramps"));
-        Assert.NotNull(RoboShift.Engine.GameObject.FindWithTag("FreeClimb"));
-        Assert.NotNull(RoboShift.Engine.GameObject.FindWithTag("Ground"));
-        var renderers = RoboShift.Engine.GameObject.FindObjectsOfType<RoboShift.Engine.Rendering.MeshRenderer>();
+        Assert.NotNull(GameObject.FindWithTag("Water"));
+        Assert.NotNull(GameObject.FindWithTag("Grass"));
+        Assert.NotNull(GameObject.FindWithTag("Ramps"));
+        Assert.NotNull(GameObject.FindWithTag("FreeClimb"));
+        Assert.NotNull(GameObject.FindWithTag("Ground"));
+        var renderers = GameObject.FindObjectsOfType<RoboShift.Engine.Rendering.MeshRenderer>();
         Assert.True(renderers.Count(r => r.isStatic) > 300);
         Assert.Empty(game.Host.Errors);
         // Solid: a ray down from above a building stops on its roof, one over a street on the road.
         var city = CityGenerator.Generate();
         var tall = city.buildings.First(b => !b.landmark);
-        Assert.True(RoboShift.Engine.Physics.Raycast(tall.center + new System.Numerics.Vector3(0, 400, 0), -System.Numerics.Vector3.UnitY, out var roof, 1000));
+        Assert.True(Physics.Raycast(tall.center + new System.Numerics.Vector3(0, 400, 0), -System.Numerics.Vector3.UnitY, out var roof, 1000));
         Assert.Equal(tall.height + 0.2f, roof.point.Y, 1);
-        Assert.True(RoboShift.Engine.Physics.Raycast(city.junctions[3] + new System.Numerics.Vector3(0, 50, 0), -System.Numerics.Vector3.UnitY, out var street, 100));
+        Assert.True(Physics.Raycast(city.junctions[3] + new System.Numerics.Vector3(0, 50, 0), -System.Numerics.Vector3.UnitY, out var street, 100));
         Assert.Equal(0f, street.point.Y, 1);
         // The harbour's surface is solid water, lower than the quay.
         var water = city.water.center + new System.Numerics.Vector3(0, 20, 0);
-        Assert.True(RoboShift.Engine.Physics.Raycast(water, -System.Numerics.Vector3.UnitY, out var below, 100));
+        Assert.True(Physics.Raycast(water, -System.Numerics.Vector3.UnitY, out var below, 100));
         Assert.Equal("Water", below.collider.gameObject.tag);
         Assert.Equal(-1.5f, below.point.Y, 1);
     }
@@ -139,7 +142,7 @@ public class CityNavigationTests
         var corners = new List<System.Numerics.Vector3>();
         var from = city.junctions[0];
         var to = city.junctions[^1];
-        Assert.Equal(RoboShift.Engine.NavPathStatus.PathComplete, grid.FindPath(from, to, corners));
+        Assert.Equal(NavPathStatus.PathComplete, grid.FindPath(from, to, corners));
         Assert.True(corners.Count >= 2);
         var b = city.buildings[0];
         Assert.False(grid.IsWalkable(b.center));
@@ -171,8 +174,8 @@ public class CityTrafficTests
         using var game = RoboShift.TestSupport.TestGame.Create(GameScenes.Catalog);
         game.Host.LoadSceneNow("CityTour");
         game.Host.StepSeconds(4);
-        var cars = RoboShift.Engine.GameObject.FindObjectsOfType<RoboShift.Kits.Traffic.TrafficVehicle>();
-        var people = RoboShift.Engine.GameObject.FindObjectsOfType<RoboShift.Kits.Traffic.Pedestrian>();
+        var cars = GameObject.FindObjectsOfType<RoboShift.Kits.Traffic.TrafficVehicle>();
+        var people = GameObject.FindObjectsOfType<RoboShift.Kits.Traffic.Pedestrian>();
         Assert.True(cars.Length > 5, $"{cars.Length} cars");
         Assert.True(people.Length > 5, $"{people.Length} people");
         Assert.All(cars, c => Assert.NotNull(c.GetComponent<RoboShift.Engine.Rendering.MeshRenderer>()!.FindPart("WheelFL")));

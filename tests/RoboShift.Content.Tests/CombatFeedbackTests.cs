@@ -1,7 +1,19 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Content.Gameplay;
+using RoboShift.Content.Scenes;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Effects;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Navigation;
+using RoboShift.Engine.Physics;
 using RoboShift.Engine.Rendering;
-using RoboShift.Game;
+using RoboShift.Engine.UI;
+using RoboShift.Game.CameraControl;
+using RoboShift.Game.Combat;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 using RoboShift.Kits.Enemies;
 using RoboShift.Kits.Explosions;
 using RoboShift.Kits.Minimap;
@@ -122,7 +134,7 @@ public class CombatFeedbackTests
         Assert.True(feedback.Strength(ScreenEdge.Right) > feedback.Strength(ScreenEdge.Left));
 
         // Gone out of range, the warning and the pulse go.
-        car.GetComponent<Game.EnemyCar>()!.enabled = false;
+        car.GetComponent<EnemyCar>()!.enabled = false;
         car.GetComponent<NavAgent>()!.enabled = false;
         GameObject.Destroy(car);
         host.StepSeconds(0.3);
@@ -151,7 +163,7 @@ public class CombatFeedbackTests
         var robot = m.Robot.transform;
         var cam = Camera.main!;
         // One enemy where the crosshair looks, 25 m out; a nearer one off to the side, inside the guns' own cone.
-        var ray = cam.ScreenPointToDirection(Engine.Input.screenSize * 0.5f);
+        var ray = cam.ScreenPointToDirection(Input.screenSize * 0.5f);
         var aimed = StandingEnemy(GroundUnder(UnderSight(cam, ray, 1f)));
         var side = Vector3.Normalize(new Vector3(robot.right.X, 0, robot.right.Z));
         var decoy = StandingEnemy(GroundUnder(robot.position + robot.forward * 9f + side * 3.5f));
@@ -165,7 +177,7 @@ public class CombatFeedbackTests
         Assert.True(host.Find("HUD/AimLayer")!.GetComponent<AimSight>()!.onTarget);
         Assert.Equal(new Color(1f, 0.25f, 0.2f, 0.95f), sight.GetComponent<Image>()!.color);
         var centre = sight.GetComponent<RectTransform>()!.GetScreenCenter();
-        Assert.True(Vector2.Distance(centre, Engine.Input.screenSize * 0.5f) < 2f, $"sight at {centre}");
+        Assert.True(Vector2.Distance(centre, Input.screenSize * 0.5f) < 2f, $"sight at {centre}");
 
         // A short burst: a few rounds, not enough to kill.
         host.Input.Hold(Key.K);
@@ -194,7 +206,7 @@ public class CombatFeedbackTests
         ClearEnemies(host);
         var m = MainManager._Instance!;
         var cam = Camera.main!;
-        var ray = cam.ScreenPointToDirection(Engine.Input.screenSize * 0.5f);
+        var ray = cam.ScreenPointToDirection(Input.screenSize * 0.5f);
         var at = GroundUnder(UnderSight(cam, ray, 1.2f));
         var car = CombatSetup.EnemyCar(at, 7);
         // Side on to the robot and out of its reach, so it does not fire back.
@@ -205,7 +217,7 @@ public class CombatFeedbackTests
 
         host.Input.Hold(Key.L);
         host.StepSeconds(0.5);
-        var enemyCar = car.GetComponent<Game.EnemyCar>()!;
+        var enemyCar = car.GetComponent<EnemyCar>()!;
         Assert.True(enemyCar.HealthLeft < 100f, $"health {enemyCar.HealthLeft}");
         Assert.Contains(GameObject.FindObjectsOfType<ParticleSystem>(), p => p.gameObject.name.StartsWith("Sparks") && Vector3.Distance(p.transform.position, car.transform.position) < 4f);
         var bars = GameObject.FindObjectsOfType<EnemyHealthBars>().Single();

@@ -1,5 +1,6 @@
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Replays;
+using RoboShift.Game.Combat;
+using RoboShift.Game.Menus;
 using RoboShift.Kits.Vehicles;
 using RoboShift.TestSupport;
 

@@ -1,6 +1,11 @@
 using System.Text.Json;
-using RoboShift.Engine;
+using RoboShift.Content.Controls;
+using RoboShift.Content.Scenes;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
 using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Content.Tests;

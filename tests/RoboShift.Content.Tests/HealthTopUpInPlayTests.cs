@@ -1,5 +1,9 @@
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Ads;
+using RoboShift.Game.CameraControl;
+using RoboShift.Game.Combat;
+using RoboShift.Game.Gameplay;
 using RoboShift.Kits.Ads;
 using RoboShift.TestSupport;
 

@@ -1,6 +1,11 @@
 using RoboShift.Content.Replays;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Content.Scenes;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Replays;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Content.Tests;

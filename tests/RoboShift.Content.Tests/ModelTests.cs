@@ -1,5 +1,5 @@
 using RoboShift.Content.Models;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 using RoboShift.TestSupport;
 

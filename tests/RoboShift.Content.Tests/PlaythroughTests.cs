@@ -1,6 +1,12 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Physics;
+using RoboShift.Game.Combat;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 using RoboShift.Kits.Analytics;
 using RoboShift.Kits.Enemies;
 using RoboShift.TestSupport;
@@ -145,7 +151,7 @@ public class CombatSceneTests
         game.Host.LoadSceneNow("GamePlayBackUp");
         game.Host.Step(2);
         var m = MainManager._Instance!;
-        var car = GameObject.FindObjectsOfType<Game.EnemyCar>().First();
+        var car = GameObject.FindObjectsOfType<EnemyCar>().First();
         var robot = m.Robot.transform;
         float before = m.CarHealthLeft;
         for (int i = 0; i < 120 && m.CarHealthLeft >= before; i++)

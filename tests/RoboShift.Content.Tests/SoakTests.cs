@@ -1,4 +1,4 @@
-using RoboShift.Content;
+using RoboShift.Content.Soak;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Content.Tests;

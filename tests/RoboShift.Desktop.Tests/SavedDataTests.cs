@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
-using RoboShift.Content;
-using RoboShift.Engine;
+using RoboShift.Content.Controls;
+using RoboShift.Engine.Data;
 
 namespace RoboShift.Desktop.Tests;
 

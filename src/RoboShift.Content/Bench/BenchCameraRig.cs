@@ -1,7 +1,7 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Bench;
 
 /// <summary>Glides the benchmark camera down the middle avenue at chase-camera height, looking ahead and a
 /// little down, swaying gently so the view keeps changing.</summary>

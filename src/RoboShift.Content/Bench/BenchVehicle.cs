@@ -1,8 +1,8 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Bench;
 
 /// <summary>Moves a benchmark model along a straight lane through the city, wrapping at its edge, and animates
 /// its parts: wheels turn with the distance covered, a robot's arms and legs swing.</summary>

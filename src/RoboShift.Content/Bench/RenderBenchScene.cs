@@ -1,8 +1,8 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Bench;
 
 /// <summary>
 /// The renderer's benchmark: a 10 x 10 grid of city blocks (400 buildings with roofs, 340 road pieces),

@@ -1,8 +1,9 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Gameplay;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Bot;
 
 public sealed partial class BotPlayer
 {

@@ -1,9 +1,12 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Physics;
+using RoboShift.Game.Combat;
+using RoboShift.Game.Gameplay;
 using RoboShift.Kits.Enemies;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Bot;
 
 public sealed partial class BotPlayer
 {

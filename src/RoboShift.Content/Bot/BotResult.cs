@@ -1,4 +1,4 @@
-namespace RoboShift.Content;
+namespace RoboShift.Content.Bot;
 
 /// <summary>
 /// One run of the test player: what it tried, on which seed, how it ended, how many seconds of game time the

@@ -1,6 +1,6 @@
-using RoboShift.Game;
+using RoboShift.Game.State;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Bot;
 
 /// <summary>
 /// What the test player sets out to do: one level of one mode, chosen in the menu as a player chooses it.

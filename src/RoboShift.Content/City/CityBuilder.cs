@@ -1,7 +1,8 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
 using RoboShift.Engine.Rendering;
-using RoboShift.Game;
+using RoboShift.Game.Misc;
 
 namespace RoboShift.Content.City;
 

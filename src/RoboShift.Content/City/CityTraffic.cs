@@ -1,8 +1,9 @@
 using System.Numerics;
 using RoboShift.Content.Models;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
+using RoboShift.Game.State;
 using RoboShift.Kits.Traffic;
-using RoboShift.Game;
 
 namespace RoboShift.Content.City;
 

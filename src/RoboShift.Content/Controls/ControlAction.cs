@@ -1,6 +1,6 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Input;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Controls;
 
 /// <summary>
 /// One thing the player does, the key the game reads for it, and the keys and pad button the player chose for it.

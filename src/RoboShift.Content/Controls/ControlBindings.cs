@@ -1,8 +1,10 @@
 using System.Text;
 using System.Text.Json;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Input;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Controls;
 
 /// <summary>
 /// The player's choice of keys and pad buttons for each action, kept in controls.json in the data folder and

@@ -1,7 +1,7 @@
 using System.Text;
-using RoboShift.Engine;
+using RoboShift.Engine.Input;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Controls;
 
 /// <summary>
 /// The one list of the game's controls, as the controls screen, the key help in play and the README show it: every

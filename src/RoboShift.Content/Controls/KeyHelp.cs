@@ -1,8 +1,11 @@
 using System.Numerics;
-using RoboShift.Engine;
-using static RoboShift.Content.MenuStyle;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
+using static RoboShift.Content.Scenes.MenuStyle;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Controls;
 
 /// <summary>
 /// The key help card in play: the rows of <see cref="ControlsTable"/> in two halves, each a column of keys (or pad

@@ -2,17 +2,20 @@ using System.Numerics;
 using RoboShift.Content.Audio;
 using RoboShift.Content.City;
 using RoboShift.Content.Models;
-using RoboShift.Engine;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Effects;
+using RoboShift.Engine.Navigation;
+using RoboShift.Engine.Physics;
 using RoboShift.Engine.Rendering;
-using RoboShift.Game;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Combat;
 using RoboShift.Kits.Enemies;
 using RoboShift.Kits.Health;
 using RoboShift.Kits.Minimap;
-using RoboShift.Kits.Traffic;
 using RoboShift.Kits.Weapons;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Gameplay;
 
 /// <summary>
 /// Arms the gameplay scene: damage receivers and shared health on the player's forms, their guns, laser, nitro
@@ -293,7 +296,7 @@ public static class CombatSetup
         var bar = new GameObject("HealthBar").AddComponent<Image>();
         bar.transform.SetParent(go.transform, false);
         bar.fillAmount = 1f;
-        go.AddComponent<Game.EnemyCar>(e => { e.laser = laser; e.health = bar; });
+        go.AddComponent<EnemyCar>(e => { e.laser = laser; e.health = bar; });
         go.AddComponent<MinimapMarker>(m => { m.icon = MinimapIcon.Square; m.color = Color.FromBytes(255, 120, 40); });
         return go;
     }

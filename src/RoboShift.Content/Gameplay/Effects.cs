@@ -1,9 +1,11 @@
 using System.Numerics;
 using RoboShift.Content.Audio;
-using RoboShift.Engine;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Effects;
+using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Gameplay;
 
 /// <summary>The blasts, sparks and fires of combat, as prefabs and parts.</summary>
 public static class Effects

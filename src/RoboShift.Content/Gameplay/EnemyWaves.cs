@@ -1,10 +1,10 @@
 using System.Numerics;
 using RoboShift.Content.City;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Game.State;
 using RoboShift.Kits.Enemies;
-using RoboShift.Game;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Gameplay;
 
 /// <summary>
 /// Keeps a level's enemies coming: a number of enemy robots alive on the streets around the player, new ones
@@ -37,7 +37,7 @@ public sealed class EnemyWaves : Behaviour
         }
     }
 
-    protected override void Start() => _random = new System.Random(RoboShift.Engine.Random.Range(0, int.MaxValue));
+    protected override void Start() => _random = new System.Random(Engine.Core.Random.Range(0, int.MaxValue));
 
     protected override void Update()
     {

@@ -1,7 +1,7 @@
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Game.Gameplay;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Gameplay;
 
 /// <summary>On a completion panel: each time it shows, the final score and the best are written (and a new best stored).</summary>
 public sealed class FinalScoreOnShow : Behaviour

@@ -1,9 +1,11 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Animation;
 using RoboShift.Engine.Audio;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Effects;
+using RoboShift.Game.Combat;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Gameplay;
 
 /// <summary>
 /// Throws the fire ball when the robot's "Attack7" move thrusts its arms forward, once per move: the fire ball's

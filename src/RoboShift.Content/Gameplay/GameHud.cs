@@ -1,11 +1,18 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Content.Controls;
+using RoboShift.Content.Scenes;
+using RoboShift.Engine.Animation;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 using RoboShift.Kits.TouchControls;
 using RoboShift.Kits.Vehicles;
-using static RoboShift.Content.MenuStyle;
+using static RoboShift.Content.Scenes.MenuStyle;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Gameplay;
 
 /// <summary>
 /// The screens of play: the heads-up display, the three control canvases, the pop-ups and every panel. It only

@@ -1,8 +1,8 @@
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Game.CameraControl;
 using RoboShift.Kits.Character;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Gameplay;
 
 /// <summary>
 /// Runs the health top-up check whenever the robot's health has gone down, whichever form took the hit and

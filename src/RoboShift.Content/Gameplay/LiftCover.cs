@@ -1,6 +1,6 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Gameplay;
 
 /// <summary>Starts the gameplay controller's "Hide" routine when play begins, which lifts the black cover after a moment.</summary>
 public sealed class LiftCover : Behaviour

@@ -2,15 +2,17 @@ using System.Numerics;
 using RoboShift.Content.Audio;
 using RoboShift.Content.City;
 using RoboShift.Content.Models;
-using RoboShift.Engine;
+using RoboShift.Engine.Animation;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
 using RoboShift.Engine.Rendering;
 using RoboShift.Kits.Aeroplane;
 using RoboShift.Kits.Character;
 using RoboShift.Kits.Health;
 using RoboShift.Kits.Vehicles;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Gameplay;
 
 /// <summary>
 /// The player: the robot, the car, the bus and the aeroplane (only the robot shows at first), the six

@@ -1,6 +1,7 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Animation;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Gameplay;
 
 /// <summary>Sets off a shock wave where the robot stands when its "Attack20" slam lands, once per super jump.</summary>
 public sealed class ShockWaveTrigger : Behaviour

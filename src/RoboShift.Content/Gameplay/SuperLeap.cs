@@ -1,6 +1,8 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Animation;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Gameplay;
 
 /// <summary>
 /// Carries the robot through the air in its "Attack20" super jump: after the crouch it springs up

@@ -1,6 +1,7 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.UI;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Gameplay;
 
 /// <summary>Makes a warning throb while it is shown, so it catches the eye without covering the view.</summary>
 public sealed class TurnBackPulse : Behaviour

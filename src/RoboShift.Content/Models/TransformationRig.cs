@@ -1,6 +1,8 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Animation;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Effects;
 using RoboShift.Engine.Rendering;
 using RoboShift.Content.Audio;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Replays;
+using RoboShift.Game.State;
 
 namespace RoboShift.Content.Replays;
 

@@ -1,7 +1,8 @@
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Platform;
+using RoboShift.Game.Ads;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 /// <summary>Puts the chosen ad up through the ad manager as soon as the networks have it.</summary>
 public sealed class AdsGalleryDirector : Behaviour

@@ -1,9 +1,11 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Ads;
 using RoboShift.Kits.Ads;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 /// <summary>
 /// The ads on screen for looking at them: a stand-in menu behind, the banner, and one full-screen ad chosen with

@@ -1,8 +1,9 @@
 using RoboShift.Content.City;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Navigation;
 using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 /// <summary>The city with nobody in it, seen from a street, a rooftop and the air.</summary>
 public static class CityTourScene

@@ -1,7 +1,8 @@
 using System.Globalization;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 /// <summary>
 /// --page N: the page a looking-at scene opens on (the form in KitsPlayground, the ad in AdsGallery), so a screenshot

@@ -1,10 +1,13 @@
 using RoboShift.Content.Audio;
-using RoboShift.Engine;
+using RoboShift.Content.Gameplay;
 using RoboShift.Engine.Audio;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Game.CameraControl;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.Menus;
 using RoboShift.Kits.Traffic;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 public static partial class GamePlayScene
 {

@@ -1,8 +1,10 @@
-using RoboShift.Engine;
+using RoboShift.Content.Controls;
+using RoboShift.Content.Gameplay;
+using RoboShift.Engine.Core;
 using RoboShift.Kits.Minimap;
 using RoboShift.Kits.Traffic;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 public static partial class GamePlayScene
 {

@@ -1,9 +1,11 @@
 using RoboShift.Content.City;
-using RoboShift.Engine;
+using RoboShift.Content.Gameplay;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Navigation;
 using RoboShift.Engine.Rendering;
 using RoboShift.Kits.Traffic;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 public static partial class GamePlayScene
 {

@@ -1,8 +1,10 @@
 using RoboShift.Content.City;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Content.Gameplay;
+using RoboShift.Engine.Core;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.State;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 /// <summary>
 /// The gameplay scene: the city with its traffic, the player's four forms, the screens of play, the levels of

@@ -1,9 +1,12 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Content.Controls;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
 using RoboShift.Engine.Rendering;
-using static RoboShift.Content.MenuStyle;
+using RoboShift.Engine.UI;
+using static RoboShift.Content.Scenes.MenuStyle;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 /// <summary>
 /// The graphics page of the menu's settings: quality, shadows, anti-aliasing, window size, full screen, frame cap

@@ -1,7 +1,7 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 /// <summary>
 /// Keeps a camera's sideways view from narrowing in tall or narrow windows: below <see cref="narrowestAspect"/> the

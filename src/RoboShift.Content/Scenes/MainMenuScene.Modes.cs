@@ -1,16 +1,18 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
-using static RoboShift.Content.MenuStyle;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
+using RoboShift.Game.State;
+using static RoboShift.Content.Scenes.MenuStyle;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 public static partial class MainMenuScene
 {
     private const int ModeCount = 3;
     private const float ModeCardSpacing = 330f;
 
-    private sealed record ModeChoice(GameObject Root, Engine.Button[] Cards, GameObject[] Highlights, Engine.Button Back);
+    private sealed record ModeChoice(GameObject Root, Button[] Cards, GameObject[] Highlights, Button Back);
 
     private readonly record struct ModeCard(string Name, string About, Color Color, string? Price, string UnlockKey);
 
@@ -27,7 +29,7 @@ public static partial class MainMenuScene
         var modes = UiFactory.CreateStretched("ModeSelection", ui).gameObject;
         Label("Title", modes.transform, Top, new Vector2(0, -120), new Vector2(600, 70), "CHOOSE A MODE", 48f, Gold, bold: true);
         var highlights = new GameObject[ModeCount];
-        var cards = new Engine.Button[ModeCount];
+        var cards = new Button[ModeCount];
         // One solid backing under the three cards, so the robot on the turntable does not show between them.
         var cardsBacking = UiFactory.CreatePanel("CardsBacking", modes.transform, Center, new Vector2(0, -10), new Vector2(1040, 420));
         cardsBacking.color = SolidPanel;
@@ -53,7 +55,7 @@ public static partial class MainMenuScene
     }
 
     /// <summary>A sold mode's price tag and lock, which give way to an "OWNED" tag once it is bought.</summary>
-    private static void AddPriceAndOwnership(Engine.Button card, string price, bool paidInCoins, string unlockKey)
+    private static void AddPriceAndOwnership(Button card, string price, bool paidInCoins, string unlockKey)
     {
         var tag = UiFactory.CreatePanel("Price", card.transform, Bottom, new Vector2(0, 50), new Vector2(200, 56));
         tag.color = Panel;

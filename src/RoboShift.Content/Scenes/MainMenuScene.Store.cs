@@ -1,22 +1,23 @@
 using System.Numerics;
 using RoboShift.Content.Audio;
-using RoboShift.Engine;
 using RoboShift.Engine.Audio;
-using RoboShift.Game;
-using static RoboShift.Content.MenuStyle;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Menus;
+using static RoboShift.Content.Scenes.MenuStyle;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 public static partial class MainMenuScene
 {
     private sealed record RobotStore(
         GameObject Root,
         PlayerSelection Selection,
-        Engine.Button Left,
-        Engine.Button Right,
-        Engine.Button Buy,
-        Engine.Button Next,
-        Engine.Button Back);
+        Button Left,
+        Button Right,
+        Button Buy,
+        Button Next,
+        Button Back);
 
     /// <summary>The robot store: browse the robots on the turntable, buy one, or play with the one on show.</summary>
     private static RobotStore BuildStore(Transform ui, GameObject[] robots, TopBar topBar, ShortfallPrompt shortfall)

@@ -1,6 +1,7 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 /// <summary>
 /// A mode card that is sold: shows its lock and price until the saved flag under <see cref="unlockKey"/> reads 1,

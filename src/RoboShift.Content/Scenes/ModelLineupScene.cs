@@ -1,10 +1,10 @@
 using System.Numerics;
 using RoboShift.Content.City;
 using RoboShift.Content.Models;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 /// <summary>Every model of the game side by side on a plaza, for looking at them together.</summary>
 public static class ModelLineupScene

@@ -1,9 +1,9 @@
 using System.Numerics;
 using RoboShift.Content.City;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 /// <summary>
 /// Two tall boxes on plain ground under a sun from the west at 45 degrees, seen from straight above: the

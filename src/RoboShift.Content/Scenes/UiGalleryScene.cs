@@ -1,8 +1,10 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
 using RoboShift.Kits.TouchControls;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 /// <summary>Every UI widget and icon on one screen, for looking at how the UI draws (and for its screenshot check).</summary>
 public static class UiGalleryScene

@@ -1,10 +1,16 @@
 using System.Diagnostics;
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 using RoboShift.Kits.Ads;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Soak;
 
 /// <summary>
 /// Plays the whole game headless for a long stretch, as a restless player would: segments of the menu and of

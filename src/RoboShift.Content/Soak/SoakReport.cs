@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Soak;
 
 /// <summary>What a soak run measured, and the checks it failed (none when the game held up).</summary>
 public sealed class SoakReport

@@ -1,6 +1,6 @@
 using Raylib_cs;
-using RoboShift.Content;
-using RoboShift.Engine;
+using RoboShift.Content.Controls;
+using RoboShift.Engine.Input;
 
 namespace RoboShift.Desktop.Platform;
 

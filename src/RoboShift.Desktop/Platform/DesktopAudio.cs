@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using RoboShift.Engine;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 
 namespace RoboShift.Desktop.Platform;

@@ -1,4 +1,5 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.UI;
 
 namespace RoboShift.Desktop.Platform;
 

@@ -1,5 +1,6 @@
 using Raylib_cs;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
 
 namespace RoboShift.Desktop.Platform;
 

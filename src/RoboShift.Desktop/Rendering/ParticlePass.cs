@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Effects;
 
 namespace RoboShift.Desktop.Rendering;
 
@@ -11,8 +12,8 @@ namespace RoboShift.Desktop.Rendering;
 internal sealed class ParticlePass : IRenderPass
 {
     private readonly EffectTextures _textures = new();
-    private readonly List<RoboShift.Engine.ParticleSystem> _systems = new();
-    private readonly Action<RoboShift.Engine.ParticleSystem> _collect;
+    private readonly List<ParticleSystem> _systems = new();
+    private readonly Action<ParticleSystem> _collect;
     private readonly FarthestFirst _farFirst = new();
 
     public ParticlePass() => _collect = _systems.Add;
@@ -31,7 +32,7 @@ internal sealed class ParticlePass : IRenderPass
         effects.ForEachParticleSystem(_collect);
         if (_systems.Count == 0) return;
 
-        RoboShift.Engine.Transform eye = context.Camera.transform;
+        Engine.Core.Transform eye = context.Camera.transform;
         Vector3 eyePosition = eye.position;
         Vector3 right = eye.right;
         Vector3 up = eye.up;
@@ -59,7 +60,7 @@ internal sealed class ParticlePass : IRenderPass
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static int DrawSystem(RenderContext context, RoboShift.Engine.ParticleSystem system, Vector3 eye, Vector3 right, Vector3 up)
+    private static int DrawSystem(RenderContext context, ParticleSystem system, Vector3 eye, Vector3 right, Vector3 up)
     {
         Matrix4x4 toWorld = system.simulationToWorld;
         bool local = system.simulationSpace == ParticleSimulationSpace.Local;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 using Camera = RoboShift.Engine.Rendering.Camera;
-using EngineColor = RoboShift.Engine.Color;
+using EngineColor = RoboShift.Engine.Rendering.Color;
 using Color = Raylib_cs.Color;
 
 namespace RoboShift.Desktop.Rendering;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using RoboShift.Engine;
+using RoboShift.Engine.UI;
 using RColor = Raylib_cs.Color;
-using UiImage = RoboShift.Engine.Image;
+using UiImage = RoboShift.Engine.UI.Image;
 
 namespace RoboShift.Desktop.UI;
 

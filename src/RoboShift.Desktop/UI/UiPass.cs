@@ -1,7 +1,7 @@
 using Raylib_cs;
 using RoboShift.Desktop.Rendering;
-using RoboShift.Engine;
-using UiImage = RoboShift.Engine.Image;
+using RoboShift.Engine.UI;
+using UiImage = RoboShift.Engine.UI.Image;
 
 namespace RoboShift.Desktop.UI;
 

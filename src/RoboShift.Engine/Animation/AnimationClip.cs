@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Animation;
 
 /// <summary>
 /// A clip: a length in seconds, whether it loops, the tracks that pose the model's parts or move objects, and

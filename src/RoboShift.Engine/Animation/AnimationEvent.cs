@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Animation;
 
 /// <summary>
 /// At <paramref name="time"/> seconds into its clip, calls the operation <paramref name="functionName"/> on the

@@ -1,4 +1,6 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Core;
+
+namespace RoboShift.Engine.Animation;
 
 /// <summary>Steps the runtime's playing animators once a frame, after the routines and before LateUpdate.</summary>
 public sealed class AnimationSystem : IFrameSystem

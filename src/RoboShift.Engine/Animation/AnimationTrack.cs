@@ -1,7 +1,8 @@
 using System.Numerics;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Animation;
 
 /// <summary>
 /// One animated channel of a clip. Its target is the transform at <see cref="path"/> below the animator's

@@ -1,6 +1,8 @@
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Platform;
 using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Animation;
 
 /// <summary>
 /// Plays the named states of its <see cref="controller"/> on its object: each state's clip poses transforms

@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Animation;
 
 /// <summary>
 /// The states an animator can be in, by name, and the one it starts in. Shared by every copy of a model,

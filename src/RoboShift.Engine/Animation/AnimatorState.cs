@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Animation;
 
 /// <summary>
 /// A named state of an animator: the clip it plays, at what speed, and the state that follows when a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Animation;
 
 /// <summary>A value at a time (seconds into the clip). Rotations are Euler angles in degrees.</summary>
 public readonly record struct Keyframe(float time, Vector3 value);

@@ -1,3 +1,5 @@
+using RoboShift.Engine.Core;
+
 namespace RoboShift.Engine.Audio;
 
 /// <summary>The global listener volume as the game sets it.</summary>

@@ -1,3 +1,5 @@
+using RoboShift.Engine.Core;
+
 namespace RoboShift.Engine.Audio;
 
 /// <summary>

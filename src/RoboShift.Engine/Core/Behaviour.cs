@@ -1,6 +1,7 @@
 using System.Collections;
+using RoboShift.Engine.Physics;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Core;
 
 /// <summary>
 /// A component with an enabled flag and the engine's calls: lifecycle, per-frame updates, physics events,

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Core;
 
 /// <summary>A running timed routine. Yield null (next frame), a wait, another routine, or a started routine.</summary>
 public sealed class Coroutine

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Core;
 
 /// <summary>Resumes the runtime's timed routines once a frame, after the scheduled calls.</summary>
 internal sealed class CoroutineRunner

@@ -1,6 +1,7 @@
 using System.Numerics;
+using RoboShift.Engine.Scenes;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Core;
 
 /// <summary>An object of a scene: a name, a tag, an active flag, a transform and its components.</summary>
 public sealed class GameObject

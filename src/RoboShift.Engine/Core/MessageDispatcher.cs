@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Core;
 
 /// <summary>Delivers engine messages: an operation called by name on every behaviour of one object.</summary>
 internal sealed class MessageDispatcher

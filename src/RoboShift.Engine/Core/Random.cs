@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Core;
 
 /// <summary>The runtime's seeded random numbers, so a run with the same seed and inputs repeats itself.</summary>
 public static class Random

@@ -1,8 +1,14 @@
 using System.Collections.Concurrent;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Data;
 using RoboShift.Engine.Haptics;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.Platform;
+using RoboShift.Engine.Scenes;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Core;
 
 /// <summary>
 /// One running game: its objects, clocks, scheduled calls, routines, scenes, preferences, input and systems.

@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Core;
 
 /// <summary>
 /// Calls scheduled by name: they wait on game time, run on inactive objects and disabled behaviours, and end

@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Core;
 
 /// <summary>The clocks of the running game, as the game's components read them.</summary>
 public static class Time

@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Core;
 
 /// <summary>The runtime's clocks. Game time is scaled by <see cref="timeScale"/>; real time is not.</summary>
 public sealed class TimeState

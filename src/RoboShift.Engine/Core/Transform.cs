@@ -1,6 +1,7 @@
 using System.Numerics;
+using RoboShift.Engine.Scenes;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Core;
 
 public enum Space
 {

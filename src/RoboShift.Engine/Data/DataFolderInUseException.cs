@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Data;
 
 /// <summary>Another copy of the game runs on the data folder.</summary>
 public sealed class DataFolderInUseException : Exception

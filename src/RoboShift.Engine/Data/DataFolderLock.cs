@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Data;
 
 /// <summary>
 /// Holds the data folder for one copy of the game: a second copy on the same folder would lose rewards the first

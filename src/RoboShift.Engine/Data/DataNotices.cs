@@ -1,4 +1,6 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Core;
+
+namespace RoboShift.Engine.Data;
 
 /// <summary>
 /// What the player has to know about their files this run: a save that was unreadable, repaired or kept aside

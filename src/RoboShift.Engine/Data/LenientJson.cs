@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Data;
 
 /// <summary>
 /// A JSON reader for the player's own files that keeps what can be read. A damaged member of an object or an

@@ -1,4 +1,6 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Core;
+
+namespace RoboShift.Engine.Data;
 
 /// <summary>The persistent integer store as the game uses it: read with 0 for an absent key, write to replace.</summary>
 public static class Prefs

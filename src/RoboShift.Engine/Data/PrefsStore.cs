@@ -1,7 +1,8 @@
 using System.Text;
 using System.Text.Json;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Data;
 
 /// <summary>
 /// The player's saved integers under case-sensitive keys, kept in prefs.json in the data folder. Writes are

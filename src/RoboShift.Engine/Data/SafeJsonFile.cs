@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Data;
 
 /// <summary>
 /// One of the player's files in the data folder (progress, controls, settings), read and written so that nothing

@@ -1,4 +1,6 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Core;
+
+namespace RoboShift.Engine.Effects;
 
 /// <summary>
 /// The runtime's live particle systems and line renderers: steps the particles once a frame (after the

@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Effects;
 
 /// <summary>A value picked at random between <see cref="min"/> and <see cref="max"/> (a single value when equal).</summary>
 public readonly record struct FloatRange(float min, float max)

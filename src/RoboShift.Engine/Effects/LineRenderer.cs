@@ -1,6 +1,8 @@
 using System.Numerics;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Effects;
 
 /// <summary>
 /// A line through a list of points, drawn as a flat ribbon that always faces the camera: laser beams, tracer

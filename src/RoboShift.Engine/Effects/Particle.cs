@@ -1,6 +1,7 @@
 using System.Numerics;
+using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Effects;
 
 /// <summary>
 /// One live particle. <see cref="position"/> and <see cref="velocity"/> are in the system's simulation space

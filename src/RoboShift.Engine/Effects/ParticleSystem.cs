@@ -1,6 +1,9 @@
 using System.Numerics;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Effects;
 
 /// <summary>
 /// Emits and moves particles: a steady rate and bursts per cycle of <see cref="duration"/>, each particle
@@ -54,7 +57,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Particles strike trigger volumes too.</summary>
     public bool collideWithTriggers;
     /// <summary>Layers whose colliders stop particles.</summary>
-    public int collisionLayers = Physics.DefaultRaycastLayers;
+    public int collisionLayers = Physics.Physics.DefaultRaycastLayers;
     public bool sendCollisionMessages = true;
 
     // ---- look ----
@@ -184,7 +187,7 @@ public sealed class ParticleSystem : Behaviour
 
     private void MoveParticles(float dt)
     {
-        Vector3 gravity = Physics.gravity * gravityModifier;
+        Vector3 gravity = Physics.Physics.gravity * gravityModifier;
         Matrix4x4 toWorld = Matrix4x4.Identity;
         bool local = simulationSpace == ParticleSimulationSpace.Local;
         if (local)
@@ -393,7 +396,7 @@ public sealed class ParticleSystem : Behaviour
         // A gun's own colliders (the vehicle it sits on) never stop its particles: look past them.
         for (int tries = 0; tries < 4; tries++)
         {
-            if (!Physics.Raycast(origin, direction, out RaycastHit hit, left, ownBody, collisionLayers, collideWithTriggers)) return false;
+            if (!Physics.Physics.Raycast(origin, direction, out RaycastHit hit, left, ownBody, collisionLayers, collideWithTriggers)) return false;
             Collider c = hit.collider;
             if (!IsOwn(c, ownBody))
             {

@@ -1,3 +1,5 @@
+using RoboShift.Engine.Core;
+
 namespace RoboShift.Engine.Haptics;
 
 /// <summary>Pad vibrations as the game and the kits ask for them (see <see cref="HapticsState"/>).</summary>

@@ -1,4 +1,7 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Replays;
+
+namespace RoboShift.Engine.Hosting;
 
 /// <summary>
 /// Runs the game without a window: tests, benchmarks, --headless and --script all drive it through this.

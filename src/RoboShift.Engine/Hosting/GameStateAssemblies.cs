@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Hosting;
 
 /// <summary>The loaded assemblies marked <see cref="GameStateAttribute"/>.</summary>
 internal static class GameStateAssemblies

@@ -1,6 +1,10 @@
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
 using RoboShift.Engine.Rendering;
+using RoboShift.Engine.Replays;
+using RoboShift.Engine.Scenes;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Hosting;
 
 /// <summary>Runs the game loop without a window, for --headless.</summary>
 public static class HeadlessRunner

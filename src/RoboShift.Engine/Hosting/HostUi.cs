@@ -1,4 +1,7 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Replays;
+using RoboShift.Engine.UI;
+
+namespace RoboShift.Engine.Hosting;
 
 /// <summary>Clicks, slides and switches UI elements by their object path, for scripts and tests.</summary>
 public sealed class HostUi

@@ -1,6 +1,10 @@
 using System.Globalization;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Platform;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Hosting;
 
 /// <summary>
 /// Timed input read from a text file, one command a line: "SECONDS COMMAND ARGS", with seconds of real time

@@ -1,6 +1,9 @@
+using RoboShift.Engine.Data;
 using RoboShift.Engine.Rendering;
+using RoboShift.Engine.Replays;
+using RoboShift.Engine.Scenes;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Hosting;
 
 /// <summary>The executable's command line.</summary>
 public sealed class LaunchOptions

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Hosting;
 
 /// <summary>
 /// Ends the game the way closing its window does when the process is asked to stop (SIGTERM, or Ctrl+C in the

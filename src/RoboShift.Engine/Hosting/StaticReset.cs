@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Reflection.Emit;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Hosting;
 
 /// <summary>
 /// Puts the static fields of the assemblies marked <see cref="GameStateAttribute"/> back to their start values, so

@@ -1,6 +1,7 @@
 using System.Numerics;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Input;
 
 /// <summary>The frame's input as the game's components read it.</summary>
 public static class Input

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Input;
 
 /// <summary>
 /// Keys, pointer and axes for the frame. A host writes the raw state at any time; the runtime latches it at the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Input;
 
 /// <summary>The raw input a frame's latch reads: what a recording keeps of the keyboard, mouse and window per frame.</summary>
 internal sealed class RawInput

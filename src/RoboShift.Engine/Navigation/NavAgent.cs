@@ -1,6 +1,9 @@
 using System.Numerics;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.Platform;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Navigation;
 
 /// <summary>
 /// Walks its object along grid paths to a destination: speeds up at <see cref="acceleration"/> to

@@ -1,6 +1,8 @@
 using System.Numerics;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Navigation;
 
 /// <summary>
 /// A walkable grid over the ground plane (X and Z): each square cell is walkable or blocked. Content builds one

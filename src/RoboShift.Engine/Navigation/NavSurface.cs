@@ -1,6 +1,9 @@
 using System.Numerics;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.Platform;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Navigation;
 
 /// <summary>
 /// Gives a scene its walkable grid. Either set <see cref="grid"/> (built from the scene's own layout, see

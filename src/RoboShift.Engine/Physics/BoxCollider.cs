@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Physics;
 
 /// <summary>A box collider: a centre and a size in the object's space.</summary>
 public sealed class BoxCollider : Collider

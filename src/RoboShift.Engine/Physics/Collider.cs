@@ -2,8 +2,10 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Replays;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Physics;
 
 /// <summary>
 /// A shape of an object for contacts, triggers and ray casts. A collider under a rigid body (on its object or a

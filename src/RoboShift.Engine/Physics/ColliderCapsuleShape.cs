@@ -1,6 +1,6 @@
 using Jitter2.Collision.Shapes;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Physics;
 
 internal sealed class ColliderCapsuleShape : CapsuleShape, IColliderShape
 {

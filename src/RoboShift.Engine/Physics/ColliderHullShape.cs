@@ -1,7 +1,7 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Physics;
 
 internal sealed class ColliderHullShape : PointCloudShape, IColliderShape
 {

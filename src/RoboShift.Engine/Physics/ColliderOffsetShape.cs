@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Physics;
 
 /// <summary>A collider's shape moved or turned within its body: a child collider, an off-centre box, a capsule along X.</summary>
 internal sealed class ColliderOffsetShape : TransformedShape, IColliderShape

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Physics;
 
 /// <summary>One point where two colliders touch, seen from the collider that receives the event.</summary>
 public readonly struct ContactPoint

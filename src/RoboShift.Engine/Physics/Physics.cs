@@ -1,6 +1,7 @@
 using System.Numerics;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Physics;
 
 /// <summary>Ray casts and overlap tests against the running game's colliders, and the world's gravity.</summary>
 public static class Physics

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Physics;
 
 /// <summary>A contact or trigger change found during a step, delivered to both sides after it.</summary>
 internal readonly struct PhysicsEvent

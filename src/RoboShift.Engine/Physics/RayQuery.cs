@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 using Jitter2.Collision.Shapes;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Physics;
 
 /// <summary>One ray cast on its way through the colliders: the ray, what it may strike, and the nearest hit so far.</summary>
 internal struct RayQuery

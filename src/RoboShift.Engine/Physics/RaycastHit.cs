@@ -1,6 +1,7 @@
 using System.Numerics;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Physics;
 
 /// <summary>What a ray struck: the collider, where, the surface normal there and how far along the ray.</summary>
 public struct RaycastHit

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Replays;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Physics;
 
 /// <summary>
 /// Puts an object under physics. A dynamic body falls, is pushed and tumbles, and the physics world writes its

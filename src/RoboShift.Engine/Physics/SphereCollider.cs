@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Physics;
 
 /// <summary>A sphere collider: a centre and a radius in the object's space (the largest scale axis scales it).</summary>
 public sealed class SphereCollider : Collider

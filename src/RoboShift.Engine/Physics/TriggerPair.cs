@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Physics;
 
 /// <summary>A trigger and a collider that overlap, and the step in which that was last seen.</summary>
 internal sealed class TriggerPair

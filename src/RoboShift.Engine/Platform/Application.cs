@@ -1,4 +1,6 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Core;
+
+namespace RoboShift.Engine.Platform;
 
 /// <summary>Platform services: web addresses, the package identifier, the window's focus, quitting.</summary>
 public static class Application

@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Rendering;
 
 /// <summary>An sRGB colour with alpha, each channel 0..1 (materials, lights, fog and UI all use it).</summary>
 public struct Color : IEquatable<Color>

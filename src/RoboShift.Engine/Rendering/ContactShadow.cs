@@ -1,4 +1,6 @@
 using System.Numerics;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
 
 namespace RoboShift.Engine.Rendering;
 
@@ -42,7 +44,7 @@ public sealed class ContactShadow : Behaviour
     protected override void LateUpdate()
     {
         var origin = transform.position + Vector3.UnitY * 0.5f;
-        if (Physics.Raycast(origin, -Vector3.UnitY, out var hit, fadeHeight + 0.5f, _body) && !hit.collider.isTrigger)
+        if (Physics.Physics.Raycast(origin, -Vector3.UnitY, out var hit, fadeHeight + 0.5f, _body) && !hit.collider.isTrigger)
         {
             float height = MathF.Max(0f, hit.distance - 0.5f);
             groundPoint = hit.point;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RoboShift.Engine.Core;
 
 namespace RoboShift.Engine.Rendering;
 

@@ -1,3 +1,5 @@
+using RoboShift.Engine.Core;
+
 namespace RoboShift.Engine.Rendering;
 
 /// <summary>The scene's sky, ambient light and fog, per runtime (a new game starts from the defaults).</summary>

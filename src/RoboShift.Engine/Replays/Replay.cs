@@ -1,4 +1,6 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Data;
+
+namespace RoboShift.Engine.Replays;
 
 /// <summary>
 /// A replay file read whole and checked: its header, its frames and its marks. A file that is not a replay, comes

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Replays;
 
 /// <summary>
 /// The replay file's building blocks. A file is the magic "RSRP", a format byte, then blocks: a varint payload
@@ -28,7 +28,7 @@ public static class ReplayFormat
     public const byte OutOfFocus = 0x80;
 
     /// <summary>The version a replay must come from to play here: the build's full version, commit included.</summary>
-    public static string GameVersion => Engine.GameVersion.Full;
+    public static string GameVersion => Hosting.GameVersion.Full;
 
     private static readonly uint[] s_crcTable = BuildCrcTable();
 

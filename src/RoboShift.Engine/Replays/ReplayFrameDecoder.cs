@@ -1,6 +1,7 @@
 using System.Numerics;
+using RoboShift.Engine.Input;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Replays;
 
 /// <summary>Turns frame records back into the input they hold, one frame after another from the first.</summary>
 internal sealed class ReplayFrameDecoder

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
+using RoboShift.Engine.Hosting;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Replays;
 
 /// <summary>What a replay starts from: the game's version, how it was started, and the player's data at that moment.</summary>
 public sealed class ReplayHeader

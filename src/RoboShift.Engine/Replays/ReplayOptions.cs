@@ -1,4 +1,6 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Hosting;
+
+namespace RoboShift.Engine.Replays;
 
 /// <summary>How --replay combines with the other options: a replay brings its own start, input and seed.</summary>
 internal static class ReplayOptions

@@ -1,4 +1,8 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
+
+namespace RoboShift.Engine.Replays;
 
 /// <summary>
 /// Plays a replay into a host: before each frame it puts back the raw input, the device axis values and the UI

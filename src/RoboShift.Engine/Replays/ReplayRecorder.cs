@@ -1,4 +1,7 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
+
+namespace RoboShift.Engine.Replays;
 
 /// <summary>
 /// Records a host's run as it goes: each frame's time, the raw keys, mouse and window it latched, the device axis

@@ -1,6 +1,8 @@
 using System.Globalization;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Replays;
 
 /// <summary>A run recorded to one file (--record): opened before the first frame, closed with the run's final state.</summary>
 public sealed class ReplayRecording : IDisposable

@@ -1,4 +1,8 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Scenes;
+
+namespace RoboShift.Engine.Replays;
 
 /// <summary>
 /// A replay being played: its own host, started as the recording was (seed, options, scene), on a throwaway data

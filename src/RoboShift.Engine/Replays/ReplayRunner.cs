@@ -1,4 +1,7 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Scenes;
+
+namespace RoboShift.Engine.Replays;
 
 /// <summary>Plays a replay file without a window (--headless --replay) and prints the state it ends in.</summary>
 public static class ReplayRunner

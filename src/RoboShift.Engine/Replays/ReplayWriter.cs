@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Replays;
 
 /// <summary>
 /// Streams a replay's blocks to any number of files as they are made. Each block goes out in one unbuffered

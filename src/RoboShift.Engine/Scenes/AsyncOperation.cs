@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Scenes;
 
 /// <summary>A scene load in the background: progress runs 0..0.9 while building and reaches 1 when done.</summary>
 public sealed class AsyncOperation

@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Scenes;
 
 /// <summary>A loaded scene: its objects end with it, except those kept with DontDestroyOnLoad.</summary>
 public sealed class Scene

@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Scenes;
 
 /// <summary>
 /// The scenes of the game by name and build index, each a builder. A builder is either a plain action or a

@@ -1,4 +1,6 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Core;
+
+namespace RoboShift.Engine.Scenes;
 
 /// <summary>Loading scenes by name or build index; a load takes effect after the current frame.</summary>
 public static class SceneManager

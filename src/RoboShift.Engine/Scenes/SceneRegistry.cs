@@ -1,4 +1,6 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Core;
+
+namespace RoboShift.Engine.Scenes;
 
 /// <summary>The runtime's scenes: the active one, the persistent one, and a pending load.</summary>
 internal sealed class SceneRegistry

@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.UI;
 
 /// <summary>A push button: a click (press and release over it) runs the handlers of <see cref="onClick"/>.</summary>
 public sealed class Button : Selectable, IClickTarget

@@ -1,4 +1,6 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Core;
+
+namespace RoboShift.Engine.UI;
 
 /// <summary>
 /// Fades and locks a whole branch of the UI at once: its alpha multiplies into every widget below it, and it can

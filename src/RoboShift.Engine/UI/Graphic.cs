@@ -1,4 +1,7 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
+
+namespace RoboShift.Engine.UI;
 
 /// <summary>A visible UI element: it has a colour (red, green, blue, alpha in 0..1) and may catch the pointer.</summary>
 public abstract class Graphic : Behaviour

@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.UI;
 
 /// <summary>A UI element that a script or test can click by its object path (buttons, toggles).</summary>
 public interface IClickTarget

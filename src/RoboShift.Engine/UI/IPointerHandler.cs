@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.UI;
 
 /// <summary>
 /// A UI behaviour that reacts to the pointer. The topmost element under the pointer that catches it (a graphic

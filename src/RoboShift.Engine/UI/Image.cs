@@ -1,4 +1,6 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Rendering;
+
+namespace RoboShift.Engine.UI;
 
 /// <summary>
 /// A coloured shape or icon. <see cref="fillAmount"/> shows part of it (a health bar, a power bar, a countdown

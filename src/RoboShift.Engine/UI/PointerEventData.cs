@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.UI;
 
 /// <summary>One pointer event: where the pointer is and was pressed, in window pixels with the origin at the top left.</summary>
 public sealed class PointerEventData

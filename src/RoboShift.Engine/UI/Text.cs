@@ -1,4 +1,6 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Rendering;
+
+namespace RoboShift.Engine.UI;
 
 /// <summary>
 /// A text label. Its size is in canvas units (it scales with the window like everything else); long lines wrap at

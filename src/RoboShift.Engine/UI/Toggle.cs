@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.UI;
 
 /// <summary>
 /// An on/off switch. A click flips it; <see cref="onValueChanged"/> is raised whenever the value changes, from a

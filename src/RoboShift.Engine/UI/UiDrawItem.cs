@@ -1,6 +1,7 @@
 using System.Numerics;
+using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.UI;
 
 /// <summary>
 /// One graphic to draw, in window pixels: its centre, its unrotated size, its rotation (degrees, clockwise on

@@ -1,4 +1,6 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Core;
+
+namespace RoboShift.Engine.UI;
 
 /// <summary>A list of handlers that take the element's new value (a toggle's state, a slider's value).</summary>
 public sealed class UiEvent<T>

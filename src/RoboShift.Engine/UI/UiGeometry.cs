@@ -1,6 +1,7 @@
 using System.Numerics;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.UI;
 
 /// <summary>Where an element lies on screen: the canvas space (y up, reference pixels) mapped to window pixels (y down).</summary>
 internal static class UiGeometry

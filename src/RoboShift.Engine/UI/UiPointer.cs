@@ -1,4 +1,6 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Core;
+
+namespace RoboShift.Engine.UI;
 
 /// <summary>
 /// What the UI did with the pointer this frame, for code that also reads the pointer (camera drags in the world):

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.UI;
 
 /// <summary>An axis-aligned rectangle: a corner (x, y), a width and a height.</summary>
 public readonly record struct UiRect(float x, float y, float width, float height)

@@ -1,7 +1,7 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Kits.Ads;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Ads;
 
 /// <summary>The ad settings of the scene, read by the <see cref="AdsManagerCustom"/> on the same object.</summary>
 public class AdIdsManager : Behaviour

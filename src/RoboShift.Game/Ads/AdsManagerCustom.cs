@@ -1,7 +1,9 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Platform;
+using RoboShift.Game.State;
 using RoboShift.Kits.Ads;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Ads;
 
 /// <summary>
 /// The game's one contact with the two ad networks: the display network (banner, interstitial, rewarded video)

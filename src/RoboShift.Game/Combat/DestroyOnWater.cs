@@ -1,6 +1,8 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
+using RoboShift.Game.Gameplay;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>On the player's forms: touching water ("Water") fails the level, blows up once and removes the form 0.5 s later.</summary>
 public class DestroyOnWater : Behaviour

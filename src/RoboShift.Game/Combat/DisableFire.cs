@@ -1,7 +1,7 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Kits.Weapons;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>Stops a gun firing when its object is switched off (a form put away mid-burst does not keep shooting).</summary>
 public class DisableFire : Behaviour

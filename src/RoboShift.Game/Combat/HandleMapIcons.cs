@@ -1,7 +1,8 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Platform;
 using RoboShift.Kits.Minimap;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>
 /// Switches a group of minimap markers together: on whenever this object is shown, off on request (the mission

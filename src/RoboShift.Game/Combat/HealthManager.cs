@@ -1,8 +1,8 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Kits.Character;
 using RoboShift.Kits.Health;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>
 /// Keeps the health of the player's three ground forms (robot, bus, car) in step, so a transformation never

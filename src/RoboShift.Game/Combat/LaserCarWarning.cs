@@ -1,7 +1,8 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Game.Gameplay;
 using RoboShift.Kits.Minimap;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>
 /// Warns the player of laser cars that have them in range: the moment an enemy car starts its firing schedule

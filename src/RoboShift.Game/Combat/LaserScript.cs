@@ -1,7 +1,10 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Effects;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>
 /// The player's laser: while its fire button is held it casts a ray every frame towards the point under the

@@ -1,8 +1,8 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Kits.Aeroplane;
 using RoboShift.Kits.Vehicles;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>The aeroplane's nitro button: while it is held the engine gives three times the power and the view widens.</summary>
 public class NitroCustomAirPlane : Behaviour

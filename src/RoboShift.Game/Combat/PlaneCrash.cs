@@ -1,8 +1,11 @@
 using System.Numerics;
-using RoboShift.Engine;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.Platform;
+using RoboShift.Game.Gameplay;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>
 /// On the aeroplane: flying into a building, a wall or anything solid at speed, or diving into the ground, is a

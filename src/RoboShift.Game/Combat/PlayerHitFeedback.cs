@@ -1,11 +1,14 @@
 using System.Numerics;
-using RoboShift.Engine;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Haptics;
 using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
+using RoboShift.Game.CameraControl;
+using RoboShift.Game.Gameplay;
 using RoboShift.Kits.Health;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>
 /// What a hit on the player's form feels like: a red glow at the screen's edge on the side the hit came from,

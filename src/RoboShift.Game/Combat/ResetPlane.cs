@@ -1,6 +1,8 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.Platform;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>
 /// Puts the aeroplane back at one of the scene's reset points, chosen at random; called by a button, an event, the
@@ -25,7 +27,7 @@ public class ResetPlane : Behaviour
             Debug.LogError($"ResetPlane on '{gameObject.name}' has no reset points; the aeroplane stays where it is.");
             return;
         }
-        var point = planeResetPoints[RoboShift.Engine.Random.Range(0, planeResetPoints.Length)];
+        var point = planeResetPoints[Engine.Core.Random.Range(0, planeResetPoints.Length)];
         AeroPlane.transform.position = point.position;
         AeroPlane.transform.rotation = point.rotation;
         var body = AeroPlane.GetComponent<Rigidbody>();

@@ -1,7 +1,9 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.Platform;
 using RoboShift.Kits.Traffic;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>
 /// The super-jump's shock wave: while its object is active it pushes the rigid bodies within <see cref="radius"/>

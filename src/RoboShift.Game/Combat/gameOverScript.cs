@@ -1,6 +1,8 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
+using RoboShift.Game.Gameplay;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>A deadly object (a static collider): the player's form touching it fails the level.</summary>
 public class gameOverScript : Behaviour

@@ -1,6 +1,6 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Gameplay;
 
 /// <summary>
 /// A mission marker's offer: the form to play it in (robot before car before bus when several are set), the

@@ -1,8 +1,8 @@
 using System.Collections;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Kits.Tweening;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Menus;
 
 /// <summary>Reveals a completion panel's items one after another, each flying and scaling into its place.</summary>
 public sealed class CompletePanel : Behaviour

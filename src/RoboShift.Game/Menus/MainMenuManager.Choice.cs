@@ -1,4 +1,6 @@
-namespace RoboShift.Game;
+using RoboShift.Game.State;
+
+namespace RoboShift.Game.Menus;
 
 // The player's choice of robot, mode and level: static, as it outlives the scene change into play and back.
 public partial class MainMenuManager

@@ -1,7 +1,10 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Scenes;
+using RoboShift.Game.State;
 using RoboShift.Kits.Analytics;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Menus;
 
 // The path through the menu's screens: robot, mode, level, and back.
 public partial class MainMenuManager

@@ -1,7 +1,11 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Platform;
+using RoboShift.Game.Ads;
+using RoboShift.Game.State;
 using RoboShift.Kits.Analytics;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Menus;
 
 // The two mode purchases, the video for coins, and the maker's other games.
 public partial class MainMenuManager

@@ -1,8 +1,11 @@
 using System.Globalization;
-using RoboShift.Engine;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.UI;
+using RoboShift.Game.State;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Menus;
 
 /// <summary>The robot panel: browse the robots one at a time, buy one with coins, choose one.</summary>
 public sealed class PlayerSelection : Behaviour

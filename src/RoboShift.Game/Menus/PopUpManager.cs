@@ -1,6 +1,9 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Platform;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Ads;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Menus;
 
 /// <summary>
 /// One yes/no dialog in front of rating the game, the maker's other games, the privacy policy and quitting. Each

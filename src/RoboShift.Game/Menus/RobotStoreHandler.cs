@@ -1,7 +1,7 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Menus;
 
 /// <summary>Dresses the robot model in the chosen robot's material, once, before its first frame.</summary>
 public sealed class RobotStoreHandler : Behaviour

@@ -1,7 +1,8 @@
-using RoboShift.Engine;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.UI;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Menus;
 
 /// <summary>The music and sound switches. Neither is saved; both hold for the rest of the run.</summary>
 public sealed class SettingPanel : Behaviour

@@ -1,7 +1,7 @@
-using RoboShift.Engine;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Menus;
 
 /// <summary>Applies the music switch to the gameplay music when play starts.</summary>
 public sealed class SettingsHandler : Behaviour

@@ -1,7 +1,7 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Menus;
 
 /// <summary>Dresses the car model: the chosen robot's material goes into its first two slots, the rest stay.</summary>
 public sealed class StoreHandlerCar : Behaviour

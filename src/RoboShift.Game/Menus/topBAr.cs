@@ -1,7 +1,10 @@
 using System.Globalization;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.UI;
+using RoboShift.Game.State;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Menus;
 
 /// <summary>A top bar that shows the coin balance, read again every frame.</summary>
 public sealed class topBAr : Behaviour

@@ -1,6 +1,6 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Misc;
 
 /// <summary>Destroys its object a set time after it becomes active.</summary>
 public class DestroyAfterTime : Behaviour

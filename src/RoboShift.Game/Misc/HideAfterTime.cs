@@ -1,6 +1,6 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Misc;
 
 /// <summary>Hides its object a set time after each activation.</summary>
 public class HideAfterTime : Behaviour

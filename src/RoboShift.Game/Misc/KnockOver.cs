@@ -1,9 +1,10 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
 using RoboShift.Engine.Rendering;
 using RoboShift.Kits.Vehicles;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Misc;
 
 /// <summary>
 /// A thin prop (a lamp post, a sign, a bench, a tree) that gives way to a vehicle: a driven car, bus or taxiing

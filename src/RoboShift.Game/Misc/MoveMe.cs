@@ -1,7 +1,8 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Misc;
 
 /// <summary>Moves its object in its own axes with W, S, A and D (held keys add up), for trying things out in a scene.</summary>
 public class MoveMe : Behaviour

@@ -1,6 +1,6 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Misc;
 
 /// <summary>Spins a prop about its own up axis (despite the name) in game time.</summary>
 public class RotatorX : Behaviour

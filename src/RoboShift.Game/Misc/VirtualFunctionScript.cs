@@ -1,6 +1,6 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Misc;
 
 /// <summary>Writes one line from a base object and one from an overriding object when it starts.</summary>
 public class VirtualFunctionScript : Behaviour

@@ -1,6 +1,6 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Platform;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Misc;
 
 /// <summary>Overrides <see cref="BaseClass.DebugFunction"/> for <see cref="VirtualFunctionScript"/>.</summary>
 public class derivedClass : BaseClass

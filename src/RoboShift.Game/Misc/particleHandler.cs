@@ -1,6 +1,6 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Misc;
 
 /// <summary>Shows its object again a set time after each deactivation (each deactivation adds one reactivation).</summary>
 public class particleHandler : Behaviour

@@ -1,6 +1,6 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Misc;
 
 /// <summary>The earlier form of <see cref="particleHandler"/>, kept for the scenes that still use it: shows its object again a set time after each deactivation.</summary>
 public class particleHandlerOld : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Misc;
 
 /// <summary>Turns an object in its own space by a set speed about each axis, in game time.</summary>
 public class rotationScript : Behaviour

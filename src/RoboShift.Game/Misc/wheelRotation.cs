@@ -1,6 +1,6 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Misc;
 
 /// <summary>
 /// Turns a decorative wheel 10 degrees about its local X axis every frame. The step is per frame, not per second,

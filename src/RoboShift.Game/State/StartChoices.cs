@@ -1,7 +1,8 @@
 using System.Globalization;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.State;
 
 /// <summary>
 /// The game's start-up choices from the command line: --no-ads, and --mode with --level to start play directly as if

@@ -1,4 +1,4 @@
-namespace RoboShift.Game;
+namespace RoboShift.Game.State;
 
 /// <summary>The player's forms. The numbers are part of the game's contract (missions and saved choices use them).</summary>
 // The game names this type in lower case, as its scenes and saved choices do.

@@ -1,3 +1,5 @@
+using RoboShift.Engine.Platform;
+
 namespace RoboShift.Kits.Ads;
 
 /// <summary>
@@ -95,7 +97,7 @@ public sealed class BannerView
     /// <summary>Opens the advertised game's store page (a click on the banner).</summary>
     public void Click()
     {
-        if (isVisible && houseAd is not null) RoboShift.Engine.Application.OpenURL(houseAd.storeUrl);
+        if (isVisible && houseAd is not null) Application.OpenURL(houseAd.storeUrl);
     }
 
     public void Destroy()

@@ -1,4 +1,4 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Platform;
 
 namespace RoboShift.Kits.Ads;
 

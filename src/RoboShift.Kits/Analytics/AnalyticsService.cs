@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
 
 namespace RoboShift.Kits.Analytics;
 

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Navigation;
+using RoboShift.Engine.Physics;
 using RoboShift.Kits.Explosions;
 using RoboShift.Kits.Health;
 using RoboShift.Kits.Traffic;
@@ -61,7 +63,7 @@ public sealed class AIShooter : HealthController
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (float.IsNaN(_flankAngle)) _flankAngle = RoboShift.Engine.Random.Range(0f, MathF.PI * 2f);
+        if (float.IsNaN(_flankAngle)) _flankAngle = Engine.Core.Random.Range(0f, MathF.PI * 2f);
         if (!_hasHome)
         {
             _home = transform.position;
@@ -155,8 +157,8 @@ public sealed class AIShooter : HealthController
         bool arrived = !_agent.hasPath || _agent.remainingDistance <= _agent.stoppingDistance + 0.5f;
         if (!arrived) return;
         if ((_patrolWait -= dt) > 0f) return;
-        _patrolWait = RoboShift.Engine.Random.Range(1f, 3f);
-        var offset = RoboShift.Engine.Random.insideUnitSphere * patrolRadius;
+        _patrolWait = Engine.Core.Random.Range(1f, 3f);
+        var offset = Engine.Core.Random.insideUnitSphere * patrolRadius;
         _agent.SetDestination(_home + new Vector3(offset.X, 0f, offset.Z));
     }
 
@@ -226,7 +228,7 @@ public sealed class AIShooter : HealthController
     private IEnumerator FallOver()
     {
         Quaternion start = transform.rotation;
-        Quaternion end = start * MathUtil.Euler(-88f, RoboShift.Engine.Random.Range(-20f, 20f), 0f);
+        Quaternion end = start * MathUtil.Euler(-88f, Engine.Core.Random.Range(-20f, 20f), 0f);
         float t = 0f;
         while (t < 1f && isDead)
         {

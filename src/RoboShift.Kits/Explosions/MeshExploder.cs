@@ -1,6 +1,7 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Haptics;
+using RoboShift.Engine.Physics;
 using RoboShift.Engine.Rendering;
 using RoboShift.Kits.Traffic;
 using RoboShift.Kits.Weapons;
@@ -124,9 +125,9 @@ public sealed class MeshExploder : Behaviour
         else model.AddPart(part.shape, Vector3.Zero, size);
 
         Vector3 outward = position - center;
-        outward = outward.LengthSquared() > 1e-4f ? Vector3.Normalize(outward) : RoboShift.Engine.Random.insideUnitSphere;
-        Vector3 velocity = outward * force * RoboShift.Engine.Random.Range(0.6f, 1.2f) + Vector3.UnitY * upwardSpeed * RoboShift.Engine.Random.Range(0.5f, 1.2f);
-        Vector3 angular = RoboShift.Engine.Random.insideUnitSphere * spin * MathUtil.Deg2Rad;
+        outward = outward.LengthSquared() > 1e-4f ? Vector3.Normalize(outward) : Engine.Core.Random.insideUnitSphere;
+        Vector3 velocity = outward * force * Engine.Core.Random.Range(0.6f, 1.2f) + Vector3.UnitY * upwardSpeed * Engine.Core.Random.Range(0.5f, 1.2f);
+        Vector3 angular = Engine.Core.Random.insideUnitSphere * spin * MathUtil.Deg2Rad;
 
         var fragment = obj.AddComponent<ExplosionFragment>(f =>
         {

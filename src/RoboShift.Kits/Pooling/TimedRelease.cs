@@ -1,5 +1,5 @@
 using System.Collections;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
 namespace RoboShift.Kits.Pooling;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Navigation;
 
 namespace RoboShift.Kits.Traffic;
 
@@ -97,7 +98,7 @@ public sealed class Pedestrian : Behaviour
         if (dist < 0.6f && _along >= l.length - 0.5f)
         {
             // Round the corner onto the next stretch of sidewalk.
-            int next = graph.NextLane(_lane, RoboShift.Engine.Random.value);
+            int next = graph.NextLane(_lane, Engine.Core.Random.value);
             if (next >= 0)
             {
                 _lane = next;

@@ -1,4 +1,4 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
 namespace RoboShift.Kits.Traffic;
 
@@ -15,7 +15,7 @@ public sealed class TrafficCleanup : Behaviour
 
     private float _timer;
 
-    protected override void OnEnable() => _timer = RoboShift.Engine.Random.Range(0f, 0.5f);
+    protected override void OnEnable() => _timer = Engine.Core.Random.Range(0f, 0.5f);
 
     protected override void Update()
     {

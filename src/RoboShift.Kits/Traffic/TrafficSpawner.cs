@@ -1,5 +1,6 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
 
 namespace RoboShift.Kits.Traffic;
 
@@ -95,7 +96,7 @@ public sealed class TrafficSpawner : Behaviour
         if (!string.IsNullOrEmpty(vehicleTag)) obj.tag = vehicleTag;
         var vehicle = obj.GetComponent<TrafficVehicle>() ?? obj.AddComponent<TrafficVehicle>();
         vehicle.controller = Controller;
-        vehicle.speedFactor = RoboShift.Engine.Random.Range(0.8f, 1.05f);
+        vehicle.speedFactor = Engine.Core.Random.Range(0.8f, 1.05f);
         vehicle.PlaceOnLane(laneIndex, along);
         AddCleanup(obj);
         _vehicles.Add(vehicle);
@@ -111,7 +112,7 @@ public sealed class TrafficSpawner : Behaviour
         var obj = pedestrianPrefab is not null ? GameObject.Instantiate(pedestrianPrefab, at, Quaternion.Identity) : BuildPedestrian(at);
         var person = obj.GetComponent<Pedestrian>() ?? obj.AddComponent<Pedestrian>();
         person.controller = Controller;
-        person.walkSpeed = RoboShift.Engine.Random.Range(1.1f, 1.7f);
+        person.walkSpeed = Engine.Core.Random.Range(1.1f, 1.7f);
         person.PlaceOnSidewalk(laneIndex, along);
         AddCleanup(obj);
         _pedestrians.Add(person);
@@ -133,9 +134,9 @@ public sealed class TrafficSpawner : Behaviour
         float max = MathF.Min(spawnRadius, removeDistance * 0.9f);
         for (int attempt = 0; attempt < 12; attempt++)
         {
-            laneIndex = RoboShift.Engine.Random.Range(0, graph.lanes.Count);
+            laneIndex = Engine.Core.Random.Range(0, graph.lanes.Count);
             var lane = graph.lanes[laneIndex];
-            along = RoboShift.Engine.Random.Range(0f, lane.length * 0.8f);
+            along = Engine.Core.Random.Range(0f, lane.length * 0.8f);
             var at = lane.PointAt(along);
             float d = MathF.Sqrt((at.X - player.X) * (at.X - player.X) + (at.Z - player.Z) * (at.Z - player.Z));
             if (d >= min && d <= max) return true;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
 namespace RoboShift.Kits.Traffic;
 
@@ -59,7 +59,7 @@ public sealed class TrafficVehicle : Behaviour
         var l = graph.lanes[laneIndex];
         _lane = laneIndex;
         _along = Math.Clamp(distance, 0f, l.length);
-        _nextLane = graph.NextLane(_lane, RoboShift.Engine.Random.value);
+        _nextLane = graph.NextLane(_lane, Engine.Core.Random.value);
         transform.SetPositionAndRotation(l.PointAt(_along), MathUtil.LookRotation(l.direction));
         _speed = l.speedLimit * speedFactor * 0.5f;
     }
@@ -163,12 +163,12 @@ public sealed class TrafficVehicle : Behaviour
 
     private void EnterNextLane(RoadGraph graph, ref RoadLane lane)
     {
-        if (_nextLane < 0) _nextLane = graph.NextLane(_lane, RoboShift.Engine.Random.value);
+        if (_nextLane < 0) _nextLane = graph.NextLane(_lane, Engine.Core.Random.value);
         if (_nextLane < 0) return;
         _lane = _nextLane;
         lane = graph.lanes[_lane];
         _along = lane.Project(transform.position).along;
-        _nextLane = graph.NextLane(_lane, RoboShift.Engine.Random.value);
+        _nextLane = graph.NextLane(_lane, Engine.Core.Random.value);
         _stoppedAtLine = false;
     }
 

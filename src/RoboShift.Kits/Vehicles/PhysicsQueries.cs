@@ -1,5 +1,5 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Physics;
 
 namespace RoboShift.Kits.Vehicles;
 

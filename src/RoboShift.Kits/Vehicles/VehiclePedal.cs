@@ -1,4 +1,4 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Kits.TouchControls;
 
 namespace RoboShift.Kits.Vehicles;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.Rendering;
 using RoboShift.Kits.Pooling;
 using RoboShift.Kits.Traffic;
 
@@ -128,7 +130,7 @@ public sealed class WeaponLauncher : Behaviour
     {
         var forward = transform.forward;
         if (spread <= 0f) return forward;
-        var jitter = MathUtil.Euler(RoboShift.Engine.Random.Range(-spread, spread), RoboShift.Engine.Random.Range(-spread, spread), 0f);
+        var jitter = MathUtil.Euler(Engine.Core.Random.Range(-spread, spread), Engine.Core.Random.Range(-spread, spread), 0f);
         return Vector3.Normalize(Vector3.Transform(MathUtil.Forward, transform.rotation * jitter));
     }
 

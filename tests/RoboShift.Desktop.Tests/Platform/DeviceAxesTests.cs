@@ -1,5 +1,5 @@
 using RoboShift.Desktop.Platform;
-using RoboShift.Engine;
+using RoboShift.Engine.Input;
 
 namespace RoboShift.Desktop.Tests.Platform;
 

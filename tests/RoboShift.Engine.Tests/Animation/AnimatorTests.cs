@@ -1,5 +1,7 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Animation;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Navigation;
 using RoboShift.Engine.Rendering;
 using RoboShift.TestSupport;
 

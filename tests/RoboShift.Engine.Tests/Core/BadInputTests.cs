@@ -1,5 +1,7 @@
 using System.Text;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Hosting;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Engine.Tests.Core;

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
-using RoboShift.Engine;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Replays;
 
 namespace RoboShift.Engine.Tests.Core;
 

@@ -1,3 +1,5 @@
+using RoboShift.Engine.Hosting;
+
 namespace RoboShift.Engine.Tests.Core;
 
 /// <summary>Options of a layer above, as a game would add them.</summary>

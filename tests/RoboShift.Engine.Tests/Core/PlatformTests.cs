@@ -1,5 +1,9 @@
 using System.Diagnostics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Platform;
+using RoboShift.Engine.Scenes;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Engine.Tests.Core;
@@ -177,7 +181,7 @@ public class PlatformTests
         using var game = TestGame.Create();
         float seen = 0f;
         var probe = game.Host.Build(() => new GameObject("p").AddComponent<Probe>());
-        probe.onUpdate = _ => seen = Input.GetAxis(axis);
+        probe.onUpdate = _ => seen = Input.Input.GetAxis(axis);
         script.ApplyDue(game.Host, 0);
         game.Host.Step();
         Assert.Equal(value, seen);
@@ -192,9 +196,9 @@ public class PlatformTests
         var probe = game.Host.Build(() => new GameObject("p").AddComponent<Probe>());
         probe.onUpdate = _ =>
         {
-            if (Input.GetKeyDown(Key.T)) seen.Add($"T@{Time.frameCount}");
-            if (Input.GetKeyUp(Key.W)) seen.Add("W-up");
-            if (Input.GetAxis("Vertical") == 0.5f && !seen.Contains("axis")) seen.Add("axis");
+            if (Input.Input.GetKeyDown(Key.T)) seen.Add($"T@{Time.frameCount}");
+            if (Input.Input.GetKeyUp(Key.W)) seen.Add("W-up");
+            if (Input.Input.GetAxis("Vertical") == 0.5f && !seen.Contains("axis")) seen.Add("axis");
         };
         double elapsed = 0;
         for (int i = 0; i < 90; i++)

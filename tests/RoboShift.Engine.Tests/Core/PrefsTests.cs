@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Engine.Tests.Core;

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Engine.Tests.Core;
@@ -79,7 +81,7 @@ public class SavedFileTests
             for (int start = 0; start < 3; start++)
             {
                 using var game = TestGame.Create(dataDirectory: dir);
-                Assert.Equal(7000, Engine.Prefs.GetInt("CashEarned"));
+                Assert.Equal(7000, Data.Prefs.GetInt("CashEarned"));
                 game.Host.Step(3);
             }
             var aside = Assert.Single(Directory.GetFiles(dir, "prefs.json.unreadable-*"));
@@ -120,7 +122,7 @@ public class SavedFileTests
             Assert.True(start.Wait(TimeSpan.FromSeconds(20)), "the game hung reading the save");
             using var game = start.Result;
             game.Host.Runtime.MakeCurrent();
-            Engine.Prefs.SetInt("CashEarned", 500);
+            Data.Prefs.SetInt("CashEarned", 500);
             game.Host.Step(120);
             var warnings = game.Host.LogEntries.Where(e => e.level == LogLevel.Warning).Select(e => e.message).ToList();
             string warning = Assert.Single(warnings);
@@ -130,7 +132,7 @@ public class SavedFileTests
             Assert.Equal(kindBefore, SafeFile.Inspect(file).kind);
             if (kind is Special.Device or Special.LinkToDirectory) Assert.NotNull(File.ResolveLinkTarget(file, false));
             Assert.DoesNotContain(Directory.GetFiles(dir), f => Path.GetFileName(f).StartsWith("prefs.json.", StringComparison.Ordinal));
-            Assert.Equal(500, Engine.Prefs.GetInt("CashEarned")); // played on from memory
+            Assert.Equal(500, Data.Prefs.GetInt("CashEarned")); // played on from memory
         });
     }
 
@@ -143,7 +145,7 @@ public class SavedFileTests
             using (var game = TestGame.Create(dataDirectory: dir))
             {
                 Assert.Contains(game.Host.LogEntries, e => e.message.Contains("bytes, far more than saved progress can be"));
-                Engine.Prefs.SetInt("CashEarned", 500);
+                Data.Prefs.SetInt("CashEarned", 500);
                 game.Host.Step();
             }
             var aside = Assert.Single(Directory.GetFiles(dir, "prefs.json.unreadable-*"));
@@ -164,13 +166,13 @@ public class SavedFileTests
             File.WriteAllText(Prefs(dir), damaged);
             using (var game = TestGame.Create(dataDirectory: dir))
             {
-                Assert.Equal(7000, Engine.Prefs.GetInt("CashEarned"));
+                Assert.Equal(7000, Data.Prefs.GetInt("CashEarned"));
                 string warning = Assert.Single(game.Host.LogEntries, e => e.level == LogLevel.Warning).message;
                 Assert.Contains("could not be kept aside", warning);
                 Assert.Contains("does not write prefs.json this session", warning);
-                Engine.Prefs.SetInt("CashEarned", 7500); // a reward in play
+                Data.Prefs.SetInt("CashEarned", 7500); // a reward in play
                 game.Host.Step(10);
-                Assert.Equal(7500, Engine.Prefs.GetInt("CashEarned"));
+                Assert.Equal(7500, Data.Prefs.GetInt("CashEarned"));
             }
             Assert.Equal(damaged, File.ReadAllText(Prefs(dir)));
             Assert.Equal(new[] { PrefsStore.FileName }, Directory.GetFiles(dir).Select(Path.GetFileName));
@@ -201,8 +203,8 @@ public class SavedFileTests
             File.CreateSymbolicLink(Prefs(dir), Path.Combine("synced", "real-prefs.json")); // a relative link
             using (var game = TestGame.Create(dataDirectory: dir))
             {
-                Assert.Equal(7000, Engine.Prefs.GetInt("CashEarned"));
-                Engine.Prefs.SetInt("CashEarned", 7500);
+                Assert.Equal(7000, Data.Prefs.GetInt("CashEarned"));
+                Data.Prefs.SetInt("CashEarned", 7500);
                 game.Host.Step();
             }
             Assert.NotNull(File.ResolveLinkTarget(Prefs(dir), false));

@@ -1,4 +1,4 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Engine.Tests.Core;

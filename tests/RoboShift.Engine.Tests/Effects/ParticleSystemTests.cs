@@ -1,5 +1,7 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Effects;
+using RoboShift.Engine.Rendering;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Engine.Tests.Effects;

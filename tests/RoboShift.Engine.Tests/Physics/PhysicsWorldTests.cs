@@ -1,5 +1,7 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.Scenes;
 using RoboShift.TestSupport;
 using static RoboShift.Engine.Tests.Physics.PhysicsFixture;
 
@@ -62,7 +64,7 @@ public class PhysicsWorldTests
         host.Step(2);
         Assert.Equal(0, world.rigidbodyCount);
         Assert.Equal(0, world.colliderCount);
-        Assert.False(RoboShift.Engine.Physics.Raycast(new Vector3(2, 10, 0), new Vector3(0, -1, 0), 100f));
+        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(2, 10, 0), new Vector3(0, -1, 0), 100f));
         host.Step(10); // stepping an empty world is fine
         AssertNoErrors(host);
     }
@@ -91,7 +93,7 @@ public class PhysicsWorldTests
         host.Step(30);
         Assert.Equal(3f, crate.transform.position.Y);
         Assert.Null(crate.GetComponent<BoxCollider>()!.attachedRigidbody);
-        Assert.True(RoboShift.Engine.Physics.Raycast(new Vector3(0, 10, 0), new Vector3(0, -1, 0), out var hit, 100f));
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0, 10, 0), new Vector3(0, -1, 0), out var hit, 100f));
         Assert.Equal(6.5f, hit.distance, 2);
         AssertNoErrors(host);
     }

@@ -1,8 +1,10 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Physics;
 using RoboShift.TestSupport;
 using static RoboShift.Engine.Tests.Physics.PhysicsFixture;
-using PhysicsApi = RoboShift.Engine.Physics;
+using PhysicsApi = RoboShift.Engine.Physics.Physics;
 
 namespace RoboShift.Engine.Tests.Physics;
 

@@ -1,5 +1,9 @@
 using System.Text.Json;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Hosting;
 using RoboShift.Engine.Rendering;
+using RoboShift.Engine.Scenes;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Engine.Tests.Rendering;

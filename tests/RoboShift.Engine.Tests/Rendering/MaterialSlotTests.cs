@@ -1,5 +1,6 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
 using RoboShift.Engine.Rendering;
 using RoboShift.TestSupport;
 

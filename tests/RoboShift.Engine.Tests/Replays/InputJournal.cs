@@ -1,5 +1,7 @@
 using System.Globalization;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Input;
 
 namespace RoboShift.Engine.Tests.Replays;
 
@@ -17,7 +19,7 @@ public sealed class InputJournal : Behaviour
         lines.Add($"{Time.frameCount} dt={F(Time.deltaTime)} keys={keys} mouse={mouse} at={F(i.mousePosition.X)},{F(i.mousePosition.Y)} " +
             $"move={F(i.mouseDelta.X)},{F(i.mouseDelta.Y)} scroll={F(i.mouseScrollDelta)} h={F(i.GetAxis("Horizontal"))} mx={F(i.GetAxis("Mouse X"))} " +
             $"thr={F(i.GetAxis("Throttle"))} screen={i.screenSize} device={i.lastDevice} focus={(i.HasWindowFocus ? "in" : "out")}{(i.WindowFocusLost ? "-lost" : "")} " +
-            $"rnd={F(Engine.Random.value)}");
+            $"rnd={F(Engine.Core.Random.value)}");
         if (i.GetKeyDown(Key.K)) Prefs.SetInt("presses", Prefs.GetInt("presses") + 1);
     }
 }

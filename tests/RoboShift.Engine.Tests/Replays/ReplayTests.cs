@@ -1,6 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Replays;
+using RoboShift.Engine.Scenes;
 using RoboShift.Engine.Tests.Core;
 using RoboShift.TestSupport;
 

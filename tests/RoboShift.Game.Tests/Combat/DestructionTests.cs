@@ -1,6 +1,8 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
 using RoboShift.Engine.Rendering;
+using RoboShift.Game.Combat;
 using RoboShift.Kits.Character;
 using RoboShift.Kits.Enemies;
 using RoboShift.Kits.Explosions;

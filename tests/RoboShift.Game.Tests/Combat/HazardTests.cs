@@ -1,5 +1,8 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Navigation;
+using RoboShift.Engine.Physics;
+using RoboShift.Game.Combat;
 using RoboShift.Kits.Analytics;
 
 namespace RoboShift.Game.Tests.Combat;

@@ -1,4 +1,5 @@
-using RoboShift.Engine;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Combat;
 using RoboShift.Kits.Character;
 using RoboShift.Kits.Health;
 using RoboShift.Kits.Weapons;

@@ -1,6 +1,8 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Animation;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
+using RoboShift.Game.Combat;
 using RoboShift.Kits.Explosions;
 using RoboShift.Kits.Minimap;
 using RoboShift.Kits.Weapons;

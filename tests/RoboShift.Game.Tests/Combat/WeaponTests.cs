@@ -1,5 +1,9 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Effects;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Physics;
+using RoboShift.Game.Combat;
 using RoboShift.Kits.Aeroplane;
 using RoboShift.Kits.Vehicles;
 using RoboShift.Kits.Weapons;

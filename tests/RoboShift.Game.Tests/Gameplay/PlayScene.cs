@@ -1,7 +1,18 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Animation;
 using RoboShift.Engine.Audio;
-using RoboShift.Engine.Rendering;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.Scenes;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Ads;
+using RoboShift.Game.CameraControl;
+using RoboShift.Game.Combat;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 using RoboShift.Kits.Ads;
 using RoboShift.Kits.Analytics;
 using RoboShift.Kits.Character;
@@ -263,8 +274,8 @@ internal sealed class PlayScene : IDisposable
         var scoreText = Label("scoreText", "score");
         scoreText.gameObject.AddComponent<Animator>(a => a.controller = new AnimatorController()
             .AddState("Hidden", new AnimationClip("Hidden", 1f, loop: true))
-            .AddState(RoboShift.Game.ObjectivePanel.ScoreLineState, new AnimationClip("scroeText", 0.5f)));
-        objectives.AddComponent<RoboShift.Game.ObjectivePanel>(p =>
+            .AddState(ObjectivePanel.ScoreLineState, new AnimationClip("scroeText", 0.5f)));
+        objectives.AddComponent<ObjectivePanel>(p =>
         {
             p.objectivePanel = objectivePanel;
             p.scoreText = scoreText.gameObject;
@@ -311,7 +322,7 @@ internal sealed class PlayScene : IDisposable
             m.robotToCar = Animation("robotToCar", nameof(TransformAnimationHandler.CompleteCarToRobot));
             m.carToRobot = Animation("carToRobot", nameof(TransformAnimationHandler.CompleteRobotToCar));
             m.robotToPlane = Animation("robotToPlane", nameof(TransformAnimationHandler.CompleteRobotToPlane));
-            m.planeToRobot = Animation("planeToRobot", nameof(TransformAnimationHandler.CompletePlaneToRobot));
+            m.planeToRobot = Animation("planeToRobot", nameof(RoboShift.Game.Gameplay.TransformAnimationHandler.CompletePlaneToRobot));
             m.ObjectsToHideOnPlane = hidden;
             m.pointsToScore = Enumerable.Range(0, Levels).Select(Target).ToArray();
             m.scoreText = scoreText;

@@ -1,6 +1,10 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Engine.Rendering;
+using RoboShift.Engine.Animation;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.State;
 using RoboShift.Kits.Minimap;
 
 namespace RoboShift.Game.Tests.Gameplay;

@@ -1,7 +1,9 @@
 using System.Numerics;
-using RoboShift.Engine;
 using RoboShift.Engine.Audio;
-using RoboShift.Engine.Rendering;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
+using RoboShift.Game.CameraControl;
+using RoboShift.Game.State;
 using RoboShift.Kits.Character;
 using RoboShift.Kits.Minimap;
 using RoboShift.Kits.Traffic;

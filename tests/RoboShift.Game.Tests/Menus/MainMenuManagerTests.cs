@@ -1,5 +1,6 @@
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Scenes;
+using RoboShift.Game.Menus;
 using RoboShift.Kits.Analytics;
 
 namespace RoboShift.Game.Tests.Menus;

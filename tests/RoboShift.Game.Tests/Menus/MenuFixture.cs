@@ -1,5 +1,7 @@
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Scenes;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Menus;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Game.Tests.Menus;

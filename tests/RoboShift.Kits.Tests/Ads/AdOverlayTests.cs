@@ -1,5 +1,7 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Scenes;
+using RoboShift.Engine.UI;
 using RoboShift.Kits.Ads;
 using RoboShift.TestSupport;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Kits.Aeroplane;
 
-namespace RoboShift.Kits.Tests;
+namespace RoboShift.Kits.Tests.Aeroplane;
 
 public class AeroplaneControllerTests
 {

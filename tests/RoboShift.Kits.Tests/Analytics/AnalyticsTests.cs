@@ -1,5 +1,6 @@
 using System.Text.Json;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
 using RoboShift.Kits.Analytics;
 using RoboShift.TestSupport;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Kits.Character;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Kits.Tests;
+namespace RoboShift.Kits.Tests.Character;
 
 public class ThirdPersonCameraTests
 {

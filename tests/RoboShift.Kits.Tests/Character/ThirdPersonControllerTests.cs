@@ -1,8 +1,9 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
 using RoboShift.Kits.Character;
 
-namespace RoboShift.Kits.Tests;
+namespace RoboShift.Kits.Tests.Character;
 
 public class ThirdPersonControllerTests
 {

@@ -1,5 +1,6 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
 using RoboShift.Kits.Enemies;
 using RoboShift.Kits.Tests.Weapons;
 using RoboShift.TestSupport;

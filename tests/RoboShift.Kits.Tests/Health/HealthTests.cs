@@ -1,9 +1,10 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Kits.Character;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
 using RoboShift.Kits.Health;
 
-namespace RoboShift.Kits.Tests;
+namespace RoboShift.Kits.Tests.Health;
 
 public class HealthTests
 {

@@ -1,5 +1,6 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.UI;
 using RoboShift.Kits.Minimap;
 using RoboShift.Kits.Traffic;
 using RoboShift.TestSupport;

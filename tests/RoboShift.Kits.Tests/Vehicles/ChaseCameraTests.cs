@@ -1,10 +1,9 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
-using RoboShift.Kits.Aeroplane;
 using RoboShift.Kits.Vehicles;
 
-namespace RoboShift.Kits.Tests;
+namespace RoboShift.Kits.Tests.Vehicles;
 
 public class ChaseCameraTests
 {

@@ -1,8 +1,12 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
 using RoboShift.Kits.Vehicles;
 
-namespace RoboShift.Kits.Tests;
+namespace RoboShift.Kits.Tests.Vehicles;
 
 public class OnScreenControlsTests
 {

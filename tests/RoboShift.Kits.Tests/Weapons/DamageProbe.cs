@@ -1,4 +1,4 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Kits.Weapons;
 
 namespace RoboShift.Kits.Tests.Weapons;

@@ -1,12 +1,16 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.Scenes;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Ads;
+using RoboShift.Game.CameraControl;
 using RoboShift.Kits.Ads;
 using RoboShift.Kits.Character;
 using RoboShift.Kits.Vehicles;
 using RoboShift.TestSupport;
 
-namespace RoboShift.Game.Tests.Camera;
+namespace RoboShift.Game.Tests.CameraControl;
 
 public class SensitivityHandlerTests
 {

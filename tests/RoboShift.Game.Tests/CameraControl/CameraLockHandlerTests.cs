@@ -1,4 +1,5 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Game.CameraControl;
 using RoboShift.Kits.Character;
 using RoboShift.TestSupport;
 

@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Core;
 
 /// <summary>
 /// The components an engine system steps each frame. Members join at the end and leave by being blanked, so a

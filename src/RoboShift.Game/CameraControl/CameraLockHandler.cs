@@ -1,8 +1,9 @@
 using System.Collections;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
 using RoboShift.Kits.Character;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.CameraControl;
 
 /// <summary>
 /// On the robot: a drag on the camera area frees the robot's camera at once and makes it turn quickly; walking

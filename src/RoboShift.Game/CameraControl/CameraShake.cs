@@ -1,7 +1,8 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Game.Combat;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.CameraControl;
 
 /// <summary>
 /// Shakes the camera it sits on while the player's hit feedback asks for it. It must come after the camera's
