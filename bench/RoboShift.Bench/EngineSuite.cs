@@ -86,7 +86,7 @@ public static class EngineSuite
 
     private sealed class Looper : Behaviour
     {
-        public int steps;
+        public int Steps;
 
         protected override void Start() => StartCoroutine(Loop());
 
@@ -94,7 +94,7 @@ public static class EngineSuite
         {
             while (true)
             {
-                steps++;
+                Steps++;
                 yield return null;
             }
         }

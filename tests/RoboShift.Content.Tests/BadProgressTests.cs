@@ -70,7 +70,7 @@ public class BadProgressTests
         {
             var host = game.Host;
             Assert.Equal("0", host.Find("MenuCanvas/TopBar/CoinBox/Cash")!.GetComponent<Text>()!.text);
-            Assert.Contains(host.LogEntries, e => e.level == LogLevel.Warning && e.message.Contains("CashEarned"));
+            Assert.Contains(host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains("CashEarned"));
             host.Ui.Click("MenuCanvas/mainMenu/PlayButton");
             host.Ui.Click("MenuCanvas/playerSelection/NextButton");
             host.Ui.Click("MenuCanvas/ModeSelection/Mode1");

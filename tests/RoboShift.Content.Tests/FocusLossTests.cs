@@ -81,7 +81,7 @@ public class FocusLossTests : IDisposable
             host.Step(30);
             if (switchAway) host.Input.SetFocus(false);
             host.Step(120);
-            Assert.Equal(GameScenes.MainMenu, host.Runtime.activeScene.name);
+            Assert.Equal(GameScenes.MainMenu, host.Runtime.ActiveScene.name);
             Assert.Equal(1f, Time.timeScale);
             return StateHash.Compute(host.Runtime);
         }
@@ -120,10 +120,10 @@ public class FocusLossTests : IDisposable
         int replayPausedAt = -1;
         while (run.player.Step())
         {
-            if (replayPausedAt < 0 && run.host.Find("HUD/pausePanel")!.activeSelf) replayPausedAt = Time.frameCount;
+            if (replayPausedAt < 0 && run.Host.Find("HUD/pausePanel")!.activeSelf) replayPausedAt = Time.frameCount;
         }
         Assert.Equal(pausedAt, replayPausedAt);
-        Assert.False(run.host.Find("HUD/pausePanel")!.activeSelf);
+        Assert.False(run.Host.Find("HUD/pausePanel")!.activeSelf);
         Assert.Equal(recordedState, run.State());
     }
 }

@@ -57,7 +57,7 @@ public class PlaythroughTests
         Assert.Equal(1, Prefs.GetInt("LevelsCompleted"));
         Assert.True(Prefs.GetInt("CashEarned") >= 1000 + 200);
         Assert.Equal(1f, Time.timeScale);
-        Assert.Contains(GameAnalytics.recentEvents, e => e.Status == ProgressionStatus.Complete && e.Name == "First Mode 0 completed");
+        Assert.Contains(GameAnalytics.RecentEvents, e => e.Status == ProgressionStatus.Complete && e.Name == "First Mode 0 completed");
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
     }
 
@@ -86,7 +86,7 @@ public class PlaythroughTests
         Assert.True(host.Find("HUD/completePanelJetMode/Card/Next")!.activeInHierarchy); // its buttons stand ready though time stops
         Assert.Equal(0f, Time.timeScale);
         Assert.Equal(1, Prefs.GetInt("LevelsCompletedJetMode"));
-        Assert.Contains(GameAnalytics.recentEvents, e => e.Name == "Jet Mission 0 Completed");
+        Assert.Contains(GameAnalytics.RecentEvents, e => e.Name == "Jet Mission 0 Completed");
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
     }
 
@@ -119,7 +119,7 @@ public class PlaythroughTests
         host.StepSeconds(3.5);
         Assert.True(m.completePanelMissionMode.activeSelf);
         Assert.Equal(0f, Time.timeScale);
-        Assert.Contains(GameAnalytics.recentEvents, e => e.Status == ProgressionStatus.Complete && e.Name.StartsWith("Mission Mode"));
+        Assert.Contains(GameAnalytics.RecentEvents, e => e.Status == ProgressionStatus.Complete && e.Name.StartsWith("Mission Mode"));
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
     }
 
@@ -134,8 +134,8 @@ public class PlaythroughTests
         host.StepSeconds(5);
         Assert.True(m.failedPanel.activeSelf);
         Assert.Equal(0f, Time.timeScale);
-        Assert.Single(GameAnalytics.recentEvents, e => e.Status == ProgressionStatus.Fail);
-        Assert.Contains(GameAnalytics.recentEvents, e => e.Name == "First Mission 0 Failed");
+        Assert.Single(GameAnalytics.RecentEvents, e => e.Status == ProgressionStatus.Fail);
+        Assert.Contains(GameAnalytics.RecentEvents, e => e.Name == "First Mission 0 Failed");
         Assert.Equal(0, Prefs.GetInt("LevelsCompleted"));
     }
 }

@@ -11,16 +11,16 @@ namespace RoboShift.Content.Gameplay;
 /// </summary>
 public sealed class HealthDropWatch : Behaviour
 {
-    public ThirdPersonController? robot;
-    public SensitivityHandler? handler;
+    public ThirdPersonController? Robot;
+    public SensitivityHandler? Handler;
 
     private float _last = float.NaN;
 
     protected override void LateUpdate()
     {
-        if (!robot.Exists() || !handler.Exists()) return;
-        float health = robot!.currentHealth;
-        if (health < _last) handler!.CheckHealth();
+        if (!Robot.Exists() || !Handler.Exists()) return;
+        float health = Robot!.currentHealth;
+        if (health < _last) Handler!.CheckHealth();
         _last = health;
     }
 }

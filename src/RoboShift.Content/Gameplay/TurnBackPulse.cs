@@ -7,7 +7,7 @@ namespace RoboShift.Content.Gameplay;
 public sealed class TurnBackPulse : Behaviour
 {
     /// <summary>Throbs a second.</summary>
-    public float rate = 2.5f;
+    public float Rate = 2.5f;
 
     private CanvasGroup? _group;
     private float _t;
@@ -15,7 +15,7 @@ public sealed class TurnBackPulse : Behaviour
     protected override void Awake()
     {
         _group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
-        _group.blocksRaycasts = false;
+        _group.BlocksRaycasts = false;
     }
 
     protected override void OnEnable() => _t = 0f;
@@ -23,6 +23,6 @@ public sealed class TurnBackPulse : Behaviour
     protected override void Update()
     {
         _t += Time.unscaledDeltaTime;
-        if (_group is not null) _group.alpha = 0.65f + 0.35f * MathF.Cos(_t * rate * MathF.PI * 2f);
+        if (_group is not null) _group.Alpha = 0.65f + 0.35f * MathF.Cos(_t * Rate * MathF.PI * 2f);
     }
 }

@@ -8,7 +8,7 @@ namespace RoboShift.Content.Scenes;
 public sealed class AdsGalleryDirector : Behaviour
 {
     /// <summary>0 interstitial, 1 rewarded video, 2 the banner alone.</summary>
-    public int format;
+    public int Format;
 
     private bool _shown;
 
@@ -17,7 +17,7 @@ public sealed class AdsGalleryDirector : Behaviour
         var ads = AdsManagerCustom.instance;
         if (_shown || !ads.Exists()) return;
         ads!.ShowBanner();
-        _shown = format switch
+        _shown = Format switch
         {
             0 => ads.ShowDisplayInterstetials(),
             1 => ads.ShowVideoAds_RewardedVideo(() => Debug.Log("Reward granted")),

@@ -117,7 +117,7 @@ public sealed class CombatLookDirector : Behaviour
         enemy.GetComponent<AIShooter>()!.enabled = false;
         enemy.GetComponent<NavAgent>()!.enabled = false;
         enemy.AddComponent<DamageManager>(d => { d.isEnemy = true; d.HP = CombatSetup.EnemyHitPoints; d.meshRender = enemy; d.Effect = Effects.Explosion; });
-        enemy.AddComponent<MinimapMarker>(k => { k.icon = MinimapIcon.Dot; k.color = Color.FromBytes(255, 60, 50); });
+        enemy.AddComponent<MinimapMarker>(k => { k.icon = MinimapIcon.Dot; k.Color = Color.FromBytes(255, 60, 50); });
         return enemy;
     }
 

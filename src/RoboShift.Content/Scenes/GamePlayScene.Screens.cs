@@ -16,14 +16,14 @@ public static partial class GamePlayScene
         var hud = GameHud.Build();
         ControlHints.Attach(hud.HelpHint, "{help}: keys", "{help}: buttons");
         ControlHints.Attach(hud.TipText, FormChangeTip, FormChangeTip);
-        hud.canvas.gameObject.AddComponent<TransformTip>(t => t.hud = hud);
+        hud.Canvas.gameObject.AddComponent<TransformTip>(t => t.hud = hud);
         var minimap = new GameObject("Minimap").AddComponent<MinimapController>(m =>
         {
-            m.roads = roads;
+            m.Roads = roads;
             m.target = rig.Robot.transform;
-            m.corner = MinimapCorner.TopRight;
+            m.Corner = MinimapCorner.TopRight;
         });
-        var widget = MinimapWidget.Create(hud.canvas, minimap);
+        var widget = MinimapWidget.Create(hud.Canvas, minimap);
         widget.transform.SetSiblingIndex(0);
         return hud;
     }

@@ -16,7 +16,7 @@ public static partial class MainMenuScene
 
     private readonly record struct ModeCard(string Name, string About, Color Color, string? Price, string UnlockKey);
 
-    private static readonly ModeCard[] ModeCards =
+    private static readonly ModeCard[] _modeCards =
     {
         new("LEVELS", "20 city levels.\nReach the score!", Blue, null, ""),
         new("JET MODE", "Take to the sky.\nShoot down the jets!", Violet, $"{JetModePrice}", PrefKeys.UnlockSurvivalMode),
@@ -43,10 +43,10 @@ public static partial class MainMenuScene
             glow.cornerRadius = 26f;
             highlights[i] = glow.gameObject;
             glow.gameObject.SetActive(false);
-            var card = Button($"Mode{i}", modes.transform, Center, pos, new Vector2(290, 370), "", ModeCards[i].Color);
-            Label("Name", card.transform, Top, new Vector2(0, -60), new Vector2(260, 60), ModeCards[i].Name, 38f, Color.white, bold: true);
-            Label("About", card.transform, Center, new Vector2(0, -10), new Vector2(260, 110), ModeCards[i].About, 24f);
-            if (ModeCards[i].Price is { } price) AddPriceAndOwnership(card, price, paidInCoins: i == GameModes.Jet, ModeCards[i].UnlockKey);
+            var card = Button($"Mode{i}", modes.transform, Center, pos, new Vector2(290, 370), "", _modeCards[i].Color);
+            Label("Name", card.transform, Top, new Vector2(0, -60), new Vector2(260, 60), _modeCards[i].Name, 38f, Color.white, bold: true);
+            Label("About", card.transform, Center, new Vector2(0, -10), new Vector2(260, 110), _modeCards[i].About, 24f);
+            if (_modeCards[i].Price is { } price) AddPriceAndOwnership(card, price, paidInCoins: i == GameModes.Jet, _modeCards[i].UnlockKey);
             cards[i] = card;
         }
         var back = Button("BackButton", modes.transform, TopLeft, new Vector2(90, -60), new Vector2(120, 70), "", Grey, UiIcon.ArrowLeft);
@@ -68,10 +68,10 @@ public static partial class MainMenuScene
         Label("Label", ownedTag.transform, Center, new Vector2(18, 0), new Vector2(140, 50), "OWNED", 28f, Color.white, bold: true);
         card.gameObject.AddComponent<ModeCardOwnership>(o =>
         {
-            o.unlockKey = unlockKey;
-            o.lockIcon = lockIcon.gameObject;
-            o.priceTag = tag.gameObject;
-            o.ownedTag = ownedTag.gameObject;
+            o.UnlockKey = unlockKey;
+            o.LockIcon = lockIcon.gameObject;
+            o.PriceTag = tag.gameObject;
+            o.OwnedTag = ownedTag.gameObject;
         });
     }
 }

@@ -19,7 +19,7 @@ public static partial class MainMenuScene
     private static ShortfallPrompt BuildShortfallNotice(Transform ui)
     {
         var insufficient = Notice("insufficientCash", ui, "NOT ENOUGH", ShortfallNotice.CoinsMessage, Red, out var message);
-        var notice = insufficient.AddComponent<ShortfallNotice>(n => n.message = message);
+        var notice = insufficient.AddComponent<ShortfallNotice>(n => n.Message = message);
         return new ShortfallPrompt(insufficient, notice);
     }
 

@@ -36,13 +36,13 @@ public static partial class MainMenuScene
         var next = Button("NextButton", t, Bottom, new Vector2(StageX, 100), new Vector2(280, 90), "NEXT", Green, UiIcon.ArrowRight);
         var back = Button("BackButton", t, TopLeft, new Vector2(90, -60), new Vector2(120, 70), "", Grey, UiIcon.ArrowLeft);
         var bought = Notice("purchasedSuccessful", t, "NEW ROBOT!", "The robot is yours. Press NEXT to play with it.", Green);
-        store.AddComponent<AudioSource>(a => { a.clip = GameSounds.click; a.playOnAwake = false; });
+        store.AddComponent<AudioSource>(a => { a.clip = GameSounds.Click; a.playOnAwake = false; });
         var selection = store.AddComponent<PlayerSelection>(p =>
         {
             p.players = robots;
             p.playerPrice = RobotPrices;
             p.totalCoinsText = topBar.Cash; // the top bar's balance stays on view over the store
-            p.notEnoughCoins = shortfall.Root;
+            p.NotEnoughCoins = shortfall.Root;
             p.priceText = priceTag.gameObject;
             p.buyButton = buy.gameObject;
             p.nextBtn = next.gameObject;

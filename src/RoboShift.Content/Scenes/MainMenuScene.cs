@@ -73,8 +73,8 @@ public static partial class MainMenuScene
 
     private static MenuSounds BuildSounds()
     {
-        var click = new GameObject("ClickSound").AddComponent<AudioSource>(a => { a.clip = GameSounds.click; a.playOnAwake = false; });
-        var music = new GameObject("MenuMusic").AddComponent<AudioSource>(a => { a.clip = GameSounds.menuMusic; a.loop = true; a.volume = MusicVolume; });
+        var click = new GameObject("ClickSound").AddComponent<AudioSource>(a => { a.clip = GameSounds.Click; a.playOnAwake = false; });
+        var music = new GameObject("MenuMusic").AddComponent<AudioSource>(a => { a.clip = GameSounds.MenuMusic; a.loop = true; a.volume = MusicVolume; });
         return new MenuSounds(click, music);
     }
 

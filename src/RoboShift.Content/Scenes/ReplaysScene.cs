@@ -35,11 +35,11 @@ public static class ReplaysScene
         var pageLabel = Label("PageLabel", ui, Bottom, new Vector2(0, 84), new Vector2(220, 44), "", 24f);
         new GameObject("ReplaysPage").AddComponent<ReplaysPage>(p =>
         {
-            p.list = list;
-            p.emptyLabel = empty;
-            p.pageLabel = pageLabel;
-            p.previous = previous;
-            p.next = next;
+            p.List = list;
+            p.EmptyLabel = empty;
+            p.PageLabel = pageLabel;
+            p.Previous = previous;
+            p.Next = next;
         });
     }
 }

@@ -23,7 +23,7 @@ public static class ShadowCheckScene
     public static void Build()
     {
         CityEnvironment.AddSun().transform.rotation = MathUtil.Euler(45f, 90f, 0f);
-        RenderSettings.fog = false;
+        RenderSettings.Fog = false;
         var ground = new GameObject("Ground");
         var gr = ground.AddComponent<MeshRenderer>();
         gr.materials = new[] { new Material("ground", Color.FromBytes(200, 200, 200)) };

@@ -33,8 +33,8 @@ public static class ScreenshotTarget
         if (File.Exists(full))
         {
             var info = SafeFile.Inspect(full);
-            if (info.kind != FileKind.Regular)
-                return $"cannot save the screenshot '{path}': it is {SafeFile.Describe(info.kind)}, not a file";
+            if (info.Kind != FileKind.Regular)
+                return $"cannot save the screenshot '{path}': it is {SafeFile.Describe(info.Kind)}, not a file";
         }
         // The one sure test of a folder is to write in it: permissions alone do not tell (/proc, a read-only disk).
         string probe = Path.Combine(folder, $".roboshift-{Environment.ProcessId}-{Guid.NewGuid():N}.probe");

@@ -17,7 +17,7 @@ internal sealed class BeamPass : IRenderPass
     public BeamPass() => _collect = _lines.Add;
 
     /// <summary>Blended effects first, then the glowing ones over them.</summary>
-    private static readonly bool[] s_blendOrder = { false, true };
+    private static readonly bool[] _blendOrder = { false, true };
 
     public RenderStage Stage => RenderStage.Transparent;
 
@@ -32,7 +32,7 @@ internal sealed class BeamPass : IRenderPass
         Vector3 eye = context.Camera.transform.position;
 
         Rlgl.DisableBackfaceCulling();
-        foreach (bool additive in s_blendOrder)
+        foreach (bool additive in _blendOrder)
         {
             Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
             Rlgl.SetTexture(_textures.Dot.Id);

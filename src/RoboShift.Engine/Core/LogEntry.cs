@@ -7,4 +7,4 @@ public enum LogLevel
     Error,
 }
 
-public readonly record struct LogEntry(LogLevel level, string message, int frame);
+public readonly record struct LogEntry(LogLevel Level, string Message, int Frame);

@@ -10,13 +10,13 @@ public sealed class Prefab
 
     public Prefab(string name, Func<GameObject> build)
     {
-        this.name = name;
+        this.Name = name;
         _build = build;
     }
 
-    public string name { get; }
+    public string Name { get; }
 
     internal GameObject Build() => _build();
 
-    public override string ToString() => $"Prefab {name}";
+    public override string ToString() => $"Prefab {Name}";
 }

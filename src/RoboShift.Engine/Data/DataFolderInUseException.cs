@@ -9,8 +9,8 @@ public sealed class DataFolderInUseException : Exception
     public DataFolderInUseException(string directory)
         : base($"another copy of the game is already running on the data folder {directory}; close it first, or give this one its own folder with --data-dir")
     {
-        this.directory = directory;
+        this.Directory = directory;
     }
 
-    public string directory { get; }
+    public string Directory { get; }
 }

@@ -17,10 +17,10 @@ public sealed class DataNotices
     public static DataNotices For(Runtime runtime) => runtime.GetOrAddSystem(_ => new DataNotices());
 
     /// <summary>Short lines for the menu, oldest first.</summary>
-    public IReadOnlyList<string> notices => _notices;
+    public IReadOnlyList<string> Notices => _notices;
 
     /// <summary>The files whose latest changes are not on disk, with the reason.</summary>
-    public IReadOnlyDictionary<string, string> unsaved => _unsaved;
+    public IReadOnlyDictionary<string, string> Unsaved => _unsaved;
 
     public void Add(string notice)
     {

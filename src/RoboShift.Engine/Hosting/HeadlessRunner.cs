@@ -55,7 +55,7 @@ public static class HeadlessRunner
     /// </summary>
     public static Action<LogEntry> LogTo(TextWriter log, bool verbose) => e =>
     {
-        if (verbose || e.level != LogLevel.Info) log.WriteLine($"[{e.level}] {e.message}");
+        if (verbose || e.Level != LogLevel.Info) log.WriteLine($"[{e.Level}] {e.Message}");
     };
 
     /// <summary>

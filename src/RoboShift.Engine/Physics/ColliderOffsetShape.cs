@@ -8,9 +8,9 @@ namespace RoboShift.Engine.Physics;
 internal sealed class ColliderOffsetShape : TransformedShape, IColliderShape
 {
     public ColliderOffsetShape(Collider owner, RigidBodyShape inner, Vector3 offset, Quaternion rotation)
-        : base(inner, (JVector)offset, JMatrix.CreateFromQuaternion((JQuaternion)rotation)) => this.owner = owner;
+        : base(inner, (JVector)offset, JMatrix.CreateFromQuaternion((JQuaternion)rotation)) => this.Owner = owner;
 
-    public Collider owner { get; }
+    public Collider Owner { get; }
 
     public void Place(Vector3 offset, Quaternion rotation)
     {

@@ -7,5 +7,5 @@ namespace RoboShift.Engine.Physics;
 /// </summary>
 internal interface IColliderShape
 {
-    Collider owner { get; }
+    Collider Owner { get; }
 }

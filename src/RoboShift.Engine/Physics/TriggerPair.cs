@@ -5,13 +5,13 @@ internal sealed class TriggerPair
 {
     public TriggerPair(long key, Collider a, Collider b)
     {
-        this.key = key;
-        this.a = a;
-        this.b = b;
+        this.Key = key;
+        this.A = a;
+        this.B = b;
     }
 
-    public long key { get; }
-    public Collider a { get; }
-    public Collider b { get; }
-    public long lastSeen { get; set; }
+    public long Key { get; }
+    public Collider A { get; }
+    public Collider B { get; }
+    public long LastSeen { get; set; }
 }

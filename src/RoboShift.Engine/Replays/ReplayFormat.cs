@@ -30,7 +30,7 @@ public static class ReplayFormat
     /// <summary>The version a replay must come from to play here: the build's full version, commit included.</summary>
     public static string GameVersion => Hosting.GameVersion.Full;
 
-    private static readonly uint[] s_crcTable = BuildCrcTable();
+    private static readonly uint[] _crcTable = BuildCrcTable();
 
     private static uint[] BuildCrcTable()
     {
@@ -48,7 +48,7 @@ public static class ReplayFormat
     public static uint Crc32(ReadOnlySpan<byte> data)
     {
         uint c = 0xFFFFFFFFu;
-        foreach (byte b in data) c = s_crcTable[(c ^ b) & 0xFF] ^ (c >> 8);
+        foreach (byte b in data) c = _crcTable[(c ^ b) & 0xFF] ^ (c >> 8);
         return c ^ 0xFFFFFFFFu;
     }
 

@@ -4,7 +4,7 @@ namespace RoboShift.Engine.UI;
 public interface IClickTarget
 {
     /// <summary>Whether a click would be taken now (interactable, on an active object).</summary>
-    bool canBeClicked { get; }
+    bool CanBeClicked { get; }
 
     /// <summary>Acts as if the pointer had pressed and released on the element.</summary>
     void Click();

@@ -8,7 +8,7 @@ namespace RoboShift.Engine.UI;
 public interface IPointerHandler
 {
     /// <summary>Whether the handler reacts now; one that does not still swallows the pointer.</summary>
-    bool acceptsPointer { get; }
+    bool AcceptsPointer { get; }
 
     void OnPointerEnter(PointerEventData e) { }
     void OnPointerExit(PointerEventData e) { }

@@ -10,7 +10,7 @@ public sealed class UiEvent
 {
     private readonly List<Action> _listeners = new();
 
-    public int listenerCount => _listeners.Count;
+    public int ListenerCount => _listeners.Count;
 
     public void AddListener(Action listener)
     {

@@ -7,7 +7,7 @@ public sealed class UiEvent<T>
 {
     private readonly List<Action<T>> _listeners = new();
 
-    public int listenerCount => _listeners.Count;
+    public int ListenerCount => _listeners.Count;
 
     public void AddListener(Action<T> listener)
     {

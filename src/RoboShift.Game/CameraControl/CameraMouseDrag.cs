@@ -11,6 +11,7 @@ namespace RoboShift.Game.CameraControl;
 /// </summary>
 public class CameraMouseDrag : Behaviour
 {
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public Transform? target;
     public float distance = 5f;
     public float xSpeed = 120f;
@@ -25,6 +26,7 @@ public class CameraMouseDrag : Behaviour
     private float rotationXAxis;
     private float velocityX;
     private float velocityY;
+    #pragma warning restore IDE1006
 
     protected override void Start()
     {

@@ -9,12 +9,14 @@ namespace RoboShift.Game.CameraControl;
 /// </summary>
 public class CameraMouseRotate : Behaviour
 {
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public Transform? target;
 
     /// <summary>Sideways speed in units per second.</summary>
     public float RotationSpeed = 1f;
 
     private bool mLeft = true;
+    #pragma warning restore IDE1006
 
     protected override void Update()
     {

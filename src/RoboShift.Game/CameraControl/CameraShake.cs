@@ -16,7 +16,7 @@ public class CameraShake : Behaviour
     private Vector3 _applied;
 
     /// <summary>The offset added this frame.</summary>
-    public Vector3 offset => _applied;
+    public Vector3 Offset => _applied;
 
     protected override void Update()
     {
@@ -27,7 +27,7 @@ public class CameraShake : Behaviour
     protected override void LateUpdate()
     {
         var feedback = PlayerHitFeedback.instance;
-        float amount = feedback.Exists() ? feedback!.shake : 0f;
+        float amount = feedback.Exists() ? feedback!.Shake : 0f;
         if (amount <= 0f || Time.timeScale <= 0f) return;
         _applied = new Vector3(Roll(), Roll(), Roll() * 0.5f) * amount;
         transform.position += _applied;

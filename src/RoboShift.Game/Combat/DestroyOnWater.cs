@@ -10,9 +10,11 @@ public class DestroyOnWater : Behaviour
     private const float RemovalDelay = 0.5f;
 
     /// <summary>Explosion spawned at the first touch of water (optional).</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public Prefab? explosion;
 
     private bool val;
+    #pragma warning restore IDE1006
 
     protected override void OnCollisionEnter(Collision collision)
     {

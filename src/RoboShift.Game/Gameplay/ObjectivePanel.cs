@@ -13,8 +13,10 @@ public class ObjectivePanel : Behaviour
 {
     public const string ScoreLineState = "scroeText";
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public GameObject objectivePanel = null!;
     public GameObject scoreText = null!;
+    #pragma warning restore IDE1006
 
     protected override void Start()
     {

@@ -11,8 +11,10 @@ namespace RoboShift.Game.Menus;
 public sealed class LoadingBarScript : Behaviour
 {
     public string LoadingSceneName = SceneNames.GamePlay;
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public Text? loadingText;
     public Slider? sliderBar;
+    #pragma warning restore IDE1006
 
     protected override void OnEnable()
     {

@@ -19,6 +19,7 @@ public partial class MainMenuManager : Behaviour
     public const int LevelButtonCount = GameModes.LevelCount;
     public const int VideoReward = 500;
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public GameObject? mainMenu;
     public GameObject? playerSelection;
     public GameObject? levelPanel;
@@ -37,11 +38,12 @@ public partial class MainMenuManager : Behaviour
     public int missionModePrice;
     public Text? cashText;
     public Text? diamondsText;
+    #pragma warning restore IDE1006
     public GameObject[] ModeHighlighter = Array.Empty<GameObject>();
 
     /// <summary>Store pages of the maker's two other games.</summary>
-    public string promoGameOneUrl = "https://store.example.com/store/apps/details?id=io.roboshift.racer";
-    public string promoGameTwoUrl = "https://store.example.com/store/apps/details?id=io.roboshift.skyace";
+    public string PromoGameOneUrl = "https://store.example.com/store/apps/details?id=io.roboshift.racer";
+    public string PromoGameTwoUrl = "https://store.example.com/store/apps/details?id=io.roboshift.skyace";
 
     protected override void Start()
     {

@@ -8,7 +8,9 @@ namespace RoboShift.Game.Misc;
 public class MoveMe : Behaviour
 {
     /// <summary>Units per second.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public float speed = 1f;
+    #pragma warning restore IDE1006
 
     protected override void Update()
     {

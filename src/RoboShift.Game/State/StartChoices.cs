@@ -13,7 +13,7 @@ public sealed class StartChoices : ILaunchOptionSet
     /// <summary>The package identifier the game is known by (the store's rate page names it).</summary>
     public const string ApplicationIdentifier = "io.roboshift.game";
 
-    private static readonly StartChoices s_none = new();
+    private static readonly StartChoices _none = new();
 
     /// <summary>Start without the ad manager.</summary>
     public bool NoAds { get; set; }
@@ -32,7 +32,7 @@ public sealed class StartChoices : ILaunchOptionSet
     public static StartChoices Of(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.options.Get<StartChoices>() ?? s_none;
+        return runtime.options.Get<StartChoices>() ?? _none;
     }
 
     public bool TryRead(LaunchArgument argument)

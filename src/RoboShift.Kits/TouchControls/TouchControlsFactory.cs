@@ -23,8 +23,8 @@ public static class TouchControlsFactory
         float reach = diameter * 0.5f - diameter * 0.21f;
         return rt.gameObject.AddComponent<TouchJoystick>(j =>
         {
-            j.knob = knob.rectTransform;
-            j.radius = reach;
+            j.Knob = knob.rectTransform;
+            j.Radius = reach;
         });
     }
 

@@ -34,9 +34,9 @@ public class ShapeCatalogueTests
         });
         foreach (var part in parts)
         {
-            var scale = part.size;
-            var template = ShapeCatalogue.Of(part.shape)!.TemplateFor(part, Matrix4x4.Identity, lowDetail: false, openBottom: false, ref scale);
-            Assert.True(template is { Indices.Length: > 0 }, $"{part.shape} gives no triangles");
+            var scale = part.Size;
+            var template = ShapeCatalogue.Of(part.Shape)!.TemplateFor(part, Matrix4x4.Identity, lowDetail: false, openBottom: false, ref scale);
+            Assert.True(template is { Indices.Length: > 0 }, $"{part.Shape} gives no triangles");
         }
     }
 

@@ -191,10 +191,10 @@ public class QueryTests
         {
             foreach (var c in go.GetComponents<Collider>())
             {
-                if (c.world is not null && c.shape is not null) q.Test(c);
+                if (c.World is not null && c.Shape is not null) q.Test(c);
             }
         }
-        return (q.bestCollider, q.best);
+        return (q.BestCollider, q.Best);
     }
 
     [Fact]

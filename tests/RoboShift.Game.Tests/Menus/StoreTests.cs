@@ -73,14 +73,14 @@ public class StoreTests
         var (game, panel) = Panel();
         using var _ = game;
         panel.Left();
-        Assert.Equal(3, panel.shownIndex);
+        Assert.Equal(3, panel.ShownIndex);
         Assert.True(Shown(panel, "Robot3"));
         Assert.True(Shown(panel, "Buy"));
         Assert.False(Shown(panel, "Next"));
         Assert.Equal("6000", panel.transform.Find("Price/Label")!.gameObject.GetComponent<Text>()!.text);
         Assert.Equal(0, MainMenuManager.playerIndex);
         panel.Right();
-        Assert.Equal(0, panel.shownIndex);
+        Assert.Equal(0, panel.ShownIndex);
     }
 
     [Theory]
