@@ -1,6 +1,14 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Content.Gameplay;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Combat;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Content.Tests;
@@ -9,7 +17,7 @@ namespace RoboShift.Content.Tests;
 public class HealthBarsTests
 {
     // The landmark tower stands in the block north-east of the city's central crossing.
-    private static readonly Vector3 Tower = new(39f, 0f, 39f);
+    private static readonly Vector3 _tower = new(39f, 0f, 39f);
 
     private static TestGame Play(int mode)
     {
@@ -43,16 +51,16 @@ public class HealthBarsTests
         Assert.True(Alpha(host, "HUD/HealthIcon") < 0.5f);
         Assert.True(Alpha(host, "HUD/RobotHealth/Fill") < 0.5f);
         Assert.Equal(1f, Alpha(host, "HUD/ArmourLabel"), 2);
-        float heartHeight = host.Find("HUD/RobotHealth/Fill")!.GetComponent<RectTransform>()!.GetScreenRect().height;
+        float heartHeight = host.Find("HUD/RobotHealth/Fill")!.GetComponent<RectTransform>()!.GetScreenRect().Height;
         var fill = ArmourFill(host);
-        Assert.True(fill.GetComponent<RectTransform>()!.GetScreenRect().height >= heartHeight - 1f,
-            $"the armour bar is {fill.GetComponent<RectTransform>()!.GetScreenRect().height:0} px high, the health bar {heartHeight:0}");
+        Assert.True(fill.GetComponent<RectTransform>()!.GetScreenRect().Height >= heartHeight - 1f,
+            $"the armour bar is {fill.GetComponent<RectTransform>()!.GetScreenRect().Height:0} px high, the health bar {heartHeight:0}");
         Assert.Equal(HealthBars.ArmourFull, fill.color);
 
         // A real crash into the tower: the armour bar shows the loss, and flashes.
         var crash = m.aeroPlane.GetComponent<PlaneCrash>()!;
         float before = m.CarHealthLeft;
-        var at = new Vector3(Tower.X - 90f, 40f, Tower.Z);
+        var at = new Vector3(_tower.X - 90f, 40f, _tower.Z);
         var rotation = MathUtil.LookRotation(Vector3.UnitX);
         m.aeroPlane.transform.SetPositionAndRotation(at, rotation);
         if (m.aeroPlane.GetComponent<Rigidbody>() is { isKinematic: false } body)
@@ -67,7 +75,7 @@ public class HealthBarsTests
         host.Input.Release(Key.LeftShift);
         host.Step();
         var armour = host.Find("HUD/PlayerHealth")!.GetComponent<Slider>()!;
-        Assert.True(m.CarHealthLeft <= before - crash.crashDamage + 0.01f);
+        Assert.True(m.CarHealthLeft <= before - crash.CrashDamage + 0.01f);
         Assert.Equal(m.CarHealthLeft, armour.value, 2);
         Assert.True(bars.Flashing);
         Assert.True(Alpha(host, "HUD/RobotHealth/Fill") < 0.5f);

@@ -1,7 +1,10 @@
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.State;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Gameplay;
 
 /// <summary>
 /// Keeps the two health rows of the HUD honest about which one can end the level. The heart row is the health
@@ -26,14 +29,14 @@ public sealed class HealthBars : Behaviour
     public static readonly Color ArmourCritical = Color.FromBytes(240, 60, 50);
 
     /// <summary>The heart row's pieces (icon, back, fill); dimmed together.</summary>
-    public Graphic[] heartRow = Array.Empty<Graphic>();
+    public Graphic[] HeartRow = Array.Empty<Graphic>();
 
     /// <summary>The armour row's label and back; lit together.</summary>
-    public Graphic[] armourRow = Array.Empty<Graphic>();
+    public Graphic[] ArmourRow = Array.Empty<Graphic>();
 
-    public Slider? armour;
-    public Image? armourFill;
-    public Text? failText;
+    public Slider? Armour;
+    public Image? ArmourFill;
+    public Text? FailText;
 
     private readonly Dictionary<Graphic, float> _alpha = new();
     private float _last = float.NaN;
@@ -48,9 +51,9 @@ public sealed class HealthBars : Behaviour
 
     protected override void Start()
     {
-        foreach (var g in heartRow.Concat(armourRow)) _alpha[g] = g.color.a;
-        if (armourFill is not null) _alpha[armourFill] = armourFill.color.a;
-        _failDefault = failText?.text;
+        foreach (var g in HeartRow.Concat(ArmourRow)) _alpha[g] = g.color.a;
+        if (ArmourFill is not null) _alpha[ArmourFill] = ArmourFill.color.a;
+        _failDefault = FailText?.text;
     }
 
     protected override void LateUpdate()
@@ -59,24 +62,24 @@ public sealed class HealthBars : Behaviour
         if (main is null || main.isDestroyed) return;
         bool flying = main.ActiveForm == playerstate.aeroPlane;
         HeartRowResting = flying;
-        foreach (var g in heartRow) SetAlpha(g, flying ? RestingAlpha : 1f);
-        foreach (var g in armourRow) SetAlpha(g, 1f);
+        foreach (var g in HeartRow) SetAlpha(g, flying ? RestingAlpha : 1f);
+        foreach (var g in ArmourRow) SetAlpha(g, 1f);
 
-        if (armour is not null && armourFill is not null)
+        if (Armour is not null && ArmourFill is not null)
         {
-            float left = armour.value;
+            float left = Armour.value;
             if (left < _last) _flash = FlashSeconds;
             _last = left;
             // Unscaled: a crash that ends the level stops time, and its flash should still be seen.
             _flash = MathF.Max(0f, _flash - Time.unscaledDeltaTime);
-            float share = armour.maxValue > armour.minValue ? (left - armour.minValue) / (armour.maxValue - armour.minValue) : 0f;
+            float share = Armour.maxValue > Armour.minValue ? (left - Armour.minValue) / (Armour.maxValue - Armour.minValue) : 0f;
             var colour = share > 0.5f ? ArmourFull : share > 0.25f ? ArmourLow : ArmourCritical;
             if (_flash > 0f) colour = Color.Lerp(colour, Color.white, 0.6f * _flash / FlashSeconds);
-            armourFill.color = colour.WithAlpha(Base(armourFill));
+            ArmourFill.color = colour.WithAlpha(Base(ArmourFill));
         }
 
-        if (failText is not null && failText.gameObject.activeInHierarchy)
-            failText.text = flying ? PlaneLost : _failDefault ?? failText.text;
+        if (FailText is not null && FailText.gameObject.activeInHierarchy)
+            FailText.text = flying ? PlaneLost : _failDefault ?? FailText.text;
     }
 
     private void SetAlpha(Graphic g, float share)
