@@ -35,6 +35,11 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return ExitOk;
         }
+        if (launch.ShowVersion)
+        {
+            Console.WriteLine(GameVersion.Text);
+            return ExitOk;
+        }
         if (launch.ScreenshotPath is not null)
         {
             if (launch.Headless)

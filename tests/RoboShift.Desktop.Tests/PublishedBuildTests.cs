@@ -147,6 +147,11 @@ public class PublishedBuildTests : IClassFixture<PublishedBuild>
         // The game ran its frames: the recording holds all 60 and the run ended on its state line.
         Assert.Matches(@"(?m)^state: \S+$", output);
         Assert.Equal(60, RoboShift.Engine.Replay.Load(record, checkVersion: false).frameCount);
+
+        // Made from a copy of the sources, outside git: the version is the number alone.
+        var (versionCode, version) = PublishedBuild.Run(_build.Executable, _build.Root, _build.WithoutSdk, "--version");
+        Assert.True(versionCode == 0, version);
+        Assert.Equal($"RoboShift {RoboShift.Engine.GameVersion.Number}\n", version);
     }
 
     [DisplayFact]

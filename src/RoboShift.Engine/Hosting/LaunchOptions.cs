@@ -33,6 +33,9 @@ public sealed class LaunchOptions
     public string? ReplayPath { get; set; }
     public bool ShowHelp { get; set; }
 
+    /// <summary>Print the game's version (<see cref="GameVersion.Text"/>) and stop.</summary>
+    public bool ShowVersion { get; set; }
+
     /// <summary>Also print the game's information lines (not only its warnings and errors) on standard error.</summary>
     public bool Verbose { get; set; }
 
@@ -56,6 +59,7 @@ public sealed class LaunchOptions
         "  --verbose            print the game's information lines too, not only warnings and errors\n" +
         "  --record FILE        record the run to FILE (prints 'state: HASH' at the end)\n" +
         "  --replay FILE        play a recorded run back (prints 'state: HASH' at the end)\n" +
+        "  --version            print the game's version\n" +
         "  --help               show this help\n" +
         "exit codes:\n" +
         "  0  the game ended normally (quit, window closed, --frames reached, or stopped with Ctrl+C or SIGTERM)\n" +
@@ -145,6 +149,7 @@ public sealed class LaunchOptions
                 case "--replay": o.ReplayPath = NonEmpty(arg, Value()); break;
                 case "--verbose": NoValue(); o.Verbose = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
+                case "--version": NoValue(); o.ShowVersion = true; break;
                 default:
                     throw new LaunchOptionsException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             }
