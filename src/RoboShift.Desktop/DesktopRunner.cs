@@ -85,7 +85,7 @@ public static partial class DesktopRunner
         {
             if (host is null)
             {
-                using var run = ReplayRun.Start(replay!, catalog, headless: false, resetStatics: false, log is null ? null : HeadlessRunner.LogTo(log, launch.Verbose));
+                using var run = ReplayRun.Start(replay!, catalog, launch.NewOptionSets, headless: false, resetStatics: false, log is null ? null : HeadlessRunner.LogTo(log, launch.Verbose));
                 PlayReplay(replay!, run, renderer, audio, graphics, Console.Out, log, launch, screenshot);
                 return 0;
             }
