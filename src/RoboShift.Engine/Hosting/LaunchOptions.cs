@@ -136,7 +136,7 @@ public sealed class LaunchOptions
                 case "--replay": o.ReplayPath = a.NonEmptyValue(); break;
                 case "--verbose": a.NoValue(); o.Verbose = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
-                case "--version": NoValue(); o.ShowVersion = true; break;
+                case "--version": a.NoValue(); o.ShowVersion = true; break;
                 default:
                     if (!o.OptionSets.Any(s => s.TryRead(a))) throw Unknown(a.Name);
                     break;
