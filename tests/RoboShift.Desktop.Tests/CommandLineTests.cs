@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using RoboShift.Engine.Hosting;
 
 namespace RoboShift.Desktop.Tests;
 
@@ -59,8 +60,8 @@ public class CommandLineTests
     {
         var (code, stdout, stderr) = Run("--version");
         Assert.True(code == 0, stderr);
-        Assert.Equal(RoboShift.Engine.GameVersion.Text + "\n", stdout.ReplaceLineEndings("\n"));
-        Assert.StartsWith("RoboShift " + RoboShift.Engine.GameVersion.Number, stdout);
+        Assert.Equal(GameVersion.Text + "\n", stdout.ReplaceLineEndings("\n"));
+        Assert.StartsWith("RoboShift " + GameVersion.Number, stdout);
         Assert.Equal("", stderr);
 
         var (helpCode, help, _) = Run("--help");
