@@ -68,6 +68,7 @@ public static partial class DesktopRunner
             host?.Dispose();
             throw new LaunchOptionsException("the window could not be opened");
         }
+        AppIcon.SetOnWindow();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause), not to the window
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
 
@@ -119,16 +120,21 @@ public static partial class DesktopRunner
                 Raylib.BeginDrawing();
                 // Minimised (no pixels to draw into): the game goes on, the frame is not drawn.
                 bool drawable = Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0 && !Raylib.IsWindowMinimized();
-                if (drawable) renderer.Render(host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFPS());
-                if (last && screenshot is not null && drawable) SaveScreenshot(screenshot);
-                Rlgl.DrawRenderBatchActive();
-                GlNative.Flush();
-                audio.Update(host.Runtime);
-                rumble.Update(host.Runtime);
                 int drawn = frames;
                 bool more = !last && !host.QuitRequested && !Raylib.WindowShouldClose();
-                // Long stalls (a window drag) do not become one huge step.
-                if (more) Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
+                void Meanwhile()
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    GlNative.Flush();
+                    audio.Update(host.Runtime);
+                    rumble.Update(host.Runtime);
+                    // Long stalls (a window drag) do not become one huge step.
+                    if (more) Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
+                }
+                if (drawable) renderer.Render(host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFPS(), Meanwhile);
+                else Meanwhile();
+                // The last frame steps nothing after it is drawn: the picture is that frame's.
+                if (last && screenshot is not null && drawable) SaveScreenshot(screenshot);
                 if (observer is null) Raylib.EndDrawing();
                 else
                 {

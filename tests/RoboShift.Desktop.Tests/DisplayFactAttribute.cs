@@ -12,6 +12,15 @@ public sealed class DisplayFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of window tests: each case runs as <see cref="DisplayFactAttribute"/> does.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (DisplayRunner.Mode == DisplayRunner.DisplayMode.None) Skip = "needs a display (set DISPLAY or install xvfb)";
+    }
+}
+
 /// <summary>Starts the game's executable on the display, or inside xvfb-run when there is none.</summary>
 public static class DisplayRunner
 {

@@ -46,13 +46,16 @@ public sealed class GameProcess : IDisposable
     public static GameProcess Start(IEnumerable<string> args, bool asNobody = false, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var info = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false };
+        // A test run started in the background inherits SIGINT ignored, and the game would inherit that too: the
+        // signals go back to their defaults so that the signal tests see the game's own handling.
+        info.FileName = "/usr/bin/env";
+        info.ArgumentList.Add("--default-signal=INT,TERM");
         if (asNobody)
         {
-            info.FileName = "/usr/bin/setpriv";
-            foreach (var a in new[] { $"--reuid={NobodyId}", $"--regid={NobodyId}", "--clear-groups", "dotnet" }) info.ArgumentList.Add(a);
+            foreach (var a in new[] { "/usr/bin/setpriv", $"--reuid={NobodyId}", $"--regid={NobodyId}", "--clear-groups" }) info.ArgumentList.Add(a);
             info.Environment["HOME"] = Path.GetTempPath();
         }
-        else info.FileName = "dotnet";
+        info.ArgumentList.Add("dotnet");
         info.ArgumentList.Add(Executable);
         foreach (var a in args) info.ArgumentList.Add(a);
         if (environment is not null)

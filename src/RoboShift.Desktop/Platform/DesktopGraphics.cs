@@ -11,8 +11,13 @@ namespace RoboShift.Desktop.Platform;
 /// </summary>
 internal sealed class DesktopGraphics
 {
+    /// <summary>The frame rate behind another window: still drawn (the player may glance at it), but leaving the
+    /// machine to what they switched to.</summary>
+    public const int UnfocusedFrameRate = 30;
+
     private readonly bool _capFrames;
     private GraphicsSettings? _applied;
+    private bool _focused = true;
 
     /// <param name="state">The settings to apply.</param>
     /// <param name="capFrames">False when the frames must run as fast as they can whatever the settings say
@@ -50,6 +55,12 @@ internal sealed class DesktopGraphics
         renderer.Shadows = s.Shadows;
         renderer.AntiAliasing = s.AntiAliasing;
         DebugOverlay.Visible = s.FrameCounter;
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            if (_applied is not null) ApplyFrameCap(_applied.FrameCap);
+        }
         if (s == _applied) return;
 
         var before = _applied;
@@ -71,13 +82,18 @@ internal sealed class DesktopGraphics
 
     /// <summary>The frame cap: the display's rate through vertical sync (with the rate as a limit too, for drivers
     /// that ignore the sync), a number of frames without the sync (which would hold it to the display's rate), or
-    /// none.</summary>
+    /// none; and behind another window, whichever is lower of it and <see cref="UnfocusedFrameRate"/>.</summary>
     private void ApplyFrameCap(int cap)
     {
         if (!_capFrames)
         {
             Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             Raylib.SetTargetFPS(0);
+            return;
+        }
+        if (!_focused && (cap == GraphicsSettings.DisplayRate || cap == GraphicsSettings.Uncapped || cap > UnfocusedFrameRate))
+        {
+            Raylib.SetTargetFPS(UnfocusedFrameRate);
             return;
         }
         if (cap == GraphicsSettings.DisplayRate)

@@ -78,16 +78,20 @@ internal sealed class LitShader : IDisposable
             if (shadowStrength > 0.0)
             {
                 // The two colours are the ends of the sun's share, so mixing them by how much of the sun reaches
-                // the pixel stays exact in sRGB. Four filtered taps give the shadow a soft edge; towards the map's
-                // border the shadows fade out instead of ending in a line.
+                // the pixel stays exact in sRGB. Four filtered taps give the shadow a soft edge (one, a texel's
+                // worth of blur); towards the map's border the shadows fade out instead of ending in a line.
                 vec2 fromCentre = abs(shadowCoord.xy - 0.5) * 2.0;
                 float reach = max(fromCentre.x, fromCentre.y);
                 if (reach < 1.0)
                 {
                     vec3 p = vec3(shadowCoord.xy, min(shadowCoord.z, 1.0));
+                #ifdef SOFT_SHADOWS
                     float d = shadowTexel;
                     float sun = 0.25 * (texture(shadowMap, p + vec3(-d, -0.4 * d, 0.0)) + texture(shadowMap, p + vec3(d, 0.4 * d, 0.0))
                         + texture(shadowMap, p + vec3(0.4 * d, -d, 0.0)) + texture(shadowMap, p + vec3(-0.4 * d, d, 0.0)));
+                #else
+                    float sun = texture(shadowMap, p);   // filtered between its four nearest texels all the same
+                #endif
                     sun = min(sun, texture(movingShadowMap, p));
                     sun = mix(sun, 1.0, smoothstep(0.8, 1.0, reach));
                     color = mix(shadeColor, litColor, 1.0 - shadowStrength * (1.0 - sun));
@@ -129,28 +133,36 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly Shader shader;
-    private readonly int viewProjection, sunDirection, sunColor, skyColor, groundColor, fogColor, fogDensity, roofShade;
-    private readonly int worldToShadow, shadowMap, movingShadowMap, shadowStrength, shadowTexel;
-
-    public LitShader()
+    /// <summary>One compiled form of the shader and where its uniforms are.</summary>
+    private sealed class Program
     {
-        string prelude = Prelude();
-        shader = Raylib.LoadShaderFromMemory(prelude + VertexSource, prelude + FragmentSource);
-        viewProjection = Raylib.GetShaderLocation(shader, "viewProjection");
-        sunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
-        sunColor = Raylib.GetShaderLocation(shader, "sunColor");
-        skyColor = Raylib.GetShaderLocation(shader, "skyColor");
-        groundColor = Raylib.GetShaderLocation(shader, "groundColor");
-        fogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        fogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
-        roofShade = Raylib.GetShaderLocation(shader, "roofShade");
-        worldToShadow = Raylib.GetShaderLocation(shader, "worldToShadow");
-        shadowMap = Raylib.GetShaderLocation(shader, "shadowMap");
-        movingShadowMap = Raylib.GetShaderLocation(shader, "movingShadowMap");
-        shadowStrength = Raylib.GetShaderLocation(shader, "shadowStrength");
-        shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
+        public readonly Shader Shader;
+        public readonly int ViewProjection, SunDirection, SunColor, SkyColor, GroundColor, FogColor, FogDensity, RoofShade;
+        public readonly int WorldToShadow, ShadowMap, MovingShadowMap, ShadowStrength, ShadowTexel;
+
+        public Program(string prelude)
+        {
+            Shader = Raylib.LoadShaderFromMemory(prelude + VertexSource, prelude + FragmentSource);
+            ViewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
+            SunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+            SunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+            SkyColor = Raylib.GetShaderLocation(Shader, "skyColor");
+            GroundColor = Raylib.GetShaderLocation(Shader, "groundColor");
+            FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            FogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
+            RoofShade = Raylib.GetShaderLocation(Shader, "roofShade");
+            WorldToShadow = Raylib.GetShaderLocation(Shader, "worldToShadow");
+            ShadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
+            MovingShadowMap = Raylib.GetShaderLocation(Shader, "movingShadowMap");
+            ShadowStrength = Raylib.GetShaderLocation(Shader, "shadowStrength");
+            ShadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
+        }
     }
+
+    // The soft shadows' taps are compiled in or out rather than switched by a uniform: a software rasteriser
+    // would pay for both sides of the branch.
+    private readonly Program?[] _programs = new Program?[2];
+    private Program? _bound;
 
     /// <summary>The version line and one constant per surface pattern, named after <see cref="ProceduralTexture"/>
     /// (<c>BuildingWindows</c> becomes <c>PATTERN_BUILDING_WINDOWS</c>) with the number the vertices carry, so the
@@ -176,34 +188,37 @@ internal sealed class LitShader : IDisposable
         return text.ToString();
     }
 
-    public uint Id => shader.Id;
-
     /// <summary>Binds the shader with the frame's light and camera. With a <paramref name="shadows"/> map that is
-    /// ready, surfaces out of the sun's reach are drawn in shadow; without one every surface gets the sun.</summary>
-    public void Begin(in FrameLighting light, Matrix4x4 viewProjectionMatrix, ShadowMap? shadows = null)
+    /// ready, surfaces out of the sun's reach are drawn in shadow, with soft edges when
+    /// <paramref name="softShadows"/>; without one every surface gets the sun.</summary>
+    public void Begin(in FrameLighting light, Matrix4x4 viewProjectionMatrix, ShadowMap? shadows = null, bool softShadows = true)
     {
+        int k = softShadows ? 1 : 0;
+        var program = _programs[k] ??= new Program(Prelude() + (softShadows ? "#define SOFT_SHADOWS\n" : ""));
+        _bound = program;
+        var shader = program.Shader;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(viewProjection, viewProjectionMatrix);
-        Set(sunDirection, light.SunDirection);
-        Set(sunColor, light.SunColor);
-        Set(skyColor, light.SkyColor);
-        Set(groundColor, light.GroundColor);
-        Set(fogColor, light.FogColor);
-        Raylib.SetShaderValue(shader, fogDensity, light.FogDensity, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, roofShade, light.WindowedRoofShade, ShaderUniformDataType.Float);
+        Rlgl.SetUniformMatrix(program.ViewProjection, viewProjectionMatrix);
+        Set(program.SunDirection, light.SunDirection);
+        Set(program.SunColor, light.SunColor);
+        Set(program.SkyColor, light.SkyColor);
+        Set(program.GroundColor, light.GroundColor);
+        Set(program.FogColor, light.FogColor);
+        Raylib.SetShaderValue(shader, program.FogDensity, light.FogDensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, program.RoofShade, light.WindowedRoofShade, ShaderUniformDataType.Float);
         bool shadowed = shadows is { Ready: true };
-        Raylib.SetShaderValue(shader, shadowStrength, shadowed ? light.ShadowStrength : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, program.ShadowStrength, shadowed ? light.ShadowStrength : 0f, ShaderUniformDataType.Float);
         if (!shadowed) return;
-        Rlgl.SetUniformMatrix(worldToShadow, shadows!.WorldToMap);
-        Raylib.SetShaderValue(shader, shadowTexel, 1f / shadows.Size, ShaderUniformDataType.Float);
+        Rlgl.SetUniformMatrix(program.WorldToShadow, shadows!.WorldToMap);
+        Raylib.SetShaderValue(shader, program.ShadowTexel, 1f / shadows.Size, ShaderUniformDataType.Float);
         Rlgl.ActiveTextureSlot(ShadowSlot);
         Rlgl.EnableTexture(shadows.CityTexture);
         Rlgl.ActiveTextureSlot(ShadowSlot + 1);
         Rlgl.EnableTexture(shadows.MovingTexture);
         Rlgl.ActiveTextureSlot(0);
-        Raylib.SetShaderValue(shader, shadowMap, ShadowSlot, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(shader, movingShadowMap, ShadowSlot + 1, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, program.ShadowMap, ShadowSlot, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, program.MovingShadowMap, ShadowSlot + 1, ShaderUniformDataType.Int);
         _shadowBound = true;
     }
 
@@ -227,7 +242,14 @@ internal sealed class LitShader : IDisposable
         Rlgl.DisableShader();
     }
 
-    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
+    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(_bound!.Shader, location, value, ShaderUniformDataType.Vec3);
 
-    public void Dispose() => Raylib.UnloadShader(shader);
+    public void Dispose()
+    {
+        for (int k = 0; k < _programs.Length; k++)
+        {
+            if (_programs[k] is { } program) Raylib.UnloadShader(program.Shader);
+            _programs[k] = null;
+        }
+    }
 }

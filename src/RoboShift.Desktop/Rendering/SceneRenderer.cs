@@ -41,14 +41,20 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<IRenderPass> passes;
     private readonly RenderContext context = new();
     private ShadowMap? _shadowMap;
+    private RenderBudget _budget = RenderBudget.For(GraphicsQuality.High);
+    private readonly SceneTarget _picture = new();
+    private readonly EdgeSmoothing _smoothing = new();
 
     /// <summary>Whether the sun casts shadows (where the GL can draw a shadow map).</summary>
     public bool Shadows { get; set; } = Environment.GetEnvironmentVariable("ROBOSHIFT_NO_SHADOWS") != "1";
 
-    /// <summary>Whether the 3D picture's edges are smoothed (the HUD is drawn after, and stays crisp).</summary>
+    /// <summary>Whether the 3D picture's edges are smoothed (<see cref="EdgeSmoothing"/>; the HUD is drawn after, and
+    /// stays crisp). Where the GL cannot draw off screen the picture is drawn unsmoothed.</summary>
     public bool AntiAliasing { get; set; } = true;
 
-    /// <summary>How much the renderer spends on a frame.</summary>
+    /// <summary>How much the renderer spends on a frame: shadow map sizes and taps, how far the city is drawn, the
+    /// detail of small round parts and the edge smoothing's strength (<see cref="RenderBudget"/>). Takes effect
+    /// from the next frame.</summary>
     public GraphicsQuality Quality { get; set; } = GraphicsQuality.High;
 
     /// <summary>Whether what hides behind building bodies, and faces turned away, are left out before they cost
@@ -65,8 +71,33 @@ public sealed class SceneRenderer : IDisposable
     public RenderContext LastFrame => context;
 
     /// <summary>Draws one frame; call between BeginDrawing and EndDrawing.</summary>
-    public void Render(Runtime runtime, int width, int height, int framesPerSecond)
+    /// <param name="runtime">The game whose main camera's view is drawn.</param>
+    /// <param name="width">The window's width in pixels.</param>
+    /// <param name="height">The window's height in pixels.</param>
+    /// <param name="framesPerSecond">The window's frame rate, for the figures.</param>
+    /// <param name="meanwhile">Work to run once the picture has been handed to the rasteriser, where it costs the
+    /// frame least (the window's loop steps the game there): after the whole frame, or, when the 3D picture is
+    /// smoothed, before the smoothing and the overlay, which have to wait for that picture. The overlay then
+    /// shows what <paramref name="meanwhile"/> left, a frame newer than the 3D picture under it.</param>
+    public void Render(Runtime runtime, int width, int height, int framesPerSecond, Action? meanwhile = null)
     {
+        bool smoothed = DrawWorld(runtime, width, height, framesPerSecond);
+        if (smoothed)
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlNative.Flush();
+            meanwhile?.Invoke();
+            _smoothing.Draw(_picture.Current.Texture, _budget.Smoothing);
+        }
+        RunPasses(RenderStage.Overlay);
+        if (!smoothed) meanwhile?.Invoke();
+    }
+
+    /// <summary>The 3D picture: into the window, or into the off-screen picture when it is to be smoothed (then
+    /// true).</summary>
+    private bool DrawWorld(Runtime runtime, int width, int height, int framesPerSecond)
+    {
+        _budget = RenderBudget.For(Quality);
         context.BeginFrame();
         context.Runtime = runtime;
         context.Width = width;
@@ -78,8 +109,7 @@ public sealed class SceneRenderer : IDisposable
         if (camera is null)
         {
             Raylib.ClearBackground(new Color(24, 26, 30, 255));
-            RunPasses(RenderStage.Overlay);
-            return;
+            return false;
         }
 
         var sky = camera.backgroundColor ?? world.fogColor;
@@ -89,8 +119,10 @@ public sealed class SceneRenderer : IDisposable
         var rotation = camTransform.rotation;
         float aspect = width / (float)Math.Max(1, height);
         float far = camera.effectiveFarClipPlane;
-        // Past 85 % of the fog's end a surface is 98 % fog colour: not worth its vertices.
-        float cullFar = world.fog ? MathF.Min(far, world.fogEndDistance * 0.85f) : far;
+        // Past 85 % of the fog's end a surface is 98 % fog colour: not worth its vertices. A lower quality draws
+        // less far and brings the haze in with it.
+        float fogEnd = world.fogEndDistance * _budget.ReachShare;
+        float cullFar = world.fog ? MathF.Min(far, fogEnd * 0.85f) : far;
         var frustum = new ViewFrustum(position, rotation, camera.fieldOfView, aspect, camera.nearClipPlane, cullFar);
         context.Frustum = frustum;
 
@@ -107,7 +139,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(camera3D);
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         context.ViewProjection = viewProjection;
-        var lighting = Lighting(world, position);
+        var lighting = Lighting(world, position, fogEnd);
 
         statics.Sync(world);
         var hiding = FineCulling ? occlusion : null;
@@ -117,6 +149,10 @@ public sealed class SceneRenderer : IDisposable
         var shadows = DrawShadows(world, lighting, position, rotation, width, height);
         if (shadows is null) lighting.ShadowStrength = 0f;
         context.Lighting = lighting;
+        // Smoothed, the 3D picture is drawn off screen and copied to the window through the smoothing; the HUD is
+        // drawn after, straight to the window, and keeps its sharp edges.
+        bool smooth = AntiAliasing && GlNative.Available && _picture.Prepare(width, height);
+        if (smooth) _picture.Bind();
         // The screen is cleared after the shadow maps are drawn: a change of target between the clear and the
         // picture would split the screen's work in two for the rasteriser.
         Clear(sky);
@@ -124,7 +160,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableColorBlend(); // opaque: no need to read back what lies underneath
-        shader.Begin(lighting, viewProjection, shadows);
+        shader.Begin(lighting, viewProjection, shadows, _budget.SoftShadows);
         DrawOpaque();
         shader.End();
         DrawSky(world, sky, camera3D, far, hiding, cullFar); // opaque as well
@@ -139,7 +175,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
-        RunPasses(RenderStage.Overlay);
+        if (smooth) _picture.Unbind();
+        return smooth;
     }
 
     /// <summary>Draws the sun's shadow map for this frame: the moving models built for the frame and the static
@@ -147,7 +184,12 @@ public sealed class SceneRenderer : IDisposable
     private ShadowMap? DrawShadows(RenderWorld world, in FrameLighting lighting, Vector3 position, Quaternion rotation, int width, int height)
     {
         if (!Shadows || world.sun is not { shadows: true } || world.ShadowStrength <= 0f || !GlNative.Available) return null;
-        _shadowMap ??= new ShadowMap();
+        if (_shadowMap is not null && (_shadowMap.Size != _budget.ShadowMapSize || _shadowMap.MovingSize != _budget.MovingShadowMapSize))
+        {
+            _shadowMap.Dispose();
+            _shadowMap = null;
+        }
+        _shadowMap ??= new ShadowMap(_budget.ShadowMapSize, _budget.MovingShadowMapSize);
         if (!_shadowMap.Ready) return null;
         var map = _shadowMap;
         map.Place(lighting.SunDirection, RenderContext.ToGpu(position), RenderContext.ToGpu(Vector3.Transform(MathUtil.Forward, rotation)));
@@ -247,7 +289,7 @@ public sealed class SceneRenderer : IDisposable
         context.CountDrawCalls();
     }
 
-    private static FrameLighting Lighting(RenderWorld world, Vector3 cameraPosition)
+    private static FrameLighting Lighting(RenderWorld world, Vector3 cameraPosition, float fogEnd)
     {
         var sun = world.sun;
         Vector3 towardsSun;
@@ -269,7 +311,7 @@ public sealed class SceneRenderer : IDisposable
             SkyColor = Linear(world.ambientSkyColor),
             GroundColor = Linear(world.ambientGroundColor),
             FogColor = new Vector3(world.fogColor.r, world.fogColor.g, world.fogColor.b),
-            FogDensity = world.fog ? 1f / world.fogEndDistance : 0f,
+            FogDensity = world.fog ? 1f / fogEnd : 0f,
             CameraPosition = RenderContext.ToGpu(cameraPosition),
             WindowedRoofShade = world.WindowedRoofShade,
             ShadowStrength = world.ShadowStrength,
@@ -281,9 +323,6 @@ public sealed class SceneRenderer : IDisposable
     internal static Color ToRaylib(EngineColor c) => new(
         (byte)MathF.Round(Math.Clamp(c.r, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(c.g, 0f, 1f) * 255f),
         (byte)MathF.Round(Math.Clamp(c.b, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(c.a, 0f, 1f) * 255f));
-
-    /// <summary>Below this radius on screen, round parts use their coarse shapes.</summary>
-    private const float LowDetailPixels = 40f;
 
     private float pixelsPerUnitAtOneMetre;
 
@@ -310,7 +349,7 @@ public sealed class SceneRenderer : IDisposable
             float pixels = radius * pixelsPerUnitAtOneMetre / MathF.Max(0.1f, frustum.Depth(centre));
             if (pixels < 0.75f) continue;
             if (hiding is not null && hiding.IsHidden(centre, radius)) continue;
-            bool low = pixels < LowDetailPixels;
+            bool low = pixels < _budget.CoarseBelowPixels;
             context.VisibleRenderers++;
             var parts = r.parts;
             for (int p = 0; p < parts.Count; p++)
@@ -390,6 +429,8 @@ public sealed class SceneRenderer : IDisposable
         }
         statics.Dispose();
         _shadowMap?.Dispose();
+        _smoothing.Dispose();
+        _picture.Dispose();
         shader.Dispose();
     }
 }

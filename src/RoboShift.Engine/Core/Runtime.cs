@@ -94,7 +94,8 @@ public sealed class Runtime : IDisposable
     /// <summary>Receives every log line as it is written (the desktop prints them).</summary>
     public Action<LogEntry>? logSink { get; set; }
 
-    /// <summary>Opens an address outside the game; null in headless runs, which only record it.</summary>
+    /// <summary>Opens an address outside the game. The window sets one; headless runs, replays and tests leave it
+    /// null, and an address asked for is only recorded (see <see cref="Application.OpenURL"/>).</summary>
     public IUrlOpener? urlOpener { get; set; }
 
     public event Action<Scene>? SceneLoaded;

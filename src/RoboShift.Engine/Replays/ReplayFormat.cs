@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Reflection;
 using System.Text;
 
 namespace RoboShift.Engine;
@@ -29,9 +28,7 @@ public static class ReplayFormat
     public const byte OutOfFocus = 0x80;
 
     /// <summary>The version a replay must come from to play here: the build's full version, commit included.</summary>
-    public static string GameVersion { get; } =
-        typeof(ReplayFormat).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-        ?? typeof(ReplayFormat).Assembly.GetName().Version?.ToString() ?? "0";
+    public static string GameVersion => Engine.GameVersion.Full;
 
     private static readonly uint[] s_crcTable = BuildCrcTable();
 

@@ -100,6 +100,10 @@ public sealed class AeroplaneController : VehicleController
     public override float cameraWideSpeed => 300f;
     public override bool cameraFollowsPitch => true;
 
+    // Looking down on the city from behind: in level flight the ground fills most of the picture, and what flies
+    // level ahead (the jets, the gun sight) stays in its upper part.
+    public override float cameraPitch => 20f;
+
     protected override void Awake()
     {
         base.Awake();

@@ -103,12 +103,13 @@ public sealed class ChaseCamera : Behaviour
         if (forwardSpeed < -3f) heading = -forward;
         Vector3 flat = new(heading.X, 0f, heading.Z);
         float targetYaw = flat.LengthSquared() > 1e-6f ? MathF.Atan2(flat.X, flat.Z) * MathUtil.Rad2Deg : _yaw;
-        float targetPitch = 12f;
+        float targetPitch = t.cameraPitch;
         if (t.cameraFollowsPitch)
         {
             float nosePitch = -MathF.Asin(MathUtil.Clamp(forward.Y, -1f, 1f)) * MathUtil.Rad2Deg;
-            // Follow the nose up and down only half way, so the horizon stays in the picture.
-            targetPitch = MathUtil.Clamp(nosePitch * 0.5f + 10f, -30f, 40f);
+            // Follow the nose up and down only a third of the way: climbing, the city stays in most of the
+            // picture, and diving, the horizon stays in it.
+            targetPitch = MathUtil.Clamp(nosePitch * 0.3f + t.cameraPitch, -30f, 50f);
         }
         float speedKmh = t.speed;
         float wide = MathUtil.Clamp01(speedKmh / t.cameraWideSpeed);

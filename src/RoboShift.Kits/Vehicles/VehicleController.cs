@@ -38,6 +38,9 @@ public abstract class VehicleController : Behaviour
     /// <summary>True when the chase camera should also follow the vehicle's pitch (aircraft).</summary>
     public virtual bool cameraFollowsPitch => false;
 
+    /// <summary>How far a chase camera looks down at the vehicle in level travel, degrees.</summary>
+    public virtual float cameraPitch => 12f;
+
     protected override void Awake() => ConfigureBody(body);
 
     /// <summary>

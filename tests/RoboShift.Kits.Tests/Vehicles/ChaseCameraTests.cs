@@ -1,6 +1,7 @@
 using System.Numerics;
 using RoboShift.Engine;
 using RoboShift.Engine.Rendering;
+using RoboShift.Kits.Aeroplane;
 using RoboShift.Kits.Vehicles;
 
 namespace RoboShift.Kits.Tests;
@@ -109,6 +110,43 @@ public class ChaseCameraTests
         chase.cameraMode = ChaseCameraMode.ThirdPerson;
         world.Host.StepSeconds(1);
         Assert.True(chase.transform.position.Z < -car.cameraDistance * 0.8f);
+    }
+
+    /// <summary>Behind the aeroplane in level flight the camera looks ahead and down on the city: its centre meets
+    /// the ground within four times its height, and at least two thirds of the picture's rows see ground within ten
+    /// times its height (nearer than the haze at any cruising height); yet what flies level far ahead (the jets, the
+    /// gun sight) is still in the picture, clear of its top edge.</summary>
+    [Theory]
+    [InlineData(60f, 40f)]
+    [InlineData(120f, 60f)]
+    public void Behind_the_aeroplane_in_level_flight_the_ground_fills_most_of_the_picture(float height, float speed)
+    {
+        using var world = new KitWorld();
+        var plane = world.AddAeroplane(new Vector3(0f, height, 0f));
+        plane.throttle = 0.6f;
+        plane.body.velocity = new Vector3(0f, 0f, speed);
+        var (chase, camera) = AddChaseCamera(world, plane);
+        world.Host.StepSeconds(3);
+        Assert.InRange(plane.transform.forward.Y, -0.1f, 0.1f);
+
+        var eye = chase.transform.position;
+        Vector3 forward = chase.transform.forward, up = chase.transform.up;
+        float tanHalf = MathF.Tan(camera.fieldOfView * 0.5f * MathUtil.Deg2Rad);
+        // Where the ray through a height on the picture (-1 bottom, 1 top) meets the ground; infinity above the horizon.
+        float GroundAt(float y)
+        {
+            var ray = Vector3.Normalize(forward + up * (y * tanHalf));
+            return ray.Y < 0f ? eye.Y / -ray.Y : float.PositiveInfinity;
+        }
+        Assert.True(GroundAt(0f) < 4f * eye.Y, $"the centre of the picture meets the ground {GroundAt(0f)} m away from {eye.Y} m up");
+        const int rows = 200;
+        int near = 0;
+        for (int i = 0; i < rows; i++) if (GroundAt(-1f + (i + 0.5f) * 2f / rows) < 10f * eye.Y) near++;
+        Assert.True(near >= rows * 2 / 3, $"only {near} of {rows} rows show ground near enough");
+
+        var ahead = plane.transform.position + plane.transform.forward * 1000f - eye;
+        float upOnPicture = Vector3.Dot(ahead, up) / (Vector3.Dot(ahead, forward) * tanHalf);
+        Assert.True(upOnPicture < 0.84f, $"level flight ahead is at {upOnPicture} of the way to the top edge");
     }
 
     [Fact]

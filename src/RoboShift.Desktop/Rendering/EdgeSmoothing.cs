@@ -1,0 +1,123 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace RoboShift.Desktop.Rendering;
+
+/// <summary>
+/// Smooths the stair-stepped edges of the 3D picture in one full-screen pass over it (the FXAA way): where the
+/// brightness around a pixel changes sharply, the pixel is blended along the edge, the direction in which the
+/// brightness changes least. Multisampling would do it at the source, but on a software rasteriser it multiplies
+/// the cost of every pixel of every surface; this costs a handful of texture reads per pixel, once.
+/// <para>Two strengths: <see cref="Strength.Fast"/> blends two samples along the edge, <see cref="Strength.Full"/>
+/// four, reaching twice as far and falling back to the nearer pair where the farther ones cross another edge.</para>
+/// </summary>
+internal sealed class EdgeSmoothing : IDisposable
+{
+    public enum Strength
+    {
+        Fast,
+        Full,
+    }
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texel;   // one texel, in texture coordinates
+        out vec4 finalColor;
+
+        const vec3 LUMA = vec3(0.299, 0.587, 0.114);
+        // Below this contrast (absolute, and relative to the brightest neighbour) a pixel is left as it is: noise
+        // in flat surfaces is not an edge.
+        const float EDGE_MIN = 1.0 / 24.0;
+        const float EDGE_SHARE = 1.0 / 8.0;
+        // How far along the edge the blend may reach, in texels, and how much dark areas are held back.
+        const float SPAN = 8.0;
+        const float REDUCE_MIN = 1.0 / 128.0;
+        const float REDUCE_SHARE = 1.0 / 8.0;
+
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            // Each corner read is filtered between four texels, so four reads see the 3 by 3 around the pixel.
+            float nw = dot(texture(texture0, uv + vec2(-0.5, -0.5) * texel).rgb, LUMA);
+            float ne = dot(texture(texture0, uv + vec2(0.5, -0.5) * texel).rgb, LUMA);
+            float sw = dot(texture(texture0, uv + vec2(-0.5, 0.5) * texel).rgb, LUMA);
+            float se = dot(texture(texture0, uv + vec2(0.5, 0.5) * texel).rgb, LUMA);
+            vec3 centre = texture(texture0, uv).rgb;
+            float m = dot(centre, LUMA);
+            float lo = min(m, min(min(nw, ne), min(sw, se)));
+            float hi = max(m, max(max(nw, ne), max(sw, se)));
+            if (hi - lo < max(EDGE_MIN, hi * EDGE_SHARE))
+            {
+                finalColor = vec4(centre, 1.0);
+                return;
+            }
+
+            // Along the edge: across the change between the top and bottom pairs, and between the left and right.
+            vec2 dir = vec2((sw + se) - (nw + ne), (nw + sw) - (ne + se));
+            float reduce = max((nw + ne + sw + se) * (0.25 * REDUCE_SHARE), REDUCE_MIN);
+            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * scale, vec2(-SPAN), vec2(SPAN)) * texel;
+
+            vec3 near = 0.5 * (texture(texture0, uv - dir * (1.0 / 6.0)).rgb + texture(texture0, uv + dir * (1.0 / 6.0)).rgb);
+        #ifdef FULL
+            vec3 wide = near * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float w = dot(wide, LUMA);
+            // The wider blend crossed into another edge when it leaves the neighbourhood's range.
+            finalColor = vec4(w < lo || w > hi ? near : wide, 1.0);
+        #else
+            finalColor = vec4(near, 1.0);
+        #endif
+        }
+        """;
+
+    private readonly Shader[] _shaders = new Shader[2];
+    private readonly int[] _texel = new int[2];
+    private readonly bool[] _loaded = new bool[2];
+
+    /// <summary>Draws <paramref name="picture"/> over the whole window, smoothed. Call in 2D (outside 3D mode),
+    /// with the window's framebuffer bound; the blend state is left as raylib's default.</summary>
+    public void Draw(Texture2D picture, Strength strength)
+    {
+        int k = (int)strength;
+        if (!_loaded[k])
+        {
+            string defines = "#version 330\n" + (strength == Strength.Full ? "#define FULL\n" : "");
+            _shaders[k] = Raylib.LoadShaderFromMemory(VertexSource, defines + FragmentSource);
+            _texel[k] = Raylib.GetShaderLocation(_shaders[k], "texel");
+            _loaded[k] = true;
+        }
+        var shader = _shaders[k];
+        Rlgl.DrawRenderBatchActive();
+        // Every pixel is replaced: nothing to blend with, and reading back what lies beneath costs.
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(shader);
+        Raylib.SetShaderValue(shader, _texel[k], new Vector2(1f / picture.Width, 1f / picture.Height), ShaderUniformDataType.Vec2);
+        // A render texture's rows run bottom up: the negative height turns it the right way.
+        Raylib.DrawTextureRec(picture, new Rectangle(0, 0, picture.Width, -picture.Height), Vector2.Zero, Color.White);
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
+    }
+
+    public void Dispose()
+    {
+        for (int k = 0; k < _shaders.Length; k++)
+        {
+            if (_loaded[k]) Raylib.UnloadShader(_shaders[k]);
+            _loaded[k] = false;
+        }
+    }
+}

@@ -1,0 +1,28 @@
+using RoboShift.Engine.Rendering;
+
+namespace RoboShift.Desktop.Rendering;
+
+/// <summary>
+/// What a <see cref="GraphicsQuality"/> buys. The costs that grow with the window (texture reads per pixel:
+/// the shadow taps and the edge smoothing) and with the view (how far the city is drawn) are the ones that tell
+/// on a slow machine; the look is kept the same otherwise, so a lower level is the same game seen less finely.
+/// </summary>
+/// <param name="ShadowMapSize">Texels along each side of the city's shadow map.</param>
+/// <param name="MovingShadowMapSize">Texels along each side of the moving models' shadow map.</param>
+/// <param name="SoftShadows">Four filtered taps per pixel for a soft shadow edge, rather than one.</param>
+/// <param name="Smoothing">How thoroughly the picture's edges are smoothed, when they are.</param>
+/// <param name="ReachShare">The share of the haze's distance that is drawn: the haze closes in with it, so the
+/// city still fades out rather than ending.</param>
+/// <param name="CoarseBelowPixels">Round parts smaller than this on screen (radius in pixels) take their
+/// coarse shapes.</param>
+internal readonly record struct RenderBudget(int ShadowMapSize, int MovingShadowMapSize, bool SoftShadows,
+    EdgeSmoothing.Strength Smoothing, float ReachShare, float CoarseBelowPixels)
+{
+    /// <summary>The budget of a quality level (an unknown value gets the highest).</summary>
+    public static RenderBudget For(GraphicsQuality quality) => quality switch
+    {
+        GraphicsQuality.Low => new RenderBudget(1024, 512, SoftShadows: false, EdgeSmoothing.Strength.Fast, ReachShare: 0.7f, CoarseBelowPixels: 80f),
+        GraphicsQuality.Medium => new RenderBudget(2048, 1024, SoftShadows: false, EdgeSmoothing.Strength.Fast, ReachShare: 0.85f, CoarseBelowPixels: 60f),
+        _ => new RenderBudget(2048, 1024, SoftShadows: true, EdgeSmoothing.Strength.Full, ReachShare: 1f, CoarseBelowPixels: 40f),
+    };
+}
