@@ -206,7 +206,7 @@ public class CombatFeedbackTests
         host.Input.Hold(Key.L);
         host.StepSeconds(0.5);
         var enemyCar = car.GetComponent<Game.EnemyCar>()!;
-        Assert.True(enemyCar.CurrentHealth < 100f, $"health {enemyCar.CurrentHealth}");
+        Assert.True(enemyCar.HealthLeft < 100f, $"health {enemyCar.HealthLeft}");
         Assert.Contains(GameObject.FindObjectsOfType<ParticleSystem>(), p => p.gameObject.name.StartsWith("Sparks") && Vector3.Distance(p.transform.position, car.transform.position) < 4f);
         var bars = GameObject.FindObjectsOfType<EnemyHealthBars>().Single();
         Assert.NotNull(bars.Shown(car));
@@ -283,7 +283,7 @@ public class CombatFeedbackTests
                 Assert.Contains(GameObject.FindObjectsOfType<AIShooter>(), e => GameObject.FindObjectsOfType<EnemyHealthBars>().Single().Shown(e.gameObject) is > 0f and < 1f);
                 break;
             default:
-                Assert.True(m.IsFailed);
+                Assert.True(m.HasFailed);
                 Assert.NotNull(GameObject.FindObjectsOfType<PlayerBreakup>().Single().brokenForm);
                 break;
         }
@@ -328,7 +328,7 @@ public class CombatFeedbackTests
         host.Input.Press(Key.T);
         host.StepSeconds(2.5);
         var m = MainManager._Instance!;
-        Assert.Equal(playerstate.car, m.CurrentState);
+        Assert.Equal(playerstate.car, m.ActiveForm);
         var aim = CrosshairAim.instance!;
         Assert.True(aim.hasAim);
         Assert.False(aim.isCrosshair);
@@ -350,7 +350,7 @@ public class CombatFeedbackTests
         var breakup = GameObject.FindObjectsOfType<PlayerBreakup>().Single();
         DamageDelivery.Deliver(m.Robot, new DamageRecord(CombatSetup.PlayerHitPoints + 10, null));
         host.Step(2);
-        Assert.True(m.IsFailed);
+        Assert.True(m.HasFailed);
         Assert.Same(m.Robot, breakup.brokenForm);
         Assert.True(breakup.fragments > 3, $"{breakup.fragments} fragments");
         Assert.NotEmpty(GameObject.FindObjectsOfType<ExplosionFragment>());

@@ -124,10 +124,10 @@ public class ControlsAndTextsTests
         host.StepSeconds(6);
         Assert.False(m.SecondObj.activeSelf); // shown once only
 
-        int before = m.PointsScored;
+        int before = m.Score;
         m.CarDestroyed();
         host.Step();
-        Assert.Equal(before + 200, m.PointsScored);
+        Assert.Equal(before + 200, m.Score);
         Assert.True(m.carDestroyedText.activeSelf);
         Assert.Equal("WRECKED! +200", TextOf(host, "HUD/CarDestroyed"));
     }

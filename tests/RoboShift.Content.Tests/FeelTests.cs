@@ -100,11 +100,11 @@ public class FeelTests
         m.TransformToAeroPlane();
         host.StepSeconds(3);
         var crash = m.aeroPlane.GetComponent<PlaneCrash>()!;
-        float health = m.CarHealth;
+        float health = m.CarHealthLeft;
         Place(m.aeroPlane, new Vector3(Tower.X - 90f, 40f, Tower.Z), Vector3.UnitX, 60f);
         host.Input.Hold(Key.LeftShift);
         Assert.True(host.StepUntil(() => crash.Crashes == 1, 4), $"no crash; the plane is at {m.aeroPlane.transform.position}");
-        Assert.Equal(health - crash.crashDamage, m.CarHealth, 2);
+        Assert.Equal(health - crash.crashDamage, m.CarHealthLeft, 2);
         Assert.Contains(host.Log, l => l == "The aeroplane crashed");
         Assert.Contains(GameObject.FindObjectsOfType<Transform>(), t => t.gameObject.name.StartsWith("Explosion"));
         Assert.Equal(WorldBoundsSetup.ResetHeight, m.aeroPlane.transform.position.Y, 1f);
@@ -114,7 +114,7 @@ public class FeelTests
         host.StepSeconds(2);
         Assert.True(Vector3.Distance(from, m.aeroPlane.transform.position) > 60f);
         Assert.Equal(1, crash.Crashes);
-        Assert.False(m.IsFailed);
+        Assert.False(m.HasFailed);
         host.Input.Release(Key.LeftShift);
     }
 

@@ -29,7 +29,7 @@ public class GamePlaySceneTests
         Assert.NotNull(manager);
         Assert.Equal(scoreLine, manager.scoreText.text);
         Assert.True(manager.Robot.activeSelf);
-        Assert.Equal(playerstate.robot, manager.CurrentState);
+        Assert.Equal(playerstate.robot, manager.ActiveForm);
         var spawn = manager.spawnPoints[level].position;
         Assert.True(System.Numerics.Vector3.Distance(spawn, manager.Robot.transform.position) < 2f);
         Assert.True(manager.robotCanvas.activeSelf);
@@ -44,13 +44,13 @@ public class GamePlaySceneTests
         game.Host.Input.Press(Key.T);
         game.Host.StepSeconds(2);
         var m = MainManager._Instance!;
-        Assert.Equal(playerstate.car, m.CurrentState);
+        Assert.Equal(playerstate.car, m.ActiveForm);
         Assert.True(m.Car.activeSelf);
         Assert.False(m.Robot.activeSelf);
         Assert.True(m.carCanvas.activeSelf);
         game.Host.Input.Press(Key.T);
         game.Host.StepSeconds(2);
-        Assert.Equal(playerstate.robot, m.CurrentState);
+        Assert.Equal(playerstate.robot, m.ActiveForm);
         Assert.True(m.Robot.activeSelf);
         Assert.DoesNotContain(game.Host.Errors, e => e.Contains("Exception"));
     }
@@ -61,7 +61,7 @@ public class GamePlaySceneTests
         using var game = Play(1, 0);
         game.Host.StepSeconds(4);
         var m = MainManager._Instance!;
-        Assert.Equal(playerstate.aeroPlane, m.CurrentState);
+        Assert.Equal(playerstate.aeroPlane, m.ActiveForm);
         Assert.True(m.aeroPlane.activeSelf);
         Assert.True(m.aeroPlaneCanvas.activeSelf);
         Assert.DoesNotContain(game.Host.Errors, e => e.Contains("Exception"));

@@ -50,12 +50,12 @@ public class LaunchAndScriptTests
             {
                 var m = MainManager._Instance!;
                 double t = host.Runtime.Time.frameCount * host.FrameTime;
-                var form = m.CurrentState == playerstate.car ? m.Car : m.Robot;
+                var form = m.ActiveForm == playerstate.car ? m.Car : m.Robot;
                 foreach (double mark in new[] { 1.0, 3.0, 6.0, 9.0 })
                 {
                     if (t >= mark && !at.ContainsKey($"{mark}")) at[$"{mark}"] = Ground(form.transform.position);
                 }
-                formAtEnd = m.CurrentState;
+                formAtEnd = m.ActiveForm;
             });
         Assert.Equal(playerstate.car, formAtEnd);
         float walked = Vector2.Distance(at["1"], at["3"]);

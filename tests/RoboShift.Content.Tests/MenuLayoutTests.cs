@@ -118,6 +118,50 @@ public class MenuLayoutTests
 
     [Theory]
     [MemberData(nameof(WindowSizes))]
+    public void The_replays_page_full_of_runs_keeps_its_controls_apart_and_clear_of_the_banner(int width, int height)
+    {
+        using var game = TestGame.Create(GameScenes.Catalog);
+        var host = game.Host;
+        host.Runtime.input.screenSize = new Vector2(width, height);
+        AdNetworks.current.settings.failureRate = 0f;
+        AdNetworks.current.settings.loadSeconds = 0.1f;
+        // More runs than a page holds, so the last row and the page arrows are all there (damaged files get rows too).
+        string folder = Replays.ReplayLibrary.Folder(game.DataDirectory);
+        Directory.CreateDirectory(folder);
+        for (int i = 0; i <= Replays.ReplaysPage.RowsPerPage; i++)
+            File.WriteAllText(System.IO.Path.Combine(folder, $"run{i}{Replays.ReplayLibrary.Extension}"), "not a replay");
+        host.LoadSceneNow(GameScenes.MainMenu);
+        host.StepSeconds(3.5);
+        host.LoadScene(ReplaysScene.Name);
+        host.Step(3);
+        var bannerRect = host.Find("AdOverlay/Banner")!.GetComponent<RectTransform>()!.GetScreenRect();
+        var root = host.Find("ReplaysCanvas")!;
+        var rows = host.Find("ReplaysCanvas/List")!.transform.children.Select(c => (c.gameObject.name, c.GetComponent<RectTransform>()!.GetScreenRect())).ToList();
+        Assert.Equal(Replays.ReplaysPage.RowsPerPage, rows.Count);
+
+        var widgets = Widgets(root);
+        Assert.Contains(widgets, w => w.name == "PageLabel");
+        for (int i = 0; i < widgets.Count; i++)
+        {
+            var (name, r) = widgets[i];
+            Assert.True(r.x >= -0.5f && r.y >= -0.5f && r.xMax <= width + 0.5f && r.yMax <= height + 0.5f, $"{width}x{height}: {name} {r} runs off the window");
+            for (int j = i + 1; j < widgets.Count; j++)
+                Assert.False(Overlap(r, widgets[j].rect), $"{width}x{height}: {name} {r} overlaps {widgets[j].name} {widgets[j].rect}");
+            // The rows hold their own buttons; nothing else may sit on a row.
+            if (!name.StartsWith("List/", StringComparison.Ordinal))
+            {
+                foreach (var (row, rr) in rows) Assert.False(Overlap(r, rr), $"{width}x{height}: {name} {r} overlaps {row} {rr}");
+            }
+        }
+        foreach (var control in root.GetComponentsInChildren<Selectable>())
+        {
+            var r = control.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.False(Overlap(r, bannerRect), $"{width}x{height}: the banner {bannerRect} covers {Path(control.transform, root)} {r}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
     public void The_robot_on_the_turntable_stays_in_the_picture_between_the_store_arrows(int width, int height)
     {
         using var game = TestGame.Create(GameScenes.Catalog, noAds: true);

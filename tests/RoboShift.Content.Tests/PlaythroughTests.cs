@@ -38,14 +38,14 @@ public class PlaythroughTests
         host.Ui.Click("HUD/ObjectivePanel/Card/OK");
         host.StepSeconds(6); // enemies drop in
         host.Input.Hold(Key.K);
-        for (int i = 0; i < 60 && m.PointsScored < 1000; i++)
+        for (int i = 0; i < 60 && m.Score < 1000; i++)
         {
             var enemy = GameObject.FindObjectsOfType<AIShooter>().FirstOrDefault(e => !e.isDead);
             if (enemy is not null) PutInFront(enemy.gameObject, m.Robot.transform, 7f);
             host.StepSeconds(0.5);
         }
         host.Input.Release(Key.K);
-        Assert.True(m.PointsScored >= 1000, $"scored {m.PointsScored}");
+        Assert.True(m.Score >= 1000, $"scored {m.Score}");
         host.StepSeconds(3.5);
         Assert.True(m.CompletedPanel.activeSelf);
         Assert.Equal(1, Prefs.GetInt("LevelsCompleted"));
@@ -62,19 +62,19 @@ public class PlaythroughTests
         var host = game.Host;
         var m = MainManager._Instance!;
         host.StepSeconds(1.5);
-        Assert.Equal(playerstate.robot, m.CurrentState);
+        Assert.Equal(playerstate.robot, m.ActiveForm);
         host.StepSeconds(2.5);
-        Assert.Equal(playerstate.aeroPlane, m.CurrentState);
+        Assert.Equal(playerstate.aeroPlane, m.ActiveForm);
         Assert.Equal("0 / 1", m.scoreText.text);
         host.Input.Hold(Key.K);
-        for (int i = 0; i < 80 && m.JetsDestroyed < 1; i++)
+        for (int i = 0; i < 80 && m.JetsShotDown < 1; i++)
         {
             var jet = GameObject.FindObjectsOfType<EnemyJet>().FirstOrDefault();
             if (jet is not null) PutInFront(jet.gameObject, m.aeroPlane.transform, 25f, 1.2f);
             host.StepSeconds(0.25);
         }
         host.Input.Release(Key.K);
-        Assert.Equal(1, m.JetsDestroyed);
+        Assert.Equal(1, m.JetsShotDown);
         host.StepSeconds(3.5);
         Assert.True(m.completePanelJetMode.activeSelf);
         Assert.True(host.Find("HUD/completePanelJetMode/Card/Next")!.activeInHierarchy); // its buttons stand ready though time stops
@@ -99,17 +99,17 @@ public class PlaythroughTests
         Assert.Equal(marker.missionStatement, m.missionText.text);
         host.Ui.Click("HUD/missionAssignPanel/Card/Accept");
         host.StepSeconds(2);
-        Assert.Equal(playerstate.car, m.CurrentState);
+        Assert.Equal(playerstate.car, m.ActiveForm);
         Assert.True(m.Car.activeSelf);
         Assert.Equal($"0/{marker.score}", m.scoreText.text);
         // Wreck traffic and enemies until the target falls.
-        for (int i = 0; i < 400 && m.PointsScored < marker.score; i++)
+        for (int i = 0; i < 400 && m.Score < marker.score; i++)
         {
-            var victim = GameObject.FindObjectsOfType<DamageManager>().FirstOrDefault(d => !d.IsDead && (d.isEnemy || d.isTrafficCar) && d.gameObject.activeInHierarchy);
+            var victim = GameObject.FindObjectsOfType<DamageManager>().FirstOrDefault(d => !d.HasDied && (d.isEnemy || d.isTrafficCar) && d.gameObject.activeInHierarchy);
             victim?.gameObject.SendMessage("ApplyDamage", 1000);
             host.StepSeconds(0.2);
         }
-        Assert.True(m.PointsScored >= marker.score, $"scored {m.PointsScored} of {marker.score}");
+        Assert.True(m.Score >= marker.score, $"scored {m.Score} of {marker.score}");
         host.StepSeconds(3.5);
         Assert.True(m.completePanelMissionMode.activeSelf);
         Assert.Equal(0f, Time.timeScale);
@@ -147,8 +147,8 @@ public class CombatSceneTests
         var m = MainManager._Instance!;
         var car = GameObject.FindObjectsOfType<Game.EnemyCar>().First();
         var robot = m.Robot.transform;
-        float before = m.CarHealth;
-        for (int i = 0; i < 120 && m.CarHealth >= before; i++)
+        float before = m.CarHealthLeft;
+        for (int i = 0; i < 120 && m.CarHealthLeft >= before; i++)
         {
             // Park the car ten metres in front of the robot, facing it.
             var at = robot.position + robot.forward * 10f;
@@ -156,7 +156,7 @@ public class CombatSceneTests
             car.transform.LookAt(new Vector3(robot.position.X, car.transform.position.Y, robot.position.Z));
             game.Host.Step(3);
         }
-        Assert.True(m.CarHealth < before, "the enemy car's laser never hurt the player");
+        Assert.True(m.CarHealthLeft < before, "the enemy car's laser never hurt the player");
 
         int waves = 0;
         for (int jump = 0; jump < 2; jump++)

@@ -39,7 +39,7 @@ public class SceneWiringTests
         var m = MainManager._Instance!;
         Assert.Same(m.Robot.transform, TrafficController.instance!.player);
         game.Host.StepSeconds(3);
-        Assert.Equal(playerstate.robot, m.CurrentState); // no change of form was needed
+        Assert.Equal(playerstate.robot, m.ActiveForm); // no change of form was needed
         Assert.NotEmpty(GameObject.FindObjectsOfType<TrafficVehicle>());
         Assert.NotEmpty(GameObject.FindObjectsOfType<Pedestrian>());
     }
@@ -53,8 +53,8 @@ public class SceneWiringTests
         var host = game.Host;
         var m = MainManager._Instance!;
         host.Ui.Click("HUD/ObjectivePanel/Card/OK");
-        while (m.PointsScored < m.pointsToScore[0]) m.EnemyKilled();
-        int score = m.PointsScored;
+        while (m.Score < m.pointsToScore[0]) m.EnemyKilled();
+        int score = m.Score;
         host.StepSeconds(4);
         Assert.True(m.CompletedPanel.activeSelf);
         int best = Math.Max(score, storedBest);
@@ -101,7 +101,7 @@ public class SceneWiringTests
 
         host.Input.Press(Key.T);
         host.StepSeconds(2);
-        Assert.Equal(playerstate.car, m.CurrentState);
+        Assert.Equal(playerstate.car, m.ActiveForm);
         m.Car.GetComponent<DamageManager>()!.ApplyDamage(20); // a blast of an explosive bullet on the car
         host.Step();
         Assert.Equal(0.5f, hud.healthBar.fillAmount, 3);
@@ -143,7 +143,7 @@ public class SceneWiringTests
         host.Input.Press(Key.F);
         int mostFlames = 0;
         float farthest = 0f;
-        for (int f = 0; f < 120 && car.CurrentHealth == 100f; f++)
+        for (int f = 0; f < 120 && car.HealthLeft == 100f; f++)
         {
             Park();
             host.Step();
@@ -153,8 +153,8 @@ public class SceneWiringTests
         Assert.True(mostFlames >= 4, $"only {mostFlames} flames in the air");
         Assert.True(farthest > 5f, $"the flames got only {farthest:0.0} m from the robot");
         host.Step(10);
-        Assert.True(car.CurrentHealth < 100f, "the fire ball never hurt the car");
-        Assert.Equal(0f, (100f - car.CurrentHealth) % 10f); // 10 for each flame that struck
+        Assert.True(car.HealthLeft < 100f, "the fire ball never hurt the car");
+        Assert.Equal(0f, (100f - car.HealthLeft) % 10f); // 10 for each flame that struck
         Assert.Contains("the player is hitting by particles", host.Log);
         AssertNoExceptions(host);
     }
@@ -241,7 +241,7 @@ public class SceneWiringTests
         host.Step(2);
         var second = MainManager._Instance!;
         host.Ui.Click("HUD/ObjectivePanel/Card/OK");
-        while (second.PointsScored < second.pointsToScore[0]) second.EnemyKilled();
+        while (second.Score < second.pointsToScore[0]) second.EnemyKilled();
         host.StepSeconds(6);
         Assert.True(second.CompletedPanel.activeSelf);
         Assert.True(host.Ui.Click("HUD/CompletedPanel/Card/Next"));

@@ -88,12 +88,12 @@ public class WorldBoundsTests
             host.Input.SetAxis("Vertical", 0f);
             host.Input.Release(Key.LeftShift);
             Assert.True(blankMap == 0, $"{formName} heading {d * 45} degrees: the minimap showed no street for {blankMap} frames");
-            Assert.True(form.activeInHierarchy, $"{formName} heading {d * 45} degrees is gone: {m.CurrentState}, failed {m.IsFailed}, at {form.transform.position}, active {form.activeSelf}, {string.Join(" | ", host.Log.TakeLast(8))}");
+            Assert.True(form.activeInHierarchy, $"{formName} heading {d * 45} degrees is gone: {m.ActiveForm}, failed {m.HasFailed}, at {form.transform.position}, active {form.activeSelf}, {string.Join(" | ", host.Log.TakeLast(8))}");
             Assert.True(nearestEdge >= 0f, $"{formName} heading {d * 45} degrees left the map by {-nearestEdge:0.0} m at {edgeAt}");
             // Above the harbour's water (-1.5) and the ground's underside: a hard landing may sink a car's wheels a little.
             Assert.True(lowest > -1f, $"{formName} heading {d * 45} degrees sank to {lowest:0.0} m at {lowAt}, ends at {form.transform.position}");
         }
-        Assert.False(m.IsFailed);
+        Assert.False(m.HasFailed);
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
     }
 
@@ -142,6 +142,6 @@ public class WorldBoundsTests
         host.StepSeconds(1);
         Assert.False(crate.Exists());
         Assert.True(Vector3.Distance(stand, m.Robot.transform.position) < 3f, $"robot at {m.Robot.transform.position}, stood at {stand}");
-        Assert.False(m.IsFailed);
+        Assert.False(m.HasFailed);
     }
 }

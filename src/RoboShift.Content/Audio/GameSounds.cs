@@ -8,20 +8,20 @@ namespace RoboShift.Content.Audio;
 /// </summary>
 public static class GameSounds
 {
-    private static readonly Lazy<AudioClip> s_click = Make("click", Click);
-    private static readonly Lazy<AudioClip> s_coin = Make("coin", Coin);
-    private static readonly Lazy<AudioClip> s_diamond = Make("diamond", Diamond);
-    private static readonly Lazy<AudioClip> s_explosion = Make("explosion", Explosion);
-    private static readonly Lazy<AudioClip> s_laser = Make("laser", Laser);
-    private static readonly Lazy<AudioClip> s_miniGun = Make("minigun", MiniGun);
-    private static readonly Lazy<AudioClip> s_servo = Make("servo", Servo);
+    private static readonly Lazy<AudioClip> s_click = Make("click", ClickSamples);
+    private static readonly Lazy<AudioClip> s_coin = Make("coin", CoinSamples);
+    private static readonly Lazy<AudioClip> s_diamond = Make("diamond", DiamondSamples);
+    private static readonly Lazy<AudioClip> s_explosion = Make("explosion", ExplosionSamples);
+    private static readonly Lazy<AudioClip> s_laser = Make("laser", LaserSamples);
+    private static readonly Lazy<AudioClip> s_miniGun = Make("minigun", MiniGunSamples);
+    private static readonly Lazy<AudioClip> s_servo = Make("servo", ServoSamples);
     private static readonly Lazy<AudioClip> s_transform = Make("transform", TransformWhoosh);
     private static readonly Lazy<AudioClip> s_carEngine = Make("car engine", () => EngineHum(55f, 0.35f, 11));
     private static readonly Lazy<AudioClip> s_busEngine = Make("bus engine", () => EngineHum(38f, 0.5f, 12));
     private static readonly Lazy<AudioClip> s_plane = Make("aeroplane", Propeller);
     private static readonly Lazy<AudioClip> s_menuMusic = Make("menu music", () => Music(menu: true));
     private static readonly Lazy<AudioClip> s_playMusic = Make("play music", () => Music(menu: false));
-    private static readonly Lazy<AudioClip> s_hit = Make("hit", Hit);
+    private static readonly Lazy<AudioClip> s_hit = Make("hit", HitSamples);
     private static readonly Lazy<AudioClip> s_levelComplete = Make("level complete", Fanfare);
     private static readonly Lazy<AudioClip> s_levelFailed = Make("level failed", Failed);
 
@@ -45,7 +45,7 @@ public static class GameSounds
     private static Lazy<AudioClip> Make(string name, Func<float[]> build) =>
         new(() => new AudioClip(name, build(), Synth.SampleRate), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    private static float[] Click()
+    private static float[] ClickSamples()
     {
         var b = Synth.Buffer(0.06f);
         Synth.AddTone(b, 0, 0.05f, 1800, 900, 0.6f, Synth.Wave.Triangle, 0.001f, 0.03f);
@@ -53,7 +53,7 @@ public static class GameSounds
         return Synth.Normalize(b, 0.6f);
     }
 
-    private static float[] Coin()
+    private static float[] CoinSamples()
     {
         var b = Synth.Buffer(0.35f);
         Synth.AddTone(b, 0, 0.08f, Synth.NoteHz(14), Synth.NoteHz(14), 0.5f, Synth.Wave.Square, 0.002f, 0.02f);
@@ -62,7 +62,7 @@ public static class GameSounds
         return Synth.Normalize(b, 0.7f);
     }
 
-    private static float[] Diamond()
+    private static float[] DiamondSamples()
     {
         var b = Synth.Buffer(0.6f);
         int[] notes = { 12, 16, 19, 24 };
@@ -74,7 +74,7 @@ public static class GameSounds
         return Synth.Normalize(b, 0.7f);
     }
 
-    private static float[] Explosion()
+    private static float[] ExplosionSamples()
     {
         var b = Synth.Buffer(1.6f);
         Synth.AddNoiseBurst(b, 0, 1.6f, 1f, 2.8f, 900, 7);
@@ -83,7 +83,7 @@ public static class GameSounds
         return Synth.Normalize(b, 0.95f);
     }
 
-    private static float[] Laser()
+    private static float[] LaserSamples()
     {
         var b = Synth.Buffer(0.5f);
         Synth.AddTone(b, 0, 0.5f, 1400, 300, 0.5f, Synth.Wave.Saw, 0.002f, 0.1f);
@@ -92,7 +92,7 @@ public static class GameSounds
         return Synth.Normalize(b, 0.6f);
     }
 
-    private static float[] MiniGun()
+    private static float[] MiniGunSamples()
     {
         // Eight rounds a second-and-a-bit: a loop of rapid shots.
         var b = Synth.Buffer(0.48f);
@@ -104,7 +104,7 @@ public static class GameSounds
         return Synth.Normalize(b, 0.7f);
     }
 
-    private static float[] Servo()
+    private static float[] ServoSamples()
     {
         var b = Synth.Buffer(0.4f);
         Synth.AddTone(b, 0, 0.4f, 220, 330, 0.4f, Synth.Wave.Square, 0.02f, 0.1f);
@@ -158,7 +158,7 @@ public static class GameSounds
         return Synth.Normalize(b, 0.5f);
     }
 
-    private static float[] Hit()
+    private static float[] HitSamples()
     {
         var b = Synth.Buffer(0.2f);
         Synth.AddNoiseBurst(b, 0, 0.2f, 0.8f, 25, 2500, 61);

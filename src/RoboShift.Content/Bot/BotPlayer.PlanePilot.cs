@@ -142,7 +142,7 @@ public sealed partial class BotPlayer
             float bestDistance = float.MaxValue;
             foreach (var jet in GameObject.FindObjectsOfType<EnemyJet>())
             {
-                if (!jet.gameObject.activeInHierarchy || jet.GetComponent<DamageManager>() is { IsDead: true }) continue;
+                if (!jet.gameObject.activeInHierarchy || jet.GetComponent<DamageManager>() is { HasDied: true }) continue;
                 float d = Vector3.Distance(jet.transform.position, position);
                 if (d < bestDistance)
                 {

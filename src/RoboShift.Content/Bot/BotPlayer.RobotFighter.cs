@@ -129,7 +129,7 @@ public sealed partial class BotPlayer
             float carDistance = float.MaxValue;
             foreach (var car in GameObject.FindObjectsOfType<EnemyCar>())
             {
-                if (car.IsDead || !car.gameObject.activeInHierarchy) continue;
+                if (car.IsWrecked || !car.gameObject.activeInHierarchy) continue;
                 float d = FlatDistance(car.transform.position, me);
                 if (d >= carDistance) continue;
                 carDistance = d;

@@ -184,7 +184,7 @@ public sealed partial class BotPlayer
     {
         ReleaseAll();
         var main = MainManager._Instance;
-        string score = main is null ? "" : $"score {main.PointsScored}, jets {main.JetsDestroyed}, robot {main.Robot.GetComponent<DamageManager>()?.HP}, car {main.CarHealth:0}";
+        string score = main is null ? "" : $"score {main.Score}, jets {main.JetsShotDown}, robot {main.Robot.GetComponent<DamageManager>()?.HP}, car {main.CarHealthLeft:0}";
         return new BotResult(_task, seed, outcome, Now - _playStart, string.Join("; ", new[] { score, _note }.Where(s => s.Length > 0)));
     }
 

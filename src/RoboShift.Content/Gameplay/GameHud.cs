@@ -26,6 +26,10 @@ public sealed class GameHud
     public GameObject healthOffer = null!, settingsPanel = null!, helpPanel = null!;
     public GameObject secondryFireBtn = null!;
     public Text objectiveText = null!;
+
+    /// <summary>The corner hint that names the key for the help card, and the tip under <see cref="SecondObj"/>: both
+    /// name keys or buttons, so the scene keeps them in step with the device played last.</summary>
+    public Text HelpHint = null!, TipText = null!;
     public readonly List<GameObject> tranformBtns = new();
 
     // Controls.
@@ -107,7 +111,7 @@ public sealed class GameHud
         miniGunBar.SetActive(false);
 
         pauseButton = Button("PauseButton", ui, Top, new Vector2(200, -40), new Vector2(64, 60), "", Grey, UiIcon.Pause);
-        Label("HelpHint", ui, BottomRight, new Vector2(-110, 18), new Vector2(220, 28), "F1: keys", 20f, new Color(1, 1, 1, 0.7f));
+        HelpHint = Label("HelpHint", ui, BottomRight, new Vector2(-110, 18), new Vector2(220, 28), "F1: keys", 20f, new Color(1, 1, 1, 0.7f));
     }
 
     private void BuildControls(Transform ui)
@@ -222,7 +226,7 @@ public sealed class GameHud
         objectiveOk = Button("OK", objCard.transform, Bottom, new Vector2(0, 55), new Vector2(200, 70), "GO!", Green, UiIcon.Play);
         ObjectivePanel.SetActive(false);
         SecondObj = UiFactory.CreatePanel("SecondObj", ui, Bottom, new Vector2(0, 230), new Vector2(560, 60)).gameObject;
-        Label("Text", SecondObj.transform, Center, Vector2.Zero, new Vector2(540, 56), "Tip: T car, Y bus, G plane - the same key again to change back", 24f);
+        TipText = Label("Text", SecondObj.transform, Center, Vector2.Zero, new Vector2(540, 56), "Tip: T car, Y bus, G plane - the same key again to change back", 24f);
         SecondObj.AddComponent<FadeAway>(f => { f.seconds = 5f; f.rise = 0f; });
         SecondObj.SetActive(false);
 

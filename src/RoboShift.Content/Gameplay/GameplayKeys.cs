@@ -30,21 +30,21 @@ public sealed class GameplayKeys : Behaviour
         // stays paused on the way back until they choose to resume.
         else if (Application.LostFocus && !hud.pausePanel.activeSelf && Time.timeScale > 0.5f) manager.Pause();
         // The nitro ends with its key, and with the form it was started in.
-        if (_nitroOff is not null && (!Input.GetKey(Key.L) || manager.CurrentState != _nitroForm)) StopNitro();
+        if (_nitroOff is not null && (!Input.GetKey(Key.L) || manager.ActiveForm != _nitroForm)) StopNitro();
         if (Time.timeScale < 0.5f) return;
-        if (Input.GetKeyDown(Key.Q) && manager.CurrentState == playerstate.robot) manager.highJump();
-        if (Input.GetKeyDown(Key.F) && manager.CurrentState == playerstate.robot) manager.FireBallUp();
+        if (Input.GetKeyDown(Key.Q) && manager.ActiveForm == playerstate.robot) manager.highJump();
+        if (Input.GetKeyDown(Key.F) && manager.ActiveForm == playerstate.robot) manager.FireBallUp();
         // Fire on K (Space is the robot's jump and the car's handbrake, Shift and Ctrl the aeroplane's throttle).
         if (Input.GetKeyDown(Key.K)) manager.EnableShooting(true);
         if (Input.GetKeyUp(Key.K)) manager.EnableShooting(false);
         _laser ??= manager.Robot.GetComponent<LaserScript>();
         var laser = _laser;
-        if (laser is not null && manager.CurrentState == playerstate.robot)
+        if (laser is not null && manager.ActiveForm == playerstate.robot)
         {
             if (Input.GetKeyDown(Key.L)) laser.fire();
             if (Input.GetKeyUp(Key.L)) laser.NoFire();
         }
-        if (Input.GetKeyDown(Key.L) && manager.CurrentState != playerstate.robot) StartNitro();
+        if (Input.GetKeyDown(Key.L) && manager.ActiveForm != playerstate.robot) StartNitro();
     }
 
     /// <summary>Holds the nitro of the vehicle the player is in, as its on-screen button would, when that button is up.</summary>
@@ -60,7 +60,7 @@ public sealed class GameplayKeys : Behaviour
             plane.onButtonDown();
             _nitroOff = plane.onButtonUp;
         }
-        _nitroForm = manager!.CurrentState;
+        _nitroForm = manager!.ActiveForm;
     }
 
     private void StopNitro()

@@ -59,7 +59,7 @@ public sealed class LevelRecordings : IDisposable
     private void AfterFrame()
     {
         if (_levelLeft) EndLevel("left");
-        else if (_file is not null && MainManager._Instance is { } m && m.gameObject.Exists()) _score = m.PointsScored;
+        else if (_file is not null && MainManager._Instance is { } m && m.gameObject.Exists()) _score = m.Score;
         if (_levelEntered) BeginLevel();
         _levelLeft = _levelEntered = false;
     }
@@ -116,7 +116,7 @@ public sealed class LevelRecordings : IDisposable
     {
         if (_file is null) return;
         // The score as the level's last frame left it (after a load its manager is gone).
-        int score = !_levelLeft && MainManager._Instance is { } m && m.gameObject.Exists() ? m.PointsScored : _score;
+        int score = !_levelLeft && MainManager._Instance is { } m && m.gameObject.Exists() ? m.Score : _score;
         var values = new Dictionary<string, string>
         {
             ["score"] = score.ToString(CultureInfo.InvariantCulture),

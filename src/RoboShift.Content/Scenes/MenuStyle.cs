@@ -80,11 +80,15 @@ public static class MenuStyle
     }
 
     /// <summary>A notice: a message and an OK button that closes it.</summary>
-    public static GameObject Notice(string name, Transform parent, string title, string message, Color accent)
+    public static GameObject Notice(string name, Transform parent, string title, string message, Color accent) =>
+        Notice(name, parent, title, message, accent, out _);
+
+    /// <summary>A notice as above whose message is changed later: <paramref name="messageText"/> is its text.</summary>
+    public static GameObject Notice(string name, Transform parent, string title, string message, Color accent, out Text messageText)
     {
         var modal = Modal(name, parent);
         var card = Card("Card", modal.transform, new Vector2(560, 300), title);
-        Label("Message", card.transform, Center, new Vector2(0, 10), new Vector2(500, 100), message, 28f);
+        messageText = Label("Message", card.transform, Center, new Vector2(0, 10), new Vector2(500, 100), message, 28f);
         var ok = Button("OK", card.transform, Bottom, new Vector2(0, 58), new Vector2(200, 70), "OK", accent);
         ok.onClick.AddListener(() => modal.SetActive(false));
         modal.SetActive(false);

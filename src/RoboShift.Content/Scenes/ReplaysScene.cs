@@ -25,9 +25,11 @@ public static class ReplaysScene
         var list = UiFactory.CreateRect("List", ui, Top, new Vector2(0, -380), new Vector2(1000, 480));
         var empty = Label("Empty", ui, Center, new Vector2(0, 0), new Vector2(900, 100),
             "No replays yet. Play a level, a jet level or a mission, and it is kept here to watch again.", 28f);
-        var previous = Button("PreviousButton", ui, Bottom, new Vector2(-200, 60), new Vector2(150, 64), "", Blue, UiIcon.ArrowLeft);
-        var next = Button("NextButton", ui, Bottom, new Vector2(200, 60), new Vector2(150, 64), "", Blue, UiIcon.ArrowRight);
-        var pageLabel = Label("PageLabel", ui, Bottom, new Vector2(0, 60), new Vector2(220, 50), "", 24f);
+        // The banner takes the bottom middle: the page arrows stand either side of it and the page number above it,
+        // below the last row.
+        var previous = Button("PreviousButton", ui, Bottom, new Vector2(-330, 60), new Vector2(150, 64), "", Blue, UiIcon.ArrowLeft);
+        var next = Button("NextButton", ui, Bottom, new Vector2(330, 60), new Vector2(150, 64), "", Blue, UiIcon.ArrowRight);
+        var pageLabel = Label("PageLabel", ui, Bottom, new Vector2(0, 84), new Vector2(220, 44), "", 24f);
         new GameObject("ReplaysPage").AddComponent<ReplaysPage>(p =>
         {
             p.list = list;

@@ -26,7 +26,7 @@ public sealed class AimSight : Behaviour
     {
         var aim = CrosshairAim.instance;
         var main = MainManager._Instance;
-        bool over = main is not null && (main.IsFailed || main.IsCompleted || main.IsMissionCompleted);
+        bool over = main is not null && (main.HasFailed || main.LevelComplete || main.MissionComplete);
         if (aim.Exists()) aim!.EnsureRefreshed();
         bool show = aim.Exists() && aim!.hasAim && !over;
         if (sight.gameObject.activeSelf != show) sight.gameObject.SetActive(show);

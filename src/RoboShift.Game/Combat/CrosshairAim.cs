@@ -123,8 +123,8 @@ public sealed class CrosshairAim : Behaviour
         if (form is not null) return form.gameObject.activeInHierarchy ? form : null;
         var main = MainManager._Instance;
         if (main is null || main.isDestroyed) return null;
-        onFoot = main.CurrentState == playerstate.robot;
-        var active = main.CurrentState switch
+        onFoot = main.ActiveForm == playerstate.robot;
+        var active = main.ActiveForm switch
         {
             playerstate.car => main.Car,
             playerstate.bus => main.bus,

@@ -56,7 +56,7 @@ public class DamageManager : Behaviour
     private bool returnedToPool;
 
     /// <summary>The first death has been played (its reports are made only once).</summary>
-    public bool IsDead => isDead;
+    public bool HasDied => isDead;
 
     protected override void Awake()
     {

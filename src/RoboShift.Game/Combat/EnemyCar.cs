@@ -49,9 +49,9 @@ public class EnemyCar : Behaviour
     private LineRenderer? beam;
 
     // ---- read-outs for the HUD and for tests ----
-    public float CurrentHealth => currentHealth;
-    public bool IsDead => isDead;
-    public bool CanFire => canFire;
+    public float HealthLeft => currentHealth;
+    public bool IsWrecked => isDead;
+    public bool IsFiringBurst => canFire;
     public bool IsScheduled => called;
 
     protected override void Start()

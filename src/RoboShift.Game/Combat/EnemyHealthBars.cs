@@ -94,12 +94,12 @@ public sealed class EnemyHealthBars : Behaviour
         {
             if (!d.isEnemy && !d.isJet) continue;
             if (!_fullHp.TryGetValue(d, out int full) || d.HP > full) _fullHp[d] = full = Math.Max(d.HP, 1);
-            if (d.HP < full || d.IsDead) Track(d.gameObject, d.IsDead ? 0f : (float)d.HP / full);
+            if (d.HP < full || d.HasDied) Track(d.gameObject, d.HasDied ? 0f : (float)d.HP / full);
         }
         foreach (var car in GameObject.FindObjectsOfType<EnemyCar>())
         {
             // The car keeps its health bar's fill at its share of full health.
-            float fraction = car.IsDead ? 0f : car.health is null ? 1f : car.health.fillAmount;
+            float fraction = car.IsWrecked ? 0f : car.health is null ? 1f : car.health.fillAmount;
             if (fraction < 1f) Track(car.gameObject, fraction);
         }
         if (_fullHp.Count > 256)

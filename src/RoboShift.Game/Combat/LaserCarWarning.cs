@@ -35,12 +35,12 @@ public sealed class LaserCarWarning : Behaviour
             foreach (var car in _aiming) SetPulse(car, 0f);
             _aiming.Clear();
             var main = MainManager._Instance;
-            bool over = main is not null && (main.IsFailed || main.IsCompleted);
+            bool over = main is not null && (main.HasFailed || main.LevelComplete);
             if (!over)
             {
                 foreach (var car in GameObject.FindObjectsOfType<EnemyCar>())
                 {
-                    if (car.IsScheduled && !car.IsDead) _aiming.Add(car);
+                    if (car.IsScheduled && !car.IsWrecked) _aiming.Add(car);
                 }
             }
         }

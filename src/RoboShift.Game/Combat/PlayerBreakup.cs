@@ -29,7 +29,7 @@ public sealed class PlayerBreakup : Behaviour
     {
         if (_done) return;
         var main = MainManager._Instance;
-        if (main is null || !main.IsFailed || main.IsCompleted || main.IsMissionCompleted) return;
+        if (main is null || !main.HasFailed || main.LevelComplete || main.MissionComplete) return;
         _done = true;
         var form = ActiveForm(main);
         if (form is null) return;

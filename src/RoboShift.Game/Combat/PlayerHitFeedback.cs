@@ -116,7 +116,7 @@ public sealed class PlayerHitFeedback : Behaviour
             _watched = watched;
             _lastHealth = watched?.currentHealth ?? float.NaN;
         }
-        float carHealth = main is { isDestroyed: false } ? main.CarHealth : float.NaN;
+        float carHealth = main is { isDestroyed: false } ? main.CarHealthLeft : float.NaN;
         float drop = 0f;
         if (watched is not null)
         {
@@ -163,7 +163,7 @@ public sealed class PlayerHitFeedback : Behaviour
         float bestDistance = float.MaxValue;
         foreach (var car in GameObject.FindObjectsOfType<EnemyCar>())
         {
-            if (!car.CanFire || car.IsDead) continue;
+            if (!car.IsFiringBurst || car.IsWrecked) continue;
             float d = Vector3.DistanceSquared(car.transform.position, near);
             if (d >= bestDistance) continue;
             bestDistance = d;

@@ -113,22 +113,22 @@ public class MainManager : Behaviour
     // ---- read-outs for the HUD and for tests ----
 
     /// <summary>The form that is, or is becoming, the active one.</summary>
-    public playerstate CurrentState => currentState;
-    public int PointsScored => pointsScored;
-    public float CarHealth => carHealth;
-    public int JetsDestroyed => JetsDestoyed;
-    public int JetsToDestroy => jetsToDestroy;
-    public bool IsMissionAssigned => isMissionAssigned;
-    public bool IsCompleted => isCompleted;
-    public bool IsMissionCompleted => isMissionCompleted;
-    public bool IsFailed => isFailed;
+    public playerstate ActiveForm => currentState;
+    public int Score => pointsScored;
+    public float CarHealthLeft => carHealth;
+    public int JetsShotDown => JetsDestoyed;
+    public int JetsInLevel => jetsToDestroy;
+    public bool HasMission => isMissionAssigned;
+    public bool LevelComplete => isCompleted;
+    public bool MissionComplete => isMissionCompleted;
+    public bool HasFailed => isFailed;
 
     /// <summary>
     /// The level (or jet level, or mission) is won and its completion has begun: from here on no failure can
     /// start and the player's forms take no more damage, so a win is never reported as a loss.
     /// </summary>
     public bool IsWon => isCompleted || isMissionCompleted;
-    public float CameraFar => cameraFar;
+    public float GroundFarClip => cameraFar;
 
     // ---- creation and start-up ----
 

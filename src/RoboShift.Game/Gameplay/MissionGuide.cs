@@ -14,7 +14,7 @@ namespace RoboShift.Game;
 public sealed class MissionGuide : Behaviour
 {
     private const float EdgeMargin = 70f;
-    private const float OverMarker = 6f;
+    private const float ArrowHeight = 6f; // metres over a marker, where the arrow points
 
     /// <summary>The markers' group (the gameplay controller's mission object); the guide shows while it is shown.</summary>
     public GameObject? markers;
@@ -42,9 +42,9 @@ public sealed class MissionGuide : Behaviour
         var main = MainManager._Instance;
         var form = ActiveForm(main);
         nearest = null;
-        bool show = main is not null && MainMenuManager.modeIndex == GameModes.Mission && !main.IsMissionAssigned
-            && markers is not null && markers.activeInHierarchy && form is not null && !main.IsFailed;
-        if (show) nearest = Nearest(form!.position);
+        bool show = main is not null && MainMenuManager.modeIndex == GameModes.Mission && !main.HasMission
+            && markers is not null && markers.activeInHierarchy && form is not null && !main.HasFailed;
+        if (show) nearest = FindNearest(form!.position);
         show &= nearest is not null;
         if (arrow.gameObject.activeSelf != show) arrow.gameObject.SetActive(show);
         if (distanceText.gameObject.activeSelf != show) distanceText.gameObject.SetActive(show);
@@ -58,7 +58,7 @@ public sealed class MissionGuide : Behaviour
         float scale = canvas.scaleFactor;
         var size = canvas.size;
         var screen = Input.screenSize;
-        var p = camera.WorldToScreenPoint(nearest.position + Vector3.UnitY * OverMarker);
+        var p = camera.WorldToScreenPoint(nearest.position + Vector3.UnitY * ArrowHeight);
         var point = new Vector2(p.X / scale, (screen.Y - p.Y) / scale);
         var centre = size * 0.5f;
         bool inView = p.Z > 1f && point.X > EdgeMargin && point.X < size.X - EdgeMargin && point.Y > EdgeMargin && point.Y < size.Y - EdgeMargin;
@@ -90,7 +90,7 @@ public sealed class MissionGuide : Behaviour
         distanceText.rectTransform.anchoredPosition = textAt;
     }
 
-    private Transform? Nearest(Vector3 from)
+    private Transform? FindNearest(Vector3 from)
     {
         Transform? best = null;
         float bestDistance = float.MaxValue;
@@ -108,7 +108,7 @@ public sealed class MissionGuide : Behaviour
     private static Transform? ActiveForm(MainManager? main)
     {
         if (main is null || main.isDestroyed) return null;
-        var form = main.CurrentState switch
+        var form = main.ActiveForm switch
         {
             playerstate.car => main.Car,
             playerstate.bus => main.bus,

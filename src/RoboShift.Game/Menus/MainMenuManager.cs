@@ -5,8 +5,10 @@ using RoboShift.Kits.Analytics;
 namespace RoboShift.Game;
 
 /// <summary>
-/// The menu scene's controller: balances, open levels, the path through robot, mode and level choice, the two
-/// mode purchases, the video for coins, and the start of play.
+/// The menu scene's controller. This file holds its screens and its start: the balances, the open levels and the
+/// marks on them; the path through robot, mode and level choice is in MainMenuManager.Navigation.cs, the mode
+/// purchases and the video for coins in MainMenuManager.Offers.cs, and the player's choice, which outlives the
+/// scene, in MainMenuManager.Choice.cs.
 /// </summary>
 public partial class MainMenuManager : Behaviour
 {
@@ -102,136 +104,4 @@ public partial class MainMenuManager : Behaviour
     {
         if (AdsManagerCustom.instance.Exists()) AdsManagerCustom.instance!.ShowVideoAd();
     }
-
-    public void onPlayButtonClicked()
-    {
-        mainMenu?.SetActive(false);
-        playerSelection?.SetActive(true);
-    }
-
-    public void selectBack()
-    {
-        mainMenu?.SetActive(true);
-        playerSelection?.SetActive(false);
-    }
-
-    public void onSelectPlayerNext()
-    {
-        playerSelection?.SetActive(false);
-        ModeSelection?.SetActive(true);
-    }
-
-    public void onSelectMode(int index)
-    {
-        if (index == GameModes.Jet)
-        {
-            if (Prefs.GetInt(PrefKeys.UnlockSurvivalMode, 0) != 1)
-            {
-                unlockModePanel?.SetActive(true);
-                return;
-            }
-            modeIndex = GameModes.Jet;
-            levelSelectionJetMode?.SetActive(true);
-        }
-        else if (index == GameModes.Level)
-        {
-            levelPanel?.SetActive(true);
-            modeIndex = GameModes.Level;
-            GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "On Mode 0 Clicked");
-        }
-        else
-        {
-            if (Prefs.GetInt(PrefKeys.UnlockMissionMode, 0) != 1)
-            {
-                unlockModeMissionPanel?.SetActive(true);
-                return;
-            }
-            modeIndex = GameModes.Mission;
-            loading?.SetActive(true);
-            SceneManager.LoadScene(SceneNames.GamePlay);
-        }
-    }
-
-    public void UnlockModeYes()
-    {
-        unlockModePanel?.SetActive(false);
-        if (Prefs.GetInt(PrefKeys.CashEarned, 0) < survivalModePrice)
-        {
-            insufficientCash?.SetActive(true);
-            return;
-        }
-        Prefs.SetInt(PrefKeys.CashEarned, Prefs.GetInt(PrefKeys.CashEarned, 0) - survivalModePrice);
-        Prefs.SetInt(PrefKeys.UnlockSurvivalMode, 1);
-        purchasedSuccessfully?.SetActive(true);
-        UpdateCash();
-        GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "JetMode Purchased");
-    }
-
-    public void UnlockModeYesMission()
-    {
-        unlockModeMissionPanel?.SetActive(false);
-        if (Prefs.GetInt(PrefKeys.DiamondsEarned, 0) < missionModePrice)
-        {
-            insufficientCash?.SetActive(true);
-            return;
-        }
-        Prefs.SetInt(PrefKeys.DiamondsEarned, Prefs.GetInt(PrefKeys.DiamondsEarned, 0) - missionModePrice);
-        Prefs.SetInt(PrefKeys.UnlockMissionMode, 1);
-        purchasedSuccessfully?.SetActive(true);
-        UpdateDiamonds();
-        GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "Mission Mode Purchased");
-    }
-
-    public void UnlockModeNo(GameObject obj) => obj.SetActive(false);
-
-    public void ModeBack()
-    {
-        playerSelection?.SetActive(true);
-        ModeSelection?.SetActive(false);
-        AskForInterstitial();
-    }
-
-    public void LevelSelectionFunction(int num)
-    {
-        LevelNum = num;
-        loading?.SetActive(true);
-        SceneManager.LoadScene(SceneNames.GamePlay);
-        AskForInterstitial();
-    }
-
-    public void onJetLevelSelect(int num)
-    {
-        LevelNum1 = num;
-        loading?.SetActive(true);
-        SceneManager.LoadScene(SceneNames.GamePlay);
-        AskForInterstitial();
-    }
-
-    public void onLevelNext() => loading?.SetActive(true);
-
-    public void LevelBack(GameObject obj)
-    {
-        obj.SetActive(false);
-        AskForInterstitial();
-    }
-
-    public void onVideoYes()
-    {
-        if (AdsManagerCustom.instance.Exists() && AdsManagerCustom.instance!.hasVideoAds_RewardedVideo())
-        {
-            AdsManagerCustom.instance.ShowVideoAds_RewardedVideo(rewardCoins);
-            watchVideoPanel?.SetActive(false);
-            return;
-        }
-        watchVideoPanel?.SetActive(false);
-        noVideo?.SetActive(true);
-    }
-
-    public void rewardCoins() => SavedProgress.AddToBalance(PrefKeys.CashEarned, VideoReward);
-
-    public void onVideoNo() => watchVideoPanel?.SetActive(false);
-
-    public void OpenPromoGameOne() => Application.OpenURL(promoGameOneUrl);
-
-    public void OpenPromoGameTwo() => Application.OpenURL(promoGameTwoUrl);
 }

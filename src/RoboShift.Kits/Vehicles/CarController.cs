@@ -11,12 +11,14 @@ namespace RoboShift.Kits.Vehicles;
 /// <see cref="gasPedalPressed"/>, <see cref="brakePressed"/>, <see cref="handbrakePressed"/> and
 /// <see cref="steerInput"/> for code. The object's origin is at the ground between the wheels.
 /// </summary>
-public sealed class CarController : VehicleController
+public sealed partial class CarController : VehicleController
 {
     private const float ReverseAfterStop = 0.3f;
     private const float StandstillSpeed = 0.6f;
     private const float FrontDriveShare = 0.35f;
     private const float SteerNarrowingSpeed = 140f;
+    private const float MassTolerance = 0.01f;
+    private const float AngularDrag = 0.6f;
 
     private VehicleSetup _setup = VehicleSetup.Car;
     private float _maxSpeed = 220f;
@@ -135,30 +137,18 @@ public sealed class CarController : VehicleController
     {
         rigidbody.mass = _setup.mass * handling.massFactor;
         rigidbody.drag = 0f;
-        rigidbody.angularDrag = 0.6f;
+        rigidbody.angularDrag = AngularDrag;
         rigidbody.useGravity = true;
     }
 
-    private void LayOutWheels()
-    {
-        float x = _setup.trackWidth * 0.5f;
-        float z = _setup.wheelBase * 0.5f;
-        float y = _setup.mountHeight;
-        _wheels[0] = new WheelState { localMount = new Vector3(-x, y, z), front = true };
-        _wheels[1] = new WheelState { localMount = new Vector3(x, y, z), front = true };
-        _wheels[2] = new WheelState { localMount = new Vector3(-x, y, -z) };
-        _wheels[3] = new WheelState { localMount = new Vector3(x, y, -z) };
-    }
-
+    /// <summary>One physics step: gears, steering, then each wheel's spring and tyre, then drag and the assists.</summary>
     protected override void FixedUpdate()
     {
         var rb = body;
         if (rb.isKinematic) return;
         var h = handling;
         float dt = Time.fixedDeltaTime;
-        float wantedMass = _setup.mass * h.massFactor;
-        if (MathF.Abs(rb.mass - wantedMass) > 0.01f) rb.mass = wantedMass;
-        float mass = rb.mass;
+        float mass = KeepMassInStep(rb, h);
 
         ReadInput(out float gas, out float brakeIn, out float steer, out bool handbrake);
 
@@ -167,60 +157,17 @@ public sealed class CarController : VehicleController
         Vector3 velocity = rb.velocity;
         float vLong = Vector3.Dot(velocity, forward);
 
-        // Gears: braking to a stop and holding the brake engages reverse; gas in reverse brakes, then drives on.
-        float drive;
-        float brakeCmd;
-        if (!reversing)
-        {
-            drive = gas;
-            brakeCmd = brakeIn;
-            if (brakeIn > 0f && gas <= 0f && vLong < StandstillSpeed)
-            {
-                _stoppedWithBrake += dt;
-                if (_stoppedWithBrake >= ReverseAfterStop) reversing = true;
-            }
-            else
-            {
-                _stoppedWithBrake = 0f;
-            }
-        }
-        else
-        {
-            drive = -brakeIn;
-            brakeCmd = 0f;
-            if (gas > 0f)
-            {
-                if (vLong < -StandstillSpeed) brakeCmd = gas;
-                else reversing = false;
-                drive = 0f;
-            }
-            _stoppedWithBrake = 0f;
-        }
+        var (drive, brakeCmd) = ShiftGears(gas, brakeIn, vLong, dt);
         throttle = MathF.Abs(drive);
         brake = brakeCmd;
+        Steer(h, steer, vLong, dt);
 
-        // Steering narrows with speed, so a touch of the stick at 200 km/h is a lane change, not a spin.
-        float speedKmh = MathF.Abs(vLong) * KmhPerMetrePerSecond;
-        float narrowing = MathUtil.Lerp(1f, h.highSpeedSteer, speedKmh / SteerNarrowingSpeed);
-        float targetSteer = steer * _setup.maxSteerAngle * narrowing;
-        float rate = h.steerRate * _setup.maxSteerAngle * (MathF.Abs(targetSteer) < MathF.Abs(steerAngle) ? 1.6f : 1f);
-        steerAngle = MathUtil.MoveTowards(steerAngle, targetSteer, rate * dt);
-
-        // Drive force, faded out near the top speed (the governor) and cut beyond it.
-        float cap = (drive >= 0f ? _maxSpeed * _setup.topSpeedFactor : _setup.reverseSpeed) / KmhPerMetrePerSecond;
-        float along = drive >= 0f ? vLong : -vLong;
-        float fade = cap <= 0f ? 0f : MathUtil.Clamp01((cap - along) / (0.08f * cap + 0.5f));
-        float driveForce = _engineTorque * _setup.driveRatio / _setup.wheelRadius * h.acceleration * drive * fade;
-        float brakeForce = _brakeTorque * _setup.brakeRatio / _setup.wheelRadius * brakeCmd;
-
+        float driveForce = DriveForce(h, drive, vLong);
+        float brakeForce = BrakeForce(brakeCmd);
         float perWheelMass = mass / _wheels.Length;
-        float springRate = perWheelMass * MathF.Pow(2f * MathF.PI * _setup.suspensionFrequency, 2f);
-        float damperRate = 2f * _setup.suspensionDamping * MathF.Sqrt(springRate * perWheelMass);
-        // Preload so that the car rests with its origin on the ground.
-        float restExtension = _setup.mountHeight - _setup.wheelRadius;
-        float preload = perWheelMass * 9.81f - springRate * (_setup.suspensionLength - restExtension);
-        float rayLength = _setup.suspensionLength + _setup.wheelRadius;
-        Quaternion steerRotation = Quaternion.CreateFromAxisAngle(up, steerAngle * MathUtil.Deg2Rad);
+        var suspension = SuspensionFor(perWheelMass);
+        var step = new WheelStep(rb, h, dt, up, forward, vLong, perWheelMass, drive, brakeCmd, handbrake, driveForce, brakeForce,
+            Quaternion.CreateFromAxisAngle(up, steerAngle * MathUtil.Deg2Rad));
 
         int grounded = 0;
         bool sliding = false;
@@ -228,153 +175,47 @@ public sealed class CarController : VehicleController
         {
             ref var w = ref _wheels[i];
             Vector3 mount = transform.TransformPoint(w.localMount);
-            if (!PhysicsQueries.Raycast(mount, -up, rayLength, rb, out var hit))
+            if (!PhysicsQueries.Raycast(mount, -up, suspension.RayLength, rb, out var hit))
             {
-                w.grounded = false;
-                w.load = 0f;
-                w.sideSlip = 0f;
-                w.extension = MathUtil.MoveTowards(w.extension, _setup.suspensionLength, 2f * dt);
-                w.lastCompression = 0f;
-                w.compression = 0f;
-                w.spin += vLong / _setup.wheelRadius * dt * MathUtil.Rad2Deg * 0.98f;
+                LetHang(ref w, vLong, dt);
                 continue;
             }
             grounded++;
-            float extension = hit.distance - _setup.wheelRadius;
-            float compressed = _setup.suspensionLength - extension;
-            float compression = compressed / _setup.suspensionLength;
-            float compressionSpeed = _settling ? 0f : (compression - w.lastCompression) * _setup.suspensionLength / dt;
-            float spring = preload + springRate * compressed + damperRate * compressionSpeed;
-            if (extension < 0f) spring += springRate * 6f * -extension; // the bump stop on a hard landing
-            spring = MathF.Max(0f, spring);
-            rb.AddForceAtPosition(up * spring, mount);
-
-            w.grounded = true;
-            w.lastCompression = compression;
-            w.compression = MathUtil.Clamp01(compression);
-            w.extension = MathF.Max(0f, extension);
-            w.load = spring;
-            w.contactPoint = hit.point;
-            w.contactNormal = hit.normal;
-
-            // Tyre frame on the ground under the wheel.
-            Vector3 normal = hit.normal;
-            Vector3 wheelForward = w.front ? Vector3.Transform(forward, steerRotation) : forward;
-            wheelForward -= normal * Vector3.Dot(wheelForward, normal);
-            if (wheelForward.LengthSquared() < 1e-8f) continue;
-            wheelForward = Vector3.Normalize(wheelForward);
-            Vector3 wheelSide = Vector3.Normalize(Vector3.Cross(normal, wheelForward));
-            Vector3 pointVelocity = rb.GetPointVelocity(hit.point);
-            float vSide = Vector3.Dot(pointVelocity, wheelSide);
-            float vRoll = Vector3.Dot(pointVelocity, wheelForward);
-            w.sideSlip = vSide;
-            w.spin += vRoll / _setup.wheelRadius * dt * MathUtil.Rad2Deg;
-
-            bool rear = !w.front;
-            float maxGrip = spring * _setup.tyreFriction * h.grip;
-            float sideGrip = maxGrip * (rear && handbrake ? h.driftGrip : rear && throttle > 0.5f ? 0.92f : 1f);
-
-            // Sideways: cancel part of the slide each step, up to what the tyre can hold.
-            float side = MathUtil.Clamp(-vSide * perWheelMass / dt * 0.55f, -sideGrip, sideGrip);
-
-            // Along the tyre: drive, brakes, handbrake, and rolling resistance when coasting.
-            float longForce = driveForce * (w.front ? FrontDriveShare : 1f - FrontDriveShare) * 0.5f;
-            float stopping = brakeForce / _wheels.Length;
-            if (rear && handbrake) stopping += brakeForce <= 0f ? _brakeTorque * _setup.brakeRatio / _setup.wheelRadius * 0.3f : 0f;
-            if (drive == 0f && brakeCmd == 0f)
-            {
-                stopping += _setup.coastDeceleration * perWheelMass;
-                // Nearly stopped with nothing pressed: hold still, also on a slope.
-                if (MathF.Abs(vRoll) < 1.5f) stopping += maxGrip;
-            }
-            if (stopping > 0f)
-            {
-                float canStop = MathF.Abs(vRoll) * perWheelMass / dt;
-                longForce -= MathF.Sign(vRoll) * MathF.Min(stopping, canStop);
-            }
-
-            // Friction circle: grip shared between driving and cornering.
-            float total = MathF.Sqrt(side * side + longForce * longForce);
-            float limit = MathF.Max(maxGrip, sideGrip);
-            if (total > limit && total > 0f)
-            {
-                float k = limit / total;
-                side *= k;
-                longForce *= k;
-            }
-            if (rear && MathF.Abs(vSide) > 2.5f) sliding = true;
-            rb.AddForceAtPosition(wheelSide * side + wheelForward * longForce, hit.point);
+            float load = Spring(ref w, in step, in suspension, mount, hit);
+            if (Grip(ref w, in step, hit, load)) sliding = true;
         }
         groundedWheels = grounded;
         drifting = sliding;
         _settling = false;
 
-        // Air drag, and downforce that keeps a fast car planted.
-        float speedSq = velocity.LengthSquared();
-        if (speedSq > 1e-4f) rb.AddForce(-velocity * MathF.Sqrt(speedSq) * _setup.airDrag);
-        if (grounded > 0) rb.AddForce(-up * _setup.downforce * vLong * vLong);
-
+        AirDragAndDownforce(rb, up, velocity, vLong, grounded);
         Assist(rb, h, up, vLong, grounded, handbrake);
         UpdateWheelVisuals();
     }
 
-    /// <summary>Stability help: catches spins on the ground and keeps the body level in the air so jumps land on the wheels.</summary>
-    private void Assist(Rigidbody rb, HandlingValues h, Vector3 up, float vLong, int grounded, bool handbrake)
+    /// <summary>The body's mass follows the setup and the handling preset's factor; returns it.</summary>
+    private float KeepMassInStep(Rigidbody rb, HandlingValues h)
     {
-        Vector3 spin = rb.angularVelocity;
-        float yawRate = Vector3.Dot(spin, up);
-        if (grounded >= 2 && !handbrake && h.stability > 0f)
-        {
-            // The turn the wheels ask for, but no more than the tyres can hold at this speed.
-            float wanted = vLong * MathF.Tan(steerAngle * MathUtil.Deg2Rad) / _setup.wheelBase;
-            float gripLimit = _setup.tyreFriction * h.grip * 9.81f * 0.85f / MathF.Max(3f, MathF.Abs(vLong));
-            wanted = MathUtil.Clamp(wanted, -gripLimit, gripLimit);
-            rb.AddTorque(up * ((wanted - yawRate) * h.stability * Time.fixedDeltaTime * 2f), ForceMode.VelocityChange);
-        }
-        if (h.uprightAssist <= 0f) return;
-        // Keep the body upright: steer the roll and pitch spin towards a turn back to level. Gently on the
-        // road (the suspension does the work), firmly once it tips far (a kerb, a wall, a bad landing) and in
-        // the air, so a jump lands on the wheels and a scrape along a building does not roll the car over.
-        float tilt = MathF.Acos(MathUtil.Clamp(Vector3.Dot(up, Vector3.UnitY), -1f, 1f));
-        Vector3 axis = Vector3.Cross(up, Vector3.UnitY);
-        axis = axis.LengthSquared() > 1e-8f ? Vector3.Normalize(axis) : transform.forward;
-        Vector3 levelSpin = spin - up * yawRate;
-        bool tipping = tilt > 0.2f;
-        float grip = grounded == 0 || tipping ? h.uprightAssist : h.uprightAssist * 0.15f;
-        Vector3 levelling = axis * (tilt * 3f);
-        float step = MathF.Min(1f, grip * Time.fixedDeltaTime);
-        rb.AddTorque((levelling - levelSpin) * step, ForceMode.VelocityChange);
+        float wantedMass = _setup.mass * h.massFactor;
+        if (MathF.Abs(rb.mass - wantedMass) > MassTolerance) rb.mass = wantedMass;
+        return rb.mass;
     }
 
-    private void UpdateWheelVisuals()
-    {
-        for (int i = 0; i < _wheels.Length && i < wheelVisuals.Length; i++)
-        {
-            var visual = wheelVisuals[i];
-            if (visual is null) continue;
-            ref var w = ref _wheels[i];
-            visual.localPosition = w.localMount - new Vector3(0f, w.extension, 0f);
-            float yaw = w.front ? steerAngle : 0f;
-            visual.localRotation = MathUtil.Euler(MathUtil.Wrap360(w.spin), yaw, 0f);
-        }
-    }
-
-    private void ReadInput(out float gas, out float brakeIn, out float steer, out bool handbrake)
-    {
-        if (!controlEnabled)
-        {
-            gas = 0f;
-            brakeIn = 0f;
-            steer = 0f;
-            handbrake = false;
-            return;
-        }
-        float vertical = Input.GetAxis("Vertical");
-        gas = gasPedalPressed || VehiclePedal.IsHeld(PedalKind.Gas) ? 1f : MathUtil.Clamp01(vertical);
-        brakeIn = brakePressed || VehiclePedal.IsHeld(PedalKind.Brake) ? 1f : MathUtil.Clamp01(-vertical);
-        steer = MathUtil.Clamp(Input.GetAxis("Horizontal") + steerInput, -1f, 1f);
-        handbrake = handbrakePressed || VehiclePedal.IsHeld(PedalKind.Handbrake) || Input.GetKey(Key.Space);
-    }
+    /// <summary>What every wheel of one physics step shares.</summary>
+    private readonly record struct WheelStep(
+        Rigidbody Body,
+        HandlingValues Handling,
+        float Dt,
+        Vector3 Up,
+        Vector3 Forward,
+        float VLong,
+        float PerWheelMass,
+        float Drive,
+        float BrakeCmd,
+        bool Handbrake,
+        float DriveForce,
+        float BrakeForce,
+        Quaternion SteerRotation);
 
     private static float NonNegative(float value, string name)
     {

@@ -61,8 +61,8 @@ public class DestructionTests
             Drive(vehicle, new Vector3(0f, 0.3f, 0f), new Vector3(0f, 0f, 15f));
         });
 
-        Assert.True(s.Host.StepUntil(() => s.Main.PointsScored > 0, 3));
-        Assert.Equal(CarPoints, s.Main.PointsScored);
+        Assert.True(s.Host.StepUntil(() => s.Main.Score > 0, 3));
+        Assert.Equal(CarPoints, s.Main.Score);
         Assert.True(wreck.activeSelf);
         // The wreck left the car, so it outlives it.
         Assert.Null(wreck.transform.parent);
@@ -71,7 +71,7 @@ public class DestructionTests
 
         s.Host.StepSeconds(0.12);
         Assert.True(traffic.isDestroyed);
-        Assert.Equal(CarPoints, s.Main.PointsScored);
+        Assert.Equal(CarPoints, s.Main.Score);
         Assert.Equal(1, s.Count("Car dEad"));
         s.Host.StepSeconds(1.5);
         Assert.True(wreck.isDestroyed);
@@ -85,7 +85,7 @@ public class DestructionTests
         s.Do(() => s.Robot.GetComponent<ThirdPersonController>()!.moveDirection = Vector3.UnitZ);
         s.Host.StepSeconds(2);
         Assert.Equal(100, s.Get<DamageManager>("Traffic").HP);
-        Assert.Equal(0, s.Main.PointsScored);
+        Assert.Equal(0, s.Main.Score);
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public class DestructionTests
         s.Do(() => car.GetComponent<DamageManager>()!.ApplyDamage(new DamageRecord(1000, s.Car)));
         Assert.False(car.activeSelf);
         Assert.Equal(1, pool.FreeCount(prefab));
-        Assert.Equal(CarPoints, s.Main.PointsScored);
+        Assert.Equal(CarPoints, s.Main.Score);
         s.Host.Step();
         Assert.False(car.isDestroyed);
 
@@ -125,14 +125,14 @@ public class DestructionTests
         s.Host.Step();
         s.Do(() => jet.GetComponent<DamageManager>()!.ApplyDamage(80));
         Assert.False(jet.activeSelf);
-        Assert.Equal(KillPoints, s.Main.PointsScored);
+        Assert.Equal(KillPoints, s.Main.Score);
 
         GameObject again = null!;
         s.Do(() => again = pool.Spawn(prefab, Vector3.Zero, Quaternion.Identity));
         Assert.Same(jet, again);
         Assert.Equal(50, again.GetComponent<DamageManager>()!.HP);
         s.Do(() => again.GetComponent<DamageManager>()!.ApplyDamage(50));
-        Assert.Equal(2 * KillPoints, s.Main.PointsScored);
+        Assert.Equal(2 * KillPoints, s.Main.Score);
     }
 
     [Theory]
@@ -169,7 +169,7 @@ public class DestructionTests
         s.Host.Step(3);
         Assert.Equal(1, s.Count("Collided with Bus"));
         Assert.Equal(-900, s.Get<DamageManager>("Traffic").HP);
-        Assert.Equal(CarPoints, s.Main.PointsScored);
+        Assert.Equal(CarPoints, s.Main.Score);
     }
 
     [Fact]
@@ -204,12 +204,12 @@ public class DestructionTests
         s.Host.Step(4);
         Assert.True(s.Count("Vehicle Hitted") >= 2);
         Assert.Equal(DrivingStatus.EmptyEngineOn, traffic.GetComponent<TrafficVehicle>()!.status);
-        Assert.Equal(CarPoints, s.Main.PointsScored);
+        Assert.Equal(CarPoints, s.Main.Score);
         Assert.True(s.Obj("wreck").activeSelf);
 
         s.Host.StepSeconds(0.2);
         Assert.True(traffic.isDestroyed);
-        Assert.Equal(CarPoints, s.Main.PointsScored);
+        Assert.Equal(CarPoints, s.Main.Score);
         Assert.Equal(robotHp, s.Robot.GetComponent<DamageManager>()!.HP);
         Assert.Equal(0, s.Count("Car dEad"));
     }
@@ -251,7 +251,7 @@ public class DestructionTests
         Assert.True(wave.isDestroyed);
         Assert.True(shooter.isDestroyed);
         Assert.True(ai.isDead);
-        Assert.Equal(KillPoints, s.Main.PointsScored);
+        Assert.Equal(KillPoints, s.Main.Score);
         Assert.NotEmpty(GameObject.FindObjectsOfType<ExplosionFragment>());
 
         s.Host.Step(5);
@@ -272,7 +272,7 @@ public class DestructionTests
         });
         var target = s.Obj("Target");
         s.Do(() => DamageDelivery.Deliver(target, new DamageRecord(10, null)));
-        Assert.Equal(points, s.Main.PointsScored);
+        Assert.Equal(points, s.Main.Score);
         s.Host.Step();
         Assert.True(target.isDestroyed);
         var blast = s.Obj("Blast");

@@ -15,14 +15,14 @@ public class EnemyCarTests
     private static List<(float time, bool on)> Bursts(CombatScene s, EnemyCar car, double seconds, Action<float>? at = null)
     {
         var flips = new List<(float, bool)>();
-        bool last = car.CanFire;
+        bool last = car.IsFiringBurst;
         int frames = (int)Math.Round(seconds * 60);
         for (int i = 0; i < frames; i++)
         {
             s.Host.Step();
             at?.Invoke(Time.time);
-            if (car.CanFire != last) flips.Add((Time.time, car.CanFire));
-            last = car.CanFire;
+            if (car.IsFiringBurst != last) flips.Add((Time.time, car.IsFiringBurst));
+            last = car.IsFiringBurst;
         }
         return flips;
     }
@@ -78,9 +78,9 @@ public class EnemyCarTests
     {
         using var s = EnemyCarScene.Start(InRange);
         var car = s.Get<EnemyCar>("EnemyCar");
-        Assert.True(s.Host.StepUntil(() => car.CanFire, 0.5));
+        Assert.True(s.Host.StepUntil(() => car.IsFiringBurst, 0.5));
         s.Host.Step(40);
-        Assert.Equal(80f, s.Main.CarHealth, 3);
+        Assert.Equal(80f, s.Main.CarHealthLeft, 3);
         Assert.Equal(80f, s.Get<Slider>("HUD/PlayerHealth").value, 3);
         Assert.Equal(40, s.Count("Robot"));
         // The beam is drawn from the ray's start to the player.
@@ -98,13 +98,13 @@ public class EnemyCarTests
     {
         using var s = EnemyCarScene.Start(InRange);
         var car = s.Get<EnemyCar>("EnemyCar");
-        Assert.True(s.Host.StepUntil(() => car.CanFire, 0.5));
+        Assert.True(s.Host.StepUntil(() => car.IsFiringBurst, 0.5));
         s.Host.Step();
-        float before = s.Main.CarHealth;
+        float before = s.Main.CarHealthLeft;
         s.Host.FrameTime = 1f / framesPerSecond;
         s.Host.Step(framesPerSecond);
-        Assert.True(car.CanFire);
-        Assert.Equal(30f, before - s.Main.CarHealth, 2);
+        Assert.True(car.IsFiringBurst);
+        Assert.Equal(30f, before - s.Main.CarHealthLeft, 2);
     }
 
     [Fact]
@@ -117,9 +117,9 @@ public class EnemyCarTests
             wall.AddComponent<BoxCollider>(c => c.size = new Vector3(6f, 3f, 0.5f));
         });
         var car = s.Get<EnemyCar>("EnemyCar");
-        Assert.True(s.Host.StepUntil(() => car.CanFire, 0.5));
+        Assert.True(s.Host.StepUntil(() => car.IsFiringBurst, 0.5));
         s.Host.Step(30);
-        Assert.Equal(100f, s.Main.CarHealth);
+        Assert.Equal(100f, s.Main.CarHealthLeft);
         Assert.Equal(30, s.Count("Wall"));
     }
 
@@ -136,15 +136,15 @@ public class EnemyCarTests
         s.Do(() => car.EnemyCarHealthHandler(10f));
         Assert.Equal(0.9f, fill.fillAmount, 4);
         for (int i = 1; i < 10; i++) s.Do(() => car.EnemyCarHealthHandler(10f));
-        Assert.True(car.IsDead);
-        Assert.Equal(500, s.Main.PointsScored);
+        Assert.True(car.IsWrecked);
+        Assert.Equal(500, s.Main.Score);
         Assert.False(bonnet.GetComponent<Rigidbody>()!.isKinematic);
         Assert.True(bonnet.GetComponent<BoxCollider>()!.enabled);
         Assert.True(sound.isPlaying);
 
         s.Host.StepSeconds(1);
         s.Do(() => car.EnemyCarHealthHandler(10f));
-        Assert.Equal(500, s.Main.PointsScored);
+        Assert.Equal(500, s.Main.Score);
         Assert.Equal(0f, fill.fillAmount);
         Assert.False(carObj.isDestroyed);
         s.Host.StepSeconds(4.1);
@@ -156,17 +156,17 @@ public class EnemyCarTests
     {
         using var s = EnemyCarScene.Start(InRange);
         var car = s.Get<EnemyCar>("EnemyCar");
-        Assert.True(s.Host.StepUntil(() => car.CanFire, 0.5));
+        Assert.True(s.Host.StepUntil(() => car.IsFiringBurst, 0.5));
         s.Do(() => car.EnemyCarHealthHandler(150f));
         Assert.Equal(0f, s.Get<Image>("EnemyCar/healthBar").fillAmount);
-        Assert.Equal(500, s.Main.PointsScored);
+        Assert.Equal(500, s.Main.Score);
         s.Host.Step();
-        Assert.False(car.CanFire);
+        Assert.False(car.IsFiringBurst);
         Assert.False(s.Obj("EnemyCar/laser").activeSelf);
-        float health = s.Main.CarHealth;
+        float health = s.Main.CarHealthLeft;
         s.Host.StepSeconds(4.5);
-        Assert.Equal(health, s.Main.CarHealth);
-        Assert.Equal(500, s.Main.PointsScored);
+        Assert.Equal(health, s.Main.CarHealthLeft);
+        Assert.Equal(500, s.Main.Score);
     }
 
     [Fact]
@@ -175,16 +175,16 @@ public class EnemyCarTests
         using var s = EnemyCarScene.Start(InRange);
         var car = s.Get<EnemyCar>("EnemyCar");
         var agent = s.Get<NavAgent>("EnemyCar");
-        Assert.True(s.Host.StepUntil(() => car.CanFire, 0.5));
+        Assert.True(s.Host.StepUntil(() => car.IsFiringBurst, 0.5));
         s.Host.Step(2);
-        float health = s.Main.CarHealth;
+        float health = s.Main.CarHealthLeft;
 
         // Mid-transformation: no form of the player is active.
         s.Do(() => s.Robot.SetActive(false));
         s.Host.Step(30);
         Assert.Empty(s.Host.Errors);
         Assert.Equal(InRange, agent.destination);
-        Assert.Equal(health, s.Main.CarHealth);
+        Assert.Equal(health, s.Main.CarHealthLeft);
         Assert.True(car.IsScheduled);
 
         s.Do(() =>
@@ -194,6 +194,6 @@ public class EnemyCarTests
         });
         s.Host.Step(2);
         Assert.Equal(new Vector3(0f, 0f, 12f), agent.destination);
-        Assert.True(s.Main.CarHealth < health);
+        Assert.True(s.Main.CarHealthLeft < health);
     }
 }

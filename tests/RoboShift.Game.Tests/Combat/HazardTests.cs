@@ -185,7 +185,7 @@ public class HazardTests
         }, robotKinematic: false);
         var controller = s.Robot.GetComponent<RoboShift.Kits.Character.ThirdPersonController>()!;
         s.Host.Step(30);
-        Assert.False(s.Main.IsFailed);
+        Assert.False(s.Main.HasFailed);
 
         for (int i = 0; i < 2; i++)
         {
@@ -194,7 +194,7 @@ public class HazardTests
             s.Do(() => controller.moveDirection = -Vector3.UnitZ);
             s.Host.Step(40);
         }
-        Assert.True(s.Main.IsFailed);
+        Assert.True(s.Main.HasFailed);
         s.Host.StepSeconds(3.5);
         Assert.Equal(1, GameAnalytics.recentEvents.Count(e => e.Status == ProgressionStatus.Fail));
     }

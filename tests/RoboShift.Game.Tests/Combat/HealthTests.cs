@@ -39,7 +39,7 @@ public class HealthTests
         Assert.Equal(1, s.Count("Car dEad"));
         Assert.True(s.Obj(form + "/fire").activeSelf);
         Assert.Same(s.Robot, target.GetComponent<DamageManager>()!.LatestHit);
-        Assert.True(target.GetComponent<DamageManager>()!.IsDead);
+        Assert.True(target.GetComponent<DamageManager>()!.HasDied);
 
         // A form below zero takes no more hits.
         s.Do(() => DamageDelivery.Deliver(target, new DamageRecord(50, null)));

@@ -26,7 +26,7 @@ public class WeaponTests
         s.Host.FrameTime = 1f / framesPerSecond;
         s.Do(() => laser.fire());
         s.Host.Step(framesPerSecond / 2);
-        Assert.Equal(70f, car.CurrentHealth, 2);
+        Assert.Equal(70f, car.HealthLeft, 2);
     }
 
     [Fact]
@@ -40,11 +40,11 @@ public class WeaponTests
         Assert.True(s.Obj("Robot/laserBeam").activeSelf);
 
         s.Host.Step(99);
-        Assert.False(car.IsDead);
-        Assert.Equal(1f, car.CurrentHealth, 3);
+        Assert.False(car.IsWrecked);
+        Assert.Equal(1f, car.HealthLeft, 3);
         s.Host.Step();
-        Assert.True(car.IsDead);
-        Assert.Equal(500, s.Main.PointsScored);
+        Assert.True(car.IsWrecked);
+        Assert.Equal(500, s.Main.Score);
         Assert.Equal(100, SparkMarker.made);
         // Each lives a second: those of the last second are still there.
         Assert.InRange(Sparks, 59, 61);
@@ -58,7 +58,7 @@ public class WeaponTests
         s.Do(() => laser.NoFire());
         s.Host.StepSeconds(1.05);
         Assert.Equal(0, Sparks);
-        Assert.Equal(500, s.Main.PointsScored);
+        Assert.Equal(500, s.Main.Score);
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public class WeaponTests
         s.Host.Input.Hold(Key.U);
         s.Host.Step(30);
         Assert.True(beam.activeSelf);
-        Assert.Equal(100f, car.CurrentHealth);
+        Assert.Equal(100f, car.HealthLeft);
         Assert.Equal(0, Sparks);
 
         // Releasing the fire button hides the beam until the next frame in which U is still held.
@@ -83,7 +83,7 @@ public class WeaponTests
         s.Host.Input.Release(Key.U);
         s.Host.Step();
         Assert.False(beam.activeSelf);
-        Assert.Equal(100f, car.CurrentHealth);
+        Assert.Equal(100f, car.HealthLeft);
     }
 
     private static WeaponController Gun(string name, int launchers)
@@ -184,13 +184,13 @@ public class WeaponTests
         var car = s.Get<EnemyCar>("EnemyCar");
         s.Do(() => s.Get<ParticleSystem>("Sprayer").Emit(3));
         s.Host.StepSeconds(0.5);
-        Assert.Equal(70f, car.CurrentHealth, 3);
+        Assert.Equal(70f, car.HealthLeft, 3);
         Assert.Equal(3, s.Count("the player is hitting by particles"));
 
         s.Do(() => s.Get<ParticleSystem>("SprayerAside").Emit(2));
         s.Host.StepSeconds(0.5);
         Assert.Equal(5, s.Count("the player is hitting by particles"));
-        Assert.Equal(70f, car.CurrentHealth, 3);
+        Assert.Equal(70f, car.HealthLeft, 3);
 
         int robotHp = s.Robot.GetComponent<DamageManager>()!.HP;
         s.Do(() => s.Get<ParticleSystem>("Harmless").Emit(2));

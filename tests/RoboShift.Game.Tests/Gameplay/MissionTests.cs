@@ -33,11 +33,11 @@ public class MissionTests
         play.Do(m => m.CarDestroyed());
         play.Do(m => m.acceptMission());
 
-        Assert.Equal(playerstate.car, play.Main.CurrentState);
+        Assert.Equal(playerstate.car, play.Main.ActiveForm);
         Assert.True(play.Obj("robotToCar").activeSelf);
         Assert.Equal("200/1000", play.ScoreLine);
         Assert.False(play.Obj("HUD/missionAssignPanel").activeSelf);
-        Assert.True(play.Main.IsMissionAssigned);
+        Assert.True(play.Main.HasMission);
         Assert.All(Markers(play), m => Assert.False(m.isActive));
         play.Host.StepSeconds(0.2);
         Assert.True(play.Obj("Missions").activeSelf);
@@ -60,16 +60,16 @@ public class MissionTests
         play.Do(m => m.NextMission());
 
         Assert.Equal(1f, Time.timeScale);
-        Assert.Equal(0, play.Main.PointsScored);
-        Assert.False(play.Main.IsMissionAssigned);
-        Assert.False(play.Main.IsMissionCompleted);
+        Assert.Equal(0, play.Main.Score);
+        Assert.False(play.Main.HasMission);
+        Assert.False(play.Main.MissionComplete);
         Assert.Equal("GetMission", play.ScoreLine);
         Assert.Equal(1000000000, play.Main.pointsToScoreMissionMode);
         Assert.False(play.Obj("HUD/completePanelMissionMode").activeSelf);
         Assert.True(play.Obj("Missions").activeSelf);
         Assert.All(Markers(play), m => Assert.True(m.isActive));
         // The finished mission's form and its muted sounds stay.
-        Assert.Equal(playerstate.car, play.Main.CurrentState);
+        Assert.Equal(playerstate.car, play.Main.ActiveForm);
         Assert.True(play.Get<AudioSource>("mainAudioSource").mute);
 
         // Kills now count for nothing until the next mission is accepted, but a second mission can complete.
@@ -78,7 +78,7 @@ public class MissionTests
         play.MoveTo(play.Obj("Car"), MarkerAt(play, "RobotMission"));
         Assert.Equal(playerstate.robot, play.Main.state);
         play.Do(m => m.acceptMission());
-        Assert.Equal(playerstate.robot, play.Main.CurrentState);
+        Assert.Equal(playerstate.robot, play.Main.ActiveForm);
         Assert.Equal("500/500", play.ScoreLine);
         play.Do(m => m.CarDestroyed());
         play.Host.StepSeconds(3.1);
@@ -119,7 +119,7 @@ public class MissionTests
 
         play.Do(m => m.acceptMission());
 
-        Assert.Equal(playerstate.robot, play.Main.CurrentState);
+        Assert.Equal(playerstate.robot, play.Main.ActiveForm);
         Assert.False(play.Obj("HUD/fadePanel").activeSelf);
         Assert.All(new[] { "robotToCar", "robotToBus", "robotToPlane" }, a => Assert.False(play.Obj(a).activeSelf));
         Assert.Equal("0/500", play.ScoreLine);
@@ -146,7 +146,7 @@ public class MissionTests
         play.Do(m => m.EnemyKilled());
         play.Do(m => m.CarDestroyed());
         Assert.Equal("Get Mission", play.ScoreLine);
-        Assert.True(play.Main.IsMissionCompleted);
+        Assert.True(play.Main.MissionComplete);
     }
 
     [Fact]

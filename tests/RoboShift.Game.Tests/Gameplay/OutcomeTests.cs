@@ -56,7 +56,7 @@ public class OutcomeTests
     public void Level_progress_is_raised_only_from_the_highest_open_level(int stored, int level, int expected)
     {
         using var play = PlayScene.Start(GameModes.Level, level: level, prepare: () => Prefs.SetInt(PrefKeys.LevelsCompleted, stored));
-        while (!play.Main.IsCompleted) play.Do(m => m.EnemyKilled());
+        while (!play.Main.LevelComplete) play.Do(m => m.EnemyKilled());
         int coinsBefore = Prefs.GetInt(PrefKeys.CashEarned);
 
         play.Host.StepSeconds(3.1);
@@ -155,7 +155,7 @@ public class OutcomeTests
         if (fatalHitJustBefore) play.Do(m => m.ReducePlayerHealth(150f));
         play.Host.StepSeconds(0.5);
         while (!play.Main.IsWon) play.Do(m => m.EnemyKilled());
-        float health = play.Main.CarHealth;
+        float health = play.Main.CarHealthLeft;
 
         // Enemy lasers, bullets and the water go on through the completion and beyond.
         for (int frame = 0; frame < 6 * 60; frame++)
@@ -172,7 +172,7 @@ public class OutcomeTests
 
         string panel = mode switch { GameModes.Level => "HUD/CompletedPanel", GameModes.Jet => "HUD/completePanelJetMode", _ => "HUD/completePanelMissionMode" };
         Assert.True(play.Obj(panel).activeSelf);
-        Assert.Equal(health, play.Main.CarHealth);
+        Assert.Equal(health, play.Main.CarHealthLeft);
         Assert.Equal(100, robot.HP);
         Assert.Equal(ProgressionStatus.Complete, Assert.Single(play.Events).Status);
         Assert.True(Prefs.GetInt(PrefKeys.CashEarned) >= 1000);

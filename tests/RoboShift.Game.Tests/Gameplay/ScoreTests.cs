@@ -24,12 +24,12 @@ public class ScoreTests
         Assert.Equal("700 / 1000", play.ScoreLine);
         Assert.Equal(200, Prefs.GetInt(PrefKeys.CashEarned));
         Assert.True(play.Obj("HUD/carDestroyedText").activeSelf);
-        Assert.False(play.Main.IsCompleted);
+        Assert.False(play.Main.LevelComplete);
 
         play.Do(m => m.EnemyKilled());
         Assert.Equal("1200 / 1000", play.ScoreLine);
         Assert.Equal(300, Prefs.GetInt(PrefKeys.CashEarned));
-        Assert.True(play.Main.IsCompleted);
+        Assert.True(play.Main.LevelComplete);
     }
 
     [Fact]
@@ -37,10 +37,10 @@ public class ScoreTests
     {
         using var play = PlayScene.Start(GameModes.Level, level: 0);
         for (int i = 0; i < 4; i++) play.Do(m => m.CarDestroyed());
-        Assert.False(play.Main.IsCompleted);
+        Assert.False(play.Main.LevelComplete);
         play.Do(m => m.CarDestroyed());
         Assert.Equal("1000 / 1000", play.ScoreLine);
-        Assert.True(play.Main.IsCompleted);
+        Assert.True(play.Main.LevelComplete);
     }
 
     [Fact]
@@ -57,12 +57,12 @@ public class ScoreTests
         play.Do(m => m.EnemyKilled());
         play.Do(m => m.EnemyKilled());
         Assert.Equal("2 / 3", play.ScoreLine);
-        Assert.False(play.Main.IsMissionCompleted);
+        Assert.False(play.Main.MissionComplete);
 
         play.Do(m => m.EnemyKilled());
         Assert.Equal("3 / 3", play.ScoreLine);
-        Assert.True(play.Main.IsMissionCompleted);
-        Assert.Equal(1700, play.Main.PointsScored);
+        Assert.True(play.Main.MissionComplete);
+        Assert.Equal(1700, play.Main.Score);
     }
 
     [Fact]
@@ -74,9 +74,9 @@ public class ScoreTests
         play.Do(m => m.CarDestroyed());
 
         Assert.Equal("Get Mission", play.ScoreLine);
-        Assert.Equal(700, play.Main.PointsScored);
+        Assert.Equal(700, play.Main.Score);
         Assert.Equal(200, Prefs.GetInt(PrefKeys.CashEarned));
-        Assert.False(play.Main.IsMissionCompleted);
+        Assert.False(play.Main.MissionComplete);
     }
 
     [Theory]
@@ -155,12 +155,12 @@ public class ScoreTests
         var bar = play.Get<Slider>("HUD/PlayerHealth");
 
         for (int i = 0; i < 199; i++) play.Do(m => m.ReducePlayerHealth(0.5f));
-        Assert.Equal(0.5f, play.Main.CarHealth, 3);
+        Assert.Equal(0.5f, play.Main.CarHealthLeft, 3);
         Assert.Equal(0.5f, bar.value, 3);
-        Assert.False(play.Main.IsFailed);
+        Assert.False(play.Main.HasFailed);
 
         play.Do(m => m.ReducePlayerHealth(0.5f));
-        Assert.True(play.Main.IsFailed);
+        Assert.True(play.Main.HasFailed);
         for (int i = 0; i < 20; i++) play.Do(m => m.ReducePlayerHealth(0.5f));
 
         play.Host.StepSeconds(3.2);

@@ -22,7 +22,7 @@ public class StartupTests
         Assert.Same(play.Main, MainManager._Instance);
         Assert.Equal(scoreLine, play.ScoreLine);
         Assert.True(play.Obj("Robot").activeSelf);
-        Assert.Equal(playerstate.robot, play.Main.CurrentState);
+        Assert.Equal(playerstate.robot, play.Main.ActiveForm);
         Assert.Equal(PlayScene.Spawn(spawn), play.Obj("Robot").transform.position);
         Assert.True(Quaternion.Dot(PlayScene.SpawnRotation(spawn), play.Obj("Robot").transform.rotation) > 0.9999f);
         Assert.Equal((true, false, false), play.Canvases);
@@ -34,7 +34,7 @@ public class StartupTests
         for (int i = 0; i < PlayScene.Levels; i++)
             Assert.Equal(mode == GameModes.Jet && i == jetLevel, play.Obj("JetLevels/JetLevel" + i).activeSelf);
         if (mode == GameModes.Mission) Assert.Equal(1000000000, play.Main.pointsToScoreMissionMode);
-        if (mode == GameModes.Jet) Assert.Equal(PlayScene.Jets(jetLevel), play.Main.JetsToDestroy);
+        if (mode == GameModes.Jet) Assert.Equal(PlayScene.Jets(jetLevel), play.Main.JetsInLevel);
     }
 
     [Fact]
@@ -43,11 +43,11 @@ public class StartupTests
         using var play = PlayScene.Start(GameModes.Jet, jetLevel: 2);
 
         play.Host.StepSeconds(1.9);
-        Assert.Equal(playerstate.robot, play.Main.CurrentState);
+        Assert.Equal(playerstate.robot, play.Main.ActiveForm);
         Assert.False(play.Obj("robotToPlane").activeSelf);
 
         play.Host.StepSeconds(0.2);
-        Assert.Equal(playerstate.aeroPlane, play.Main.CurrentState);
+        Assert.Equal(playerstate.aeroPlane, play.Main.ActiveForm);
         Assert.True(play.Obj("robotToPlane").activeSelf);
         Assert.False(play.Obj("Robot").activeSelf);
 
@@ -77,7 +77,7 @@ public class StartupTests
         using var play = PlayScene.Start(GameModes.Level, prepare: () => Time.timeScale = 0f);
 
         Assert.Equal(1f, Time.timeScale);
-        Assert.Equal(PlayScene.SceneFar, play.Main.CameraFar);
+        Assert.Equal(PlayScene.SceneFar, play.Main.GroundFarClip);
         Assert.Equal(PlayScene.SceneFar, Camera.main!.farClipPlane);
     }
 

@@ -39,7 +39,7 @@ public class TransformationTests
         play.Do(m => m.TransformToCar());
 
         // The request: the new form is recorded, the old one hidden, the animation shown at the robot.
-        Assert.Equal(playerstate.car, play.Main.CurrentState);
+        Assert.Equal(playerstate.car, play.Main.ActiveForm);
         Assert.True(play.Obj("HUD/fadePanel").activeSelf);
         Assert.False(robot.activeSelf);
         Assert.False(car.activeSelf);
@@ -70,7 +70,7 @@ public class TransformationTests
         robotCam.isLocked = false;
         play.Press(Key.T);
 
-        Assert.Equal(playerstate.robot, play.Main.CurrentState);
+        Assert.Equal(playerstate.robot, play.Main.ActiveForm);
         Assert.False(car.activeSelf);
         Assert.Equal(new Vector3(40f, 0f, 12f), robot.transform.position);
         Assert.True(play.Obj("carToRobot").activeSelf);
@@ -112,7 +112,7 @@ public class TransformationTests
 
         play.Press(Key.Y);
 
-        Assert.Equal(playerstate.bus, play.Main.CurrentState);
+        Assert.Equal(playerstate.bus, play.Main.ActiveForm);
         Assert.Equal(new Vector3(-3f, 0f, 9f), bus.transform.position);
         AssertSameRotation(busRotation, bus.transform.rotation);
         AssertSameRotation(busRotation, play.Obj("robotToBus").transform.rotation);
@@ -139,7 +139,7 @@ public class TransformationTests
 
         Assert.True(play.Obj("Robot").activeSelf);
         Assert.False(bus.activeSelf);
-        Assert.Equal(playerstate.robot, play.Main.CurrentState);
+        Assert.Equal(playerstate.robot, play.Main.ActiveForm);
         Assert.Same(play.Obj("Robot").transform, play.Get<TrafficController>("Traffic").player);
     }
 
@@ -154,7 +154,7 @@ public class TransformationTests
 
         play.Press(Key.G);
 
-        Assert.Equal(playerstate.aeroPlane, play.Main.CurrentState);
+        Assert.Equal(playerstate.aeroPlane, play.Main.ActiveForm);
         Assert.False(play.Obj("HUD/fadePanel").activeSelf);
         Assert.Equal(1000f, Camera.main!.farClipPlane);
         Assert.Equal(new Vector3(8f, 1f, -2f), plane.transform.position);
@@ -181,7 +181,7 @@ public class TransformationTests
         play.Press(Key.G);
 
         // Landing restores the far distance and the city at the request, before the animation ends.
-        Assert.Equal(playerstate.robot, play.Main.CurrentState);
+        Assert.Equal(playerstate.robot, play.Main.ActiveForm);
         Assert.False(plane.activeSelf);
         Assert.Equal(PlayScene.SceneFar, Camera.main!.farClipPlane);
         Assert.True(play.Obj("HideOnPlane0").activeSelf);
@@ -238,7 +238,7 @@ public class TransformationTests
             play.FinishAnimations();
         }
 
-        Assert.Equal(expected, play.Main.CurrentState);
+        Assert.Equal(expected, play.Main.ActiveForm);
     }
 
     [Fact]
@@ -250,7 +250,7 @@ public class TransformationTests
         play.Host.StepSeconds(0.3);
         play.Press(Key.T);
 
-        Assert.Equal(playerstate.robot, play.Main.CurrentState);
+        Assert.Equal(playerstate.robot, play.Main.ActiveForm);
         Assert.True(play.Obj("carToRobot").activeSelf);
     }
 }

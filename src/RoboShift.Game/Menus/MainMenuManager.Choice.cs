@@ -1,12 +1,7 @@
-using RoboShift.Engine;
-
 namespace RoboShift.Game;
 
-/// <summary>
-/// The menu scene's controller. This part holds the player's choice, which outlives the scene change into play
-/// and back; the menu screens themselves are in the Menus folder.
-/// </summary>
-public partial class MainMenuManager : Behaviour
+// The player's choice of robot, mode and level: static, as it outlives the scene change into play and back.
+public partial class MainMenuManager
 {
     /// <summary>The chosen mode (see <see cref="GameModes"/>).</summary>
     public static int modeIndex;

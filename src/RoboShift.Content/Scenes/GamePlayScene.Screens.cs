@@ -1,0 +1,28 @@
+using RoboShift.Engine;
+using RoboShift.Kits.Minimap;
+using RoboShift.Kits.Traffic;
+
+namespace RoboShift.Content;
+
+public static partial class GamePlayScene
+{
+    private const string FormChangeTip = "Tip: {car} car, {bus} bus, {plane} plane - again to change back";
+
+    /// <summary>The screens of play, their hints in the keys or buttons of the device played last, and the minimap.</summary>
+    private static GameHud BuildScreens(RoadGraph roads, PlayerRig rig)
+    {
+        var hud = GameHud.Build();
+        ControlHints.Attach(hud.HelpHint, "{help}: keys", "{help}: buttons");
+        ControlHints.Attach(hud.TipText, FormChangeTip, FormChangeTip);
+        hud.canvas.gameObject.AddComponent<TransformTip>(t => t.hud = hud);
+        var minimap = new GameObject("Minimap").AddComponent<MinimapController>(m =>
+        {
+            m.roads = roads;
+            m.target = rig.Robot.transform;
+            m.corner = MinimapCorner.TopRight;
+        });
+        var widget = MinimapWidget.Create(hud.canvas, minimap);
+        widget.transform.SetSiblingIndex(0);
+        return hud;
+    }
+}

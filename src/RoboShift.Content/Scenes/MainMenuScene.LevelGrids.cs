@@ -1,0 +1,46 @@
+using System.Globalization;
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Game;
+using static RoboShift.Content.MenuStyle;
+
+namespace RoboShift.Content;
+
+public static partial class MainMenuScene
+{
+    private const int LevelGridColumns = 5;
+    private const float LevelColumnSpacing = 150f;
+    private const float LevelRowSpacing = 110f;
+
+    private sealed record LevelGrid(GameObject Root, Engine.Button[] Buttons, Engine.Button Back);
+
+    /// <summary>A panel of 20 level buttons: each has its number (child 0), a lock (child 1) and a next-level marker (child 2).</summary>
+    private static LevelGrid BuildLevelGrid(Transform ui, string name, string title, Color color)
+    {
+        var panel = Modal(name, ui);
+        var card = Card("Card", panel.transform, new Vector2(880, 560), title);
+        var buttons = new Engine.Button[GameModes.LevelCount];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            int col = i % LevelGridColumns, row = i / LevelGridColumns;
+            var position = new Vector2((col - 2) * LevelColumnSpacing, LevelRowSpacing - row * LevelRowSpacing);
+            var rt = UiFactory.CreateRect($"Level{i + 1}", card.transform, Center, position, new Vector2(120, 92));
+            var bg = UiFactory.AddImage(rt, color, UiIcon.RoundedRect);
+            bg.outlineWidth = 3f;
+            bg.outlineColor = new Color(1f, 1f, 1f, 0.3f);
+            Label("Number", rt.transform, Center, new Vector2(0, 12), new Vector2(100, 56), (i + 1).ToString(CultureInfo.InvariantCulture), 38f, Color.white, bold: true);
+            var lockIcon = UiFactory.CreateImage("Lock", rt.transform, Bottom, new Vector2(0, 20), new Vector2(30, 30), new Color(1f, 1f, 1f, 0.8f), UiIcon.Lock);
+            lockIcon.raycastTarget = false;
+            var marker = UiFactory.CreateImage("Next", rt.transform, TopRight, new Vector2(-10, -10), new Vector2(40, 40), Gold, UiIcon.Star);
+            marker.raycastTarget = false;
+            marker.gameObject.SetActive(false);
+            var b = rt.gameObject.AddComponent<Engine.Button>(x => x.targetGraphic = bg);
+            b.interactable = false;
+            buttons[i] = b;
+        }
+        // In the card's top corner, beside the title: the bottom middle of the window belongs to the banner.
+        var back = Button("BackButton", card.transform, TopLeft, new Vector2(105, -44), new Vector2(170, 60), "BACK", Grey, UiIcon.ArrowLeft);
+        panel.SetActive(false);
+        return new LevelGrid(panel, buttons, back);
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Game;
+using static RoboShift.Content.MenuStyle;
+
+namespace RoboShift.Content;
+
+public static partial class MainMenuScene
+{
+    private sealed record ShortfallPrompt(GameObject Root, ShortfallNotice Notice);
+
+    private sealed record YesNoPrompt(GameObject Root, Engine.Button Yes, Engine.Button No);
+
+    /// <summary>The mode purchases, the video for coins, and the notices that answer them.</summary>
+    private sealed record Offers(YesNoPrompt UnlockJet, YesNoPrompt UnlockMission, GameObject Unlocked, YesNoPrompt Video, GameObject NoVideo);
+
+    /// <summary>One "not enough" notice for the store and both sold modes; its message names the currency that fell short.</summary>
+    private static ShortfallPrompt BuildShortfallNotice(Transform ui)
+    {
+        var insufficient = Notice("insufficientCash", ui, "NOT ENOUGH", ShortfallNotice.CoinsMessage, Red, out var message);
+        var notice = insufficient.AddComponent<ShortfallNotice>(n => n.message = message);
+        return new ShortfallPrompt(insufficient, notice);
+    }
+
+    private static Offers BuildOffers(Transform ui)
+    {
+        var unlockJet = BuildPrompt(ui, "unlockModePanel", "JET MODE", $"Unlock jet mode for {JetModePrice} coins?");
+        var unlockMission = BuildPrompt(ui, "unlockModeMissionPanel", "MISSIONS", $"Unlock mission mode for {MissionModePrice} diamonds?");
+        var unlocked = Notice("purchasedSuccessfully", ui, "UNLOCKED!", "The mode is open. Press it again to play.", Green);
+        var video = BuildPrompt(ui, "watchVideoPanel", "FREE COINS", $"Watch a short video for {MainMenuManager.VideoReward} coins?");
+        var noVideo = Notice("noVideo", ui, "NO VIDEO", "No video is ready right now. Try again in a moment.", Grey);
+        return new Offers(unlockJet, unlockMission, unlocked, video, noVideo);
+    }
+
+    private static YesNoPrompt BuildPrompt(Transform ui, string name, string title, string question)
+    {
+        var modal = Modal(name, ui);
+        var card = Card("Card", modal.transform, new Vector2(600, 320), title);
+        Label("Question", card.transform, Center, new Vector2(0, 12), new Vector2(540, 100), question, 30f);
+        var yes = Button("Yes", card.transform, Bottom, new Vector2(-130, 60), new Vector2(220, 76), "YES", Green, UiIcon.Check);
+        var no = Button("No", card.transform, Bottom, new Vector2(130, 60), new Vector2(220, 76), "NO", Red, UiIcon.Cross);
+        modal.SetActive(false);
+        return new YesNoPrompt(modal, yes, no);
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using RoboShift.Engine;
+using RoboShift.Game;
+using static RoboShift.Content.MenuStyle;
+
+namespace RoboShift.Content;
+
+public static partial class MainMenuScene
+{
+    private sealed record SettingsScreen(GameObject Root, Engine.Button Close);
+
+    /// <summary>The settings card: the music and sound switches, the ways to the controls and the graphics, and DONE.</summary>
+    private static SettingsScreen BuildSettings(Transform ui, HomeScreen home, MenuSounds sounds)
+    {
+        var settings = Modal("Settings", ui);
+        var card = Card("Card", settings.transform, new Vector2(560, 540), "SETTINGS");
+        var musicToggle = UiFactory.CreateToggle("MusicToggle", card.transform, Center, new Vector2(40, 40), new Vector2(300, 64), "MUSIC");
+        var musicIcon = UiFactory.CreateImage("MusicIcon", card.transform, Center, new Vector2(-170, 40), new Vector2(56, 56), Color.white, UiIcon.MusicNote);
+        var musicCross = UiFactory.CreateImage("MusicCross", musicIcon.transform, Center, Vector2.Zero, new Vector2(60, 60), Red, UiIcon.Cross).gameObject;
+        var soundToggle = UiFactory.CreateToggle("SoundToggle", card.transform, Center, new Vector2(40, -50), new Vector2(300, 64), "SOUND");
+        var soundIcon = UiFactory.CreateImage("SoundIcon", card.transform, Center, new Vector2(-170, -50), new Vector2(56, 56), Color.white, UiIcon.Speaker);
+        var soundCross = UiFactory.CreateImage("SoundCross", soundIcon.transform, Center, Vector2.Zero, new Vector2(60, 60), Red, UiIcon.Cross).gameObject;
+        musicCross.SetActive(false);
+        soundCross.SetActive(false);
+        var close = Button("Close", card.transform, Bottom, new Vector2(0, 56), new Vector2(200, 70), "DONE", Blue, UiIcon.Check);
+        var controlsButton = Button("ControlsButton", card.transform, Center, new Vector2(-130, -130), new Vector2(240, 56), "CONTROLS", Violet, UiIcon.Gear);
+        ControlsScreen.Build(ui, controlsButton);
+        var graphicsButton = Button("GraphicsButton", card.transform, Center, new Vector2(130, -130), new Vector2(240, 56), "GRAPHICS", Violet, UiIcon.Gear);
+        GraphicsScreen.Build(ui, graphicsButton);
+        var panel = settings.AddComponent<SettingPanel>(s =>
+        {
+            s.musicToggle = musicToggle;
+            s.soundToggle = soundToggle;
+            s.musicCross = musicCross;
+            s.soundCross = soundCross;
+            s.MainMenuAudio = sounds.Music;
+            s.buttonSound = sounds.Click;
+            s.settingPanelObj = settings;
+        });
+        musicToggle.onValueChanged.AddListener(_ => panel.onMusicToggle());
+        soundToggle.onValueChanged.AddListener(_ => panel.onSoundToggle());
+        close.onClick.AddListener(panel.HideSettings);
+        home.Settings.onClick.AddListener(panel.ShowSettings);
+        // The panel's start-up runs once its object is first active, so it starts shown and hides itself.
+        settings.AddComponent<HideOnStart>();
+        return new SettingsScreen(settings, close);
+    }
+}
