@@ -13,7 +13,7 @@ public static class PlaySuite
 {
     public static int Run(string[] args)
     {
-        using var host = new GameHost(new GameOptions { Scenes = GameScenes.Catalog, NoAds = true, ResetStatics = false });
+        using var host = new GameHost(new StartChoices { NoAds = true }.Configure(new GameOptions { Scenes = GameScenes.Catalog, ResetStatics = false }));
         MainMenuManager.modeIndex = GameModes.Level;
         MainMenuManager.LevelNum = 10;
         var sw = Stopwatch.StartNew();

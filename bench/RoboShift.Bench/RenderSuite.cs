@@ -2,6 +2,7 @@ using System.Diagnostics;
 using RoboShift.Content;
 using RoboShift.Desktop;
 using RoboShift.Engine;
+using RoboShift.Engine.Rendering;
 using RoboShift.Game;
 
 namespace RoboShift.Bench;
@@ -14,9 +15,14 @@ namespace RoboShift.Bench;
 /// scene is measured in play, as the play suite drives it: level 10 in level mode, the objective card
 /// dismissed, running and firing through the city while traffic and enemies fill in, not standing at the
 /// objective card.
-/// <para>Options after the scene: <c>--size WxH</c> (default 1280x720). Before the scene the suite measures
-/// the floor of this machine's GL at the same size (<see cref="GlFloor"/>) and prints it as <c>floor_ms</c>,
-/// and the scene's median frame divided by it as <c>frame_ratio</c>: the figure to compare between machines.</para>
+/// <para>Options after the scene: <c>--size WxH</c> (default 1280x720), <c>--quality low|medium|high</c>
+/// (default high), <c>--no-shadows</c>, <c>--no-aa</c>. Before the scene the suite measures the floor of this
+/// machine's GL at the same size (<see cref="GlFloor"/>) and prints it as <c>floor_ms</c>, and the scene's
+/// median frame divided by it as <c>frame_ratio</c>: the figure to compare between machines.</para>
+/// <para>The frames are timed as the game's own loop runs them, the rasteriser filling one picture while the
+/// game steps the next. To split a frame's time, the frame has to wait for its picture, which takes that
+/// overlap away: one frame in <see cref="SplitEvery"/> is split, and the split figures are its medians
+/// (<c>split_frame_ms</c> is their sum, what a frame would cost with no overlap at all).</para>
 /// </summary>
 public static class RenderSuite
 {
@@ -37,17 +43,26 @@ public static class RenderSuite
         """;
     private const int MeasuredFrames = 600;
 
+    /// <summary>One frame in this many is split (and it and the one after it are left out of the frame times).</summary>
+    private const int SplitEvery = 6;
+
     public static int Run(string[] args)
     {
         bool named = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal);
         string scene = named ? args[0] : RenderBenchScene.Name;
         int width = 1280, height = 720;
+        var quality = GraphicsQuality.High;
+        bool shadows = true, smoothing = true;
         for (int i = named ? 1 : 0; i < args.Length; i++)
         {
             if (args[i] == "--size" && i + 1 < args.Length && TryParseSize(args[i + 1], out width, out height)) i++;
+            else if (args[i] == "--quality" && i + 1 < args.Length && Enum.TryParse(args[i + 1], ignoreCase: true, out quality)
+                && Enum.IsDefined(quality) && !char.IsDigit(args[i + 1][0])) i++;
+            else if (args[i] == "--no-shadows") shadows = false;
+            else if (args[i] == "--no-aa") smoothing = false;
             else
             {
-                Console.Error.WriteLine($"render: unknown or incomplete option '{args[i]}' (use --size WxH)");
+                Console.Error.WriteLine($"render: unknown or incomplete option '{args[i]}' (use --size WxH, --quality low|medium|high, --no-shadows, --no-aa)");
                 return 2;
             }
         }
@@ -87,21 +102,26 @@ public static class RenderSuite
                 Frames = warmUp + MeasuredFrames,
                 Width = width,
                 Height = height,
-                NoAds = true,
-                Mode = play ? GameModes.Level : null,
-                Level = play ? 9 : null,
+                OptionSets = [new StartChoices { NoAds = true, Mode = play ? GameModes.Level : null, Level = play ? 9 : null }],
                 ScriptPath = script,
+                Quality = quality,
+                NoShadows = !shadows,
+                NoAntiAliasing = !smoothing,
             };
-            DesktopRunner.Run(launch, GameScenes.Catalog, log: null, frameCap: false, quiet: true, observer: (frame, figures) =>
+            DesktopRunner.Run(launch, GameScenes.Catalog, log: null, frameCap: false, quiet: true, splitEvery: SplitEvery, observer: (frame, figures) =>
             {
                 long now = Stopwatch.GetTimestamp();
                 if (frame > warmUp)
                 {
-                    frameSeconds.Add((now - previous) / (double)Stopwatch.Frequency);
                     drawCalls.Add(figures.DrawCalls);
-                    mainThread.Add(figures.MainThreadMilliseconds);
-                    pictureWait.Add(figures.PictureWaitMilliseconds);
-                    present.Add(figures.PresentMilliseconds);
+                    if (frame % SplitEvery == 0)
+                    {
+                        mainThread.Add(figures.MainThreadMilliseconds);
+                        pictureWait.Add(figures.PictureWaitMilliseconds);
+                        present.Add(figures.PresentMilliseconds);
+                    }
+                    // The frame after a split one starts with the rasteriser idle: not a frame of the game's loop either.
+                    else if (frame % SplitEvery != 1) frameSeconds.Add((now - previous) / (double)Stopwatch.Frequency);
                 }
                 previous = now;
             });
@@ -118,6 +138,8 @@ public static class RenderSuite
         Figures.Print("main_thread_ms", Math.Round(Figures.Median(mainThread), 2));
         Figures.Print("picture_wait_ms", Math.Round(Figures.Median(pictureWait), 2));
         Figures.Print("present_ms", Math.Round(Figures.Median(present), 2));
+        Figures.Print("split_frame_ms", Math.Round(Figures.Median(mainThread) + Figures.Median(pictureWait) + Figures.Median(present), 2));
+        Figures.Print("cores", Environment.ProcessorCount);
         return 0;
     }
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using RoboShift.Content.City;
 using RoboShift.Engine;
+using RoboShift.Game;
 using RoboShift.Kits.Enemies;
 using RoboShift.Kits.Explosions;
 using RoboShift.Kits.Pooling;
@@ -79,7 +80,7 @@ public static class WorldSuite
                 float distance = 15f + (float)random.NextDouble() * 20f;
                 var at = centre + new Vector3(MathF.Cos(angle) * distance, 0f, MathF.Sin(angle) * distance);
                 if (!grid.IsWalkable(at)) continue;
-                var enemy = EnemyFactory.CreateCharacter(at, "Enemy" + placed);
+                var enemy = EnemyFactory.CreateCharacter(at, "Enemy" + placed, GameTags.Enemy, GameTags.Player);
                 enemy.GetComponent<AIShooter>()!.maxHealth = 1e9f;
                 placed++;
             }

@@ -105,7 +105,7 @@ public static partial class DesktopRunner
         try
         {
             var replay = ReplayRunner.Load(path);
-            using var run = ReplayRun.StartInside(replay, catalog, headless: false, log is null ? null : HeadlessRunner.LogTo(log, launch.Verbose));
+            using var run = ReplayRun.StartInside(replay, catalog, launch.NewOptionSets, headless: false, log is null ? null : HeadlessRunner.LogTo(log, launch.Verbose));
             return PlayReplay(replay, run, renderer, audio, graphics, null, log, launch, screenshot);
         }
         catch (ReplayFileException ex)

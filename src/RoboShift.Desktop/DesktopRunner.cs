@@ -30,9 +30,14 @@ public static partial class DesktopRunner
     }
 
     /// <summary>Runs the game in a window; returns the process exit code.</summary>
+    /// <remarks>An observer's figures split a frame's time into the main thread's work, the wait for the picture
+    /// and the swap every <c>splitEvery</c> frames (1: every frame). A split frame waits for its picture before the
+    /// swap, which the game's own loop never does; the frames between run as it does, and carry NaN for the three
+    /// figures.</remarks>
     public static int Run(LaunchOptions launch, SceneCatalog catalog, TextWriter? log = null, FrameObserver? observer = null,
-        bool frameCap = true, bool quiet = false)
+        bool frameCap = true, bool quiet = false, int splitEvery = 1)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(splitEvery, 1);
         InputScript? script = launch.ScriptPath is null ? null : InputScript.Load(launch.ScriptPath);
         Replay? replay = launch.ReplayPath is null ? null : ReplayRunner.Load(launch.ReplayPath);
         string scene = launch.StartScene(catalog);
@@ -80,7 +85,7 @@ public static partial class DesktopRunner
         {
             if (host is null)
             {
-                using var run = ReplayRun.Start(replay!, catalog, headless: false, resetStatics: false, log is null ? null : HeadlessRunner.LogTo(log, launch.Verbose));
+                using var run = ReplayRun.Start(replay!, catalog, launch.NewOptionSets, headless: false, resetStatics: false, log is null ? null : HeadlessRunner.LogTo(log, launch.Verbose));
                 PlayReplay(replay!, run, renderer, audio, graphics, Console.Out, log, launch, screenshot);
                 return 0;
             }
@@ -136,6 +141,13 @@ public static partial class DesktopRunner
                 // The last frame steps nothing after it is drawn: the picture is that frame's.
                 if (last && screenshot is not null && drawable) SaveScreenshot(screenshot);
                 if (observer is null) Raylib.EndDrawing();
+                else if (drawn % splitEvery != 0)
+                {
+                    Raylib.EndDrawing();
+                    var figures = renderer.LastFrame;
+                    figures.MainThreadMilliseconds = figures.PictureWaitMilliseconds = figures.PresentMilliseconds = double.NaN;
+                    observer(drawn, figures);
+                }
                 else
                 {
                     long workDone = Stopwatch.GetTimestamp();

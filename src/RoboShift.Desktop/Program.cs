@@ -23,7 +23,7 @@ public static class Program
         LaunchOptions launch;
         try
         {
-            launch = LaunchOptions.Parse(args);
+            launch = LaunchOptions.Parse(args, GameLaunch.OptionSets);
         }
         catch (LaunchOptionsException ex)
         {
@@ -32,7 +32,7 @@ public static class Program
         }
         if (launch.ShowHelp)
         {
-            Console.WriteLine(LaunchOptions.Usage);
+            Console.WriteLine(LaunchOptions.HelpText(launch.OptionSets));
             return ExitOk;
         }
         if (launch.ScreenshotPath is not null)

@@ -10,7 +10,7 @@ public class AdsInMenuTests
 {
     private static TestGame MenuGame(bool noAds = false)
     {
-        var game = TestGame.Create(GameScenes.Catalog, noAds: noAds);
+        var game = TestGame.Create(GameScenes.Catalog, configure: new StartChoices { NoAds = noAds }.Configure);
         if (!noAds) AdNetworks.current.settings.failureRate = 0f; // a fill every time, so the test does not hang on luck
         game.Host.LoadSceneNow(GameScenes.MainMenu);
         return game;

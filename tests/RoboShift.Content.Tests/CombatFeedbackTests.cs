@@ -15,7 +15,7 @@ public class CombatFeedbackTests
 {
     private static TestGame Play(int mode = GameModes.Level, int level = 0)
     {
-        var game = TestGame.Create(GameScenes.Catalog, noAds: true);
+        var game = TestGame.Create(GameScenes.Catalog, configure: new StartChoices { NoAds = true }.Configure);
         MainMenuManager.modeIndex = mode;
         if (mode == GameModes.Jet) MainMenuManager.LevelNum1 = level;
         else MainMenuManager.LevelNum = level;
@@ -37,7 +37,7 @@ public class CombatFeedbackTests
     /// <summary>An enemy robot that stands still where it is put and takes hits like any other.</summary>
     private static GameObject StandingEnemy(Vector3 at)
     {
-        var enemy = EnemyFactory.CreateCharacter(at, "Target");
+        var enemy = EnemyFactory.CreateCharacter(at, "Target", GameTags.Enemy, GameTags.Player);
         enemy.GetComponent<AIShooter>()!.enabled = false;
         enemy.GetComponent<NavAgent>()!.enabled = false;
         enemy.AddComponent<DamageManager>(d => { d.isEnemy = true; d.HP = CombatSetup.EnemyHitPoints; d.meshRender = enemy; });
@@ -63,7 +63,7 @@ public class CombatFeedbackTests
         var offset = from switch { ScreenEdge.Left => -side, ScreenEdge.Right => side, _ => -flat } * 12f;
         var shooter = new GameObject("Shooter");
         shooter.transform.position = cam.position + offset;
-        int vibrations = host.Runtime.input.vibrationRequests;
+        int vibrations = host.Runtime.haptics.vibrationRequests;
 
         DamageDelivery.Deliver(m.Robot, new DamageRecord(10, shooter));
         host.Step();
@@ -81,8 +81,8 @@ public class CombatFeedbackTests
         host.Step(); // the camera shakes from the frame after the hit
         Assert.True(cam.gameObject.GetComponent<CameraShake>()!.offset.Length() > 0f);
         Assert.True(host.Find("HitSound")!.GetComponent<Engine.Audio.AudioSource>()!.isPlaying);
-        Assert.Equal(vibrations + 1, host.Runtime.input.vibrationRequests);
-        Assert.True(host.Runtime.input.pendingVibration.strength > 0f);
+        Assert.Equal(vibrations + 1, host.Runtime.haptics.vibrationRequests);
+        Assert.True(host.Runtime.haptics.pendingVibration.strength > 0f);
 
         // It fades: a second later the screen is clear and the camera back where its follower puts it.
         host.StepSeconds(1.2);
@@ -258,7 +258,7 @@ public class CombatFeedbackTests
     [InlineData(Key.Alpha5)]
     public void The_combat_look_scene_sets_up_each_moment_of_a_fight_on_its_key(Key key)
     {
-        using var game = TestGame.Create(GameScenes.Catalog, noAds: true);
+        using var game = TestGame.Create(GameScenes.Catalog, configure: new StartChoices { NoAds = true }.Configure);
         MainMenuManager.modeIndex = GameModes.Level;
         MainMenuManager.LevelNum = 0;
         var host = game.Host;

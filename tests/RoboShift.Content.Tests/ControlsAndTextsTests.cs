@@ -17,7 +17,7 @@ public class ControlsAndTextsTests
 
     private static TestGame Play(int mode)
     {
-        var game = TestGame.Create(GameScenes.Catalog, noAds: true);
+        var game = TestGame.Create(GameScenes.Catalog, configure: new StartChoices { NoAds = true }.Configure);
         MainMenuManager.modeIndex = mode;
         MainMenuManager.LevelNum = MainMenuManager.LevelNum1 = 0;
         game.Host.LoadSceneNow("GamePlayBackUp");

@@ -14,7 +14,7 @@ public class FeelTests
 
     private static TestGame Play()
     {
-        var game = TestGame.Create(GameScenes.Catalog, noAds: true);
+        var game = TestGame.Create(GameScenes.Catalog, configure: new StartChoices { NoAds = true }.Configure);
         MainMenuManager.modeIndex = GameModes.Level;
         MainMenuManager.LevelNum = 0;
         game.Host.LoadSceneNow("GamePlayBackUp");

@@ -21,7 +21,7 @@ public class FocusLossTests : IDisposable
     }
 
     private static GameOptions Options(string dir, int mode) =>
-        new() { DataDirectory = dir, Seed = 4, Scenes = GameScenes.Catalog, StartMode = mode, StartLevel = 0, NoAds = true };
+        new() { DataDirectory = dir, Seed = 4, Scenes = GameScenes.Catalog, Settings = [new StartChoices { Mode = mode, Level = 0, NoAds = true }] };
 
     private static GameHost StartPlay(GameOptions options)
     {
@@ -73,7 +73,7 @@ public class FocusLossTests : IDisposable
     {
         string State(bool switchAway)
         {
-            using var host = new GameHost(new GameOptions { DataDirectory = Path.Combine(_dir, switchAway ? "away" : "here"), Seed = 4, Scenes = GameScenes.Catalog, NoAds = true });
+            using var host = new GameHost(new GameOptions { DataDirectory = Path.Combine(_dir, switchAway ? "away" : "here"), Seed = 4, Scenes = GameScenes.Catalog, Settings = [new StartChoices { NoAds = true }] });
             host.LoadSceneNow(GameScenes.MainMenu);
             host.Step(30);
             if (switchAway) host.Input.SetFocus(false);
@@ -113,7 +113,7 @@ public class FocusLossTests : IDisposable
             recordedState = recording.Finish(host.Runtime);
         }
 
-        using var run = ReplayRun.Start(Replay.Load(file), GameScenes.Catalog, headless: true, resetStatics: true);
+        using var run = ReplayRun.Start(Replay.Load(file), GameScenes.Catalog, GameLaunch.OptionSets, headless: true, resetStatics: true);
         int replayPausedAt = -1;
         while (run.player.Step())
         {

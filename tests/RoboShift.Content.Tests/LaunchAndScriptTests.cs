@@ -16,7 +16,7 @@ public class LaunchAndScriptTests
         File.WriteAllText(scriptPath, script);
         try
         {
-            var launch = LaunchOptions.Parse([.. args, "--headless", "--data-dir", dir, "--script", scriptPath]);
+            var launch = LaunchOptions.Parse([.. args, "--headless", "--data-dir", dir, "--script", scriptPath], GameLaunch.OptionSets);
             int code = HeadlessRunner.Run(launch, GameScenes.Catalog, log: log, afterStart: host =>
             {
                 atStart?.Invoke(host);

@@ -24,7 +24,7 @@ public class LevelRecordingTests : IDisposable
     /// <summary>A session from the menu: a level of mode 0 played for a few seconds with input, then back to the menu.</summary>
     private (string file, string stateAtEnd) PlayOneLevel()
     {
-        var options = new GameOptions { DataDirectory = _dir, Seed = 3, Scenes = GameScenes.Catalog, NoAds = true };
+        var options = new GameOptions { DataDirectory = _dir, Seed = 3, Scenes = GameScenes.Catalog, Settings = [new StartChoices { NoAds = true }] };
         var header = ReplayHeader.Capture(options, GameScenes.MainMenu);
         using var host = new GameHost(options);
         host.LoadSceneNow(GameScenes.MainMenu);
@@ -67,7 +67,7 @@ public class LevelRecordingTests : IDisposable
         var replay = Replay.Load(file);
         Assert.True(replay.complete);
         Assert.True(replay.LastMark("start")!.frame >= 30); // the menu before the level is in the file too
-        using var run = ReplayRun.Start(replay, GameScenes.Catalog, headless: true, resetStatics: true);
+        using var run = ReplayRun.Start(replay, GameScenes.Catalog, GameLaunch.OptionSets, headless: true, resetStatics: true);
         while (run.player.Step()) { }
         Assert.Equal(stateAtEnd, run.State());
         Assert.Equal(stateAtEnd, run.recordedState);
@@ -77,7 +77,7 @@ public class LevelRecordingTests : IDisposable
     public void The_replays_page_lists_keeps_and_asks_for_a_replay_and_the_game_goes_on_after_it()
     {
         var (file, _) = PlayOneLevel();
-        using var game = TestGame.Create(GameScenes.Catalog, dataDirectory: _dir, noAds: true);
+        using var game = TestGame.Create(GameScenes.Catalog, dataDirectory: _dir, configure: new StartChoices { NoAds = true }.Configure);
         var host = game.Host;
         host.LoadSceneNow(ReplaysScene.Name);
         host.Step(2);
@@ -96,7 +96,7 @@ public class LevelRecordingTests : IDisposable
 
         // The window plays it in a host of its own; the game's statics come back as they were after it.
         MainMenuManager.modeIndex = GameModes.Mission;
-        using (var run = ReplayRun.StartInside(Replay.Load(kept), GameScenes.Catalog, headless: true))
+        using (var run = ReplayRun.StartInside(Replay.Load(kept), GameScenes.Catalog, GameLaunch.OptionSets, headless: true))
         {
             run.player.Step();
             Assert.Equal(GameModes.Level, MainMenuManager.modeIndex);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RoboShift.Engine;
+using RoboShift.Game;
 using RoboShift.Kits.Ads;
 using RoboShift.TestSupport;
 
@@ -164,7 +165,7 @@ public class MenuLayoutTests
     [MemberData(nameof(WindowSizes))]
     public void The_robot_on_the_turntable_stays_in_the_picture_between_the_store_arrows(int width, int height)
     {
-        using var game = TestGame.Create(GameScenes.Catalog, noAds: true);
+        using var game = TestGame.Create(GameScenes.Catalog, configure: new StartChoices { NoAds = true }.Configure);
         var host = game.Host;
         host.Runtime.input.screenSize = new Vector2(width, height);
         host.LoadSceneNow(GameScenes.MainMenu);

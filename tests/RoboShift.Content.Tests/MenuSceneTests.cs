@@ -45,7 +45,8 @@ public class MenuSceneTests
     [Fact]
     public void The_menu_dialog_rates_the_game_through_the_store_page()
     {
-        using var game = TestGame.Create(GameScenes.Catalog);
+        // Started as the executable starts it, which names the game to the platform.
+        using var game = TestGame.Create(GameScenes.Catalog, configure: new StartChoices().Configure);
         var host = game.Host;
         host.LoadSceneNow("MAINMENU");
         host.Step();

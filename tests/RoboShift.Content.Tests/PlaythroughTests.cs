@@ -12,7 +12,7 @@ public class PlaythroughTests
 {
     private static TestGame Play(int mode, int level)
     {
-        var game = TestGame.Create(GameScenes.Catalog, noAds: true);
+        var game = TestGame.Create(GameScenes.Catalog, configure: new StartChoices { NoAds = true }.Configure);
         MainMenuManager.modeIndex = mode;
         if (mode == GameModes.Jet) MainMenuManager.LevelNum1 = level;
         else MainMenuManager.LevelNum = level;
@@ -139,7 +139,7 @@ public class CombatSceneTests
     [Fact]
     public void An_enemy_cars_laser_reaches_the_player_and_every_super_jump_sets_off_a_wave()
     {
-        using var game = TestGame.Create(GameScenes.Catalog, noAds: true);
+        using var game = TestGame.Create(GameScenes.Catalog, configure: new StartChoices { NoAds = true }.Configure);
         MainMenuManager.modeIndex = GameModes.Level;
         MainMenuManager.LevelNum = 5;
         game.Host.LoadSceneNow("GamePlayBackUp");

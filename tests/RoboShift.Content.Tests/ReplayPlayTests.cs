@@ -46,7 +46,7 @@ public class ReplayPlayTests
         string file = Path.Combine(dir, "run.rsr");
         try
         {
-            var options = new GameOptions { DataDirectory = Path.Combine(dir, "data"), Seed = 5, Scenes = GameScenes.Catalog, StartMode = mode, StartLevel = 0, NoAds = true };
+            var options = new GameOptions { DataDirectory = Path.Combine(dir, "data"), Seed = 5, Scenes = GameScenes.Catalog, Settings = [new StartChoices { Mode = mode, Level = 0, NoAds = true }] };
             var header = ReplayHeader.Capture(options, "GamePlayBackUp");
             var recorded = new Dictionary<int, (string hash, IReadOnlyList<string> lines)>();
             string finalState;
@@ -74,7 +74,7 @@ public class ReplayPlayTests
                 finalState = recording.Finish(host.Runtime);
             }
 
-            using var run = ReplayRun.Start(Replay.Load(file), GameScenes.Catalog, headless: true, resetStatics: true);
+            using var run = ReplayRun.Start(Replay.Load(file), GameScenes.Catalog, GameLaunch.OptionSets, headless: true, resetStatics: true);
             Assert.Equal(Frames, run.replay.frameCount);
             while (run.player.Step())
             {

@@ -13,7 +13,7 @@ public class SceneWiringTests
 {
     private static TestGame Play(int mode, int level, Action? beforeLoad = null)
     {
-        var game = TestGame.Create(GameScenes.Catalog, noAds: true);
+        var game = TestGame.Create(GameScenes.Catalog, configure: new StartChoices { NoAds = true }.Configure);
         beforeLoad?.Invoke();
         MainMenuManager.modeIndex = mode;
         if (mode == GameModes.Jet) MainMenuManager.LevelNum1 = level;
@@ -214,7 +214,7 @@ public class SceneWiringTests
     [Fact]
     public void The_loading_screen_shows_from_the_menu_and_from_restart_and_next()
     {
-        using var game = TestGame.Create(GameScenes.Catalog, noAds: true);
+        using var game = TestGame.Create(GameScenes.Catalog, configure: new StartChoices { NoAds = true }.Configure);
         var host = game.Host;
         host.LoadSceneNow("MAINMENU");
         host.Step(2);

@@ -27,12 +27,17 @@ public sealed class TestGame : IDisposable
         return dir;
     }
 
-    /// <summary>A game on a fresh data folder, or on <paramref name="dataDirectory"/> to test what survives a restart.</summary>
-    public static TestGame Create(SceneCatalog? scenes = null, string? dataDirectory = null, int seed = 1, float frameTime = 1f / 60f, bool noAds = false)
+    /// <summary>
+    /// A game on a fresh data folder, or on <paramref name="dataDirectory"/> to test what survives a restart;
+    /// <paramref name="configure"/> adds the upper layers' start-up choices, as a launch does (see <see cref="ILaunchOptionSet.Configure"/>).
+    /// </summary>
+    public static TestGame Create(SceneCatalog? scenes = null, string? dataDirectory = null, int seed = 1, float frameTime = 1f / 60f,
+        Func<GameOptions, GameOptions>? configure = null)
     {
         bool owns = dataDirectory is null;
         string dir = dataDirectory ?? NewDataFolder();
-        var host = new GameHost(new GameOptions { DataDirectory = dir, Seed = seed, Scenes = scenes, FrameTime = frameTime, NoAds = noAds });
+        var options = new GameOptions { DataDirectory = dir, Seed = seed, Scenes = scenes, FrameTime = frameTime };
+        var host = new GameHost(configure is null ? options : configure(options));
         return new TestGame(host, dir, owns);
     }
 

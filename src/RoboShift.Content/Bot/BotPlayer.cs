@@ -60,7 +60,7 @@ public sealed partial class BotPlayer
         try
         {
             WriteProgressFor(task, dir);
-            using var host = new GameHost(new GameOptions { DataDirectory = dir, Seed = seed, Scenes = GameScenes.Catalog, FrameTime = FrameTime });
+            using var host = new GameHost(new StartChoices().Configure(new GameOptions { DataDirectory = dir, Seed = seed, Scenes = GameScenes.Catalog, FrameTime = FrameTime }));
             var result = new BotPlayer(host, task, timeLimit, trace) { _afterFrame = afterFrame }.Run(seed);
             trace?.Invoke($"bot: {result}");
             return result;

@@ -2,6 +2,7 @@ using System.Numerics;
 using RoboShift.Content.Models;
 using RoboShift.Engine;
 using RoboShift.Kits.Traffic;
+using RoboShift.Game;
 
 namespace RoboShift.Content.City;
 
@@ -62,6 +63,7 @@ public static class CityTraffic
             s.controller = controller;
             s.maxVehicles = vehicles;
             s.maxPedestrians = pedestrians;
+            s.vehicleTag = GameTags.Traffic;
         });
         return (controller, spawner);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using RoboShift.Content.City;
 using RoboShift.Engine;
 using RoboShift.Kits.Enemies;
+using RoboShift.Game;
 
 namespace RoboShift.Content;
 
@@ -46,7 +47,7 @@ public sealed class EnemyWaves : Behaviour
         if (count >= alive || Time.time < _nextDrop) return;
         _nextDrop = Time.time + secondsBetweenDrops;
         if (FindDropPoint(target.position) is not { } spot) return;
-        var enemy = EnemyFactory.CreateCharacter(spot + new Vector3(0, dropHeight, 0), $"Enemy {_enemies.Count}");
+        var enemy = EnemyFactory.CreateCharacter(spot + new Vector3(0, dropHeight, 0), $"Enemy {_enemies.Count}", GameTags.Enemy, GameTags.Player);
         onSpawn?.Invoke(enemy);
         _enemies.Add(enemy);
     }

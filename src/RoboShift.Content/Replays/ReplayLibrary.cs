@@ -1,5 +1,6 @@
 using System.Globalization;
 using RoboShift.Engine;
+using RoboShift.Game;
 
 namespace RoboShift.Content.Replays;
 
@@ -43,8 +44,9 @@ public static class ReplayLibrary
                 && DateTime.TryParse(d, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var when)
                 ? when : replay.header.recorded;
             string? problem = replay.header.version == ReplayFormat.GameVersion ? null : "recorded by another version of the game";
-            int? mode = start?.Int("mode") ?? replay.header.mode;
-            int? level = start is not null ? start.Int("level") : replay.header.level;
+            var choices = start is null ? StartChoicesOf(replay.header) : null;
+            int? mode = start?.Int("mode") ?? choices?.Mode;
+            int? level = start is not null ? start.Int("level") : choices?.Level;
             return new ReplayEntry(file, mode, mode == 2 ? null : level, date,
                 result?.Int("score"), result?.values.GetValueOrDefault("outcome") ?? "stopped", IsKept(file), problem);
         }
@@ -52,6 +54,21 @@ public static class ReplayLibrary
         {
             return new ReplayEntry(file, null, null, File.GetLastWriteTimeUtc(file), null, "damaged", IsKept(file), ex.Message);
         }
+    }
+
+    /// <summary>The game's start-up choices a replay's header carries; none when they cannot be read here.</summary>
+    private static StartChoices? StartChoicesOf(ReplayHeader header)
+    {
+        var sets = GameLaunch.OptionSets();
+        try
+        {
+            LaunchOptions.ParseInto(header.arguments, sets);
+        }
+        catch (LaunchOptionsException)
+        {
+            return null;
+        }
+        return sets.OfType<StartChoices>().FirstOrDefault();
     }
 
     /// <summary>Marks a recording as kept (it is never cleared); returns its new path. Throws <see cref="IOException"/> when it cannot be renamed.</summary>

@@ -7,7 +7,7 @@ namespace RoboShift.Content;
 
 /// <summary>
 /// The ads on screen for looking at them: a stand-in menu behind, the banner, and one full-screen ad chosen with
-/// --mode (0 interstitial, 1 rewarded video, 2 the banner alone).
+/// --page (0 interstitial, 1 rewarded video, 2 the banner alone).
 /// </summary>
 public static class AdsGalleryScene
 {
@@ -34,6 +34,6 @@ public static class AdsGalleryScene
         settings.videoSeconds = 30f;
         settings.rewardedVideoSeconds = 30f;
         AdsManagerCustom.Create();
-        new GameObject("AdsGallery").AddComponent<AdsGalleryDirector>(d => d.format = Runtime.Current?.options.StartMode ?? 0);
+        new GameObject("AdsGallery").AddComponent<AdsGalleryDirector>(d => d.format = Math.Min(GalleryChoices.Of(Runtime.Current!).Page ?? 0, 2));
     }
 }

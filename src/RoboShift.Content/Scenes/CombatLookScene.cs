@@ -104,7 +104,7 @@ public sealed class CombatLookDirector : Behaviour
     /// <summary>An enemy robot standing at <paramref name="at"/>, facing <paramref name="facing"/>, that does not move or fire.</summary>
     private static GameObject Stand(Vector3 at, Vector3 facing)
     {
-        var enemy = EnemyFactory.CreateCharacter(at, "Enemy");
+        var enemy = EnemyFactory.CreateCharacter(at, "Enemy", GameTags.Enemy, GameTags.Player);
         var look = facing - at;
         look.Y = 0;
         if (look.LengthSquared() > 1e-4f) enemy.transform.rotation = MathUtil.LookRotation(Vector3.Normalize(look));

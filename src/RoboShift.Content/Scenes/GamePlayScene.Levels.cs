@@ -39,7 +39,7 @@ public static partial class GamePlayScene
                 float a = j * MathF.PI * 2f / Math.Max(1, LevelTables.JetsPerLevel[i]);
                 var centre = new Vector3(MathF.Cos(a) * JetCircleRadius, 0, MathF.Sin(a) * JetCircleRadius);
                 var startAt = centre + new Vector3(JetStartOffset, JetAltitude + j % JetAltitudeLayers * JetAltitudeStep, 0);
-                var jet = EnemyFactory.CreateJet(startAt, centre, $"Jet {j + 1}");
+                var jet = EnemyFactory.CreateJet(startAt, centre, $"Jet {j + 1}", GameTags.Enemy, GameTags.Player);
                 CombatSetup.ArmJet(jet);
                 jet.transform.SetParent(group.transform, true);
                 jets.Add(jet);

@@ -13,11 +13,11 @@ public static partial class GamePlayScene
     private static void ApplyLaunchSelection()
     {
         var runtime = Runtime.Current!;
-        var options = runtime.options;
-        if (options.StartMode is not { } startMode || runtime.GetSystem<LaunchSelectionTaken>() is not null) return;
+        var choices = StartChoices.Of(runtime);
+        if (choices.Mode is not { } startMode || runtime.GetSystem<LaunchSelectionTaken>() is not null) return;
         runtime.AddSystem(new LaunchSelectionTaken());
         MainMenuManager.modeIndex = startMode;
-        int lvl = options.StartLevel ?? 0;
+        int lvl = choices.Level ?? 0;
         if (startMode == GameModes.Jet) MainMenuManager.LevelNum1 = lvl;
         else MainMenuManager.LevelNum = lvl;
     }

@@ -26,7 +26,7 @@ public sealed class KitsPlaygroundControl : Behaviour
 
     protected override void Start()
     {
-        int start = Runtime.Current?.options.StartMode ?? 0;
+        int start = Runtime.Current is { } runtime ? GalleryChoices.Of(runtime).Page ?? 0 : 0;
         Show(Math.Clamp(start, 0, 3), moveToLast: false);
     }
 

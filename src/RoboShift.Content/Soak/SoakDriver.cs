@@ -279,13 +279,14 @@ public sealed class SoakDriver
 
     private void StartHost(SoakReport report)
     {
-        _host = new GameHost(new GameOptions
+        // Started as the executable starts the game, with no choices on its command line.
+        _host = new GameHost(new StartChoices().Configure(new GameOptions
         {
             DataDirectory = dataDirectory,
             Seed = _random.Next(),
             Scenes = GameScenes.Catalog,
             FrameTime = frameTime,
-        });
+        }));
         _host.LoadSceneNow(GameScenes.MainMenu);
         report.sceneLoads++;
     }

@@ -7,7 +7,8 @@ namespace RoboShift.Desktop.Rendering;
 /// Smooths the stair-stepped edges of the 3D picture in one full-screen pass over it (the FXAA way): where the
 /// brightness around a pixel changes sharply, the pixel is blended along the edge, the direction in which the
 /// brightness changes least. Multisampling would do it at the source, but on a software rasteriser it multiplies
-/// the cost of every pixel of every surface; this costs a handful of texture reads per pixel, once.
+/// the cost of every pixel of every surface; this costs a handful of texture reads per pixel, once: the four
+/// neighbours read as they are, and two or four filtered reads along the edge.
 /// <para>Two strengths: <see cref="Strength.Fast"/> blends two samples along the edge, <see cref="Strength.Full"/>
 /// four, reaching twice as far and falling back to the nearer pair where the farther ones cross another edge.</para>
 /// </summary>
@@ -22,18 +23,11 @@ internal sealed class EdgeSmoothing : IDisposable
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
     private const string FragmentSource = """
-        in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec2 texel;   // one texel, in texture coordinates
         out vec4 finalColor;
@@ -50,34 +44,37 @@ internal sealed class EdgeSmoothing : IDisposable
 
         void main()
         {
-            vec2 uv = fragTexCoord;
-            // Each corner read is filtered between four texels, so four reads see the 3 by 3 around the pixel.
-            float nw = dot(texture(texture0, uv + vec2(-0.5, -0.5) * texel).rgb, LUMA);
-            float ne = dot(texture(texture0, uv + vec2(0.5, -0.5) * texel).rgb, LUMA);
-            float sw = dot(texture(texture0, uv + vec2(-0.5, 0.5) * texel).rgb, LUMA);
-            float se = dot(texture(texture0, uv + vec2(0.5, 0.5) * texel).rgb, LUMA);
-            vec3 centre = texture(texture0, uv).rgb;
+            // The picture is the window's size and both count rows from the bottom: a pixel is its texel. The
+            // neighbours are read unfiltered (a software rasteriser pays four reads for a filtered one).
+            ivec2 at = ivec2(gl_FragCoord.xy);
+            ivec2 last = textureSize(texture0, 0) - 1;
+            vec3 centre = texelFetch(texture0, at, 0).rgb;
             float m = dot(centre, LUMA);
-            float lo = min(m, min(min(nw, ne), min(sw, se)));
-            float hi = max(m, max(max(nw, ne), max(sw, se)));
+            float n = dot(texelFetch(texture0, ivec2(at.x, min(at.y + 1, last.y)), 0).rgb, LUMA);
+            float s = dot(texelFetch(texture0, ivec2(at.x, max(at.y - 1, 0)), 0).rgb, LUMA);
+            float e = dot(texelFetch(texture0, ivec2(min(at.x + 1, last.x), at.y), 0).rgb, LUMA);
+            float w = dot(texelFetch(texture0, ivec2(max(at.x - 1, 0), at.y), 0).rgb, LUMA);
+            float lo = min(m, min(min(n, s), min(e, w)));
+            float hi = max(m, max(max(n, s), max(e, w)));
             if (hi - lo < max(EDGE_MIN, hi * EDGE_SHARE))
             {
                 finalColor = vec4(centre, 1.0);
                 return;
             }
 
-            // Along the edge: across the change between the top and bottom pairs, and between the left and right.
-            vec2 dir = vec2((sw + se) - (nw + ne), (nw + sw) - (ne + se));
-            float reduce = max((nw + ne + sw + se) * (0.25 * REDUCE_SHARE), REDUCE_MIN);
+            // Along the edge: across the change between above and below, and between left and right.
+            vec2 dir = 2.0 * vec2(n - s, w - e);
+            float reduce = max((n + s + e + w) * (0.25 * REDUCE_SHARE), REDUCE_MIN);
             float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
             dir = clamp(dir * scale, vec2(-SPAN), vec2(SPAN)) * texel;
 
+            vec2 uv = gl_FragCoord.xy * texel;
             vec3 near = 0.5 * (texture(texture0, uv - dir * (1.0 / 6.0)).rgb + texture(texture0, uv + dir * (1.0 / 6.0)).rgb);
         #ifdef FULL
             vec3 wide = near * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
-            float w = dot(wide, LUMA);
+            float l = dot(wide, LUMA);
             // The wider blend crossed into another edge when it leaves the neighbourhood's range.
-            finalColor = vec4(w < lo || w > hi ? near : wide, 1.0);
+            finalColor = vec4(l < lo || l > hi ? near : wide, 1.0);
         #else
             finalColor = vec4(near, 1.0);
         #endif

@@ -23,6 +23,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 groundColor;    // linear ambient from below
         uniform float roofShade;     // roofs of windowed surfaces: plain, and this much darker
         uniform mat4 worldToShadow;  // to the sun's shadow map: texture coordinates and depth
+        uniform float shadowLift;    // metres along the normal the shadow is looked up from, facing away from the sun
         out vec3 litColor;           // sRGB-encoded lit albedo
         out vec3 shadeColor;         // the same out of the sun: ambient and glow only
         out vec3 shadowCoord;
@@ -42,7 +43,9 @@ internal sealed class LitShader : IDisposable
             vec3 unlit = ambient + vertexTangent.y * 4.0;
             litColor = sqrt(albedo * (sunColor * direct + unlit));
             shadeColor = sqrt(albedo * unlit);
-            shadowCoord = (worldToShadow * vec4(vertexPosition, 1.0)).xyz;
+            // Looked up a little off the surface, more the more it turns from the sun: a face lit at a slant
+            // would otherwise shadow itself in stripes where the map's texels cross it.
+            shadowCoord = (worldToShadow * vec4(vertexPosition + n * (shadowLift * (1.0 - direct)), 1.0)).xyz;
             surfaceUv = vertexTexCoord;
             pattern = vec2(kind, vertexTangent.z * 255.0);
             gl_Position = viewProjection * vec4(vertexPosition, 1.0);
@@ -138,7 +141,7 @@ internal sealed class LitShader : IDisposable
     {
         public readonly Shader Shader;
         public readonly int ViewProjection, SunDirection, SunColor, SkyColor, GroundColor, FogColor, FogDensity, RoofShade;
-        public readonly int WorldToShadow, ShadowMap, MovingShadowMap, ShadowStrength, ShadowTexel;
+        public readonly int WorldToShadow, ShadowMap, MovingShadowMap, ShadowStrength, ShadowTexel, ShadowLift;
 
         public Program(string prelude)
         {
@@ -156,6 +159,7 @@ internal sealed class LitShader : IDisposable
             MovingShadowMap = Raylib.GetShaderLocation(Shader, "movingShadowMap");
             ShadowStrength = Raylib.GetShaderLocation(Shader, "shadowStrength");
             ShadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
+            ShadowLift = Raylib.GetShaderLocation(Shader, "shadowLift");
         }
     }
 
@@ -212,6 +216,8 @@ internal sealed class LitShader : IDisposable
         if (!shadowed) return;
         Rlgl.SetUniformMatrix(program.WorldToShadow, shadows!.WorldToMap);
         Raylib.SetShaderValue(shader, program.ShadowTexel, 1f / shadows.Size, ShaderUniformDataType.Float);
+        // One and a half of the coarser map's texels clears the stripes without lifting shadows off their casters.
+        Raylib.SetShaderValue(shader, program.ShadowLift, 1.5f * 2f * ShadowMap.Reach / shadows.MovingSize, ShaderUniformDataType.Float);
         Rlgl.ActiveTextureSlot(ShadowSlot);
         Rlgl.EnableTexture(shadows.CityTexture);
         Rlgl.ActiveTextureSlot(ShadowSlot + 1);

@@ -10,19 +10,21 @@ namespace RoboShift.Desktop.Rendering;
 /// <param name="ShadowMapSize">Texels along each side of the city's shadow map.</param>
 /// <param name="MovingShadowMapSize">Texels along each side of the moving models' shadow map.</param>
 /// <param name="SoftShadows">Four filtered taps per pixel for a soft shadow edge, rather than one.</param>
+/// <param name="MovingShadows">Whether the moving models (robots, vehicles) cast the sun's shadow; without, they
+/// keep their contact shadows, and a frame draws the city's shadow map only when it moves.</param>
 /// <param name="Smoothing">How thoroughly the picture's edges are smoothed, when they are.</param>
 /// <param name="ReachShare">The share of the haze's distance that is drawn: the haze closes in with it, so the
 /// city still fades out rather than ending.</param>
 /// <param name="CoarseBelowPixels">Round parts smaller than this on screen (radius in pixels) take their
 /// coarse shapes.</param>
-internal readonly record struct RenderBudget(int ShadowMapSize, int MovingShadowMapSize, bool SoftShadows,
+internal readonly record struct RenderBudget(int ShadowMapSize, int MovingShadowMapSize, bool SoftShadows, bool MovingShadows,
     EdgeSmoothing.Strength Smoothing, float ReachShare, float CoarseBelowPixels)
 {
     /// <summary>The budget of a quality level (an unknown value gets the highest).</summary>
     public static RenderBudget For(GraphicsQuality quality) => quality switch
     {
-        GraphicsQuality.Low => new RenderBudget(1024, 512, SoftShadows: false, EdgeSmoothing.Strength.Fast, ReachShare: 0.7f, CoarseBelowPixels: 80f),
-        GraphicsQuality.Medium => new RenderBudget(2048, 1024, SoftShadows: false, EdgeSmoothing.Strength.Fast, ReachShare: 0.85f, CoarseBelowPixels: 60f),
-        _ => new RenderBudget(2048, 1024, SoftShadows: true, EdgeSmoothing.Strength.Full, ReachShare: 1f, CoarseBelowPixels: 40f),
+        GraphicsQuality.Low => new RenderBudget(1024, 512, SoftShadows: false, MovingShadows: false, EdgeSmoothing.Strength.Fast, ReachShare: 0.7f, CoarseBelowPixels: 80f),
+        GraphicsQuality.Medium => new RenderBudget(2048, 1024, SoftShadows: false, MovingShadows: true, EdgeSmoothing.Strength.Fast, ReachShare: 0.85f, CoarseBelowPixels: 60f),
+        _ => new RenderBudget(2048, 1024, SoftShadows: true, MovingShadows: true, EdgeSmoothing.Strength.Full, ReachShare: 1f, CoarseBelowPixels: 40f),
     };
 }

@@ -194,7 +194,7 @@ public sealed class SceneRenderer : IDisposable
         var map = _shadowMap;
         map.Place(lighting.SunDirection, RenderContext.ToGpu(position), RenderContext.ToGpu(Vector3.Transform(MathUtil.Forward, rotation)));
         map.Render(() => statics.DrawCasters(map, position, context), statics.Version,
-            () => { foreach (var mesh in dynamicMeshes) context.CountDrawCalls(mesh.Draw()); }, width, height);
+            _budget.MovingShadows ? () => { foreach (var mesh in dynamicMeshes) context.CountDrawCalls(mesh.Draw()); } : null, width, height);
         return map;
     }
 

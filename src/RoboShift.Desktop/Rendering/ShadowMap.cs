@@ -53,6 +53,7 @@ internal sealed class ShadowMap : IDisposable
     // models' buffers in SceneRenderer).
     private readonly DepthTarget[] _moving;
     private int _turn;
+    private bool _movingEmpty;
     private Vector3 _centre, _right, _up, _towardsSun;
     private Vector3 _cityCentre = new(float.NaN), _citySun;
     private int _cityVersion = -1;
@@ -143,12 +144,18 @@ internal sealed class ShadowMap : IDisposable
     }
 
     /// <summary>Draws this frame's maps: the city's depth (redrawn by <paramref name="drawCity"/> only when the map
-    /// has moved or <paramref name="cityVersion"/> changed), and the moving models by <paramref name="drawMoving"/>.
-    /// Both issue their draws with the depth shader bound. The screen's framebuffer and viewport are restored.</summary>
-    public void Render(Action drawCity, int cityVersion, Action drawMoving, int screenWidth, int screenHeight)
+    /// has moved or <paramref name="cityVersion"/> changed), and the moving models by <paramref name="drawMoving"/>;
+    /// without it the moving models cast no shadow (their map is left empty), and a frame in which the city's map
+    /// stays as it was draws no map at all. Both issue their draws with the depth shader bound. The screen's
+    /// framebuffer and viewport are restored.</summary>
+    public void Render(Action drawCity, int cityVersion, Action? drawMoving, int screenWidth, int screenHeight)
     {
         if (!Ready) return;
-        _turn = (_turn + 1) % _moving.Length;
+        bool city = _centre != _cityCentre || _towardsSun != _citySun || cityVersion != _cityVersion;
+        bool emptyMoving = drawMoving is null && !_movingEmpty;
+        // Each map drawn is a target of its own, and a software rasteriser makes the frame wait at every change of
+        // target: a frame that needs none is spared that.
+        if (!city && drawMoving is null && !emptyMoving) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(_depthShader.Id);
         Rlgl.SetUniformMatrix(_depthMatrix, LightViewProjection);
@@ -159,7 +166,7 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.DisableBackfaceCulling();
         GlNative.PolygonOffset(2.0f, 4.0f);
 
-        if (_centre != _cityCentre || _towardsSun != _citySun || cityVersion != _cityVersion)
+        if (city)
         {
             Rlgl.EnableFramebuffer(_city.Framebuffer);
             Rlgl.Viewport(0, 0, _size, _size);
@@ -170,10 +177,22 @@ internal sealed class ShadowMap : IDisposable
             _cityVersion = cityVersion;
             CityRedraws++;
         }
-        Rlgl.EnableFramebuffer(_moving[_turn].Framebuffer);
-        Rlgl.Viewport(0, 0, MovingSize, MovingSize);
-        GlNative.ClearDepth();
-        drawMoving();
+        if (drawMoving is not null)
+        {
+            _turn = (_turn + 1) % _moving.Length;
+            Rlgl.EnableFramebuffer(_moving[_turn].Framebuffer);
+            Rlgl.Viewport(0, 0, MovingSize, MovingSize);
+            GlNative.ClearDepth();
+            drawMoving();
+            _movingEmpty = false;
+        }
+        else if (emptyMoving)
+        {
+            Rlgl.EnableFramebuffer(_moving[_turn].Framebuffer);
+            Rlgl.Viewport(0, 0, MovingSize, MovingSize);
+            GlNative.ClearDepth();
+            _movingEmpty = true;
+        }
 
         GlNative.PolygonOffset(0f, 0f);
         Rlgl.EnableBackfaceCulling();

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Haptics;
 
 namespace RoboShift.Engine;
 
@@ -53,7 +54,7 @@ public sealed class Runtime : IDisposable
     private long _creationCounter;
     private bool _disposed;
 
-    public Runtime(RuntimeOptions options)
+    public Runtime(GameOptions options)
     {
         this.options = options;
         scheduler = new Scheduler(this);
@@ -63,6 +64,7 @@ public sealed class Runtime : IDisposable
         random = new System.Random(options.Seed);
         input = new InputState();
         audio = new AudioState();
+        haptics = new HapticsState();
         logSink = options.LogSink;
         prefs = new PrefsStore(options.DataDirectory, this);
     }
@@ -75,10 +77,11 @@ public sealed class Runtime : IDisposable
     /// <summary>Makes this runtime the one the static facades read on this thread.</summary>
     public void MakeCurrent() => t_current = this;
 
-    public RuntimeOptions options { get; }
+    public GameOptions options { get; }
     public TimeState Time => time;
     public InputState input { get; }
     public AudioState audio { get; }
+    public HapticsState haptics { get; }
     public PrefsStore prefs { get; }
     public System.Random random { get; }
     public SceneCatalog catalog => scenes.catalog;

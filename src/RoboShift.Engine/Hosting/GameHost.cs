@@ -13,18 +13,7 @@ public sealed class GameHost : IDisposable
         options ??= new GameOptions();
         this.options = options;
         if (options.ResetStatics) StaticReset.ResetGameStatics();
-        Runtime = new Runtime(new RuntimeOptions
-        {
-            DataDirectory = options.DataDirectory,
-            Seed = options.Seed,
-            Scenes = options.Scenes,
-            Identifier = options.Identifier,
-            NoAds = options.NoAds,
-            StartMode = options.StartMode,
-            StartLevel = options.StartLevel,
-            Headless = options.Headless,
-            LogSink = options.LogSink,
-        });
+        Runtime = new Runtime(options);
         Runtime.MakeCurrent();
         Input = new HostInput(Runtime.input);
         Ui = new HostUi(this);

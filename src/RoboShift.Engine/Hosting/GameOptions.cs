@@ -1,7 +1,10 @@
 namespace RoboShift.Engine;
 
-/// <summary>How a <see cref="GameHost"/> is started.</summary>
-public sealed class GameOptions
+/// <summary>
+/// How a game is started: the engine's own settings, and the settings of the layers above (their start-up choices)
+/// as objects the engine carries without reading them. A <see cref="GameHost"/> and its <see cref="Runtime"/> share one.
+/// </summary>
+public sealed record GameOptions
 {
     /// <summary>The player's data folder; null keeps the preferences in memory only.</summary>
     public string? DataDirectory { get; init; }
@@ -11,15 +14,28 @@ public sealed class GameOptions
     /// <summary>Seconds of one stepped frame.</summary>
     public float FrameTime { get; init; } = 1f / 60f;
 
-    public string Identifier { get; init; } = "io.roboshift.game";
-    public bool NoAds { get; init; }
-    public int? StartMode { get; init; }
-    public int? StartLevel { get; init; }
+    /// <summary>The application's package identifier, as the game names itself; empty when none was given.</summary>
+    public string Identifier { get; init; } = "";
+
+    /// <summary>True when no window draws the game.</summary>
     public bool Headless { get; init; } = true;
 
     /// <summary>Reset the game's static fields to their start values, as a new process would have them.</summary>
     public bool ResetStatics { get; init; } = true;
 
-    /// <summary>Receives log lines from the very start (see <see cref="RuntimeOptions.LogSink"/>).</summary>
+    /// <summary>Receives log lines from the very start, before the saved files are read, so their warnings reach the player.</summary>
     public Action<LogEntry>? LogSink { get; init; }
+
+    /// <summary>The settings of the layers above, at most one of each type (see <see cref="Get{T}"/>).</summary>
+    public IReadOnlyList<object> Settings { get; init; } = [];
+
+    /// <summary>The setting of type <typeparamref name="T"/>, or null when the game was started without one.</summary>
+    public T? Get<T>() where T : class
+    {
+        foreach (var s in Settings)
+        {
+            if (s is T t) return t;
+        }
+        return null;
+    }
 }

@@ -54,17 +54,23 @@ public static class HeadlessRunner
         if (verbose || e.level != LogLevel.Info) log.WriteLine($"[{e.level}] {e.message}");
     };
 
-    /// <summary>The host's options for a launch; <paramref name="log"/> gets the log lines from the start (the saved files' warnings too), as <see cref="LogTo"/> filters them.</summary>
-    public static GameOptions CreateOptions(LaunchOptions launch, SceneCatalog catalog, bool headless, TextWriter? log = null) => new()
+    /// <summary>
+    /// The host's options for a launch, with its option sets' choices; <paramref name="log"/> gets the log lines from
+    /// the start (the saved files' warnings too), as <see cref="LogTo"/> filters them.
+    /// </summary>
+    public static GameOptions CreateOptions(LaunchOptions launch, SceneCatalog catalog, bool headless, TextWriter? log = null)
     {
-        LogSink = log is null ? null : LogTo(log, launch.Verbose),
-        DataDirectory = DataFolder.Resolve(launch.DataDirectory),
-        Seed = launch.Seed,
-        Scenes = catalog,
-        NoAds = launch.NoAds,
-        StartMode = launch.Mode,
-        StartLevel = launch.Level,
-        Headless = headless,
-        ResetStatics = false,
-    };
+        ArgumentNullException.ThrowIfNull(launch);
+        var options = new GameOptions
+        {
+            LogSink = log is null ? null : LogTo(log, launch.Verbose),
+            DataDirectory = DataFolder.Resolve(launch.DataDirectory),
+            Seed = launch.Seed,
+            Scenes = catalog,
+            Headless = headless,
+            ResetStatics = false,
+        };
+        foreach (var set in launch.OptionSets) options = set.Configure(options);
+        return options;
+    }
 }

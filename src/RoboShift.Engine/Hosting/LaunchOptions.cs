@@ -1,4 +1,3 @@
-using System.Globalization;
 using RoboShift.Engine.Rendering;
 
 namespace RoboShift.Engine;
@@ -20,11 +19,8 @@ public sealed class LaunchOptions
 
     /// <summary>The frame cap for this run (--fps-cap), as <see cref="GraphicsSettings.FrameCap"/> holds it; null keeps the saved one.</summary>
     public int? FrameCap { get; set; }
-    public bool NoAds { get; set; }
     public int Seed { get; set; } = 1;
     public string? Scene { get; set; }
-    public int? Mode { get; set; }
-    public int? Level { get; set; }
     public bool Headless { get; set; }
     public int? Frames { get; set; }
     public string? ScriptPath { get; set; }
@@ -36,6 +32,7 @@ public sealed class LaunchOptions
     /// <summary>Also print the game's information lines (not only its warnings and errors) on standard error.</summary>
     public bool Verbose { get; set; }
 
+    /// <summary>The engine's part of --help (see <see cref="HelpText"/> for the whole of it) and the exit codes.</summary>
     public const string Usage =
         "usage: roboshift [options]\n" +
         "  --data-dir DIR       keep saved progress in DIR\n" +
@@ -45,10 +42,8 @@ public sealed class LaunchOptions
         "  --no-shadows         no sun shadows this run\n" +
         "  --no-aa              no anti-aliasing this run\n" +
         "  --fps-cap N          frames per second at most this run: 10 to 1000, display (its refresh rate) or off\n" +
-        "  --no-ads             start without the ad manager\n" +
         "  --seed N             random seed (default 1)\n" +
         "  --scene NAME         open this scene instead of the menu\n" +
-        "  --mode M --level L   start play directly in mode M (0 levels, 1 jet, 2 missions) at level L (0-19)\n" +
         "  --headless           run the game loop without a window\n" +
         "  --frames N           stop after N frames\n" +
         "  --script FILE        play timed input from FILE\n" +
@@ -63,95 +58,106 @@ public sealed class LaunchOptions
         "  2  bad command line: an unknown or malformed option, a script or replay that cannot be read, an unknown scene\n" +
         "  3  another copy of the game is already running on the same data folder";
 
+    /// <summary>The options of the layers above, as read from this command line.</summary>
+    public IReadOnlyList<ILaunchOptionSet> OptionSets { get; init; } = [];
+
+    /// <summary>Makes fresh, unread sets of the same options (for a replay, which brings its own choices); null when there are none.</summary>
+    public Func<IReadOnlyList<ILaunchOptionSet>>? NewOptionSets { get; init; }
+
+    /// <summary>The set of type <typeparamref name="T"/> among <see cref="OptionSets"/>, or null.</summary>
+    public T? Get<T>() where T : class, ILaunchOptionSet => OptionSets.OfType<T>().FirstOrDefault();
+
+    /// <summary>The whole --help text: the engine's options with those of <paramref name="sets"/> before --help, then the exit codes.</summary>
+    public static string HelpText(IEnumerable<ILaunchOptionSet> sets)
+    {
+        ArgumentNullException.ThrowIfNull(sets);
+        int at = Usage.IndexOf("  --help ", StringComparison.Ordinal);
+        string extra = string.Concat(sets.Select(s => s.Usage.TrimEnd('\n') + "\n"));
+        return Usage[..at] + extra + Usage[at..];
+    }
+
     /// <summary>
-    /// The scene to open first: --scene if given; else play (build index 1) when --mode chose a mode to play, as the
-    /// menu would have opened it; else the menu (build index 0). Throws <see cref="LaunchOptionsException"/> for a
-    /// scene the catalog does not have.
+    /// The scene to open first: --scene if given; else the scene an option set starts in (play, when the game's
+    /// choices picked a mode to play); else the menu (build index 0). Throws <see cref="LaunchOptionsException"/> for
+    /// a scene the catalog does not have.
     /// </summary>
     public string StartScene(SceneCatalog catalog)
     {
+        ArgumentNullException.ThrowIfNull(catalog);
         if (Scene is not null) return catalog.Find(Scene) is null ? throw new LaunchOptionsException($"unknown scene '{Scene}'") : Scene;
-        var first = catalog.Find(Mode is null ? 0 : 1) ?? catalog.Find(0);
+        int index = OptionSets.Select(s => s.StartBuildIndex).FirstOrDefault(i => i is not null) ?? 0;
+        var first = catalog.Find(index) ?? catalog.Find(0);
         return first?.name ?? throw new InvalidOperationException("The scene catalog is empty.");
     }
 
-    /// <summary>Parses the arguments; a bad one throws <see cref="LaunchOptionsException"/> with a message for the player.</summary>
-    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    /// <summary>
+    /// Parses the arguments: the engine's options, and those of the sets <paramref name="optionSets"/> makes (the
+    /// game's). A bad one throws <see cref="LaunchOptionsException"/> with a message for the player.
+    /// </summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args, Func<IReadOnlyList<ILaunchOptionSet>>? optionSets = null)
     {
-        var o = new LaunchOptions();
+        ArgumentNullException.ThrowIfNull(args);
+        var o = new LaunchOptions { NewOptionSets = optionSets, OptionSets = optionSets?.Invoke() ?? [] };
         for (int i = 0; i < args.Count; i++)
         {
-            string arg = args[i];
-            string? inlineValue = null;
-            int eq = arg.IndexOf('=');
-            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            var a = new LaunchArgument(args, i);
+            switch (a.Name)
             {
-                inlineValue = arg[(eq + 1)..];
-                arg = arg[..eq];
-            }
-            string Value()
-            {
-                if (inlineValue is not null) return inlineValue;
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                {
-                    throw new LaunchOptionsException($"option '{arg}' needs a value");
-                }
-                return args[++i];
-            }
-            int IntValue(int min, int max)
-            {
-                string v = Value();
-                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
-                {
-                    throw new LaunchOptionsException($"option '{arg}' needs a whole number from {min} to {max}, not '{v}'");
-                }
-                return n;
-            }
-            void NoValue()
-            {
-                if (inlineValue is not null) throw new LaunchOptionsException($"option '{arg}' takes no value");
-            }
-            switch (arg)
-            {
-                case "--data-dir": o.DataDirectory = NonEmpty(arg, Value()); break;
-                case "--fullscreen": NoValue(); o.Fullscreen = true; break;
-                case "--width": o.Width = IntValue(GraphicsSettings.MinWidth, GraphicsSettings.MaxSize); break;
-                case "--height": o.Height = IntValue(GraphicsSettings.MinHeight, GraphicsSettings.MaxSize); break;
+                case "--data-dir": o.DataDirectory = a.NonEmptyValue(); break;
+                case "--fullscreen": a.NoValue(); o.Fullscreen = true; break;
+                case "--width": o.Width = a.IntValue(GraphicsSettings.MinWidth, GraphicsSettings.MaxSize); break;
+                case "--height": o.Height = a.IntValue(GraphicsSettings.MinHeight, GraphicsSettings.MaxSize); break;
                 case "--quality":
                 {
-                    string v = Value();
+                    string v = a.Value();
                     o.Quality = GraphicsSettingsStore.TryQuality(v, out var q) ? q : throw new LaunchOptionsException($"option '--quality' needs low, medium or high, not '{Shown(v)}'");
                     break;
                 }
-                case "--no-shadows": NoValue(); o.NoShadows = true; break;
-                case "--no-aa": NoValue(); o.NoAntiAliasing = true; break;
+                case "--no-shadows": a.NoValue(); o.NoShadows = true; break;
+                case "--no-aa": a.NoValue(); o.NoAntiAliasing = true; break;
                 case "--fps-cap":
                 {
-                    string v = Value();
+                    string v = a.Value();
                     o.FrameCap = GraphicsSettingsStore.TryFrameCap(v, out int cap) ? cap
                         : throw new LaunchOptionsException($"option '--fps-cap' needs a whole number from {GraphicsSettings.MinFrameCap} to {GraphicsSettings.MaxFrameCap}, display or off, not '{Shown(v)}'");
                     break;
                 }
-                case "--no-ads": NoValue(); o.NoAds = true; break;
-                case "--seed": o.Seed = IntValue(int.MinValue, int.MaxValue); break;
-                case "--scene": o.Scene = NonEmpty(arg, Value()); break;
-                case "--mode": o.Mode = IntValue(0, 2); break;
-                case "--level": o.Level = IntValue(0, 19); break;
-                case "--headless": NoValue(); o.Headless = true; break;
-                case "--frames": o.Frames = IntValue(1, int.MaxValue); break;
-                case "--script": o.ScriptPath = NonEmpty(arg, Value()); break;
-                case "--screenshot": o.ScreenshotPath = NonEmpty(arg, Value()); break;
-                case "--record": o.RecordPath = NonEmpty(arg, Value()); break;
-                case "--replay": o.ReplayPath = NonEmpty(arg, Value()); break;
-                case "--verbose": NoValue(); o.Verbose = true; break;
+                case "--seed": o.Seed = a.IntValue(int.MinValue, int.MaxValue); break;
+                case "--scene": o.Scene = a.NonEmptyValue(); break;
+                case "--headless": a.NoValue(); o.Headless = true; break;
+                case "--frames": o.Frames = a.IntValue(1, int.MaxValue); break;
+                case "--script": o.ScriptPath = a.NonEmptyValue(); break;
+                case "--screenshot": o.ScreenshotPath = a.NonEmptyValue(); break;
+                case "--record": o.RecordPath = a.NonEmptyValue(); break;
+                case "--replay": o.ReplayPath = a.NonEmptyValue(); break;
+                case "--verbose": a.NoValue(); o.Verbose = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default:
-                    throw new LaunchOptionsException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
+                    if (!o.OptionSets.Any(s => s.TryRead(a))) throw Unknown(a.Name);
+                    break;
             }
+            i = a.LastIndex;
         }
-        if (o.Level is not null && o.Mode is null) throw new LaunchOptionsException("option '--level' needs '--mode' too");
-        if (o.ReplayPath is not null) ReplayOptions.CheckReplayAlone(args);
+        foreach (var s in o.OptionSets) s.Check();
+        if (o.ReplayPath is not null) ReplayOptions.CheckReplayAlone(args, o.OptionSets);
         return o;
+    }
+
+    /// <summary>
+    /// Reads arguments that only <paramref name="sets"/> may hold (a replay's start-up choices): any other option, the
+    /// engine's included, throws <see cref="LaunchOptionsException"/>.
+    /// </summary>
+    public static void ParseInto(IReadOnlyList<string> args, IReadOnlyList<ILaunchOptionSet> sets)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(sets);
+        for (int i = 0; i < args.Count; i++)
+        {
+            var a = new LaunchArgument(args, i);
+            if (!sets.Any(s => s.TryRead(a))) throw Unknown(a.Name);
+            i = a.LastIndex;
+        }
+        foreach (var s in sets) s.Check();
     }
 
     /// <summary>
@@ -176,8 +182,8 @@ public sealed class LaunchOptions
         return new string(chars) + (value.Length > 40 ? "..." : "");
     }
 
-    private static string NonEmpty(string option, string value) =>
-        string.IsNullOrWhiteSpace(value) ? throw new LaunchOptionsException($"option '{option}' needs a value") : value;
+    private static LaunchOptionsException Unknown(string arg) =>
+        new(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
 }
 
 public sealed class LaunchOptionsException : Exception

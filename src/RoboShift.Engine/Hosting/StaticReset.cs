@@ -4,23 +4,20 @@ using System.Reflection.Emit;
 namespace RoboShift.Engine;
 
 /// <summary>
-/// Puts the static fields of the game's own assemblies back to their start values, so each new host behaves like
-/// a fresh process (the selection, the shared instances and the settings all start over).
+/// Puts the static fields of the assemblies marked <see cref="GameStateAttribute"/> back to their start values, so
+/// each new host behaves like a fresh process (the selection, the shared instances and the settings all start over).
 /// </summary>
 internal static class StaticReset
 {
-    private static readonly string[] s_prefixes = { "RoboShift.Kits", "RoboShift.Game", "RoboShift.Content" };
     private static readonly object s_lock = new();
 
     public static void ResetGameStatics()
     {
         lock (s_lock)
         {
-            foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+            foreach (var asm in GameStateAssemblies.Loaded())
             {
-                var name = asm.GetName().Name;
-                if (name is null || !s_prefixes.Any(p => name == p)) continue;
-                foreach (var type in SafeTypes(asm)) ResetType(type);
+                foreach (var type in GameStateAssemblies.TypesOf(asm)) ResetType(type);
             }
         }
     }
@@ -31,11 +28,9 @@ internal static class StaticReset
         var saved = new List<(FieldInfo, object?)>();
         lock (s_lock)
         {
-            foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+            foreach (var asm in GameStateAssemblies.Loaded())
             {
-                var name = asm.GetName().Name;
-                if (name is null || !s_prefixes.Any(p => name == p)) continue;
-                foreach (var type in SafeTypes(asm))
+                foreach (var type in GameStateAssemblies.TypesOf(asm))
                 {
                     if (type.IsGenericTypeDefinition || type.IsInterface) continue;
                     foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
@@ -54,18 +49,6 @@ internal static class StaticReset
         lock (s_lock)
         {
             foreach (var (f, v) in saved) f.SetValue(null, v);
-        }
-    }
-
-    private static IEnumerable<Type> SafeTypes(Assembly asm)
-    {
-        try
-        {
-            return asm.GetTypes();
-        }
-        catch (ReflectionTypeLoadException ex)
-        {
-            return ex.Types.Where(t => t is not null)!;
         }
     }
 

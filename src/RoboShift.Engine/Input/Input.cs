@@ -25,7 +25,4 @@ public static class Input
 
     /// <summary>The window's size in pixels (the reference 1280 x 720 when nothing set it).</summary>
     public static Vector2 screenSize => State.screenSize;
-
-    /// <summary>Asks for a pad vibration of <paramref name="strength"/> (0..1) for <paramref name="seconds"/> (see <see cref="InputState.Vibrate"/>).</summary>
-    public static void Vibrate(float strength, float seconds) => State.Vibrate(strength, seconds);
 }

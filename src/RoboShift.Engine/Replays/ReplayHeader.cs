@@ -12,9 +12,8 @@ public sealed class ReplayHeader
     public string version { get; init; } = ReplayFormat.GameVersion;
     public int seed { get; init; } = 1;
     public string? scene { get; init; }
-    public int? mode { get; init; }
-    public int? level { get; init; }
-    public bool noAds { get; init; }
+    /// <summary>The start-up choices of the game's option sets, as command-line arguments ("--mode", "1", ...).</summary>
+    public IReadOnlyList<string> arguments { get; init; } = [];
     /// <summary>When the recording began, UTC.</summary>
     public DateTime recorded { get; init; } = DateTime.UtcNow;
 
@@ -32,9 +31,7 @@ public sealed class ReplayHeader
         {
             seed = options.Seed,
             scene = scene,
-            mode = options.StartMode,
-            level = options.StartLevel,
-            noAds = options.NoAds,
+            arguments = options.Settings.OfType<ILaunchOptionSet>().SelectMany(s => s.ToArguments()).ToList(),
             data = ReadDataFolder(options.DataDirectory),
         };
     }
@@ -77,9 +74,9 @@ public sealed class ReplayHeader
             w.WriteString("version", version);
             w.WriteNumber("seed", seed);
             if (scene is not null) w.WriteString("scene", scene);
-            if (mode is not null) w.WriteNumber("mode", mode.Value);
-            if (level is not null) w.WriteNumber("level", level.Value);
-            w.WriteBoolean("noAds", noAds);
+            w.WriteStartArray("options");
+            foreach (string a in arguments) w.WriteStringValue(a);
+            w.WriteEndArray();
             w.WriteString("recorded", recorded.ToUniversalTime().ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture));
             w.WriteStartObject("data");
             foreach (var kv in data) w.WriteString(kv.Key, kv.Value);
@@ -115,9 +112,7 @@ public sealed class ReplayHeader
                     version = root.GetProperty("version").GetString() ?? "",
                     seed = root.GetProperty("seed").GetInt32(),
                     scene = root.TryGetProperty("scene", out var s) ? s.GetString() : null,
-                    mode = root.TryGetProperty("mode", out var m) ? m.GetInt32() : null,
-                    level = root.TryGetProperty("level", out var l) ? l.GetInt32() : null,
-                    noAds = root.TryGetProperty("noAds", out var n) && n.GetBoolean(),
+                    arguments = root.TryGetProperty("options", out var o) ? o.EnumerateArray().Select(a => a.GetString() ?? "").ToList() : [],
                     recorded = root.TryGetProperty("recorded", out var r) && DateTime.TryParse(r.GetString(), CultureInfo.InvariantCulture,
                         DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var when) ? when : default,
                     data = files,

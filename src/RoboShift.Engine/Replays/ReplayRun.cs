@@ -25,26 +25,40 @@ public sealed class ReplayRun : IDisposable
     public string? recordedState => replay.end is { } end && end.values.TryGetValue("state", out var s) ? s : null;
 
     /// <summary>
-    /// Makes the host and loads the replay's scene. <paramref name="resetStatics"/> as in <see cref="GameOptions.ResetStatics"/>
-    /// (true unless this is the process's first host). Throws <see cref="ReplayFileException"/> when the replay's scene
-    /// is not in <paramref name="catalog"/>.
+    /// Makes the host and loads the replay's scene. <paramref name="optionSets"/> makes fresh sets of the game's
+    /// command-line options, to read the start-up choices the replay carries back into. <paramref name="resetStatics"/>
+    /// as in <see cref="GameOptions.ResetStatics"/> (true unless this is the process's first host). Throws
+    /// <see cref="ReplayFileException"/> when the replay's scene is not in <paramref name="catalog"/> or it carries
+    /// choices those sets do not read.
     /// </summary>
-    public static ReplayRun Start(Replay replay, SceneCatalog catalog, bool headless, bool resetStatics, Action<LogEntry>? logSink = null) =>
-        Start(replay, catalog, headless, resetStatics, logSink, null);
+    public static ReplayRun Start(Replay replay, SceneCatalog catalog, Func<IReadOnlyList<ILaunchOptionSet>>? optionSets, bool headless, bool resetStatics,
+        Action<LogEntry>? logSink = null) =>
+        Start(replay, catalog, optionSets, headless, resetStatics, logSink, null);
 
     /// <summary>
-    /// As <see cref="Start(Replay, SceneCatalog, bool, bool, Action{LogEntry}?)"/> inside a game that goes on afterwards: the
-    /// replay starts from fresh statics, and when it is disposed the game's own are put back as they were.
+    /// As <see cref="Start(Replay, SceneCatalog, Func{IReadOnlyList{ILaunchOptionSet}}?, bool, bool, Action{LogEntry}?)"/> inside a
+    /// game that goes on afterwards: the replay starts from fresh statics, and when it is disposed the game's own are
+    /// put back as they were.
     /// </summary>
-    public static ReplayRun StartInside(Replay replay, SceneCatalog catalog, bool headless, Action<LogEntry>? logSink = null) =>
-        Start(replay, catalog, headless, resetStatics: true, logSink, StaticReset.Capture());
+    public static ReplayRun StartInside(Replay replay, SceneCatalog catalog, Func<IReadOnlyList<ILaunchOptionSet>>? optionSets, bool headless,
+        Action<LogEntry>? logSink = null) =>
+        Start(replay, catalog, optionSets, headless, resetStatics: true, logSink, StaticReset.Capture());
 
-    private static ReplayRun Start(Replay replay, SceneCatalog catalog, bool headless, bool resetStatics, Action<LogEntry>? logSink,
-        List<(System.Reflection.FieldInfo field, object? value)>? hostStatics)
+    private static ReplayRun Start(Replay replay, SceneCatalog catalog, Func<IReadOnlyList<ILaunchOptionSet>>? optionSets, bool headless, bool resetStatics,
+        Action<LogEntry>? logSink, List<(System.Reflection.FieldInfo field, object? value)>? hostStatics)
     {
         ArgumentNullException.ThrowIfNull(replay);
         ArgumentNullException.ThrowIfNull(catalog);
         var h = replay.header;
+        var sets = optionSets?.Invoke() ?? [];
+        try
+        {
+            LaunchOptions.ParseInto(h.arguments, sets);
+        }
+        catch (LaunchOptionsException ex)
+        {
+            throw new ReplayFileException($"cannot play replay '{replay.path}': its start-up choices cannot be read here ({ex.Message})");
+        }
         string scene = h.scene ?? catalog.Find(0)?.name ?? throw new ReplayFileException($"cannot play replay '{replay.path}': there is no scene to play it in");
         if (catalog.Find(scene) is null) throw new ReplayFileException($"cannot play replay '{replay.path}': it plays in scene '{scene}', which this game does not have");
         string folder = Path.Combine(Path.GetTempPath(), "roboshift-replay-" + Guid.NewGuid().ToString("N"));
@@ -52,18 +66,17 @@ public sealed class ReplayRun : IDisposable
         GameHost? host = null;
         try
         {
-            host = new GameHost(new GameOptions
+            var options = new GameOptions
             {
                 DataDirectory = folder,
                 Seed = h.seed,
                 Scenes = catalog,
-                NoAds = h.noAds,
-                StartMode = h.mode,
-                StartLevel = h.level,
                 Headless = headless,
                 ResetStatics = resetStatics,
                 LogSink = logSink,
-            });
+            };
+            foreach (var set in sets) options = set.Configure(options);
+            host = new GameHost(options);
             host.LoadSceneNow(scene);
             return new ReplayRun(host, ReplayPlayer.Attach(host, replay), folder) { _hostStatics = hostStatics };
         }

@@ -11,7 +11,7 @@ public static class ReplayRunner
     {
         ArgumentNullException.ThrowIfNull(launch);
         var replay = Load(launch.ReplayPath!);
-        using var run = ReplayRun.Start(replay, catalog, headless: true, resetStatics: false, log is null ? null : HeadlessRunner.LogTo(log, launch.Verbose));
+        using var run = ReplayRun.Start(replay, catalog, launch.NewOptionSets, headless: true, resetStatics: false, log is null ? null : HeadlessRunner.LogTo(log, launch.Verbose));
         int frames = 0;
         while ((launch.Frames is null || frames < launch.Frames) && run.player.Step()) frames++;
         string state = run.State();

@@ -16,9 +16,9 @@ namespace RoboShift.Engine;
 /// </summary>
 public static class StateHash
 {
-    private static readonly string[] s_gameAssemblies = { "RoboShift.Kits", "RoboShift.Game", "RoboShift.Content" };
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
-    private static FieldInfo[]? s_statics;
+    // A reference, so a test stepping another runtime on another thread never reads half of it.
+    private static Tuple<int, FieldInfo[]>? s_statics;
 
     /// <summary>The hash as 32 hex digits.</summary>
     public static string Compute(Runtime runtime)
@@ -112,21 +112,12 @@ public static class StateHash
 
     private static FieldInfo[] StaticFields()
     {
-        if (s_statics is not null) return s_statics;
+        var assemblies = GameStateAssemblies.Loaded();
+        if (s_statics is { } known && known.Item1 == assemblies.Count) return known.Item2;
         var list = new List<FieldInfo>();
-        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        foreach (var asm in assemblies)
         {
-            if (!s_gameAssemblies.Contains(asm.GetName().Name)) continue;
-            Type[] types;
-            try
-            {
-                types = asm.GetTypes();
-            }
-            catch (ReflectionTypeLoadException ex)
-            {
-                types = ex.Types.Where(x => x is not null).ToArray()!;
-            }
-            foreach (var type in types)
+            foreach (var type in GameStateAssemblies.TypesOf(asm))
             {
                 if (type.IsGenericTypeDefinition) continue;
                 foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
@@ -135,9 +126,9 @@ public static class StateHash
                 }
             }
         }
-        // Assemblies load as they are first used; the list is only kept once all three are in.
+        // Assemblies load as they are first used (and never unload): the list is kept for as many as are in now.
         var result = list.OrderBy(f => f.DeclaringType!.FullName, StringComparer.Ordinal).ThenBy(f => f.Name, StringComparer.Ordinal).ToArray();
-        if (AppDomain.CurrentDomain.GetAssemblies().Count(a => s_gameAssemblies.Contains(a.GetName().Name)) == s_gameAssemblies.Length) s_statics = result;
+        s_statics = Tuple.Create(assemblies.Count, result);
         return result;
     }
 

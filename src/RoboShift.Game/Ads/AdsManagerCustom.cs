@@ -62,7 +62,7 @@ public class AdsManagerCustom : Behaviour
     public static GameObject? Create()
     {
         var runtime = Runtime.Current ?? throw new InvalidOperationException("The ad manager needs a running game.");
-        if (runtime.options.NoAds) return null;
+        if (StartChoices.Of(runtime).NoAds) return null;
         var obj = new GameObject("AdsManager");
         obj.AddComponent<AdIdsManager>(ConfigureGameSettings);
         obj.AddComponent<AdsManagerCustom>();

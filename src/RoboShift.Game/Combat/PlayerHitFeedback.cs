@@ -1,6 +1,7 @@
 using System.Numerics;
 using RoboShift.Engine;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Haptics;
 using RoboShift.Engine.Rendering;
 using RoboShift.Kits.Health;
 
@@ -8,7 +9,7 @@ namespace RoboShift.Game;
 
 /// <summary>
 /// What a hit on the player's form feels like: a red glow at the screen's edge on the side the hit came from,
-/// a short shake of the camera, a hit sound and a pad vibration (asked for through <see cref="Input.Vibrate"/>).
+/// a short shake of the camera, a hit sound and a pad vibration (asked for through <see cref="Vibration.Request"/>).
 /// It watches the player's health (the forms' shared health and the laser's car health of the gameplay
 /// controller) and reports every drop (<see cref="Report"/>): from the shooter a <see cref="PlayerHitSensor"/>
 /// on the struck form saw since the last check, else from the nearest laser car that is firing, else from all round.
@@ -95,7 +96,7 @@ public sealed class PlayerHitFeedback : Behaviour
         {
             _nextSound = Time.time + SoundInterval;
             if (hitSound is not null && hitSound.Exists()) hitSound.Play();
-            Input.Vibrate(Math.Clamp(0.3f + amount / 40f, 0.3f, 1f), 0.18f);
+            Vibration.Request(Math.Clamp(0.3f + amount / 40f, 0.3f, 1f), 0.18f);
         }
     }
 

@@ -9,8 +9,8 @@ using RoboShift.Kits.Weapons;
 namespace RoboShift.Kits.Enemies;
 
 /// <summary>
-/// An enemy character (tag "Enemy") that is its own health controller: it patrols around where it was placed,
-/// notices the player (tag "Player") within <see cref="noticeRange"/>, chases it over the navigation grid, and
+/// An enemy character that is its own health controller: it patrols around where it was placed, notices the
+/// player (the object tagged <see cref="targetTag"/>) within <see cref="noticeRange"/>, chases it over the navigation grid, and
 /// within <see cref="attackRange"/> and in clear sight stops, turns and fires its weapon. It gives up when the
 /// player gets beyond <see cref="loseRange"/>. At 0 health it falls over limp or bursts apart.
 /// </summary>
@@ -34,6 +34,9 @@ public sealed class AIShooter : HealthController
 
     public WeaponController? weapon;
     public DeathStyle deathStyle = DeathStyle.Fall;
+
+    /// <summary>The tag of the object it hunts (the player); empty: it only patrols.</summary>
+    public string targetTag = "";
 
     private NavAgent? _agent;
     private Transform? _player;
@@ -95,7 +98,7 @@ public sealed class AIShooter : HealthController
             _traffic = traffic;
             traffic.RegisterObstacle(transform);
         }
-        var player = GameObject.FindWithTag("Player");
+        var player = string.IsNullOrEmpty(targetTag) ? null : GameObject.FindWithTag(targetTag);
         _player = player?.transform;
         if (_player is null)
         {

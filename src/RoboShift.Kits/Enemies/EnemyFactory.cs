@@ -7,14 +7,18 @@ namespace RoboShift.Kits.Enemies;
 
 /// <summary>
 /// Ready-made enemies for scenes built in code: the object with its tag, look, body, weapon and brain, set up to
-/// fight. The game adds its damage receiver to what comes out.
+/// fight. The game names the sides: the enemies' own tag (their shots pass through each other) and the tag of
+/// the player they hunt. The game adds its damage receiver to what comes out.
 /// </summary>
 public static class EnemyFactory
 {
-    /// <summary>An enemy character standing at <paramref name="position"/>, with a rifle firing 4 shots a second for 5 damage.</summary>
-    public static GameObject CreateCharacter(Vector3 position, string name = "Enemy")
+    /// <summary>
+    /// An enemy character standing at <paramref name="position"/>, with a rifle firing 4 shots a second for 5 damage,
+    /// tagged <paramref name="tag"/> and hunting the object tagged <paramref name="targetTag"/>.
+    /// </summary>
+    public static GameObject CreateCharacter(Vector3 position, string name, string tag, string targetTag)
     {
-        var go = new GameObject(name) { tag = "Enemy" };
+        var go = new GameObject(name) { tag = tag };
         go.transform.position = position;
         EnemyModels.DressCharacter(go);
         go.AddComponent<Rigidbody>(b => { b.isKinematic = true; b.useGravity = false; });
@@ -27,14 +31,17 @@ public static class EnemyFactory
             launcher.bulletSpeed = 90f;
             launcher.spread = 2.5f;
         });
-        go.AddComponent<AIShooter>(s => s.weapon = weapon);
+        go.AddComponent<AIShooter>(s => { s.weapon = weapon; s.targetTag = targetTag; });
         return go;
     }
 
-    /// <summary>An enemy jet at <paramref name="position"/> circling <paramref name="circuitCenter"/>, with twin cannons.</summary>
-    public static GameObject CreateJet(Vector3 position, Vector3 circuitCenter, string name = "EnemyJet")
+    /// <summary>
+    /// An enemy jet at <paramref name="position"/> circling <paramref name="circuitCenter"/>, with twin cannons, tagged
+    /// <paramref name="tag"/> and diving at the object tagged <paramref name="targetTag"/>.
+    /// </summary>
+    public static GameObject CreateJet(Vector3 position, Vector3 circuitCenter, string name, string tag, string targetTag)
     {
-        var go = new GameObject(name) { tag = "Enemy" };
+        var go = new GameObject(name) { tag = tag };
         go.transform.position = position;
         // Already heading round the circuit (clockwise seen from above), not across it.
         var offset = new Vector3(position.X - circuitCenter.X, 0f, position.Z - circuitCenter.Z);
@@ -57,6 +64,7 @@ public static class EnemyFactory
             j.circuitCenter = circuitCenter;
             j.altitude = position.Y;
             j.weapon = weapon;
+            j.targetTag = targetTag;
         });
         return go;
     }

@@ -6,7 +6,7 @@ namespace RoboShift.Kits.Enemies;
 
 /// <summary>
 /// An enemy jet: flies a circuit round <see cref="circuitCenter"/> at <see cref="altitude"/>; when the player
-/// (tag "Player", in the air or on the ground) comes within <see cref="noticeRange"/> it dives at it firing its
+/// (the object tagged <see cref="targetTag"/>, in the air or on the ground) comes within <see cref="noticeRange"/> it dives at it firing its
 /// weapon whenever the nose points at the target, pulls up before it gets too close or too low, climbs back
 /// and comes round again. It flies by its transform (its body is kinematic), so shots hit it and it never
 /// stalls; the game's damage receiver on it decides when it is shot down.
@@ -35,6 +35,9 @@ public sealed class EnemyJet : Behaviour
 
     public WeaponController? weapon;
 
+    /// <summary>The tag of the object it hunts (the player); empty: it only flies its circuit.</summary>
+    public string targetTag = "";
+
     private float _climbLeft;
     private float _bank;
 
@@ -44,7 +47,7 @@ public sealed class EnemyJet : Behaviour
     {
         float dt = Time.deltaTime;
         if (dt <= 0f) return;
-        var player = GameObject.FindWithTag("Player")?.transform;
+        var player = string.IsNullOrEmpty(targetTag) ? null : GameObject.FindWithTag(targetTag)?.transform;
         Vector3 position = transform.position;
         Vector3 goal;
         float flySpeed = speed;

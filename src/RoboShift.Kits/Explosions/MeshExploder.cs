@@ -1,5 +1,6 @@
 using System.Numerics;
 using RoboShift.Engine;
+using RoboShift.Engine.Haptics;
 using RoboShift.Engine.Rendering;
 using RoboShift.Kits.Traffic;
 using RoboShift.Kits.Weapons;
@@ -43,6 +44,13 @@ public sealed class MeshExploder : Behaviour
     /// <summary>Fragments live this many per scene at most; the oldest go first.</summary>
     public int maxLiveFragments = 400;
 
+    /// <summary>How hard (0..1) and how long an explosion shakes the player's pad; 0 for none.</summary>
+    public float vibrationStrength = 0.8f;
+    public float vibrationSeconds = 0.35f;
+
+    /// <summary>An explosion of fewer fragments than this (a lamp, a crate) does not shake the pad.</summary>
+    public int vibrationMinFragments = 3;
+
     private readonly Queue<ExplosionFragment> _live = new();
 
     protected override void Awake()
@@ -80,6 +88,7 @@ public sealed class MeshExploder : Behaviour
         }
         if (made > 0 && blastEffect is not null) WeaponModels.SpawnEffect(blastEffect, center, Quaternion.Identity);
         if (made > 0) TrafficController.Danger(center, 30f);
+        if (made >= vibrationMinFragments) Vibration.Request(vibrationStrength, vibrationSeconds);
         return made;
     }
 

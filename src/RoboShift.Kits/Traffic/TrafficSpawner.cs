@@ -31,6 +31,9 @@ public sealed class TrafficSpawner : Behaviour
     public Prefab? vehiclePrefab;
     public Prefab? pedestrianPrefab;
 
+    /// <summary>The tag each new vehicle gets (what the game's weapons and blasts know traffic by); empty keeps its template's.</summary>
+    public string vehicleTag = "";
+
     /// <summary>Called for each new vehicle and pedestrian, e.g. for the game to add its damage receiver.</summary>
     public Action<GameObject>? vehicleSpawned;
     public Action<GameObject>? pedestrianSpawned;
@@ -89,7 +92,7 @@ public sealed class TrafficSpawner : Behaviour
             if (Vector3.DistanceSquared(v.transform.position, at) < vehicleSpacing * vehicleSpacing) return false;
         }
         var obj = vehiclePrefab is not null ? GameObject.Instantiate(vehiclePrefab, at, Quaternion.Identity) : BuildVehicle(at);
-        obj.tag = "AIVehicle";
+        if (!string.IsNullOrEmpty(vehicleTag)) obj.tag = vehicleTag;
         var vehicle = obj.GetComponent<TrafficVehicle>() ?? obj.AddComponent<TrafficVehicle>();
         vehicle.controller = Controller;
         vehicle.speedFactor = RoboShift.Engine.Random.Range(0.8f, 1.05f);

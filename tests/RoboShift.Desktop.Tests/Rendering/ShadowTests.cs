@@ -29,16 +29,30 @@ public class ShadowTests
         }
     }
 
+    /// <summary>At low quality only the city casts the sun's shadow: the standing box still does, the moving one
+    /// (a robot or a vehicle would) keeps only its contact shadow, if it has one.</summary>
+    [DisplayFact]
+    public void At_low_quality_what_moves_casts_no_sun_shadow()
+    {
+        var low = Shot(new Dictionary<string, string>(), "--quality", "low");
+        var standing = ShadowCheckScene.StaticBox;
+        Assert.True(Brightness(low, standing.X + 4f, standing.Z) < Brightness(low, standing.X - 4f, standing.Z) * 0.8f,
+            "the standing box casts no shadow at low quality");
+        var moving = ShadowCheckScene.MovingBox;
+        float east = Brightness(low, moving.X + 4f, moving.Z), west = Brightness(low, moving.X - 4f, moving.Z);
+        Assert.True(MathF.Abs(east - west) < west * 0.03f, $"the moving box shadows the ground at low quality: {east} against {west}");
+    }
+
     /// <summary>The picture's pixels and size after a few frames of the scene.</summary>
-    private static unsafe (Color[] pixels, int width, int height) Shot(IReadOnlyDictionary<string, string> environment)
+    private static unsafe (Color[] pixels, int width, int height) Shot(IReadOnlyDictionary<string, string> environment, params string[] extra)
     {
         string dir = Path.Combine(Path.GetTempPath(), "roboshift-shadow-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
         {
             string shot = Path.Combine(dir, "shadow.png");
-            var (exit, stderr) = DisplayRunner.RunGame(environment, "--scene", ShadowCheckScene.Name, "--frames", "3",
-                "--screenshot", shot, "--data-dir", dir);
+            var (exit, stderr) = DisplayRunner.RunGame(environment, new[] { "--scene", ShadowCheckScene.Name, "--frames", "3",
+                "--screenshot", shot, "--data-dir", dir }.Concat(extra).ToArray());
             Assert.True(exit == 0, $"exit code {exit}: {stderr}");
             var image = Raylib.LoadImage(shot);
             try

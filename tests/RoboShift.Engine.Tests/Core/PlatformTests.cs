@@ -52,7 +52,15 @@ public class PlatformTests
         Assert.Null(game.Host.Runtime.urlOpener);
         Application.OpenURL("https://example.org/");
         Assert.Equal(new[] { "https://example.org/" }, game.Host.OpenedUrls);
-        Assert.Equal("io.roboshift.game", Application.identifier);
+    }
+
+    [Theory]
+    [InlineData("io.example.game", "io.example.game")]
+    [InlineData(null, "")]
+    public void The_identifier_is_the_one_the_game_started_with(string? given, string expected)
+    {
+        using var host = new GameHost(given is null ? new GameOptions() : new GameOptions { Identifier = given });
+        Assert.Equal(expected, Application.identifier);
     }
 
     [Theory]
@@ -60,8 +68,11 @@ public class PlatformTests
     [InlineData(new[] { "--frames" }, "option '--frames' needs a value")]
     [InlineData(new[] { "--frames", "ten" }, "whole number")]
     [InlineData(new[] { "--frames", "0" }, "whole number")]
-    [InlineData(new[] { "--mode", "3" }, "from 0 to 2")]
-    [InlineData(new[] { "--level", "4" }, "needs '--mode'")]
+    [InlineData(new[] { "--mode", "3" }, "unknown option '--mode'")]
+    [InlineData(new[] { "--tint", "12" }, "from 0 to 9")]
+    [InlineData(new[] { "--tint=x" }, "whole number")]
+    [InlineData(new[] { "--glow=on" }, "takes no value")]
+    [InlineData(new[] { "--glow" }, "'--glow' needs '--tint'")]
     [InlineData(new[] { "--width", "-5" }, "whole number")]
     [InlineData(new[] { "stray" }, "unexpected argument 'stray'")]
     [InlineData(new[] { "--seed", "99999999999" }, "whole number")]
@@ -79,7 +90,7 @@ public class PlatformTests
     [InlineData(new[] { "--width", "200" }, "from 320 to 16384")]
     public void Bad_options_are_refused_with_a_clear_message(string[] args, string expected)
     {
-        var ex = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(args));
+        var ex = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(args, () => [new LookOptions()]));
         Assert.Contains(expected, ex.Message);
         Assert.DoesNotContain("\n", ex.Message);
     }
@@ -87,15 +98,56 @@ public class PlatformTests
     [Fact]
     public void Good_options_are_read()
     {
-        var o = LaunchOptions.Parse(new[] { "--headless", "--frames=600", "--scene", "GamePlayBackUp", "--mode", "1", "--level", "19", "--seed", "-3", "--no-ads" });
+        var o = LaunchOptions.Parse(new[] { "--headless", "--frames=600", "--tint", "7", "--scene", "GamePlayBackUp", "--seed", "-3", "--glow" }, () => [new LookOptions()]);
         Assert.True(o.Headless);
         Assert.Equal(600, o.Frames);
         Assert.Equal("GamePlayBackUp", o.Scene);
-        Assert.Equal(1, o.Mode);
-        Assert.Equal(19, o.Level);
         Assert.Equal(-3, o.Seed);
-        Assert.True(o.NoAds);
+        var look = o.Get<LookOptions>()!;
+        Assert.Equal(7, look.tint);
+        Assert.True(look.glow);
+        Assert.Equal(["--tint", "7", "--glow"], look.ToArguments());
     }
+
+    [Fact]
+    public void A_launch_carries_its_option_sets_into_the_run_and_its_help()
+    {
+        var launch = LaunchOptions.Parse(["--tint=4"], () => [new LookOptions()]);
+        using var host = new GameHost(HeadlessRunner.CreateOptions(launch, Catalog(), headless: true));
+        Assert.Same(launch.Get<LookOptions>(), host.Runtime.options.Get<LookOptions>());
+        Assert.Null(host.Runtime.options.Get<PlatformTests>());
+        // A set may choose the first scene when no --scene does.
+        Assert.Equal("Second", launch.StartScene(Catalog()));
+        Assert.Equal("First", LaunchOptions.Parse(["--glow", "--tint", "0"], () => [new LookOptions()]).StartScene(Catalog()));
+        Assert.Equal("First", LaunchOptions.Parse([]).StartScene(Catalog()));
+        string help = LaunchOptions.HelpText(launch.OptionSets);
+        Assert.True(help.IndexOf("--tint N", StringComparison.Ordinal) is > 0 and var at && at < help.IndexOf("exit codes:", StringComparison.Ordinal) && at > help.IndexOf("--data-dir", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--tint", "4" }, null)]
+    [InlineData(new[] { "--glow" }, "'--glow' needs '--tint'")]
+    [InlineData(new[] { "--data-dir", "elsewhere" }, "unknown option '--data-dir'")]
+    [InlineData(new[] { "--record", "x.rsr" }, "unknown option '--record'")]
+    public void Carried_choices_are_read_by_the_sets_alone(string[] args, string? refused)
+    {
+        var sets = new ILaunchOptionSet[] { new LookOptions() };
+        if (refused is null)
+        {
+            LaunchOptions.ParseInto(args, sets);
+            Assert.Equal(4, ((LookOptions)sets[0]).tint);
+        }
+        else Assert.Contains(refused, Assert.Throws<LaunchOptionsException>(() => LaunchOptions.ParseInto(args, sets)).Message);
+    }
+
+    [Fact]
+    public void A_replay_refuses_the_choices_of_an_option_set_too()
+    {
+        var ex = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(["--replay", "run.rsr", "--tint", "2"], () => [new LookOptions()]));
+        Assert.Contains("'--tint' cannot go with '--replay'", ex.Message);
+    }
+
+    private static SceneCatalog Catalog() => new SceneCatalog().Add("First", () => { }).Add("Second", () => { });
 
     [Theory]
     [InlineData("1.0 jump W", "unknown command 'jump'")]

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using RoboShift.Engine;
+using RoboShift.Engine.Tests.Core;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Engine.Tests.Replays;
@@ -60,9 +61,61 @@ public class ReplayTests
 
     private static (List<string> journal, string state) Play(string file, int? frames = null)
     {
-        using var run = ReplayRun.Start(Replay.Load(file), Catalog(), headless: true, resetStatics: true);
+        using var run = ReplayRun.Start(Replay.Load(file), Catalog(), null, headless: true, resetStatics: true);
         while ((frames is null || run.player.frame < frames) && run.player.Step()) { }
         return (run.host.Find("Journal")!.GetComponent<InputJournal>()!.lines.ToList(), run.State());
+    }
+
+    [Theory]
+    [InlineData(new[] { "--tint", "4", "--glow" }, null)]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--data-dir", "elsewhere" }, "unknown option '--data-dir'")]
+    [InlineData(new[] { "--glow" }, "needs '--tint'")]
+    public void A_replay_starts_with_the_choices_it_was_recorded_with_and_refuses_any_other_option(string[] carried, string? refused)
+    {
+        string dir = TestGame.NewDataFolder();
+        string file = Path.Combine(dir, "run.rsr");
+        try
+        {
+            var header = new ReplayHeader { seed = 42, scene = "Journal", arguments = carried };
+            using (var host = new GameHost(Options(dir)))
+            {
+                host.LoadSceneNow("Journal");
+                using var recording = ReplayRecording.Start(host, header, file);
+                host.Step(3);
+            }
+            var replay = Replay.Load(file);
+            Assert.Equal(carried, replay.header.arguments);
+            if (refused is not null)
+            {
+                var ex = Assert.Throws<ReplayFileException>(() => ReplayRun.Start(replay, Catalog(), () => [new LookOptions()], headless: true, resetStatics: true));
+                Assert.Contains(refused, ex.Message);
+                return;
+            }
+            using var run = ReplayRun.Start(replay, Catalog(), () => [new LookOptions()], headless: true, resetStatics: true);
+            var look = run.host.Runtime.options.Get<LookOptions>();
+            Assert.NotNull(look);
+            Assert.Equal(carried, look.ToArguments());
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A folder left behind in the temporary folder is the system's to clear.
+            }
+        }
+    }
+
+    [Fact]
+    public void A_run_started_with_choices_records_them()
+    {
+        ILaunchOptionSet look = new LookOptions { tint = 7 };
+        var header = ReplayHeader.Capture(look.Configure(new GameOptions { Scenes = Catalog() }), "Journal");
+        Assert.Equal(["--tint", "7"], header.arguments);
     }
 
     [Fact]

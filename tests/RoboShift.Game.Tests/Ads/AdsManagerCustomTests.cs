@@ -302,7 +302,7 @@ public class AdsManagerCustomTests
     [Fact]
     public void No_ads_makes_no_manager()
     {
-        using var game = TestGame.Create(noAds: true);
+        using var game = TestGame.Create(configure: new StartChoices { NoAds = true }.Configure);
         Assert.Null(AdsManagerCustom.Create());
         Assert.Null(AdsManagerCustom.instance);
     }

@@ -96,7 +96,7 @@ public class ScreenTests
 
     private static (TestGame, PopUpManager) Popups()
     {
-        var game = TestGame.Create();
+        var game = TestGame.Create(configure: new StartChoices().Configure);
         var pop = game.Host.Build(() =>
         {
             var root = new GameObject("PopUps");

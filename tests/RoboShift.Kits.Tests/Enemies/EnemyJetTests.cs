@@ -17,11 +17,11 @@ public class EnemyJetTests
         DamageProbe hits = null!;
         game.Host.Build(() =>
         {
-            player = new GameObject("Player") { tag = "Player" };
+            player = new GameObject("Player") { tag = "Hero" };
             player.transform.position = new Vector3(2000f, 0f, 0f);
             player.AddComponent<BoxCollider>(b => { b.center = new Vector3(0f, 1f, 0f); b.size = new Vector3(2f, 2f, 4f); });
             hits = player.AddComponent<DamageProbe>();
-            jet = EnemyFactory.CreateJet(new Vector3(140f, 60f, 0f), Vector3.Zero).GetComponent<EnemyJet>()!;
+            jet = EnemyFactory.CreateJet(new Vector3(140f, 60f, 0f), Vector3.Zero, "EnemyJet", "Raider", "Hero").GetComponent<EnemyJet>()!;
         });
         float lowest = float.MaxValue;
         for (int i = 0; i < 60 * 15; i++)

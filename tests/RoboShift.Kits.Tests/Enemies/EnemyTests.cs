@@ -23,11 +23,11 @@ public class EnemyTests
             ground.AddComponent<BoxCollider>(b => b.size = new Vector3(400f, 1f, 400f));
             new GameObject("Nav").AddComponent<NavSurface>(s => s.grid = NavGrid.Create(new Vector3(-150f, 0f, -150f), new Vector3(150f, 0f, 150f), 1f));
             new GameObject("Exploder").AddComponent<MeshExploder>();
-            player = new GameObject("Player") { tag = "Player" };
+            player = new GameObject("Player") { tag = "Hero" };
             player.transform.position = new Vector3(0f, 0f, playerDistance);
             player.AddComponent<BoxCollider>(b => { b.center = new Vector3(0f, 1f, 0f); b.size = new Vector3(1f, 2f, 1f); });
             probe = player.AddComponent<DamageProbe>();
-            enemy = EnemyFactory.CreateCharacter(Vector3.Zero).GetComponent<AIShooter>()!;
+            enemy = EnemyFactory.CreateCharacter(Vector3.Zero, "Enemy", "Raider", "Hero").GetComponent<AIShooter>()!;
         });
         return (game, enemy, player, probe);
     }

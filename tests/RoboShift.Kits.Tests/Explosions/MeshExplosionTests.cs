@@ -53,6 +53,30 @@ public class MeshExplosionTests
         Assert.Equal(0, MeshExploder.instance.Explode(crate));
     }
 
+    [Theory]
+    [InlineData(1, 0.8f, 0f, 0f)]
+    [InlineData(2, 0.8f, 0f, 0f)]
+    [InlineData(3, 0.8f, 0.8f, 0.35f)]
+    [InlineData(6, 0.8f, 0.8f, 0.35f)]
+    [InlineData(6, 0f, 0f, 0f)]
+    public void An_explosion_of_a_few_parts_or_more_asks_to_shake_the_pad(int parts, float setStrength, float strength, float seconds)
+    {
+        using var game = TestGame.Create();
+        var (exploder, target) = game.Host.Build(() =>
+        {
+            var e = new GameObject("Exploder").AddComponent<MeshExploder>(x => x.vibrationStrength = setStrength);
+            var t = new GameObject("Target");
+            var model = t.AddComponent<MeshRenderer>();
+            for (int i = 0; i < parts; i++) model.AddPart(PrimitiveShape.Box, new Vector3(i, 0f, 0f), new Vector3(0.5f));
+            return (e, t);
+        });
+        game.Host.Step();
+        var haptics = game.Host.Runtime.haptics;
+        haptics.TakeVibration();
+        Assert.Equal(parts, exploder.Explode(target));
+        Assert.Equal((strength, seconds), haptics.TakeVibration());
+    }
+
     private static float Spread(Vector3[] points)
     {
         var center = points.Aggregate(Vector3.Zero, (a, b) => a + b) / points.Length;

@@ -23,6 +23,7 @@ public class TrafficTests
                 s.minSpawnDistance = 40f;
                 s.spawnRadius = 100f;
                 s.removeDistance = 140f;
+                s.vehicleTag = "Traffic";
             });
         });
         for (int second = 0; second < 6; second++)
@@ -35,7 +36,7 @@ public class TrafficTests
         Assert.Equal(8, cars.Length);
         Assert.Equal(6, GameObject.FindObjectsOfType<Pedestrian>().Length);
         Assert.All(cars, c => Assert.True(c.transform.position.Length() < 140f));
-        Assert.All(cars, c => Assert.True(c.CompareTag("AIVehicle")));
+        Assert.All(cars, c => Assert.True(c.CompareTag("Traffic"), "each car carries the tag the game gave the spawner"));
         Assert.All(cars, c => Assert.NotNull(c.GetComponent<TrafficCleanup>()));
         Assert.All(GameObject.FindObjectsOfType<Pedestrian>(), p => Assert.NotNull(p.GetComponent<TrafficCleanup>()));
 

@@ -1,15 +1,19 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Haptics;
 
-public sealed partial class InputState
+/// <summary>
+/// The runtime's vibrations: what the game and the kits asked the player's pad to do since the host last looked.
+/// The engine only keeps the requests; a host with a pad plays them (the desktop, after each frame).
+/// </summary>
+public sealed class HapticsState
 {
-    private float _vibrationStrength;
-    private float _vibrationSeconds;
+    private float _strength;
+    private float _seconds;
 
     /// <summary>Vibration requests made since the host started (a headless run reads it to see that a rumble was asked for).</summary>
     public int vibrationRequests { get; private set; }
 
     /// <summary>The strongest vibration asked for and not yet taken by the host: strength 0..1 and seconds (zeros for none).</summary>
-    public (float strength, float seconds) pendingVibration => (_vibrationStrength, _vibrationSeconds);
+    public (float strength, float seconds) pendingVibration => (_strength, _seconds);
 
     /// <summary>
     /// Asks the host to shake the player's pad with <paramref name="strength"/> (0..1, clamped) for
@@ -20,16 +24,16 @@ public sealed partial class InputState
     {
         if (!(strength > 0f) || !(seconds > 0f) || !float.IsFinite(strength) || !float.IsFinite(seconds)) return;
         vibrationRequests++;
-        _vibrationStrength = MathF.Max(_vibrationStrength, MathF.Min(strength, 1f));
-        _vibrationSeconds = MathF.Max(_vibrationSeconds, seconds);
+        _strength = MathF.Max(_strength, MathF.Min(strength, 1f));
+        _seconds = MathF.Max(_seconds, seconds);
     }
 
     /// <summary>Host side: the pending vibration (see <see cref="pendingVibration"/>), which is then cleared.</summary>
     public (float strength, float seconds) TakeVibration()
     {
         var pending = pendingVibration;
-        _vibrationStrength = 0f;
-        _vibrationSeconds = 0f;
+        _strength = 0f;
+        _seconds = 0f;
         return pending;
     }
 }
