@@ -1,5 +1,5 @@
 using System.Globalization;
-using RoboShift.Content;
+using RoboShift.Content.Bot;
 
 namespace RoboShift.Bench;
 
@@ -49,10 +49,10 @@ public static class BotSuite
         using var window = watch;
         if (args.Length > 0 && args[0] != "--trace")
         {
-            tasks = BotTask.All.Where(t => t.name == args[0]).ToArray();
+            tasks = BotTask.All.Where(t => t.Name == args[0]).ToArray();
             if (tasks.Length == 0)
             {
-                Console.Error.WriteLine($"bot: no task '{args[0]}'; tasks: {string.Join(", ", BotTask.All.Select(t => t.name))}");
+                Console.Error.WriteLine($"bot: no task '{args[0]}'; tasks: {string.Join(", ", BotTask.All.Select(t => t.Name))}");
                 return 2;
             }
         }
@@ -64,13 +64,13 @@ public static class BotSuite
             int won = 0;
             for (int seed = firstSeed; seed <= lastSeed; seed++)
             {
-                watch?.Begin($"{task.name}-seed{seed}");
+                watch?.Begin($"{task.Name}-seed{seed}");
                 var result = BotPlayer.Play(task, seed, trace: trace, afterFrame: watch is null ? null : watch.Draw);
-                if (!result.won) continue;
+                if (!result.Won) continue;
                 won++;
-                wins.Add(result.gameSeconds);
+                wins.Add(result.GameSeconds);
             }
-            lines.Add($"{task.name}_won: {won}/{lastSeed - firstSeed + 1}");
+            lines.Add($"{task.Name}_won: {won}/{lastSeed - firstSeed + 1}");
         }
         foreach (var line in lines) Console.WriteLine(line);
         Console.WriteLine($"median_seconds_to_win: {(wins.Count == 0 ? "none" : Median(wins).ToString("0.0", CultureInfo.InvariantCulture))}");

@@ -2,7 +2,8 @@ using System.Globalization;
 using Raylib_cs;
 using RoboShift.Desktop;
 using RoboShift.Desktop.Rendering;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
 
 namespace RoboShift.Bench;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
 
 namespace RoboShift.Bench;
 
@@ -85,7 +86,7 @@ public static class EngineSuite
 
     private sealed class Looper : Behaviour
     {
-        public int steps;
+        public int Steps;
 
         protected override void Start() => StartCoroutine(Loop());
 
@@ -93,7 +94,7 @@ public static class EngineSuite
         {
             while (true)
             {
-                steps++;
+                Steps++;
                 yield return null;
             }
         }

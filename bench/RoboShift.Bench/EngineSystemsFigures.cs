@@ -1,6 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Content.Scenes;
+using RoboShift.Engine.Animation;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Effects;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Navigation;
 
 namespace RoboShift.Bench;
 
@@ -58,11 +63,11 @@ public static class EngineSystemsFigures
     private static (double buildMs, double pathMs) MeasureCityGrid()
     {
         using var host = new GameHost(new GameOptions { ResetStatics = false, Scenes = RoboShift.Content.GameScenes.Catalog });
-        host.LoadSceneNow(RoboShift.Content.CityTourScene.Name);
+        host.LoadSceneNow(CityTourScene.Name);
         host.Step();
         var city = RoboShift.Content.City.CityGenerator.Generate();
-        Vector3 min = city.origin;
-        Vector3 max = city.origin + new Vector3(city.sizeX, 0f, city.sizeZ);
+        Vector3 min = city.Origin;
+        Vector3 max = city.Origin + new Vector3(city.SizeX, 0f, city.SizeZ);
         var sw = Stopwatch.StartNew();
         NavGrid grid = NavGrid.FromStaticColliders(min, max, 1f);
         double buildMs = sw.Elapsed.TotalMilliseconds;
@@ -98,13 +103,13 @@ public static class EngineSystemsFigures
             {
                 new GameObject("fx" + i).AddComponent<ParticleSystem>(p =>
                 {
-                    p.rateOverTime = 500f;
-                    p.startLifetime = 1f;
-                    p.gravityModifier = 0.5f;
-                    p.drag = 0.5f;
-                    p.sizeOverLifetime = FloatCurve.Linear(1f, 0f);
-                    p.colorOverLifetime = ColorGradient.FadeOut();
-                    p.simulationSpace = i % 2 == 0 ? ParticleSimulationSpace.World : ParticleSimulationSpace.Local;
+                    p.RateOverTime = 500f;
+                    p.StartLifetime = 1f;
+                    p.GravityModifier = 0.5f;
+                    p.Drag = 0.5f;
+                    p.SizeOverLifetime = FloatCurve.Linear(1f, 0f);
+                    p.ColorOverLifetime = ColorGradient.FadeOut();
+                    p.SimulationSpace = i % 2 == 0 ? ParticleSimulationSpace.World : ParticleSimulationSpace.Local;
                 });
             }
         });
@@ -126,7 +131,7 @@ public static class EngineSystemsFigures
             {
                 var root = new GameObject("walker" + i);
                 foreach (string part in new[] { "LegL", "LegR", "Body" }) new GameObject(part).transform.SetParent(root.transform, false);
-                root.AddComponent<Animator>(a => a.controller = controller);
+                root.AddComponent<Animator>(a => a.Controller = controller);
             }
         });
         return FrameMedian(host);

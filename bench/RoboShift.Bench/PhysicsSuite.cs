@@ -4,7 +4,9 @@ using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Physics;
 
 namespace RoboShift.Bench;
 
@@ -41,9 +43,11 @@ public static class PhysicsSuite
         return 0;
     }
 
-    private readonly record struct Block(Vector3 center, Vector3 size);
+    private readonly record struct Block(Vector3 Center, Vector3 Size);
 
-    private readonly record struct Car(Vector3 position, int shape, Vector3 heading);
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
+    private readonly record struct Car(Vector3 Position, int Shape, Vector3 heading);
+    #pragma warning restore IDE1006
 
     private static List<Block> CityLayout()
     {
@@ -102,22 +106,22 @@ public static class PhysicsSuite
             foreach (var b in city)
             {
                 var go = new GameObject("block" + n++);
-                go.transform.position = b.center;
-                go.AddComponent<BoxCollider>(c => c.size = b.size);
+                go.transform.position = b.Center;
+                go.AddComponent<BoxCollider>(c => c.size = b.Size);
             }
             n = 0;
             foreach (var car in cars)
             {
                 var go = new GameObject("car" + n++);
-                go.transform.position = car.position;
+                go.transform.position = car.Position;
                 go.transform.rotation = MathUtil.LookRotation(car.heading);
-                switch (car.shape)
+                switch (car.Shape)
                 {
                     case 0: go.AddComponent<BoxCollider>(c => c.size = new Vector3(1.8f, 1.4f, 4f)); break;
                     case 1: go.AddComponent<CapsuleCollider>(c => { c.radius = 0.4f; c.height = 2f; }); break;
                     default: go.AddComponent<SphereCollider>(c => c.radius = 0.4f); break;
                 }
-                bodies.Add(go.AddComponent<Rigidbody>(r => r.mass = car.shape == 0 ? 1200f : 80f));
+                bodies.Add(go.AddComponent<Rigidbody>(r => r.mass = car.Shape == 0 ? 1200f : 80f));
             }
         });
         var runtime = host.Runtime;
@@ -148,7 +152,7 @@ public static class PhysicsSuite
             sw.Restart();
             foreach (var (o, d) in rays)
             {
-                if (RoboShift.Engine.Physics.Raycast(o, d, RayLength)) hits++;
+                if (Physics.Raycast(o, d, RayLength)) hits++;
             }
             sw.Stop();
             if (rep >= 50) batches.Add(sw.Elapsed.TotalMilliseconds); // the first batches run before the code is fully compiled
@@ -190,24 +194,24 @@ public static class PhysicsSuite
         foreach (var b in city)
         {
             var body = world.CreateRigidBody();
-            body.AddShape(new BoxShape(b.size.X, b.size.Y, b.size.Z));
-            body.Position = b.center;
+            body.AddShape(new BoxShape(b.Size.X, b.Size.Y, b.Size.Z));
+            body.Position = b.Center;
             body.MotionType = MotionType.Static;
         }
         var bodies = new List<RigidBody>();
         foreach (var car in cars)
         {
             var body = world.CreateRigidBody();
-            RigidBodyShape sh = car.shape switch
+            RigidBodyShape sh = car.Shape switch
             {
                 0 => new BoxShape(1.8f, 1.4f, 4f),
                 1 => new CapsuleShape(0.4f, 1.2f),
                 _ => (RigidBodyShape)new SphereShape(0.4f),
             };
             body.AddShape(sh);
-            body.Position = car.position;
+            body.Position = car.Position;
             body.Orientation = MathUtil.LookRotation(car.heading);
-            body.SetMassInertia(car.shape == 0 ? 1200f : 80f);
+            body.SetMassInertia(car.Shape == 0 ? 1200f : 80f);
             bodies.Add(body);
         }
         var samples = new List<double>(MeasuredSteps);

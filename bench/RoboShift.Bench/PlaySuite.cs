@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using RoboShift.Content;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 
 namespace RoboShift.Bench;
 
@@ -34,8 +36,8 @@ public static class PlaySuite
         Figures.Print("frame_ms", Figures.Median(samples));
         Figures.Print("frame_ms_p95", samples.OrderBy(x => x).ElementAt((int)(samples.Count * 0.95)));
         Figures.Print("scene_build_ms", buildMs);
-        Figures.Print("objects", host.Runtime.objectCount);
-        Figures.Print("exceptions", host.Runtime.exceptionCount);
-        return host.Runtime.exceptionCount == 0 ? 0 : 1;
+        Figures.Print("objects", host.Runtime.ObjectCount);
+        Figures.Print("exceptions", host.Runtime.ExceptionCount);
+        return host.Runtime.ExceptionCount == 0 ? 0 : 1;
     }
 }

@@ -6,7 +6,7 @@ namespace RoboShift.Bench;
 /// </summary>
 public static class Program
 {
-    private static readonly Dictionary<string, Func<string[], int>> s_suites = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Func<string[], int>> _suites = new(StringComparer.Ordinal)
     {
         ["engine"] = EngineSuite.Run,
         ["play"] = PlaySuite.Run,
@@ -19,9 +19,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length == 0 || !s_suites.TryGetValue(args[0], out var run))
+        if (args.Length == 0 || !_suites.TryGetValue(args[0], out var run))
         {
-            Console.Error.WriteLine($"usage: RoboShift.Bench <suite> [args]; suites: {string.Join(", ", s_suites.Keys)}");
+            Console.Error.WriteLine($"usage: RoboShift.Bench <suite> [args]; suites: {string.Join(", ", _suites.Keys)}");
             return 2;
         }
         return run(args[1..]);

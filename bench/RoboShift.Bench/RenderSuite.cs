@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using RoboShift.Content;
+using RoboShift.Content.Bench;
 using RoboShift.Desktop;
-using RoboShift.Engine;
+using RoboShift.Engine.Hosting;
 using RoboShift.Engine.Rendering;
-using RoboShift.Game;
+using RoboShift.Game.State;
 
 namespace RoboShift.Bench;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using RoboShift.Content;
+using RoboShift.Content.Soak;
 
 namespace RoboShift.Bench;
 
@@ -23,11 +23,11 @@ public static class SoakSuite
         Directory.CreateDirectory(dir);
         try
         {
-            var driver = new SoakDriver(dir) { progress = Console.Error.WriteLine };
+            var driver = new SoakDriver(dir) { Progress = Console.Error.WriteLine };
             var report = driver.Run(minutes);
             foreach (var line in report.Lines()) Console.WriteLine(line);
-            foreach (var f in report.failures) Console.Error.WriteLine($"soak: FAILED: {f}");
-            return report.passed ? 0 : 1;
+            foreach (var f in report.Failures) Console.Error.WriteLine($"soak: FAILED: {f}");
+            return report.Passed ? 0 : 1;
         }
         finally
         {
@@ -63,8 +63,8 @@ public static class SoakSuite
             {
                 var report = new SoakDriver(dir, seed: 11 + mode).RunLevel(mode, level: 0, minutes);
                 foreach (var line in report.Lines()) Console.WriteLine($"{name}_{line}");
-                foreach (var f in report.failures) Console.Error.WriteLine($"soak levels: {name} FAILED: {f}");
-                passed &= report.passed;
+                foreach (var f in report.Failures) Console.Error.WriteLine($"soak levels: {name} FAILED: {f}");
+                passed &= report.Passed;
             }
             finally
             {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.UI;
 
 namespace RoboShift.Bench;
 
@@ -37,7 +38,7 @@ public static class UiFigures
             long before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             host.Runtime.MakeCurrent();
-            host.Runtime.input.screenSize = new Vector2(1280, 720);
+            host.Runtime.Input.ScreenSize = new Vector2(1280, 720);
             ui.DispatchPointer();
             double pointerMs = sw.Elapsed.TotalMilliseconds;
             sw.Restart();

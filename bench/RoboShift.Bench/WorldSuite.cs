@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
 using RoboShift.Content.City;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Navigation;
+using RoboShift.Engine.Physics;
+using RoboShift.Game.State;
 using RoboShift.Kits.Enemies;
 using RoboShift.Kits.Explosions;
 using RoboShift.Kits.Pooling;
@@ -46,31 +49,31 @@ public static class WorldSuite
         host.Build(() =>
         {
             new CityBuilder(city).Build();
-            new GameObject("Navigation").AddComponent<NavSurface>(s => s.grid = CityNavigation.BuildGrid(city));
+            new GameObject("Navigation").AddComponent<NavSurface>(s => s.Grid = CityNavigation.BuildGrid(city));
             new GameObject("Pool").AddComponent<ObjectPool>();
             new GameObject("Exploder").AddComponent<MeshExploder>();
-            var centre = city.junctions[city.junctions.Count / 2];
+            var centre = city.Junctions[city.Junctions.Count / 2];
             var walker = new GameObject("Player") { tag = "Player" };
             walker.transform.position = centre;
             walker.AddComponent<BoxCollider>(b => { b.center = new Vector3(0f, 1f, 0f); b.size = new Vector3(1f, 2f, 1f); });
-            walker.AddComponent<CircleWalk>(w => w.centre = centre);
+            walker.AddComponent<CircleWalk>(w => w.Centre = centre);
             player = walker.transform;
             new GameObject("Traffic").AddComponent<TrafficController>(c =>
             {
-                c.roads = graph;
+                c.Roads = graph;
                 c.player = player;
             });
             new GameObject("Spawner").AddComponent<TrafficSpawner>(s =>
             {
-                s.maxVehicles = cars;
-                s.maxPedestrians = people;
-                s.spawnsPerFrame = 20;
-                s.minSpawnDistance = 10f;
-                s.spawnRadius = 200f;
-                s.removeDistance = 400f;
-                s.vehicleSpacing = 6f;
-                s.spawnVehicles = cars > 0;
-                s.spawnPedestrians = people > 0;
+                s.MaxVehicles = cars;
+                s.MaxPedestrians = people;
+                s.SpawnsPerFrame = 20;
+                s.MinSpawnDistance = 10f;
+                s.SpawnRadius = 200f;
+                s.RemoveDistance = 400f;
+                s.VehicleSpacing = 6f;
+                s.SpawnVehicles = cars > 0;
+                s.SpawnPedestrians = people > 0;
             });
             var grid = CityNavigation.BuildGrid(city);
             var random = new System.Random(11);
@@ -81,7 +84,7 @@ public static class WorldSuite
                 var at = centre + new Vector3(MathF.Cos(angle) * distance, 0f, MathF.Sin(angle) * distance);
                 if (!grid.IsWalkable(at)) continue;
                 var enemy = EnemyFactory.CreateCharacter(at, "Enemy" + placed, GameTags.Enemy, GameTags.Player);
-                enemy.GetComponent<AIShooter>()!.maxHealth = 1e9f;
+                enemy.GetComponent<AIShooter>()!.MaxHealth = 1e9f;
                 placed++;
             }
         });
@@ -106,22 +109,22 @@ public static class WorldSuite
     /// <summary>The city's streets as traffic lanes: junctions at every crossing, a two-way road per street.</summary>
     private static RoadGraph Roads(CityLayout city)
     {
-        var graph = new RoadGraph { junctionRadius = city.roadWidth * 0.5f + 1f };
-        foreach (var j in city.junctions) graph.AddNode(j, isJunction: true);
-        foreach (var r in city.roads) graph.AddRoad(r.from, r.to, city.roadWidth, city.roadWidth * 0.25f, 11f, city.sidewalkWidth);
+        var graph = new RoadGraph { JunctionRadius = city.RoadWidth * 0.5f + 1f };
+        foreach (var j in city.Junctions) graph.AddNode(j, isJunction: true);
+        foreach (var r in city.Roads) graph.AddRoad(r.From, r.To, city.RoadWidth, city.RoadWidth * 0.25f, 11f, city.SidewalkWidth);
         return graph;
     }
 
     /// <summary>The player, walking round and round a junction so that the enemies keep chasing and the traffic keeps meeting it.</summary>
     private sealed class CircleWalk : Behaviour
     {
-        public Vector3 centre;
+        public Vector3 Centre;
         private float _angle;
 
         protected override void Update()
         {
             _angle += Time.deltaTime * 0.15f;
-            transform.position = centre + new Vector3(MathF.Cos(_angle) * 12f, 0f, MathF.Sin(_angle) * 12f);
+            transform.position = Centre + new Vector3(MathF.Cos(_angle) * 12f, 0f, MathF.Sin(_angle) * 12f);
         }
     }
 }

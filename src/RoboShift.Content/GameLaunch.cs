@@ -1,5 +1,6 @@
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Content.Scenes;
+using RoboShift.Engine.Hosting;
+using RoboShift.Game.State;
 
 namespace RoboShift.Content;
 

@@ -1,4 +1,6 @@
-using RoboShift.Engine;
+using RoboShift.Content.Bench;
+using RoboShift.Content.Scenes;
+using RoboShift.Engine.Scenes;
 
 namespace RoboShift.Content;
 

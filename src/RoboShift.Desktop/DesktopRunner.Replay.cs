@@ -2,7 +2,10 @@ using Raylib_cs;
 using Color = Raylib_cs.Color;
 using RoboShift.Desktop.Platform;
 using RoboShift.Desktop.Rendering;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Replays;
+using RoboShift.Engine.Scenes;
 
 namespace RoboShift.Desktop;
 
@@ -29,8 +32,8 @@ public static partial class DesktopRunner
         TextWriter? output, TextWriter? log, LaunchOptions launch, string? screenshot)
     {
         int? frameLimit = launch.Frames;
-        run.host.Runtime.audio.deviceAvailable = audio.Ready;
-        int catchUpTo = replay.LastMark("start")?.frame ?? 0;
+        run.Host.Runtime.Audio.DeviceAvailable = audio.Ready;
+        int catchUpTo = replay.LastMark("start")?.Frame ?? 0;
         int speed = 1;
         bool paused = false, printed = false;
         int drawn = 0;
@@ -39,7 +42,7 @@ public static partial class DesktopRunner
         {
             while (true)
             {
-                if (Raylib.WindowShouldClose() || QuitSignal.raised) return ReplayExit.WindowClosed;
+                if (Raylib.WindowShouldClose() || QuitSignal.Raised) return ReplayExit.WindowClosed;
                 if (Raylib.IsKeyPressed(KeyboardKey.Escape)) return ReplayExit.Left;
                 graphics.Update(renderer);
                 if (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.P)) paused = !paused;
@@ -49,42 +52,42 @@ public static partial class DesktopRunner
                 KeepMinimumSize();
 
                 var player = run.player;
-                bool catchingUp = player.frame < catchUpTo;
+                bool catchingUp = player.Frame < catchUpTo;
                 if (catchingUp)
                 {
                     var until = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(CatchUpSecondsPerFrame * System.Diagnostics.Stopwatch.Frequency);
-                    while (player.frame < catchUpTo && System.Diagnostics.Stopwatch.GetTimestamp() < until) player.Step();
+                    while (player.Frame < catchUpTo && System.Diagnostics.Stopwatch.GetTimestamp() < until) player.Step();
                 }
                 else if (!paused)
                 {
                     for (int i = 0; i < speed && player.Step(); i++) { }
                 }
-                if (player.finished && !printed)
+                if (player.Finished && !printed)
                 {
                     printed = true;
                     string state = run.State();
                     output?.WriteLine($"state: {state}");
-                    if (run.recordedState is { } recorded && recorded != state)
+                    if (run.RecordedState is { } recorded && recorded != state)
                         log?.WriteLine($"[Warning] The replay ended in state {state}, its recording in {recorded}: this run went another way.");
                 }
 
-                ReplayBadge.Current = new ReplayBadgeState(speed, paused, player.finished, player.frame < catchUpTo,
-                    replay.frameCount == 0 ? 1f : (float)player.frame / replay.frameCount);
+                ReplayBadge.Current = new ReplayBadgeState(speed, paused, player.Finished, player.Frame < catchUpTo,
+                    replay.FrameCount == 0 ? 1f : (float)player.Frame / replay.FrameCount);
                 drawn++;
                 bool last = frameLimit is not null && drawn >= frameLimit;
                 Raylib.BeginDrawing();
                 if (Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0 && !Raylib.IsWindowMinimized())
                 {
-                    if (player.frame < catchUpTo)
+                    if (player.Frame < catchUpTo)
                     {
                         Raylib.ClearBackground(new Color(20, 24, 32, 255));
-                        DrawCatchingUp(player.frame, catchUpTo);
-                        catchUpBadge.Draw(new RenderContext { Runtime = run.host.Runtime, Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() });
+                        DrawCatchingUp(player.Frame, catchUpTo);
+                        catchUpBadge.Draw(new RenderContext { Runtime = run.Host.Runtime, Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() });
                     }
-                    else renderer.Render(run.host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFPS());
+                    else renderer.Render(run.Host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFPS());
                     if (last && screenshot is not null) SaveScreenshot(screenshot);
                 }
-                audio.Update(run.host.Runtime);
+                audio.Update(run.Host.Runtime);
                 Raylib.EndDrawing();
                 if (last) return ReplayExit.FramesDone;
             }

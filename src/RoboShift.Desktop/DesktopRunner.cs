@@ -1,11 +1,15 @@
 using System.Diagnostics;
 using Raylib_cs;
-using RoboShift.Content;
+using RoboShift.Content.Controls;
 using RoboShift.Content.Replays;
 using RoboShift.Desktop.Platform;
 using RoboShift.Desktop.Rendering;
-using RoboShift.Engine;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Platform;
 using RoboShift.Engine.Rendering;
+using RoboShift.Engine.Replays;
+using RoboShift.Engine.Scenes;
 
 namespace RoboShift.Desktop;
 
@@ -89,14 +93,14 @@ public static partial class DesktopRunner
                 PlayReplay(replay!, run, renderer, audio, graphics, Console.Out, log, launch, screenshot);
                 return 0;
             }
-            host.Runtime.audio.deviceAvailable = audio.Ready;
+            host.Runtime.Audio.DeviceAvailable = audio.Ready;
             // In the window a link opens the page in the player's browser; headless runs only record it.
-            host.Runtime.urlOpener = new SystemUrlOpener();
-            var input = new DesktopInput(host.Runtime.input, ControlBindings.For(host.Runtime));
+            host.Runtime.UrlOpener = new SystemUrlOpener();
+            var input = new DesktopInput(host.Runtime.Input, ControlBindings.For(host.Runtime));
             var rumble = new PadRumble();
             host.LoadSceneNow(scene);
             using var levels = LevelRecordings.Start(host, header!);
-            using var recording = launch.RecordPath is null || levels is null ? null : ReplayRecording.Start(levels.recorder, launch.RecordPath);
+            using var recording = launch.RecordPath is null || levels is null ? null : ReplayRecording.Start(levels.Recorder, launch.RecordPath);
 
             // The frame is pipelined: once frame N's drawing has been handed to the rasteriser (which works on
             // threads of its own), the game steps frame N + 1 while the picture is still being filled in, and only

@@ -1,6 +1,8 @@
 using RoboShift.Content;
 using RoboShift.Desktop.Platform;
-using RoboShift.Engine;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Replays;
 
 namespace RoboShift.Desktop;
 

@@ -1,5 +1,8 @@
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Ads;
+using RoboShift.Game.State;
 using RoboShift.Kits.Ads;
 using RoboShift.TestSupport;
 
@@ -11,7 +14,7 @@ public class AdsInMenuTests
     private static TestGame MenuGame(bool noAds = false)
     {
         var game = TestGame.Create(GameScenes.Catalog, configure: new StartChoices { NoAds = noAds }.Configure);
-        if (!noAds) AdNetworks.current.settings.failureRate = 0f; // a fill every time, so the test does not hang on luck
+        if (!noAds) AdNetworks.Current.settings.FailureRate = 0f; // a fill every time, so the test does not hang on luck
         game.Host.LoadSceneNow(GameScenes.MainMenu);
         return game;
     }
@@ -24,11 +27,11 @@ public class AdsInMenuTests
         host.StepSeconds(2.5);
         var manager = AdsManagerCustom.instance;
         Assert.NotNull(manager);
-        var banner = Assert.Single(AdNetworks.current.banners);
-        Assert.True(banner.isLoaded);
+        var banner = Assert.Single(AdNetworks.Current.Banners);
+        Assert.True(banner.IsLoaded);
         banner.Hide(); // to see the menu's own call bring it back
         host.StepSeconds(1);
-        Assert.True(banner.isVisible);
+        Assert.True(banner.IsVisible);
         Assert.NotNull(host.Find("AdOverlay/Banner"));
 
         host.LoadScene(GameScenes.GamePlay);
@@ -37,7 +40,7 @@ public class AdsInMenuTests
         host.Step(3);
         Assert.Same(manager, AdsManagerCustom.instance);
         Assert.Single(GameObject.FindObjectsOfType<AdsManagerCustom>());
-        Assert.Single(AdNetworks.current.banners);
+        Assert.Single(AdNetworks.Current.Banners);
     }
 
     [Fact]
@@ -49,8 +52,8 @@ public class AdsInMenuTests
         Assert.True(host.Ui.Click("MenuCanvas/mainMenu/FreeCoinsButton"));
         Assert.True(host.Find("MenuCanvas/watchVideoPanel")!.activeSelf);
         Assert.True(host.Ui.Click("MenuCanvas/watchVideoPanel/Card/Yes"));
-        Assert.Equal(AdFormat.RewardedVideo, AdNetworks.current.shownAd!.format);
-        Assert.True(host.StepUntil(() => AdNetworks.current.shownAd is null, 30));
+        Assert.Equal(AdFormat.RewardedVideo, AdNetworks.Current.ShownAd!.Format);
+        Assert.True(host.StepUntil(() => AdNetworks.Current.ShownAd is null, 30));
         host.Step(2);
         Assert.Equal(500, Prefs.GetInt("CashEarned"));
         Assert.Equal("500", host.Find("MenuCanvas/TopBar/CoinBox/Cash")!.GetComponent<Text>()!.text);
@@ -58,7 +61,7 @@ public class AdsInMenuTests
         host.StepSeconds(2); // the placement loads its next video
         host.Ui.Click("MenuCanvas/mainMenu/FreeCoinsButton");
         host.Ui.Click("MenuCanvas/watchVideoPanel/Card/Yes");
-        host.StepSeconds(AdNetworks.current.settings.rewardedCloseAfterSeconds + 0.1);
+        host.StepSeconds(AdNetworks.Current.settings.RewardedCloseAfterSeconds + 0.1);
         Assert.True(host.Ui.Click("AdOverlay/Ad/CloseButton"));
         host.Step(2);
         Assert.Equal(500, Prefs.GetInt("CashEarned"));

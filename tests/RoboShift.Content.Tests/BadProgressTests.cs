@@ -1,5 +1,10 @@
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Scenes;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Content.Tests;
@@ -65,7 +70,7 @@ public class BadProgressTests
         {
             var host = game.Host;
             Assert.Equal("0", host.Find("MenuCanvas/TopBar/CoinBox/Cash")!.GetComponent<Text>()!.text);
-            Assert.Contains(host.LogEntries, e => e.level == LogLevel.Warning && e.message.Contains("CashEarned"));
+            Assert.Contains(host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains("CashEarned"));
             host.Ui.Click("MenuCanvas/mainMenu/PlayButton");
             host.Ui.Click("MenuCanvas/playerSelection/NextButton");
             host.Ui.Click("MenuCanvas/ModeSelection/Mode1");

@@ -1,3 +1,5 @@
+using RoboShift.Content.Bot;
+
 namespace RoboShift.Content.Tests;
 
 /// <summary>
@@ -12,7 +14,7 @@ public class BotPlayerTests
     {
         var results = Enumerable.Range(1, 5).Select(seed => BotPlayer.Play(BotTask.Level1, seed)).ToList();
 
-        int won = results.Count(r => r.won && r.gameSeconds <= BotPlayer.DefaultTimeLimit);
+        int won = results.Count(r => r.Won && r.GameSeconds <= BotPlayer.DefaultTimeLimit);
         Assert.True(won >= 4, $"won {won}/5:\n{string.Join("\n", results)}");
     }
 }

@@ -1,4 +1,7 @@
 using RoboShift.Content.City;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Navigation;
+using RoboShift.Engine.Physics;
 
 namespace RoboShift.Content.Tests;
 
@@ -10,11 +13,11 @@ public class CityGeneratorTests
         var a = CityGenerator.Generate(3);
         var b = CityGenerator.Generate(3);
         var c = CityGenerator.Generate(4);
-        Assert.Equal(a.buildings, b.buildings);
-        Assert.Equal(a.coinSpots, b.coinSpots);
+        Assert.Equal(a.Buildings, b.Buildings);
+        Assert.Equal(a.CoinSpots, b.CoinSpots);
         Assert.Equal(a.spawnPoints, b.spawnPoints);
         Assert.Equal(Flatten(a), Flatten(b));
-        Assert.NotEqual(a.buildings, c.buildings);
+        Assert.NotEqual(a.Buildings, c.Buildings);
     }
 
     [Fact]
@@ -32,37 +35,37 @@ public class CityGeneratorTests
     {
         var city = CityGenerator.Generate();
         Assert.Equal(20, city.spawnPoints.Count);
-        Assert.True(city.missionSpots.Count >= 8);
-        Assert.True(city.buildings.Count >= 100, $"{city.buildings.Count} buildings");
-        Assert.Single(city.buildings, b => b.landmark);
-        Assert.NotEmpty(city.parks);
-        Assert.NotEmpty(city.plazas);
-        Assert.NotEmpty(city.ramps);
-        Assert.NotEmpty(city.climbables);
-        Assert.True(city.coinSpots.Count > 50);
-        Assert.True(city.diamondSpots.Count > 10);
+        Assert.True(city.MissionSpots.Count >= 8);
+        Assert.True(city.Buildings.Count >= 100, $"{city.Buildings.Count} buildings");
+        Assert.Single(city.Buildings, b => b.Landmark);
+        Assert.NotEmpty(city.Parks);
+        Assert.NotEmpty(city.Plazas);
+        Assert.NotEmpty(city.Ramps);
+        Assert.NotEmpty(city.Climbables);
+        Assert.True(city.CoinSpots.Count > 50);
+        Assert.True(city.DiamondSpots.Count > 10);
         foreach (var s in city.spawnPoints)
         {
-            var (x, z) = city.CellAt(s.position);
-            Assert.True(city.IsRoad(x, z), $"spawn point {s.position} is not on a street");
+            var (x, z) = city.CellAt(s.Position);
+            Assert.True(city.IsRoad(x, z), $"spawn point {s.Position} is not on a street");
         }
         // Buildings never stand on a street.
-        foreach (var b in city.buildings)
+        foreach (var b in city.Buildings)
         {
-            var (x, z) = city.CellAt(b.center);
-            Assert.Equal(CellKind.Building, city.cells[x, z]);
+            var (x, z) = city.CellAt(b.Center);
+            Assert.Equal(CellKind.Building, city.Cells[x, z]);
         }
     }
 
-    private static CellKind[] Flatten(CityLayout c) => c.cells.Cast<CellKind>().ToArray();
+    private static CellKind[] Flatten(CityLayout c) => c.Cells.Cast<CellKind>().ToArray();
 
     private static (int roads, int reachedRoads, int walk, int reachedWalk) Flood(CityLayout city)
     {
         int roads = 0, walk = 0;
         (int, int)? start = null;
-        for (int x = 0; x < city.width; x++)
+        for (int x = 0; x < city.Width; x++)
         {
-            for (int z = 0; z < city.depth; z++)
+            for (int z = 0; z < city.Depth; z++)
             {
                 if (city.IsRoad(x, z)) { roads++; start ??= (x, z); }
                 if (city.IsWalkable(x, z)) walk++;
@@ -70,7 +73,7 @@ public class CityGeneratorTests
         }
         int ReachFrom((int, int) s, Func<int, int, bool> ok, out int count)
         {
-            var seen = new bool[city.width, city.depth];
+            var seen = new bool[city.Width, city.Depth];
             var queue = new Queue<(int, int)>();
             queue.Enqueue(s);
             seen[s.Item1, s.Item2] = true;
@@ -105,24 +108,24 @@ public class CityBuilderTests
         using var game = RoboShift.TestSupport.TestGame.Create(GameScenes.Catalog);
         game.Host.LoadSceneNow("CityTour");
         game.Host.Step();
-        Assert.NotNull(RoboShift.Engine.GameObject.FindWithTag("Water"));
-        Assert.NotNull(RoboShift.Engine.GameObject.FindWithTag("Grass"));
-        Assert.NotNull(RoboShift.Engine.GameObject.FindWithTag("Ramps"));
-        Assert.NotNull(RoboShift.Engine.GameObject.FindWithTag("FreeClimb"));
-        Assert.NotNull(RoboShift.Engine.GameObject.FindWithTag("Ground"));
-        var renderers = RoboShift.Engine.GameObject.FindObjectsOfType<RoboShift.Engine.Rendering.MeshRenderer>();
+        Assert.NotNull(GameObject.FindWithTag("Water"));
+        Assert.NotNull(GameObject.FindWithTag("Grass"));
+        Assert.NotNull(GameObject.FindWithTag("Ramps"));
+        Assert.NotNull(GameObject.FindWithTag("FreeClimb"));
+        Assert.NotNull(GameObject.FindWithTag("Ground"));
+        var renderers = GameObject.FindObjectsOfType<RoboShift.Engine.Rendering.MeshRenderer>();
         Assert.True(renderers.Count(r => r.isStatic) > 300);
         Assert.Empty(game.Host.Errors);
         // Solid: a ray down from above a building stops on its roof, one over a street on the road.
         var city = CityGenerator.Generate();
-        var tall = city.buildings.First(b => !b.landmark);
-        Assert.True(RoboShift.Engine.Physics.Raycast(tall.center + new System.Numerics.Vector3(0, 400, 0), -System.Numerics.Vector3.UnitY, out var roof, 1000));
-        Assert.Equal(tall.height + 0.2f, roof.point.Y, 1);
-        Assert.True(RoboShift.Engine.Physics.Raycast(city.junctions[3] + new System.Numerics.Vector3(0, 50, 0), -System.Numerics.Vector3.UnitY, out var street, 100));
+        var tall = city.Buildings.First(b => !b.Landmark);
+        Assert.True(Physics.Raycast(tall.Center + new System.Numerics.Vector3(0, 400, 0), -System.Numerics.Vector3.UnitY, out var roof, 1000));
+        Assert.Equal(tall.Height + 0.2f, roof.point.Y, 1);
+        Assert.True(Physics.Raycast(city.Junctions[3] + new System.Numerics.Vector3(0, 50, 0), -System.Numerics.Vector3.UnitY, out var street, 100));
         Assert.Equal(0f, street.point.Y, 1);
         // The harbour's surface is solid water, lower than the quay.
-        var water = city.water.center + new System.Numerics.Vector3(0, 20, 0);
-        Assert.True(RoboShift.Engine.Physics.Raycast(water, -System.Numerics.Vector3.UnitY, out var below, 100));
+        var water = city.Water.center + new System.Numerics.Vector3(0, 20, 0);
+        Assert.True(Physics.Raycast(water, -System.Numerics.Vector3.UnitY, out var below, 100));
         Assert.Equal("Water", below.collider.gameObject.tag);
         Assert.Equal(-1.5f, below.point.Y, 1);
     }
@@ -137,13 +140,13 @@ public class CityNavigationTests
         var city = CityGenerator.Generate();
         var grid = CityNavigation.BuildGrid(city);
         var corners = new List<System.Numerics.Vector3>();
-        var from = city.junctions[0];
-        var to = city.junctions[^1];
-        Assert.Equal(RoboShift.Engine.NavPathStatus.PathComplete, grid.FindPath(from, to, corners));
+        var from = city.Junctions[0];
+        var to = city.Junctions[^1];
+        Assert.Equal(NavPathStatus.PathComplete, grid.FindPath(from, to, corners));
         Assert.True(corners.Count >= 2);
-        var b = city.buildings[0];
-        Assert.False(grid.IsWalkable(b.center));
-        Assert.True(grid.IsWalkable(city.spawnPoints[0].position));
+        var b = city.Buildings[0];
+        Assert.False(grid.IsWalkable(b.Center));
+        Assert.True(grid.IsWalkable(city.spawnPoints[0].Position));
     }
 }
 
@@ -159,7 +162,7 @@ public class LevelTableTests
         Assert.Equal(12, LevelTables.JetsPerLevel[^1]);
         Assert.True(LevelTables.JetsPerLevel.Zip(LevelTables.JetsPerLevel.Skip(1)).All(p => p.Second >= p.First));
         Assert.True(LevelTables.Missions.Length >= 8);
-        Assert.Contains(LevelTables.Missions, m => m.form == MissionForm.Bus);
+        Assert.Contains(LevelTables.Missions, m => m.Form == MissionForm.Bus);
     }
 }
 
@@ -171,8 +174,8 @@ public class CityTrafficTests
         using var game = RoboShift.TestSupport.TestGame.Create(GameScenes.Catalog);
         game.Host.LoadSceneNow("CityTour");
         game.Host.StepSeconds(4);
-        var cars = RoboShift.Engine.GameObject.FindObjectsOfType<RoboShift.Kits.Traffic.TrafficVehicle>();
-        var people = RoboShift.Engine.GameObject.FindObjectsOfType<RoboShift.Kits.Traffic.Pedestrian>();
+        var cars = GameObject.FindObjectsOfType<RoboShift.Kits.Traffic.TrafficVehicle>();
+        var people = GameObject.FindObjectsOfType<RoboShift.Kits.Traffic.Pedestrian>();
         Assert.True(cars.Length > 5, $"{cars.Length} cars");
         Assert.True(people.Length > 5, $"{people.Length} people");
         Assert.All(cars, c => Assert.NotNull(c.GetComponent<RoboShift.Engine.Rendering.MeshRenderer>()!.FindPart("WheelFL")));

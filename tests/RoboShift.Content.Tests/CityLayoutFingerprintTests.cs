@@ -33,34 +33,34 @@ public class CityLayoutFingerprintTests
         void I(int v) => s.Append(v.ToString(CultureInfo.InvariantCulture)).Append(',');
         void V3(Vector3 v) { F(v.X); F(v.Y); F(v.Z); }
         void V2(Vector2 v) { F(v.X); F(v.Y); }
-        void P(Placement p) { V3(p.position); F(p.yawDegrees); I(p.variant); }
+        void P(Placement p) { V3(p.Position); F(p.YawDegrees); I(p.Variant); }
         void List<T>(string name, IReadOnlyList<T> items, Action<T> write)
         {
             s.Append('\n').Append(name).Append(':').Append(items.Count).Append(':');
             foreach (var item in items) write(item);
         }
 
-        I(c.seed); I(c.blocksX); I(c.blocksZ); F(c.blockSize); F(c.roadWidth); F(c.sidewalkWidth); F(c.cellSize);
-        V3(c.origin); I(c.width); I(c.depth);
+        I(c.Seed); I(c.BlocksX); I(c.BlocksZ); F(c.BlockSize); F(c.RoadWidth); F(c.SidewalkWidth); F(c.CellSize);
+        V3(c.Origin); I(c.Width); I(c.Depth);
         s.Append('\n');
-        foreach (var kind in c.cells) s.Append((char)('a' + (int)kind));
-        List("junctions", c.junctions, V3);
-        List("roads", c.roads, r => { I(r.from); I(r.to); V3(r.start); V3(r.end); s.Append(r.alongX ? 'x' : 'z'); });
-        List("buildings", c.buildings, b => { V3(b.center); V2(b.size); F(b.height); I(b.palette); I(b.style); s.Append(b.landmark ? 'L' : '-'); });
-        List("parks", c.parks, p => { V3(p.center); V2(p.size); });
-        List("plazas", c.plazas, p => { V3(p.center); V2(p.size); });
-        s.Append("\nwater:"); V3(c.water.center); V2(c.water.size);
-        List("ramps", c.ramps, P);
-        List("climbables", c.climbables, P);
-        List("lamps", c.lamps, P);
-        List("trees", c.trees, P);
-        List("benches", c.benches, P);
-        List("spinners", c.spinners, P);
+        foreach (var kind in c.Cells) s.Append((char)('a' + (int)kind));
+        List("junctions", c.Junctions, V3);
+        List("roads", c.Roads, r => { I(r.From); I(r.To); V3(r.Start); V3(r.End); s.Append(r.AlongX ? 'x' : 'z'); });
+        List("buildings", c.Buildings, b => { V3(b.Center); V2(b.Size); F(b.Height); I(b.Palette); I(b.Style); s.Append(b.Landmark ? 'L' : '-'); });
+        List("parks", c.Parks, p => { V3(p.center); V2(p.size); });
+        List("plazas", c.Plazas, p => { V3(p.center); V2(p.size); });
+        s.Append("\nwater:"); V3(c.Water.center); V2(c.Water.size);
+        List("ramps", c.Ramps, P);
+        List("climbables", c.Climbables, P);
+        List("lamps", c.Lamps, P);
+        List("trees", c.Trees, P);
+        List("benches", c.Benches, P);
+        List("spinners", c.Spinners, P);
         List("spawnPoints", c.spawnPoints, P);
-        List("missionSpots", c.missionSpots, P);
-        List("coins", c.coinSpots, V3);
-        List("diamonds", c.diamondSpots, V3);
-        List("miniGuns", c.miniGunSpots, V3);
+        List("missionSpots", c.MissionSpots, P);
+        List("coins", c.CoinSpots, V3);
+        List("diamonds", c.DiamondSpots, V3);
+        List("miniGuns", c.MiniGunSpots, V3);
         return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(s.ToString())))[..16];
     }
 }

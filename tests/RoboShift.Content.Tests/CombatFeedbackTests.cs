@@ -1,7 +1,19 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Content.Gameplay;
+using RoboShift.Content.Scenes;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Effects;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Navigation;
+using RoboShift.Engine.Physics;
 using RoboShift.Engine.Rendering;
-using RoboShift.Game;
+using RoboShift.Engine.UI;
+using RoboShift.Game.CameraControl;
+using RoboShift.Game.Combat;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 using RoboShift.Kits.Enemies;
 using RoboShift.Kits.Explosions;
 using RoboShift.Kits.Minimap;
@@ -63,12 +75,12 @@ public class CombatFeedbackTests
         var offset = from switch { ScreenEdge.Left => -side, ScreenEdge.Right => side, _ => -flat } * 12f;
         var shooter = new GameObject("Shooter");
         shooter.transform.position = cam.position + offset;
-        int vibrations = host.Runtime.haptics.vibrationRequests;
+        int vibrations = host.Runtime.Haptics.VibrationRequests;
 
         DamageDelivery.Deliver(m.Robot, new DamageRecord(10, shooter));
         host.Step();
 
-        Assert.Equal(1, feedback.hits);
+        Assert.Equal(1, feedback.Hits);
         foreach (var edge in Enum.GetValues<ScreenEdge>())
         {
             if (edge == from) Assert.True(feedback.Strength(edge) > 0.4f, $"{edge} glows {feedback.Strength(edge)}");
@@ -77,18 +89,18 @@ public class CombatFeedbackTests
         var glow = host.Find($"HUD/HitGlow/{from}")!;
         Assert.True(glow.activeSelf);
         Assert.True(glow.GetComponent<Image>()!.color.a > 0.3f);
-        Assert.True(feedback.shake > 0f);
+        Assert.True(feedback.Shake > 0f);
         host.Step(); // the camera shakes from the frame after the hit
-        Assert.True(cam.gameObject.GetComponent<CameraShake>()!.offset.Length() > 0f);
+        Assert.True(cam.gameObject.GetComponent<CameraShake>()!.Offset.Length() > 0f);
         Assert.True(host.Find("HitSound")!.GetComponent<Engine.Audio.AudioSource>()!.isPlaying);
-        Assert.Equal(vibrations + 1, host.Runtime.haptics.vibrationRequests);
-        Assert.True(host.Runtime.haptics.pendingVibration.strength > 0f);
+        Assert.Equal(vibrations + 1, host.Runtime.Haptics.VibrationRequests);
+        Assert.True(host.Runtime.Haptics.PendingVibration.strength > 0f);
 
         // It fades: a second later the screen is clear and the camera back where its follower puts it.
         host.StepSeconds(1.2);
         Assert.All(Enum.GetValues<ScreenEdge>(), e => Assert.Equal(0f, feedback.Strength(e)));
         Assert.False(glow.activeSelf);
-        Assert.Equal(Vector3.Zero, cam.gameObject.GetComponent<CameraShake>()!.offset);
+        Assert.Equal(Vector3.Zero, cam.gameObject.GetComponent<CameraShake>()!.Offset);
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
     }
 
@@ -111,18 +123,18 @@ public class CombatFeedbackTests
         Assert.True(host.StepUntil(() => warning.activeSelf, 1.0));
         var marker = car.GetComponent<MinimapMarker>()!;
         host.Step(3);
-        Assert.True(marker.pulse > 0.3f, $"pulse {marker.pulse}");
+        Assert.True(marker.Pulse > 0.3f, $"pulse {marker.Pulse}");
         var widget = GameObject.FindObjectsOfType<MinimapWidget>().Single();
-        Assert.True(widget.ringsShown >= 1);
+        Assert.True(widget.RingsShown >= 1);
 
         // Its laser lights the right side of the screen when it burns the robot.
         var feedback = PlayerHitFeedback.instance!;
-        bool burnt = host.StepUntil(() => feedback.hits > 0, 5.0);
+        bool burnt = host.StepUntil(() => feedback.Hits > 0, 5.0);
         Assert.True(burnt, "the laser car never struck the robot");
         Assert.True(feedback.Strength(ScreenEdge.Right) > feedback.Strength(ScreenEdge.Left));
 
         // Gone out of range, the warning and the pulse go.
-        car.GetComponent<Game.EnemyCar>()!.enabled = false;
+        car.GetComponent<EnemyCar>()!.enabled = false;
         car.GetComponent<NavAgent>()!.enabled = false;
         GameObject.Destroy(car);
         host.StepSeconds(0.3);
@@ -151,21 +163,21 @@ public class CombatFeedbackTests
         var robot = m.Robot.transform;
         var cam = Camera.main!;
         // One enemy where the crosshair looks, 25 m out; a nearer one off to the side, inside the guns' own cone.
-        var ray = cam.ScreenPointToDirection(Engine.Input.screenSize * 0.5f);
+        var ray = cam.ScreenPointToDirection(Input.screenSize * 0.5f);
         var aimed = StandingEnemy(GroundUnder(UnderSight(cam, ray, 1f)));
         var side = Vector3.Normalize(new Vector3(robot.right.X, 0, robot.right.Z));
         var decoy = StandingEnemy(GroundUnder(robot.position + robot.forward * 9f + side * 3.5f));
         host.Step(2);
-        Assert.True(aim.hasAim);
-        Assert.True(aim.isCrosshair);
+        Assert.True(aim.HasAim);
+        Assert.True(aim.IsCrosshair);
         Assert.Same(aimed, aim.target);
         var sight = host.Find("HUD/AimLayer/Sight")!;
         Assert.True(sight.activeSelf);
         Assert.Equal(UiIcon.Crosshair, sight.GetComponent<Image>()!.icon);
-        Assert.True(host.Find("HUD/AimLayer")!.GetComponent<AimSight>()!.onTarget);
+        Assert.True(host.Find("HUD/AimLayer")!.GetComponent<AimSight>()!.OnTarget);
         Assert.Equal(new Color(1f, 0.25f, 0.2f, 0.95f), sight.GetComponent<Image>()!.color);
         var centre = sight.GetComponent<RectTransform>()!.GetScreenCenter();
-        Assert.True(Vector2.Distance(centre, Engine.Input.screenSize * 0.5f) < 2f, $"sight at {centre}");
+        Assert.True(Vector2.Distance(centre, Input.screenSize * 0.5f) < 2f, $"sight at {centre}");
 
         // A short burst: a few rounds, not enough to kill.
         host.Input.Hold(Key.K);
@@ -194,7 +206,7 @@ public class CombatFeedbackTests
         ClearEnemies(host);
         var m = MainManager._Instance!;
         var cam = Camera.main!;
-        var ray = cam.ScreenPointToDirection(Engine.Input.screenSize * 0.5f);
+        var ray = cam.ScreenPointToDirection(Input.screenSize * 0.5f);
         var at = GroundUnder(UnderSight(cam, ray, 1.2f));
         var car = CombatSetup.EnemyCar(at, 7);
         // Side on to the robot and out of its reach, so it does not fire back.
@@ -205,7 +217,7 @@ public class CombatFeedbackTests
 
         host.Input.Hold(Key.L);
         host.StepSeconds(0.5);
-        var enemyCar = car.GetComponent<Game.EnemyCar>()!;
+        var enemyCar = car.GetComponent<EnemyCar>()!;
         Assert.True(enemyCar.HealthLeft < 100f, $"health {enemyCar.HealthLeft}");
         Assert.Contains(GameObject.FindObjectsOfType<ParticleSystem>(), p => p.gameObject.name.StartsWith("Sparks") && Vector3.Distance(p.transform.position, car.transform.position) < 4f);
         var bars = GameObject.FindObjectsOfType<EnemyHealthBars>().Single();
@@ -232,21 +244,21 @@ public class CombatFeedbackTests
         ClearEnemies(host);
         var m = MainManager._Instance!;
         var robot = m.Robot.transform;
-        m.robotCam.isLocked = false;
+        m.robotCam.IsLocked = false;
         host.Input.SetAxis("Mouse X", 3f);
         host.Step(12);
         host.Input.ClearAxes();
         host.Step(30);
         var aim = CrosshairAim.instance!;
-        var ball = m.Robot.GetComponent<FireBallTrigger>()!.launcher!;
-        var toAim = Flat(aim.aimPoint - robot.position);
+        var ball = m.Robot.GetComponent<FireBallTrigger>()!.Launcher!;
+        var toAim = Flat(aim.AimPoint - robot.position);
         Assert.True(MathUtil.Angle(Flat(robot.forward), toAim) > 20f, "the camera did not turn away from the robot's facing");
 
         host.Input.Press(Key.F);
-        Assert.True(host.StepUntil(() => ball.particleCount > 0, 2.0), "no fire ball");
+        Assert.True(host.StepUntil(() => ball.ParticleCount > 0, 2.0), "no fire ball");
         var flight = Vector3.Zero;
-        foreach (var p in ball.particles) flight += p.velocity;
-        var toAimFromBall = Flat(aim.aimPoint - ball.transform.position);
+        foreach (var p in ball.Particles) flight += p.Velocity;
+        var toAimFromBall = Flat(aim.AimPoint - ball.transform.position);
         Assert.True(MathUtil.Angle(Flat(flight), toAimFromBall) < 6f, $"the ball flies {MathUtil.Angle(Flat(flight), toAimFromBall):0} degrees off the aim");
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
     }
@@ -273,7 +285,7 @@ public class CombatFeedbackTests
         switch (key)
         {
             case Key.Alpha1:
-                Assert.True(feedback.hits >= 2);
+                Assert.True(feedback.Hits >= 2);
                 Assert.True(feedback.Strength(ScreenEdge.Left) > feedback.Strength(ScreenEdge.Right));
                 break;
             case Key.Alpha2:
@@ -284,7 +296,7 @@ public class CombatFeedbackTests
                 break;
             default:
                 Assert.True(m.HasFailed);
-                Assert.NotNull(GameObject.FindObjectsOfType<PlayerBreakup>().Single().brokenForm);
+                Assert.NotNull(GameObject.FindObjectsOfType<PlayerBreakup>().Single().BrokenForm);
                 break;
         }
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
@@ -330,13 +342,13 @@ public class CombatFeedbackTests
         var m = MainManager._Instance!;
         Assert.Equal(playerstate.car, m.ActiveForm);
         var aim = CrosshairAim.instance!;
-        Assert.True(aim.hasAim);
-        Assert.False(aim.isCrosshair);
+        Assert.True(aim.HasAim);
+        Assert.False(aim.IsCrosshair);
         var sight = host.Find("HUD/AimLayer/Sight")!;
         Assert.Equal(UiIcon.GunSight, sight.GetComponent<Image>()!.icon);
         // The aim point lies ahead of the car, in front of its bonnet.
         var car = m.Car.transform;
-        var to = aim.aimPoint - car.position;
+        var to = aim.AimPoint - car.position;
         Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(to.X, 0, to.Z)), car.forward) > 0.9f);
     }
 
@@ -351,8 +363,8 @@ public class CombatFeedbackTests
         DamageDelivery.Deliver(m.Robot, new DamageRecord(CombatSetup.PlayerHitPoints + 10, null));
         host.Step(2);
         Assert.True(m.HasFailed);
-        Assert.Same(m.Robot, breakup.brokenForm);
-        Assert.True(breakup.fragments > 3, $"{breakup.fragments} fragments");
+        Assert.Same(m.Robot, breakup.BrokenForm);
+        Assert.True(breakup.Fragments > 3, $"{breakup.Fragments} fragments");
         Assert.NotEmpty(GameObject.FindObjectsOfType<ExplosionFragment>());
         Assert.All(m.Robot.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.enabled));
         Assert.False(m.failedPanel.activeSelf);
@@ -372,13 +384,13 @@ public class CombatFeedbackTests
         Assert.NotEmpty(markers);
         var robot = m.Robot.transform;
         var nearest = markers.OrderBy(k => Vector3.Distance(k.transform.position, robot.position)).First();
-        Assert.Same(nearest.transform, guide.nearest);
+        Assert.Same(nearest.transform, guide.Nearest);
         Assert.True(host.Find("HUD/MissionGuide/Arrow")!.activeSelf);
-        Assert.Equal($"{Vector3.Distance(robot.position, nearest.transform.position):0} m", guide.distanceText.text);
+        Assert.Equal($"{Vector3.Distance(robot.position, nearest.transform.position):0} m", guide.DistanceText.text);
         // The arrow points the way the marker lies, seen from the camera.
         var cam = Camera.main!.transform;
         var local = Vector3.Transform(nearest.transform.position - cam.position, Quaternion.Inverse(cam.rotation));
-        if (!guide.overMarker && MathF.Abs(local.X) > 5f) Assert.Equal(MathF.Sign(local.X), MathF.Sign(guide.pointing.X));
+        if (!guide.OverMarker && MathF.Abs(local.X) > 5f) Assert.Equal(MathF.Sign(local.X), MathF.Sign(guide.Pointing.X));
         // Each marker carries a tall beam of light.
         Assert.All(markers, k => Assert.Contains(k.GetComponentsInChildren<LineRenderer>(), l => l.GetPosition(1).Y > 100f));
 
@@ -389,7 +401,7 @@ public class CombatFeedbackTests
         if (robot.gameObject.GetComponent<Rigidbody>() is { } body) { body.position = spot; body.velocity = Vector3.Zero; }
         host.Step(2);
         var map = MinimapController.instance!;
-        Assert.Contains(map.blips, b => b.icon == MinimapIcon.Star && !b.onEdge);
+        Assert.Contains(map.Blips, b => b.icon == MinimapIcon.Star && !b.OnEdge);
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
     }
 }

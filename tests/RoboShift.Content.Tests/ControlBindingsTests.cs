@@ -1,4 +1,7 @@
-using RoboShift.Engine;
+using RoboShift.Content.Controls;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.UI;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Content.Tests;
@@ -20,13 +23,13 @@ public class ControlBindingsTests
 
         // The car takes J; then the bus takes J from it, and the car gets the bus's Y in exchange.
         host.Ui.Click("MenuCanvas/ControlsPanel/Card/car/Key");
-        Assert.True(ControlBindings.For(host.Runtime).capturing);
+        Assert.True(ControlBindings.For(host.Runtime).Capturing);
         host.Input.Press(Key.J);
         host.Step(2);
         host.Ui.Click("MenuCanvas/ControlsPanel/Card/bus/Key");
         host.Input.Press(Key.J);
         host.Step(2);
-        Assert.False(ControlBindings.For(host.Runtime).capturing);
+        Assert.False(ControlBindings.For(host.Runtime).Capturing);
         Assert.Equal("Y", host.Find("MenuCanvas/ControlsPanel/Card/car/Key")!.GetComponentInChildren<Text>()!.text);
         Assert.Equal("J", host.Find("MenuCanvas/ControlsPanel/Card/bus/Key")!.GetComponentInChildren<Text>()!.text);
 
@@ -41,18 +44,18 @@ public class ControlBindingsTests
 
         // A pad button, as the desktop reports it.
         host.Ui.Click("MenuCanvas/ControlsPanel/Card/laser/Pad");
-        ControlBindings.For(host.Runtime).padPressed = PadButton.RightBumper;
+        ControlBindings.For(host.Runtime).PadPressed = PadButton.RightBumper;
         host.Step();
         var reread = ControlBindings.Load(game.DataDirectory);
-        Assert.Equal(new[] { Key.J }, reread.Find("bus")!.keys);
-        Assert.Equal(new[] { Key.Y }, reread.Find("car")!.keys);
-        Assert.Equal(PadButton.RightBumper, reread.Find("laser")!.pad);
-        Assert.Equal(PadButton.East, reread.Find("yawright")!.pad); // took the laser's old button
-        Assert.Equal(new[] { Key.W, Key.UpArrow }, reread.Find("forward")!.keys);
+        Assert.Equal(new[] { Key.J }, reread.Find("bus")!.Keys);
+        Assert.Equal(new[] { Key.Y }, reread.Find("car")!.Keys);
+        Assert.Equal(PadButton.RightBumper, reread.Find("laser")!.Pad);
+        Assert.Equal(PadButton.East, reread.Find("yawright")!.Pad); // took the laser's old button
+        Assert.Equal(new[] { Key.W, Key.UpArrow }, reread.Find("forward")!.Keys);
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
 
         host.Ui.Click("MenuCanvas/ControlsPanel/Card/Defaults");
-        Assert.Equal(new[] { Key.T }, ControlBindings.Load(game.DataDirectory).Find("car")!.keys);
+        Assert.Equal(new[] { Key.T }, ControlBindings.Load(game.DataDirectory).Find("car")!.Keys);
     }
 
     [Theory]
@@ -72,10 +75,10 @@ public class ControlBindingsTests
             File.WriteAllText(Path.Combine(dir, ControlBindings.FileName), contents);
             using var game = TestGame.Create(dataDirectory: dir);
             var b = ControlBindings.For(game.Host.Runtime);
-            Assert.Equal(new[] { Enum.Parse<Key>(car) }, b.Find("car")!.keys);
-            Assert.Equal(PadButton.DPadUp, b.Find("car")!.pad);
-            Assert.Equal(new[] { Enum.Parse<Key>(bus) }, b.Find("bus")!.keys);
-            Assert.Contains(game.Host.LogEntries, e => e.level == LogLevel.Warning && e.message.Contains("controls") && e.message.Contains("could not be read"));
+            Assert.Equal(new[] { Enum.Parse<Key>(car) }, b.Find("car")!.Keys);
+            Assert.Equal(PadButton.DPadUp, b.Find("car")!.Pad);
+            Assert.Equal(new[] { Enum.Parse<Key>(bus) }, b.Find("bus")!.Keys);
+            Assert.Contains(game.Host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains("controls") && e.Message.Contains("could not be read"));
             var aside = Assert.Single(Directory.GetFiles(dir, "controls.json.unreadable-*"));
             Assert.Equal(contents, File.ReadAllText(aside));
         }
@@ -96,17 +99,17 @@ public class ControlBindingsTests
               "pad": { "fire": "North", "fireball": "Bogus", "jump": "South" } }
             """)!;
         Assert.Contains("fire", problem);
-        Assert.Equal(new[] { Key.K }, b.Find("jump")!.keys);      // the player's choice stays
-        Assert.Equal(PadButton.North, b.Find("fire")!.pad);
-        Assert.Equal(new[] { Key.L }, b.Find("laser")!.keys);
-        Assert.Single(b.Find("fire")!.keys);                       // fire still has a key of its own ...
-        Assert.NotEqual(PadButton.None, b.Find("fireball")!.pad);  // ... and the fire ball a button
-        var keys = b.actions.SelectMany(a => a.keys).ToList();
+        Assert.Equal(new[] { Key.K }, b.Find("jump")!.Keys);      // the player's choice stays
+        Assert.Equal(PadButton.North, b.Find("fire")!.Pad);
+        Assert.Equal(new[] { Key.L }, b.Find("laser")!.Keys);
+        Assert.Single(b.Find("fire")!.Keys);                       // fire still has a key of its own ...
+        Assert.NotEqual(PadButton.None, b.Find("fireball")!.Pad);  // ... and the fire ball a button
+        var keys = b.Actions.SelectMany(a => a.Keys).ToList();
         Assert.Equal(keys.Count, keys.Distinct().Count());
-        var pads = b.actions.Select(a => a.pad).Where(p => p != PadButton.None).ToList();
+        var pads = b.Actions.Select(a => a.Pad).Where(p => p != PadButton.None).ToList();
         Assert.Equal(pads.Count, pads.Distinct().Count());
-        Assert.All(b.actions.Where(a => a.defaultKeys.Count > 0), a => Assert.NotEmpty(a.keys));
-        Assert.All(b.actions.Where(a => a.defaultPad != PadButton.None), a => Assert.NotEqual(PadButton.None, a.pad));
+        Assert.All(b.Actions.Where(a => a.DefaultKeys.Count > 0), a => Assert.NotEmpty(a.Keys));
+        Assert.All(b.Actions.Where(a => a.DefaultPad != PadButton.None), a => Assert.NotEqual(PadButton.None, a.Pad));
     }
 
     [Fact]
@@ -122,12 +125,12 @@ public class ControlBindingsTests
         var keys = host.Find("HUD/HelpPanel/Card")!.GetComponent<KeyHelp>()!;
         var hint = host.Find("HUD/HelpHint")!.GetComponent<Text>()!;
         Assert.True(keys.gameObject.activeInHierarchy);
-        Assert.Contains("J - car", keys.shownText);
+        Assert.Contains("J - car", keys.ShownText);
         Assert.Equal("F1: keys", hint.text);
-        host.Runtime.input.lastDevice = InputDevice.Gamepad;
+        host.Runtime.Input.LastDevice = InputDevice.Gamepad;
         host.Step();
-        Assert.Contains("D-pad up - car", keys.shownText);
-        Assert.Contains("Left stick", keys.shownText);
+        Assert.Contains("D-pad up - car", keys.ShownText);
+        Assert.Contains("Left stick", keys.ShownText);
         Assert.Equal("Back: buttons", hint.text);
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
     }

@@ -1,5 +1,11 @@
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Content.Controls;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Combat;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Content.Tests;
@@ -46,17 +52,17 @@ public class ControlsAndTextsTests
         Assert.True(host.Ui.Click("MenuCanvas/Settings/Card/ControlsButton"));
         host.Step();
         var bindings = ControlBindings.For(host.Runtime);
-        foreach (var a in bindings.actions)
+        foreach (var a in bindings.Actions)
         {
             Assert.NotEqual("-", ControlsTable.KeyText(a));
             Assert.NotEqual("-", ControlsTable.PadText(a));
             Assert.Equal(ControlsTable.KeyText(a), TextOf(host, $"MenuCanvas/ControlsPanel/Card/{a.id}/Key"));
             Assert.Equal(ControlsTable.PadText(a), TextOf(host, $"MenuCanvas/ControlsPanel/Card/{a.id}/Pad"));
         }
-        Assert.Contains(bindings.actions, a => a.label.Contains("NITRO"));
-        Assert.Contains(bindings.actions, a => a.label == "THROTTLE DOWN");
+        Assert.Contains(bindings.Actions, a => a.Label.Contains("NITRO"));
+        Assert.Contains(bindings.Actions, a => a.Label == "THROTTLE DOWN");
         Assert.Equal("P / Esc", ControlsTable.KeyText(bindings.Find("pause")!));
-        var pads = bindings.actions.Where(a => a.pad != PadButton.None).Select(a => a.pad).ToList();
+        var pads = bindings.Actions.Where(a => a.Pad != PadButton.None).Select(a => a.Pad).ToList();
         Assert.Equal(pads.Count, pads.Distinct().Count());
     }
 
@@ -69,9 +75,9 @@ public class ControlsAndTextsTests
         host.Input.Press(Key.F1);
         host.Step(2);
         Assert.True(host.Find("HUD/HelpPanel")!.activeInHierarchy);
-        var lines = host.Find("HUD/HelpPanel/Card")!.GetComponent<KeyHelp>()!.shownText.Split('\n');
-        foreach (var a in bindings.actions) Assert.Contains($"{ControlsTable.KeyText(a)} - {a.label.ToLowerInvariant()}", lines);
-        foreach (var f in ControlsTable.Fixed) Assert.Contains($"{f.keys} - {f.label.ToLowerInvariant()}", lines);
+        var lines = host.Find("HUD/HelpPanel/Card")!.GetComponent<KeyHelp>()!.ShownText.Split('\n');
+        foreach (var a in bindings.Actions) Assert.Contains($"{ControlsTable.KeyText(a)} - {a.Label.ToLowerInvariant()}", lines);
+        foreach (var f in ControlsTable.Fixed) Assert.Contains($"{f.Keys} - {f.Label.ToLowerInvariant()}", lines);
         host.Input.Press(Key.F1);
         host.Step();
 
@@ -93,13 +99,13 @@ public class ControlsAndTextsTests
         host.StepSeconds(3); // the change of form plays out
         Assert.True(m.carCanvas.activeSelf);
         var car = m.Car.GetComponent<RoboShift.Kits.Vehicles.CarController>()!;
-        float normal = car.maxSpeed;
+        float normal = car.MaxSpeed;
         host.Input.Hold(Key.L);
         host.Step(3);
-        Assert.True(car.maxSpeed > normal && NitroCustom.isNitro, $"nitro speed {car.maxSpeed} over {normal}");
+        Assert.True(car.MaxSpeed > normal && NitroCustom.isNitro, $"nitro speed {car.MaxSpeed} over {normal}");
         host.Input.Press(Key.T); // back to the robot with the key still held: the nitro ends with the car
         host.StepSeconds(1);
-        Assert.Equal(normal, car.maxSpeed);
+        Assert.Equal(normal, car.MaxSpeed);
         Assert.False(NitroCustom.isNitro);
         host.Input.Release(Key.L);
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));

@@ -1,6 +1,13 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Content.Gameplay;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Physics;
+using RoboShift.Game.Combat;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.Menus;
+using RoboShift.Game.Misc;
+using RoboShift.Game.State;
 using RoboShift.Kits.Enemies;
 using RoboShift.TestSupport;
 
@@ -10,7 +17,7 @@ namespace RoboShift.Content.Tests;
 public class FeelTests
 {
     // The landmark tower stands in the block north-east of the city's central crossing.
-    private static readonly Vector3 Tower = new(39f, 0f, 39f);
+    private static readonly Vector3 _tower = new(39f, 0f, 39f);
 
     private static TestGame Play()
     {
@@ -101,10 +108,10 @@ public class FeelTests
         host.StepSeconds(3);
         var crash = m.aeroPlane.GetComponent<PlaneCrash>()!;
         float health = m.CarHealthLeft;
-        Place(m.aeroPlane, new Vector3(Tower.X - 90f, 40f, Tower.Z), Vector3.UnitX, 60f);
+        Place(m.aeroPlane, new Vector3(_tower.X - 90f, 40f, _tower.Z), Vector3.UnitX, 60f);
         host.Input.Hold(Key.LeftShift);
         Assert.True(host.StepUntil(() => crash.Crashes == 1, 4), $"no crash; the plane is at {m.aeroPlane.transform.position}");
-        Assert.Equal(health - crash.crashDamage, m.CarHealthLeft, 2);
+        Assert.Equal(health - crash.CrashDamage, m.CarHealthLeft, 2);
         Assert.Contains(host.Log, l => l == "The aeroplane crashed");
         Assert.Contains(GameObject.FindObjectsOfType<Transform>(), t => t.gameObject.name.StartsWith("Explosion"));
         Assert.Equal(WorldBoundsSetup.ResetHeight, m.aeroPlane.transform.position.Y, 1f);
@@ -142,8 +149,8 @@ public class FeelTests
         var cam = m.robotCam.transform;
 
         // Back to the tower's west face.
-        float west = Tower.X - 28.6f / 2f;
-        Place(m.Robot, new Vector3(west - 0.8f, 0.25f, Tower.Z), -Vector3.UnitX, 0f);
+        float west = _tower.X - 28.6f / 2f;
+        Place(m.Robot, new Vector3(west - 0.8f, 0.25f, _tower.Z), -Vector3.UnitX, 0f);
         host.StepSeconds(1.5);
         var robot = m.Robot.transform.position;
         var c = cam.position;
@@ -159,7 +166,7 @@ public class FeelTests
         var at = lamp.transform.position;
         Place(m.Robot, new Vector3(at.X, at.Y + 0.1f, at.Z) + side * 1.5f, side, 0f);
         host.StepSeconds(1.5);
-        var pivot = m.Robot.transform.position + Vector3.UnitY * m.robotCam.height;
+        var pivot = m.Robot.transform.position + Vector3.UnitY * m.robotCam.Height;
         Assert.True(Vector3.Distance(cam.position, pivot) > m.robotCam.distance - 0.8f, $"pulled in to {Vector3.Distance(cam.position, pivot):0.0} m");
     }
 

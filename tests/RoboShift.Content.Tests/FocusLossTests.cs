@@ -1,5 +1,8 @@
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Replays;
+using RoboShift.Game.State;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Content.Tests;
@@ -78,7 +81,7 @@ public class FocusLossTests : IDisposable
             host.Step(30);
             if (switchAway) host.Input.SetFocus(false);
             host.Step(120);
-            Assert.Equal(GameScenes.MainMenu, host.Runtime.activeScene.name);
+            Assert.Equal(GameScenes.MainMenu, host.Runtime.ActiveScene.name);
             Assert.Equal(1f, Time.timeScale);
             return StateHash.Compute(host.Runtime);
         }
@@ -117,10 +120,10 @@ public class FocusLossTests : IDisposable
         int replayPausedAt = -1;
         while (run.player.Step())
         {
-            if (replayPausedAt < 0 && run.host.Find("HUD/pausePanel")!.activeSelf) replayPausedAt = Time.frameCount;
+            if (replayPausedAt < 0 && run.Host.Find("HUD/pausePanel")!.activeSelf) replayPausedAt = Time.frameCount;
         }
         Assert.Equal(pausedAt, replayPausedAt);
-        Assert.False(run.host.Find("HUD/pausePanel")!.activeSelf);
+        Assert.False(run.Host.Find("HUD/pausePanel")!.activeSelf);
         Assert.Equal(recordedState, run.State());
     }
 }

@@ -1,5 +1,7 @@
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Input;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Content.Tests;

@@ -1,5 +1,6 @@
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Replays;
+using RoboShift.Game.Combat;
+using RoboShift.Game.Menus;
 using RoboShift.Kits.Vehicles;
 using RoboShift.TestSupport;
 
@@ -15,12 +16,12 @@ public class GameStateTests
         {
             MainMenuManager.playerIndex = 3;
             NitroCustom.isNitro = true;
-            ExhaustEffect.boostSignal = () => true;
+            ExhaustEffect.BoostSignal = () => true;
         }
         using var second = TestGame.Create(GameScenes.Catalog);
         Assert.Equal(0, MainMenuManager.playerIndex);
         Assert.False(NitroCustom.isNitro);
-        Assert.Null(ExhaustEffect.boostSignal);
+        Assert.Null(ExhaustEffect.BoostSignal);
     }
 
     [Fact]

@@ -1,6 +1,11 @@
 using System.Text.Json;
-using RoboShift.Engine;
+using RoboShift.Content.Controls;
+using RoboShift.Content.Scenes;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
 using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Content.Tests;
@@ -80,13 +85,13 @@ public class GraphicsScreenTests
         var host = OpenPage(game);
         var state = GraphicsState.For(host.Runtime);
         var screen = host.Find(Page)!.GetComponent<GraphicsScreen>()!;
-        Assert.Equal(new[] { "Quality", "Shadows", "AntiAliasing", "WindowSize", "Fullscreen", "FrameCap", "FrameCounter" }, screen.rowIds);
-        Assert.Equal(0, screen.focus);
+        Assert.Equal(new[] { "Quality", "Shadows", "AntiAliasing", "WindowSize", "Fullscreen", "FrameCap", "FrameCounter" }, screen.RowIds);
+        Assert.Equal(0, screen.Focus);
 
         // Up from the top goes round to the bottom; Enter switches the frame counter on.
         host.Input.Press(Key.UpArrow);
         host.Step(2);
-        Assert.Equal(6, screen.focus);
+        Assert.Equal(6, screen.Focus);
         host.Input.Press(Key.Enter);
         host.Step(2);
         Assert.True(state.Current.FrameCounter);
@@ -96,18 +101,18 @@ public class GraphicsScreenTests
         host.Step(5);
         host.Input.SetAxis("Vertical", 0f);
         host.Step();
-        Assert.Equal(0, screen.focus);
+        Assert.Equal(0, screen.Focus);
 
         // The D-pad and A, as the desktop reports the pad's buttons.
         var bindings = ControlBindings.For(host.Runtime);
-        bindings.padPressed = PadButton.DPadDown;
+        bindings.PadPressed = PadButton.DPadDown;
         host.Step();
-        bindings.padPressed = PadButton.None;
+        bindings.PadPressed = PadButton.None;
         host.Step();
-        Assert.Equal(1, screen.focus);
-        bindings.padPressed = PadButton.South;
+        Assert.Equal(1, screen.Focus);
+        bindings.PadPressed = PadButton.South;
         host.Step();
-        bindings.padPressed = PadButton.None;
+        bindings.PadPressed = PadButton.None;
         Assert.False(state.Current.Shadows);
 
         // Left steps the row's value back: the quality goes round from LOW to HIGH the other way.
@@ -121,11 +126,11 @@ public class GraphicsScreenTests
 
         // The pointer moved onto a row focuses it, and the line under the rows tells what it does.
         var frameCap = host.Find($"{Page}/Card/FrameCap")!.GetComponent<RectTransform>()!.GetScreenRect();
-        host.Input.SetPointer(frameCap.x + 20, frameCap.center.Y - 200);
+        host.Input.SetPointer(frameCap.X + 20, frameCap.Center.Y - 200);
         host.Step();
-        host.Input.SetPointer(frameCap.x + 20, frameCap.center.Y);
+        host.Input.SetPointer(frameCap.X + 20, frameCap.Center.Y);
         host.Step();
-        Assert.Equal(5, screen.focus);
+        Assert.Equal(5, screen.Focus);
         Assert.Contains("frames a second", host.Find($"{Page}/Card/Prompt")!.GetComponent<Text>()!.text);
 
         host.Input.Press(Key.Escape);

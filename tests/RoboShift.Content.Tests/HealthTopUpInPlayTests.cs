@@ -1,5 +1,9 @@
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Ads;
+using RoboShift.Game.CameraControl;
+using RoboShift.Game.Combat;
+using RoboShift.Game.Gameplay;
 using RoboShift.Kits.Ads;
 using RoboShift.TestSupport;
 
@@ -11,16 +15,16 @@ public class HealthTopUpInPlayTests
     private static TestGame Play()
     {
         var game = TestGame.Create(GameScenes.Catalog);
-        var s = AdNetworks.current.settings;
-        s.failureRate = 0f;
-        s.loadSeconds = 0.1f;
-        s.videoSeconds = 0.2f; // the ad at the start of play is over at once
-        s.rewardedVideoSeconds = 0.5f;
+        var s = AdNetworks.Current.settings;
+        s.FailureRate = 0f;
+        s.LoadSeconds = 0.1f;
+        s.VideoSeconds = 0.2f; // the ad at the start of play is over at once
+        s.RewardedVideoSeconds = 0.5f;
         game.Host.Build(() => AdsManagerCustom.Create());
         game.Host.StepSeconds(0.3);
         game.Host.LoadSceneNow(GameScenes.GamePlay);
         game.Host.StepSeconds(1);
-        Assert.True(game.Host.StepUntil(() => AdNetworks.current.shownAd is null && AdsManagerCustom.instance!.hasVideoAds_RewardedVideo(), 5));
+        Assert.True(game.Host.StepUntil(() => AdNetworks.Current.ShownAd is null && AdsManagerCustom.instance!.hasVideoAds_RewardedVideo(), 5));
         return game;
     }
 
@@ -36,7 +40,7 @@ public class HealthTopUpInPlayTests
         Assert.Equal(0f, Time.timeScale);
 
         Assert.True(game.Host.Ui.Click("HUD/HealthOffer/Card/Yes"));
-        Assert.True(game.Host.StepUntil(() => AdNetworks.current.shownAd is null, 5));
+        Assert.True(game.Host.StepUntil(() => AdNetworks.Current.ShownAd is null, 5));
         Assert.Equal(95f, controller.currentHealth);
         Assert.Equal(1f, Time.timeScale);
     }
@@ -54,7 +58,7 @@ public class HealthTopUpInPlayTests
         game.Host.LoadScene(GameScenes.GamePlay);
         game.Host.Step(3);
         // Without opening the settings again.
-        Assert.Equal(7f, MainManager._Instance!.Robot.GetComponent<RoboShift.Kits.Character.ThirdPersonController>()!.turnSpeed);
+        Assert.Equal(7f, MainManager._Instance!.Robot.GetComponent<RoboShift.Kits.Character.ThirdPersonController>()!.TurnSpeed);
     }
 
     [Fact]

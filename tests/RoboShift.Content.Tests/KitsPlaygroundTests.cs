@@ -1,4 +1,5 @@
-using RoboShift.Engine;
+using RoboShift.Content.Scenes;
+using RoboShift.Engine.Input;
 using RoboShift.Kits.Aeroplane;
 using RoboShift.Kits.Vehicles;
 using RoboShift.TestSupport;

@@ -1,6 +1,11 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Platform;
+using RoboShift.Engine.Scenes;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Content.Tests;
@@ -20,7 +25,7 @@ public class LaunchAndScriptTests
             int code = HeadlessRunner.Run(launch, GameScenes.Catalog, log: log, afterStart: host =>
             {
                 atStart?.Invoke(host);
-                var watch = host.Build(() => new GameObject("Watch").AddComponent<EveryFrame>(w => w.after = () => during(host)));
+                var watch = host.Build(() => new GameObject("Watch").AddComponent<EveryFrame>(w => w.After = () => during(host)));
                 GameObject.DontDestroyOnLoad(watch.gameObject);
             });
             Assert.Equal(0, code);
@@ -33,8 +38,8 @@ public class LaunchAndScriptTests
 
     private sealed class EveryFrame : Behaviour
     {
-        public Action? after;
-        protected override void LateUpdate() => after?.Invoke();
+        public Action? After;
+        protected override void LateUpdate() => After?.Invoke();
     }
 
     private static Vector2 Ground(Vector3 p) => new(p.X, p.Z);
@@ -49,7 +54,7 @@ public class LaunchAndScriptTests
             host =>
             {
                 var m = MainManager._Instance!;
-                double t = host.Runtime.Time.frameCount * host.FrameTime;
+                double t = host.Runtime.Time.FrameCount * host.FrameTime;
                 var form = m.ActiveForm == playerstate.car ? m.Car : m.Robot;
                 foreach (double mark in new[] { 1.0, 3.0, 6.0, 9.0 })
                 {
@@ -99,7 +104,7 @@ public class LaunchAndScriptTests
                 if (m is null) return;
                 int shown = jet ? MainMenuManager.LevelNum1 : MainMenuManager.LevelNum;
                 if (seen.Count == 0 || seen[^1] != shown) seen.Add(shown);
-                if (!nextPressed && host.Runtime.Time.frameCount > 60)
+                if (!nextPressed && host.Runtime.Time.FrameCount > 60)
                 {
                     nextPressed = true;
                     if (jet) m.NextJetMode();
@@ -118,7 +123,7 @@ public class LaunchAndScriptTests
         int infos = 0;
         string[] args = ["--mode", "0", "--level", "0", "--frames", "200"];
         Run(verbose ? [.. args, "--verbose"] : args, "",
-            host => infos = host.Runtime.log.Count(e => e.level == LogLevel.Info), log: stderr,
+            host => infos = host.Runtime.LogEntries.Count(e => e.Level == LogLevel.Info), log: stderr,
             atStart: host =>
             {
                 Debug.Log("Car dEad");

@@ -1,6 +1,11 @@
 using RoboShift.Content.Replays;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Content.Scenes;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Replays;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Content.Tests;
@@ -36,10 +41,10 @@ public class LevelRecordingTests : IDisposable
             Assert.True(host.Ui.Click("MenuCanvas/" + path), path);
             host.Step(3);
         }
-        for (int f = 0; f < 60 && host.Runtime.activeScene.name != GameScenes.GamePlay; f++) host.Step();
+        for (int f = 0; f < 60 && host.Runtime.ActiveScene.name != GameScenes.GamePlay; f++) host.Step();
         host.Step(2);
         string file = Assert.Single(Directory.GetFiles(ReplayLibrary.Folder(_dir)));
-        Assert.Equal(file, levels.currentFile);
+        Assert.Equal(file, levels.CurrentFile);
         host.Ui.Click("HUD/ObjectivePanel/Card/OK");
         host.Input.Hold(Key.W);
         host.Step(200);
@@ -48,8 +53,8 @@ public class LevelRecordingTests : IDisposable
         Assert.True(host.Ui.Click("HUD/PauseButton"));
         host.Step(2);
         Assert.True(host.Ui.Click("HUD/pausePanel/Card/Home"));
-        for (int f = 0; f < 60 && host.Runtime.activeScene.name != GameScenes.MainMenu; f++) host.Step();
-        Assert.Null(levels.currentFile);
+        for (int f = 0; f < 60 && host.Runtime.ActiveScene.name != GameScenes.MainMenu; f++) host.Step();
+        Assert.Null(levels.CurrentFile);
         string state = StateHash.Compute(host.Runtime);
         host.Step(20); // the menu goes on; the level's file ended with the level
         Assert.Equal(file, Assert.Single(Directory.GetFiles(ReplayLibrary.Folder(_dir))));
@@ -61,16 +66,16 @@ public class LevelRecordingTests : IDisposable
     {
         var (file, stateAtEnd) = PlayOneLevel();
         var entry = ReplayLibrary.Read(file);
-        Assert.Equal((0, 0, "left", true), (entry.mode, entry.level, entry.outcome, entry.playable));
-        Assert.InRange((DateTime.UtcNow - entry.date).TotalMinutes, 0, 5);
+        Assert.Equal((0, 0, "left", true), (entry.Mode, entry.Level, entry.Outcome, entry.Playable));
+        Assert.InRange((DateTime.UtcNow - entry.Date).TotalMinutes, 0, 5);
 
         var replay = Replay.Load(file);
-        Assert.True(replay.complete);
-        Assert.True(replay.LastMark("start")!.frame >= 30); // the menu before the level is in the file too
+        Assert.True(replay.Complete);
+        Assert.True(replay.LastMark("start")!.Frame >= 30); // the menu before the level is in the file too
         using var run = ReplayRun.Start(replay, GameScenes.Catalog, GameLaunch.OptionSets, headless: true, resetStatics: true);
         while (run.player.Step()) { }
         Assert.Equal(stateAtEnd, run.State());
-        Assert.Equal(stateAtEnd, run.recordedState);
+        Assert.Equal(stateAtEnd, run.RecordedState);
     }
 
     [Fact]
@@ -105,7 +110,7 @@ public class LevelRecordingTests : IDisposable
         host.Runtime.MakeCurrent();
         Assert.True(host.Ui.Click("ReplaysCanvas/BackButton"));
         host.Step(2);
-        Assert.Equal(GameScenes.MainMenu, host.Runtime.activeScene.name);
+        Assert.Equal(GameScenes.MainMenu, host.Runtime.ActiveScene.name);
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
     }
 
@@ -124,7 +129,7 @@ public class LevelRecordingTests : IDisposable
         Assert.Contains("20261214-120000-level-1.rsr", left);
         // A damaged file is listed with its problem, not played.
         var entries = ReplayLibrary.List(_dir);
-        Assert.All(entries, e => Assert.False(e.playable));
-        Assert.True(entries[^1].kept || entries.Any(e => e.kept));
+        Assert.All(entries, e => Assert.False(e.Playable));
+        Assert.True(entries[^1].Kept || entries.Any(e => e.Kept));
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Content.Scenes;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.UI;
+using RoboShift.Game.State;
 using RoboShift.Kits.Ads;
 using RoboShift.TestSupport;
 
@@ -23,7 +25,7 @@ public class MenuLayoutTests
     };
 
     // The screen's root, and whether the top bar is drawn over it (the modals opened from settings cover it).
-    private static readonly (string root, bool withTopBar)[] Screens =
+    private static readonly (string root, bool withTopBar)[] _screens =
     {
         ("MenuCanvas/mainMenu", true),
         ("MenuCanvas/playerSelection", true),
@@ -41,18 +43,18 @@ public class MenuLayoutTests
     {
         using var game = TestGame.Create(GameScenes.Catalog);
         var host = game.Host;
-        host.Runtime.input.screenSize = new Vector2(width, height);
-        AdNetworks.current.settings.failureRate = 0f;
-        AdNetworks.current.settings.loadSeconds = 0.1f;
+        host.Runtime.Input.ScreenSize = new Vector2(width, height);
+        AdNetworks.Current.settings.FailureRate = 0f;
+        AdNetworks.Current.settings.LoadSeconds = 0.1f;
         host.LoadSceneNow(GameScenes.MainMenu);
         host.StepSeconds(3.5); // the menu shows its banner after three seconds
         var banner = host.Find("AdOverlay/Banner")?.GetComponent<RectTransform>();
         Assert.NotNull(banner);
         var bannerRect = banner!.GetScreenRect();
-        Assert.True(bannerRect.yMax <= height + 0.5f && bannerRect.x >= -0.5f && bannerRect.xMax <= width + 0.5f, $"banner off the window: {bannerRect}");
+        Assert.True(bannerRect.YMax <= height + 0.5f && bannerRect.X >= -0.5f && bannerRect.XMax <= width + 0.5f, $"banner off the window: {bannerRect}");
 
         var mainMenu = host.Find("MenuCanvas/mainMenu")!;
-        foreach (var (path, withTopBar) in Screens)
+        foreach (var (path, withTopBar) in _screens)
         {
             var root = host.Find(path)!;
             mainMenu.SetActive(path == "MenuCanvas/mainMenu");
@@ -68,7 +70,7 @@ public class MenuLayoutTests
             Assert.True(widgets.Count >= 3, $"{path}: too few controls found ({widgets.Count})");
             foreach (var (name, r) in widgets)
             {
-                Assert.True(r.x >= -0.5f && r.y >= -0.5f && r.xMax <= width + 0.5f && r.yMax <= height + 0.5f,
+                Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f,
                     $"{width}x{height} {path}: {name} {r} runs off the window");
             }
             for (int i = 0; i < widgets.Count; i++)
@@ -94,9 +96,9 @@ public class MenuLayoutTests
     {
         using var game = TestGame.Create(GameScenes.Catalog);
         var host = game.Host;
-        host.Runtime.input.screenSize = new Vector2(width, height);
-        AdNetworks.current.settings.failureRate = 0f;
-        AdNetworks.current.settings.loadSeconds = 0.1f;
+        host.Runtime.Input.ScreenSize = new Vector2(width, height);
+        AdNetworks.Current.settings.FailureRate = 0f;
+        AdNetworks.Current.settings.LoadSeconds = 0.1f;
         host.LoadSceneNow(GameScenes.MainMenu);
         host.StepSeconds(3.5);
         host.LoadScene(GameScenes.GamePlay);
@@ -123,9 +125,9 @@ public class MenuLayoutTests
     {
         using var game = TestGame.Create(GameScenes.Catalog);
         var host = game.Host;
-        host.Runtime.input.screenSize = new Vector2(width, height);
-        AdNetworks.current.settings.failureRate = 0f;
-        AdNetworks.current.settings.loadSeconds = 0.1f;
+        host.Runtime.Input.ScreenSize = new Vector2(width, height);
+        AdNetworks.Current.settings.FailureRate = 0f;
+        AdNetworks.Current.settings.LoadSeconds = 0.1f;
         // More runs than a page holds, so the last row and the page arrows are all there (damaged files get rows too).
         string folder = Replays.ReplayLibrary.Folder(game.DataDirectory);
         Directory.CreateDirectory(folder);
@@ -145,7 +147,7 @@ public class MenuLayoutTests
         for (int i = 0; i < widgets.Count; i++)
         {
             var (name, r) = widgets[i];
-            Assert.True(r.x >= -0.5f && r.y >= -0.5f && r.xMax <= width + 0.5f && r.yMax <= height + 0.5f, $"{width}x{height}: {name} {r} runs off the window");
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f, $"{width}x{height}: {name} {r} runs off the window");
             for (int j = i + 1; j < widgets.Count; j++)
                 Assert.False(Overlap(r, widgets[j].rect), $"{width}x{height}: {name} {r} overlaps {widgets[j].name} {widgets[j].rect}");
             // The rows hold their own buttons; nothing else may sit on a row.
@@ -167,13 +169,13 @@ public class MenuLayoutTests
     {
         using var game = TestGame.Create(GameScenes.Catalog, configure: new StartChoices { NoAds = true }.Configure);
         var host = game.Host;
-        host.Runtime.input.screenSize = new Vector2(width, height);
+        host.Runtime.Input.ScreenSize = new Vector2(width, height);
         host.LoadSceneNow(GameScenes.MainMenu);
         host.Step(2);
         host.Ui.Click("MenuCanvas/mainMenu/PlayButton");
         host.Step();
-        float left = host.Find("MenuCanvas/playerSelection/LeftButton")!.GetComponent<RectTransform>()!.GetScreenRect().xMax;
-        float right = host.Find("MenuCanvas/playerSelection/RightButton")!.GetComponent<RectTransform>()!.GetScreenRect().x;
+        float left = host.Find("MenuCanvas/playerSelection/LeftButton")!.GetComponent<RectTransform>()!.GetScreenRect().XMax;
+        float right = host.Find("MenuCanvas/playerSelection/RightButton")!.GetComponent<RectTransform>()!.GetScreenRect().X;
         var camera = Engine.Rendering.Camera.main!;
         var robot = host.Find("Turntable/Robots/Robot0")!;
         foreach (var part in robot.GetComponentsInChildren<Engine.Rendering.MeshRenderer>())
@@ -214,5 +216,5 @@ public class MenuLayoutTests
 
     // Touching edges are fine; sharing more than half a pixel is not.
     private static bool Overlap(UiRect a, UiRect b) =>
-        MathF.Min(a.xMax, b.xMax) - MathF.Max(a.x, b.x) > 0.5f && MathF.Min(a.yMax, b.yMax) - MathF.Max(a.y, b.y) > 0.5f;
+        MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X) > 0.5f && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y) > 0.5f;
 }

@@ -1,5 +1,7 @@
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Content.Scenes;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.UI;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Content.Tests;

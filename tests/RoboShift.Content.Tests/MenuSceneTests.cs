@@ -1,5 +1,8 @@
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Scenes;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Content.Tests;

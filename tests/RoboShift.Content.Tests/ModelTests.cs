@@ -1,5 +1,5 @@
 using RoboShift.Content.Models;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 using RoboShift.TestSupport;
 
@@ -13,10 +13,10 @@ public class ModelTests
         using var game = TestGame.Create(GameScenes.Catalog);
         game.Host.LoadSceneNow("ModelLineup");
         var shin = game.Host.Find("Robot 1")!.GetComponent<MeshRenderer>()!.FindPart("LeftLeg:Shin")!;
-        var rest = shin.localPosition;
+        var rest = shin.LocalPosition;
         game.Host.Step(30);
         Assert.Empty(game.Host.Errors);
-        Assert.NotEqual(rest, shin.localPosition); // marching in place
+        Assert.NotEqual(rest, shin.LocalPosition); // marching in place
         Assert.NotNull(game.Host.Find("Car")!.GetComponent<MeshRenderer>()!.FindPart("WheelFL"));
     }
 
@@ -34,9 +34,9 @@ public class ModelTests
         robot.materials = variant;
         car.materials = variant;
         var torso = robot.FindPart("Torso")!;
-        Assert.Equal(ModelMaterials.RobotColours[3].main, robot.GetMaterial(torso).color);
-        Assert.Equal(ModelMaterials.RobotColours[3].main, car.GetMaterial(car.FindPart("Body")!).color);
-        Assert.Equal(ModelMaterials.RobotColours[0].main, ModelMaterials.ForRobot(6).First().color); // wraps round
+        Assert.Equal(ModelMaterials.RobotColours[3].main, robot.GetMaterial(torso).Color);
+        Assert.Equal(ModelMaterials.RobotColours[3].main, car.GetMaterial(car.FindPart("Body")!).Color);
+        Assert.Equal(ModelMaterials.RobotColours[0].main, ModelMaterials.ForRobot(6).First().Color); // wraps round
     }
 }
 
@@ -44,8 +44,8 @@ public class TransformationRigTests
 {
     private sealed class Receiver : Behaviour
     {
-        public int completed;
-        public void CompleteRobotToBus() => completed++;
+        public int Completed;
+        public void CompleteRobotToBus() => Completed++;
     }
 
     [Fact]
@@ -64,14 +64,14 @@ public class TransformationRigTests
         game.Host.StepSeconds(0.3);
         Assert.True(rig.transform.Find("From")!.gameObject.activeSelf);
         game.Host.StepSeconds(1.2);
-        Assert.Equal(1, receiver.completed);
+        Assert.Equal(1, receiver.Completed);
         Assert.True(rig.transform.Find("To")!.gameObject.activeSelf);
         game.Host.StepSeconds(2);
-        Assert.Equal(1, receiver.completed);
+        Assert.Equal(1, receiver.Completed);
         rig.SetActive(false);
         rig.SetActive(true);
         game.Host.StepSeconds(1.5);
-        Assert.Equal(2, receiver.completed);
+        Assert.Equal(2, receiver.Completed);
         Assert.Empty(game.Host.Errors);
     }
 }

@@ -1,6 +1,12 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Physics;
+using RoboShift.Game.Combat;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 using RoboShift.Kits.Analytics;
 using RoboShift.Kits.Enemies;
 using RoboShift.TestSupport;
@@ -51,7 +57,7 @@ public class PlaythroughTests
         Assert.Equal(1, Prefs.GetInt("LevelsCompleted"));
         Assert.True(Prefs.GetInt("CashEarned") >= 1000 + 200);
         Assert.Equal(1f, Time.timeScale);
-        Assert.Contains(GameAnalytics.recentEvents, e => e.Status == ProgressionStatus.Complete && e.Name == "First Mode 0 completed");
+        Assert.Contains(GameAnalytics.RecentEvents, e => e.Status == ProgressionStatus.Complete && e.Name == "First Mode 0 completed");
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
     }
 
@@ -80,7 +86,7 @@ public class PlaythroughTests
         Assert.True(host.Find("HUD/completePanelJetMode/Card/Next")!.activeInHierarchy); // its buttons stand ready though time stops
         Assert.Equal(0f, Time.timeScale);
         Assert.Equal(1, Prefs.GetInt("LevelsCompletedJetMode"));
-        Assert.Contains(GameAnalytics.recentEvents, e => e.Name == "Jet Mission 0 Completed");
+        Assert.Contains(GameAnalytics.RecentEvents, e => e.Name == "Jet Mission 0 Completed");
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
     }
 
@@ -113,7 +119,7 @@ public class PlaythroughTests
         host.StepSeconds(3.5);
         Assert.True(m.completePanelMissionMode.activeSelf);
         Assert.Equal(0f, Time.timeScale);
-        Assert.Contains(GameAnalytics.recentEvents, e => e.Status == ProgressionStatus.Complete && e.Name.StartsWith("Mission Mode"));
+        Assert.Contains(GameAnalytics.RecentEvents, e => e.Status == ProgressionStatus.Complete && e.Name.StartsWith("Mission Mode"));
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
     }
 
@@ -128,8 +134,8 @@ public class PlaythroughTests
         host.StepSeconds(5);
         Assert.True(m.failedPanel.activeSelf);
         Assert.Equal(0f, Time.timeScale);
-        Assert.Single(GameAnalytics.recentEvents, e => e.Status == ProgressionStatus.Fail);
-        Assert.Contains(GameAnalytics.recentEvents, e => e.Name == "First Mission 0 Failed");
+        Assert.Single(GameAnalytics.RecentEvents, e => e.Status == ProgressionStatus.Fail);
+        Assert.Contains(GameAnalytics.RecentEvents, e => e.Name == "First Mission 0 Failed");
         Assert.Equal(0, Prefs.GetInt("LevelsCompleted"));
     }
 }
@@ -145,7 +151,7 @@ public class CombatSceneTests
         game.Host.LoadSceneNow("GamePlayBackUp");
         game.Host.Step(2);
         var m = MainManager._Instance!;
-        var car = GameObject.FindObjectsOfType<Game.EnemyCar>().First();
+        var car = GameObject.FindObjectsOfType<EnemyCar>().First();
         var robot = m.Robot.transform;
         float before = m.CarHealthLeft;
         for (int i = 0; i < 120 && m.CarHealthLeft >= before; i++)

@@ -1,5 +1,6 @@
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Replays;
+using RoboShift.Game.State;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Content.Tests;
@@ -8,7 +9,7 @@ namespace RoboShift.Content.Tests;
 public class ReplayPlayTests
 {
     private const int Frames = 3 * 60 * 60;
-    private static readonly int[] s_checkpoints = { 600, 1800, 3600, 7200, Frames };
+    private static readonly int[] _checkpoints = { 600, 1800, 3600, 7200, Frames };
 
     /// <summary>
     /// Three minutes of a player's input, the same for every run of a mode: moving and steering, firing, the laser,
@@ -68,22 +69,22 @@ public class ReplayPlayTests
                     float dt = 1f / 60f + (float)(jitter.NextDouble() - 0.5) * 0.004f;
                     host.StepFrame(dt);
                     elapsed += dt;
-                    if (s_checkpoints.Contains(f)) recorded[f] = (StateHash.Compute(host.Runtime), StateHash.Describe(host.Runtime));
+                    if (_checkpoints.Contains(f)) recorded[f] = (StateHash.Compute(host.Runtime), StateHash.Describe(host.Runtime));
                 }
                 Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
                 finalState = recording.Finish(host.Runtime);
             }
 
             using var run = ReplayRun.Start(Replay.Load(file), GameScenes.Catalog, GameLaunch.OptionSets, headless: true, resetStatics: true);
-            Assert.Equal(Frames, run.replay.frameCount);
+            Assert.Equal(Frames, run.Replay.FrameCount);
             while (run.player.Step())
             {
-                if (!recorded.TryGetValue(run.player.frame, out var expected)) continue;
+                if (!recorded.TryGetValue(run.player.Frame, out var expected)) continue;
                 string hash = run.State();
-                if (hash != expected.hash) Assert.Fail($"frame {run.player.frame}: {FirstDifference(expected.lines, StateHash.Describe(run.host.Runtime))}");
+                if (hash != expected.hash) Assert.Fail($"frame {run.player.Frame}: {FirstDifference(expected.lines, StateHash.Describe(run.Host.Runtime))}");
             }
             Assert.Equal(finalState, run.State());
-            Assert.Equal(finalState, run.recordedState);
+            Assert.Equal(finalState, run.RecordedState);
         }
         finally
         {

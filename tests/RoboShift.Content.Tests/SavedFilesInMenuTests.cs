@@ -1,5 +1,9 @@
 using System.Text.Json;
-using RoboShift.Engine;
+using RoboShift.Content.Controls;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.UI;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Content.Tests;
@@ -39,7 +43,7 @@ public class SavedFilesInMenuTests
             Assert.Contains(prefsCopy, text);
             Assert.Contains(controlsCopy, text);
             Assert.Equal("7000", host.Find("MenuCanvas/TopBar/CoinBox/Cash")!.GetComponent<Text>()!.text); // what could be read is kept
-            Assert.Equal(new[] { Key.J }, ControlBindings.For(host.Runtime).Find("car")!.keys);
+            Assert.Equal(new[] { Key.J }, ControlBindings.For(host.Runtime).Find("car")!.Keys);
 
             Assert.True(host.Ui.Click("MenuCanvas/SavedFilesNotice/Card/OK"));
             host.Step();
@@ -68,7 +72,7 @@ public class SavedFilesInMenuTests
             File.WriteAllText(real, "{ \"keys\": { \"car\": [\"J\"] } }");
             File.CreateSymbolicLink(Path.Combine(dir, ControlBindings.FileName), real);
             var b = ControlBindings.Load(dir);
-            Assert.Equal(new[] { Key.J }, b.Find("car")!.keys);
+            Assert.Equal(new[] { Key.J }, b.Find("car")!.Keys);
             b.BindKey(b.Find("car")!, Key.U);
             Assert.NotNull(File.ResolveLinkTarget(Path.Combine(dir, ControlBindings.FileName), false));
             using (var doc = JsonDocument.Parse(File.ReadAllText(real)))
@@ -79,13 +83,13 @@ public class SavedFilesInMenuTests
             Directory.CreateDirectory(Path.Combine(dir, ControlBindings.FileName));
             using var game = TestGame.Create(dataDirectory: dir);
             var b = ControlBindings.For(game.Host.Runtime);
-            Assert.True(b.writesBlocked);
+            Assert.True(b.WritesBlocked);
             b.BindKey(b.Find("car")!, Key.U); // holds for the session
-            Assert.Equal(new[] { Key.U }, b.Find("car")!.keys);
+            Assert.Equal(new[] { Key.U }, b.Find("car")!.Keys);
             Assert.True(Directory.Exists(Path.Combine(dir, ControlBindings.FileName)));
-            Assert.Single(game.Host.LogEntries, e => e.level == LogLevel.Warning);
+            Assert.Single(game.Host.LogEntries, e => e.Level == LogLevel.Warning);
             game.Host.Dispose();
-            Assert.Contains(game.Host.LogEntries, e => e.message.Contains("changes to the controls were not saved"));
+            Assert.Contains(game.Host.LogEntries, e => e.Message.Contains("changes to the controls were not saved"));
         });
     }
 }

@@ -1,6 +1,18 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Content.Gameplay;
+using RoboShift.Engine.Animation;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Effects;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.Scenes;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Combat;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 using RoboShift.Kits.Explosions;
 using RoboShift.Kits.Health;
 using RoboShift.Kits.Traffic;
@@ -93,18 +105,18 @@ public class SceneWiringTests
         var m = MainManager._Instance!;
         var hud = GameObject.FindObjectsOfType<CharacterHud>().Single();
         var robot = m.Robot.GetComponent<HealthController>()!;
-        Assert.Equal(1f, hud.healthBar!.fillAmount);
+        Assert.Equal(1f, hud.HealthBar!.fillAmount);
 
         robot.TakeDamage(30f); // a shot from an enemy robot
         host.Step();
-        Assert.Equal(0.7f, hud.healthBar.fillAmount, 3);
+        Assert.Equal(0.7f, hud.HealthBar.fillAmount, 3);
 
         host.Input.Press(Key.T);
         host.StepSeconds(2);
         Assert.Equal(playerstate.car, m.ActiveForm);
         m.Car.GetComponent<DamageManager>()!.ApplyDamage(20); // a blast of an explosive bullet on the car
         host.Step();
-        Assert.Equal(0.5f, hud.healthBar.fillAmount, 3);
+        Assert.Equal(0.5f, hud.HealthBar.fillAmount, 3);
         Assert.Equal(50f, robot.currentHealth);
         Assert.Equal(50, m.bus.GetComponent<DamageManager>()!.HP);
         AssertNoExceptions(host);
@@ -133,7 +145,7 @@ public class SceneWiringTests
         var m = MainManager._Instance!;
         var car = GameObject.FindObjectsOfType<EnemyCar>().First();
         var robot = m.Robot.transform;
-        var ball = m.Robot.GetComponent<FireBallTrigger>()!.launcher!;
+        var ball = m.Robot.GetComponent<FireBallTrigger>()!.Launcher!;
         void Park()
         {
             var at = robot.position + robot.forward * 14f;
@@ -147,8 +159,8 @@ public class SceneWiringTests
         {
             Park();
             host.Step();
-            mostFlames = Math.Max(mostFlames, ball.particleCount);
-            foreach (var p in ball.particles) farthest = Math.Max(farthest, Vector3.Distance(p.position, robot.position));
+            mostFlames = Math.Max(mostFlames, ball.ParticleCount);
+            foreach (var p in ball.Particles) farthest = Math.Max(farthest, Vector3.Distance(p.Position, robot.position));
         }
         Assert.True(mostFlames >= 4, $"only {mostFlames} flames in the air");
         Assert.True(farthest > 5f, $"the flames got only {farthest:0.0} m from the robot");
@@ -179,7 +191,7 @@ public class SceneWiringTests
         Assert.Null(wreck.transform.parent);
         Assert.True(Vector3.Distance(diedAt, wreck.transform.position) < 1.5f);
         Assert.NotEmpty(wreck.GetComponent<Engine.Rendering.MeshRenderer>()!.parts);
-        Assert.True(wreck.GetComponentInChildren<ParticleSystem>()!.particleCount > 0); // smoke and flames
+        Assert.True(wreck.GetComponentInChildren<ParticleSystem>()!.ParticleCount > 0); // smoke and flames
         float standing = wreck.transform.position.Y;
         host.StepSeconds(0.8);
         Assert.True(wreck.transform.position.Y < standing - 0.3f, "the wreck should sink away at the end of its life");

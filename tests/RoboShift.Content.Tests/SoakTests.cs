@@ -1,4 +1,4 @@
-using RoboShift.Content;
+using RoboShift.Content.Soak;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Content.Tests;
@@ -19,20 +19,20 @@ public class SoakTests
             File.WriteAllText(Path.Combine(dir, "prefs.json"), "{ \"CashEarned\": 6000, \"DiamondsEarned\": 40, \"LevelsCompleted\": 3 }");
             var driver = new SoakDriver(dir, seed: 3)
             {
-                frameTime = 1f / 20f,
-                minSegmentSeconds = 12,
-                maxSegmentSeconds = 30,
-                warmUpSegments = 3,
-                menuObjectGrowthAllowed = 32,
-                memoryGrowthAllowedMb = 48,
+                FrameTime = 1f / 20f,
+                MinSegmentSeconds = 12,
+                MaxSegmentSeconds = 30,
+                WarmUpSegments = 3,
+                MenuObjectGrowthAllowed = 32,
+                MemoryGrowthAllowedMb = 48,
             };
             var report = driver.Run(gameMinutes: 2.5);
 
-            Assert.True(report.passed, string.Join("\n", report.failures.Concat(report.exceptionSamples)));
-            Assert.True(report.gameMinutes >= 2.5);
-            Assert.True(report.segments >= 6, $"only {report.segments} segments");
-            Assert.True(report.runningPlaySeconds > 20, $"only {report.runningPlaySeconds:0} s of running play:\n" + string.Join("\n", report.Lines()));
-            Assert.True(report.menuClicks > 0 && report.playClicks > 0, $"{report.menuClicks} menu clicks, {report.playClicks} in play");
+            Assert.True(report.Passed, string.Join("\n", report.Failures.Concat(report.ExceptionSamples)));
+            Assert.True(report.GameMinutes >= 2.5);
+            Assert.True(report.Segments >= 6, $"only {report.Segments} segments");
+            Assert.True(report.RunningPlaySeconds > 20, $"only {report.RunningPlaySeconds:0} s of running play:\n" + string.Join("\n", report.Lines()));
+            Assert.True(report.MenuClicks > 0 && report.PlayClicks > 0, $"{report.MenuClicks} menu clicks, {report.PlayClicks} in play");
             Assert.Empty(Directory.GetFiles(dir, "*.unreadable-*")); // nothing the game wrote was unreadable to it
         }
         finally
@@ -54,12 +54,12 @@ public class LevelSoakTests
         string dir = TestGame.NewDataFolder();
         try
         {
-            var driver = new SoakDriver(dir, seed) { frameTime = 1f / 30f, playClickEvery = 8.0 };
+            var driver = new SoakDriver(dir, seed) { FrameTime = 1f / 30f, PlayClickEvery = 8.0 };
             var report = driver.RunLevel(mode, level, maxGameMinutes: 3);
             string figures = string.Join("\n", report.Lines());
-            Assert.True(report.passed, string.Join("\n", report.failures.Concat(report.exceptionSamples)) + "\n" + figures);
-            Assert.True(report.runningPlaySeconds > 20, figures);
-            Assert.True(report.playClicks > 0, figures);
+            Assert.True(report.Passed, string.Join("\n", report.Failures.Concat(report.ExceptionSamples)) + "\n" + figures);
+            Assert.True(report.RunningPlaySeconds > 20, figures);
+            Assert.True(report.PlayClicks > 0, figures);
         }
         finally
         {

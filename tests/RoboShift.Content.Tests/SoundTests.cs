@@ -18,20 +18,20 @@ public class SoundTests
     public void Every_sound_is_audible_and_within_range(string name)
     {
         var clip = (AudioClip)typeof(GameSounds).GetProperty(name)!.GetValue(null)!;
-        Assert.True(clip.length > 0.03f, $"{name} is {clip.length} s long");
-        float peak = clip.samples.Max(MathF.Abs);
+        Assert.True(clip.Length > 0.03f, $"{name} is {clip.Length} s long");
+        float peak = clip.Samples.Max(MathF.Abs);
         Assert.InRange(peak, 0.2f, 1f);
-        double rms = Math.Sqrt(clip.samples.Average(s => (double)s * s));
+        double rms = Math.Sqrt(clip.Samples.Average(s => (double)s * s));
         Assert.True(rms > 0.02, $"{name} is nearly silent (rms {rms})");
-        Assert.DoesNotContain(clip.samples, float.IsNaN);
+        Assert.DoesNotContain(clip.Samples, float.IsNaN);
     }
 
     [Theory]
-    [InlineData("carEngine")]
-    [InlineData("menuMusic")]
+    [InlineData("CarEngine")]
+    [InlineData("MenuMusic")]
     public void Loops_join_without_a_jump(string name)
     {
-        var s = ((AudioClip)typeof(GameSounds).GetProperty(name)!.GetValue(null)!).samples;
+        var s = ((AudioClip)typeof(GameSounds).GetProperty(name)!.GetValue(null)!).Samples;
         Assert.True(MathF.Abs(s[^1] - s[0]) < 0.1f, $"{name} jumps from {s[^1]} to {s[0]}");
     }
 }

@@ -1,6 +1,12 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Content.Gameplay;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Physics;
+using RoboShift.Game.Combat;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 using RoboShift.Kits.Enemies;
 using RoboShift.Kits.Minimap;
 using RoboShift.TestSupport;
@@ -83,7 +89,7 @@ public class WorldBoundsTests
                 // A plane may be a frame's flight past the line before it is put back.
                 float edge = flying ? bounds.AirEdgeDistance(p) + 6f : bounds.EdgeDistance(p);
                 if (edge < nearestEdge) (nearestEdge, edgeAt) = (edge, p);
-                if (MinimapController.instance!.visibleRoads.Count == 0) blankMap++;
+                if (MinimapController.instance!.VisibleRoads.Count == 0) blankMap++;
             }
             host.Input.SetAxis("Vertical", 0f);
             host.Input.Release(Key.LeftShift);
@@ -110,7 +116,7 @@ public class WorldBoundsTests
         Assert.False(warning.activeSelf);
 
         // Heading east, just inside the warning zone.
-        Place(m.aeroPlane, new Vector3(bounds.max.X + bounds.airMargin - bounds.turnBackMargin + 10f, 120f, 0f), Vector3.UnitX, 60f);
+        Place(m.aeroPlane, new Vector3(bounds.max.X + bounds.AirMargin - bounds.TurnBackMargin + 10f, 120f, 0f), Vector3.UnitX, 60f);
         host.Step(2);
         Assert.True(bounds.IsWarning);
         Assert.True(warning.activeSelf);

@@ -26,16 +26,18 @@ public sealed class GameProcess : IDisposable
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "roboshift.dll");
 
     /// <summary>The user the tests run as is root: files cannot be made unreadable to it, so such runs go to nobody.</summary>
-    public static bool IsRoot => OperatingSystem.IsLinux() && geteuid() == 0;
+    public static bool IsRoot => OperatingSystem.IsLinux() && Geteuid() == 0;
 
     public const int NobodyId = 65534;
 
     public static bool CanRunAsNobody { get; } = IsRoot && File.Exists("/usr/bin/setpriv");
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public int id => _process.Id;
-    public bool exited => _process.HasExited;
+    #pragma warning restore IDE1006
+    public bool Exited => _process.HasExited;
 
-    public string stderr
+    public string Stderr
     {
         get
         {
@@ -76,7 +78,7 @@ public sealed class GameProcess : IDisposable
         var clock = Stopwatch.StartNew();
         using var game = Start(args, asNobody, environment);
         int code = game.WaitForExit(timeoutSeconds);
-        return (code, game.stderr, clock.Elapsed);
+        return (code, game.Stderr, clock.Elapsed);
     }
 
     public int WaitForExit(int timeoutSeconds)
@@ -84,14 +86,14 @@ public sealed class GameProcess : IDisposable
         if (!_process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
         {
             _process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"roboshift did not finish in {timeoutSeconds} s; it wrote: {stderr}");
+            throw new TimeoutException($"roboshift did not finish in {timeoutSeconds} s; it wrote: {Stderr}");
         }
         _process.WaitForExit(); // the last lines of standard error
         return _process.ExitCode;
     }
 
     /// <summary>Sends a signal (15 SIGTERM, 2 SIGINT) as a terminal or a service manager would.</summary>
-    public void Signal(int signal) => Assert.Equal(0, kill(_process.Id, signal));
+    public void Signal(int signal) => Assert.Equal(0, Kill(_process.Id, signal));
 
     /// <summary>Kills the process at once, as a crash or a power cut would end it (SIGKILL).</summary>
     public void KillNow()
@@ -159,11 +161,11 @@ public sealed class GameProcess : IDisposable
         return path;
     }
 
-    [DllImport("libc")]
-    private static extern uint geteuid();
+    [DllImport("libc", EntryPoint = "geteuid")]
+    private static extern uint Geteuid();
 
-    [DllImport("libc")]
-    private static extern int kill(int pid, int signal);
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int Kill(int pid, int signal);
 }
 
 /// <summary>A test that needs a file the game cannot read: as root it runs the game as nobody, which needs setpriv.</summary>

@@ -1,7 +1,8 @@
 using Raylib_cs;
 using Color = Raylib_cs.Color;
-using RoboShift.Content;
-using RoboShift.Engine;
+using RoboShift.Content.Scenes;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Hosting;
 using RoboShift.Engine.Rendering;
 
 namespace RoboShift.Desktop.Tests;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using Raylib_cs;
 using RoboShift.Desktop.Platform;
+using RoboShift.Engine.Replays;
 
 namespace RoboShift.Desktop.Tests;
 
@@ -146,7 +147,7 @@ public class PublishedBuildTests : IClassFixture<PublishedBuild>
         Assert.DoesNotContain("[Error]", output);
         // The game ran its frames: the recording holds all 60 and the run ended on its state line.
         Assert.Matches(@"(?m)^state: \S+$", output);
-        Assert.Equal(60, RoboShift.Engine.Replay.Load(record, checkVersion: false).frameCount);
+        Assert.Equal(60, Replay.Load(record, checkVersion: false).FrameCount);
     }
 
     [DisplayFact]

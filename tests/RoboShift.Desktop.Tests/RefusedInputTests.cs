@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using RoboShift.Engine;
+using RoboShift.Engine.Hosting;
 
 namespace RoboShift.Desktop.Tests;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
-using RoboShift.Content;
-using RoboShift.Engine;
+using RoboShift.Content.Controls;
+using RoboShift.Engine.Data;
 
 namespace RoboShift.Desktop.Tests;
 
@@ -74,17 +74,17 @@ public class SavedDataTests
         {
             using var first = GameProcess.Start(new[] { "--headless", "--data-dir", dir, "--script", GameProcess.RewardsScript(dir) });
             string prefs = Path.Combine(dir, PrefsStore.FileName);
-            Assert.True(SpinWait.SpinUntil(() => Cash(prefs) >= 1000, TimeSpan.FromSeconds(60)), "no reward was saved: " + first.stderr);
+            Assert.True(SpinWait.SpinUntil(() => Cash(prefs) >= 1000, TimeSpan.FromSeconds(60)), "no reward was saved: " + first.Stderr);
 
             var (code, stderr, _) = GameProcess.Run(new[] { "--headless", "--data-dir", dir, "--frames", "5" });
             Assert.Equal(3, code);
             string line = Assert.Single(GameProcess.GameLines(stderr));
             Assert.StartsWith("roboshift: another copy of the game is already running on the data folder " + dir, line);
-            Assert.False(first.exited);
+            Assert.False(first.Exited);
 
             first.Signal(signal);
             Assert.Equal(0, first.WaitForExit(30));
-            Assert.DoesNotContain("Unhandled", first.stderr);
+            Assert.DoesNotContain("Unhandled", first.Stderr);
             Assert.True(Cash(prefs) >= 1000);
             Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
             Assert.Equal(0, GameProcess.Run(new[] { "--headless", "--data-dir", dir, "--frames", "5" }).code); // the folder is free again
@@ -133,7 +133,7 @@ public class SavedDataTests
                 {
                     SpinWait.SpinUntil(() => File.Exists(Path.Combine(dir, DataFolderLock.FileName)), TimeSpan.FromSeconds(20));
                     Thread.Sleep(random.Next(400, 2500));
-                    Assert.False(game.exited, game.stderr);
+                    Assert.False(game.Exited, game.Stderr);
                     game.KillNow();
                 }
                 if (File.Exists(prefs))

@@ -1,5 +1,7 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Physics;
 using RoboShift.Kits.Aeroplane;
 using RoboShift.Kits.Character;
 using RoboShift.Kits.Vehicles;
@@ -27,9 +29,9 @@ internal sealed class KitWorld : IDisposable
 
     public CarController AddCar(VehicleSetup? setup = null, Vector3? at = null) => Host.Build(() =>
     {
-        var go = new GameObject(setup?.name ?? "Car");
+        var go = new GameObject(setup?.Name ?? "Car");
         go.transform.position = at ?? Vector3.Zero;
-        return go.AddComponent<CarController>(c => c.setup = setup ?? VehicleSetup.Car);
+        return go.AddComponent<CarController>(c => c.Setup = setup ?? VehicleSetup.Car);
     });
 
     public AeroplaneController AddAeroplane(Vector3? at = null) => Host.Build(() =>
@@ -47,7 +49,7 @@ internal sealed class KitWorld : IDisposable
         var input = go.AddComponent<ThirdPersonInput>();
         var camObject = new GameObject("RobotCamera");
         var cam = camObject.AddComponent<ThirdPersonCamera>(c => c.target = go.transform);
-        input.cameraRig = cam;
+        input.CameraRig = cam;
         return (robot, input, cam);
     });
 

@@ -1,4 +1,4 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Data;
 
 // Writes saved progress as fast as it can until it is killed: the engine tests kill it at random moments and
 // check that the file on disk is always whole. "Check" always holds seven times "Counter".

@@ -1,4 +1,5 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Scenes;
 
 namespace RoboShift.TestSupport;
 

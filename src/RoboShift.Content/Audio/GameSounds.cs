@@ -8,39 +8,41 @@ namespace RoboShift.Content.Audio;
 /// </summary>
 public static class GameSounds
 {
-    private static readonly Lazy<AudioClip> s_click = Make("click", ClickSamples);
-    private static readonly Lazy<AudioClip> s_coin = Make("coin", CoinSamples);
-    private static readonly Lazy<AudioClip> s_diamond = Make("diamond", DiamondSamples);
-    private static readonly Lazy<AudioClip> s_explosion = Make("explosion", ExplosionSamples);
-    private static readonly Lazy<AudioClip> s_laser = Make("laser", LaserSamples);
-    private static readonly Lazy<AudioClip> s_miniGun = Make("minigun", MiniGunSamples);
-    private static readonly Lazy<AudioClip> s_servo = Make("servo", ServoSamples);
-    private static readonly Lazy<AudioClip> s_transform = Make("transform", TransformWhoosh);
-    private static readonly Lazy<AudioClip> s_carEngine = Make("car engine", () => EngineHum(55f, 0.35f, 11));
-    private static readonly Lazy<AudioClip> s_busEngine = Make("bus engine", () => EngineHum(38f, 0.5f, 12));
-    private static readonly Lazy<AudioClip> s_plane = Make("aeroplane", Propeller);
-    private static readonly Lazy<AudioClip> s_menuMusic = Make("menu music", () => Music(menu: true));
-    private static readonly Lazy<AudioClip> s_playMusic = Make("play music", () => Music(menu: false));
-    private static readonly Lazy<AudioClip> s_hit = Make("hit", HitSamples);
-    private static readonly Lazy<AudioClip> s_levelComplete = Make("level complete", Fanfare);
-    private static readonly Lazy<AudioClip> s_levelFailed = Make("level failed", Failed);
+    private static readonly Lazy<AudioClip> _click = Make("click", ClickSamples);
+    private static readonly Lazy<AudioClip> _coin = Make("coin", CoinSamples);
+    private static readonly Lazy<AudioClip> _diamond = Make("diamond", DiamondSamples);
+    private static readonly Lazy<AudioClip> _explosion = Make("explosion", ExplosionSamples);
+    private static readonly Lazy<AudioClip> _laser = Make("laser", LaserSamples);
+    private static readonly Lazy<AudioClip> _miniGun = Make("minigun", MiniGunSamples);
+    private static readonly Lazy<AudioClip> _servo = Make("servo", ServoSamples);
+    private static readonly Lazy<AudioClip> _transform = Make("transform", TransformWhoosh);
+    private static readonly Lazy<AudioClip> _carEngine = Make("car engine", () => EngineHum(55f, 0.35f, 11));
+    private static readonly Lazy<AudioClip> _busEngine = Make("bus engine", () => EngineHum(38f, 0.5f, 12));
+    private static readonly Lazy<AudioClip> _plane = Make("aeroplane", Propeller);
+    private static readonly Lazy<AudioClip> _menuMusic = Make("menu music", () => Music(menu: true));
+    private static readonly Lazy<AudioClip> _playMusic = Make("play music", () => Music(menu: false));
+    private static readonly Lazy<AudioClip> _hit = Make("hit", HitSamples);
+    private static readonly Lazy<AudioClip> _levelComplete = Make("level complete", Fanfare);
+    private static readonly Lazy<AudioClip> _levelFailed = Make("level failed", Failed);
 
-    public static AudioClip click => s_click.Value;
-    public static AudioClip coin => s_coin.Value;
-    public static AudioClip diamond => s_diamond.Value;
-    public static AudioClip explosion => s_explosion.Value;
-    public static AudioClip laser => s_laser.Value;
-    public static AudioClip miniGun => s_miniGun.Value;
-    public static AudioClip servo => s_servo.Value;
-    public static AudioClip transformation => s_transform.Value;
-    public static AudioClip carEngine => s_carEngine.Value;
-    public static AudioClip busEngine => s_busEngine.Value;
-    public static AudioClip aeroplane => s_plane.Value;
-    public static AudioClip menuMusic => s_menuMusic.Value;
-    public static AudioClip playMusic => s_playMusic.Value;
-    public static AudioClip hit => s_hit.Value;
-    public static AudioClip levelComplete => s_levelComplete.Value;
-    public static AudioClip levelFailed => s_levelFailed.Value;
+    public static AudioClip Click => _click.Value;
+    public static AudioClip Coin => _coin.Value;
+    public static AudioClip Diamond => _diamond.Value;
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
+    public static AudioClip explosion => _explosion.Value;
+    public static AudioClip laser => _laser.Value;
+    public static AudioClip miniGun => _miniGun.Value;
+    #pragma warning restore IDE1006
+    public static AudioClip Servo => _servo.Value;
+    public static AudioClip Transformation => _transform.Value;
+    public static AudioClip CarEngine => _carEngine.Value;
+    public static AudioClip BusEngine => _busEngine.Value;
+    public static AudioClip Aeroplane => _plane.Value;
+    public static AudioClip MenuMusic => _menuMusic.Value;
+    public static AudioClip PlayMusic => _playMusic.Value;
+    public static AudioClip Hit => _hit.Value;
+    public static AudioClip LevelComplete => _levelComplete.Value;
+    public static AudioClip LevelFailed => _levelFailed.Value;
 
     private static Lazy<AudioClip> Make(string name, Func<float[]> build) =>
         new(() => new AudioClip(name, build(), Synth.SampleRate), LazyThreadSafetyMode.ExecutionAndPublication);

@@ -1,46 +1,48 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Bench;
 
 /// <summary>Moves a benchmark model along a straight lane through the city, wrapping at its edge, and animates
 /// its parts: wheels turn with the distance covered, a robot's arms and legs swing.</summary>
 public sealed class BenchVehicle : Behaviour
 {
-    public bool alongZ;
-    public int direction = 1;
-    public float laneOffset;
+    public bool AlongZ;
+    public int Direction = 1;
+    public float LaneOffset;
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public float distance;
     public float speed = 10f;
+    #pragma warning restore IDE1006
 
-    private MeshRenderer? model;
+    private MeshRenderer? _model;
 
-    protected override void Start() => model = GetComponent<MeshRenderer>();
+    protected override void Start() => _model = GetComponent<MeshRenderer>();
 
     protected override void Update()
     {
         float length = RenderBenchScene.CityMax - RenderBenchScene.CityMin;
         distance += speed * Time.deltaTime;
         if (distance > RenderBenchScene.CityMax) distance -= length;
-        float along = direction > 0 ? distance : RenderBenchScene.CityMax + RenderBenchScene.CityMin - distance;
-        transform.localPosition = alongZ ? new Vector3(laneOffset, 0.02f, along) : new Vector3(along, 0.02f, laneOffset);
-        float yaw = (alongZ ? 0f : 90f) + (direction > 0 ? 0f : 180f);
+        float along = Direction > 0 ? distance : RenderBenchScene.CityMax + RenderBenchScene.CityMin - distance;
+        transform.localPosition = AlongZ ? new Vector3(LaneOffset, 0.02f, along) : new Vector3(along, 0.02f, LaneOffset);
+        float yaw = (AlongZ ? 0f : 90f) + (Direction > 0 ? 0f : 180f);
         transform.localRotation = MathUtil.Euler(0, yaw, 0);
-        if (model is null) return;
-        var parts = model.parts;
+        if (_model is null) return;
+        var parts = _model.parts;
         for (int i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
-            switch (part.name)
+            switch (part.Name)
             {
                 case "Wheel":
-                    part.localRotation = MathUtil.Euler(distance / 0.38f * MathUtil.Rad2Deg, 0, 90);
+                    part.LocalRotation = MathUtil.Euler(distance / 0.38f * MathUtil.Rad2Deg, 0, 90);
                     break;
                 case "Arm":
                 case "Leg":
-                    float swing = MathF.Sin(distance * 2.2f) * 25f * (part.localPosition.X > 0 ? 1f : -1f) * (part.name == "Leg" ? -1f : 1f);
-                    part.localRotation = MathUtil.Euler(swing, 0, 0);
+                    float swing = MathF.Sin(distance * 2.2f) * 25f * (part.LocalPosition.X > 0 ? 1f : -1f) * (part.Name == "Leg" ? -1f : 1f);
+                    part.LocalRotation = MathUtil.Euler(swing, 0, 0);
                     break;
             }
         }

@@ -1,8 +1,8 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Bench;
 
 /// <summary>
 /// The renderer's benchmark: a 10 x 10 grid of city blocks (400 buildings with roofs, 340 road pieces),
@@ -28,14 +28,14 @@ public static class RenderBenchScene
     public static void Build()
     {
         var settings = RenderWorld.Of(Runtime.Current!);
-        settings.fogColor = new Color(0.72f, 0.80f, 0.90f);
-        settings.fogEndDistance = 420f;
-        settings.ambientSkyColor = new Color(0.56f, 0.64f, 0.76f);
-        settings.ambientGroundColor = new Color(0.38f, 0.34f, 0.30f);
+        settings.FogColor = new Color(0.72f, 0.80f, 0.90f);
+        settings.FogEndDistance = 420f;
+        settings.AmbientSkyColor = new Color(0.56f, 0.64f, 0.76f);
+        settings.AmbientGroundColor = new Color(0.38f, 0.34f, 0.30f);
 
         var sun = new GameObject("Sun");
         sun.transform.rotation = MathUtil.Euler(52f, -35f, 0f);
-        sun.AddComponent<Light>(l => { l.intensity = 1.1f; l.color = new Color(1f, 0.95f, 0.86f); });
+        sun.AddComponent<Light>(l => { l.Intensity = 1.1f; l.Color = new Color(1f, 0.95f, 0.86f); });
 
         BuildGround();
         BuildRoads();
@@ -149,9 +149,9 @@ public static class RenderBenchScene
             float start = CityMin + (n * 37 % 100) / 100f * (CityMax - CityMin);
             var mover = v.AddComponent<BenchVehicle>(m =>
             {
-                m.alongZ = alongZ;
-                m.direction = lane;
-                m.laneOffset = RoadCentre(road) + lane * 3f * (alongZ ? 1f : -1f);
+                m.AlongZ = alongZ;
+                m.Direction = lane;
+                m.LaneOffset = RoadCentre(road) + lane * 3f * (alongZ ? 1f : -1f);
                 m.distance = start;
                 m.speed = n < 80 ? 9f + n % 7 : 1.6f;
             });

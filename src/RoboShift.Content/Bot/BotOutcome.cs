@@ -1,4 +1,4 @@
-namespace RoboShift.Content;
+namespace RoboShift.Content.Bot;
 
 /// <summary>How one run of the test player ended.</summary>
 public enum BotOutcome

@@ -1,8 +1,9 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Gameplay;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Bot;
 
 public sealed partial class BotPlayer
 {
@@ -16,7 +17,7 @@ public sealed partial class BotPlayer
         private readonly BotPlayer _bot;
         private readonly MainManager _main;
         private readonly RobotFighter _fighter;
-        private readonly string _statement = LevelTables.Missions[0].statement;
+        private readonly string _statement = LevelTables.Missions[0].Statement;
         private bool _accepted;
 
         public MissionRunner(BotPlayer bot, MainManager main)
@@ -40,7 +41,7 @@ public sealed partial class BotPlayer
                 }
                 return;
             }
-            _fighter.destination = _accepted ? null : Marker();
+            _fighter.Destination = _accepted ? null : Marker();
             _fighter.Think();
         }
 

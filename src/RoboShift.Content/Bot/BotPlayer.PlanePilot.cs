@@ -1,9 +1,12 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Physics;
+using RoboShift.Game.Combat;
+using RoboShift.Game.Gameplay;
 using RoboShift.Kits.Enemies;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Bot;
 
 public sealed partial class BotPlayer
 {
@@ -72,7 +75,7 @@ public sealed partial class BotPlayer
             else
             {
                 float distance = Vector3.Distance(jet.transform.position, position);
-                var jetVelocity = jet.transform.forward * (jet.state == JetState.Dive ? jet.diveSpeed : jet.speed);
+                var jetVelocity = jet.transform.forward * (jet.state == JetState.Dive ? jet.DiveSpeed : jet.speed);
                 goal = jet.transform.position + jetVelocity * (distance / BulletSpeed);
                 Doing(jet.state == JetState.Dive ? "meeting the jet's dive" : "chasing the jet");
             }
@@ -94,7 +97,7 @@ public sealed partial class BotPlayer
             _bot.Hold(Key.K, onTarget);
         }
 
-        private static readonly float[] s_runwayAngles = { 0f, -15f, 15f, -35f, 35f, -60f, 60f, -90f, 90f, -135f, 135f, 180f };
+        private static readonly float[] _runwayAngles = { 0f, -15f, 15f, -35f, 35f, -60f, 60f, -90f, 90f, -135f, 135f, 180f };
 
         /// <summary>
         /// Degrees to turn for the take-off run: none while the way ahead is clear for the run, else towards the
@@ -103,17 +106,17 @@ public sealed partial class BotPlayer
         /// </summary>
         private static float RunwayTurn(Transform plane, float speed)
         {
-            const float Needed = 70f;
+            const float needed = 70f;
             var forward = Flat(plane.forward);
             if (forward.LengthSquared() < 1e-4f) return 0f;
             forward = Vector3.Normalize(forward);
             var from = plane.position + Vector3.UnitY * 1.3f;
             float bestRoom = -1f, bestAngle = 0f;
-            foreach (float angle in s_runwayAngles)
+            foreach (float angle in _runwayAngles)
             {
                 var dir = Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathUtil.Deg2Rad));
-                float room = Room(from + dir * 5f, dir, Needed);
-                if (room >= Needed) return angle;
+                float room = Room(from + dir * 5f, dir, needed);
+                if (room >= needed) return angle;
                 if (room > bestRoom)
                 {
                     bestRoom = room;

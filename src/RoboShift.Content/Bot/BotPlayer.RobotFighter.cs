@@ -1,10 +1,13 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Navigation;
+using RoboShift.Game.Combat;
+using RoboShift.Game.Gameplay;
 using RoboShift.Kits.Enemies;
 using RoboShift.Kits.Weapons;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Bot;
 
 public sealed partial class BotPlayer
 {
@@ -40,11 +43,11 @@ public sealed partial class BotPlayer
         {
             _bot = bot;
             _main = main;
-            _random = new System.Random(bot._host.options.Seed);
+            _random = new System.Random(bot._host.Options.Seed);
         }
 
         /// <summary>Where to walk when there is nothing to fight (a mission marker), or null to go and find enemies.</summary>
-        public Vector3? destination { get; set; }
+        public Vector3? Destination { get; set; }
 
         public void Think()
         {
@@ -71,14 +74,14 @@ public sealed partial class BotPlayer
             // With somewhere to go it fights only what is in reach on the way; otherwise it hunts.
             if (ChooseTarget(me) is { } t)
             {
-                float d = FlatDistance(t.position, me.position);
+                float d = FlatDistance(t.Position, me.position);
                 float range = t.isCar ? CarRange : RobotRange;
                 // A glimpse is enough: a target seen a moment ago is still fought while a passer-by crosses the view.
-                if (d <= range && Clear(me.position + Vector3.UnitY * 1.6f, t.aimPoint, t.transform, me)) _seenUntil = now + 0.4;
+                if (d <= range && Clear(me.position + Vector3.UnitY * 1.6f, t.AimPoint, t.Transform, me)) _seenUntil = now + 0.4;
                 bool inSight = d <= range && now < _seenUntil;
                 if (inSight && d < TooClose && !t.isCar)
                 {
-                    var away = Flat(me.position - t.position);
+                    var away = Flat(me.position - t.Position);
                     away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : -Flat(me.forward);
                     var side = new Vector3(away.Z, 0f, -away.X) * (_random.Next(2) == 0 ? 1f : -1f);
                     _backOffDirection = Vector3.Normalize(away + side * 0.6f);
@@ -92,14 +95,14 @@ public sealed partial class BotPlayer
                     Fight(me, t);
                     return;
                 }
-                if (destination is null)
+                if (Destination is null)
                 {
                     Doing(t.isCar ? "going for the enemy car" : "going for an enemy robot");
-                    MoveTo(me, t.position, sprint: true);
+                    MoveTo(me, t.Position, sprint: true);
                     return;
                 }
             }
-            if (destination is { } goal)
+            if (Destination is { } goal)
             {
                 Doing("walking to the marker");
                 MoveTo(me, goal, sprint: true);
@@ -119,7 +122,9 @@ public sealed partial class BotPlayer
             _bot.Note(what);
         }
 
-        private readonly record struct Target(Transform transform, Vector3 position, Vector3 aimPoint, bool isCar);
+        #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
+        private readonly record struct Target(Transform Transform, Vector3 Position, Vector3 AimPoint, bool isCar);
+        #pragma warning restore IDE1006
 
         /// <summary>An enemy car close by, else the nearest enemy robot in range and in view, else the nearest on the ground, else the nearest car anywhere.</summary>
         private static Target? ChooseTarget(Transform self)
@@ -159,14 +164,14 @@ public sealed partial class BotPlayer
 
         private void Fight(Transform me, Target t)
         {
-            var to = Flat(t.position - me.position);
+            var to = Flat(t.Position - me.position);
             if (to.LengthSquared() < 1e-4f) to = Flat(me.forward);
             var dir = Vector3.Normalize(to);
             float off = MathUtil.Angle(Flat(me.forward), dir);
             // A touch on the stick turns the robot on the spot.
             Stick(me, dir * 0.03f);
             // The thumb on the camera area puts the crosshair on it; fire once both are on.
-            bool sighted = AimCamera(t.aimPoint) < (t.isCar ? 3f : 4f);
+            bool sighted = AimCamera(t.AimPoint) < (t.isCar ? 3f : 4f);
             bool facing = off < (t.isCar ? 5f : 10f);
             if (sighted && facing && !t.isCar && GunsBlocked(me, t))
             {
@@ -195,10 +200,10 @@ public sealed partial class BotPlayer
             float yawError = MathUtil.WrapAngle(Heading(to) - Heading(look));
             float pitchError = Elevation(to) - Elevation(look);
             // A steady hand: a share of the error each frame (the camera eases after it), never a jerk.
-            const float Share = 0.15f;
-            float perUnit = _main.robotCam.dragSensitivity;
-            _bot.Axis("Mouse X", Held(yawError * Share / perUnit));
-            _bot.Axis("Mouse Y", Held(pitchError * Share / perUnit));
+            const float share = 0.15f;
+            float perUnit = _main.robotCam.DragSensitivity;
+            _bot.Axis("Mouse X", Held(yawError * share / perUnit));
+            _bot.Axis("Mouse Y", Held(pitchError * share / perUnit));
             return MathUtil.Angle(look, to);
         }
 
@@ -207,9 +212,9 @@ public sealed partial class BotPlayer
         {
             var guns = me.GetComponentInChildren<WeaponController>();
             if (guns is null) return false;
-            foreach (var launcher in guns.launchers)
+            foreach (var launcher in guns.Launchers)
             {
-                if (!Clear(launcher.transform.position, t.aimPoint, t.transform, me)) return true;
+                if (!Clear(launcher.transform.position, t.AimPoint, t.Transform, me)) return true;
             }
             return false;
         }
@@ -255,7 +260,7 @@ public sealed partial class BotPlayer
             {
                 _nextPath = now + 1.0;
                 _pathGoal = goal;
-                var grid = GameObject.FindObjectOfType<NavSurface>()?.grid;
+                var grid = GameObject.FindObjectOfType<NavSurface>()?.Grid;
                 _path.Clear();
                 if (grid is null || grid.FindPath(position, goal, _path) == NavPathStatus.PathInvalid) _path.Clear();
             }

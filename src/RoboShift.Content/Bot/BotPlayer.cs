@@ -1,8 +1,15 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Combat;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.State;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Bot;
 
 /// <summary>
 /// A test player: it plays the game only through its input, as a person does — keys held and let go, stick
@@ -84,13 +91,13 @@ public sealed partial class BotPlayer
     private static void WriteProgressFor(BotTask task, string dir)
     {
         var store = new PrefsStore(dir);
-        if (task.mode == GameModes.Level && task.level > 0) store.SetInt(PrefKeys.LevelsCompleted, task.level);
-        if (task.mode == GameModes.Jet)
+        if (task.Mode == GameModes.Level && task.Level > 0) store.SetInt(PrefKeys.LevelsCompleted, task.Level);
+        if (task.Mode == GameModes.Jet)
         {
             store.SetInt(PrefKeys.UnlockSurvivalMode, 1);
-            if (task.level > 0) store.SetInt(PrefKeys.LevelsCompletedJetMode, task.level);
+            if (task.Level > 0) store.SetInt(PrefKeys.LevelsCompletedJetMode, task.Level);
         }
-        if (task.mode == GameModes.Mission) store.SetInt(PrefKeys.UnlockMissionMode, 1);
+        if (task.Mode == GameModes.Mission) store.SetInt(PrefKeys.UnlockMissionMode, 1);
         store.Flush();
     }
 
@@ -188,14 +195,14 @@ public sealed partial class BotPlayer
         return new BotResult(_task, seed, outcome, Now - _playStart, string.Join("; ", new[] { score, _note }.Where(s => s.Length > 0)));
     }
 
-    private string CompletionPanel => _task.mode switch
+    private string CompletionPanel => _task.Mode switch
     {
         GameModes.Jet => "HUD/completePanelJetMode",
         GameModes.Mission => "HUD/completePanelMissionMode",
         _ => "HUD/CompletedPanel",
     };
 
-    private Action StartBrain(MainManager main) => _task.mode switch
+    private Action StartBrain(MainManager main) => _task.Mode switch
     {
         GameModes.Jet => new PlanePilot(this, main).Think,
         GameModes.Mission => new MissionRunner(this, main).Think,
@@ -215,7 +222,7 @@ public sealed partial class BotPlayer
             if (!TryClick("AdOverlay/Ad/CloseButton")) TryClick("AdOverlay/Ad/SkipButton");
             return true;
         }
-        foreach (var (panel, button) in s_answers)
+        foreach (var (panel, button) in _answers)
         {
             if (!Shown(panel)) continue;
             ReleaseAll();
@@ -225,7 +232,7 @@ public sealed partial class BotPlayer
         return false;
     }
 
-    private static readonly (string panel, string button)[] s_answers =
+    private static readonly (string panel, string button)[] _answers =
     {
         ("HUD/ObjectivePanel", "HUD/ObjectivePanel/Card/OK"),
         ("HUD/HealthOffer", "HUD/HealthOffer/Card/No"),
@@ -237,11 +244,11 @@ public sealed partial class BotPlayer
     private bool ThroughTheMenu(out string why)
     {
         Wait(1.5);
-        string[] clicks = _task.mode switch
+        string[] clicks = _task.Mode switch
         {
-            GameModes.Jet => new[] { "MenuCanvas/mainMenu/PlayButton", "MenuCanvas/playerSelection/NextButton", "MenuCanvas/ModeSelection/Mode1", $"MenuCanvas/levelSelectionJetMode/Card/Level{_task.level + 1}" },
+            GameModes.Jet => new[] { "MenuCanvas/mainMenu/PlayButton", "MenuCanvas/playerSelection/NextButton", "MenuCanvas/ModeSelection/Mode1", $"MenuCanvas/levelSelectionJetMode/Card/Level{_task.Level + 1}" },
             GameModes.Mission => new[] { "MenuCanvas/mainMenu/PlayButton", "MenuCanvas/playerSelection/NextButton", "MenuCanvas/ModeSelection/Mode2" },
-            _ => new[] { "MenuCanvas/mainMenu/PlayButton", "MenuCanvas/playerSelection/NextButton", "MenuCanvas/ModeSelection/Mode0", $"MenuCanvas/levelPanel/Card/Level{_task.level + 1}" },
+            _ => new[] { "MenuCanvas/mainMenu/PlayButton", "MenuCanvas/playerSelection/NextButton", "MenuCanvas/ModeSelection/Mode0", $"MenuCanvas/levelPanel/Card/Level{_task.Level + 1}" },
         };
         foreach (var path in clicks)
         {
@@ -269,7 +276,7 @@ public sealed partial class BotPlayer
         // The loading screen, then the level.
         for (double t = 0; t < 60; t += FrameTime)
         {
-            if (_host.Runtime.activeScene.name == GameScenes.GamePlay && MainManager._Instance is { } m && m.Robot.Exists())
+            if (_host.Runtime.ActiveScene.name == GameScenes.GamePlay && MainManager._Instance is { } m && m.Robot.Exists())
             {
                 why = "";
                 return true;
@@ -338,7 +345,7 @@ public sealed partial class BotPlayer
         var obj = _host.Find(path);
         if (obj is null || !obj.activeInHierarchy) return false;
         var selectable = obj.GetComponent<Selectable>();
-        if (selectable is null || !selectable.acceptsPointer) return false;
+        if (selectable is null || !selectable.AcceptsPointer) return false;
         var ui = _host.Runtime.GetSystem<UiSystem>();
         if (ui is null) return false;
         ui.Layout();

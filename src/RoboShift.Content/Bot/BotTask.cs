@@ -1,12 +1,12 @@
-using RoboShift.Game;
+using RoboShift.Game.State;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Bot;
 
 /// <summary>
 /// What the test player sets out to do: one level of one mode, chosen in the menu as a player chooses it.
-/// <see cref="level"/> counts from 0 (the menu's first button).
+/// <see cref="Level"/> counts from 0 (the menu's first button).
 /// </summary>
-public readonly record struct BotTask(string name, int mode, int level)
+public readonly record struct BotTask(string Name, int Mode, int Level)
 {
     public static readonly BotTask Level1 = new("level1", GameModes.Level, 0);
     public static readonly BotTask Level5 = new("level5", GameModes.Level, 4);
@@ -16,5 +16,5 @@ public readonly record struct BotTask(string name, int mode, int level)
 
     public static readonly BotTask[] All = { Level1, Level5, Jet1, Mission1 };
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
 using RoboShift.Engine.Rendering;
 
 namespace RoboShift.Content.City;
@@ -29,9 +30,9 @@ public static class CityEdge
     /// <summary>The ground inside the walls: the south-west and north-east corners (x, z; y unused).</summary>
     public static (Vector3 min, Vector3 max) Inner(CityLayout city)
     {
-        float halfX = city.sizeX / 2f + Margin;
-        float south = city.origin.Z - Margin;
-        float north = city.origin.Z + city.sizeZ + Margin;
+        float halfX = city.SizeX / 2f + Margin;
+        float south = city.Origin.Z - Margin;
+        float north = city.Origin.Z + city.SizeZ + Margin;
         return (new Vector3(-halfX, 0, south), new Vector3(halfX, 0, north));
     }
 
@@ -49,10 +50,10 @@ public static class CityEdge
         float lengthZ = max.Z - min.Z + 2f * t;
         float midZ = (min.Z + max.Z) / 2f;
         // North, east and west stand on the land; south closes the harbour's far side and rises out of the sea.
-        Side(root, "Edge North", new Vector3(0, 0, max.Z + t / 2f), 0f, lengthX, 0f, wallMaterial, stripe, palette.grass);
-        Side(root, "Edge South", new Vector3(0, 0, min.Z - t / 2f), 180f, lengthX, SeaFloor, wallMaterial, stripe, palette.grass);
-        Side(root, "Edge East", new Vector3(max.X + t / 2f, 0, midZ), 90f, lengthZ, SeaFloor, wallMaterial, stripe, palette.grass);
-        Side(root, "Edge West", new Vector3(min.X - t / 2f, 0, midZ), 270f, lengthZ, SeaFloor, wallMaterial, stripe, palette.grass);
+        Side(root, "Edge North", new Vector3(0, 0, max.Z + t / 2f), 0f, lengthX, 0f, wallMaterial, stripe, palette.Grass);
+        Side(root, "Edge South", new Vector3(0, 0, min.Z - t / 2f), 180f, lengthX, SeaFloor, wallMaterial, stripe, palette.Grass);
+        Side(root, "Edge East", new Vector3(max.X + t / 2f, 0, midZ), 90f, lengthZ, SeaFloor, wallMaterial, stripe, palette.Grass);
+        Side(root, "Edge West", new Vector3(min.X - t / 2f, 0, midZ), 270f, lengthZ, SeaFloor, wallMaterial, stripe, palette.Grass);
         QuayRailing(city, root, palette);
         return root;
     }
@@ -68,10 +69,10 @@ public static class CityEdge
         go.transform.SetParent(root.transform, false);
         go.transform.localPosition = new Vector3(0, 0, z + 0.3f);
         var r = go.AddComponent<MeshRenderer>();
-        r.materials = new[] { palette.metal, palette.ramp };
+        r.materials = new[] { palette.Metal, palette.Ramp };
         r.isStatic = true;
         // Wall to wall: no gap at the ends for a car sliding along the edge wall.
-        float length = city.sizeX + 2f * Margin;
+        float length = city.SizeX + 2f * Margin;
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 1.05f, 0), new Vector3(length, 0.12f, 0.12f), 1);
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 0.55f, 0), new Vector3(length, 0.08f, 0.08f));
         for (float x = -length / 2f + 1f; x < length / 2f; x += 3f)
@@ -83,11 +84,11 @@ public static class CityEdge
     /// <summary>The z of the quay's water side: the first land cell north of the water.</summary>
     private static float QuayEdge(CityLayout city)
     {
-        for (int z = 0; z < city.depth; z++)
+        for (int z = 0; z < city.Depth; z++)
         {
-            if (city.cells[0, z] != CellKind.Water) return city.origin.Z + z * city.cellSize;
+            if (city.Cells[0, z] != CellKind.Water) return city.Origin.Z + z * city.CellSize;
         }
-        return city.origin.Z;
+        return city.Origin.Z;
     }
 
     /// <summary>One side: its local +Z points out of the city, its length runs along local X.</summary>

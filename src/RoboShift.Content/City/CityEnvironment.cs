@@ -1,5 +1,5 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 
 namespace RoboShift.Content.City;
@@ -14,13 +14,13 @@ public static class CityEnvironment
         var sun = new GameObject("Sun");
         sun.transform.rotation = MathUtil.Euler(48f, -35f, 0f);
         var light = sun.AddComponent<Light>();
-        light.color = new Color(1f, 0.95f, 0.85f);
-        light.intensity = 1.15f;
-        RenderSettings.ambientSkyColor = Color.FromBytes(120, 150, 190);
-        RenderSettings.ambientGroundColor = Color.FromBytes(90, 84, 72);
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = Sky;
-        RenderSettings.fogEndDistance = 900f;
+        light.Color = new Color(1f, 0.95f, 0.85f);
+        light.Intensity = 1.15f;
+        RenderSettings.AmbientSkyColor = Color.FromBytes(120, 150, 190);
+        RenderSettings.AmbientGroundColor = Color.FromBytes(90, 84, 72);
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = Sky;
+        RenderSettings.FogEndDistance = 900f;
         return sun;
     }
 

@@ -113,7 +113,7 @@ public static partial class CityGenerator
             float height = LowestBuilding + (float)rng.NextDouble() * HeightRange * tall + (rng.Next(TowerOdds) == 0 ? TowerBonus : 0f);
             var lot = new BuildingLot(blockCenter + offset, size, MathF.Round(height / StoreyHeight) * StoreyHeight, rng.Next(Palettes), rng.Next(Styles), false);
             parts.Buildings.Add(lot);
-            if (rng.Next(RoofDiamondOdds) == 0) parts.Diamonds.Add(lot.center + new Vector3(0, lot.height + RoofPickupHeight, 0)); // on a roof
+            if (rng.Next(RoofDiamondOdds) == 0) parts.Diamonds.Add(lot.Center + new Vector3(0, lot.Height + RoofPickupHeight, 0)); // on a roof
         }
     }
 }

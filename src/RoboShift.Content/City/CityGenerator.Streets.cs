@@ -48,25 +48,25 @@ public static partial class CityGenerator
     {
         foreach (var seg in roads)
         {
-            var dir = Vector3.Normalize(seg.end - seg.start);
+            var dir = Vector3.Normalize(seg.End - seg.Start);
             var side = new Vector3(dir.Z, 0, -dir.X);
-            float length = Vector3.Distance(seg.start, seg.end);
+            float length = Vector3.Distance(seg.Start, seg.End);
             float edge = RoadCells * Cell / 2f + SidewalkMeters * 0.5f;
             for (float d = LampInset; d < length - LampInset; d += LampSpacing)
             {
-                var p = seg.start + dir * d;
+                var p = seg.Start + dir * d;
                 parts.Lamps.Add(new Placement(p + side * edge, Yaw(-side), 0));
                 parts.Lamps.Add(new Placement(p - side * edge, Yaw(side), 0));
             }
             if (rng.Next(CoinLaneOdds) == 0)
             {
                 float laneOffset = LaneOffset * (rng.Next(2) == 0 ? 1 : -1);
-                for (float d = CoinInset; d < length - CoinInset; d += CoinSpacing) parts.Coins.Add(seg.start + dir * d + side * laneOffset + new Vector3(0, CoinHeight, 0));
+                for (float d = CoinInset; d < length - CoinInset; d += CoinSpacing) parts.Coins.Add(seg.Start + dir * d + side * laneOffset + new Vector3(0, CoinHeight, 0));
             }
             if (rng.Next(StreetRampOdds) == 0)
             {
                 float laneOffset = LaneOffset * (rng.Next(2) == 0 ? 1 : -1);
-                parts.Ramps.Add(new Placement(seg.start + dir * (length / 2f) + side * laneOffset, Yaw(dir), 0));
+                parts.Ramps.Add(new Placement(seg.Start + dir * (length / 2f) + side * laneOffset, Yaw(dir), 0));
             }
         }
     }

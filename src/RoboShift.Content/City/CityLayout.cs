@@ -15,13 +15,13 @@ public enum CellKind : byte
 }
 
 /// <summary>A building's footprint and look.</summary>
-public readonly record struct BuildingLot(Vector3 center, Vector2 size, float height, int palette, int style, bool landmark);
+public readonly record struct BuildingLot(Vector3 Center, Vector2 Size, float Height, int Palette, int Style, bool Landmark);
 
 /// <summary>A straight piece of street between two junctions, along X or Z.</summary>
-public readonly record struct RoadSegment(int from, int to, Vector3 start, Vector3 end, bool alongX);
+public readonly record struct RoadSegment(int From, int To, Vector3 Start, Vector3 End, bool AlongX);
 
 /// <summary>Something placed in the city: a lamp, a tree, a ramp, a pickup spot...</summary>
-public readonly record struct Placement(Vector3 position, float yawDegrees, int variant);
+public readonly record struct Placement(Vector3 Position, float YawDegrees, int Variant);
 
 /// <summary>
 /// The whole city as plain data: the ground grid, the streets and junctions, the buildings and everything placed
@@ -29,53 +29,55 @@ public readonly record struct Placement(Vector3 position, float yawDegrees, int 
 /// </summary>
 public sealed class CityLayout
 {
-    public required int seed { get; init; }
-    public required int blocksX { get; init; }
-    public required int blocksZ { get; init; }
-    public required float blockSize { get; init; }
-    public required float roadWidth { get; init; }
-    public required float sidewalkWidth { get; init; }
-    public required float cellSize { get; init; }
+    public required int Seed { get; init; }
+    public required int BlocksX { get; init; }
+    public required int BlocksZ { get; init; }
+    public required float BlockSize { get; init; }
+    public required float RoadWidth { get; init; }
+    public required float SidewalkWidth { get; init; }
+    public required float CellSize { get; init; }
 
     /// <summary>World position of the grid's (0,0) corner.</summary>
-    public required Vector3 origin { get; init; }
-    public required CellKind[,] cells { get; init; }
+    public required Vector3 Origin { get; init; }
+    public required CellKind[,] Cells { get; init; }
 
-    public required List<Vector3> junctions { get; init; }
-    public required List<RoadSegment> roads { get; init; }
-    public required List<BuildingLot> buildings { get; init; }
-    public required List<(Vector3 center, Vector2 size)> parks { get; init; }
-    public required List<(Vector3 center, Vector2 size)> plazas { get; init; }
-    public required (Vector3 center, Vector2 size) water { get; init; }
-    public required List<Placement> ramps { get; init; }
-    public required List<Placement> climbables { get; init; }
-    public required List<Placement> lamps { get; init; }
-    public required List<Placement> trees { get; init; }
-    public required List<Placement> benches { get; init; }
-    public required List<Placement> spinners { get; init; }
+    public required List<Vector3> Junctions { get; init; }
+    public required List<RoadSegment> Roads { get; init; }
+    public required List<BuildingLot> Buildings { get; init; }
+    public required List<(Vector3 center, Vector2 size)> Parks { get; init; }
+    public required List<(Vector3 center, Vector2 size)> Plazas { get; init; }
+    public required (Vector3 center, Vector2 size) Water { get; init; }
+    public required List<Placement> Ramps { get; init; }
+    public required List<Placement> Climbables { get; init; }
+    public required List<Placement> Lamps { get; init; }
+    public required List<Placement> Trees { get; init; }
+    public required List<Placement> Benches { get; init; }
+    public required List<Placement> Spinners { get; init; }
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public required List<Placement> spawnPoints { get; init; }
-    public required List<Placement> missionSpots { get; init; }
-    public required List<Vector3> coinSpots { get; init; }
-    public required List<Vector3> diamondSpots { get; init; }
-    public required List<Vector3> miniGunSpots { get; init; }
+    #pragma warning restore IDE1006
+    public required List<Placement> MissionSpots { get; init; }
+    public required List<Vector3> CoinSpots { get; init; }
+    public required List<Vector3> DiamondSpots { get; init; }
+    public required List<Vector3> MiniGunSpots { get; init; }
 
-    public int width => cells.GetLength(0);
-    public int depth => cells.GetLength(1);
-    public float sizeX => width * cellSize;
-    public float sizeZ => depth * cellSize;
+    public int Width => Cells.GetLength(0);
+    public int Depth => Cells.GetLength(1);
+    public float SizeX => Width * CellSize;
+    public float SizeZ => Depth * CellSize;
 
-    public Vector3 CellCenter(int x, int z) => origin + new Vector3((x + 0.5f) * cellSize, 0, (z + 0.5f) * cellSize);
+    public Vector3 CellCenter(int x, int z) => Origin + new Vector3((x + 0.5f) * CellSize, 0, (z + 0.5f) * CellSize);
 
     public (int x, int z) CellAt(Vector3 world)
     {
-        var local = world - origin;
-        return ((int)MathF.Floor(local.X / cellSize), (int)MathF.Floor(local.Z / cellSize));
+        var local = world - Origin;
+        return ((int)MathF.Floor(local.X / CellSize), (int)MathF.Floor(local.Z / CellSize));
     }
 
-    public bool InGrid(int x, int z) => x >= 0 && z >= 0 && x < width && z < depth;
+    public bool InGrid(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth;
 
     /// <summary>Ground a person or an enemy can walk on: streets, sidewalks, parks, plazas and the quay.</summary>
-    public bool IsWalkable(int x, int z) => InGrid(x, z) && cells[x, z] is CellKind.Road or CellKind.Sidewalk or CellKind.Park or CellKind.Plaza or CellKind.Quay;
+    public bool IsWalkable(int x, int z) => InGrid(x, z) && Cells[x, z] is CellKind.Road or CellKind.Sidewalk or CellKind.Park or CellKind.Plaza or CellKind.Quay;
 
-    public bool IsRoad(int x, int z) => InGrid(x, z) && cells[x, z] == CellKind.Road;
+    public bool IsRoad(int x, int z) => InGrid(x, z) && Cells[x, z] == CellKind.Road;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
 
 namespace RoboShift.Content.City;
 
@@ -9,23 +10,23 @@ namespace RoboShift.Content.City;
 /// </summary>
 public sealed class CityTourCamera : Behaviour
 {
-    public CityLayout? city;
-    public float secondsPerView = 2f;
+    public CityLayout? City;
+    public float SecondsPerView = 2f;
 
     private (Vector3 eye, Vector3 target)[] _views = Array.Empty<(Vector3, Vector3)>();
     private int _forced = -1;
 
     protected override void Start()
     {
-        if (city is null) return;
-        var street = city.junctions[city.junctions.Count / 2 + 1];
-        var tall = city.buildings.Where(b => !b.landmark).OrderByDescending(b => b.height).First();
-        var landmark = city.buildings.First(b => b.landmark);
+        if (City is null) return;
+        var street = City.Junctions[City.Junctions.Count / 2 + 1];
+        var tall = City.Buildings.Where(b => !b.Landmark).OrderByDescending(b => b.Height).First();
+        var landmark = City.Buildings.First(b => b.Landmark);
         _views = new[]
         {
             (street + new Vector3(-3, 1.8f, -30), street + new Vector3(0, 6, 60)),
-            (tall.center + new Vector3(-tall.size.X / 2f, tall.height + 6, -tall.size.Y / 2f), landmark.center + new Vector3(0, 60, 0)),
-            (new Vector3(0, 230, city.origin.Z + 40), new Vector3(0, 0, 160)),
+            (tall.Center + new Vector3(-tall.Size.X / 2f, tall.Height + 6, -tall.Size.Y / 2f), landmark.Center + new Vector3(0, 60, 0)),
+            (new Vector3(0, 230, City.Origin.Z + 40), new Vector3(0, 0, 160)),
         };
     }
 
@@ -35,7 +36,7 @@ public sealed class CityTourCamera : Behaviour
         if (Input.GetKeyDown(Key.Alpha1)) _forced = 0;
         if (Input.GetKeyDown(Key.Alpha2)) _forced = 1;
         if (Input.GetKeyDown(Key.Alpha3)) _forced = 2;
-        int view = _forced >= 0 ? _forced : (int)(Time.time / secondsPerView) % _views.Length;
+        int view = _forced >= 0 ? _forced : (int)(Time.time / SecondsPerView) % _views.Length;
         var (eye, target) = _views[view];
         transform.position = eye;
         transform.LookAt(target);

@@ -1,21 +1,22 @@
 using System.Numerics;
 using RoboShift.Content.Models;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
+using RoboShift.Game.State;
 using RoboShift.Kits.Traffic;
-using RoboShift.Game;
 
 namespace RoboShift.Content.City;
 
 /// <summary>The city's traffic: its street graph, and the controller and spawner that keep cars and people about the player.</summary>
 public static class CityTraffic
 {
-    private static readonly Color[] s_paints =
+    private static readonly Color[] _paints =
     {
         Color.FromBytes(200, 40, 40), Color.FromBytes(40, 90, 200), Color.FromBytes(235, 235, 240), Color.FromBytes(36, 38, 44),
         Color.FromBytes(60, 150, 90), Color.FromBytes(150, 150, 160), Color.FromBytes(120, 70, 160), Color.FromBytes(230, 130, 40),
     };
 
-    private static readonly (Color shirt, Color trousers, Color skin)[] s_people =
+    private static readonly (Color shirt, Color trousers, Color skin)[] _people =
     {
         (Color.FromBytes(200, 70, 70), Color.FromBytes(50, 60, 90), Color.FromBytes(230, 190, 160)),
         (Color.FromBytes(60, 120, 200), Color.FromBytes(40, 40, 45), Color.FromBytes(160, 110, 80)),
@@ -27,23 +28,23 @@ public static class CityTraffic
     /// <summary>Junctions as nodes and each street as a two-way road with a lane each way in its outer lanes.</summary>
     public static RoadGraph BuildGraph(CityLayout city)
     {
-        var graph = new RoadGraph { junctionRadius = city.roadWidth / 2f };
-        foreach (var j in city.junctions) graph.AddNode(j, isJunction: true);
-        foreach (var r in city.roads) graph.AddRoad(r.from, r.to, city.roadWidth, city.roadWidth * 0.25f, 12f, city.sidewalkWidth);
+        var graph = new RoadGraph { JunctionRadius = city.RoadWidth / 2f };
+        foreach (var j in city.Junctions) graph.AddNode(j, isJunction: true);
+        foreach (var r in city.Roads) graph.AddRoad(r.From, r.To, city.RoadWidth, city.RoadWidth * 0.25f, 12f, city.SidewalkWidth);
         return graph;
     }
 
     /// <summary>Gives traffic and people the game's models instead of the kit's plain ones.</summary>
     public static void UseGameModels()
     {
-        TrafficModels.vehicleLook = (go, variant) =>
+        TrafficModels.VehicleLook = (go, variant) =>
         {
-            Models.Models.TrafficCar(go, variant, s_paints[Math.Abs(variant / 4) % s_paints.Length]);
-            go.AddComponent<WheelSpin>(w => w.wheelDiameter = 0.66f);
+            Models.Models.TrafficCar(go, variant, _paints[Math.Abs(variant / 4) % _paints.Length]);
+            go.AddComponent<WheelSpin>(w => w.WheelDiameter = 0.66f);
         };
-        TrafficModels.pedestrianLook = (go, variant) =>
+        TrafficModels.PedestrianLook = (go, variant) =>
         {
-            var (shirt, trousers, skin) = s_people[Math.Abs(variant) % s_people.Length];
+            var (shirt, trousers, skin) = _people[Math.Abs(variant) % _people.Length];
             Models.Models.Pedestrian(go, shirt, trousers, skin);
         };
     }
@@ -55,15 +56,15 @@ public static class CityTraffic
         var go = new GameObject("Traffic");
         var controller = go.AddComponent<TrafficController>(c =>
         {
-            c.roads = graph;
+            c.Roads = graph;
             c.player = player;
         });
         var spawner = go.AddComponent<TrafficSpawner>(s =>
         {
-            s.controller = controller;
-            s.maxVehicles = vehicles;
-            s.maxPedestrians = pedestrians;
-            s.vehicleTag = GameTags.Traffic;
+            s.Controller = controller;
+            s.MaxVehicles = vehicles;
+            s.MaxPedestrians = pedestrians;
+            s.VehicleTag = GameTags.Traffic;
         });
         return (controller, spawner);
     }

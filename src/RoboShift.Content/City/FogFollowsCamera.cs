@@ -1,4 +1,4 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 
 namespace RoboShift.Content.City;
@@ -9,13 +9,13 @@ namespace RoboShift.Content.City;
 /// </summary>
 public sealed class FogFollowsCamera : Behaviour
 {
-    public float fraction = 1f;
+    public float Fraction = 1f;
 
     protected override void LateUpdate()
     {
         var cam = Camera.main;
         if (cam is null) return;
-        float end = cam.effectiveFarClipPlane * fraction;
-        if (MathF.Abs(RenderSettings.fogEndDistance - end) > 0.5f) RenderSettings.fogEndDistance = end;
+        float end = cam.effectiveFarClipPlane * Fraction;
+        if (MathF.Abs(RenderSettings.FogEndDistance - end) > 0.5f) RenderSettings.FogEndDistance = end;
     }
 }

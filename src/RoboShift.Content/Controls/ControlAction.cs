@@ -1,6 +1,6 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Input;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Controls;
 
 /// <summary>
 /// One thing the player does, the key the game reads for it, and the keys and pad button the player chose for it.
@@ -11,34 +11,36 @@ public sealed class ControlAction
     public ControlAction(string id, string label, Key gameKey, Key[] defaultKeys, PadButton defaultPad,
         string onScreen = "", string fixedKeys = "", string stick = "")
     {
-        this.onScreen = onScreen;
-        this.fixedKeys = fixedKeys;
-        this.stick = stick;
+        this.OnScreen = onScreen;
+        this.FixedKeys = fixedKeys;
+        this.Stick = stick;
         this.id = id;
-        this.label = label;
-        this.gameKey = gameKey;
-        this.defaultKeys = defaultKeys;
-        this.defaultPad = defaultPad;
-        keys = defaultKeys.ToList();
-        pad = defaultPad;
+        this.Label = label;
+        this.GameKey = gameKey;
+        this.DefaultKeys = defaultKeys;
+        this.DefaultPad = defaultPad;
+        Keys = defaultKeys.ToList();
+        Pad = defaultPad;
     }
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public string id { get; }
-    public string label { get; }
-    public Key gameKey { get; }
-    public IReadOnlyList<Key> defaultKeys { get; }
-    public PadButton defaultPad { get; }
+    #pragma warning restore IDE1006
+    public string Label { get; }
+    public Key GameKey { get; }
+    public IReadOnlyList<Key> DefaultKeys { get; }
+    public PadButton DefaultPad { get; }
 
     /// <summary>The on-screen control that does the same (for the tables of controls); empty for none.</summary>
-    public string onScreen { get; }
+    public string OnScreen { get; }
 
     /// <summary>Keys that always do it too and cannot be changed, as shown to the player ("Esc" for the pause).</summary>
-    public string fixedKeys { get; }
+    public string FixedKeys { get; }
 
     /// <summary>The stick or trigger that does it on a pad whatever button is bound ("Left stick up"); empty for none.</summary>
-    public string stick { get; }
+    public string Stick { get; }
 
     /// <summary>The keys that do it now: one or two, or none once another action took the only one.</summary>
-    public List<Key> keys { get; }
-    public PadButton pad { get; set; }
+    public List<Key> Keys { get; }
+    public PadButton Pad { get; set; }
 }

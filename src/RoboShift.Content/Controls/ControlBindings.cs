@@ -1,8 +1,10 @@
 using System.Text;
 using System.Text.Json;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Input;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Controls;
 
 /// <summary>
 /// The player's choice of keys and pad buttons for each action, kept in controls.json in the data folder and
@@ -29,17 +31,17 @@ public sealed class ControlBindings
         _actions = CreateActions();
     }
 
-    public IReadOnlyList<ControlAction> actions => _actions;
-    public string? path => _directory is null ? null : Path.Combine(_directory, FileName);
+    public IReadOnlyList<ControlAction> Actions => _actions;
+    public string? Path => _directory is null ? null : System.IO.Path.Combine(_directory, FileName);
 
     /// <summary>Goes up on every change, so hints and the controls screen know to redraw.</summary>
-    public int version { get; private set; }
+    public int Version { get; private set; }
 
     /// <summary>While the controls screen waits for a key, the desktop passes the keys through unmapped.</summary>
-    public bool capturing { get; set; }
+    public bool Capturing { get; set; }
 
     /// <summary>The pad button that went down this frame (the desktop sets it; the controls screen reads it).</summary>
-    public PadButton padPressed { get; set; }
+    public PadButton PadPressed { get; set; }
 
     /// <summary>The bindings of the runtime, read from its data folder on first use.</summary>
     public static ControlBindings For(Runtime runtime) => runtime.GetOrAddSystem(r => Load(r.options.DataDirectory, r));
@@ -87,15 +89,15 @@ public sealed class ControlBindings
     public bool BindKey(ControlAction action, Key key)
     {
         if (key <= Key.None || key >= Key.Count || Array.IndexOf(Reserved, key) >= 0) return false;
-        Key old = action.keys.Count > 0 ? action.keys[0] : Key.None;
+        Key old = action.Keys.Count > 0 ? action.Keys[0] : Key.None;
         foreach (var other in _actions)
         {
-            if (other == action || !other.keys.Contains(key)) continue;
-            other.keys.Remove(key);
-            if (old != Key.None && !other.keys.Contains(old)) other.keys.Insert(0, old);
+            if (other == action || !other.Keys.Contains(key)) continue;
+            other.Keys.Remove(key);
+            if (old != Key.None && !other.Keys.Contains(old)) other.Keys.Insert(0, old);
         }
-        action.keys.Clear();
-        action.keys.Add(key);
+        action.Keys.Clear();
+        action.Keys.Add(key);
         Changed();
         return true;
     }
@@ -106,9 +108,9 @@ public sealed class ControlBindings
         if (button == PadButton.None) return;
         foreach (var other in _actions)
         {
-            if (other != action && other.pad == button) other.pad = action.pad;
+            if (other != action && other.Pad == button) other.Pad = action.Pad;
         }
-        action.pad = button;
+        action.Pad = button;
         Changed();
     }
 
@@ -116,9 +118,9 @@ public sealed class ControlBindings
     {
         foreach (var a in _actions)
         {
-            a.keys.Clear();
-            a.keys.AddRange(a.defaultKeys);
-            a.pad = a.defaultPad;
+            a.Keys.Clear();
+            a.Keys.AddRange(a.DefaultKeys);
+            a.Pad = a.DefaultPad;
         }
         Changed();
     }
@@ -126,11 +128,11 @@ public sealed class ControlBindings
     /// <summary>Is the action's game key to be held, given which keys and pad buttons are down?</summary>
     public bool IsHeld(ControlAction action, Func<Key, bool> keyDown, Func<PadButton, bool> padDown)
     {
-        foreach (var k in action.keys)
+        foreach (var k in action.Keys)
         {
             if (keyDown(k)) return true;
         }
-        return action.pad != PadButton.None && padDown(action.pad);
+        return action.Pad != PadButton.None && padDown(action.Pad);
     }
 
     /// <summary>What to show the player for the action on the device they used last.</summary>
@@ -138,8 +140,8 @@ public sealed class ControlBindings
     {
         var a = Find(id);
         if (a is null) return "?";
-        if (device == InputDevice.Gamepad && a.pad != PadButton.None) return PadName(a.pad);
-        return a.keys.Count > 0 ? KeyName(a.keys[0]) : "-";
+        if (device == InputDevice.Gamepad && a.Pad != PadButton.None) return PadName(a.Pad);
+        return a.Keys.Count > 0 ? KeyName(a.Keys[0]) : "-";
     }
 
     public static string KeyName(Key key) => key switch
@@ -179,7 +181,7 @@ public sealed class ControlBindings
 
     private void Changed()
     {
-        version++;
+        Version++;
         Save();
     }
 
@@ -190,7 +192,7 @@ public sealed class ControlBindings
     private bool _saveFailedReported;
 
     /// <summary>True when controls.json turned out unreadable and could not be kept aside, so this session does not write it.</summary>
-    public bool writesBlocked => _file?.writesBlocked ?? false;
+    public bool WritesBlocked => _file?.WritesBlocked ?? false;
 
     /// <summary>
     /// Writes the bindings now (atomically, like the progress). A folder that cannot be written is warned about
@@ -200,9 +202,9 @@ public sealed class ControlBindings
     {
         if (_file is null) return;
         var notices = _runtime is null ? null : DataNotices.For(_runtime);
-        if (_file.writesBlocked)
+        if (_file.WritesBlocked)
         {
-            notices?.MarkUnsaved(What, $"{_file.path}: {_file.blockReason}");
+            notices?.MarkUnsaved(What, $"{_file.Path}: {_file.BlockReason}");
             return;
         }
         try
@@ -213,9 +215,9 @@ public sealed class ControlBindings
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            if (!_saveFailedReported) Warn($"Could not save the controls to {path}: {ex.Message}. They hold for this session.");
+            if (!_saveFailedReported) Warn($"Could not save the controls to {Path}: {ex.Message}. They hold for this session.");
             _saveFailedReported = true;
-            notices?.MarkUnsaved(What, $"{path}: {ex.Message}");
+            notices?.MarkUnsaved(What, $"{Path}: {ex.Message}");
         }
     }
 
@@ -229,12 +231,12 @@ public sealed class ControlBindings
             foreach (var a in _actions)
             {
                 w.WriteStartArray(a.id);
-                foreach (var k in a.keys) w.WriteStringValue(k.ToString());
+                foreach (var k in a.Keys) w.WriteStringValue(k.ToString());
                 w.WriteEndArray();
             }
             w.WriteEndObject();
             w.WriteStartObject("pad");
-            foreach (var a in _actions) w.WriteString(a.id, a.pad.ToString());
+            foreach (var a in _actions) w.WriteString(a.id, a.Pad.ToString());
             w.WriteEndObject();
             w.WriteEndObject();
         }
@@ -261,7 +263,7 @@ public sealed class ControlBindings
         ArgumentNullException.ThrowIfNull(text);
         var problems = new List<string>();
         var root = LenientJson.Parse(text, problems);
-        if (root is not null && root.kind != LenientJson.NodeKind.Object)
+        if (root is not null && root.Kind != LenientJson.NodeKind.Object)
         {
             problems.Insert(0, "it is not a JSON object");
             root = null;
@@ -269,18 +271,18 @@ public sealed class ControlBindings
         var chosenKeys = new Dictionary<ControlAction, List<Key>>();
         var chosenPads = new Dictionary<ControlAction, PadButton>();
         var bad = new List<string>();
-        if (root?.Get("keys") is { kind: LenientJson.NodeKind.Object } keys)
+        if (root?.Get("keys") is { Kind: LenientJson.NodeKind.Object } keys)
         {
-            foreach (var (id, value) in keys.members)
+            foreach (var (id, value) in keys.Members)
             {
                 var a = Find(id);
                 var parsed = new List<Key>();
-                bool ok = a is not null && value.kind == LenientJson.NodeKind.Array && value.items.Count is > 0 and <= 2;
+                bool ok = a is not null && value.Kind == LenientJson.NodeKind.Array && value.Items.Count is > 0 and <= 2;
                 if (ok)
                 {
-                    foreach (var k in value.items)
+                    foreach (var k in value.Items)
                     {
-                        if (k.kind == LenientJson.NodeKind.String && TryKey(k.text, out Key key) && !parsed.Contains(key)) parsed.Add(key);
+                        if (k.Kind == LenientJson.NodeKind.String && TryKey(k.text, out Key key) && !parsed.Contains(key)) parsed.Add(key);
                         else ok = false;
                     }
                 }
@@ -289,12 +291,12 @@ public sealed class ControlBindings
             }
         }
         else if (root?.Get("keys") is not null) bad.Add("keys (not an object)");
-        if (root?.Get("pad") is { kind: LenientJson.NodeKind.Object } pads)
+        if (root?.Get("pad") is { Kind: LenientJson.NodeKind.Object } pads)
         {
-            foreach (var (id, value) in pads.members)
+            foreach (var (id, value) in pads.Members)
             {
                 var a = Find(id);
-                if (a is null || value.kind != LenientJson.NodeKind.String || !TryPad(value.text, out PadButton b))
+                if (a is null || value.Kind != LenientJson.NodeKind.String || !TryPad(value.text, out PadButton b))
                 {
                     bad.Add("pad " + Shown(id));
                     continue;
@@ -311,20 +313,20 @@ public sealed class ControlBindings
         var needPad = new List<ControlAction>();
         foreach (var a in _actions)
         {
-            a.keys.Clear();
+            a.Keys.Clear();
             if (chosenKeys.TryGetValue(a, out var ks))
             {
                 foreach (var k in ks)
                 {
-                    if (usedKeys.Add(k)) a.keys.Add(k);
+                    if (usedKeys.Add(k)) a.Keys.Add(k);
                     else bad.Add(a.id + " (a key used twice)");
                 }
             }
-            if (a.keys.Count == 0) needKeys.Add(a);
-            a.pad = PadButton.None;
+            if (a.Keys.Count == 0) needKeys.Add(a);
+            a.Pad = PadButton.None;
             if (chosenPads.TryGetValue(a, out var pb))
             {
-                if (pb == PadButton.None || usedPads.Add(pb)) a.pad = pb;
+                if (pb == PadButton.None || usedPads.Add(pb)) a.Pad = pb;
                 else { bad.Add("pad " + a.id + " (a button used twice)"); needPad.Add(a); }
             }
             else needPad.Add(a);
@@ -332,26 +334,26 @@ public sealed class ControlBindings
         // Then every action without a choice gets its defaults where they are free, else the first free key.
         foreach (var a in needKeys)
         {
-            foreach (var k in a.defaultKeys)
+            foreach (var k in a.DefaultKeys)
             {
-                if (usedKeys.Add(k)) a.keys.Add(k);
+                if (usedKeys.Add(k)) a.Keys.Add(k);
             }
-            if (a.keys.Count > 0) continue;
+            if (a.Keys.Count > 0) continue;
             for (var k = Key.None + 1; k < Key.Count; k++)
             {
-                if (Array.IndexOf(Reserved, k) < 0 && usedKeys.Add(k)) { a.keys.Add(k); break; }
+                if (Array.IndexOf(Reserved, k) < 0 && usedKeys.Add(k)) { a.Keys.Add(k); break; }
             }
         }
         foreach (var a in needPad)
         {
-            if (a.defaultPad == PadButton.None) continue; // moved with the stick, not a button
-            if (usedPads.Add(a.defaultPad)) { a.pad = a.defaultPad; continue; }
+            if (a.DefaultPad == PadButton.None) continue; // moved with the stick, not a button
+            if (usedPads.Add(a.DefaultPad)) { a.Pad = a.DefaultPad; continue; }
             foreach (var b in Enum.GetValues<PadButton>())
             {
-                if (b != PadButton.None && usedPads.Add(b)) { a.pad = b; break; }
+                if (b != PadButton.None && usedPads.Add(b)) { a.Pad = b; break; }
             }
         }
-        version++;
+        Version++;
         if (bad.Count > 0) problems.Add($"{bad.Count} entr{(bad.Count == 1 ? "y is" : "ies are")} not usable: {string.Join(", ", bad.Take(5))}");
         if (problems.Count == 0) return null;
         return string.Join("; ", problems.Take(5)) + (problems.Count > 5 ? $"; and {problems.Count - 5} more" : "");

@@ -1,6 +1,8 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.UI;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Controls;
 
 /// <summary>
 /// Keeps a text of control hints in step with the player's bindings and the device they used last: words in
@@ -13,13 +15,15 @@ public sealed class ControlHints : Behaviour
         text.gameObject.AddComponent<ControlHints>(h =>
         {
             h.target = text;
-            h.keyboardTemplate = keyboard;
-            h.gamepadTemplate = gamepad;
+            h.KeyboardTemplate = keyboard;
+            h.GamepadTemplate = gamepad;
         });
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public Text? target;
-    public string keyboardTemplate = "";
-    public string gamepadTemplate = "";
+    #pragma warning restore IDE1006
+    public string KeyboardTemplate = "";
+    public string GamepadTemplate = "";
 
     private int _shownVersion = -1;
     private InputDevice _shownDevice;
@@ -30,11 +34,11 @@ public sealed class ControlHints : Behaviour
     {
         if (target is null) return;
         var bindings = ControlBindings.For(Runtime.Current!);
-        var device = Runtime.Current!.input.lastDevice == InputDevice.Gamepad ? InputDevice.Gamepad : InputDevice.KeyboardMouse;
-        if (bindings.version == _shownVersion && device == _shownDevice) return;
-        _shownVersion = bindings.version;
+        var device = Runtime.Current!.Input.LastDevice == InputDevice.Gamepad ? InputDevice.Gamepad : InputDevice.KeyboardMouse;
+        if (bindings.Version == _shownVersion && device == _shownDevice) return;
+        _shownVersion = bindings.Version;
         _shownDevice = device;
-        target.text = Fill(device == InputDevice.Gamepad ? gamepadTemplate : keyboardTemplate, bindings, device);
+        target.text = Fill(device == InputDevice.Gamepad ? GamepadTemplate : KeyboardTemplate, bindings, device);
     }
 
     public static string Fill(string template, ControlBindings bindings, InputDevice device)

@@ -1,8 +1,10 @@
 using System.Numerics;
-using RoboShift.Engine;
-using static RoboShift.Content.MenuStyle;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.UI;
+using static RoboShift.Content.Scenes.MenuStyle;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Controls;
 
 /// <summary>
 /// The controls screen of the menu's settings: every action with its key and its pad button (the rows of
@@ -11,7 +13,7 @@ namespace RoboShift.Content;
 /// </summary>
 public sealed class ControlsScreen : Behaviour
 {
-    private sealed record Row(ControlAction action, Button keyButton, Text keyLabel, Button padButton, Text padLabel);
+    private sealed record Row(ControlAction Action, Button KeyButton, Text KeyLabel, Button PadButton, Text PadLabel);
 
     private readonly List<Row> _rows = new();
     private Text _prompt = null!;
@@ -26,7 +28,7 @@ public sealed class ControlsScreen : Behaviour
         var panel = Modal("ControlsPanel", ui);
         var card = Card("Card", panel.transform, new Vector2(1160, 680), "CONTROLS");
         var screen = panel.AddComponent<ControlsScreen>();
-        var actions = ControlBindings.For(Runtime.Current!).actions;
+        var actions = ControlBindings.For(Runtime.Current!).Actions;
         int perColumn = (actions.Count + 1) / 2;
         for (int i = 0; i < actions.Count; i++)
         {
@@ -34,7 +36,7 @@ public sealed class ControlsScreen : Behaviour
             float x = i < perColumn ? -290 : 290;
             float y = 250 - (i % perColumn) * 48;
             var row = UiFactory.CreateRect(a.id, card.transform, Center, new Vector2(x, y), new Vector2(560, 48));
-            Label("Label", row.transform, Left, new Vector2(110, 0), new Vector2(220, 44), a.label, 19f);
+            Label("Label", row.transform, Left, new Vector2(110, 0), new Vector2(220, 44), a.Label, 19f);
             var key = Button("Key", row.transform, Right, new Vector2(-230, 0), new Vector2(160, 44), "-", Blue);
             var pad = Button("Pad", row.transform, Right, new Vector2(-75, 0), new Vector2(136, 44), "-", Violet);
             var keyLabel = key.GetComponentInChildren<Text>()!;
@@ -44,7 +46,7 @@ public sealed class ControlsScreen : Behaviour
             key.onClick.AddListener(() => screen.WaitFor(a, pad: false));
             pad.onClick.AddListener(() => screen.WaitFor(a, pad: true));
         }
-        string fixedControls = string.Join("      ", ControlsTable.Fixed.Select(f => $"{(f.pad.Length > 0 ? $"{f.keys} / {f.pad}" : f.keys)} - {f.label.ToLowerInvariant()}"));
+        string fixedControls = string.Join("      ", ControlsTable.Fixed.Select(f => $"{(f.Pad.Length > 0 ? $"{f.Keys} / {f.Pad}" : f.Keys)} - {f.Label.ToLowerInvariant()}"));
         Label("Fixed", card.transform, Center, new Vector2(0, 250 - perColumn * 48 + 10), new Vector2(1080, 30), fixedControls, 19f);
         screen._prompt = Label("Prompt", card.transform, Bottom, new Vector2(0, 128), new Vector2(1080, 36), "", 22f, Gold);
         // In the card's bottom corners: the middle of the window's bottom edge belongs to the banner.
@@ -63,7 +65,7 @@ public sealed class ControlsScreen : Behaviour
 
     private ControlBindings Bindings => _bindings ??= ControlBindings.For(Runtime.Current!);
 
-    public ControlAction? waitingFor => _waitingFor;
+    public ControlAction? WaitingFor => _waitingFor;
 
     protected override void OnEnable()
     {
@@ -74,15 +76,15 @@ public sealed class ControlsScreen : Behaviour
     protected override void OnDisable()
     {
         _waitingFor = null;
-        if (_bindings is not null) _bindings.capturing = false;
+        if (_bindings is not null) _bindings.Capturing = false;
     }
 
     public void WaitFor(ControlAction action, bool pad)
     {
         _waitingFor = action;
         _waitingForPad = pad;
-        Bindings.capturing = true;
-        _prompt.text = pad ? $"Press a pad button for {action.label} (Esc to cancel)" : $"Press a key for {action.label} (Esc to cancel)";
+        Bindings.Capturing = true;
+        _prompt.text = pad ? $"Press a pad button for {action.Label} (Esc to cancel)" : $"Press a key for {action.Label} (Esc to cancel)";
     }
 
     public void ResetToDefaults()
@@ -104,10 +106,10 @@ public sealed class ControlsScreen : Behaviour
             }
             else if (_waitingForPad)
             {
-                if (b.padPressed != PadButton.None)
+                if (b.PadPressed != PadButton.None)
                 {
-                    b.BindPad(action, b.padPressed);
-                    StopWaiting($"{action.label}: {ControlBindings.PadName(action.pad)}");
+                    b.BindPad(action, b.PadPressed);
+                    StopWaiting($"{action.Label}: {ControlBindings.PadName(action.Pad)}");
                 }
             }
             else
@@ -115,29 +117,29 @@ public sealed class ControlsScreen : Behaviour
                 for (var k = Key.None + 1; k < Key.Count; k++)
                 {
                     if (!Input.GetKeyDown(k)) continue;
-                    if (b.BindKey(action, k)) StopWaiting($"{action.label}: {ControlBindings.KeyName(k)}");
+                    if (b.BindKey(action, k)) StopWaiting($"{action.Label}: {ControlBindings.KeyName(k)}");
                     else _prompt.text = $"{ControlBindings.KeyName(k)} is kept for the window; press another key (Esc to cancel)";
                     break;
                 }
             }
         }
-        if (_shownVersion != b.version) Refresh();
+        if (_shownVersion != b.Version) Refresh();
     }
 
     private void StopWaiting(string message)
     {
         _waitingFor = null;
-        Bindings.capturing = false;
+        Bindings.Capturing = false;
         _prompt.text = message;
     }
 
     private void Refresh()
     {
-        _shownVersion = Bindings.version;
+        _shownVersion = Bindings.Version;
         foreach (var r in _rows)
         {
-            r.keyLabel.text = ControlsTable.KeyText(r.action);
-            r.padLabel.text = ControlsTable.PadText(r.action);
+            r.KeyLabel.text = ControlsTable.KeyText(r.Action);
+            r.PadLabel.text = ControlsTable.PadText(r.Action);
         }
     }
 }

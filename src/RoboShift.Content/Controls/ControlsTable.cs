@@ -1,7 +1,7 @@
 using System.Text;
-using RoboShift.Engine;
+using RoboShift.Engine.Input;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Controls;
 
 /// <summary>
 /// The one list of the game's controls, as the controls screen, the key help in play and the README show it: every
@@ -10,7 +10,7 @@ namespace RoboShift.Content;
 public static class ControlsTable
 {
     /// <summary>A control that cannot be changed: what it does, its keys, its pad control, its on-screen control.</summary>
-    public readonly record struct FixedRow(string label, string keys, string pad, string onScreen);
+    public readonly record struct FixedRow(string Label, string Keys, string Pad, string OnScreen);
 
     /// <summary>The controls the window and the camera keep whatever the bindings say.</summary>
     public static readonly FixedRow[] Fixed =
@@ -26,16 +26,16 @@ public static class ControlsTable
     /// <summary>The action's keys as shown: the chosen ones, then those that cannot be changed ("P / Esc"); "-" for none.</summary>
     public static string KeyText(ControlAction action)
     {
-        var names = action.keys.Select(ControlBindings.KeyName).ToList();
-        if (action.fixedKeys.Length > 0) names.Add(action.fixedKeys);
+        var names = action.Keys.Select(ControlBindings.KeyName).ToList();
+        if (action.FixedKeys.Length > 0) names.Add(action.FixedKeys);
         return names.Count == 0 ? "-" : string.Join(" / ", names);
     }
 
     /// <summary>The action's pad control as shown: its button, else the stick or trigger that does it; "-" for none.</summary>
     public static string PadText(ControlAction action)
     {
-        if (action.pad != PadButton.None) return ControlBindings.PadName(action.pad);
-        return action.stick.Length > 0 ? action.stick : "-";
+        if (action.Pad != PadButton.None) return ControlBindings.PadName(action.Pad);
+        return action.Stick.Length > 0 ? action.Stick : "-";
     }
 
     /// <summary>
@@ -46,11 +46,11 @@ public static class ControlsTable
     {
         bool pad = device == InputDevice.Gamepad;
         var items = new List<(string, string)>();
-        foreach (var a in bindings.actions) items.Add((pad ? PadText(a) : KeyText(a), Lower(a.label)));
+        foreach (var a in bindings.Actions) items.Add((pad ? PadText(a) : KeyText(a), Lower(a.Label)));
         foreach (var f in Fixed)
         {
-            string control = pad ? f.pad : f.keys;
-            if (control.Length > 0) items.Add((control, Lower(f.label)));
+            string control = pad ? f.Pad : f.Keys;
+            if (control.Length > 0) items.Add((control, Lower(f.Label)));
         }
         return items;
     }
@@ -62,8 +62,8 @@ public static class ControlsTable
         var sb = new StringBuilder();
         sb.Append("| | Keyboard and mouse | Gamepad | On screen (mouse or touch) |\n");
         sb.Append("|---|---|---|---|\n");
-        foreach (var a in defaults.actions) Row(sb, a.label, KeyText(a), PadText(a), a.onScreen);
-        foreach (var f in Fixed) Row(sb, f.label, f.keys, f.pad, f.onScreen);
+        foreach (var a in defaults.Actions) Row(sb, a.Label, KeyText(a), PadText(a), a.OnScreen);
+        foreach (var f in Fixed) Row(sb, f.Label, f.Keys, f.Pad, f.OnScreen);
         return sb.ToString();
     }
 

@@ -1,8 +1,11 @@
 using System.Numerics;
-using RoboShift.Engine;
-using static RoboShift.Content.MenuStyle;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
+using static RoboShift.Content.Scenes.MenuStyle;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Controls;
 
 /// <summary>
 /// The key help card in play: the rows of <see cref="ControlsTable"/> in two halves, each a column of keys (or pad
@@ -43,7 +46,7 @@ public sealed class KeyHelp : Behaviour
     }
 
     /// <summary>The help as shown now, one "KEY - what" a line, the left half first.</summary>
-    public string shownText => string.Join("\n", Enumerable.Range(0, 2).SelectMany(h =>
+    public string ShownText => string.Join("\n", Enumerable.Range(0, 2).SelectMany(h =>
         _controls[h].text.Split('\n').Zip(_whats[h].text.Split('\n'), (c, w) => $"{c} - {w}")));
 
     protected override void OnEnable() => _shownVersion = -1;
@@ -51,13 +54,13 @@ public sealed class KeyHelp : Behaviour
     protected override void Update()
     {
         var bindings = ControlBindings.For(Runtime.Current!);
-        var device = Runtime.Current!.input.lastDevice == InputDevice.Gamepad ? InputDevice.Gamepad : InputDevice.KeyboardMouse;
-        if (bindings.version != _shownVersion || device != _shownDevice) Refresh(bindings, device);
+        var device = Runtime.Current!.Input.LastDevice == InputDevice.Gamepad ? InputDevice.Gamepad : InputDevice.KeyboardMouse;
+        if (bindings.Version != _shownVersion || device != _shownDevice) Refresh(bindings, device);
     }
 
     private void Refresh(ControlBindings bindings, InputDevice device)
     {
-        _shownVersion = bindings.version;
+        _shownVersion = bindings.Version;
         _shownDevice = device;
         var items = ControlsTable.HelpItems(bindings, device);
         int firstHalf = (items.Count + 1) / 2;

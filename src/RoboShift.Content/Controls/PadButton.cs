@@ -1,4 +1,4 @@
-namespace RoboShift.Content;
+namespace RoboShift.Content.Controls;
 
 /// <summary>Gamepad buttons by their place on the pad (South is A on an Xbox pad, cross on a PlayStation one).</summary>
 public enum PadButton

@@ -1,9 +1,9 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Game.Combat;
 using RoboShift.Kits.Weapons;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Gameplay;
 
 /// <summary>
 /// Points a form's guns where the player aims: at the enemy under the sight of the scene's
@@ -13,57 +13,57 @@ namespace RoboShift.Content;
 /// </summary>
 public sealed class AimAssist : Behaviour
 {
-    public WeaponController? weapon;
-    public Transform? form;
-    public float range = 70f;
-    public float coneDegrees = 22f;
-    public float convergeAt = 30f;
-    public float aimHeight = 1.1f;
-    public float secondsBetweenSearches = 0.15f;
+    public WeaponController? Weapon;
+    public Transform? Form;
+    public float Range = 70f;
+    public float ConeDegrees = 22f;
+    public float ConvergeAt = 30f;
+    public float AimHeight = 1.1f;
+    public float SecondsBetweenSearches = 0.15f;
 
     private Transform? _target;
     private float _nextSearch;
 
     protected override void LateUpdate()
     {
-        if (weapon is null || form is null) return;
+        if (Weapon is null || Form is null) return;
         var aim = CrosshairAim.instance;
         bool hasAim = false;
         if (aim.Exists())
         {
             aim!.EnsureRefreshed();
-            hasAim = aim.hasAim;
+            hasAim = aim.HasAim;
             // An enemy under the sight is what the player aims at.
             if (hasAim && aim.target is not null)
             {
-                weapon.AimAt(aim.aimPoint);
+                Weapon.AimAt(aim.AimPoint);
                 return;
             }
         }
         if (Time.time >= _nextSearch)
         {
-            _nextSearch = Time.time + secondsBetweenSearches;
+            _nextSearch = Time.time + SecondsBetweenSearches;
             _target = FindTarget();
         }
         // Otherwise a little help: an enemy straight ahead of the form draws the guns; else the sight's point.
-        var point = _target is not null && _target.gameObject.activeInHierarchy ? _target.position + new Vector3(0, aimHeight, 0)
-            : hasAim ? aim!.aimPoint
-            : form.position + form.forward * convergeAt + new Vector3(0, aimHeight, 0);
-        weapon.AimAt(point);
+        var point = _target is not null && _target.gameObject.activeInHierarchy ? _target.position + new Vector3(0, AimHeight, 0)
+            : hasAim ? aim!.AimPoint
+            : Form.position + Form.forward * ConvergeAt + new Vector3(0, AimHeight, 0);
+        Weapon.AimAt(point);
     }
 
     private Transform? FindTarget()
     {
-        var origin = form!.position;
-        var forward = form.forward;
+        var origin = Form!.position;
+        var forward = Form.forward;
         Transform? best = null;
-        float bestDistance = range;
+        float bestDistance = Range;
         foreach (var enemy in GameObject.FindGameObjectsWithTag("Enemy"))
         {
             var to = enemy.transform.position - origin;
             float d = to.Length();
             if (d < 1f || d > bestDistance) continue;
-            if (MathUtil.Angle(forward, to) > coneDegrees) continue;
+            if (MathUtil.Angle(forward, to) > ConeDegrees) continue;
             best = enemy.transform;
             bestDistance = d;
         }

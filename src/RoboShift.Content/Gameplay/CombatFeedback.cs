@@ -1,12 +1,16 @@
 using System.Numerics;
 using RoboShift.Content.Audio;
-using RoboShift.Engine;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Effects;
 using RoboShift.Engine.Rendering;
-using RoboShift.Game;
-using static RoboShift.Content.MenuStyle;
+using RoboShift.Engine.UI;
+using RoboShift.Game.CameraControl;
+using RoboShift.Game.Combat;
+using RoboShift.Game.Gameplay;
+using static RoboShift.Content.Scenes.MenuStyle;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Gameplay;
 
 /// <summary>
 /// What tells the player how the fight goes: the aim (crosshair and gun sights, and every player weapon turned
@@ -18,17 +22,17 @@ public static class CombatFeedback
     /// <summary>How far a hit's glow reaches in from the screen's edge, as a share of the screen.</summary>
     private const float GlowDepth = 0.2f;
 
-    private static readonly Color WarningRed = Color.FromBytes(255, 70, 55);
+    private static readonly Color _warningRed = Color.FromBytes(255, 70, 55);
 
     public static void Build(GameHud hud, PlayerRig rig, GameObject missions)
     {
-        var ui = hud.canvas.transform;
+        var ui = hud.Canvas.transform;
 
         new GameObject("Aim").AddComponent<CrosshairAim>();
         // The sight hides itself while there is no aim, so its driver sits on a layer of its own that stays on.
         var aimLayer = UiFactory.CreateStretched("AimLayer", ui);
         var sightImage = UiFactory.AddImage(UiFactory.CreateRect("Sight", aimLayer.transform, Vector2.Zero, Vector2.Zero, new Vector2(640, 360), new Vector2(44, 44), new Vector2(0.5f, 0.5f)), Color.white, UiIcon.Crosshair, raycastTarget: false);
-        aimLayer.gameObject.AddComponent<AimSight>(s => s.sight = sightImage);
+        aimLayer.gameObject.AddComponent<AimSight>(s => s.Sight = sightImage);
 
         var edges = UiFactory.CreateStretched("HitGlow", ui);
         var glows = new Image?[4];
@@ -36,15 +40,15 @@ public static class CombatFeedback
         glows[(int)ScreenEdge.Right] = Glow(edges, "Right", new Vector2(1 - GlowDepth, 0), new Vector2(1, 1), UiIcon.EdgeGlowRight);
         glows[(int)ScreenEdge.Top] = Glow(edges, "Top", new Vector2(0, 1 - GlowDepth * 1.4f), new Vector2(1, 1), UiIcon.EdgeGlowTop);
         glows[(int)ScreenEdge.Bottom] = Glow(edges, "Bottom", new Vector2(0, 0), new Vector2(1, GlowDepth * 1.4f), UiIcon.EdgeGlowBottom);
-        var hitSound = new GameObject("HitSound").AddComponent<AudioSource>(a => { a.clip = GameSounds.hit; a.playOnAwake = false; a.volume = 0.7f; });
-        new GameObject("HitFeedback").AddComponent<PlayerHitFeedback>(f => { f.edges = glows; f.hitSound = hitSound; });
-        rig.mainCamera.gameObject.AddComponent<CameraShake>();
+        var hitSound = new GameObject("HitSound").AddComponent<AudioSource>(a => { a.clip = GameSounds.Hit; a.playOnAwake = false; a.volume = 0.7f; });
+        new GameObject("HitFeedback").AddComponent<PlayerHitFeedback>(f => { f.Edges = glows; f.HitSound = hitSound; });
+        rig.MainCamera.gameObject.AddComponent<CameraShake>();
         foreach (var form in new[] { rig.Robot, rig.Car, rig.bus, rig.aeroPlane }) form.AddComponent<PlayerHitSensor>();
 
         var bars = UiFactory.CreateStretched("EnemyBars", ui);
         bars.gameObject.AddComponent<EnemyHealthBars>();
 
-        new GameObject("LaserCarWarning").AddComponent<LaserCarWarning>(w => w.warning = Warning(ui));
+        new GameObject("LaserCarWarning").AddComponent<LaserCarWarning>(w => w.Warning = Warning(ui));
         new GameObject("PlayerBreakup").AddComponent<PlayerBreakup>();
 
         var guide = UiFactory.CreateStretched("MissionGuide", ui);
@@ -53,7 +57,7 @@ public static class CombatFeedback
         distance.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         arrow.gameObject.SetActive(false);
         distance.gameObject.SetActive(false);
-        guide.gameObject.AddComponent<MissionGuide>(g => { g.markers = missions; g.arrow = arrow; g.distanceText = distance; });
+        guide.gameObject.AddComponent<MissionGuide>(g => { g.Markers = missions; g.Arrow = arrow; g.DistanceText = distance; });
         foreach (var marker in missions.GetComponentsInChildren<MissionAssign>(includeInactive: true)) Beam(marker.gameObject);
 
         // Under every control and panel of the HUD: the glow lowest, then the bars, the guide and the sight.
@@ -75,8 +79,8 @@ public static class CombatFeedback
         bar.raycastTarget = false;
         bar.cornerRadius = 12f;
         bar.outlineWidth = 2.5f;
-        bar.outlineColor = WarningRed;
-        var sign = UiFactory.CreateImage("Sign", bar.transform, Left, new Vector2(30, 0), new Vector2(30, 30), WarningRed, UiIcon.Crosshair);
+        bar.outlineColor = _warningRed;
+        var sign = UiFactory.CreateImage("Sign", bar.transform, Left, new Vector2(30, 0), new Vector2(30, 30), _warningRed, UiIcon.Crosshair);
         sign.raycastTarget = false;
         Label("Text", bar.transform, Center, new Vector2(16, 0), new Vector2(370, 40), "LASER CAR TARGETING YOU", 25f, Color.white, bold: true);
         bar.gameObject.SetActive(false);
@@ -86,7 +90,7 @@ public static class CombatFeedback
     /// <summary>A tall soft beam of light over a mission marker, seen from across the city.</summary>
     private static void Beam(GameObject marker)
     {
-        var glow = marker.GetComponent<MeshRenderer>()?.materials is { Length: > 0 } m && m[0] is { } first ? first.color : Color.FromBytes(255, 200, 60);
+        var glow = marker.GetComponent<MeshRenderer>()?.materials is { Length: > 0 } m && m[0] is { } first ? first.Color : Color.FromBytes(255, 200, 60);
         foreach (var (width, alpha) in new[] { (5.5f, 0.22f), (2.2f, 0.5f) })
         {
             var beam = new GameObject("Beam");

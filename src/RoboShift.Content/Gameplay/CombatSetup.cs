@@ -2,17 +2,20 @@ using System.Numerics;
 using RoboShift.Content.Audio;
 using RoboShift.Content.City;
 using RoboShift.Content.Models;
-using RoboShift.Engine;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Effects;
+using RoboShift.Engine.Navigation;
+using RoboShift.Engine.Physics;
 using RoboShift.Engine.Rendering;
-using RoboShift.Game;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Combat;
 using RoboShift.Kits.Enemies;
 using RoboShift.Kits.Health;
 using RoboShift.Kits.Minimap;
-using RoboShift.Kits.Traffic;
 using RoboShift.Kits.Weapons;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Gameplay;
 
 /// <summary>
 /// Arms the gameplay scene: damage receivers and shared health on the player's forms, their guns, laser, nitro
@@ -29,7 +32,7 @@ public static class CombatSetup
     public static void ArmPlayer(PlayerRig rig, GameHud hud)
     {
         // The character HUD: the health bar shows the robot's health after every spread between the forms.
-        var characterHud = hud.canvas.gameObject.AddComponent<CharacterHud>(c => { c.controller = rig.robotController; c.healthBar = hud.robotHealth; });
+        var characterHud = hud.Canvas.gameObject.AddComponent<CharacterHud>(c => { c.Controller = rig.RobotController; c.HealthBar = hud.RobotHealth; });
         foreach (var (form, isRobot, isCar, isBus) in new[] { (rig.Robot, true, false, false), (rig.Car, false, true, false), (rig.bus, false, false, true) })
         {
             var fire = Effects.Fire(form, isBus ? new Vector3(0, 3f, 0) : new Vector3(0, 1.6f, 0));
@@ -59,12 +62,12 @@ public static class CombatSetup
             p.isRobot = true;
             p.playerMiniGunLeft = left;
             p.playerMiniGunRight = right;
-            p.gunBar = hud.miniGunBar;
-            p.gunBarFiller = hud.miniGunFill;
+            p.gunBar = hud.MiniGunBar;
+            p.gunBarFiller = hud.MiniGunFill;
             p.miniGun = left;
         });
-        hud.laser.onPress.AddListener(() => rig.Robot.GetComponent<LaserScript>()!.fire());
-        hud.laser.onRelease.AddListener(() => rig.Robot.GetComponent<LaserScript>()!.NoFire());
+        hud.laser.OnPress.AddListener(() => rig.Robot.GetComponent<LaserScript>()!.fire());
+        hud.laser.OnRelease.AddListener(() => rig.Robot.GetComponent<LaserScript>()!.NoFire());
 
         // The car: a pair of hood guns, and the mini-gun on the roof while the power lasts.
         var carGuns = Gun(rig.Car, "HoodGuns", new[] { new Vector3(-0.6f, 0.85f, 2.3f), new Vector3(0.6f, 0.85f, 2.3f) }, 8, 8f);
@@ -76,13 +79,13 @@ public static class CombatSetup
         {
             p.isCar = true;
             p.miniGun = miniGun.gun;
-            p.gunBar = hud.miniGunBar;
-            p.gunBarFiller = hud.miniGunFill;
+            p.gunBar = hud.MiniGunBar;
+            p.gunBarFiller = hud.MiniGunFill;
             p.playerMiniGunLeft = left;
             p.playerMiniGunRight = right;
         });
-        hud.miniGun.onPress.AddListener(() => miniGun.weapon.shoot = true);
-        hud.miniGun.onRelease.AddListener(() => miniGun.weapon.shoot = false);
+        hud.miniGun.OnPress.AddListener(() => miniGun.weapon.Shoot = true);
+        hud.miniGun.OnRelease.AddListener(() => miniGun.weapon.Shoot = false);
 
         var busGuns = Gun(rig.bus, "RoofGuns", new[] { new Vector3(-0.9f, 3.1f, 4.8f), new Vector3(0.9f, 3.1f, 4.8f) }, 12, 6f);
         rig.bus.AddComponent<playerShooting>(p => { p.weapon1 = busGuns.weapon; p.gun1 = busGuns.gun; p.gun2 = busGuns.gun; });
@@ -90,8 +93,8 @@ public static class CombatSetup
         {
             p.isBus = true;
             p.miniGun = busGuns.gun;
-            p.gunBar = hud.miniGunBar;
-            p.gunBarFiller = hud.miniGunFill;
+            p.gunBar = hud.MiniGunBar;
+            p.gunBarFiller = hud.MiniGunFill;
             p.playerMiniGunLeft = left;
             p.playerMiniGunRight = right;
         });
@@ -101,12 +104,12 @@ public static class CombatSetup
         rig.aeroPlane.AddComponent<AirPlaneReset>();
 
         // Nitro buttons.
-        var nitro = hud.nitro.gameObject.AddComponent<NitroCustom>(n => { n.gas = hud.gas.gameObject; n.vehicleCamera = rig.vehicleCam; });
-        hud.nitro.onPress.AddListener(nitro.onButtonDown);
-        hud.nitro.onRelease.AddListener(nitro.onButtonUp);
-        var planeNitro = hud.planeNitro.gameObject.AddComponent<NitroCustomAirPlane>(n => { n.aeroPlane = rig.planeController; n.vehicleCamera = rig.vehicleCam; });
-        hud.planeNitro.onPress.AddListener(planeNitro.onButtonDown);
-        hud.planeNitro.onRelease.AddListener(planeNitro.onButtonUp);
+        var nitro = hud.Nitro.gameObject.AddComponent<NitroCustom>(n => { n.gas = hud.gas.gameObject; n.vehicleCamera = rig.vehicleCam; });
+        hud.Nitro.OnPress.AddListener(nitro.onButtonDown);
+        hud.Nitro.OnRelease.AddListener(nitro.onButtonUp);
+        var planeNitro = hud.PlaneNitro.gameObject.AddComponent<NitroCustomAirPlane>(n => { n.aeroPlane = rig.PlaneController; n.vehicleCamera = rig.vehicleCam; });
+        hud.PlaneNitro.OnPress.AddListener(planeNitro.onButtonDown);
+        hud.PlaneNitro.OnRelease.AddListener(planeNitro.onButtonUp);
 
     }
 
@@ -114,7 +117,7 @@ public static class CombatSetup
     public static readonly Prefab ShockWave = new("ShockWave", () =>
     {
         var wave = new GameObject("ShockWave");
-        wave.AddComponent<ShockWaveForce>(s => s.radius = 14f);
+        wave.AddComponent<ShockWaveForce>(s => s.Radius = 14f);
         GameObject.Destroy(wave, 0.4f);
         return wave;
     });
@@ -122,9 +125,9 @@ public static class CombatSetup
     /// <summary>The robot's "Attack20" super jump: a leap of several metres whose slam sets off a shock wave.</summary>
     public static void HookShockWave(PlayerRig rig)
     {
-        rig.robotAnimator.gameObject.AddComponent<ShockWaveTrigger>(t => { t.wave = ShockWave; t.animator = rig.robotAnimator; });
+        rig.RobotAnimator.gameObject.AddComponent<ShockWaveTrigger>(t => { t.Wave = ShockWave; t.Animator = rig.RobotAnimator; });
         // The leap itself: the robot really rises several metres and slams down with the ring.
-        rig.Robot.AddComponent<SuperLeap>(l => l.animator = rig.robotAnimator);
+        rig.Robot.AddComponent<SuperLeap>(l => l.Animator = rig.RobotAnimator);
     }
 
     /// <summary>
@@ -137,25 +140,25 @@ public static class CombatSetup
         ball.transform.SetPositionAndRotation(rig.Robot.transform.position, rig.Robot.transform.rotation);
         var launcher = ball.AddComponent<ParticleSystem>(p =>
         {
-            p.playOnAwake = false;
-            p.looping = false;
-            p.rateOverTime = 0f;
-            p.startLifetime = new FloatRange(1.4f, 1.6f);
-            p.startSpeed = new FloatRange(27f, 31f);
-            p.startSize = new FloatRange(1.2f, 1.9f);
-            p.startColor = Color.FromBytes(255, 220, 120);
-            p.startColorMax = Color.FromBytes(255, 110, 30);
-            p.spreadAngle = 2.5f;
-            p.shapeRadius = 0.25f;
-            p.additive = true;
-            p.simulationSpace = ParticleSimulationSpace.World;
-            p.collision = true;
-            p.colorOverLifetime = new ColorGradient((0f, Color.white), (0.75f, Color.FromBytes(255, 150, 60)), (1f, Color.FromBytes(120, 40, 20).WithAlpha(0f)));
-            p.sizeOverLifetime = FloatCurve.Linear(0.8f, 1.4f);
+            p.PlayOnAwake = false;
+            p.Looping = false;
+            p.RateOverTime = 0f;
+            p.StartLifetime = new FloatRange(1.4f, 1.6f);
+            p.StartSpeed = new FloatRange(27f, 31f);
+            p.StartSize = new FloatRange(1.2f, 1.9f);
+            p.StartColor = Color.FromBytes(255, 220, 120);
+            p.StartColorMax = Color.FromBytes(255, 110, 30);
+            p.SpreadAngle = 2.5f;
+            p.ShapeRadius = 0.25f;
+            p.Additive = true;
+            p.SimulationSpace = ParticleSimulationSpace.World;
+            p.Collision = true;
+            p.ColorOverLifetime = new ColorGradient((0f, Color.white), (0.75f, Color.FromBytes(255, 150, 60)), (1f, Color.FromBytes(120, 40, 20).WithAlpha(0f)));
+            p.SizeOverLifetime = FloatCurve.Linear(0.8f, 1.4f);
         });
         ball.AddComponent<PlayerParticleCollision>();
         ball.AddComponent<AudioSource>(a => { a.clip = GameSounds.explosion; a.playOnAwake = false; a.volume = 0.5f; a.spatialBlend = 0.6f; });
-        rig.Robot.AddComponent<FireBallTrigger>(t => { t.animator = rig.robotAnimator; t.launcher = launcher; });
+        rig.Robot.AddComponent<FireBallTrigger>(t => { t.Animator = rig.RobotAnimator; t.Launcher = launcher; });
     }
 
     /// <summary>An enemy robot that drops in by parachute and comes to life on landing.</summary>
@@ -179,13 +182,13 @@ public static class CombatSetup
             p._scripts = new Behaviour[] { shooter };
             p.agent = agent;
         });
-        enemy.AddComponent<MinimapMarker>(m => { m.icon = MinimapIcon.Dot; m.color = Color.FromBytes(255, 60, 50); });
+        enemy.AddComponent<MinimapMarker>(m => { m.icon = MinimapIcon.Dot; m.Color = Color.FromBytes(255, 60, 50); });
     }
 
     public static void ArmJet(GameObject jet)
     {
         jet.AddComponent<DamageManager>(d => { d.isJet = true; d.HP = JetHitPoints; d.meshRender = jet; d.Effect = Effects.Explosion; });
-        jet.AddComponent<MinimapMarker>(m => { m.icon = MinimapIcon.Diamond; m.color = Color.FromBytes(255, 80, 60); m.keepOnEdge = true; });
+        jet.AddComponent<MinimapMarker>(m => { m.icon = MinimapIcon.Diamond; m.Color = Color.FromBytes(255, 80, 60); m.KeepOnEdge = true; });
     }
 
     /// <summary>
@@ -201,16 +204,16 @@ public static class CombatSetup
         BurntShell(car, wreck);
         var smoke = wreck.AddComponent<ParticleSystem>(p =>
         {
-            p.looping = true;
-            p.rateOverTime = 18f;
-            p.startLifetime = new FloatRange(1f, 2f);
-            p.startSpeed = new FloatRange(1f, 3f);
-            p.startSize = new FloatRange(0.8f, 1.6f);
-            p.startColor = new Color(0.2f, 0.2f, 0.22f, 0.7f);
-            p.spreadAngle = 20f;
-            p.gravityModifier = -0.2f;
-            p.simulationSpace = ParticleSimulationSpace.World;
-            p.colorOverLifetime = ColorGradient.FadeOut();
+            p.Looping = true;
+            p.RateOverTime = 18f;
+            p.StartLifetime = new FloatRange(1f, 2f);
+            p.StartSpeed = new FloatRange(1f, 3f);
+            p.StartSize = new FloatRange(0.8f, 1.6f);
+            p.StartColor = new Color(0.2f, 0.2f, 0.22f, 0.7f);
+            p.SpreadAngle = 20f;
+            p.GravityModifier = -0.2f;
+            p.SimulationSpace = ParticleSimulationSpace.World;
+            p.ColorOverLifetime = ColorGradient.FadeOut();
         });
         smoke.transform.localPosition = new Vector3(0, 1.2f, 0);
         var flames = Effects.Fire(wreck, new Vector3(0, 0.9f, 0.6f));
@@ -225,7 +228,7 @@ public static class CombatSetup
         front.AddComponent<DestroyObjectonFrontCollision>();
     }
 
-    private static readonly Material[] s_burnt =
+    private static readonly Material[] _burnt =
     {
         new("burnt body", Color.FromBytes(34, 31, 29)),
         new("burnt metal", Color.FromBytes(58, 50, 44)),
@@ -235,7 +238,7 @@ public static class CombatSetup
     private static void BurntShell(GameObject car, GameObject wreck)
     {
         var shell = wreck.AddComponent<MeshRenderer>();
-        shell.materials = s_burnt;
+        shell.materials = _burnt;
         Matrix4x4.Invert(car.transform.localToWorldMatrix, out var toCar);
         foreach (var r in car.GetComponentsInChildren<MeshRenderer>())
         {
@@ -243,14 +246,14 @@ public static class CombatSetup
             var rendererToCar = r.transform.localToWorldMatrix * toCar;
             foreach (var part in r.parts)
             {
-                if (!part.visible) continue;
-                Matrix4x4.Decompose(part.localMatrix * rendererToCar, out var scale, out var rotation, out var position);
-                int slot = part.materialIndex == ModelMaterials.Main ? 0 : 1;
+                if (!part.Visible) continue;
+                Matrix4x4.Decompose(part.LocalMatrix * rendererToCar, out var scale, out var rotation, out var position);
+                int slot = part.MaterialIndex == ModelMaterials.Main ? 0 : 1;
                 // Sunk a little and squashed: the body sits on burst tyres.
                 var at = position - new Vector3(0, 0.12f, 0);
-                var size = part.size * scale * new Vector3(1f, 0.92f, 1f);
-                if (part.mesh is { } mesh) shell.AddMesh(mesh, at, size, slot, rotation);
-                else shell.AddPart(part.shape, at, size, slot, rotation);
+                var size = part.Size * scale * new Vector3(1f, 0.92f, 1f);
+                if (part.Mesh is { } mesh) shell.AddMesh(mesh, at, size, slot, rotation);
+                else shell.AddPart(part.Shape, at, size, slot, rotation);
             }
         }
     }
@@ -287,14 +290,14 @@ public static class CombatSetup
         }
         go.AddComponent<BoxCollider>(b => { b.center = new Vector3(0, 1.1f - lift, 0); b.size = new Vector3(2.2f, 2f, 4.8f); });
         go.AddComponent<Rigidbody>(b => { b.isKinematic = true; b.useGravity = false; });
-        go.AddComponent<NavAgent>(a => { a.speed = 9f; a.acceleration = 8f; a.angularSpeed = 120f; a.stoppingDistance = 8f; a.radius = 2.2f; });
+        go.AddComponent<NavAgent>(a => { a.speed = 9f; a.Acceleration = 8f; a.AngularSpeed = 120f; a.StoppingDistance = 8f; a.Radius = 2.2f; });
         go.AddComponent<AudioSource>(a => { a.clip = GameSounds.explosion; a.playOnAwake = false; a.spatialBlend = 0.8f; });
         var laser = Beam(go, new Vector3(0, -0.5f, 0.5f), Color.FromBytes(255, 50, 40));
         var bar = new GameObject("HealthBar").AddComponent<Image>();
         bar.transform.SetParent(go.transform, false);
         bar.fillAmount = 1f;
-        go.AddComponent<Game.EnemyCar>(e => { e.laser = laser; e.health = bar; });
-        go.AddComponent<MinimapMarker>(m => { m.icon = MinimapIcon.Square; m.color = Color.FromBytes(255, 120, 40); });
+        go.AddComponent<EnemyCar>(e => { e.laser = laser; e.health = bar; });
+        go.AddComponent<MinimapMarker>(m => { m.icon = MinimapIcon.Square; m.Color = Color.FromBytes(255, 120, 40); });
         return go;
     }
 
@@ -302,11 +305,11 @@ public static class CombatSetup
     public static void PlacePickups(CityLayout city, GameObject root)
     {
         int n = 0;
-        foreach (var p in city.coinSpots) Pickup(root, $"Coin {n++}", "Coin", p, Models.Models.Coin, 1.4f);
+        foreach (var p in city.CoinSpots) Pickup(root, $"Coin {n++}", "Coin", p, Models.Models.Coin, 1.4f);
         n = 0;
-        foreach (var p in city.diamondSpots) Pickup(root, $"Diamond {n++}", "Diamond", p, Models.Models.Diamond, 1.6f);
+        foreach (var p in city.DiamondSpots) Pickup(root, $"Diamond {n++}", "Diamond", p, Models.Models.Diamond, 1.6f);
         n = 0;
-        foreach (var p in city.miniGunSpots) Pickup(root, $"MiniGun {n++}", "MiniGunParticle", p, Models.Models.MiniGunCrate, 2.2f);
+        foreach (var p in city.MiniGunSpots) Pickup(root, $"MiniGun {n++}", "MiniGunParticle", p, Models.Models.MiniGunCrate, 2.2f);
         // Every ramp carries a trigger that pays coins as the car takes off.
         foreach (var ramp in GameObject.FindGameObjectsWithTag("Ramps"))
         {
@@ -333,7 +336,7 @@ public static class CombatSetup
     /// <summary>Deadly high-voltage boxes on the quay: touching one fails the level.</summary>
     public static void PlaceHazards(CityLayout city, GameObject root)
     {
-        var spots = city.lamps.Where(l => l.variant == 1).Take(4).ToList();
+        var spots = city.Lamps.Where(l => l.Variant == 1).Take(4).ToList();
         var danger = ModelMaterials.Glow("danger", Color.FromBytes(255, 210, 40), 0.6f);
         var dark = new Material("transformer", Color.FromBytes(50, 52, 58));
         int i = 0;
@@ -341,7 +344,7 @@ public static class CombatSetup
         {
             var go = new GameObject($"HighVoltage {i++}");
             go.transform.SetParent(root.transform, false);
-            go.transform.position = spot.position + new Vector3(8f, 0, 0);
+            go.transform.position = spot.Position + new Vector3(8f, 0, 0);
             var r = go.AddComponent<MeshRenderer>();
             r.materials = new[] { dark, danger };
             r.AddPart(PrimitiveShape.Box, new Vector3(0, 1f, 0), new Vector3(2f, 2f, 1.4f));
@@ -369,20 +372,20 @@ public static class CombatSetup
             fm.material = ModelMaterials.Glow("muzzle flash", Color.FromBytes(255, 210, 110));
             fm.AddPart(PrimitiveShape.Sphere, new Vector3(0, 0, 0.15f), new Vector3(0.3f, 0.3f, 0.45f));
             var flashComponent = flash.AddComponent<MuzzleFlash>();
-            weapon.launchers.Add(muzzle.AddComponent<WeaponLauncher>(l =>
+            weapon.Launchers.Add(muzzle.AddComponent<WeaponLauncher>(l =>
             {
-                l.owner = owner;
+                l.Owner = owner;
                 l.damage = damage;
                 l.fireRate = rate;
-                l.bulletSpeed = speed;
-                l.range = range;
-                l.muzzleFlash = flashComponent;
-                l.impactEffect = Effects.Sparks;
-                l.rayShot = true; // hitscan: the shot lands where the tracer points
+                l.BulletSpeed = speed;
+                l.Range = range;
+                l.MuzzleFlash = flashComponent;
+                l.ImpactEffect = Effects.Sparks;
+                l.RayShot = true; // hitscan: the shot lands where the tracer points
             }));
         }
         gun.AddComponent<DisableFire>(d => d.weaponController = weapon);
-        gun.AddComponent<AimAssist>(a => { a.weapon = weapon; a.form = owner.transform; a.range = range * 0.4f; });
+        gun.AddComponent<AimAssist>(a => { a.Weapon = weapon; a.Form = owner.transform; a.Range = range * 0.4f; });
         return (weapon, gun);
     }
 

@@ -1,9 +1,11 @@
 using System.Numerics;
 using RoboShift.Content.Audio;
-using RoboShift.Engine;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Effects;
+using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Gameplay;
 
 /// <summary>The blasts, sparks and fires of combat, as prefabs and parts.</summary>
 public static class Effects
@@ -14,38 +16,38 @@ public static class Effects
         var go = new GameObject("Explosion");
         go.AddComponent<ParticleSystem>(p =>
         {
-            p.looping = false;
-            p.duration = 0.3f;
-            p.rateOverTime = 0f;
-            p.bursts = new List<ParticleBurst> { new(0f, 60) };
-            p.startLifetime = new FloatRange(0.5f, 1.2f);
-            p.startSpeed = new FloatRange(4f, 14f);
-            p.startSize = new FloatRange(1f, 2.6f);
-            p.startColor = Color.FromBytes(255, 200, 80);
-            p.startColorMax = Color.FromBytes(255, 90, 30);
-            p.spreadAngle = 180f;
-            p.drag = 2.5f;
-            p.additive = true;
-            p.simulationSpace = ParticleSimulationSpace.World;
-            p.colorOverLifetime = new ColorGradient((0f, Color.white), (0.5f, Color.FromBytes(255, 120, 40)), (1f, Color.FromBytes(60, 50, 50).WithAlpha(0f)));
-            p.sizeOverLifetime = FloatCurve.Linear(0.6f, 1.6f);
+            p.Looping = false;
+            p.Duration = 0.3f;
+            p.RateOverTime = 0f;
+            p.Bursts = new List<ParticleBurst> { new(0f, 60) };
+            p.StartLifetime = new FloatRange(0.5f, 1.2f);
+            p.StartSpeed = new FloatRange(4f, 14f);
+            p.StartSize = new FloatRange(1f, 2.6f);
+            p.StartColor = Color.FromBytes(255, 200, 80);
+            p.StartColorMax = Color.FromBytes(255, 90, 30);
+            p.SpreadAngle = 180f;
+            p.Drag = 2.5f;
+            p.Additive = true;
+            p.SimulationSpace = ParticleSimulationSpace.World;
+            p.ColorOverLifetime = new ColorGradient((0f, Color.white), (0.5f, Color.FromBytes(255, 120, 40)), (1f, Color.FromBytes(60, 50, 50).WithAlpha(0f)));
+            p.SizeOverLifetime = FloatCurve.Linear(0.6f, 1.6f);
         });
         var smoke = new GameObject("Smoke");
         smoke.transform.SetParent(go.transform, false);
         smoke.AddComponent<ParticleSystem>(p =>
         {
-            p.looping = false;
-            p.duration = 0.5f;
-            p.rateOverTime = 0f;
-            p.bursts = new List<ParticleBurst> { new(0.1f, 25) };
-            p.startLifetime = new FloatRange(1.5f, 2.5f);
-            p.startSpeed = new FloatRange(1f, 4f);
-            p.startSize = new FloatRange(2f, 3.5f);
-            p.startColor = new Color(0.25f, 0.24f, 0.24f, 0.8f);
-            p.spreadAngle = 90f;
-            p.gravityModifier = -0.15f;
-            p.simulationSpace = ParticleSimulationSpace.World;
-            p.colorOverLifetime = ColorGradient.FadeOut();
+            p.Looping = false;
+            p.Duration = 0.5f;
+            p.RateOverTime = 0f;
+            p.Bursts = new List<ParticleBurst> { new(0.1f, 25) };
+            p.StartLifetime = new FloatRange(1.5f, 2.5f);
+            p.StartSpeed = new FloatRange(1f, 4f);
+            p.StartSize = new FloatRange(2f, 3.5f);
+            p.StartColor = new Color(0.25f, 0.24f, 0.24f, 0.8f);
+            p.SpreadAngle = 90f;
+            p.GravityModifier = -0.15f;
+            p.SimulationSpace = ParticleSimulationSpace.World;
+            p.ColorOverLifetime = ColorGradient.FadeOut();
         });
         go.AddComponent<AudioSource>(a => { a.clip = GameSounds.explosion; a.spatialBlend = 0.8f; a.volume = 0.9f; });
         GameObject.Destroy(go, 3f);
@@ -58,19 +60,19 @@ public static class Effects
         var go = new GameObject("Sparks");
         go.AddComponent<ParticleSystem>(p =>
         {
-            p.looping = false;
-            p.duration = 0.1f;
-            p.rateOverTime = 0f;
-            p.bursts = new List<ParticleBurst> { new(0f, 12) };
-            p.startLifetime = new FloatRange(0.15f, 0.4f);
-            p.startSpeed = new FloatRange(4f, 10f);
-            p.startSize = new FloatRange(0.06f, 0.14f);
-            p.startColor = Color.FromBytes(255, 230, 140);
-            p.spreadAngle = 70f;
-            p.gravityModifier = 1f;
-            p.additive = true;
-            p.stretch = 0.04f;
-            p.simulationSpace = ParticleSimulationSpace.World;
+            p.Looping = false;
+            p.Duration = 0.1f;
+            p.RateOverTime = 0f;
+            p.Bursts = new List<ParticleBurst> { new(0f, 12) };
+            p.StartLifetime = new FloatRange(0.15f, 0.4f);
+            p.StartSpeed = new FloatRange(4f, 10f);
+            p.StartSize = new FloatRange(0.06f, 0.14f);
+            p.StartColor = Color.FromBytes(255, 230, 140);
+            p.SpreadAngle = 70f;
+            p.GravityModifier = 1f;
+            p.Additive = true;
+            p.Stretch = 0.04f;
+            p.SimulationSpace = ParticleSimulationSpace.World;
         });
         GameObject.Destroy(go, 1f);
         return go;
@@ -84,19 +86,19 @@ public static class Effects
         fire.transform.localPosition = at;
         fire.AddComponent<ParticleSystem>(p =>
         {
-            p.looping = true;
-            p.rateOverTime = 40f;
-            p.startLifetime = new FloatRange(0.5f, 1f);
-            p.startSpeed = new FloatRange(1.5f, 3.5f);
-            p.startSize = new FloatRange(0.6f, 1.3f);
-            p.startColor = Color.FromBytes(255, 170, 50);
-            p.startColorMax = Color.FromBytes(255, 80, 20);
-            p.spreadAngle = 15f;
-            p.shapeRadius = 0.6f;
-            p.additive = true;
-            p.simulationSpace = ParticleSimulationSpace.World;
-            p.colorOverLifetime = ColorGradient.FadeOut();
-            p.sizeOverLifetime = FloatCurve.Linear(1f, 0.3f);
+            p.Looping = true;
+            p.RateOverTime = 40f;
+            p.StartLifetime = new FloatRange(0.5f, 1f);
+            p.StartSpeed = new FloatRange(1.5f, 3.5f);
+            p.StartSize = new FloatRange(0.6f, 1.3f);
+            p.StartColor = Color.FromBytes(255, 170, 50);
+            p.StartColorMax = Color.FromBytes(255, 80, 20);
+            p.SpreadAngle = 15f;
+            p.ShapeRadius = 0.6f;
+            p.Additive = true;
+            p.SimulationSpace = ParticleSimulationSpace.World;
+            p.ColorOverLifetime = ColorGradient.FadeOut();
+            p.SizeOverLifetime = FloatCurve.Linear(1f, 0.3f);
         });
         fire.SetActive(false);
         return fire;

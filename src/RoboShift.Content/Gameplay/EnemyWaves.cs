@@ -1,10 +1,10 @@
 using System.Numerics;
 using RoboShift.Content.City;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Game.State;
 using RoboShift.Kits.Enemies;
-using RoboShift.Game;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Gameplay;
 
 /// <summary>
 /// Keeps a level's enemies coming: a number of enemy robots alive on the streets around the player, new ones
@@ -13,22 +13,24 @@ namespace RoboShift.Content;
 /// </summary>
 public sealed class EnemyWaves : Behaviour
 {
-    public CityLayout? city;
-    public int alive = 4;
-    public float minDistance = 35f;
-    public float maxDistance = 80f;
-    public float dropHeight = 45f;
-    public float secondsBetweenDrops = 2.5f;
+    public CityLayout? City;
+    public int Alive = 4;
+    public float MinDistance = 35f;
+    public float MaxDistance = 80f;
+    public float DropHeight = 45f;
+    public float SecondsBetweenDrops = 2.5f;
     /// <summary>Given each new enemy, for the game to add its damage receiver, parachute and map icon.</summary>
-    public Action<GameObject>? onSpawn;
+    public Action<GameObject>? OnSpawn;
     /// <summary>Who the enemies hunt; the current form of the player is looked up by tag when empty.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public Transform? player;
+    #pragma warning restore IDE1006
 
     private readonly List<GameObject> _enemies = new();
     private float _nextDrop;
     private System.Random _random = new(1);
 
-    public int count
+    public int Count
     {
         get
         {
@@ -37,32 +39,32 @@ public sealed class EnemyWaves : Behaviour
         }
     }
 
-    protected override void Start() => _random = new System.Random(RoboShift.Engine.Random.Range(0, int.MaxValue));
+    protected override void Start() => _random = new System.Random(Engine.Core.Random.Range(0, int.MaxValue));
 
     protected override void Update()
     {
-        if (city is null) return;
+        if (City is null) return;
         var target = player is not null && player.gameObject.activeInHierarchy ? player : GameObject.FindWithTag("Player")?.transform;
         if (target is null) return;
-        if (count >= alive || Time.time < _nextDrop) return;
-        _nextDrop = Time.time + secondsBetweenDrops;
+        if (Count >= Alive || Time.time < _nextDrop) return;
+        _nextDrop = Time.time + SecondsBetweenDrops;
         if (FindDropPoint(target.position) is not { } spot) return;
-        var enemy = EnemyFactory.CreateCharacter(spot + new Vector3(0, dropHeight, 0), $"Enemy {_enemies.Count}", GameTags.Enemy, GameTags.Player);
-        onSpawn?.Invoke(enemy);
+        var enemy = EnemyFactory.CreateCharacter(spot + new Vector3(0, DropHeight, 0), $"Enemy {_enemies.Count}", GameTags.Enemy, GameTags.Player);
+        OnSpawn?.Invoke(enemy);
         _enemies.Add(enemy);
     }
 
     /// <summary>A street or sidewalk cell at a fair distance from the player.</summary>
     public Vector3? FindDropPoint(Vector3 around)
     {
-        if (city is null) return null;
+        if (City is null) return null;
         for (int attempt = 0; attempt < 30; attempt++)
         {
             double angle = _random.NextDouble() * Math.PI * 2;
-            double dist = minDistance + _random.NextDouble() * (maxDistance - minDistance);
+            double dist = MinDistance + _random.NextDouble() * (MaxDistance - MinDistance);
             var p = around + new Vector3((float)(Math.Cos(angle) * dist), 0, (float)(Math.Sin(angle) * dist));
-            var (x, z) = city.CellAt(p);
-            if (city.InGrid(x, z) && city.cells[x, z] is CellKind.Road or CellKind.Sidewalk or CellKind.Plaza or CellKind.Park) return new Vector3(p.X, 0.3f, p.Z);
+            var (x, z) = City.CellAt(p);
+            if (City.InGrid(x, z) && City.Cells[x, z] is CellKind.Road or CellKind.Sidewalk or CellKind.Plaza or CellKind.Park) return new Vector3(p.X, 0.3f, p.Z);
         }
         return null;
     }

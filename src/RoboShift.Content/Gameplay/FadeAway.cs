@@ -1,15 +1,16 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.UI;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Gameplay;
 
 /// <summary>
 /// Fades a pop-up or a flash out each time it is shown, then hides it: it rises a little and thins away over
-/// <see cref="seconds"/> of game time.
+/// <see cref="Seconds"/> of game time.
 /// </summary>
 public sealed class FadeAway : Behaviour
 {
-    public float seconds = 1.2f;
-    public float rise = 24f;
+    public float Seconds = 1.2f;
+    public float Rise = 24f;
 
     private CanvasGroup? _group;
     private RectTransform? _rect;
@@ -19,7 +20,7 @@ public sealed class FadeAway : Behaviour
     protected override void Awake()
     {
         _group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
-        _group.blocksRaycasts = false;
+        _group.BlocksRaycasts = false;
         _rect = GetComponent<RectTransform>();
         if (_rect is not null) _home = _rect.anchoredPosition;
     }
@@ -27,16 +28,16 @@ public sealed class FadeAway : Behaviour
     protected override void OnEnable()
     {
         _t = 0f;
-        if (_group is not null) _group.alpha = 1f;
+        if (_group is not null) _group.Alpha = 1f;
         if (_rect is not null) _rect.anchoredPosition = _home;
     }
 
     protected override void Update()
     {
         _t += Time.deltaTime;
-        float k = seconds <= 0f ? 1f : _t / seconds;
-        if (_group is not null) _group.alpha = k < 0.5f ? 1f : MathUtil.Clamp01(2f - 2f * k);
-        if (_rect is not null) _rect.anchoredPosition = _home + new System.Numerics.Vector2(0, rise * MathUtil.Clamp01(k));
+        float k = Seconds <= 0f ? 1f : _t / Seconds;
+        if (_group is not null) _group.Alpha = k < 0.5f ? 1f : MathUtil.Clamp01(2f - 2f * k);
+        if (_rect is not null) _rect.anchoredPosition = _home + new System.Numerics.Vector2(0, Rise * MathUtil.Clamp01(k));
         if (k >= 1f) gameObject.SetActive(false);
     }
 }

@@ -1,15 +1,15 @@
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Game.Gameplay;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Gameplay;
 
 /// <summary>On a completion panel: each time it shows, the final score and the best are written (and a new best stored).</summary>
 public sealed class FinalScoreOnShow : Behaviour
 {
-    public MainManager? manager;
+    public MainManager? Manager;
 
     protected override void OnEnable()
     {
-        if (manager.Exists()) manager!.UPdateScoreTextSurvival();
+        if (Manager.Exists()) Manager!.UPdateScoreTextSurvival();
     }
 }

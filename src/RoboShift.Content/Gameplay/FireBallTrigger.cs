@@ -1,9 +1,11 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Animation;
 using RoboShift.Engine.Audio;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Effects;
+using RoboShift.Game.Combat;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Gameplay;
 
 /// <summary>
 /// Throws the fire ball when the robot's "Attack7" move thrusts its arms forward, once per move: the fire ball's
@@ -12,29 +14,29 @@ namespace RoboShift.Content;
 /// </summary>
 public sealed class FireBallTrigger : Behaviour
 {
-    public Animator? animator;
-    public ParticleSystem? launcher;
+    public Animator? Animator;
+    public ParticleSystem? Launcher;
 
     /// <summary>When in the move the arms thrust forward (seconds).</summary>
-    public float throwAt = 0.45f;
+    public float ThrowAt = 0.45f;
 
     /// <summary>Particles in one ball; each that strikes an enemy car burns it.</summary>
-    public int particles = 8;
+    public int Particles = 8;
 
     /// <summary>Where the ball leaves, in the robot's own space (chest height, ahead of the body).</summary>
-    public Vector3 muzzle = new(0f, 1.72f, 1.2f);
+    public Vector3 Muzzle = new(0f, 1.72f, 1.2f);
 
     private bool _armed;
 
     protected override void Update()
     {
-        if (animator is null || !launcher.Exists()) return;
-        if (!animator.IsInState(RobotMoves.FireBall))
+        if (Animator is null || !Launcher.Exists()) return;
+        if (!Animator.IsInState(RobotMoves.FireBall))
         {
             _armed = false;
             return;
         }
-        if (animator.currentTime < throwAt) _armed = true;
+        if (Animator.CurrentTime < ThrowAt) _armed = true;
         else if (_armed)
         {
             _armed = false;
@@ -44,12 +46,12 @@ public sealed class FireBallTrigger : Behaviour
 
     private void Throw()
     {
-        var t = launcher!.transform;
-        var from = transform.TransformPoint(muzzle);
+        var t = Launcher!.transform;
+        var from = transform.TransformPoint(Muzzle);
         // Thrown at the point under the crosshair; straight along the robot's facing without an aim.
         var rotation = CrosshairAim.AimFrom(from) is { } aim ? MathUtil.LookRotation(aim) : transform.rotation;
         t.SetPositionAndRotation(from, rotation);
-        launcher.Emit(particles);
-        launcher.GetComponent<AudioSource>()?.Play();
+        Launcher.Emit(Particles);
+        Launcher.GetComponent<AudioSource>()?.Play();
     }
 }

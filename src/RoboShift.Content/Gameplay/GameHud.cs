@@ -1,11 +1,18 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Content.Controls;
+using RoboShift.Content.Scenes;
+using RoboShift.Engine.Animation;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 using RoboShift.Kits.TouchControls;
 using RoboShift.Kits.Vehicles;
-using static RoboShift.Content.MenuStyle;
+using static RoboShift.Content.Scenes.MenuStyle;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Gameplay;
 
 /// <summary>
 /// The screens of play: the heads-up display, the three control canvases, the pop-ups and every panel. It only
@@ -13,19 +20,20 @@ namespace RoboShift.Content;
 /// </summary>
 public sealed class GameHud
 {
-    public Canvas canvas = null!;
+    public Canvas Canvas = null!;
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public Text scoreText = null!, coinsText = null!, diamondsText = null!, scoreTextEnd = null!, highScoreText = null!, missionText = null!;
     public Slider health = null!;
-    public Image robotHealth = null!;
-    public Image miniGunFill = null!;
-    public GameObject miniGunBar = null!;
+    public Image RobotHealth = null!;
+    public Image MiniGunFill = null!;
+    public GameObject MiniGunBar = null!;
     public GameObject robotCanvas = null!, carCanvas = null!, aeroPlaneCanvas = null!;
     public GameObject pausePanel = null!, CompletedPanel = null!, failedPanel = null!, loading = null!, ObjectivePanel = null!, SecondObj = null!;
     public GameObject coins = null!, diamonds = null!, enemyKilledText = null!, carDestroyedText = null!, highScoreImage = null!, fadePanel = null!;
     public GameObject missionAssignPanel = null!, completePanelMissionMode = null!, completePanelJetMode = null!, blackPanel = null!;
-    public GameObject healthOffer = null!, settingsPanel = null!, helpPanel = null!;
+    public GameObject HealthOffer = null!, SettingsPanel = null!, HelpPanel = null!;
     public GameObject secondryFireBtn = null!;
-    public Text objectiveText = null!;
+    public Text ObjectiveText = null!;
 
     /// <summary>The corner hint that names the key for the help card, and the tip under <see cref="SecondObj"/>: both
     /// name keys or buttons, so the scene keeps them in step with the device played last.</summary>
@@ -33,32 +41,35 @@ public sealed class GameHud
     public readonly List<GameObject> tranformBtns = new();
 
     // Controls.
-    public TouchButton robotFire = null!, laser = null!, highJump = null!, fireBall = null!, jump = null!;
-    public TouchButton toCar = null!, toBus = null!, toPlane = null!, toRobotFromCar = null!, toRobotFromPlane = null!;
-    public TouchButton carFire = null!, nitro = null!, steerLeft = null!, steerRight = null!, miniGun = null!;
-    public VehiclePedal gas = null!, brake = null!;
-    public SteeringWheel wheel = null!;
-    public TouchButton planeFire = null!, planeNitro = null!, throttleUp = null!, throttleDown = null!;
-    public TouchJoystick robotStick = null!, planeStick = null!;
-    public GameObject steeringButtons = null!, steeringWheel = null!;
+    public TouchButton RobotFire = null!, laser = null!, highJump = null!, FireBall = null!, Jump = null!;
+    public TouchButton ToCar = null!, ToBus = null!, ToPlane = null!, ToRobotFromCar = null!, ToRobotFromPlane = null!;
+    public TouchButton CarFire = null!, Nitro = null!, SteerLeft = null!, SteerRight = null!, miniGun = null!;
+    public VehiclePedal gas = null!, Brake = null!;
+    #pragma warning restore IDE1006
+    public RoboShift.Kits.Vehicles.SteeringWheel Wheel = null!;
+    public TouchButton PlaneFire = null!, PlaneNitro = null!, ThrottleUp = null!, ThrottleDown = null!;
+    public TouchJoystick RobotStick = null!, PlaneStick = null!;
+    public GameObject SteeringButtons = null!, SteeringWheel = null!;
 
     // Panel buttons.
-    public Button pauseButton = null!, resume = null!, restartFromPause = null!, homeFromPause = null!, settingsFromPause = null!;
-    public Button next = null!, homeFromComplete = null!, restartFromComplete = null!, promoOne = null!, promoTwo = null!, scoreButton = null!;
-    public Button nextJet = null!, homeFromJet = null!, restartFromJet = null!;
-    public Button nextMission = null!, homeFromMission = null!;
-    public Button restartFromFail = null!, homeFromFail = null!;
-    public Button acceptMission = null!, denyMission = null!, objectiveOk = null!;
-    public Button healthYes = null!, healthNo = null!, closeSettings = null!;
-    public Slider sensitivity = null!;
-    public Toggle controlStyle = null!;
-    public GameObject finalScoreBox = null!;
+    public Button PauseButton = null!, Resume = null!, RestartFromPause = null!, HomeFromPause = null!, SettingsFromPause = null!;
+    public Button Next = null!, HomeFromComplete = null!, RestartFromComplete = null!, PromoOne = null!, PromoTwo = null!, ScoreButton = null!;
+    public Button NextJet = null!, HomeFromJet = null!, RestartFromJet = null!;
+    public Button NextMission = null!, HomeFromMission = null!;
+    public Button RestartFromFail = null!, HomeFromFail = null!;
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
+    public Button acceptMission = null!, denyMission = null!, ObjectiveOk = null!;
+    #pragma warning restore IDE1006
+    public Button HealthYes = null!, HealthNo = null!, CloseSettings = null!;
+    public Slider Sensitivity = null!;
+    public Toggle ControlStyle = null!;
+    public GameObject FinalScoreBox = null!;
 
     public static GameHud Build()
     {
         var hud = new GameHud();
-        hud.canvas = UiFactory.CreateCanvas("HUD");
-        var ui = hud.canvas.transform;
+        hud.Canvas = UiFactory.CreateCanvas("HUD");
+        var ui = hud.Canvas.transform;
         hud.BuildControls(ui);
         hud.BuildTopLine(ui);
         hud.BuildPopups(ui);
@@ -76,8 +87,8 @@ public sealed class GameHud
             .AddTrack(AnimationTrack.Scale("", new Keyframe(0f, Vector3.One), new Keyframe(0.15f, new Vector3(1.3f, 1.3f, 1f)), new Keyframe(0.4f, Vector3.One)));
         var idle = new AnimationClip("Idle", 1f, loop: true);
         var controller = new AnimatorController().AddState("Idle", idle).AddState("scroeText", pulse, next: "Idle");
-        controller.defaultState = "Idle";
-        scoreText.gameObject.AddComponent<Animator>(a => a.controller = controller);
+        controller.DefaultState = "Idle";
+        scoreText.gameObject.AddComponent<Animator>(a => a.Controller = controller);
 
         var money = UiFactory.CreateRect("Balances", ui, TopLeft, TopLeft, new Vector2(20, -16), new Vector2(240, 120), new Vector2(0, 1));
         var coinBox = UiFactory.CreatePanel("CoinBox", money.transform, TopLeft, new Vector2(110, -28), new Vector2(220, 52));
@@ -95,22 +106,22 @@ public sealed class GameHud
         UiFactory.CreateImage("HealthIcon", ui, TopLeft, new Vector2(40, -160), new Vector2(34, 34), Red, UiIcon.Heart);
         var healthBack = UiFactory.CreatePanel("RobotHealth", ui, TopLeft, new Vector2(160, -158), new Vector2(200, 22));
         healthBack.color = Panel;
-        robotHealth = UiFactory.CreateImage("Fill", healthBack.transform, Left, new Vector2(99, 0), new Vector2(194, 16), Color.FromBytes(90, 220, 90));
-        robotHealth.fillMethod = FillMethod.Horizontal;
-        robotHealth.fillAmount = 1f;
+        RobotHealth = UiFactory.CreateImage("Fill", healthBack.transform, Left, new Vector2(99, 0), new Vector2(194, 16), Color.FromBytes(90, 220, 90));
+        RobotHealth.fillMethod = FillMethod.Horizontal;
+        RobotHealth.fillAmount = 1f;
         Label("ArmourLabel", ui, TopLeft, new Vector2(40, -186), new Vector2(70, 20), "ARMOUR", 13f, new Color(1, 1, 1, 0.8f), bold: true);
         health = UiFactory.CreateSlider("PlayerHealth", ui, TopLeft, new Vector2(172, -186), new Vector2(176, 10), 0f, 100f, 100f, interactable: false);
         if (health.fillRect?.GetComponent<Image>() is { } fill) fill.color = Color.FromBytes(90, 190, 255);
         var bar = UiFactory.CreatePanel("MiniGunBar", ui, Top, new Vector2(0, -92), new Vector2(240, 26));
         bar.color = Panel;
-        miniGunFill = UiFactory.CreateImage("Fill", bar.transform, Left, new Vector2(118, 0), new Vector2(228, 16), Gold);
-        miniGunFill.fillMethod = FillMethod.Horizontal;
-        miniGunFill.fillAmount = 1f;
+        MiniGunFill = UiFactory.CreateImage("Fill", bar.transform, Left, new Vector2(118, 0), new Vector2(228, 16), Gold);
+        MiniGunFill.fillMethod = FillMethod.Horizontal;
+        MiniGunFill.fillAmount = 1f;
         Label("Label", bar.transform, Center, Vector2.Zero, new Vector2(240, 26), "MINI-GUN", 18f, Color.white, bold: true);
-        miniGunBar = bar.gameObject;
-        miniGunBar.SetActive(false);
+        MiniGunBar = bar.gameObject;
+        MiniGunBar.SetActive(false);
 
-        pauseButton = Button("PauseButton", ui, Top, new Vector2(200, -40), new Vector2(64, 60), "", Grey, UiIcon.Pause);
+        PauseButton = Button("PauseButton", ui, Top, new Vector2(200, -40), new Vector2(64, 60), "", Grey, UiIcon.Pause);
         HelpHint = Label("HelpHint", ui, BottomRight, new Vector2(-110, 18), new Vector2(220, 28), "F1: keys", 20f, new Color(1, 1, 1, 0.7f));
     }
 
@@ -119,52 +130,52 @@ public sealed class GameHud
         // Robot: stick on the left, camera drag over the rest, actions on the right.
         robotCanvas = UiFactory.CreateStretched("RobotControls", ui).gameObject;
         TouchControlsFactory.CreateDragArea("CameraDrag", robotCanvas.transform, new Vector2(0.35f, 0.2f), new Vector2(0.78f, 0.85f));
-        robotStick = TouchControlsFactory.CreateJoystick("Joystick", robotCanvas.transform, BottomLeft, new Vector2(150, 150), 200f);
-        robotFire = TouchControlsFactory.CreateButton("Fire", robotCanvas.transform, BottomRight, new Vector2(-100, 110), 124f, Red, UiIcon.Star, "FIRE");
+        RobotStick = TouchControlsFactory.CreateJoystick("Joystick", robotCanvas.transform, BottomLeft, new Vector2(150, 150), 200f);
+        RobotFire = TouchControlsFactory.CreateButton("Fire", robotCanvas.transform, BottomRight, new Vector2(-100, 110), 124f, Red, UiIcon.Star, "FIRE");
         laser = TouchControlsFactory.CreateButton("Laser", robotCanvas.transform, BottomRight, new Vector2(-250, 70), 88f, Violet, null, "LASER");
-        jump = TouchControlsFactory.CreateButton("Jump", robotCanvas.transform, BottomRight, new Vector2(-100, 255), 88f, Blue, UiIcon.ArrowUp);
+        Jump = TouchControlsFactory.CreateButton("Jump", robotCanvas.transform, BottomRight, new Vector2(-100, 255), 88f, Blue, UiIcon.ArrowUp);
         highJump = TouchControlsFactory.CreateButton("HighJump", robotCanvas.transform, BottomRight, new Vector2(-235, 195), 84f, Gold, null, "SUPER");
-        fireBall = TouchControlsFactory.CreateButton("FireBall", robotCanvas.transform, BottomRight, new Vector2(-370, 110), 84f, Color.FromBytes(240, 120, 30), null, "BALL");
+        FireBall = TouchControlsFactory.CreateButton("FireBall", robotCanvas.transform, BottomRight, new Vector2(-370, 110), 84f, Color.FromBytes(240, 120, 30), null, "BALL");
         // The form buttons stand in a column on the right edge, between the map and the action buttons.
         var forms = UiFactory.CreateRect("TransformButtons", robotCanvas.transform, Right, Right, new Vector2(-20, 60), new Vector2(72, 220), new Vector2(1, 0.5f));
-        toCar = TouchControlsFactory.CreateButton("ToCar", forms.transform, Top, new Vector2(0, -36), 68f, Blue, null, "CAR");
-        toBus = TouchControlsFactory.CreateButton("ToBus", forms.transform, Center, Vector2.Zero, 68f, Green, null, "BUS");
-        toPlane = TouchControlsFactory.CreateButton("ToPlane", forms.transform, Bottom, new Vector2(0, 36), 68f, Violet, null, "JET");
+        ToCar = TouchControlsFactory.CreateButton("ToCar", forms.transform, Top, new Vector2(0, -36), 68f, Blue, null, "CAR");
+        ToBus = TouchControlsFactory.CreateButton("ToBus", forms.transform, Center, Vector2.Zero, 68f, Green, null, "BUS");
+        ToPlane = TouchControlsFactory.CreateButton("ToPlane", forms.transform, Bottom, new Vector2(0, 36), 68f, Violet, null, "JET");
         tranformBtns.Add(forms.gameObject);
 
         // Car and bus: steering buttons or a wheel (the control style decides), pedals on the right.
         carCanvas = UiFactory.CreateStretched("CarControls", ui).gameObject;
-        steeringButtons = UiFactory.CreateRect("SteerButtons", carCanvas.transform, BottomLeft, BottomLeft, new Vector2(40, 40), new Vector2(300, 150), Vector2.Zero).gameObject;
-        steerLeft = TouchControlsFactory.CreateButton("Left", steeringButtons.transform, Left, new Vector2(65, 0), 120f, Grey, UiIcon.ArrowLeft);
-        steerLeft.axisName = "Horizontal";
-        steerLeft.axisValue = -1f;
-        steerRight = TouchControlsFactory.CreateButton("Right", steeringButtons.transform, Right, new Vector2(-65, 0), 120f, Grey, UiIcon.ArrowRight);
-        steerRight.axisName = "Horizontal";
-        steerRight.axisValue = 1f;
-        wheel = VehicleControlsFactory.CreateSteeringWheel("SteeringWheel", carCanvas.transform, BottomLeft, new Vector2(160, 160), 230f);
-        steeringWheel = wheel.gameObject;
-        steeringWheel.SetActive(false);
-        carCanvas.AddComponent<MobileControlsLayout>(m => { m.touchButtons = steeringButtons; m.steeringWheel = steeringWheel; });
+        SteeringButtons = UiFactory.CreateRect("SteerButtons", carCanvas.transform, BottomLeft, BottomLeft, new Vector2(40, 40), new Vector2(300, 150), Vector2.Zero).gameObject;
+        SteerLeft = TouchControlsFactory.CreateButton("Left", SteeringButtons.transform, Left, new Vector2(65, 0), 120f, Grey, UiIcon.ArrowLeft);
+        SteerLeft.AxisName = "Horizontal";
+        SteerLeft.AxisValue = -1f;
+        SteerRight = TouchControlsFactory.CreateButton("Right", SteeringButtons.transform, Right, new Vector2(-65, 0), 120f, Grey, UiIcon.ArrowRight);
+        SteerRight.AxisName = "Horizontal";
+        SteerRight.AxisValue = 1f;
+        Wheel = VehicleControlsFactory.CreateSteeringWheel("SteeringWheel", carCanvas.transform, BottomLeft, new Vector2(160, 160), 230f);
+        SteeringWheel = Wheel.gameObject;
+        SteeringWheel.SetActive(false);
+        carCanvas.AddComponent<MobileControlsLayout>(m => { m.TouchButtons = SteeringButtons; m.SteeringWheel = SteeringWheel; });
         gas = VehicleControlsFactory.CreatePedal("Gas", carCanvas.transform, PedalKind.Gas, BottomRight, new Vector2(-90, 110), 130f, Green, "GAS");
-        brake = VehicleControlsFactory.CreatePedal("Brake", carCanvas.transform, PedalKind.Brake, BottomRight, new Vector2(-240, 85), 100f, Red, "BRAKE");
-        nitro = TouchControlsFactory.CreateButton("Nitro", carCanvas.transform, BottomRight, new Vector2(-90, 270), 96f, Color.FromBytes(40, 200, 230), null, "NITRO");
-        carFire = TouchControlsFactory.CreateButton("Fire", carCanvas.transform, BottomRight, new Vector2(-230, 230), 90f, Red, UiIcon.Star);
+        Brake = VehicleControlsFactory.CreatePedal("Brake", carCanvas.transform, PedalKind.Brake, BottomRight, new Vector2(-240, 85), 100f, Red, "BRAKE");
+        Nitro = TouchControlsFactory.CreateButton("Nitro", carCanvas.transform, BottomRight, new Vector2(-90, 270), 96f, Color.FromBytes(40, 200, 230), null, "NITRO");
+        CarFire = TouchControlsFactory.CreateButton("Fire", carCanvas.transform, BottomRight, new Vector2(-230, 230), 90f, Red, UiIcon.Star);
         miniGun = TouchControlsFactory.CreateButton("MiniGun", carCanvas.transform, BottomRight, new Vector2(-360, 170), 90f, Gold, null, "GUN");
         secondryFireBtn = miniGun.gameObject;
         secondryFireBtn.SetActive(false);
-        toRobotFromCar = TouchControlsFactory.CreateButton("ToRobot", carCanvas.transform, Right, new Vector2(-56, 100), 84f, Blue, null, "ROBOT");
-        tranformBtns.Add(toRobotFromCar.gameObject);
+        ToRobotFromCar = TouchControlsFactory.CreateButton("ToRobot", carCanvas.transform, Right, new Vector2(-56, 100), 84f, Blue, null, "ROBOT");
+        tranformBtns.Add(ToRobotFromCar.gameObject);
         carCanvas.SetActive(false);
 
         // Aeroplane: stick on the left, throttle and guns on the right.
         aeroPlaneCanvas = UiFactory.CreateStretched("PlaneControls", ui).gameObject;
-        planeStick = TouchControlsFactory.CreateJoystick("Stick", aeroPlaneCanvas.transform, BottomLeft, new Vector2(150, 150), 210f);
-        throttleUp = TouchControlsFactory.CreateButton("ThrottleUp", aeroPlaneCanvas.transform, BottomRight, new Vector2(-90, 250), 96f, Green, UiIcon.ArrowUp);
-        throttleDown = TouchControlsFactory.CreateButton("ThrottleDown", aeroPlaneCanvas.transform, BottomRight, new Vector2(-90, 120), 96f, Grey, UiIcon.ArrowDown);
-        planeFire = TouchControlsFactory.CreateButton("Fire", aeroPlaneCanvas.transform, BottomRight, new Vector2(-240, 130), 120f, Red, UiIcon.Star, "FIRE");
-        planeNitro = TouchControlsFactory.CreateButton("Nitro", aeroPlaneCanvas.transform, BottomRight, new Vector2(-240, 280), 90f, Color.FromBytes(40, 200, 230), null, "NITRO");
-        toRobotFromPlane = TouchControlsFactory.CreateButton("ToRobot", aeroPlaneCanvas.transform, Right, new Vector2(-60, 90), 84f, Blue, null, "ROBOT");
-        tranformBtns.Add(toRobotFromPlane.gameObject);
+        PlaneStick = TouchControlsFactory.CreateJoystick("Stick", aeroPlaneCanvas.transform, BottomLeft, new Vector2(150, 150), 210f);
+        ThrottleUp = TouchControlsFactory.CreateButton("ThrottleUp", aeroPlaneCanvas.transform, BottomRight, new Vector2(-90, 250), 96f, Green, UiIcon.ArrowUp);
+        ThrottleDown = TouchControlsFactory.CreateButton("ThrottleDown", aeroPlaneCanvas.transform, BottomRight, new Vector2(-90, 120), 96f, Grey, UiIcon.ArrowDown);
+        PlaneFire = TouchControlsFactory.CreateButton("Fire", aeroPlaneCanvas.transform, BottomRight, new Vector2(-240, 130), 120f, Red, UiIcon.Star, "FIRE");
+        PlaneNitro = TouchControlsFactory.CreateButton("Nitro", aeroPlaneCanvas.transform, BottomRight, new Vector2(-240, 280), 90f, Color.FromBytes(40, 200, 230), null, "NITRO");
+        ToRobotFromPlane = TouchControlsFactory.CreateButton("ToRobot", aeroPlaneCanvas.transform, Right, new Vector2(-60, 90), 84f, Blue, null, "ROBOT");
+        tranformBtns.Add(ToRobotFromPlane.gameObject);
         aeroPlaneCanvas.SetActive(false);
     }
 
@@ -176,7 +187,7 @@ public sealed class GameHud
             if (icon is { } ic) UiFactory.CreateImage("Icon", rt.transform, Left, new Vector2(60, 0), new Vector2(48, 48), color, ic);
             var t = Label("Text", rt.transform, Center, new Vector2(icon is null ? 0 : 30, 0), new Vector2(340, 64), text, 44f, color, bold: true);
             t.wrap = false;
-            rt.gameObject.AddComponent<FadeAway>(f => f.seconds = 1.1f);
+            rt.gameObject.AddComponent<FadeAway>(f => f.Seconds = 1.1f);
             rt.gameObject.SetActive(false);
             return rt.gameObject;
         }
@@ -185,11 +196,11 @@ public sealed class GameHud
         coins = Popup("CoinsPopup", "+100", Gold, new Vector2(0, 90), UiIcon.Coin);
         diamonds = Popup("DiamondsPopup", "+5", Color.FromBytes(120, 230, 255), new Vector2(0, 90), UiIcon.Diamond);
         highScoreImage = Popup("HighScore", "NEW HIGH SCORE!", Gold, new Vector2(0, 220), UiIcon.Star);
-        highScoreImage.GetComponent<FadeAway>()!.seconds = 2.5f;
+        highScoreImage.GetComponent<FadeAway>()!.Seconds = 2.5f;
 
         var fade = UiFactory.CreateStretched("FadePanel", ui);
         UiFactory.AddImage(fade, new Color(1f, 1f, 1f, 0.55f), raycastTarget: false);
-        fade.gameObject.AddComponent<FadeAway>(f => { f.seconds = 0.5f; f.rise = 0f; });
+        fade.gameObject.AddComponent<FadeAway>(f => { f.Seconds = 0.5f; f.Rise = 0f; });
         fadePanel = fade.gameObject;
         fadePanel.SetActive(false);
     }
@@ -199,35 +210,35 @@ public sealed class GameHud
         // Pause.
         pausePanel = Modal("pausePanel", ui);
         var pauseCard = Card("Card", pausePanel.transform, new Vector2(480, 470), "PAUSED");
-        resume = Button("Resume", pauseCard.transform, Center, new Vector2(0, 80), new Vector2(300, 72), "RESUME", Green, UiIcon.Play);
-        restartFromPause = Button("Restart", pauseCard.transform, Center, new Vector2(0, -5), new Vector2(300, 72), "RESTART", Blue, UiIcon.Restart);
-        settingsFromPause = Button("Settings", pauseCard.transform, Center, new Vector2(0, -90), new Vector2(300, 72), "SETTINGS", Grey, UiIcon.Gear);
-        homeFromPause = Button("Home", pauseCard.transform, Center, new Vector2(0, -175), new Vector2(300, 72), "HOME", Red, UiIcon.Home);
+        Resume = Button("Resume", pauseCard.transform, Center, new Vector2(0, 80), new Vector2(300, 72), "RESUME", Green, UiIcon.Play);
+        RestartFromPause = Button("Restart", pauseCard.transform, Center, new Vector2(0, -5), new Vector2(300, 72), "RESTART", Blue, UiIcon.Restart);
+        SettingsFromPause = Button("Settings", pauseCard.transform, Center, new Vector2(0, -90), new Vector2(300, 72), "SETTINGS", Grey, UiIcon.Gear);
+        HomeFromPause = Button("Home", pauseCard.transform, Center, new Vector2(0, -175), new Vector2(300, 72), "HOME", Red, UiIcon.Home);
         pausePanel.SetActive(false);
 
         // The three completion panels; their items fly in one after another.
-        CompletedPanel = CompletionPanel(ui, "CompletedPanel", "LEVEL COMPLETE!", out next, "NEXT", out homeFromComplete, out restartFromComplete, withScore: true, flyIn: true);
+        CompletedPanel = CompletionPanel(ui, "CompletedPanel", "LEVEL COMPLETE!", out Next, "NEXT", out HomeFromComplete, out RestartFromComplete, withScore: true, flyIn: true);
         // Jet and mission completions stop time, so their items could never fly in: they stand in place from the start.
-        completePanelJetMode = CompletionPanel(ui, "completePanelJetMode", "SKY CLEARED!", out nextJet, "NEXT", out homeFromJet, out restartFromJet, withScore: false, flyIn: false);
-        completePanelMissionMode = CompletionPanel(ui, "completePanelMissionMode", "MISSION COMPLETE!", out nextMission, "NEXT MISSION", out homeFromMission, out _, withScore: false, flyIn: false);
+        completePanelJetMode = CompletionPanel(ui, "completePanelJetMode", "SKY CLEARED!", out NextJet, "NEXT", out HomeFromJet, out RestartFromJet, withScore: false, flyIn: false);
+        completePanelMissionMode = CompletionPanel(ui, "completePanelMissionMode", "MISSION COMPLETE!", out NextMission, "NEXT MISSION", out HomeFromMission, out _, withScore: false, flyIn: false);
 
         // Failure.
         failedPanel = Modal("failedPanel", ui);
         var failCard = Card("Card", failedPanel.transform, new Vector2(520, 360), "LEVEL FAILED");
         Label("Text", failCard.transform, Center, new Vector2(0, 30), new Vector2(460, 60), "Your robot was destroyed.", 30f);
-        restartFromFail = Button("Restart", failCard.transform, Bottom, new Vector2(-120, 70), new Vector2(210, 76), "RETRY", Green, UiIcon.Restart);
-        homeFromFail = Button("Home", failCard.transform, Bottom, new Vector2(120, 70), new Vector2(210, 76), "HOME", Red, UiIcon.Home);
+        RestartFromFail = Button("Restart", failCard.transform, Bottom, new Vector2(-120, 70), new Vector2(210, 76), "RETRY", Green, UiIcon.Restart);
+        HomeFromFail = Button("Home", failCard.transform, Bottom, new Vector2(120, 70), new Vector2(210, 76), "HOME", Red, UiIcon.Home);
         failedPanel.SetActive(false);
 
         // The objective of a level-mode level, and a second note after it.
         ObjectivePanel = Modal("ObjectivePanel", ui, dim: false);
         var objCard = Card("Card", ObjectivePanel.transform, new Vector2(560, 280), "OBJECTIVE", new Vector2(0, 60));
-        objectiveText = Label("Text", objCard.transform, Center, new Vector2(0, 10), new Vector2(500, 90), "Destroy enemies and wreck cars to score points!", 28f);
-        objectiveOk = Button("OK", objCard.transform, Bottom, new Vector2(0, 55), new Vector2(200, 70), "GO!", Green, UiIcon.Play);
+        ObjectiveText = Label("Text", objCard.transform, Center, new Vector2(0, 10), new Vector2(500, 90), "Destroy enemies and wreck cars to score points!", 28f);
+        ObjectiveOk = Button("OK", objCard.transform, Bottom, new Vector2(0, 55), new Vector2(200, 70), "GO!", Green, UiIcon.Play);
         ObjectivePanel.SetActive(false);
         SecondObj = UiFactory.CreatePanel("SecondObj", ui, Bottom, new Vector2(0, 230), new Vector2(560, 60)).gameObject;
         TipText = Label("Text", SecondObj.transform, Center, Vector2.Zero, new Vector2(540, 56), "Tip: T car, Y bus, G plane - the same key again to change back", 24f);
-        SecondObj.AddComponent<FadeAway>(f => { f.seconds = 5f; f.rise = 0f; });
+        SecondObj.AddComponent<FadeAway>(f => { f.Seconds = 5f; f.Rise = 0f; });
         SecondObj.SetActive(false);
 
         // The mission offer.
@@ -239,27 +250,27 @@ public sealed class GameHud
         missionAssignPanel.SetActive(false);
 
         // The health top-up offer.
-        healthOffer = Modal("HealthOffer", ui);
-        var healthCard = Card("Card", healthOffer.transform, new Vector2(580, 320), "LOW HEALTH!");
+        HealthOffer = Modal("HealthOffer", ui);
+        var healthCard = Card("Card", HealthOffer.transform, new Vector2(580, 320), "LOW HEALTH!");
         UiFactory.CreateImage("Heart", healthCard.transform, Center, new Vector2(-220, 20), new Vector2(64, 64), Red, UiIcon.Heart);
         Label("Text", healthCard.transform, Center, new Vector2(30, 20), new Vector2(440, 100), "Watch a short video for +80 health?", 28f);
-        healthYes = Button("Yes", healthCard.transform, Bottom, new Vector2(-130, 60), new Vector2(220, 76), "WATCH", Green, UiIcon.Play);
-        healthNo = Button("No", healthCard.transform, Bottom, new Vector2(130, 60), new Vector2(220, 76), "NO", Red, UiIcon.Cross);
-        healthOffer.SetActive(false);
+        HealthYes = Button("Yes", healthCard.transform, Bottom, new Vector2(-130, 60), new Vector2(220, 76), "WATCH", Green, UiIcon.Play);
+        HealthNo = Button("No", healthCard.transform, Bottom, new Vector2(130, 60), new Vector2(220, 76), "NO", Red, UiIcon.Cross);
+        HealthOffer.SetActive(false);
 
         // In-game settings: turning speed and the control style of the cars.
-        settingsPanel = Modal("GameSettings", ui);
-        var setCard = Card("Card", settingsPanel.transform, new Vector2(600, 480), "SETTINGS"); // covers the pause card it opens from
+        SettingsPanel = Modal("GameSettings", ui);
+        var setCard = Card("Card", SettingsPanel.transform, new Vector2(600, 480), "SETTINGS"); // covers the pause card it opens from
         Label("SensitivityLabel", setCard.transform, Center, new Vector2(-170, 60), new Vector2(220, 40), "TURN SPEED", 26f);
-        sensitivity = UiFactory.CreateSlider("Sensitivity", setCard.transform, Center, new Vector2(90, 60), new Vector2(300, 36), 1f, 10f, 4f);
-        controlStyle = UiFactory.CreateToggle("SteeringWheel", setCard.transform, Center, new Vector2(0, -30), new Vector2(420, 56), "STEERING WHEEL", isOn: false);
-        closeSettings = Button("Close", setCard.transform, Bottom, new Vector2(0, 56), new Vector2(200, 70), "DONE", Blue, UiIcon.Check);
-        settingsPanel.SetActive(false);
+        Sensitivity = UiFactory.CreateSlider("Sensitivity", setCard.transform, Center, new Vector2(90, 60), new Vector2(300, 36), 1f, 10f, 4f);
+        ControlStyle = UiFactory.CreateToggle("SteeringWheel", setCard.transform, Center, new Vector2(0, -30), new Vector2(420, 56), "STEERING WHEEL", isOn: false);
+        CloseSettings = Button("Close", setCard.transform, Bottom, new Vector2(0, 56), new Vector2(200, 70), "DONE", Blue, UiIcon.Check);
+        SettingsPanel.SetActive(false);
 
         // Keys for players at a keyboard or a pad.
-        helpPanel = Modal("HelpPanel", ui, dim: false);
-        KeyHelp.Build(Card("Card", helpPanel.transform, new Vector2(1000, 600), "KEYS", new Vector2(0, 0)).transform);
-        helpPanel.SetActive(false);
+        HelpPanel = Modal("HelpPanel", ui, dim: false);
+        KeyHelp.Build(Card("Card", HelpPanel.transform, new Vector2(1000, 600), "KEYS", new Vector2(0, 0)).transform);
+        HelpPanel.SetActive(false);
 
         loading = LoadingScreen.Build(ui, SceneNames.GamePlay);
         blackPanel = UiFactory.CreateStretched("BlackPanel", ui).gameObject;
@@ -294,7 +305,7 @@ public sealed class GameHud
             var scores = UiFactory.CreateRect("Scores", card.transform, Center, new Vector2(0, 30), new Vector2(520, 70));
             scoreTextEnd = Label("ScoreEnd", scores.transform, Left, new Vector2(130, 0), new Vector2(250, 60), "SCORE 0", 24f, Color.white, bold: true);
             highScoreText = Label("HighScoreText", scores.transform, Right, new Vector2(-130, 0), new Vector2(250, 60), "BEST 0", 24f, Gold, bold: true);
-            finalScoreBox = Item(scores.gameObject);
+            FinalScoreBox = Item(scores.gameObject);
         }
         nextButton = Button("Next", card.transform, Center, new Vector2(0, -60), new Vector2(320, 80), nextLabel, Green, UiIcon.Play);
         Item(nextButton.gameObject);
@@ -306,12 +317,12 @@ public sealed class GameHud
         Item(promo.gameObject);
         if (name == "CompletedPanel")
         {
-            promoOne = promo;
-            scoreButton = Button("ShowScore", card.transform, TopRight, new Vector2(-50, -44), new Vector2(64, 56), "", Grey, UiIcon.Star);
+            PromoOne = promo;
+            ScoreButton = Button("ShowScore", card.transform, TopRight, new Vector2(-50, -44), new Vector2(64, 56), "", Grey, UiIcon.Star);
         }
         else if (name == "completePanelJetMode")
         {
-            promoTwo = promo;
+            PromoTwo = promo;
         }
         panel.AddComponent<CompletePanel>(c =>
         {

@@ -1,7 +1,11 @@
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Platform;
+using RoboShift.Game.Combat;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.State;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Gameplay;
 
 /// <summary>
 /// Keys for desktop players beside the on-screen controls: pause (and the pause when the window loses the focus), the key help, the robot's special moves,
@@ -10,8 +14,10 @@ namespace RoboShift.Content;
 /// </summary>
 public sealed class GameplayKeys : Behaviour
 {
-    public MainManager? manager;
+    public MainManager? Manager;
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public GameHud? hud;
+    #pragma warning restore IDE1006
 
     private LaserScript? _laser;
     private Action? _nitroOff;
@@ -19,48 +25,48 @@ public sealed class GameplayKeys : Behaviour
 
     protected override void Update()
     {
-        if (manager is null || hud is null) return;
-        if (Input.GetKeyDown(Key.F1)) hud.helpPanel.SetActive(!hud.helpPanel.activeSelf);
+        if (Manager is null || hud is null) return;
+        if (Input.GetKeyDown(Key.F1)) hud.HelpPanel.SetActive(!hud.HelpPanel.activeSelf);
         if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P))
         {
-            if (hud.pausePanel.activeSelf) manager.Resume();
-            else if (Time.timeScale > 0.5f) manager.Pause();
+            if (hud.pausePanel.activeSelf) Manager.Resume();
+            else if (Time.timeScale > 0.5f) Manager.Pause();
         }
         // A player who switches to another window is not there to dodge: play stops behind the pause panel, and
         // stays paused on the way back until they choose to resume.
-        else if (Application.LostFocus && !hud.pausePanel.activeSelf && Time.timeScale > 0.5f) manager.Pause();
+        else if (Application.LostFocus && !hud.pausePanel.activeSelf && Time.timeScale > 0.5f) Manager.Pause();
         // The nitro ends with its key, and with the form it was started in.
-        if (_nitroOff is not null && (!Input.GetKey(Key.L) || manager.ActiveForm != _nitroForm)) StopNitro();
+        if (_nitroOff is not null && (!Input.GetKey(Key.L) || Manager.ActiveForm != _nitroForm)) StopNitro();
         if (Time.timeScale < 0.5f) return;
-        if (Input.GetKeyDown(Key.Q) && manager.ActiveForm == playerstate.robot) manager.highJump();
-        if (Input.GetKeyDown(Key.F) && manager.ActiveForm == playerstate.robot) manager.FireBallUp();
+        if (Input.GetKeyDown(Key.Q) && Manager.ActiveForm == playerstate.robot) Manager.highJump();
+        if (Input.GetKeyDown(Key.F) && Manager.ActiveForm == playerstate.robot) Manager.FireBallUp();
         // Fire on K (Space is the robot's jump and the car's handbrake, Shift and Ctrl the aeroplane's throttle).
-        if (Input.GetKeyDown(Key.K)) manager.EnableShooting(true);
-        if (Input.GetKeyUp(Key.K)) manager.EnableShooting(false);
-        _laser ??= manager.Robot.GetComponent<LaserScript>();
+        if (Input.GetKeyDown(Key.K)) Manager.EnableShooting(true);
+        if (Input.GetKeyUp(Key.K)) Manager.EnableShooting(false);
+        _laser ??= Manager.Robot.GetComponent<LaserScript>();
         var laser = _laser;
-        if (laser is not null && manager.ActiveForm == playerstate.robot)
+        if (laser is not null && Manager.ActiveForm == playerstate.robot)
         {
             if (Input.GetKeyDown(Key.L)) laser.fire();
             if (Input.GetKeyUp(Key.L)) laser.NoFire();
         }
-        if (Input.GetKeyDown(Key.L) && manager.ActiveForm != playerstate.robot) StartNitro();
+        if (Input.GetKeyDown(Key.L) && Manager.ActiveForm != playerstate.robot) StartNitro();
     }
 
     /// <summary>Holds the nitro of the vehicle the player is in, as its on-screen button would, when that button is up.</summary>
     private void StartNitro()
     {
-        if (hud!.nitro.gameObject.activeInHierarchy && hud.nitro.GetComponent<NitroCustom>() is { } car)
+        if (hud!.Nitro.gameObject.activeInHierarchy && hud.Nitro.GetComponent<NitroCustom>() is { } car)
         {
             car.onButtonDown();
             _nitroOff = car.onButtonUp;
         }
-        else if (hud.planeNitro.gameObject.activeInHierarchy && hud.planeNitro.GetComponent<NitroCustomAirPlane>() is { } plane)
+        else if (hud.PlaneNitro.gameObject.activeInHierarchy && hud.PlaneNitro.GetComponent<NitroCustomAirPlane>() is { } plane)
         {
             plane.onButtonDown();
             _nitroOff = plane.onButtonUp;
         }
-        _nitroForm = manager!.ActiveForm;
+        _nitroForm = Manager!.ActiveForm;
     }
 
     private void StopNitro()

@@ -1,8 +1,8 @@
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Game.CameraControl;
 using RoboShift.Kits.Character;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Gameplay;
 
 /// <summary>
 /// Runs the health top-up check whenever the robot's health has gone down, whichever form took the hit and
@@ -11,16 +11,16 @@ namespace RoboShift.Content;
 /// </summary>
 public sealed class HealthDropWatch : Behaviour
 {
-    public ThirdPersonController? robot;
-    public SensitivityHandler? handler;
+    public ThirdPersonController? Robot;
+    public SensitivityHandler? Handler;
 
     private float _last = float.NaN;
 
     protected override void LateUpdate()
     {
-        if (!robot.Exists() || !handler.Exists()) return;
-        float health = robot!.currentHealth;
-        if (health < _last) handler!.CheckHealth();
+        if (!Robot.Exists() || !Handler.Exists()) return;
+        float health = Robot!.currentHealth;
+        if (health < _last) Handler!.CheckHealth();
         _last = health;
     }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Kits.Minimap;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Gameplay;
 
 /// <summary>
 /// Keeps the city on the minimap: when the player is out over the harbour or beyond the streets (the aeroplane
@@ -12,22 +12,22 @@ namespace RoboShift.Content;
 public sealed class MinimapReach : Behaviour
 {
     /// <summary>The streets' extent: the south-west and north-east corners (x, z; y unused).</summary>
-    public Vector3 streetsMin, streetsMax;
+    public Vector3 StreetsMin, StreetsMax;
 
     /// <summary>The map's usual reach, metres.</summary>
-    public float baseRange = 110f;
+    public float BaseRange = 110f;
 
     /// <summary>How far inside the map's edge the nearest street is kept, metres.</summary>
-    public float inset = 40f;
+    public float Inset = 40f;
 
     protected override void Update()
     {
         var map = MinimapController.instance;
         if (map is null || map.target is null || !map.target.gameObject.Exists()) return;
         var p = map.target.position;
-        float dx = MathF.Max(0f, MathF.Max(streetsMin.X - p.X, p.X - streetsMax.X));
-        float dz = MathF.Max(0f, MathF.Max(streetsMin.Z - p.Z, p.Z - streetsMax.Z));
+        float dx = MathF.Max(0f, MathF.Max(StreetsMin.X - p.X, p.X - StreetsMax.X));
+        float dz = MathF.Max(0f, MathF.Max(StreetsMin.Z - p.Z, p.Z - StreetsMax.Z));
         float outside = MathF.Sqrt(dx * dx + dz * dz);
-        map.range = outside + inset > baseRange ? outside + inset : baseRange;
+        map.Range = outside + Inset > BaseRange ? outside + Inset : BaseRange;
     }
 }

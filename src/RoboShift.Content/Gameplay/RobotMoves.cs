@@ -1,7 +1,9 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Animation;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Gameplay;
 
 /// <summary>
 /// The robot's special moves as animator states: "Attack20", the super jump (crouch, leap, slam down with a
@@ -36,8 +38,8 @@ public static class RobotMoves
             .AddState(Idle, idle)
             .AddState(SuperJump, jump, next: Idle)
             .AddState(FireBall, ball, next: Idle);
-        controller.defaultState = Idle;
-        return robot.AddComponent<Animator>(a => a.controller = controller);
+        controller.DefaultState = Idle;
+        return robot.AddComponent<Animator>(a => a.Controller = controller);
     }
 
     private static Keyframe K(float t, float x, float y, float z) => new(t, new Vector3(x, y, z));

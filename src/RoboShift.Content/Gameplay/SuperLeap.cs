@@ -1,10 +1,12 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Animation;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Gameplay;
 
 /// <summary>
 /// Carries the robot through the air in its "Attack20" super jump: after the crouch it springs up
-/// <see cref="height"/> metres, hangs a moment and slams down as the shock ring spreads. It steers only the
+/// <see cref="Height"/> metres, hangs a moment and slams down as the shock ring spreads. It steers only the
 /// rise and fall (the robot can still drift in the air); its fixed step runs after the character's and
 /// overrides the vertical speed alone.
 /// </summary>
@@ -13,19 +15,19 @@ public sealed class SuperLeap : Behaviour
     private const float MaxSlamSpeed = 25f;
 
     /// <summary>The robot's move states.</summary>
-    public Animator? animator;
+    public Animator? Animator;
 
     /// <summary>Top of the leap above the take-off, metres.</summary>
-    public float height = 6f;
+    public float Height = 6f;
 
     /// <summary>When in the move the feet leave the ground, seconds (the end of the crouch).</summary>
-    public float takeOffAt = 0.2f;
+    public float TakeOffAt = 0.2f;
 
     /// <summary>Seconds from take-off to the top.</summary>
-    public float riseTime = 0.5f;
+    public float RiseTime = 0.5f;
 
     /// <summary>Seconds from the top down to the slam.</summary>
-    public float fallTime = 0.32f;
+    public float FallTime = 0.32f;
 
     /// <summary>The robot is in the air on a super jump.</summary>
     public bool IsLeaping { get; private set; }
@@ -34,21 +36,21 @@ public sealed class SuperLeap : Behaviour
     {
         IsLeaping = false;
         var body = GetComponent<Rigidbody>();
-        if (animator is null || body is null || body.isKinematic) return;
-        if (!animator.IsInState(RobotMoves.SuperJump)) return;
-        float tau = animator.currentTime - takeOffAt;
-        if (tau < 0f || tau > riseTime + fallTime) return;
+        if (Animator is null || body is null || body.isKinematic) return;
+        if (!Animator.IsInState(RobotMoves.SuperJump)) return;
+        float tau = Animator.CurrentTime - TakeOffAt;
+        if (tau < 0f || tau > RiseTime + FallTime) return;
         float vy;
-        if (tau < riseTime)
+        if (tau < RiseTime)
         {
             // Ease out towards the top: h = H (1 - (1 - tau/rise)^2).
-            vy = 2f * height * (1f - tau / riseTime) / riseTime;
+            vy = 2f * Height * (1f - tau / RiseTime) / RiseTime;
         }
         else
         {
             // Ease in down to the ground: h = H (1 - ((tau - rise)/fall)^2).
-            float s = tau - riseTime;
-            vy = MathF.Max(-MaxSlamSpeed, -2f * height * s / (fallTime * fallTime));
+            float s = tau - RiseTime;
+            vy = MathF.Max(-MaxSlamSpeed, -2f * Height * s / (FallTime * FallTime));
         }
         var v = body.velocity;
         body.velocity = new System.Numerics.Vector3(v.X, vy, v.Z);

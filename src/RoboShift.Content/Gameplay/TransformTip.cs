@@ -1,7 +1,8 @@
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Gameplay;
 
 /// <summary>
 /// Shows the tip on changing form once a play begins: a moment after the player has the controls (the objective
@@ -13,7 +14,9 @@ public sealed class TransformTip : Behaviour
     /// <summary>Seconds of free play before the tip, so the panels that open with the level have opened.</summary>
     public const float Delay = 1f;
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public GameHud? hud;
+    #pragma warning restore IDE1006
     private float _played;
 
     private bool _shown;
@@ -27,7 +30,7 @@ public sealed class TransformTip : Behaviour
             return;
         }
         bool covered = hud.ObjectivePanel.activeSelf || hud.loading.activeSelf || hud.pausePanel.activeSelf
-            || hud.settingsPanel.activeSelf || hud.helpPanel.activeSelf || Time.timeScale < 0.5f;
+            || hud.SettingsPanel.activeSelf || hud.HelpPanel.activeSelf || Time.timeScale < 0.5f;
         if (_shown)
         {
             // A panel opened over play ends the tip: it would stand over the panel's buttons, and paused it never fades.

@@ -1,12 +1,13 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.UI;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Gameplay;
 
 /// <summary>Makes a warning throb while it is shown, so it catches the eye without covering the view.</summary>
 public sealed class TurnBackPulse : Behaviour
 {
     /// <summary>Throbs a second.</summary>
-    public float rate = 2.5f;
+    public float Rate = 2.5f;
 
     private CanvasGroup? _group;
     private float _t;
@@ -14,7 +15,7 @@ public sealed class TurnBackPulse : Behaviour
     protected override void Awake()
     {
         _group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
-        _group.blocksRaycasts = false;
+        _group.BlocksRaycasts = false;
     }
 
     protected override void OnEnable() => _t = 0f;
@@ -22,6 +23,6 @@ public sealed class TurnBackPulse : Behaviour
     protected override void Update()
     {
         _t += Time.unscaledDeltaTime;
-        if (_group is not null) _group.alpha = 0.65f + 0.35f * MathF.Cos(_t * rate * MathF.PI * 2f);
+        if (_group is not null) _group.Alpha = 0.65f + 0.35f * MathF.Cos(_t * Rate * MathF.PI * 2f);
     }
 }

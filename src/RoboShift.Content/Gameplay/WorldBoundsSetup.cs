@@ -1,10 +1,13 @@
 using System.Numerics;
 using RoboShift.Content.City;
-using RoboShift.Engine;
-using RoboShift.Game;
-using static RoboShift.Content.MenuStyle;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Combat;
+using RoboShift.Game.Gameplay;
+using static RoboShift.Content.Scenes.MenuStyle;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Gameplay;
 
 /// <summary>
 /// Closes the map: the walls at the city's edge, the aeroplane's resets (high over the city, facing its middle),
@@ -42,26 +45,26 @@ public static class WorldBoundsSetup
             points[i] = point.transform;
         }
         var resetter = resets.AddComponent<ResetPlane>(r => { r.planeResetPoints = points; r.AeroPlane = rig.aeroPlane; });
-        rig.planeController.ceiling = ThinAir;
-        rig.aeroPlane.AddComponent<PlaneCrash>(c => { c.resetter = resetter; c.explosion = Effects.Explosion; });
+        rig.PlaneController.Ceiling = ThinAir;
+        rig.aeroPlane.AddComponent<PlaneCrash>(c => { c.Resetter = resetter; c.explosion = Effects.Explosion; });
 
         // The warning: a red banner under the score line while the aeroplane heads out of the map.
-        var banner = UiFactory.CreatePanel("TurnBack", hud.canvas.transform, Top, new Vector2(0, -130), new Vector2(420, 76));
+        var banner = UiFactory.CreatePanel("TurnBack", hud.Canvas.transform, Top, new Vector2(0, -130), new Vector2(420, 76));
         banner.color = new Color(0.75f, 0.08f, 0.08f, 0.85f);
         Label("Text", banner.transform, Center, Vector2.Zero, new Vector2(400, 70), "TURN BACK", 46f, Color.white, bold: true);
         banner.gameObject.AddComponent<TurnBackPulse>();
 
-        var streetsMin = new Vector3(city.junctions.Min(j => j.X), 0, city.junctions.Min(j => j.Z));
-        var streetsMax = new Vector3(city.junctions.Max(j => j.X), 0, city.junctions.Max(j => j.Z));
+        var streetsMin = new Vector3(city.Junctions.Min(j => j.X), 0, city.Junctions.Min(j => j.Z));
+        var streetsMax = new Vector3(city.Junctions.Max(j => j.X), 0, city.Junctions.Max(j => j.Z));
         var keeper = new GameObject("WorldBounds");
-        keeper.AddComponent<MinimapReach>(r => { r.streetsMin = streetsMin; r.streetsMax = streetsMax; });
+        keeper.AddComponent<MinimapReach>(r => { r.StreetsMin = streetsMin; r.StreetsMax = streetsMax; });
         return keeper.AddComponent<WorldBounds>(w =>
         {
             w.min = min;
             w.max = max;
-            w.ceiling = Ceiling;
-            w.planeReset = resetter;
-            w.turnBackWarning = banner.gameObject;
+            w.Ceiling = Ceiling;
+            w.PlaneReset = resetter;
+            w.TurnBackWarning = banner.gameObject;
         });
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 
 namespace RoboShift.Content.Models;
@@ -11,13 +11,13 @@ namespace RoboShift.Content.Models;
 /// </summary>
 public sealed class LimbSwing : Behaviour
 {
-    public readonly record struct Limb(string name, Vector3 pivot, float phaseDegrees);
+    public readonly record struct Limb(string Name, Vector3 Pivot, float PhaseDegrees);
 
-    public List<Limb> limbs = new();
-    public float strideLength = 1.4f;
-    public float maxSwingDegrees = 38f;
+    public List<Limb> Limbs = new();
+    public float StrideLength = 1.4f;
+    public float MaxSwingDegrees = 38f;
     /// <summary>When set, the model marches in place (for previews) instead of following its movement.</summary>
-    public float previewSpeed;
+    public float PreviewSpeed;
 
     private readonly List<(MeshPart part, Vector3 pivot, float phase, Vector3 restPosition, Quaternion restRotation)> _parts = new();
     private Vector3 _lastPosition;
@@ -26,18 +26,18 @@ public sealed class LimbSwing : Behaviour
     private float _lastSwing = float.NaN;
 
     /// <summary>How far the limbs swing now, 0 (standing) to 1 (running).</summary>
-    public float amount => _amount;
+    public float Amount => _amount;
 
     protected override void Start()
     {
         var r = GetComponent<MeshRenderer>();
         if (r is null) return;
-        foreach (var limb in limbs)
+        foreach (var limb in Limbs)
         {
-            string prefix = limb.name + ":";
+            string prefix = limb.Name + ":";
             foreach (var p in r.parts)
             {
-                if (p.name.StartsWith(prefix, StringComparison.Ordinal)) _parts.Add((p, limb.pivot, limb.phaseDegrees * MathUtil.Deg2Rad, p.localPosition, p.localRotation));
+                if (p.Name.StartsWith(prefix, StringComparison.Ordinal)) _parts.Add((p, limb.Pivot, limb.PhaseDegrees * MathUtil.Deg2Rad, p.LocalPosition, p.LocalRotation));
             }
         }
         _lastPosition = transform.position;
@@ -51,18 +51,18 @@ public sealed class LimbSwing : Behaviour
         var moved = pos - _lastPosition;
         moved.Y = 0;
         _lastPosition = pos;
-        float speed = previewSpeed > 0 ? previewSpeed : moved.Length() / dt;
-        _phase += speed / strideLength * MathF.PI * dt;
+        float speed = PreviewSpeed > 0 ? PreviewSpeed : moved.Length() / dt;
+        _phase += speed / StrideLength * MathF.PI * dt;
         _amount = MathUtil.MoveTowards(_amount, MathUtil.Clamp01(speed / 6f), dt * 3f);
-        float swing = MathF.Sin(_phase) * maxSwingDegrees * _amount;
+        float swing = MathF.Sin(_phase) * MaxSwingDegrees * _amount;
         if (swing == _lastSwing) return; // at rest: nothing to move
         _lastSwing = swing;
         foreach (var (part, pivot, phase, restPosition, restRotation) in _parts)
         {
-            float degrees = MathF.Sin(_phase + phase) * maxSwingDegrees * _amount;
+            float degrees = MathF.Sin(_phase + phase) * MaxSwingDegrees * _amount;
             var q = MathUtil.Euler(degrees, 0, 0);
-            part.localRotation = q * restRotation;
-            part.localPosition = pivot + Vector3.Transform(restPosition - pivot, q);
+            part.LocalRotation = q * restRotation;
+            part.LocalPosition = pivot + Vector3.Transform(restPosition - pivot, q);
         }
     }
 }

@@ -1,4 +1,3 @@
-using RoboShift.Engine;
 using RoboShift.Engine.Rendering;
 
 namespace RoboShift.Content.Models;

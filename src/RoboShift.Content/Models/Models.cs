@@ -1,5 +1,5 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 using static RoboShift.Content.Models.ModelMaterials;
 
@@ -11,12 +11,12 @@ namespace RoboShift.Content.Models;
 /// </summary>
 public static class Models
 {
-    private static readonly Quaternion WheelTurn = MathUtil.Euler(0, 0, 90);
-    private static readonly Quaternion AlongZ = MathUtil.Euler(90, 0, 0);
+    private static readonly Quaternion _wheelTurn = MathUtil.Euler(0, 0, 90);
+    private static readonly Quaternion _alongZ = MathUtil.Euler(90, 0, 0);
 
     /// <summary>A soft shadow on the ground under the model, its footprint in metres.</summary>
     private static void Grounded(GameObject go, float width, float length) =>
-        go.AddComponent<ContactShadow>(c => c.size = new Vector2(width, length));
+        go.AddComponent<ContactShadow>(c => c.Size = new Vector2(width, length));
 
     private static MeshRenderer Renderer(GameObject go, Material[] slots)
     {
@@ -32,9 +32,9 @@ public static class Models
     private static LimbSwing Swing(GameObject go, float stride, params (string limb, Vector3 pivot, float phase)[] limbs)
     {
         var swing = go.GetComponent<LimbSwing>() ?? go.AddComponent<LimbSwing>();
-        swing.strideLength = stride;
-        swing.limbs.Clear();
-        foreach (var l in limbs) swing.limbs.Add(new LimbSwing.Limb(l.limb, l.pivot, l.phase));
+        swing.StrideLength = stride;
+        swing.Limbs.Clear();
+        foreach (var l in limbs) swing.Limbs.Add(new LimbSwing.Limb(l.limb, l.pivot, l.phase));
         return swing;
     }
 
@@ -56,8 +56,8 @@ public static class Models
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 2.25f, 0.18f), new Vector3(0.28f, 0.09f, 0.04f), Lights, name: "Visor");
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 2.42f, -0.02f), new Vector3(0.1f, 0.12f, 0.26f), Main, name: "Crest");
         // Car parts folded on the back: two wheels and a spoiler.
-        r.AddPart(PrimitiveShape.Cylinder, new Vector3(-0.32f, 1.6f, -0.32f), new Vector3(0.44f, 0.16f, 0.44f), Tyre, WheelTurn, "BackWheelL");
-        r.AddPart(PrimitiveShape.Cylinder, new Vector3(0.32f, 1.6f, -0.32f), new Vector3(0.44f, 0.16f, 0.44f), Tyre, WheelTurn, "BackWheelR");
+        r.AddPart(PrimitiveShape.Cylinder, new Vector3(-0.32f, 1.6f, -0.32f), new Vector3(0.44f, 0.16f, 0.44f), Tyre, _wheelTurn, "BackWheelL");
+        r.AddPart(PrimitiveShape.Cylinder, new Vector3(0.32f, 1.6f, -0.32f), new Vector3(0.44f, 0.16f, 0.44f), Tyre, _wheelTurn, "BackWheelR");
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 2.02f, -0.36f), new Vector3(0.9f, 0.06f, 0.22f), Second, name: "Spoiler");
 
         foreach (var side in new[] { -1f, 1f })
@@ -73,13 +73,13 @@ public static class Models
             {
                 float a = b * MathF.PI * 2f / 3f;
                 var offset = new Vector3(side * 0.2f + MathF.Cos(a) * 0.05f, -0.74f + MathF.Sin(a) * 0.05f, 0.2f);
-                LimbPart(r, arm, shoulder, PrimitiveShape.Cylinder, offset, new Vector3(0.05f, 0.5f, 0.05f), Dark, AlongZ, $"Barrel{b}");
+                LimbPart(r, arm, shoulder, PrimitiveShape.Cylinder, offset, new Vector3(0.05f, 0.5f, 0.05f), Dark, _alongZ, $"Barrel{b}");
             }
             string leg = side < 0 ? "LeftLeg" : "RightLeg";
             var hip = new Vector3(side * 0.22f, 1.08f, 0);
             LimbPart(r, leg, hip, PrimitiveShape.Box, new Vector3(0, -0.25f, 0), new Vector3(0.26f, 0.48f, 0.3f), Dark, name: "Thigh");
             LimbPart(r, leg, hip, PrimitiveShape.Box, new Vector3(0, -0.7f, 0.02f), new Vector3(0.3f, 0.48f, 0.34f), Main, name: "Shin");
-            LimbPart(r, leg, hip, PrimitiveShape.Cylinder, new Vector3(side * 0.17f, -0.62f, 0), new Vector3(0.36f, 0.1f, 0.36f), Tyre, WheelTurn, "LegWheel");
+            LimbPart(r, leg, hip, PrimitiveShape.Cylinder, new Vector3(side * 0.17f, -0.62f, 0), new Vector3(0.36f, 0.1f, 0.36f), Tyre, _wheelTurn, "LegWheel");
             LimbPart(r, leg, hip, PrimitiveShape.Box, new Vector3(0, -1.0f, 0.08f), new Vector3(0.3f, 0.14f, 0.48f), Second, name: "Foot");
         }
         Swing(go, 1.5f,
@@ -124,8 +124,8 @@ public static class Models
         r.AddPart(PrimitiveShape.Box, new Vector3(-0.8f, 0.8f, 5.51f), new Vector3(0.4f, 0.2f, 0.04f), Lights, name: "HeadlightL");
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 0.45f, 5.55f), new Vector3(2.5f, 0.25f, 0.2f), Dark, name: "Bumper");
         AddWheels(r, 1.1f, 3.6f, -3.4f, 1.0f, 0.4f);
-        r.AddPart(PrimitiveShape.Cylinder, new Vector3(1.1f, 0.5f, -2.2f), new Vector3(1.0f, 0.4f, 1.0f), Tyre, WheelTurn, "WheelRR2");
-        r.AddPart(PrimitiveShape.Cylinder, new Vector3(-1.1f, 0.5f, -2.2f), new Vector3(1.0f, 0.4f, 1.0f), Tyre, WheelTurn, "WheelRL2");
+        r.AddPart(PrimitiveShape.Cylinder, new Vector3(1.1f, 0.5f, -2.2f), new Vector3(1.0f, 0.4f, 1.0f), Tyre, _wheelTurn, "WheelRR2");
+        r.AddPart(PrimitiveShape.Cylinder, new Vector3(-1.1f, 0.5f, -2.2f), new Vector3(1.0f, 0.4f, 1.0f), Tyre, _wheelTurn, "WheelRL2");
         return r;
     }
 
@@ -133,19 +133,19 @@ public static class Models
     public static MeshRenderer Aeroplane(GameObject go, Material[] slots)
     {
         var r = Renderer(go, slots);
-        r.AddPart(PrimitiveShape.Capsule, new Vector3(0, 1.3f, 0), new Vector3(1.2f, 7.5f, 1.2f), Main, AlongZ, "Fuselage");
+        r.AddPart(PrimitiveShape.Capsule, new Vector3(0, 1.3f, 0), new Vector3(1.2f, 7.5f, 1.2f), Main, _alongZ, "Fuselage");
         r.AddPart(PrimitiveShape.Sphere, new Vector3(0, 1.85f, 0.6f), new Vector3(0.8f, 0.7f, 1.8f), Glass, name: "Canopy");
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 1.15f, 0.4f), new Vector3(10.5f, 0.16f, 1.7f), Second, name: "Wings");
         r.AddPart(PrimitiveShape.Box, new Vector3(5.1f, 1.15f, 0.4f), new Vector3(0.4f, 0.18f, 1.72f), Main, name: "WingTipR");
         r.AddPart(PrimitiveShape.Box, new Vector3(-5.1f, 1.15f, 0.4f), new Vector3(0.4f, 0.18f, 1.72f), Main, name: "WingTipL");
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 1.45f, -3.2f), new Vector3(3.6f, 0.12f, 0.9f), Second, name: "Tailplane");
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 2.1f, -3.3f), new Vector3(0.12f, 1.3f, 1.0f), Main, name: "Fin");
-        r.AddPart(PrimitiveShape.Cone, new Vector3(0, 1.3f, 3.9f), new Vector3(0.7f, 0.5f, 0.7f), Dark, AlongZ, "Spinner");
+        r.AddPart(PrimitiveShape.Cone, new Vector3(0, 1.3f, 3.9f), new Vector3(0.7f, 0.5f, 0.7f), Dark, _alongZ, "Spinner");
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 1.3f, 4.05f), new Vector3(3.0f, 0.22f, 0.06f), Dark, name: "Propeller");
         r.AddPart(PrimitiveShape.Box, new Vector3(0.9f, 0.55f, 0.8f), new Vector3(0.1f, 0.9f, 0.1f), Dark, name: "GearR");
         r.AddPart(PrimitiveShape.Box, new Vector3(-0.9f, 0.55f, 0.8f), new Vector3(0.1f, 0.9f, 0.1f), Dark, name: "GearL");
-        r.AddPart(PrimitiveShape.Cylinder, new Vector3(0.9f, 0.25f, 0.8f), new Vector3(0.5f, 0.2f, 0.5f), Tyre, WheelTurn, "WheelR");
-        r.AddPart(PrimitiveShape.Cylinder, new Vector3(-0.9f, 0.25f, 0.8f), new Vector3(0.5f, 0.2f, 0.5f), Tyre, WheelTurn, "WheelL");
+        r.AddPart(PrimitiveShape.Cylinder, new Vector3(0.9f, 0.25f, 0.8f), new Vector3(0.5f, 0.2f, 0.5f), Tyre, _wheelTurn, "WheelR");
+        r.AddPart(PrimitiveShape.Cylinder, new Vector3(-0.9f, 0.25f, 0.8f), new Vector3(0.5f, 0.2f, 0.5f), Tyre, _wheelTurn, "WheelL");
         r.AddPart(PrimitiveShape.Sphere, new Vector3(5.3f, 1.15f, 0.4f), new Vector3(0.2f, 0.2f, 0.2f), Lights, name: "NavLightR");
         r.AddPart(PrimitiveShape.Sphere, new Vector3(-5.3f, 1.15f, 0.4f), new Vector3(0.2f, 0.2f, 0.2f), Lights, name: "NavLightL");
         return r;
@@ -212,7 +212,7 @@ public static class Models
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 1.8f, 0), new Vector3(0.9f, 0.14f, 0.45f), Second, name: "Shoulders");
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 2.02f, 0.02f), new Vector3(0.3f, 0.28f, 0.3f), Main, name: "Head");
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 2.04f, 0.17f), new Vector3(0.2f, 0.06f, 0.04f), Lights, name: "Eye");
-        slots[Lights].color = Color.FromBytes(255, 40, 30);
+        slots[Lights].Color = Color.FromBytes(255, 40, 30);
         foreach (var side in new[] { -1f, 1f })
         {
             LimbPart(r, side < 0 ? "LeftLeg" : "RightLeg", new Vector3(side * 0.2f, 1.05f, 0), PrimitiveShape.Box, new Vector3(0, -0.5f, 0), new Vector3(0.22f, 1.0f, 0.26f), Dark, name: "Leg");
@@ -240,7 +240,7 @@ public static class Models
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 1.6f, 0.72f), new Vector3(1.6f, 0.2f, 0.05f), Glass, name: "Slit");
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 0.55f, 2.45f), new Vector3(2.3f, 0.35f, 0.2f), Second, name: "RamBar");
         r.AddPart(PrimitiveShape.Cylinder, new Vector3(0, 2.0f, -0.4f), new Vector3(0.8f, 0.3f, 0.8f), Second, name: "Turret");
-        r.AddPart(PrimitiveShape.Cylinder, new Vector3(0, 2.05f, 0.3f), new Vector3(0.16f, 1.2f, 0.16f), Dark, AlongZ, "Emitter");
+        r.AddPart(PrimitiveShape.Cylinder, new Vector3(0, 2.05f, 0.3f), new Vector3(0.16f, 1.2f, 0.16f), Dark, _alongZ, "Emitter");
         r.AddPart(PrimitiveShape.Sphere, new Vector3(0, 2.05f, 0.92f), new Vector3(0.22f, 0.22f, 0.22f), Lights, name: "EmitterGlow");
         AddWheels(r, 1.05f, 1.55f, -1.55f, 0.9f, 0.4f);
         return r;
@@ -252,19 +252,19 @@ public static class Models
         var slots = Plain(Color.FromBytes(60, 64, 74), Color.FromBytes(170, 40, 40));
         slots[Lights] = Glow("afterburner", Color.FromBytes(255, 130, 40));
         var r = Renderer(go, slots);
-        r.AddPart(PrimitiveShape.Capsule, Vector3.Zero, new Vector3(1f, 8f, 1f), Main, AlongZ, "Fuselage");
+        r.AddPart(PrimitiveShape.Capsule, Vector3.Zero, new Vector3(1f, 8f, 1f), Main, _alongZ, "Fuselage");
         r.AddPart(PrimitiveShape.Wedge, new Vector3(0, -0.1f, -0.8f), new Vector3(8f, 0.15f, 4.5f), Main, MathUtil.Euler(0, 180, 0), "Wing");
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 0.9f, -3f), new Vector3(0.1f, 1.6f, 1.4f), Second, name: "Fin");
         r.AddPart(PrimitiveShape.Sphere, new Vector3(0, 0.45f, 1.4f), new Vector3(0.6f, 0.5f, 1.6f), Glass, name: "Canopy");
-        r.AddPart(PrimitiveShape.Cylinder, new Vector3(0, 0, -4.05f), new Vector3(0.7f, 0.2f, 0.7f), Lights, AlongZ, "Engine");
+        r.AddPart(PrimitiveShape.Cylinder, new Vector3(0, 0, -4.05f), new Vector3(0.7f, 0.2f, 0.7f), Lights, _alongZ, "Engine");
         return r;
     }
 
     public static MeshRenderer Coin(GameObject go)
     {
         var r = Renderer(go, new[] { Glow("gold", Color.FromBytes(255, 200, 40), 0.35f), Glow("gold rim", Color.FromBytes(220, 150, 20), 0.2f) });
-        r.AddPart(PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(1f, 0.12f, 1f), 0, AlongZ, "Face");
-        r.AddPart(PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.7f, 0.16f, 0.7f), 1, AlongZ, "Star");
+        r.AddPart(PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(1f, 0.12f, 1f), 0, _alongZ, "Face");
+        r.AddPart(PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.7f, 0.16f, 0.7f), 1, _alongZ, "Star");
         return r;
     }
 
@@ -283,7 +283,7 @@ public static class Models
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 0.41f, 0), new Vector3(0.9f, 0.04f, 0.25f), 1, name: "Stripe");
         for (int b = 0; b < 3; b++)
         {
-            r.AddPart(PrimitiveShape.Cylinder, new Vector3(-0.2f + b * 0.2f, 0.55f, 0), new Vector3(0.09f, 0.9f, 0.09f), 2, AlongZ, $"Barrel{b}");
+            r.AddPart(PrimitiveShape.Cylinder, new Vector3(-0.2f + b * 0.2f, 0.55f, 0), new Vector3(0.09f, 0.9f, 0.09f), 2, _alongZ, $"Barrel{b}");
         }
         return r;
     }
@@ -322,9 +322,9 @@ public static class Models
     {
         float y = diameter / 2f;
         var size = new Vector3(diameter, width, diameter);
-        r.AddPart(PrimitiveShape.Cylinder, new Vector3(-halfTrack, y, frontZ), size, Tyre, WheelTurn, "WheelFL");
-        r.AddPart(PrimitiveShape.Cylinder, new Vector3(halfTrack, y, frontZ), size, Tyre, WheelTurn, "WheelFR");
-        r.AddPart(PrimitiveShape.Cylinder, new Vector3(-halfTrack, y, rearZ), size, Tyre, WheelTurn, "WheelRL");
-        r.AddPart(PrimitiveShape.Cylinder, new Vector3(halfTrack, y, rearZ), size, Tyre, WheelTurn, "WheelRR");
+        r.AddPart(PrimitiveShape.Cylinder, new Vector3(-halfTrack, y, frontZ), size, Tyre, _wheelTurn, "WheelFL");
+        r.AddPart(PrimitiveShape.Cylinder, new Vector3(halfTrack, y, frontZ), size, Tyre, _wheelTurn, "WheelFR");
+        r.AddPart(PrimitiveShape.Cylinder, new Vector3(-halfTrack, y, rearZ), size, Tyre, _wheelTurn, "WheelRL");
+        r.AddPart(PrimitiveShape.Cylinder, new Vector3(halfTrack, y, rearZ), size, Tyre, _wheelTurn, "WheelRR");
     }
 }

@@ -1,14 +1,14 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
 namespace RoboShift.Content.Models;
 
 /// <summary>Turns a pickup about its vertical axis and bobs it up and down, so it catches the eye.</summary>
 public sealed class SpinAndBob : Behaviour
 {
-    public float degreesPerSecond = 120f;
-    public float bobHeight = 0.25f;
-    public float bobPerSecond = 0.8f;
+    public float DegreesPerSecond = 120f;
+    public float BobHeight = 0.25f;
+    public float BobPerSecond = 0.8f;
 
     private Vector3 _rest;
     private float _t;
@@ -18,7 +18,7 @@ public sealed class SpinAndBob : Behaviour
     protected override void Update()
     {
         _t += Time.deltaTime;
-        transform.localRotation = MathUtil.Euler(0, _t * degreesPerSecond, 0);
-        transform.localPosition = _rest + new Vector3(0, MathF.Sin(_t * bobPerSecond * MathF.PI * 2f) * bobHeight, 0);
+        transform.localRotation = MathUtil.Euler(0, _t * DegreesPerSecond, 0);
+        transform.localPosition = _rest + new Vector3(0, MathF.Sin(_t * BobPerSecond * MathF.PI * 2f) * BobHeight, 0);
     }
 }

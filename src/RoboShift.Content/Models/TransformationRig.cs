@@ -1,6 +1,8 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Animation;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Effects;
 using RoboShift.Engine.Rendering;
 using RoboShift.Content.Audio;
 
@@ -48,28 +50,28 @@ public static class TransformationRig
         sparkObject.transform.localPosition = new Vector3(0, 1.2f, 0);
         sparkObject.AddComponent<ParticleSystem>(p =>
         {
-            p.looping = false;
-            p.duration = Length;
-            p.playOnAwake = true;
-            p.rateOverTime = 40f;
-            p.bursts = new List<ParticleBurst> { new(0f, 30), new(Length * 0.5f, 60) };
-            p.startLifetime = new FloatRange(0.3f, 0.7f);
-            p.startSpeed = new FloatRange(3f, 9f);
-            p.startSize = new FloatRange(0.08f, 0.2f);
-            p.startColor = Color.FromBytes(255, 220, 120);
-            p.startColorMax = Color.FromBytes(140, 220, 255);
-            p.spreadAngle = 180f;
-            p.shapeRadius = 1f;
-            p.gravityModifier = 0.6f;
-            p.additive = true;
-            p.stretch = 0.05f;
-            p.simulationSpace = ParticleSimulationSpace.World;
-            p.colorOverLifetime = ColorGradient.FadeOut();
+            p.Looping = false;
+            p.Duration = Length;
+            p.PlayOnAwake = true;
+            p.RateOverTime = 40f;
+            p.Bursts = new List<ParticleBurst> { new(0f, 30), new(Length * 0.5f, 60) };
+            p.StartLifetime = new FloatRange(0.3f, 0.7f);
+            p.StartSpeed = new FloatRange(3f, 9f);
+            p.StartSize = new FloatRange(0.08f, 0.2f);
+            p.StartColor = Color.FromBytes(255, 220, 120);
+            p.StartColorMax = Color.FromBytes(140, 220, 255);
+            p.SpreadAngle = 180f;
+            p.ShapeRadius = 1f;
+            p.GravityModifier = 0.6f;
+            p.Additive = true;
+            p.Stretch = 0.05f;
+            p.SimulationSpace = ParticleSimulationSpace.World;
+            p.ColorOverLifetime = ColorGradient.FadeOut();
         });
 
         go.AddComponent<AudioSource>(a =>
         {
-            a.clip = GameSounds.transformation;
+            a.clip = GameSounds.Transformation;
             a.playOnAwake = true;
             a.spatialBlend = 0.6f;
             a.volume = 0.8f;
@@ -88,8 +90,8 @@ public static class TransformationRig
             .AddTrack(AnimationTrack.Scale("Flash", new Keyframe(0, Vector3.Zero), new Keyframe(half * 0.8f, new Vector3(1.5f, 1.5f, 1.5f)), new Keyframe(half, new Vector3(3.2f, 3.2f, 3.2f)), new Keyframe(Length * 0.8f, Vector3.Zero), new Keyframe(Length, Vector3.Zero)))
             .AddEvent(Length, endEvent);
         var controller = new AnimatorController().AddState(StateName, clip);
-        controller.defaultState = StateName;
-        go.AddComponent<Animator>(a => a.controller = controller);
+        controller.DefaultState = StateName;
+        go.AddComponent<Animator>(a => a.Controller = controller);
         return go;
     }
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 
 namespace RoboShift.Content.Models;
@@ -7,10 +7,10 @@ namespace RoboShift.Content.Models;
 /// <summary>Turns a model's wheel parts (names starting with "Wheel") as far as the object rolls, and its propeller if it has one.</summary>
 public sealed class WheelSpin : Behaviour
 {
-    public float wheelDiameter = 0.68f;
+    public float WheelDiameter = 0.68f;
     /// <summary>Propeller turns per second at full speed; 0 leaves it still.</summary>
-    public float propellerTurnsPerSecond;
-    public float previewSpeed;
+    public float PropellerTurnsPerSecond;
+    public float PreviewSpeed;
 
     private readonly List<(MeshPart part, Quaternion rest)> _wheels = new();
     private MeshPart? _propeller;
@@ -25,10 +25,10 @@ public sealed class WheelSpin : Behaviour
         if (r is null) return;
         foreach (var p in r.parts)
         {
-            if (p.name.StartsWith("Wheel", StringComparison.Ordinal)) _wheels.Add((p, p.localRotation));
+            if (p.Name.StartsWith("Wheel", StringComparison.Ordinal)) _wheels.Add((p, p.LocalRotation));
         }
         _propeller = r.FindPart("Propeller");
-        if (_propeller is not null) _propellerRest = _propeller.localRotation;
+        if (_propeller is not null) _propellerRest = _propeller.LocalRotation;
         _last = transform.position;
     }
 
@@ -39,14 +39,14 @@ public sealed class WheelSpin : Behaviour
         var pos = transform.position;
         float forward = Vector3.Dot(pos - _last, transform.forward);
         _last = pos;
-        if (previewSpeed > 0) forward = previewSpeed * dt;
-        _roll += forward / (MathF.PI * wheelDiameter) * 360f;
+        if (PreviewSpeed > 0) forward = PreviewSpeed * dt;
+        _roll += forward / (MathF.PI * WheelDiameter) * 360f;
         var spin = MathUtil.Euler(_roll, 0, 0);
-        foreach (var (part, rest) in _wheels) part.localRotation = spin * rest;
-        if (_propeller is not null && propellerTurnsPerSecond > 0)
+        foreach (var (part, rest) in _wheels) part.LocalRotation = spin * rest;
+        if (_propeller is not null && PropellerTurnsPerSecond > 0)
         {
-            _prop += propellerTurnsPerSecond * 360f * dt;
-            _propeller.localRotation = MathUtil.Euler(0, 0, _prop) * _propellerRest;
+            _prop += PropellerTurnsPerSecond * 360f * dt;
+            _propeller.LocalRotation = MathUtil.Euler(0, 0, _prop) * _propellerRest;
         }
     }
 }

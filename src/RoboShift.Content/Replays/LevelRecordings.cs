@@ -1,6 +1,11 @@
 using System.Globalization;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Replays;
+using RoboShift.Engine.Scenes;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 using RoboShift.Kits.Analytics;
 
 namespace RoboShift.Content.Replays;
@@ -25,17 +30,17 @@ public sealed class LevelRecordings : IDisposable
     private LevelRecordings(GameHost host, ReplayRecorder recorder, string dataDirectory)
     {
         _host = host;
-        this.recorder = recorder;
+        this.Recorder = recorder;
         _dataDirectory = dataDirectory;
         host.Runtime.SceneLoaded += OnSceneLoaded;
         recorder.FrameWritten += AfterFrame;
-        if (host.Runtime.activeScene?.name == SceneNames.GamePlay) BeginLevel();
+        if (host.Runtime.ActiveScene?.name == SceneNames.GamePlay) BeginLevel();
     }
 
-    public ReplayRecorder recorder { get; }
+    public ReplayRecorder Recorder { get; }
 
     /// <summary>The file of the level being played, or null between levels.</summary>
-    public string? currentFile => _filePath;
+    public string? CurrentFile => _filePath;
 
     /// <summary>
     /// Starts recording <paramref name="host"/> (whose data folder holds replays/) under <paramref name="header"/>,
@@ -44,7 +49,7 @@ public sealed class LevelRecordings : IDisposable
     public static LevelRecordings? Start(GameHost host, ReplayHeader header)
     {
         ArgumentNullException.ThrowIfNull(host);
-        if (host.options.DataDirectory is not { } dir) return null;
+        if (host.Options.DataDirectory is not { } dir) return null;
         return new LevelRecordings(host, ReplayRecorder.Attach(host, header, keepsHistory: true), dir);
     }
 
@@ -77,7 +82,7 @@ public sealed class LevelRecordings : IDisposable
             string stem = $"{now:yyyyMMdd-HHmmss}-{ReplayLibrary.ModeName(mode).Replace(' ', '-').ToLowerInvariant()}" + (level is { } l ? $"-{l + 1}" : "");
             string path = Path.Combine(folder, stem + ReplayLibrary.Extension);
             for (int i = 2; File.Exists(path); i++) path = Path.Combine(folder, $"{stem}-{i}{ReplayLibrary.Extension}");
-            _file = recorder.writer.Open(path);
+            _file = Recorder.Writer.Open(path);
             _filePath = path;
             ReplayLibrary.Prune(_dataDirectory, spare: path);
         }
@@ -88,7 +93,7 @@ public sealed class LevelRecordings : IDisposable
             _filePath = null;
             return;
         }
-        var events = GameAnalytics.recentEvents;
+        var events = GameAnalytics.RecentEvents;
         _lastEventBefore = events.Count > 0 ? events[^1] : null;
         _score = 0;
         var values = new Dictionary<string, string>
@@ -97,13 +102,13 @@ public sealed class LevelRecordings : IDisposable
             ["date"] = now.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture),
         };
         if (level is { } n) values["level"] = n.ToString(CultureInfo.InvariantCulture);
-        recorder.Mark(new ReplayMark("start", recorder.frames, values));
+        Recorder.Mark(new ReplayMark("start", Recorder.Frames, values));
     }
 
     /// <summary>Won or failed, from the level's last progression event since it began; <paramref name="otherwise"/> when neither.</summary>
     private string Outcome(string otherwise)
     {
-        var events = GameAnalytics.recentEvents;
+        var events = GameAnalytics.RecentEvents;
         for (int i = events.Count - 1; i >= 0 && !ReferenceEquals(events[i], _lastEventBefore); i--)
         {
             if (events[i].Status == ProgressionStatus.Complete) return "won";
@@ -122,11 +127,11 @@ public sealed class LevelRecordings : IDisposable
             ["score"] = score.ToString(CultureInfo.InvariantCulture),
             ["outcome"] = Outcome(otherwise),
         };
-        recorder.Mark(new ReplayMark("result", recorder.frames, values));
-        recorder.writer.Close(_file, new ReplayMark("end", recorder.frames, new Dictionary<string, string>
+        Recorder.Mark(new ReplayMark("result", Recorder.Frames, values));
+        Recorder.Writer.Close(_file, new ReplayMark("end", Recorder.Frames, new Dictionary<string, string>
         {
             ["state"] = StateHash.Compute(_host.Runtime),
-            ["frames"] = recorder.frames.ToString(CultureInfo.InvariantCulture),
+            ["frames"] = Recorder.Frames.ToString(CultureInfo.InvariantCulture),
         }));
         _file = null;
         _filePath = null;
@@ -139,7 +144,7 @@ public sealed class LevelRecordings : IDisposable
         _disposed = true;
         EndLevel("stopped");
         _host.Runtime.SceneLoaded -= OnSceneLoaded;
-        recorder.FrameWritten -= AfterFrame;
-        recorder.Dispose();
+        Recorder.FrameWritten -= AfterFrame;
+        Recorder.Dispose();
     }
 }

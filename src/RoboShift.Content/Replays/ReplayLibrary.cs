@@ -1,6 +1,7 @@
 using System.Globalization;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Replays;
+using RoboShift.Game.State;
 
 namespace RoboShift.Content.Replays;
 
@@ -28,7 +29,7 @@ public static class ReplayLibrary
         string folder = Folder(dataDirectory);
         if (!Directory.Exists(folder)) return result;
         foreach (var file in Directory.EnumerateFiles(folder, "*" + Extension)) result.Add(Read(file));
-        result.Sort((a, b) => b.date != a.date ? b.date.CompareTo(a.date) : string.CompareOrdinal(b.path, a.path));
+        result.Sort((a, b) => b.Date != a.Date ? b.Date.CompareTo(a.Date) : string.CompareOrdinal(b.Path, a.Path));
         return result;
     }
 
@@ -40,15 +41,15 @@ public static class ReplayLibrary
             var replay = Replay.Load(file, checkVersion: false);
             var start = replay.LastMark("start");
             var result = replay.LastMark("result");
-            DateTime date = start?.values.TryGetValue("date", out var d) == true
+            DateTime date = start?.Values.TryGetValue("date", out var d) == true
                 && DateTime.TryParse(d, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var when)
-                ? when : replay.header.recorded;
-            string? problem = replay.header.version == ReplayFormat.GameVersion ? null : "recorded by another version of the game";
-            var choices = start is null ? StartChoicesOf(replay.header) : null;
+                ? when : replay.Header.Recorded;
+            string? problem = replay.Header.Version == ReplayFormat.GameVersion ? null : "recorded by another version of the game";
+            var choices = start is null ? StartChoicesOf(replay.Header) : null;
             int? mode = start?.Int("mode") ?? choices?.Mode;
             int? level = start is not null ? start.Int("level") : choices?.Level;
             return new ReplayEntry(file, mode, mode == 2 ? null : level, date,
-                result?.Int("score"), result?.values.GetValueOrDefault("outcome") ?? "stopped", IsKept(file), problem);
+                result?.Int("score"), result?.Values.GetValueOrDefault("outcome") ?? "stopped", IsKept(file), problem);
         }
         catch (ReplayFileException ex)
         {
@@ -112,8 +113,10 @@ public static class ReplayLibrary
     };
 }
 
-/// <summary>One recorded run as the REPLAYS page lists it; <paramref name="problem"/> is why it cannot be played, or null.</summary>
-public sealed record ReplayEntry(string path, int? mode, int? level, DateTime date, int? score, string outcome, bool kept, string? problem)
+/// <summary>One recorded run as the REPLAYS page lists it; <paramref name="Problem"/> is why it cannot be played, or null.</summary>
+#pragma warning disable IDE1006 // the game's own names, kept as the game knows them
+public sealed record ReplayEntry(string Path, int? Mode, int? Level, DateTime Date, int? score, string Outcome, bool Kept, string? Problem)
+#pragma warning restore IDE1006
 {
-    public bool playable => problem is null;
+    public bool Playable => Problem is null;
 }

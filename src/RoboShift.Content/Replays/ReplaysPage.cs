@@ -1,7 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using RoboShift.Engine;
-using static RoboShift.Content.MenuStyle;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Platform;
+using RoboShift.Engine.Rendering;
+using RoboShift.Engine.Replays;
+using RoboShift.Engine.UI;
+using static RoboShift.Content.Scenes.MenuStyle;
 
 namespace RoboShift.Content.Replays;
 
@@ -13,24 +17,24 @@ namespace RoboShift.Content.Replays;
 public sealed class ReplaysPage : Behaviour
 {
     public const int RowsPerPage = 6;
-    private static readonly Color Muted = new(0.7f, 0.74f, 0.82f);
+    private static readonly Color _muted = new(0.7f, 0.74f, 0.82f);
 
-    public RectTransform list = null!;
-    public Text pageLabel = null!;
-    public Text emptyLabel = null!;
-    public Button previous = null!;
-    public Button next = null!;
+    public RectTransform List = null!;
+    public Text PageLabel = null!;
+    public Text EmptyLabel = null!;
+    public Button Previous = null!;
+    public Button Next = null!;
 
     private List<ReplayEntry> _entries = new();
     private int _page;
 
-    public IReadOnlyList<ReplayEntry> entries => _entries;
-    public int page => _page;
+    public IReadOnlyList<ReplayEntry> Entries => _entries;
+    public int Page => _page;
 
     protected override void Start()
     {
-        previous.onClick.AddListener(() => ShowPage(_page - 1));
-        next.onClick.AddListener(() => ShowPage(_page + 1));
+        Previous.onClick.AddListener(() => ShowPage(_page - 1));
+        Next.onClick.AddListener(() => ShowPage(_page + 1));
         Refresh();
     }
 
@@ -42,45 +46,45 @@ public sealed class ReplaysPage : Behaviour
         ShowPage(0);
     }
 
-    private int pageCount => Math.Max(1, (_entries.Count + RowsPerPage - 1) / RowsPerPage);
+    private int PageCount => Math.Max(1, (_entries.Count + RowsPerPage - 1) / RowsPerPage);
 
     private void ShowPage(int page)
     {
-        _page = Math.Clamp(page, 0, pageCount - 1);
-        for (int i = list.transform.childCount - 1; i >= 0; i--) Destroy(list.transform.GetChild(i).gameObject);
+        _page = Math.Clamp(page, 0, PageCount - 1);
+        for (int i = List.transform.childCount - 1; i >= 0; i--) Destroy(List.transform.GetChild(i).gameObject);
         var shown = _entries.Skip(_page * RowsPerPage).Take(RowsPerPage).ToList();
         for (int i = 0; i < shown.Count; i++) Row(i, shown[i]);
-        emptyLabel.gameObject.SetActive(_entries.Count == 0);
-        pageLabel.text = _entries.Count == 0 ? "" : $"PAGE {_page + 1} / {pageCount}";
-        previous.interactable = _page > 0;
-        next.interactable = _page < pageCount - 1;
+        EmptyLabel.gameObject.SetActive(_entries.Count == 0);
+        PageLabel.text = _entries.Count == 0 ? "" : $"PAGE {_page + 1} / {PageCount}";
+        Previous.interactable = _page > 0;
+        Next.interactable = _page < PageCount - 1;
     }
 
     private void Row(int index, ReplayEntry e)
     {
-        var row = UiFactory.CreatePanel("Row" + index, list.transform, Top, new Vector2(0, -40 - index * 78), new Vector2(1000, 68));
+        var row = UiFactory.CreatePanel("Row" + index, List.transform, Top, new Vector2(0, -40 - index * 78), new Vector2(1000, 68));
         row.color = new Color(1f, 1f, 1f, 0.07f);
         row.cornerRadius = 14f;
         var t = row.transform;
-        string level = e.level is { } l ? $" {l + 1}" : "";
-        Label("Mode", t, Left, new Vector2(130, 0), new Vector2(230, 56), ReplayLibrary.ModeName(e.mode) + level, 26f, Color.white, bold: true).alignment = TextAnchor.MiddleLeft;
-        Label("Date", t, Left, new Vector2(390, 0), new Vector2(230, 56), e.date.ToLocalTime().ToString("d MMM  HH:mm", CultureInfo.InvariantCulture), 24f).alignment = TextAnchor.MiddleLeft;
+        string level = e.Level is { } l ? $" {l + 1}" : "";
+        Label("Mode", t, Left, new Vector2(130, 0), new Vector2(230, 56), ReplayLibrary.ModeName(e.Mode) + level, 26f, Color.white, bold: true).alignment = TextAnchor.MiddleLeft;
+        Label("Date", t, Left, new Vector2(390, 0), new Vector2(230, 56), e.Date.ToLocalTime().ToString("d MMM  HH:mm", CultureInfo.InvariantCulture), 24f).alignment = TextAnchor.MiddleLeft;
         Label("Score", t, Left, new Vector2(560, 0), new Vector2(150, 56), e.score is { } s ? s.ToString("N0", CultureInfo.InvariantCulture) : "-", 26f, Gold, bold: true);
-        var (word, colour) = e.problem is not null && e.outcome != "damaged" ? ("OLD BUILD", Muted) : e.outcome switch
+        var (word, colour) = e.Problem is not null && e.Outcome != "damaged" ? ("OLD BUILD", _muted) : e.Outcome switch
         {
             "won" => ("WON", Green),
             "failed" => ("FAILED", Red),
-            "damaged" => ("DAMAGED", Muted),
-            "stopped" => ("STOPPED", Muted),
-            _ => ("LEFT", Muted),
+            "damaged" => ("DAMAGED", _muted),
+            "stopped" => ("STOPPED", _muted),
+            _ => ("LEFT", _muted),
         };
         Label("Outcome", t, Left, new Vector2(680, 0), new Vector2(140, 56), word, 24f, colour, bold: true);
-        var play = Button("Play", t, Right, new Vector2(-180, 0), new Vector2(130, 54), "PLAY", e.playable ? Green : Grey, UiIcon.Play);
-        play.interactable = e.playable;
-        string path = e.path;
+        var play = Button("Play", t, Right, new Vector2(-180, 0), new Vector2(130, 54), "PLAY", e.Playable ? Green : Grey, UiIcon.Play);
+        play.interactable = e.Playable;
+        string path = e.Path;
         play.onClick.AddListener(() => ReplayRequest.Ask(path));
-        var keep = Button("Keep", t, Right, new Vector2(-60, 0), new Vector2(100, 54), e.kept ? "KEPT" : "KEEP", e.kept ? Gold : Blue);
-        keep.interactable = !e.kept;
+        var keep = Button("Keep", t, Right, new Vector2(-60, 0), new Vector2(100, 54), e.Kept ? "KEPT" : "KEEP", e.Kept ? Gold : Blue);
+        keep.interactable = !e.Kept;
         keep.onClick.AddListener(() => KeepEntry(e));
     }
 
@@ -88,14 +92,14 @@ public sealed class ReplaysPage : Behaviour
     {
         try
         {
-            string kept = ReplayLibrary.Keep(e.path);
+            string kept = ReplayLibrary.Keep(e.Path);
             int i = _entries.IndexOf(e);
-            if (i >= 0) _entries[i] = e with { path = kept, kept = true };
+            if (i >= 0) _entries[i] = e with { Path = kept, Kept = true };
             ShowPage(_page);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"Could not keep the replay {Path.GetFileName(e.path)}: {ex.Message}");
+            Debug.LogWarning($"Could not keep the replay {Path.GetFileName(e.Path)}: {ex.Message}");
         }
     }
 }

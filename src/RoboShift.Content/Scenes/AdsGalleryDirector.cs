@@ -1,13 +1,14 @@
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Platform;
+using RoboShift.Game.Ads;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 /// <summary>Puts the chosen ad up through the ad manager as soon as the networks have it.</summary>
 public sealed class AdsGalleryDirector : Behaviour
 {
     /// <summary>0 interstitial, 1 rewarded video, 2 the banner alone.</summary>
-    public int format;
+    public int Format;
 
     private bool _shown;
 
@@ -16,7 +17,7 @@ public sealed class AdsGalleryDirector : Behaviour
         var ads = AdsManagerCustom.instance;
         if (_shown || !ads.Exists()) return;
         ads!.ShowBanner();
-        _shown = format switch
+        _shown = Format switch
         {
             0 => ads.ShowDisplayInterstetials(),
             1 => ads.ShowVideoAds_RewardedVideo(() => Debug.Log("Reward granted")),

@@ -1,9 +1,11 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Ads;
 using RoboShift.Kits.Ads;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 /// <summary>
 /// The ads on screen for looking at them: a stand-in menu behind, the banner, and one full-screen ad chosen with
@@ -26,14 +28,14 @@ public static class AdsGalleryScene
         UiFactory.CreateButton("Store", root, MenuStyle.Center, new Vector2(0, -90), new Vector2(320, 80), "ROBOTS", UiIcon.Star, MenuStyle.Blue);
 
         // Quick, always-filling, unpaced networks, so the ads are up within a few frames.
-        var settings = AdNetworks.current.settings;
-        settings.loadSeconds = 0.05f;
-        settings.failureRate = 0f;
-        settings.unrequestedAdIntervalSeconds = 0f;
-        settings.interstitialSeconds = 30f;
-        settings.videoSeconds = 30f;
-        settings.rewardedVideoSeconds = 30f;
+        var settings = AdNetworks.Current.settings;
+        settings.LoadSeconds = 0.05f;
+        settings.FailureRate = 0f;
+        settings.UnrequestedAdIntervalSeconds = 0f;
+        settings.InterstitialSeconds = 30f;
+        settings.VideoSeconds = 30f;
+        settings.RewardedVideoSeconds = 30f;
         AdsManagerCustom.Create();
-        new GameObject("AdsGallery").AddComponent<AdsGalleryDirector>(d => d.format = Math.Min(GalleryChoices.Of(Runtime.Current!).Page ?? 0, 2));
+        new GameObject("AdsGallery").AddComponent<AdsGalleryDirector>(d => d.Format = Math.Min(GalleryChoices.Of(Runtime.Current!).Page ?? 0, 2));
     }
 }

@@ -1,12 +1,18 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Content.Gameplay;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Navigation;
+using RoboShift.Engine.Physics;
 using RoboShift.Engine.Rendering;
-using RoboShift.Game;
+using RoboShift.Game.Combat;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.State;
 using RoboShift.Kits.Enemies;
 using RoboShift.Kits.Minimap;
 using RoboShift.Kits.Weapons;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 /// <summary>
 /// The gameplay scene (with <c>--mode</c> and <c>--level</c> as usual) with the moments of a fight set up on keys,
@@ -111,7 +117,7 @@ public sealed class CombatLookDirector : Behaviour
         enemy.GetComponent<AIShooter>()!.enabled = false;
         enemy.GetComponent<NavAgent>()!.enabled = false;
         enemy.AddComponent<DamageManager>(d => { d.isEnemy = true; d.HP = CombatSetup.EnemyHitPoints; d.meshRender = enemy; d.Effect = Effects.Explosion; });
-        enemy.AddComponent<MinimapMarker>(k => { k.icon = MinimapIcon.Dot; k.color = Color.FromBytes(255, 60, 50); });
+        enemy.AddComponent<MinimapMarker>(k => { k.icon = MinimapIcon.Dot; k.Color = Color.FromBytes(255, 60, 50); });
         return enemy;
     }
 

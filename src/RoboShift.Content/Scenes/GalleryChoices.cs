@@ -1,7 +1,8 @@
 using System.Globalization;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 /// <summary>
 /// --page N: the page a looking-at scene opens on (the form in KitsPlayground, the ad in AdsGallery), so a screenshot
@@ -12,7 +13,7 @@ public sealed class GalleryChoices : ILaunchOptionSet
     /// <summary>The highest page any gallery has.</summary>
     public const int MaxPage = 3;
 
-    private static readonly GalleryChoices s_none = new();
+    private static readonly GalleryChoices _none = new();
 
     /// <summary>The page to open on; null for the first.</summary>
     public int? Page { get; set; }
@@ -23,7 +24,7 @@ public sealed class GalleryChoices : ILaunchOptionSet
     public static GalleryChoices Of(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.options.Get<GalleryChoices>() ?? s_none;
+        return runtime.options.Get<GalleryChoices>() ?? _none;
     }
 
     public bool TryRead(LaunchArgument argument)

@@ -1,12 +1,17 @@
 using System.Numerics;
 using RoboShift.Content.City;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Content.Gameplay;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.Rendering;
+using RoboShift.Game.Combat;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.State;
 using RoboShift.Kits.Enemies;
 using RoboShift.Kits.Explosions;
 using RoboShift.Kits.Minimap;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 public static partial class GamePlayScene
 {
@@ -55,14 +60,14 @@ public static partial class GamePlayScene
     private static GameObject BuildMissionMarkers(CityLayout city)
     {
         var missions = new GameObject("Missions");
-        for (int i = 0; i < city.missionSpots.Count && i < LevelTables.Missions.Length; i++)
+        for (int i = 0; i < city.MissionSpots.Count && i < LevelTables.Missions.Length; i++)
         {
             var def = LevelTables.Missions[i];
-            var spot = city.missionSpots[i];
+            var spot = city.MissionSpots[i];
             var marker = new GameObject($"Mission {i + 1}") { tag = "Mission" };
             marker.transform.SetParent(missions.transform, false);
-            marker.transform.position = spot.position;
-            Models.Models.MissionMarker(marker, def.form switch
+            marker.transform.position = spot.Position;
+            Models.Models.MissionMarker(marker, def.Form switch
             {
                 MissionForm.Car => Color.FromBytes(80, 160, 255),
                 MissionForm.Bus => Color.FromBytes(90, 230, 120),
@@ -71,13 +76,13 @@ public static partial class GamePlayScene
             marker.AddComponent<BoxCollider>(b => { b.center = new Vector3(0, 2f, 0); b.size = new Vector3(8f, 4f, 8f); b.isTrigger = true; });
             marker.AddComponent<MissionAssign>(m =>
             {
-                m.isRobot = def.form == MissionForm.Robot;
-                m.isCar = def.form == MissionForm.Car;
-                m.isBus = def.form == MissionForm.Bus;
+                m.isRobot = def.Form == MissionForm.Robot;
+                m.isCar = def.Form == MissionForm.Car;
+                m.isBus = def.Form == MissionForm.Bus;
                 m.score = def.score;
-                m.missionStatement = def.statement;
+                m.missionStatement = def.Statement;
             });
-            marker.AddComponent<MinimapMarker>(m => { m.icon = MinimapIcon.Star; m.color = Color.FromBytes(255, 220, 60); m.keepOnEdge = true; });
+            marker.AddComponent<MinimapMarker>(m => { m.icon = MinimapIcon.Star; m.Color = Color.FromBytes(255, 220, 60); m.KeepOnEdge = true; });
         }
         missions.SetActive(false);
         return missions;
@@ -89,16 +94,16 @@ public static partial class GamePlayScene
     {
         new GameObject("EnemyWaves").AddComponent<EnemyWaves>(w =>
         {
-            w.city = city;
-            w.alive = LevelTables.EnemiesNearSpawn(level);
-            w.onSpawn = CombatSetup.ArmEnemy;
+            w.City = city;
+            w.Alive = LevelTables.EnemiesNearSpawn(level);
+            w.OnSpawn = CombatSetup.ArmEnemy;
         });
-        int junctions = city.junctions.Count;
+        int junctions = city.Junctions.Count;
         for (int i = 0; i < LevelTables.EnemyCarsNearSpawn(level); i++)
         {
             int pick = level * EnemyCarLevelStride + i * EnemyCarStride;
-            var j = city.junctions[(pick + EnemyCarFirstJunction) % junctions];
-            if (Vector3.Distance(j, start) < EnemyCarClearance) j = city.junctions[(pick + EnemyCarFallbackJunction) % junctions];
+            var j = city.Junctions[(pick + EnemyCarFirstJunction) % junctions];
+            if (Vector3.Distance(j, start) < EnemyCarClearance) j = city.Junctions[(pick + EnemyCarFallbackJunction) % junctions];
             CombatSetup.EnemyCar(j + new Vector3(3f, 0, 3f), i + 1);
         }
     }
@@ -112,7 +117,7 @@ public static partial class GamePlayScene
         var pickups = new GameObject("Pickups");
         CombatSetup.PlacePickups(city, pickups);
         CombatSetup.PlaceHazards(city, pickups);
-        streets.Spawner.vehicleSpawned = CombatSetup.ArmTrafficCar;
+        streets.Spawner.VehicleSpawned = CombatSetup.ArmTrafficCar;
         CombatSetup.ArmPlayer(rig, hud);
         CombatSetup.HookShockWave(rig);
         CombatSetup.HookFireBall(rig);

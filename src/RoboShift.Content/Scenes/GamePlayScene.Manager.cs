@@ -1,10 +1,13 @@
 using RoboShift.Content.Audio;
-using RoboShift.Engine;
+using RoboShift.Content.Gameplay;
 using RoboShift.Engine.Audio;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Game.CameraControl;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.Menus;
 using RoboShift.Kits.Traffic;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 public static partial class GamePlayScene
 {
@@ -26,7 +29,7 @@ public static partial class GamePlayScene
     /// <summary>The music of play with its on/off setting, and the explosion and mini-gun sounds.</summary>
     private static PlaySounds BuildSounds()
     {
-        var music = new GameObject("GamePlayMusic").AddComponent<AudioSource>(a => { a.clip = GameSounds.playMusic; a.loop = true; a.volume = PlayMusicVolume; });
+        var music = new GameObject("GamePlayMusic").AddComponent<AudioSource>(a => { a.clip = GameSounds.PlayMusic; a.loop = true; a.volume = PlayMusicVolume; });
         new GameObject("MusicSettings").AddComponent<SettingsHandler>(s => s.gamePlayMusic = music);
         var explosion = new GameObject("ExplosionSound").AddComponent<AudioSource>(a => { a.clip = GameSounds.explosion; a.playOnAwake = false; });
         var miniGun = new GameObject("MiniGunSound").AddComponent<AudioSource>(a => { a.clip = GameSounds.miniGun; a.loop = true; a.playOnAwake = false; });
@@ -85,9 +88,9 @@ public static partial class GamePlayScene
             m.airPlanes = p.JetLevels;
             m.completePanelJetMode = hud.completePanelJetMode;
             m.mainAudioSource = rig.mainAudioSource;
-            m.robotClip = GameSounds.servo;
-            m.carClip = GameSounds.carEngine;
-            m.busClip = GameSounds.busEngine;
+            m.robotClip = GameSounds.Servo;
+            m.carClip = GameSounds.CarEngine;
+            m.busClip = GameSounds.BusEngine;
             m.AiCreateScript = p.TrafficSpawner;
             m.coinsText = hud.coinsText;
             m.diamondsText = hud.diamondsText;
@@ -99,38 +102,38 @@ public static partial class GamePlayScene
     /// <summary>The buttons of play: the changes of form, firing, jumping, and every panel's way on.</summary>
     private static void WireControls(GameHud hud, MainManager m, PlayerRig rig, ObjectivePanel objective)
     {
-        hud.toCar.onPress.AddListener(m.TransformToCar);
-        hud.toBus.onPress.AddListener(m.TransformToBus);
-        hud.toPlane.onPress.AddListener(m.TransformToAeroPlane);
-        hud.toRobotFromCar.onPress.AddListener(m.TransformToRobot);
-        hud.toRobotFromPlane.onPress.AddListener(m.TransformToRobot);
-        hud.highJump.onPress.AddListener(m.highJump);
-        hud.fireBall.onPress.AddListener(m.FireBallUp);
-        foreach (var fire in new[] { hud.robotFire, hud.carFire, hud.planeFire })
+        hud.ToCar.OnPress.AddListener(m.TransformToCar);
+        hud.ToBus.OnPress.AddListener(m.TransformToBus);
+        hud.ToPlane.OnPress.AddListener(m.TransformToAeroPlane);
+        hud.ToRobotFromCar.OnPress.AddListener(m.TransformToRobot);
+        hud.ToRobotFromPlane.OnPress.AddListener(m.TransformToRobot);
+        hud.highJump.OnPress.AddListener(m.highJump);
+        hud.FireBall.OnPress.AddListener(m.FireBallUp);
+        foreach (var fire in new[] { hud.RobotFire, hud.CarFire, hud.PlaneFire })
         {
-            fire.onPress.AddListener(() => m.EnableShooting(true));
-            fire.onRelease.AddListener(() => m.EnableShooting(false));
+            fire.OnPress.AddListener(() => m.EnableShooting(true));
+            fire.OnRelease.AddListener(() => m.EnableShooting(false));
         }
-        hud.jump.onPress.AddListener(() => rig.robotController.Jump());
-        hud.pauseButton.onClick.AddListener(m.Pause);
-        hud.resume.onClick.AddListener(m.Resume);
-        foreach (var b in new[] { hud.restartFromPause, hud.restartFromComplete, hud.restartFromJet, hud.restartFromFail }) b.onClick.AddListener(m.Restart);
-        foreach (var b in new[] { hud.homeFromPause, hud.homeFromComplete, hud.homeFromJet, hud.homeFromMission, hud.homeFromFail }) b.onClick.AddListener(m.Home);
-        hud.next.onClick.AddListener(m.Next);
-        hud.nextJet.onClick.AddListener(m.NextJetMode);
-        hud.nextMission.onClick.AddListener(m.NextMission);
-        hud.promoOne.onClick.AddListener(m.OpenPromoGameOne);
-        hud.promoTwo.onClick.AddListener(m.OpenPromoGameTwo);
+        hud.Jump.OnPress.AddListener(() => rig.RobotController.Jump());
+        hud.PauseButton.onClick.AddListener(m.Pause);
+        hud.Resume.onClick.AddListener(m.Resume);
+        foreach (var b in new[] { hud.RestartFromPause, hud.RestartFromComplete, hud.RestartFromJet, hud.RestartFromFail }) b.onClick.AddListener(m.Restart);
+        foreach (var b in new[] { hud.HomeFromPause, hud.HomeFromComplete, hud.HomeFromJet, hud.HomeFromMission, hud.HomeFromFail }) b.onClick.AddListener(m.Home);
+        hud.Next.onClick.AddListener(m.Next);
+        hud.NextJet.onClick.AddListener(m.NextJetMode);
+        hud.NextMission.onClick.AddListener(m.NextMission);
+        hud.PromoOne.onClick.AddListener(m.OpenPromoGameOne);
+        hud.PromoTwo.onClick.AddListener(m.OpenPromoGameTwo);
         // The final score and the best are worked out as the panel shows and again on its score button.
-        hud.CompletedPanel.AddComponent<FinalScoreOnShow>(f => f.manager = m);
-        hud.scoreButton.onClick.AddListener(() =>
+        hud.CompletedPanel.AddComponent<FinalScoreOnShow>(f => f.Manager = m);
+        hud.ScoreButton.onClick.AddListener(() =>
         {
             m.UPdateScoreTextSurvival();
-            hud.finalScoreBox.SetActive(!hud.finalScoreBox.activeSelf);
+            hud.FinalScoreBox.SetActive(!hud.FinalScoreBox.activeSelf);
         });
         hud.acceptMission.onClick.AddListener(m.acceptMission);
         hud.denyMission.onClick.AddListener(m.denyMission);
-        hud.objectiveOk.onClick.AddListener(objective.OkButton);
+        hud.ObjectiveOk.onClick.AddListener(objective.OkButton);
     }
 
     /// <summary>The settings of play (turning speed, steering style) and the health offer, and what brings them up.</summary>
@@ -139,18 +142,18 @@ public static partial class GamePlayScene
         // On an object of its own: the settings panel starts hidden, and the handler must start with the scene.
         var sensitivity = new GameObject("SensitivityHandler").AddComponent<SensitivityHandler>(s =>
         {
-            s.SenSlider = hud.sensitivity;
-            s.SettingPanel = hud.settingsPanel;
-            s._player = rig.robotController;
-            s.toggleBtn = hud.controlStyle;
-            s.videoPanel = hud.healthOffer;
+            s.SenSlider = hud.Sensitivity;
+            s.SettingPanel = hud.SettingsPanel;
+            s._player = rig.RobotController;
+            s.toggleBtn = hud.ControlStyle;
+            s.videoPanel = hud.HealthOffer;
         });
-        hud.controlStyle.onValueChanged.AddListener(_ => sensitivity.Steer());
-        hud.closeSettings.onClick.AddListener(sensitivity.SettingClose);
-        hud.settingsFromPause.onClick.AddListener(sensitivity.SettingButton);
-        hud.healthYes.onClick.AddListener(sensitivity.watchVideoForHealth);
-        hud.healthNo.onClick.AddListener(() => { hud.healthOffer.SetActive(false); sensitivity.dontWatchVideo(); });
-        rig.robotController.Damaged += _ => sensitivity.CheckHealth();
-        sensitivity.gameObject.AddComponent<HealthDropWatch>(w => { w.robot = rig.robotController; w.handler = sensitivity; });
+        hud.ControlStyle.onValueChanged.AddListener(_ => sensitivity.Steer());
+        hud.CloseSettings.onClick.AddListener(sensitivity.SettingClose);
+        hud.SettingsFromPause.onClick.AddListener(sensitivity.SettingButton);
+        hud.HealthYes.onClick.AddListener(sensitivity.watchVideoForHealth);
+        hud.HealthNo.onClick.AddListener(() => { hud.HealthOffer.SetActive(false); sensitivity.dontWatchVideo(); });
+        rig.RobotController.Damaged += _ => sensitivity.CheckHealth();
+        sensitivity.gameObject.AddComponent<HealthDropWatch>(w => { w.Robot = rig.RobotController; w.Handler = sensitivity; });
     }
 }

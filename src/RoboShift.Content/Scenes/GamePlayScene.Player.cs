@@ -1,8 +1,12 @@
+using RoboShift.Content.Gameplay;
 using RoboShift.Content.Models;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Game.CameraControl;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 public static partial class GamePlayScene
 {
@@ -42,12 +46,12 @@ public static partial class GamePlayScene
     private static void DressForChosenRobot(PlayerRig rig)
     {
         var chosen = Enumerable.Range(0, ModelMaterials.RobotCount).Select(i => ModelMaterials.ForRobot(i)[0]).ToArray();
-        rig.Robot.AddComponent<RobotStoreHandler>(h => { h.render = rig.robotRenderer; h.mat = chosen; });
-        rig.bus.AddComponent<StoreHandlerBus>(h => { h.render = rig.busRenderer; h.mat = chosen; });
-        rig.Car.AddComponent<StoreHandlerCar>(h => { h.render = rig.carRenderer; h.mat = chosen; });
+        rig.Robot.AddComponent<RobotStoreHandler>(h => { h.render = rig.RobotRenderer; h.mat = chosen; });
+        rig.bus.AddComponent<StoreHandlerBus>(h => { h.render = rig.BusRenderer; h.mat = chosen; });
+        rig.Car.AddComponent<StoreHandlerCar>(h => { h.render = rig.CarRenderer; h.mat = chosen; });
         // The rigs and the aeroplane wear the whole colour set of the chosen robot.
         var set = ModelMaterials.ForRobot(MainMenuManager.playerIndex);
-        rig.planeRenderer.materials = set;
+        rig.PlaneRenderer.materials = set;
         foreach (var r in rig.RigRenderers()) r.materials = set;
     }
 

@@ -1,8 +1,10 @@
-using RoboShift.Engine;
+using RoboShift.Content.Controls;
+using RoboShift.Content.Gameplay;
+using RoboShift.Engine.Core;
 using RoboShift.Kits.Minimap;
 using RoboShift.Kits.Traffic;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 public static partial class GamePlayScene
 {
@@ -14,14 +16,14 @@ public static partial class GamePlayScene
         var hud = GameHud.Build();
         ControlHints.Attach(hud.HelpHint, "{help}: keys", "{help}: buttons");
         ControlHints.Attach(hud.TipText, FormChangeTip, FormChangeTip);
-        hud.canvas.gameObject.AddComponent<TransformTip>(t => t.hud = hud);
+        hud.Canvas.gameObject.AddComponent<TransformTip>(t => t.hud = hud);
         var minimap = new GameObject("Minimap").AddComponent<MinimapController>(m =>
         {
-            m.roads = roads;
+            m.Roads = roads;
             m.target = rig.Robot.transform;
-            m.corner = MinimapCorner.TopRight;
+            m.Corner = MinimapCorner.TopRight;
         });
-        var widget = MinimapWidget.Create(hud.canvas, minimap);
+        var widget = MinimapWidget.Create(hud.Canvas, minimap);
         widget.transform.SetSiblingIndex(0);
         return hud;
     }

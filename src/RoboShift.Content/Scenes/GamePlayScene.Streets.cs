@@ -1,9 +1,11 @@
 using RoboShift.Content.City;
-using RoboShift.Engine;
+using RoboShift.Content.Gameplay;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Navigation;
 using RoboShift.Engine.Rendering;
 using RoboShift.Kits.Traffic;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 public static partial class GamePlayScene
 {
@@ -13,11 +15,11 @@ public static partial class GamePlayScene
     /// <summary>Walking ground for the enemies, the traffic, the sun and the haze over the city.</summary>
     private static StreetLife BuildStreetLife(CityLayout city)
     {
-        new GameObject("Navigation").AddComponent<NavSurface>(n => n.grid = CityNavigation.BuildGrid(city));
+        new GameObject("Navigation").AddComponent<NavSurface>(n => n.Grid = CityNavigation.BuildGrid(city));
         var graph = CityTraffic.BuildGraph(city);
         var (trafficController, spawner) = CityTraffic.Build(graph, null);
         CityEnvironment.AddSun();
-        RenderSettings.fogEndDistance = PlayerRig.GroundFar;
+        RenderSettings.FogEndDistance = PlayerRig.GroundFar;
         new GameObject("Haze").AddComponent<FogFollowsCamera>();
         return new StreetLife(graph, trafficController, spawner);
     }
@@ -32,7 +34,7 @@ public static partial class GamePlayScene
             var p = city.spawnPoints[i % city.spawnPoints.Count];
             var sp = new GameObject($"Spawn {i + 1}");
             sp.transform.SetParent(spawnRoot.transform, false);
-            sp.transform.SetPositionAndRotation(p.position, MathUtil.Euler(0, p.yawDegrees, 0));
+            sp.transform.SetPositionAndRotation(p.Position, MathUtil.Euler(0, p.YawDegrees, 0));
             spawnPoints[i] = sp.transform;
         }
         return spawnPoints;

@@ -1,8 +1,10 @@
 using RoboShift.Content.City;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Content.Gameplay;
+using RoboShift.Engine.Core;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.State;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 /// <summary>
 /// The gameplay scene: the city with its traffic, the player's four forms, the screens of play, the levels of
@@ -50,15 +52,15 @@ public static partial class GamePlayScene
         var manager = AddManager(new ManagerParts(spawnPoints, rig, hud, cameraLock, sounds, missions, jetLevels, streets.Spawner));
         // Play starts as the robot: traffic lives around it from the first frame (each change of form moves it on).
         streets.Traffic.player = rig.Robot.transform;
-        var objective = hud.canvas.gameObject.AddComponent<ObjectivePanel>(o =>
+        var objective = hud.Canvas.gameObject.AddComponent<ObjectivePanel>(o =>
         {
             o.objectivePanel = hud.ObjectivePanel;
             o.scoreText = hud.scoreText.gameObject;
         });
         WireControls(hud, manager, rig, objective);
         WireSettings(hud, rig);
-        new GameObject("Keys").AddComponent<GameplayKeys>(k => { k.manager = manager; k.hud = hud; });
-        hud.blackPanel.AddComponent<LiftCover>(c => c.controller = manager);
+        new GameObject("Keys").AddComponent<GameplayKeys>(k => { k.Manager = manager; k.hud = hud; });
+        hud.blackPanel.AddComponent<LiftCover>(c => c.Controller = manager);
         yield return Done;
     }
 }

@@ -1,7 +1,6 @@
-using RoboShift.Engine;
 using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 /// <summary>
 /// What each setting of the graphics page steps through, and how its value reads there. A value from the file or

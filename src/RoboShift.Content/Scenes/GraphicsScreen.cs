@@ -1,9 +1,12 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Content.Controls;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
 using RoboShift.Engine.Rendering;
-using static RoboShift.Content.MenuStyle;
+using RoboShift.Engine.UI;
+using static RoboShift.Content.Scenes.MenuStyle;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 /// <summary>
 /// The graphics page of the menu's settings: quality, shadows, anti-aliasing, window size, full screen, frame cap
@@ -15,7 +18,7 @@ namespace RoboShift.Content;
 /// </summary>
 public sealed class GraphicsScreen : Behaviour
 {
-    private sealed record Row(string id, RectTransform rect, string help, Text value, Image? switchBackground, Image focus, Action<int> step, Func<GraphicsSettings, GraphicsOverrides, bool> overridden);
+    private sealed record Row(string Id, RectTransform Rect, string Help, Text Value, Image? SwitchBackground, Image Focus, Action<int> Step, Func<GraphicsSettings, GraphicsOverrides, bool> Overridden);
 
     private const float RowPitch = 56f;
     private readonly List<Row> _rows = new();
@@ -68,10 +71,10 @@ public sealed class GraphicsScreen : Behaviour
     private GraphicsState State => _state ??= GraphicsState.For(Runtime.Current!);
 
     /// <summary>The row the keys and the pad act on (0 is the first).</summary>
-    public int focus => _focus;
+    public int Focus => _focus;
 
     /// <summary>The rows' names, top to bottom.</summary>
-    public IEnumerable<string> rowIds => _rows.Select(r => r.id);
+    public IEnumerable<string> RowIds => _rows.Select(r => r.Id);
 
     private RectTransform AddRow(RectTransform card, string id, string label, out Image focusMark)
     {
@@ -133,7 +136,7 @@ public sealed class GraphicsScreen : Behaviour
 
     protected override void Update()
     {
-        var pad = ControlBindings.For(Runtime.Current!).padPressed;
+        var pad = ControlBindings.For(Runtime.Current!).PadPressed;
         float vertical = Input.GetAxis("Vertical"), horizontal = Input.GetAxis("Horizontal");
         bool up = Rose(ref _stickUp, vertical > 0.5f) | Input.GetKeyDown(Key.UpArrow) | Input.GetKeyDown(Key.W) | pad == PadButton.DPadUp;
         bool down = Rose(ref _stickDown, vertical < -0.5f) | Input.GetKeyDown(Key.DownArrow) | Input.GetKeyDown(Key.S) | pad == PadButton.DPadDown;
@@ -151,13 +154,13 @@ public sealed class GraphicsScreen : Behaviour
         {
             for (int i = 0; i < _rows.Count; i++)
             {
-                if (_rows[i].rect.GetScreenRect().Contains(Input.mousePosition)) _focus = i;
+                if (_rows[i].Rect.GetScreenRect().Contains(Input.mousePosition)) _focus = i;
             }
         }
         if (up) _focus = (_focus + _rows.Count - 1) % _rows.Count;
         if (down) _focus = (_focus + 1) % _rows.Count;
-        if (left) _rows[_focus].step(-1);
-        else if (right || press) _rows[_focus].step(1);
+        if (left) _rows[_focus].Step(-1);
+        else if (right || press) _rows[_focus].Step(1);
         Refresh();
     }
 
@@ -186,14 +189,14 @@ public sealed class GraphicsScreen : Behaviour
         for (int i = 0; i < _rows.Count; i++)
         {
             var r = _rows[i];
-            r.value.text = values[i];
-            r.focus.enabled = i == _focus;
+            r.Value.text = values[i];
+            r.Focus.enabled = i == _focus;
             // A switch is green when on, grey when off.
-            if (r.switchBackground is { } bg) bg.color = values[i] == GraphicsChoices.SwitchText(true) ? Green : Grey;
+            if (r.SwitchBackground is { } bg) bg.color = values[i] == GraphicsChoices.SwitchText(true) ? Green : Grey;
         }
         var focused = _rows[_focus];
-        _prompt.text = focused.overridden(s, state.Overrides)
+        _prompt.text = focused.Overridden(s, state.Overrides)
             ? "Set for this run on the command line; a change here is saved and applies at once."
-            : state.Store.WritesBlocked ? "settings.json cannot be written: changes hold for this run only." : focused.help;
+            : state.Store.WritesBlocked ? "settings.json cannot be written: changes hold for this run only." : focused.Help;
     }
 }

@@ -1,20 +1,20 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 /// <summary>
-/// Keeps a camera's sideways view from narrowing in tall or narrow windows: below <see cref="narrowestAspect"/> the
+/// Keeps a camera's sideways view from narrowing in tall or narrow windows: below <see cref="NarrowestAspect"/> the
 /// vertical field of view opens up so that the view is as wide as it is at that shape, and what stands at the sides
-/// of the shot (the menu's robot on its turntable) stays on screen. Wider windows keep <see cref="fieldOfView"/>.
+/// of the shot (the menu's robot on its turntable) stays on screen. Wider windows keep <see cref="FieldOfView"/>.
 /// </summary>
 public sealed class KeepWidthInView : Behaviour
 {
-    /// <summary>The vertical field of view, in degrees, at <see cref="narrowestAspect"/> and wider.</summary>
-    public float fieldOfView = 60f;
+    /// <summary>The vertical field of view, in degrees, at <see cref="NarrowestAspect"/> and wider.</summary>
+    public float FieldOfView = 60f;
 
     /// <summary>Width over height of the narrowest window shape whose sideways view is kept.</summary>
-    public float narrowestAspect = 16f / 9f;
+    public float NarrowestAspect = 16f / 9f;
 
     private Camera? _camera;
 
@@ -23,7 +23,7 @@ public sealed class KeepWidthInView : Behaviour
     protected override void LateUpdate()
     {
         if (_camera is null) return;
-        _camera.fieldOfView = FieldOfViewFor(_camera.aspect, fieldOfView, narrowestAspect);
+        _camera.fieldOfView = FieldOfViewFor(_camera.aspect, FieldOfView, NarrowestAspect);
     }
 
     /// <summary>The vertical field of view that shows, at <paramref name="aspect"/>, at least the width of

@@ -1,9 +1,11 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Physics;
 using RoboShift.Kits.Aeroplane;
 using RoboShift.Kits.Character;
 using RoboShift.Kits.Vehicles;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 /// <summary>
 /// Switches the playground between the robot (1), the car (2), the bus (3) and the aeroplane (4), placing the
@@ -12,15 +14,17 @@ namespace RoboShift.Content;
 /// </summary>
 public sealed class KitsPlaygroundControl : Behaviour
 {
-    public GameObject? robot;
+    public GameObject? Robot;
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public CarController? car;
     public CarController? bus;
-    public AeroplaneController? aeroplane;
-    public ChaseCamera? chaseCamera;
-    public ThirdPersonCamera? robotCamera;
+    #pragma warning restore IDE1006
+    public AeroplaneController? Aeroplane;
+    public ChaseCamera? ChaseCamera;
+    public ThirdPersonCamera? RobotCamera;
 
     /// <summary>0 robot, 1 car, 2 bus, 3 aeroplane.</summary>
-    public int form { get; private set; } = -1;
+    public int Form { get; private set; } = -1;
 
     private bool _boosting;
 
@@ -36,7 +40,7 @@ public sealed class KitsPlaygroundControl : Behaviour
         if (Input.GetKeyDown(Key.Alpha2)) Show(1, true);
         if (Input.GetKeyDown(Key.Alpha3)) Show(2, true);
         if (Input.GetKeyDown(Key.Alpha4)) Show(3, true);
-        if (Input.GetKeyDown(Key.C)) chaseCamera?.NextMode();
+        if (Input.GetKeyDown(Key.C)) ChaseCamera?.NextMode();
         // N, or a scripted "Nitro" axis, holds the boost.
         bool boost = Input.GetKey(Key.N) || Input.GetAxis("Nitro") > 0.5f;
         if (boost != _boosting) Boost(boost);
@@ -44,52 +48,52 @@ public sealed class KitsPlaygroundControl : Behaviour
 
     private GameObject? FormObject(int index) => index switch
     {
-        0 => robot,
+        0 => Robot,
         1 => car?.gameObject,
         2 => bus?.gameObject,
-        3 => aeroplane?.gameObject,
+        3 => Aeroplane?.gameObject,
         _ => null,
     };
 
     public void Show(int index, bool moveToLast)
     {
-        if (index == form) return;
-        var old = FormObject(form);
+        if (index == Form) return;
+        var old = FormObject(Form);
         var next = FormObject(index);
         if (next is null) return;
         if (moveToLast && old is not null)
         {
             next.transform.position = old.transform.position + System.Numerics.Vector3.UnitY * 0.3f;
-            if (index == 3 || form == 3) next.transform.rotation = MathUtil.Euler(0f, MathUtil.ToEuler(old.transform.rotation).Y, 0f);
+            if (index == 3 || Form == 3) next.transform.rotation = MathUtil.Euler(0f, MathUtil.ToEuler(old.transform.rotation).Y, 0f);
             if (next.GetComponent<Rigidbody>() is { } rb) rb.velocity = System.Numerics.Vector3.Zero;
         }
         for (int i = 0; i < 4; i++) FormObject(i)?.SetActive(i == index);
-        form = index;
+        Form = index;
         bool onFoot = index == 0;
-        if (robotCamera is not null) robotCamera.gameObject.SetActive(onFoot);
-        if (chaseCamera is not null)
+        if (RobotCamera is not null) RobotCamera.gameObject.SetActive(onFoot);
+        if (ChaseCamera is not null)
         {
-            chaseCamera.gameObject.SetActive(!onFoot);
-            chaseCamera.target = next.GetComponent<VehicleController>();
+            ChaseCamera.gameObject.SetActive(!onFoot);
+            ChaseCamera.target = next.GetComponent<VehicleController>();
         }
-        if (onFoot && robotCamera is not null) robotCamera.isLocked = true;
+        if (onFoot && RobotCamera is not null) RobotCamera.IsLocked = true;
     }
 
     private void Boost(bool on)
     {
         _boosting = on;
-        if (chaseCamera is not null)
+        if (ChaseCamera is not null)
         {
-            chaseCamera.thirdPersonMinFieldOfView = on ? 100f : 50f;
-            chaseCamera.thirdPersonMaxFieldOfView = on ? 120f : 60f;
+            ChaseCamera.ThirdPersonMinFieldOfView = on ? 100f : 50f;
+            ChaseCamera.ThirdPersonMaxFieldOfView = on ? 120f : 60f;
         }
         foreach (var c in new[] { car, bus })
         {
             if (c is null) continue;
-            c.maxSpeed = on ? 400f : 220f;
-            c.engineTorque = on ? 8000f : 4000f;
-            c.brakeTorque = on ? 8000f : 4000f;
+            c.MaxSpeed = on ? 400f : 220f;
+            c.EngineTorque = on ? 8000f : 4000f;
+            c.BrakeTorque = on ? 8000f : 4000f;
         }
-        if (aeroplane is not null) aeroplane.maxEnginePower = on ? 15000f : 5000f;
+        if (Aeroplane is not null) Aeroplane.MaxEnginePower = on ? 15000f : 5000f;
     }
 }

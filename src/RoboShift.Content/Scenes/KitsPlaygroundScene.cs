@@ -1,13 +1,14 @@
 using System.Numerics;
 using RoboShift.Content.City;
 using RoboShift.Content.Models;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
 using RoboShift.Engine.Rendering;
 using RoboShift.Kits.Aeroplane;
 using RoboShift.Kits.Character;
 using RoboShift.Kits.Vehicles;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 /// <summary>
 /// A few blocks of street with a ramp and an airfield, to try the robot, the car, the bus and the aeroplane.
@@ -75,8 +76,8 @@ public static class KitsPlaygroundScene
         var car = new GameObject("Car") { tag = "Player" };
         car.transform.position = new Vector3(2.5f, 0f, -40f);
         Models.Models.Car(car, slots);
-        car.AddComponent<WheelSpin>(w => w.wheelDiameter = 0.68f);
-        var carController = car.AddComponent<CarController>(c => c.setup = VehicleSetup.Car);
+        car.AddComponent<WheelSpin>(w => w.WheelDiameter = 0.68f);
+        var carController = car.AddComponent<CarController>(c => c.Setup = VehicleSetup.Car);
         foreach (float x in new[] { -0.6f, 0.6f })
         {
             var pipe = new GameObject("Exhaust");
@@ -89,13 +90,13 @@ public static class KitsPlaygroundScene
         var bus = new GameObject("Bus") { tag = "Player" };
         bus.transform.position = new Vector3(-4f, 0f, -60f);
         Models.Models.Bus(bus, slots);
-        bus.AddComponent<WheelSpin>(w => w.wheelDiameter = 1f);
-        var busController = bus.AddComponent<CarController>(c => c.setup = VehicleSetup.Bus);
+        bus.AddComponent<WheelSpin>(w => w.WheelDiameter = 1f);
+        var busController = bus.AddComponent<CarController>(c => c.Setup = VehicleSetup.Bus);
 
         var plane = new GameObject("AeroPlane") { tag = "Player" };
         plane.transform.position = new Vector3(110f, 0f, -180f);
         Models.Models.Aeroplane(plane, slots);
-        plane.AddComponent<WheelSpin>(w => { w.wheelDiameter = 0.5f; w.propellerTurnsPerSecond = 25f; });
+        plane.AddComponent<WheelSpin>(w => { w.WheelDiameter = 0.5f; w.PropellerTurnsPerSecond = 25f; });
         var planeController = plane.AddComponent<AeroplaneController>();
 
         var vehicleCamera = CityEnvironment.AddCamera("VehicleCamera", new Vector3(0f, 5f, -60f), Vector3.Zero, 1200f);
@@ -105,12 +106,12 @@ public static class KitsPlaygroundScene
 
         new GameObject("Playground").AddComponent<KitsPlaygroundControl>(p =>
         {
-            p.robot = robot;
+            p.Robot = robot;
             p.car = carController;
             p.bus = busController;
-            p.aeroplane = planeController;
-            p.chaseCamera = chase;
-            p.robotCamera = orbit;
+            p.Aeroplane = planeController;
+            p.ChaseCamera = chase;
+            p.RobotCamera = orbit;
         });
     }
 }

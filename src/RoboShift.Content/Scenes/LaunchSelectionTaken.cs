@@ -1,4 +1,4 @@
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 /// <summary>Marks a run whose command-line choice of mode and level has started play once already.</summary>
 internal sealed class LaunchSelectionTaken

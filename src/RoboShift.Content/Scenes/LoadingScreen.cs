@@ -1,9 +1,11 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
-using static RoboShift.Content.MenuStyle;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Menus;
+using static RoboShift.Content.Scenes.MenuStyle;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 /// <summary>The loading screen: a bar and a percentage over a dark backdrop; it loads its scene each time it is shown.</summary>
 public static class LoadingScreen

@@ -1,13 +1,14 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
-using static RoboShift.Content.MenuStyle;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Menus;
+using static RoboShift.Content.Scenes.MenuStyle;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 public static partial class MainMenuScene
 {
-    private sealed record SharedDialog(GameObject Root, Engine.Button Yes, Engine.Button No);
+    private sealed record SharedDialog(GameObject Root, Button Yes, Button No);
 
     /// <summary>The one yes/no dialog that RATE, MORE, PRIVACY and EXIT ask their question in.</summary>
     private static SharedDialog BuildDialog(Transform ui, HomeScreen home)

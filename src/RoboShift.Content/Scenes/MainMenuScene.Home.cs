@@ -1,9 +1,12 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
-using static RoboShift.Content.MenuStyle;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
+using RoboShift.Engine.Scenes;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Menus;
+using static RoboShift.Content.Scenes.MenuStyle;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 public static partial class MainMenuScene
 {
@@ -11,16 +14,16 @@ public static partial class MainMenuScene
 
     private sealed record HomeScreen(
         GameObject Root,
-        Engine.Button Play,
-        Engine.Button Settings,
-        Engine.Button Replays,
-        Engine.Button FreeCoins,
-        Engine.Button Rate,
-        Engine.Button More,
-        Engine.Button Privacy,
-        Engine.Button Exit,
-        Engine.Button PromoOne,
-        Engine.Button PromoTwo);
+        Button Play,
+        Button Settings,
+        Button Replays,
+        Button FreeCoins,
+        Button Rate,
+        Button More,
+        Button Privacy,
+        Button Exit,
+        Button PromoOne,
+        Button PromoTwo);
 
     /// <summary>The coin and diamond balances in the top right corner, on view over every screen.</summary>
     private static TopBar BuildTopBar(Transform ui)

@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
-using static RoboShift.Content.MenuStyle;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
+using RoboShift.Game.State;
+using static RoboShift.Content.Scenes.MenuStyle;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 public static partial class MainMenuScene
 {
@@ -12,14 +14,14 @@ public static partial class MainMenuScene
     private const float LevelColumnSpacing = 150f;
     private const float LevelRowSpacing = 110f;
 
-    private sealed record LevelGrid(GameObject Root, Engine.Button[] Buttons, Engine.Button Back);
+    private sealed record LevelGrid(GameObject Root, Button[] Buttons, Button Back);
 
     /// <summary>A panel of 20 level buttons: each has its number (child 0), a lock (child 1) and a next-level marker (child 2).</summary>
     private static LevelGrid BuildLevelGrid(Transform ui, string name, string title, Color color)
     {
         var panel = Modal(name, ui);
         var card = Card("Card", panel.transform, new Vector2(880, 560), title);
-        var buttons = new Engine.Button[GameModes.LevelCount];
+        var buttons = new Button[GameModes.LevelCount];
         for (int i = 0; i < buttons.Length; i++)
         {
             int col = i % LevelGridColumns, row = i / LevelGridColumns;
@@ -34,7 +36,7 @@ public static partial class MainMenuScene
             var marker = UiFactory.CreateImage("Next", rt.transform, TopRight, new Vector2(-10, -10), new Vector2(40, 40), Gold, UiIcon.Star);
             marker.raycastTarget = false;
             marker.gameObject.SetActive(false);
-            var b = rt.gameObject.AddComponent<Engine.Button>(x => x.targetGraphic = bg);
+            var b = rt.gameObject.AddComponent<Button>(x => x.targetGraphic = bg);
             b.interactable = false;
             buttons[i] = b;
         }

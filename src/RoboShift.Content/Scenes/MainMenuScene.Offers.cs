@@ -1,15 +1,16 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
-using static RoboShift.Content.MenuStyle;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Menus;
+using static RoboShift.Content.Scenes.MenuStyle;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 public static partial class MainMenuScene
 {
     private sealed record ShortfallPrompt(GameObject Root, ShortfallNotice Notice);
 
-    private sealed record YesNoPrompt(GameObject Root, Engine.Button Yes, Engine.Button No);
+    private sealed record YesNoPrompt(GameObject Root, Button Yes, Button No);
 
     /// <summary>The mode purchases, the video for coins, and the notices that answer them.</summary>
     private sealed record Offers(YesNoPrompt UnlockJet, YesNoPrompt UnlockMission, GameObject Unlocked, YesNoPrompt Video, GameObject NoVideo);
@@ -18,7 +19,7 @@ public static partial class MainMenuScene
     private static ShortfallPrompt BuildShortfallNotice(Transform ui)
     {
         var insufficient = Notice("insufficientCash", ui, "NOT ENOUGH", ShortfallNotice.CoinsMessage, Red, out var message);
-        var notice = insufficient.AddComponent<ShortfallNotice>(n => n.message = message);
+        var notice = insufficient.AddComponent<ShortfallNotice>(n => n.Message = message);
         return new ShortfallPrompt(insufficient, notice);
     }
 

@@ -1,13 +1,16 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
-using static RoboShift.Content.MenuStyle;
+using RoboShift.Content.Controls;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Menus;
+using static RoboShift.Content.Scenes.MenuStyle;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 public static partial class MainMenuScene
 {
-    private sealed record SettingsScreen(GameObject Root, Engine.Button Close);
+    private sealed record SettingsScreen(GameObject Root, Button Close);
 
     /// <summary>The settings card: the music and sound switches, the ways to the controls and the graphics, and DONE.</summary>
     private static SettingsScreen BuildSettings(Transform ui, HomeScreen home, MenuSounds sounds)

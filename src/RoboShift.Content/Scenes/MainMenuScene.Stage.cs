@@ -1,11 +1,10 @@
 using System.Numerics;
 using RoboShift.Content.City;
 using RoboShift.Content.Models;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
-using RoboShift.Game;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 public static partial class MainMenuScene
 {
@@ -24,9 +23,9 @@ public static partial class MainMenuScene
         var city = CityGenerator.Generate(StageCitySeed, StageCityBlocksAcross, StageCityBlocksDeep);
         var world = new CityBuilder(city, solid: false).Build();
         // The turntable stands on the plaza of a street corner, the city rising behind it.
-        world.transform.position = new Vector3(-city.junctions[StageJunction].X + 2f, 0, -city.junctions[StageJunction].Z + 26f);
+        world.transform.position = new Vector3(-city.Junctions[StageJunction].X + 2f, 0, -city.Junctions[StageJunction].Z + 26f);
         CityEnvironment.AddSun();
-        RenderSettings.fogEndDistance = StageFogEnd;
+        RenderSettings.FogEndDistance = StageFogEnd;
         var spinner = BuildTurntable();
         var robots = new GameObject[ModelMaterials.RobotCount];
         for (int i = 0; i < robots.Length; i++)
@@ -40,7 +39,7 @@ public static partial class MainMenuScene
         var cam = CityEnvironment.AddCamera("Main Camera", new Vector3(0, 2.1f, -6.5f), new Vector3(0.3f, 1.5f, 0), 600f);
         cam.fieldOfView = CameraFieldOfView;
         // Narrower windows see as far to the sides as the 16:9 shot, so the robot stays clear of the buttons in every shape.
-        cam.gameObject.AddComponent<KeepWidthInView>(k => k.fieldOfView = CameraFieldOfView);
+        cam.gameObject.AddComponent<KeepWidthInView>(k => k.FieldOfView = CameraFieldOfView);
         return robots;
     }
 
@@ -56,7 +55,7 @@ public static partial class MainMenuScene
         var spinner = new GameObject("Robots");
         spinner.transform.SetParent(platform.transform, false);
         spinner.transform.localPosition = new Vector3(0, 0.32f, 0);
-        spinner.AddComponent<SpinAndBob>(s => { s.degreesPerSecond = TurntableDegreesPerSecond; s.bobHeight = 0f; });
+        spinner.AddComponent<SpinAndBob>(s => { s.DegreesPerSecond = TurntableDegreesPerSecond; s.BobHeight = 0f; });
         return spinner.transform;
     }
 }

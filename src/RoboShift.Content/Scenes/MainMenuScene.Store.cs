@@ -1,22 +1,23 @@
 using System.Numerics;
 using RoboShift.Content.Audio;
-using RoboShift.Engine;
 using RoboShift.Engine.Audio;
-using RoboShift.Game;
-using static RoboShift.Content.MenuStyle;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Menus;
+using static RoboShift.Content.Scenes.MenuStyle;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 public static partial class MainMenuScene
 {
     private sealed record RobotStore(
         GameObject Root,
         PlayerSelection Selection,
-        Engine.Button Left,
-        Engine.Button Right,
-        Engine.Button Buy,
-        Engine.Button Next,
-        Engine.Button Back);
+        Button Left,
+        Button Right,
+        Button Buy,
+        Button Next,
+        Button Back);
 
     /// <summary>The robot store: browse the robots on the turntable, buy one, or play with the one on show.</summary>
     private static RobotStore BuildStore(Transform ui, GameObject[] robots, TopBar topBar, ShortfallPrompt shortfall)
@@ -35,13 +36,13 @@ public static partial class MainMenuScene
         var next = Button("NextButton", t, Bottom, new Vector2(StageX, 100), new Vector2(280, 90), "NEXT", Green, UiIcon.ArrowRight);
         var back = Button("BackButton", t, TopLeft, new Vector2(90, -60), new Vector2(120, 70), "", Grey, UiIcon.ArrowLeft);
         var bought = Notice("purchasedSuccessful", t, "NEW ROBOT!", "The robot is yours. Press NEXT to play with it.", Green);
-        store.AddComponent<AudioSource>(a => { a.clip = GameSounds.click; a.playOnAwake = false; });
+        store.AddComponent<AudioSource>(a => { a.clip = GameSounds.Click; a.playOnAwake = false; });
         var selection = store.AddComponent<PlayerSelection>(p =>
         {
             p.players = robots;
             p.playerPrice = RobotPrices;
             p.totalCoinsText = topBar.Cash; // the top bar's balance stays on view over the store
-            p.notEnoughCoins = shortfall.Root;
+            p.NotEnoughCoins = shortfall.Root;
             p.priceText = priceTag.gameObject;
             p.buyButton = buy.gameObject;
             p.nextBtn = next.gameObject;

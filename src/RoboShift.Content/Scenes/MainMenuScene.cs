@@ -1,9 +1,12 @@
 using RoboShift.Content.Audio;
-using RoboShift.Engine;
 using RoboShift.Engine.Audio;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Ads;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 /// <summary>
 /// The menu: the robot on a turntable in a small corner of the city, and the screens around it — main menu,
@@ -70,8 +73,8 @@ public static partial class MainMenuScene
 
     private static MenuSounds BuildSounds()
     {
-        var click = new GameObject("ClickSound").AddComponent<AudioSource>(a => { a.clip = GameSounds.click; a.playOnAwake = false; });
-        var music = new GameObject("MenuMusic").AddComponent<AudioSource>(a => { a.clip = GameSounds.menuMusic; a.loop = true; a.volume = MusicVolume; });
+        var click = new GameObject("ClickSound").AddComponent<AudioSource>(a => { a.clip = GameSounds.Click; a.playOnAwake = false; });
+        var music = new GameObject("MenuMusic").AddComponent<AudioSource>(a => { a.clip = GameSounds.MenuMusic; a.loop = true; a.volume = MusicVolume; });
         return new MenuSounds(click, music);
     }
 

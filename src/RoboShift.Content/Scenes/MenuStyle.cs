@@ -1,7 +1,9 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 /// <summary>The look of the game's screens: colours and the few widget shapes every menu and panel uses.</summary>
 public static class MenuStyle

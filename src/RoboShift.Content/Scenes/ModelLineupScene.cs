@@ -1,10 +1,10 @@
 using System.Numerics;
 using RoboShift.Content.City;
 using RoboShift.Content.Models;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 /// <summary>Every model of the game side by side on a plaza, for looking at them together.</summary>
 public static class ModelLineupScene
@@ -37,12 +37,12 @@ public static class ModelLineupScene
             robot.transform.position = new Vector3(-10 + i * 3.2f, 0, -6);
             robot.transform.rotation = MathUtil.Euler(0, 180 + (i - 2.5f) * 8, 0);
             Models.Models.Robot(robot, ModelMaterials.ForRobot(i));
-            robot.GetComponent<LimbSwing>()!.previewSpeed = i % 2 == 0 ? 0.01f : 3f;
+            robot.GetComponent<LimbSwing>()!.PreviewSpeed = i % 2 == 0 ? 0.01f : 3f;
         }
         var slots = ModelMaterials.ForRobot(0);
-        Models.Models.Car(Place("Car", 2f), slots).gameObject.AddComponent<WheelSpin>(w => w.previewSpeed = 4f);
+        Models.Models.Car(Place("Car", 2f), slots).gameObject.AddComponent<WheelSpin>(w => w.PreviewSpeed = 4f);
         Models.Models.Bus(Place("Bus", 2.6f), slots);
-        Models.Models.Aeroplane(Place("Aeroplane", 10.5f), slots).gameObject.AddComponent<WheelSpin>(w => w.propellerTurnsPerSecond = 0.3f);
+        Models.Models.Aeroplane(Place("Aeroplane", 10.5f), slots).gameObject.AddComponent<WheelSpin>(w => w.PropellerTurnsPerSecond = 0.3f);
         for (int s = 0; s < 4; s++) Models.Models.TrafficCar(Place($"Traffic {s}", 2f), s, Color.FromBytes(60 + s * 50, 120, 200 - s * 40));
         x = -22f;
         Models.Models.EnemyRobot(Place("Enemy", 1.2f, 10));

@@ -1,9 +1,12 @@
 using System.Numerics;
 using RoboShift.Content.Replays;
-using RoboShift.Engine;
-using static RoboShift.Content.MenuStyle;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
+using RoboShift.Engine.Scenes;
+using RoboShift.Engine.UI;
+using static RoboShift.Content.Scenes.MenuStyle;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 /// <summary>The menu's REPLAYS page, a scene of its own: the list of recorded runs and the way back to the menu.</summary>
 public static class ReplaysScene
@@ -32,11 +35,11 @@ public static class ReplaysScene
         var pageLabel = Label("PageLabel", ui, Bottom, new Vector2(0, 84), new Vector2(220, 44), "", 24f);
         new GameObject("ReplaysPage").AddComponent<ReplaysPage>(p =>
         {
-            p.list = list;
-            p.emptyLabel = empty;
-            p.pageLabel = pageLabel;
-            p.previous = previous;
-            p.next = next;
+            p.List = list;
+            p.EmptyLabel = empty;
+            p.PageLabel = pageLabel;
+            p.Previous = previous;
+            p.Next = next;
         });
     }
 }

@@ -1,8 +1,11 @@
 using System.Numerics;
-using RoboShift.Engine;
-using static RoboShift.Content.MenuStyle;
+using RoboShift.Content.Controls;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.UI;
+using static RoboShift.Content.Scenes.MenuStyle;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 /// <summary>
 /// Tells the player, the first time the menu opens in a run, what happened to their files: a save or controls
@@ -11,7 +14,7 @@ namespace RoboShift.Content;
 /// </summary>
 public sealed class SavedFilesNotice : Behaviour
 {
-    public Text? message;
+    public Text? Message;
 
     /// <summary>Adds the (hidden) card to the menu's canvas.</summary>
     public static SavedFilesNotice Create(Transform ui)
@@ -22,7 +25,7 @@ public sealed class SavedFilesNotice : Behaviour
         text.shrinkToFit = true;
         var ok = Button("OK", card.transform, Bottom, new Vector2(0, 56), new Vector2(200, 70), "OK", Blue, UiIcon.Check);
         ok.onClick.AddListener(() => modal.SetActive(false));
-        return modal.AddComponent<SavedFilesNotice>(n => n.message = text);
+        return modal.AddComponent<SavedFilesNotice>(n => n.Message = text);
     }
 
     protected override void Start()
@@ -36,6 +39,6 @@ public sealed class SavedFilesNotice : Behaviour
             gameObject.SetActive(false);
             return;
         }
-        if (message is not null) message.text = string.Join("\n", lines);
+        if (Message is not null) Message.text = string.Join("\n", lines);
     }
 }

@@ -1,9 +1,9 @@
 using System.Numerics;
 using RoboShift.Content.City;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 /// <summary>
 /// Two tall boxes on plain ground under a sun from the west at 45 degrees, seen from straight above: the
@@ -23,7 +23,7 @@ public static class ShadowCheckScene
     public static void Build()
     {
         CityEnvironment.AddSun().transform.rotation = MathUtil.Euler(45f, 90f, 0f);
-        RenderSettings.fog = false;
+        RenderSettings.Fog = false;
         var ground = new GameObject("Ground");
         var gr = ground.AddComponent<MeshRenderer>();
         gr.materials = new[] { new Material("ground", Color.FromBytes(200, 200, 200)) };

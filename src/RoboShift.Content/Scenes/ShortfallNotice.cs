@@ -1,6 +1,7 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.UI;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 /// <summary>
 /// The menu's one "not enough" notice serves coin and diamond purchases alike; this sets its message for the
@@ -11,7 +12,7 @@ public sealed class ShortfallNotice : Behaviour
     public const string CoinsMessage = "You need more coins. Win levels, or take FREE 500 for a short video!";
     public const string DiamondsMessage = "You need more diamonds. Pick them up in the city as you play!";
 
-    public Text? message;
+    public Text? Message;
 
     public void ForCoins() => Show(CoinsMessage);
 
@@ -19,6 +20,6 @@ public sealed class ShortfallNotice : Behaviour
 
     private void Show(string text)
     {
-        if (message is not null) message.text = text;
+        if (Message is not null) Message.text = text;
     }
 }

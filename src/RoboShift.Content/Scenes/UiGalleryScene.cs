@@ -1,17 +1,19 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
 using RoboShift.Kits.TouchControls;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Scenes;
 
 /// <summary>Every UI widget and icon on one screen, for looking at how the UI draws (and for its screenshot check).</summary>
 public static class UiGalleryScene
 {
     public const string Name = "UiGallery";
 
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Color Gold = new(1f, 0.78f, 0.15f);
-    private static readonly Color Muted = new(0.7f, 0.74f, 0.82f);
+    private static readonly Vector2 _topLeft = new(0f, 1f);
+    private static readonly Color _gold = new(1f, 0.78f, 0.15f);
+    private static readonly Color _muted = new(0.7f, 0.74f, 0.82f);
 
     public static void Build()
     {
@@ -22,7 +24,7 @@ public static class UiGalleryScene
         var title = UiFactory.CreateText("Title", root, new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(800, 56), "UI GALLERY", 40);
         title.bold = true;
         title.outline = true;
-        title.color = Gold;
+        title.color = _gold;
 
         Icons(root);
         Buttons(root);
@@ -40,8 +42,8 @@ public static class UiGalleryScene
 
     private static Text Heading(Transform parent, string text, Vector2 at)
     {
-        var t = UiFactory.CreateText(text, parent, TopLeft, at, new Vector2(400, 30), text.ToUpperInvariant(), 20, TextAnchor.MiddleLeft);
-        t.color = Muted;
+        var t = UiFactory.CreateText(text, parent, _topLeft, at, new Vector2(400, 30), text.ToUpperInvariant(), 20, TextAnchor.MiddleLeft);
+        t.color = _muted;
         t.bold = true;
         return t;
     }
@@ -52,8 +54,8 @@ public static class UiGalleryScene
         var icons = Enum.GetValues<UiIcon>().Where(i => i > UiIcon.Circle).ToArray();
         var tint = new Dictionary<UiIcon, Color>
         {
-            [UiIcon.Star] = Gold,
-            [UiIcon.Coin] = Gold,
+            [UiIcon.Star] = _gold,
+            [UiIcon.Coin] = _gold,
             [UiIcon.Diamond] = new Color(0.35f, 0.85f, 1f),
             [UiIcon.Heart] = new Color(0.95f, 0.25f, 0.35f),
             [UiIcon.Cross] = new Color(0.95f, 0.3f, 0.3f),
@@ -64,11 +66,11 @@ public static class UiGalleryScene
         {
             int col = i % 9, row = i / 9;
             var pos = new Vector2(60 + col * 68, -130 - row * 88);
-            var tile = UiFactory.CreateImage(icons[i].ToString(), root, TopLeft, pos, new Vector2(60, 60), new Color(0.18f, 0.21f, 0.29f), UiIcon.RoundedRect);
+            var tile = UiFactory.CreateImage(icons[i].ToString(), root, _topLeft, pos, new Vector2(60, 60), new Color(0.18f, 0.21f, 0.29f), UiIcon.RoundedRect);
             tile.cornerRadius = 12;
             UiFactory.CreateImage("Icon", tile.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40), tint.GetValueOrDefault(icons[i], Color.white), icons[i]);
             var label = UiFactory.CreateText("Label", tile.transform, new Vector2(0.5f, 0f), new Vector2(0, -12), new Vector2(68, 18), icons[i].ToString(), 11);
-            label.color = Muted;
+            label.color = _muted;
             label.wrap = false;
             label.shrinkToFit = true;
         }
@@ -77,30 +79,30 @@ public static class UiGalleryScene
     private static void Buttons(Transform root)
     {
         Heading(root, "Buttons", new Vector2(230, -300));
-        UiFactory.CreateButton("Play", root, TopLeft, new Vector2(110, -350), new Vector2(180, 60), "PLAY", UiIcon.Play);
-        UiFactory.CreateButton("Settings", root, TopLeft, new Vector2(310, -350), new Vector2(200, 60), "SETTINGS", UiIcon.Gear, new Color(0.45f, 0.3f, 0.85f));
-        var locked = UiFactory.CreateButton("Locked", root, TopLeft, new Vector2(510, -350), new Vector2(180, 60), "LOCKED", UiIcon.Lock, new Color(0.85f, 0.35f, 0.2f));
+        UiFactory.CreateButton("Play", root, _topLeft, new Vector2(110, -350), new Vector2(180, 60), "PLAY", UiIcon.Play);
+        UiFactory.CreateButton("Settings", root, _topLeft, new Vector2(310, -350), new Vector2(200, 60), "SETTINGS", UiIcon.Gear, new Color(0.45f, 0.3f, 0.85f));
+        var locked = UiFactory.CreateButton("Locked", root, _topLeft, new Vector2(510, -350), new Vector2(180, 60), "LOCKED", UiIcon.Lock, new Color(0.85f, 0.35f, 0.2f));
         locked.interactable = false;
-        var pressed = UiFactory.CreateButton("Pressed", root, TopLeft, new Vector2(110, -425), new Vector2(180, 60), "PRESSED");
+        var pressed = UiFactory.CreateButton("Pressed", root, _topLeft, new Vector2(110, -425), new Vector2(180, 60), "PRESSED");
         pressed.normalColor = pressed.pressedColor; // shows the pressed look in a still picture
-        UiFactory.CreateButton("Pause", root, TopLeft, new Vector2(245, -425), new Vector2(60, 60), "", UiIcon.Pause);
-        UiFactory.CreateButton("Home", root, TopLeft, new Vector2(320, -425), new Vector2(60, 60), "", UiIcon.Home);
-        UiFactory.CreateButton("Restart", root, TopLeft, new Vector2(395, -425), new Vector2(60, 60), "", UiIcon.Restart, new Color(0.2f, 0.65f, 0.35f));
-        UiFactory.CreateButton("Back", root, TopLeft, new Vector2(470, -425), new Vector2(60, 60), "", UiIcon.ArrowLeft, new Color(0.3f, 0.33f, 0.42f));
-        UiFactory.CreateButton("Next", root, TopLeft, new Vector2(545, -425), new Vector2(60, 60), "", UiIcon.ArrowRight, new Color(0.3f, 0.33f, 0.42f));
+        UiFactory.CreateButton("Pause", root, _topLeft, new Vector2(245, -425), new Vector2(60, 60), "", UiIcon.Pause);
+        UiFactory.CreateButton("Home", root, _topLeft, new Vector2(320, -425), new Vector2(60, 60), "", UiIcon.Home);
+        UiFactory.CreateButton("Restart", root, _topLeft, new Vector2(395, -425), new Vector2(60, 60), "", UiIcon.Restart, new Color(0.2f, 0.65f, 0.35f));
+        UiFactory.CreateButton("Back", root, _topLeft, new Vector2(470, -425), new Vector2(60, 60), "", UiIcon.ArrowLeft, new Color(0.3f, 0.33f, 0.42f));
+        UiFactory.CreateButton("Next", root, _topLeft, new Vector2(545, -425), new Vector2(60, 60), "", UiIcon.ArrowRight, new Color(0.3f, 0.33f, 0.42f));
     }
 
     private static void Switches(Transform root)
     {
         Heading(root, "Toggles and sliders", new Vector2(880, -80));
-        UiFactory.CreateToggle("Music", root, TopLeft, new Vector2(830, -125), new Vector2(300, 48), "Music", isOn: true);
-        UiFactory.CreateToggle("Sound", root, TopLeft, new Vector2(830, -180), new Vector2(300, 48), "Sound (off)", isOn: false);
-        var sensLabel = UiFactory.CreateText("Sensitivity Label", root, TopLeft, new Vector2(830, -225), new Vector2(300, 26), "Sensitivity: 4", 20, TextAnchor.MiddleLeft);
-        var sens = UiFactory.CreateSlider("Sensitivity", root, TopLeft, new Vector2(830, -262), new Vector2(300, 36), min: 1, max: 10, value: 4);
+        UiFactory.CreateToggle("Music", root, _topLeft, new Vector2(830, -125), new Vector2(300, 48), "Music", isOn: true);
+        UiFactory.CreateToggle("Sound", root, _topLeft, new Vector2(830, -180), new Vector2(300, 48), "Sound (off)", isOn: false);
+        var sensLabel = UiFactory.CreateText("Sensitivity Label", root, _topLeft, new Vector2(830, -225), new Vector2(300, 26), "Sensitivity: 4", 20, TextAnchor.MiddleLeft);
+        var sens = UiFactory.CreateSlider("Sensitivity", root, _topLeft, new Vector2(830, -262), new Vector2(300, 36), min: 1, max: 10, value: 4);
         sens.wholeNumbers = true;
         sens.onValueChanged.AddListener(v => sensLabel.text = $"Sensitivity: {v:0}");
-        UiFactory.CreateText("Health Label", root, TopLeft, new Vector2(830, -300), new Vector2(300, 26), "Health bar (display only)", 20, TextAnchor.MiddleLeft);
-        var health = UiFactory.CreateSlider("Health", root, TopLeft, new Vector2(830, -334), new Vector2(300, 28), min: 0, max: 100, value: 65, interactable: false);
+        UiFactory.CreateText("Health Label", root, _topLeft, new Vector2(830, -300), new Vector2(300, 26), "Health bar (display only)", 20, TextAnchor.MiddleLeft);
+        var health = UiFactory.CreateSlider("Health", root, _topLeft, new Vector2(830, -334), new Vector2(300, 28), min: 0, max: 100, value: 65, interactable: false);
         health.fillRect!.GetComponent<Image>()!.color = new Color(0.3f, 0.85f, 0.35f);
     }
 
@@ -110,29 +112,29 @@ public static class UiGalleryScene
         float[] amounts = { 1f, 0.6f, 0.25f };
         for (int i = 0; i < amounts.Length; i++)
         {
-            var track = UiFactory.CreateImage("Track " + i, root, TopLeft, new Vector2(780, -418 - i * 28), new Vector2(200, 18), UiFactory.TrackColor, UiIcon.RoundedRect);
+            var track = UiFactory.CreateImage("Track " + i, root, _topLeft, new Vector2(780, -418 - i * 28), new Vector2(200, 18), UiFactory.TrackColor, UiIcon.RoundedRect);
             track.cornerRadius = 9;
-            var bar = UiFactory.CreateImage("Bar", track.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 18), Gold, UiIcon.RoundedRect);
+            var bar = UiFactory.CreateImage("Bar", track.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 18), _gold, UiIcon.RoundedRect);
             bar.cornerRadius = 9;
             bar.fillAmount = amounts[i];
         }
-        var ringBack = UiFactory.CreateImage("Countdown", root, TopLeft, new Vector2(940, -446), new Vector2(76, 76), UiFactory.TrackColor, UiIcon.Circle);
+        var ringBack = UiFactory.CreateImage("Countdown", root, _topLeft, new Vector2(940, -446), new Vector2(76, 76), UiFactory.TrackColor, UiIcon.Circle);
         var ring = UiFactory.CreateImage("Ring", ringBack.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(76, 76), new Color(0.35f, 0.75f, 1f), UiIcon.Circle);
         ring.fillMethod = FillMethod.Radial360;
         ring.fillAmount = 0.7f;
         UiFactory.CreateImage("Hub", ringBack.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52, 52), new Color(0.1f, 0.12f, 0.17f), UiIcon.Circle);
         UiFactory.CreateText("Seconds", ringBack.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52, 52), "7", 26).bold = true;
-        var squareBack = UiFactory.CreateImage("Square Track", root, TopLeft, new Vector2(1030, -446), new Vector2(70, 70), UiFactory.TrackColor);
+        var squareBack = UiFactory.CreateImage("Square Track", root, _topLeft, new Vector2(1030, -446), new Vector2(70, 70), UiFactory.TrackColor);
         var square = UiFactory.CreateImage("Square", squareBack.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70, 70), new Color(0.9f, 0.4f, 0.6f));
         square.fillMethod = FillMethod.Radial360;
         square.fillAmount = 0.4f;
-        var tank = UiFactory.CreateImage("Tank", root, TopLeft, new Vector2(1100, -446), new Vector2(30, 76), UiFactory.TrackColor, UiIcon.RoundedRect);
+        var tank = UiFactory.CreateImage("Tank", root, _topLeft, new Vector2(1100, -446), new Vector2(30, 76), UiFactory.TrackColor, UiIcon.RoundedRect);
         tank.cornerRadius = 8;
         var level = UiFactory.CreateImage("Level", tank.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30, 76), new Color(0.3f, 0.85f, 0.35f), UiIcon.RoundedRect);
         level.cornerRadius = 8;
         level.fillMethod = FillMethod.Vertical;
         level.fillAmount = 0.55f;
-        var heartBack = UiFactory.CreateImage("Heart Track", root, TopLeft, new Vector2(1170, -446), new Vector2(64, 64), UiFactory.TrackColor, UiIcon.Heart);
+        var heartBack = UiFactory.CreateImage("Heart Track", root, _topLeft, new Vector2(1170, -446), new Vector2(64, 64), UiFactory.TrackColor, UiIcon.Heart);
         var heart = UiFactory.CreateImage("Half Heart", heartBack.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64), new Color(0.95f, 0.25f, 0.35f), UiIcon.Heart);
         heart.fillAmount = 0.5f;
     }
@@ -143,22 +145,22 @@ public static class UiGalleryScene
         float x = 30;
         foreach (int size in new[] { 14, 20, 28, 40 })
         {
-            var t = UiFactory.CreateText("Size " + size, root, TopLeft, new Vector2(x + 60, -530), new Vector2(120, 50), $"{size}px", size, TextAnchor.MiddleLeft);
+            var t = UiFactory.CreateText("Size " + size, root, _topLeft, new Vector2(x + 60, -530), new Vector2(120, 50), $"{size}px", size, TextAnchor.MiddleLeft);
             t.wrap = false;
             x += size * 2.6f + 30;
         }
-        var box = UiFactory.CreateImage("Paragraph Box", root, TopLeft, new Vector2(175, -620), new Vector2(330, 100), new Color(0.16f, 0.19f, 0.26f), UiIcon.RoundedRect);
+        var box = UiFactory.CreateImage("Paragraph Box", root, _topLeft, new Vector2(175, -620), new Vector2(330, 100), new Color(0.16f, 0.19f, 0.26f), UiIcon.RoundedRect);
         var para = UiFactory.CreateText("Paragraph", box.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(306, 90),
             "Long lines wrap at the width of their box, and the text keeps its place when the window grows.", 18, TextAnchor.UpperLeft);
         para.color = new Color(0.9f, 0.92f, 0.96f);
-        var bright = UiFactory.CreateImage("Bright Box", root, TopLeft, new Vector2(490, -600), new Vector2(260, 60), new Color(1f, 0.85f, 0.3f), UiIcon.RoundedRect);
+        var bright = UiFactory.CreateImage("Bright Box", root, _topLeft, new Vector2(490, -600), new Vector2(260, 60), new Color(1f, 0.85f, 0.3f), UiIcon.RoundedRect);
         var outlined = UiFactory.CreateText("Outlined", bright.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250, 56), "+500 COINS", 30);
         outlined.bold = true;
         outlined.outline = true;
-        var right = UiFactory.CreateText("Right", root, TopLeft, new Vector2(490, -660), new Vector2(260, 30), "right aligned 123", 20, TextAnchor.MiddleRight);
-        right.color = Muted;
-        var faded = UiFactory.CreatePanel("Faded Panel", root, TopLeft, new Vector2(490, -697), new Vector2(260, 36));
-        faded.gameObject.AddComponent<CanvasGroup>(g => g.alpha = 0.45f);
+        var right = UiFactory.CreateText("Right", root, _topLeft, new Vector2(490, -660), new Vector2(260, 30), "right aligned 123", 20, TextAnchor.MiddleRight);
+        right.color = _muted;
+        var faded = UiFactory.CreatePanel("Faded Panel", root, _topLeft, new Vector2(490, -697), new Vector2(260, 36));
+        faded.gameObject.AddComponent<CanvasGroup>(g => g.Alpha = 0.45f);
         UiFactory.CreateText("Text", faded.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250, 30), "canvas group at 45%", 18);
     }
 
@@ -167,10 +169,10 @@ public static class UiGalleryScene
         Heading(root, "Touch controls", new Vector2(880, -500));
         var canvasRoot = root;
         var stick = TouchControlsFactory.CreateJoystick("Joystick", canvasRoot, new Vector2(1f, 0f), new Vector2(-440, 105), 150);
-        stick.knob!.anchoredPosition = new Vector2(22, 18); // pushed a little, as while held
+        stick.Knob!.anchoredPosition = new Vector2(22, 18); // pushed a little, as while held
         TouchControlsFactory.CreateButton("Fire", canvasRoot, new Vector2(1f, 0f), new Vector2(-90, 75), 100, new Color(0.9f, 0.22f, 0.2f, 0.9f), UiIcon.Star);
         TouchControlsFactory.CreateButton("Nitro", canvasRoot, new Vector2(1f, 0f), new Vector2(-200, 110), 84, new Color(0.2f, 0.5f, 0.95f, 0.9f), label: "NITRO");
         var gas = TouchControlsFactory.CreateButton("Gas", canvasRoot, new Vector2(1f, 0f), new Vector2(-300, 70), 76, new Color(0.2f, 0.75f, 0.3f, 0.9f), UiIcon.ArrowUp);
-        gas.axisName = "Vertical";
+        gas.AxisName = "Vertical";
     }
 }

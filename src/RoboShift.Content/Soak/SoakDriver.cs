@@ -1,10 +1,16 @@
 using System.Diagnostics;
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 using RoboShift.Kits.Ads;
 
-namespace RoboShift.Content;
+namespace RoboShift.Content.Soak;
 
 /// <summary>
 /// Plays the whole game headless for a long stretch, as a restless player would: segments of the menu and of
@@ -15,14 +21,14 @@ namespace RoboShift.Content;
 /// </summary>
 public sealed class SoakDriver
 {
-    private static readonly Key[] s_playKeys =
+    private static readonly Key[] _playKeys =
     {
         Key.W, Key.A, Key.S, Key.D, Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow, Key.Space,
         Key.LeftControl, Key.LeftShift, Key.T, Key.Y, Key.G, Key.Q, Key.E, Key.F, Key.U, Key.M, Key.V,
         Key.K, Key.L, Key.Escape, Key.P, Key.F1,
     };
 
-    private static readonly string[] s_axes = { "Horizontal", "Vertical", "Mouse X", "Mouse Y" };
+    private static readonly string[] _axes = { "Horizontal", "Vertical", "Mouse X", "Mouse Y" };
 
     /// <summary>The name of the play screens' buttons that go back to the menu.</summary>
     private const string LeaveForMenuButton = "Home";
@@ -34,35 +40,35 @@ public sealed class SoakDriver
 
     public SoakDriver(string dataDirectory, int seed = 7)
     {
-        this.dataDirectory = dataDirectory;
-        this.seed = seed;
+        this.DataDirectory = dataDirectory;
+        this.Seed = seed;
         _random = new System.Random(seed);
     }
 
-    public string dataDirectory { get; }
-    public int seed { get; }
+    public string DataDirectory { get; }
+    public int Seed { get; }
 
     /// <summary>Seconds of one stepped frame: larger steps cover more game time per second of the machine.</summary>
-    public float frameTime { get; init; } = 1f / 30f;
+    public float FrameTime { get; init; } = 1f / 30f;
 
     /// <summary>Mean seconds between two clicks in the menu and in play.</summary>
-    public double menuClickEvery { get; init; } = 1.2;
-    public double playClickEvery { get; init; } = 6.0;
+    public double MenuClickEvery { get; init; } = 1.2;
+    public double PlayClickEvery { get; init; } = 6.0;
 
     /// <summary>Seconds of one segment (menu or one mode) before the driver moves on.</summary>
-    public double minSegmentSeconds { get; init; } = 25;
-    public double maxSegmentSeconds { get; init; } = 90;
+    public double MinSegmentSeconds { get; init; } = 25;
+    public double MaxSegmentSeconds { get; init; } = 90;
 
     /// <summary>Memory is measured after the first segments, once the code and the caches are warm.</summary>
-    public int warmUpSegments { get; init; } = 4;
+    public int WarmUpSegments { get; init; } = 4;
 
     /// <summary>Limits the run is judged against.</summary>
-    public int maxObjectsAllowed { get; init; } = 40_000;
-    public int menuObjectGrowthAllowed { get; init; } = 64;
-    public double memoryGrowthAllowedMb { get; init; } = 64;
+    public int MaxObjectsAllowed { get; init; } = 40_000;
+    public int MenuObjectGrowthAllowed { get; init; } = 64;
+    public double MemoryGrowthAllowedMb { get; init; } = 64;
 
     /// <summary>Called with a line of progress now and then (to standard error in the benchmark).</summary>
-    public Action<string>? progress { get; init; }
+    public Action<string>? Progress { get; init; }
 
     public SoakReport Run(double gameMinutes)
     {
@@ -76,21 +82,21 @@ public sealed class SoakDriver
         {
             while (elapsed < total)
             {
-                double length = minSegmentSeconds + _random.NextDouble() * (maxSegmentSeconds - minSegmentSeconds);
+                double length = MinSegmentSeconds + _random.NextDouble() * (MaxSegmentSeconds - MinSegmentSeconds);
                 length = Math.Min(length, total - elapsed);
                 // Every fourth segment is the menu; the others take the modes in turn, so every mode is played.
-                int kind = report.segments % 4 == 0 ? -1 : _modeTurns++ % 3;
+                int kind = report.Segments % 4 == 0 ? -1 : _modeTurns++ % 3;
                 elapsed += RunSegment(kind, length, report);
-                report.segments++;
+                report.Segments++;
                 CheckProgressFile(report);
-                if (report.segments == warmUpSegments) report.baselineMemoryMb = MeasureMemory(report);
-                else if (report.segments > warmUpSegments && report.segments % 4 == 0) MeasureMemory(report);
+                if (report.Segments == WarmUpSegments) report.BaselineMemoryMb = MeasureMemory(report);
+                else if (report.Segments > WarmUpSegments && report.Segments % 4 == 0) MeasureMemory(report);
                 if (elapsed >= nextProgress)
                 {
-                    progress?.Invoke($"soak: {elapsed / 60:0} of {gameMinutes:0} game minutes, {report.maxObjects} objects at most, {report.exceptions} exceptions");
+                    Progress?.Invoke($"soak: {elapsed / 60:0} of {gameMinutes:0} game minutes, {report.MaxObjects} objects at most, {report.Exceptions} exceptions");
                     nextProgress += 300;
                 }
-                if (report.failures.Count > 20) break;
+                if (report.Failures.Count > 20) break;
             }
         }
         finally
@@ -98,10 +104,10 @@ public sealed class SoakDriver
             CountExceptions(report);
             _host.Dispose();
         }
-        report.gameMinutes = elapsed / 60.0;
-        report.finalMemoryMb = MeasureMemory(report);
-        if (report.segments <= warmUpSegments) report.baselineMemoryMb = report.finalMemoryMb;
-        report.wallSeconds = wall.Elapsed.TotalSeconds;
+        report.GameMinutes = elapsed / 60.0;
+        report.FinalMemoryMb = MeasureMemory(report);
+        if (report.Segments <= WarmUpSegments) report.BaselineMemoryMb = report.FinalMemoryMb;
+        report.WallSeconds = wall.Elapsed.TotalSeconds;
         Judge(report);
         return report;
     }
@@ -126,17 +132,17 @@ public sealed class SoakDriver
             else MainMenuManager.LevelNum = level;
             MainMenuManager.playerIndex = _random.Next(0, 4);
             _host.LoadScene(GameScenes.GamePlay);
-            report.sceneLoads++;
-            double elapsed = 0, endedAt = -1, nextClick = NextDelay(playClickEvery), nextFire = 0;
+            report.SceneLoads++;
+            double elapsed = 0, endedAt = -1, nextClick = NextDelay(PlayClickEvery), nextFire = 0;
             bool firing = false;
-            report.outcome = "still running";
+            report.Outcome = "still running";
             while (elapsed < maxGameMinutes * 60.0)
             {
                 _host.Runtime.MakeCurrent();
-                bool inPlay = _host.Runtime.activeScene.name == GameScenes.GamePlay;
-                if (!inPlay && report.frames > 0)
+                bool inPlay = _host.Runtime.ActiveScene.name == GameScenes.GamePlay;
+                if (!inPlay && report.Frames > 0)
                 {
-                    if (endedAt < 0) report.outcome = "left for the menu";
+                    if (endedAt < 0) report.Outcome = "left for the menu";
                     break;
                 }
                 RandomPlayInput();
@@ -147,30 +153,30 @@ public sealed class SoakDriver
                     if (firing) _host.Input.Hold(Key.K); else _host.Input.Release(Key.K);
                     nextFire = elapsed + 1 + _random.NextDouble() * 5;
                 }
-                if (Time.timeScale < 0.5f) nextClick = Math.Min(nextClick, elapsed + NextDelay(menuClickEvery));
+                if (Time.timeScale < 0.5f) nextClick = Math.Min(nextClick, elapsed + NextDelay(MenuClickEvery));
                 if (elapsed >= nextClick)
                 {
                     // Until the level is over the player stays in it: the HOME buttons are left alone.
-                    if (ClickSomething(endedAt < 0 ? s => s.gameObject.name == LeaveForMenuButton : null)) report.playClicks++;
-                    nextClick = elapsed + NextDelay(endedAt >= 0 ? menuClickEvery : playClickEvery);
+                    if (ClickSomething(endedAt < 0 ? s => s.gameObject.name == LeaveForMenuButton : null)) report.PlayClicks++;
+                    nextClick = elapsed + NextDelay(endedAt >= 0 ? MenuClickEvery : PlayClickEvery);
                 }
-                _host.StepFrame(frameTime);
-                elapsed += frameTime;
-                report.frames++;
-                if (Time.timeScale > 0.5f) report.runningPlaySeconds += frameTime;
-                else report.pausedPlaySeconds += frameTime;
-                report.maxObjects = Math.Max(report.maxObjects, _host.Runtime.objectCount);
+                _host.StepFrame(FrameTime);
+                elapsed += FrameTime;
+                report.Frames++;
+                if (Time.timeScale > 0.5f) report.RunningPlaySeconds += FrameTime;
+                else report.PausedPlaySeconds += FrameTime;
+                report.MaxObjects = Math.Max(report.MaxObjects, _host.Runtime.ObjectCount);
                 if (endedAt < 0 && LevelOver() is { } outcome)
                 {
                     endedAt = elapsed;
-                    report.outcome = outcome;
-                    report.levelSeconds = elapsed;
+                    report.Outcome = outcome;
+                    report.LevelSeconds = elapsed;
                 }
                 if (endedAt >= 0 && elapsed - endedAt > 8) break;
                 if (_host.QuitRequested) break;
             }
-            report.gameMinutes = elapsed / 60.0;
-            if (endedAt < 0) report.levelSeconds = elapsed;
+            report.GameMinutes = elapsed / 60.0;
+            if (endedAt < 0) report.LevelSeconds = elapsed;
         }
         finally
         {
@@ -178,9 +184,9 @@ public sealed class SoakDriver
             CountExceptions(report);
             _host.Dispose();
         }
-        report.segments = 1;
-        report.finalMemoryMb = report.baselineMemoryMb = MeasureMemory(report);
-        report.wallSeconds = wall.Elapsed.TotalSeconds;
+        report.Segments = 1;
+        report.FinalMemoryMb = report.BaselineMemoryMb = MeasureMemory(report);
+        report.WallSeconds = wall.Elapsed.TotalSeconds;
         Judge(report);
         return report;
     }
@@ -219,39 +225,39 @@ public sealed class SoakDriver
             MainMenuManager.playerIndex = _random.Next(0, 4);
             _host.LoadScene(GameScenes.GamePlay);
         }
-        report.sceneLoads++;
+        report.SceneLoads++;
         double elapsed = 0;
-        double nextClick = NextDelay(mode < 0 ? menuClickEvery : playClickEvery);
+        double nextClick = NextDelay(mode < 0 ? MenuClickEvery : PlayClickEvery);
         bool menuCounted = false;
         while (elapsed < seconds)
         {
-            bool inMenu = _host.Runtime.activeScene.name == GameScenes.MainMenu;
+            bool inMenu = _host.Runtime.ActiveScene.name == GameScenes.MainMenu;
             if (!inMenu) RandomPlayInput();
-            else if (_random.NextDouble() < 0.02) _host.Input.Press(s_playKeys[_random.Next(s_playKeys.Length)]); // a key on the controls screen
+            else if (_random.NextDouble() < 0.02) _host.Input.Press(_playKeys[_random.Next(_playKeys.Length)]); // a key on the controls screen
             // A player in front of a paused game (a panel, an offer, an ad) soon clicks something.
-            if (!inMenu && Time.timeScale < 0.5f) nextClick = Math.Min(nextClick, elapsed + NextDelay(menuClickEvery));
+            if (!inMenu && Time.timeScale < 0.5f) nextClick = Math.Min(nextClick, elapsed + NextDelay(MenuClickEvery));
             if (elapsed >= nextClick)
             {
-                if (ClickSomething()) { if (inMenu) report.menuClicks++; else report.playClicks++; }
-                nextClick = elapsed + NextDelay(inMenu ? menuClickEvery : playClickEvery);
+                if (ClickSomething()) { if (inMenu) report.MenuClicks++; else report.PlayClicks++; }
+                nextClick = elapsed + NextDelay(inMenu ? MenuClickEvery : PlayClickEvery);
             }
-            _host.StepFrame(frameTime);
-            elapsed += frameTime;
-            report.frames++;
-            if (!inMenu && Time.timeScale > 0.5f) report.runningPlaySeconds += frameTime;
-            else if (!inMenu) report.pausedPlaySeconds += frameTime;
-            report.maxObjects = Math.Max(report.maxObjects, _host.Runtime.objectCount);
+            _host.StepFrame(FrameTime);
+            elapsed += FrameTime;
+            report.Frames++;
+            if (!inMenu && Time.timeScale > 0.5f) report.RunningPlaySeconds += FrameTime;
+            else if (!inMenu) report.PausedPlaySeconds += FrameTime;
+            report.MaxObjects = Math.Max(report.MaxObjects, _host.Runtime.ObjectCount);
             if (mode < 0 && !menuCounted && elapsed >= 3.0 && inMenu)
             {
                 menuCounted = true;
                 int menuObjects = MenuObjects();
-                if (report.firstMenuObjects == 0) report.firstMenuObjects = menuObjects;
-                report.lastMenuObjects = menuObjects;
+                if (report.FirstMenuObjects == 0) report.FirstMenuObjects = menuObjects;
+                report.LastMenuObjects = menuObjects;
             }
             if (_host.QuitRequested)
             {
                 // Started again as a player would, on the same progress.
-                report.restarts++;
+                report.Restarts++;
                 CountExceptions(report);
                 _host.Dispose();
                 StartHost(report);
@@ -271,7 +277,7 @@ public sealed class SoakDriver
         foreach (var o in _host.Runtime.objects)
         {
             var root = o.transform.root;
-            if (root.gameObject.scene != _host.Runtime.activeScene && root.name == AdOverlayView.ObjectName) continue;
+            if (root.gameObject.scene != _host.Runtime.ActiveScene && root.name == AdOverlayView.ObjectName) continue;
             count++;
         }
         return count;
@@ -282,13 +288,13 @@ public sealed class SoakDriver
         // Started as the executable starts the game, with no choices on its command line.
         _host = new GameHost(new StartChoices().Configure(new GameOptions
         {
-            DataDirectory = dataDirectory,
+            DataDirectory = DataDirectory,
             Seed = _random.Next(),
             Scenes = GameScenes.Catalog,
-            FrameTime = frameTime,
+            FrameTime = FrameTime,
         }));
         _host.LoadSceneNow(GameScenes.MainMenu);
-        report.sceneLoads++;
+        report.SceneLoads++;
     }
 
     private double NextDelay(double mean) => mean * (0.25 + 1.5 * _random.NextDouble());
@@ -298,7 +304,7 @@ public sealed class SoakDriver
         // A few changes a second: keys go down and come up, the sticks wander.
         if (_random.NextDouble() < 0.08)
         {
-            var key = s_playKeys[_random.Next(s_playKeys.Length)];
+            var key = _playKeys[_random.Next(_playKeys.Length)];
             if (key is Key.Escape or Key.P && _random.NextDouble() < 0.8) return; // pausing now and then, not half the time
             if (_held.Remove(key)) _host.Input.Release(key);
             else if (_random.NextDouble() < 0.5) _host.Input.Press(key);
@@ -306,7 +312,7 @@ public sealed class SoakDriver
         }
         if (_random.NextDouble() < 0.05)
         {
-            string axis = s_axes[_random.Next(s_axes.Length)];
+            string axis = _axes[_random.Next(_axes.Length)];
             float value = _random.NextDouble() < 0.3 ? 0f : (float)(_random.NextDouble() * 2 - 1);
             _host.Input.SetAxis(axis, value);
         }
@@ -332,7 +338,7 @@ public sealed class SoakDriver
         var candidates = new List<(Selectable target, Vector2 at)>();
         foreach (var s in GameObject.FindObjectsOfType<Selectable>())
         {
-            if (s is not (Button or Toggle) || !s.acceptsPointer || IsQuitConfirmation(s) || leaveAlone?.Invoke(s) == true) continue;
+            if (s is not (Button or Toggle) || !s.AcceptsPointer || IsQuitConfirmation(s) || leaveAlone?.Invoke(s) == true) continue;
             var at = s.GetComponent<RectTransform>()?.GetScreenCenter();
             if (at is not { } point) continue;
             if (ui.Raycast(point)?.GetComponentInParent<Selectable>() != s) continue; // covered by something else
@@ -342,7 +348,7 @@ public sealed class SoakDriver
         var (_, where) = candidates[_random.Next(candidates.Count)];
         _host.Input.SetPointer(where.X, where.Y);
         _host.Input.SetMouseButton(0, true);
-        _host.StepFrame(frameTime);
+        _host.StepFrame(FrameTime);
         _host.Input.SetMouseButton(0, false);
         return true;
     }
@@ -360,39 +366,39 @@ public sealed class SoakDriver
 
     private void CountExceptions(SoakReport report)
     {
-        report.exceptions += _host.Runtime.exceptionCount;
-        foreach (var e in _host.Runtime.log)
+        report.Exceptions += _host.Runtime.ExceptionCount;
+        foreach (var e in _host.Runtime.LogEntries)
         {
-            if (e.level != LogLevel.Error || !e.message.Contains("Exception", StringComparison.Ordinal)) continue;
-            report.exceptionLogLines++;
-            if (report.exceptionSamples.Count < 5) report.exceptionSamples.Add(e.message);
+            if (e.Level != LogLevel.Error || !e.Message.Contains("Exception", StringComparison.Ordinal)) continue;
+            report.ExceptionLogLines++;
+            if (report.ExceptionSamples.Count < 5) report.ExceptionSamples.Add(e.Message);
         }
         // An exception caught by the frame is both counted and logged: count it once.
-        report.exceptionLogLines = Math.Max(0, report.exceptionLogLines - _host.Runtime.exceptionCount);
+        report.ExceptionLogLines = Math.Max(0, report.ExceptionLogLines - _host.Runtime.ExceptionCount);
     }
 
     private void CheckProgressFile(SoakReport report)
     {
         _host.Runtime.MakeCurrent();
         Prefs.Save();
-        string file = Path.Combine(dataDirectory, PrefsStore.FileName);
+        string file = Path.Combine(DataDirectory, PrefsStore.FileName);
         if (!File.Exists(file)) return; // nothing saved yet
         var values = new Dictionary<string, int>(StringComparer.Ordinal);
         string? problem = PrefsStore.Parse(File.ReadAllText(file), values);
         if (problem is not null)
         {
-            report.failures.Add($"saved progress does not read back: {problem}");
+            report.Failures.Add($"saved progress does not read back: {problem}");
             return;
         }
         foreach (var key in new[] { PrefKeys.CashEarned, PrefKeys.DiamondsEarned, PrefKeys.HighScore })
         {
-            if (values.TryGetValue(key, out int v) && v < 0) report.failures.Add($"saved {key} is negative: {v}");
+            if (values.TryGetValue(key, out int v) && v < 0) report.Failures.Add($"saved {key} is negative: {v}");
         }
         foreach (var key in new[] { PrefKeys.LevelsCompleted, PrefKeys.LevelsCompletedJetMode })
         {
             if (values.TryGetValue(key, out int v) && (v < 0 || v > GameModes.LevelCount))
             {
-                report.failures.Add($"saved {key} is out of range: {v}");
+                report.Failures.Add($"saved {key} is out of range: {v}");
             }
         }
     }
@@ -403,22 +409,22 @@ public sealed class SoakDriver
         GC.WaitForPendingFinalizers();
         GC.Collect();
         double mb = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
-        report.maxMemoryMb = Math.Max(report.maxMemoryMb, mb);
+        report.MaxMemoryMb = Math.Max(report.MaxMemoryMb, mb);
         return mb;
     }
 
     private void Judge(SoakReport report)
     {
-        int exceptions = report.exceptions + report.exceptionLogLines;
-        if (exceptions > 0) report.failures.Add($"{exceptions} exception(s) escaped into the frame; first: {report.exceptionSamples.FirstOrDefault()}");
-        if (report.maxObjects > maxObjectsAllowed) report.failures.Add($"{report.maxObjects} objects at once, more than {maxObjectsAllowed}");
-        if (report.lastMenuObjects > report.firstMenuObjects + menuObjectGrowthAllowed)
+        int exceptions = report.Exceptions + report.ExceptionLogLines;
+        if (exceptions > 0) report.Failures.Add($"{exceptions} exception(s) escaped into the frame; first: {report.ExceptionSamples.FirstOrDefault()}");
+        if (report.MaxObjects > MaxObjectsAllowed) report.Failures.Add($"{report.MaxObjects} objects at once, more than {MaxObjectsAllowed}");
+        if (report.LastMenuObjects > report.FirstMenuObjects + MenuObjectGrowthAllowed)
         {
-            report.failures.Add($"the menu held {report.firstMenuObjects} objects at first and {report.lastMenuObjects} at last: something outlives its scene");
+            report.Failures.Add($"the menu held {report.FirstMenuObjects} objects at first and {report.LastMenuObjects} at last: something outlives its scene");
         }
-        if (report.memoryGrowthMb > memoryGrowthAllowedMb)
+        if (report.MemoryGrowthMb > MemoryGrowthAllowedMb)
         {
-            report.failures.Add($"managed memory grew by {report.memoryGrowthMb:0.0} MB after warming up, more than {memoryGrowthAllowedMb} MB");
+            report.Failures.Add($"managed memory grew by {report.MemoryGrowthMb:0.0} MB after warming up, more than {MemoryGrowthAllowedMb} MB");
         }
     }
 }

@@ -19,46 +19,46 @@ public static class AppIcon
     /// <summary>The sizes the window is given; the window manager picks the one that fits its title bar or task switcher.</summary>
     public static readonly int[] WindowSizes = { 16, 24, 32, 48, 64, 128, 256 };
 
-    private readonly record struct Rgba(float r, float g, float b, float a)
+    private readonly record struct Rgba(float R, float G, float B, float A)
     {
         public static Rgba Hex(uint rgb, float a = 1f) =>
             new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, a);
 
         public Rgba Over(Rgba under) =>
-            new(r * a + under.r * (1 - a), g * a + under.g * (1 - a), b * a + under.b * (1 - a), a + under.a * (1 - a));
+            new(R * A + under.R * (1 - A), G * A + under.G * (1 - A), B * A + under.B * (1 - A), A + under.A * (1 - A));
 
         public static Rgba Mix(Rgba x, Rgba y, float t) =>
-            new(x.r + (y.r - x.r) * t, x.g + (y.g - x.g) * t, x.b + (y.b - x.b) * t, x.a + (y.a - x.a) * t);
+            new(x.R + (y.R - x.R) * t, x.G + (y.G - x.G) * t, x.B + (y.B - x.B) * t, x.A + (y.A - x.A) * t);
     }
 
     /// <summary>A rounded box in the icon's unit square (y downwards), filled with one colour.</summary>
-    private readonly record struct Block(float x0, float y0, float x1, float y1, float radius, Rgba colour, float fromX = 0f)
+    private readonly record struct Block(float X0, float Y0, float X1, float Y1, float Radius, Rgba Colour, float FromX = 0f)
     {
         public bool Contains(float x, float y)
         {
-            if (x < fromX) return false;
+            if (x < FromX) return false;
             // Signed distance to a rounded box: inside when not above zero.
-            float cx = (x0 + x1) * 0.5f, cy = (y0 + y1) * 0.5f;
-            float qx = MathF.Abs(x - cx) - ((x1 - x0) * 0.5f - radius);
-            float qy = MathF.Abs(y - cy) - ((y1 - y0) * 0.5f - radius);
+            float cx = (X0 + X1) * 0.5f, cy = (Y0 + Y1) * 0.5f;
+            float qx = MathF.Abs(x - cx) - ((X1 - X0) * 0.5f - Radius);
+            float qy = MathF.Abs(y - cy) - ((Y1 - Y0) * 0.5f - Radius);
             float outside = MathF.Sqrt(MathF.Max(qx, 0) * MathF.Max(qx, 0) + MathF.Max(qy, 0) * MathF.Max(qy, 0));
-            return outside + MathF.Min(MathF.Max(qx, qy), 0) - radius <= 0;
+            return outside + MathF.Min(MathF.Max(qx, qy), 0) - Radius <= 0;
         }
 
         /// <summary>The same box grown by <paramref name="by"/> on every side, in another colour (its outline).</summary>
-        public Block Grown(float by, Rgba c) => new(x0 - by, y0 - by, x1 + by, y1 + by, radius + by, c, fromX);
+        public Block Grown(float by, Rgba c) => new(X0 - by, Y0 - by, X1 + by, Y1 + by, Radius + by, c, FromX);
 
         /// <summary>The part of this box right of <paramref name="x"/>, in another colour (a side in shadow).</summary>
-        public Block RightOf(float x, Rgba c) => this with { colour = c, fromX = x };
+        public Block RightOf(float x, Rgba c) => this with { Colour = c, FromX = x };
     }
 
-    private static readonly Rgba s_outline = Rgba.Hex(0x14161C);
-    private static readonly Rgba s_skyTop = Rgba.Hex(0x5AA8F0);
-    private static readonly Rgba s_skyBottom = Rgba.Hex(0x1A2A4C);
-    private static readonly Block s_tile = new(0.03f, 0.03f, 0.97f, 0.97f, 0.2f, default);
+    private static readonly Rgba _outline = Rgba.Hex(0x14161C);
+    private static readonly Rgba _skyTop = Rgba.Hex(0x5AA8F0);
+    private static readonly Rgba _skyBottom = Rgba.Hex(0x1A2A4C);
+    private static readonly Block _tile = new(0.03f, 0.03f, 0.97f, 0.97f, 0.2f, default);
 
     /// <summary>The head, back to front. Each part is drawn over a dark rim of its own, so it stays readable at 16 pixels.</summary>
-    private static readonly Block[] s_parts = BuildParts();
+    private static readonly Block[] _parts = BuildParts();
 
     private static Block[] BuildParts()
     {
@@ -73,7 +73,7 @@ public static class AppIcon
         var parts = new List<Block>();
         void Part(Block b, bool rimmed = true)
         {
-            if (rimmed) parts.Add(b.Grown(rim, s_outline));
+            if (rimmed) parts.Add(b.Grown(rim, _outline));
             parts.Add(b);
         }
         Part(new Block(0.455f, 0.10f, 0.545f, 0.22f, 0.015f, red));           // the antenna block
@@ -115,10 +115,10 @@ public static class AppIcon
                     {
                         var c = Sample((px + (sx + 0.5f) / n) / size, (py + (sy + 0.5f) / n) / size);
                         // Averaged premultiplied, so the tile's clear corners do not darken its rim.
-                        r += c.r * c.a;
-                        g += c.g * c.a;
-                        b += c.b * c.a;
-                        a += c.a;
+                        r += c.R * c.A;
+                        g += c.G * c.A;
+                        b += c.B * c.A;
+                        a += c.A;
                     }
                 }
                 int at = (py * size + px) * 4;
@@ -135,15 +135,15 @@ public static class AppIcon
 
     private static Rgba Sample(float x, float y)
     {
-        if (!s_tile.Contains(x, y)) return default;
-        var colour = Rgba.Mix(s_skyTop, s_skyBottom, Math.Clamp((y - 0.03f) / 0.94f, 0f, 1f));
+        if (!_tile.Contains(x, y)) return default;
+        var colour = Rgba.Mix(_skyTop, _skyBottom, Math.Clamp((y - 0.03f) / 0.94f, 0f, 1f));
         // A ring of light under the head, as the menu's turntable has.
         float dx = (x - 0.5f) / 0.36f, dy = (y - 0.9f) / 0.07f;
         float ring = MathF.Abs(MathF.Sqrt(dx * dx + dy * dy) - 1f);
         if (ring < 0.18f) colour = Rgba.Hex(0x7FF3FF, 0.85f * (1 - ring / 0.18f)).Over(colour);
-        foreach (var part in s_parts)
+        foreach (var part in _parts)
         {
-            if (part.Contains(x, y)) colour = part.colour.Over(colour);
+            if (part.Contains(x, y)) colour = part.Colour.Over(colour);
         }
         return colour;
     }

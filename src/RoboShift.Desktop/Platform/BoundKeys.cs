@@ -1,6 +1,6 @@
 using Raylib_cs;
-using RoboShift.Content;
-using RoboShift.Engine;
+using RoboShift.Content.Controls;
+using RoboShift.Engine.Input;
 
 namespace RoboShift.Desktop.Platform;
 
@@ -12,7 +12,7 @@ namespace RoboShift.Desktop.Platform;
 internal sealed class BoundKeys
 {
     private const int Pad = 0;
-    private static readonly PadButton[] s_buttons = Enum.GetValues<PadButton>().Where(b => b != PadButton.None).ToArray();
+    private static readonly PadButton[] _buttons = Enum.GetValues<PadButton>().Where(b => b != PadButton.None).ToArray();
 
     private readonly bool[] _physical = new bool[(int)Key.Count];
     private readonly bool[] _game = new bool[(int)Key.Count];
@@ -20,41 +20,41 @@ internal sealed class BoundKeys
     private readonly Dictionary<PadButton, bool> _pad = new();
 
     /// <summary>A key was held, or a pad button was, this frame.</summary>
-    public bool anyKey { get; private set; }
-    public bool anyPadButton { get; private set; }
+    public bool AnyKey { get; private set; }
+    public bool AnyPadButton { get; private set; }
 
     public void Update(InputState state, ControlBindings bindings)
     {
-        anyKey = false;
+        AnyKey = false;
         foreach (var (key, raylibKey) in KeyMap.Pairs)
         {
             bool held = Raylib.IsKeyDown(raylibKey);
             _physical[(int)key] = held;
-            anyKey |= held;
+            AnyKey |= held;
         }
-        anyPadButton = false;
+        AnyPadButton = false;
         PadButton pressed = PadButton.None;
         bool padThere = Raylib.IsGamepadAvailable(Pad);
-        foreach (var b in s_buttons)
+        foreach (var b in _buttons)
         {
             bool held = padThere && Raylib.IsGamepadButtonDown(Pad, ToRaylib(b));
             _pad[b] = held;
-            anyPadButton |= held;
+            AnyPadButton |= held;
             if (padThere && pressed == PadButton.None && Raylib.IsGamepadButtonPressed(Pad, ToRaylib(b))) pressed = b;
         }
-        bindings.padPressed = pressed;
+        bindings.PadPressed = pressed;
 
-        if (bindings.capturing)
+        if (bindings.Capturing)
         {
             for (int k = 1; k < (int)Key.Count; k++) state.SetKey((Key)k, _physical[k]);
             return;
         }
         Array.Clear(_game);
         Array.Clear(_isGameKey);
-        foreach (var a in bindings.actions)
+        foreach (var a in bindings.Actions)
         {
-            _isGameKey[(int)a.gameKey] = true;
-            if (bindings.IsHeld(a, k => _physical[(int)k], b => _pad[b])) _game[(int)a.gameKey] = true;
+            _isGameKey[(int)a.GameKey] = true;
+            if (bindings.IsHeld(a, k => _physical[(int)k], b => _pad[b])) _game[(int)a.GameKey] = true;
         }
         for (int k = 1; k < (int)Key.Count; k++) state.SetKey((Key)k, _isGameKey[k] ? _game[k] : _physical[k]);
     }

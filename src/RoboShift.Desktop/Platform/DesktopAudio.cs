@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using RoboShift.Engine;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 
 namespace RoboShift.Desktop.Platform;
@@ -20,11 +20,11 @@ internal sealed unsafe class DesktopAudio : IDisposable
         public bool Seen;
     }
 
-    private readonly Dictionary<AudioClip, Sound> clips = new();
-    private readonly Dictionary<AudioSource, Voice> voices = new();
-    private readonly List<(Sound sound, bool alias)> oneShotVoices = new();
-    private readonly List<OneShot> oneShots = new();
-    private readonly List<AudioSource> gone = new();
+    private readonly Dictionary<AudioClip, Sound> _clips = new();
+    private readonly Dictionary<AudioSource, Voice> _voices = new();
+    private readonly List<(Sound sound, bool alias)> _oneShotVoices = new();
+    private readonly List<OneShot> _oneShots = new();
+    private readonly List<AudioSource> _gone = new();
 
     public DesktopAudio()
     {
@@ -36,37 +36,37 @@ internal sealed unsafe class DesktopAudio : IDisposable
 
     public void Update(Runtime runtime)
     {
-        var audio = runtime.audio;
-        audio.deviceAvailable = Ready;
+        var audio = runtime.Audio;
+        audio.DeviceAvailable = Ready;
         if (!Ready)
         {
-            oneShots.Clear();
-            audio.DrainOneShots(oneShots); // nobody hears them; do not let them pile up
-            oneShots.Clear();
+            _oneShots.Clear();
+            audio.DrainOneShots(_oneShots); // nobody hears them; do not let them pile up
+            _oneShots.Clear();
             return;
         }
-        var listener = RenderWorld.Of(runtime).mainCamera?.transform.position;
-        foreach (var voice in voices.Values) voice.Seen = false;
-        foreach (var source in audio.sources)
+        var listener = RenderWorld.Of(runtime).MainCamera?.transform.position;
+        foreach (var voice in _voices.Values) voice.Seen = false;
+        foreach (var source in audio.Sources)
         {
             if (source.clip is null || source.isDestroyed) continue;
-            if (!voices.TryGetValue(source, out var voice))
+            if (!_voices.TryGetValue(source, out var voice))
             {
                 voice = new Voice { Sound = Raylib.LoadSoundAlias(SoundOf(source.clip)) };
-                voices[source] = voice;
+                _voices[source] = voice;
             }
             voice.Seen = true;
             Follow(source, voice, listener);
         }
-        gone.Clear();
-        foreach (var (source, voice) in voices)
+        _gone.Clear();
+        foreach (var (source, voice) in _voices)
         {
             if (voice.Seen && source.clip is not null) continue;
             Raylib.StopSound(voice.Sound);
             Raylib.UnloadSoundAlias(voice.Sound);
-            gone.Add(source);
+            _gone.Add(source);
         }
-        foreach (var source in gone) voices.Remove(source);
+        foreach (var source in _gone) _voices.Remove(source);
         PlayOneShots(audio, listener);
     }
 
@@ -96,28 +96,28 @@ internal sealed unsafe class DesktopAudio : IDisposable
 
     private void PlayOneShots(AudioState audio, Vector3? listener)
     {
-        for (int i = oneShotVoices.Count - 1; i >= 0; i--)
+        for (int i = _oneShotVoices.Count - 1; i >= 0; i--)
         {
-            if (Raylib.IsSoundPlaying(oneShotVoices[i].sound)) continue;
-            Raylib.UnloadSoundAlias(oneShotVoices[i].sound);
-            oneShotVoices.RemoveAt(i);
+            if (Raylib.IsSoundPlaying(_oneShotVoices[i].sound)) continue;
+            Raylib.UnloadSoundAlias(_oneShotVoices[i].sound);
+            _oneShotVoices.RemoveAt(i);
         }
-        oneShots.Clear();
-        audio.DrainOneShots(oneShots);
-        foreach (var shot in oneShots)
+        _oneShots.Clear();
+        audio.DrainOneShots(_oneShots);
+        foreach (var shot in _oneShots)
         {
-            if (oneShotVoices.Count >= 32) break; // a burst of gunfire does not need more voices than this
-            var source = shot.source;
+            if (_oneShotVoices.Count >= 32) break; // a burst of gunfire does not need more voices than this
+            var source = shot.Source;
             if (source.isDestroyed) continue;
-            float volume = source.effectiveVolume * shot.volumeScale * Attenuation(source, listener);
+            float volume = source.effectiveVolume * shot.VolumeScale * Attenuation(source, listener);
             if (volume <= 0f) continue;
-            var alias = Raylib.LoadSoundAlias(SoundOf(shot.clip));
+            var alias = Raylib.LoadSoundAlias(SoundOf(shot.Clip));
             Raylib.SetSoundVolume(alias, volume);
             Raylib.SetSoundPitch(alias, source.pitch);
             Raylib.PlaySound(alias);
-            oneShotVoices.Add((alias, true));
+            _oneShotVoices.Add((alias, true));
         }
-        oneShots.Clear();
+        _oneShots.Clear();
     }
 
     /// <summary>Full volume inside the source's minimum distance, fading linearly to silence at its maximum.</summary>
@@ -132,31 +132,31 @@ internal sealed unsafe class DesktopAudio : IDisposable
 
     private Sound SoundOf(AudioClip clip)
     {
-        if (clips.TryGetValue(clip, out var sound)) return sound;
-        var pcm = new short[Math.Max(1, clip.samples.Length)];
-        for (int i = 0; i < clip.samples.Length; i++)
+        if (_clips.TryGetValue(clip, out var sound)) return sound;
+        var pcm = new short[Math.Max(1, clip.Samples.Length)];
+        for (int i = 0; i < clip.Samples.Length; i++)
         {
-            float s = clip.samples[i];
+            float s = clip.Samples[i];
             pcm[i] = (short)(Math.Clamp(float.IsNaN(s) ? 0f : s, -1f, 1f) * short.MaxValue);
         }
         fixed (short* data = pcm)
         {
-            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.frequency, SampleSize = 16, Channels = 1, Data = data };
+            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.Frequency, SampleSize = 16, Channels = 1, Data = data };
             sound = Raylib.LoadSoundFromWave(wave); // copies the samples
         }
-        clips[clip] = sound;
+        _clips[clip] = sound;
         return sound;
     }
 
     public void Dispose()
     {
         if (!Ready) return;
-        foreach (var voice in voices.Values) Raylib.UnloadSoundAlias(voice.Sound);
-        foreach (var (sound, _) in oneShotVoices) Raylib.UnloadSoundAlias(sound);
-        foreach (var sound in clips.Values) Raylib.UnloadSound(sound);
-        voices.Clear();
-        oneShotVoices.Clear();
-        clips.Clear();
+        foreach (var voice in _voices.Values) Raylib.UnloadSoundAlias(voice.Sound);
+        foreach (var (sound, _) in _oneShotVoices) Raylib.UnloadSoundAlias(sound);
+        foreach (var sound in _clips.Values) Raylib.UnloadSound(sound);
+        _voices.Clear();
+        _oneShotVoices.Clear();
+        _clips.Clear();
         Raylib.CloseAudioDevice();
     }
 }

@@ -1,41 +1,43 @@
 using Raylib_cs;
-using RoboShift.Content;
-using RoboShift.Engine;
+using RoboShift.Content.Controls;
+using RoboShift.Engine.Input;
 
 namespace RoboShift.Desktop.Platform;
 
 /// <summary>Reads the keyboard, mouse and first gamepad into the engine's input state before each frame.</summary>
 internal sealed class DesktopInput
 {
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     private readonly InputState state;
-    private readonly DeviceAxes axes = new();
+    #pragma warning restore IDE1006
+    private readonly DeviceAxes _axes = new();
     // Some pads report a trigger as half pulled until it first moves; trust one only after it read "released".
-    private bool leftTriggerSeen, rightTriggerSeen;
+    private bool _leftTriggerSeen, _rightTriggerSeen;
 
-    private readonly ControlBindings bindings;
-    private readonly BoundKeys keys = new();
+    private readonly ControlBindings _bindings;
+    private readonly BoundKeys _keys = new();
     // The window's focus as last read; null before the first read. Only a change is passed on: a window that never
     // had the focus (a virtual screen without a window manager) has none to lose, and a script's say stands until
     // the real window changes.
-    private bool? focused;
+    private bool? _focused;
 
     public DesktopInput(InputState state, ControlBindings bindings)
     {
         this.state = state;
-        this.bindings = bindings;
-        state.RegisterDeviceAxisProvider(axes);
+        this._bindings = bindings;
+        state.RegisterDeviceAxisProvider(_axes);
     }
 
     public void Update()
     {
         bool hasFocus = Raylib.IsWindowFocused();
-        if (focused is { } before && before != hasFocus) state.SetWindowFocus(hasFocus);
-        focused = hasFocus;
-        keys.Update(state, bindings);
-        bool anyKey = keys.anyKey;
+        if (_focused is { } before && before != hasFocus) state.SetWindowFocus(hasFocus);
+        _focused = hasFocus;
+        _keys.Update(state, _bindings);
+        bool anyKey = _keys.AnyKey;
         // A minimised window reports no size; the UI keeps the last real one rather than laying out into nothing.
         if (Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0)
-            state.screenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            state.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var mouse = Raylib.GetMousePosition();
         state.SetPointer(mouse.X, mouse.Y);
         state.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
@@ -46,40 +48,40 @@ internal sealed class DesktopInput
         var delta = Raylib.GetMouseDelta();
 
         // Moving follows the player's keys for the four directions (by default WASD and the arrows).
-        bool move = !bindings.capturing;
-        axes.left = move && keys.GameKeyHeld(Key.A);
-        axes.right = move && keys.GameKeyHeld(Key.D);
-        axes.up = move && keys.GameKeyHeld(Key.W);
-        axes.down = move && keys.GameKeyHeld(Key.S);
+        bool move = !_bindings.Capturing;
+        _axes.Left = move && _keys.GameKeyHeld(Key.A);
+        _axes.Right = move && _keys.GameKeyHeld(Key.D);
+        _axes.Up = move && _keys.GameKeyHeld(Key.W);
+        _axes.Down = move && _keys.GameKeyHeld(Key.S);
         // The mouse looks around only while a button drags it: moving it to reach a button must not swing the
         // camera (nor count as a drag that unlocks the robot's camera).
         bool dragging = Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonDown(MouseButton.Left);
-        axes.mouseDeltaX = dragging ? delta.X : 0f;
-        axes.mouseDeltaY = dragging ? delta.Y : 0f;
-        axes.wheel = wheel;
+        _axes.MouseDeltaX = dragging ? delta.X : 0f;
+        _axes.MouseDeltaY = dragging ? delta.Y : 0f;
+        _axes.Wheel = wheel;
 
         const int pad = 0;
         if (Raylib.IsGamepadAvailable(pad))
         {
-            axes.leftStickX = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
-            axes.leftStickY = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
-            axes.rightStickX = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX);
-            axes.rightStickY = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY);
+            _axes.LeftStickX = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+            _axes.LeftStickY = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
+            _axes.RightStickX = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX);
+            _axes.RightStickY = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY);
             // Triggers read -1 released to 1 pulled.
             float lt = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger);
             float rt = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger);
-            leftTriggerSeen |= lt < -0.9f;
-            rightTriggerSeen |= rt < -0.9f;
-            axes.leftTrigger = leftTriggerSeen ? (lt + 1f) * 0.5f : 0f;
-            axes.rightTrigger = rightTriggerSeen ? (rt + 1f) * 0.5f : 0f;
-            if (keys.anyPadButton || MathF.Abs(axes.leftStickX) + MathF.Abs(axes.leftStickY) + MathF.Abs(axes.rightStickX) + MathF.Abs(axes.rightStickY)
-                + axes.rightTrigger + axes.leftTrigger > 0.5f) state.lastDevice = InputDevice.Gamepad;
+            _leftTriggerSeen |= lt < -0.9f;
+            _rightTriggerSeen |= rt < -0.9f;
+            _axes.LeftTrigger = _leftTriggerSeen ? (lt + 1f) * 0.5f : 0f;
+            _axes.RightTrigger = _rightTriggerSeen ? (rt + 1f) * 0.5f : 0f;
+            if (_keys.AnyPadButton || MathF.Abs(_axes.LeftStickX) + MathF.Abs(_axes.LeftStickY) + MathF.Abs(_axes.RightStickX) + MathF.Abs(_axes.RightStickY)
+                + _axes.RightTrigger + _axes.LeftTrigger > 0.5f) state.LastDevice = InputDevice.Gamepad;
         }
         else
         {
-            axes.leftStickX = axes.leftStickY = axes.rightStickX = axes.rightStickY = 0f;
-            axes.leftTrigger = axes.rightTrigger = 0f;
+            _axes.LeftStickX = _axes.LeftStickY = _axes.RightStickX = _axes.RightStickY = 0f;
+            _axes.LeftTrigger = _axes.RightTrigger = 0f;
         }
-        if (anyKey || delta.X != 0 || delta.Y != 0) state.lastDevice = InputDevice.KeyboardMouse;
+        if (anyKey || delta.X != 0 || delta.Y != 0) state.LastDevice = InputDevice.KeyboardMouse;
     }
 }

@@ -1,4 +1,5 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.UI;
 
 namespace RoboShift.Desktop.Platform;
 
@@ -18,21 +19,21 @@ public sealed class DeviceAxes : IAxisProvider
 
     public const float StickDeadZone = 0.15f;
 
-    public bool left, right, up, down;
-    public float leftStickX, leftStickY, rightStickX, rightStickY;
+    public bool Left, Right, Up, Down;
+    public float LeftStickX, LeftStickY, RightStickX, RightStickY;
     /// <summary>Trigger pull, 0 (released) to 1 (fully pulled).</summary>
-    public float leftTrigger, rightTrigger;
-    public float mouseDeltaX, mouseDeltaY, wheel;
+    public float LeftTrigger, RightTrigger;
+    public float MouseDeltaX, MouseDeltaY, Wheel;
 
     public float GetAxis(string name) => name switch
     {
-        "Horizontal" => Keys(right, left) + DeadZone(leftStickX),
+        "Horizontal" => Keys(Right, Left) + DeadZone(LeftStickX),
         // Stick Y is positive downwards on gamepads; forward on the stick is forward in the game.
-        "Vertical" => Keys(up, down) - DeadZone(leftStickY) + Trigger(rightTrigger) - Trigger(leftTrigger),
+        "Vertical" => Keys(Up, Down) - DeadZone(LeftStickY) + Trigger(RightTrigger) - Trigger(LeftTrigger),
         // A press that began on the UI (a button, the on-screen stick) is not also a look around.
-        "Mouse X" => (UiPointer.pointerCapturedByUi ? 0f : mouseDeltaX * MouseSensitivity) + DeadZone(rightStickX) * StickLookSpeed,
-        "Mouse Y" => (UiPointer.pointerCapturedByUi ? 0f : -mouseDeltaY * MouseSensitivity) - DeadZone(rightStickY) * StickLookSpeed,
-        "Mouse ScrollWheel" => wheel * MouseSensitivity,
+        "Mouse X" => (UiPointer.PointerCapturedByUi ? 0f : MouseDeltaX * MouseSensitivity) + DeadZone(RightStickX) * StickLookSpeed,
+        "Mouse Y" => (UiPointer.PointerCapturedByUi ? 0f : -MouseDeltaY * MouseSensitivity) - DeadZone(RightStickY) * StickLookSpeed,
+        "Mouse ScrollWheel" => Wheel * MouseSensitivity,
         _ => 0f,
     };
 

@@ -48,16 +48,16 @@ public static class DisplayCheck
     {
         try
         {
-            int saved = dup(2);
+            int saved = Dup(2);
             if (saved < 0) return -1;
-            int devNull = open("/dev/null", 1); // O_WRONLY
-            if (devNull < 0 || dup2(devNull, 2) < 0)
+            int devNull = Open("/dev/null", 1); // O_WRONLY
+            if (devNull < 0 || Dup2(devNull, 2) < 0)
             {
-                if (devNull >= 0) close(devNull);
-                close(saved);
+                if (devNull >= 0) Close(devNull);
+                Close(saved);
                 return -1;
             }
-            close(devNull);
+            Close(devNull);
             return saved;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
@@ -69,21 +69,21 @@ public static class DisplayCheck
     private static void RestoreStandardError(int saved)
     {
         if (saved < 0) return;
-        dup2(saved, 2);
-        close(saved);
+        Dup2(saved, 2);
+        Close(saved);
     }
 
-    [DllImport("libc")]
-    private static extern int dup(int fd);
+    [DllImport("libc", EntryPoint = "dup")]
+    private static extern int Dup(int fd);
 
-    [DllImport("libc")]
-    private static extern int dup2(int fd, int fd2);
+    [DllImport("libc", EntryPoint = "dup2")]
+    private static extern int Dup2(int fd, int fd2);
 
-    [DllImport("libc")]
-    private static extern int close(int fd);
+    [DllImport("libc", EntryPoint = "close")]
+    private static extern int Close(int fd);
 
     [DllImport("libc", EntryPoint = "open")]
-    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
     [DllImport("libX11.so.6")]
     private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string display);

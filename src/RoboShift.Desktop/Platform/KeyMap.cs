@@ -1,5 +1,5 @@
 using Raylib_cs;
-using RoboShift.Engine;
+using RoboShift.Engine.Input;
 
 namespace RoboShift.Desktop.Platform;
 

@@ -1,5 +1,6 @@
 using Raylib_cs;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
 
 namespace RoboShift.Desktop.Platform;
 
@@ -18,8 +19,8 @@ internal sealed class PadRumble
     public void Update(Runtime runtime)
     {
         // Taken every frame, so requests made while no pad was in use never come out later.
-        var (strength, seconds) = runtime.haptics.TakeVibration();
-        if (strength <= 0f || !Raylib.IsGamepadAvailable(Pad) || runtime.input.lastDevice != InputDevice.Gamepad) return;
+        var (strength, seconds) = runtime.Haptics.TakeVibration();
+        if (strength <= 0f || !Raylib.IsGamepadAvailable(Pad) || runtime.Input.LastDevice != InputDevice.Gamepad) return;
         Raylib.SetGamepadVibration(Pad, strength, strength * SecondMotor, seconds);
     }
 }

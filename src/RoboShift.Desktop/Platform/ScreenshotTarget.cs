@@ -1,3 +1,5 @@
+using RoboShift.Engine.Data;
+
 namespace RoboShift.Desktop.Platform;
 
 /// <summary>
@@ -30,9 +32,9 @@ public static class ScreenshotTarget
         if (folder is null || !Directory.Exists(folder)) return $"cannot save the screenshot '{path}': the folder does not exist";
         if (File.Exists(full))
         {
-            var info = Engine.SafeFile.Inspect(full);
-            if (info.kind != Engine.FileKind.Regular)
-                return $"cannot save the screenshot '{path}': it is {Engine.SafeFile.Describe(info.kind)}, not a file";
+            var info = SafeFile.Inspect(full);
+            if (info.Kind != FileKind.Regular)
+                return $"cannot save the screenshot '{path}': it is {SafeFile.Describe(info.Kind)}, not a file";
         }
         // The one sure test of a folder is to write in it: permissions alone do not tell (/proc, a read-only disk).
         string probe = Path.Combine(folder, $".roboshift-{Environment.ProcessId}-{Guid.NewGuid():N}.probe");

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using RoboShift.Engine;
+using RoboShift.Engine.Effects;
 
 namespace RoboShift.Desktop.Rendering;
 
@@ -17,7 +17,7 @@ internal sealed class BeamPass : IRenderPass
     public BeamPass() => _collect = _lines.Add;
 
     /// <summary>Blended effects first, then the glowing ones over them.</summary>
-    private static readonly bool[] s_blendOrder = { false, true };
+    private static readonly bool[] _blendOrder = { false, true };
 
     public RenderStage Stage => RenderStage.Transparent;
 
@@ -32,7 +32,7 @@ internal sealed class BeamPass : IRenderPass
         Vector3 eye = context.Camera.transform.position;
 
         Rlgl.DisableBackfaceCulling();
-        foreach (bool additive in s_blendOrder)
+        foreach (bool additive in _blendOrder)
         {
             Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
             Rlgl.SetTexture(_textures.Dot.Id);
@@ -72,8 +72,8 @@ internal sealed class BeamPass : IRenderPass
                     side = Vector3.Normalize(side);
                     Vector3 s0 = side * (Lerp(line.startWidth, line.endWidth, t0) * 0.5f);
                     Vector3 s1 = side * (Lerp(line.startWidth, line.endWidth, t1) * 0.5f);
-                    RoboShift.Engine.Color c0 = RoboShift.Engine.Color.Lerp(line.startColor, line.endColor, t0);
-                    RoboShift.Engine.Color c1 = RoboShift.Engine.Color.Lerp(line.startColor, line.endColor, t1);
+                    Engine.Rendering.Color c0 = Engine.Rendering.Color.Lerp(line.startColor, line.endColor, t0);
+                    Engine.Rendering.Color c1 = Engine.Rendering.Color.Lerp(line.startColor, line.endColor, t1);
                     Rlgl.CheckRenderBatchLimit(8);
                     // The texture's middle row runs across the beam: full in the middle, soft at the edges.
                     Ribbon(a, b, s0, s1, c0, c1);
@@ -90,7 +90,7 @@ internal sealed class BeamPass : IRenderPass
         return true;
     }
 
-    private static void Ribbon(Vector3 a, Vector3 b, Vector3 s0, Vector3 s1, RoboShift.Engine.Color c0, RoboShift.Engine.Color c1)
+    private static void Ribbon(Vector3 a, Vector3 b, Vector3 s0, Vector3 s1, Engine.Rendering.Color c0, Engine.Rendering.Color c1)
     {
         Vertex(a - s0, c0, 0f, 0.5f);
         Vertex(a + s0, c0, 1f, 0.5f);
@@ -98,11 +98,11 @@ internal sealed class BeamPass : IRenderPass
         Vertex(b - s1, c1, 0f, 0.5f);
     }
 
-    private static RoboShift.Engine.Color Hot(RoboShift.Engine.Color c) => RoboShift.Engine.Color.Lerp(c, RoboShift.Engine.Color.white, 0.7f).WithAlpha(c.a);
+    private static Engine.Rendering.Color Hot(Engine.Rendering.Color c) => Engine.Rendering.Color.Lerp(c, Engine.Rendering.Color.white, 0.7f).WithAlpha(c.a);
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
-    private static void Vertex(Vector3 engine, RoboShift.Engine.Color c, float u, float v)
+    private static void Vertex(Vector3 engine, Engine.Rendering.Color c, float u, float v)
     {
         Vector3 g = RenderContext.ToGpu(engine);
         Rlgl.Color4ub(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));

@@ -28,20 +28,20 @@ internal sealed class ContactShadowPass : IRenderPass
         Rlgl.Begin((int)DrawMode.Quads);
         foreach (var shadow in shadows)
         {
-            if (shadow.strength <= 0.01f) continue;
+            if (shadow.Strength <= 0.01f) continue;
             // Colliders sit a few centimetres under the surfaces drawn on them (roads, pavements).
-            var centre = shadow.groundPoint + shadow.groundNormal * 0.08f;
-            float radius = MathF.Max(shadow.size.X, shadow.size.Y) * 0.6f;
+            var centre = shadow.GroundPoint + shadow.GroundNormal * 0.08f;
+            float radius = MathF.Max(shadow.Size.X, shadow.Size.Y) * 0.6f;
             if (!context.IsVisible(centre, radius)) continue;
             // The object's own axes, laid flat on the ground.
             var forward = Vector3.Transform(Vector3.UnitZ, shadow.transform.rotation);
-            forward -= shadow.groundNormal * Vector3.Dot(forward, shadow.groundNormal);
+            forward -= shadow.GroundNormal * Vector3.Dot(forward, shadow.GroundNormal);
             forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
-            var right = Vector3.Cross(shadow.groundNormal, forward);
+            var right = Vector3.Cross(shadow.GroundNormal, forward);
             // The texture fades to nothing at its rim: the oval is drawn a little larger than the object.
-            var x = right * (shadow.size.X * 0.62f);
-            var z = forward * (shadow.size.Y * 0.62f);
-            byte alpha = (byte)Math.Clamp((int)(shadow.strength * 255f + 0.5f), 0, 255);
+            var x = right * (shadow.Size.X * 0.62f);
+            var z = forward * (shadow.Size.Y * 0.62f);
+            byte alpha = (byte)Math.Clamp((int)(shadow.Strength * 255f + 0.5f), 0, 255);
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.Color4ub(0, 0, 0, alpha);
             Corner(centre - x - z, 0f, 0f);

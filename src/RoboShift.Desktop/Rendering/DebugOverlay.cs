@@ -19,7 +19,7 @@ public sealed class DebugOverlay : IRenderPass
         string text =
             $"{context.FramesPerSecond} fps\n" +
             $"draw calls: {drawCalls}\n" +
-            $"objects: {context.Runtime.objectCount}\n" +
+            $"objects: {context.Runtime.ObjectCount}\n" +
             $"renderers drawn: {context.VisibleRenderers}\n" +
             $"vertices: {context.Vertices}";
         int top = Math.Max(8, context.Height / 2 - 150);

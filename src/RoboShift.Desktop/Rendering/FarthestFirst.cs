@@ -1,12 +1,13 @@
 using System.Numerics;
+using RoboShift.Engine.Effects;
 
 namespace RoboShift.Desktop.Rendering;
 
-/// <summary>Orders particle systems from the farthest from <see cref="eye"/> to the nearest; kept, so sorting allocates nothing.</summary>
-internal sealed class FarthestFirst : IComparer<RoboShift.Engine.ParticleSystem>
+/// <summary>Orders particle systems from the farthest from <see cref="Eye"/> to the nearest; kept, so sorting allocates nothing.</summary>
+internal sealed class FarthestFirst : IComparer<ParticleSystem>
 {
-    public Vector3 eye;
+    public Vector3 Eye;
 
-    public int Compare(RoboShift.Engine.ParticleSystem? a, RoboShift.Engine.ParticleSystem? b) =>
-        Vector3.DistanceSquared(b!.transform.position, eye).CompareTo(Vector3.DistanceSquared(a!.transform.position, eye));
+    public int Compare(ParticleSystem? a, ParticleSystem? b) =>
+        Vector3.DistanceSquared(b!.transform.position, Eye).CompareTo(Vector3.DistanceSquared(a!.transform.position, Eye));
 }

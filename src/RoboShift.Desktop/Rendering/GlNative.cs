@@ -20,60 +20,60 @@ internal static unsafe partial class GlNative
         NativeLibrary.SetDllImportResolver(typeof(GlNative).Assembly, Resolve);
     }
 
-    private static IntPtr handle;
+    private static IntPtr _handle;
 
     private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)
     {
         if (name != Library) return IntPtr.Zero;
-        if (handle != IntPtr.Zero) return handle;
+        if (_handle != IntPtr.Zero) return _handle;
         string[] candidates = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
             : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
             : new[] { "libGL.so.1", "libGL.so" };
         foreach (var candidate in candidates)
         {
-            if (NativeLibrary.TryLoad(candidate, out handle)) return handle;
+            if (NativeLibrary.TryLoad(candidate, out _handle)) return _handle;
         }
         return IntPtr.Zero;
     }
 
-    private static bool? available;
+    private static bool? _available;
 
     public static bool Available
     {
         get
         {
-            if (available is null)
+            if (_available is null)
             {
                 try
                 {
-                    glGetError();
-                    available = true;
+                    GlGetError();
+                    _available = true;
                 }
                 catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
                 {
-                    available = false;
+                    _available = false;
                 }
             }
-            return available.Value;
+            return _available.Value;
         }
     }
 
-    private static delegate* unmanaged<uint, int*, uint, void**, int, void> multiDrawElements;
-    private static bool multiDrawLooked;
+    private static delegate* unmanaged<uint, int*, uint, void**, int, void> _multiDrawElements;
+    private static bool _multiDrawLooked;
 
     /// <summary>Whether several index ranges of one vertex array can be drawn with one call.</summary>
     public static bool MultiDrawAvailable
     {
         get
         {
-            if (!multiDrawLooked)
+            if (!_multiDrawLooked)
             {
-                multiDrawLooked = true;
+                _multiDrawLooked = true;
                 // Part of GL since 1.4; the system library exports it or hands it out by name.
-                if (Available && handle != IntPtr.Zero && NativeLibrary.TryGetExport(handle, "glMultiDrawElements", out var address))
-                    multiDrawElements = (delegate* unmanaged<uint, int*, uint, void**, int, void>)address;
+                if (Available && _handle != IntPtr.Zero && NativeLibrary.TryGetExport(_handle, "glMultiDrawElements", out var address))
+                    _multiDrawElements = (delegate* unmanaged<uint, int*, uint, void**, int, void>)address;
             }
-            return multiDrawElements != null;
+            return _multiDrawElements != null;
         }
     }
 
@@ -84,7 +84,7 @@ internal static unsafe partial class GlNative
         fixed (int* c = counts)
         fixed (nint* o = byteOffsets)
         {
-            multiDrawElements(triangles, c, unsignedShort, (void**)o, counts.Length);
+            _multiDrawElements(triangles, c, unsignedShort, (void**)o, counts.Length);
         }
     }
 
@@ -92,21 +92,21 @@ internal static unsafe partial class GlNative
     /// masked read-modify-write of every pixel in a software rasteriser; clearing all three is a plain fill.</summary>
     public static void ClearAll(float r, float g, float b)
     {
-        glClearColor(r, g, b, 1f);
-        glClear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
+        GlClearColor(r, g, b, 1f);
+        GlClear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
     }
 
     /// <summary>Sends what is queued to the rasteriser without waiting for it (nothing without the library:
     /// the swap sends it all the same).</summary>
     public static void Flush()
     {
-        if (Available) glFlush();
+        if (Available) GlFlush();
     }
 
     /// <summary>Waits until everything sent has been drawn (without the library, the swap waits instead).</summary>
     public static void Finish()
     {
-        if (Available) glFinish();
+        if (Available) GlFinish();
     }
 
     /// <summary>Makes a bound depth texture answer depth comparisons (a shadow sampler, filtered between its four
@@ -116,16 +116,16 @@ internal static unsafe partial class GlNative
         const uint texture2D = 0x0DE1, compareMode = 0x884C, compareRefToTexture = 0x884E, compareFunc = 0x884D, lessOrEqual = 0x0203;
         const uint minFilter = 0x2801, magFilter = 0x2800, linear = 0x2601, wrapS = 0x2802, wrapT = 0x2803, clampToBorder = 0x812D;
         const uint borderColor = 0x1004;
-        glBindTexture(texture2D, texture);
-        glTexParameteri(texture2D, compareMode, (int)compareRefToTexture);
-        glTexParameteri(texture2D, compareFunc, (int)lessOrEqual);
-        glTexParameteri(texture2D, minFilter, (int)linear);
-        glTexParameteri(texture2D, magFilter, (int)linear);
-        glTexParameteri(texture2D, wrapS, (int)clampToBorder);
-        glTexParameteri(texture2D, wrapT, (int)clampToBorder);
+        GlBindTexture(texture2D, texture);
+        GlTexParameteri(texture2D, compareMode, (int)compareRefToTexture);
+        GlTexParameteri(texture2D, compareFunc, (int)lessOrEqual);
+        GlTexParameteri(texture2D, minFilter, (int)linear);
+        GlTexParameteri(texture2D, magFilter, (int)linear);
+        GlTexParameteri(texture2D, wrapS, (int)clampToBorder);
+        GlTexParameteri(texture2D, wrapT, (int)clampToBorder);
         float* white = stackalloc float[4] { 1f, 1f, 1f, 1f };
-        glTexParameterfv(texture2D, borderColor, white);
-        glBindTexture(texture2D, 0);
+        GlTexParameterfv(texture2D, borderColor, white);
+        GlBindTexture(texture2D, 0);
     }
 
     /// <summary>Pushes the depth of filled polygons away from the light by a slope-scaled amount (0, 0: off), the
@@ -136,62 +136,62 @@ internal static unsafe partial class GlNative
         if (!Available) return;
         if (factor == 0f && units == 0f)
         {
-            glDisable(polygonOffsetFill);
+            GlDisable(polygonOffsetFill);
             return;
         }
-        glEnable(polygonOffsetFill);
-        glPolygonOffset(factor, units);
+        GlEnable(polygonOffsetFill);
+        GlPolygonOffset(factor, units);
     }
 
     /// <summary>Clears only the depth of the bound framebuffer (a depth-only target has nothing else).</summary>
     public static void ClearDepth()
     {
-        glClear(DepthBufferBit);
+        GlClear(DepthBufferBit);
     }
 
     /// <summary>Tells the bound framebuffer that it has no colour to draw to.</summary>
     public static void NoColorBuffer()
     {
-        glDrawBuffer(0);
-        glReadBuffer(0);
+        GlDrawBuffer(0);
+        GlReadBuffer(0);
     }
 
-    [LibraryImport(Library)]
-    private static partial void glBindTexture(uint target, uint texture);
+    [LibraryImport(Library, EntryPoint = "glBindTexture")]
+    private static partial void GlBindTexture(uint target, uint texture);
 
-    [LibraryImport(Library)]
-    private static partial void glTexParameteri(uint target, uint name, int value);
+    [LibraryImport(Library, EntryPoint = "glTexParameteri")]
+    private static partial void GlTexParameteri(uint target, uint name, int value);
 
-    [LibraryImport(Library)]
-    private static partial void glTexParameterfv(uint target, uint name, float* value);
+    [LibraryImport(Library, EntryPoint = "glTexParameterfv")]
+    private static partial void GlTexParameterfv(uint target, uint name, float* value);
 
-    [LibraryImport(Library)]
-    private static partial void glEnable(uint capability);
+    [LibraryImport(Library, EntryPoint = "glEnable")]
+    private static partial void GlEnable(uint capability);
 
-    [LibraryImport(Library)]
-    private static partial void glDisable(uint capability);
+    [LibraryImport(Library, EntryPoint = "glDisable")]
+    private static partial void GlDisable(uint capability);
 
-    [LibraryImport(Library)]
-    private static partial void glPolygonOffset(float factor, float units);
+    [LibraryImport(Library, EntryPoint = "glPolygonOffset")]
+    private static partial void GlPolygonOffset(float factor, float units);
 
-    [LibraryImport(Library)]
-    private static partial void glDrawBuffer(uint mode);
+    [LibraryImport(Library, EntryPoint = "glDrawBuffer")]
+    private static partial void GlDrawBuffer(uint mode);
 
-    [LibraryImport(Library)]
-    private static partial void glReadBuffer(uint mode);
+    [LibraryImport(Library, EntryPoint = "glReadBuffer")]
+    private static partial void GlReadBuffer(uint mode);
 
-    [LibraryImport(Library)]
-    private static partial uint glGetError();
+    [LibraryImport(Library, EntryPoint = "glGetError")]
+    private static partial uint GlGetError();
 
-    [LibraryImport(Library)]
-    private static partial void glClearColor(float r, float g, float b, float a);
+    [LibraryImport(Library, EntryPoint = "glClearColor")]
+    private static partial void GlClearColor(float r, float g, float b, float a);
 
-    [LibraryImport(Library)]
-    private static partial void glClear(uint mask);
+    [LibraryImport(Library, EntryPoint = "glClear")]
+    private static partial void GlClear(uint mask);
 
-    [LibraryImport(Library)]
-    private static partial void glFlush();
+    [LibraryImport(Library, EntryPoint = "glFlush")]
+    private static partial void GlFlush();
 
-    [LibraryImport(Library)]
-    private static partial void glFinish();
+    [LibraryImport(Library, EntryPoint = "glFinish")]
+    private static partial void GlFinish();
 }

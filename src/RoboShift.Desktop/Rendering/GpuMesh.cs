@@ -6,8 +6,8 @@ namespace RoboShift.Desktop.Rendering;
 /// refilled every frame into buffers that only grow; static ones are uploaded once per rebuild.</summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
-    private uint vao, vbo, ebo;
-    private int vertexCapacity, indexCapacity;
+    private uint _vao, _vbo, _ebo;
+    private int _vertexCapacity, _indexCapacity;
 
     public int IndexCount { get; private set; }
 
@@ -15,23 +15,23 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         IndexCount = indices.Length;
         if (indices.Length == 0) return;
-        if (vao != 0 && vertices.Length <= vertexCapacity && indices.Length <= indexCapacity)
+        if (_vao != 0 && vertices.Length <= _vertexCapacity && indices.Length <= _indexCapacity)
         {
-            fixed (LitVertex* data = vertices) Rlgl.UpdateVertexBuffer(vbo, data, vertices.Length * LitVertex.Size, 0);
-            fixed (ushort* data = indices) Rlgl.UpdateVertexBufferElements(ebo, data, indices.Length * sizeof(ushort), 0);
+            fixed (LitVertex* data = vertices) Rlgl.UpdateVertexBuffer(_vbo, data, vertices.Length * LitVertex.Size, 0);
+            fixed (ushort* data = indices) Rlgl.UpdateVertexBufferElements(_ebo, data, indices.Length * sizeof(ushort), 0);
             return;
         }
         Release();
         // Dynamic buffers get headroom so a few more objects next frame do not mean a new buffer.
-        vertexCapacity = dynamic ? Math.Max(vertices.Length * 3 / 2, 1024) : vertices.Length;
-        indexCapacity = dynamic ? Math.Max(indices.Length * 3 / 2, 2048) : indices.Length;
-        var vertexData = new LitVertex[vertexCapacity];
+        _vertexCapacity = dynamic ? Math.Max(vertices.Length * 3 / 2, 1024) : vertices.Length;
+        _indexCapacity = dynamic ? Math.Max(indices.Length * 3 / 2, 2048) : indices.Length;
+        var vertexData = new LitVertex[_vertexCapacity];
         vertices.CopyTo(vertexData);
-        var indexData = new ushort[indexCapacity];
+        var indexData = new ushort[_indexCapacity];
         indices.CopyTo(indexData);
-        vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(vao);
-        fixed (LitVertex* data = vertexData) vbo = Rlgl.LoadVertexBuffer(data, vertexCapacity * LitVertex.Size, dynamic);
+        _vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_vao);
+        fixed (LitVertex* data = vertexData) _vbo = Rlgl.LoadVertexBuffer(data, _vertexCapacity * LitVertex.Size, dynamic);
         const int glFloat = 0x1406, glUnsignedByte = 0x1401;
         // Attribute slots follow raylib's defaults, so its shader loader binds our attribute names to them.
         Rlgl.SetVertexAttribute(0, 3, glFloat, false, LitVertex.Size, 0);
@@ -44,15 +44,15 @@ internal sealed unsafe class GpuMesh : IDisposable
         Rlgl.EnableVertexAttribute(3);
         Rlgl.SetVertexAttribute(4, 4, glUnsignedByte, true, LitVertex.Size, 36);
         Rlgl.EnableVertexAttribute(4);
-        fixed (ushort* data = indexData) ebo = Rlgl.LoadVertexBufferElement(data, indexCapacity * sizeof(ushort), dynamic);
+        fixed (ushort* data = indexData) _ebo = Rlgl.LoadVertexBufferElement(data, _indexCapacity * sizeof(ushort), dynamic);
         Rlgl.DisableVertexArray();
     }
 
     /// <summary>Draws with whatever shader is bound; returns the number of draw calls made.</summary>
     public int Draw()
     {
-        if (vao == 0 || IndexCount == 0) return 0;
-        Rlgl.EnableVertexArray(vao);
+        if (_vao == 0 || IndexCount == 0) return 0;
+        Rlgl.EnableVertexArray(_vao);
         Rlgl.DrawVertexArrayElements(0, IndexCount, null);
         Rlgl.DisableVertexArray();
         return 1;
@@ -62,8 +62,8 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// where the system allows it; returns the number of draw calls made.</summary>
     public int DrawRanges(ReadOnlySpan<int> counts, ReadOnlySpan<int> firstIndices)
     {
-        if (vao == 0 || counts.Length == 0) return 0;
-        Rlgl.EnableVertexArray(vao);
+        if (_vao == 0 || counts.Length == 0) return 0;
+        Rlgl.EnableVertexArray(_vao);
         int calls;
         if (counts.Length > 1 && GlNative.MultiDrawAvailable)
         {
@@ -83,11 +83,11 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     private void Release()
     {
-        if (vao != 0) Rlgl.UnloadVertexArray(vao);
-        if (vbo != 0) Rlgl.UnloadVertexBuffer(vbo);
-        if (ebo != 0) Rlgl.UnloadVertexBuffer(ebo);
-        vao = vbo = ebo = 0;
-        vertexCapacity = indexCapacity = 0;
+        if (_vao != 0) Rlgl.UnloadVertexArray(_vao);
+        if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
+        if (_ebo != 0) Rlgl.UnloadVertexBuffer(_ebo);
+        _vao = _vbo = _ebo = 0;
+        _vertexCapacity = _indexCapacity = 0;
     }
 
     public void Dispose() => Release();

@@ -12,16 +12,16 @@ internal sealed class MeshBuilder
 
     public readonly record struct Segment(int FirstVertex, int VertexCount, int FirstIndex, int IndexCount);
 
-    private LitVertex[] vertices = new LitVertex[4096];
-    private ushort[] indices = new ushort[8192];
-    private readonly List<Segment> segments = new();
-    private int segmentVertex, segmentIndex;
+    private LitVertex[] _vertices = new LitVertex[4096];
+    private ushort[] _indices = new ushort[8192];
+    private readonly List<Segment> _segments = new();
+    private int _segmentVertex, _segmentIndex;
 
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
 
-    public ReadOnlySpan<LitVertex> Vertices => vertices.AsSpan(0, VertexCount);
-    public ReadOnlySpan<ushort> Indices => indices.AsSpan(0, IndexCount);
+    public ReadOnlySpan<LitVertex> Vertices => _vertices.AsSpan(0, VertexCount);
+    public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, IndexCount);
 
     /// <summary>The closed segments plus the open one.</summary>
     public IReadOnlyList<Segment> Segments
@@ -29,15 +29,15 @@ internal sealed class MeshBuilder
         get
         {
             CloseSegment();
-            return segments;
+            return _segments;
         }
     }
 
     public void Clear()
     {
         VertexCount = IndexCount = 0;
-        segmentVertex = segmentIndex = 0;
-        segments.Clear();
+        _segmentVertex = _segmentIndex = 0;
+        _segments.Clear();
     }
 
     /// <summary>Appends a shape scaled to <paramref name="size"/> and placed by <paramref name="world"/>.</summary>
@@ -46,7 +46,7 @@ internal sealed class MeshBuilder
         var source = shape.Vertices;
         var sourceIndices = shape.Indices;
         if (source.Length == 0) return;
-        if (VertexCount - segmentVertex + source.Length > MaxSegmentVertices) CloseSegment();
+        if (VertexCount - _segmentVertex + source.Length > MaxSegmentVertices) CloseSegment();
         Reserve(source.Length, sourceIndices.Length);
         var full = Matrix4x4.CreateScale(size) * world;
         // A flat part (a plane has no height) would make the normal matrix singular: shade it as if it had one.
@@ -55,7 +55,7 @@ internal sealed class MeshBuilder
         var roundScale = shape.AbsoluteUv ? Vector2.One : new Vector2(MathF.PI * size.X, size.Y);
         var half = size * 0.5f;
         var mirror = new Vector3(1, 1, -1);
-        var target = vertices.AsSpan(VertexCount, source.Length);
+        var target = _vertices.AsSpan(VertexCount, source.Length);
         for (int i = 0; i < source.Length; i++)
         {
             ref readonly var s = ref source[i];
@@ -71,8 +71,8 @@ internal sealed class MeshBuilder
             v.Params = parameters;
         }
         // Mirroring flips the winding, so the second and third corner of every triangle swap places.
-        int offset = VertexCount - segmentVertex;
-        var targetIndices = indices.AsSpan(IndexCount, sourceIndices.Length);
+        int offset = VertexCount - _segmentVertex;
+        var targetIndices = _indices.AsSpan(IndexCount, sourceIndices.Length);
         for (int i = 0; i < sourceIndices.Length; i += 3)
         {
             targetIndices[i] = (ushort)(sourceIndices[i] + offset);
@@ -89,13 +89,13 @@ internal sealed class MeshBuilder
     public (int Segment, int FirstIndex) AppendChunk(ReadOnlySpan<LitVertex> chunkVertices, ReadOnlySpan<ushort> chunkIndices)
     {
         if (chunkVertices.Length > MaxSegmentVertices) throw new ArgumentException("A chunk must fit in one segment.", nameof(chunkVertices));
-        if (VertexCount - segmentVertex + chunkVertices.Length > MaxSegmentVertices) CloseSegment();
+        if (VertexCount - _segmentVertex + chunkVertices.Length > MaxSegmentVertices) CloseSegment();
         Reserve(chunkVertices.Length, chunkIndices.Length);
-        chunkVertices.CopyTo(vertices.AsSpan(VertexCount));
-        int offset = VertexCount - segmentVertex;
-        var target = indices.AsSpan(IndexCount, chunkIndices.Length);
+        chunkVertices.CopyTo(_vertices.AsSpan(VertexCount));
+        int offset = VertexCount - _segmentVertex;
+        var target = _indices.AsSpan(IndexCount, chunkIndices.Length);
         for (int i = 0; i < chunkIndices.Length; i++) target[i] = (ushort)(chunkIndices[i] + offset);
-        var at = (segments.Count, IndexCount - segmentIndex);
+        var at = (_segments.Count, IndexCount - _segmentIndex);
         VertexCount += chunkVertices.Length;
         IndexCount += chunkIndices.Length;
         return at;
@@ -105,17 +105,17 @@ internal sealed class MeshBuilder
 
     private void CloseSegment()
     {
-        if (VertexCount == segmentVertex) return;
-        segments.Add(new Segment(segmentVertex, VertexCount - segmentVertex, segmentIndex, IndexCount - segmentIndex));
-        segmentVertex = VertexCount;
-        segmentIndex = IndexCount;
+        if (VertexCount == _segmentVertex) return;
+        _segments.Add(new Segment(_segmentVertex, VertexCount - _segmentVertex, _segmentIndex, IndexCount - _segmentIndex));
+        _segmentVertex = VertexCount;
+        _segmentIndex = IndexCount;
     }
 
     private void Reserve(int moreVertices, int moreIndices)
     {
-        if (VertexCount + moreVertices > vertices.Length)
-            Array.Resize(ref vertices, Math.Max(vertices.Length * 2, VertexCount + moreVertices));
-        if (IndexCount + moreIndices > indices.Length)
-            Array.Resize(ref indices, Math.Max(indices.Length * 2, IndexCount + moreIndices));
+        if (VertexCount + moreVertices > _vertices.Length)
+            Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, VertexCount + moreVertices));
+        if (IndexCount + moreIndices > _indices.Length)
+            Array.Resize(ref _indices, Math.Max(_indices.Length * 2, IndexCount + moreIndices));
     }
 }

@@ -19,15 +19,15 @@ internal sealed class MeshShapeKind : ShapeKind
     public MeshShapeKind() : base(PrimitiveShape.Mesh, keptInFarView: true) { }
 
     public override ShapeTemplate? TemplateFor(MeshPart part, in Matrix4x4 partToWorld, bool lowDetail, bool openBottom, ref Vector3 scale) =>
-        part.mesh is { } mesh ? TemplateOf(mesh) : null;
+        part.Mesh is { } mesh ? TemplateOf(mesh) : null;
 
     private ShapeTemplate TemplateOf(MeshData mesh)
     {
         var cached = _templates.GetOrCreateValue(mesh);
-        if (cached.Version == mesh.version) return cached.Template;
+        if (cached.Version == mesh.Version) return cached.Template;
         var t = new ShapeTemplate { AbsoluteUv = true };
-        var v = mesh.vertices;
-        var tris = mesh.triangles;
+        var v = mesh.Vertices;
+        var tris = mesh.Triangles;
         for (int i = 0; i + 2 < tris.Length; i += 3)
         {
             int a = tris[i], b = tris[i + 1], c = tris[i + 2];
@@ -37,14 +37,14 @@ internal sealed class MeshShapeKind : ShapeKind
             ShapeTemplate.Vertex Corner(int index) => new()
             {
                 Position = v[index],
-                Normal = mesh.normals is { } n ? n[index] : faceNormal,
-                RoundUv = mesh.uv is { } uv ? uv[index] : Vector2.Zero,
+                Normal = mesh.Normals is { } n ? n[index] : faceNormal,
+                RoundUv = mesh.Uv is { } uv ? uv[index] : Vector2.Zero,
             };
             // The mesh's winding decides the front; the normals only shade.
             t.Add(Corner(a), Corner(b), Corner(c));
         }
         cached.Template = t.Seal();
-        cached.Version = mesh.version;
+        cached.Version = mesh.Version;
         return cached.Template;
     }
 }

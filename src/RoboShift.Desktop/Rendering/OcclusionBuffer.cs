@@ -18,72 +18,72 @@ internal sealed class OcclusionBuffer
     /// <summary>Occluder faces are cut at this view depth: the picture does not need what is closer.</summary>
     private const float NearDepth = 0.25f;
 
-    private float[] inverseDepth = Array.Empty<float>();
-    private int height;
-    private Vector3 position;
-    private Matrix4x4 view;
+    private float[] _inverseDepth = Array.Empty<float>();
+    private int _height;
+    private Vector3 _position;
+    private Matrix4x4 _view;
     private const int TileSize = 8;
-    private int tilesX, tilesY;
-    private float[] tileNearest = Array.Empty<float>(), tileFarthest = Array.Empty<float>();
-    private bool tilesCurrent;
-    private float scaleX, scaleY;   // view x / z to pixels, view y / z to pixels
-    private bool any;
+    private int _tilesX, _tilesY;
+    private float[] _tileNearest = Array.Empty<float>(), _tileFarthest = Array.Empty<float>();
+    private bool _tilesCurrent;
+    private float _scaleX, _scaleY;   // view x / z to pixels, view y / z to pixels
+    private bool _any;
 
     /// <summary>Starts a frame seen from the camera; nothing is hidden until occluders are added.</summary>
     public void Begin(Vector3 cameraPosition, Quaternion cameraRotation, float verticalFovDegrees, float aspect)
     {
-        height = Math.Clamp((int)MathF.Round(Width / MathF.Max(0.1f, aspect)), 16, 512);
-        if (inverseDepth.Length != Width * height) inverseDepth = new float[Width * height];
-        else Array.Clear(inverseDepth);
-        position = cameraPosition;
-        view = Matrix4x4.CreateTranslation(-cameraPosition) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(cameraRotation));
-        tilesX = (Width + TileSize - 1) / TileSize;
-        tilesY = (height + TileSize - 1) / TileSize;
-        if (tileNearest.Length != tilesX * tilesY)
+        _height = Math.Clamp((int)MathF.Round(Width / MathF.Max(0.1f, aspect)), 16, 512);
+        if (_inverseDepth.Length != Width * _height) _inverseDepth = new float[Width * _height];
+        else Array.Clear(_inverseDepth);
+        _position = cameraPosition;
+        _view = Matrix4x4.CreateTranslation(-cameraPosition) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(cameraRotation));
+        _tilesX = (Width + TileSize - 1) / TileSize;
+        _tilesY = (_height + TileSize - 1) / TileSize;
+        if (_tileNearest.Length != _tilesX * _tilesY)
         {
-            tileNearest = new float[tilesX * tilesY];
-            tileFarthest = new float[tilesX * tilesY];
+            _tileNearest = new float[_tilesX * _tilesY];
+            _tileFarthest = new float[_tilesX * _tilesY];
         }
-        tilesCurrent = false;
+        _tilesCurrent = false;
         float tanV = MathF.Tan(verticalFovDegrees * 0.5f * MathF.PI / 180f);
-        scaleY = height * 0.5f / tanV;
-        scaleX = Width * 0.5f / (tanV * aspect);
-        any = false;
+        _scaleY = _height * 0.5f / tanV;
+        _scaleX = Width * 0.5f / (tanV * aspect);
+        _any = false;
     }
 
-    private Vector3 ToView(Vector3 world) => Vector3.Transform(world, view);
+    private Vector3 ToView(Vector3 world) => Vector3.Transform(world, _view);
 
     /// <summary>A view-space point in front of the camera to picture x, y and 1 / depth.</summary>
     private Vector3 Project(Vector3 p)
     {
         float w = 1f / p.Z;
-        return new Vector3(Width * 0.5f + p.X * w * scaleX, height * 0.5f - p.Y * w * scaleY, w);
+        return new Vector3(Width * 0.5f + p.X * w * _scaleX, _height * 0.5f - p.Y * w * _scaleY, w);
     }
 
     /// <summary>Per 8 x 8 tile the nearest and the farthest occluder depth (as 1 / depth; 0 where a pixel has
     /// none), so most of a rectangle is decided a tile at a time.</summary>
     private void SummariseTiles()
     {
-        for (int ty = 0; ty < tilesY; ty++)
+        for (int ty = 0; ty < _tilesY; ty++)
         {
-            for (int tx = 0; tx < tilesX; tx++)
+            for (int tx = 0; tx < _tilesX; tx++)
             {
                 float nearest = 0f, farthest = float.MaxValue;
-                int yEnd = Math.Min(height, (ty + 1) * TileSize), xStart = tx * TileSize, xEnd = Math.Min(Width, xStart + TileSize);
+                int yEnd = Math.Min(_height, (ty + 1) * TileSize), xStart = tx * TileSize, xEnd = Math.Min(Width, xStart + TileSize);
                 for (int y = ty * TileSize; y < yEnd; y++)
                 {
-                    var row = inverseDepth.AsSpan(y * Width + xStart, xEnd - xStart);
+                    var row = _inverseDepth.AsSpan(y * Width + xStart, xEnd - xStart);
                     foreach (float z in row)
                     {
                         nearest = MathF.Max(nearest, z);
                         farthest = MathF.Min(farthest, z);
                     }
                 }
-                tileNearest[ty * tilesX + tx] = nearest;
-                tileFarthest[ty * tilesX + tx] = farthest;
+                _tileNearest[ty * _tilesX + tx] = nearest;
+                _tileFarthest[ty * _tilesX + tx] = farthest;
             }
         }
-        tilesCurrent = true;
+        _tilesCurrent = true;
     }
 
     /// <summary>Draws the faces of a solid box that look at the camera; the axes are its three half-extent
@@ -96,8 +96,8 @@ internal sealed class OcclusionBuffer
             var corner = centre + ((i & 1) == 0 ? -axisX : axisX) + ((i & 2) == 0 ? -axisY : axisY) + ((i & 4) == 0 ? -axisZ : axisZ);
             corners[i] = ToView(corner);
         }
-        var eye = position - centre;
-        tilesCurrent = false;
+        var eye = _position - centre;
+        _tilesCurrent = false;
         // Each face: its outward axis and its four corners (bit patterns) in order round the face.
         if (Vector3.Dot(eye, axisX) > axisX.LengthSquared()) Face(corners, 1, 3, 7, 5);
         else if (Vector3.Dot(eye, -axisX) > axisX.LengthSquared()) Face(corners, 0, 4, 6, 2);
@@ -153,7 +153,7 @@ internal sealed class OcclusionBuffer
             top = MathF.Min(top, p.Y);
             bottom = MathF.Max(bottom, p.Y);
         }
-        int y0 = Math.Max(0, (int)MathF.Ceiling(top - 0.5f)), y1 = Math.Min(height - 1, (int)MathF.Floor(bottom - 0.5f));
+        int y0 = Math.Max(0, (int)MathF.Ceiling(top - 0.5f)), y1 = Math.Min(_height - 1, (int)MathF.Floor(bottom - 0.5f));
         for (int y = y0; y <= y1; y++)
         {
             // Where the row's centre line crosses the polygon's edges: a convex polygon gives one span.
@@ -169,9 +169,9 @@ internal sealed class OcclusionBuffer
             }
             int x0 = Math.Max(0, (int)MathF.Ceiling(left - 0.5f)), x1 = Math.Min(Width - 1, (int)MathF.Floor(right - 0.5f));
             if (x0 > x1) continue;
-            any = true;
+            _any = true;
             float z = a.Z + (x0 + 0.5f - a.X) * dzdx + (py - a.Y) * dzdy;
-            var row = inverseDepth.AsSpan(y * Width + x0, x1 - x0 + 1);
+            var row = _inverseDepth.AsSpan(y * Width + x0, x1 - x0 + 1);
             for (int x = 0; x < row.Length; x++, z += dzdx)
             {
                 if (z > row[x]) row[x] = z;
@@ -182,15 +182,15 @@ internal sealed class OcclusionBuffer
     /// <summary>Whether a world box lies wholly behind the occluders drawn so far.</summary>
     public bool IsHidden(Vector3 min, Vector3 max)
     {
-        if (!any) return false;
+        if (!_any) return false;
         float nearest = float.MaxValue;
         float left = float.MaxValue, right = float.MinValue, top = float.MaxValue, bottom = float.MinValue;
         // The corners in view space from one corner and the three edges.
         var origin = ToView(min);
         var size = max - min;
-        var ex = Vector3.TransformNormal(new Vector3(size.X, 0, 0), view);
-        var ey = Vector3.TransformNormal(new Vector3(0, size.Y, 0), view);
-        var ez = Vector3.TransformNormal(new Vector3(0, 0, size.Z), view);
+        var ex = Vector3.TransformNormal(new Vector3(size.X, 0, 0), _view);
+        var ey = Vector3.TransformNormal(new Vector3(0, size.Y, 0), _view);
+        var ez = Vector3.TransformNormal(new Vector3(0, 0, size.Z), _view);
         for (int i = 0; i < 8; i++)
         {
             var p = origin;
@@ -206,23 +206,23 @@ internal sealed class OcclusionBuffer
             bottom = MathF.Max(bottom, s.Y);
         }
         int x0 = Math.Max(0, (int)MathF.Floor(left) - 1), x1 = Math.Min(Width - 1, (int)MathF.Ceiling(right) + 1);
-        int y0 = Math.Max(0, (int)MathF.Floor(top) - 1), y1 = Math.Min(height - 1, (int)MathF.Ceiling(bottom) + 1);
+        int y0 = Math.Max(0, (int)MathF.Floor(top) - 1), y1 = Math.Min(_height - 1, (int)MathF.Ceiling(bottom) + 1);
         // What lies outside the picture lies outside the view, so the rectangle is cut to it.
         if (x0 > x1 || y0 > y1) return false; // wholly off the picture: the frustum decides
         float needed = 1f / nearest;
-        if (!tilesCurrent) SummariseTiles();
+        if (!_tilesCurrent) SummariseTiles();
         for (int ty = y0 / TileSize; ty <= y1 / TileSize; ty++)
         {
             for (int tx = x0 / TileSize; tx <= x1 / TileSize; tx++)
             {
-                int t = ty * tilesX + tx;
-                if (tileFarthest[t] > needed) continue;   // every pixel of the tile hides it
-                if (tileNearest[t] <= needed) return false; // no pixel of the tile does
+                int t = ty * _tilesX + tx;
+                if (_tileFarthest[t] > needed) continue;   // every pixel of the tile hides it
+                if (_tileNearest[t] <= needed) return false; // no pixel of the tile does
                 int ya = Math.Max(y0, ty * TileSize), yb = Math.Min(y1, ty * TileSize + TileSize - 1);
                 int xa = Math.Max(x0, tx * TileSize), xb = Math.Min(x1, tx * TileSize + TileSize - 1);
                 for (int y = ya; y <= yb; y++)
                 {
-                    var row = inverseDepth.AsSpan(y * Width + xa, xb - xa + 1);
+                    var row = _inverseDepth.AsSpan(y * Width + xa, xb - xa + 1);
                     foreach (float z in row)
                     {
                         if (z <= needed) return false;
@@ -234,13 +234,13 @@ internal sealed class OcclusionBuffer
     }
 
     /// <summary>The picture's tiles across and down, and its height in pixels (its width is <see cref="Width"/>).</summary>
-    public int TilesAcross => tilesX;
+    public int TilesAcross => _tilesX;
 
     /// <inheritdoc cref="TilesAcross"/>
-    public int TilesDown => tilesY;
+    public int TilesDown => _tilesY;
 
     /// <inheritdoc cref="TilesAcross"/>
-    public int Height => height;
+    public int Height => _height;
 
     public const int TilePixels = TileSize;
 
@@ -249,10 +249,10 @@ internal sealed class OcclusionBuffer
     /// miss along the tile's edges).</summary>
     public bool Covers(int tx, int ty, float nearerThan)
     {
-        if (!any) return false;
-        if (!tilesCurrent) SummariseTiles();
+        if (!_any) return false;
+        if (!_tilesCurrent) SummariseTiles();
         float needed = 1f / nearerThan;
-        bool Full(int x, int y) => x < 0 || y < 0 || x >= tilesX || y >= tilesY || tileFarthest[y * tilesX + x] > needed;
+        bool Full(int x, int y) => x < 0 || y < 0 || x >= _tilesX || y >= _tilesY || _tileFarthest[y * _tilesX + x] > needed;
         return Full(tx, ty) && Full(tx - 1, ty) && Full(tx + 1, ty) && Full(tx, ty - 1) && Full(tx, ty + 1);
     }
 

@@ -12,29 +12,29 @@ internal static class PartGeometry
     public static int Append(MeshBuilder builder, MeshRenderer renderer, MeshPart part, in Matrix4x4 objectToWorld,
         bool lowDetail = false, bool openBottom = false)
     {
-        if (ShapeCatalogue.Of(part.shape) is not { } kind) return 0;
-        var world = part.localMatrix * objectToWorld;
-        var scale = part.size;
+        if (ShapeCatalogue.Of(part.Shape) is not { } kind) return 0;
+        var world = part.LocalMatrix * objectToWorld;
+        var scale = part.Size;
         var template = kind.TemplateFor(part, world, lowDetail, openBottom, ref scale);
         if (template is null) return 0;
         var material = renderer.GetMaterial(part);
-        builder.Append(template, world, scale, PackColor(material), PackParameters(material, part.size));
+        builder.Append(template, world, scale, PackColor(material), PackParameters(material, part.Size));
         return template.Vertices.Length;
     }
 
     /// <summary>Whether a part casts a shadow: its renderer does, and it is not see-through.</summary>
     public static bool CastsShadow(MeshRenderer renderer, MeshPart part) =>
-        renderer.castShadows && renderer.GetMaterial(part).color.a >= 0.99f;
+        renderer.castShadows && renderer.GetMaterial(part).Color.a >= 0.99f;
 
     public static uint PackColor(Material m)
     {
-        var c = m.color;
+        var c = m.Color;
         return (uint)(Byte(c.r) | (Byte(c.g) << 8) | (Byte(c.b) << 16) | (Byte(c.a) << 24));
     }
 
     /// <summary>Pattern kind, emission and (for road markings) the road's width in metres.</summary>
     public static uint PackParameters(Material m, Vector3 size) =>
-        LitVertex.Pack((byte)m.texture, (byte)Byte(m.emission), (byte)Math.Clamp((int)MathF.Round(size.X), 0, 255), 0);
+        LitVertex.Pack((byte)m.Texture, (byte)Byte(m.Emission), (byte)Math.Clamp((int)MathF.Round(size.X), 0, 255), 0);
 
     private static int Byte(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Effects;
 
 namespace RoboShift.Desktop.Rendering;
 
@@ -11,14 +12,14 @@ namespace RoboShift.Desktop.Rendering;
 internal sealed class ParticlePass : IRenderPass
 {
     private readonly EffectTextures _textures = new();
-    private readonly List<RoboShift.Engine.ParticleSystem> _systems = new();
-    private readonly Action<RoboShift.Engine.ParticleSystem> _collect;
+    private readonly List<ParticleSystem> _systems = new();
+    private readonly Action<ParticleSystem> _collect;
     private readonly FarthestFirst _farFirst = new();
 
     public ParticlePass() => _collect = _systems.Add;
 
     /// <summary>Blended effects first, then the glowing ones over them.</summary>
-    private static readonly bool[] s_blendOrder = { false, true };
+    private static readonly bool[] _blendOrder = { false, true };
 
     public RenderStage Stage => RenderStage.Transparent;
 
@@ -31,16 +32,16 @@ internal sealed class ParticlePass : IRenderPass
         effects.ForEachParticleSystem(_collect);
         if (_systems.Count == 0) return;
 
-        RoboShift.Engine.Transform eye = context.Camera.transform;
+        Engine.Core.Transform eye = context.Camera.transform;
         Vector3 eyePosition = eye.position;
         Vector3 right = eye.right;
         Vector3 up = eye.up;
         // Blended ones far to near, so nearer smoke covers farther smoke.
-        _farFirst.eye = eyePosition;
+        _farFirst.Eye = eyePosition;
         _systems.Sort(_farFirst);
 
         Rlgl.DisableBackfaceCulling();
-        foreach (bool additive in s_blendOrder)
+        foreach (bool additive in _blendOrder)
         {
             Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
             Rlgl.SetTexture(_textures.Dot.Id);
@@ -48,7 +49,7 @@ internal sealed class ParticlePass : IRenderPass
             int quads = 0;
             foreach (var system in _systems)
             {
-                if (system.additive != additive) continue;
+                if (system.Additive != additive) continue;
                 quads += DrawSystem(context, system, eyePosition, right, up);
             }
             Rlgl.End();
@@ -59,24 +60,24 @@ internal sealed class ParticlePass : IRenderPass
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static int DrawSystem(RenderContext context, RoboShift.Engine.ParticleSystem system, Vector3 eye, Vector3 right, Vector3 up)
+    private static int DrawSystem(RenderContext context, ParticleSystem system, Vector3 eye, Vector3 right, Vector3 up)
     {
-        Matrix4x4 toWorld = system.simulationToWorld;
-        bool local = system.simulationSpace == ParticleSimulationSpace.Local;
-        float stretch = system.stretch;
+        Matrix4x4 toWorld = system.SimulationToWorld;
+        bool local = system.SimulationSpace == ParticleSimulationSpace.Local;
+        float stretch = system.Stretch;
         int drawn = 0;
-        foreach (ref readonly Particle p in system.particles)
+        foreach (ref readonly Particle p in system.Particles)
         {
-            if (p.size <= 0f || p.color.a <= 0f) continue;
-            Vector3 centre = local ? Vector3.Transform(p.position, toWorld) : p.position;
-            float half = p.size * 0.5f;
-            if (!context.IsVisible(centre, half + stretch * p.velocity.Length())) continue;
+            if (p.Size <= 0f || p.Color.a <= 0f) continue;
+            Vector3 centre = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+            float half = p.Size * 0.5f;
+            if (!context.IsVisible(centre, half + stretch * p.Velocity.Length())) continue;
             // Quads go through raylib's batch; make room before it would overflow.
             Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Color4ub(Byte(p.color.r), Byte(p.color.g), Byte(p.color.b), Byte(p.color.a));
+            Rlgl.Color4ub(Byte(p.Color.r), Byte(p.Color.g), Byte(p.Color.b), Byte(p.Color.a));
             if (stretch > 0f)
             {
-                Vector3 v = local ? Vector3.TransformNormal(p.velocity, toWorld) : p.velocity;
+                Vector3 v = local ? Vector3.TransformNormal(p.Velocity, toWorld) : p.Velocity;
                 Vector3 tail = centre - v * stretch;
                 Vector3 axis = centre - tail;
                 Vector3 side = Vector3.Cross(axis, eye - centre);

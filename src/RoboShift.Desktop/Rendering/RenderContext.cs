@@ -1,5 +1,5 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 
 namespace RoboShift.Desktop.Rendering;

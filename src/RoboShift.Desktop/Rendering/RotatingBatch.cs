@@ -15,20 +15,20 @@ internal sealed unsafe class RotatingBatch : IDisposable
     private const int Buffers = 32;
     private const int ElementsPerBuffer = 4096;
 
-    private readonly RenderBatch* batch;
+    private readonly RenderBatch* _batch;
 
     public RotatingBatch()
     {
-        batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
-        *batch = Rlgl.LoadRenderBatch(Buffers, ElementsPerBuffer);
-        Rlgl.SetRenderBatchActive(batch);
+        _batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+        *_batch = Rlgl.LoadRenderBatch(Buffers, ElementsPerBuffer);
+        Rlgl.SetRenderBatchActive(_batch);
     }
 
     public void Dispose()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetRenderBatchActive(null); // back to raylib's own batch, which CloseWindow frees
-        Rlgl.UnloadRenderBatch(*batch);
-        NativeMemory.Free(batch);
+        Rlgl.UnloadRenderBatch(*_batch);
+        NativeMemory.Free(_batch);
     }
 }

@@ -1,10 +1,10 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 using Camera = RoboShift.Engine.Rendering.Camera;
-using EngineColor = RoboShift.Engine.Color;
+using EngineColor = RoboShift.Engine.Rendering.Color;
 using Color = Raylib_cs.Color;
 
 namespace RoboShift.Desktop.Rendering;
@@ -23,23 +23,23 @@ public sealed class SceneRenderer : IDisposable
         public float Radius;
     }
 
-    private readonly LitShader shader = new();
-    private readonly StaticBatches statics = new();
-    private readonly OcclusionBuffer occlusion = new();
-    private readonly MeshBuilder dynamicBuilder = new();
+    private readonly LitShader _shader = new();
+    private readonly StaticBatches _statics = new();
+    private readonly OcclusionBuffer _occlusion = new();
+    private readonly MeshBuilder _dynamicBuilder = new();
     // The moving parts that cast no shadow (see-through, or their renderer says so) are built apart, so the
     // shadow map draws the others only.
-    private readonly MeshBuilder unshadowedBuilder = new();
+    private readonly MeshBuilder _unshadowedBuilder = new();
     // Three sets of buffers for the moving models, used in turn: refilling a buffer that the previous frame
     // still draws from makes the software rasteriser finish that frame first, which serialises everything.
-    private readonly List<GpuMesh>[] dynamicSets = { new(), new(), new() };
-    private int dynamicSet;
-    private List<GpuMesh> dynamicMeshes => dynamicSets[dynamicSet];
-    private readonly List<GpuMesh>[] unshadowedSets = { new(), new(), new() };
-    private List<GpuMesh> unshadowedMeshes => unshadowedSets[dynamicSet];
-    private readonly ConditionalWeakTable<MeshRenderer, LocalBounds> bounds = new();
-    private readonly List<IRenderPass> passes;
-    private readonly RenderContext context = new();
+    private readonly List<GpuMesh>[] _dynamicSets = { new(), new(), new() };
+    private int _dynamicSet;
+    private List<GpuMesh> DynamicMeshes => _dynamicSets[_dynamicSet];
+    private readonly List<GpuMesh>[] _unshadowedSets = { new(), new(), new() };
+    private List<GpuMesh> UnshadowedMeshes => _unshadowedSets[_dynamicSet];
+    private readonly ConditionalWeakTable<MeshRenderer, LocalBounds> _bounds = new();
+    private readonly List<IRenderPass> _passes;
+    private readonly RenderContext _context = new();
     private ShadowMap? _shadowMap;
     private RenderBudget _budget = RenderBudget.For(GraphicsQuality.High);
     private readonly SceneTarget _picture = new();
@@ -64,11 +64,11 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneRenderer(List<IRenderPass> passes)
     {
-        this.passes = passes;
+        this._passes = passes;
     }
 
     /// <summary>The figures of the last frame drawn.</summary>
-    public RenderContext LastFrame => context;
+    public RenderContext LastFrame => _context;
 
     /// <summary>Draws one frame; call between BeginDrawing and EndDrawing.</summary>
     /// <param name="runtime">The game whose main camera's view is drawn.</param>
@@ -98,21 +98,21 @@ public sealed class SceneRenderer : IDisposable
     private bool DrawWorld(Runtime runtime, int width, int height, int framesPerSecond)
     {
         _budget = RenderBudget.For(Quality);
-        context.BeginFrame();
-        context.Runtime = runtime;
-        context.Width = width;
-        context.Height = height;
-        context.FramesPerSecond = framesPerSecond;
+        _context.BeginFrame();
+        _context.Runtime = runtime;
+        _context.Width = width;
+        _context.Height = height;
+        _context.FramesPerSecond = framesPerSecond;
         var world = RenderWorld.Of(runtime);
-        var camera = world.mainCamera;
-        context.Camera = camera;
+        var camera = world.MainCamera;
+        _context.Camera = camera;
         if (camera is null)
         {
             Raylib.ClearBackground(new Color(24, 26, 30, 255));
             return false;
         }
 
-        var sky = camera.backgroundColor ?? world.fogColor;
+        var sky = camera.backgroundColor ?? world.FogColor;
 
         var camTransform = camera.transform;
         var position = camTransform.position;
@@ -121,10 +121,10 @@ public sealed class SceneRenderer : IDisposable
         float far = camera.effectiveFarClipPlane;
         // Past 85 % of the fog's end a surface is 98 % fog colour: not worth its vertices. A lower quality draws
         // less far and brings the haze in with it.
-        float fogEnd = world.fogEndDistance * _budget.ReachShare;
-        float cullFar = world.fog ? MathF.Min(far, fogEnd * 0.85f) : far;
+        float fogEnd = world.FogEndDistance * _budget.ReachShare;
+        float cullFar = world.Fog ? MathF.Min(far, fogEnd * 0.85f) : far;
         var frustum = new ViewFrustum(position, rotation, camera.fieldOfView, aspect, camera.nearClipPlane, cullFar);
-        context.Frustum = frustum;
+        _context.Frustum = frustum;
 
         var camera3D = new Camera3D
         {
@@ -138,17 +138,17 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.nearClipPlane, far);
         Raylib.BeginMode3D(camera3D);
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        context.ViewProjection = viewProjection;
+        _context.ViewProjection = viewProjection;
         var lighting = Lighting(world, position, fogEnd);
 
-        statics.Sync(world);
-        var hiding = FineCulling ? occlusion : null;
+        _statics.Sync(world);
+        var hiding = FineCulling ? _occlusion : null;
         hiding?.Begin(position, rotation, camera.fieldOfView, aspect);
-        statics.Select(frustum, position, hiding, byFacing: FineCulling);
+        _statics.Select(frustum, position, hiding, byFacing: FineCulling);
         BuildDynamic(world, frustum, camera.fieldOfView, hiding);
         var shadows = DrawShadows(world, lighting, position, rotation, width, height);
         if (shadows is null) lighting.ShadowStrength = 0f;
-        context.Lighting = lighting;
+        _context.Lighting = lighting;
         // Smoothed, the 3D picture is drawn off screen and copied to the window through the smoothing; the HUD is
         // drawn after, straight to the window, and keeps its sharp edges.
         bool smooth = AntiAliasing && GlNative.Available && _picture.Prepare(width, height);
@@ -160,9 +160,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableColorBlend(); // opaque: no need to read back what lies underneath
-        shader.Begin(lighting, viewProjection, shadows, _budget.SoftShadows);
+        _shader.Begin(lighting, viewProjection, shadows, _budget.SoftShadows);
         DrawOpaque();
-        shader.End();
+        _shader.End();
         DrawSky(world, sky, camera3D, far, hiding, cullFar); // opaque as well
         // The rasteriser's threads can start on the solid world while this thread builds the effects and the HUD.
         GlNative.Flush();
@@ -183,7 +183,7 @@ public sealed class SceneRenderer : IDisposable
     /// cells in the light's reach. Null when there are no shadows to draw (switched off, no sun, no GL).</summary>
     private ShadowMap? DrawShadows(RenderWorld world, in FrameLighting lighting, Vector3 position, Quaternion rotation, int width, int height)
     {
-        if (!Shadows || world.sun is not { shadows: true } || world.ShadowStrength <= 0f || !GlNative.Available) return null;
+        if (!Shadows || world.Sun is not { Shadows: true } || world.ShadowStrength <= 0f || !GlNative.Available) return null;
         if (_shadowMap is not null && (_shadowMap.Size != _budget.ShadowMapSize || _shadowMap.MovingSize != _budget.MovingShadowMapSize))
         {
             _shadowMap.Dispose();
@@ -193,8 +193,8 @@ public sealed class SceneRenderer : IDisposable
         if (!_shadowMap.Ready) return null;
         var map = _shadowMap;
         map.Place(lighting.SunDirection, RenderContext.ToGpu(position), RenderContext.ToGpu(Vector3.Transform(MathUtil.Forward, rotation)));
-        map.Render(() => statics.DrawCasters(map, position, context), statics.Version,
-            _budget.MovingShadows ? () => { foreach (var mesh in dynamicMeshes) context.CountDrawCalls(mesh.Draw()); } : null, width, height);
+        map.Render(() => _statics.DrawCasters(map, position, _context), _statics.Version,
+            _budget.MovingShadows ? () => { foreach (var mesh in DynamicMeshes) _context.CountDrawCalls(mesh.Draw()); } : null, width, height);
         return map;
     }
 
@@ -213,9 +213,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Moving things are mostly near the camera and small, so they go first and hide what is behind.</summary>
     private void DrawOpaque()
     {
-        foreach (var mesh in dynamicMeshes) context.CountDrawCalls(mesh.Draw());
-        foreach (var mesh in unshadowedMeshes) context.CountDrawCalls(mesh.Draw());
-        statics.DrawSelected(context);
+        foreach (var mesh in DynamicMeshes) _context.CountDrawCalls(mesh.Draw());
+        foreach (var mesh in UnshadowedMeshes) _context.CountDrawCalls(mesh.Draw());
+        _statics.DrawSelected(_context);
     }
 
     /// <summary>A deeper blue overhead fading into the horizon (fog) colour. Drawn after the scene at the far
@@ -231,7 +231,7 @@ public sealed class SceneRenderer : IDisposable
         var up = Vector3.Cross(right, forward);
         float distance = far * 0.98f;
         float tan = MathF.Tan(view.FovY * MathF.PI / 360f) * distance;
-        float aspect = context.Width / (float)Math.Max(1, context.Height);
+        float aspect = _context.Width / (float)Math.Max(1, _context.Height);
         // The horizon line on the far plane (where the view direction tilted to level meets it), in screen
         // heights from -1 (bottom) to 1 (top); the gradient runs from it to a little above the top edge.
         float horizonHeight = -Vector3.Dot(forward, Vector3.UnitY) * distance / MathF.Max(0.05f, MathF.Sqrt(1f - forward.Y * forward.Y));
@@ -286,18 +286,18 @@ public sealed class SceneRenderer : IDisposable
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
-        context.CountDrawCalls();
+        _context.CountDrawCalls();
     }
 
     private static FrameLighting Lighting(RenderWorld world, Vector3 cameraPosition, float fogEnd)
     {
-        var sun = world.sun;
+        var sun = world.Sun;
         Vector3 towardsSun;
         Vector3 sunColor;
         if (sun is not null)
         {
             towardsSun = -Vector3.Transform(MathUtil.Forward, sun.transform.rotation);
-            sunColor = Linear(sun.color) * sun.intensity * world.SunGain;
+            sunColor = Linear(sun.Color) * sun.Intensity * world.SunGain;
         }
         else
         {
@@ -308,10 +308,10 @@ public sealed class SceneRenderer : IDisposable
         {
             SunDirection = RenderContext.ToGpu(Vector3.Normalize(towardsSun)),
             SunColor = sunColor,
-            SkyColor = Linear(world.ambientSkyColor),
-            GroundColor = Linear(world.ambientGroundColor),
-            FogColor = new Vector3(world.fogColor.r, world.fogColor.g, world.fogColor.b),
-            FogDensity = world.fog ? 1f / fogEnd : 0f,
+            SkyColor = Linear(world.AmbientSkyColor),
+            GroundColor = Linear(world.AmbientGroundColor),
+            FogColor = new Vector3(world.FogColor.r, world.FogColor.g, world.FogColor.b),
+            FogDensity = world.Fog ? 1f / fogEnd : 0f,
             CameraPosition = RenderContext.ToGpu(cameraPosition),
             WindowedRoofShade = world.WindowedRoofShade,
             ShadowStrength = world.ShadowStrength,
@@ -324,15 +324,15 @@ public sealed class SceneRenderer : IDisposable
         (byte)MathF.Round(Math.Clamp(c.r, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(c.g, 0f, 1f) * 255f),
         (byte)MathF.Round(Math.Clamp(c.b, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(c.a, 0f, 1f) * 255f));
 
-    private float pixelsPerUnitAtOneMetre;
+    private float _pixelsPerUnitAtOneMetre;
 
     private void BuildDynamic(RenderWorld world, in ViewFrustum frustum, float verticalFovDegrees, OcclusionBuffer? hiding)
     {
-        pixelsPerUnitAtOneMetre = context.Height * 0.5f / MathF.Tan(verticalFovDegrees * MathF.PI / 360f);
-        dynamicSet = (dynamicSet + 1) % dynamicSets.Length;
-        dynamicBuilder.Clear();
-        unshadowedBuilder.Clear();
-        var renderers = world.dynamicRenderers;
+        _pixelsPerUnitAtOneMetre = _context.Height * 0.5f / MathF.Tan(verticalFovDegrees * MathF.PI / 360f);
+        _dynamicSet = (_dynamicSet + 1) % _dynamicSets.Length;
+        _dynamicBuilder.Clear();
+        _unshadowedBuilder.Clear();
+        var renderers = world.DynamicRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -346,22 +346,22 @@ public sealed class SceneRenderer : IDisposable
             float radius = local.Radius * scale;
             if (!frustum.SphereVisible(centre, radius)) continue;
             // Size on screen decides the detail: under a pixel it is not drawn at all, small it is drawn coarse.
-            float pixels = radius * pixelsPerUnitAtOneMetre / MathF.Max(0.1f, frustum.Depth(centre));
+            float pixels = radius * _pixelsPerUnitAtOneMetre / MathF.Max(0.1f, frustum.Depth(centre));
             if (pixels < 0.75f) continue;
             if (hiding is not null && hiding.IsHidden(centre, radius)) continue;
             bool low = pixels < _budget.CoarseBelowPixels;
-            context.VisibleRenderers++;
+            _context.VisibleRenderers++;
             var parts = r.parts;
             for (int p = 0; p < parts.Count; p++)
             {
                 var part = parts[p];
-                if (!part.visible) continue;
-                PartGeometry.Append(PartGeometry.CastsShadow(r, part) ? dynamicBuilder : unshadowedBuilder, r, part, objectToWorld, low);
+                if (!part.Visible) continue;
+                PartGeometry.Append(PartGeometry.CastsShadow(r, part) ? _dynamicBuilder : _unshadowedBuilder, r, part, objectToWorld, low);
             }
         }
-        Upload(dynamicBuilder, dynamicMeshes);
-        Upload(unshadowedBuilder, unshadowedMeshes);
-        context.Vertices += dynamicBuilder.VertexCount + unshadowedBuilder.VertexCount;
+        Upload(_dynamicBuilder, DynamicMeshes);
+        Upload(_unshadowedBuilder, UnshadowedMeshes);
+        _context.Vertices += _dynamicBuilder.VertexCount + _unshadowedBuilder.VertexCount;
     }
 
     private static void Upload(MeshBuilder builder, List<GpuMesh> meshes)
@@ -382,7 +382,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>A sphere around the renderer's parts in its object space, cached until the parts change.</summary>
     private LocalBounds LocalBoundsOf(MeshRenderer r)
     {
-        var b = bounds.GetOrCreateValue(r);
+        var b = _bounds.GetOrCreateValue(r);
         if (b.Version == r.version) return b;
         b.Version = r.version;
         bool any = false;
@@ -390,19 +390,19 @@ public sealed class SceneRenderer : IDisposable
         foreach (var part in r.parts)
         {
             Vector3 lo, hi;
-            if (part.mesh is { } mesh)
+            if (part.Mesh is { } mesh)
             {
                 (lo, hi) = mesh.GetBounds();
-                lo *= part.size;
-                hi *= part.size;
+                lo *= part.Size;
+                hi *= part.Size;
             }
             else
             {
-                hi = part.size * 0.5f;
+                hi = part.Size * 0.5f;
                 lo = -hi;
             }
             // A rotated part stays inside the sphere around its box.
-            var c = Vector3.Transform((lo + hi) * 0.5f, part.localMatrix);
+            var c = Vector3.Transform((lo + hi) * 0.5f, part.LocalMatrix);
             var e = new Vector3((hi - lo).Length() * 0.5f);
             if (!any) { min = c - e; max = c + e; any = true; }
             else { min = Vector3.Min(min, c - e); max = Vector3.Max(max, c + e); }
@@ -414,23 +414,23 @@ public sealed class SceneRenderer : IDisposable
 
     private void RunPasses(RenderStage stage)
     {
-        foreach (var pass in passes)
+        foreach (var pass in _passes)
         {
-            if (pass.Stage == stage) pass.Draw(context);
+            if (pass.Stage == stage) pass.Draw(_context);
         }
     }
 
     public void Dispose()
     {
-        foreach (var pass in passes) pass.Dispose();
-        foreach (var set in dynamicSets.Concat(unshadowedSets))
+        foreach (var pass in _passes) pass.Dispose();
+        foreach (var set in _dynamicSets.Concat(_unshadowedSets))
         {
             foreach (var mesh in set) mesh.Dispose();
         }
-        statics.Dispose();
+        _statics.Dispose();
         _shadowMap?.Dispose();
         _smoothing.Dispose();
         _picture.Dispose();
-        shader.Dispose();
+        _shader.Dispose();
     }
 }

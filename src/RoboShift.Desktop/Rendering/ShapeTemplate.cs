@@ -17,9 +17,9 @@ internal sealed class ShapeTemplate
         public Vector3 VAxis;
     }
 
-    private readonly List<Vertex> vertices = new();
-    private readonly List<ushort> indices = new();
-    private readonly Dictionary<Vertex, ushort> lookup = new();
+    private readonly List<Vertex> _vertices = new();
+    private readonly List<ushort> _indices = new();
+    private readonly Dictionary<Vertex, ushort> _lookup = new();
 
     /// <summary>True for generated meshes: their own texture coordinates are used as they are.</summary>
     public bool AbsoluteUv { get; init; }
@@ -31,28 +31,28 @@ internal sealed class ShapeTemplate
 
     public ShapeTemplate Seal()
     {
-        Vertices = vertices.ToArray();
-        Indices = indices.ToArray();
-        vertices.Clear();
-        indices.Clear();
-        lookup.Clear();
+        Vertices = _vertices.ToArray();
+        Indices = _indices.ToArray();
+        _vertices.Clear();
+        _indices.Clear();
+        _lookup.Clear();
         return this;
     }
 
     /// <summary>Adds a triangle; past 65535 distinct corners (16-bit indices) further triangles are dropped.</summary>
     public void Add(in Vertex a, in Vertex b, in Vertex c)
     {
-        if (vertices.Count > ushort.MaxValue - 3) return;
+        if (_vertices.Count > ushort.MaxValue - 3) return;
         if (Vector3.Cross(b.Position - a.Position, c.Position - a.Position).LengthSquared() < 1e-14f) return;
-        indices.Add(IndexOf(a)); indices.Add(IndexOf(b)); indices.Add(IndexOf(c));
+        _indices.Add(IndexOf(a)); _indices.Add(IndexOf(b)); _indices.Add(IndexOf(c));
     }
 
     private ushort IndexOf(in Vertex v)
     {
-        if (lookup.TryGetValue(v, out var index)) return index;
-        index = (ushort)vertices.Count;
-        vertices.Add(v);
-        lookup[v] = index;
+        if (_lookup.TryGetValue(v, out var index)) return index;
+        index = (ushort)_vertices.Count;
+        _vertices.Add(v);
+        _lookup[v] = index;
         return index;
     }
 

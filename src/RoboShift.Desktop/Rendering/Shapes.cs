@@ -24,7 +24,7 @@ internal static class Shapes
     public static readonly ShapeTemplate CylinderLow = MakeCylinder(1f, LowSegments);
     public static readonly ShapeTemplate ConeLow = MakeCylinder(0f, LowSegments);
 
-    private static readonly Dictionary<int, ShapeTemplate> Capsules = new();
+    private static readonly Dictionary<int, ShapeTemplate> _capsules = new();
 
     /// <summary>A capsule's caps stay round however it is stretched, so there is one template per height to
     /// width ratio (in steps of 0.1) and detail; the part is then scaled uniformly in height.</summary>
@@ -33,8 +33,8 @@ internal static class Shapes
         float width = MathF.Max(1e-4f, MathF.Min(size.X, size.Z));
         int ratio = Math.Clamp((int)MathF.Round(size.Y / width * 10f), 10, 200);
         int key = ratio * 2 + (low ? 1 : 0);
-        if (!Capsules.TryGetValue(key, out var template))
-            Capsules[key] = template = low ? MakeCapsule(ratio / 10f, LowSegments, 2) : MakeCapsule(ratio / 10f, RoundSegments, 4);
+        if (!_capsules.TryGetValue(key, out var template))
+            _capsules[key] = template = low ? MakeCapsule(ratio / 10f, LowSegments, 2) : MakeCapsule(ratio / 10f, RoundSegments, 4);
         templateScale = new Vector3(size.X, size.Y / (ratio / 10f), size.Z);
         return template;
     }

@@ -41,11 +41,11 @@ internal sealed partial class StaticBatches
         var objectToWorld = r.transform.localToWorldMatrix;
         foreach (var part in r.parts)
         {
-            if (ShapeCatalogue.Of(part.shape) is not { Occludes: true } || !part.visible || r.GetMaterial(part).color.a < 0.99f) continue;
-            var m = part.localMatrix * objectToWorld;
-            var ax = new Vector3(m.M11, m.M12, m.M13) * (part.size.X * 0.5f);
-            var ay = new Vector3(m.M21, m.M22, m.M23) * (part.size.Y * 0.5f);
-            var az = new Vector3(m.M31, m.M32, m.M33) * (part.size.Z * 0.5f);
+            if (ShapeCatalogue.Of(part.Shape) is not { Occludes: true } || !part.Visible || r.GetMaterial(part).Color.a < 0.99f) continue;
+            var m = part.LocalMatrix * objectToWorld;
+            var ax = new Vector3(m.M11, m.M12, m.M13) * (part.Size.X * 0.5f);
+            var ay = new Vector3(m.M21, m.M22, m.M23) * (part.Size.Y * 0.5f);
+            var az = new Vector3(m.M31, m.M32, m.M33) * (part.Size.Z * 0.5f);
             var extent = new Vector3(ax.Length(), ay.Length(), az.Length()) * 2f;
             float smallest = MathF.Min(extent.X, MathF.Min(extent.Y, extent.Z)), largest = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
             if (Middle(extent) < OccluderMinimum || smallest < OccluderMinimum * 0.5f || largest < OccluderLargest) continue;
@@ -79,10 +79,10 @@ internal sealed partial class StaticBatches
                     var objectToWorld = r.transform.localToWorldMatrix;
                     foreach (var part in r.parts)
                     {
-                        if (!part.visible || PartGeometry.CastsShadow(r, part) != _fillingCasters) continue;
-                        var size = part.size;
+                        if (!part.Visible || PartGeometry.CastsShadow(r, part) != _fillingCasters) continue;
+                        var size = part.Size;
                         bool thin = Middle(size) < ThinPart;
-                        if (far && ShapeCatalogue.Of(part.shape) is { KeptInFarView: false }
+                        if (far && ShapeCatalogue.Of(part.Shape) is { KeptInFarView: false }
                             && (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < FarDetailSize || thin)) continue;
                         _scratch.Clear();
                         PartGeometry.Append(_scratch, r, part, objectToWorld, lowDetail: far || thin, far);

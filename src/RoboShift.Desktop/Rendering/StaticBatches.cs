@@ -66,11 +66,11 @@ internal sealed partial class StaticBatches : IDisposable
     /// <summary>Brings the batches up to date with the world's static renderers.</summary>
     public void Sync(RenderWorld renderWorld)
     {
-        if (!ReferenceEquals(_world, renderWorld) || renderWorld.staticSetVersion != _setVersion)
+        if (!ReferenceEquals(_world, renderWorld) || renderWorld.StaticSetVersion != _setVersion)
         {
             _world = renderWorld;
-            _setVersion = renderWorld.staticSetVersion;
-            Regroup(renderWorld.staticRenderers);
+            _setVersion = renderWorld.StaticSetVersion;
+            Regroup(renderWorld.StaticRenderers);
         }
         // Looking at every renderer every frame costs more than drawing a street, so the cells out of view are
         // checked in turns; those in view are checked when they are picked (see Select).
@@ -139,7 +139,7 @@ internal sealed partial class StaticBatches : IDisposable
     private static int MaterialVersions(MeshRenderer r)
     {
         int sum = 0;
-        for (int i = 0; i < r.materialCount; i++) sum = sum * 31 + r.GetSlot(i).version;
+        for (int i = 0; i < r.materialCount; i++) sum = sum * 31 + r.GetSlot(i).Version;
         return sum;
     }
 

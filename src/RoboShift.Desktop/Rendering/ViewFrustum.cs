@@ -6,39 +6,39 @@ namespace RoboShift.Desktop.Rendering;
 /// vertex work (the expensive part on a software rasteriser).</summary>
 internal readonly struct ViewFrustum
 {
-    private readonly Vector3 position;
-    private readonly Quaternion inverseRotation;
-    private readonly float near, far;
-    private readonly Vector2 sideNormal;   // (cos, -sin) of the half angles, x for left/right, y for top/bottom
-    private readonly Vector2 sideSin;
+    private readonly Vector3 _position;
+    private readonly Quaternion _inverseRotation;
+    private readonly float _near, _far;
+    private readonly Vector2 _sideNormal;   // (cos, -sin) of the half angles, x for left/right, y for top/bottom
+    private readonly Vector2 _sideSin;
 
     public ViewFrustum(Vector3 position, Quaternion rotation, float verticalFovDegrees, float aspect, float near, float far)
     {
-        this.position = position;
-        inverseRotation = Quaternion.Inverse(rotation);
-        this.near = near;
-        this.far = far;
+        this._position = position;
+        _inverseRotation = Quaternion.Inverse(rotation);
+        this._near = near;
+        this._far = far;
         float halfV = MathF.Atan(MathF.Tan(verticalFovDegrees * 0.5f * MathF.PI / 180f));
         float halfH = MathF.Atan(MathF.Tan(halfV) * aspect);
-        sideNormal = new Vector2(MathF.Cos(halfH), MathF.Cos(halfV));
-        sideSin = new Vector2(MathF.Sin(halfH), MathF.Sin(halfV));
+        _sideNormal = new Vector2(MathF.Cos(halfH), MathF.Cos(halfV));
+        _sideSin = new Vector2(MathF.Sin(halfH), MathF.Sin(halfV));
     }
 
-    public float Far => far;
+    public float Far => _far;
 
     /// <summary>Distance of a point along the view direction.</summary>
-    public float Depth(Vector3 point) => Vector3.Transform(point - position, inverseRotation).Z;
+    public float Depth(Vector3 point) => Vector3.Transform(point - _position, _inverseRotation).Z;
 
     /// <summary>Distance from the camera to the nearest point of a world box (0 inside it).</summary>
-    public float DistanceTo(Vector3 min, Vector3 max) => Vector3.Distance(position, Vector3.Clamp(position, min, max));
+    public float DistanceTo(Vector3 min, Vector3 max) => Vector3.Distance(_position, Vector3.Clamp(_position, min, max));
 
     public bool SphereVisible(Vector3 centre, float radius)
     {
-        var p = Vector3.Transform(centre - position, inverseRotation);
-        if (p.Z + radius < near || p.Z - radius > far) return false;
+        var p = Vector3.Transform(centre - _position, _inverseRotation);
+        if (p.Z + radius < _near || p.Z - radius > _far) return false;
         // Side planes through the eye: a point is outside when its distance along the plane normal is > radius.
-        if (MathF.Abs(p.X) * sideNormal.X - p.Z * sideSin.X > radius) return false;
-        if (MathF.Abs(p.Y) * sideNormal.Y - p.Z * sideSin.Y > radius) return false;
+        if (MathF.Abs(p.X) * _sideNormal.X - p.Z * _sideSin.X > radius) return false;
+        if (MathF.Abs(p.Y) * _sideNormal.Y - p.Z * _sideSin.Y > radius) return false;
         return true;
     }
 
@@ -50,15 +50,15 @@ internal readonly struct ViewFrustum
         // Planes in camera space as (normal, offset): a point p is outside when dot(normal, p) > offset.
         Span<Vector4> planes = stackalloc Vector4[]
         {
-            new(0, 0, -1, -near), new(0, 0, 1, far),
-            new(sideNormal.X, 0, -sideSin.X, 0), new(-sideNormal.X, 0, -sideSin.X, 0),
-            new(0, sideNormal.Y, -sideSin.Y, 0), new(0, -sideNormal.Y, -sideSin.Y, 0),
+            new(0, 0, -1, -_near), new(0, 0, 1, _far),
+            new(_sideNormal.X, 0, -_sideSin.X, 0), new(-_sideNormal.X, 0, -_sideSin.X, 0),
+            new(0, _sideNormal.Y, -_sideSin.Y, 0), new(0, -_sideNormal.Y, -_sideSin.Y, 0),
         };
         Span<Vector3> corners = stackalloc Vector3[8];
         for (int i = 0; i < 8; i++)
         {
             var world = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
-            corners[i] = Vector3.Transform(world - position, inverseRotation);
+            corners[i] = Vector3.Transform(world - _position, _inverseRotation);
         }
         foreach (var plane in planes)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.UI;
 using RColor = Raylib_cs.Color;
 
 namespace RoboShift.Desktop.UI;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using RoboShift.Engine;
+using RoboShift.Engine.UI;
 using RColor = Raylib_cs.Color;
-using UiImage = RoboShift.Engine.Image;
+using UiImage = RoboShift.Engine.UI.Image;
 
 namespace RoboShift.Desktop.UI;
 
@@ -13,11 +13,11 @@ internal static class ImagePainter
     public static void Draw(UiImage image, in UiDrawItem item, RColor color)
     {
         float fill = image.fillAmount;
-        if (fill <= 0f || item.size.X < 0.5f || item.size.Y < 0.5f) return;
-        float w = item.size.X, h = item.size.Y;
-        float radius = image.cornerRadius * item.scale;
-        float outline = image.outlineWidth * item.scale;
-        var outlineColor = UiDraw.WithAlpha(UiDraw.ToRaylib(image.outlineColor), item.alpha);
+        if (fill <= 0f || item.Size.X < 0.5f || item.Size.Y < 0.5f) return;
+        float w = item.Size.X, h = item.Size.Y;
+        float radius = image.cornerRadius * item.Scale;
+        float outline = image.outlineWidth * item.Scale;
+        var outlineColor = UiDraw.WithAlpha(UiDraw.ToRaylib(image.outlineColor), item.Alpha);
         var full = UiDraw.Rect(-w * 0.5f, -h * 0.5f, w, h);
 
         if (fill < 1f && image.fillMethod == FillMethod.Radial360 && !image.isIcon)
@@ -43,7 +43,7 @@ internal static class ImagePainter
             }
             if (MathF.Abs(item.rotation) < 0.01f)
             {
-                var c = item.center;
+                var c = item.Center;
                 Raylib.BeginScissorMode((int)MathF.Floor(c.X + cut.X), (int)MathF.Floor(c.Y + cut.Y), (int)MathF.Ceiling(cut.Width), (int)MathF.Ceiling(cut.Height));
                 clipped = true;
             }

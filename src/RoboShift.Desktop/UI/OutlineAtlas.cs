@@ -43,9 +43,9 @@ internal static unsafe class OutlineAtlas
         var layout = Compose(font, radius);
         if (layout is null) return false;
         int count = font.GlyphCount;
-        int total = layout.width * layout.height;
+        int total = layout.Width * layout.Height;
         ushort* pixels = (ushort*)Raylib.MemAlloc((uint)(total * 2));
-        fixed (byte* alpha = layout.alpha)
+        fixed (byte* alpha = layout.Alpha)
         {
             // White, coverage in alpha (the second byte, little-endian): tinted by the draw colour.
             for (int i = 0; i < total; i++) pixels[i] = (ushort)(0xFF | alpha[i] << 8);
@@ -53,8 +53,8 @@ internal static unsafe class OutlineAtlas
         var atlas = new Image
         {
             Data = pixels,
-            Width = layout.width,
-            Height = layout.height,
+            Width = layout.Width,
+            Height = layout.Height,
             Mipmaps = 1,
             Format = PixelFormat.UncompressedGrayAlpha,
         };
@@ -66,18 +66,18 @@ internal static unsafe class OutlineAtlas
         var outlineRecs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
         for (int i = 0; i < count; i++)
         {
-            regularRecs[i] = layout.recs[i];
+            regularRecs[i] = layout.Recs[i];
             outlineRecs[i] = layout.OutlineRec(i);
         }
         Raylib.UnloadTexture(font.Texture);
         Raylib.MemFree(font.Recs);
         font.Texture = texture;
         font.Recs = regularRecs;
-        font.GlyphPadding = layout.padding;
+        font.GlyphPadding = layout.Padding;
         outline = font;
         outline.Recs = outlineRecs;
-        whiteSpot = layout.whiteSpot;
-        discs = layout.discs;
+        whiteSpot = layout.WhiteSpot;
+        discs = layout.Discs;
         return true;
     }
 

@@ -13,7 +13,7 @@ internal readonly struct RoundedCorners
     private readonly float _left, _right, _top, _bottom;
 
     /// <summary>Facets per corner.</summary>
-    public readonly int steps;
+    public readonly int Steps;
 
     public RoundedCorners(Rectangle rect, float radius)
     {
@@ -26,11 +26,11 @@ internal readonly struct RoundedCorners
         _right = _x1 - radius;
         _top = _y0 + radius;
         _bottom = _y1 - radius;
-        steps = UiShapes.Segments(radius, 90f);
+        Steps = UiShapes.Segments(radius, 90f);
     }
 
     /// <summary>
-    /// Point <paramref name="j"/> of <see cref="steps"/> on a corner (0 top left, 1 top right, 2 bottom right,
+    /// Point <paramref name="j"/> of <see cref="Steps"/> on a corner (0 top left, 1 top right, 2 bottom right,
     /// 3 bottom left), going clockwise round the rectangle, pushed <paramref name="outward"/> pixels out.
     /// </summary>
     public Vector2 Point(int corner, int j, float outward)
@@ -38,10 +38,10 @@ internal readonly struct RoundedCorners
         // Along the corner's quarter from where it leaves one side to where it meets the next.
         float cos, sin;
         if (j <= 0) (cos, sin) = (1f, 0f);
-        else if (j >= steps) (cos, sin) = (0f, 1f);
+        else if (j >= Steps) (cos, sin) = (0f, 1f);
         else
         {
-            float a = MathF.PI * 0.5f * j / steps;
+            float a = MathF.PI * 0.5f * j / Steps;
             (cos, sin) = (MathF.Cos(a), MathF.Sin(a));
         }
         float r = _radius + outward;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using RoboShift.Engine;
+using RoboShift.Engine.UI;
 using RColor = Raylib_cs.Color;
 
 namespace RoboShift.Desktop.UI;
@@ -17,17 +17,17 @@ internal sealed class TextPainter
     public TextPainter(UiFonts fonts) => _fonts = fonts;
 
     /// <summary>The font the last label was drawn with (its atlas is the texture in use).</summary>
-    public Font? lastFont { get; private set; }
+    public Font? LastFont { get; private set; }
 
     /// <summary>Draws in a frame centred on the item (the caller has moved and turned raylib's matrix there).</summary>
     public void Draw(Text text, in UiDrawItem item, RColor color)
     {
         if (text.text.Length == 0 || color.A == 0) return;
-        float w = item.size.X, h = item.size.Y;
-        float px = text.fontSize * item.scale;
+        float w = item.Size.X, h = item.Size.Y;
+        float px = text.fontSize * item.Scale;
         if (px < 1f) return;
         var font = _fonts.Get(text.bold, px);
-        lastFont = font;
+        LastFont = font;
         float spacing = px * 0.02f;
         Layout(text, font, px, spacing, w);
         if (text.shrinkToFit)
@@ -75,7 +75,7 @@ internal sealed class TextPainter
                 _ => w * 0.5f - lw,
             };
             // Whole pixels keep the glyphs sharp.
-            var at = new Vector2(MathF.Round(x + item.center.X) - item.center.X, MathF.Round(y + item.center.Y) - item.center.Y);
+            var at = new Vector2(MathF.Round(x + item.Center.X) - item.Center.X, MathF.Round(y + item.Center.Y) - item.Center.Y);
             if (grown)
             {
                 Raylib.DrawTextEx(face, line, at, px, spacing, stroke);

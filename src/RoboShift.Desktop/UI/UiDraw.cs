@@ -1,5 +1,5 @@
 using Raylib_cs;
-using EColor = RoboShift.Engine.Color;
+using EColor = RoboShift.Engine.Rendering.Color;
 using RColor = Raylib_cs.Color;
 
 namespace RoboShift.Desktop.UI;

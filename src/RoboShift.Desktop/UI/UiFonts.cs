@@ -11,9 +11,9 @@ namespace RoboShift.Desktop.UI;
 internal sealed class UiFonts : IDisposable
 {
     // Each text is drawn from the smallest atlas at least as big as it, so glyphs are only ever scaled down a little.
-    private static readonly int[] s_sizes = { 14, 18, 24, 32, 40, 48, 64, 80, 96, 128 };
+    private static readonly int[] _sizes = { 14, 18, 24, 32, 40, 48, 64, 80, 96, 128 };
 
-    private static readonly string[] s_regularPaths =
+    private static readonly string[] _regularPaths =
     {
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
         "/usr/share/fonts/TTF/DejaVuSans.ttf",
@@ -23,7 +23,7 @@ internal sealed class UiFonts : IDisposable
         @"C:\Windows\Fonts\arial.ttf",
     };
 
-    private static readonly string[] s_boldPaths =
+    private static readonly string[] _boldPaths =
     {
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
@@ -41,8 +41,8 @@ internal sealed class UiFonts : IDisposable
 
     public UiFonts()
     {
-        _regularFile = Locate("DejaVu Sans", s_regularPaths);
-        _boldFile = Locate("DejaVu Sans:bold", s_boldPaths);
+        _regularFile = Locate("DejaVu Sans", _regularPaths);
+        _boldFile = Locate("DejaVu Sans:bold", _boldPaths);
         var cps = new List<int>();
         for (int c = 32; c < 127; c++) cps.Add(c);
         for (int c = 160; c < 256; c++) cps.Add(c);
@@ -60,8 +60,8 @@ internal sealed class UiFonts : IDisposable
     {
         string? file = bold && _boldFile is not null ? _boldFile : _regularFile;
         if (file is null) return Raylib.GetFontDefault();
-        int size = s_sizes[^1];
-        foreach (int s in s_sizes)
+        int size = _sizes[^1];
+        foreach (int s in _sizes)
         {
             if (s >= pixelSize)
             {

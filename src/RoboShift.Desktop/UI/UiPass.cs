@@ -1,7 +1,7 @@
 using Raylib_cs;
 using RoboShift.Desktop.Rendering;
-using RoboShift.Engine;
-using UiImage = RoboShift.Engine.Image;
+using RoboShift.Engine.UI;
+using UiImage = RoboShift.Engine.UI.Image;
 
 namespace RoboShift.Desktop.UI;
 
@@ -26,12 +26,12 @@ public sealed class UiPass : IRenderPass
         uint shapesTexture = 0;
         foreach (var item in _items)
         {
-            var color = UiDraw.ToRaylib(item.color);
-            if (color.A == 0 && item.graphic is not UiImage { outlineWidth: > 0f }) continue;
-            bool isText = item.graphic is Text;
+            var color = UiDraw.ToRaylib(item.Color);
+            if (color.A == 0 && item.Graphic is not UiImage { outlineWidth: > 0f }) continue;
+            bool isText = item.Graphic is Text;
             // Shapes are drawn from the atlas of the font used last (it has a white spot), so text and the
             // shapes around it share one batch; only a change of font starts a new draw call.
-            if (!isText && _text.lastFont is { } font && font.Texture.Id != shapesTexture && _fonts.WhiteSpot(font) is { } spot)
+            if (!isText && _text.LastFont is { } font && font.Texture.Id != shapesTexture && _fonts.WhiteSpot(font) is { } spot)
             {
                 Raylib.SetShapesTexture(font.Texture, spot);
                 UiShapes.UseDiscs(_fonts.DiscsOf(font));
@@ -41,9 +41,9 @@ public sealed class UiPass : IRenderPass
             if (texture != lastTexture) context.CountDrawCalls();
             lastTexture = texture;
             Rlgl.PushMatrix();
-            Rlgl.Translatef(item.center.X, item.center.Y, 0f);
+            Rlgl.Translatef(item.Center.X, item.Center.Y, 0f);
             if (item.rotation != 0f) Rlgl.Rotatef(item.rotation, 0f, 0f, 1f);
-            switch (item.graphic)
+            switch (item.Graphic)
             {
                 case UiImage image:
                     ImagePainter.Draw(image, item, color);
@@ -60,7 +60,7 @@ public sealed class UiPass : IRenderPass
     }
 
     private uint TextureOf(in UiDrawItem item) =>
-        item.graphic is Text t ? _fonts!.Get(t.bold, t.fontSize * item.scale).Texture.Id : 0;
+        item.Graphic is Text t ? _fonts!.Get(t.bold, t.fontSize * item.Scale).Texture.Id : 0;
 
     public void Dispose()
     {

@@ -26,7 +26,7 @@ internal static class UiShapes
         return Math.Max(1, (int)MathF.Ceiling(full * MathF.Abs(degrees) / 360f - 0.01f));
     }
 
-    private static Rectangle[]? s_discs;
+    private static Rectangle[]? _discs;
 
     /// <summary>Below this a circle is a few pixels across and facets cost little.</summary>
     private const float MinSmoothRadius = 6f;
@@ -35,7 +35,7 @@ internal static class UiShapes
     /// The smooth discs in the shapes texture (blocks with a white disc of <see cref="OutlineAtlas.DiscRadius"/>
     /// round their middle, smallest first), or null when the shapes texture has none.
     /// </summary>
-    public static void UseDiscs(Rectangle[]? blocks) => s_discs = blocks;
+    public static void UseDiscs(Rectangle[]? blocks) => _discs = blocks;
 
     /// <summary>
     /// A filled circle with a smooth edge: one textured quad from the shapes texture's disc nearest its size, else
@@ -44,7 +44,7 @@ internal static class UiShapes
     public static void SmoothDisc(Vector2 centre, float radius, RColor color)
     {
         var texture = Raylib.GetShapesTexture();
-        if (s_discs is not { Length: > 0 } discs || radius < MinSmoothRadius || texture.Width <= 0 || texture.Height <= 0)
+        if (_discs is not { Length: > 0 } discs || radius < MinSmoothRadius || texture.Width <= 0 || texture.Height <= 0)
         {
             Disc(centre, radius, color);
             return;
@@ -150,7 +150,7 @@ internal static class UiShapes
         }
         // Horizontal slices from top to bottom, each between the left and the right edge at two heights.
         var corners = new RoundedCorners(rect, radius);
-        int n = corners.steps;
+        int n = corners.Steps;
         Begin(color);
         for (int j = n; j > 0; j--)
             Slice(corners.Point(0, j, 0f), corners.Point(0, j - 1, 0f), corners.Point(1, n - j + 1, 0f), corners.Point(1, n - j, 0f));
@@ -176,7 +176,7 @@ internal static class UiShapes
             return;
         }
         var corners = new RoundedCorners(rect, radius);
-        int n = corners.steps;
+        int n = corners.Steps;
         Begin(color);
         Vector2 inner = corners.Point(3, n, 0f), outer = corners.Point(3, n, thick);
         for (int corner = 0; corner < 4; corner++)
@@ -250,14 +250,14 @@ internal static class UiShapes
         Vertex(d);
     }
 
-    private static Vector2 s_uv;
+    private static Vector2 _uv;
 
     /// <summary>Starts quads on the shapes texture (the UI points it at its font atlas), in the colour.</summary>
     private static void Begin(RColor color)
     {
         var texture = Raylib.GetShapesTexture();
         var spot = Raylib.GetShapesTextureRectangle();
-        s_uv = texture.Width > 0 && texture.Height > 0
+        _uv = texture.Width > 0 && texture.Height > 0
             ? new Vector2((spot.X + spot.Width * 0.5f) / texture.Width, (spot.Y + spot.Height * 0.5f) / texture.Height)
             : Vector2.Zero;
         Rlgl.SetTexture(texture.Id);
@@ -268,7 +268,7 @@ internal static class UiShapes
 
     private static void Vertex(Vector2 p)
     {
-        Rlgl.TexCoord2f(s_uv.X, s_uv.Y);
+        Rlgl.TexCoord2f(_uv.X, _uv.Y);
         Rlgl.Vertex2f(p.X, p.Y);
     }
 }

@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Animation;
 
 /// <summary>What a keyframed track sets on its target: a transform, or one named part of the target's model.</summary>
 public enum AnimatedProperty

@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Animation;
 
 /// <summary>
 /// A clip: a length in seconds, whether it loops, the tracks that pose the model's parts or move objects, and
@@ -13,17 +13,17 @@ public sealed class AnimationClip
     {
         ArgumentNullException.ThrowIfNull(name);
         if (!(length >= 0f) || float.IsInfinity(length)) throw new ArgumentOutOfRangeException(nameof(length), $"Clip '{name}' needs a length of zero or more seconds (got {length}).");
-        this.name = name;
-        this.length = length;
-        this.loop = loop;
+        this.Name = name;
+        this.Length = length;
+        this.Loop = loop;
     }
 
-    public string name { get; }
-    public float length { get; }
-    public bool loop { get; }
-    public IReadOnlyList<AnimationTrack> tracks => _tracks;
+    public string Name { get; }
+    public float Length { get; }
+    public bool Loop { get; }
+    public IReadOnlyList<AnimationTrack> Tracks => _tracks;
     /// <summary>Events in time order.</summary>
-    public IReadOnlyList<AnimationEvent> events => _events;
+    public IReadOnlyList<AnimationEvent> Events => _events;
 
     public AnimationClip AddTrack(AnimationTrack track)
     {
@@ -35,8 +35,8 @@ public sealed class AnimationClip
     /// <summary>Adds an event; a time past the end is an error, since it would never fire.</summary>
     public AnimationClip AddEvent(float time, string functionName, object? argument = null)
     {
-        if (string.IsNullOrEmpty(functionName)) throw new ArgumentException($"An event of clip '{name}' needs an operation name.", nameof(functionName));
-        if (!(time >= 0f) || time > length) throw new ArgumentOutOfRangeException(nameof(time), $"Event '{functionName}' at {time} s lies outside clip '{name}' ({length} s).");
+        if (string.IsNullOrEmpty(functionName)) throw new ArgumentException($"An event of clip '{Name}' needs an operation name.", nameof(functionName));
+        if (!(time >= 0f) || time > Length) throw new ArgumentOutOfRangeException(nameof(time), $"Event '{functionName}' at {time} s lies outside clip '{Name}' ({Length} s).");
         int at = _events.Count;
         while (at > 0 && _events[at - 1].time > time) at--;
         _events.Insert(at, new AnimationEvent(time, functionName, argument));

@@ -1,4 +1,6 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Core;
+
+namespace RoboShift.Engine.Animation;
 
 /// <summary>Steps the runtime's playing animators once a frame, after the routines and before LateUpdate.</summary>
 public sealed class AnimationSystem : IFrameSystem
@@ -10,22 +12,22 @@ public sealed class AnimationSystem : IFrameSystem
 
     public static AnimationSystem For(Runtime runtime) => EngineFrameSystems.Get<AnimationSystem>(runtime);
 
-    public int count => _animators.Count;
+    public int Count => _animators.Count;
 
     internal void Add(Animator animator) => _animators.Add(animator);
     internal void Remove(Animator animator) => _animators.Remove(animator);
 
     public void FrameUpdate(float dt)
     {
-        float unscaled = _runtime.Time.unscaledDeltaTime;
-        int n = _animators.slots;
+        float unscaled = _runtime.Time.UnscaledDeltaTime;
+        int n = _animators.Slots;
         for (int i = 0; i < n; i++)
         {
             Animator? a = _animators[i];
             if (a is null) continue;
             try
             {
-                a.Advance(a.useUnscaledTime ? unscaled : dt);
+                a.Advance(a.UseUnscaledTime ? unscaled : dt);
             }
             catch (Exception ex)
             {

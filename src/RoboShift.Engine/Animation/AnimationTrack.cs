@@ -1,11 +1,12 @@
 using System.Numerics;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Animation;
 
 /// <summary>
-/// One animated channel of a clip. Its target is the transform at <see cref="path"/> below the animator's
-/// object ("" is the object itself) or, when <see cref="part"/> is set, that named part of the model drawn
+/// One animated channel of a clip. Its target is the transform at <see cref="Path"/> below the animator's
+/// object ("" is the object itself) or, when <see cref="PartName"/> is set, that named part of the model drawn
 /// by the target's <see cref="MeshRenderer"/>. It is posed from keyframes, or by a custom function of the
 /// clip time for anything else a transform reaches (a light, a material).
 /// </summary>
@@ -19,33 +20,33 @@ public sealed class AnimationTrack
     {
         ArgumentNullException.ThrowIfNull(path);
         if (part is { Length: 0 }) throw new ArgumentException("A part track needs the part's name.", nameof(part));
-        this.path = path;
-        this.part = part;
-        this.property = property;
-        this.smooth = smooth && property != AnimatedProperty.Visible;
+        this.Path = path;
+        this.PartName = part;
+        this.Property = property;
+        this.Smooth = smooth && property != AnimatedProperty.Visible;
         _apply = apply;
         _keys = keys;
         for (int i = 0; i < keys.Length; i++)
         {
-            Vector3 v = keys[i].value;
+            Vector3 v = keys[i].Value;
             if (!float.IsFinite(keys[i].time) || !float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
                 throw new ArgumentException($"Key {i} of the track on '{Describe()}' is not a finite time and value.", nameof(keys));
             if (i > 0 && keys[i].time < keys[i - 1].time)
                 throw new ArgumentException($"Keys of the track on '{Describe()}' must be in time order (key {i} at {keys[i].time} s comes after {keys[i - 1].time} s).", nameof(keys));
         }
         _rotations = property == AnimatedProperty.LocalRotation ? new Quaternion[keys.Length] : [];
-        for (int i = 0; i < _rotations.Length; i++) _rotations[i] = MathUtil.Euler(keys[i].value);
+        for (int i = 0; i < _rotations.Length; i++) _rotations[i] = MathUtil.Euler(keys[i].Value);
     }
 
     /// <summary>Path of the target below the animator's object, as for <c>Transform.Find</c>; "" is the object itself.</summary>
-    public string path { get; }
+    public string Path { get; }
     /// <summary>Name of the model part the track poses, or null when it poses the transform.</summary>
-    public string? part { get; }
-    public AnimatedProperty property { get; }
+    public string? PartName { get; }
+    public AnimatedProperty Property { get; }
     /// <summary>Ease in and out between keys instead of moving at a constant rate.</summary>
-    public bool smooth { get; }
-    public bool isCustom => _apply is not null;
-    public IReadOnlyList<Keyframe> keys => _keys;
+    public bool Smooth { get; }
+    public bool IsCustom => _apply is not null;
+    public IReadOnlyList<Keyframe> Keys => _keys;
 
     public static AnimationTrack Position(string path, params Keyframe[] keys) => Keyed(path, AnimatedProperty.LocalPosition, keys);
     public static AnimationTrack Rotation(string path, params Keyframe[] keys) => Keyed(path, AnimatedProperty.LocalRotation, keys);
@@ -91,29 +92,29 @@ public sealed class AnimationTrack
         return result;
     }
 
-    internal string Describe() => part is null ? path : $"{path}:{part}";
+    internal string Describe() => PartName is null ? Path : $"{Path}:{PartName}";
 
     /// <summary>Poses the bound target as this track has it at <paramref name="time"/> seconds.</summary>
     internal void Apply(in AnimationBinding target, float time)
     {
-        Transform t = target.transform!;
+        Transform t = target.Transform!;
         if (_apply is not null)
         {
             _apply(t, time);
             return;
         }
-        if (target.part is { } p)
+        if (target.Part is { } p)
         {
-            switch (property)
+            switch (Property)
             {
-                case AnimatedProperty.LocalPosition: p.localPosition = SampleVector(time); break;
-                case AnimatedProperty.LocalRotation: p.localRotation = SampleRotation(time); break;
-                case AnimatedProperty.LocalScale: p.size = SampleVector(time); break;
-                default: p.visible = SampleOn(time); break;
+                case AnimatedProperty.LocalPosition: p.LocalPosition = SampleVector(time); break;
+                case AnimatedProperty.LocalRotation: p.LocalRotation = SampleRotation(time); break;
+                case AnimatedProperty.LocalScale: p.Size = SampleVector(time); break;
+                default: p.Visible = SampleOn(time); break;
             }
             return;
         }
-        switch (property)
+        switch (Property)
         {
             case AnimatedProperty.LocalPosition: t.localPosition = SampleVector(time); break;
             case AnimatedProperty.LocalRotation: t.localRotation = SampleRotation(time); break;
@@ -125,7 +126,7 @@ public sealed class AnimationTrack
     public Vector3 SampleVector(float time)
     {
         int i = Segment(time, out float t);
-        return i < 0 ? _keys[~i].value : Vector3.Lerp(_keys[i].value, _keys[i + 1].value, t);
+        return i < 0 ? _keys[~i].Value : Vector3.Lerp(_keys[i].Value, _keys[i + 1].Value, t);
     }
 
     public Quaternion SampleRotation(float time)
@@ -139,7 +140,7 @@ public sealed class AnimationTrack
     private bool SampleOn(float time)
     {
         int i = Segment(time, out _);
-        return _keys[i < 0 ? ~i : i].value.X >= 0.5f;
+        return _keys[i < 0 ? ~i : i].Value.X >= 0.5f;
     }
 
     /// <summary>The key pair around <paramref name="time"/> and the blend between them; ~index when on or past one key only.</summary>
@@ -158,7 +159,7 @@ public sealed class AnimationTrack
         }
         float span = _keys[hi].time - _keys[lo].time;
         t = span > 0f ? (time - _keys[lo].time) / span : 1f;
-        if (smooth) t = t * t * (3f - 2f * t);
+        if (Smooth) t = t * t * (3f - 2f * t);
         return lo;
     }
 }

@@ -1,21 +1,25 @@
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Platform;
 using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Animation;
 
 /// <summary>
-/// Plays the named states of its <see cref="controller"/> on its object: each state's clip poses transforms
+/// Plays the named states of its <see cref="Controller"/> on its object: each state's clip poses transforms
 /// below the object and calls operations by name at its events, like <c>SendMessage</c> to this object's
 /// behaviours. Game time drives it (scaled, so it stands still at time scale 0) unless
-/// <see cref="useUnscaledTime"/> is set. Whenever the object becomes active the default state starts over
+/// <see cref="UseUnscaledTime"/> is set. Whenever the object becomes active the default state starts over
 /// from its beginning, so an effect object shown again plays its clip (and its end event) again.
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    public AnimatorController? controller;
+    public AnimatorController? Controller;
     /// <summary>Playback rate of every state, on top of the state's own speed.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public float speed = 1f;
+    #pragma warning restore IDE1006
     /// <summary>Run on real time, for menus that animate while the game is paused.</summary>
-    public bool useUnscaledTime;
+    public bool UseUnscaledTime;
 
     private readonly Dictionary<AnimatorState, AnimationBinding[]> _bindings = new(ReferenceEqualityComparer.Instance);
     private AnimatorState? _state;
@@ -28,20 +32,20 @@ public sealed class Animator : Behaviour
     private string? _requestedWhileInactive;
 
     /// <summary>Name of the state playing (or holding its last pose); null before anything played.</summary>
-    public string? currentStateName => _state?.name;
+    public string? CurrentStateName => _state?.Name;
 
     /// <summary>Seconds into the current state's clip.</summary>
-    public float currentTime => _time;
+    public float CurrentTime => _time;
 
     /// <summary>Progress through the clip: 0 at the start, 1 at the end; for a looping clip, whole loops done plus the fraction of this one.</summary>
-    public float normalizedTime => _state is null ? 0f : _state.clip.length > 0f ? _loops + _time / _state.clip.length : 1f;
+    public float NormalizedTime => _state is null ? 0f : _state.Clip.Length > 0f ? _loops + _time / _state.Clip.Length : 1f;
 
     /// <summary>True while a state plays; false before any, and once a non-looping state without a following state has ended.</summary>
-    public bool isPlaying => _state is not null && !_finished;
+    public bool IsPlaying => _state is not null && !_finished;
 
-    public bool IsInState(string stateName) => _state is not null && _state.name == stateName;
+    public bool IsInState(string stateName) => _state is not null && _state.Name == stateName;
 
-    public bool HasState(string stateName) => controller is not null && controller.HasState(stateName);
+    public bool HasState(string stateName) => Controller is not null && Controller.HasState(stateName);
 
     /// <summary>
     /// Switches to <paramref name="stateName"/> at once, from <paramref name="normalizedTime"/> (0 = start) of its clip.
@@ -51,7 +55,7 @@ public sealed class Animator : Behaviour
     public void Play(string stateName, float normalizedTime = 0f)
     {
         ArgumentNullException.ThrowIfNull(stateName);
-        if (controller is null || !controller.TryGetState(stateName, out AnimatorState state))
+        if (Controller is null || !Controller.TryGetState(stateName, out AnimatorState state))
         {
             Debug.LogError($"Animator on '{SafeName()}' has no state named '{stateName}'.");
             return;
@@ -73,28 +77,28 @@ public sealed class Animator : Behaviour
 
     protected override void OnEnable()
     {
-        AnimationSystem.For(gameObject.runtime).Add(this);
-        string? start = _requestedWhileInactive ?? controller?.defaultState;
+        AnimationSystem.For(gameObject.Runtime).Add(this);
+        string? start = _requestedWhileInactive ?? Controller?.DefaultState;
         _requestedWhileInactive = null;
-        if (start is not null && controller is not null && controller.TryGetState(start, out AnimatorState state)) Enter(state, 0f);
+        if (start is not null && Controller is not null && Controller.TryGetState(start, out AnimatorState state)) Enter(state, 0f);
         else if (start is not null) Debug.LogError($"Animator on '{SafeName()}' has no state named '{start}'.");
     }
 
     protected override void OnDisable()
     {
-        AnimationSystem.For(gameObject.runtime).Remove(this);
+        AnimationSystem.For(gameObject.Runtime).Remove(this);
     }
 
     protected override void OnDestroy()
     {
-        AnimationSystem.For(gameObject.runtime).Remove(this);
+        AnimationSystem.For(gameObject.Runtime).Remove(this);
     }
 
     private void Enter(AnimatorState state, float normalized)
     {
         _state = state;
         _targets = Bind(state);
-        _time = normalized * state.clip.length;
+        _time = normalized * state.Clip.Length;
         _loops = 0;
         _finished = false;
         _atStart = true;
@@ -104,23 +108,23 @@ public sealed class Animator : Behaviour
     private AnimationBinding[] Bind(AnimatorState state)
     {
         if (_bindings.TryGetValue(state, out AnimationBinding[]? bound)) return bound;
-        var tracks = state.clip.tracks;
+        var tracks = state.Clip.Tracks;
         bound = new AnimationBinding[tracks.Count];
         for (int i = 0; i < tracks.Count; i++)
         {
             AnimationTrack track = tracks[i];
-            Transform? target = track.path.Length == 0 ? transform : transform.Find(track.path);
+            Transform? target = track.Path.Length == 0 ? transform : transform.Find(track.Path);
             MeshPart? part = null;
-            if (target is not null && track.part is not null)
+            if (target is not null && track.PartName is not null)
             {
-                part = target.GetComponent<MeshRenderer>()?.FindPart(track.part);
+                part = target.GetComponent<MeshRenderer>()?.FindPart(track.PartName);
                 if (part is null) target = null;
             }
-            else if (target == transform && track.property == AnimatedProperty.Visible && !track.isCustom)
+            else if (target == transform && track.Property == AnimatedProperty.Visible && !track.IsCustom)
             {
                 target = null; // an animator cannot hide its own object and still play
             }
-            if (target is null) Debug.LogWarning($"Animation '{state.clip.name}' on '{SafeName()}' animates '{track.Describe()}', which is not there.");
+            if (target is null) Debug.LogWarning($"Animation '{state.Clip.Name}' on '{SafeName()}' animates '{track.Describe()}', which is not there.");
             bound[i] = new AnimationBinding(target, part);
         }
         _bindings[state] = bound;
@@ -140,13 +144,13 @@ public sealed class Animator : Behaviour
             if (_atStart) Pose(_time);
             return;
         }
-        AnimationClip clip = state.clip;
-        float length = clip.length;
+        AnimationClip clip = state.Clip;
+        float length = clip.Length;
         bool inclusive = _atStart;
         _atStart = false;
         int serial = _playSerial;
 
-        if (!clip.loop || length <= 0f)
+        if (!clip.Loop || length <= 0f)
         {
             float from = _time;
             float to = MathF.Min(from + step, length);
@@ -156,10 +160,10 @@ public sealed class Animator : Behaviour
             if (to >= length)
             {
                 _finished = true;
-                if (state.next is not null)
+                if (state.Next is not null)
                 {
-                    if (controller is not null && controller.TryGetState(state.next, out AnimatorState next)) Enter(next, 0f);
-                    else Debug.LogError($"Animator on '{SafeName()}': state '{state.name}' leads to '{state.next}', which does not exist.");
+                    if (Controller is not null && Controller.TryGetState(state.Next, out AnimatorState next)) Enter(next, 0f);
+                    else Debug.LogError($"Animator on '{SafeName()}': state '{state.Name}' leads to '{state.Next}', which does not exist.");
                 }
             }
             return;
@@ -188,23 +192,23 @@ public sealed class Animator : Behaviour
 
     private void Pose(float time)
     {
-        var tracks = _state!.clip.tracks;
+        var tracks = _state!.Clip.Tracks;
         for (int i = 0; i < tracks.Count && i < _targets.Length; i++)
         {
-            if (_targets[i].isBound) tracks[i].Apply(in _targets[i], time);
+            if (_targets[i].IsBound) tracks[i].Apply(in _targets[i], time);
         }
     }
 
     /// <summary>Calls the events in (from, to] ([from, to] when the state just began); false once a call switched state or stopped the animator.</summary>
     private bool FireEvents(AnimationClip clip, float from, float to, bool inclusive, int serial)
     {
-        var events = clip.events;
+        var events = clip.Events;
         for (int i = 0; i < events.Count; i++)
         {
             AnimationEvent e = events[i];
             if (e.time > to) break;
             if (e.time < from || (e.time == from && !inclusive)) continue;
-            gameObject.SendMessage(e.functionName, e.argument, SendMessageOptions.RequireReceiver);
+            gameObject.SendMessage(e.FunctionName, e.Argument, SendMessageOptions.RequireReceiver);
             if (serial != _playSerial || isDestroyed || !isActiveAndEnabled) return false;
         }
         return true;

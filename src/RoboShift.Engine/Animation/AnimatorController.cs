@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Animation;
 
 /// <summary>
 /// The states an animator can be in, by name, and the one it starts in. Shared by every copy of a model,
@@ -9,9 +9,9 @@ public sealed class AnimatorController
     private readonly Dictionary<string, AnimatorState> _states = new(StringComparer.Ordinal);
 
     /// <summary>The state played whenever the animator's object becomes active; the first state added unless set.</summary>
-    public string? defaultState { get; set; }
+    public string? DefaultState { get; set; }
 
-    public IReadOnlyCollection<AnimatorState> states => _states.Values;
+    public IReadOnlyCollection<AnimatorState> States => _states.Values;
 
     public AnimatorController AddState(string name, AnimationClip clip, float speed = 1f, string? next = null)
     {
@@ -20,7 +20,7 @@ public sealed class AnimatorController
         if (!float.IsFinite(speed) || speed < 0f) throw new ArgumentOutOfRangeException(nameof(speed), $"State '{name}' needs a finite speed of zero or more (got {speed}).");
         if (!_states.TryAdd(name, new AnimatorState(name, clip, speed, next)))
             throw new ArgumentException($"The controller already has a state named '{name}'.", nameof(name));
-        defaultState ??= name;
+        DefaultState ??= name;
         return this;
     }
 

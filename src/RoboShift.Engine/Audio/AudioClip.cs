@@ -6,16 +6,16 @@ public sealed class AudioClip
     public AudioClip(string name, float[] samples, int sampleRate = 44100)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
-        this.name = name;
-        this.samples = samples;
-        frequency = sampleRate;
+        this.Name = name;
+        this.Samples = samples;
+        Frequency = sampleRate;
     }
 
-    public string name { get; }
-    public float[] samples { get; }
-    public int frequency { get; }
-    public int sampleCount => samples.Length;
-    public float length => samples.Length / (float)frequency;
+    public string Name { get; }
+    public float[] Samples { get; }
+    public int Frequency { get; }
+    public int SampleCount => Samples.Length;
+    public float Length => Samples.Length / (float)Frequency;
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

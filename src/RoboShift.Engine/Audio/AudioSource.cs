@@ -1,3 +1,5 @@
+using RoboShift.Engine.Core;
+
 namespace RoboShift.Engine.Audio;
 
 /// <summary>
@@ -9,6 +11,7 @@ public sealed class AudioSource : Behaviour
     private float _volume = 1f;
     private float _pitch = 1f;
 
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public AudioClip? clip { get; set; }
     public bool loop { get; set; }
     public bool mute { get; set; }
@@ -35,11 +38,15 @@ public sealed class AudioSource : Behaviour
     }
 
     public bool isPlaying { get; private set; }
+    #pragma warning restore IDE1006
 
     /// <summary>Playback position in seconds.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public float time { get; set; }
+    #pragma warning restore IDE1006
 
     /// <summary>Changes with every Play, so a player knows to start the clip again from the top.</summary>
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public int playCount { get; private set; }
 
     /// <summary>Volume as heard, before distance: the source volume, unless muted, times the listener volume unless ignored.</summary>
@@ -49,10 +56,11 @@ public sealed class AudioSource : Behaviour
         {
             if (mute || !isActiveAndEnabled) return 0f;
             float v = _volume;
-            if (!ignoreListenerVolume) v *= gameObject.runtime.audio.listenerVolume;
+            if (!ignoreListenerVolume) v *= gameObject.Runtime.Audio.ListenerVolume;
             return v;
         }
     }
+    #pragma warning restore IDE1006
 
     public void Play()
     {
@@ -78,18 +86,18 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
         if (oneShot is null || !isActiveAndEnabled) return;
-        gameObject.runtime.audio.QueueOneShot(new OneShot(this, oneShot, Math.Clamp(volumeScale, 0f, 1f)));
+        gameObject.Runtime.Audio.QueueOneShot(new OneShot(this, oneShot, Math.Clamp(volumeScale, 0f, 1f)));
     }
 
     protected override void OnEnable()
     {
-        gameObject.runtime.audio.Register(this);
+        gameObject.Runtime.Audio.Register(this);
         if (playOnAwake && !isPlaying) Play();
     }
 
     protected override void OnDisable()
     {
-        gameObject.runtime.audio.Unregister(this);
+        gameObject.Runtime.Audio.Unregister(this);
         isPlaying = false;
     }
 
@@ -97,11 +105,11 @@ public sealed class AudioSource : Behaviour
     {
         if (!isPlaying || clip is null) return;
         time += dt * _pitch;
-        if (time < clip.length) return;
-        if (loop) time %= Math.Max(clip.length, 1e-6f);
+        if (time < clip.Length) return;
+        if (loop) time %= Math.Max(clip.Length, 1e-6f);
         else Stop();
     }
 }
 
 /// <summary>A clip played once over whatever a source is playing.</summary>
-public readonly record struct OneShot(AudioSource source, AudioClip clip, float volumeScale);
+public readonly record struct OneShot(AudioSource Source, AudioClip Clip, float VolumeScale);

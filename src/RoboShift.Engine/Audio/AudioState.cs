@@ -9,17 +9,17 @@ public sealed class AudioState
     private float _listenerVolume = 1f;
 
     /// <summary>The global volume every source follows unless it ignores it.</summary>
-    public float listenerVolume
+    public float ListenerVolume
     {
         get => _listenerVolume;
         set => _listenerVolume = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
     }
 
     /// <summary>Whether a host turns the state into sound at all (false headless and without an audio device).</summary>
-    public bool deviceAvailable { get; set; }
+    public bool DeviceAvailable { get; set; }
 
-    public IReadOnlyList<AudioSource> sources => _sources;
-    public int oneShotsPlayed { get; private set; }
+    public IReadOnlyList<AudioSource> Sources => _sources;
+    public int OneShotsPlayed { get; private set; }
 
     internal void Register(AudioSource s)
     {
@@ -30,7 +30,7 @@ public sealed class AudioState
 
     internal void QueueOneShot(OneShot shot)
     {
-        oneShotsPlayed++;
+        OneShotsPlayed++;
         if (_oneShots.Count >= MaxQueuedOneShots) _oneShots.RemoveAt(0); // nobody is listening: keep the newest
         _oneShots.Add(shot);
     }

@@ -1,6 +1,7 @@
 using System.Collections;
+using RoboShift.Engine.Physics;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Core;
 
 /// <summary>
 /// A component with an enabled flag and the engine's calls: lifecycle, per-frame updates, physics events,
@@ -9,12 +10,13 @@ namespace RoboShift.Engine;
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;
-    internal bool enableCalled;
-    internal bool started;
-    internal bool startQueued;
-    internal List<Coroutine>? routines;
-    internal int scheduledCount;
+    internal bool EnableCalled;
+    internal bool Started;
+    internal bool StartQueued;
+    internal List<Coroutine>? Routines;
+    internal int ScheduledCount;
 
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public bool enabled
     {
         get => _enabled;
@@ -23,12 +25,13 @@ public abstract class Behaviour : Component
             if (_enabled == value) return;
             _enabled = value;
             if (isDestroyed) return;
-            gameObject.runtime.OnEnabledChanged(this);
+            gameObject.Runtime.OnEnabledChanged(this);
         }
     }
 
     /// <summary>Enabled, on an active object, and woken.</summary>
-    public bool isActiveAndEnabled => _enabled && enableCalled;
+    public bool isActiveAndEnabled => _enabled && EnableCalled;
+    #pragma warning restore IDE1006
 
     protected virtual void OnEnable() { }
     protected virtual void Start() { }
@@ -57,16 +60,16 @@ public abstract class Behaviour : Component
     // ---- scheduled calls by name ----
 
     /// <summary>Calls the named operation of this behaviour after <paramref name="delay"/> seconds of game time.</summary>
-    public void Invoke(string methodName, float delay) => gameObject.runtime.scheduler.Schedule(this, methodName, delay, -1f);
+    public void Invoke(string methodName, float delay) => gameObject.Runtime.Scheduler.Schedule(this, methodName, delay, -1f);
 
     /// <summary>Calls the named operation after <paramref name="delay"/>, then every <paramref name="rate"/> seconds of game time.</summary>
     public void InvokeRepeating(string methodName, float delay, float rate) =>
-        gameObject.runtime.scheduler.Schedule(this, methodName, delay, rate);
+        gameObject.Runtime.Scheduler.Schedule(this, methodName, delay, rate);
 
-    public void CancelInvoke() => gameObject.runtime.scheduler.Cancel(this, null);
-    public void CancelInvoke(string methodName) => gameObject.runtime.scheduler.Cancel(this, methodName);
-    public bool IsInvoking() => scheduledCount > 0;
-    public bool IsInvoking(string methodName) => gameObject.runtime.scheduler.IsScheduled(this, methodName);
+    public void CancelInvoke() => gameObject.Runtime.Scheduler.Cancel(this, null);
+    public void CancelInvoke(string methodName) => gameObject.Runtime.Scheduler.Cancel(this, methodName);
+    public bool IsInvoking() => ScheduledCount > 0;
+    public bool IsInvoking(string methodName) => gameObject.Runtime.Scheduler.IsScheduled(this, methodName);
 
     // ---- timed routines ----
 
@@ -74,18 +77,18 @@ public abstract class Behaviour : Component
     public Coroutine StartCoroutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        return gameObject.runtime.coroutines.Start(this, routine);
+        return gameObject.Runtime.Coroutines.Start(this, routine);
     }
 
     public void StopCoroutine(Coroutine? routine)
     {
-        if (routine is not null && routine.owner == this) routine.Stop();
+        if (routine is not null && routine.Owner == this) routine.Stop();
     }
 
     public void StopCoroutine(IEnumerator routine)
     {
-        if (routines is null) return;
-        foreach (var r in routines)
+        if (Routines is null) return;
+        foreach (var r in Routines)
         {
             if (r.IsRunning(routine)) r.Stop();
         }
@@ -93,21 +96,21 @@ public abstract class Behaviour : Component
 
     public void StopAllCoroutines()
     {
-        if (routines is null) return;
-        foreach (var r in routines) r.Stop();
-        routines.Clear();
+        if (Routines is null) return;
+        foreach (var r in Routines) r.Stop();
+        Routines.Clear();
     }
 
     // ---- engine hooks ----
 
     internal override void HandleActivated()
     {
-        if (_enabled && !enableCalled) gameObject.runtime.CallEnable(this);
+        if (_enabled && !EnableCalled) gameObject.Runtime.CallEnable(this);
     }
 
     internal override void HandleDeactivated()
     {
-        if (enableCalled) gameObject.runtime.CallDisable(this);
+        if (EnableCalled) gameObject.Runtime.CallDisable(this);
         // Routines die with the object's activity, not with the behaviour's enabled flag.
         StopAllCoroutines();
     }

@@ -1,10 +1,11 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Core;
 
 /// <summary>A piece of behaviour or data attached to a <see cref="GameObject"/>.</summary>
 public abstract class Component
 {
     private GameObject? _gameObject;
 
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform transform => gameObject.transform;
     public string name { get => gameObject.name; set => gameObject.name = value; }
@@ -12,11 +13,12 @@ public abstract class Component
 
     /// <summary>True once the component has been destroyed (with its object or on its own).</summary>
     public bool isDestroyed { get; internal set; }
+    #pragma warning restore IDE1006
 
     /// <summary>Creation order across the runtime; the per-frame calls follow it.</summary>
-    internal long creationIndex;
-    internal bool awakeCalled;
-    internal bool constructionPending;
+    internal long CreationIndex;
+    internal bool AwakeCalled;
+    internal bool ConstructionPending;
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 

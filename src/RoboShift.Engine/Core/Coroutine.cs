@@ -1,41 +1,41 @@
 using System.Collections;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Core;
 
 /// <summary>A running timed routine. Yield null (next frame), a wait, another routine, or a started routine.</summary>
 public sealed class Coroutine
 {
-    internal readonly Behaviour owner;
-    internal readonly Stack<IEnumerator> stack = new(2);
-    internal int resumeFrame;
-    internal double resumeAtGameTime = double.NegativeInfinity;
-    internal double resumeAtRealTime = double.NegativeInfinity;
-    internal Coroutine? waitingFor;
-    internal Func<bool>? waitUntil;
+    internal readonly Behaviour Owner;
+    internal readonly Stack<IEnumerator> Stack = new(2);
+    internal int ResumeFrame;
+    internal double ResumeAtGameTime = double.NegativeInfinity;
+    internal double ResumeAtRealTime = double.NegativeInfinity;
+    internal Coroutine? WaitingFor;
+    internal Func<bool>? WaitUntil;
 
     internal Coroutine(Behaviour owner, IEnumerator routine)
     {
-        this.owner = owner;
-        stack.Push(routine);
+        this.Owner = owner;
+        Stack.Push(routine);
     }
 
-    public bool isDone { get; private set; }
+    public bool IsDone { get; private set; }
 
     internal void Stop()
     {
-        isDone = true;
-        stack.Clear();
+        IsDone = true;
+        Stack.Clear();
     }
 
-    internal bool IsRunning(IEnumerator routine) => !isDone && stack.Contains(routine);
+    internal bool IsRunning(IEnumerator routine) => !IsDone && Stack.Contains(routine);
 
     internal bool IsDue(int frame, double gameTime, double realTime)
     {
-        if (frame < resumeFrame) return false;
-        if (gameTime < resumeAtGameTime) return false;
-        if (realTime < resumeAtRealTime) return false;
-        if (waitingFor is not null && !waitingFor.isDone) return false;
-        if (waitUntil is not null && !waitUntil()) return false;
+        if (frame < ResumeFrame) return false;
+        if (gameTime < ResumeAtGameTime) return false;
+        if (realTime < ResumeAtRealTime) return false;
+        if (WaitingFor is not null && !WaitingFor.IsDone) return false;
+        if (WaitUntil is not null && !WaitUntil()) return false;
         return true;
     }
 
@@ -44,13 +44,13 @@ public sealed class Coroutine
     /// <summary>Runs the routine up to its next yield.</summary>
     internal void Step(Runtime runtime)
     {
-        resumeAtGameTime = double.NegativeInfinity;
-        resumeAtRealTime = double.NegativeInfinity;
-        waitingFor = null;
-        waitUntil = null;
-        while (!isDone && stack.Count > 0)
+        ResumeAtGameTime = double.NegativeInfinity;
+        ResumeAtRealTime = double.NegativeInfinity;
+        WaitingFor = null;
+        WaitUntil = null;
+        while (!IsDone && Stack.Count > 0)
         {
-            var top = stack.Peek();
+            var top = Stack.Peek();
             bool more;
             try
             {
@@ -58,69 +58,69 @@ public sealed class Coroutine
             }
             catch (Exception ex)
             {
-                runtime.ReportException(ex, $"routine of {owner}");
+                runtime.ReportException(ex, $"routine of {Owner}");
                 Stop();
                 return;
             }
-            if (isDone) return; // stopped from inside its own step
+            if (IsDone) return; // stopped from inside its own step
             if (!more)
             {
-                stack.Pop();
+                Stack.Pop();
                 continue; // a finished nested routine hands back to its caller at once
             }
-            resumeFrame = runtime.time.frameCount + 1;
+            ResumeFrame = runtime.time.FrameCount + 1;
             switch (top.Current)
             {
                 case null:
                     return;
                 case WaitForSeconds w:
-                    resumeAtGameTime = runtime.time.timeAsDouble + w.seconds;
+                    ResumeAtGameTime = runtime.time.TimeAsDouble + w.Seconds;
                     return;
                 case WaitForSecondsRealtime w:
-                    resumeAtRealTime = runtime.time.realtimeSinceStartupAsDouble + w.seconds;
+                    ResumeAtRealTime = runtime.time.RealtimeSinceStartupAsDouble + w.Seconds;
                     return;
                 case IEnumerator nested:
-                    stack.Push(nested);
+                    Stack.Push(nested);
                     continue;
                 case Coroutine other:
-                    waitingFor = other;
+                    WaitingFor = other;
                     return;
-                case WaitUntil until:
-                    waitUntil = until.condition;
+                case RoboShift.Engine.Core.WaitUntil until:
+                    WaitUntil = until.Condition;
                     return;
                 case WaitWhile whilst:
-                    waitUntil = Negate(whilst.condition);
+                    WaitUntil = Negate(whilst.Condition);
                     return;
                 default:
                     return;
             }
         }
-        isDone = true;
+        IsDone = true;
     }
 }
 
 /// <summary>Waits the given seconds of game time (stands still while the time scale is 0).</summary>
 public sealed class WaitForSeconds
 {
-    public WaitForSeconds(float seconds) => this.seconds = seconds;
-    public float seconds { get; }
+    public WaitForSeconds(float seconds) => this.Seconds = seconds;
+    public float Seconds { get; }
 }
 
 /// <summary>Waits the given seconds of real time, whatever the time scale.</summary>
 public sealed class WaitForSecondsRealtime
 {
-    public WaitForSecondsRealtime(float seconds) => this.seconds = seconds;
-    public float seconds { get; }
+    public WaitForSecondsRealtime(float seconds) => this.Seconds = seconds;
+    public float Seconds { get; }
 }
 
 public sealed class WaitUntil
 {
-    public WaitUntil(Func<bool> condition) => this.condition = condition;
-    public Func<bool> condition { get; }
+    public WaitUntil(Func<bool> condition) => this.Condition = condition;
+    public Func<bool> Condition { get; }
 }
 
 public sealed class WaitWhile
 {
-    public WaitWhile(Func<bool> condition) => this.condition = condition;
-    public Func<bool> condition { get; }
+    public WaitWhile(Func<bool> condition) => this.Condition = condition;
+    public Func<bool> Condition { get; }
 }

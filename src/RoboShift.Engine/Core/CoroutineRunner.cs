@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Core;
 
 /// <summary>Resumes the runtime's timed routines once a frame, after the scheduled calls.</summary>
 internal sealed class CoroutineRunner
@@ -10,7 +10,7 @@ internal sealed class CoroutineRunner
 
     public CoroutineRunner(Runtime runtime) => _runtime = runtime;
 
-    public int runningCount => _running.Count;
+    public int RunningCount => _running.Count;
 
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
@@ -21,7 +21,7 @@ internal sealed class CoroutineRunner
             c.Stop();
             return c;
         }
-        (owner.routines ??= new List<Coroutine>()).Add(c);
+        (owner.Routines ??= new List<Coroutine>()).Add(c);
         _running.Add(c);
         c.Step(_runtime);
         return c;
@@ -30,22 +30,22 @@ internal sealed class CoroutineRunner
     public void ResumeDue()
     {
         var time = _runtime.time;
-        int frame = time.frameCount;
-        double gameTime = time.timeAsDouble;
-        double real = time.realtimeSinceStartupAsDouble;
+        int frame = time.FrameCount;
+        double gameTime = time.TimeAsDouble;
+        double real = time.RealtimeSinceStartupAsDouble;
         int n = _running.Count;
         bool anyDone = false;
         for (int i = 0; i < n; i++)
         {
             var c = _running[i];
-            if (c.isDone)
+            if (c.IsDone)
             {
                 anyDone = true;
                 continue;
             }
             if (!c.IsDue(frame, gameTime, real)) continue;
             c.Step(_runtime);
-            if (c.isDone) anyDone = true;
+            if (c.IsDone) anyDone = true;
         }
         if (anyDone) RemoveFinished();
     }
@@ -56,9 +56,9 @@ internal sealed class CoroutineRunner
         for (int r = 0; r < _running.Count; r++)
         {
             var c = _running[r];
-            if (c.isDone)
+            if (c.IsDone)
             {
-                c.owner.routines?.Remove(c);
+                c.Owner.Routines?.Remove(c);
                 continue;
             }
             _running[w++] = c;

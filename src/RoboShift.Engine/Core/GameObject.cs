@@ -1,35 +1,37 @@
 using System.Numerics;
+using RoboShift.Engine.Scenes;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Core;
 
 /// <summary>An object of a scene: a name, a tag, an active flag, a transform and its components.</summary>
 public sealed class GameObject
 {
     private string _tag = "Untagged";
-    internal readonly List<Component> components = new(4);
-    internal readonly Runtime runtime;
-    internal bool activeInHierarchyState;
-    internal bool destroyQueued;
+    internal readonly List<Component> Components = new(4);
+    internal readonly Runtime Runtime;
+    internal bool ActiveInHierarchyState;
+    internal bool DestroyQueued;
 
     public GameObject(string name = "GameObject")
     {
-        runtime = Runtime.Current ?? throw new InvalidOperationException("No engine runtime is running on this thread: create a GameHost first.");
+        Runtime = Runtime.Current ?? throw new InvalidOperationException("No engine runtime is running on this thread: create a GameHost first.");
         this.name = name;
         activeSelf = true;
-        scene = runtime.scenes.SceneForNewObjects;
+        scene = Runtime.Scenes.SceneForNewObjects;
         transform = new Transform();
         transform.Attach(this);
-        components.Add(transform);
-        activeInHierarchyState = true;
-        runtime.RegisterObject(this);
+        Components.Add(transform);
+        ActiveInHierarchyState = true;
+        Runtime.RegisterObject(this);
     }
 
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public string name { get; set; }
     public Transform transform { get; }
     public bool activeSelf { get; private set; }
 
     /// <summary>Active itself and every parent is active (and its scene has finished loading).</summary>
-    public bool activeInHierarchy => activeInHierarchyState && !isDestroyed && !scene.isStaging;
+    public bool activeInHierarchy => ActiveInHierarchyState && !isDestroyed && !scene.IsStaging;
 
     public bool isDestroyed { get; internal set; }
     public Scene scene { get; internal set; }
@@ -42,21 +44,22 @@ public sealed class GameObject
         {
             value ??= "Untagged";
             if (value == _tag) return;
-            runtime.tags.Move(this, _tag, value);
+            Runtime.Tags.Move(this, _tag, value);
             _tag = value;
         }
     }
 
     public bool CompareTag(string t) => _tag == t;
 
-    public int componentCount => components.Count;
+    public int componentCount => Components.Count;
+    #pragma warning restore IDE1006
 
     public void SetActive(bool value)
     {
         if (activeSelf == value || isDestroyed) return;
         activeSelf = value;
-        bool parentActive = transform.parent is null || transform.parent.gameObject.activeInHierarchyState;
-        runtime.SetHierarchyActive(this, parentActive && value);
+        bool parentActive = transform.parent is null || transform.parent.gameObject.ActiveInHierarchyState;
+        Runtime.SetHierarchyActive(this, parentActive && value);
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent<T>(null);
@@ -68,23 +71,23 @@ public sealed class GameObject
         if (typeof(T) == typeof(Transform)) throw new InvalidOperationException("An object has exactly one Transform.");
         var component = new T();
         component.Attach(this);
-        components.Add(component);
-        runtime.RegisterComponent(component);
+        Components.Add(component);
+        Runtime.RegisterComponent(component);
         if (configure is null)
         {
-            runtime.AfterComponentAdded(component);
+            Runtime.AfterComponentAdded(component);
         }
         else
         {
-            runtime.BeginConstruction();
+            Runtime.BeginConstruction();
             try
             {
-                runtime.AfterComponentAdded(component);
+                Runtime.AfterComponentAdded(component);
                 configure(component);
             }
             finally
             {
-                runtime.EndConstruction();
+                Runtime.EndConstruction();
             }
         }
         return component;
@@ -92,7 +95,7 @@ public sealed class GameObject
 
     public T? GetComponent<T>() where T : class
     {
-        var list = components;
+        var list = Components;
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is T t && !list[i].isDestroyed) return t;
@@ -109,7 +112,7 @@ public sealed class GameObject
     public T[] GetComponents<T>() where T : class
     {
         var result = new List<T>();
-        foreach (var c in components)
+        foreach (var c in Components)
         {
             if (c is T t && !c.isDestroyed) result.Add(t);
         }
@@ -140,7 +143,7 @@ public sealed class GameObject
     private void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return;
-        foreach (var c in components)
+        foreach (var c in Components)
         {
             if (c is T t && !c.isDestroyed) result.Add(t);
         }
@@ -160,29 +163,29 @@ public sealed class GameObject
 
     /// <summary>Calls the named operation on every behaviour of this object (public or not, one optional argument).</summary>
     public void SendMessage(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
-        runtime.messages.Send(this, methodName, value, options);
+        Runtime.Messages.Send(this, methodName, value, options);
 
     public void BroadcastMessage(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.RequireReceiver)
     {
-        bool any = runtime.messages.SendCollect(this, methodName, value);
+        bool any = Runtime.Messages.SendCollect(this, methodName, value);
         var t = transform;
         for (int i = 0; i < t.childCount; i++)
         {
             any |= t.GetChild(i).gameObject.BroadcastCollect(methodName, value);
         }
-        if (!any && options == SendMessageOptions.RequireReceiver) runtime.messages.ReportNoReceiver(this, methodName);
+        if (!any && options == SendMessageOptions.RequireReceiver) Runtime.Messages.ReportNoReceiver(this, methodName);
     }
 
     private bool BroadcastCollect(string methodName, object? value)
     {
         if (!activeInHierarchy) return false;
-        bool any = runtime.messages.SendCollect(this, methodName, value);
+        bool any = Runtime.Messages.SendCollect(this, methodName, value);
         var t = transform;
         for (int i = 0; i < t.childCount; i++) any |= t.GetChild(i).gameObject.BroadcastCollect(methodName, value);
         return any;
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c) => Components.Remove(c);
 
     // ---- object-wide operations ----
 
@@ -190,7 +193,7 @@ public sealed class GameObject
     public static void Destroy(GameObject? obj, float delay = 0f)
     {
         if (obj is null || obj.isDestroyed) return;
-        obj.runtime.RequestDestroy(obj, null, delay);
+        obj.Runtime.RequestDestroy(obj, null, delay);
     }
 
     public static void Destroy(Component? component, float delay = 0f)
@@ -198,17 +201,17 @@ public sealed class GameObject
         if (component is null || component.isDestroyed) return;
         if (component is Transform)
         {
-            component.gameObject.runtime.LogError($"Destroying the Transform of '{component.name}' is not allowed; destroy the object instead.");
+            component.gameObject.Runtime.LogError($"Destroying the Transform of '{component.name}' is not allowed; destroy the object instead.");
             return;
         }
-        component.gameObject.runtime.RequestDestroy(component.gameObject, component, delay);
+        component.gameObject.Runtime.RequestDestroy(component.gameObject, component, delay);
     }
 
     /// <summary>Destroys at once: for tools and tests; the game destroys at the end of the frame.</summary>
     public static void DestroyImmediate(GameObject? obj)
     {
         if (obj is null || obj.isDestroyed) return;
-        obj.runtime.DestroyNow(obj);
+        obj.Runtime.DestroyNow(obj);
     }
 
     public static GameObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null)
@@ -251,15 +254,15 @@ public sealed class GameObject
     {
         if (obj.isDestroyed) return;
         var root = obj.transform.root.gameObject;
-        obj.runtime.scenes.MoveToPersistent(root);
+        obj.Runtime.Scenes.MoveToPersistent(root);
     }
 
     /// <summary>The first active object with the tag, or null.</summary>
-    public static GameObject? FindWithTag(string tag) => Runtime.RequireCurrent().tags.FindFirstActive(tag);
+    public static GameObject? FindWithTag(string tag) => Runtime.RequireCurrent().Tags.FindFirstActive(tag);
 
     public static GameObject? FindGameObjectWithTag(string tag) => FindWithTag(tag);
 
-    public static GameObject[] FindGameObjectsWithTag(string tag) => Runtime.RequireCurrent().tags.FindAllActive(tag);
+    public static GameObject[] FindGameObjectsWithTag(string tag) => Runtime.RequireCurrent().Tags.FindAllActive(tag);
 
     /// <summary>An active object by name, or by a path of names from a root ("HUD/pausePanel").</summary>
     public static GameObject? Find(string nameOrPath) => Runtime.RequireCurrent().FindByPath(nameOrPath, includeInactive: false);

@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Core;
 
 /// <summary>An engine system stepped with physics, in each fixed step after FixedUpdate.</summary>
 public interface IFixedStepSystem

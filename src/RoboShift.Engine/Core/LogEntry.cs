@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Core;
 
 public enum LogLevel
 {
@@ -7,4 +7,4 @@ public enum LogLevel
     Error,
 }
 
-public readonly record struct LogEntry(LogLevel level, string message, int frame);
+public readonly record struct LogEntry(LogLevel Level, string Message, int Frame);

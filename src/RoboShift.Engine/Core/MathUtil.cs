@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Core;
 
 /// <summary>
 /// Small math helpers in the game's conventions: degrees, left-handed world with +X right, +Y up, +Z forward.

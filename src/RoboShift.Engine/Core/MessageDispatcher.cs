@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Core;
 
 /// <summary>Delivers engine messages: an operation called by name on every behaviour of one object.</summary>
 internal sealed class MessageDispatcher
@@ -24,7 +24,7 @@ internal sealed class MessageDispatcher
         if (obj.isDestroyed || !obj.activeInHierarchy) return false;
         // Copy first: a receiver may add or remove components.
         _targets.Clear();
-        foreach (var c in obj.components)
+        foreach (var c in obj.Components)
         {
             if (c is Behaviour b && !b.isDestroyed) _targets.Add(b);
         }
@@ -60,18 +60,18 @@ internal sealed class MessageDispatcher
         try
         {
             if ((value is not null || preferArg) && entry.For(value) is { } matching) matching(b, value);
-            else if (entry.noArgs is not null) entry.noArgs(b);
+            else if (entry.NoArgs is not null) entry.NoArgs(b);
             else if (value is null && entry.For(null) is { } takesNull) takesNull(b, null);
-            else if (entry.oneArg is not null && value is null && entry.argType!.IsValueType) entry.oneArg(b, Activator.CreateInstance(entry.argType));
-            else _runtime.LogError($"{entry.describe} cannot take an argument of type {value?.GetType().Name ?? "null"}.");
+            else if (entry.OneArg is not null && value is null && entry.ArgType!.IsValueType) entry.OneArg(b, Activator.CreateInstance(entry.ArgType));
+            else _runtime.LogError($"{entry.Describe} cannot take an argument of type {value?.GetType().Name ?? "null"}.");
         }
         catch (TargetInvocationException ex) when (ex.InnerException is not null)
         {
-            _runtime.ReportException(ex.InnerException, $"{entry.describe} called by name");
+            _runtime.ReportException(ex.InnerException, $"{entry.Describe} called by name");
         }
         catch (Exception ex)
         {
-            _runtime.ReportException(ex, $"{entry.describe} called by name");
+            _runtime.ReportException(ex, $"{entry.Describe} called by name");
         }
     }
 

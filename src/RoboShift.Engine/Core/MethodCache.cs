@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Core;
 
 /// <summary>
 /// Finds a behaviour's operation by name, once per type and name, and turns it into a direct delegate, so
@@ -11,17 +11,17 @@ internal static class MethodCache
 {
     internal sealed class Entry
     {
-        public Action<object>? noArgs;
-        public Action<object, object?>? oneArg;
-        public Type? argType;
+        public Action<object>? NoArgs;
+        public Action<object, object?>? OneArg;
+        public Type? ArgType;
         /// <summary>Every one-argument overload, so a call picks the one whose parameter takes the value.</summary>
-        public List<(Type type, Action<object, object?> call)> overloads = new();
-        public string describe = "";
+        public List<(Type type, Action<object, object?> call)> Overloads = new();
+        public string Describe = "";
 
         /// <summary>The overload that takes <paramref name="value"/>, or null.</summary>
         public Action<object, object?>? For(object? value)
         {
-            foreach (var (type, call) in overloads)
+            foreach (var (type, call) in Overloads)
             {
                 if (value is null ? !type.IsValueType || Nullable.GetUnderlyingType(type) is not null : type.IsInstanceOfType(value)) return call;
             }
@@ -29,11 +29,11 @@ internal static class MethodCache
         }
     }
 
-    private static readonly ConcurrentDictionary<(Type, string), Entry?> s_cache = new();
-    private static readonly MethodInfo s_makeNoArgs = typeof(MethodCache).GetMethod(nameof(MakeNoArgs), BindingFlags.NonPublic | BindingFlags.Static)!;
-    private static readonly MethodInfo s_makeOneArg = typeof(MethodCache).GetMethod(nameof(MakeOneArg), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly ConcurrentDictionary<(Type, string), Entry?> _cache = new();
+    private static readonly MethodInfo _makeNoArgs = typeof(MethodCache).GetMethod(nameof(MakeNoArgs), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo _makeOneArg = typeof(MethodCache).GetMethod(nameof(MakeOneArg), BindingFlags.NonPublic | BindingFlags.Static)!;
 
-    public static Entry? Get(Type type, string name) => s_cache.GetOrAdd((type, name), static key => Build(key.Item1, key.Item2));
+    public static Entry? Get(Type type, string name) => _cache.GetOrAdd((type, name), static key => Build(key.Item1, key.Item2));
 
     private static Entry? Build(Type type, string name)
     {
@@ -52,18 +52,18 @@ internal static class MethodCache
             if (noArgs is not null || oneArgs.Count > 0) break;
         }
         if (noArgs is null && oneArgs.Count == 0) return null;
-        var entry = new Entry { describe = $"{type.Name}.{name}" };
+        var entry = new Entry { Describe = $"{type.Name}.{name}" };
         if (noArgs is not null)
         {
-            entry.noArgs = (Action<object>)s_makeNoArgs.MakeGenericMethod(noArgs.DeclaringType!).Invoke(null, new object[] { noArgs })!;
+            entry.NoArgs = (Action<object>)_makeNoArgs.MakeGenericMethod(noArgs.DeclaringType!).Invoke(null, new object[] { noArgs })!;
         }
         foreach (var oneArg in oneArgs)
         {
             var p = oneArg.GetParameters()[0].ParameterType;
-            var call = (Action<object, object?>)s_makeOneArg.MakeGenericMethod(oneArg.DeclaringType!, p).Invoke(null, new object[] { oneArg })!;
-            entry.overloads.Add((p, call));
+            var call = (Action<object, object?>)_makeOneArg.MakeGenericMethod(oneArg.DeclaringType!, p).Invoke(null, new object[] { oneArg })!;
+            entry.Overloads.Add((p, call));
         }
-        if (entry.overloads.Count > 0) (entry.argType, entry.oneArg) = entry.overloads[0];
+        if (entry.Overloads.Count > 0) (entry.ArgType, entry.OneArg) = entry.Overloads[0];
         return entry;
     }
 

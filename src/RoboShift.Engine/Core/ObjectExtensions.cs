@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Core;
 
 public static class ObjectExtensions
 {

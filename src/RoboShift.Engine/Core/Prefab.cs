@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Core;
 
 /// <summary>
 /// A recipe for an object tree. <see cref="GameObject.Instantiate(Prefab, System.Numerics.Vector3, System.Numerics.Quaternion, Transform?)"/>
@@ -10,13 +10,13 @@ public sealed class Prefab
 
     public Prefab(string name, Func<GameObject> build)
     {
-        this.name = name;
+        this.Name = name;
         _build = build;
     }
 
-    public string name { get; }
+    public string Name { get; }
 
     internal GameObject Build() => _build();
 
-    public override string ToString() => $"Prefab {name}";
+    public override string ToString() => $"Prefab {Name}";
 }

@@ -1,9 +1,9 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Core;
 
 /// <summary>The runtime's seeded random numbers, so a run with the same seed and inputs repeats itself.</summary>
 public static class Random
 {
-    private static System.Random Source => Runtime.RequireCurrent().random;
+    private static System.Random Source => Runtime.RequireCurrent().Random;
 
     /// <summary>A float in [min, max].</summary>
     public static float Range(float min, float max) => min + (float)Source.NextDouble() * (max - min);
@@ -11,9 +11,9 @@ public static class Random
     /// <summary>An integer in [min, max), or min when the range is empty.</summary>
     public static int Range(int min, int max) => max <= min ? min : Source.Next(min, max);
 
-    public static float value => (float)Source.NextDouble();
+    public static float Value => (float)Source.NextDouble();
 
-    public static System.Numerics.Vector3 insideUnitSphere
+    public static System.Numerics.Vector3 InsideUnitSphere
     {
         get
         {

@@ -1,8 +1,14 @@
 using System.Collections.Concurrent;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Data;
 using RoboShift.Engine.Haptics;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.Platform;
+using RoboShift.Engine.Scenes;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Core;
 
 /// <summary>
 /// One running game: its objects, clocks, scheduled calls, routines, scenes, preferences, input and systems.
@@ -11,9 +17,9 @@ namespace RoboShift.Engine;
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    [ThreadStatic] private static Runtime? t_current;
+    [ThreadStatic] private static Runtime? _current;
 
-    private static readonly ConcurrentDictionary<Type, FrameCalls> s_frameCalls = new();
+    private static readonly ConcurrentDictionary<Type, FrameCalls> _frameCalls = new();
 
     [Flags]
     private enum FrameCalls
@@ -24,12 +30,14 @@ public sealed class Runtime : IDisposable
         FixedUpdate = 4,
     }
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     internal readonly TimeState time = new();
-    internal readonly Scheduler scheduler;
-    internal readonly CoroutineRunner coroutines;
-    internal readonly MessageDispatcher messages;
-    internal readonly TagIndex tags = new();
-    internal readonly SceneRegistry scenes;
+    #pragma warning restore IDE1006
+    internal readonly Scheduler Scheduler;
+    internal readonly CoroutineRunner Coroutines;
+    internal readonly MessageDispatcher Messages;
+    internal readonly TagIndex Tags = new();
+    internal readonly SceneRegistry Scenes;
 
     private readonly List<GameObject> _objects = new();
     private readonly List<Behaviour> _update = new();
@@ -57,49 +65,51 @@ public sealed class Runtime : IDisposable
     public Runtime(GameOptions options)
     {
         this.options = options;
-        scheduler = new Scheduler(this);
-        coroutines = new CoroutineRunner(this);
-        messages = new MessageDispatcher(this);
-        scenes = new SceneRegistry(this, options.Scenes ?? new SceneCatalog());
-        random = new System.Random(options.Seed);
-        input = new InputState();
-        audio = new AudioState();
-        haptics = new HapticsState();
-        logSink = options.LogSink;
-        prefs = new PrefsStore(options.DataDirectory, this);
+        Scheduler = new Scheduler(this);
+        Coroutines = new CoroutineRunner(this);
+        Messages = new MessageDispatcher(this);
+        Scenes = new SceneRegistry(this, options.Scenes ?? new SceneCatalog());
+        Random = new System.Random(options.Seed);
+        Input = new InputState();
+        Audio = new AudioState();
+        Haptics = new HapticsState();
+        LogSink = options.LogSink;
+        Prefs = new PrefsStore(options.DataDirectory, this);
     }
 
-    public static Runtime? Current => t_current;
+    public static Runtime? Current => _current;
 
     internal static Runtime RequireCurrent() =>
-        t_current ?? throw new InvalidOperationException("No engine runtime is running on this thread: create a GameHost first.");
+        _current ?? throw new InvalidOperationException("No engine runtime is running on this thread: create a GameHost first.");
 
     /// <summary>Makes this runtime the one the static facades read on this thread.</summary>
-    public void MakeCurrent() => t_current = this;
+    public void MakeCurrent() => _current = this;
 
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public GameOptions options { get; }
+    #pragma warning restore IDE1006
     public TimeState Time => time;
-    public InputState input { get; }
-    public AudioState audio { get; }
-    public HapticsState haptics { get; }
-    public PrefsStore prefs { get; }
-    public System.Random random { get; }
-    public SceneCatalog catalog => scenes.catalog;
-    public Scene activeScene => scenes.activeScene;
-    public IReadOnlyList<LogEntry> log => _log;
-    public IReadOnlyList<string> openedUrls => _openedUrls;
-    public int exceptionCount { get; private set; }
-    public bool quitRequested { get; internal set; }
-    public int objectCount => _objects.Count;
-    public int pendingScheduledCalls => scheduler.pendingCount;
-    public int runningRoutines => coroutines.runningCount;
+    public InputState Input { get; }
+    public AudioState Audio { get; }
+    public HapticsState Haptics { get; }
+    public PrefsStore Prefs { get; }
+    public System.Random Random { get; }
+    public SceneCatalog Catalog => Scenes.Catalog;
+    public Scene ActiveScene => Scenes.ActiveScene;
+    public IReadOnlyList<LogEntry> LogEntries => _log;
+    public IReadOnlyList<string> OpenedUrls => _openedUrls;
+    public int ExceptionCount { get; private set; }
+    public bool QuitRequested { get; internal set; }
+    public int ObjectCount => _objects.Count;
+    public int PendingScheduledCalls => Scheduler.PendingCount;
+    public int RunningRoutines => Coroutines.RunningCount;
 
     /// <summary>Receives every log line as it is written (the desktop prints them).</summary>
-    public Action<LogEntry>? logSink { get; set; }
+    public Action<LogEntry>? LogSink { get; set; }
 
     /// <summary>Opens an address outside the game. The window sets one; headless runs, replays and tests leave it
     /// null, and an address asked for is only recorded (see <see cref="Application.OpenURL"/>).</summary>
-    public IUrlOpener? urlOpener { get; set; }
+    public IUrlOpener? UrlOpener { get; set; }
 
     public event Action<Scene>? SceneLoaded;
 
@@ -127,7 +137,9 @@ public sealed class Runtime : IDisposable
     /// <summary>The system of the type, made on first use.</summary>
     public T GetOrAddSystem<T>(Func<Runtime, T> create) where T : class => GetSystem<T>() ?? AddSystem(create(this));
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public IReadOnlyList<GameObject> objects => _objects;
+    #pragma warning restore IDE1006
 
     // ---- the frame ----
 
@@ -136,16 +148,16 @@ public sealed class Runtime : IDisposable
     {
         MakeCurrent();
         time.Advance(unscaledDeltaTime);
-        input.Latch(time.frameCount);
+        Input.Latch(time.FrameCount);
 
         foreach (var p in _pointerSystems) Guard(p.DispatchPointer, "pointer");
 
         int steps = 0;
-        while (time.fixedAccumulator >= TimeState.FixedStep - 1e-9 && steps < 16)
+        while (time.FixedAccumulator >= TimeState.FixedStep - 1e-9 && steps < 16)
         {
-            time.fixedAccumulator -= TimeState.FixedStep;
+            time.FixedAccumulator -= TimeState.FixedStep;
             steps++;
-            time.inFixedStep = true;
+            time.InFixedStep = true;
             try
             {
                 RunList(_fixedUpdate, FrameCalls.FixedUpdate);
@@ -157,19 +169,19 @@ public sealed class Runtime : IDisposable
             }
             finally
             {
-                time.inFixedStep = false;
+                time.InFixedStep = false;
             }
         }
-        if (steps == 16) time.fixedAccumulator = 0;
+        if (steps == 16) time.FixedAccumulator = 0;
 
         RunStarts();
         RunList(_update, FrameCalls.Update);
 
         RunDelayedDestroys();
-        scheduler.RunDue();
-        coroutines.ResumeDue();
+        Scheduler.RunDue();
+        Coroutines.ResumeDue();
 
-        float dt = time.deltaTime;
+        float dt = time.DeltaTime;
         // By index: a system may be made during this pass (first animator or agent woken by an event).
         for (int i = 0; i < _frameSystems.Count; i++)
         {
@@ -185,14 +197,14 @@ public sealed class Runtime : IDisposable
         }
 
         RunList(_lateUpdate, FrameCalls.LateUpdate);
-        audio.Advance(time.unscaledDeltaTime);
+        Audio.Advance(time.UnscaledDeltaTime);
 
         ProcessDestroyQueue();
-        scenes.ProcessPending();
+        Scenes.ProcessPending();
         if (_listsNeedCompaction) CompactLists();
         if (_objectsNeedCompaction) CompactObjects();
         foreach (var e in _endSystems) Guard(e.EndOfFrame, "end of frame");
-        prefs.FlushIfDirty();
+        Prefs.FlushIfDirty();
     }
 
     private void Guard(Action a, string what)
@@ -212,9 +224,9 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < _pendingStart.Count; i++)
         {
             var b = _pendingStart[i];
-            b.startQueued = false;
-            if (b.started || b.isDestroyed || !b.isActiveAndEnabled) continue;
-            b.started = true;
+            b.StartQueued = false;
+            if (b.Started || b.isDestroyed || !b.isActiveAndEnabled) continue;
+            b.Started = true;
             try
             {
                 b.RunStart();
@@ -233,7 +245,7 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < n; i++)
         {
             var b = list[i];
-            if (b.isDestroyed || !b.started || !b.isActiveAndEnabled) continue;
+            if (b.isDestroyed || !b.Started || !b.isActiveAndEnabled) continue;
             try
             {
                 switch (which)
@@ -255,14 +267,14 @@ public sealed class Runtime : IDisposable
     internal void RegisterObject(GameObject obj)
     {
         _objects.Add(obj);
-        tags.Add(obj, obj.tag);
+        Tags.Add(obj, obj.tag);
     }
 
     internal void RegisterComponent(Component c)
     {
-        c.creationIndex = ++_creationCounter;
+        c.CreationIndex = ++_creationCounter;
         if (c is not Behaviour b) return;
-        var calls = s_frameCalls.GetOrAdd(b.GetType(), static t => FindFrameCalls(t));
+        var calls = _frameCalls.GetOrAdd(b.GetType(), static t => FindFrameCalls(t));
         if ((calls & FrameCalls.Update) != 0) _update.Add(b);
         if ((calls & FrameCalls.LateUpdate) != 0) _lateUpdate.Add(b);
         if ((calls & FrameCalls.FixedUpdate) != 0) _fixedUpdate.Add(b);
@@ -280,10 +292,10 @@ public sealed class Runtime : IDisposable
 
     internal void AfterComponentAdded(Component c)
     {
-        if (_constructionDepth > 0 || _staging || c.gameObject.scene.isStaging)
+        if (_constructionDepth > 0 || _staging || c.gameObject.scene.IsStaging)
         {
-            c.constructionPending = true;
-            (_staging || c.gameObject.scene.isStaging ? _stagedAwake : _pendingAwake).Add(c);
+            c.ConstructionPending = true;
+            (_staging || c.gameObject.scene.IsStaging ? _stagedAwake : _pendingAwake).Add(c);
             return;
         }
         if (c.gameObject.activeInHierarchy) Wake(c);
@@ -298,7 +310,7 @@ public sealed class Runtime : IDisposable
         // Wake in creation order; components added by an Awake join the end of the queue.
         var queue = _pendingAwake.ToArray();
         _pendingAwake.Clear();
-        foreach (var c in queue) c.constructionPending = false;
+        foreach (var c in queue) c.ConstructionPending = false;
         foreach (var c in queue)
         {
             if (!c.isDestroyed && c.gameObject.activeInHierarchy) Wake(c);
@@ -312,7 +324,7 @@ public sealed class Runtime : IDisposable
     {
         var queue = _stagedAwake.ToArray();
         _stagedAwake.Clear();
-        foreach (var c in queue) c.constructionPending = false;
+        foreach (var c in queue) c.ConstructionPending = false;
         foreach (var c in queue)
         {
             if (!c.isDestroyed && c.gameObject.activeInHierarchy) Wake(c);
@@ -324,9 +336,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Awake (once), then the enable call if the behaviour is enabled.</summary>
     private void Wake(Component c)
     {
-        if (!c.awakeCalled)
+        if (!c.AwakeCalled)
         {
-            c.awakeCalled = true;
+            c.AwakeCalled = true;
             try
             {
                 c.RunAwake();
@@ -342,7 +354,7 @@ public sealed class Runtime : IDisposable
 
     internal void CallEnable(Behaviour b)
     {
-        b.enableCalled = true;
+        b.EnableCalled = true;
         try
         {
             b.RunOnEnable();
@@ -351,16 +363,16 @@ public sealed class Runtime : IDisposable
         {
             ReportException(ex, $"{b}.OnEnable");
         }
-        if (!b.started && !b.startQueued && !b.isDestroyed)
+        if (!b.Started && !b.StartQueued && !b.isDestroyed)
         {
-            b.startQueued = true;
+            b.StartQueued = true;
             _pendingStart.Add(b);
         }
     }
 
     internal void CallDisable(Behaviour b)
     {
-        b.enableCalled = false;
+        b.EnableCalled = false;
         try
         {
             b.RunOnDisable();
@@ -373,36 +385,36 @@ public sealed class Runtime : IDisposable
 
     internal void OnEnabledChanged(Behaviour b)
     {
-        if (b.constructionPending || !b.awakeCalled || !b.gameObject.activeInHierarchy) return;
-        if (b.enabled && !b.enableCalled) CallEnable(b);
-        else if (!b.enabled && b.enableCalled) CallDisable(b);
+        if (b.ConstructionPending || !b.AwakeCalled || !b.gameObject.activeInHierarchy) return;
+        if (b.enabled && !b.EnableCalled) CallEnable(b);
+        else if (!b.enabled && b.EnableCalled) CallDisable(b);
     }
 
     /// <summary>Applies a change of the object's activity in the hierarchy to it and its children.</summary>
     internal void SetHierarchyActive(GameObject obj, bool active)
     {
-        if (obj.activeInHierarchyState == active) return;
-        obj.activeInHierarchyState = active;
+        if (obj.ActiveInHierarchyState == active) return;
+        obj.ActiveInHierarchyState = active;
         if (active)
         {
-            if (!obj.scene.isStaging)
+            if (!obj.scene.IsStaging)
             {
-                var comps = obj.components.ToArray();
+                var comps = obj.Components.ToArray();
                 foreach (var c in comps)
                 {
-                    if (c.isDestroyed || c.constructionPending) continue;
-                    if (!obj.activeInHierarchyState) break; // deactivated again by one of its own components
-                    if (!c.awakeCalled) Wake(c);
+                    if (c.isDestroyed || c.ConstructionPending) continue;
+                    if (!obj.ActiveInHierarchyState) break; // deactivated again by one of its own components
+                    if (!c.AwakeCalled) Wake(c);
                     else c.HandleActivated();
                 }
             }
         }
         else
         {
-            var comps = obj.components.ToArray();
+            var comps = obj.Components.ToArray();
             foreach (var c in comps)
             {
-                if (c.isDestroyed || !c.awakeCalled) continue;
+                if (c.isDestroyed || !c.AwakeCalled) continue;
                 c.HandleDeactivated();
             }
         }
@@ -422,13 +434,13 @@ public sealed class Runtime : IDisposable
     {
         if (delay > 0f)
         {
-            _delayedDestroy.Add((obj, component, time.timeAsDouble + delay));
+            _delayedDestroy.Add((obj, component, time.TimeAsDouble + delay));
             return;
         }
         if (component is null)
         {
-            if (obj.destroyQueued) return;
-            obj.destroyQueued = true;
+            if (obj.DestroyQueued) return;
+            obj.DestroyQueued = true;
         }
         _destroyQueue.Add((obj, component));
     }
@@ -436,7 +448,7 @@ public sealed class Runtime : IDisposable
     private void RunDelayedDestroys()
     {
         if (_delayedDestroy.Count == 0) return;
-        double now = time.timeAsDouble;
+        double now = time.TimeAsDouble;
         for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
         {
             var (obj, component, due) = _delayedDestroy[i];
@@ -466,7 +478,7 @@ public sealed class Runtime : IDisposable
     {
         if (obj.isDestroyed) return;
         // Leave the active hierarchy first, so every enabled behaviour below gets its disable call.
-        if (obj.activeInHierarchyState) SetHierarchyActive(obj, false);
+        if (obj.ActiveInHierarchyState) SetHierarchyActive(obj, false);
         CallOnDestroyRecursive(obj);
         obj.transform.parent?.RemoveChildForDestroy(obj.transform);
         MarkDestroyedRecursive(obj);
@@ -475,9 +487,9 @@ public sealed class Runtime : IDisposable
     private void CallOnDestroyRecursive(GameObject obj)
     {
         var t = obj.transform;
-        foreach (var c in obj.components.ToArray())
+        foreach (var c in obj.Components.ToArray())
         {
-            if (c.awakeCalled && !c.isDestroyed)
+            if (c.AwakeCalled && !c.isDestroyed)
             {
                 try
                 {
@@ -495,13 +507,13 @@ public sealed class Runtime : IDisposable
     private void MarkDestroyedRecursive(GameObject obj)
     {
         obj.isDestroyed = true;
-        tags.Remove(obj, obj.tag);
-        foreach (var c in obj.components)
+        Tags.Remove(obj, obj.tag);
+        foreach (var c in obj.Components)
         {
             c.isDestroyed = true;
             if (c is Behaviour b)
             {
-                scheduler.ForgetDestroyed(b);
+                Scheduler.ForgetDestroyed(b);
                 b.StopAllCoroutines();
             }
         }
@@ -514,8 +526,8 @@ public sealed class Runtime : IDisposable
     private void DestroyComponentNow(Component c)
     {
         if (c.isDestroyed) return;
-        if (c is Behaviour b && b.enableCalled) CallDisable(b);
-        if (c.awakeCalled)
+        if (c is Behaviour b && b.EnableCalled) CallDisable(b);
+        if (c.AwakeCalled)
         {
             try
             {
@@ -529,7 +541,7 @@ public sealed class Runtime : IDisposable
         c.isDestroyed = true;
         if (c is Behaviour behaviour)
         {
-            scheduler.ForgetDestroyed(behaviour);
+            Scheduler.ForgetDestroyed(behaviour);
             behaviour.StopAllCoroutines();
         }
         c.gameObject.RemoveComponent(c);
@@ -581,7 +593,7 @@ public sealed class Runtime : IDisposable
         string first = slash < 0 ? trimmed : trimmed[..slash];
         foreach (var o in _objects)
         {
-            if (o.isDestroyed || o.scene.isStaging) continue;
+            if (o.isDestroyed || o.scene.IsStaging) continue;
             if (slash < 0)
             {
                 if (o.name == first && (includeInactive || o.activeInHierarchy)) return o;
@@ -600,7 +612,7 @@ public sealed class Runtime : IDisposable
         foreach (var o in _objects)
         {
             if (o.isDestroyed || !o.activeInHierarchy) continue;
-            foreach (var c in o.components)
+            foreach (var c in o.Components)
             {
                 if (c is T t && !c.isDestroyed) result.Add(t);
             }
@@ -612,17 +624,17 @@ public sealed class Runtime : IDisposable
 
     public void Log(LogLevel level, string message)
     {
-        var entry = new LogEntry(level, message, time.frameCount);
+        var entry = new LogEntry(level, message, time.FrameCount);
         if (_log.Count >= 200_000) _log.RemoveRange(0, 100_000); // a long soak must not grow without bound
         _log.Add(entry);
-        logSink?.Invoke(entry);
+        LogSink?.Invoke(entry);
     }
 
     internal void LogError(string message) => Log(LogLevel.Error, message);
 
     internal void ReportException(Exception ex, string context)
     {
-        exceptionCount++;
+        ExceptionCount++;
         Log(LogLevel.Error, $"Exception in {context}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
     }
 
@@ -632,7 +644,7 @@ public sealed class Runtime : IDisposable
     private void RemindOfUnsavedFiles()
     {
         if (GetSystem<DataNotices>() is not { } notices) return;
-        foreach (var (what, reason) in notices.unsaved)
+        foreach (var (what, reason) in notices.Unsaved)
         {
             Log(LogLevel.Warning, $"This session's changes to {what} were not saved ({reason}); they are lost when the game closes.");
         }
@@ -642,7 +654,7 @@ public sealed class Runtime : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        var previous = t_current;
+        var previous = _current;
         MakeCurrent();
         try
         {
@@ -650,7 +662,7 @@ public sealed class Runtime : IDisposable
             {
                 if (!o.isDestroyed && o.transform.parent is null) DestroyNow(o);
             }
-            prefs.Flush();
+            Prefs.Flush();
             foreach (var s in _systems)
             {
                 if (s is IDisposable d) d.Dispose();
@@ -659,7 +671,7 @@ public sealed class Runtime : IDisposable
         }
         finally
         {
-            t_current = previous == this ? null : previous;
+            _current = previous == this ? null : previous;
         }
     }
 }

@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Core;
 
 /// <summary>
 /// Calls scheduled by name: they wait on game time, run on inactive objects and disabled behaviours, and end
@@ -8,12 +8,14 @@ internal sealed class Scheduler
 {
     private struct Call
     {
+        #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
         public Behaviour target;
-        public string method;
-        public double due;
-        public float rate;
-        public long order;
-        public bool cancelled;
+        #pragma warning restore IDE1006
+        public string Method;
+        public double Due;
+        public float Rate;
+        public long Order;
+        public bool Cancelled;
     }
 
     private readonly Runtime _runtime;
@@ -31,7 +33,7 @@ internal sealed class Scheduler
         _compareDue = CompareDue;
     }
 
-    public int pendingCount => _count;
+    public int PendingCount => _count;
 
     public void Schedule(Behaviour target, string method, float delay, float rate)
     {
@@ -40,12 +42,12 @@ internal sealed class Scheduler
         _calls[_count++] = new Call
         {
             target = target,
-            method = method,
-            due = _runtime.time.timeAsDouble + Math.Max(0f, delay),
-            rate = rate,
-            order = _order++,
+            Method = method,
+            Due = _runtime.time.TimeAsDouble + Math.Max(0f, delay),
+            Rate = rate,
+            Order = _order++,
         };
-        target.scheduledCount++;
+        target.ScheduledCount++;
     }
 
     public void Cancel(Behaviour target, string? method)
@@ -53,10 +55,10 @@ internal sealed class Scheduler
         for (int i = 0; i < _count; i++)
         {
             ref var c = ref _calls[i];
-            if (!c.cancelled && c.target == target && (method is null || c.method == method))
+            if (!c.Cancelled && c.target == target && (method is null || c.Method == method))
             {
-                c.cancelled = true;
-                target.scheduledCount--;
+                c.Cancelled = true;
+                target.ScheduledCount--;
                 _hasCancelled = true;
             }
         }
@@ -67,7 +69,7 @@ internal sealed class Scheduler
         for (int i = 0; i < _count; i++)
         {
             ref var c = ref _calls[i];
-            if (!c.cancelled && c.target == target && c.method == method) return true;
+            if (!c.Cancelled && c.target == target && c.Method == method) return true;
         }
         return false;
     }
@@ -75,53 +77,53 @@ internal sealed class Scheduler
     /// <summary>Runs every call that is due, earliest first.</summary>
     public void RunDue()
     {
-        double now = _runtime.time.timeAsDouble;
+        double now = _runtime.time.TimeAsDouble;
         _due.Clear();
         int n = _count;
         for (int i = 0; i < n; i++)
         {
             ref var c = ref _calls[i];
-            if (!c.cancelled && c.due <= now) _due.Add(i);
+            if (!c.Cancelled && c.Due <= now) _due.Add(i);
         }
         if (_due.Count > 1) _due.Sort(_compareDue);
         foreach (int index in _due)
         {
             ref var c = ref _calls[index];
-            if (c.cancelled) continue; // cancelled by an earlier call in this pass
+            if (c.Cancelled) continue; // cancelled by an earlier call in this pass
             var target = c.target;
             if (target.isDestroyed)
             {
-                c.cancelled = true;
+                c.Cancelled = true;
                 _hasCancelled = true;
                 continue;
             }
-            string method = c.method;
-            if (c.rate >= 0f)
+            string method = c.Method;
+            if (c.Rate >= 0f)
             {
                 // A zero rate repeats every frame rather than looping forever within one.
-                c.due = c.rate > 0f ? c.due + c.rate : now + 1e-9;
-                if (c.due <= now) c.due = now + (c.rate > 0 ? c.rate : 1e-9);
+                c.Due = c.Rate > 0f ? c.Due + c.Rate : now + 1e-9;
+                if (c.Due <= now) c.Due = now + (c.Rate > 0 ? c.Rate : 1e-9);
             }
             else
             {
-                c.cancelled = true;
-                target.scheduledCount--;
+                c.Cancelled = true;
+                target.ScheduledCount--;
                 _hasCancelled = true;
             }
-            _runtime.messages.CallOn(target, method);
+            _runtime.Messages.CallOn(target, method);
         }
         if (_hasCancelled) Compact();
     }
 
     private int CompareDue(int a, int b)
     {
-        int byTime = _calls[a].due.CompareTo(_calls[b].due);
-        return byTime != 0 ? byTime : _calls[a].order.CompareTo(_calls[b].order);
+        int byTime = _calls[a].Due.CompareTo(_calls[b].Due);
+        return byTime != 0 ? byTime : _calls[a].Order.CompareTo(_calls[b].Order);
     }
 
     public void ForgetDestroyed(Behaviour b)
     {
-        if (b.scheduledCount > 0) Cancel(b, null);
+        if (b.ScheduledCount > 0) Cancel(b, null);
     }
 
     private void Compact()
@@ -129,7 +131,7 @@ internal sealed class Scheduler
         int w = 0;
         for (int r = 0; r < _count; r++)
         {
-            if (_calls[r].cancelled) continue;
+            if (_calls[r].Cancelled) continue;
             if (w != r) _calls[w] = _calls[r];
             w++;
         }

@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Core;
 
 /// <summary>Objects by tag, so a lookup by tag is not a scan of the scene.</summary>
 internal sealed class TagIndex

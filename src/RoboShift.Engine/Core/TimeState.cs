@@ -1,6 +1,6 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Core;
 
-/// <summary>The runtime's clocks. Game time is scaled by <see cref="timeScale"/>; real time is not.</summary>
+/// <summary>The runtime's clocks. Game time is scaled by <see cref="TimeScale"/>; real time is not.</summary>
 public sealed class TimeState
 {
     public const float FixedStep = 0.02f;
@@ -9,37 +9,37 @@ public sealed class TimeState
 
     private float _timeScale = 1f;
 
-    public float timeScale
+    public float TimeScale
     {
         get => _timeScale;
         set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
 
-    public float unscaledDeltaTime { get; internal set; }
-    public float frameDeltaTime { get; internal set; }
-    public double timeAsDouble { get; internal set; }
-    public double unscaledTimeAsDouble { get; internal set; }
-    public double realtimeSinceStartupAsDouble { get; internal set; }
-    public int frameCount { get; internal set; }
-    public bool inFixedStep { get; internal set; }
-    public float fixedDeltaTime => FixedStep;
+    public float UnscaledDeltaTime { get; internal set; }
+    public float FrameDeltaTime { get; internal set; }
+    public double TimeAsDouble { get; internal set; }
+    public double UnscaledTimeAsDouble { get; internal set; }
+    public double RealtimeSinceStartupAsDouble { get; internal set; }
+    public int FrameCount { get; internal set; }
+    public bool InFixedStep { get; internal set; }
+    public float FixedDeltaTime => FixedStep;
 
     /// <summary>Inside FixedUpdate this is the fixed step, as the game's physics code expects.</summary>
-    public float deltaTime => inFixedStep ? FixedStep : frameDeltaTime;
+    public float DeltaTime => InFixedStep ? FixedStep : FrameDeltaTime;
 
-    internal double fixedAccumulator;
+    internal double FixedAccumulator;
 
     internal void Advance(float unscaled)
     {
         if (unscaled < 0f || float.IsNaN(unscaled)) unscaled = 0f;
-        realtimeSinceStartupAsDouble += unscaled;
+        RealtimeSinceStartupAsDouble += unscaled;
         if (unscaled > MaximumDeltaTime) unscaled = MaximumDeltaTime;
-        frameCount++;
-        unscaledDeltaTime = unscaled;
-        unscaledTimeAsDouble += unscaled;
+        FrameCount++;
+        UnscaledDeltaTime = unscaled;
+        UnscaledTimeAsDouble += unscaled;
         double scaled = (double)unscaled * _timeScale;
-        frameDeltaTime = (float)scaled;
-        timeAsDouble += scaled;
-        fixedAccumulator += scaled;
+        FrameDeltaTime = (float)scaled;
+        TimeAsDouble += scaled;
+        FixedAccumulator += scaled;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
+using RoboShift.Engine.Scenes;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Core;
 
 public enum Space
 {
@@ -11,7 +12,7 @@ public enum Space
 /// <summary>Position, rotation and scale of an object, relative to its parent, and the object's place in the hierarchy.</summary>
 public sealed class Transform : Component
 {
-    private static long s_versionCounter;
+    private static long _versionCounter;
 
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
@@ -23,7 +24,8 @@ public sealed class Transform : Component
     private bool _dirty = true;
 
     /// <summary>Changes whenever this transform's world pose may have changed; renderers and physics cache on it.</summary>
-    public long hierarchyVersion { get; private set; } = ++s_versionCounter;
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
+    public long hierarchyVersion { get; private set; } = ++_versionCounter;
 
     public Transform? parent
     {
@@ -44,6 +46,7 @@ public sealed class Transform : Component
     public int childCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
     public IReadOnlyList<Transform> children => _children;
+    #pragma warning restore IDE1006
 
     public int GetSiblingIndex() => _parent is null ? 0 : _parent._children.IndexOf(this);
 
@@ -58,6 +61,7 @@ public sealed class Transform : Component
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public Vector3 localPosition
     {
         get => _localPosition;
@@ -100,7 +104,9 @@ public sealed class Transform : Component
             localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
         }
     }
+    #pragma warning restore IDE1006
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public Quaternion rotation
     {
         get
@@ -113,8 +119,10 @@ public sealed class Transform : Component
             localRotation = _parent is null ? value : Quaternion.Inverse(_parent.rotation) * value;
         }
     }
+    #pragma warning restore IDE1006
 
     /// <summary>World scale, ignoring any shear from rotated non-uniform parents.</summary>
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public Vector3 lossyScale
     {
         get
@@ -144,6 +152,7 @@ public sealed class Transform : Component
 
     public Vector3 right => Vector3.Transform(MathUtil.Right, rotation);
     public Vector3 up => Vector3.Transform(MathUtil.Up, rotation);
+    #pragma warning restore IDE1006
 
     public void SetPositionAndRotation(Vector3 pos, Quaternion rot)
     {
@@ -227,7 +236,7 @@ public sealed class Transform : Component
         if (newParent == _parent) return;
         if (newParent is not null && newParent.IsChildOf(this))
         {
-            gameObject.runtime.LogError($"Cannot parent '{name}' under its own descendant '{newParent.name}'.");
+            gameObject.Runtime.LogError($"Cannot parent '{name}' under its own descendant '{newParent.name}'.");
             return;
         }
         Vector3 worldPos = default;
@@ -252,9 +261,9 @@ public sealed class Transform : Component
         }
         MarkDirty();
         var go = gameObject;
-        bool parentActive = newParent is null || newParent.gameObject.activeInHierarchyState;
-        go.runtime.SetHierarchyActive(go, parentActive && go.activeSelf);
-        go.runtime.OnParentChanged(this);
+        bool parentActive = newParent is null || newParent.gameObject.ActiveInHierarchyState;
+        go.Runtime.SetHierarchyActive(go, parentActive && go.activeSelf);
+        go.Runtime.OnParentChanged(this);
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
@@ -269,7 +278,7 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        hierarchyVersion = ++s_versionCounter;
+        hierarchyVersion = ++_versionCounter;
         if (_dirty) return;
         _dirty = true;
         foreach (var c in _children) c.MarkDirty();

@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Data;
 
 /// <summary>Where the player's data lives: an explicit folder, else ROBOSHIFT_DATA_DIR, else the per-user data folder.</summary>
 public static class DataFolder

@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Data;
 
 /// <summary>Another copy of the game runs on the data folder.</summary>
 public sealed class DataFolderInUseException : Exception
@@ -9,8 +9,8 @@ public sealed class DataFolderInUseException : Exception
     public DataFolderInUseException(string directory)
         : base($"another copy of the game is already running on the data folder {directory}; close it first, or give this one its own folder with --data-dir")
     {
-        this.directory = directory;
+        this.Directory = directory;
     }
 
-    public string directory { get; }
+    public string Directory { get; }
 }

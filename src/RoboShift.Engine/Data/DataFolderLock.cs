@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Data;
 
 /// <summary>
 /// Holds the data folder for one copy of the game: a second copy on the same folder would lose rewards the first
@@ -13,14 +13,14 @@ public sealed class DataFolderLock : IDisposable
 
     private DataFolderLock(string directory, FileStream? stream)
     {
-        this.directory = directory;
+        this.Directory = directory;
         _stream = stream;
     }
 
-    public string directory { get; }
+    public string Directory { get; }
 
     /// <summary>False when the folder could not be written at all, so there was nothing to lock (and nothing to lose).</summary>
-    public bool held => _stream is not null;
+    public bool Held => _stream is not null;
 
     /// <summary>
     /// Takes the folder, making it if needed, and clears what killed writers left in it. Throws
@@ -33,7 +33,7 @@ public sealed class DataFolderLock : IDisposable
         FileStream stream;
         try
         {
-            Directory.CreateDirectory(directory);
+            System.IO.Directory.CreateDirectory(directory);
             stream = new FileStream(Path.Combine(directory, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (IOException ex) when (IsSharingViolation(ex))

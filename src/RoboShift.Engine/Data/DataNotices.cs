@@ -1,4 +1,6 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Core;
+
+namespace RoboShift.Engine.Data;
 
 /// <summary>
 /// What the player has to know about their files this run: a save that was unreadable, repaired or kept aside
@@ -15,10 +17,10 @@ public sealed class DataNotices
     public static DataNotices For(Runtime runtime) => runtime.GetOrAddSystem(_ => new DataNotices());
 
     /// <summary>Short lines for the menu, oldest first.</summary>
-    public IReadOnlyList<string> notices => _notices;
+    public IReadOnlyList<string> Notices => _notices;
 
     /// <summary>The files whose latest changes are not on disk, with the reason.</summary>
-    public IReadOnlyDictionary<string, string> unsaved => _unsaved;
+    public IReadOnlyDictionary<string, string> Unsaved => _unsaved;
 
     public void Add(string notice)
     {

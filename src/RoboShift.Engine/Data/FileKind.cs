@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Data;
 
 /// <summary>What a path names, as far as reading it as a data file goes.</summary>
 public enum FileKind

@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Data;
 
 /// <summary>
 /// The graphics settings kept in settings.json in the data folder, read and written like the progress (see
@@ -64,13 +65,13 @@ public sealed class GraphicsSettingsStore
     /// <summary>What the file held at start (the defaults where it held nothing usable).</summary>
     public GraphicsSettings Loaded { get; } = GraphicsSettings.Defaults;
 
-    public string? Path => _file?.path;
+    public string? Path => _file?.Path;
 
     /// <summary>True when settings.json turned out unreadable and could not be kept aside, so this session does not write it.</summary>
-    public bool WritesBlocked => _file?.writesBlocked ?? false;
+    public bool WritesBlocked => _file?.WritesBlocked ?? false;
 
     /// <summary>The copy of a damaged settings.json kept aside this start (full path), or null.</summary>
-    public string? KeptAs => _file?.keptAs;
+    public string? KeptAs => _file?.KeptAs;
 
     /// <summary>
     /// Writes <paramref name="settings"/> now, atomically. A folder that cannot be written is warned about once
@@ -80,9 +81,9 @@ public sealed class GraphicsSettingsStore
     {
         ArgumentNullException.ThrowIfNull(settings);
         if (_file is null) return;
-        if (_file.writesBlocked)
+        if (_file.WritesBlocked)
         {
-            _notices?.MarkUnsaved(What, $"{_file.path}: {_file.blockReason}");
+            _notices?.MarkUnsaved(What, $"{_file.Path}: {_file.BlockReason}");
             return;
         }
         try
@@ -93,9 +94,9 @@ public sealed class GraphicsSettingsStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            if (!_writeFailedReported) Warn($"Could not save the graphics settings to {_file.path}: {ex.Message}. They hold for this session.");
+            if (!_writeFailedReported) Warn($"Could not save the graphics settings to {_file.Path}: {ex.Message}. They hold for this session.");
             _writeFailedReported = true;
-            _notices?.MarkUnsaved(What, $"{_file.path}: {ex.Message}");
+            _notices?.MarkUnsaved(What, $"{_file.Path}: {ex.Message}");
         }
     }
 
@@ -129,7 +130,7 @@ public sealed class GraphicsSettingsStore
         ArgumentNullException.ThrowIfNull(text);
         var problems = new List<string>();
         var root = LenientJson.Parse(text, problems);
-        if (root is not null && root.kind != LenientJson.NodeKind.Object)
+        if (root is not null && root.Kind != LenientJson.NodeKind.Object)
         {
             problems.Insert(0, "it is not a JSON object");
             root = null;
@@ -137,13 +138,13 @@ public sealed class GraphicsSettingsStore
         var s = GraphicsSettings.Defaults;
         var bad = new List<string>();
         int? width = null, height = null;
-        foreach (var (key, value) in root?.members ?? [])
+        foreach (var (key, value) in root?.Members ?? [])
         {
             bool ok = true;
             switch (key)
             {
                 case "quality":
-                    if (value.kind == LenientJson.NodeKind.String && TryQuality(value.text, out var q)) s = s with { Quality = q };
+                    if (value.Kind == LenientJson.NodeKind.String && TryQuality(value.text, out var q)) s = s with { Quality = q };
                     else ok = false;
                     break;
                 case "shadows": ok = TryBool(value, out bool shadows); if (ok) s = s with { Shadows = shadows }; break;
@@ -198,19 +199,19 @@ public sealed class GraphicsSettingsStore
     private static bool TryFrameCap(LenientJson.Node value, out int cap)
     {
         cap = 0;
-        if (value.kind == LenientJson.NodeKind.String) return value.text is "display" or "off" && TryFrameCap(value.text, out cap);
-        return value.kind == LenientJson.NodeKind.Number && LenientJson.TryWholeNumber(value.text, out cap, out bool capped) && !capped
+        if (value.Kind == LenientJson.NodeKind.String) return value.text is "display" or "off" && TryFrameCap(value.text, out cap);
+        return value.Kind == LenientJson.NodeKind.Number && LenientJson.TryWholeNumber(value.text, out cap, out bool capped) && !capped
             && cap is >= GraphicsSettings.MinFrameCap and <= GraphicsSettings.MaxFrameCap;
     }
 
     private static bool TryBool(LenientJson.Node value, out bool result)
     {
-        result = value.kind == LenientJson.NodeKind.True;
-        return value.kind is LenientJson.NodeKind.True or LenientJson.NodeKind.False;
+        result = value.Kind == LenientJson.NodeKind.True;
+        return value.Kind is LenientJson.NodeKind.True or LenientJson.NodeKind.False;
     }
 
     private static int? Size(LenientJson.Node value, int min) =>
-        value.kind == LenientJson.NodeKind.Number && LenientJson.TryWholeNumber(value.text, out int n, out bool capped) && !capped
+        value.Kind == LenientJson.NodeKind.Number && LenientJson.TryWholeNumber(value.text, out int n, out bool capped) && !capped
             && n >= min && n <= GraphicsSettings.MaxSize ? n : null;
 
     /// <summary>An entry's name as a message can show it: no control characters, and not too long.</summary>

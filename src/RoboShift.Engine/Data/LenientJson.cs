@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Data;
 
 /// <summary>
 /// A JSON reader for the player's own files that keeps what can be read. A damaged member of an object or an
@@ -47,7 +47,7 @@ public sealed class LenientJson
         }
         catch (BadJson ex)
         {
-            reader.Problem(ex.at, ex.Message);
+            reader.Problem(ex.At, ex.Message);
             return null;
         }
         reader.SkipSpace();
@@ -126,7 +126,7 @@ public sealed class LenientJson
             catch (BadJson ex)
             {
                 if (_ended) return node;
-                Problem(ex.at, ex.Message);
+                Problem(ex.At, ex.Message);
                 SkipToDelimiter();
             }
             if (_ended) return node;
@@ -155,12 +155,12 @@ public sealed class LenientJson
             if (_text[_pos] == ']') { _pos++; return node; }
             try
             {
-                node.items.Add(ReadValue(depth + 1));
+                node.Items.Add(ReadValue(depth + 1));
             }
             catch (BadJson ex)
             {
                 if (_ended) return node;
-                Problem(ex.at, ex.Message);
+                Problem(ex.At, ex.Message);
                 SkipToDelimiter();
             }
             if (_ended) return node;
@@ -336,9 +336,9 @@ public sealed class LenientJson
 
     private sealed class BadJson : Exception
     {
-        public BadJson(int at, string message) : base(message) => this.at = at;
+        public BadJson(int at, string message) : base(message) => this.At = at;
 
-        public int at { get; }
+        public int At { get; }
     }
 
     public enum NodeKind
@@ -358,15 +358,17 @@ public sealed class LenientJson
         private readonly List<KeyValuePair<string, Node>> _members = new();
         private Dictionary<string, int>? _index;
 
-        public Node(NodeKind kind) => this.kind = kind;
+        public Node(NodeKind kind) => this.Kind = kind;
 
-        public NodeKind kind { get; }
+        public NodeKind Kind { get; }
 
         /// <summary>A string's value, or a number exactly as written.</summary>
+        #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
         public string text { get; private set; } = "";
+        #pragma warning restore IDE1006
 
-        public List<Node> items { get; } = new();
-        public IReadOnlyList<KeyValuePair<string, Node>> members => _members;
+        public List<Node> Items { get; } = new();
+        public IReadOnlyList<KeyValuePair<string, Node>> Members => _members;
 
         public static Node Of(NodeKind kind, string text) => new(kind) { text = text };
 

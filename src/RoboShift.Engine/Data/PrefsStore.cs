@@ -1,7 +1,8 @@
 using System.Text;
 using System.Text.Json;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Data;
 
 /// <summary>
 /// The player's saved integers under case-sensitive keys, kept in prefs.json in the data folder. Writes are
@@ -28,7 +29,7 @@ public sealed class PrefsStore
     public PrefsStore(string? dataDirectory, Runtime? runtime = null)
     {
         _runtime = runtime;
-        directory = dataDirectory;
+        Directory = dataDirectory;
         if (dataDirectory is null) return;
         _notices = runtime is null ? null : DataNotices.For(runtime);
         _file = new SafeJsonFile(dataDirectory, FileName, MaxFileBytes, What, Warn, _notices);
@@ -36,12 +37,12 @@ public sealed class PrefsStore
     }
 
     /// <summary>True when prefs.json turned out unreadable and could not be kept aside, so this session does not write it.</summary>
-    public bool writesBlocked => _file?.writesBlocked ?? false;
+    public bool WritesBlocked => _file?.WritesBlocked ?? false;
 
-    public string? directory { get; }
-    public string? path => directory is null ? null : Path.Combine(directory, FileName);
-    public IReadOnlyDictionary<string, int> values => _values;
-    public bool isDirty => _dirty;
+    public string? Directory { get; }
+    public string? Path => Directory is null ? null : System.IO.Path.Combine(Directory, FileName);
+    public IReadOnlyDictionary<string, int> Values => _values;
+    public bool IsDirty => _dirty;
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
 
@@ -78,13 +79,13 @@ public sealed class PrefsStore
         if (_dirty && (!_writeFailedReported || Environment.TickCount64 >= _retryAt)) Flush();
     }
 
-    /// <summary>Writes the values now if anything changed (not while the file is blocked: see <see cref="writesBlocked"/>).</summary>
+    /// <summary>Writes the values now if anything changed (not while the file is blocked: see <see cref="WritesBlocked"/>).</summary>
     public void Flush()
     {
         if (!_dirty || _file is null) return;
-        if (_file.writesBlocked)
+        if (_file.WritesBlocked)
         {
-            _notices?.MarkUnsaved(What, $"{_file.path}: {_file.blockReason}");
+            _notices?.MarkUnsaved(What, $"{_file.Path}: {_file.BlockReason}");
             return;
         }
         try
@@ -97,10 +98,10 @@ public sealed class PrefsStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Keep the values in memory and dirty, so a later frame tries again; say so once.
-            if (!_writeFailedReported) Warn($"Could not save progress to {path}: {ex.Message}. The game goes on and keeps the progress in memory; it tries again now and then.");
+            if (!_writeFailedReported) Warn($"Could not save progress to {Path}: {ex.Message}. The game goes on and keeps the progress in memory; it tries again now and then.");
             _writeFailedReported = true;
             _retryAt = Environment.TickCount64 + RetryMilliseconds;
-            _notices?.MarkUnsaved(What, $"{path}: {ex.Message}");
+            _notices?.MarkUnsaved(What, $"{Path}: {ex.Message}");
         }
     }
 
@@ -135,16 +136,16 @@ public sealed class PrefsStore
     {
         var problems = new List<string>();
         var root = LenientJson.Parse(text, problems);
-        if (root is not null && root.kind != LenientJson.NodeKind.Object)
+        if (root is not null && root.Kind != LenientJson.NodeKind.Object)
         {
             problems.Insert(0, "it is not a JSON object");
             root = null;
         }
         if (root is not null)
         {
-            foreach (var (key, value) in root.members)
+            foreach (var (key, value) in root.Members)
             {
-                if (value.kind != LenientJson.NodeKind.Number || !LenientJson.TryWholeNumber(value.text, out int v, out bool capped))
+                if (value.Kind != LenientJson.NodeKind.Number || !LenientJson.TryWholeNumber(value.text, out int v, out bool capped))
                 {
                     problems.Add($"\"{key}\" is not a whole number");
                     continue;

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Data;
 
 /// <summary>
 /// Looks at what a path really is before the game reads it, and reads only regular files of a bounded size: a
@@ -11,7 +11,7 @@ namespace RoboShift.Engine;
 public static class SafeFile
 {
     /// <summary>What a path names, links followed.</summary>
-    public readonly record struct Info(FileKind kind, long length, ulong device, ulong inode, DateTime modifiedUtc);
+    public readonly record struct Info(FileKind Kind, long Length, ulong Device, ulong Inode, DateTime ModifiedUtc);
 
     /// <summary>
     /// Describes the file at <paramref name="path"/>, following links. A missing file (or folder on the way) is
@@ -50,12 +50,12 @@ public static class SafeFile
     public static string ReadText(string path, long maxBytes, string limitName)
     {
         var info = Inspect(path);
-        if (info.kind == FileKind.Missing) throw new FileNotFoundException($"'{path}' does not exist", path);
-        if (info.kind != FileKind.Regular) throw new SafeFileException($"it is {Describe(info.kind)}, not a file");
-        if (info.length > maxBytes) throw new SafeFileException($"it is {info.length} bytes, far more than {limitName} can be");
+        if (info.Kind == FileKind.Missing) throw new FileNotFoundException($"'{path}' does not exist", path);
+        if (info.Kind != FileKind.Regular) throw new SafeFileException($"it is {Describe(info.Kind)}, not a file");
+        if (info.Length > maxBytes) throw new SafeFileException($"it is {info.Length} bytes, far more than {limitName} can be");
         using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
         // Read one byte past the limit: a file that grew since it was looked at is refused, not read without end.
-        var buffer = new byte[Math.Min(maxBytes + 1, Math.Max(info.length + 1, 4096))];
+        var buffer = new byte[Math.Min(maxBytes + 1, Math.Max(info.Length + 1, 4096))];
         int total = 0;
         while (true)
         {
@@ -91,21 +91,21 @@ public static class SafeFile
 
     private const int AtFdCwd = -100;
     private const uint StatxBasicStats = 0x7ff;
-    private static bool s_noStatx;
+    private static bool _noStatx;
 
     private static bool TryStatx(string path, out Info info)
     {
         info = default;
-        if (s_noStatx) return false;
+        if (_noStatx) return false;
         var buf = new byte[256];
         int rc;
         try
         {
-            rc = statx(AtFdCwd, path, 0, StatxBasicStats, buf);
+            rc = Statx(AtFdCwd, path, 0, StatxBasicStats, buf);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
-            s_noStatx = true;
+            _noStatx = true;
             return false;
         }
         if (rc != 0)
@@ -116,7 +116,7 @@ public static class SafeFile
                 case 2 or 20: info = new Info(FileKind.Missing, 0, 0, 0, default); return true; // ENOENT, ENOTDIR
                 case 13: throw new UnauthorizedAccessException($"permission denied to look at '{path}'");
                 case 40: throw new IOException($"'{path}' is a loop of symbolic links");
-                case 38: s_noStatx = true; return false; // ENOSYS: an old kernel
+                case 38: _noStatx = true; return false; // ENOSYS: an old kernel
                 default: throw new IOException($"cannot look at '{path}' (error {errno})");
             }
         }
@@ -141,7 +141,7 @@ public static class SafeFile
         return true;
     }
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
+    [DllImport("libc", SetLastError = true, EntryPoint = "statx")]
+    private static extern int Statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
 
 }

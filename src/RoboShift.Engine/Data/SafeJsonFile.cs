@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Data;
 
 /// <summary>
 /// One of the player's files in the data folder (progress, controls, settings), read and written so that nothing
@@ -33,28 +33,28 @@ public sealed class SafeJsonFile
         ArgumentException.ThrowIfNullOrEmpty(directory);
         ArgumentException.ThrowIfNullOrEmpty(fileName);
         ArgumentNullException.ThrowIfNull(warn);
-        this.directory = directory;
-        this.fileName = fileName;
-        this.maxBytes = maxBytes;
-        this.what = what;
+        this.Directory = directory;
+        this.FileName = fileName;
+        this.MaxBytes = maxBytes;
+        this.What = what;
         _warn = warn;
         _notices = notices;
     }
 
-    public string directory { get; }
-    public string fileName { get; }
-    public string path => Path.Combine(directory, fileName);
-    public long maxBytes { get; }
-    public string what { get; }
+    public string Directory { get; }
+    public string FileName { get; }
+    public string Path => System.IO.Path.Combine(Directory, FileName);
+    public long MaxBytes { get; }
+    public string What { get; }
 
     /// <summary>True once the file turned out unreadable and could not be kept aside: it is not written this session.</summary>
-    public bool writesBlocked => blockReason is not null;
+    public bool WritesBlocked => BlockReason is not null;
 
     /// <summary>Why the file is not written this session, or null.</summary>
-    public string? blockReason { get; private set; }
+    public string? BlockReason { get; private set; }
 
     /// <summary>The copy of a damaged file kept aside (full path), or null.</summary>
-    public string? keptAs { get; private set; }
+    public string? KeptAs { get; private set; }
 
     /// <summary>
     /// The file's text; null when there is none, or when it was refused unread, in which case
@@ -65,7 +65,7 @@ public sealed class SafeJsonFile
         problem = null;
         try
         {
-            return SafeFile.ReadText(path, maxBytes, what);
+            return SafeFile.ReadText(Path, MaxBytes, What);
         }
         catch (FileNotFoundException)
         {
@@ -97,28 +97,28 @@ public sealed class SafeJsonFile
         SafeFile.Info info;
         try
         {
-            info = SafeFile.Inspect(path);
+            info = SafeFile.Inspect(Path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Block(problem, ex.Message);
             return;
         }
-        if (info.kind == FileKind.Missing) return;
-        if (info.kind != FileKind.Regular)
+        if (info.Kind == FileKind.Missing) return;
+        if (info.Kind != FileKind.Regular)
         {
             // Nothing to copy, and nothing the game should put a file in place of.
-            blockReason = $"it is {SafeFile.Describe(info.kind)}";
-            _warn($"{Capital(what)}: {path} is {SafeFile.Describe(info.kind)}, not a file; the game does not read it or save to it this session, and leaves it as it is.");
-            _notices?.Add($"{Capital(what)}: {fileName} is {SafeFile.Describe(info.kind)}, not a file; not saved this run");
+            BlockReason = $"it is {SafeFile.Describe(info.Kind)}";
+            _warn($"{Capital(What)}: {Path} is {SafeFile.Describe(info.Kind)}, not a file; the game does not read it or save to it this session, and leaves it as it is.");
+            _notices?.Add($"{Capital(What)}: {FileName} is {SafeFile.Describe(info.Kind)}, not a file; not saved this run");
             return;
         }
         string? earlier = FindKeptCopy(info);
         if (earlier is not null)
         {
-            keptAs = earlier;
-            _warn($"{Capital(what)} in {path} could not be read ({problem}); it is kept as {Path.GetFileName(earlier)} since an earlier start, and {consequence}.");
-            _notices?.Add($"{Capital(what)}: {fileName} had faults; the original is kept as {Path.GetFileName(earlier)}");
+            KeptAs = earlier;
+            _warn($"{Capital(What)} in {Path} could not be read ({problem}); it is kept as {System.IO.Path.GetFileName(earlier)} since an earlier start, and {consequence}.");
+            _notices?.Add($"{Capital(What)}: {FileName} had faults; the original is kept as {System.IO.Path.GetFileName(earlier)}");
             return;
         }
         string aside = NewAsideName();
@@ -131,9 +131,9 @@ public sealed class SafeJsonFile
             Block(problem, ex is UnauthorizedAccessException ? "permission denied" : ex.Message);
             return;
         }
-        keptAs = aside;
-        _warn($"{Capital(what)} in {path} could not be read ({problem}); it was kept as {Path.GetFileName(aside)}, and {consequence}.");
-        _notices?.Add($"{Capital(what)}: {fileName} had faults; the original is kept as {Path.GetFileName(aside)}");
+        KeptAs = aside;
+        _warn($"{Capital(What)} in {Path} could not be read ({problem}); it was kept as {System.IO.Path.GetFileName(aside)}, and {consequence}.");
+        _notices?.Add($"{Capital(What)}: {FileName} had faults; the original is kept as {System.IO.Path.GetFileName(aside)}");
     }
 
     /// <summary>
@@ -144,9 +144,9 @@ public sealed class SafeJsonFile
     public void Write(string contents)
     {
         ArgumentNullException.ThrowIfNull(contents);
-        if (blockReason is not null) throw new InvalidOperationException($"{path} is not written this session: {blockReason}");
-        Directory.CreateDirectory(directory);
-        WriteAtomically(SafeFile.ResolveLinks(path), contents);
+        if (BlockReason is not null) throw new InvalidOperationException($"{Path} is not written this session: {BlockReason}");
+        System.IO.Directory.CreateDirectory(Directory);
+        WriteAtomically(SafeFile.ResolveLinks(Path), contents);
     }
 
     /// <summary>
@@ -155,8 +155,8 @@ public sealed class SafeJsonFile
     /// </summary>
     public static void WriteAtomically(string target, string contents)
     {
-        string folder = Path.GetDirectoryName(Path.GetFullPath(target))!;
-        string temp = Path.Combine(folder, $"{Path.GetFileName(target)}.{Environment.ProcessId}-{Guid.NewGuid().ToString("N")[..8]}.tmp");
+        string folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(target))!;
+        string temp = System.IO.Path.Combine(folder, $"{System.IO.Path.GetFileName(target)}.{Environment.ProcessId}-{Guid.NewGuid().ToString("N")[..8]}.tmp");
         var bytes = Encoding.UTF8.GetBytes(contents);
         try
         {
@@ -185,7 +185,7 @@ public sealed class SafeJsonFile
         string[] names;
         try
         {
-            names = Directory.GetFiles(folder);
+            names = System.IO.Directory.GetFiles(folder);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -193,7 +193,7 @@ public sealed class SafeJsonFile
         }
         foreach (var file in names)
         {
-            string name = Path.GetFileName(file);
+            string name = System.IO.Path.GetFileName(file);
             bool temp = name.EndsWith(".tmp", StringComparison.Ordinal) && name.Contains(".json.", StringComparison.Ordinal);
             bool part = name.EndsWith(".part", StringComparison.Ordinal) && name.Contains(".json.unreadable-", StringComparison.Ordinal);
             if (temp || part) TryDelete(file);
@@ -204,9 +204,9 @@ public sealed class SafeJsonFile
 
     private void Block(string problem, string reason)
     {
-        blockReason = $"it could not be read and could not be kept aside ({reason})";
-        _warn($"{Capital(what)} in {path} could not be read ({problem}) and could not be kept aside ({reason}); the game plays on from memory and does not write {fileName} this session, so the file stays as it is.");
-        _notices?.Add($"{Capital(what)}: {fileName} could not be read nor copied; it is left as it is and nothing is saved to it this run");
+        BlockReason = $"it could not be read and could not be kept aside ({reason})";
+        _warn($"{Capital(What)} in {Path} could not be read ({problem}) and could not be kept aside ({reason}); the game plays on from memory and does not write {FileName} this session, so the file stays as it is.");
+        _notices?.Add($"{Capital(What)}: {FileName} could not be read nor copied; it is left as it is and nothing is saved to it this run");
     }
 
     /// <summary>A copy kept at an earlier start of the file as it is now: the same size and time and, for a file small enough to read, the same bytes.</summary>
@@ -215,7 +215,7 @@ public sealed class SafeJsonFile
         string[] candidates;
         try
         {
-            candidates = Directory.GetFiles(directory, fileName + ".unreadable-*");
+            candidates = System.IO.Directory.GetFiles(Directory, FileName + ".unreadable-*");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -227,9 +227,9 @@ public sealed class SafeJsonFile
             try
             {
                 var info = SafeFile.Inspect(c);
-                if (info.kind != FileKind.Regular) continue;
-                if (info.length != original.length || info.modifiedUtc != original.modifiedUtc) continue;
-                if (original.length > maxBytes || SameBytes(SafeFile.ResolveLinks(path), c)) return c;
+                if (info.Kind != FileKind.Regular) continue;
+                if (info.Length != original.Length || info.ModifiedUtc != original.ModifiedUtc) continue;
+                if (original.Length > MaxBytes || SameBytes(SafeFile.ResolveLinks(Path), c)) return c;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -241,8 +241,8 @@ public sealed class SafeJsonFile
     private string NewAsideName()
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = $"{path}.unreadable-{stamp}";
-        for (int i = 1; File.Exists(aside) || File.Exists(aside + ".part"); i++) aside = $"{path}.unreadable-{stamp}-{i}";
+        string aside = $"{Path}.unreadable-{stamp}";
+        for (int i = 1; File.Exists(aside) || File.Exists(aside + ".part"); i++) aside = $"{Path}.unreadable-{stamp}-{i}";
         return aside;
     }
 
@@ -253,7 +253,7 @@ public sealed class SafeJsonFile
     /// </summary>
     private void KeepCopy(SafeFile.Info info, string aside)
     {
-        string source = SafeFile.ResolveLinks(path);
+        string source = SafeFile.ResolveLinks(Path);
         string part = aside + ".part";
         try
         {
@@ -265,7 +265,7 @@ public sealed class SafeJsonFile
             }
             if (!SameBytes(source, part)) throw new IOException("the copy does not match the file");
             // The same time as the original marks the copy as made of the file as it is now.
-            File.SetLastWriteTimeUtc(part, info.modifiedUtc);
+            File.SetLastWriteTimeUtc(part, info.ModifiedUtc);
             File.Move(part, aside);
         }
         catch

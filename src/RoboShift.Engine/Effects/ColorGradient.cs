@@ -1,4 +1,6 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Rendering;
+
+namespace RoboShift.Engine.Effects;
 
 /// <summary>A colour over 0..1 of a particle's life, linear between keys in time order.</summary>
 public sealed class ColorGradient

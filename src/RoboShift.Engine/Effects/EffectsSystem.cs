@@ -1,4 +1,6 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Core;
+
+namespace RoboShift.Engine.Effects;
 
 /// <summary>
 /// The runtime's live particle systems and line renderers: steps the particles once a frame (after the
@@ -17,8 +19,8 @@ public sealed class EffectsSystem : IFrameSystem
     /// <summary>The system for the current thread's runtime, or null when none exists yet (nothing to draw).</summary>
     public static EffectsSystem? Find(Runtime runtime) => runtime.GetSystem<EffectsSystem>();
 
-    public int particleSystemCount => _particles.Count;
-    public int lineCount => _lines.Count;
+    public int ParticleSystemCount => _particles.Count;
+    public int LineCount => _lines.Count;
 
     internal void Add(ParticleSystem system) => _particles.Add(system);
     internal void Remove(ParticleSystem system) => _particles.Remove(system);
@@ -28,18 +30,18 @@ public sealed class EffectsSystem : IFrameSystem
     /// <summary>Calls <paramref name="visit"/> for every enabled particle system on an active object that has particles.</summary>
     public void ForEachParticleSystem(Action<ParticleSystem> visit)
     {
-        int n = _particles.slots;
+        int n = _particles.Slots;
         for (int i = 0; i < n; i++)
         {
             ParticleSystem? s = _particles[i];
-            if (s is not null && s.particleCount > 0) visit(s);
+            if (s is not null && s.ParticleCount > 0) visit(s);
         }
     }
 
     /// <summary>Calls <paramref name="visit"/> for every enabled line renderer on an active object with at least two points.</summary>
     public void ForEachLine(Action<LineRenderer> visit)
     {
-        int n = _lines.slots;
+        int n = _lines.Slots;
         for (int i = 0; i < n; i++)
         {
             LineRenderer? l = _lines[i];
@@ -49,7 +51,7 @@ public sealed class EffectsSystem : IFrameSystem
 
     public void FrameUpdate(float dt)
     {
-        int n = _particles.slots;
+        int n = _particles.Slots;
         for (int i = 0; i < n; i++)
         {
             ParticleSystem? s = _particles[i];

@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Effects;
 
 /// <summary>A value over 0..1 of a particle's life, linear between points given as (time, value) in time order.</summary>
 public sealed class FloatCurve

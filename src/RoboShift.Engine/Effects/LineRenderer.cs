@@ -1,6 +1,8 @@
 using System.Numerics;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Effects;
 
 /// <summary>
 /// A line through a list of points, drawn as a flat ribbon that always faces the camera: laser beams, tracer
@@ -11,6 +13,7 @@ public sealed class LineRenderer : Behaviour
 {
     private readonly List<Vector3> _positions = [];
 
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public bool useWorldSpace = true;
     public float startWidth = 0.1f;
     public float endWidth = 0.1f;
@@ -43,6 +46,7 @@ public sealed class LineRenderer : Behaviour
     }
 
     public IReadOnlyList<Vector3> positions => _positions;
+    #pragma warning restore IDE1006
 
     public Vector3 GetPosition(int index)
     {
@@ -75,9 +79,9 @@ public sealed class LineRenderer : Behaviour
             throw new ArgumentOutOfRangeException(nameof(index), $"Point {index} of a line with {_positions.Count} points.");
     }
 
-    protected override void OnEnable() => EffectsSystem.For(gameObject.runtime).Add(this);
+    protected override void OnEnable() => EffectsSystem.For(gameObject.Runtime).Add(this);
 
-    protected override void OnDisable() => EffectsSystem.For(gameObject.runtime).Remove(this);
+    protected override void OnDisable() => EffectsSystem.For(gameObject.Runtime).Remove(this);
 
-    protected override void OnDestroy() => EffectsSystem.For(gameObject.runtime).Remove(this);
+    protected override void OnDestroy() => EffectsSystem.For(gameObject.Runtime).Remove(this);
 }

@@ -1,25 +1,28 @@
 using System.Numerics;
+using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Effects;
 
 /// <summary>
-/// One live particle. <see cref="position"/> and <see cref="velocity"/> are in the system's simulation space
-/// (see <see cref="ParticleSystem.simulationToWorld"/>); size and colour are the current ones, after the
+/// One live particle. <see cref="Position"/> and <see cref="Velocity"/> are in the system's simulation space
+/// (see <see cref="ParticleSystem.SimulationToWorld"/>); size and colour are the current ones, after the
 /// over-life changes.
 /// </summary>
 public struct Particle
 {
-    public Vector3 position;
-    public Vector3 velocity;
-    public float age;
-    public float lifetime;
-    public float startSize;
-    public float size;
-    public Color startColor;
-    public Color color;
+    public Vector3 Position;
+    public Vector3 Velocity;
+    public float Age;
+    public float Lifetime;
+    public float StartSize;
+    public float Size;
+    public Color StartColor;
+    public Color Color;
     /// <summary>Spin of the billboard in degrees, so smoke puffs do not all look alike.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public float rotation;
+    #pragma warning restore IDE1006
 
     /// <summary>0 at birth, 1 at death.</summary>
-    public readonly float normalizedAge => lifetime > 0f ? MathF.Min(age / lifetime, 1f) : 1f;
+    public readonly float NormalizedAge => Lifetime > 0f ? MathF.Min(Age / Lifetime, 1f) : 1f;
 }

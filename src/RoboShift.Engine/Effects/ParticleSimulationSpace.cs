@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Effects;
 
 public enum ParticleSimulationSpace
 {

@@ -1,11 +1,14 @@
 using System.Numerics;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Effects;
 
 /// <summary>
-/// Emits and moves particles: a steady rate and bursts per cycle of <see cref="duration"/>, each particle
+/// Emits and moves particles: a steady rate and bursts per cycle of <see cref="Duration"/>, each particle
 /// with a random lifetime, speed, size and colour, leaving along a cone around the object's forward axis,
-/// pulled by gravity and slowed by drag, its size and colour changed over its life. With <see cref="collision"/>
+/// pulled by gravity and slowed by drag, its size and colour changed over its life. With <see cref="Collision"/>
 /// on, a particle that strikes a collider on its way dies there and <c>OnParticleCollision</c> is called on
 /// the behaviours of this object (with the struck object) and of the struck object (with this one).
 /// Game time drives it, so at time scale 0 nothing moves, emits or strikes.
@@ -14,54 +17,54 @@ public sealed class ParticleSystem : Behaviour
 {
     // ---- main ----
     /// <summary>Seconds of one emission cycle.</summary>
-    public float duration = 5f;
-    public bool looping = true;
+    public float Duration = 5f;
+    public bool Looping = true;
     /// <summary>Start playing whenever the object becomes active (effects shown again play again).</summary>
-    public bool playOnAwake = true;
-    public FloatRange startLifetime = 5f;
-    public FloatRange startSpeed = 5f;
-    public FloatRange startSize = 1f;
-    /// <summary>Each particle takes a random blend of this and <see cref="startColorMax"/> when that is set.</summary>
-    public Color startColor = Color.white;
-    public Color? startColorMax;
+    public bool PlayOnAwake = true;
+    public FloatRange StartLifetime = 5f;
+    public FloatRange StartSpeed = 5f;
+    public FloatRange StartSize = 1f;
+    /// <summary>Each particle takes a random blend of this and <see cref="StartColorMax"/> when that is set.</summary>
+    public Color StartColor = Color.white;
+    public Color? StartColorMax;
     /// <summary>Random spin of each particle's billboard, in degrees.</summary>
-    public FloatRange startRotation = 0f;
+    public FloatRange StartRotation = 0f;
     /// <summary>Share of the world's gravity that pulls the particles.</summary>
-    public float gravityModifier;
+    public float GravityModifier;
     /// <summary>Share of their speed that particles lose per second (smoke slowing down).</summary>
-    public float drag;
-    public ParticleSimulationSpace simulationSpace = ParticleSimulationSpace.Local;
-    public int maxParticles = 1000;
-    public ParticleStopAction stopAction = ParticleStopAction.None;
+    public float Drag;
+    public ParticleSimulationSpace SimulationSpace = ParticleSimulationSpace.Local;
+    public int MaxParticles = 1000;
+    public ParticleStopAction StopAction = ParticleStopAction.None;
 
     // ---- emission ----
     /// <summary>Particles per second while emitting.</summary>
-    public float rateOverTime = 10f;
-    public List<ParticleBurst> bursts = [];
+    public float RateOverTime = 10f;
+    public List<ParticleBurst> Bursts = [];
 
     // ---- shape: a cone around +Z of the object ----
     /// <summary>Half-angle of the cone in degrees: 0 a straight jet, 90 a hemisphere, 180 every direction.</summary>
-    public float spreadAngle = 25f;
+    public float SpreadAngle = 25f;
     /// <summary>Particles start anywhere within this radius of the object's origin (0: from a point).</summary>
-    public float shapeRadius;
+    public float ShapeRadius;
 
     // ---- over the particle's life (multiplying the start values) ----
-    public FloatCurve? sizeOverLifetime;
-    public ColorGradient? colorOverLifetime;
+    public FloatCurve? SizeOverLifetime;
+    public ColorGradient? ColorOverLifetime;
 
     // ---- collision ----
-    public bool collision;
+    public bool Collision;
     /// <summary>Particles strike trigger volumes too.</summary>
-    public bool collideWithTriggers;
+    public bool CollideWithTriggers;
     /// <summary>Layers whose colliders stop particles.</summary>
-    public int collisionLayers = Physics.DefaultRaycastLayers;
-    public bool sendCollisionMessages = true;
+    public int CollisionLayers = Physics.Physics.DefaultRaycastLayers;
+    public bool SendCollisionMessages = true;
 
     // ---- look ----
     /// <summary>Add light instead of covering what is behind (fire, sparks, glows).</summary>
-    public bool additive;
+    public bool Additive;
     /// <summary>0: round billboards; above 0, particles stretch along their motion by this many seconds of travel (sparks).</summary>
-    public float stretch;
+    public float Stretch;
 
     private Particle[] _particles = [];
     private int _count;
@@ -77,19 +80,21 @@ public sealed class ParticleSystem : Behaviour
     private readonly List<GameObject> _struck = [];
 
     /// <summary>Between <see cref="Play"/> and <see cref="Stop"/> (or the end of a system that does not loop, once its particles are gone).</summary>
-    public bool isPlaying => _playing && !_paused;
-    public bool isEmitting => _playing && _emitting && !_paused;
-    public bool isPaused => _paused;
-    public bool isStopped => !_playing && _count == 0;
-    public int particleCount => _count;
+    public bool IsPlaying => _playing && !_paused;
+    public bool IsEmitting => _playing && _emitting && !_paused;
+    public bool IsPaused => _paused;
+    public bool IsStopped => !_playing && _count == 0;
+    public int ParticleCount => _count;
     /// <summary>Seconds into the current cycle.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public float time => _time;
+    #pragma warning restore IDE1006
 
     /// <summary>The live particles, in simulation space.</summary>
-    public ReadOnlySpan<Particle> particles => _particles.AsSpan(0, _count);
+    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
     /// <summary>Turns particle positions into world positions.</summary>
-    public Matrix4x4 simulationToWorld => simulationSpace == ParticleSimulationSpace.Local ? transform.localToWorldMatrix : Matrix4x4.Identity;
+    public Matrix4x4 SimulationToWorld => SimulationSpace == ParticleSimulationSpace.Local ? transform.localToWorldMatrix : Matrix4x4.Identity;
 
     /// <summary>Playing or still has particles.</summary>
     public bool IsAlive() => _playing || _count > 0;
@@ -138,13 +143,13 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void Awake()
     {
-        _random = new System.Random(gameObject.runtime.random.Next());
+        _random = new System.Random(gameObject.Runtime.Random.Next());
     }
 
     protected override void OnEnable()
     {
-        EffectsSystem.For(gameObject.runtime).Add(this);
-        if (playOnAwake)
+        EffectsSystem.For(gameObject.Runtime).Add(this);
+        if (PlayOnAwake)
         {
             Clear();
             _playing = false;
@@ -154,14 +159,14 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void OnDisable()
     {
-        EffectsSystem.For(gameObject.runtime).Remove(this);
+        EffectsSystem.For(gameObject.Runtime).Remove(this);
         // A hidden effect leaves nothing behind; shown again it starts afresh.
         Stop(clear: true);
     }
 
     protected override void OnDestroy()
     {
-        EffectsSystem.For(gameObject.runtime).Remove(this);
+        EffectsSystem.For(gameObject.Runtime).Remove(this);
     }
 
     /// <summary>One frame of <paramref name="dt"/> seconds of game time.</summary>
@@ -184,32 +189,32 @@ public sealed class ParticleSystem : Behaviour
 
     private void MoveParticles(float dt)
     {
-        Vector3 gravity = Physics.gravity * gravityModifier;
+        Vector3 gravity = Physics.Physics.Gravity * GravityModifier;
         Matrix4x4 toWorld = Matrix4x4.Identity;
-        bool local = simulationSpace == ParticleSimulationSpace.Local;
+        bool local = SimulationSpace == ParticleSimulationSpace.Local;
         if (local)
         {
             toWorld = transform.localToWorldMatrix;
             gravity = transform.InverseTransformDirection(gravity);
         }
-        float keep = drag > 0f ? MathF.Exp(-drag * dt) : 1f;
-        bool collide = collision;
+        float keep = Drag > 0f ? MathF.Exp(-Drag * dt) : 1f;
+        bool collide = Collision;
         Rigidbody? ownBody = collide ? GetComponentInParent<Rigidbody>() : null;
 
         for (int i = 0; i < _count; i++)
         {
             ref Particle p = ref _particles[i];
-            p.age += dt;
-            if (p.age >= p.lifetime)
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
             {
                 RemoveAt(i--);
                 continue;
             }
-            p.velocity = (p.velocity + gravity * dt) * keep;
-            Vector3 next = p.position + p.velocity * dt;
+            p.Velocity = (p.Velocity + gravity * dt) * keep;
+            Vector3 next = p.Position + p.Velocity * dt;
             if (collide)
             {
-                Vector3 from = local ? Vector3.Transform(p.position, toWorld) : p.position;
+                Vector3 from = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
                 Vector3 to = local ? Vector3.Transform(next, toWorld) : next;
                 if (StrikesOnTheWay(from, to, ownBody, out GameObject? struck))
                 {
@@ -218,16 +223,16 @@ public sealed class ParticleSystem : Behaviour
                     continue;
                 }
             }
-            p.position = next;
+            p.Position = next;
             UpdateLook(ref p);
         }
     }
 
     private void UpdateLook(ref Particle p)
     {
-        float t = p.normalizedAge;
-        p.size = sizeOverLifetime is null ? p.startSize : p.startSize * sizeOverLifetime.Evaluate(t);
-        p.color = colorOverLifetime is null ? p.startColor : p.startColor * colorOverLifetime.Evaluate(t);
+        float t = p.NormalizedAge;
+        p.Size = SizeOverLifetime is null ? p.StartSize : p.StartSize * SizeOverLifetime.Evaluate(t);
+        p.Color = ColorOverLifetime is null ? p.StartColor : p.StartColor * ColorOverLifetime.Evaluate(t);
     }
 
     private void EmitForStep(float dt)
@@ -236,22 +241,22 @@ public sealed class ParticleSystem : Behaviour
         float from = _time;
         bool inclusive = _cycleStart;
         _cycleStart = false;
-        float cycle = MathF.Max(duration, 0.0001f);
+        float cycle = MathF.Max(Duration, 0.0001f);
         float to = from + dt;
 
         int count = 0;
-        if (rateOverTime > 0f)
+        if (RateOverTime > 0f)
         {
             // Only the part of the step inside the cycle emits, when the cycle ends for good.
-            float emittingTime = looping ? dt : MathF.Max(0f, MathF.Min(to, cycle) - from);
-            _emitCarry += rateOverTime * emittingTime;
+            float emittingTime = Looping ? dt : MathF.Max(0f, MathF.Min(to, cycle) - from);
+            _emitCarry += RateOverTime * emittingTime;
             count = (int)_emitCarry;
             _emitCarry -= count;
         }
         count += BurstsIn(from, MathF.Min(to, cycle), inclusive);
         while (to >= cycle)
         {
-            if (!looping)
+            if (!Looping)
             {
                 _emitting = false;
                 to = cycle;
@@ -270,30 +275,30 @@ public sealed class ParticleSystem : Behaviour
     private int BurstsIn(float from, float to, bool inclusive)
     {
         int n = 0;
-        if (bursts is null) return 0;
-        foreach (ParticleBurst b in bursts)
+        if (Bursts is null) return 0;
+        foreach (ParticleBurst b in Bursts)
         {
-            if (b.count <= 0) continue;
-            if (b.time <= to && (b.time > from || (inclusive && b.time >= from))) n += b.count;
+            if (b.Count <= 0) continue;
+            if (b.time <= to && (b.time > from || (inclusive && b.time >= from))) n += b.Count;
         }
         return n;
     }
 
     /// <summary>Where new particles start, in simulation space.</summary>
-    private Vector3 EmitterPosition() => simulationSpace == ParticleSimulationSpace.Local ? Vector3.Zero : transform.position;
+    private Vector3 EmitterPosition() => SimulationSpace == ParticleSimulationSpace.Local ? Vector3.Zero : transform.position;
 
     /// <summary>Emits <paramref name="count"/> particles spread along the emitter's way from <paramref name="previous"/> to <paramref name="emitter"/>.</summary>
     private void Spawn(int count, Vector3 previous, Vector3 emitter)
     {
-        System.Random random = _random ??= new System.Random(gameObject.runtime.random.Next());
-        int room = Math.Max(0, maxParticles) - _count;
+        System.Random random = _random ??= new System.Random(gameObject.Runtime.Random.Next());
+        int room = Math.Max(0, MaxParticles) - _count;
         count = Math.Min(count, room);
         if (count <= 0) return;
         EnsureCapacity(_count + count);
-        bool world = simulationSpace == ParticleSimulationSpace.World;
+        bool world = SimulationSpace == ParticleSimulationSpace.World;
         Quaternion rotation = world ? transform.rotation : Quaternion.Identity;
         if (!world) previous = emitter;
-        float cosSpread = MathF.Cos(Math.Clamp(spreadAngle, 0f, 180f) * MathUtil.Deg2Rad);
+        float cosSpread = MathF.Cos(Math.Clamp(SpreadAngle, 0f, 180f) * MathUtil.Deg2Rad);
         for (int k = 0; k < count; k++)
         {
             // Spread the frame's particles along the emitter's way, so a moving trail has no gaps.
@@ -303,20 +308,20 @@ public sealed class ParticleSystem : Behaviour
             float phi = (float)random.NextDouble() * MathF.Tau;
             var direction = new Vector3(sinTheta * MathF.Cos(phi), sinTheta * MathF.Sin(phi), cosTheta);
             Vector3 offset = Vector3.Zero;
-            if (shapeRadius > 0f)
+            if (ShapeRadius > 0f)
             {
-                float r = shapeRadius * MathF.Sqrt((float)random.NextDouble());
+                float r = ShapeRadius * MathF.Sqrt((float)random.NextDouble());
                 float a = (float)random.NextDouble() * MathF.Tau;
                 offset = new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), 0f);
             }
             ref Particle p = ref _particles[_count++];
-            p.position = origin + Vector3.Transform(offset, rotation);
-            p.velocity = Vector3.Transform(direction, rotation) * startSpeed.Lerp((float)random.NextDouble());
-            p.age = 0f;
-            p.lifetime = MathF.Max(0.0001f, startLifetime.Lerp((float)random.NextDouble()));
-            p.startSize = MathF.Max(0f, startSize.Lerp((float)random.NextDouble()));
-            p.startColor = startColorMax is { } max ? Color.Lerp(startColor, max, (float)random.NextDouble()) : startColor;
-            p.rotation = startRotation.Lerp((float)random.NextDouble());
+            p.Position = origin + Vector3.Transform(offset, rotation);
+            p.Velocity = Vector3.Transform(direction, rotation) * StartSpeed.Lerp((float)random.NextDouble());
+            p.Age = 0f;
+            p.Lifetime = MathF.Max(0.0001f, StartLifetime.Lerp((float)random.NextDouble()));
+            p.StartSize = MathF.Max(0f, StartSize.Lerp((float)random.NextDouble()));
+            p.StartColor = StartColorMax is { } max ? Color.Lerp(StartColor, max, (float)random.NextDouble()) : StartColor;
+            p.rotation = StartRotation.Lerp((float)random.NextDouble());
             UpdateLook(ref p);
         }
     }
@@ -325,7 +330,7 @@ public sealed class ParticleSystem : Behaviour
     {
         if (_particles.Length >= needed) return;
         int size = Math.Max(needed, Math.Max(16, _particles.Length * 2));
-        Array.Resize(ref _particles, Math.Min(size, Math.Max(needed, maxParticles)));
+        Array.Resize(ref _particles, Math.Min(size, Math.Max(needed, MaxParticles)));
     }
 
     private void RemoveAt(int i)
@@ -339,7 +344,7 @@ public sealed class ParticleSystem : Behaviour
         for (int i = 0; i < _struck.Count; i++)
         {
             GameObject other = _struck[i];
-            if (!sendCollisionMessages) break;
+            if (!SendCollisionMessages) break;
             if (isDestroyed || !gameObject.activeInHierarchy) break;
             SendParticleCollision(gameObject, other);
             if (!other.isDestroyed && other.activeInHierarchy && other != gameObject) SendParticleCollision(other, gameObject);
@@ -359,14 +364,14 @@ public sealed class ParticleSystem : Behaviour
             }
             catch (Exception ex)
             {
-                receiver.runtime.ReportException(ex, $"{b}.OnParticleCollision");
+                receiver.Runtime.ReportException(ex, $"{b}.OnParticleCollision");
             }
         }
     }
 
     private void Finish()
     {
-        switch (stopAction)
+        switch (StopAction)
         {
             case ParticleStopAction.Disable:
                 gameObject.SetActive(false);
@@ -393,7 +398,7 @@ public sealed class ParticleSystem : Behaviour
         // A gun's own colliders (the vehicle it sits on) never stop its particles: look past them.
         for (int tries = 0; tries < 4; tries++)
         {
-            if (!Physics.Raycast(origin, direction, out RaycastHit hit, left, ownBody, collisionLayers, collideWithTriggers)) return false;
+            if (!Physics.Physics.Raycast(origin, direction, out RaycastHit hit, left, ownBody, CollisionLayers, CollideWithTriggers)) return false;
             Collider c = hit.collider;
             if (!IsOwn(c, ownBody))
             {

@@ -10,10 +10,10 @@ public sealed class HapticsState
     private float _seconds;
 
     /// <summary>Vibration requests made since the host started (a headless run reads it to see that a rumble was asked for).</summary>
-    public int vibrationRequests { get; private set; }
+    public int VibrationRequests { get; private set; }
 
     /// <summary>The strongest vibration asked for and not yet taken by the host: strength 0..1 and seconds (zeros for none).</summary>
-    public (float strength, float seconds) pendingVibration => (_strength, _seconds);
+    public (float strength, float seconds) PendingVibration => (_strength, _seconds);
 
     /// <summary>
     /// Asks the host to shake the player's pad with <paramref name="strength"/> (0..1, clamped) for
@@ -23,15 +23,15 @@ public sealed class HapticsState
     public void Vibrate(float strength, float seconds)
     {
         if (!(strength > 0f) || !(seconds > 0f) || !float.IsFinite(strength) || !float.IsFinite(seconds)) return;
-        vibrationRequests++;
+        VibrationRequests++;
         _strength = MathF.Max(_strength, MathF.Min(strength, 1f));
         _seconds = MathF.Max(_seconds, seconds);
     }
 
-    /// <summary>Host side: the pending vibration (see <see cref="pendingVibration"/>), which is then cleared.</summary>
+    /// <summary>Host side: the pending vibration (see <see cref="PendingVibration"/>), which is then cleared.</summary>
     public (float strength, float seconds) TakeVibration()
     {
-        var pending = pendingVibration;
+        var pending = PendingVibration;
         _strength = 0f;
         _seconds = 0f;
         return pending;

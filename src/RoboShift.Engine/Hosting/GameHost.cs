@@ -1,4 +1,7 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Replays;
+
+namespace RoboShift.Engine.Hosting;
 
 /// <summary>
 /// Runs the game without a window: tests, benchmarks, --headless and --script all drive it through this.
@@ -11,55 +14,55 @@ public sealed class GameHost : IDisposable
     public GameHost(GameOptions? options = null)
     {
         options ??= new GameOptions();
-        this.options = options;
+        this.Options = options;
         if (options.ResetStatics) StaticReset.ResetGameStatics();
         Runtime = new Runtime(options);
         Runtime.MakeCurrent();
-        Input = new HostInput(Runtime.input);
+        Input = new HostInput(Runtime.Input);
         Ui = new HostUi(this);
         FrameTime = options.FrameTime;
     }
 
-    public GameOptions options { get; }
+    public GameOptions Options { get; }
     public Runtime Runtime { get; }
     public HostInput Input { get; }
     public HostUi Ui { get; }
     public float FrameTime { get; set; }
 
-    public IReadOnlyList<string> Log => Runtime.log.Select(e => e.message).ToList();
-    public IReadOnlyList<LogEntry> LogEntries => Runtime.log;
-    public IReadOnlyList<string> OpenedUrls => Runtime.openedUrls;
+    public IReadOnlyList<string> Log => Runtime.LogEntries.Select(e => e.Message).ToList();
+    public IReadOnlyList<LogEntry> LogEntries => Runtime.LogEntries;
+    public IReadOnlyList<string> OpenedUrls => Runtime.OpenedUrls;
     /// <summary>True once the game asked to quit, or the process was asked to stop (see <see cref="QuitSignal"/>).</summary>
-    public bool QuitRequested => Runtime.quitRequested || QuitSignal.raised;
-    public int FrameCount => Runtime.Time.frameCount;
+    public bool QuitRequested => Runtime.QuitRequested || QuitSignal.Raised;
+    public int FrameCount => Runtime.Time.FrameCount;
 
     /// <summary>Errors logged so far (including exceptions caught in game code).</summary>
-    public IEnumerable<string> Errors => Runtime.log.Where(e => e.level == LogLevel.Error).Select(e => e.message);
+    public IEnumerable<string> Errors => Runtime.LogEntries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
 
     /// <summary>Loads a scene; like the game's own loads it takes effect at the end of the next frame.</summary>
     public void LoadScene(string name)
     {
         Runtime.MakeCurrent();
-        Runtime.scenes.RequestLoad(name);
+        Runtime.Scenes.RequestLoad(name);
     }
 
     public void LoadScene(int buildIndex)
     {
         Runtime.MakeCurrent();
-        Runtime.scenes.RequestLoad(buildIndex);
+        Runtime.Scenes.RequestLoad(buildIndex);
     }
 
     /// <summary>Replaces the active scene now, without stepping a frame (for tests and start-up).</summary>
     public void LoadSceneNow(string name)
     {
         Runtime.MakeCurrent();
-        var def = Runtime.catalog.Find(name);
+        var def = Runtime.Catalog.Find(name);
         if (def is null)
         {
             Runtime.Log(LogLevel.Error, $"Scene '{name}' couldn't be loaded because it is not in the scene catalog.");
             return;
         }
-        Runtime.scenes.LoadNow(def);
+        Runtime.Scenes.LoadNow(def);
     }
 
     /// <summary>Builds objects into the active scene now; their components wake after <paramref name="build"/> returns.</summary>
@@ -119,13 +122,13 @@ public sealed class GameHost : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         Runtime.MakeCurrent();
         Input.BeforeFrame();
-        if (frameHook is not null) unscaledSeconds = frameHook.BeforeFrame(unscaledSeconds);
+        if (FrameHook is not null) unscaledSeconds = FrameHook.BeforeFrame(unscaledSeconds);
         Runtime.Frame(unscaledSeconds);
-        frameHook?.AfterFrame();
+        FrameHook?.AfterFrame();
     }
 
     /// <summary>A recorder or a replay standing around each frame, or null.</summary>
-    internal IFrameHook? frameHook { get; set; }
+    internal IFrameHook? FrameHook { get; set; }
 
     /// <summary>An object by its path from a root, including inactive ones (hidden panels).</summary>
     public GameObject? Find(string path)

@@ -1,4 +1,7 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Scenes;
+
+namespace RoboShift.Engine.Hosting;
 
 /// <summary>
 /// How a game is started: the engine's own settings, and the settings of the layers above (their start-up choices)

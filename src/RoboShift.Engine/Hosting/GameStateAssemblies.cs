@@ -1,12 +1,12 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Hosting;
 
 /// <summary>The loaded assemblies marked <see cref="GameStateAttribute"/>.</summary>
 internal static class GameStateAssemblies
 {
-    private static readonly ConcurrentDictionary<Assembly, bool> s_marked = new();
+    private static readonly ConcurrentDictionary<Assembly, bool> _marked = new();
 
     /// <summary>Those loaded now; more join as the game's assemblies load on first use.</summary>
     public static List<Assembly> Loaded()
@@ -14,7 +14,7 @@ internal static class GameStateAssemblies
         var result = new List<Assembly>();
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (s_marked.GetOrAdd(asm, a => !a.IsDynamic && a.IsDefined(typeof(GameStateAttribute), inherit: false))) result.Add(asm);
+            if (_marked.GetOrAdd(asm, a => !a.IsDynamic && a.IsDefined(typeof(GameStateAttribute), inherit: false))) result.Add(asm);
         }
         return result;
     }

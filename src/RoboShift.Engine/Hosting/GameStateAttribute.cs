@@ -1,4 +1,6 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Replays;
+
+namespace RoboShift.Engine.Hosting;
 
 /// <summary>
 /// Marks an assembly whose static fields are the game's state (the selection, the shared instances, the settings):

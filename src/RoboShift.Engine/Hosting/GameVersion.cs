@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Hosting;
 
 /// <summary>
 /// The game's version, as the build stamped it: the number set once in Directory.Build.props and, when the build

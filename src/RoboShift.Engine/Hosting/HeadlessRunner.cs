@@ -1,6 +1,10 @@
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
 using RoboShift.Engine.Rendering;
+using RoboShift.Engine.Replays;
+using RoboShift.Engine.Scenes;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Hosting;
 
 /// <summary>Runs the game loop without a window, for --headless.</summary>
 public static class HeadlessRunner
@@ -51,7 +55,7 @@ public static class HeadlessRunner
     /// </summary>
     public static Action<LogEntry> LogTo(TextWriter log, bool verbose) => e =>
     {
-        if (verbose || e.level != LogLevel.Info) log.WriteLine($"[{e.level}] {e.message}");
+        if (verbose || e.Level != LogLevel.Info) log.WriteLine($"[{e.Level}] {e.Message}");
     };
 
     /// <summary>

@@ -1,4 +1,6 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Input;
+
+namespace RoboShift.Engine.Hosting;
 
 /// <summary>
 /// Scripted input for a host: presses that last one frame, holds, releases, and axis values. The movement keys

@@ -1,4 +1,7 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Replays;
+using RoboShift.Engine.UI;
+
+namespace RoboShift.Engine.Hosting;
 
 /// <summary>Clicks, slides and switches UI elements by their object path, for scripts and tests.</summary>
 public sealed class HostUi
@@ -13,10 +16,10 @@ public sealed class HostUi
     /// </summary>
     public bool Click(string path)
     {
-        _host.frameHook?.UiInput(UiInputKind.Click, path, 0f);
+        _host.FrameHook?.UiInput(UiInputKind.Click, path, 0f);
         var obj = _host.Find(path) ?? throw new InvalidOperationException($"No UI element at '{path}'.");
         var target = obj.GetComponent<IClickTarget>() ?? throw new InvalidOperationException($"'{path}' is not a button or toggle.");
-        if (!obj.activeInHierarchy || !target.canBeClicked) return false;
+        if (!obj.activeInHierarchy || !target.CanBeClicked) return false;
         _host.Runtime.MakeCurrent();
         target.Click();
         return true;
@@ -25,7 +28,7 @@ public sealed class HostUi
     /// <summary>Sets a slider as a player would (clamped, raising its change event); false when it takes no input now.</summary>
     public bool SetSlider(string path, float value)
     {
-        _host.frameHook?.UiInput(UiInputKind.Slider, path, value);
+        _host.FrameHook?.UiInput(UiInputKind.Slider, path, value);
         var slider = Require<Slider>(path, "a slider");
         if (!slider.gameObject.activeInHierarchy || !slider.isActiveAndEnabled || !slider.IsInteractable()) return false;
         _host.Runtime.MakeCurrent();
@@ -36,9 +39,9 @@ public sealed class HostUi
     /// <summary>Switches a toggle on or off as a player would; false when it takes no input now.</summary>
     public bool SetToggle(string path, bool isOn)
     {
-        _host.frameHook?.UiInput(UiInputKind.Toggle, path, isOn ? 1f : 0f);
+        _host.FrameHook?.UiInput(UiInputKind.Toggle, path, isOn ? 1f : 0f);
         var toggle = Require<Toggle>(path, "a toggle");
-        if (!toggle.canBeClicked) return false;
+        if (!toggle.CanBeClicked) return false;
         _host.Runtime.MakeCurrent();
         toggle.isOn = isOn;
         return true;

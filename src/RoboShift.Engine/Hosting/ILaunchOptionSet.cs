@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Hosting;
 
 /// <summary>
 /// Command-line options that a layer above the engine reads for itself (the game's start-up choices, say). The set is

@@ -1,6 +1,10 @@
 using System.Globalization;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Platform;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Hosting;
 
 /// <summary>
 /// Timed input read from a text file, one command a line: "SECONDS COMMAND ARGS", with seconds of real time
@@ -25,15 +29,15 @@ public sealed class InputScript
         Quit,
     }
 
-    public readonly record struct Command(double at, Kind kind, Key key, string name, float value, int line);
+    public readonly record struct Command(double At, Kind Kind, Key Key, string Name, float Value, int Line);
 
     private readonly List<Command> _commands;
     private int _next;
 
     private InputScript(List<Command> commands) => _commands = commands;
 
-    public IReadOnlyList<Command> commands => _commands;
-    public bool finished => _next >= _commands.Count;
+    public IReadOnlyList<Command> Commands => _commands;
+    public bool Finished => _next >= _commands.Count;
 
     public const long MaxScriptBytes = 8 * 1024 * 1024;
 
@@ -138,7 +142,7 @@ public sealed class InputScript
                     throw Bad($"unknown command '{Printable(parts[1])}'");
             }
         }
-        list.Sort((a, b) => a.at != b.at ? a.at.CompareTo(b.at) : a.line.CompareTo(b.line));
+        list.Sort((a, b) => a.At != b.At ? a.At.CompareTo(b.At) : a.Line.CompareTo(b.Line));
         return new InputScript(list);
     }
 
@@ -179,32 +183,32 @@ public sealed class InputScript
     /// <summary>Applies every command due by <paramref name="elapsedSeconds"/>; a click on a missing element is logged.</summary>
     public void ApplyDue(GameHost host, double elapsedSeconds)
     {
-        while (_next < _commands.Count && _commands[_next].at <= elapsedSeconds + 1e-9)
+        while (_next < _commands.Count && _commands[_next].At <= elapsedSeconds + 1e-9)
         {
             var c = _commands[_next++];
-            switch (c.kind)
+            switch (c.Kind)
             {
-                case Kind.Press: host.Input.Press(c.key); break;
-                case Kind.Hold: host.Input.Hold(c.key); break;
-                case Kind.Release: host.Input.Release(c.key); break;
-                case Kind.Axis: host.Input.SetAxis(c.name, c.value); break;
-                case Kind.Focus: host.Input.SetFocus(c.value != 0f); break;
+                case Kind.Press: host.Input.Press(c.Key); break;
+                case Kind.Hold: host.Input.Hold(c.Key); break;
+                case Kind.Release: host.Input.Release(c.Key); break;
+                case Kind.Axis: host.Input.SetAxis(c.Name, c.Value); break;
+                case Kind.Focus: host.Input.SetFocus(c.Value != 0f); break;
                 case Kind.Click:
                 case Kind.Slider:
                 case Kind.Toggle:
                     try
                     {
-                        bool taken = c.kind switch
+                        bool taken = c.Kind switch
                         {
-                            Kind.Click => host.Ui.Click(c.name),
-                            Kind.Slider => host.Ui.SetSlider(c.name, c.value),
-                            _ => host.Ui.SetToggle(c.name, c.value != 0f),
+                            Kind.Click => host.Ui.Click(c.Name),
+                            Kind.Slider => host.Ui.SetSlider(c.Name, c.Value),
+                            _ => host.Ui.SetToggle(c.Name, c.Value != 0f),
                         };
-                        if (!taken) host.Runtime.Log(LogLevel.Warning, $"script line {c.line}: '{c.name}' takes no input now");
+                        if (!taken) host.Runtime.Log(LogLevel.Warning, $"script line {c.Line}: '{c.Name}' takes no input now");
                     }
                     catch (InvalidOperationException ex)
                     {
-                        host.Runtime.Log(LogLevel.Error, $"script line {c.line}: {ex.Message}");
+                        host.Runtime.Log(LogLevel.Error, $"script line {c.Line}: {ex.Message}");
                     }
                     break;
                 case Kind.Quit:

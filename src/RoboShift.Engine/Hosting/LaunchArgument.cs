@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Hosting;
 
 /// <summary>One option of the command line being read, with its value taken from "--name=value" or from the next argument.</summary>
 public sealed class LaunchArgument

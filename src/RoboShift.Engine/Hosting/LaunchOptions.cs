@@ -1,6 +1,9 @@
+using RoboShift.Engine.Data;
 using RoboShift.Engine.Rendering;
+using RoboShift.Engine.Replays;
+using RoboShift.Engine.Scenes;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Hosting;
 
 /// <summary>The executable's command line.</summary>
 public sealed class LaunchOptions
@@ -87,7 +90,7 @@ public sealed class LaunchOptions
         if (Scene is not null) return catalog.Find(Scene) is null ? throw new LaunchOptionsException($"unknown scene '{Scene}'") : Scene;
         int index = OptionSets.Select(s => s.StartBuildIndex).FirstOrDefault(i => i is not null) ?? 0;
         var first = catalog.Find(index) ?? catalog.Find(0);
-        return first?.name ?? throw new InvalidOperationException("The scene catalog is empty.");
+        return first?.Name ?? throw new InvalidOperationException("The scene catalog is empty.");
     }
 
     /// <summary>

@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Reflection.Emit;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Hosting;
 
 /// <summary>
 /// Puts the static fields of the assemblies marked <see cref="GameStateAttribute"/> back to their start values, so
@@ -9,11 +9,11 @@ namespace RoboShift.Engine;
 /// </summary>
 internal static class StaticReset
 {
-    private static readonly object s_lock = new();
+    private static readonly object _lock = new();
 
     public static void ResetGameStatics()
     {
-        lock (s_lock)
+        lock (_lock)
         {
             foreach (var asm in GameStateAssemblies.Loaded())
             {
@@ -26,7 +26,7 @@ internal static class StaticReset
     public static List<(FieldInfo field, object? value)> Capture()
     {
         var saved = new List<(FieldInfo, object?)>();
-        lock (s_lock)
+        lock (_lock)
         {
             foreach (var asm in GameStateAssemblies.Loaded())
             {
@@ -46,7 +46,7 @@ internal static class StaticReset
     /// <summary>Puts back what <see cref="Capture"/> saw (after another host reset them for itself).</summary>
     public static void Restore(List<(FieldInfo field, object? value)> saved)
     {
-        lock (s_lock)
+        lock (_lock)
         {
             foreach (var (f, v) in saved) f.SetValue(null, v);
         }

@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Input;
 
 /// <summary>A source of named axis values (keyboard, gamepad, on-screen controls, scripts); their values add up.</summary>
 public interface IAxisProvider

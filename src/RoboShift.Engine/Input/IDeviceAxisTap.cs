@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Input;
 
 /// <summary>Stands between the game and the device axes: a recorder notes each value read, a replay answers from its file.</summary>
 internal interface IDeviceAxisTap

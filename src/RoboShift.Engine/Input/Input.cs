@@ -1,17 +1,19 @@
 using System.Numerics;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Input;
 
 /// <summary>The frame's input as the game's components read it.</summary>
 public static class Input
 {
-    private static InputState State => Runtime.RequireCurrent().input;
+    private static InputState State => Runtime.RequireCurrent().Input;
 
     public static bool GetKey(Key key) => State.GetKey(key);
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
     public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
-    public static bool anyKey => State.anyKey;
-    public static bool anyKeyDown => State.anyKeyDown;
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
+    public static bool anyKey => State.AnyKey;
+    public static bool anyKeyDown => State.AnyKeyDown;
     public static float GetAxis(string name) => State.GetAxis(name);
     public static float GetAxisRaw(string name) => State.GetAxis(name);
     public static bool GetMouseButton(int button) => State.GetMouseButton(button);
@@ -19,10 +21,11 @@ public static class Input
     public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
 
     /// <summary>Pointer position in window pixels, origin at the top left.</summary>
-    public static Vector2 mousePosition => State.mousePosition;
-    public static Vector2 mouseDelta => State.mouseDelta;
-    public static float mouseScrollDelta => State.mouseScrollDelta;
+    public static Vector2 mousePosition => State.MousePosition;
+    public static Vector2 mouseDelta => State.MouseDelta;
+    public static float mouseScrollDelta => State.MouseScrollDelta;
 
     /// <summary>The window's size in pixels (the reference 1280 x 720 when nothing set it).</summary>
-    public static Vector2 screenSize => State.screenSize;
+    public static Vector2 screenSize => State.ScreenSize;
+    #pragma warning restore IDE1006
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Input;
 
 /// <summary>
 /// Keys, pointer and axes for the frame. A host writes the raw state at any time; the runtime latches it at the
@@ -30,16 +30,16 @@ public sealed partial class InputState
     private bool _pointerKnown;
     private bool _rawFocus = true;
 
-    public Vector2 mousePosition { get; private set; }
-    public Vector2 mouseDelta { get; private set; }
-    public float mouseScrollDelta { get; private set; }
-    public int latchedFrame { get; private set; }
+    public Vector2 MousePosition { get; private set; }
+    public Vector2 MouseDelta { get; private set; }
+    public float MouseScrollDelta { get; private set; }
+    public int LatchedFrame { get; private set; }
 
     /// <summary>Window size in pixels, as the host last reported it (for UI scaling).</summary>
-    public Vector2 screenSize { get; set; } = new(1280, 720);
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
     /// <summary>The device the player used last, for on-screen hints.</summary>
-    public InputDevice lastDevice { get; set; } = InputDevice.KeyboardMouse;
+    public InputDevice LastDevice { get; set; } = InputDevice.KeyboardMouse;
 
     /// <summary>Whether the game's window had the keyboard focus at this frame's start. A run without a window
     /// always has it: only a host with a window (or a script standing in for one) takes it away.</summary>
@@ -100,27 +100,27 @@ public sealed partial class InputState
     }
 
     /// <summary>Sees every device axis value the game reads (a recorder), or supplies them instead (a replay).</summary>
-    internal IDeviceAxisTap? deviceAxisTap { get; set; }
+    internal IDeviceAxisTap? DeviceAxisTap { get; set; }
 
     /// <summary>Copies the raw state the next latch will read.</summary>
     internal void CaptureRaw(RawInput into)
     {
         for (int i = 0; i < _raw.Length; i++)
         {
-            into.keys[i] = _raw[i];
-            into.keyTaps[i] = _pressedSinceLatch[i] && !_raw[i] && !_held[i];
+            into.Keys[i] = _raw[i];
+            into.KeyTaps[i] = _pressedSinceLatch[i] && !_raw[i] && !_held[i];
         }
         for (int i = 0; i < _rawMouse.Length; i++)
         {
-            into.mouse[i] = _rawMouse[i];
-            into.mouseTaps[i] = _mousePressedSinceLatch[i] && !_rawMouse[i] && !_mouseHeld[i];
+            into.Mouse[i] = _rawMouse[i];
+            into.MouseTaps[i] = _mousePressedSinceLatch[i] && !_rawMouse[i] && !_mouseHeld[i];
         }
-        into.pointerKnown = _pointerKnown;
-        into.pointer = _rawPointer;
-        into.scroll = _rawScroll;
-        into.screenSize = screenSize;
-        into.device = lastDevice;
-        into.focused = _rawFocus;
+        into.PointerKnown = _pointerKnown;
+        into.Pointer = _rawPointer;
+        into.Scroll = _rawScroll;
+        into.ScreenSize = ScreenSize;
+        into.Device = LastDevice;
+        into.Focused = _rawFocus;
     }
 
     /// <summary>Puts back raw state captured by <see cref="CaptureRaw"/>, so the next latch reads what it read then.</summary>
@@ -128,25 +128,25 @@ public sealed partial class InputState
     {
         for (int i = 0; i < _raw.Length; i++)
         {
-            _raw[i] = from.keys[i];
-            _pressedSinceLatch[i] = from.keyTaps[i];
+            _raw[i] = from.Keys[i];
+            _pressedSinceLatch[i] = from.KeyTaps[i];
         }
         for (int i = 0; i < _rawMouse.Length; i++)
         {
-            _rawMouse[i] = from.mouse[i];
-            _mousePressedSinceLatch[i] = from.mouseTaps[i];
+            _rawMouse[i] = from.Mouse[i];
+            _mousePressedSinceLatch[i] = from.MouseTaps[i];
         }
-        if (from.pointerKnown) SetPointer(from.pointer.X, from.pointer.Y);
-        _rawScroll = from.scroll;
-        screenSize = from.screenSize;
-        lastDevice = from.device;
-        _rawFocus = from.focused;
+        if (from.PointerKnown) SetPointer(from.Pointer.X, from.Pointer.Y);
+        _rawScroll = from.Scroll;
+        ScreenSize = from.ScreenSize;
+        LastDevice = from.Device;
+        _rawFocus = from.Focused;
     }
 
     /// <summary>Called by the runtime at the start of each frame.</summary>
     internal void Latch(int frame)
     {
-        latchedFrame = frame;
+        LatchedFrame = frame;
         for (int i = 0; i < _raw.Length; i++)
         {
             bool was = _held[i];
@@ -167,10 +167,10 @@ public sealed partial class InputState
             _mouseHeld[i] = now;
             _mousePressedSinceLatch[i] = false;
         }
-        mouseDelta = _rawPointer - _pointerAtLastLatch;
+        MouseDelta = _rawPointer - _pointerAtLastLatch;
         _pointerAtLastLatch = _rawPointer;
-        mousePosition = _rawPointer;
-        mouseScrollDelta = _rawScroll;
+        MousePosition = _rawPointer;
+        MouseScrollDelta = _rawScroll;
         _rawScroll = 0f;
         WindowFocusLost = HasWindowFocus && !_rawFocus;
         HasWindowFocus = _rawFocus;
@@ -181,8 +181,8 @@ public sealed partial class InputState
     public bool GetKey(Key key) => key > Key.None && key < Key.Count && _held[(int)key];
     public bool GetKeyDown(Key key) => key > Key.None && key < Key.Count && _down[(int)key];
     public bool GetKeyUp(Key key) => key > Key.None && key < Key.Count && _up[(int)key];
-    public bool anyKey => Array.IndexOf(_held, true) >= 0 || Array.IndexOf(_mouseHeld, true) >= 0;
-    public bool anyKeyDown => Array.IndexOf(_down, true) >= 0 || Array.IndexOf(_mouseDown, true) >= 0;
+    public bool AnyKey => Array.IndexOf(_held, true) >= 0 || Array.IndexOf(_mouseHeld, true) >= 0;
+    public bool AnyKeyDown => Array.IndexOf(_down, true) >= 0 || Array.IndexOf(_mouseDown, true) >= 0;
 
     public bool GetMouseButton(int button) => button >= 0 && button < 3 && _mouseHeld[button];
     public bool GetMouseButtonDown(int button) => button >= 0 && button < 3 && _mouseDown[button];
@@ -201,7 +201,7 @@ public sealed partial class InputState
     {
         float live = 0f;
         for (int i = 0; i < _deviceProviders.Count; i++) live += _deviceProviders[i].GetAxis(name);
-        return deviceAxisTap is null ? live : deviceAxisTap.Read(name, live);
+        return DeviceAxisTap is null ? live : DeviceAxisTap.Read(name, live);
     }
 }
 

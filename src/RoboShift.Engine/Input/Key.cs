@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Input;
 
 /// <summary>Keyboard keys the game and the hosts know by name.</summary>
 public enum Key

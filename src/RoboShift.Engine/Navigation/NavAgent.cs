@@ -1,11 +1,14 @@
 using System.Numerics;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.Platform;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Navigation;
 
 /// <summary>
-/// Walks its object along grid paths to a destination: speeds up at <see cref="acceleration"/> to
-/// <see cref="speed"/>, turns to face its way at <see cref="angularSpeed"/>, and brakes so as to halt
-/// <see cref="stoppingDistance"/> short of the end. It moves over the ground plane (X and Z) and leaves the
+/// Walks its object along grid paths to a destination: speeds up at <see cref="Acceleration"/> to
+/// <see cref="speed"/>, turns to face its way at <see cref="AngularSpeed"/>, and brakes so as to halt
+/// <see cref="StoppingDistance"/> short of the end. It moves over the ground plane (X and Z) and leaves the
 /// height alone. Setting the destination every frame is cheap: the path is planned again only when the
 /// destination has moved far for its distance, the grid changed, or the agent was pushed off its way.
 /// An agent on a rigid body that physics moves drives the body's ground velocity (its fall stays its own), so
@@ -17,19 +20,21 @@ public sealed class NavAgent : Behaviour
     private const float CornerReach = 0.05f;
     private const float OffPathCheckInterval = 0.5f;
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public float speed = 3.5f;
+    #pragma warning restore IDE1006
     /// <summary>Degrees per second.</summary>
-    public float angularSpeed = 120f;
-    public float acceleration = 8f;
-    public float stoppingDistance;
+    public float AngularSpeed = 120f;
+    public float Acceleration = 8f;
+    public float StoppingDistance;
     /// <summary>Slow down before the end of the path instead of arriving at full speed.</summary>
-    public bool autoBraking = true;
+    public bool AutoBraking = true;
     /// <summary>Turn the object to face where it goes.</summary>
-    public bool updateRotation = true;
+    public bool UpdateRotation = true;
     /// <summary>How far other agents are kept from this one's centre over the ground.</summary>
-    public float radius = 0.5f;
+    public float Radius = 0.5f;
     /// <summary>Step aside from other agents instead of standing inside them (agents on moving bodies leave that to physics).</summary>
-    public bool avoidOthers = true;
+    public bool AvoidOthers = true;
 
     private readonly List<Vector3> _corners = [];
     private int _corner;
@@ -44,31 +49,31 @@ public sealed class NavAgent : Behaviour
     private Rigidbody? _body;
 
     /// <summary>Where the agent is going. Setting it plans a path, or adjusts the current one when the change is small.</summary>
-    public Vector3 destination
+    public Vector3 Destination
     {
         get => _destination;
         set => SetDestination(value);
     }
 
     /// <summary>While set, the agent keeps its path but brakes to a halt instead of following it.</summary>
-    public bool isStopped { get; set; }
+    public bool IsStopped { get; set; }
 
     /// <summary>Ground velocity of the last frame's move.</summary>
-    public Vector3 velocity => _velocity;
-    public bool hasPath => _corners.Count > 0;
+    public Vector3 Velocity => _velocity;
+    public bool HasPath => _corners.Count > 0;
     /// <summary>Paths are planned at once; never pending.</summary>
-    public bool pathPending => false;
-    public NavPathStatus pathStatus { get; private set; } = NavPathStatus.PathInvalid;
+    public bool PathPending => false;
+    public NavPathStatus PathStatus { get; private set; } = NavPathStatus.PathInvalid;
     /// <summary>The corners of the path, ending at the destination (or at the reachable point closest to it).</summary>
-    public IReadOnlyList<Vector3> path => _corners;
+    public IReadOnlyList<Vector3> Path => _corners;
     /// <summary>The corner the agent heads for now.</summary>
-    public Vector3 steeringTarget => _corner < _corners.Count ? _corners[_corner] : transform.position;
+    public Vector3 SteeringTarget => _corner < _corners.Count ? _corners[_corner] : transform.position;
 
     /// <summary>Distance left along the path over the ground; 0 without a destination, infinity when no path leads there.</summary>
-    public float remainingDistance => _corners.Count > 0 ? RemainingFrom(Flat(transform.position)) : _hasDestination ? float.PositiveInfinity : 0f;
+    public float RemainingDistance => _corners.Count > 0 ? RemainingFrom(Flat(transform.position)) : _hasDestination ? float.PositiveInfinity : 0f;
 
     /// <summary>True when the object stands over walkable ground of the scene's grid.</summary>
-    public bool isOnNavMesh => NavigationSystem.For(gameObject.runtime).grid is { } g && g.IsWalkable(transform.position);
+    public bool IsOnNavMesh => NavigationSystem.For(gameObject.Runtime).Grid is { } g && g.IsWalkable(transform.position);
 
     /// <summary>Sets the destination; false when no walkable path can start from here (or the scene has no grid).</summary>
     public bool SetDestination(Vector3 target)
@@ -80,15 +85,15 @@ public sealed class NavAgent : Behaviour
         }
         _destination = target;
         _hasDestination = true;
-        NavGrid? grid = NavigationSystem.For(gameObject.runtime).grid;
+        NavGrid? grid = NavigationSystem.For(gameObject.Runtime).Grid;
         if (grid is null)
         {
             ClearPath();
             return false;
         }
         if (NeedsReplan(grid, target)) Replan(grid);
-        else _corners[^1] = new Vector3(target.X, grid.origin.Y, target.Z);
-        return pathStatus != NavPathStatus.PathInvalid;
+        else _corners[^1] = new Vector3(target.X, grid.Origin.Y, target.Z);
+        return PathStatus != NavPathStatus.PathInvalid;
     }
 
     /// <summary>Forgets the destination and path; the agent brakes to a halt.</summary>
@@ -105,26 +110,26 @@ public sealed class NavAgent : Behaviour
         if (DrivenBody() is { } body) body.velocity = new Vector3(0f, body.velocity.Y, 0f);
         _velocity = Vector3.Zero;
         _currentSpeed = 0f;
-        if (_hasDestination && NavigationSystem.For(gameObject.runtime).grid is { } grid) Replan(grid);
+        if (_hasDestination && NavigationSystem.For(gameObject.Runtime).Grid is { } grid) Replan(grid);
     }
 
     protected override void OnEnable()
     {
-        NavigationSystem.For(gameObject.runtime).Add(this);
+        NavigationSystem.For(gameObject.Runtime).Add(this);
         _body = GetComponent<Rigidbody>();
         _pathGrid = null; // it may have been moved while off: plan afresh
     }
 
     protected override void OnDisable()
     {
-        NavigationSystem.For(gameObject.runtime).Remove(this);
+        NavigationSystem.For(gameObject.Runtime).Remove(this);
         if (_velocity != Vector3.Zero && DrivenBody() is { } body) body.velocity = new Vector3(0f, body.velocity.Y, 0f);
         _velocity = Vector3.Zero;
         _currentSpeed = 0f;
     }
 
     /// <summary>True when the agent moves its transform itself (no rigid body that physics moves).</summary>
-    internal bool movesTransform => DrivenBody() is null;
+    internal bool MovesTransform => DrivenBody() is null;
 
     /// <summary>The rigid body that physics moves, when the agent sits on one.</summary>
     private Rigidbody? DrivenBody()
@@ -133,14 +138,14 @@ public sealed class NavAgent : Behaviour
         return _body is { isKinematic: false } body ? body : null;
     }
 
-    protected override void OnDestroy() => NavigationSystem.For(gameObject.runtime).Remove(this);
+    protected override void OnDestroy() => NavigationSystem.For(gameObject.Runtime).Remove(this);
 
     private bool NeedsReplan(NavGrid grid, Vector3 target)
     {
-        if (_pathGrid != grid || _gridVersion != grid.version || pathStatus != NavPathStatus.PathComplete || _corners.Count == 0) return true;
+        if (_pathGrid != grid || _gridVersion != grid.Version || PathStatus != NavPathStatus.PathComplete || _corners.Count == 0) return true;
         // A destination that drifts a little keeps the path; "a little" grows with how far away it is.
         float drift = Flat(target - _plannedDestination).Length();
-        float tolerance = MathF.Max(grid.cellSize * 2f, 0.1f * Flat(target - transform.position).Length());
+        float tolerance = MathF.Max(grid.CellSize * 2f, 0.1f * Flat(target - transform.position).Length());
         if (drift > tolerance) return true;
         // The end may only move where the corner before it still sees it.
         Vector3 before = _corners.Count - 1 > _corner ? _corners[^2] : transform.position;
@@ -150,9 +155,9 @@ public sealed class NavAgent : Behaviour
     private void Replan(NavGrid grid)
     {
         _pathGrid = grid;
-        _gridVersion = grid.version;
+        _gridVersion = grid.Version;
         _plannedDestination = _destination;
-        pathStatus = grid.FindPath(transform.position, _destination, _corners);
+        PathStatus = grid.FindPath(transform.position, _destination, _corners);
         _corner = 0;
         _offPathTimer = 0f;
     }
@@ -162,7 +167,7 @@ public sealed class NavAgent : Behaviour
         _corners.Clear();
         _corner = 0;
         _pathGrid = null;
-        pathStatus = NavPathStatus.PathInvalid;
+        PathStatus = NavPathStatus.PathInvalid;
     }
 
     /// <summary>One frame of steering over <paramref name="grid"/>; <paramref name="dt"/> is game time, so nothing moves at time scale 0.</summary>
@@ -175,7 +180,7 @@ public sealed class NavAgent : Behaviour
         }
         else if (_hasDestination)
         {
-            if (_pathGrid != grid || _gridVersion != grid.version) Replan(grid);
+            if (_pathGrid != grid || _gridVersion != grid.Version) Replan(grid);
             else if (_corners.Count > 0 && (_offPathTimer += dt) >= OffPathCheckInterval)
             {
                 _offPathTimer = 0f;
@@ -189,11 +194,11 @@ public sealed class NavAgent : Behaviour
         float reach = body is null ? CornerReach : MathF.Max(CornerReach, _currentSpeed * 0.1f);
         while (_corner < _corners.Count - 1 && Flat(_corners[_corner] - position).Length() <= reach) _corner++;
 
-        float toGo = _corners.Count > 0 ? RemainingFrom(position) - stoppingDistance : 0f;
+        float toGo = _corners.Count > 0 ? RemainingFrom(position) - StoppingDistance : 0f;
         bool following = toGo > 1e-3f;
-        float accel = MathF.Max(acceleration, 0f);
-        float wanted = following && !isStopped ? MathF.Max(speed, 0f) : 0f;
-        if (following && autoBraking) wanted = MathF.Min(wanted, MathF.Sqrt(2f * MathF.Max(accel, 0.01f) * toGo));
+        float accel = MathF.Max(Acceleration, 0f);
+        float wanted = following && !IsStopped ? MathF.Max(speed, 0f) : 0f;
+        if (following && AutoBraking) wanted = MathF.Min(wanted, MathF.Sqrt(2f * MathF.Max(accel, 0.01f) * toGo));
         _currentSpeed = MathUtil.MoveTowards(_currentSpeed, wanted, accel * dt);
         float travel = following ? MathF.Min(_currentSpeed * dt, toGo) : 0f;
         if (!following) _currentSpeed = 0f;
@@ -228,10 +233,10 @@ public sealed class NavAgent : Behaviour
         if (step == Vector3.Zero) return;
 
         transform.position += step;
-        if (updateRotation && heading != Vector3.Zero)
+        if (UpdateRotation && heading != Vector3.Zero)
         {
             Quaternion facing = MathUtil.LookRotation(heading);
-            transform.rotation = MathUtil.RotateTowards(transform.rotation, facing, MathF.Max(angularSpeed, 0f) * dt);
+            transform.rotation = MathUtil.RotateTowards(transform.rotation, facing, MathF.Max(AngularSpeed, 0f) * dt);
         }
     }
 
@@ -248,10 +253,10 @@ public sealed class NavAgent : Behaviour
         _velocity = heading * (travel / dt);
         Vector3 v = body.velocity;
         body.velocity = new Vector3(_velocity.X, v.Y, _velocity.Z);
-        if (updateRotation && heading != Vector3.Zero)
+        if (UpdateRotation && heading != Vector3.Zero)
         {
             Quaternion facing = MathUtil.LookRotation(heading);
-            body.rotation = MathUtil.RotateTowards(transform.rotation, facing, MathF.Max(angularSpeed, 0f) * dt);
+            body.rotation = MathUtil.RotateTowards(transform.rotation, facing, MathF.Max(AngularSpeed, 0f) * dt);
             // The agent does the turning; a spin left from a knock would fight it.
             Vector3 w = body.angularVelocity;
             body.angularVelocity = new Vector3(w.X, 0f, w.Z);

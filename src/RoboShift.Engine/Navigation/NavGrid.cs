@@ -1,6 +1,8 @@
 using System.Numerics;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Navigation;
 
 /// <summary>
 /// A walkable grid over the ground plane (X and Z): each square cell is walkable or blocked. Content builds one
@@ -35,10 +37,10 @@ public sealed class NavGrid
         if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !float.IsFinite(origin.Z)) throw new ArgumentException("The grid's origin must be finite.", nameof(origin));
         long cells = (long)width * depth;
         if (cells > 16_000_000) throw new ArgumentOutOfRangeException(nameof(cellSize), $"A grid of {width} x {depth} cells is too large; use larger cells.");
-        this.origin = origin;
-        this.width = width;
-        this.depth = depth;
-        this.cellSize = cellSize;
+        this.Origin = origin;
+        this.Width = width;
+        this.Depth = depth;
+        this.CellSize = cellSize;
         int n = (int)cells;
         _blocked = new bool[n];
         _cost = new float[n];
@@ -52,17 +54,17 @@ public sealed class NavGrid
     }
 
     /// <summary>Corner of the grid with the smallest X and Z; its Y is the height given to path corners.</summary>
-    public Vector3 origin { get; }
-    public int width { get; }
-    public int depth { get; }
-    public float cellSize { get; }
+    public Vector3 Origin { get; }
+    public int Width { get; }
+    public int Depth { get; }
+    public float CellSize { get; }
 
     /// <summary>
     /// How strongly a search is drawn toward the goal: 1 finds the shortest way over the cells; more explores far
     /// fewer cells on a big map for ways a little longer, which the corner shortening mostly straightens again
     /// (on the generated city at 1.2: about a fifth of the search time for ways 2% longer).
     /// </summary>
-    public float heuristicWeight
+    public float HeuristicWeight
     {
         get => _weight;
         set
@@ -73,7 +75,7 @@ public sealed class NavGrid
     }
 
     /// <summary>Changes whenever a cell changes, so that agents know their paths may be stale.</summary>
-    public int version { get; private set; }
+    public int Version { get; private set; }
 
     /// <summary>
     /// A grid covering <paramref name="min"/>..<paramref name="max"/> on X and Z, with the cells for which
@@ -83,10 +85,10 @@ public sealed class NavGrid
     {
         ArgumentNullException.ThrowIfNull(isBlocked);
         NavGrid grid = Create(min, max, cellSize);
-        for (int z = 0; z < grid.depth; z++)
-            for (int x = 0; x < grid.width; x++)
-                grid._blocked[z * grid.width + x] = isBlocked(grid.CellCenter(x, z));
-        grid.version++;
+        for (int z = 0; z < grid.Depth; z++)
+            for (int x = 0; x < grid.Width; x++)
+                grid._blocked[z * grid.Width + x] = isBlocked(grid.CellCenter(x, z));
+        grid.Version++;
         return grid;
     }
 
@@ -121,7 +123,7 @@ public sealed class NavGrid
     /// </summary>
     public void BlockStaticColliders(float agentRadius = 0.5f, float agentHeight = 2f, float stepHeight = 0.4f)
     {
-        float floor = origin.Y;
+        float floor = Origin.Y;
         foreach (Collider c in Runtime.RequireCurrent().FindObjectsOfType<Collider>())
         {
             if (!c.enabled || c.isTrigger || c.attachedRigidbody is not null || c.GetComponentInParent<Rigidbody>() is not null) continue;
@@ -129,7 +131,7 @@ public sealed class NavGrid
             if (b.max.Y <= floor + stepHeight || b.min.Y >= floor + agentHeight) continue;
             SetBox(b.min, b.max, MathF.Max(0f, agentRadius), true);
         }
-        version++;
+        Version++;
     }
 
     /// <summary>Blocks every cell whose centre lies within the box's footprint grown by <paramref name="clearance"/>.</summary>
@@ -149,33 +151,33 @@ public sealed class NavGrid
         float x0 = MathF.Min(min.X, max.X) - clearance, x1 = MathF.Max(min.X, max.X) + clearance;
         float z0 = MathF.Min(min.Z, max.Z) - clearance, z1 = MathF.Max(min.Z, max.Z) + clearance;
         // Cells whose centre c satisfies x0 <= c <= x1, where c = origin + (i + 0.5) * size.
-        int ix0 = Math.Max(0, (int)MathF.Ceiling((x0 - origin.X) / cellSize - 0.5f));
-        int ix1 = Math.Min(width - 1, (int)MathF.Floor((x1 - origin.X) / cellSize - 0.5f));
-        int iz0 = Math.Max(0, (int)MathF.Ceiling((z0 - origin.Z) / cellSize - 0.5f));
-        int iz1 = Math.Min(depth - 1, (int)MathF.Floor((z1 - origin.Z) / cellSize - 0.5f));
+        int ix0 = Math.Max(0, (int)MathF.Ceiling((x0 - Origin.X) / CellSize - 0.5f));
+        int ix1 = Math.Min(Width - 1, (int)MathF.Floor((x1 - Origin.X) / CellSize - 0.5f));
+        int iz0 = Math.Max(0, (int)MathF.Ceiling((z0 - Origin.Z) / CellSize - 0.5f));
+        int iz1 = Math.Min(Depth - 1, (int)MathF.Floor((z1 - Origin.Z) / CellSize - 0.5f));
         for (int z = iz0; z <= iz1; z++)
             for (int x = ix0; x <= ix1; x++)
-                _blocked[z * width + x] = blocked;
-        version++;
+                _blocked[z * Width + x] = blocked;
+        Version++;
     }
 
     public void SetBlocked(int x, int z, bool blocked)
     {
-        if (!InRange(x, z)) throw new ArgumentOutOfRangeException(nameof(x), $"Cell ({x}, {z}) is outside the {width} x {depth} grid.");
-        _blocked[z * width + x] = blocked;
-        version++;
+        if (!InRange(x, z)) throw new ArgumentOutOfRangeException(nameof(x), $"Cell ({x}, {z}) is outside the {Width} x {Depth} grid.");
+        _blocked[z * Width + x] = blocked;
+        Version++;
     }
 
-    public bool IsWalkable(int x, int z) => InRange(x, z) && !_blocked[z * width + x];
+    public bool IsWalkable(int x, int z) => InRange(x, z) && !_blocked[z * Width + x];
 
     /// <summary>True when the point lies over a walkable cell.</summary>
-    public bool IsWalkable(Vector3 point) => TryGetCell(point, out int x, out int z) && !_blocked[z * width + x];
+    public bool IsWalkable(Vector3 point) => TryGetCell(point, out int x, out int z) && !_blocked[z * Width + x];
 
     public bool TryGetCell(Vector3 point, out int x, out int z)
     {
-        float fx = (point.X - origin.X) / cellSize;
-        float fz = (point.Z - origin.Z) / cellSize;
-        if (!(fx >= 0f) || !(fz >= 0f) || fx >= width || fz >= depth)
+        float fx = (point.X - Origin.X) / CellSize;
+        float fz = (point.Z - Origin.Z) / CellSize;
+        if (!(fx >= 0f) || !(fz >= 0f) || fx >= Width || fz >= Depth)
         {
             x = z = -1;
             return false;
@@ -186,22 +188,22 @@ public sealed class NavGrid
     }
 
     public Vector3 CellCenter(int x, int z) =>
-        new(origin.X + (x + 0.5f) * cellSize, origin.Y, origin.Z + (z + 0.5f) * cellSize);
+        new(Origin.X + (x + 0.5f) * CellSize, Origin.Y, Origin.Z + (z + 0.5f) * CellSize);
 
-    private bool InRange(int x, int z) => (uint)x < (uint)width && (uint)z < (uint)depth;
+    private bool InRange(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth;
 
     private int ClampedCell(Vector3 point)
     {
-        int x = Math.Clamp((int)MathF.Floor((point.X - origin.X) / cellSize), 0, width - 1);
-        int z = Math.Clamp((int)MathF.Floor((point.Z - origin.Z) / cellSize), 0, depth - 1);
-        return z * width + x;
+        int x = Math.Clamp((int)MathF.Floor((point.X - Origin.X) / CellSize), 0, Width - 1);
+        int z = Math.Clamp((int)MathF.Floor((point.Z - Origin.Z) / CellSize), 0, Depth - 1);
+        return z * Width + x;
     }
 
     /// <summary>The walkable cell nearest to <paramref name="cell"/> (itself when walkable), searching rings out to <paramref name="maxRing"/>; -1 if none.</summary>
     private int NearestWalkable(int cell, int maxRing)
     {
         if (!_blocked[cell]) return cell;
-        int cx = cell % width, cz = cell / width;
+        int cx = cell % Width, cz = cell / Width;
         for (int r = 1; r <= maxRing; r++)
         {
             int best = -1;
@@ -212,12 +214,12 @@ public sealed class NavGrid
                 {
                     if (Math.Abs(dx) != r && Math.Abs(dz) != r) continue;
                     int x = cx + dx, z = cz + dz;
-                    if (!InRange(x, z) || _blocked[z * width + x]) continue;
+                    if (!InRange(x, z) || _blocked[z * Width + x]) continue;
                     int dist = dx * dx + dz * dz;
                     if (dist < bestDist)
                     {
                         bestDist = dist;
-                        best = z * width + x;
+                        best = z * Width + x;
                     }
                 }
             }
@@ -235,7 +237,7 @@ public sealed class NavGrid
     {
         ArgumentNullException.ThrowIfNull(corners);
         corners.Clear();
-        int maxRing = Math.Max(width, depth);
+        int maxRing = Math.Max(Width, Depth);
         int start = NearestWalkable(ClampedCell(from), maxRing);
         if (start < 0) return NavPathStatus.PathInvalid;
         int goalCell = ClampedCell(to);
@@ -249,13 +251,13 @@ public sealed class NavGrid
         int count = 0;
         for (int c = reached; c != -1; c = _parent[c]) _cellPath[count++] = c;
         // _cellPath runs goal..start; walk it from the start end.
-        Vector3 end = complete ? new Vector3(to.X, origin.Y, to.Z) : CellCenter(reached % width, reached / width);
-        Vector3 current = new(from.X, origin.Y, from.Z);
+        Vector3 end = complete ? new Vector3(to.X, Origin.Y, to.Z) : CellCenter(reached % Width, reached / Width);
+        Vector3 current = new(from.X, Origin.Y, from.Z);
         bool startOnGrid = IsWalkable(from);
         if (!startOnGrid)
         {
             // Off the walkable ground: first get back onto it.
-            current = CellCenter(start % width, start / width);
+            current = CellCenter(start % Width, start / Width);
             corners.Add(current);
         }
         int i = count - 1;
@@ -277,7 +279,7 @@ public sealed class NavGrid
         return complete ? NavPathStatus.PathComplete : NavPathStatus.PathPartial;
     }
 
-    private Vector3 CenterOf(int cell) => CellCenter(cell % width, cell / width);
+    private Vector3 CenterOf(int cell) => CellCenter(cell % Width, cell / Width);
 
     /// <summary>A* from start to goal; returns the goal, or the closest cell to it that can be reached.</summary>
     private int Search(int start, int goal)
@@ -288,7 +290,7 @@ public sealed class NavGrid
             _search = 1;
         }
         _heapCount = 0;
-        int gx = goal % width, gz = goal / width;
+        int gx = goal % Width, gz = goal / Width;
         Touch(start, 0f, -1);
         Push(start, Heuristic(start, gx, gz));
         int best = start;
@@ -304,7 +306,7 @@ public sealed class NavGrid
                 bestH = h;
                 best = cell;
             }
-            int cx = cell % width, cz = cell / width;
+            int cx = cell % Width, cz = cell / Width;
             float g = _cost[cell];
             for (int dz = -1; dz <= 1; dz++)
             {
@@ -313,10 +315,10 @@ public sealed class NavGrid
                     if (dx == 0 && dz == 0) continue;
                     int nx = cx + dx, nz = cz + dz;
                     if (!InRange(nx, nz)) continue;
-                    int n = nz * width + nx;
+                    int n = nz * Width + nx;
                     if (_blocked[n]) continue;
                     // No squeezing diagonally between two blocked cells or past a blocked corner.
-                    if (dx != 0 && dz != 0 && (_blocked[cz * width + nx] || _blocked[nz * width + cx])) continue;
+                    if (dx != 0 && dz != 0 && (_blocked[cz * Width + nx] || _blocked[nz * Width + cx])) continue;
                     bool seen = _stamp[n] == _search;
                     if (seen && _closed[n]) continue;
                     float ng = g + (dx != 0 && dz != 0 ? Diagonal : 1f);
@@ -345,7 +347,7 @@ public sealed class NavGrid
 
     private float Heuristic(int cell, int gx, int gz)
     {
-        int dx = Math.Abs(cell % width - gx), dz = Math.Abs(cell / width - gz);
+        int dx = Math.Abs(cell % Width - gx), dz = Math.Abs(cell / Width - gz);
         int lo = Math.Min(dx, dz), hi = Math.Max(dx, dz);
         return (hi - lo + lo * Diagonal) * _weight;
     }
@@ -421,8 +423,8 @@ public sealed class NavGrid
     /// </summary>
     public bool Visible(Vector3 a, Vector3 b)
     {
-        float ax = (a.X - origin.X) / cellSize, az = (a.Z - origin.Z) / cellSize;
-        float bx = (b.X - origin.X) / cellSize, bz = (b.Z - origin.Z) / cellSize;
+        float ax = (a.X - Origin.X) / CellSize, az = (a.Z - Origin.Z) / CellSize;
+        float bx = (b.X - Origin.X) / CellSize, bz = (b.Z - Origin.Z) / CellSize;
         int x = (int)MathF.Floor(ax), z = (int)MathF.Floor(az);
         int ex = (int)MathF.Floor(bx), ez = (int)MathF.Floor(bz);
         float dx = bx - ax, dz = bz - az;

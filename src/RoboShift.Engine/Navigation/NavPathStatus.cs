@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Navigation;
 
 /// <summary>How well a path reaches what was asked for.</summary>
 public enum NavPathStatus

@@ -1,43 +1,46 @@
 using System.Numerics;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.Platform;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Navigation;
 
 /// <summary>
-/// Gives a scene its walkable grid. Either set <see cref="grid"/> (built from the scene's own layout, see
-/// <see cref="NavGrid.Build"/>), or turn on <see cref="buildFromStaticColliders"/> to have it made from the
+/// Gives a scene its walkable grid. Either set <see cref="Grid"/> (built from the scene's own layout, see
+/// <see cref="NavGrid.Build"/>), or turn on <see cref="BuildFromStaticColliders"/> to have it made from the
 /// scene's static colliders when the scene starts. The grid serves the agents while this object is active and
 /// goes with it, so a scene load never leaves the old city's grid behind.
 /// </summary>
 public sealed class NavSurface : Behaviour
 {
-    public NavGrid? grid;
+    public NavGrid? Grid;
 
     /// <summary>Make the grid from the static colliders at start, when none was given.</summary>
-    public bool buildFromStaticColliders;
-    /// <summary>The area covered, its floor at <see cref="boundsMin"/>'s height; when empty, the box around every
+    public bool BuildFromStaticColliders;
+    /// <summary>The area covered, its floor at <see cref="BoundsMin"/>'s height; when empty, the box around every
     /// static collider with its floor on top of the widest one (the ground).</summary>
-    public Vector3 boundsMin;
-    public Vector3 boundsMax;
-    public float cellSize = 1f;
-    public float agentRadius = 0.5f;
-    public float agentHeight = 2f;
-    public float stepHeight = 0.4f;
+    public Vector3 BoundsMin;
+    public Vector3 BoundsMax;
+    public float CellSize = 1f;
+    public float AgentRadius = 0.5f;
+    public float AgentHeight = 2f;
+    public float StepHeight = 0.4f;
 
-    protected override void OnEnable() => NavigationSystem.For(gameObject.runtime).Add(this);
+    protected override void OnEnable() => NavigationSystem.For(gameObject.Runtime).Add(this);
 
     protected override void Start()
     {
-        if (grid is null && buildFromStaticColliders) Build();
+        if (Grid is null && BuildFromStaticColliders) Build();
     }
 
-    protected override void OnDisable() => NavigationSystem.For(gameObject.runtime).Remove(this);
+    protected override void OnDisable() => NavigationSystem.For(gameObject.Runtime).Remove(this);
 
-    protected override void OnDestroy() => NavigationSystem.For(gameObject.runtime).Remove(this);
+    protected override void OnDestroy() => NavigationSystem.For(gameObject.Runtime).Remove(this);
 
     /// <summary>(Re)makes the grid from the static colliders now; after a change of the layout, agents plan again.</summary>
     public void Build()
     {
-        Vector3 min = boundsMin, max = boundsMax;
+        Vector3 min = BoundsMin, max = BoundsMax;
         if (!(max.X > min.X && max.Z > min.Z))
         {
             if (!StaticExtent(out min, out max))
@@ -46,7 +49,7 @@ public sealed class NavSurface : Behaviour
                 return;
             }
         }
-        grid = NavGrid.FromStaticColliders(min, max, cellSize, agentRadius, agentHeight, stepHeight);
+        Grid = NavGrid.FromStaticColliders(min, max, CellSize, AgentRadius, AgentHeight, StepHeight);
     }
 
     /// <summary>The box around the static colliders, its floor at the top of the widest one (the ground).</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Navigation;
 
 /// <summary>
 /// Steps the runtime's navigation agents once a frame (the last of the engine systems, before LateUpdate) over
@@ -18,19 +19,19 @@ public sealed class NavigationSystem : IFrameSystem
     public static NavigationSystem For(Runtime runtime) => EngineFrameSystems.Get<NavigationSystem>(runtime);
 
     /// <summary>The grid agents walk on: that of the surface enabled last; null when the scene has none.</summary>
-    public NavGrid? grid
+    public NavGrid? Grid
     {
         get
         {
             for (int i = _surfaces.Count - 1; i >= 0; i--)
             {
-                if (_surfaces[i].grid is { } g) return g;
+                if (_surfaces[i].Grid is { } g) return g;
             }
             return null;
         }
     }
 
-    public int agentCount => _agents.Count;
+    public int AgentCount => _agents.Count;
 
     internal void Add(NavAgent agent) => _agents.Add(agent);
     internal void Remove(NavAgent agent) => _agents.Remove(agent);
@@ -45,8 +46,8 @@ public sealed class NavigationSystem : IFrameSystem
 
     public void FrameUpdate(float dt)
     {
-        NavGrid? current = grid;
-        int n = _agents.slots;
+        NavGrid? current = Grid;
+        int n = _agents.Slots;
         for (int i = 0; i < n; i++)
         {
             NavAgent? a = _agents[i];
@@ -71,11 +72,11 @@ public sealed class NavigationSystem : IFrameSystem
     private void Separate(NavGrid grid)
     {
         _crowd.Clear();
-        int n = _agents.slots;
+        int n = _agents.Slots;
         for (int i = 0; i < n; i++)
         {
             NavAgent? a = _agents[i];
-            if (a is not null && a.avoidOthers && a.radius > 0f && a.movesTransform) _crowd.Add(a);
+            if (a is not null && a.AvoidOthers && a.Radius > 0f && a.MovesTransform) _crowd.Add(a);
         }
         for (int i = 0; i < _crowd.Count; i++)
         {
@@ -86,7 +87,7 @@ public sealed class NavigationSystem : IFrameSystem
                 Vector3 pa = a.transform.position, pb = b.transform.position;
                 var apart = new Vector3(pb.X - pa.X, 0f, pb.Z - pa.Z);
                 float distance = apart.Length();
-                float least = a.radius + b.radius;
+                float least = a.Radius + b.Radius;
                 if (distance >= least) continue;
                 // Exactly on top of each other: part along a fixed direction, the same in every run.
                 Vector3 direction = distance > 1e-4f ? apart / distance : Vector3.UnitX;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Physics;
 
 /// <summary>An axis-aligned box in world space.</summary>
 public struct Bounds : IEquatable<Bounds>
@@ -11,6 +11,7 @@ public struct Bounds : IEquatable<Bounds>
         extents = size * 0.5f;
     }
 
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public Vector3 center { get; set; }
 
     /// <summary>Half the size.</summary>
@@ -21,9 +22,12 @@ public struct Bounds : IEquatable<Bounds>
         readonly get => extents * 2f;
         set => extents = value * 0.5f;
     }
+    #pragma warning restore IDE1006
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public readonly Vector3 min => center - extents;
     public readonly Vector3 max => center + extents;
+    #pragma warning restore IDE1006
 
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
 

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Physics;
 
 /// <summary>A box collider: a centre and a size in the object's space.</summary>
 public sealed class BoxCollider : Collider
 {
     private Vector3 _size = Vector3.One;
 
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public Vector3 size
     {
         get => _size;
@@ -20,6 +21,7 @@ public sealed class BoxCollider : Collider
             ShapeChanged();
         }
     }
+    #pragma warning restore IDE1006
 
     internal override Vector3 LocalSize() => _size;
 
@@ -30,7 +32,7 @@ public sealed class BoxCollider : Collider
     }
 
     /// <summary>Half the size of the shape as built.</summary>
-    internal Vector3 ShapeHalfSize() => Vector3.Max(_size * builtScale, new Vector3(PhysicsWorld.MinimumExtent)) * 0.5f;
+    internal Vector3 ShapeHalfSize() => Vector3.Max(_size * BuiltScale, new Vector3(PhysicsWorld.MinimumExtent)) * 0.5f;
 
     internal override bool RayCastLocal(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>
         RayBox(origin, direction, ShapeHalfSize(), maxDistance, out distance, out normal);

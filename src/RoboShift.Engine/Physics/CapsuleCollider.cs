@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Physics;
 
 /// <summary>
 /// A capsule collider: a centre, a radius and a total height (caps included) along one axis of the object
@@ -13,6 +13,7 @@ public sealed class CapsuleCollider : Collider
     private float _height = 2f;
     private int _direction = 1;
 
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public float radius
     {
         get => _radius;
@@ -49,6 +50,7 @@ public sealed class CapsuleCollider : Collider
             ShapeChanged();
         }
     }
+    #pragma warning restore IDE1006
 
     internal override Vector3 LocalSize()
     {
@@ -57,7 +59,7 @@ public sealed class CapsuleCollider : Collider
         return s;
     }
 
-    internal override Quaternion ShapeRotation() => _direction switch
+    internal override Quaternion OwnShapeRotation() => _direction switch
     {
         0 => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f),
         2 => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),

@@ -2,8 +2,10 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Replays;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Physics;
 
 /// <summary>
 /// A shape of an object for contacts, triggers and ray casts. A collider under a rigid body (on its object or a
@@ -15,18 +17,21 @@ public abstract partial class Collider : Behaviour
     private bool _isTrigger;
 
     // What the physics world keeps for a registered collider.
-    internal PhysicsWorld? world;
+    internal PhysicsWorld? World;
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     internal int id;
-    internal RigidBodyShape? shape;      // what the world holds: the collider's own shape, or it moved within the body
-    internal RigidBodyShape? innerShape; // the collider's own shape, centred on its centre
-    internal Vector3 shapeOffset;
-    internal Quaternion shapeRotation = Quaternion.Identity;
-    internal Rigidbody? host;
-    internal RigidBody? staticBody;
-    [NotGameState] internal long seenVersion;
-    internal Vector3 builtScale;
+    #pragma warning restore IDE1006
+    internal RigidBodyShape? Shape;      // what the world holds: the collider's own shape, or it moved within the body
+    internal RigidBodyShape? InnerShape; // the collider's own shape, centred on its centre
+    internal Vector3 ShapeOffset;
+    internal Quaternion ShapeRotation = Quaternion.Identity;
+    internal Rigidbody? Host;
+    internal RigidBody? StaticBody;
+    [NotGameState] internal long SeenVersion;
+    internal Vector3 BuiltScale;
 
     /// <summary>A trigger reports enter and exit to both sides and takes no part in contacts.</summary>
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public bool isTrigger
     {
         get => _isTrigger;
@@ -39,32 +44,34 @@ public abstract partial class Collider : Behaviour
     }
 
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
-    public Rigidbody? attachedRigidbody => host;
+    public Rigidbody? attachedRigidbody => Host;
 
     /// <summary>The box around the collider in the world.</summary>
     public Bounds bounds
     {
         get
         {
-            if (shape is not null)
+            if (Shape is not null)
             {
-                var body = shape.RigidBody;
-                shape.CalculateBoundingBox(body.Orientation, body.Position, out JBoundingBox box);
+                var body = Shape.RigidBody;
+                Shape.CalculateBoundingBox(body.Orientation, body.Position, out JBoundingBox box);
                 return Bounds.FromMinMax(box.Min, box.Max);
             }
             var t = transform;
             return new Bounds(t.TransformPoint(LocalCenter()), Vector3.Abs(t.lossyScale) * LocalSize());
         }
     }
+    #pragma warning restore IDE1006
 
-    protected sealed override void OnEnable() => PhysicsWorld.Of(gameObject.runtime).AddCollider(this);
+    protected sealed override void OnEnable() => PhysicsWorld.Of(gameObject.Runtime).AddCollider(this);
 
-    protected sealed override void OnDisable() => world?.RemoveCollider(this);
+    protected sealed override void OnDisable() => World?.RemoveCollider(this);
 
     /// <summary>Call when a setting that shapes the collider changed.</summary>
-    private protected void ShapeChanged() => world?.RebuildCollider(this);
+    private protected void ShapeChanged() => World?.RebuildCollider(this);
 
     /// <summary>The collider's centre in its object's space (before scale); every shape has one.</summary>
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public Vector3 center
     {
         get => _center;
@@ -75,6 +82,7 @@ public abstract partial class Collider : Behaviour
             ShapeChanged();
         }
     }
+    #pragma warning restore IDE1006
 
     private Vector3 _center;
 
@@ -88,7 +96,7 @@ public abstract partial class Collider : Behaviour
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
     /// <summary>How the shape is turned within the collider's object (a capsule along X or Z, say).</summary>
-    internal virtual Quaternion ShapeRotation() => Quaternion.Identity;
+    internal virtual Quaternion OwnShapeRotation() => Quaternion.Identity;
 
     /// <summary>
     /// A ray against the shape in the shape's own frame, direction of unit length. A ray that starts inside the
@@ -96,7 +104,7 @@ public abstract partial class Collider : Behaviour
     /// </summary>
     internal virtual bool RayCastLocal(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
-        var inner = innerShape!;
+        var inner = InnerShape!;
         JVector o = origin;
         JVector d = direction;
         if (inner.LocalRayCast(o, d, out JVector n, out float lambda) && lambda > 0f && lambda <= maxDistance && n.LengthSquared() > 0f)
@@ -113,10 +121,10 @@ public abstract partial class Collider : Behaviour
     /// <summary>Where the shape is in the world, from its body's pose.</summary>
     internal void ShapeWorldPose(out Vector3 position, out Quaternion orientation)
     {
-        var body = shape!.RigidBody;
+        var body = Shape!.RigidBody;
         Quaternion bodyRotation = body.Orientation;
-        position = (Vector3)body.Position + Vector3.Transform(shapeOffset, bodyRotation);
-        orientation = bodyRotation * shapeRotation;
+        position = (Vector3)body.Position + Vector3.Transform(ShapeOffset, bodyRotation);
+        orientation = bodyRotation * ShapeRotation;
     }
 
     /// <summary>Scale with signs dropped, as shapes take it.</summary>

@@ -1,10 +1,10 @@
 using Jitter2.Collision.Shapes;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Physics;
 
 internal sealed class ColliderBoxShape : BoxShape, IColliderShape
 {
-    public ColliderBoxShape(Collider owner, float width, float height, float length) : base(width, height, length) => this.owner = owner;
+    public ColliderBoxShape(Collider owner, float width, float height, float length) : base(width, height, length) => this.Owner = owner;
 
-    public Collider owner { get; }
+    public Collider Owner { get; }
 }

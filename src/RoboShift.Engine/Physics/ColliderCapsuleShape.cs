@@ -1,10 +1,10 @@
 using Jitter2.Collision.Shapes;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Physics;
 
 internal sealed class ColliderCapsuleShape : CapsuleShape, IColliderShape
 {
-    public ColliderCapsuleShape(Collider owner, float radius, float length) : base(radius, length) => this.owner = owner;
+    public ColliderCapsuleShape(Collider owner, float radius, float length) : base(radius, length) => this.Owner = owner;
 
-    public Collider owner { get; }
+    public Collider Owner { get; }
 }

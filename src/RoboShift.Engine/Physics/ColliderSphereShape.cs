@@ -1,10 +1,10 @@
 using Jitter2.Collision.Shapes;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Physics;
 
 internal sealed class ColliderSphereShape : SphereShape, IColliderShape
 {
-    public ColliderSphereShape(Collider owner, float radius) : base(radius) => this.owner = owner;
+    public ColliderSphereShape(Collider owner, float radius) : base(radius) => this.Owner = owner;
 
-    public Collider owner { get; }
+    public Collider Owner { get; }
 }

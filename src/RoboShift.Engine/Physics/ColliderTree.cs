@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 using Jitter2.Collision.Shapes;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Physics;
 
 /// <summary>
 /// A box tree over some of the world's colliders, for ray casts. Jitter2's own tree serves its broad phase: its
@@ -16,8 +16,8 @@ internal sealed class ColliderTree
 {
     private struct Node
     {
-        public Vector128<float> minA, maxA, minB, maxB;
-        public int a, b; // a node's index, or for a leaf the complement of the leaf's index
+        public Vector128<float> MinA, MaxA, MinB, MaxB;
+        public int A, B; // a node's index, or for a leaf the complement of the leaf's index
     }
 
     private const int Bins = 12;
@@ -51,10 +51,10 @@ internal sealed class ColliderTree
     public ColliderTree(bool ofStatics) => _ofStatics = ofStatics;
 
     /// <summary>How many refits since the last build; moving bodies loosen a refitted tree over time.</summary>
-    public int refits { get; private set; }
+    public int Refits { get; private set; }
 
     /// <summary>Whether the tree should be built again from the current members.</summary>
-    public bool wantsBuild => !_built || _loose.Count > LooseLimit || _dead > 8 && _dead * 4 > _leafCount;
+    public bool WantsBuild => !_built || _loose.Count > LooseLimit || _dead > 8 && _dead * 4 > _leafCount;
 
     public void Added(Collider c, RigidBodyShape s)
     {
@@ -95,7 +95,7 @@ internal sealed class ColliderTree
         for (int i = 0; i < n; i++)
         {
             var c = members[i];
-            var s = c.shape!;
+            var s = c.Shape!;
             _colliders[i] = c;
             _shapes[i] = s;
             LeafBox(i, out _lo[i], out _hi[i]);
@@ -112,7 +112,7 @@ internal sealed class ColliderTree
         _root = n == 0 ? 0 : BuildRange(0, n, out _, out _);
         _loose.Clear();
         _dead = 0;
-        refits = 0;
+        Refits = 0;
         _built = true;
     }
 
@@ -120,13 +120,13 @@ internal sealed class ColliderTree
     [MethodImpl(MethodImplOptions.AggressiveOptimization)] // called a few times a second: too rarely to be optimised in time otherwise
     public void Refit()
     {
-        refits++;
+        Refits++;
         var nodes = _nodes;
         for (int i = _nodeCount - 1; i >= 0; i--)
         {
             ref var node = ref nodes[i];
-            ChildBox(node.a, out node.minA, out node.maxA);
-            ChildBox(node.b, out node.minB, out node.maxB);
+            ChildBox(node.A, out node.MinA, out node.MaxA);
+            ChildBox(node.B, out node.MinB, out node.MaxB);
         }
     }
 
@@ -139,8 +139,8 @@ internal sealed class ColliderTree
         }
         ref var node = ref _nodes[child];
         // Native minimum and maximum throughout: single instructions, and the boxes are always finite.
-        min = Vector128.MinNative(node.minA, node.minB);
-        max = Vector128.MaxNative(node.maxA, node.maxB);
+        min = Vector128.MinNative(node.MinA, node.MinB);
+        max = Vector128.MaxNative(node.MaxA, node.MaxB);
     }
 
     private void LeafBox(int leaf, out Vector128<float> min, out Vector128<float> max)
@@ -153,7 +153,7 @@ internal sealed class ColliderTree
         if (!_ofStatics) return;
         var c = _colliders[leaf];
         // A dead leaf's body may be gone from the world: only its last box is used.
-        if (c is not BoxCollider square || !ReferenceEquals(s, c.shape) || !ReferenceEquals(s, c.innerShape)) return;
+        if (c is not BoxCollider square || !ReferenceEquals(s, c.Shape) || !ReferenceEquals(s, c.InnerShape)) return;
         var body = s.RigidBody;
         Quaternion turn = body.Orientation;
         if (turn != Quaternion.Identity) return;
@@ -176,12 +176,12 @@ internal sealed class ColliderTree
         int a = BuildRange(start, split - start, out var minA, out var maxA);
         int b = BuildRange(split, start + count - split, out var minB, out var maxB);
         ref var node = ref _nodes[index];
-        node.a = a;
-        node.b = b;
-        node.minA = minA;
-        node.maxA = maxA;
-        node.minB = minB;
-        node.maxB = maxB;
+        node.A = a;
+        node.B = b;
+        node.MinA = minA;
+        node.MaxA = maxA;
+        node.MinB = minB;
+        node.MaxB = maxB;
         min = Vector128.MinNative(minA, minB);
         max = Vector128.MaxNative(maxA, maxB);
         return index;
@@ -302,7 +302,7 @@ internal sealed class ColliderTree
         for (int i = 0; i < _loose.Count; i++)
         {
             var (c, s) = _loose[i];
-            if (ReferenceEquals(c.shape, s)) q.Test(c);
+            if (ReferenceEquals(c.Shape, s)) q.Test(c);
         }
         if (_leafCount == 0) return;
         if (_root < 0)
@@ -320,7 +320,7 @@ internal sealed class ColliderTree
         {
             sp--;
             // Skipped when a hit found since it was put here is nearer than where the ray enters it.
-            if (entries[sp] > q.best) continue;
+            if (entries[sp] > q.Best) continue;
             int top = stack[sp];
             if (top < 0)
             {
@@ -328,8 +328,8 @@ internal sealed class ColliderTree
                 continue;
             }
             ref var node = ref nodes[top];
-            bool hitA = q.Enters(node.minA, node.maxA, out float tA);
-            bool hitB = q.Enters(node.minB, node.maxB, out float tB);
+            bool hitA = q.Enters(node.MinA, node.MaxA, out float tA);
+            bool hitB = q.Enters(node.MinB, node.MaxB, out float tB);
             if (sp + 2 > stack.Length)
             {
                 Array.Resize(ref _stack, stack.Length * 2);
@@ -342,27 +342,27 @@ internal sealed class ColliderTree
             {
                 if (tA <= tB)
                 {
-                    stack[sp] = node.b;
+                    stack[sp] = node.B;
                     entries[sp++] = tB;
-                    stack[sp] = node.a;
+                    stack[sp] = node.A;
                     entries[sp++] = tA;
                 }
                 else
                 {
-                    stack[sp] = node.a;
+                    stack[sp] = node.A;
                     entries[sp++] = tA;
-                    stack[sp] = node.b;
+                    stack[sp] = node.B;
                     entries[sp++] = tB;
                 }
             }
             else if (hitA)
             {
-                stack[sp] = node.a;
+                stack[sp] = node.A;
                 entries[sp++] = tA;
             }
             else if (hitB)
             {
-                stack[sp] = node.b;
+                stack[sp] = node.B;
                 entries[sp++] = tB;
             }
         }
@@ -371,7 +371,7 @@ internal sealed class ColliderTree
     private void TestLeaf(int leaf, ref RayQuery q)
     {
         var c = _colliders[leaf];
-        if (!ReferenceEquals(c.shape, _shapes[leaf])) return;
+        if (!ReferenceEquals(c.Shape, _shapes[leaf])) return;
         var half = _boxHalf[leaf];
         if (half.X >= 0f) q.TestUnturnedBox(c, _boxCentre[leaf], half);
         else q.Test(c);

@@ -1,6 +1,7 @@
 using System.Numerics;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Physics;
 
 /// <summary>
 /// What a contact tells the behaviours of one side: the other collider and its object, where the two touched and
@@ -8,17 +9,18 @@ namespace RoboShift.Engine;
 /// </summary>
 public partial class Collision
 {
-    private static readonly ContactPoint[] s_noContacts = Array.Empty<ContactPoint>();
+    private static readonly ContactPoint[] _noContacts = Array.Empty<ContactPoint>();
 
     internal Collision(Collider thisCollider, Collider other, Vector3 relativeVelocity, ContactPoint[]? contacts)
     {
         this.thisCollider = thisCollider;
         collider = other;
         this.relativeVelocity = relativeVelocity;
-        this.contacts = contacts ?? s_noContacts;
+        this.contacts = contacts ?? _noContacts;
     }
 
     /// <summary>The other side's collider.</summary>
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public Collider collider { get; }
 
     /// <summary>The collider of the receiving side that took part (a child collider of a compound body, say).</summary>
@@ -42,6 +44,7 @@ public partial class Collision
     public ContactPoint[] contacts { get; }
 
     public int contactCount => contacts.Length;
+    #pragma warning restore IDE1006
 
     public ContactPoint GetContact(int index) => contacts[index];
 }

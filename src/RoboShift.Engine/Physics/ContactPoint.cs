@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Physics;
 
 /// <summary>One point where two colliders touch, seen from the collider that receives the event.</summary>
 public readonly struct ContactPoint
@@ -14,6 +14,7 @@ public readonly struct ContactPoint
     }
 
     /// <summary>World position of the contact.</summary>
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public Vector3 point { get; }
 
     /// <summary>Surface normal at the contact, pointing from the other collider towards this one.</summary>
@@ -21,4 +22,5 @@ public readonly struct ContactPoint
 
     public Collider thisCollider { get; }
     public Collider otherCollider { get; }
+    #pragma warning restore IDE1006
 }

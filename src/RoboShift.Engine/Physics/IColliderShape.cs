@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Physics;
 
 /// <summary>
 /// A Jitter2 shape that knows the collider it was made for, so contacts, triggers and ray hits find their way back
@@ -7,5 +7,5 @@ namespace RoboShift.Engine;
 /// </summary>
 internal interface IColliderShape
 {
-    Collider owner { get; }
+    Collider Owner { get; }
 }

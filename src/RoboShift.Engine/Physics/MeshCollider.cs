@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Physics;
 
 /// <summary>
 /// The collider of a modelled part. Contacts take it as the convex hull of the part's points when they are given,
@@ -14,6 +14,7 @@ public sealed class MeshCollider : Collider
     private Vector3[]? _points;
 
     /// <summary>The part's box, used when no points are given.</summary>
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public Vector3 size
     {
         get => _size;
@@ -46,6 +47,7 @@ public sealed class MeshCollider : Collider
             ShapeChanged();
         }
     }
+    #pragma warning restore IDE1006
 
     internal override Vector3 LocalCenter()
     {
@@ -90,7 +92,7 @@ public sealed class MeshCollider : Collider
     internal override bool RayCastLocal(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
         if (_points is not null) return base.RayCastLocal(origin, direction, maxDistance, out distance, out normal);
-        var half = Vector3.Max(_size * builtScale, new Vector3(PhysicsWorld.MinimumExtent)) * 0.5f;
+        var half = Vector3.Max(_size * BuiltScale, new Vector3(PhysicsWorld.MinimumExtent)) * 0.5f;
         return BoxCollider.RayBox(origin, direction, half, maxDistance, out distance, out normal);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Physics;
 
 /// <summary>Ray casts and overlap tests against the running game's colliders, and the world's gravity.</summary>
 public static class Physics
@@ -13,10 +14,10 @@ public static class Physics
     /// <summary>Every layer but "ignore ray cast" (layer 2).</summary>
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
 
-    public static Vector3 gravity
+    public static Vector3 Gravity
     {
-        get => PhysicsWorld.Current?.gravity ?? new Vector3(0f, -9.81f, 0f);
-        set => PhysicsWorld.Of(Runtime.RequireCurrent()).gravity = value;
+        get => PhysicsWorld.Current?.Gravity ?? new Vector3(0f, -9.81f, 0f);
+        set => PhysicsWorld.Of(Runtime.RequireCurrent()).Gravity = value;
     }
 
     /// <summary>True when the ray from <paramref name="origin"/> along <paramref name="direction"/> strikes a collider within <paramref name="maxDistance"/>.</summary>

@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Physics;
 
 internal enum PhysicsEventKind
 {

@@ -5,8 +5,9 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Physics;
 
 /// <summary>
 /// The runtime's physics: a Jitter2 world with the rigid bodies and colliders of the live objects, stepped once per
@@ -71,8 +72,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
     /// <summary>The runtime's physics world, made on first use.</summary>
     public static PhysicsWorld Of(Runtime runtime) => runtime.GetOrAddSystem(static r => new PhysicsWorld(r));
 
-    [ThreadStatic] private static Runtime? t_lastRuntime;
-    [ThreadStatic] private static PhysicsWorld? t_lastWorld;
+    [ThreadStatic] private static Runtime? _lastRuntime;
+    [ThreadStatic] private static PhysicsWorld? _lastWorld;
 
     /// <summary>The current runtime's physics world, if anything has made one (remembered per thread: queries are frequent).</summary>
     internal static PhysicsWorld? Current
@@ -81,15 +82,15 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
         {
             var runtime = Runtime.Current;
             if (runtime is null) return null;
-            if (ReferenceEquals(runtime, t_lastRuntime) && t_lastWorld is not null) return t_lastWorld;
+            if (ReferenceEquals(runtime, _lastRuntime) && _lastWorld is not null) return _lastWorld;
             var world = runtime.GetSystem<PhysicsWorld>();
-            t_lastRuntime = runtime;
-            t_lastWorld = world;
+            _lastRuntime = runtime;
+            _lastWorld = world;
             return world;
         }
     }
 
-    public Vector3 gravity
+    public Vector3 Gravity
     {
         get => _world.Gravity;
         set
@@ -99,8 +100,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
         }
     }
 
-    public int rigidbodyCount => _bodies.Count;
-    public int colliderCount => _byShape.Count;
+    public int RigidbodyCount => _bodies.Count;
+    public int ColliderCount => _byShape.Count;
 
     // ---- the step ----
 
@@ -134,17 +135,17 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
             var c = _statics[i];
             var t = c.transform;
             long v = t.hierarchyVersion;
-            if (v == c.seenVersion) continue;
-            c.seenVersion = v;
-            if (Collider.ShapeScale(t.lossyScale) != c.builtScale)
+            if (v == c.SeenVersion) continue;
+            c.SeenVersion = v;
+            if (Collider.ShapeScale(t.lossyScale) != c.BuiltScale)
             {
                 _rebuild.Add(c);
                 continue;
             }
-            var body = c.staticBody!;
+            var body = c.StaticBody!;
             body.Position = t.position;
             body.Orientation = t.rotation;
-            _world.DynamicTree.Update(c.shape!);
+            _world.DynamicTree.Update(c.Shape!);
             _staticsMoved = true;
         }
     }
@@ -152,32 +153,32 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
     /// <summary>Colliders on children of a rigid body that moved relative to it, or whose scale changed.</summary>
     private void SyncAttached(Rigidbody rb)
     {
-        var colliders = rb.colliders;
+        var colliders = rb.Colliders;
         bool placed = false;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             var t = c.transform;
             long v = t.hierarchyVersion;
-            if (v == c.seenVersion) continue;
-            c.seenVersion = v;
+            if (v == c.SeenVersion) continue;
+            c.SeenVersion = v;
             var scale = Collider.ShapeScale(t.lossyScale);
-            if (scale != c.builtScale)
+            if (scale != c.BuiltScale)
             {
                 _rebuild.Add(c);
                 continue;
             }
             if (t == rb.transform) continue;
             RelativePose(rb.transform, c, scale, out var offset, out var rotation);
-            if (Vector3.DistanceSquared(offset, c.shapeOffset) < 1e-10f && MathF.Abs(Quaternion.Dot(rotation, c.shapeRotation)) > 1f - 1e-7f) continue;
-            if (c.shape is not ColliderOffsetShape moved)
+            if (Vector3.DistanceSquared(offset, c.ShapeOffset) < 1e-10f && MathF.Abs(Quaternion.Dot(rotation, c.ShapeRotation)) > 1f - 1e-7f) continue;
+            if (c.Shape is not ColliderOffsetShape moved)
             {
                 _rebuild.Add(c); // it sat centred on its body until now: it needs the offset shape
                 continue;
             }
             moved.Place(offset, rotation);
-            c.shapeOffset = offset;
-            c.shapeRotation = rotation;
+            c.ShapeOffset = offset;
+            c.ShapeRotation = rotation;
             placed = true;
         }
         if (placed)
@@ -194,7 +195,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
         _rebuild.Clear();
         foreach (var c in list)
         {
-            if (c.world == this) RebuildCollider(c);
+            if (c.World == this) RebuildCollider(c);
         }
     }
 
@@ -202,25 +203,25 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
 
     internal void AddCollider(Collider c)
     {
-        if (c.world is not null) return;
-        c.world = this;
+        if (c.World is not null) return;
+        c.World = this;
         c.id = ++_nextId;
         Attach(c);
     }
 
     internal void RemoveCollider(Collider c)
     {
-        if (c.world != this) return;
+        if (c.World != this) return;
         QueueCollisionExits(c);
         QueueTriggerExits(c);
         Detach(c);
-        c.world = null;
+        c.World = null;
     }
 
     /// <summary>A setting of the collider changed: its shape is made again (its contacts end and begin anew).</summary>
     internal void RebuildCollider(Collider c)
     {
-        if (c.world != this) return;
+        if (c.World != this) return;
         QueueCollisionExits(c);
         Detach(c);
         Attach(c);
@@ -231,7 +232,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
         for (Transform? t = c.transform; t is not null; t = t.parent)
         {
             var rb = t.gameObject.GetComponent<Rigidbody>();
-            if (rb is not null && rb.world == this) return rb;
+            if (rb is not null && rb.World == this) return rb;
         }
         return null;
     }
@@ -240,7 +241,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
     {
         var t = c.transform;
         var scale = Collider.ShapeScale(t.lossyScale);
-        c.builtScale = scale;
+        c.BuiltScale = scale;
         var inner = c.CreateShape(scale);
         var host = FindHost(c);
         RigidBodyShape shape;
@@ -256,7 +257,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
             RelativePose(t, c, scale, out var offset, out var rotation);
             shape = Place(c, inner, offset, rotation);
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            c.staticBody = body;
+            c.StaticBody = body;
             _statics.Add(c);
         }
         else
@@ -264,44 +265,44 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
             RelativePose(host.transform, c, scale, out var offset, out var rotation);
             shape = Place(c, inner, offset, rotation);
             host.body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            host.colliders.Add(c);
+            host.Colliders.Add(c);
             host.UpdateMass();
             host.WakeUp();
         }
-        c.host = host;
-        c.shape = shape;
-        c.innerShape = inner;
-        c.seenVersion = t.hierarchyVersion;
+        c.Host = host;
+        c.Shape = shape;
+        c.InnerShape = inner;
+        c.SeenVersion = t.hierarchyVersion;
         _byShape[shape.ShapeId] = c;
         (host is null ? _staticTree : _bodyTree).Added(c, shape);
     }
 
     private void Detach(Collider c)
     {
-        var shape = c.shape;
+        var shape = c.Shape;
         if (shape is null) return;
         _byShape.Remove(shape.ShapeId);
-        (c.host is null ? _staticTree : _bodyTree).Removed();
-        if (c.host is null)
+        (c.Host is null ? _staticTree : _bodyTree).Removed();
+        if (c.Host is null)
         {
-            if (c.staticBody is not null) _world.Remove(c.staticBody);
+            if (c.StaticBody is not null) _world.Remove(c.StaticBody);
             _statics.Remove(c);
-            c.staticBody = null;
+            c.StaticBody = null;
         }
         else
         {
-            var host = c.host;
+            var host = c.Host;
             if (host.body is not null)
             {
                 host.body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
                 host.UpdateMass();
                 host.WakeUp();
             }
-            host.colliders.Remove(c);
-            c.host = null;
+            host.Colliders.Remove(c);
+            c.Host = null;
         }
-        c.shape = null;
-        c.innerShape = null;
+        c.Shape = null;
+        c.InnerShape = null;
     }
 
     /// <summary>The collider's shape as the body holds it: as it is when centred on the body, else moved into place.</summary>
@@ -310,12 +311,12 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
         bool centred = offset.LengthSquared() < 1e-12f && MathF.Abs(rotation.W) > 1f - 1e-7f;
         if (centred)
         {
-            c.shapeOffset = Vector3.Zero;
-            c.shapeRotation = Quaternion.Identity;
+            c.ShapeOffset = Vector3.Zero;
+            c.ShapeRotation = Quaternion.Identity;
             return inner;
         }
-        c.shapeOffset = offset;
-        c.shapeRotation = rotation;
+        c.ShapeOffset = offset;
+        c.ShapeRotation = rotation;
         return new ColliderOffsetShape(c, inner, offset, rotation);
     }
 
@@ -327,15 +328,15 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
         var center = c.LocalCenter();
         var worldCenter = t == frame ? frame.position + Vector3.Transform(center * scale, frame.rotation) : t.TransformPoint(center);
         offset = Vector3.Transform(worldCenter - frame.position, inverse);
-        rotation = Quaternion.Normalize(inverse * t.rotation * c.ShapeRotation());
+        rotation = Quaternion.Normalize(inverse * t.rotation * c.OwnShapeRotation());
     }
 
     // ---- rigid bodies ----
 
     internal void AddRigidbody(Rigidbody rb)
     {
-        if (rb.world is not null) return;
-        rb.world = this;
+        if (rb.World is not null) return;
+        rb.World = this;
         var body = _world.CreateRigidBody();
         body.Tag = rb;
         body.BeginCollide += _onBegin;
@@ -345,18 +346,18 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
         // Colliders below that were static, or on a rigid body further up, now move with this one.
         foreach (var c in rb.GetComponentsInChildren<Collider>())
         {
-            if (c.world == this && c.host != rb && FindHost(c) == rb) RebuildCollider(c);
+            if (c.World == this && c.Host != rb && FindHost(c) == rb) RebuildCollider(c);
         }
         rb.UpdateMass();
     }
 
     internal void RemoveRigidbody(Rigidbody rb)
     {
-        if (rb.world != this) return;
+        if (rb.World != this) return;
         // When the object itself is leaving (deactivated or destroyed) its colliders leave with it; when only the
         // rigid body goes, they stay as static colliders or join a rigid body further up.
         bool objectLeaving = !rb.gameObject.activeInHierarchy;
-        var colliders = rb.colliders.ToArray();
+        var colliders = rb.Colliders.ToArray();
         foreach (var c in colliders)
         {
             if (objectLeaving)
@@ -373,11 +374,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
         rb.Release();
         _world.Remove(body);
         _bodies.Remove(rb);
-        rb.colliders.Clear();
+        rb.Colliders.Clear();
         if (objectLeaving) return;
         foreach (var c in colliders)
         {
-            if (c.world == this) Attach(c);
+            if (c.World == this) Attach(c);
         }
     }
 
@@ -386,7 +387,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
     {
         foreach (var c in t.gameObject.GetComponentsInChildren<Collider>())
         {
-            if (c.world == this && FindHost(c) != c.host) RebuildCollider(c);
+            if (c.World == this && FindHost(c) != c.Host) RebuildCollider(c);
         }
     }
 
@@ -398,8 +399,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not IColliderShape oa || proxyB is not IColliderShape ob) return true;
-        var ca = oa.owner;
-        var cb = ob.owner;
+        var ca = oa.Owner;
+        var cb = ob.Owner;
         var sa = (RigidBodyShape)proxyA;
         var sb = (RigidBodyShape)proxyB;
         var ba = sa.RigidBody;
@@ -472,7 +473,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
         var body1 = arbiter.Body1;
         var body2 = arbiter.Body2;
         // Which side of the arbiter the first collider of the pair is on: contact normals point from body 1 to body 2.
-        bool aIsBody1 = a.shape!.RigidBody == body1;
+        bool aIsBody1 = a.Shape!.RigidBody == body1;
         Vector3 p1 = body1.Position;
         Vector3 p2 = body2.Position;
         Vector3 v1 = body1.Velocity;
@@ -499,7 +500,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
             points[n++] = new ContactPoint(point, aIsBody1 ? -normal : normal, a, b);
         }
         relative = count > 0 ? relative / count : (aIsBody1 ? v2 - v1 : v1 - v2);
-        _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionEnter, a, b, a.host, b.host, relative, points));
+        _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionEnter, a, b, a.Host, b.Host, relative, points));
     }
 
     private void OnEndContact(Arbiter arbiter)
@@ -507,7 +508,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
         ref var data = ref arbiter.Handle.Data;
         if (!_byShape.TryGetValue(data.Key.Key1, out var c1) || !_byShape.TryGetValue(data.Key.Key2, out var c2)) return;
         if (!_touching.Remove(PairKey(c1, c2), out var pair)) return;
-        _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, pair.a, pair.b, pair.a.host, pair.b.host, VelocityOf(pair.b) - VelocityOf(pair.a), null));
+        _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, pair.a, pair.b, pair.a.Host, pair.b.Host, VelocityOf(pair.b) - VelocityOf(pair.a), null));
     }
 
     private static ref ContactData.Contact Slot(ref ContactData data, int slot)
@@ -521,7 +522,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
         }
     }
 
-    private static Vector3 VelocityOf(Collider c) => c.host?.velocity ?? Vector3.Zero;
+    private static Vector3 VelocityOf(Collider c) => c.Host?.velocity ?? Vector3.Zero;
 
     /// <summary>The collider leaves its contacts: each ends with an exit for both sides.</summary>
     private void QueueCollisionExits(Collider c)
@@ -535,7 +536,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
         foreach (var key in _keys)
         {
             _touching.Remove(key, out var pair);
-            _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, pair.a, pair.b, pair.a.host, pair.b.host, VelocityOf(pair.b) - VelocityOf(pair.a), null));
+            _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, pair.a, pair.b, pair.a.Host, pair.b.Host, VelocityOf(pair.b) - VelocityOf(pair.a), null));
         }
     }
 
@@ -545,13 +546,13 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
         _triggerSpare.Clear();
         foreach (var p in _triggerOrder)
         {
-            if (p.a != c && p.b != c)
+            if (p.A != c && p.B != c)
             {
                 _triggerSpare.Add(p);
                 continue;
             }
-            _triggers.Remove(p.key);
-            _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerExit, p.a, p.b, p.a.host, p.b.host, Vector3.Zero, null));
+            _triggers.Remove(p.Key);
+            _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerExit, p.A, p.B, p.A.Host, p.B.Host, Vector3.Zero, null));
         }
         (_triggerOrder, _triggerSpare) = (_triggerSpare, _triggerOrder);
     }
@@ -561,33 +562,33 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
     {
         foreach (var (sa, sb) in _candidates)
         {
-            var ca = ((IColliderShape)sa).owner;
-            var cb = ((IColliderShape)sb).owner;
-            if (ca.shape != sa || cb.shape != sb) continue;
+            var ca = ((IColliderShape)sa).Owner;
+            var cb = ((IColliderShape)sb).Owner;
+            if (ca.Shape != sa || cb.Shape != sb) continue;
             if (!Overlap(sa, sb)) continue;
             long key = PairKey(ca, cb);
             if (_triggers.TryGetValue(key, out var known))
             {
-                known.lastSeen = _step;
+                known.LastSeen = _step;
                 continue;
             }
             var (a, b) = ca.id < cb.id ? (ca, cb) : (cb, ca);
-            var pair = new TriggerPair(key, a, b) { lastSeen = _step };
+            var pair = new TriggerPair(key, a, b) { LastSeen = _step };
             _triggers.Add(key, pair);
             _triggerOrder.Add(pair);
-            _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, a, b, a.host, b.host, Vector3.Zero, null));
+            _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, a, b, a.Host, b.Host, Vector3.Zero, null));
         }
         if (_triggerOrder.Count == 0) return;
         _triggerSpare.Clear();
         foreach (var p in _triggerOrder)
         {
-            if (p.lastSeen == _step || StillResting(p))
+            if (p.LastSeen == _step || StillResting(p))
             {
                 _triggerSpare.Add(p);
                 continue;
             }
-            _triggers.Remove(p.key);
-            _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerExit, p.a, p.b, p.a.host, p.b.host, Vector3.Zero, null));
+            _triggers.Remove(p.Key);
+            _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerExit, p.A, p.B, p.A.Host, p.B.Host, Vector3.Zero, null));
         }
         (_triggerOrder, _triggerSpare) = (_triggerSpare, _triggerOrder);
     }
@@ -598,14 +599,14 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
     /// </summary>
     private bool StillResting(TriggerPair p)
     {
-        if (p.a.world != this || p.b.world != this) return false;
-        if (!p.a.isTrigger && !p.b.isTrigger) return false;
-        return !IsAwake(p.a) && !IsAwake(p.b);
+        if (p.A.World != this || p.B.World != this) return false;
+        if (!p.A.isTrigger && !p.B.isTrigger) return false;
+        return !IsAwake(p.A) && !IsAwake(p.B);
     }
 
     private static bool IsAwake(Collider c)
     {
-        var body = c.shape!.RigidBody;
+        var body = c.Shape!.RigidBody;
         return body.MotionType != MotionType.Static && body.IsActive;
     }
 
@@ -640,21 +641,21 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
 
     private void Deliver(in PhysicsEvent e)
     {
-        switch (e.kind)
+        switch (e.Kind)
         {
             case PhysicsEventKind.CollisionEnter:
             case PhysicsEventKind.CollisionExit:
             {
-                bool enter = e.kind == PhysicsEventKind.CollisionEnter;
-                var forA = new Collision(e.a, e.b, e.velocityOfBRelativeToA, e.contactsForA);
-                SendToSide(e.a, e.hostA, e.kind, forA, null);
-                var forB = new Collision(e.b, e.a, -e.velocityOfBRelativeToA, enter ? Mirror(e.contactsForA) : null);
-                SendToSide(e.b, e.hostB, e.kind, forB, null);
+                bool enter = e.Kind == PhysicsEventKind.CollisionEnter;
+                var forA = new Collision(e.A, e.B, e.VelocityOfBRelativeToA, e.ContactsForA);
+                SendToSide(e.A, e.HostA, e.Kind, forA, null);
+                var forB = new Collision(e.B, e.A, -e.VelocityOfBRelativeToA, enter ? Mirror(e.ContactsForA) : null);
+                SendToSide(e.B, e.HostB, e.Kind, forB, null);
                 break;
             }
             default:
-                SendToSide(e.a, e.hostA, e.kind, null, e.b);
-                SendToSide(e.b, e.hostB, e.kind, null, e.a);
+                SendToSide(e.A, e.HostA, e.Kind, null, e.B);
+                SendToSide(e.B, e.HostB, e.Kind, null, e.A);
                 break;
         }
     }
@@ -682,7 +683,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
     private void SendTo(GameObject go, PhysicsEventKind kind, Collision? collision, Collider? other)
     {
         if (go.isDestroyed || !go.activeInHierarchy) return;
-        var components = go.components;
+        var components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour b || b.isDestroyed || !b.isActiveAndEnabled) continue;
@@ -721,8 +722,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
         // The city first: its hit bounds the search among the bodies.
         _staticTree.Raycast(ref q);
         _bodyTree.Raycast(ref q);
-        if (q.bestCollider is null) return false;
-        hit = new RaycastHit { collider = q.bestCollider, distance = q.best, point = origin + d * q.best, normal = q.bestNormal };
+        if (q.BestCollider is null) return false;
+        hit = new RaycastHit { collider = q.BestCollider, distance = q.Best, point = origin + d * q.Best, normal = q.BestNormal };
         return true;
     }
 
@@ -732,7 +733,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
     /// </summary>
     private void RefreshTrees()
     {
-        if (_staticTree.wantsBuild)
+        if (_staticTree.WantsBuild)
         {
             _staticTree.Build(_statics);
             _staticsMoved = false;
@@ -742,12 +743,12 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
             _staticTree.Refit();
             _staticsMoved = false;
         }
-        if (_treeStep == _step && !_bodyTree.wantsBuild) return;
+        if (_treeStep == _step && !_bodyTree.WantsBuild) return;
         _treeStep = _step;
-        if (_bodyTree.wantsBuild || _bodyTree.refits >= RefitsPerBuild)
+        if (_bodyTree.WantsBuild || _bodyTree.Refits >= RefitsPerBuild)
         {
             _members.Clear();
-            foreach (var rb in _bodies) _members.AddRange(rb.colliders);
+            foreach (var rb in _bodies) _members.AddRange(rb.Colliders);
             _bodyTree.Build(_members);
         }
         else
@@ -782,7 +783,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
             if (node.IsLeaf)
             {
                 if (node.Proxy is not IColliderShape owned) continue;
-                var c = owned.owner;
+                var c = owned.Owner;
                 if (c.isTrigger && !hitTriggers) continue;
                 if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
                 var shape = (RigidBodyShape)node.Proxy;

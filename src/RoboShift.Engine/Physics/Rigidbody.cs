@@ -1,8 +1,10 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Replays;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Physics;
 
 /// <summary>
 /// Puts an object under physics. A dynamic body falls, is pushed and tumbles, and the physics world writes its
@@ -28,11 +30,14 @@ public sealed class Rigidbody : Behaviour
     private Quaternion _kinematicTargetRotation;
 
     // What the physics world keeps for a registered body.
-    internal PhysicsWorld? world;
+    internal PhysicsWorld? World;
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     internal RigidBody? body;
-    internal readonly List<Collider> colliders = new();
-    [NotGameState] internal long seenVersion;
+    #pragma warning restore IDE1006
+    internal readonly List<Collider> Colliders = new();
+    [NotGameState] internal long SeenVersion;
 
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public float mass
     {
         get => _mass;
@@ -160,15 +165,20 @@ public sealed class Rigidbody : Behaviour
         get => transform.position;
         set => transform.position = value;
     }
+    #pragma warning restore IDE1006
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public Quaternion rotation
     {
         get => transform.rotation;
         set => transform.rotation = value;
     }
+    #pragma warning restore IDE1006
 
     /// <summary>Where forces act and the body turns about: the object's origin.</summary>
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public Vector3 worldCenterOfMass => body is null ? transform.position : (Vector3)body.Position;
+    #pragma warning restore IDE1006
 
     /// <summary>
     /// Moves the body to <paramref name="target"/>. A kinematic body sweeps there during the next step and
@@ -239,9 +249,9 @@ public sealed class Rigidbody : Behaviour
         AddForce(direction * (explosionForce * falloff), mode);
     }
 
-    protected override void OnEnable() => PhysicsWorld.Of(gameObject.runtime).AddRigidbody(this);
+    protected override void OnEnable() => PhysicsWorld.Of(gameObject.Runtime).AddRigidbody(this);
 
-    protected override void OnDisable() => world?.RemoveRigidbody(this);
+    protected override void OnDisable() => World?.RemoveRigidbody(this);
 
     private static bool IsUsable(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
@@ -336,7 +346,7 @@ public sealed class Rigidbody : Behaviour
             b.Velocity = _velocity;
             b.AngularVelocity = _angularVelocity;
         }
-        seenVersion = t.hierarchyVersion;
+        SeenVersion = t.hierarchyVersion;
     }
 
     /// <summary>Keeps the last velocities for when the body comes back, and lets go of the Jitter body.</summary>
@@ -348,7 +358,7 @@ public sealed class Rigidbody : Behaviour
             _angularVelocity = body.AngularVelocity;
         }
         body = null;
-        world = null;
+        World = null;
         _kinematicMove = false;
     }
 
@@ -358,7 +368,7 @@ public sealed class Rigidbody : Behaviour
         bool anySolid = false;
         foreach (var s in b.Shapes)
         {
-            if (s is IColliderShape cs && !cs.owner.isTrigger)
+            if (s is IColliderShape cs && !cs.Owner.isTrigger)
             {
                 anySolid = true;
                 break;
@@ -381,10 +391,10 @@ public sealed class Rigidbody : Behaviour
     {
         var b = body!;
         var t = transform;
-        bool moved = t.hierarchyVersion != seenVersion;
+        bool moved = t.hierarchyVersion != SeenVersion;
         if (moved)
         {
-            seenVersion = t.hierarchyVersion;
+            SeenVersion = t.hierarchyVersion;
             if (_isKinematic)
             {
                 _kinematicTarget = t.position;
@@ -449,8 +459,8 @@ public sealed class Rigidbody : Behaviour
             t.position = p;
             t.rotation = q;
         }
-        seenVersion = t.hierarchyVersion;
-        foreach (var c in colliders) c.seenVersion = c.transform.hierarchyVersion;
+        SeenVersion = t.hierarchyVersion;
+        foreach (var c in Colliders) c.SeenVersion = c.transform.hierarchyVersion;
     }
 
     private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)

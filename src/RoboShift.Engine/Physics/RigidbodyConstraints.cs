@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Physics;
 
 /// <summary>Axes along or about which a rigid body may not move (world axes).</summary>
 [Flags]

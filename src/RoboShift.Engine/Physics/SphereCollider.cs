@@ -1,13 +1,14 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Physics;
 
 /// <summary>A sphere collider: a centre and a radius in the object's space (the largest scale axis scales it).</summary>
 public sealed class SphereCollider : Collider
 {
     private float _radius = 0.5f;
 
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public float radius
     {
         get => _radius;
@@ -19,6 +20,7 @@ public sealed class SphereCollider : Collider
             ShapeChanged();
         }
     }
+    #pragma warning restore IDE1006
 
     internal override Vector3 LocalSize() => new(_radius * 2f);
 
@@ -28,7 +30,7 @@ public sealed class SphereCollider : Collider
 
     internal override bool RayCastLocal(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
-        float r = ScaledRadius(builtScale);
+        float r = ScaledRadius(BuiltScale);
         distance = 0f;
         normal = default;
         float c = Vector3.Dot(origin, origin) - r * r;

@@ -1,17 +1,21 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Core;
+
+namespace RoboShift.Engine.Platform;
 
 /// <summary>Platform services: web addresses, the package identifier, the window's focus, quitting.</summary>
 public static class Application
 {
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public static string identifier => Runtime.RequireCurrent().options.Identifier;
 
     public static bool isHeadless => Runtime.RequireCurrent().options.Headless;
+    #pragma warning restore IDE1006
 
     /// <summary>Whether the game's window has the keyboard focus (always, in a run without a window).</summary>
-    public static bool HasFocus => Runtime.RequireCurrent().input.HasWindowFocus;
+    public static bool HasFocus => Runtime.RequireCurrent().Input.HasWindowFocus;
 
     /// <summary>True in the one frame in which the player switched away from the game's window.</summary>
-    public static bool LostFocus => Runtime.RequireCurrent().input.WindowFocusLost;
+    public static bool LostFocus => Runtime.RequireCurrent().Input.WindowFocusLost;
 
     /// <summary>
     /// Opens an absolute http or https address. Anything else (a file, a program, a relative path) is refused with a
@@ -26,7 +30,7 @@ public static class Application
             return;
         }
         runtime.RecordOpenedUrl(url);
-        runtime.urlOpener?.Open(url);
+        runtime.UrlOpener?.Open(url);
     }
 
     public static bool IsWebAddress(string? url) =>
@@ -37,5 +41,5 @@ public static class Application
         && url.IndexOfAny(new[] { '\n', '\r', '\0' }) < 0;
 
     /// <summary>Asks the host to end the run after this frame (prefs are saved on the way out).</summary>
-    public static void Quit() => Runtime.RequireCurrent().quitRequested = true;
+    public static void Quit() => Runtime.RequireCurrent().QuitRequested = true;
 }

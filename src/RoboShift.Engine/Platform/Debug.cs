@@ -1,4 +1,6 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Core;
+
+namespace RoboShift.Engine.Platform;
 
 /// <summary>
 /// The game's log. Lines land in the runtime's log, which tests read and the desktop prints (information lines

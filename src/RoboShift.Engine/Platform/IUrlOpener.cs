@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Platform;
 
 /// <summary>Hands a checked web address to the platform's browser.</summary>
 public interface IUrlOpener

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Platform;
 
 /// <summary>
 /// Opens an address with the desktop's opener (xdg-open, open, or the Windows shell). The address goes in as one

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RoboShift.Engine.Core;
 
 namespace RoboShift.Engine.Rendering;
 
@@ -16,6 +17,7 @@ public sealed class Camera : Behaviour
     private float _far = 1000f;
 
     /// <summary>Vertical field of view in degrees (1..179).</summary>
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public float fieldOfView
     {
         get => _fieldOfView;
@@ -46,24 +48,25 @@ public sealed class Camera : Behaviour
     public Color? backgroundColor { get; set; }
 
     /// <summary>The camera the world is drawn through, or null when there is none.</summary>
-    public static Camera? main => Runtime.Current is { } rt ? RenderWorld.Of(rt).mainCamera : null;
+    public static Camera? main => Runtime.Current is { } rt ? RenderWorld.Of(rt).MainCamera : null;
 
     /// <summary>Width over height of the window the game is shown in.</summary>
     public float aspect
     {
         get
         {
-            var size = gameObject.runtime.input.screenSize;
+            var size = gameObject.Runtime.Input.ScreenSize;
             return size.Y > 0 ? size.X / size.Y : 16f / 9f;
         }
     }
+    #pragma warning restore IDE1006
 
     /// <summary>Where a world point appears: window pixels from the top left, and its distance in front of the
     /// camera (negative behind it).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var local = Vector3.Transform(world - transform.position, Quaternion.Inverse(transform.rotation));
-        var screen = gameObject.runtime.input.screenSize;
+        var screen = gameObject.Runtime.Input.ScreenSize;
         float depthAhead = local.Z;
         float scale = 1f / MathF.Tan(_fieldOfView * MathUtil.Deg2Rad * 0.5f);
         float z = MathF.Abs(depthAhead) < 1e-5f ? 1e-5f : depthAhead;
@@ -75,7 +78,7 @@ public sealed class Camera : Behaviour
     /// <summary>The world direction through a window pixel (top-left origin), from the camera's position.</summary>
     public Vector3 ScreenPointToDirection(Vector2 pixel)
     {
-        var screen = gameObject.runtime.input.screenSize;
+        var screen = gameObject.Runtime.Input.ScreenSize;
         float ndcX = pixel.X / Math.Max(1f, screen.X) * 2f - 1f;
         float ndcY = 1f - pixel.Y / Math.Max(1f, screen.Y) * 2f;
         float tan = MathF.Tan(_fieldOfView * MathUtil.Deg2Rad * 0.5f);
@@ -83,7 +86,7 @@ public sealed class Camera : Behaviour
         return Vector3.Normalize(Vector3.Transform(local, transform.rotation));
     }
 
-    protected override void OnEnable() => RenderWorld.Of(gameObject.runtime).Add(this);
+    protected override void OnEnable() => RenderWorld.Of(gameObject.Runtime).Add(this);
 
-    protected override void OnDisable() => RenderWorld.Of(gameObject.runtime).Remove(this);
+    protected override void OnDisable() => RenderWorld.Of(gameObject.Runtime).Remove(this);
 }

@@ -1,12 +1,14 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Rendering;
 
 /// <summary>An sRGB colour with alpha, each channel 0..1 (materials, lights, fog and UI all use it).</summary>
 public struct Color : IEquatable<Color>
 {
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public float r;
     public float g;
     public float b;
     public float a;
+    #pragma warning restore IDE1006
 
     public Color(float r, float g, float b, float a = 1f)
     {
@@ -16,6 +18,7 @@ public struct Color : IEquatable<Color>
         this.a = a;
     }
 
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public static Color white => new(1f, 1f, 1f);
     public static Color black => new(0f, 0f, 0f);
     public static Color gray => new(0.5f, 0.5f, 0.5f);
@@ -24,6 +27,7 @@ public struct Color : IEquatable<Color>
     public static Color blue => new(0f, 0f, 1f);
     public static Color yellow => new(1f, 0.92f, 0.016f);
     public static Color clear => new(0f, 0f, 0f, 0f);
+    #pragma warning restore IDE1006
 
     /// <summary>A colour from 0..255 channel values, as colour pickers write them.</summary>
     public static Color FromBytes(int r, int g, int b, int a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);

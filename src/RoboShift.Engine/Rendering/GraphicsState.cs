@@ -1,3 +1,6 @@
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+
 namespace RoboShift.Engine.Rendering;
 
 /// <summary>

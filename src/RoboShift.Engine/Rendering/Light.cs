@@ -1,3 +1,5 @@
+using RoboShift.Engine.Core;
+
 namespace RoboShift.Engine.Rendering;
 
 /// <summary>
@@ -8,19 +10,19 @@ public sealed class Light : Behaviour
 {
     private float _intensity = 1f;
 
-    public Color color { get; set; } = new(1f, 0.96f, 0.88f);
+    public Color Color { get; set; } = new(1f, 0.96f, 0.88f);
 
     /// <summary>Brightness multiplier, 0..8.</summary>
-    public float intensity
+    public float Intensity
     {
         get => _intensity;
         set => _intensity = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 8f);
     }
 
     /// <summary>Whether the sun casts shadows (when the renderer can afford them).</summary>
-    public bool shadows { get; set; } = true;
+    public bool Shadows { get; set; } = true;
 
-    protected override void OnEnable() => RenderWorld.Of(gameObject.runtime).Add(this);
+    protected override void OnEnable() => RenderWorld.Of(gameObject.Runtime).Add(this);
 
-    protected override void OnDisable() => RenderWorld.Of(gameObject.runtime).Remove(this);
+    protected override void OnDisable() => RenderWorld.Of(gameObject.Runtime).Remove(this);
 }

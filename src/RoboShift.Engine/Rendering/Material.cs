@@ -13,45 +13,45 @@ public sealed class Material
 
     public Material(string name, Color color, ProceduralTexture texture = ProceduralTexture.None, float emission = 0f)
     {
-        this.name = name;
+        this.Name = name;
         _color = color;
         _texture = texture;
         _emission = Math.Clamp(emission, 0f, 1f);
     }
 
     /// <summary>A copy that can be changed without touching the original.</summary>
-    public Material(Material source) : this(source.name, source.color, source.texture, source.emission) { }
+    public Material(Material source) : this(source.Name, source.Color, source.Texture, source.Emission) { }
 
     /// <summary>The grey-white material of a part whose slot is empty or missing.</summary>
     public static Material Default { get; } = new("Default", new Color(0.8f, 0.8f, 0.8f));
 
-    public string name { get; set; }
+    public string Name { get; set; }
 
-    public Color color
+    public Color Color
     {
         get => _color;
-        set { if (_color != value) { _color = value; version++; } }
+        set { if (_color != value) { _color = value; Version++; } }
     }
 
     /// <summary>Self-glow, 0 (none) to 1 (lit as if by a bright light of its own colour).</summary>
-    public float emission
+    public float Emission
     {
         get => _emission;
         set
         {
             float v = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
-            if (_emission != v) { _emission = v; version++; }
+            if (_emission != v) { _emission = v; Version++; }
         }
     }
 
-    public ProceduralTexture texture
+    public ProceduralTexture Texture
     {
         get => _texture;
-        set { if (_texture != value) { _texture = value; version++; } }
+        set { if (_texture != value) { _texture = value; Version++; } }
     }
 
     /// <summary>Changes with every change of the look; renderers that bake materials into merged geometry watch it.</summary>
-    public int version { get; private set; }
+    public int Version { get; private set; }
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

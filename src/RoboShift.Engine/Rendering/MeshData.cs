@@ -21,30 +21,30 @@ public sealed class MeshData
             throw new ArgumentException("There must be one normal per vertex.", nameof(normals));
         if (uv is not null && uv.Length != vertices.Length)
             throw new ArgumentException("There must be one texture coordinate per vertex.", nameof(uv));
-        this.name = name;
-        this.vertices = vertices;
-        this.triangles = triangles;
-        this.normals = normals;
-        this.uv = uv;
+        this.Name = name;
+        this.Vertices = vertices;
+        this.Triangles = triangles;
+        this.Normals = normals;
+        this.Uv = uv;
     }
 
-    public string name { get; }
-    public Vector3[] vertices { get; }
-    public int[] triangles { get; }
-    public Vector3[]? normals { get; }
-    public Vector2[]? uv { get; }
+    public string Name { get; }
+    public Vector3[] Vertices { get; }
+    public int[] Triangles { get; }
+    public Vector3[]? Normals { get; }
+    public Vector2[]? Uv { get; }
 
     /// <summary>Changes when the mesh was edited, so cached GPU copies are rebuilt.</summary>
-    public int version { get; private set; }
+    public int Version { get; private set; }
 
-    public void MarkChanged() => version++;
+    public void MarkChanged() => Version++;
 
     /// <summary>The box around the corners in the mesh's own space.</summary>
     public (Vector3 min, Vector3 max) GetBounds()
     {
-        if (vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
-        Vector3 min = vertices[0], max = vertices[0];
-        foreach (var v in vertices)
+        if (Vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
+        Vector3 min = Vertices[0], max = Vertices[0];
+        foreach (var v in Vertices)
         {
             min = Vector3.Min(min, v);
             max = Vector3.Max(max, v);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RoboShift.Engine.Core;
 
 namespace RoboShift.Engine.Rendering;
 
@@ -17,64 +18,64 @@ public sealed class MeshPart
 
     internal MeshPart(MeshRenderer owner, string name, PrimitiveShape shape, MeshData? mesh)
     {
-        this.owner = owner;
-        this.name = name;
-        this.shape = shape;
-        this.mesh = mesh;
+        this.Owner = owner;
+        this.Name = name;
+        this.Shape = shape;
+        this.Mesh = mesh;
     }
 
-    internal MeshRenderer owner { get; }
+    internal MeshRenderer Owner { get; }
 
-    public string name { get; }
-    public PrimitiveShape shape { get; }
+    public string Name { get; }
+    public PrimitiveShape Shape { get; }
 
     /// <summary>The generated mesh of a <see cref="PrimitiveShape.Mesh"/> part.</summary>
-    public MeshData? mesh { get; }
+    public MeshData? Mesh { get; }
 
-    public Vector3 localPosition
+    public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { if (_localPosition != value) { _localPosition = value; owner.Touch(); } }
+        set { if (_localPosition != value) { _localPosition = value; Owner.Touch(); } }
     }
 
-    public Quaternion localRotation
+    public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { if (_localRotation != value) { _localRotation = value; owner.Touch(); } }
+        set { if (_localRotation != value) { _localRotation = value; Owner.Touch(); } }
     }
 
     /// <summary>Rotation as Euler angles in degrees (see <see cref="MathUtil.Euler(Vector3)"/>).</summary>
-    public Vector3 localEulerAngles
+    public Vector3 LocalEulerAngles
     {
         get => MathUtil.ToEuler(_localRotation);
-        set => localRotation = MathUtil.Euler(value);
+        set => LocalRotation = MathUtil.Euler(value);
     }
 
     /// <summary>Size in metres of the part's box (for a mesh part, a scale of its corners).</summary>
-    public Vector3 size
+    public Vector3 Size
     {
         get => _size;
-        set { if (_size != value) { _size = value; owner.Touch(); } }
+        set { if (_size != value) { _size = value; Owner.Touch(); } }
     }
 
-    public int materialIndex
+    public int MaterialIndex
     {
         get => _materialIndex;
         set
         {
             int v = Math.Max(0, value);
-            if (_materialIndex != v) { _materialIndex = v; owner.Touch(); }
+            if (_materialIndex != v) { _materialIndex = v; Owner.Touch(); }
         }
     }
 
-    public bool visible
+    public bool Visible
     {
         get => _visible;
-        set { if (_visible != value) { _visible = value; owner.Touch(); } }
+        set { if (_visible != value) { _visible = value; Owner.Touch(); } }
     }
 
     /// <summary>The part's placement in its renderer's object space (rotation then position; the size comes on top).</summary>
-    public Matrix4x4 localMatrix => Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    public Matrix4x4 LocalMatrix => Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
-    public override string ToString() => $"{name} ({shape})";
+    public override string ToString() => $"{Name} ({Shape})";
 }

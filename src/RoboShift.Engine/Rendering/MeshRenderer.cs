@@ -1,4 +1,5 @@
 using System.Numerics;
+using RoboShift.Engine.Core;
 
 namespace RoboShift.Engine.Rendering;
 
@@ -15,10 +16,11 @@ public sealed class MeshRenderer : Behaviour
     private bool _isStatic;
     private bool _castShadows = true;
 
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public IReadOnlyList<MeshPart> parts => _parts;
 
     /// <summary>Changes whenever a part, a slot or the static flag changes (not when a material's colour does:
-    /// see <see cref="Material.version"/>).</summary>
+    /// see <see cref="Material.Version"/>).</summary>
     public int version { get; private set; }
 
     /// <summary>Merge with the other static geometry; set it while building the scene.</summary>
@@ -30,7 +32,7 @@ public sealed class MeshRenderer : Behaviour
             if (_isStatic == value) return;
             _isStatic = value;
             Touch();
-            if (isActiveAndEnabled) RenderWorld.Of(gameObject.runtime).OnStaticChanged(this);
+            if (isActiveAndEnabled) RenderWorld.Of(gameObject.Runtime).OnStaticChanged(this);
         }
     }
 
@@ -70,10 +72,11 @@ public sealed class MeshRenderer : Behaviour
     }
 
     public int materialCount => _materials.Length;
+    #pragma warning restore IDE1006
 
     /// <summary>What a part is drawn with: its slot's material, or <see cref="Material.Default"/> when the slot is
     /// empty or beyond the slots.</summary>
-    public Material GetMaterial(MeshPart part) => GetSlot(part.materialIndex);
+    public Material GetMaterial(MeshPart part) => GetSlot(part.MaterialIndex);
 
     public Material GetSlot(int index) => index >= 0 && index < _materials.Length ? _materials[index] ?? Material.Default : Material.Default;
 
@@ -98,15 +101,15 @@ public sealed class MeshRenderer : Behaviour
         Quaternion? localRotation = null, string? name = null)
     {
         ArgumentNullException.ThrowIfNull(mesh);
-        return Add(new MeshPart(this, name ?? mesh.name, PrimitiveShape.Mesh, mesh), localPosition, scale ?? Vector3.One, materialIndex, localRotation);
+        return Add(new MeshPart(this, name ?? mesh.Name, PrimitiveShape.Mesh, mesh), localPosition, scale ?? Vector3.One, materialIndex, localRotation);
     }
 
     private MeshPart Add(MeshPart part, Vector3 localPosition, Vector3 size, int materialIndex, Quaternion? localRotation)
     {
-        part.localPosition = localPosition;
-        part.size = size;
-        part.materialIndex = materialIndex;
-        if (localRotation is { } r) part.localRotation = r;
+        part.LocalPosition = localPosition;
+        part.Size = size;
+        part.MaterialIndex = materialIndex;
+        if (localRotation is { } r) part.LocalRotation = r;
         _parts.Add(part);
         Touch();
         return part;
@@ -120,7 +123,7 @@ public sealed class MeshRenderer : Behaviour
     }
 
     /// <summary>The first part of that name, or null.</summary>
-    public MeshPart? FindPart(string partName) => _parts.Find(p => p.name == partName);
+    public MeshPart? FindPart(string partName) => _parts.Find(p => p.Name == partName);
 
     /// <summary>The world-space box around every visible part (empty at the object's position without parts).</summary>
     public (Vector3 min, Vector3 max) GetWorldBounds()
@@ -130,20 +133,20 @@ public sealed class MeshRenderer : Behaviour
         Vector3 min = default, max = default;
         foreach (var part in _parts)
         {
-            if (!part.visible) continue;
+            if (!part.Visible) continue;
             Vector3 lo, hi;
-            if (part.mesh is { } mesh)
+            if (part.Mesh is { } mesh)
             {
                 (lo, hi) = mesh.GetBounds();
-                lo *= part.size;
-                hi *= part.size;
+                lo *= part.Size;
+                hi *= part.Size;
             }
             else
             {
-                hi = part.size * 0.5f;
+                hi = part.Size * 0.5f;
                 lo = -hi;
             }
-            var m = part.localMatrix * world;
+            var m = part.LocalMatrix * world;
             for (int corner = 0; corner < 8; corner++)
             {
                 var p = Vector3.Transform(new Vector3((corner & 1) == 0 ? lo.X : hi.X, (corner & 2) == 0 ? lo.Y : hi.Y, (corner & 4) == 0 ? lo.Z : hi.Z), m);
@@ -157,7 +160,7 @@ public sealed class MeshRenderer : Behaviour
 
     internal void Touch() => version++;
 
-    protected override void OnEnable() => RenderWorld.Of(gameObject.runtime).Add(this);
+    protected override void OnEnable() => RenderWorld.Of(gameObject.Runtime).Add(this);
 
-    protected override void OnDisable() => RenderWorld.Of(gameObject.runtime).Remove(this);
+    protected override void OnDisable() => RenderWorld.Of(gameObject.Runtime).Remove(this);
 }

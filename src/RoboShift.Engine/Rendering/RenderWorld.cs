@@ -1,3 +1,5 @@
+using RoboShift.Engine.Core;
+
 namespace RoboShift.Engine.Rendering;
 
 /// <summary>
@@ -20,28 +22,28 @@ public sealed class RenderWorld
     public static RenderWorld Of(Runtime runtime) => runtime.GetOrAddSystem(_ => new RenderWorld());
 
     /// <summary>Renderers that move (drawn one by one every frame).</summary>
-    public IReadOnlyList<MeshRenderer> dynamicRenderers => _renderers;
+    public IReadOnlyList<MeshRenderer> DynamicRenderers => _renderers;
 
     /// <summary>Renderers marked static (merged into batches).</summary>
-    public IReadOnlyList<MeshRenderer> staticRenderers => _staticRenderers;
+    public IReadOnlyList<MeshRenderer> StaticRenderers => _staticRenderers;
 
-    public IReadOnlyList<Camera> cameras => _cameras;
-    public IReadOnlyList<Light> lights => _lights;
+    public IReadOnlyList<Camera> Cameras => _cameras;
+    public IReadOnlyList<Light> Lights => _lights;
 
     /// <summary>The enabled contact shadows under robots and vehicles.</summary>
     public IReadOnlyList<ContactShadow> ContactShadows => _contactShadows;
 
     /// <summary>Changes when the set of static renderers changes.</summary>
-    public int staticSetVersion { get; private set; }
+    public int StaticSetVersion { get; private set; }
 
-    public int rendererCount => _renderers.Count + _staticRenderers.Count;
+    public int RendererCount => _renderers.Count + _staticRenderers.Count;
 
-    public Color ambientSkyColor { get; set; } = new(0.55f, 0.63f, 0.74f);
-    public Color ambientGroundColor { get; set; } = new(0.36f, 0.33f, 0.29f);
-    public bool fog { get; set; } = true;
-    public Color fogColor { get; set; } = new(0.70f, 0.79f, 0.90f);
+    public Color AmbientSkyColor { get; set; } = new(0.55f, 0.63f, 0.74f);
+    public Color AmbientGroundColor { get; set; } = new(0.36f, 0.33f, 0.29f);
+    public bool Fog { get; set; } = true;
+    public Color FogColor { get; set; } = new(0.70f, 0.79f, 0.90f);
 
-    public float fogEndDistance
+    public float FogEndDistance
     {
         get => _fogEnd;
         set => _fogEnd = Math.Max(1f, float.IsNaN(value) ? 450f : value);
@@ -82,7 +84,7 @@ public sealed class RenderWorld
     }
 
     /// <summary>The tagged main camera, else the enabled camera of the highest depth.</summary>
-    public Camera? mainCamera
+    public Camera? MainCamera
     {
         get
         {
@@ -97,19 +99,19 @@ public sealed class RenderWorld
     }
 
     /// <summary>The light that acts as the sun, or null.</summary>
-    public Light? sun => _lights.Count > 0 ? _lights[0] : null;
+    public Light? Sun => _lights.Count > 0 ? _lights[0] : null;
 
     internal void Add(MeshRenderer r)
     {
         var list = r.isStatic ? _staticRenderers : _renderers;
         if (list.Contains(r)) return;
         list.Add(r);
-        if (r.isStatic) staticSetVersion++;
+        if (r.isStatic) StaticSetVersion++;
     }
 
     internal void Remove(MeshRenderer r)
     {
-        if (_staticRenderers.Remove(r)) staticSetVersion++;
+        if (_staticRenderers.Remove(r)) StaticSetVersion++;
         _renderers.Remove(r);
     }
 
@@ -117,7 +119,7 @@ public sealed class RenderWorld
     {
         Remove(r);
         Add(r);
-        staticSetVersion++;
+        StaticSetVersion++;
     }
 
     internal void Add(Camera c)

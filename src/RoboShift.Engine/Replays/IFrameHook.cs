@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Replays;
 
 /// <summary>Runs around each stepped frame of a host: a recorder notes the frame's input, a replay supplies it.</summary>
 internal interface IFrameHook

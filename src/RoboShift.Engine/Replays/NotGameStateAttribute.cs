@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Replays;
 
 /// <summary>
 /// Marks a field as bookkeeping rather than game state (a cache's version stamp drawn from a process-wide

@@ -1,4 +1,6 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Data;
+
+namespace RoboShift.Engine.Replays;
 
 /// <summary>
 /// A replay file read whole and checked: its header, its frames and its marks. A file that is not a replay, comes
@@ -13,26 +15,26 @@ public sealed class Replay
 
     private Replay(string path, byte[] data, ReplayHeader header, List<(int, int)> frames, List<ReplayMark> marks, ReplayMark? end)
     {
-        this.path = path;
+        this.Path = path;
         _data = data;
-        this.header = header;
+        this.Header = header;
         _frames = frames;
-        this.marks = marks;
-        this.end = end;
+        this.Marks = marks;
+        this.End = end;
     }
 
-    public string path { get; }
-    public ReplayHeader header { get; }
-    public int frameCount => _frames.Count;
-    public IReadOnlyList<ReplayMark> marks { get; }
+    public string Path { get; }
+    public ReplayHeader Header { get; }
+    public int FrameCount => _frames.Count;
+    public IReadOnlyList<ReplayMark> Marks { get; }
 
     /// <summary>The clean-close note, or null when the run stopped without one (killed, or still being written).</summary>
-    public ReplayMark? end { get; }
+    public ReplayMark? End { get; }
 
-    public bool complete => end is not null;
+    public bool Complete => End is not null;
 
     /// <summary>The last mark of a kind (a level's "start" or "result"), or null.</summary>
-    public ReplayMark? LastMark(string kind) => marks.LastOrDefault(m => m.kind == kind);
+    public ReplayMark? LastMark(string kind) => Marks.LastOrDefault(m => m.Kind == kind);
 
     internal ReadOnlySpan<byte> Frame(int index) => _data.AsSpan(_frames[index].at, _frames[index].length);
 
@@ -48,10 +50,10 @@ public sealed class Replay
         {
             // What the path really is, before it is opened: a pipe would wait for a writer, a device never end.
             var info = SafeFile.Inspect(path);
-            if (info.kind == FileKind.Missing) throw new ReplayFileException("there is no such file");
-            if (info.kind != FileKind.Regular) throw new ReplayFileException($"it is {SafeFile.Describe(info.kind)}, not a replay file");
-            if (info.length < ReplayFormat.Magic.Length + 1) throw new ReplayFileException("it is empty or cut off before it begins");
-            if (info.length > ReplayFormat.MaxFileBytes) throw new ReplayFileException($"it is {info.length} bytes, far more than a replay can be");
+            if (info.Kind == FileKind.Missing) throw new ReplayFileException("there is no such file");
+            if (info.Kind != FileKind.Regular) throw new ReplayFileException($"it is {SafeFile.Describe(info.Kind)}, not a replay file");
+            if (info.Length < ReplayFormat.Magic.Length + 1) throw new ReplayFileException("it is empty or cut off before it begins");
+            if (info.Length > ReplayFormat.MaxFileBytes) throw new ReplayFileException($"it is {info.Length} bytes, far more than a replay can be");
             data = File.ReadAllBytes(path);
             if (data.Length > ReplayFormat.MaxFileBytes) throw new ReplayFileException("it grew while it was read");
         }
@@ -84,8 +86,8 @@ public sealed class Replay
             {
                 if (kind != ReplayFormat.HeaderRecord) throw new ReplayFileException("its header is missing");
                 header = ReplayHeader.FromJson(payload[1..]);
-                if (checkVersion && header.version != ReplayFormat.GameVersion)
-                    throw new ReplayFileException($"it was recorded by version {header.version} of the game; this is version {ReplayFormat.GameVersion}");
+                if (checkVersion && header.Version != ReplayFormat.GameVersion)
+                    throw new ReplayFileException($"it was recorded by version {header.Version} of the game; this is version {ReplayFormat.GameVersion}");
                 continue;
             }
             switch (kind)

@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Replays;
 
 /// <summary>A replay file that cannot be played here: unreadable, damaged, not a replay, or from another version.</summary>
 public sealed class ReplayFileException : Exception

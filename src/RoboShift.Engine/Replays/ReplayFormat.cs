@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Replays;
 
 /// <summary>
 /// The replay file's building blocks. A file is the magic "RSRP", a format byte, then blocks: a varint payload
@@ -28,9 +28,9 @@ public static class ReplayFormat
     public const byte OutOfFocus = 0x80;
 
     /// <summary>The version a replay must come from to play here: the build's full version, commit included.</summary>
-    public static string GameVersion => Engine.GameVersion.Full;
+    public static string GameVersion => Hosting.GameVersion.Full;
 
-    private static readonly uint[] s_crcTable = BuildCrcTable();
+    private static readonly uint[] _crcTable = BuildCrcTable();
 
     private static uint[] BuildCrcTable()
     {
@@ -48,7 +48,7 @@ public static class ReplayFormat
     public static uint Crc32(ReadOnlySpan<byte> data)
     {
         uint c = 0xFFFFFFFFu;
-        foreach (byte b in data) c = s_crcTable[(c ^ b) & 0xFF] ^ (c >> 8);
+        foreach (byte b in data) c = _crcTable[(c ^ b) & 0xFF] ^ (c >> 8);
         return c ^ 0xFFFFFFFFu;
     }
 

@@ -1,23 +1,24 @@
 using System.Numerics;
+using RoboShift.Engine.Input;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Replays;
 
 /// <summary>Turns frame records back into the input they hold, one frame after another from the first.</summary>
 internal sealed class ReplayFrameDecoder
 {
     /// <summary>The raw input of the frame decoded last.</summary>
-    public readonly RawInput input = new();
-    public readonly List<string> axisNames = new();
-    public readonly List<float> axisValues = new();
-    public readonly List<(UiInputKind kind, string path, float value)> uiEvents = new();
+    public readonly RawInput Input = new();
+    public readonly List<string> AxisNames = new();
+    public readonly List<float> AxisValues = new();
+    public readonly List<(UiInputKind kind, string path, float value)> UiEvents = new();
     private byte _mouse;
 
-    public float frameTime { get; private set; } = float.NaN;
+    public float FrameTime { get; private set; } = float.NaN;
 
     public float Axis(string name)
     {
-        int i = axisNames.IndexOf(name);
-        return i < 0 ? 0f : axisValues[i];
+        int i = AxisNames.IndexOf(name);
+        return i < 0 ? 0f : AxisValues[i];
     }
 
     /// <summary>Decodes one frame record; throws <see cref="ReplayFileException"/> for one that is malformed.</summary>
@@ -26,45 +27,45 @@ internal sealed class ReplayFrameDecoder
         var r = new ByteReader(payload);
         if (r.Byte() != ReplayFormat.FrameRecord) throw new ReplayFileException("a frame record is malformed");
         var flags = (ReplayFrameFlags)r.Byte();
-        uiEvents.Clear();
-        Array.Clear(input.keyTaps);
-        input.scroll = 0f;
+        UiEvents.Clear();
+        Array.Clear(Input.KeyTaps);
+        Input.Scroll = 0f;
 
         if ((flags & ReplayFrameFlags.Time) != 0)
         {
             float dt = r.Float();
             if (dt < 0f || dt > 60f) throw new ReplayFileException("a frame's time is out of range");
-            frameTime = dt;
+            FrameTime = dt;
         }
-        else if (float.IsNaN(frameTime)) throw new ReplayFileException("the first frame has no time");
+        else if (float.IsNaN(FrameTime)) throw new ReplayFileException("the first frame has no time");
 
         if ((flags & ReplayFrameFlags.Keys) != 0)
         {
-            int n = r.Count(input.keys.Length * 2);
+            int n = r.Count(Input.Keys.Length * 2);
             for (int i = 0; i < n; i++)
             {
                 uint e = r.VarUInt();
                 int key = (int)(e >> 1);
-                if (key >= input.keys.Length) throw new ReplayFileException("a frame names an unknown key");
-                if ((e & 1) == 0) input.keys[key] = !input.keys[key];
-                else input.keyTaps[key] = true;
+                if (key >= Input.Keys.Length) throw new ReplayFileException("a frame names an unknown key");
+                if ((e & 1) == 0) Input.Keys[key] = !Input.Keys[key];
+                else Input.KeyTaps[key] = true;
             }
         }
 
         if ((flags & ReplayFrameFlags.Mouse) != 0) _mouse = r.Byte();
         for (int i = 0; i < 3; i++)
         {
-            input.mouse[i] = (_mouse & (1 << i)) != 0;
-            input.mouseTaps[i] = (_mouse & (8 << i)) != 0;
+            Input.Mouse[i] = (_mouse & (1 << i)) != 0;
+            Input.MouseTaps[i] = (_mouse & (8 << i)) != 0;
         }
 
         if ((flags & ReplayFrameFlags.Pointer) != 0)
         {
-            input.pointer = new Vector2(r.Float(), r.Float());
-            input.pointerKnown = true;
+            Input.Pointer = new Vector2(r.Float(), r.Float());
+            Input.PointerKnown = true;
         }
 
-        if ((flags & ReplayFrameFlags.Scroll) != 0) input.scroll = r.Float();
+        if ((flags & ReplayFrameFlags.Scroll) != 0) Input.Scroll = r.Float();
 
         if ((flags & ReplayFrameFlags.Axes) != 0)
         {
@@ -72,24 +73,24 @@ internal sealed class ReplayFrameDecoder
             for (int i = 0; i < n; i++)
             {
                 int id = r.Count(4096);
-                if (id == axisNames.Count)
+                if (id == AxisNames.Count)
                 {
-                    axisNames.Add(r.String());
-                    axisValues.Add(0f);
+                    AxisNames.Add(r.String());
+                    AxisValues.Add(0f);
                 }
-                else if (id > axisNames.Count) throw new ReplayFileException("a frame names an unknown axis");
-                axisValues[id] = r.Float();
+                else if (id > AxisNames.Count) throw new ReplayFileException("a frame names an unknown axis");
+                AxisValues[id] = r.Float();
             }
         }
 
         if ((flags & ReplayFrameFlags.Window) != 0)
         {
-            input.screenSize = new Vector2(r.Float(), r.Float());
+            Input.ScreenSize = new Vector2(r.Float(), r.Float());
             byte window = r.Byte();
             byte device = (byte)(window & ~ReplayFormat.OutOfFocus);
             if (device > (byte)InputDevice.Touch) throw new ReplayFileException("a frame names an unknown input device");
-            input.device = (InputDevice)device;
-            input.focused = (window & ReplayFormat.OutOfFocus) == 0;
+            Input.Device = (InputDevice)device;
+            Input.Focused = (window & ReplayFormat.OutOfFocus) == 0;
         }
 
         if ((flags & ReplayFrameFlags.Ui) != 0)
@@ -99,7 +100,7 @@ internal sealed class ReplayFrameDecoder
             {
                 byte kind = r.Byte();
                 if (kind is < 1 or > 3) throw new ReplayFileException("a frame holds an unknown UI input");
-                uiEvents.Add(((UiInputKind)kind, r.String(), r.Float()));
+                UiEvents.Add(((UiInputKind)kind, r.String(), r.Float()));
             }
         }
         if (!r.AtEnd) throw new ReplayFileException("a frame record is longer than its contents");

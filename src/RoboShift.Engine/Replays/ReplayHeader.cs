@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
+using RoboShift.Engine.Hosting;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Replays;
 
 /// <summary>What a replay starts from: the game's version, how it was started, and the player's data at that moment.</summary>
 public sealed class ReplayHeader
@@ -9,16 +10,18 @@ public sealed class ReplayHeader
     /// <summary>A data file larger than this is not carried in a replay.</summary>
     public const long MaxDataFileBytes = 1024 * 1024;
 
-    public string version { get; init; } = ReplayFormat.GameVersion;
-    public int seed { get; init; } = 1;
-    public string? scene { get; init; }
+    public string Version { get; init; } = ReplayFormat.GameVersion;
+    public int Seed { get; init; } = 1;
+    public string? Scene { get; init; }
     /// <summary>The start-up choices of the game's option sets, as command-line arguments ("--mode", "1", ...).</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public IReadOnlyList<string> arguments { get; init; } = [];
+    #pragma warning restore IDE1006
     /// <summary>When the recording began, UTC.</summary>
-    public DateTime recorded { get; init; } = DateTime.UtcNow;
+    public DateTime Recorded { get; init; } = DateTime.UtcNow;
 
     /// <summary>The data folder's settings and progress files (name to text) as the run found them.</summary>
-    public IReadOnlyDictionary<string, string> data { get; init; } = new SortedDictionary<string, string>(StringComparer.Ordinal);
+    public IReadOnlyDictionary<string, string> Data { get; init; } = new SortedDictionary<string, string>(StringComparer.Ordinal);
 
     /// <summary>
     /// The header of a run about to start with <paramref name="options"/> in <paramref name="scene"/>: call it before
@@ -29,10 +32,10 @@ public sealed class ReplayHeader
         ArgumentNullException.ThrowIfNull(options);
         return new ReplayHeader
         {
-            seed = options.Seed,
-            scene = scene,
+            Seed = options.Seed,
+            Scene = scene,
             arguments = options.Settings.OfType<ILaunchOptionSet>().SelectMany(s => s.ToArguments()).ToList(),
-            data = ReadDataFolder(options.DataDirectory),
+            Data = ReadDataFolder(options.DataDirectory),
         };
     }
 
@@ -61,7 +64,7 @@ public sealed class ReplayHeader
     public void WriteDataFolder(string folder)
     {
         Directory.CreateDirectory(folder);
-        foreach (var kv in data) File.WriteAllText(Path.Combine(folder, kv.Key), kv.Value);
+        foreach (var kv in Data) File.WriteAllText(Path.Combine(folder, kv.Key), kv.Value);
     }
 
     internal byte[] ToJson()
@@ -71,15 +74,15 @@ public sealed class ReplayHeader
         {
             w.WriteStartObject();
             w.WriteString("game", "RoboShift");
-            w.WriteString("version", version);
-            w.WriteNumber("seed", seed);
-            if (scene is not null) w.WriteString("scene", scene);
+            w.WriteString("version", Version);
+            w.WriteNumber("seed", Seed);
+            if (Scene is not null) w.WriteString("scene", Scene);
             w.WriteStartArray("options");
             foreach (string a in arguments) w.WriteStringValue(a);
             w.WriteEndArray();
-            w.WriteString("recorded", recorded.ToUniversalTime().ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture));
+            w.WriteString("recorded", Recorded.ToUniversalTime().ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture));
             w.WriteStartObject("data");
-            foreach (var kv in data) w.WriteString(kv.Key, kv.Value);
+            foreach (var kv in Data) w.WriteString(kv.Key, kv.Value);
             w.WriteEndObject();
             w.WriteEndObject();
         }
@@ -109,13 +112,13 @@ public sealed class ReplayHeader
                 }
                 return new ReplayHeader
                 {
-                    version = root.GetProperty("version").GetString() ?? "",
-                    seed = root.GetProperty("seed").GetInt32(),
-                    scene = root.TryGetProperty("scene", out var s) ? s.GetString() : null,
+                    Version = root.GetProperty("version").GetString() ?? "",
+                    Seed = root.GetProperty("seed").GetInt32(),
+                    Scene = root.TryGetProperty("scene", out var s) ? s.GetString() : null,
                     arguments = root.TryGetProperty("options", out var o) ? o.EnumerateArray().Select(a => a.GetString() ?? "").ToList() : [],
-                    recorded = root.TryGetProperty("recorded", out var r) && DateTime.TryParse(r.GetString(), CultureInfo.InvariantCulture,
+                    Recorded = root.TryGetProperty("recorded", out var r) && DateTime.TryParse(r.GetString(), CultureInfo.InvariantCulture,
                         DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var when) ? when : default,
-                    data = files,
+                    Data = files,
                 };
             }
         }

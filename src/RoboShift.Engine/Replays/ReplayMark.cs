@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Replays;
 
 /// <summary>
 /// A note in a replay at a frame: where a level began ("start"), how it ended ("result"), or the recording's clean
@@ -11,18 +11,18 @@ public sealed class ReplayMark
 {
     public ReplayMark(string kind, int frame, IReadOnlyDictionary<string, string>? values = null)
     {
-        this.kind = kind;
-        this.frame = frame;
-        this.values = values ?? new Dictionary<string, string>();
+        this.Kind = kind;
+        this.Frame = frame;
+        this.Values = values ?? new Dictionary<string, string>();
     }
 
-    public string kind { get; }
+    public string Kind { get; }
     /// <summary>The number of frames played before the mark.</summary>
-    public int frame { get; }
-    public IReadOnlyDictionary<string, string> values { get; }
+    public int Frame { get; }
+    public IReadOnlyDictionary<string, string> Values { get; }
 
     public int? Int(string name) =>
-        values.TryGetValue(name, out var s) && int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : null;
+        Values.TryGetValue(name, out var s) && int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : null;
 
     internal byte[] ToPayload(byte record)
     {
@@ -31,9 +31,9 @@ public sealed class ReplayMark
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
-            w.WriteString("kind", kind);
-            w.WriteNumber("frame", frame);
-            foreach (var kv in values.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteString(kv.Key, kv.Value);
+            w.WriteString("kind", Kind);
+            w.WriteNumber("frame", Frame);
+            foreach (var kv in Values.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteString(kv.Key, kv.Value);
             w.WriteEndObject();
         }
         return stream.ToArray();

@@ -1,9 +1,11 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Hosting;
+
+namespace RoboShift.Engine.Replays;
 
 /// <summary>How --replay combines with the other options: a replay brings its own start, input and seed.</summary>
 internal static class ReplayOptions
 {
-    private static readonly string[] s_carried = { "--scene", "--seed", "--script", "--record" };
+    private static readonly string[] _carried = { "--scene", "--seed", "--script", "--record" };
 
     /// <summary>
     /// Throws <see cref="LaunchOptionsException"/> when an option the replay carries itself is given too: the engine's
@@ -14,7 +16,7 @@ internal static class ReplayOptions
         foreach (string a in args)
         {
             string name = a.Contains('=') ? a[..a.IndexOf('=')] : a;
-            if (s_carried.Contains(name)) throw Carried(name);
+            if (_carried.Contains(name)) throw Carried(name);
         }
         foreach (var set in sets)
         {

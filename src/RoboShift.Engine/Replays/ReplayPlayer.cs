@@ -1,4 +1,8 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
+
+namespace RoboShift.Engine.Replays;
 
 /// <summary>
 /// Plays a replay into a host: before each frame it puts back the raw input, the device axis values and the UI
@@ -13,7 +17,7 @@ public sealed class ReplayPlayer : IFrameHook, IDeviceAxisTap, IDisposable
     private ReplayPlayer(GameHost host, Replay replay)
     {
         _host = host;
-        this.replay = replay;
+        this.Replay = replay;
     }
 
     /// <summary>Plays <paramref name="replay"/> into <paramref name="host"/> from its next frame; throws when the host already records or plays.</summary>
@@ -21,32 +25,32 @@ public sealed class ReplayPlayer : IFrameHook, IDeviceAxisTap, IDisposable
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(replay);
-        if (host.frameHook is not null) throw new InvalidOperationException("The host already records or plays a replay.");
+        if (host.FrameHook is not null) throw new InvalidOperationException("The host already records or plays a replay.");
         var player = new ReplayPlayer(host, replay);
-        host.frameHook = player;
-        host.Runtime.input.deviceAxisTap = player;
+        host.FrameHook = player;
+        host.Runtime.Input.DeviceAxisTap = player;
         return player;
     }
 
-    public Replay replay { get; }
+    public Replay Replay { get; }
 
     /// <summary>Frames played so far.</summary>
-    public int frame { get; private set; }
+    public int Frame { get; private set; }
 
-    public bool finished => frame >= replay.frameCount;
+    public bool Finished => Frame >= Replay.FrameCount;
 
     /// <summary>Plays the next recorded frame; false (and nothing stepped) once the replay is over.</summary>
     public bool Step()
     {
-        if (finished) return false;
+        if (Finished) return false;
         _host.StepFrame(0f);
         return true;
     }
 
     float IFrameHook.BeforeFrame(float unscaledSeconds)
     {
-        _decoder.Decode(replay.Frame(frame));
-        foreach (var (kind, path, value) in _decoder.uiEvents)
+        _decoder.Decode(Replay.Frame(Frame));
+        foreach (var (kind, path, value) in _decoder.UiEvents)
         {
             try
             {
@@ -56,18 +60,18 @@ public sealed class ReplayPlayer : IFrameHook, IDeviceAxisTap, IDisposable
                     UiInputKind.Slider => _host.Ui.SetSlider(path, value),
                     _ => _host.Ui.SetToggle(path, value != 0f),
                 };
-                if (!taken) _host.Runtime.Log(LogLevel.Warning, $"replay frame {frame + 1}: '{path}' takes no input now");
+                if (!taken) _host.Runtime.Log(LogLevel.Warning, $"replay frame {Frame + 1}: '{path}' takes no input now");
             }
             catch (InvalidOperationException ex)
             {
-                _host.Runtime.Log(LogLevel.Error, $"replay frame {frame + 1}: {ex.Message}");
+                _host.Runtime.Log(LogLevel.Error, $"replay frame {Frame + 1}: {ex.Message}");
             }
         }
-        _host.Runtime.input.RestoreRaw(_decoder.input);
-        return _decoder.frameTime;
+        _host.Runtime.Input.RestoreRaw(_decoder.Input);
+        return _decoder.FrameTime;
     }
 
-    void IFrameHook.AfterFrame() => frame++;
+    void IFrameHook.AfterFrame() => Frame++;
 
     void IFrameHook.UiInput(UiInputKind kind, string path, float value)
     {
@@ -79,7 +83,7 @@ public sealed class ReplayPlayer : IFrameHook, IDeviceAxisTap, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        if (ReferenceEquals(_host.frameHook, this)) _host.frameHook = null;
-        if (ReferenceEquals(_host.Runtime.input.deviceAxisTap, this)) _host.Runtime.input.deviceAxisTap = null;
+        if (ReferenceEquals(_host.FrameHook, this)) _host.FrameHook = null;
+        if (ReferenceEquals(_host.Runtime.Input.DeviceAxisTap, this)) _host.Runtime.Input.DeviceAxisTap = null;
     }
 }

@@ -1,4 +1,7 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
+
+namespace RoboShift.Engine.Replays;
 
 /// <summary>
 /// Records a host's run as it goes: each frame's time, the raw keys, mouse and window it latched, the device axis
@@ -24,7 +27,7 @@ public sealed class ReplayRecorder : IFrameHook, IDeviceAxisTap, IDisposable
     private ReplayRecorder(GameHost host, ReplayWriter writer)
     {
         _host = host;
-        this.writer = writer;
+        this.Writer = writer;
     }
 
     /// <summary>
@@ -36,27 +39,27 @@ public sealed class ReplayRecorder : IFrameHook, IDeviceAxisTap, IDisposable
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(header);
-        if (host.frameHook is not null) throw new InvalidOperationException("The host already records or plays a replay.");
+        if (host.FrameHook is not null) throw new InvalidOperationException("The host already records or plays a replay.");
         var recorder = new ReplayRecorder(host, new ReplayWriter(header, keepsHistory));
-        host.frameHook = recorder;
-        host.Runtime.input.deviceAxisTap = recorder;
+        host.FrameHook = recorder;
+        host.Runtime.Input.DeviceAxisTap = recorder;
         return recorder;
     }
 
-    public ReplayWriter writer { get; }
+    public ReplayWriter Writer { get; }
 
     /// <summary>Raised after each frame is written: the moment between frames, where marks and files begin and end cleanly.</summary>
     public event Action? FrameWritten;
 
     /// <summary>Frames recorded so far.</summary>
-    public int frames { get; private set; }
+    public int Frames { get; private set; }
 
     /// <summary>Notes a mark (a level's start or result) between frames, in every open file.</summary>
-    public void Mark(ReplayMark mark) => writer.Write(mark.ToPayload(ReplayFormat.MarkRecord));
+    public void Mark(ReplayMark mark) => Writer.Write(mark.ToPayload(ReplayFormat.MarkRecord));
 
     float IFrameHook.BeforeFrame(float unscaledSeconds)
     {
-        _host.Runtime.input.CaptureRaw(_current);
+        _host.Runtime.Input.CaptureRaw(_current);
         _frameTime = unscaledSeconds;
         _inFrame = true;
         _axisThisFrame.Clear();
@@ -68,7 +71,7 @@ public sealed class ReplayRecorder : IFrameHook, IDeviceAxisTap, IDisposable
     {
         _inFrame = false;
         WriteFrame(_frameTime);
-        frames++;
+        Frames++;
         FrameWritten?.Invoke();
     }
 
@@ -100,19 +103,19 @@ public sealed class ReplayRecorder : IFrameHook, IDeviceAxisTap, IDisposable
         }
 
         int changes = 0;
-        for (int i = 0; i < _current.keys.Length; i++)
+        for (int i = 0; i < _current.Keys.Length; i++)
         {
-            if (_current.keys[i] != _previous.keys[i]) changes++;
-            if (_current.keyTaps[i]) changes++;
+            if (_current.Keys[i] != _previous.Keys[i]) changes++;
+            if (_current.KeyTaps[i]) changes++;
         }
         if (changes > 0)
         {
             flags |= ReplayFrameFlags.Keys;
             r.VarUInt((uint)changes);
-            for (int i = 0; i < _current.keys.Length; i++)
+            for (int i = 0; i < _current.Keys.Length; i++)
             {
-                if (_current.keys[i] != _previous.keys[i]) r.VarUInt((uint)i << 1);
-                if (_current.keyTaps[i]) r.VarUInt(((uint)i << 1) | 1);
+                if (_current.Keys[i] != _previous.Keys[i]) r.VarUInt((uint)i << 1);
+                if (_current.KeyTaps[i]) r.VarUInt(((uint)i << 1) | 1);
             }
         }
 
@@ -123,17 +126,17 @@ public sealed class ReplayRecorder : IFrameHook, IDeviceAxisTap, IDisposable
             r.Byte(mouse);
         }
 
-        if (_current.pointerKnown && (!_previous.pointerKnown || !SameBits(_current.pointer.X, _previous.pointer.X) || !SameBits(_current.pointer.Y, _previous.pointer.Y)))
+        if (_current.PointerKnown && (!_previous.PointerKnown || !SameBits(_current.Pointer.X, _previous.Pointer.X) || !SameBits(_current.Pointer.Y, _previous.Pointer.Y)))
         {
             flags |= ReplayFrameFlags.Pointer;
-            r.Float(_current.pointer.X);
-            r.Float(_current.pointer.Y);
+            r.Float(_current.Pointer.X);
+            r.Float(_current.Pointer.Y);
         }
 
-        if (_current.scroll != 0f)
+        if (_current.Scroll != 0f)
         {
             flags |= ReplayFrameFlags.Scroll;
-            r.Float(_current.scroll);
+            r.Float(_current.Scroll);
         }
 
         int axisChanges = 0;
@@ -169,12 +172,12 @@ public sealed class ReplayRecorder : IFrameHook, IDeviceAxisTap, IDisposable
             }
         }
 
-        if (!SameBits(_current.screenSize.X, _previous.screenSize.X) || !SameBits(_current.screenSize.Y, _previous.screenSize.Y)
-            || _current.device != _previous.device || _current.focused != _previous.focused)
+        if (!SameBits(_current.ScreenSize.X, _previous.ScreenSize.X) || !SameBits(_current.ScreenSize.Y, _previous.ScreenSize.Y)
+            || _current.Device != _previous.Device || _current.Focused != _previous.Focused)
         {
             flags |= ReplayFrameFlags.Window;
-            r.Float(_current.screenSize.X);
-            r.Float(_current.screenSize.Y);
+            r.Float(_current.ScreenSize.X);
+            r.Float(_current.ScreenSize.Y);
             r.Byte(WindowByte(_current));
         }
 
@@ -192,20 +195,20 @@ public sealed class ReplayRecorder : IFrameHook, IDeviceAxisTap, IDisposable
         }
 
         r.SetByte(flagsAt, (byte)flags);
-        writer.Write(r.Span);
+        Writer.Write(r.Span);
         _current.CopyTo(_previous);
     }
 
     /// <summary>The device used last in the low bits, and <see cref="ReplayFormat.OutOfFocus"/> while the window had no focus.</summary>
-    internal static byte WindowByte(RawInput input) => (byte)((byte)input.device | (input.focused ? 0 : ReplayFormat.OutOfFocus));
+    internal static byte WindowByte(RawInput input) => (byte)((byte)input.Device | (input.Focused ? 0 : ReplayFormat.OutOfFocus));
 
     internal static byte MouseByte(RawInput input)
     {
         int b = 0;
         for (int i = 0; i < 3; i++)
         {
-            if (input.mouse[i]) b |= 1 << i;
-            if (input.mouseTaps[i]) b |= 8 << i;
+            if (input.Mouse[i]) b |= 1 << i;
+            if (input.MouseTaps[i]) b |= 8 << i;
         }
         return (byte)b;
     }
@@ -217,9 +220,9 @@ public sealed class ReplayRecorder : IFrameHook, IDeviceAxisTap, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        if (ReferenceEquals(_host.frameHook, this)) _host.frameHook = null;
-        if (ReferenceEquals(_host.Runtime.input.deviceAxisTap, this)) _host.Runtime.input.deviceAxisTap = null;
-        writer.Dispose();
+        if (ReferenceEquals(_host.FrameHook, this)) _host.FrameHook = null;
+        if (ReferenceEquals(_host.Runtime.Input.DeviceAxisTap, this)) _host.Runtime.Input.DeviceAxisTap = null;
+        Writer.Dispose();
     }
 }
 

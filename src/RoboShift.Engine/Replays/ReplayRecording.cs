@@ -1,6 +1,8 @@
 using System.Globalization;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Replays;
 
 /// <summary>A run recorded to one file (--record): opened before the first frame, closed with the run's final state.</summary>
 public sealed class ReplayRecording : IDisposable
@@ -11,14 +13,14 @@ public sealed class ReplayRecording : IDisposable
 
     private ReplayRecording(ReplayRecorder recorder, FileStream file, string path, bool ownsRecorder)
     {
-        this.recorder = recorder;
+        this.Recorder = recorder;
         _file = file;
-        this.path = path;
+        this.Path = path;
         _ownsRecorder = ownsRecorder;
     }
 
-    public ReplayRecorder recorder { get; }
-    public string path { get; }
+    public ReplayRecorder Recorder { get; }
+    public string Path { get; }
 
     /// <summary>
     /// Starts recording <paramref name="host"/> into <paramref name="path"/> (made or replaced). Throws
@@ -31,7 +33,7 @@ public sealed class ReplayRecording : IDisposable
         var recorder = ReplayRecorder.Attach(host, header, keepsHistory: false);
         try
         {
-            return new ReplayRecording(recorder, recorder.writer.Open(path), path, ownsRecorder: true);
+            return new ReplayRecording(recorder, recorder.Writer.Open(path), path, ownsRecorder: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -51,7 +53,7 @@ public sealed class ReplayRecording : IDisposable
         if (Directory.Exists(path)) throw new IOException($"cannot record to '{path}': it is a folder");
         try
         {
-            return new ReplayRecording(recorder, recorder.writer.Open(path), path, ownsRecorder: false);
+            return new ReplayRecording(recorder, recorder.Writer.Open(path), path, ownsRecorder: false);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -65,12 +67,12 @@ public sealed class ReplayRecording : IDisposable
         string state = StateHash.Compute(runtime);
         if (_finished) return state;
         _finished = true;
-        recorder.writer.Close(_file, new ReplayMark("end", recorder.frames, new Dictionary<string, string>
+        Recorder.Writer.Close(_file, new ReplayMark("end", Recorder.Frames, new Dictionary<string, string>
         {
             ["state"] = state,
-            ["frames"] = recorder.frames.ToString(CultureInfo.InvariantCulture),
+            ["frames"] = Recorder.Frames.ToString(CultureInfo.InvariantCulture),
         }));
-        if (_ownsRecorder) recorder.Dispose();
+        if (_ownsRecorder) Recorder.Dispose();
         return state;
     }
 
@@ -78,6 +80,6 @@ public sealed class ReplayRecording : IDisposable
     public void Dispose()
     {
         _finished = true;
-        if (_ownsRecorder) recorder.Dispose();
+        if (_ownsRecorder) Recorder.Dispose();
     }
 }

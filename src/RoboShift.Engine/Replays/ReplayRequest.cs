@@ -1,4 +1,6 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Core;
+
+namespace RoboShift.Engine.Replays;
 
 /// <summary>
 /// A replay the game asks the window to play (the REPLAYS page's PLAY): the window plays it between two of the

@@ -1,4 +1,8 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Scenes;
+
+namespace RoboShift.Engine.Replays;
 
 /// <summary>
 /// A replay being played: its own host, started as the recording was (seed, options, scene), on a throwaway data
@@ -12,17 +16,19 @@ public sealed class ReplayRun : IDisposable
 
     private ReplayRun(GameHost host, ReplayPlayer player, string folder)
     {
-        this.host = host;
+        this.Host = host;
         this.player = player;
         _folder = folder;
     }
 
-    public GameHost host { get; }
+    public GameHost Host { get; }
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public ReplayPlayer player { get; }
-    public Replay replay => player.replay;
+    #pragma warning restore IDE1006
+    public Replay Replay => player.Replay;
 
     /// <summary>The state the recorded run ended in, when its file was closed cleanly.</summary>
-    public string? recordedState => replay.end is { } end && end.values.TryGetValue("state", out var s) ? s : null;
+    public string? RecordedState => Replay.End is { } end && end.Values.TryGetValue("state", out var s) ? s : null;
 
     /// <summary>
     /// Makes the host and loads the replay's scene. <paramref name="optionSets"/> makes fresh sets of the game's
@@ -49,7 +55,7 @@ public sealed class ReplayRun : IDisposable
     {
         ArgumentNullException.ThrowIfNull(replay);
         ArgumentNullException.ThrowIfNull(catalog);
-        var h = replay.header;
+        var h = replay.Header;
         var sets = optionSets?.Invoke() ?? [];
         try
         {
@@ -57,10 +63,10 @@ public sealed class ReplayRun : IDisposable
         }
         catch (LaunchOptionsException ex)
         {
-            throw new ReplayFileException($"cannot play replay '{replay.path}': its start-up choices cannot be read here ({ex.Message})");
+            throw new ReplayFileException($"cannot play replay '{replay.Path}': its start-up choices cannot be read here ({ex.Message})");
         }
-        string scene = h.scene ?? catalog.Find(0)?.name ?? throw new ReplayFileException($"cannot play replay '{replay.path}': there is no scene to play it in");
-        if (catalog.Find(scene) is null) throw new ReplayFileException($"cannot play replay '{replay.path}': it plays in scene '{scene}', which this game does not have");
+        string scene = h.Scene ?? catalog.Find(0)?.Name ?? throw new ReplayFileException($"cannot play replay '{replay.Path}': there is no scene to play it in");
+        if (catalog.Find(scene) is null) throw new ReplayFileException($"cannot play replay '{replay.Path}': it plays in scene '{scene}', which this game does not have");
         string folder = Path.Combine(Path.GetTempPath(), "roboshift-replay-" + Guid.NewGuid().ToString("N"));
         h.WriteDataFolder(folder);
         GameHost? host = null;
@@ -69,7 +75,7 @@ public sealed class ReplayRun : IDisposable
             var options = new GameOptions
             {
                 DataDirectory = folder,
-                Seed = h.seed,
+                Seed = h.Seed,
                 Scenes = catalog,
                 Headless = headless,
                 ResetStatics = resetStatics,
@@ -90,14 +96,14 @@ public sealed class ReplayRun : IDisposable
     }
 
     /// <summary>The state hash now.</summary>
-    public string State() => StateHash.Compute(host.Runtime);
+    public string State() => StateHash.Compute(Host.Runtime);
 
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
         player.Dispose();
-        host.Dispose();
+        Host.Dispose();
         DeleteFolder(_folder);
         if (_hostStatics is not null) StaticReset.Restore(_hostStatics);
     }

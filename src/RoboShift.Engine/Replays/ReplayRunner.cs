@@ -1,4 +1,7 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Scenes;
+
+namespace RoboShift.Engine.Replays;
 
 /// <summary>Plays a replay file without a window (--headless --replay) and prints the state it ends in.</summary>
 public static class ReplayRunner
@@ -16,9 +19,9 @@ public static class ReplayRunner
         while ((launch.Frames is null || frames < launch.Frames) && run.player.Step()) frames++;
         string state = run.State();
         output.WriteLine($"state: {state}");
-        if (run.player.finished && run.recordedState is { } recorded && recorded != state)
+        if (run.player.Finished && run.RecordedState is { } recorded && recorded != state)
             log?.WriteLine($"[Warning] The replay ended in state {state}, its recording in {recorded}: this run went another way.");
-        if (!replay.complete) log?.WriteLine($"[Warning] The recording stops after {replay.frameCount} frames without its end: the recorded run was cut off.");
+        if (!replay.Complete) log?.WriteLine($"[Warning] The recording stops after {replay.FrameCount} frames without its end: the recorded run was cut off.");
         return 0;
     }
 

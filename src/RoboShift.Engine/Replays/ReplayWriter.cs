@@ -1,9 +1,9 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Replays;
 
 /// <summary>
 /// Streams a replay's blocks to any number of files as they are made. Each block goes out in one unbuffered
 /// write, so whatever happens to the process, every file holds whole blocks up to its last frame. With
-/// <see cref="keepsHistory"/> the blocks are also kept in memory, so a file opened later (a level's recording,
+/// <see cref="KeepsHistory"/> the blocks are also kept in memory, so a file opened later (a level's recording,
 /// begun when the level starts) gets the whole run so far before the frames that follow.
 /// </summary>
 public sealed class ReplayWriter : IDisposable
@@ -16,7 +16,7 @@ public sealed class ReplayWriter : IDisposable
     public ReplayWriter(ReplayHeader header, bool keepsHistory)
     {
         ArgumentNullException.ThrowIfNull(header);
-        this.keepsHistory = keepsHistory;
+        this.KeepsHistory = keepsHistory;
         var payload = new ByteWriter();
         payload.Byte(ReplayFormat.HeaderRecord);
         payload.Bytes(header.ToJson());
@@ -25,12 +25,12 @@ public sealed class ReplayWriter : IDisposable
         start.Byte(ReplayFormat.FormatVersion);
         start.Bytes(ReplayFormat.Block(payload.Span));
         _start = start.ToArray();
-        this.header = header;
+        this.Header = header;
     }
 
-    public ReplayHeader header { get; }
-    public bool keepsHistory { get; }
-    public int openFiles => _files.Count;
+    public ReplayHeader Header { get; }
+    public bool KeepsHistory { get; }
+    public int OpenFiles => _files.Count;
 
     /// <summary>
     /// Opens (or replaces) a file and writes the recording so far into it. Throws <see cref="IOException"/> or
@@ -76,7 +76,7 @@ public sealed class ReplayWriter : IDisposable
     public void Write(ReadOnlySpan<byte> payload)
     {
         var block = ReplayFormat.Block(payload);
-        if (keepsHistory) _history.Write(block);
+        if (KeepsHistory) _history.Write(block);
         for (int i = _files.Count - 1; i >= 0; i--)
         {
             try

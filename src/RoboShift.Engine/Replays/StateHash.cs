@@ -5,8 +5,11 @@ using System.Numerics;
 using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Physics;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Replays;
 
 /// <summary>
 /// A fingerprint of a running game: the clocks, the saved progress, every object (name, activity, pose) with its
@@ -16,9 +19,9 @@ namespace RoboShift.Engine;
 /// </summary>
 public static class StateHash
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> _fields = new();
     // A reference, so a test stepping another runtime on another thread never reads half of it.
-    private static Tuple<int, FieldInfo[]>? s_statics;
+    private static Tuple<int, FieldInfo[]>? _statics;
 
     /// <summary>The hash as 32 hex digits.</summary>
     public static string Compute(Runtime runtime)
@@ -39,28 +42,28 @@ public static class StateHash
         var sink = new TextSink();
         Write(runtime, sink);
         sink.Flush();
-        return sink.lines;
+        return sink.Lines;
     }
 
     private static void Write(Runtime runtime, IStateSink s)
     {
         var t = runtime.Time;
         s.Begin("time");
-        s.Int(t.frameCount);
-        s.Double(t.timeAsDouble);
-        s.Double(t.unscaledTimeAsDouble);
-        s.Float(t.timeScale);
-        s.Double(t.fixedAccumulator);
+        s.Int(t.FrameCount);
+        s.Double(t.TimeAsDouble);
+        s.Double(t.UnscaledTimeAsDouble);
+        s.Float(t.TimeScale);
+        s.Double(t.FixedAccumulator);
 
         s.Begin("prefs");
-        foreach (var kv in runtime.prefs.values.OrderBy(k => k.Key, StringComparer.Ordinal))
+        foreach (var kv in runtime.Prefs.Values.OrderBy(k => k.Key, StringComparer.Ordinal))
         {
             s.Text(kv.Key);
             s.Int(kv.Value);
         }
 
         s.Begin("scene");
-        s.Text(runtime.activeScene?.name ?? "");
+        s.Text(runtime.ActiveScene?.name ?? "");
 
         foreach (var obj in runtime.objects)
         {
@@ -75,7 +78,7 @@ public static class StateHash
             s.Vector(tr.localScale);
             for (int i = 0; i < obj.componentCount; i++)
             {
-                var c = obj.components[i];
+                var c = obj.Components[i];
                 if (c.isDestroyed || c is Transform) continue;
                 s.Begin("component");
                 s.Text(c.GetType().FullName ?? c.GetType().Name);
@@ -97,7 +100,7 @@ public static class StateHash
         }
     }
 
-    private static FieldInfo[] FieldsOf(Type type) => s_fields.GetOrAdd(type, static t =>
+    private static FieldInfo[] FieldsOf(Type type) => _fields.GetOrAdd(type, static t =>
     {
         var list = new List<FieldInfo>();
         for (var x = t; x is not null && x != typeof(Component) && x != typeof(Behaviour); x = x.BaseType)
@@ -113,7 +116,7 @@ public static class StateHash
     private static FieldInfo[] StaticFields()
     {
         var assemblies = GameStateAssemblies.Loaded();
-        if (s_statics is { } known && known.Item1 == assemblies.Count) return known.Item2;
+        if (_statics is { } known && known.Item1 == assemblies.Count) return known.Item2;
         var list = new List<FieldInfo>();
         foreach (var asm in assemblies)
         {
@@ -128,7 +131,7 @@ public static class StateHash
         }
         // Assemblies load as they are first used (and never unload): the list is kept for as many as are in now.
         var result = list.OrderBy(f => f.DeclaringType!.FullName, StringComparer.Ordinal).ThenBy(f => f.Name, StringComparer.Ordinal).ToArray();
-        s_statics = Tuple.Create(assemblies.Count, result);
+        _statics = Tuple.Create(assemblies.Count, result);
         return result;
     }
 
@@ -222,12 +225,12 @@ public static class StateHash
 
     private sealed class TextSink : SinkBase
     {
-        public readonly List<string> lines = new();
+        public readonly List<string> Lines = new();
         private readonly StringBuilder _line = new();
 
         public override void Begin(string what)
         {
-            if (_line.Length > 0) lines.Add(_line.ToString());
+            if (_line.Length > 0) Lines.Add(_line.ToString());
             _line.Clear().Append(what).Append(':');
         }
 
@@ -237,7 +240,7 @@ public static class StateHash
 
         public void Flush()
         {
-            if (_line.Length > 0) lines.Add(_line.ToString());
+            if (_line.Length > 0) Lines.Add(_line.ToString());
             _line.Clear();
         }
     }

@@ -1,17 +1,19 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Scenes;
 
 /// <summary>A scene load in the background: progress runs 0..0.9 while building and reaches 1 when done.</summary>
 public sealed class AsyncOperation
 {
-    internal AsyncOperation(SceneDefinition scene) => this.scene = scene;
+    internal AsyncOperation(SceneDefinition scene) => this.Scene = scene;
 
-    internal SceneDefinition scene { get; }
-    internal IEnumerator<float>? steps;
-    internal Scene? staged;
+    internal SceneDefinition Scene { get; }
+    internal IEnumerator<float>? Steps;
+    internal RoboShift.Engine.Scenes.Scene? Staged;
 
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public float progress { get; internal set; }
     public bool isDone { get; internal set; }
 
     /// <summary>Kept for callers that hold the switch to the new scene; the switch happens when the build ends.</summary>
     public bool allowSceneActivation { get; set; } = true;
+    #pragma warning restore IDE1006
 }

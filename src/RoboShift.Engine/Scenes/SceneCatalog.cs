@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Scenes;
 
 /// <summary>
 /// The scenes of the game by name and build index, each a builder. A builder is either a plain action or a
@@ -8,7 +8,7 @@ public sealed class SceneCatalog
 {
     private readonly List<SceneDefinition> _scenes = new();
 
-    public IReadOnlyList<SceneDefinition> scenes => _scenes;
+    public IReadOnlyList<SceneDefinition> Scenes => _scenes;
 
     public SceneCatalog Add(string name, Action build) => Add(name, () => Steps(build));
 
@@ -19,7 +19,7 @@ public sealed class SceneCatalog
         return this;
     }
 
-    public SceneDefinition? Find(string name) => _scenes.Find(s => s.name == name);
+    public SceneDefinition? Find(string name) => _scenes.Find(s => s.Name == name);
 
     public SceneDefinition? Find(int buildIndex) => buildIndex >= 0 && buildIndex < _scenes.Count ? _scenes[buildIndex] : null;
 
@@ -34,12 +34,12 @@ public sealed class SceneDefinition
 {
     internal SceneDefinition(string name, int buildIndex, Func<IEnumerable<float>> buildSteps)
     {
-        this.name = name;
-        this.buildIndex = buildIndex;
-        this.buildSteps = buildSteps;
+        this.Name = name;
+        this.BuildIndex = buildIndex;
+        this.BuildSteps = buildSteps;
     }
 
-    public string name { get; }
-    public int buildIndex { get; }
-    public Func<IEnumerable<float>> buildSteps { get; }
+    public string Name { get; }
+    public int BuildIndex { get; }
+    public Func<IEnumerable<float>> BuildSteps { get; }
 }

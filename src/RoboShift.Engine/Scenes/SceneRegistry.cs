@@ -1,4 +1,6 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Core;
+
+namespace RoboShift.Engine.Scenes;
 
 /// <summary>The runtime's scenes: the active one, the persistent one, and a pending load.</summary>
 internal sealed class SceneRegistry
@@ -11,23 +13,23 @@ internal sealed class SceneRegistry
     public SceneRegistry(Runtime runtime, SceneCatalog catalog)
     {
         _runtime = runtime;
-        this.catalog = catalog;
-        activeScene = new Scene("Untitled", -1) { isLoaded = true };
-        persistentScene = new Scene("DontDestroyOnLoad", -1) { isLoaded = true };
+        this.Catalog = catalog;
+        ActiveScene = new Scene("Untitled", -1) { isLoaded = true };
+        PersistentScene = new Scene("DontDestroyOnLoad", -1) { isLoaded = true };
     }
 
-    public SceneCatalog catalog { get; }
-    public Scene activeScene { get; private set; }
-    public Scene persistentScene { get; }
+    public SceneCatalog Catalog { get; }
+    public Scene ActiveScene { get; private set; }
+    public Scene PersistentScene { get; }
 
     /// <summary>Objects made while a scene builds belong to it; all others to the active scene.</summary>
-    public Scene SceneForNewObjects => _building ?? activeScene;
+    public Scene SceneForNewObjects => _building ?? ActiveScene;
 
-    public bool hasPendingLoad => _pendingLoad is not null || _pendingAsync is not null;
+    public bool HasPendingLoad => _pendingLoad is not null || _pendingAsync is not null;
 
     public void RequestLoad(string name)
     {
-        var def = catalog.Find(name);
+        var def = Catalog.Find(name);
         if (def is null)
         {
             _runtime.LogError($"Scene '{name}' couldn't be loaded because it is not in the scene catalog.");
@@ -38,7 +40,7 @@ internal sealed class SceneRegistry
 
     public void RequestLoad(int buildIndex)
     {
-        var def = catalog.Find(buildIndex);
+        var def = Catalog.Find(buildIndex);
         if (def is null)
         {
             _runtime.LogError($"Scene with build index {buildIndex} couldn't be loaded because it is not in the scene catalog.");
@@ -53,7 +55,7 @@ internal sealed class SceneRegistry
     /// </summary>
     private void Request(SceneDefinition def)
     {
-        if (_pendingAsync is { } running && running.scene.name == def.name)
+        if (_pendingAsync is { } running && running.Scene.Name == def.Name)
         {
             _pendingLoad = null;
             return;
@@ -63,7 +65,7 @@ internal sealed class SceneRegistry
 
     public AsyncOperation? RequestLoadAsync(string name)
     {
-        var def = catalog.Find(name);
+        var def = Catalog.Find(name);
         if (def is null)
         {
             _runtime.LogError($"Scene '{name}' couldn't be loaded because it is not in the scene catalog.");
@@ -74,7 +76,7 @@ internal sealed class SceneRegistry
 
     public AsyncOperation? RequestLoadAsync(int buildIndex)
     {
-        var def = catalog.Find(buildIndex);
+        var def = Catalog.Find(buildIndex);
         if (def is null)
         {
             _runtime.LogError($"Scene with build index {buildIndex} couldn't be loaded because it is not in the scene catalog.");
@@ -90,7 +92,7 @@ internal sealed class SceneRegistry
         return _pendingAsync;
     }
 
-    public void MoveToPersistent(GameObject root) => SetScene(root.transform, persistentScene);
+    public void MoveToPersistent(GameObject root) => SetScene(root.transform, PersistentScene);
 
     private static void SetScene(Transform t, Scene s)
     {
@@ -116,18 +118,18 @@ internal sealed class SceneRegistry
     public void LoadNow(SceneDefinition def)
     {
         UnloadActive();
-        var scene = new Scene(def.name, def.buildIndex) { isLoaded = false };
-        activeScene = scene;
+        var scene = new Scene(def.Name, def.BuildIndex) { isLoaded = false };
+        ActiveScene = scene;
         _runtime.BeginConstruction();
         try
         {
-            foreach (var _ in def.buildSteps())
+            foreach (var _ in def.BuildSteps())
             {
             }
         }
         catch (Exception ex)
         {
-            _runtime.ReportException(ex, $"building scene '{def.name}'");
+            _runtime.ReportException(ex, $"building scene '{def.Name}'");
         }
         finally
         {
@@ -139,22 +141,22 @@ internal sealed class SceneRegistry
 
     private void StepAsync(AsyncOperation op)
     {
-        if (op.staged is null)
+        if (op.Staged is null)
         {
-            op.staged = new Scene(op.scene.name, op.scene.buildIndex) { isStaging = true };
-            op.steps = op.scene.buildSteps().GetEnumerator();
+            op.Staged = new Scene(op.Scene.Name, op.Scene.BuildIndex) { IsStaging = true };
+            op.Steps = op.Scene.BuildSteps().GetEnumerator();
         }
         bool more;
-        _building = op.staged;
+        _building = op.Staged;
         _runtime.BeginStaging();
         try
         {
-            more = op.steps!.MoveNext();
-            if (more) op.progress = Math.Clamp(op.steps.Current, 0f, 1f) * 0.9f;
+            more = op.Steps!.MoveNext();
+            if (more) op.progress = Math.Clamp(op.Steps.Current, 0f, 1f) * 0.9f;
         }
         catch (Exception ex)
         {
-            _runtime.ReportException(ex, $"building scene '{op.scene.name}'");
+            _runtime.ReportException(ex, $"building scene '{op.Scene.Name}'");
             more = false;
         }
         finally
@@ -165,12 +167,12 @@ internal sealed class SceneRegistry
         if (more) return;
 
         op.progress = 0.9f;
-        op.steps?.Dispose();
+        op.Steps?.Dispose();
         UnloadActive();
-        var scene = op.staged;
-        scene.isStaging = false;
+        var scene = op.Staged;
+        scene.IsStaging = false;
         scene.isLoaded = true;
-        activeScene = scene;
+        ActiveScene = scene;
         _pendingAsync = null;
         _runtime.ActivateStaged();
         op.progress = 1f;
@@ -182,14 +184,14 @@ internal sealed class SceneRegistry
     {
         var op = _pendingAsync!;
         _pendingAsync = null;
-        op.steps?.Dispose();
-        if (op.staged is not null) _runtime.DestroySceneObjects(op.staged);
+        op.Steps?.Dispose();
+        if (op.Staged is not null) _runtime.DestroySceneObjects(op.Staged);
         _runtime.DiscardStaged();
     }
 
     private void UnloadActive()
     {
-        var old = activeScene;
+        var old = ActiveScene;
         _runtime.DestroySceneObjects(old);
         old.isLoaded = false;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.UI;
 
 /// <summary>
 /// The root of a UI: laid out at a reference resolution of 1280×720 and scaled to the window so that the whole
@@ -12,12 +13,13 @@ namespace RoboShift.Engine;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpaceOverlay;
 
     /// <summary>The resolution the layout is made for; the window shows at least this much of the canvas.</summary>
     public Vector2 referenceResolution = new(1280, 720);
 
-    internal long registrationOrder;
+    internal long RegistrationOrder;
 
     /// <summary>Canvases with a higher order draw on top and take the pointer first.</summary>
     public int sortingOrder;
@@ -27,7 +29,7 @@ public sealed class Canvas : Behaviour
     {
         get
         {
-            var screen = gameObject.runtime.input.screenSize;
+            var screen = gameObject.Runtime.Input.ScreenSize;
             if (referenceResolution.X <= 0f || referenceResolution.Y <= 0f || screen.X <= 0f || screen.Y <= 0f) return 1f;
             return MathF.Min(screen.X / referenceResolution.X, screen.Y / referenceResolution.Y);
         }
@@ -38,7 +40,7 @@ public sealed class Canvas : Behaviour
     {
         get
         {
-            var screen = gameObject.runtime.input.screenSize;
+            var screen = gameObject.Runtime.Input.ScreenSize;
             float s = scaleFactor;
             return s > 0f ? screen / s : referenceResolution;
         }
@@ -50,14 +52,15 @@ public sealed class Canvas : Behaviour
 
     /// <summary>A canvas under another UI element is laid out and drawn as part of that element's canvas.</summary>
     public bool isRootCanvas => RectTransform.ParentRectOf(transform) is null;
+    #pragma warning restore IDE1006
 
     protected override void Awake()
     {
         _ = rectTransform;
-        gameObject.runtime.GetOrAddSystem(static r => new UiSystem(r));
+        gameObject.Runtime.GetOrAddSystem(static r => new UiSystem(r));
     }
 
-    protected override void OnEnable() => gameObject.runtime.GetSystem<UiSystem>()?.Register(this);
+    protected override void OnEnable() => gameObject.Runtime.GetSystem<UiSystem>()?.Register(this);
 
-    protected override void OnDisable() => gameObject.runtime.GetSystem<UiSystem>()?.Unregister(this);
+    protected override void OnDisable() => gameObject.Runtime.GetSystem<UiSystem>()?.Unregister(this);
 }

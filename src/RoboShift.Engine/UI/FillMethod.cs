@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.UI;
 
 /// <summary>How an image shows a fill amount below 1.</summary>
 public enum FillMethod

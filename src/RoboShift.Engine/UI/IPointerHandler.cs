@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.UI;
 
 /// <summary>
 /// A UI behaviour that reacts to the pointer. The topmost element under the pointer that catches it (a graphic
@@ -8,7 +8,7 @@ namespace RoboShift.Engine;
 public interface IPointerHandler
 {
     /// <summary>Whether the handler reacts now; one that does not still swallows the pointer.</summary>
-    bool acceptsPointer { get; }
+    bool AcceptsPointer { get; }
 
     void OnPointerEnter(PointerEventData e) { }
     void OnPointerExit(PointerEventData e) { }

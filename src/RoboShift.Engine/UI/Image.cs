@@ -1,4 +1,6 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Rendering;
+
+namespace RoboShift.Engine.UI;
 
 /// <summary>
 /// A coloured shape or icon. <see cref="fillAmount"/> shows part of it (a health bar, a power bar, a countdown
@@ -8,9 +10,12 @@ public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public UiIcon icon = UiIcon.Rect;
+    #pragma warning restore IDE1006
 
     /// <summary>Corner radius of a rounded rectangle, in canvas units.</summary>
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public float cornerRadius = 14f;
 
     /// <summary>Width of a border drawn round a rectangle or circle, in canvas units; 0 draws none.</summary>
@@ -35,4 +40,5 @@ public sealed class Image : Graphic
     }
 
     public bool isIcon => icon > UiIcon.Circle;
+    #pragma warning restore IDE1006
 }

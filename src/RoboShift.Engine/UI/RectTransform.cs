@@ -1,6 +1,7 @@
 using System.Numerics;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.UI;
 
 /// <summary>
 /// The layout of a UI element inside its parent's rectangle. Anchors are fractions of the parent's rectangle
@@ -24,6 +25,7 @@ public sealed class RectTransform : Component
     private Transform? _writtenParent;
     private bool _hasWritten;
 
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public Vector2 anchorMin
     {
         get => _anchorMin;
@@ -62,6 +64,7 @@ public sealed class RectTransform : Component
         get => _sizeDelta;
         set { _sizeDelta = value; Relayout(); }
     }
+    #pragma warning restore IDE1006
 
     /// <summary>Sets both anchors at once (one layout pass instead of two).</summary>
     public void SetAnchors(Vector2 min, Vector2 max)
@@ -87,6 +90,7 @@ public sealed class RectTransform : Component
     public void Stretch(float inset = 0f) => Set(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-2f * inset, -2f * inset));
 
     /// <summary>The element's width and height in canvas units, before any scale of its transform.</summary>
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public Vector2 size
     {
         get
@@ -119,6 +123,7 @@ public sealed class RectTransform : Component
             return top.GetComponent<Canvas>();
         }
     }
+    #pragma warning restore IDE1006
 
     /// <summary>The element's rectangle in window pixels (top-left origin), bounding any rotation.</summary>
     public UiRect GetScreenRect()
@@ -126,7 +131,7 @@ public sealed class RectTransform : Component
         var c = canvas;
         if (c is null) return default;
         UiSystem.SyncCanvas(c);
-        return UiGeometry.Compute(this, c).bounds;
+        return UiGeometry.Compute(this, c).Bounds;
     }
 
     /// <summary>The centre of the element in window pixels; handy for scripted pointer input.</summary>
@@ -135,7 +140,7 @@ public sealed class RectTransform : Component
         var c = canvas;
         if (c is null) return default;
         UiSystem.SyncCanvas(c);
-        return UiGeometry.Compute(this, c).center;
+        return UiGeometry.Compute(this, c).Center;
     }
 
     /// <summary>A point in window pixels as a point of the element's own space (pivot at 0, 0); false when it is on no canvas.</summary>

@@ -1,4 +1,7 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
+
+namespace RoboShift.Engine.UI;
 
 /// <summary>
 /// The common part of buttons, toggles and sliders: whether they can be used, and the tints that show normal,
@@ -9,6 +12,7 @@ public abstract class Selectable : Behaviour, IPointerHandler
     private bool _interactable = true;
     private Graphic? _targetGraphic;
 
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public Color normalColor = Color.white;
     public Color highlightedColor = new(1.08f, 1.08f, 1.08f, 1f);
     public Color pressedColor = new(0.75f, 0.75f, 0.75f, 1f);
@@ -31,14 +35,15 @@ public abstract class Selectable : Behaviour, IPointerHandler
         get => _targetGraphic;
         set
         {
-            if (_targetGraphic is not null && _targetGraphic.tintSource == this) _targetGraphic.tintSource = null;
+            if (_targetGraphic is not null && _targetGraphic.TintSource == this) _targetGraphic.TintSource = null;
             _targetGraphic = value;
-            if (value is not null) value.tintSource = this;
+            if (value is not null) value.TintSource = this;
         }
     }
 
     public bool isPointerInside { get; private set; }
     public bool isPointerDown { get; private set; }
+    #pragma warning restore IDE1006
 
     /// <summary>Interactable, and no canvas group above it forbids it.</summary>
     public bool IsInteractable()
@@ -47,11 +52,12 @@ public abstract class Selectable : Behaviour, IPointerHandler
         for (Transform? t = transform; t is not null; t = t.parent)
         {
             var g = t.gameObject.GetComponent<CanvasGroup>();
-            if (g is not null && g.enabled && !g.interactable) return false;
+            if (g is not null && g.enabled && !g.Interactable) return false;
         }
         return true;
     }
 
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public SelectionState currentSelectionState
     {
         get
@@ -70,8 +76,9 @@ public abstract class Selectable : Behaviour, IPointerHandler
         SelectionState.Highlighted => highlightedColor,
         _ => normalColor,
     };
+    #pragma warning restore IDE1006
 
-    public bool acceptsPointer => isActiveAndEnabled && IsInteractable();
+    public bool AcceptsPointer => isActiveAndEnabled && IsInteractable();
 
     protected override void Awake()
     {

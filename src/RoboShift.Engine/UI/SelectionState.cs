@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.UI;
 
 /// <summary>The look a button, toggle or slider has now.</summary>
 public enum SelectionState

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.UI;
 
 /// <summary>
 /// A value between <see cref="minValue"/> and <see cref="maxValue"/>, shown by a fill and a handle and set by
@@ -18,6 +18,7 @@ public sealed class Slider : Selectable
     private RectTransform? _handleRect;
     private SliderDirection _direction = SliderDirection.LeftToRight;
 
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public UiEvent<float> onValueChanged { get; } = new();
 
     public float minValue
@@ -109,6 +110,7 @@ public sealed class Slider : Selectable
             ShowValue();
         }
     }
+    #pragma warning restore IDE1006
 
     public void SetValueWithoutNotify(float v) => Set(v, notify: false);
 
@@ -121,10 +123,10 @@ public sealed class Slider : Selectable
     public override void OnPointerDown(PointerEventData e)
     {
         base.OnPointerDown(e);
-        SetFromPointer(e.position);
+        SetFromPointer(e.Position);
     }
 
-    public override void OnDrag(PointerEventData e) => SetFromPointer(e.position);
+    public override void OnDrag(PointerEventData e) => SetFromPointer(e.Position);
 
     private void SetFromPointer(Vector2 screen)
     {
@@ -137,10 +139,10 @@ public sealed class Slider : Selectable
         var r = area.rect;
         float t = _direction switch
         {
-            SliderDirection.LeftToRight => r.width > 0f ? (local.X - r.x) / r.width : 0f,
-            SliderDirection.RightToLeft => r.width > 0f ? 1f - (local.X - r.x) / r.width : 0f,
-            SliderDirection.BottomToTop => r.height > 0f ? (local.Y - r.y) / r.height : 0f,
-            _ => r.height > 0f ? 1f - (local.Y - r.y) / r.height : 0f,
+            SliderDirection.LeftToRight => r.Width > 0f ? (local.X - r.X) / r.Width : 0f,
+            SliderDirection.RightToLeft => r.Width > 0f ? 1f - (local.X - r.X) / r.Width : 0f,
+            SliderDirection.BottomToTop => r.Height > 0f ? (local.Y - r.Y) / r.Height : 0f,
+            _ => r.Height > 0f ? 1f - (local.Y - r.Y) / r.Height : 0f,
         };
         normalizedValue = t;
     }

@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.UI;
 
 /// <summary>Which way a slider's value grows.</summary>
 public enum SliderDirection

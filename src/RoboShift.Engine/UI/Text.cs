@@ -1,4 +1,6 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Rendering;
+
+namespace RoboShift.Engine.UI;
 
 /// <summary>
 /// A text label. Its size is in canvas units (it scales with the window like everything else); long lines wrap at
@@ -12,12 +14,15 @@ public sealed class Text : Graphic
 
     public Text() => raycastTarget = false;
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public string text
     {
         get => _text;
         set => _text = value ?? "";
     }
+    #pragma warning restore IDE1006
 
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public float fontSize
     {
         get => _fontSize;
@@ -38,4 +43,5 @@ public sealed class Text : Graphic
 
     /// <summary>Space between lines as a multiple of the font size.</summary>
     public float lineSpacing = 1.15f;
+    #pragma warning restore IDE1006
 }

@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.UI;
 
 /// <summary>Where a text sits in its rectangle.</summary>
 public enum TextAnchor

@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.UI;
 
 /// <summary>
 /// An on/off switch. A click flips it; <see cref="onValueChanged"/> is raised whenever the value changes, from a
@@ -10,6 +10,7 @@ public sealed class Toggle : Selectable, IClickTarget
     private bool _isOn = true;
     private Graphic? _graphic;
 
+    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
     public UiEvent<bool> onValueChanged { get; } = new();
 
     public bool isOn
@@ -28,17 +29,18 @@ public sealed class Toggle : Selectable, IClickTarget
             ShowState();
         }
     }
+    #pragma warning restore IDE1006
 
     /// <summary>Sets the value without raising <see cref="onValueChanged"/> (for restoring a saved state).</summary>
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
-    public bool canBeClicked => gameObject.activeInHierarchy && isActiveAndEnabled && IsInteractable();
+    public bool CanBeClicked => gameObject.activeInHierarchy && isActiveAndEnabled && IsInteractable();
 
     public override void OnPointerClick(PointerEventData e) => Click();
 
     public void Click()
     {
-        if (canBeClicked) isOn = !_isOn;
+        if (CanBeClicked) isOn = !_isOn;
     }
 
     protected override void Awake()

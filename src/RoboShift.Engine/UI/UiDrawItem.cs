@@ -1,13 +1,16 @@
 using System.Numerics;
+using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.UI;
 
 /// <summary>
 /// One graphic to draw, in window pixels: its centre, its unrotated size, its rotation (degrees, clockwise on
 /// screen), window pixels per canvas unit at its scale (for font sizes and corner radii), and its colour with
 /// every fade above it applied.
 /// </summary>
-public readonly record struct UiDrawItem(Graphic graphic, Vector2 center, Vector2 size, float rotation, float scale, Color color, float alpha)
+#pragma warning disable IDE1006 // the game's own names, kept as the game knows them
+public readonly record struct UiDrawItem(Graphic Graphic, Vector2 Center, Vector2 Size, float rotation, float Scale, Color Color, float Alpha)
+#pragma warning restore IDE1006
 {
-    public UiRect bounds => new(center.X - size.X * 0.5f, center.Y - size.Y * 0.5f, size.X, size.Y);
+    public UiRect Bounds => new(Center.X - Size.X * 0.5f, Center.Y - Size.Y * 0.5f, Size.X, Size.Y);
 }

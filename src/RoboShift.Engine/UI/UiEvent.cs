@@ -1,4 +1,6 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Core;
+
+namespace RoboShift.Engine.UI;
 
 /// <summary>
 /// A list of handlers that a UI element calls (a button's click, for example). Handlers run in the order they were
@@ -8,7 +10,7 @@ public sealed class UiEvent
 {
     private readonly List<Action> _listeners = new();
 
-    public int listenerCount => _listeners.Count;
+    public int ListenerCount => _listeners.Count;
 
     public void AddListener(Action listener)
     {

@@ -1,11 +1,13 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Core;
+
+namespace RoboShift.Engine.UI;
 
 /// <summary>A list of handlers that take the element's new value (a toggle's state, a slider's value).</summary>
 public sealed class UiEvent<T>
 {
     private readonly List<Action<T>> _listeners = new();
 
-    public int listenerCount => _listeners.Count;
+    public int ListenerCount => _listeners.Count;
 
     public void AddListener(Action<T> listener)
     {

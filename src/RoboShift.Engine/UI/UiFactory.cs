@@ -1,6 +1,8 @@
 using System.Numerics;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.UI;
 
 /// <summary>
 /// Builds the usual widgets as small object trees, laid out in canvas units (y up). Every widget is a plain

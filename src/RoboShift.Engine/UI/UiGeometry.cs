@@ -1,14 +1,17 @@
 using System.Numerics;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.UI;
 
 /// <summary>Where an element lies on screen: the canvas space (y up, reference pixels) mapped to window pixels (y down).</summary>
 internal static class UiGeometry
 {
-    public readonly record struct Placement(Vector2 center, Vector2 size, float rotation, float scale, UiRect bounds);
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
+    public readonly record struct Placement(Vector2 Center, Vector2 Size, float rotation, float Scale, UiRect Bounds);
+    #pragma warning restore IDE1006
 
     /// <summary>What maps the world to one canvas's space and that space to the window, worked out once per pass.</summary>
-    public readonly record struct CanvasFrame(Matrix4x4 worldToCanvas, float scale, float height)
+    public readonly record struct CanvasFrame(Matrix4x4 WorldToCanvas, float Scale, float Height)
     {
         public static CanvasFrame Of(Canvas canvas)
         {
@@ -20,7 +23,7 @@ internal static class UiGeometry
     }
 
     /// <summary>The element's world matrix expressed in the canvas space (origin at the canvas's bottom left).</summary>
-    private static Matrix4x4 ToCanvasSpace(RectTransform rt, in CanvasFrame frame) => rt.transform.localToWorldMatrix * frame.worldToCanvas;
+    private static Matrix4x4 ToCanvasSpace(RectTransform rt, in CanvasFrame frame) => rt.transform.localToWorldMatrix * frame.WorldToCanvas;
 
     public static Placement Compute(RectTransform rt, Canvas canvas) => Compute(rt, CanvasFrame.Of(canvas));
 
@@ -28,16 +31,16 @@ internal static class UiGeometry
     {
         var m = ToCanvasSpace(rt, frame);
         var r = rt.rect;
-        float s = frame.scale;
-        float canvasHeight = frame.height;
-        var localCenter = new Vector3(r.x + r.width * 0.5f, r.y + r.height * 0.5f, 0f);
+        float s = frame.Scale;
+        float canvasHeight = frame.Height;
+        var localCenter = new Vector3(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f, 0f);
         var c = Vector3.Transform(localCenter, m);
         var axisX = Vector3.TransformNormal(Vector3.UnitX, m);
         var axisY = Vector3.TransformNormal(Vector3.UnitY, m);
         float scaleX = new Vector2(axisX.X, axisX.Y).Length();
         float scaleY = new Vector2(axisY.X, axisY.Y).Length();
         var center = new Vector2(c.X * s, (canvasHeight - c.Y) * s);
-        var size = new Vector2(r.width * scaleX * s, r.height * scaleY * s);
+        var size = new Vector2(r.Width * scaleX * s, r.Height * scaleY * s);
         // Counter-clockwise in the canvas is counter-clockwise on screen too; screen angles grow clockwise.
         float rotation = scaleX > 1e-6f ? -MathF.Atan2(axisX.Y, axisX.X) * MathUtil.Rad2Deg : 0f;
         UiRect bounds;
@@ -63,9 +66,9 @@ internal static class UiGeometry
     public static bool ScreenToLocal(RectTransform rt, in CanvasFrame frame, Vector2 screen, out Vector2 local)
     {
         local = default;
-        float s = frame.scale;
+        float s = frame.Scale;
         if (s <= 0f) return false;
-        var canvasPoint = new Vector3(screen.X / s, frame.height - screen.Y / s, 0f);
+        var canvasPoint = new Vector3(screen.X / s, frame.Height - screen.Y / s, 0f);
         var m = ToCanvasSpace(rt, frame);
         if (!Matrix4x4.Invert(m, out var inverse)) return false; // scaled to nothing: it covers no point
         var p = Vector3.Transform(canvasPoint, inverse);

@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.UI;
 
 /// <summary>What an <see cref="Image"/> shows: a plain shape or one of the icons the game draws in code.</summary>
 public enum UiIcon

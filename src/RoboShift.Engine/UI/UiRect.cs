@@ -1,16 +1,18 @@
 using System.Numerics;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.UI;
 
 /// <summary>An axis-aligned rectangle: a corner (x, y), a width and a height.</summary>
-public readonly record struct UiRect(float x, float y, float width, float height)
+public readonly record struct UiRect(float X, float Y, float Width, float Height)
 {
-    public float xMax => x + width;
-    public float yMax => y + height;
-    public Vector2 min => new(x, y);
-    public Vector2 max => new(x + width, y + height);
-    public Vector2 center => new(x + width * 0.5f, y + height * 0.5f);
-    public Vector2 size => new(width, height);
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
+    public Vector2 min => new(X, Y);
+    public Vector2 max => new(X + Width, Y + Height);
+    #pragma warning restore IDE1006
+    public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
+    public Vector2 Size => new(Width, Height);
 
-    public bool Contains(Vector2 p) => p.X >= x && p.X <= x + width && p.Y >= y && p.Y <= y + height;
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
 }

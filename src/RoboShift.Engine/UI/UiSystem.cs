@@ -1,6 +1,7 @@
 using System.Numerics;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.UI;
 
 /// <summary>
 /// The runtime's UI: the enabled canvases, their layout, the order they draw in, and the routing of the pointer
@@ -24,15 +25,15 @@ public sealed class UiSystem : IPointerSystem
 
     internal UiSystem(Runtime runtime) => _runtime = runtime;
 
-    public bool isPointerOverUi { get; private set; }
-    public bool pointerCapturedByUi => _pressHeld || _releasedThisFrame;
+    public bool IsPointerOverUi { get; private set; }
+    public bool PointerCapturedByUi => _pressHeld || _releasedThisFrame;
 
     /// <summary>The handler that took the current press, if any.</summary>
-    public IPointerHandler? pressedHandler => _pressed;
-    public IPointerHandler? hoveredHandler => _hovered;
+    public IPointerHandler? PressedHandler => _pressed;
+    public IPointerHandler? HoveredHandler => _hovered;
 
     /// <summary>Root canvases in drawing order, the lowest sort order first.</summary>
-    public IReadOnlyList<Canvas> canvases
+    public IReadOnlyList<Canvas> Canvases
     {
         get
         {
@@ -44,7 +45,7 @@ public sealed class UiSystem : IPointerSystem
     internal void Register(Canvas canvas)
     {
         if (_canvases.Contains(canvas)) return;
-        canvas.registrationOrder = ++_registrations;
+        canvas.RegistrationOrder = ++_registrations;
         _canvases.Add(canvas);
     }
 
@@ -61,13 +62,13 @@ public sealed class UiSystem : IPointerSystem
         {
             if (!c.isDestroyed && c.isRootCanvas && c.gameObject.activeInHierarchy) _sorted.Add(c);
         }
-        _sorted.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.registrationOrder.CompareTo(b.registrationOrder));
+        _sorted.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.RegistrationOrder.CompareTo(b.RegistrationOrder));
     }
 
     /// <summary>Lays out every canvas for the current window size.</summary>
     public void Layout()
     {
-        foreach (var c in canvases) SyncCanvas(c);
+        foreach (var c in Canvases) SyncCanvas(c);
     }
 
     internal static void SyncCanvas(Canvas canvas) => canvas.rectTransform.SyncTree();
@@ -78,7 +79,7 @@ public sealed class UiSystem : IPointerSystem
     public void CollectDrawItems(List<UiDrawItem> into)
     {
         into.Clear();
-        foreach (var c in canvases)
+        foreach (var c in Canvases)
         {
             SyncCanvas(c);
             Walk(c.rectTransform, UiGeometry.CanvasFrame.Of(c), c, 1f, true, into, null);
@@ -89,13 +90,13 @@ public sealed class UiSystem : IPointerSystem
     {
         var obj = rt.gameObject;
         if (!obj.activeInHierarchy) return;
-        var comps = obj.components;
+        var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is CanvasGroup { enabled: true } g)
             {
-                alpha *= g.alpha;
-                if (!g.blocksRaycasts) blocks = false;
+                alpha *= g.Alpha;
+                if (!g.BlocksRaycasts) blocks = false;
             }
         }
         for (int i = 0; i < comps.Count; i++)
@@ -106,7 +107,7 @@ public sealed class UiSystem : IPointerSystem
                 var p = UiGeometry.Compute(rt, frame);
                 var color = graphic.drawColor;
                 color.a *= alpha;
-                draw.Add(new UiDrawItem(graphic, p.center, p.size, p.rotation, p.scale, color, alpha));
+                draw.Add(new UiDrawItem(graphic, p.Center, p.Size, p.rotation, p.Scale, color, alpha));
             }
             if (hits is not null && blocks && graphic.raycastTarget) hits.Add((graphic, canvas));
         }
@@ -127,7 +128,7 @@ public sealed class UiSystem : IPointerSystem
     {
         _hitList.Clear();
         _frames.Clear();
-        foreach (var c in canvases)
+        foreach (var c in Canvases)
         {
             var frame = UiGeometry.CanvasFrame.Of(c);
             _frames[c] = frame;
@@ -147,8 +148,8 @@ public sealed class UiSystem : IPointerSystem
     {
         if (!r.Contains(local)) return false;
         if (g is not Image { icon: UiIcon.Circle }) return true;
-        float radius = MathF.Min(r.width, r.height) * 0.5f;
-        return Vector2.DistanceSquared(local, r.center) <= radius * radius;
+        float radius = MathF.Min(r.Width, r.Height) * 0.5f;
+        return Vector2.DistanceSquared(local, r.Center) <= radius * radius;
     }
 
     /// <summary>The nearest enabled pointer handler on the object or above it, up to its canvas.</summary>
@@ -156,7 +157,7 @@ public sealed class UiSystem : IPointerSystem
     {
         for (Transform? t = graphic.transform; t is not null; t = t.parent)
         {
-            var comps = t.gameObject.components;
+            var comps = t.gameObject.Components;
             for (int i = 0; i < comps.Count; i++)
             {
                 if (comps[i] is IPointerHandler h && comps[i] is not Behaviour { isActiveAndEnabled: false } && !comps[i].isDestroyed) return h;
@@ -170,28 +171,28 @@ public sealed class UiSystem : IPointerSystem
 
     public void DispatchPointer()
     {
-        var input = _runtime.input;
+        var input = _runtime.Input;
         _releasedThisFrame = false;
         if (_canvases.Count == 0 && _pressed is null && _hovered is null)
         {
-            isPointerOverUi = false;
+            IsPointerOverUi = false;
             _pressHeld = false;
             return;
         }
         Layout();
-        var pos = input.mousePosition;
+        var pos = input.MousePosition;
         var (hit, canvas) = RaycastWithCanvas(pos);
-        isPointerOverUi = hit is not null;
+        IsPointerOverUi = hit is not null;
         var under = hit is null ? null : HandlerFor(hit);
-        var target = under is not null && under.acceptsPointer ? under : null;
+        var target = under is not null && under.AcceptsPointer ? under : null;
 
-        _event.position = pos;
-        _event.delta = input.mouseDelta;
-        _event.button = 0;
-        _event.canvasScale = (canvas ?? _pressedCanvas)?.scaleFactor ?? 1f;
+        _event.Position = pos;
+        _event.Delta = input.MouseDelta;
+        _event.Button = 0;
+        _event.CanvasScale = (canvas ?? _pressedCanvas)?.scaleFactor ?? 1f;
 
         // A pressed element that left the screen or stopped reacting lets go at once.
-        if (_pressed is not null && (!IsLive(_pressed) || !_pressed.acceptsPointer))
+        if (_pressed is not null && (!IsLive(_pressed) || !_pressed.AcceptsPointer))
         {
             var lost = _pressed;
             _pressed = null;
@@ -211,15 +212,15 @@ public sealed class UiSystem : IPointerSystem
 
         if (input.GetMouseButtonDown(0))
         {
-            _pressHeld = isPointerOverUi;
-            _event.pressPosition = pos;
+            _pressHeld = IsPointerOverUi;
+            _event.PressPosition = pos;
             _pressed = target;
             _pressedCanvas = canvas;
             target?.OnPointerDown(_event);
         }
-        else if (_pressed is not null && input.GetMouseButton(0) && _event.delta != Vector2.Zero)
+        else if (_pressed is not null && input.GetMouseButton(0) && _event.Delta != Vector2.Zero)
         {
-            if (_pressedCanvas is not null) _event.canvasScale = _pressedCanvas.scaleFactor;
+            if (_pressedCanvas is not null) _event.CanvasScale = _pressedCanvas.scaleFactor;
             _pressed.OnDrag(_event);
         }
 
@@ -233,7 +234,7 @@ public sealed class UiSystem : IPointerSystem
                 _pressedCanvas = null;
                 released.OnPointerUp(_event);
                 // Released over the element it was pressed on: a click; anywhere else: none.
-                if (released == target && released.acceptsPointer) released.OnPointerClick(_event);
+                if (released == target && released.AcceptsPointer) released.OnPointerClick(_event);
             }
             _releasedThisFrame = wasHeld && input.GetMouseButtonUp(0);
             _pressHeld = false;

@@ -1,7 +1,9 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Platform;
+using RoboShift.Game.State;
 using RoboShift.Kits.Ads;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Ads;
 
 /// <summary>
 /// The game's one contact with the two ad networks: the display network (banner, interstitial, rewarded video)
@@ -14,6 +16,7 @@ public class AdsManagerCustom : Behaviour
     public const string RewardedPlacement = "rewardedVideo";
     public const string ContentRatingExtra = "max_ad_content_rating";
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     private bool TestMode;
 
     /// <summary>The one live manager; null until the first manager is made (and always with --no-ads).</summary>
@@ -30,13 +33,14 @@ public class AdsManagerCustom : Behaviour
     private BannerView? bannerView;
     private InterstitialAd? interstitial;
     private RewardBasedVideoAd? rewardBasedVideo;
+    #pragma warning restore IDE1006
     private AdRequest? _banner;
     private AdRequest? _interstitial;
     private AdRequest? _rewardVideo;
 
     // Told when the rewarded video of the last rewarded show ended without its reward, so the caller can resume.
-    private Action? noRewardCallBack;
-    private bool rewardHandlerRegistered;
+    private Action? _noRewardCallBack;
+    private bool _rewardHandlerRegistered;
 
     /// <summary>What the manager initialised; written at start-up, kept for diagnostics.</summary>
     public sealed class InitializeStatus
@@ -46,7 +50,9 @@ public class AdsManagerCustom : Behaviour
     }
 
     /// <summary>The kinds of ad the manager deals in.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public enum isAvailable
+    #pragma warning restore IDE1006
     {
         DisplayRewarded = 0,
         DisplayInterstital = 1,
@@ -116,13 +122,17 @@ public class AdsManagerCustom : Behaviour
         initializeDisplayAds();
     }
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     private void initializeVideoAds()
+    #pragma warning restore IDE1006
     {
         VideoAds.Initialize(videoAdsKey, TestMode);
         isInitialized!.VideoAds = VideoAds.isInitialized;
     }
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     private void initializeDisplayAds()
+    #pragma warning restore IDE1006
     {
         setDisplayAdKeys();
         bannerView!.LoadAd(_banner!);
@@ -132,7 +142,9 @@ public class AdsManagerCustom : Behaviour
         Debug.Log(_aim!.ageLimit.ToString());
     }
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     private void setDisplayAdKeys()
+    #pragma warning restore IDE1006
     {
         DisplayAds.Initialize(appId);
         rewardBasedVideo = RewardBasedVideoAd.Instance;
@@ -173,7 +185,9 @@ public class AdsManagerCustom : Behaviour
 
     public void HideBanner() => bannerView?.Hide();
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public bool isVideoSkippableAvailable() => isInitialized is not null && VideoAds.IsReady();
+    #pragma warning restore IDE1006
 
     public bool ShowVideoSkippable()
     {
@@ -182,7 +196,9 @@ public class AdsManagerCustom : Behaviour
         return true;
     }
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public bool hasVideoAds_RewardedVideo() => isInitialized is not null && VideoAds.IsReady(RewardedPlacement);
+    #pragma warning restore IDE1006
 
     /// <summary>
     /// Shows the rewarded video if it is ready; <paramref name="callback"/> runs once if it is watched to the end.
@@ -193,8 +209,8 @@ public class AdsManagerCustom : Behaviour
         ArgumentNullException.ThrowIfNull(callback);
         if (!hasVideoAds_RewardedVideo()) return false;
         rewardCallBack = callback;
-        noRewardCallBack = noReward;
-        VideoAds.Show(RewardedPlacement, new ShowOptions { resultCallback = VideoCallBack });
+        _noRewardCallBack = noReward;
+        VideoAds.Show(RewardedPlacement, new ShowOptions { ResultCallback = VideoCallBack });
         return true;
     }
 
@@ -206,12 +222,14 @@ public class AdsManagerCustom : Behaviour
             return;
         }
         // Skipped or failed: no reward.
-        var resume = noRewardCallBack;
-        noRewardCallBack = null;
+        var resume = _noRewardCallBack;
+        _noRewardCallBack = null;
         resume?.Invoke();
     }
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public bool isDisplayInterstitialAvailable()
+    #pragma warning restore IDE1006
     {
         if (interstitial is null) return false;
         if (interstitial.IsLoaded()) return true;
@@ -237,19 +255,21 @@ public class AdsManagerCustom : Behaviour
         interstitial?.LoadAd(_interstitial!);
     }
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public bool hasDisplayRewardedVideo() => rewardBasedVideo is not null;
+    #pragma warning restore IDE1006
 
     public void ShowDisplayRewardedVideo(Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
         if (rewardBasedVideo is null) return;
-        if (!rewardHandlerRegistered)
+        if (!_rewardHandlerRegistered)
         {
             rewardBasedVideo.OnAdRewarded += RewardedVideoCallback;
-            rewardHandlerRegistered = true;
+            _rewardHandlerRegistered = true;
         }
         rewardCallBack = callback;
-        noRewardCallBack = null;
+        _noRewardCallBack = null;
         rewardBasedVideo.Show();
     }
 

@@ -1,4 +1,4 @@
-namespace RoboShift.Game;
+namespace RoboShift.Game.Ads;
 
 /// <summary>Content ratings for display-network ads; sent to the network by name.</summary>
 public enum AgeContent

@@ -1,7 +1,11 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Gameplay;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>
 /// Draws where the player aims: the robot's crosshair in the screen's centre, or a vehicle's gun sight where
@@ -11,16 +15,16 @@ namespace RoboShift.Game;
 public sealed class AimSight : Behaviour
 {
     /// <summary>The sight's image on the HUD.</summary>
-    public Image sight = null!;
+    public Image Sight = null!;
 
-    public Color idleColor = new(1f, 1f, 1f, 0.85f);
-    public Color onTargetColor = new(1f, 0.25f, 0.2f, 0.95f);
+    public Color IdleColor = new(1f, 1f, 1f, 0.85f);
+    public Color OnTargetColor = new(1f, 0.25f, 0.2f, 0.95f);
 
     /// <summary>Sizes of the crosshair and of a gun sight, in HUD pixels.</summary>
-    public float crosshairSize = 44f, gunSightSize = 56f;
+    public float CrosshairSize = 44f, GunSightSize = 56f;
 
     /// <summary>An enemy is in the sight now.</summary>
-    public bool onTarget { get; private set; }
+    public bool OnTarget { get; private set; }
 
     protected override void LateUpdate()
     {
@@ -28,19 +32,19 @@ public sealed class AimSight : Behaviour
         var main = MainManager._Instance;
         bool over = main is not null && (main.HasFailed || main.LevelComplete || main.MissionComplete);
         if (aim.Exists()) aim!.EnsureRefreshed();
-        bool show = aim.Exists() && aim!.hasAim && !over;
-        if (sight.gameObject.activeSelf != show) sight.gameObject.SetActive(show);
+        bool show = aim.Exists() && aim!.HasAim && !over;
+        if (Sight.gameObject.activeSelf != show) Sight.gameObject.SetActive(show);
         if (!show) return;
         var canvas = GetComponentInParent<Canvas>();
         float scale = canvas is not null ? canvas.scaleFactor : 1f;
         var screen = Input.screenSize;
-        onTarget = aim!.target is not null;
-        sight.icon = aim.isCrosshair ? UiIcon.Crosshair : UiIcon.GunSight;
-        float size = aim.isCrosshair ? crosshairSize : gunSightSize;
+        OnTarget = aim!.target is not null;
+        Sight.icon = aim.IsCrosshair ? UiIcon.Crosshair : UiIcon.GunSight;
+        float size = aim.IsCrosshair ? CrosshairSize : GunSightSize;
         // A small squeeze on a target, as a sight locks on.
-        if (onTarget) size *= 0.85f;
-        sight.color = onTarget ? onTargetColor : idleColor;
-        sight.rectTransform.anchoredPosition = new Vector2(aim.sightPixel.X / scale, (screen.Y - aim.sightPixel.Y) / scale);
-        sight.rectTransform.sizeDelta = new Vector2(size, size);
+        if (OnTarget) size *= 0.85f;
+        Sight.color = OnTarget ? OnTargetColor : IdleColor;
+        Sight.rectTransform.anchoredPosition = new Vector2(aim.SightPixel.X / scale, (screen.Y - aim.SightPixel.Y) / scale);
+        Sight.rectTransform.sizeDelta = new Vector2(size, size);
     }
 }

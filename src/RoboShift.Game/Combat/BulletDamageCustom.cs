@@ -1,7 +1,8 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
 using RoboShift.Kits.Weapons;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>
 /// On a bullet that learns of its hits from the physics world (a body with a collider): on a collision the
@@ -10,7 +11,9 @@ namespace RoboShift.Game;
 public class BulletDamageCustom : Behaviour
 {
     /// <summary>The weapon package's damage of this same bullet; taken from the bullet when left empty.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public BulletDamage bulletDamage = null!;
+    #pragma warning restore IDE1006
 
     protected override void Awake()
     {

@@ -1,6 +1,7 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Animation;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>
 /// A car's destruction effect (wreck, smoke, sparks), kept hidden under the car. Shown, it leaves the car so it

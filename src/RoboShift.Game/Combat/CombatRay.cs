@@ -1,7 +1,8 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>
 /// A ray cast from inside a shooter: the shooter's own colliders (its object, its children and its rigid body)

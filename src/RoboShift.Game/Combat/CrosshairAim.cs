@@ -1,57 +1,65 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Physics;
 using RoboShift.Engine.Rendering;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.State;
 using RoboShift.Kits.Weapons;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>
 /// Where the player aims: a ray from the main camera through the sight on the screen, worked out once a frame.
 /// On foot the sight is the screen's centre; a vehicle's guns are fixed to it, so its sight sits where they
-/// point, <see cref="vehicleSightDistance"/> metres ahead of it (an aeroplane's further), and the ray goes
+/// point, <see cref="VehicleSightDistance"/> metres ahead of it (an aeroplane's further), and the ray goes
 /// through that screen point. What the ray meets first beyond the player's own form is the aim point; an enemy
-/// drawn within <see cref="stickyRadius"/> of the sight is the target instead, so a player who has an enemy in
-/// the sight hits it. Every player weapon (guns, laser, fire ball) turns to <see cref="aimPoint"/>.
+/// drawn within <see cref="StickyRadius"/> of the sight is the target instead, so a player who has an enemy in
+/// the sight hits it. Every player weapon (guns, laser, fire ball) turns to <see cref="AimPoint"/>.
 /// </summary>
 public sealed class CrosshairAim : Behaviour
 {
     /// <summary>The scene's aim, set when it wakes.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public static CrosshairAim? instance;
+    #pragma warning restore IDE1006
 
     /// <summary>Reach of the aim ray in metres; with nothing in reach the aim point lies this far along it.</summary>
-    public float range = 300f;
+    public float Range = 300f;
 
     /// <summary>An enemy drawn this close to the sight (reference pixels of the 1280 x 720 HUD) is aimed at.</summary>
-    public float stickyRadius = 48f;
+    public float StickyRadius = 48f;
 
     /// <summary>Metres ahead of a car or bus where its sight sits.</summary>
-    public float vehicleSightDistance = 45f;
+    public float VehicleSightDistance = 45f;
 
     /// <summary>Metres ahead of the aeroplane where its sight sits.</summary>
-    public float planeSightDistance = 110f;
+    public float PlaneSightDistance = 110f;
 
     /// <summary>The form the player plays; null follows the gameplay controller's active form.</summary>
-    public Transform? form;
+    public Transform? Form;
 
-    /// <summary>With <see cref="form"/> set: the sight sits on the screen's centre (else ahead of the form).</summary>
-    public bool centred = true;
+    /// <summary>With <see cref="Form"/> set: the sight sits on the screen's centre (else ahead of the form).</summary>
+    public bool Centred = true;
 
     private int _refreshedFrame = -1;
 
     /// <summary>An aim was worked out this frame (there is a camera and a form).</summary>
-    public bool hasAim { get; private set; }
+    public bool HasAim { get; private set; }
 
     /// <summary>The world point every player weapon turns to.</summary>
-    public Vector3 aimPoint { get; private set; }
+    public Vector3 AimPoint { get; private set; }
 
     /// <summary>The enemy under the sight, or null.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public GameObject? target { get; private set; }
+    #pragma warning restore IDE1006
 
     /// <summary>The sight on the screen in window pixels from the top left.</summary>
-    public Vector2 sightPixel { get; private set; }
+    public Vector2 SightPixel { get; private set; }
 
     /// <summary>The sight is the robot's centred crosshair (else a vehicle's gun sight).</summary>
-    public bool isCrosshair { get; private set; } = true;
+    public bool IsCrosshair { get; private set; } = true;
 
     protected override void Awake() => instance = this;
 
@@ -73,8 +81,8 @@ public sealed class CrosshairAim : Behaviour
     public Vector3? DirectionFrom(Vector3 origin)
     {
         EnsureRefreshed();
-        if (!hasAim) return null;
-        var to = aimPoint - origin;
+        if (!HasAim) return null;
+        var to = AimPoint - origin;
         return to.LengthSquared() > 1e-6f ? Vector3.Normalize(to) : null;
     }
 
@@ -85,42 +93,42 @@ public sealed class CrosshairAim : Behaviour
     public void Refresh()
     {
         _refreshedFrame = Time.frameCount;
-        hasAim = false;
+        HasAim = false;
         target = null;
         var camera = Camera.main;
         var player = ActiveForm(out bool onFoot);
         if (camera is null || player is null) return;
-        isCrosshair = onFoot;
+        IsCrosshair = onFoot;
         var screen = Input.screenSize;
         Vector2 pixel = screen * 0.5f;
         if (!onFoot)
         {
-            float ahead = player.GetComponent<Kits.Aeroplane.AeroplaneController>() is not null ? planeSightDistance : vehicleSightDistance;
+            float ahead = player.GetComponent<Kits.Aeroplane.AeroplaneController>() is not null ? PlaneSightDistance : VehicleSightDistance;
             var sight = camera.WorldToScreenPoint(player.position + player.forward * ahead + Vector3.UnitY);
             if (sight.Z > 0.1f) pixel = new Vector2(Math.Clamp(sight.X, 0f, screen.X), Math.Clamp(sight.Y, 0f, screen.Y));
         }
-        sightPixel = pixel;
+        SightPixel = pixel;
         var from = camera.transform.position;
         var direction = camera.ScreenPointToDirection(pixel);
         // Only what lies beyond the player counts: a lamp post between the camera and the robot is not aimed at.
         float skip = MathF.Max(0f, Vector3.Dot(player.position - from, direction));
         var start = from + direction * skip;
-        float reach = range;
-        aimPoint = start + direction * reach;
+        float reach = Range;
+        AimPoint = start + direction * reach;
         if (Cast(start, direction, reach, out var hit))
         {
-            aimPoint = hit.point;
+            AimPoint = hit.point;
             target = EnemyOf(DamageDelivery.TargetOf(hit.collider));
         }
         target ??= StickyTarget(camera, pixel, from, player);
-        if (target is not null) aimPoint = CentreOf(target);
-        hasAim = true;
+        if (target is not null) AimPoint = CentreOf(target);
+        HasAim = true;
     }
 
     private Transform? ActiveForm(out bool onFoot)
     {
-        onFoot = centred;
-        if (form is not null) return form.gameObject.activeInHierarchy ? form : null;
+        onFoot = Centred;
+        if (Form is not null) return Form.gameObject.activeInHierarchy ? Form : null;
         var main = MainManager._Instance;
         if (main is null || main.isDestroyed) return null;
         onFoot = main.ActiveForm == playerstate.robot;
@@ -174,13 +182,13 @@ public sealed class CrosshairAim : Behaviour
     {
         var screen = Input.screenSize;
         float pixelsPerUnit = screen.Y > 0f ? screen.Y / 720f : 1f;
-        float best = stickyRadius * pixelsPerUnit;
+        float best = StickyRadius * pixelsPerUnit;
         GameObject? found = null;
         foreach (var enemy in GameObject.FindGameObjectsWithTag("Enemy"))
         {
             var centre = CentreOf(enemy);
             var p = camera.WorldToScreenPoint(centre);
-            if (p.Z <= 0.5f || Vector3.Distance(player.position, centre) > range) continue;
+            if (p.Z <= 0.5f || Vector3.Distance(player.position, centre) > Range) continue;
             float d = Vector2.Distance(new Vector2(p.X, p.Y), pixel);
             if (d >= best || !InClearView(eye, centre, enemy)) continue;
             best = d;

@@ -1,10 +1,12 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Platform;
+using RoboShift.Game.Gameplay;
 using RoboShift.Kits.Enemies;
 using RoboShift.Kits.Explosions;
 using RoboShift.Kits.Pooling;
 using RoboShift.Kits.Weapons;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>
 /// The damage receiver of everything weapons and collisions can destroy: the player's robot, bus and car forms,
@@ -25,6 +27,7 @@ public class DamageManager : Behaviour
     public int HP = 100;
 
     /// <summary>Pool membership; taken from the object itself. A pooled object goes back to its pool when it dies.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public PooledObject? objPool;
 
     /// <summary>What caused the last hit that came with a damage record.</summary>
@@ -52,8 +55,9 @@ public class DamageManager : Behaviour
     public GameObject? fire;
 
     private bool isDead;
-    private int startHP;
-    private bool returnedToPool;
+    #pragma warning restore IDE1006
+    private int _startHP;
+    private bool _returnedToPool;
 
     /// <summary>The first death has been played (its reports are made only once).</summary>
     public bool HasDied => isDead;
@@ -61,15 +65,15 @@ public class DamageManager : Behaviour
     protected override void Awake()
     {
         objPool ??= GetComponent<PooledObject>();
-        startHP = HP;
+        _startHP = HP;
     }
 
     protected override void OnEnable()
     {
         // A pooled object that comes out of its pool again starts a new life.
-        if (!returnedToPool) return;
-        returnedToPool = false;
-        HP = startHP;
+        if (!_returnedToPool) return;
+        _returnedToPool = false;
+        HP = _startHP;
         isDead = false;
         LatestHit = null;
     }
@@ -78,9 +82,9 @@ public class DamageManager : Behaviour
     public void ApplyDamage(DamageRecord damage)
     {
         if (HP < 0 || SparedByWin) return;
-        HP -= damage.amount;
-        LatestHit = damage.cause;
-        AfterHit(damage.amount);
+        HP -= damage.Amount;
+        LatestHit = damage.Cause;
+        AfterHit(damage.Amount);
     }
 
     /// <summary>A hit without a cause (the super-jump shock wave).</summary>
@@ -157,7 +161,7 @@ public class DamageManager : Behaviour
         objPool ??= GetComponent<PooledObject>();
         if (objPool is not null)
         {
-            returnedToPool = true;
+            _returnedToPool = true;
             objPool.ReturnToPool();
         }
         else if (isTrafficCar)

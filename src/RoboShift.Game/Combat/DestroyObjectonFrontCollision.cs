@@ -1,7 +1,9 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.Platform;
 using RoboShift.Kits.Weapons;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>
 /// A trigger on the front of a destroyable car: the bus (a collider tagged "Bus", such as its bumper) driving into

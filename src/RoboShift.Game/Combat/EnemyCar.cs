@@ -1,9 +1,16 @@
 using System.Collections;
 using System.Numerics;
-using RoboShift.Engine;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Effects;
+using RoboShift.Engine.Navigation;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.Platform;
+using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Gameplay;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>
 /// An enemy car that hunts the player: every frame its navigation agent heads for the object tagged "Player";
@@ -30,6 +37,7 @@ public class EnemyCar : Behaviour
     private const float FullHealth = 100f;
     private const float RemovalDelay = 5f;
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     private NavAgent? agent;
 
     /// <summary>The chase target; found by the tag "Player" when the car starts and again every frame.</summary>
@@ -46,7 +54,8 @@ public class EnemyCar : Behaviour
     private bool isDead;
     private bool canFire;
     private bool isCalled;
-    private LineRenderer? beam;
+    #pragma warning restore IDE1006
+    private LineRenderer? _beam;
 
     // ---- read-outs for the HUD and for tests ----
     public float HealthLeft => currentHealth;
@@ -59,7 +68,7 @@ public class EnemyCar : Behaviour
         isDead = false;
         agent = GetComponent<NavAgent>();
         player = GameObject.FindWithTag("Player");
-        beam = LaserBeam.Prepare(laser, new Color(1f, 0.15f, 0.1f), 0.15f);
+        _beam = LaserBeam.Prepare(laser, new Color(1f, 0.15f, 0.1f), 0.15f);
     }
 
     protected override void Update()
@@ -107,13 +116,15 @@ public class EnemyCar : Behaviour
             Debug.Log(hit.collider.gameObject.name);
             if (hit.collider.GetComponent<LaserScript>() is not null) MainManager._Instance?.ReducePlayerHealth(DamagePerSecond * Time.deltaTime);
         }
-        LaserBeam.Stretch(beam, origin, end);
+        LaserBeam.Stretch(_beam, origin, end);
     }
 
     /// <summary>Starts one burst; run by the car's own repeating schedule, by name.</summary>
     public void StartFire() => StartCoroutine(fireHandler());
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     private IEnumerator fireHandler()
+    #pragma warning restore IDE1006
     {
         canFire = true;
         laser.SetActive(true);

@@ -1,8 +1,10 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
 using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>
 /// Small health bars over the enemies the player has hit (robots, laser cars, jets). It watches their health
@@ -15,21 +17,25 @@ public sealed class EnemyHealthBars : Behaviour
 {
     private sealed class Entry
     {
+        #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
         public GameObject target = null!;
-        public float fraction;
-        public float above;
-        public Image back = null!;
-        public Image fill = null!;
+        #pragma warning restore IDE1006
+        public float Fraction;
+        public float Above;
+        public Image Back = null!;
+        public Image Fill = null!;
     }
 
     /// <summary>The scene's bars, set when it wakes.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public static EnemyHealthBars? instance;
+    #pragma warning restore IDE1006
 
     /// <summary>Bars are drawn for enemies up to this many metres from the camera.</summary>
-    public float maxDistance = 160f;
+    public float MaxDistance = 160f;
 
     /// <summary>Bar size in HUD pixels (of the 1280 x 720 reference) for a near enemy; far ones get smaller.</summary>
-    public Vector2 barSize = new(64f, 9f);
+    public Vector2 BarSize = new(64f, 9f);
 
     private readonly List<Entry> _entries = [];
     private readonly Stack<Entry> _spare = [];
@@ -53,7 +59,7 @@ public sealed class EnemyHealthBars : Behaviour
     {
         foreach (var e in _entries)
         {
-            if (e.target == target) return e.fraction;
+            if (e.target == target) return e.Fraction;
         }
         return null;
     }
@@ -63,7 +69,7 @@ public sealed class EnemyHealthBars : Behaviour
     {
         foreach (var e in _entries)
         {
-            if (e.target == target) return e.fill;
+            if (e.target == target) return e.Fill;
         }
         return null;
     }
@@ -76,14 +82,14 @@ public sealed class EnemyHealthBars : Behaviour
         foreach (var e in _entries)
         {
             if (e.target != target) continue;
-            e.fraction = fraction;
+            e.Fraction = fraction;
             return;
         }
         if (fraction <= 0f) return;
         var entry = _spare.Count > 0 ? _spare.Pop() : MakeEntry();
         entry.target = target;
-        entry.fraction = fraction;
-        entry.above = HeightAbove(target);
+        entry.Fraction = fraction;
+        entry.Above = HeightAbove(target);
         _entries.Add(entry);
     }
 
@@ -124,16 +130,16 @@ public sealed class EnemyHealthBars : Behaviour
         for (int i = _entries.Count - 1; i >= 0; i--)
         {
             var e = _entries[i];
-            if (!e.target.Exists() || !e.target.activeInHierarchy || e.fraction <= 0f)
+            if (!e.target.Exists() || !e.target.activeInHierarchy || e.Fraction <= 0f)
             {
                 Hide(e);
                 _entries.RemoveAt(i);
                 _spare.Push(e);
                 continue;
             }
-            var top = e.target.transform.position + Vector3.UnitY * e.above;
+            var top = e.target.transform.position + Vector3.UnitY * e.Above;
             var p = camera is null ? new Vector3(0, 0, -1) : camera.WorldToScreenPoint(top);
-            if (p.Z <= 0.5f || p.Z > maxDistance || p.X < 0f || p.X > screen.X || p.Y < 0f || p.Y > screen.Y)
+            if (p.Z <= 0.5f || p.Z > MaxDistance || p.X < 0f || p.X > screen.X || p.Y < 0f || p.Y > screen.Y)
             {
                 Hide(e);
                 continue;
@@ -141,11 +147,11 @@ public sealed class EnemyHealthBars : Behaviour
             // Near bars at full size, shrinking to two thirds far away, so a crowd does not fill the screen.
             float size = MathUtil.Lerp(1f, 0.66f, MathUtil.Clamp01((p.Z - 15f) / 80f));
             var at = new Vector2(p.X / scale, (screen.Y - p.Y) / scale + 6f);
-            Place(e.back, at, barSize * size + new Vector2(4f, 4f));
-            Place(e.fill, at, barSize * size);
-            e.fill.fillAmount = e.fraction;
-            e.fill.color = e.fraction > 0.5f ? new Color(0.35f, 0.9f, 0.35f)
-                : e.fraction > 0.25f ? new Color(1f, 0.78f, 0.2f)
+            Place(e.Back, at, BarSize * size + new Vector2(4f, 4f));
+            Place(e.Fill, at, BarSize * size);
+            e.Fill.fillAmount = e.Fraction;
+            e.Fill.color = e.Fraction > 0.5f ? new Color(0.35f, 0.9f, 0.35f)
+                : e.Fraction > 0.25f ? new Color(1f, 0.78f, 0.2f)
                 : new Color(1f, 0.3f, 0.2f);
         }
     }
@@ -159,8 +165,8 @@ public sealed class EnemyHealthBars : Behaviour
 
     private static void Hide(Entry e)
     {
-        if (e.back.gameObject.activeSelf) e.back.gameObject.SetActive(false);
-        if (e.fill.gameObject.activeSelf) e.fill.gameObject.SetActive(false);
+        if (e.Back.gameObject.activeSelf) e.Back.gameObject.SetActive(false);
+        if (e.Fill.gameObject.activeSelf) e.Fill.gameObject.SetActive(false);
     }
 
     private Entry MakeEntry()
@@ -171,7 +177,7 @@ public sealed class EnemyHealthBars : Behaviour
         var fill = UiFactory.AddImage(UiFactory.CreateRect("EnemyBarFill", transform, corner, corner, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f)), Color.white, UiIcon.RoundedRect, raycastTarget: false);
         fill.cornerRadius = 2f;
         fill.fillMethod = FillMethod.Horizontal;
-        return new Entry { back = back, fill = fill };
+        return new Entry { Back = back, Fill = fill };
     }
 
     /// <summary>How high over its origin an object's body reaches, plus a little room for the bar.</summary>

@@ -1,7 +1,8 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Platform;
 using RoboShift.Kits.Minimap;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>
 /// Switches a group of minimap markers together: on whenever this object is shown, off on request (the mission
@@ -10,13 +11,15 @@ namespace RoboShift.Game;
 public class HandleMapIcons : Behaviour
 {
     /// <summary>The markers switched together (no empty entries).</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public MinimapMarker[] icon = [];
+    #pragma warning restore IDE1006
 
     protected override void OnEnable()
     {
         foreach (var marker in icon)
         {
-            marker.isActive = true;
+            marker.IsActive = true;
             Debug.Log("onEnable Called");
         }
     }
@@ -26,7 +29,7 @@ public class HandleMapIcons : Behaviour
     {
         foreach (var marker in icon)
         {
-            marker.isActive = false;
+            marker.IsActive = false;
             Debug.Log("OnDisableCalled");
         }
     }

@@ -1,8 +1,8 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Kits.Character;
 using RoboShift.Kits.Health;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>
 /// Keeps the health of the player's three ground forms (robot, bus, car) in step, so a transformation never
@@ -13,6 +13,7 @@ namespace RoboShift.Game;
 public class HealthManager : Behaviour
 {
     /// <summary>The robot form: carries the <see cref="ThirdPersonController"/> and a <see cref="DamageManager"/>.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public GameObject thirdPerson = null!;
 
     /// <summary>The bus form: carries a <see cref="CharacterHealth"/> and a <see cref="DamageManager"/>.</summary>
@@ -32,20 +33,21 @@ public class HealthManager : Behaviour
 
     /// <summary>The character package's HUD, refreshed from the robot's controller after every spread.</summary>
     public CharacterHud? hud;
+    #pragma warning restore IDE1006
 
-    private HealthController? watched;
+    private HealthController? _watched;
 
     // The form's own health controller reports each hit it takes (melee, enemy shooters); the spread follows it.
     protected override void OnEnable()
     {
-        watched = GetComponent<HealthController>();
-        if (watched is not null) watched.Damaged += OnOwnControllerDamaged;
+        _watched = GetComponent<HealthController>();
+        if (_watched is not null) _watched.Damaged += OnOwnControllerDamaged;
     }
 
     protected override void OnDisable()
     {
-        if (watched is not null) watched.Damaged -= OnOwnControllerDamaged;
-        watched = null;
+        if (_watched is not null) _watched.Damaged -= OnOwnControllerDamaged;
+        _watched = null;
     }
 
     private void OnOwnControllerDamaged(HealthController _) => damageReceived();
@@ -54,7 +56,9 @@ public class HealthManager : Behaviour
     /// Spreads the health of this form's controller after the character package has lowered it. A form that is
     /// gone (sunk in the harbour and removed) is left out; the others still get the health.
     /// </summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void damageReceived()
+    #pragma warning restore IDE1006
     {
         if (isBus)
         {
@@ -90,7 +94,9 @@ public class HealthManager : Behaviour
     }
 
     /// <summary>Spreads the hit points of this form's <see cref="DamageManager"/> after it took a hit; forms that are gone are left out.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void damageReceivedTraffic()
+    #pragma warning restore IDE1006
     {
         var own = GetComponent<DamageManager>();
         if (own is null) return;

@@ -1,7 +1,8 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Game.Gameplay;
 using RoboShift.Kits.Minimap;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>
 /// Warns the player of laser cars that have them in range: the moment an enemy car starts its firing schedule
@@ -13,19 +14,19 @@ public sealed class LaserCarWarning : Behaviour
     private const float SearchInterval = 0.1f;
 
     /// <summary>The warning shown on the HUD while a car aims (its texts and icons pulse with it).</summary>
-    public GameObject? warning;
+    public GameObject? Warning;
 
     /// <summary>Pulses a second of the warning and of the map markers.</summary>
-    public float pulseRate = 2.5f;
+    public float PulseRate = 2.5f;
 
     private readonly List<EnemyCar> _aiming = [];
     private float _nextSearch;
 
     /// <summary>At least one enemy car aims at the player.</summary>
-    public bool isWarning => _aiming.Count > 0;
+    public bool IsWarning => _aiming.Count > 0;
 
     /// <summary>The pulse now, 0..1.</summary>
-    public float pulse { get; private set; }
+    public float Pulse { get; private set; }
 
     protected override void Update()
     {
@@ -44,19 +45,19 @@ public sealed class LaserCarWarning : Behaviour
                 }
             }
         }
-        pulse = isWarning ? 0.5f + 0.5f * MathF.Sin(Time.time * pulseRate * MathF.Tau) : 0f;
-        foreach (var car in _aiming) SetPulse(car, 0.35f + 0.65f * pulse);
-        if (warning is null) return;
-        if (warning.activeSelf != isWarning) warning.SetActive(isWarning);
-        if (!isWarning) return;
-        float scale = 1f + 0.06f * pulse;
-        warning.transform.localScale = new System.Numerics.Vector3(scale, scale, 1f);
+        Pulse = IsWarning ? 0.5f + 0.5f * MathF.Sin(Time.time * PulseRate * MathF.Tau) : 0f;
+        foreach (var car in _aiming) SetPulse(car, 0.35f + 0.65f * Pulse);
+        if (Warning is null) return;
+        if (Warning.activeSelf != IsWarning) Warning.SetActive(IsWarning);
+        if (!IsWarning) return;
+        float scale = 1f + 0.06f * Pulse;
+        Warning.transform.localScale = new System.Numerics.Vector3(scale, scale, 1f);
     }
 
     private static void SetPulse(EnemyCar car, float value)
     {
         if (!car.Exists()) return;
         var marker = car.GetComponent<MinimapMarker>();
-        if (marker is not null) marker.pulse = value;
+        if (marker is not null) marker.Pulse = value;
     }
 }

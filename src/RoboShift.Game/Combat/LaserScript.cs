@@ -1,7 +1,10 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Effects;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>
 /// The player's laser: while its fire button is held it casts a ray every frame towards the point under the
@@ -19,24 +22,28 @@ public class LaserScript : Behaviour
     private const float BurnPerSecond = 60f;
 
     /// <summary>The beam object (hidden in the scene), shown while firing; its line renderer is stretched to the target.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public GameObject laser = null!;
 
     /// <summary>Hit effect spawned where the ray strikes an enemy car (optional).</summary>
     public Prefab? effect;
 
     private bool gofire;
-    private LineRenderer? beam;
+    #pragma warning restore IDE1006
+    private LineRenderer? _beam;
 
     /// <summary>The fire button is held.</summary>
     public bool IsFiring => gofire;
 
     protected override void Awake()
     {
-        beam = LaserBeam.Prepare(laser, new Color(0.3f, 0.9f, 1f), 0.18f);
+        _beam = LaserBeam.Prepare(laser, new Color(0.3f, 0.9f, 1f), 0.18f);
     }
 
     /// <summary>The fire button went down.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void fire()
+    #pragma warning restore IDE1006
     {
         laser.SetActive(true);
         gofire = true;
@@ -71,6 +78,6 @@ public class LaserScript : Behaviour
                 GameObject.Destroy(spark, EffectLife);
             }
         }
-        if (laser.activeSelf) LaserBeam.Stretch(beam, origin, end);
+        if (laser.activeSelf) LaserBeam.Stretch(_beam, origin, end);
     }
 }

@@ -1,7 +1,7 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Kits.Vehicles;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>
 /// The ground vehicles' nitro button: while it is held the vehicle the chase camera follows drives with the gas
@@ -19,6 +19,7 @@ public class NitroCustom : Behaviour
     private const float NormalTorque = 4000f;
 
     /// <summary>The on-screen gas pedal: an object carrying the vehicle package's <see cref="VehiclePedal"/>.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public GameObject gas = null!;
 
     /// <summary>The chase camera; the car (or bus) it follows is the one boosted.</summary>
@@ -26,13 +27,14 @@ public class NitroCustom : Behaviour
 
     /// <summary>A nitro button is held; the exhausts show their flames while it is set.</summary>
     public static bool isNitro;
+    #pragma warning restore IDE1006
 
     private CarController? _boosted;
 
     protected override void Awake()
     {
         // The exhausts learn of the nitro through the package's boost signal.
-        ExhaustEffect.boostSignal = static () => isNitro;
+        ExhaustEffect.BoostSignal = static () => isNitro;
     }
 
     protected override void Start()
@@ -40,23 +42,25 @@ public class NitroCustom : Behaviour
         isNitro = false;
     }
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void onButtonDown() => Apply(held: true);
 
     public void onButtonUp() => Apply(held: false);
+    #pragma warning restore IDE1006
 
     private void Apply(bool held)
     {
         var pedal = gas.GetComponent<VehiclePedal>();
-        if (pedal is not null) pedal.pressed = held;
-        vehicleCamera.thirdPersonMinFieldOfView = held ? NitroMinFov : NormalMinFov;
-        vehicleCamera.thirdPersonMaxFieldOfView = held ? NitroMaxFov : NormalMaxFov;
+        if (pedal is not null) pedal.Pressed = held;
+        vehicleCamera.ThirdPersonMinFieldOfView = held ? NitroMinFov : NormalMinFov;
+        vehicleCamera.ThirdPersonMaxFieldOfView = held ? NitroMaxFov : NormalMaxFov;
         // The release goes to the car that was boosted, even when the camera has moved on to another form.
         if (held) _boosted = vehicleCamera.target as CarController;
         if (_boosted is { } car)
         {
-            car.maxSpeed = held ? NitroSpeed : NormalSpeed;
-            car.brakeTorque = held ? NitroTorque : NormalTorque;
-            car.engineTorque = held ? NitroTorque : NormalTorque;
+            car.MaxSpeed = held ? NitroSpeed : NormalSpeed;
+            car.BrakeTorque = held ? NitroTorque : NormalTorque;
+            car.EngineTorque = held ? NitroTorque : NormalTorque;
         }
         isNitro = held;
     }

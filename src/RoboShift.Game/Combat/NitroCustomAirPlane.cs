@@ -1,8 +1,8 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Kits.Aeroplane;
 using RoboShift.Kits.Vehicles;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>The aeroplane's nitro button: while it is held the engine gives three times the power and the view widens.</summary>
 public class NitroCustomAirPlane : Behaviour
@@ -11,22 +11,26 @@ public class NitroCustomAirPlane : Behaviour
     private const float NormalPower = 5000f;
 
     /// <summary>The player's aeroplane.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public AeroplaneController aeroPlane = null!;
 
     /// <summary>The chase camera that follows the aeroplane.</summary>
     public ChaseCamera vehicleCamera = null!;
 
     public void onButtonDown()
+    #pragma warning restore IDE1006
     {
-        vehicleCamera.thirdPersonMinFieldOfView = 100f;
-        vehicleCamera.thirdPersonMaxFieldOfView = 120f;
-        aeroPlane.maxEnginePower = NitroPower;
+        vehicleCamera.ThirdPersonMinFieldOfView = 100f;
+        vehicleCamera.ThirdPersonMaxFieldOfView = 120f;
+        aeroPlane.MaxEnginePower = NitroPower;
     }
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void onButtonUp()
+    #pragma warning restore IDE1006
     {
-        vehicleCamera.thirdPersonMinFieldOfView = 50f;
-        vehicleCamera.thirdPersonMaxFieldOfView = 60f;
-        aeroPlane.maxEnginePower = NormalPower;
+        vehicleCamera.ThirdPersonMinFieldOfView = 50f;
+        vehicleCamera.ThirdPersonMaxFieldOfView = 60f;
+        aeroPlane.MaxEnginePower = NormalPower;
     }
 }

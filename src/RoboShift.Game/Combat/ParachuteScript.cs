@@ -1,7 +1,9 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Navigation;
+using RoboShift.Engine.Physics;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>
 /// A character that drops into the level by parachute: it starts 40 units above where it was placed, falls, and
@@ -13,6 +15,7 @@ public class ParachuteScript : Behaviour
     private const float DropHeight = 40f;
 
     /// <summary>The character's rigid body; made dynamic before the first frame so it falls.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public Rigidbody body = null!;
 
     /// <summary>The parachute model, hidden on landing.</summary>
@@ -23,8 +26,9 @@ public class ParachuteScript : Behaviour
 
     /// <summary>The character's navigation agent (left disabled in the scene), switched on at landing.</summary>
     public NavAgent agent = null!;
+    #pragma warning restore IDE1006
 
-    private bool landed;
+    private bool _landed;
 
     protected override void Awake()
     {
@@ -39,7 +43,7 @@ public class ParachuteScript : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.gameObject;
-        if (landed || (!other.CompareTag("Ground") && !other.CompareTag("Grass") && !other.CompareTag("FreeClimb"))) return;
+        if (_landed || (!other.CompareTag("Ground") && !other.CompareTag("Grass") && !other.CompareTag("FreeClimb"))) return;
         if (parachute is not null) parachute.SetActive(false);
         EnableRobot();
     }
@@ -48,7 +52,7 @@ public class ParachuteScript : Behaviour
     public void EnableRobot()
     {
         // The component goes at the end of the frame; a second touch in this frame must not land it again.
-        landed = true;
+        _landed = true;
         if (agent is not null) agent.enabled = true;
         foreach (var script in _scripts) script.enabled = true;
         GameObject.Destroy(this);

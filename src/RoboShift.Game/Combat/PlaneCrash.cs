@@ -1,37 +1,42 @@
 using System.Numerics;
-using RoboShift.Engine;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.Platform;
+using RoboShift.Game.Gameplay;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>
 /// On the aeroplane: flying into a building, a wall or anything solid at speed, or diving into the ground, is a
-/// crash. The plane explodes where it struck, the player loses <see cref="crashDamage"/> of the shared health,
+/// crash. The plane explodes where it struck, the player loses <see cref="CrashDamage"/> of the shared health,
 /// and the plane is put back through the plane resets, so it is never left stuck against a wall. A touch-down on
 /// the ground (little sink, whatever the forward speed) is no crash: the ground reset lifts it on as before.
 /// </summary>
 public class PlaneCrash : Behaviour
 {
     /// <summary>Speed into something other than the ground that counts as a crash, m/s.</summary>
-    public float crashSpeed = 15f;
+    public float CrashSpeed = 15f;
 
     /// <summary>Sink speed into the ground that counts as a crash, m/s.</summary>
-    public float crashSinkSpeed = 7f;
+    public float CrashSinkSpeed = 7f;
 
     /// <summary>Health the crash costs (from the shared health the enemy lasers also take).</summary>
-    public float crashDamage = 25f;
+    public float CrashDamage = 25f;
 
     /// <summary>Seconds after a crash in which contacts do not count again.</summary>
-    public float recoverTime = 1f;
+    public float RecoverTime = 1f;
 
     /// <summary>The plane resets that put it back in the air.</summary>
-    public ResetPlane? resetter;
+    public ResetPlane? Resetter;
 
     /// <summary>Explosion spawned where the plane struck (optional).</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public Prefab? explosion;
+    #pragma warning restore IDE1006
 
     /// <summary>Sound played with the explosion (optional).</summary>
-    public AudioSource? sound;
+    public AudioSource? Sound;
 
     private Vector3 _velocityBefore;
     private float _calmUntil;
@@ -56,7 +61,7 @@ public class PlaneCrash : Behaviour
         if (other.CompareTag("Player")) return;
         Vector3 v = _velocityBefore;
         bool ground = other.CompareTag("Ground") || other.CompareTag("Grass") || other.CompareTag("Water");
-        bool crash = ground ? -v.Y > crashSinkSpeed : Into(collision, v) > crashSpeed;
+        bool crash = ground ? -v.Y > CrashSinkSpeed : Into(collision, v) > CrashSpeed;
         if (!crash) return;
         Crash(collision);
     }
@@ -74,12 +79,12 @@ public class PlaneCrash : Behaviour
     private void Crash(Collision collision)
     {
         Crashes++;
-        _calmUntil = Time.time + recoverTime;
+        _calmUntil = Time.time + RecoverTime;
         Vector3 at = collision.contactCount > 0 ? collision.GetContact(0).point : transform.position;
         if (explosion is not null) GameObject.Instantiate(explosion, at, Quaternion.Identity);
-        sound?.Play();
+        Sound?.Play();
         Debug.Log("The aeroplane crashed");
-        MainManager._Instance?.ReducePlayerHealth(crashDamage);
-        resetter?.ResetAeroPlane();
+        MainManager._Instance?.ReducePlayerHealth(CrashDamage);
+        Resetter?.ResetAeroPlane();
     }
 }

@@ -1,10 +1,12 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
+using RoboShift.Game.Gameplay;
 using RoboShift.Kits.Aeroplane;
 using RoboShift.Kits.Character;
 using RoboShift.Kits.Explosions;
 using RoboShift.Kits.Vehicles;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>
 /// When the level fails with the player's form still standing (it was destroyed, burnt down by a laser, or
@@ -15,15 +17,15 @@ namespace RoboShift.Game;
 public sealed class PlayerBreakup : Behaviour
 {
     /// <summary>Seconds the player's debris lies about (longer than an enemy's: the failure panel comes first).</summary>
-    public float debrisLife = 4.5f;
+    public float DebrisLife = 4.5f;
 
     private bool _done;
 
     /// <summary>The form that broke apart, or null while none has.</summary>
-    public GameObject? brokenForm { get; private set; }
+    public GameObject? BrokenForm { get; private set; }
 
     /// <summary>Fragments the form broke into.</summary>
-    public int fragments { get; private set; }
+    public int Fragments { get; private set; }
 
     protected override void Update()
     {
@@ -42,16 +44,16 @@ public sealed class PlayerBreakup : Behaviour
         if (!form.Exists()) return 0;
         var exploder = MeshExploder.instance;
         if (!exploder.Exists()) exploder = gameObject.AddComponent<MeshExploder>();
-        float life = exploder!.fragmentLife;
-        exploder.fragmentLife = debrisLife;
-        fragments = exploder.Explode(form);
-        exploder.fragmentLife = life;
-        brokenForm = form;
+        float life = exploder!.FragmentLife;
+        exploder.FragmentLife = DebrisLife;
+        Fragments = exploder.Explode(form);
+        exploder.FragmentLife = life;
+        BrokenForm = form;
         // The wreck burns where it fell, whatever destroyed it.
         var fire = form.GetComponent<DamageManager>()?.fire;
         if (fire is not null && fire.Exists()) fire.SetActive(true);
         Stop(form);
-        return fragments;
+        return Fragments;
     }
 
     /// <summary>The wreck neither walks, drives nor flies on, and drops no further.</summary>

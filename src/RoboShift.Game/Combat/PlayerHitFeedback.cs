@@ -1,11 +1,14 @@
 using System.Numerics;
-using RoboShift.Engine;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Haptics;
 using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
+using RoboShift.Game.CameraControl;
+using RoboShift.Game.Gameplay;
 using RoboShift.Kits.Health;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>
 /// What a hit on the player's form feels like: a red glow at the screen's edge on the side the hit came from,
@@ -21,25 +24,29 @@ public sealed class PlayerHitFeedback : Behaviour
     private const float SoundInterval = 0.14f;
 
     /// <summary>The scene's feedback, set when it wakes.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public static PlayerHitFeedback? instance;
+    #pragma warning restore IDE1006
 
     /// <summary>Seconds the glow takes to fade from full.</summary>
-    public float fadeSeconds = 0.7f;
+    public float FadeSeconds = 0.7f;
 
     /// <summary>Seconds a hit shakes the camera.</summary>
-    public float shakeSeconds = 0.28f;
+    public float ShakeSeconds = 0.28f;
 
     /// <summary>The glows at the left, right, top and bottom edges (hits from ahead light the top, from behind the bottom).</summary>
-    public Image?[] edges = new Image?[4];
+    public Image?[] Edges = new Image?[4];
 
     /// <summary>The glow's colour at full strength.</summary>
-    public Color glowColor = new(0.95f, 0.08f, 0.05f, 0.85f);
+    public Color GlowColor = new(0.95f, 0.08f, 0.05f, 0.85f);
 
     /// <summary>Plays the hit sound (optional).</summary>
-    public AudioSource? hitSound;
+    public AudioSource? HitSound;
 
     /// <summary>The health watched for drops (the robot's, which every ground form shares); null reads the gameplay controller's robot.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public HealthController? health;
+    #pragma warning restore IDE1006
 
     private readonly float[] _strength = new float[4];
     private float _shakeLeft;
@@ -54,13 +61,13 @@ public sealed class PlayerHitFeedback : Behaviour
     public float Strength(ScreenEdge edge) => _strength[(int)edge];
 
     /// <summary>How far the camera is thrown about now, in metres (0 when still).</summary>
-    public float shake => _shakeLeft > 0f ? _shakeAmplitude * (_shakeLeft / MathF.Max(shakeSeconds, 1e-3f)) : 0f;
+    public float Shake => _shakeLeft > 0f ? _shakeAmplitude * (_shakeLeft / MathF.Max(ShakeSeconds, 1e-3f)) : 0f;
 
     /// <summary>Hits reported since the scene started.</summary>
-    public int hits { get; private set; }
+    public int Hits { get; private set; }
 
     /// <summary>Where the last reported hit came from (null when unknown).</summary>
-    public Vector3? lastSource { get; private set; }
+    public Vector3? LastSource { get; private set; }
 
     protected override void Awake() => instance = this;
 
@@ -82,20 +89,20 @@ public sealed class PlayerHitFeedback : Behaviour
     public void Report(Vector3? from, float amount)
     {
         if (!(amount > 0f) || !float.IsFinite(amount)) return;
-        hits++;
-        lastSource = from;
+        Hits++;
+        LastSource = from;
         float strength = Math.Clamp(0.45f + amount / 25f, 0.45f, 1f);
         var side = from is { } point ? SideWeights(point) : new Vector4(0.5f);
         for (int i = 0; i < 4; i++) _strength[i] = MathF.Max(_strength[i], side[i] * strength);
 
         float amplitude = Math.Clamp(0.06f + amount / 120f, 0.06f, 0.3f);
-        _shakeAmplitude = _shakeLeft > 0f ? MathF.Max(shake, amplitude) : amplitude;
-        _shakeLeft = shakeSeconds;
+        _shakeAmplitude = _shakeLeft > 0f ? MathF.Max(Shake, amplitude) : amplitude;
+        _shakeLeft = ShakeSeconds;
 
         if (Time.time >= _nextSound)
         {
             _nextSound = Time.time + SoundInterval;
-            if (hitSound is not null && hitSound.Exists()) hitSound.Play();
+            if (HitSound is not null && HitSound.Exists()) HitSound.Play();
             Vibration.Request(Math.Clamp(0.3f + amount / 40f, 0.3f, 1f), 0.18f);
         }
     }
@@ -145,11 +152,11 @@ public sealed class PlayerHitFeedback : Behaviour
     {
         for (int i = 0; i < 4; i++)
         {
-            var image = edges[i];
+            var image = Edges[i];
             if (image is null || !image.Exists()) continue;
             // Eased, so a fading glow lingers softly instead of switching off.
             float a = _strength[i] * (2f - _strength[i]);
-            image.color = glowColor.WithAlpha(glowColor.a * a);
+            image.color = GlowColor.WithAlpha(GlowColor.a * a);
             bool on = a > 0.005f;
             if (image.gameObject.activeSelf != on) image.gameObject.SetActive(on);
         }
@@ -189,7 +196,7 @@ public sealed class PlayerHitFeedback : Behaviour
     protected override void Update()
     {
         // Real time: the glow fades also while a failure has stopped the game.
-        float fade = Time.unscaledDeltaTime / MathF.Max(fadeSeconds, 1e-3f);
+        float fade = Time.unscaledDeltaTime / MathF.Max(FadeSeconds, 1e-3f);
         for (int i = 0; i < 4; i++) _strength[i] = MathF.Max(0f, _strength[i] - fade);
         if (_shakeLeft > 0f) _shakeLeft = MathF.Max(0f, _shakeLeft - Time.deltaTime);
     }

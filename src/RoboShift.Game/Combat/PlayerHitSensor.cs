@@ -1,7 +1,7 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Kits.Weapons;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>
 /// Sits on each of the player's forms beside its damage receiver and hears the same "ApplyDamage" message, so
@@ -12,7 +12,7 @@ public sealed class PlayerHitSensor : Behaviour
     /// <summary>A hit delivered by the weapon package: its cause is the hit's source.</summary>
     public void ApplyDamage(DamageRecord damage)
     {
-        if (damage.amount > 0 && PlayerHitFeedback.instance.Exists()) PlayerHitFeedback.instance!.NoteCause(damage.cause);
+        if (damage.Amount > 0 && PlayerHitFeedback.instance.Exists()) PlayerHitFeedback.instance!.NoteCause(damage.Cause);
     }
 
     /// <summary>A hit without a cause: the feedback shows it from all round.</summary>

@@ -1,6 +1,7 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Platform;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>On the player's particle weapons (collision on): each particle that strikes an enemy car takes 10 of its health.</summary>
 public class PlayerParticleCollision : Behaviour

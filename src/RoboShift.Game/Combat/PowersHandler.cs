@@ -1,8 +1,12 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Gameplay;
 using RoboShift.Kits.Tweening;
 using RoboShift.Kits.Weapons;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>
 /// On each of the player's ground forms (one flag set per copy): collects the pickups the form passes through
@@ -20,6 +24,7 @@ public class PowersHandler : Behaviour
     private const float BarrelTime = 0.5f;
 
     /// <summary>The mini-gun mounted on the vehicle (hidden), shown while the power lasts.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public GameObject miniGun = null!;
 
     /// <summary>The robot's right mini-gun barrel, spun on pickup.</summary>
@@ -45,6 +50,7 @@ public class PowersHandler : Behaviour
 
     /// <summary>This copy sits on the robot form.</summary>
     public bool isRobot;
+    #pragma warning restore IDE1006
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -116,7 +122,9 @@ public class PowersHandler : Behaviour
     }
 
     /// <summary>The power has run out: everything of it hidden, the bar too.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void hideGun()
+    #pragma warning restore IDE1006
     {
         Close();
         gunBar.SetActive(false);

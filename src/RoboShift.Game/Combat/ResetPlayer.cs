@@ -1,7 +1,8 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>Lifts its object 10 units at every collision, whatever it struck (gets things unstuck from the ground).</summary>
 public class ResetPlayer : Behaviour

@@ -1,16 +1,21 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
+using RoboShift.Game.Gameplay;
 using RoboShift.Kits.Weapons;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Combat;
 
 /// <summary>
 /// The player's guns: while the gameplay controller's shoot flag is set (the fire button is held) or in the frame
 /// the V key goes down, every launcher of the two weapon controllers fires as its rate allows, for each gun that
 /// is shown.
 /// </summary>
+#pragma warning disable IDE1006 // the game's own names, kept as the game knows them
 public class playerShooting : Behaviour
+#pragma warning restore IDE1006
 {
     /// <summary>The first gun's weapon controller (optional).</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public WeaponController? weapon1;
 
     /// <summary>The second gun's weapon controller (optional).</summary>
@@ -21,6 +26,7 @@ public class playerShooting : Behaviour
 
     /// <summary>The second gun's model.</summary>
     public GameObject gun2 = null!;
+    #pragma warning restore IDE1006
 
     protected override void Update()
     {
@@ -33,7 +39,7 @@ public class playerShooting : Behaviour
     private static void Fire(WeaponController? weapon, GameObject gun)
     {
         if (weapon is null) return;
-        for (int i = 0; i < weapon.launchers.Count; i++)
+        for (int i = 0; i < weapon.Launchers.Count; i++)
         {
             if (gun.activeSelf) weapon.LaunchWeapon(i);
         }

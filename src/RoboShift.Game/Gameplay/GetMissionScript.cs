@@ -1,6 +1,9 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.Platform;
+using RoboShift.Game.State;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Gameplay;
 
 /// <summary>On the player's forms: walking or driving into a mission marker offers its mission.</summary>
 public class GetMissionScript : Behaviour

@@ -1,15 +1,26 @@
 using System.Collections;
 using System.Globalization;
-using RoboShift.Engine;
+using RoboShift.Engine.Animation;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Platform;
 using RoboShift.Engine.Rendering;
+using RoboShift.Engine.Scenes;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Ads;
+using RoboShift.Game.CameraControl;
+using RoboShift.Game.Combat;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 using RoboShift.Kits.Analytics;
 using RoboShift.Kits.Character;
 using RoboShift.Kits.Minimap;
 using RoboShift.Kits.Traffic;
 using RoboShift.Kits.Vehicles;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Gameplay;
 
 /// <summary>
 /// The gameplay scene's controller: sets up the chosen mode, owns the player's form and its transformations,
@@ -33,6 +44,7 @@ public class MainManager : Behaviour
     public const int CarPoints = 200;
     private const int RewardCoins = 100;
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public Transform[] spawnPoints = [];
     public GameObject bus = null!;
     private playerstate currentState = playerstate.robot;
@@ -101,14 +113,15 @@ public class MainManager : Behaviour
     public GameObject blackPanel = null!;
     public playerstate state;
     public AudioSource miniGunSound = null!;
+    #pragma warning restore IDE1006
 
     /// <summary>Store page of the maker's first other game (a store's app-details page).</summary>
-    public string promoGameOneUrl = "https://store.example.com/store/apps/details?id=io.roboshift.racer";
+    public string PromoGameOneUrl = "https://store.example.com/store/apps/details?id=io.roboshift.racer";
 
     /// <summary>Store page of the maker's second other game.</summary>
-    public string promoGameTwoUrl = "https://store.example.com/store/apps/details?id=io.roboshift.skyace";
+    public string PromoGameTwoUrl = "https://store.example.com/store/apps/details?id=io.roboshift.skyace";
 
-    private bool cameraFarKnown;
+    private bool _cameraFarKnown;
 
     // ---- read-outs for the HUD and for tests ----
 
@@ -181,11 +194,11 @@ public class MainManager : Behaviour
 
     private void RememberCameraFar()
     {
-        if (cameraFarKnown) return;
+        if (_cameraFarKnown) return;
         var main = Camera.main;
         if (main is null) return;
         cameraFar = main.farClipPlane;
-        cameraFarKnown = true;
+        _cameraFarKnown = true;
     }
 
     private void InitializeGame(int index)
@@ -239,13 +252,15 @@ public class MainManager : Behaviour
     private void HandlePlaneObjects(bool val)
     {
         SetAll(ObjectsToHideOnPlane, val);
-        AiCreateScript.spawnPedestrians = val;
-        AiCreateScript.spawnVehicles = val;
+        AiCreateScript.SpawnPedestrians = val;
+        AiCreateScript.SpawnVehicles = val;
     }
 
     // ---- small operations of the scene's buttons and animation events ----
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void highJump()
+    #pragma warning restore IDE1006
     {
         Robot.GetComponent<Animator>()?.Play("Attack20");
         fadePanel.SetActive(true);
@@ -283,7 +298,7 @@ public class MainManager : Behaviour
         robotToCar.SetActive(true);
         Robot.SetActive(false);
         bus.SetActive(false);
-        settings.handlingPreset = HandlingPreset.Fun;
+        settings.HandlingPreset = HandlingPreset.Fun;
     }
 
     public void TransformToBus()
@@ -297,7 +312,7 @@ public class MainManager : Behaviour
         Robot.SetActive(false);
         Car.SetActive(false);
         robotToBus.SetActive(true);
-        settings.handlingPreset = HandlingPreset.Simulator;
+        settings.HandlingPreset = HandlingPreset.Simulator;
     }
 
     public void TransformToAeroPlane()
@@ -346,7 +361,7 @@ public class MainManager : Behaviour
                 HandlePlaneObjects(true);
                 break;
         }
-        robotCam.isLocked = true;
+        robotCam.IsLocked = true;
         currentState = playerstate.robot;
     }
 
@@ -386,18 +401,20 @@ public class MainManager : Behaviour
         cameraLock.enabled = false;
     }
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void showRobotFromCar() => ShowRobotAgain(carToRobot);
 
     public void showRobotFromBus() => ShowRobotAgain(busToRobot);
 
     public void showRobotFromAeroPlane() => ShowRobotAgain(planeToRobot);
+    #pragma warning restore IDE1006
 
     private void ShowRobotAgain(GameObject animation)
     {
         animation.SetActive(false);
         Robot.SetActive(true);
         vehicleCam.enabled = false;
-        vehicleCam.cameraMode = ChaseCameraMode.ThirdPerson;
+        vehicleCam.CameraMode = ChaseCameraMode.ThirdPerson;
         vehicleCam.transform.SetParent(null, true);
         robotCam.enabled = true;
         FollowOnMinimap(Robot);
@@ -559,8 +576,8 @@ public class MainManager : Behaviour
         CompletedPanel.SetActive(true);
         SavedProgress.RaiseLevelProgress(PrefKeys.LevelsCompleted, MainMenuManager.LevelNum);
         SavedProgress.AddToBalance(PrefKeys.CashEarned, CompletionCoins);
-        AiCreateScript.spawnVehicles = false;
-        AiCreateScript.spawnPedestrians = false;
+        AiCreateScript.SpawnVehicles = false;
+        AiCreateScript.SpawnPedestrians = false;
         DestroyAllCars();
         mainAudioSource.mute = true;
         miniGunSound.mute = true;
@@ -597,7 +614,9 @@ public class MainManager : Behaviour
         GameAnalytics.NewProgressionEvent(ProgressionStatus.Complete, "Mission Mode" + Number(MainMenuManager.LevelNum1) + " Completed");
     }
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     private IEnumerator failedActive()
+    #pragma warning restore IDE1006
     {
         if (isFailed)
         {
@@ -702,13 +721,15 @@ public class MainManager : Behaviour
     private bool HasLevel(int level, int tableLength) =>
         level >= 0 && level < GameModes.LevelCount && level < spawnPoints.Length && level < tableLength;
 
-    public void OpenPromoGameOne() => Application.OpenURL(promoGameOneUrl);
+    public void OpenPromoGameOne() => Application.OpenURL(PromoGameOneUrl);
 
-    public void OpenPromoGameTwo() => Application.OpenURL(promoGameTwoUrl);
+    public void OpenPromoGameTwo() => Application.OpenURL(PromoGameTwoUrl);
 
     // ---- missions ----
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void acceptMission()
+    #pragma warning restore IDE1006
     {
         switch (state)
         {
@@ -730,9 +751,11 @@ public class MainManager : Behaviour
         Invoke(nameof(hideMissionObj), MarkerHideDelay);
     }
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void denyMission() => missionAssignPanel.SetActive(false);
 
     private void hideMissionObj() => missionsObj.SetActive(false);
+    #pragma warning restore IDE1006
 
     public void NextMission()
     {

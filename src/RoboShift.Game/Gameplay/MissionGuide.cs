@@ -1,9 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
 using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Gameplay;
 
 /// <summary>
 /// Leads the player to a mission in mission mode: while the markers are out and no mission is taken, an arrow
@@ -17,56 +21,58 @@ public sealed class MissionGuide : Behaviour
     private const float ArrowHeight = 6f; // metres over a marker, where the arrow points
 
     /// <summary>The markers' group (the gameplay controller's mission object); the guide shows while it is shown.</summary>
-    public GameObject? markers;
+    public GameObject? Markers;
 
     /// <summary>The arrow (points up when unturned).</summary>
-    public Image arrow = null!;
+    public Image Arrow = null!;
 
     /// <summary>The distance under the arrow.</summary>
-    public Text distanceText = null!;
+    public Text DistanceText = null!;
 
     /// <summary>The marker pointed at, or null while the guide is hidden.</summary>
-    public Transform? nearest { get; private set; }
+    public Transform? Nearest { get; private set; }
 
-    /// <summary>Metres from the player's form to <see cref="nearest"/>.</summary>
+    /// <summary>Metres from the player's form to <see cref="Nearest"/>.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public float distance { get; private set; }
+    #pragma warning restore IDE1006
 
     /// <summary>The marker is in view and the arrow stands over it (else it is at the screen's edge).</summary>
-    public bool overMarker { get; private set; }
+    public bool OverMarker { get; private set; }
 
     /// <summary>The arrow's direction on the HUD (x right, y up), unit length.</summary>
-    public Vector2 pointing { get; private set; }
+    public Vector2 Pointing { get; private set; }
 
     protected override void LateUpdate()
     {
         var main = MainManager._Instance;
         var form = ActiveForm(main);
-        nearest = null;
+        Nearest = null;
         bool show = main is not null && MainMenuManager.modeIndex == GameModes.Mission && !main.HasMission
-            && markers is not null && markers.activeInHierarchy && form is not null && !main.HasFailed;
-        if (show) nearest = FindNearest(form!.position);
-        show &= nearest is not null;
-        if (arrow.gameObject.activeSelf != show) arrow.gameObject.SetActive(show);
-        if (distanceText.gameObject.activeSelf != show) distanceText.gameObject.SetActive(show);
+            && Markers is not null && Markers.activeInHierarchy && form is not null && !main.HasFailed;
+        if (show) Nearest = FindNearest(form!.position);
+        show &= Nearest is not null;
+        if (Arrow.gameObject.activeSelf != show) Arrow.gameObject.SetActive(show);
+        if (DistanceText.gameObject.activeSelf != show) DistanceText.gameObject.SetActive(show);
         if (!show) return;
 
-        distance = Vector3.Distance(form!.position, nearest!.position);
-        distanceText.text = distance.ToString("0", CultureInfo.InvariantCulture) + " m";
+        distance = Vector3.Distance(form!.position, Nearest!.position);
+        DistanceText.text = distance.ToString("0", CultureInfo.InvariantCulture) + " m";
         var camera = Camera.main;
         var canvas = GetComponentInParent<Canvas>();
         if (camera is null || canvas is null) return;
         float scale = canvas.scaleFactor;
         var size = canvas.size;
         var screen = Input.screenSize;
-        var p = camera.WorldToScreenPoint(nearest.position + Vector3.UnitY * ArrowHeight);
+        var p = camera.WorldToScreenPoint(Nearest.position + Vector3.UnitY * ArrowHeight);
         var point = new Vector2(p.X / scale, (screen.Y - p.Y) / scale);
         var centre = size * 0.5f;
         bool inView = p.Z > 1f && point.X > EdgeMargin && point.X < size.X - EdgeMargin && point.Y > EdgeMargin && point.Y < size.Y - EdgeMargin;
-        overMarker = inView;
+        OverMarker = inView;
         Vector2 at;
         if (inView)
         {
-            pointing = -Vector2.UnitY;
+            Pointing = -Vector2.UnitY;
             at = point + new Vector2(0, 34f);
         }
         else
@@ -76,18 +82,18 @@ public sealed class MissionGuide : Behaviour
             if (p.Z <= 1f) d = -d - new Vector2(0, size.Y);
             if (d.LengthSquared() < 1e-4f) d = -Vector2.UnitY;
             d = Vector2.Normalize(d);
-            pointing = d;
+            Pointing = d;
             float hw = size.X * 0.5f - EdgeMargin, hh = size.Y * 0.5f - EdgeMargin;
             float t = MathF.Min(MathF.Abs(d.X) > 1e-5f ? hw / MathF.Abs(d.X) : float.MaxValue, MathF.Abs(d.Y) > 1e-5f ? hh / MathF.Abs(d.Y) : float.MaxValue);
             at = centre + d * t;
         }
-        arrow.rectTransform.anchoredPosition = at;
-        arrow.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(pointing.Y, pointing.X) - MathF.PI * 0.5f);
+        Arrow.rectTransform.anchoredPosition = at;
+        Arrow.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(Pointing.Y, Pointing.X) - MathF.PI * 0.5f);
         // The distance sits clear of the arrow: under it at the screen's sides, inside it at the top and bottom.
-        var textAt = MathF.Abs(pointing.X) > MathF.Abs(pointing.Y)
-            ? at + new Vector2(-pointing.X * 14f, -36f)
-            : at + new Vector2(0f, -MathF.Sign(pointing.Y) * 42f);
-        distanceText.rectTransform.anchoredPosition = textAt;
+        var textAt = MathF.Abs(Pointing.X) > MathF.Abs(Pointing.Y)
+            ? at + new Vector2(-Pointing.X * 14f, -36f)
+            : at + new Vector2(0f, -MathF.Sign(Pointing.Y) * 42f);
+        DistanceText.rectTransform.anchoredPosition = textAt;
     }
 
     private Transform? FindNearest(Vector3 from)

@@ -1,6 +1,9 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Animation;
+using RoboShift.Engine.Core;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Gameplay;
 
 /// <summary>
 /// Level mode opens with the objective panel; the other modes, and closing the panel, bring the score line in
@@ -10,8 +13,10 @@ public class ObjectivePanel : Behaviour
 {
     public const string ScoreLineState = "scroeText";
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public GameObject objectivePanel = null!;
     public GameObject scoreText = null!;
+    #pragma warning restore IDE1006
 
     protected override void Start()
     {

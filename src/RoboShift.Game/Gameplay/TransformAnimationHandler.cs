@@ -1,6 +1,6 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Gameplay;
 
 /// <summary>
 /// Sits on each transformation animation object; the end event of the animation calls one of these by name

@@ -1,19 +1,23 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
+using RoboShift.Game.Combat;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 using RoboShift.Kits.Traffic;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Gameplay;
 
 /// <summary>
 /// Keeps play inside the map. The ground forms are held in by the walls at the map's edge; this component looks
-/// after the rest: the aeroplane may fly <see cref="airMargin"/> beyond the walls, sees "TURN BACK" once it comes
-/// within <see cref="turnBackMargin"/> of that edge or of the <see cref="ceiling"/>, and past the edge or the
+/// after the rest: the aeroplane may fly <see cref="AirMargin"/> beyond the walls, sees "TURN BACK" once it comes
+/// within <see cref="TurnBackMargin"/> of that edge or of the <see cref="Ceiling"/>, and past the edge or the
 /// ceiling it is put back through the plane resets.
-/// Anything that falls below <see cref="fallDepth"/> or is thrown out over the edge is dealt with within
-/// <see cref="checkInterval"/>: the player's ground forms go back to where they last stood safely, the aeroplane
+/// Anything that falls below <see cref="FallDepth"/> or is thrown out over the edge is dealt with within
+/// <see cref="CheckInterval"/>: the player's ground forms go back to where they last stood safely, the aeroplane
 /// through its resets, everything else (traffic, enemies, pickups, debris) is removed.
-/// Scene set-up: <see cref="min"/> and <see cref="max"/> (the ground plane inside the walls), <see cref="planeReset"/>
-/// and <see cref="turnBackWarning"/>; the player's forms come from <see cref="MainManager._Instance"/>.
+/// Scene set-up: <see cref="min"/> and <see cref="max"/> (the ground plane inside the walls), <see cref="PlaneReset"/>
+/// and <see cref="TurnBackWarning"/>; the player's forms come from <see cref="MainManager._Instance"/>.
 /// </summary>
 public class WorldBounds : Behaviour
 {
@@ -21,34 +25,36 @@ public class WorldBounds : Behaviour
     private const float SafeGroundProbe = 3f;
 
     /// <summary>The south-west corner of the playable ground (x, z); y is unused.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public Vector3 min;
 
     /// <summary>The north-east corner of the playable ground (x, z); y is unused.</summary>
     public Vector3 max;
+    #pragma warning restore IDE1006
 
     /// <summary>How far beyond the walls the aeroplane may fly before it is turned back, metres.</summary>
-    public float airMargin = 80f;
+    public float AirMargin = 80f;
 
     /// <summary>How far past the walls a thing on the ground may be (pushed against the wall) before it is out, metres.</summary>
-    public float groundSlack = 6f;
+    public float GroundSlack = 6f;
 
     /// <summary>The aeroplane's highest height, metres.</summary>
-    public float ceiling = 260f;
+    public float Ceiling = 260f;
 
     /// <summary>How far inside the edge and below the ceiling the warning starts, metres.</summary>
-    public float turnBackMargin = 70f;
+    public float TurnBackMargin = 70f;
 
     /// <summary>Below this height a thing has fallen out of the world, metres.</summary>
-    public float fallDepth = -12f;
+    public float FallDepth = -12f;
 
     /// <summary>Seconds of game time between two sweeps for fallen things (well under a second).</summary>
-    public float checkInterval = 0.25f;
+    public float CheckInterval = 0.25f;
 
     /// <summary>The aeroplane's resets; the plane goes back through them past the edge or the ceiling.</summary>
-    public ResetPlane? planeReset;
+    public ResetPlane? PlaneReset;
 
     /// <summary>The "TURN BACK" warning, shown while the aeroplane is in the turn-back zone.</summary>
-    public GameObject? turnBackWarning;
+    public GameObject? TurnBackWarning;
 
     private float _nextSweep;
     private float _nextSafeSample;
@@ -74,11 +80,11 @@ public class WorldBounds : Behaviour
     public float EdgeDistance(Vector3 p) => MathF.Min(MathF.Min(p.X - min.X, max.X - p.X), MathF.Min(p.Z - min.Z, max.Z - p.Z));
 
     /// <summary>Distance from <paramref name="p"/> to the edge of the airspace, horizontally; negative outside.</summary>
-    public float AirEdgeDistance(Vector3 p) => EdgeDistance(p) + airMargin;
+    public float AirEdgeDistance(Vector3 p) => EdgeDistance(p) + AirMargin;
 
     protected override void Start()
     {
-        if (turnBackWarning is not null) turnBackWarning.SetActive(false);
+        if (TurnBackWarning is not null) TurnBackWarning.SetActive(false);
     }
 
     protected override void Update()
@@ -88,7 +94,7 @@ public class WorldBounds : Behaviour
         WatchPlane(main);
         RememberSafeGround(main);
         if (Time.time < _nextSweep) return;
-        _nextSweep = Time.time + checkInterval;
+        _nextSweep = Time.time + CheckInterval;
         Sweep(main);
     }
 
@@ -100,23 +106,23 @@ public class WorldBounds : Behaviour
         if (flying)
         {
             Vector3 p = plane!.transform.position;
-            if (!InsideAir(p) || p.Y > ceiling || p.Y < fallDepth) ReturnPlane(plane);
-            else warn = AirEdgeDistance(p) < turnBackMargin || p.Y > ceiling - turnBackMargin;
+            if (!InsideAir(p) || p.Y > Ceiling || p.Y < FallDepth) ReturnPlane(plane);
+            else warn = AirEdgeDistance(p) < TurnBackMargin || p.Y > Ceiling - TurnBackMargin;
         }
         IsWarning = warn;
-        if (turnBackWarning is not null && turnBackWarning.activeSelf != warn) turnBackWarning.SetActive(warn);
+        if (TurnBackWarning is not null && TurnBackWarning.activeSelf != warn) TurnBackWarning.SetActive(warn);
     }
 
     private void ReturnPlane(GameObject plane)
     {
         PlaneReturns++;
-        if (planeReset is not null) planeReset.ResetAeroPlane();
+        if (PlaneReset is not null) PlaneReset.ResetAeroPlane();
         else
         {
             // No resets in the scene: at least turn it round over the city.
             var p = plane.transform.position;
             var centre = (min + max) * 0.5f;
-            plane.transform.position = new Vector3(Math.Clamp(p.X, min.X, max.X), Math.Clamp(p.Y, 60f, ceiling - turnBackMargin), Math.Clamp(p.Z, min.Z, max.Z));
+            plane.transform.position = new Vector3(Math.Clamp(p.X, min.X, max.X), Math.Clamp(p.Y, 60f, Ceiling - TurnBackMargin), Math.Clamp(p.Z, min.Z, max.Z));
             plane.transform.rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(centre.X - p.X, 0f, centre.Z - p.Z) + new Vector3(0f, 0f, 1e-4f)));
         }
     }
@@ -129,7 +135,7 @@ public class WorldBounds : Behaviour
         var form = ActiveGroundForm(main);
         if (form is null) return;
         Vector3 p = form.transform.position;
-        if (!Inside(p) || p.Y < fallDepth * 0.25f) return;
+        if (!Inside(p) || p.Y < FallDepth * 0.25f) return;
         var body = form.GetComponent<Rigidbody>();
         if (!Physics.Raycast(p + Vector3.UnitY * 0.5f, -Vector3.UnitY, out _, SafeGroundProbe, body)) return;
         _lastSafe = p;
@@ -154,7 +160,7 @@ public class WorldBounds : Behaviour
             // The aeroplane has its own, wider bounds (above).
             if (root == main.aeroPlane) continue;
             Vector3 p = body.transform.position;
-            if (p.Y >= fallDepth && Inside(p, groundSlack)) continue;
+            if (p.Y >= FallDepth && Inside(p, GroundSlack)) continue;
             Recover(main, root);
         }
         // Things without a body of their own (pickups, markers) can still be moved below the world by scripts.
@@ -162,7 +168,7 @@ public class WorldBounds : Behaviour
         {
             foreach (var pickup in GameObject.FindGameObjectsWithTag(tag))
             {
-                if (pickup.transform.position.Y >= fallDepth) continue;
+                if (pickup.transform.position.Y >= FallDepth) continue;
                 Recovered++;
                 GameObject.Destroy(pickup);
             }

@@ -1,12 +1,13 @@
 using System.Collections;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Kits.Tweening;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Menus;
 
 /// <summary>Reveals a completion panel's items one after another, each flying and scaling into its place.</summary>
 public sealed class CompletePanel : Behaviour
 {
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public float time = 0.5f;
     public GameObject[] objects = Array.Empty<GameObject>();
     public Transform[] _pos = Array.Empty<Transform>();
@@ -14,6 +15,7 @@ public sealed class CompletePanel : Behaviour
     protected override void OnEnable() => StartCoroutine(move());
 
     public IEnumerator move()
+    #pragma warning restore IDE1006
     {
         int i = 0;
         while (i < objects.Length)

@@ -1,15 +1,20 @@
 using System.Collections;
 using System.Globalization;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Scenes;
+using RoboShift.Engine.UI;
+using RoboShift.Game.State;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Menus;
 
 /// <summary>A loading screen: each time it is shown it loads its scene in the background and shows the progress.</summary>
 public sealed class LoadingBarScript : Behaviour
 {
     public string LoadingSceneName = SceneNames.GamePlay;
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public Text? loadingText;
     public Slider? sliderBar;
+    #pragma warning restore IDE1006
 
     protected override void OnEnable()
     {

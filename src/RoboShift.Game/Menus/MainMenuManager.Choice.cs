@@ -1,10 +1,14 @@
-namespace RoboShift.Game;
+using RoboShift.Game.State;
+
+namespace RoboShift.Game.Menus;
 
 // The player's choice of robot, mode and level: static, as it outlives the scene change into play and back.
 public partial class MainMenuManager
 {
     /// <summary>The chosen mode (see <see cref="GameModes"/>).</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public static int modeIndex;
+    #pragma warning restore IDE1006
 
     /// <summary>Level of level mode; in mission mode it picks the spawn point.</summary>
     public static int LevelNum;
@@ -13,5 +17,7 @@ public partial class MainMenuManager
     public static int LevelNum1;
 
     /// <summary>The chosen robot.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public static int playerIndex;
+    #pragma warning restore IDE1006
 }

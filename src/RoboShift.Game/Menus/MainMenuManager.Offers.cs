@@ -1,7 +1,11 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Platform;
+using RoboShift.Game.Ads;
+using RoboShift.Game.State;
 using RoboShift.Kits.Analytics;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Menus;
 
 // The two mode purchases, the video for coins, and the maker's other games.
 public partial class MainMenuManager
@@ -38,7 +42,9 @@ public partial class MainMenuManager
 
     public void UnlockModeNo(GameObject obj) => obj.SetActive(false);
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void onVideoYes()
+    #pragma warning restore IDE1006
     {
         if (AdsManagerCustom.instance.Exists() && AdsManagerCustom.instance!.hasVideoAds_RewardedVideo())
         {
@@ -50,11 +56,13 @@ public partial class MainMenuManager
         noVideo?.SetActive(true);
     }
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void rewardCoins() => SavedProgress.AddToBalance(PrefKeys.CashEarned, VideoReward);
 
     public void onVideoNo() => watchVideoPanel?.SetActive(false);
+    #pragma warning restore IDE1006
 
-    public void OpenPromoGameOne() => Application.OpenURL(promoGameOneUrl);
+    public void OpenPromoGameOne() => Application.OpenURL(PromoGameOneUrl);
 
-    public void OpenPromoGameTwo() => Application.OpenURL(promoGameTwoUrl);
+    public void OpenPromoGameTwo() => Application.OpenURL(PromoGameTwoUrl);
 }

@@ -1,8 +1,12 @@
 using System.Globalization;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Ads;
+using RoboShift.Game.State;
 using RoboShift.Kits.Analytics;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Menus;
 
 /// <summary>
 /// The menu scene's controller. This file holds its screens and its start: the balances, the open levels and the
@@ -15,6 +19,7 @@ public partial class MainMenuManager : Behaviour
     public const int LevelButtonCount = GameModes.LevelCount;
     public const int VideoReward = 500;
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public GameObject? mainMenu;
     public GameObject? playerSelection;
     public GameObject? levelPanel;
@@ -33,11 +38,12 @@ public partial class MainMenuManager : Behaviour
     public int missionModePrice;
     public Text? cashText;
     public Text? diamondsText;
+    #pragma warning restore IDE1006
     public GameObject[] ModeHighlighter = Array.Empty<GameObject>();
 
     /// <summary>Store pages of the maker's two other games.</summary>
-    public string promoGameOneUrl = "https://store.example.com/store/apps/details?id=io.roboshift.racer";
-    public string promoGameTwoUrl = "https://store.example.com/store/apps/details?id=io.roboshift.skyace";
+    public string PromoGameOneUrl = "https://store.example.com/store/apps/details?id=io.roboshift.racer";
+    public string PromoGameTwoUrl = "https://store.example.com/store/apps/details?id=io.roboshift.skyace";
 
     protected override void Start()
     {

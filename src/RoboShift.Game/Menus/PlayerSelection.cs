@@ -1,12 +1,16 @@
 using System.Globalization;
-using RoboShift.Engine;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.UI;
+using RoboShift.Game.State;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Menus;
 
 /// <summary>The robot panel: browse the robots one at a time, buy one with coins, choose one.</summary>
 public sealed class PlayerSelection : Behaviour
 {
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public GameObject[] players = Array.Empty<GameObject>();
     public int[] playerPrice = Array.Empty<int>();
     public Text? totalCoinsText;
@@ -16,12 +20,13 @@ public sealed class PlayerSelection : Behaviour
     private int playerIndex;
     public GameObject? purchasedSuccessful;
     private AudioSource? btnSource;
+    #pragma warning restore IDE1006
 
     /// <summary>Notice shown when BUY is pressed with too few coins (nothing is written then); may be left empty.</summary>
-    public GameObject? notEnoughCoins;
+    public GameObject? NotEnoughCoins;
 
     /// <summary>The robot on show.</summary>
-    public int shownIndex => playerIndex;
+    public int ShownIndex => playerIndex;
 
     protected override void OnEnable()
     {
@@ -93,7 +98,7 @@ public sealed class PlayerSelection : Behaviour
         }
         else
         {
-            notEnoughCoins?.SetActive(true);
+            NotEnoughCoins?.SetActive(true);
         }
         btnSource?.Play();
     }

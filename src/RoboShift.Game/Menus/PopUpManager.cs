@@ -1,6 +1,9 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Platform;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Ads;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Menus;
 
 /// <summary>
 /// One yes/no dialog in front of rating the game, the maker's other games, the privacy policy and quitting. Each
@@ -9,6 +12,7 @@ namespace RoboShift.Game;
 public sealed class PopUpManager : Behaviour
 {
     // Wired by the scene.
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public Button? rateButton;
     public Button? moreButton;
     public Button? exitButton;
@@ -22,13 +26,14 @@ public sealed class PopUpManager : Behaviour
     public string moreGamesLink = "https://store.example.com/store/apps/developer?id=RoboShift+Studio";
     /// <summary>The privacy policy page.</summary>
     public string privacyPolicyLink = "https://roboshift.example.com/privacy";
+    #pragma warning restore IDE1006
     /// <summary>The app store's address; the details page of this game lies below it.</summary>
-    public string storeAddress = "https://store.example.com";
+    public string StoreAddress = "https://store.example.com";
 
     private GameObject? Dialog => transform.childCount > 0 ? transform.GetChild(0).gameObject : null;
 
     /// <summary>The store's details page of this game, with the package identifier escaped into the query.</summary>
-    public string RatePageUrl => storeAddress.TrimEnd('/') + "/store/apps/details?id=" + Uri.EscapeDataString(Application.identifier);
+    public string RatePageUrl => StoreAddress.TrimEnd('/') + "/store/apps/details?id=" + Uri.EscapeDataString(Application.identifier);
 
     protected override void Awake()
     {
@@ -38,7 +43,9 @@ public sealed class PopUpManager : Behaviour
         privacyButton?.onClick.AddListener(() => onMainButtonClicked("Privacy"));
     }
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void onMainButtonClicked(string val)
+    #pragma warning restore IDE1006
     {
         switch (val)
         {

@@ -1,11 +1,13 @@
-using RoboShift.Engine;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.UI;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Menus;
 
 /// <summary>The music and sound switches. Neither is saved; both hold for the rest of the run.</summary>
 public sealed class SettingPanel : Behaviour
 {
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public Toggle? musicToggle;
     public Toggle? soundToggle;
     public GameObject? musicCross;
@@ -14,6 +16,7 @@ public sealed class SettingPanel : Behaviour
     public AudioSource? buttonSound;
     public static bool isMusicStopped;
     public GameObject? settingPanelObj;
+    #pragma warning restore IDE1006
 
     protected override void Start()
     {
@@ -26,7 +29,9 @@ public sealed class SettingPanel : Behaviour
         if (AudioListener.volume == 0f && soundToggle is not null) soundToggle.isOn = false;
     }
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void onMusicToggle()
+    #pragma warning restore IDE1006
     {
         bool on = musicToggle?.isOn ?? true;
         musicCross?.SetActive(!on);
@@ -35,7 +40,9 @@ public sealed class SettingPanel : Behaviour
         buttonSound?.Play();
     }
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void onSoundToggle()
+    #pragma warning restore IDE1006
     {
         if (soundToggle?.isOn ?? true)
         {

@@ -1,6 +1,6 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Menus;
 
 /// <summary>Switches on a configured object as soon as its own object is made.</summary>
 public sealed class StartGame : Behaviour

@@ -1,13 +1,15 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Menus;
 
 /// <summary>Dresses the bus model in the chosen robot's material, once, before its first frame.</summary>
 public sealed class StoreHandlerBus : Behaviour
 {
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public MeshRenderer? render;
     public Material[] mat = Array.Empty<Material>();
+    #pragma warning restore IDE1006
 
     protected override void Start()
     {

@@ -1,6 +1,6 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Platform;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Misc;
 
 /// <summary>The base of the overriding example shown by <see cref="VirtualFunctionScript"/>.</summary>
 public class BaseClass

@@ -1,12 +1,14 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Misc;
 
 /// <summary>Hides its object a set time after each activation.</summary>
 public class HideAfterTime : Behaviour
 {
     /// <summary>Seconds of game time from activation to hiding.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public float time;
+    #pragma warning restore IDE1006
 
     protected override void OnEnable()
     {

@@ -1,9 +1,10 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
 using RoboShift.Engine.Rendering;
 using RoboShift.Kits.Vehicles;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Misc;
 
 /// <summary>
 /// A thin prop (a lamp post, a sign, a bench, a tree) that gives way to a vehicle: a driven car, bus or taxiing
@@ -11,22 +12,22 @@ namespace RoboShift.Game;
 /// it. A trigger a little wider than the prop's solid collider sees the vehicle coming a step before the contact,
 /// so the solid one is already gone when the vehicle gets there; the prop tips over, away from the vehicle, about
 /// its foot, lies for a while, then sinks into the ground and is gone.
-/// Scene set-up: the prop's object stands at its foot and carries its solid collider, <see cref="trigger"/> (a
+/// Scene set-up: the prop's object stands at its foot and carries its solid collider, <see cref="Trigger"/> (a
 /// trigger collider wider than the solid one by a step of a fast car) and its renderer.
 /// </summary>
 public class KnockOver : Behaviour
 {
     /// <summary>The wider trigger that sees vehicles coming.</summary>
-    public Collider? trigger;
+    public Collider? Trigger;
 
     /// <summary>Seconds the fall takes.</summary>
-    public float fallTime = 0.55f;
+    public float FallTime = 0.55f;
 
     /// <summary>Seconds it lies before it sinks away.</summary>
-    public float lieTime = 5f;
+    public float LieTime = 5f;
 
     /// <summary>Seconds it takes to sink into the ground.</summary>
-    public float sinkTime = 1.5f;
+    public float SinkTime = 1.5f;
 
     private float _t;
     private Quaternion _standing;
@@ -42,7 +43,7 @@ public class KnockOver : Behaviour
         if (IsDown) return;
         IsDown = true;
         foreach (var c in GetComponents<Collider>()) c.enabled = false;
-        if (trigger is not null) trigger.enabled = false;
+        if (Trigger is not null) Trigger.enabled = false;
         // A static prop is merged with the city's geometry: take it out of the batch so it can move.
         foreach (var r in GetComponents<MeshRenderer>()) r.isStatic = false;
         Vector3 away = transform.position - from;
@@ -70,15 +71,15 @@ public class KnockOver : Behaviour
     {
         if (!IsDown) return;
         _t += Time.deltaTime;
-        if (_t <= fallTime)
+        if (_t <= FallTime)
         {
             // Slow at first, then faster, as a falling pole does.
-            float k = _t / fallTime;
+            float k = _t / FallTime;
             transform.rotation = Quaternion.Slerp(_standing, _fallen, k * k);
             return;
         }
         transform.rotation = _fallen;
-        float sink = (_t - fallTime - lieTime) / MathF.Max(sinkTime, 0.01f);
+        float sink = (_t - FallTime - LieTime) / MathF.Max(SinkTime, 0.01f);
         if (sink <= 0f) return;
         transform.position = _foot - new Vector3(0f, MathUtil.Clamp01(sink) * 1.5f, 0f);
         if (sink >= 1f) gameObject.SetActive(false);

@@ -1,6 +1,6 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.Misc;
 
 /// <summary>Detaches its object from its parent when it starts, keeping where it is in the world.</summary>
 public class RemoveParent : Behaviour

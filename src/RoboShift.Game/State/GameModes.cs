@@ -1,4 +1,6 @@
-namespace RoboShift.Game;
+using RoboShift.Game.Menus;
+
+namespace RoboShift.Game.State;
 
 /// <summary>The values of <see cref="MainMenuManager.modeIndex"/>.</summary>
 public static class GameModes

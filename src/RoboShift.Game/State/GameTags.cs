@@ -1,4 +1,4 @@
-namespace RoboShift.Game;
+namespace RoboShift.Game.State;
 
 /// <summary>The tags the game knows its objects by, and hands the kits as their settings.</summary>
 public static class GameTags

@@ -1,4 +1,4 @@
-namespace RoboShift.Game;
+namespace RoboShift.Game.State;
 
 /// <summary>
 /// The keys of the saved progress in the preference store. Every value is a 32-bit integer; an absent key reads as 0.

@@ -1,6 +1,7 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Platform;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.State;
 
 /// <summary>
 /// The shared rules for changing saved progress: balances are read, changed and written back at once (no cache),

@@ -1,4 +1,4 @@
-namespace RoboShift.Game;
+namespace RoboShift.Game.State;
 
 /// <summary>The two scenes the game loads by name.</summary>
 public static class SceneNames

@@ -1,7 +1,8 @@
 using System.Globalization;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.State;
 
 /// <summary>
 /// The game's start-up choices from the command line: --no-ads, and --mode with --level to start play directly as if
@@ -12,7 +13,7 @@ public sealed class StartChoices : ILaunchOptionSet
     /// <summary>The package identifier the game is known by (the store's rate page names it).</summary>
     public const string ApplicationIdentifier = "io.roboshift.game";
 
-    private static readonly StartChoices s_none = new();
+    private static readonly StartChoices _none = new();
 
     /// <summary>Start without the ad manager.</summary>
     public bool NoAds { get; set; }
@@ -31,7 +32,7 @@ public sealed class StartChoices : ILaunchOptionSet
     public static StartChoices Of(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.options.Get<StartChoices>() ?? s_none;
+        return runtime.options.Get<StartChoices>() ?? _none;
     }
 
     public bool TryRead(LaunchArgument argument)

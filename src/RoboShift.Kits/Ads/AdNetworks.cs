@@ -1,4 +1,4 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
 namespace RoboShift.Kits.Ads;
 
@@ -20,9 +20,9 @@ public sealed class AdNetworks : IFrameSystem
 
     private sealed class Timer
     {
-        public double due;
-        public int madeInFrame;
-        public Action action = () => { };
+        public double Due;
+        public int MadeInFrame;
+        public Action Action = () => { };
     }
 
     public AdNetworks(Runtime runtime)
@@ -30,12 +30,12 @@ public sealed class AdNetworks : IFrameSystem
         _runtime = runtime;
         // Its own stream, so ads never change the game's random numbers; seeded, so headless runs repeat.
         _random = new System.Random(unchecked(runtime.options.Seed * 7919 + 17));
-        video = new VideoNetwork(this);
-        display = new DisplayNetwork(this);
+        Video = new VideoNetwork(this);
+        Display = new DisplayNetwork(this);
     }
 
     /// <summary>The networks of the game running on this thread, made on first use.</summary>
-    public static AdNetworks current
+    public static AdNetworks Current
     {
         get
         {
@@ -44,34 +44,36 @@ public sealed class AdNetworks : IFrameSystem
         }
     }
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public AdSettings settings { get; } = new();
-    public VideoNetwork video { get; }
-    public DisplayNetwork display { get; }
-    internal Runtime runtime => _runtime;
+    #pragma warning restore IDE1006
+    public VideoNetwork Video { get; }
+    public DisplayNetwork Display { get; }
+    internal Runtime Runtime => _runtime;
 
     /// <summary>The overlay that draws the ads, made when the first ad needs it.</summary>
-    internal AdOverlayView? view { get; set; }
+    internal AdOverlayView? View { get; set; }
 
     /// <summary>Real seconds the networks have run.</summary>
-    public double clock { get; private set; }
+    public double Clock { get; private set; }
 
     /// <summary>The full-screen ad on screen, or null.</summary>
-    public ShownAd? shownAd { get; private set; }
+    public ShownAd? ShownAd { get; private set; }
 
     /// <summary>
     /// An ad nobody asked for may fill now: the pacing interval has passed since the game started and since the
     /// last full-screen ad closed (one on screen still keeps others off it). While this is false the networks
     /// report such ads as not ready, so a caller's fallbacks run as they would against a real frequency cap.
     /// </summary>
-    public bool unrequestedAdsFill => clock + 1e-9 >= _lastFullScreenEnded + Math.Max(0f, settings.unrequestedAdIntervalSeconds);
+    public bool UnrequestedAdsFill => Clock + 1e-9 >= _lastFullScreenEnded + Math.Max(0f, settings.UnrequestedAdIntervalSeconds);
 
     /// <summary>Real seconds until an ad nobody asked for may fill again (0 when it may now).</summary>
-    public double unrequestedAdsPausedFor => Math.Max(0.0, _lastFullScreenEnded + Math.Max(0f, settings.unrequestedAdIntervalSeconds) - clock);
+    public double UnrequestedAdsPausedFor => Math.Max(0.0, _lastFullScreenEnded + Math.Max(0f, settings.UnrequestedAdIntervalSeconds) - Clock);
 
     /// <summary>Full-screen ads shown so far, in order (for the game's diagnostics and tests).</summary>
-    public int adsShown { get; private set; }
+    public int AdsShown { get; private set; }
 
-    public IReadOnlyList<BannerView> banners => _banners;
+    public IReadOnlyList<BannerView> Banners => _banners;
 
     /// <summary>Raised when a full-screen ad opens (the overlay draws it).</summary>
     public event Action<ShownAd>? AdOpened;
@@ -84,17 +86,17 @@ public sealed class AdNetworks : IFrameSystem
 
     public void FrameUpdate(float dt)
     {
-        float real = _runtime.Time.unscaledDeltaTime;
-        clock += real;
-        if (shownAd is not null)
+        float real = _runtime.Time.UnscaledDeltaTime;
+        Clock += real;
+        if (ShownAd is not null)
         {
             // Game code may set the time scale behind the ad (a pause, a scene start): honour it once the ad ends.
-            if (_runtime.Time.timeScale != 0f)
+            if (_runtime.Time.TimeScale != 0f)
             {
-                _timeScaleBehindAd = _runtime.Time.timeScale;
-                _runtime.Time.timeScale = 0f;
+                _timeScaleBehindAd = _runtime.Time.TimeScale;
+                _runtime.Time.TimeScale = 0f;
             }
-            Guard(() => shownAd?.Advance(real), "ad playback");
+            Guard(() => ShownAd?.Advance(real), "ad playback");
         }
         RunDueTimers();
     }
@@ -104,32 +106,32 @@ public sealed class AdNetworks : IFrameSystem
     {
         _timers.Add(new Timer
         {
-            due = clock + Math.Max(0f, seconds),
-            madeInFrame = _runtime.Time.frameCount,
-            action = action,
+            Due = Clock + Math.Max(0f, seconds),
+            MadeInFrame = _runtime.Time.FrameCount,
+            Action = action,
         });
     }
 
     private void RunDueTimers()
     {
         if (_timers.Count == 0) return;
-        int frame = _runtime.Time.frameCount;
+        int frame = _runtime.Time.FrameCount;
         List<Timer>? due = null;
         for (int i = 0; i < _timers.Count; i++)
         {
             var t = _timers[i];
-            if (t.due <= clock + 1e-9 && t.madeInFrame < frame) (due ??= new List<Timer>()).Add(t);
+            if (t.Due <= Clock + 1e-9 && t.MadeInFrame < frame) (due ??= new List<Timer>()).Add(t);
         }
         if (due is null) return;
         foreach (var t in due) _timers.Remove(t);
-        foreach (var t in due) Guard(t.action, "ad network callback");
+        foreach (var t in due) Guard(t.Action, "ad network callback");
     }
 
     /// <summary>A load of <paramref name="unitId"/>: after the load time, <paramref name="done"/> gets null on success or the error.</summary>
     internal void Load(string unitId, bool alwaysFills, Action<string?> done)
     {
         float rate = alwaysFills ? 0f : Math.Clamp(settings.FailureRateFor(unitId), 0f, 1f);
-        After(settings.loadSeconds, () =>
+        After(settings.LoadSeconds, () =>
         {
             if (string.IsNullOrWhiteSpace(unitId))
             {
@@ -143,7 +145,7 @@ public sealed class AdNetworks : IFrameSystem
 
     internal HouseAd NextHouseAd()
     {
-        var list = settings.houseAds;
+        var list = settings.HouseAds;
         if (list.Count == 0) return new HouseAd("RoboShift", "Robots. Cars. Chaos.", "https://store.example.com/store/apps/details?id=io.roboshift.game", 0x202830, 0xF0C040);
         var ad = list[_nextHouseAd % list.Count];
         _nextHouseAd = (_nextHouseAd + 1) % list.Count;
@@ -153,12 +155,12 @@ public sealed class AdNetworks : IFrameSystem
     /// <summary>Puts a full-screen ad up and stops game time behind it; false when another ad is already up.</summary>
     internal ShownAd? Open(AdFormat format, string unitId, bool testMode, Action<bool> ended)
     {
-        if (shownAd is not null) return null;
+        if (ShownAd is not null) return null;
         var ad = new ShownAd(this, format, unitId, testMode, NextHouseAd(), ended);
-        shownAd = ad;
-        adsShown++;
-        _timeScaleBehindAd = _runtime.Time.timeScale;
-        _runtime.Time.timeScale = 0f;
+        ShownAd = ad;
+        AdsShown++;
+        _timeScaleBehindAd = _runtime.Time.TimeScale;
+        _runtime.Time.TimeScale = 0f;
         AdOverlayView.Ensure(this).Open(ad);
         AdOpened?.Invoke(ad);
         return ad;
@@ -167,11 +169,11 @@ public sealed class AdNetworks : IFrameSystem
     /// <summary>The ad has ended: game time runs again at the scale it had, before anyone hears of the result.</summary>
     internal void OnAdEnded(ShownAd ad)
     {
-        if (shownAd != ad) return;
-        shownAd = null;
-        _lastFullScreenEnded = clock;
-        _runtime.Time.timeScale = _timeScaleBehindAd;
-        if (view is { isDestroyed: false } v) v.Ended(ad);
+        if (ShownAd != ad) return;
+        ShownAd = null;
+        _lastFullScreenEnded = Clock;
+        _runtime.Time.TimeScale = _timeScaleBehindAd;
+        if (View is { isDestroyed: false } v) v.Ended(ad);
         AdEnded?.Invoke(ad);
     }
 
@@ -189,7 +191,7 @@ public sealed class AdNetworks : IFrameSystem
 
     internal void NotifyBannersChanged()
     {
-        if (_banners.Exists(b => b.isVisible) || view is { isDestroyed: false }) AdOverlayView.Ensure(this).SyncBanners(_banners);
+        if (_banners.Exists(b => b.IsVisible) || View is { isDestroyed: false }) AdOverlayView.Ensure(this).SyncBanners(_banners);
         BannersChanged?.Invoke();
     }
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
 
 namespace RoboShift.Kits.Ads;
 
@@ -15,7 +17,7 @@ public sealed class AdOverlayView : Behaviour
     /// <summary>Above any canvas the game makes.</summary>
     public const int SortingOrder = 32000;
 
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Vector2 _center = new(0.5f, 0.5f);
 
     private AdNetworks? _networks;
     private GameObject? _ad;
@@ -31,16 +33,16 @@ public sealed class AdOverlayView : Behaviour
     /// <summary>The overlay of the game running on this thread, made (and kept across scene loads) on first use.</summary>
     internal static AdOverlayView Ensure(AdNetworks networks)
     {
-        if (networks.view is { isDestroyed: false } existing) return existing;
+        if (networks.View is { isDestroyed: false } existing) return existing;
         var canvas = UiFactory.CreateCanvas(ObjectName, SortingOrder);
         GameObject.DontDestroyOnLoad(canvas.gameObject);
         var view = canvas.gameObject.AddComponent<AdOverlayView>(v => v._networks = networks);
-        networks.view = view;
+        networks.View = view;
         return view;
     }
 
     /// <summary>The full-screen ad's object ("AdOverlay/Ad"), or null while none is up.</summary>
-    public GameObject? adObject => _ad;
+    public GameObject? AdObject => _ad;
 
     // After the networks have moved the ad on this frame.
     protected override void LateUpdate() => Refresh();
@@ -79,27 +81,27 @@ public sealed class AdOverlayView : Behaviour
     {
         var ad = _shown;
         if (ad is null || _ad is null) return;
-        bool exitReady = ad.canSkip || ad.canClose;
-        _skip!.gameObject.SetActive(ad.canSkip);
-        _close!.gameObject.SetActive(ad.canClose);
-        _countdown!.text = ad.format switch
+        bool exitReady = ad.CanSkip || ad.CanClose;
+        _skip!.gameObject.SetActive(ad.CanSkip);
+        _close!.gameObject.SetActive(ad.CanClose);
+        _countdown!.text = ad.Format switch
         {
-            AdFormat.SkippableVideo when !exitReady => $"Skip in {ad.exitCountdown}",
-            AdFormat.Interstitial when !exitReady => $"Close in {ad.exitCountdown}",
-            AdFormat.Interstitial => $"Closes in {ad.countdown}",
-            AdFormat.RewardedVideo => $"Reward in {ad.countdown}",
-            _ => $"{ad.countdown}",
+            AdFormat.SkippableVideo when !exitReady => $"Skip in {ad.ExitCountdown}",
+            AdFormat.Interstitial when !exitReady => $"Close in {ad.ExitCountdown}",
+            AdFormat.Interstitial => $"Closes in {ad.Countdown}",
+            AdFormat.RewardedVideo => $"Reward in {ad.Countdown}",
+            _ => $"{ad.Countdown}",
         };
         if (_hint is not null)
         {
-            _hint.text = ad.canClose ? "Close now and you get no reward" : "Watch to the end for your reward";
+            _hint.text = ad.CanClose ? "Close now and you get no reward" : "Watch to the end for your reward";
         }
-        float played = ad.duration > 0f ? MathUtil.Clamp01(ad.elapsed / ad.duration) : 1f;
+        float played = ad.Duration > 0f ? MathUtil.Clamp01(ad.Elapsed / ad.Duration) : 1f;
         if (_progress is not null) _progress.fillAmount = played;
-        if (_hero is not null && ad.isVideo)
+        if (_hero is not null && ad.IsVideo)
         {
             // The "video": the game's hero runs along the street, hopping as it goes.
-            float hop = MathF.Abs(MathF.Sin(ad.elapsed * 5f)) * 26f;
+            float hop = MathF.Abs(MathF.Sin(ad.Elapsed * 5f)) * 26f;
             _hero.anchoredPosition = new Vector2(-170f + 340f * (played * 4f % 1f), -40f + hop);
         }
     }
@@ -109,63 +111,63 @@ public sealed class AdOverlayView : Behaviour
 
     private GameObject BuildAd(ShownAd ad)
     {
-        var house = ad.houseAd;
-        var background = Rgb(house.background);
-        var accent = Rgb(house.accent);
+        var house = ad.HouseAd;
+        var background = Rgb(house.Background);
+        var accent = Rgb(house.Accent);
 
         // The whole window: the ad takes the pointer from everything behind it.
         var root = UiFactory.CreateStretched("Ad", transform);
         UiFactory.AddImage(root, background);
         var top = new Vector2(0.5f, 1f);
-        var glow = UiFactory.CreateImage("Glow", root.transform, Center, new Vector2(-250f, 10f), new Vector2(620f, 620f), accent.WithAlpha(0.18f), UiIcon.Circle);
+        var glow = UiFactory.CreateImage("Glow", root.transform, _center, new Vector2(-250f, 10f), new Vector2(620f, 620f), accent.WithAlpha(0.18f), UiIcon.Circle);
         glow.raycastTarget = false;
 
         // The game's "screenshot": a framed scene of shapes in the game's colours.
-        var art = UiFactory.CreateRect("Art", root.transform, Center, new Vector2(-270f, 10f), new Vector2(500f, 330f));
+        var art = UiFactory.CreateRect("Art", root.transform, _center, new Vector2(-270f, 10f), new Vector2(500f, 330f));
         var frame = UiFactory.AddImage(art, Color.Lerp(background, Color.black, 0.45f), UiIcon.RoundedRect, raycastTarget: false);
         frame.cornerRadius = 26f;
         frame.outlineWidth = 4f;
         frame.outlineColor = accent;
-        var sky = UiFactory.CreateImage("Sky", art.transform, Center, new Vector2(0f, 40f), new Vector2(460f, 200f), Color.Lerp(background, Color.white, 0.25f), UiIcon.RoundedRect);
+        var sky = UiFactory.CreateImage("Sky", art.transform, _center, new Vector2(0f, 40f), new Vector2(460f, 200f), Color.Lerp(background, Color.white, 0.25f), UiIcon.RoundedRect);
         sky.raycastTarget = false;
         for (int i = 0; i < 5; i++)
         {
             float h = 60f + 34f * ((i * 37) % 5);
-            var tower = UiFactory.CreateImage($"Tower{i}", art.transform, Center, new Vector2(-180f + i * 90f, -60f + h * 0.5f), new Vector2(64f, h), Color.Lerp(background, Color.black, 0.2f + 0.08f * i));
+            var tower = UiFactory.CreateImage($"Tower{i}", art.transform, _center, new Vector2(-180f + i * 90f, -60f + h * 0.5f), new Vector2(64f, h), Color.Lerp(background, Color.black, 0.2f + 0.08f * i));
             tower.raycastTarget = false;
         }
-        var ground = UiFactory.CreateImage("Ground", art.transform, Center, new Vector2(0f, -110f), new Vector2(460f, 70f), Color.Lerp(accent, Color.black, 0.55f), UiIcon.RoundedRect);
+        var ground = UiFactory.CreateImage("Ground", art.transform, _center, new Vector2(0f, -110f), new Vector2(460f, 70f), Color.Lerp(accent, Color.black, 0.55f), UiIcon.RoundedRect);
         ground.raycastTarget = false;
-        var hero = UiFactory.CreateImage("Hero", art.transform, Center, new Vector2(0f, -10f), new Vector2(150f, 150f), accent, UiIcon.Star);
+        var hero = UiFactory.CreateImage("Hero", art.transform, _center, new Vector2(0f, -10f), new Vector2(150f, 150f), accent, UiIcon.Star);
         hero.raycastTarget = false;
-        if (ad.isVideo)
+        if (ad.IsVideo)
         {
             hero.rectTransform.sizeDelta = new Vector2(110f, 110f);
             _hero = hero.rectTransform;
         }
 
         // Name, pitch, rating and the install button.
-        var title = UiFactory.CreateText("Title", root.transform, Center, new Vector2(300f, 120f), new Vector2(560f, 120f), house.title, 50f);
+        var title = UiFactory.CreateText("Title", root.transform, _center, new Vector2(300f, 120f), new Vector2(560f, 120f), house.Title, 50f);
         title.bold = true;
         title.shrinkToFit = true;
-        var tagline = UiFactory.CreateText("Tagline", root.transform, Center, new Vector2(300f, 30f), new Vector2(540f, 70f), house.tagline, 26f);
+        var tagline = UiFactory.CreateText("Tagline", root.transform, _center, new Vector2(300f, 30f), new Vector2(540f, 70f), house.Tagline, 26f);
         tagline.color = new Color(1f, 1f, 1f, 0.85f);
         for (int i = 0; i < 5; i++)
         {
-            var star = UiFactory.CreateImage($"Star{i}", root.transform, Center, new Vector2(190f + i * 46f, -40f), new Vector2(40f, 40f), accent, UiIcon.Star);
+            var star = UiFactory.CreateImage($"Star{i}", root.transform, _center, new Vector2(190f + i * 46f, -40f), new Vector2(40f, 40f), accent, UiIcon.Star);
             star.raycastTarget = false;
         }
-        UiFactory.CreateText("Free", root.transform, Center, new Vector2(470f, -40f), new Vector2(120f, 40f), "FREE", 26f).bold = true;
-        var install = UiFactory.CreateButton("InstallButton", root.transform, Center, new Vector2(300f, -130f), new Vector2(300f, 80f), "Play free", UiIcon.Play, accent);
+        UiFactory.CreateText("Free", root.transform, _center, new Vector2(470f, -40f), new Vector2(120f, 40f), "FREE", 26f).bold = true;
+        var install = UiFactory.CreateButton("InstallButton", root.transform, _center, new Vector2(300f, -130f), new Vector2(300f, 80f), "Play free", UiIcon.Play, accent);
         install.onClick.AddListener(ad.Install);
         install.transform.Find("Text")!.GetComponent<Text>()!.color = background;
         install.transform.Find("Icon")!.GetComponent<Image>()!.color = background;
 
         // The ad's marks and its ways out, along the top.
-        var badge = UiFactory.CreateImage("AdBadge", root.transform, new Vector2(0f, 1f), new Vector2(70f, -36f), new Vector2(ad.testMode ? 130f : 64f, 36f), new Color(0f, 0f, 0f, 0.5f), UiIcon.RoundedRect);
+        var badge = UiFactory.CreateImage("AdBadge", root.transform, new Vector2(0f, 1f), new Vector2(70f, -36f), new Vector2(ad.TestMode ? 130f : 64f, 36f), new Color(0f, 0f, 0f, 0.5f), UiIcon.RoundedRect);
         badge.cornerRadius = 8f;
-        UiFactory.AddText(UiFactory.CreateStretched("Text", badge.transform), ad.testMode ? "Test Ad" : "Ad", 22f, Color.white).bold = true;
-        if (ad.testMode) badge.rectTransform.anchoredPosition = new Vector2(103f, -36f);
+        UiFactory.AddText(UiFactory.CreateStretched("Text", badge.transform), ad.TestMode ? "Test Ad" : "Ad", 22f, Color.white).bold = true;
+        if (ad.TestMode) badge.rectTransform.anchoredPosition = new Vector2(103f, -36f);
 
         var countdownRt = UiFactory.CreateRect("Countdown", root.transform, new Vector2(1f, 1f), new Vector2(-120f, -44f), new Vector2(200f, 56f));
         var countdownBack = UiFactory.AddImage(countdownRt, new Color(0f, 0f, 0f, 0.5f), UiIcon.RoundedRect, raycastTarget: false);
@@ -177,14 +179,14 @@ public sealed class AdOverlayView : Behaviour
         _skip.onClick.AddListener(() => ad.Skip());
         _close = UiFactory.CreateButton("CloseButton", root.transform, new Vector2(1f, 1f), new Vector2(-52f, -110f), new Vector2(64f, 64f), "", UiIcon.Cross, new Color(0f, 0f, 0f, 0.65f));
         _close.onClick.AddListener(() => ad.Close());
-        if (ad.format == AdFormat.Interstitial) _close.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-52f, -114f);
+        if (ad.Format == AdFormat.Interstitial) _close.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-52f, -114f);
 
-        if (ad.format == AdFormat.RewardedVideo)
+        if (ad.Format == AdFormat.RewardedVideo)
         {
             _hint = UiFactory.CreateText("RewardHint", root.transform, top, new Vector2(0f, -44f), new Vector2(640f, 50f), "", 26f);
             _hint.outline = true;
         }
-        if (ad.isVideo)
+        if (ad.IsVideo)
         {
             var track = UiFactory.CreateImage("Progress", root.transform, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(1280f, 12f), new Color(0f, 0f, 0f, 0.45f));
             track.rectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 6f), new Vector2(0f, 12f));
@@ -200,7 +202,7 @@ public sealed class AdOverlayView : Behaviour
         foreach (var (banner, (strip, shows)) in _bannerStrips.ToArray())
         {
             // Gone, hidden, or refreshed with another game: the strip goes (and a fresh one is built below).
-            if (banners.Contains(banner) && banner.isVisible && !strip.isDestroyed && banner.houseAd == shows) continue;
+            if (banners.Contains(banner) && banner.IsVisible && !strip.isDestroyed && banner.HouseAd == shows) continue;
             if (!strip.isDestroyed)
             {
                 strip.SetActive(false);
@@ -210,7 +212,7 @@ public sealed class AdOverlayView : Behaviour
         }
         foreach (var banner in banners)
         {
-            if (banner.isVisible && !_bannerStrips.ContainsKey(banner)) _bannerStrips[banner] = (BuildBanner(banner), banner.houseAd!);
+            if (banner.IsVisible && !_bannerStrips.ContainsKey(banner)) _bannerStrips[banner] = (BuildBanner(banner), banner.HouseAd!);
         }
         // The full-screen ad stays above the banners.
         _ad?.transform.SetAsLastSibling();
@@ -221,9 +223,9 @@ public sealed class AdOverlayView : Behaviour
 
     private GameObject BuildBanner(BannerView banner)
     {
-        var house = banner.houseAd!;
-        var accent = Rgb(house.accent);
-        Vector2 anchor = banner.position switch
+        var house = banner.HouseAd!;
+        var accent = Rgb(house.Accent);
+        Vector2 anchor = banner.Position switch
         {
             AdPosition.Top => new Vector2(0.5f, 1f),
             AdPosition.Bottom => new Vector2(0.5f, 0f),
@@ -231,11 +233,11 @@ public sealed class AdOverlayView : Behaviour
             AdPosition.TopRight => new Vector2(1f, 1f),
             AdPosition.BottomLeft => new Vector2(0f, 0f),
             AdPosition.BottomRight => new Vector2(1f, 0f),
-            _ => Center,
+            _ => _center,
         };
-        var size = new Vector2(banner.size.width, banner.size.height);
+        var size = new Vector2(banner.Size.Width, banner.Size.Height);
         var rt = UiFactory.CreateRect("Banner", transform, anchor, anchor, Vector2.Zero, size, anchor);
-        var back = UiFactory.AddImage(rt, Rgb(house.background));
+        var back = UiFactory.AddImage(rt, Rgb(house.Background));
         back.outlineWidth = 1.5f;
         back.outlineColor = accent.WithAlpha(0.8f);
         var button = rt.gameObject.AddComponent<Button>(b => b.targetGraphic = back);
@@ -245,20 +247,20 @@ public sealed class AdOverlayView : Behaviour
         var icon = UiFactory.CreateImage("Icon", rt.transform, new Vector2(0f, 0.5f), new Vector2(h * 0.5f + 4f, 0f), new Vector2(h - 10f, h - 10f), accent, UiIcon.RoundedRect);
         icon.cornerRadius = 8f;
         icon.raycastTarget = false;
-        UiFactory.CreateImage("Glyph", icon.transform, Center, Vector2.Zero, new Vector2(h * 0.5f, h * 0.5f), Rgb(house.background), UiIcon.Star).raycastTarget = false;
+        UiFactory.CreateImage("Glyph", icon.transform, _center, Vector2.Zero, new Vector2(h * 0.5f, h * 0.5f), Rgb(house.Background), UiIcon.Star).raycastTarget = false;
         float textWidth = size.X - h - 94f;
-        var title = UiFactory.CreateText("Title", rt.transform, new Vector2(0f, 0.5f), new Vector2(h + 6f + textWidth * 0.5f, h * 0.18f), new Vector2(textWidth, h * 0.45f), house.title, 18f, TextAnchor.MiddleLeft);
+        var title = UiFactory.CreateText("Title", rt.transform, new Vector2(0f, 0.5f), new Vector2(h + 6f + textWidth * 0.5f, h * 0.18f), new Vector2(textWidth, h * 0.45f), house.Title, 18f, TextAnchor.MiddleLeft);
         title.bold = true;
         title.shrinkToFit = true;
-        var tagline = UiFactory.CreateText("Tagline", rt.transform, new Vector2(0f, 0.5f), new Vector2(h + 6f + textWidth * 0.5f, -h * 0.2f), new Vector2(textWidth, h * 0.4f), house.tagline, 11f, TextAnchor.MiddleLeft);
+        var tagline = UiFactory.CreateText("Tagline", rt.transform, new Vector2(0f, 0.5f), new Vector2(h + 6f + textWidth * 0.5f, -h * 0.2f), new Vector2(textWidth, h * 0.4f), house.Tagline, 11f, TextAnchor.MiddleLeft);
         tagline.color = new Color(1f, 1f, 1f, 0.75f);
         tagline.shrinkToFit = true;
         tagline.wrap = false;
         var get = UiFactory.CreateImage("Get", rt.transform, new Vector2(1f, 0.5f), new Vector2(-38f, 0f), new Vector2(64f, h - 18f), accent, UiIcon.RoundedRect);
         get.cornerRadius = 6f;
         get.raycastTarget = false;
-        UiFactory.AddText(UiFactory.CreateStretched("Text", get.transform), "GET", 16f, Rgb(house.background)).bold = true;
-        var badge = UiFactory.CreateText("AdBadge", rt.transform, new Vector2(1f, 1f), new Vector2(-92f, -8f), new Vector2(40f, 14f), banner.testMode ? "Test Ad" : "Ad", 11f);
+        UiFactory.AddText(UiFactory.CreateStretched("Text", get.transform), "GET", 16f, Rgb(house.Background)).bold = true;
+        var badge = UiFactory.CreateText("AdBadge", rt.transform, new Vector2(1f, 1f), new Vector2(-92f, -8f), new Vector2(40f, 14f), banner.TestMode ? "Test Ad" : "Ad", 11f);
         badge.color = new Color(1f, 1f, 1f, 0.7f);
         return rt.gameObject;
     }

@@ -8,7 +8,7 @@ public sealed class AdRequest
     private AdRequest(Dictionary<string, string> extras) => _extras = extras;
 
     /// <summary>The named extras sent with the request (content rating and the like).</summary>
-    public IReadOnlyDictionary<string, string> extras => _extras;
+    public IReadOnlyDictionary<string, string> Extras => _extras;
 
     public sealed class Builder
     {

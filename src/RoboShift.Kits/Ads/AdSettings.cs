@@ -8,45 +8,45 @@ namespace RoboShift.Kits.Ads;
 public sealed class AdSettings
 {
     /// <summary>Seconds from a load request to its result.</summary>
-    public float loadSeconds { get; set; } = 1.5f;
+    public float LoadSeconds { get; set; } = 1.5f;
 
     /// <summary>Share of loads (0..1) that fail. Test-mode ads always fill.</summary>
-    public float failureRate { get; set; } = 0.1f;
+    public float FailureRate { get; set; } = 0.1f;
 
-    /// <summary>Failure rates for single ad units or video placements, overriding <see cref="failureRate"/>.</summary>
-    public Dictionary<string, float> failureRateByUnit { get; } = new(StringComparer.Ordinal);
+    /// <summary>Failure rates for single ad units or video placements, overriding <see cref="FailureRate"/>.</summary>
+    public Dictionary<string, float> FailureRateByUnit { get; } = new(StringComparer.Ordinal);
 
     /// <summary>
     /// Pacing of the ads nobody asked for (skippable videos and interstitials), as the real networks cap them:
     /// none fills until this many seconds after the game started or after the last full-screen ad of any kind
     /// closed. Rewarded videos, which the player asks for, are never held back.
     /// </summary>
-    public float unrequestedAdIntervalSeconds { get; set; } = 60f;
+    public float UnrequestedAdIntervalSeconds { get; set; } = 60f;
 
     /// <summary>Seconds after a failed load before the video network tries that placement again by itself.</summary>
-    public float videoRetrySeconds { get; set; } = 5f;
+    public float VideoRetrySeconds { get; set; } = 5f;
 
     /// <summary>Seconds between banner refreshes (a failed banner tries again at the next refresh).</summary>
-    public float bannerRefreshSeconds { get; set; } = 30f;
+    public float BannerRefreshSeconds { get; set; } = 30f;
 
     /// <summary>Length of a skippable video, and when its skip button appears.</summary>
-    public float videoSeconds { get; set; } = 12f;
-    public float skipAfterSeconds { get; set; } = 5f;
+    public float VideoSeconds { get; set; } = 12f;
+    public float SkipAfterSeconds { get; set; } = 5f;
 
     /// <summary>Length of a rewarded video, and when it may be closed early (without its reward).</summary>
-    public float rewardedVideoSeconds { get; set; } = 15f;
-    public float rewardedCloseAfterSeconds { get; set; } = 5f;
+    public float RewardedVideoSeconds { get; set; } = 15f;
+    public float RewardedCloseAfterSeconds { get; set; } = 5f;
 
-    /// <summary>An interstitial counts down this long and then closes itself; its close button appears after <see cref="interstitialCloseAfterSeconds"/>.</summary>
-    public float interstitialSeconds { get; set; } = 6f;
-    public float interstitialCloseAfterSeconds { get; set; } = 2f;
+    /// <summary>An interstitial counts down this long and then closes itself; its close button appears after <see cref="InterstitialCloseAfterSeconds"/>.</summary>
+    public float InterstitialSeconds { get; set; } = 6f;
+    public float InterstitialCloseAfterSeconds { get; set; } = 2f;
 
     /// <summary>What the display network grants for a rewarded video.</summary>
-    public string rewardType { get; set; } = "coins";
-    public double rewardAmount { get; set; } = 1;
+    public string RewardType { get; set; } = "coins";
+    public double RewardAmount { get; set; } = 1;
 
     /// <summary>The maker's other games, shown in turn.</summary>
-    public List<HouseAd> houseAds { get; } = new()
+    public List<HouseAd> HouseAds { get; } = new()
     {
         new HouseAd("Racer", "Burn rubber through a city that never sleeps.",
             "https://store.example.com/store/apps/details?id=io.roboshift.racer", 0x1B2A49, 0xFFB627),
@@ -55,5 +55,5 @@ public sealed class AdSettings
     };
 
     public float FailureRateFor(string unitOrPlacement) =>
-        failureRateByUnit.TryGetValue(unitOrPlacement, out float rate) ? rate : failureRate;
+        FailureRateByUnit.TryGetValue(unitOrPlacement, out float rate) ? rate : FailureRate;
 }

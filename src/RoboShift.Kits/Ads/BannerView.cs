@@ -1,3 +1,5 @@
+using RoboShift.Engine.Platform;
+
 namespace RoboShift.Kits.Ads;
 
 /// <summary>
@@ -13,29 +15,29 @@ public sealed class BannerView
 
     public BannerView(string adUnitId, AdSize size, AdPosition position)
     {
-        this.adUnitId = adUnitId ?? "";
-        this.size = size;
-        this.position = position;
-        _network = AdNetworks.current.display;
-        _network.networks.AddBanner(this);
+        this.AdUnitId = adUnitId ?? "";
+        this.Size = size;
+        this.Position = position;
+        _network = AdNetworks.Current.Display;
+        _network.Networks.AddBanner(this);
     }
 
-    public string adUnitId { get; }
-    public AdSize size { get; }
-    public AdPosition position { get; }
-    public bool isLoaded { get; private set; }
-    public bool isLoading { get; private set; }
-    public bool isDestroyed { get; private set; }
-    public AdRequest? lastRequest { get; private set; }
-    public int loadRequests { get; private set; }
+    public string AdUnitId { get; }
+    public AdSize Size { get; }
+    public AdPosition Position { get; }
+    public bool IsLoaded { get; private set; }
+    public bool IsLoading { get; private set; }
+    public bool IsDestroyed { get; private set; }
+    public AdRequest? LastRequest { get; private set; }
+    public int LoadRequests { get; private set; }
 
     /// <summary>What the banner shows; null until it has loaded.</summary>
-    public HouseAd? houseAd { get; private set; }
+    public HouseAd? HouseAd { get; private set; }
 
-    public bool testMode => DisplayNetwork.IsSample(adUnitId);
+    public bool TestMode => DisplayNetwork.IsSample(AdUnitId);
 
     /// <summary>On screen now.</summary>
-    public bool isVisible => isLoaded && !_hidden && !isDestroyed;
+    public bool IsVisible => IsLoaded && !_hidden && !IsDestroyed;
 
     public event EventHandler? OnAdLoaded;
     public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
@@ -43,21 +45,21 @@ public sealed class BannerView
     public void LoadAd(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        if (isDestroyed) return;
-        loadRequests++;
-        lastRequest = request;
-        if (isLoading) return;
-        isLoading = true;
+        if (IsDestroyed) return;
+        LoadRequests++;
+        LastRequest = request;
+        if (IsLoading) return;
+        IsLoading = true;
         int generation = ++_generation;
-        _network.Load(adUnitId, error =>
+        _network.Load(AdUnitId, error =>
         {
-            isLoading = false;
-            if (isDestroyed || generation != _generation) return;
+            IsLoading = false;
+            if (IsDestroyed || generation != _generation) return;
             if (error is null)
             {
-                isLoaded = true;
-                houseAd = _network.networks.NextHouseAd();
-                _network.networks.NotifyBannersChanged();
+                IsLoaded = true;
+                HouseAd = _network.Networks.NextHouseAd();
+                _network.Networks.NotifyBannersChanged();
                 OnAdLoaded?.Invoke(this, EventArgs.Empty);
             }
             else
@@ -70,11 +72,11 @@ public sealed class BannerView
 
     private void ScheduleRefresh(int generation)
     {
-        float every = _network.networks.settings.bannerRefreshSeconds;
+        float every = _network.Networks.settings.BannerRefreshSeconds;
         if (every <= 0f || float.IsInfinity(every)) return;
-        _network.networks.After(every, () =>
+        _network.Networks.After(every, () =>
         {
-            if (!isDestroyed && generation == _generation && lastRequest is not null) LoadAd(lastRequest);
+            if (!IsDestroyed && generation == _generation && LastRequest is not null) LoadAd(LastRequest);
         });
     }
 
@@ -82,27 +84,27 @@ public sealed class BannerView
     {
         if (!_hidden) return;
         _hidden = false;
-        _network.networks.NotifyBannersChanged();
+        _network.Networks.NotifyBannersChanged();
     }
 
     public void Hide()
     {
         if (_hidden) return;
         _hidden = true;
-        _network.networks.NotifyBannersChanged();
+        _network.Networks.NotifyBannersChanged();
     }
 
     /// <summary>Opens the advertised game's store page (a click on the banner).</summary>
     public void Click()
     {
-        if (isVisible && houseAd is not null) RoboShift.Engine.Application.OpenURL(houseAd.storeUrl);
+        if (IsVisible && HouseAd is not null) Application.OpenURL(HouseAd.StoreUrl);
     }
 
     public void Destroy()
     {
-        if (isDestroyed) return;
-        isDestroyed = true;
-        isLoaded = false;
-        _network.networks.RemoveBanner(this);
+        if (IsDestroyed) return;
+        IsDestroyed = true;
+        IsLoaded = false;
+        _network.Networks.RemoveBanner(this);
     }
 }

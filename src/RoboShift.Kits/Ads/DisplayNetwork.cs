@@ -1,4 +1,4 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
 namespace RoboShift.Kits.Ads;
 
@@ -16,30 +16,34 @@ public sealed class DisplayNetwork
 
     internal DisplayNetwork(AdNetworks networks) => _networks = networks;
 
-    internal AdNetworks networks => _networks;
+    internal AdNetworks Networks => _networks;
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public bool isInitialized { get; private set; }
     public string appId { get; private set; } = "";
-    public int initializeCalls { get; private set; }
+    #pragma warning restore IDE1006
+    public int InitializeCalls { get; private set; }
 
     public void Initialize(string appId)
     {
-        initializeCalls++;
+        InitializeCalls++;
         if (isInitialized) return;
         if (string.IsNullOrWhiteSpace(appId))
         {
-            _networks.runtime.Log(LogLevel.Warning, "Display ads: initialised without an application identifier; only sample units will fill.");
+            _networks.Runtime.Log(LogLevel.Warning, "Display ads: initialised without an application identifier; only sample units will fill.");
         }
         this.appId = appId ?? "";
         isInitialized = true;
     }
 
     /// <summary>Every interstitial made in this run, oldest first.</summary>
-    public IReadOnlyList<InterstitialAd> interstitials => _interstitials;
+    public IReadOnlyList<InterstitialAd> Interstitials => _interstitials;
 
     internal void Add(InterstitialAd ad) => _interstitials.Add(ad);
 
     /// <summary>The network's one rewarded-video object.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public RewardBasedVideoAd rewardBasedVideo => _rewardBasedVideo ??= new RewardBasedVideoAd(this);
+    #pragma warning restore IDE1006
 
     internal static bool IsSample(string unitId) =>
         unitId is SampleBannerUnitId or SampleInterstitialUnitId or SampleRewardedVideoUnitId;
@@ -50,7 +54,7 @@ public sealed class DisplayNetwork
         bool sample = IsSample(unitId);
         if (!sample && string.IsNullOrWhiteSpace(appId))
         {
-            _networks.After(_networks.settings.loadSeconds, () => done("Not initialised: the application identifier is missing."));
+            _networks.After(_networks.settings.LoadSeconds, () => done("Not initialised: the application identifier is missing."));
             return;
         }
         _networks.Load(unitId, sample, done);

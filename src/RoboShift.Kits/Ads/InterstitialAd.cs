@@ -1,4 +1,4 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
 namespace RoboShift.Kits.Ads;
 
@@ -10,18 +10,18 @@ public sealed class InterstitialAd
 
     public InterstitialAd(string adUnitId)
     {
-        this.adUnitId = adUnitId ?? "";
-        _network = AdNetworks.current.display;
+        this.AdUnitId = adUnitId ?? "";
+        _network = AdNetworks.Current.Display;
         _network.Add(this);
     }
 
-    public string adUnitId { get; }
-    public bool isLoading { get; private set; }
-    public AdRequest? lastRequest { get; private set; }
+    public string AdUnitId { get; }
+    public bool IsLoading { get; private set; }
+    public AdRequest? LastRequest { get; private set; }
 
     /// <summary>Load requests made, including those absorbed by a load already under way (the SDK's statistics).</summary>
-    public int loadRequests { get; private set; }
-    public int timesShown { get; private set; }
+    public int LoadRequests { get; private set; }
+    public int TimesShown { get; private set; }
 
     public event EventHandler? OnAdLoaded;
     public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
@@ -34,13 +34,13 @@ public sealed class InterstitialAd
     {
         ArgumentNullException.ThrowIfNull(request);
         if (_destroyed) return;
-        loadRequests++;
-        lastRequest = request;
-        if (isLoading) return;
-        isLoading = true;
-        _network.Load(adUnitId, error =>
+        LoadRequests++;
+        LastRequest = request;
+        if (IsLoading) return;
+        IsLoading = true;
+        _network.Load(AdUnitId, error =>
         {
-            isLoading = false;
+            IsLoading = false;
             if (_destroyed) return;
             if (error is null)
             {
@@ -55,22 +55,22 @@ public sealed class InterstitialAd
     }
 
     /// <summary>Loaded and allowed to show: an interstitial is never asked for, so it waits out the networks' pacing.</summary>
-    public bool IsLoaded() => _loaded && !_destroyed && _network.networks.unrequestedAdsFill;
+    public bool IsLoaded() => _loaded && !_destroyed && _network.Networks.UnrequestedAdsFill;
 
     /// <summary>Shows the loaded ad; it is used up by the show and must be loaded again.</summary>
     public void Show()
     {
         if (!IsLoaded())
         {
-            _network.networks.runtime.Log(LogLevel.Warning, _loaded && !_destroyed
+            _network.Networks.Runtime.Log(LogLevel.Warning, _loaded && !_destroyed
                 ? "Display ads: the interstitial is held back; the last full-screen ad was too recent."
                 : "Display ads: the interstitial is not loaded yet.");
             return;
         }
-        var shown = _network.networks.Open(AdFormat.Interstitial, adUnitId, DisplayNetwork.IsSample(adUnitId), _ => OnAdClosed?.Invoke(this, EventArgs.Empty));
+        var shown = _network.Networks.Open(AdFormat.Interstitial, AdUnitId, DisplayNetwork.IsSample(AdUnitId), _ => OnAdClosed?.Invoke(this, EventArgs.Empty));
         if (shown is null) return; // another ad is on screen; this one stays loaded
         _loaded = false;
-        timesShown++;
+        TimesShown++;
         OnAdOpening?.Invoke(this, EventArgs.Empty);
     }
 

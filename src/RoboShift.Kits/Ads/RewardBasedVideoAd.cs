@@ -1,4 +1,4 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
 namespace RoboShift.Kits.Ads;
 
@@ -12,12 +12,12 @@ public sealed class RewardBasedVideoAd
     internal RewardBasedVideoAd(DisplayNetwork network) => _network = network;
 
     /// <summary>The shared object of the game running on this thread.</summary>
-    public static RewardBasedVideoAd Instance => AdNetworks.current.display.rewardBasedVideo;
+    public static RewardBasedVideoAd Instance => AdNetworks.Current.Display.rewardBasedVideo;
 
-    public bool isLoading { get; private set; }
-    public AdRequest? lastRequest { get; private set; }
-    public int loadRequests { get; private set; }
-    public int timesShown { get; private set; }
+    public bool IsLoading { get; private set; }
+    public AdRequest? LastRequest { get; private set; }
+    public int LoadRequests { get; private set; }
+    public int TimesShown { get; private set; }
 
     public event EventHandler? OnAdLoaded;
     public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
@@ -28,14 +28,14 @@ public sealed class RewardBasedVideoAd
     public void LoadAd(AdRequest request, string adUnitId)
     {
         ArgumentNullException.ThrowIfNull(request);
-        loadRequests++;
-        lastRequest = request;
-        if (isLoading) return;
-        isLoading = true;
+        LoadRequests++;
+        LastRequest = request;
+        if (IsLoading) return;
+        IsLoading = true;
         _unitId = adUnitId ?? "";
         _network.Load(_unitId, error =>
         {
-            isLoading = false;
+            IsLoading = false;
             if (error is null)
             {
                 _loaded = true;
@@ -54,19 +54,19 @@ public sealed class RewardBasedVideoAd
     {
         if (!_loaded)
         {
-            _network.networks.runtime.Log(LogLevel.Warning, "Display ads: the rewarded video is not loaded yet.");
+            _network.Networks.Runtime.Log(LogLevel.Warning, "Display ads: the rewarded video is not loaded yet.");
             return;
         }
-        var settings = _network.networks.settings;
-        var shown = _network.networks.Open(AdFormat.RewardedVideo, _unitId, DisplayNetwork.IsSample(_unitId), watched =>
+        var settings = _network.Networks.settings;
+        var shown = _network.Networks.Open(AdFormat.RewardedVideo, _unitId, DisplayNetwork.IsSample(_unitId), watched =>
         {
             // The reward comes after game time runs again, so a reward that changes the time scale keeps its change.
-            if (watched) OnAdRewarded?.Invoke(this, new Reward(settings.rewardType, settings.rewardAmount));
+            if (watched) OnAdRewarded?.Invoke(this, new Reward(settings.RewardType, settings.RewardAmount));
             OnAdClosed?.Invoke(this, EventArgs.Empty);
         });
         if (shown is null) return;
         _loaded = false;
-        timesShown++;
+        TimesShown++;
         OnAdOpening?.Invoke(this, EventArgs.Empty);
     }
 }

@@ -3,5 +3,5 @@ namespace RoboShift.Kits.Ads;
 /// <summary>Options of one video show: who hears how it ended.</summary>
 public sealed class ShowOptions
 {
-    public Action<ShowResult>? resultCallback { get; set; }
+    public Action<ShowResult>? ResultCallback { get; set; }
 }

@@ -1,4 +1,4 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Platform;
 
 namespace RoboShift.Kits.Ads;
 
@@ -15,55 +15,55 @@ public sealed class ShownAd
     {
         _networks = networks;
         _ended = ended;
-        this.format = format;
-        this.unitId = unitId;
-        this.testMode = testMode;
-        this.houseAd = houseAd;
+        this.Format = format;
+        this.UnitId = unitId;
+        this.TestMode = testMode;
+        this.HouseAd = houseAd;
         var s = networks.settings;
-        (duration, exitAfter) = format switch
+        (Duration, ExitAfter) = format switch
         {
-            AdFormat.SkippableVideo => (s.videoSeconds, s.skipAfterSeconds),
-            AdFormat.RewardedVideo => (s.rewardedVideoSeconds, s.rewardedCloseAfterSeconds),
-            _ => (s.interstitialSeconds, s.interstitialCloseAfterSeconds),
+            AdFormat.SkippableVideo => (s.VideoSeconds, s.SkipAfterSeconds),
+            AdFormat.RewardedVideo => (s.RewardedVideoSeconds, s.RewardedCloseAfterSeconds),
+            _ => (s.InterstitialSeconds, s.InterstitialCloseAfterSeconds),
         };
-        duration = MathF.Max(0f, duration);
-        exitAfter = MathF.Max(0f, exitAfter);
+        Duration = MathF.Max(0f, Duration);
+        ExitAfter = MathF.Max(0f, ExitAfter);
     }
 
-    public AdFormat format { get; }
-    public string unitId { get; }
-    public bool testMode { get; }
-    public HouseAd houseAd { get; }
+    public AdFormat Format { get; }
+    public string UnitId { get; }
+    public bool TestMode { get; }
+    public HouseAd HouseAd { get; }
 
     /// <summary>Real seconds the ad runs: the video's length, or the interstitial's countdown to closing itself.</summary>
-    public float duration { get; }
+    public float Duration { get; }
 
     /// <summary>Real seconds until the skip or close button appears.</summary>
-    public float exitAfter { get; }
+    public float ExitAfter { get; }
 
-    public float elapsed { get; private set; }
-    public bool isOpen { get; private set; } = true;
-    public bool watchedToEnd => elapsed >= duration;
-    public float remainingSeconds => MathF.Max(0f, duration - elapsed);
+    public float Elapsed { get; private set; }
+    public bool IsOpen { get; private set; } = true;
+    public bool WatchedToEnd => Elapsed >= Duration;
+    public float RemainingSeconds => MathF.Max(0f, Duration - Elapsed);
 
     /// <summary>Whole seconds shown on the countdown.</summary>
-    public int countdown => (int)MathF.Ceiling(remainingSeconds - 1e-4f);
+    public int Countdown => (int)MathF.Ceiling(RemainingSeconds - 1e-4f);
 
-    public bool isVideo => format != AdFormat.Interstitial;
+    public bool IsVideo => Format != AdFormat.Interstitial;
 
     /// <summary>The skip button of a skippable video is there.</summary>
-    public bool canSkip => isOpen && format == AdFormat.SkippableVideo && elapsed >= exitAfter;
+    public bool CanSkip => IsOpen && Format == AdFormat.SkippableVideo && Elapsed >= ExitAfter;
 
     /// <summary>The close button of an interstitial or a rewarded video is there.</summary>
-    public bool canClose => isOpen && format != AdFormat.SkippableVideo && elapsed >= exitAfter;
+    public bool CanClose => IsOpen && Format != AdFormat.SkippableVideo && Elapsed >= ExitAfter;
 
     /// <summary>Seconds until the skip or close button appears (0 once it is there).</summary>
-    public int exitCountdown => (int)MathF.Ceiling(MathF.Max(0f, exitAfter - elapsed) - 1e-4f);
+    public int ExitCountdown => (int)MathF.Ceiling(MathF.Max(0f, ExitAfter - Elapsed) - 1e-4f);
 
     /// <summary>Skips a skippable video once its skip button is there; false when it is not.</summary>
     public bool Skip()
     {
-        if (!canSkip) return false;
+        if (!CanSkip) return false;
         End();
         return true;
     }
@@ -71,7 +71,7 @@ public sealed class ShownAd
     /// <summary>Closes an interstitial, or a rewarded video (before its end: without the reward), once allowed.</summary>
     public bool Close()
     {
-        if (!canClose) return false;
+        if (!CanClose) return false;
         End();
         return true;
     }
@@ -79,22 +79,22 @@ public sealed class ShownAd
     /// <summary>The install button: opens the advertised game's store page; the ad stays on screen.</summary>
     public void Install()
     {
-        if (isOpen) Application.OpenURL(houseAd.storeUrl);
+        if (IsOpen) Application.OpenURL(HouseAd.StoreUrl);
     }
 
     internal void Advance(float seconds)
     {
-        if (!isOpen) return;
-        elapsed += seconds;
+        if (!IsOpen) return;
+        Elapsed += seconds;
         // Videos end by themselves; so does an interstitial's countdown, so an unattended game is not held forever.
-        if (elapsed >= duration) End();
+        if (Elapsed >= Duration) End();
     }
 
     private void End()
     {
-        if (!isOpen) return;
-        isOpen = false;
-        bool watched = watchedToEnd;
+        if (!IsOpen) return;
+        IsOpen = false;
+        bool watched = WatchedToEnd;
         _networks.OnAdEnded(this);
         _ended(watched);
     }

@@ -3,20 +3,22 @@ namespace RoboShift.Kits.Ads;
 /// <summary>The video network's SDK as the game calls it; each running game has its own network state.</summary>
 public static class VideoAds
 {
-    private static VideoNetwork network => AdNetworks.current.video;
+    private static VideoNetwork Network => AdNetworks.Current.Video;
 
-    public static bool isInitialized => network.isInitialized;
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
+    public static bool isInitialized => Network.isInitialized;
+    #pragma warning restore IDE1006
 
-    public static void Initialize(string gameId, bool testMode) => network.Initialize(gameId, testMode);
+    public static void Initialize(string gameId, bool testMode) => Network.Initialize(gameId, testMode);
 
     /// <summary>The default placement has a video ready.</summary>
-    public static bool IsReady() => network.IsReady(VideoNetwork.DefaultPlacement);
+    public static bool IsReady() => Network.IsReady(VideoNetwork.DefaultPlacement);
 
-    public static bool IsReady(string placementId) => network.IsReady(placementId);
+    public static bool IsReady(string placementId) => Network.IsReady(placementId);
 
-    public static void Show() => network.Show(VideoNetwork.DefaultPlacement, null);
+    public static void Show() => Network.Show(VideoNetwork.DefaultPlacement, null);
 
-    public static void Show(string placementId) => network.Show(placementId, null);
+    public static void Show(string placementId) => Network.Show(placementId, null);
 
-    public static void Show(string placementId, ShowOptions options) => network.Show(placementId, options);
+    public static void Show(string placementId, ShowOptions options) => Network.Show(placementId, options);
 }

@@ -1,4 +1,4 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
 namespace RoboShift.Kits.Ads;
 
@@ -16,23 +16,25 @@ public sealed class VideoNetwork
 
     internal VideoNetwork(AdNetworks networks) => _networks = networks;
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public bool isInitialized { get; private set; }
-    public string gameId { get; private set; } = "";
-    public bool testMode { get; private set; }
-    public int initializeCalls { get; private set; }
-    public IReadOnlyDictionary<string, VideoPlacement> placements => _placements;
+    #pragma warning restore IDE1006
+    public string GameId { get; private set; } = "";
+    public bool TestMode { get; private set; }
+    public int InitializeCalls { get; private set; }
+    public IReadOnlyDictionary<string, VideoPlacement> Placements => _placements;
 
     public void Initialize(string gameId, bool testMode)
     {
-        initializeCalls++;
+        InitializeCalls++;
         if (isInitialized) return; // one initialisation per run, as the SDK allows
         if (string.IsNullOrWhiteSpace(gameId))
         {
-            _networks.runtime.Log(LogLevel.Warning, "Video ads: cannot initialise without a game identifier; no videos will be shown.");
+            _networks.Runtime.Log(LogLevel.Warning, "Video ads: cannot initialise without a game identifier; no videos will be shown.");
             return;
         }
-        this.gameId = gameId;
-        this.testMode = testMode;
+        this.GameId = gameId;
+        this.TestMode = testMode;
         isInitialized = true;
         foreach (var p in new[] { new VideoPlacement(DefaultPlacement, AdFormat.SkippableVideo), new VideoPlacement(RewardedPlacement, AdFormat.RewardedVideo) })
         {
@@ -47,8 +49,8 @@ public sealed class VideoNetwork
     {
         var p = Placement(placementId);
         if (p is null) return false;
-        p.readyQueries++;
-        return isInitialized && p.isReady && Paced(p);
+        p.ReadyQueries++;
+        return isInitialized && p.IsReady && Paced(p);
     }
 
     /// <summary>
@@ -58,15 +60,15 @@ public sealed class VideoNetwork
     public void Show(string placementId, ShowOptions? options)
     {
         var p = Placement(placementId);
-        if (p is not null) p.showRequests++;
-        var handler = options?.resultCallback;
-        if (!isInitialized || p is null || !p.isReady || !Paced(p))
+        if (p is not null) p.ShowRequests++;
+        var handler = options?.ResultCallback;
+        if (!isInitialized || p is null || !p.IsReady || !Paced(p))
         {
-            _networks.runtime.Log(LogLevel.Warning, $"Video ads: placement '{placementId}' is not ready.");
+            _networks.Runtime.Log(LogLevel.Warning, $"Video ads: placement '{placementId}' is not ready.");
             Report(handler, ShowResult.Failed);
             return;
         }
-        var shown = _networks.Open(p.format, placementId, testMode, watched =>
+        var shown = _networks.Open(p.Format, placementId, TestMode, watched =>
         {
             Load(p);
             handler?.Invoke(watched ? ShowResult.Finished : ShowResult.Skipped);
@@ -76,11 +78,11 @@ public sealed class VideoNetwork
             Report(handler, ShowResult.Failed); // another ad is on screen; this one stays ready
             return;
         }
-        p.isReady = false;
+        p.IsReady = false;
     }
 
     // The skippable video is an ad the player did not ask for: it waits out the networks' pacing.
-    private bool Paced(VideoPlacement p) => p.format != AdFormat.SkippableVideo || _networks.unrequestedAdsFill;
+    private bool Paced(VideoPlacement p) => p.Format != AdFormat.SkippableVideo || _networks.UnrequestedAdsFill;
 
     private void Report(Action<ShowResult>? handler, ShowResult result)
     {
@@ -89,19 +91,19 @@ public sealed class VideoNetwork
 
     private void Load(VideoPlacement p)
     {
-        if (p.isLoading) return;
-        p.isReady = false;
-        p.isLoading = true;
-        _networks.Load(p.id, testMode, error =>
+        if (p.IsLoading) return;
+        p.IsReady = false;
+        p.IsLoading = true;
+        _networks.Load(p.id, TestMode, error =>
         {
-            p.isLoading = false;
+            p.IsLoading = false;
             if (error is null)
             {
-                p.isReady = true;
+                p.IsReady = true;
                 return;
             }
-            p.failedLoads++;
-            _networks.After(_networks.settings.videoRetrySeconds, () => Load(p));
+            p.FailedLoads++;
+            _networks.After(_networks.settings.VideoRetrySeconds, () => Load(p));
         });
     }
 }

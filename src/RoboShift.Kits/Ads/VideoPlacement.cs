@@ -6,16 +6,18 @@ public sealed class VideoPlacement
     internal VideoPlacement(string id, AdFormat format)
     {
         this.id = id;
-        this.format = format;
+        this.Format = format;
     }
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public string id { get; }
-    public AdFormat format { get; }
-    public bool isReady { get; internal set; }
-    public bool isLoading { get; internal set; }
+    #pragma warning restore IDE1006
+    public AdFormat Format { get; }
+    public bool IsReady { get; internal set; }
+    public bool IsLoading { get; internal set; }
 
     /// <summary>How often the game asked whether it is ready, and asked to show it (the network's own statistics).</summary>
-    public int readyQueries { get; internal set; }
-    public int showRequests { get; internal set; }
-    public int failedLoads { get; internal set; }
+    public int ReadyQueries { get; internal set; }
+    public int ShowRequests { get; internal set; }
+    public int FailedLoads { get; internal set; }
 }

@@ -1,13 +1,15 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Physics;
 using RoboShift.Kits.Vehicles;
 
 namespace RoboShift.Kits.Aeroplane;
 
 /// <summary>
-/// The aeroplane: engine thrust up to <see cref="maxEnginePower"/>, lift that grows with airspeed (it leaves the
-/// ground near <see cref="takeOffSpeed"/>), rate-based pitch, roll and yaw with banked turns, three sprung
-/// landing-gear wheels, and a stall below <see cref="stallSpeed"/> in which lift fades and the nose drops until
+/// The aeroplane: engine thrust up to <see cref="MaxEnginePower"/>, lift that grows with airspeed (it leaves the
+/// ground near <see cref="TakeOffSpeed"/>), rate-based pitch, roll and yaw with banked turns, three sprung
+/// landing-gear wheels, and a stall below <see cref="StallSpeed"/> in which lift fades and the nose drops until
 /// the dive has rebuilt the airspeed. Controls: "Vertical" pitches (forward dives), "Horizontal" rolls, Q/E yaw,
 /// Left Shift / Left Control (or the on-screen gas and brake pedals) move the throttle, and the on-screen
 /// controls set the *Input properties.
@@ -31,78 +33,78 @@ public sealed class AeroplaneController : VehicleController
     private readonly float[] _gearCompression = new float[3];
 
     /// <summary>Maximum engine power (5000 normally, 15000 with nitro); thrust is power × throttle × 1.2 N.</summary>
-    public float maxEnginePower
+    public float MaxEnginePower
     {
         get => _maxEnginePower;
         set
         {
-            if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(maxEnginePower), value, "Engine power must be a finite number, 0 or more.");
+            if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(MaxEnginePower), value, "Engine power must be a finite number, 0 or more.");
             _maxEnginePower = value;
         }
     }
 
     /// <summary>Current throttle, 0..1; it starts open so the aeroplane rolls off as soon as it appears.</summary>
-    public float throttle
+    public float Throttle
     {
         get => _throttle;
         set => _throttle = MathUtil.Clamp01(float.IsNaN(value) ? 0f : value);
     }
 
     /// <summary>On-screen throttle lever, -1 (close) to 1 (open); moves the throttle while held.</summary>
-    public float throttleInput { get; set; }
+    public float ThrottleInput { get; set; }
 
     /// <summary>On-screen pitch, -1 (pull up) to 1 (dive); added to "Vertical".</summary>
-    public float pitchInput { get; set; }
+    public float PitchInput { get; set; }
 
     /// <summary>On-screen roll, -1 (left) to 1 (right); added to "Horizontal".</summary>
-    public float rollInput { get; set; }
+    public float RollInput { get; set; }
 
     /// <summary>On-screen rudder, -1 (left) to 1 (right).</summary>
-    public float yawInput { get; set; }
+    public float YawInput { get; set; }
 
-    public float mass { get; set; } = 1000f;
+    public float Mass { get; set; } = 1000f;
 
     /// <summary>Airspeed at which the wings carry the aeroplane, m/s.</summary>
-    public float takeOffSpeed { get; set; } = 30f;
+    public float TakeOffSpeed { get; set; } = 30f;
 
     /// <summary>Below this airspeed the wings stall, m/s.</summary>
-    public float stallSpeed { get; set; } = 21f;
+    public float StallSpeed { get; set; } = 21f;
 
     /// <summary>Height above which lift fades, so the flight stays over the city, metres.</summary>
-    public float ceiling { get; set; } = 320f;
+    public float Ceiling { get; set; } = 320f;
 
     /// <summary>Air drag: newtons per (m/s)².</summary>
-    public float airDrag { get; set; } = 1.2f;
+    public float AirDrag { get; set; } = 1.2f;
 
     /// <summary>Turn rates at full input, degrees per second.</summary>
-    public float pitchRate { get; set; } = 65f;
-    public float rollRate { get; set; } = 140f;
-    public float yawRate { get; set; } = 35f;
+    public float PitchRate { get; set; } = 65f;
+    public float RollRate { get; set; } = 140f;
+    public float YawRate { get; set; } = 35f;
 
     /// <summary>Bank at full roll input, and the steepest climb or dive, degrees.</summary>
-    public float maxBank { get; set; } = 65f;
-    public float maxPitch { get; set; } = 65f;
+    public float MaxBank { get; set; } = 65f;
+    public float MaxPitch { get; set; } = 65f;
 
     // ---- read-outs ----
 
     /// <summary>Speed along the nose, m/s.</summary>
-    public float airspeed { get; private set; }
+    public float Airspeed { get; private set; }
 
-    public bool stalled { get; private set; }
+    public bool Stalled { get; private set; }
 
-    public bool onGround { get; private set; }
+    public bool OnGround { get; private set; }
 
     /// <summary>Height of the origin above the ground below it, metres (the ray reaches 500 m).</summary>
-    public float altitude { get; private set; }
+    public float Altitude { get; private set; }
 
-    public override float cameraDistance => 15f;
-    public override float cameraHeight => 3.5f;
-    public override float cameraWideSpeed => 300f;
-    public override bool cameraFollowsPitch => true;
+    public override float CameraDistance => 15f;
+    public override float CameraHeight => 3.5f;
+    public override float CameraWideSpeed => 300f;
+    public override bool CameraFollowsPitch => true;
 
     // Looking down on the city from behind: in level flight the ground fills most of the picture, and what flies
     // level ahead (the jets, the gun sight) stays in its upper part.
-    public override float cameraPitch => 20f;
+    public override float CameraPitch => 20f;
 
     protected override void Awake()
     {
@@ -127,7 +129,7 @@ public sealed class AeroplaneController : VehicleController
 
     protected override void ConfigureBody(Rigidbody rigidbody)
     {
-        rigidbody.mass = mass;
+        rigidbody.mass = Mass;
         rigidbody.drag = 0f;
         rigidbody.angularDrag = 0.2f; // the controls hold the turn rates themselves
         rigidbody.useGravity = true;
@@ -138,7 +140,7 @@ public sealed class AeroplaneController : VehicleController
         var rb = body;
         if (rb.isKinematic) return;
         float dt = Time.fixedDeltaTime;
-        if (MathF.Abs(rb.mass - mass) > 0.01f) rb.mass = mass;
+        if (MathF.Abs(rb.mass - Mass) > 0.01f) rb.mass = Mass;
 
         ReadInput(out float pitch, out float roll, out float yaw, out float lever);
         _throttle = MathUtil.Clamp01(_throttle + lever * ThrottleRate * dt);
@@ -148,10 +150,10 @@ public sealed class AeroplaneController : VehicleController
         Vector3 right = transform.right;
         Vector3 velocity = rb.velocity;
         float vForward = Vector3.Dot(velocity, forward);
-        airspeed = vForward;
+        Airspeed = vForward;
 
-        onGround = Gear(rb, dt);
-        altitude = PhysicsQueries.Raycast(transform.position + Vector3.UnitY * 0.5f, -Vector3.UnitY, 500f, rb, out var below)
+        OnGround = Gear(rb, dt);
+        Altitude = PhysicsQueries.Raycast(transform.position + Vector3.UnitY * 0.5f, -Vector3.UnitY, 500f, rb, out var below)
             ? below.distance - 0.5f
             : 500f;
 
@@ -163,12 +165,12 @@ public sealed class AeroplaneController : VehicleController
         // engine idle (it glides down). Below the stall speed it falls away, the nose drops and the dive
         // rebuilds speed.
         float weight = rb.mass * Gravity;
-        float speedShare = vForward > 0f ? vForward / takeOffSpeed : 0f;
+        float speedShare = vForward > 0f ? vForward / TakeOffSpeed : 0f;
         float liftShare = MathF.Min(speedShare * speedShare, 0.8f + 0.45f * _throttle);
         // Once stalled, the wings only fly again with some speed in hand.
-        stalled = !onGround && vForward < (stalled ? stallSpeed * 1.2f : stallSpeed);
-        if (stalled) liftShare *= MathUtil.Clamp01((vForward - stallSpeed * 0.5f) / (stallSpeed * 0.5f)) * 0.6f;
-        if (transform.position.Y > ceiling) liftShare *= MathUtil.Clamp01(1f - (transform.position.Y - ceiling) / 60f);
+        Stalled = !OnGround && vForward < (Stalled ? StallSpeed * 1.2f : StallSpeed);
+        if (Stalled) liftShare *= MathUtil.Clamp01((vForward - StallSpeed * 0.5f) / (StallSpeed * 0.5f)) * 0.6f;
+        if (transform.position.Y > Ceiling) liftShare *= MathUtil.Clamp01(1f - (transform.position.Y - Ceiling) / 60f);
         // More lift in a bank keeps the height through a turn (up to about 65 degrees).
         float upright = Vector3.Dot(up, Vector3.UnitY);
         float bankCompensation = upright > 0f ? 1f / MathF.Max(upright, 0.4f) : 0f;
@@ -176,8 +178,8 @@ public sealed class AeroplaneController : VehicleController
 
         // Air drag, and the wings turning the flight path towards the nose (that is what makes pitch climb).
         float speed = velocity.Length();
-        if (speed > 0.01f) rb.AddForce(-velocity * speed * airDrag);
-        if (!onGround && speed > 1f && !stalled)
+        if (speed > 0.01f) rb.AddForce(-velocity * speed * AirDrag);
+        if (!OnGround && speed > 1f && !Stalled)
         {
             Vector3 along = forward * speed;
             float align = MathUtil.Clamp01(speedShare) * 1.6f * dt;
@@ -196,25 +198,25 @@ public sealed class AeroplaneController : VehicleController
         Vector3 forward = transform.forward;
 
         // Control authority comes with airspeed; some is kept so a stalled aeroplane can still be levelled.
-        float authority = onGround ? 0.6f : MathUtil.Clamp(speedShare, 0.3f, 1f);
-        if (stalled) authority *= 0.5f;
+        float authority = OnGround ? 0.6f : MathUtil.Clamp(speedShare, 0.3f, 1f);
+        if (Stalled) authority *= 0.5f;
 
         // The stick sets the bank (held right = a steady banked turn, not a barrel roll); let go and the
         // wings level out. Local spin about +Z is positive for a roll to the left.
         float bank = MathF.Atan2(-right.Y, up.Y); // positive with the right wing down
-        float wantedBank = roll * maxBank * MathUtil.Deg2Rad;
-        float bankRate = MathUtil.Clamp((wantedBank - bank) * 3f, -rollRate * MathUtil.Deg2Rad, rollRate * MathUtil.Deg2Rad);
+        float wantedBank = roll * MaxBank * MathUtil.Deg2Rad;
+        float bankRate = MathUtil.Clamp((wantedBank - bank) * 3f, -RollRate * MathUtil.Deg2Rad, RollRate * MathUtil.Deg2Rad);
         float rollTarget = -bankRate;
 
         // Pitch is a rate (forward dives); it eases off near the pitch limits so the nose never goes past them.
         float nose = MathF.Asin(MathUtil.Clamp(forward.Y, -1f, 1f)); // positive nose up
         // Let go of the stick and the nose eases back to the horizon, as the wings do.
-        float pitchTarget = MathF.Abs(pitch) > 0.05f ? pitch * pitchRate * MathUtil.Deg2Rad : nose * 0.8f;
-        float limit = maxPitch * MathUtil.Deg2Rad;
+        float pitchTarget = MathF.Abs(pitch) > 0.05f ? pitch * PitchRate * MathUtil.Deg2Rad : nose * 0.8f;
+        float limit = MaxPitch * MathUtil.Deg2Rad;
         if (pitchTarget < 0f) pitchTarget *= MathUtil.Clamp01((limit - nose) / 0.25f);
         else pitchTarget *= MathUtil.Clamp01((limit + nose) / 0.25f);
-        float yawTarget = yaw * yawRate * MathUtil.Deg2Rad;
-        if (onGround)
+        float yawTarget = yaw * YawRate * MathUtil.Deg2Rad;
+        if (OnGround)
         {
             rollTarget = 0f;
             // Nose wheel steering while rolling; pulling up rotates for take-off only near flying speed.
@@ -223,21 +225,21 @@ public sealed class AeroplaneController : VehicleController
         }
 
         Vector3 target = new(pitchTarget * authority, yawTarget * authority, rollTarget * MathF.Max(authority, 0.5f));
-        if (!onGround)
+        if (!OnGround)
         {
             // A banked aeroplane turns: the heading swings towards the low wing (in the body's axes that is
             // mostly yaw and, steeply banked, a pull on the stick).
-            float turn = Gravity * MathF.Tan(MathUtil.Clamp(bank, -1.2f, 1.2f)) / MathF.Max(airspeed, takeOffSpeed);
+            float turn = Gravity * MathF.Tan(MathUtil.Clamp(bank, -1.2f, 1.2f)) / MathF.Max(Airspeed, TakeOffSpeed);
             target += Vector3.Transform(Vector3.UnitY * (turn * authority), Quaternion.Inverse(rotation));
         }
-        if (stalled && rb.velocity.LengthSquared() > 1f)
+        if (Stalled && rb.velocity.LengthSquared() > 1f)
         {
             // In a stall the tail swings the nose round to the flight path (down), which is how it recovers.
             Vector3 towardsPath = Vector3.Cross(forward, Vector3.Normalize(rb.velocity));
             target += Vector3.Transform(towardsPath * 2.5f, Quaternion.Inverse(rotation));
         }
         Vector3 change = (target - local) * MathF.Min(1f, 5f * dt);
-        if (onGround) change = new Vector3(change.X, change.Y, 0f);
+        if (OnGround) change = new Vector3(change.X, change.Y, 0f);
         rb.AddTorque(Vector3.Transform(change, rotation), ForceMode.VelocityChange);
     }
 
@@ -268,36 +270,36 @@ public sealed class AeroplaneController : VehicleController
             float spring = MathF.Max(0f, preload + springRate * compressed + damperRate * speed + (compressed > legLength ? springRate * 6f * (compressed - legLength) : 0f));
             rb.AddForceAtPosition(up * spring, mount);
 
-            Vector3 normal = hit.normal;
+            Vector3 normal = hit.Normal;
             Vector3 rollDir = transform.forward - normal * Vector3.Dot(transform.forward, normal);
             if (rollDir.LengthSquared() < 1e-8f) continue;
             rollDir = Vector3.Normalize(rollDir);
             Vector3 side = Vector3.Normalize(Vector3.Cross(normal, rollDir));
-            Vector3 pv = rb.GetPointVelocity(hit.point);
+            Vector3 pv = rb.GetPointVelocity(hit.Point);
             float grip = spring * 1.1f;
             float lateral = MathUtil.Clamp(-Vector3.Dot(pv, side) * perWheel / dt * 0.5f, -grip, grip);
             float vRoll = Vector3.Dot(pv, rollDir);
             float resist = perWheel * (_throttle < 0.05f ? 4f : 0.15f);
             float longForce = -MathF.Sign(vRoll) * MathF.Min(resist, MathF.Abs(vRoll) * perWheel / dt);
-            rb.AddForceAtPosition(side * lateral + rollDir * longForce, hit.point);
+            rb.AddForceAtPosition(side * lateral + rollDir * longForce, hit.Point);
         }
         return any;
     }
 
     private void ReadInput(out float pitch, out float roll, out float yaw, out float lever)
     {
-        if (!controlEnabled)
+        if (!ControlEnabled)
         {
             pitch = roll = yaw = lever = 0f;
             return;
         }
-        pitch = MathUtil.Clamp(Input.GetAxis("Vertical") + pitchInput, -1f, 1f);
-        roll = MathUtil.Clamp(Input.GetAxis("Horizontal") + rollInput, -1f, 1f);
+        pitch = MathUtil.Clamp(Input.GetAxis("Vertical") + PitchInput, -1f, 1f);
+        roll = MathUtil.Clamp(Input.GetAxis("Horizontal") + RollInput, -1f, 1f);
         float keysYaw = (Input.GetKey(Key.E) ? 1f : 0f) - (Input.GetKey(Key.Q) ? 1f : 0f);
-        yaw = MathUtil.Clamp(keysYaw + yawInput, -1f, 1f);
+        yaw = MathUtil.Clamp(keysYaw + YawInput, -1f, 1f);
         // Shift / Control, or the vehicles' on-screen gas and brake pedals, open and close the throttle.
         float keysLever = (Input.GetKey(Key.LeftShift) || VehiclePedal.IsHeld(PedalKind.Gas) ? 1f : 0f)
             - (Input.GetKey(Key.LeftControl) || VehiclePedal.IsHeld(PedalKind.Brake) ? 1f : 0f);
-        lever = MathUtil.Clamp(keysLever + throttleInput, -1f, 1f);
+        lever = MathUtil.Clamp(keysLever + ThrottleInput, -1f, 1f);
     }
 }

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
 
 namespace RoboShift.Kits.Analytics;
 
@@ -22,7 +23,7 @@ public sealed class AnalyticsService
     /// <summary>How many unwritten events wait for the file to be writable again (the oldest go first).</summary>
     public const int PendingCapacity = 1024;
 
-    private static readonly Encoding s_utf8NoBom = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+    private static readonly Encoding _utf8NoBom = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
 
     private readonly List<ProgressionEvent> _recent = new();
     private readonly List<ProgressionEvent> _pending = new();
@@ -32,31 +33,33 @@ public sealed class AnalyticsService
     public AnalyticsService(Runtime runtime)
     {
         _runtime = runtime;
-        filePath = string.IsNullOrWhiteSpace(runtime.options.DataDirectory)
+        FilePath = string.IsNullOrWhiteSpace(runtime.options.DataDirectory)
             ? null
             : Path.Combine(runtime.options.DataDirectory, FileName);
     }
 
     /// <summary>The file events are appended to, or null when they stay in memory.</summary>
-    public string? filePath { get; }
+    public string? FilePath { get; }
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public bool isInitialized { get; private set; }
+    #pragma warning restore IDE1006
 
     /// <summary>Empty until the service is initialised.</summary>
-    public string sessionId { get; private set; } = "";
+    public string SessionId { get; private set; } = "";
 
     /// <summary>The latest events, oldest first.</summary>
-    public IReadOnlyList<ProgressionEvent> recentEvents => _recent;
+    public IReadOnlyList<ProgressionEvent> RecentEvents => _recent;
 
     /// <summary>Events not yet in the file because the last write failed; the next event writes them first.</summary>
-    public int pendingCount => _pending.Count;
+    public int PendingCount => _pending.Count;
 
     /// <summary>Starts the session. Later calls are ignored: one session per run of the game.</summary>
     public void Initialize()
     {
         if (isInitialized) return;
         isInitialized = true;
-        sessionId = Guid.NewGuid().ToString("N");
+        SessionId = Guid.NewGuid().ToString("N");
     }
 
     public ProgressionEvent Record(ProgressionStatus status, string name)
@@ -64,7 +67,7 @@ public sealed class AnalyticsService
         ArgumentNullException.ThrowIfNull(name);
         // An event sent before the menu initialised the service (play started directly) still counts.
         if (!isInitialized) Initialize();
-        var e = new ProgressionEvent(status, name, DateTimeOffset.UtcNow, _runtime.Time.realtimeSinceStartupAsDouble, sessionId);
+        var e = new ProgressionEvent(status, name, DateTimeOffset.UtcNow, _runtime.Time.RealtimeSinceStartupAsDouble, SessionId);
         if (_recent.Count >= RecentCapacity) _recent.RemoveAt(0);
         _recent.Add(e);
         Append(e);
@@ -73,25 +76,25 @@ public sealed class AnalyticsService
 
     private void Append(ProgressionEvent e)
     {
-        if (filePath is null) return;
+        if (FilePath is null) return;
         if (_pending.Count >= PendingCapacity) _pending.RemoveAt(0);
         _pending.Add(e);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
-            if (!_checkedMark) DropByteOrderMark(filePath);
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            if (!_checkedMark) DropByteOrderMark(FilePath);
             _checkedMark = true;
             var lines = new StringBuilder();
             foreach (var p in _pending) lines.Append(ToJsonLine(p));
             // Open, append whole lines, close: a crash loses at most the events being written.
-            File.AppendAllText(filePath, lines.ToString(), s_utf8NoBom);
+            File.AppendAllText(FilePath, lines.ToString(), _utf8NoBom);
             _pending.Clear();
-            if (_failing) _runtime.Log(LogLevel.Info, $"Analytics: writing {filePath} again.");
+            if (_failing) _runtime.Log(LogLevel.Info, $"Analytics: writing {FilePath} again.");
             _failing = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.Security.SecurityException)
         {
-            if (!_failing) _runtime.Log(LogLevel.Warning, $"Analytics: cannot write {filePath} ({ex.Message}); the events wait and the next one tries again.");
+            if (!_failing) _runtime.Log(LogLevel.Warning, $"Analytics: cannot write {FilePath} ({ex.Message}); the events wait and the next one tries again.");
             _failing = true;
         }
     }

@@ -1,4 +1,4 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
 namespace RoboShift.Kits.Analytics;
 
@@ -9,7 +9,7 @@ namespace RoboShift.Kits.Analytics;
 public static class GameAnalytics
 {
     /// <summary>The service of the game running on this thread, made on first use.</summary>
-    public static AnalyticsService service
+    public static AnalyticsService Service
     {
         get
         {
@@ -18,12 +18,14 @@ public static class GameAnalytics
         }
     }
 
-    public static bool isInitialized => service.isInitialized;
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
+    public static bool isInitialized => Service.isInitialized;
+    #pragma warning restore IDE1006
 
-    public static void Initialize() => service.Initialize();
+    public static void Initialize() => Service.Initialize();
 
-    public static void NewProgressionEvent(ProgressionStatus status, string progressionName) => service.Record(status, progressionName);
+    public static void NewProgressionEvent(ProgressionStatus status, string progressionName) => Service.Record(status, progressionName);
 
     /// <summary>The latest events of this game, oldest first.</summary>
-    public static IReadOnlyList<ProgressionEvent> recentEvents => service.recentEvents;
+    public static IReadOnlyList<ProgressionEvent> RecentEvents => Service.RecentEvents;
 }

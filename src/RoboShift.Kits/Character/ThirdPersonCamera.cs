@@ -1,17 +1,19 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Physics;
 using RoboShift.Engine.Rendering;
 using RoboShift.Kits.Vehicles;
 
 namespace RoboShift.Kits.Character;
 
 /// <summary>
-/// The robot's orbit camera. While <see cref="isLocked"/> is set its yaw and pitch come from the robot's own
+/// The robot's orbit camera. While <see cref="IsLocked"/> is set its yaw and pitch come from the robot's own
 /// heading, so it settles behind the robot; while clear they follow "Mouse X" / "Mouse Y" drags within
-/// <see cref="minPitch"/>..<see cref="maxPitch"/>. The rotation eases towards the wanted one at
-/// <see cref="rotationSmoothing"/> per second (the rate times the frame time is each frame's step). A ray from
-/// the robot keeps the camera in front of walls (only colliders on <see cref="wallLayers"/> count: thin props do
-/// not pull it in); pulled in closer than <see cref="minClearance"/>, it rises over the robot's head and looks
+/// <see cref="MinPitch"/>..<see cref="MaxPitch"/>. The rotation eases towards the wanted one at
+/// <see cref="RotationSmoothing"/> per second (the rate times the frame time is each frame's step). A ray from
+/// the robot keeps the camera in front of walls (only colliders on <see cref="WallLayers"/> count: thin props do
+/// not pull it in); pulled in closer than <see cref="MinClearance"/>, it rises over the robot's head and looks
 /// down past it, so it never ends up inside the robot. It moves its own object.
 /// </summary>
 public sealed class ThirdPersonCamera : Behaviour
@@ -28,6 +30,7 @@ public sealed class ThirdPersonCamera : Behaviour
     private Transform? _target;
 
     /// <summary>What the camera looks at (the robot).</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public Transform? target
     {
         get => _target;
@@ -38,56 +41,59 @@ public sealed class ThirdPersonCamera : Behaviour
             _placed = false;
         }
     }
+    #pragma warning restore IDE1006
 
     /// <summary>Held behind the robot: yaw and pitch follow its heading instead of the drags.</summary>
-    public bool isLocked { get; set; } = true;
+    public bool IsLocked { get; set; } = true;
 
     /// <summary>How fast the rotation eases towards the wanted one, per second (20 snappy, 2 lazy).</summary>
-    public float rotationSmoothing
+    public float RotationSmoothing
     {
         get => _rotationSmoothing;
         set
         {
-            if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(rotationSmoothing), value, "Smoothing must be a finite rate, 0 or more.");
+            if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(RotationSmoothing), value, "Smoothing must be a finite rate, 0 or more.");
             _rotationSmoothing = value;
         }
     }
 
     /// <summary>Distance from the pivot above the robot, metres.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public float distance { get; set; } = 6f;
+    #pragma warning restore IDE1006
 
     /// <summary>Height of the pivot above the robot's feet, metres.</summary>
-    public float height { get; set; } = 2.4f;
+    public float Height { get; set; } = 2.4f;
 
     /// <summary>The layers the wall check strikes (by default all but "ignore ray cast").</summary>
-    public int wallLayers { get; set; } = Physics.DefaultRaycastLayers;
+    public int WallLayers { get; set; } = Physics.DefaultRaycastLayers;
 
     /// <summary>Closer to the pivot than this, metres, the camera rises over the robot's head instead.</summary>
-    public float minClearance { get; set; } = 1.8f;
+    public float MinClearance { get; set; } = 1.8f;
 
     /// <summary>How far the camera rises over the pivot when a wall is right behind the robot, metres.</summary>
-    public float headroom { get; set; } = 1.4f;
+    public float Headroom { get; set; } = 1.4f;
 
     /// <summary>Sideways offset of the pivot (over the shoulder), metres.</summary>
-    public float shoulderOffset { get; set; } = 0.4f;
+    public float ShoulderOffset { get; set; } = 0.4f;
 
     /// <summary>Pitch while locked, degrees looking down.</summary>
-    public float lockedPitch { get; set; } = 12f;
+    public float LockedPitch { get; set; } = 12f;
 
     /// <summary>Pitch limits for drags, degrees (negative looks up).</summary>
-    public float minPitch { get; set; } = -25f;
-    public float maxPitch { get; set; } = 65f;
+    public float MinPitch { get; set; } = -25f;
+    public float MaxPitch { get; set; } = 65f;
 
     /// <summary>Degrees per unit of "Mouse X" / "Mouse Y".</summary>
-    public float dragSensitivity { get; set; } = 3f;
+    public float DragSensitivity { get; set; } = 3f;
 
     /// <summary>Field of view given to a <see cref="Camera"/> on this object, degrees (a camera shared with the
     /// chase camera gets its own view back when the robot is shown).</summary>
-    public float fieldOfView { get; set; } = 60f;
+    public float FieldOfView { get; set; } = 60f;
 
     /// <summary>The camera's yaw and pitch now, degrees.</summary>
-    public float yaw => _yaw;
-    public float pitch => _pitch;
+    public float Yaw => _yaw;
+    public float Pitch => _pitch;
 
     protected override void OnEnable() => _placed = false;
 
@@ -101,20 +107,20 @@ public sealed class ThirdPersonCamera : Behaviour
         if (!_placed)
         {
             _wantedYaw = _yaw = targetYaw;
-            _wantedPitch = _pitch = lockedPitch;
+            _wantedPitch = _pitch = LockedPitch;
             _distanceNow = distance;
             _placed = true;
         }
 
-        if (isLocked)
+        if (IsLocked)
         {
             _wantedYaw = targetYaw;
-            _wantedPitch = lockedPitch;
+            _wantedPitch = LockedPitch;
         }
         else
         {
-            _wantedYaw = MathUtil.Wrap360(_wantedYaw + Input.GetAxis("Mouse X") * dragSensitivity);
-            _wantedPitch = MathUtil.Clamp(_wantedPitch - Input.GetAxis("Mouse Y") * dragSensitivity, minPitch, maxPitch);
+            _wantedYaw = MathUtil.Wrap360(_wantedYaw + Input.GetAxis("Mouse X") * DragSensitivity);
+            _wantedPitch = MathUtil.Clamp(_wantedPitch - Input.GetAxis("Mouse Y") * DragSensitivity, MinPitch, MaxPitch);
         }
 
         float step = MathUtil.Clamp01(_rotationSmoothing * dt);
@@ -123,22 +129,22 @@ public sealed class ThirdPersonCamera : Behaviour
 
         Quaternion look = MathUtil.Euler(_pitch, _yaw, 0f);
         Vector3 right = Vector3.Transform(MathUtil.Right, look);
-        Vector3 pivot = t.position + Vector3.UnitY * height + right * shoulderOffset;
+        Vector3 pivot = t.position + Vector3.UnitY * Height + right * ShoulderOffset;
         Vector3 back = Vector3.Transform(-MathUtil.Forward, look);
 
         // Pull in at once when a wall comes between, ease back out when it is gone.
         float clear = distance;
         Rigidbody? own = t.GetComponent<Rigidbody>();
-        if (PhysicsQueries.Raycast(pivot, back, distance + WallMargin, own, wallLayers, out var hit))
+        if (PhysicsQueries.Raycast(pivot, back, distance + WallMargin, own, WallLayers, out var hit))
             clear = MathF.Max(0.4f, hit.distance - WallMargin);
         _distanceNow = clear < _distanceNow ? clear : MathUtil.Lerp(_distanceNow, clear, 1f - MathF.Exp(-4f * dt));
         Vector3 at = pivot + back * _distanceNow;
-        if (_distanceNow < minClearance)
+        if (_distanceNow < MinClearance)
         {
             // Too close to stay clear of the robot: rise over its head (as far as a ceiling allows) and look ahead past it.
-            float want = headroom * (minClearance - _distanceNow) / minClearance;
+            float want = Headroom * (MinClearance - _distanceNow) / MinClearance;
             float lift = want;
-            if (PhysicsQueries.Raycast(at, Vector3.UnitY, want + WallMargin, own, wallLayers, out var roof))
+            if (PhysicsQueries.Raycast(at, Vector3.UnitY, want + WallMargin, own, WallLayers, out var roof))
                 lift = MathF.Max(0f, roof.distance - WallMargin);
             at += Vector3.UnitY * lift;
             Vector3 ahead = Vector3.Transform(MathUtil.Forward, MathUtil.Euler(0f, _yaw, 0f));
@@ -146,7 +152,7 @@ public sealed class ThirdPersonCamera : Behaviour
             if (aim.LengthSquared() > 1e-6f) look = MathUtil.LookRotation(Vector3.Normalize(aim));
         }
         transform.SetPositionAndRotation(at, look);
-        if (GetComponent<Camera>() is { } camera) camera.fieldOfView = fieldOfView;
+        if (GetComponent<Camera>() is { } camera) camera.fieldOfView = FieldOfView;
     }
 
     private static float HeadingOf(Transform t)

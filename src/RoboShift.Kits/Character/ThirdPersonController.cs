@@ -1,16 +1,17 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
 using RoboShift.Kits.Health;
 using RoboShift.Kits.Vehicles;
 
 namespace RoboShift.Kits.Character;
 
 /// <summary>
-/// The robot's movement and health. It walks or runs in <see cref="moveDirection"/> (set by
+/// The robot's movement and health. It walks or runs in <see cref="MoveDirection"/> (set by
 /// <see cref="ThirdPersonInput"/> from the axes, relative to the camera), turns to face where it goes at
-/// <see cref="turnSpeed"/>, and jumps. Full input runs at <see cref="runSpeed"/>; with
-/// <see cref="walkByDefault"/> the input is held to half, which walks at half that speed. With
-/// <see cref="useRootMotion"/> the speed follows the stride of the locomotion animation (it builds up and eases
+/// <see cref="TurnSpeed"/>, and jumps. Full input runs at <see cref="RunSpeed"/>; with
+/// <see cref="WalkByDefault"/> the input is held to half, which walks at half that speed. With
+/// <see cref="UseRootMotion"/> the speed follows the stride of the locomotion animation (it builds up and eases
 /// off with the animation's blend); without it the speed answers the stick at once. The object's origin is at
 /// the feet; it needs a collider (a capsule) and gets a rigid body that does not tip over.
 /// </summary>
@@ -32,44 +33,44 @@ public sealed class ThirdPersonController : HealthController
 
     /// <summary>Turning speed (the control sensitivity): how quickly the robot swings round to face its way, about
     /// this many × 2.5 of the remaining angle per second. Default 4.</summary>
-    public float turnSpeed
+    public float TurnSpeed
     {
         get => _turnSpeed;
         set
         {
-            if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(turnSpeed), value, "Turning speed must be a finite number, 0 or more.");
+            if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(TurnSpeed), value, "Turning speed must be a finite number, 0 or more.");
             _turnSpeed = value;
         }
     }
 
     /// <summary>The speed comes from the locomotion animation's stride (eased), not straight from the stick.</summary>
-    public bool useRootMotion { get; set; } = true;
+    public bool UseRootMotion { get; set; } = true;
 
     /// <summary>Free movement is held to half input: walking, at half the running speed.</summary>
-    public bool walkByDefault { get; set; }
+    public bool WalkByDefault { get; set; }
 
     /// <summary>Speed at full input, m/s.</summary>
-    public float runSpeed
+    public float RunSpeed
     {
         get => _runSpeed;
         set
         {
-            if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(runSpeed), value, "Speed must be a finite number, 0 or more.");
+            if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(RunSpeed), value, "Speed must be a finite number, 0 or more.");
             _runSpeed = value;
         }
     }
 
     /// <summary>How high a jump lifts the feet, metres.</summary>
-    public float jumpHeight { get; set; } = 1.8f;
+    public float JumpHeight { get; set; } = 1.8f;
 
     /// <summary>The highest kerb or stair the robot walks up without jumping, metres.</summary>
-    public float stepHeight { get; set; } = 0.45f;
+    public float StepHeight { get; set; } = 0.45f;
 
     /// <summary>Share of steering kept in the air.</summary>
-    public float airControl { get; set; } = 0.25f;
+    public float AirControl { get; set; } = 0.25f;
 
     /// <summary>Where to go, in the world's horizontal plane; its length (up to 1) is how hard the stick is pushed.</summary>
-    public Vector3 moveDirection
+    public Vector3 MoveDirection
     {
         get => _moveDirection;
         set
@@ -83,19 +84,23 @@ public sealed class ThirdPersonController : HealthController
     // ---- read-outs (the animation reads these) ----
 
     /// <summary>Input after the walk limit, 0..1.</summary>
-    public float inputMagnitude { get; private set; }
+    public float InputMagnitude { get; private set; }
 
     /// <summary>The locomotion blend: 0 standing, 0.5 walking, 1 running.</summary>
-    public float locomotion { get; private set; }
+    public float Locomotion { get; private set; }
 
     /// <summary>Horizontal speed over the ground, m/s.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public float speed => _speed;
+    #pragma warning restore IDE1006
 
-    public bool isGrounded { get; private set; }
+    public bool IsGrounded { get; private set; }
 
-    public bool isJumping { get; private set; }
+    public bool IsJumping { get; private set; }
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public Rigidbody body => _body ??= GetComponent<Rigidbody>() ?? gameObject.AddComponent<Rigidbody>();
+    #pragma warning restore IDE1006
 
     /// <summary>Asks for a jump; it happens in the next physics step if the robot stands on something.</summary>
     public void Jump()
@@ -127,9 +132,9 @@ public sealed class ThirdPersonController : HealthController
     {
         var rb = body;
         if (!rb.isKinematic) rb.velocity = Vector3.Zero;
-        locomotion = 0f;
+        Locomotion = 0f;
         _speed = 0f;
-        isJumping = false;
+        IsJumping = false;
     }
 
     protected override void OnDied()
@@ -138,14 +143,14 @@ public sealed class ThirdPersonController : HealthController
         _jumpRequested = false;
     }
 
-    /// <summary>A step up just ahead of the feet, no higher than <see cref="stepHeight"/>: how far up it is.</summary>
+    /// <summary>A step up just ahead of the feet, no higher than <see cref="StepHeight"/>: how far up it is.</summary>
     private bool StepAhead(Rigidbody rb, Vector3 feet, Vector3 direction, out float rise)
     {
         rise = 0f;
-        Vector3 probe = feet + direction * (Radius + 0.2f) + Vector3.UnitY * (stepHeight + 0.1f);
-        if (!PhysicsQueries.Raycast(probe, -Vector3.UnitY, stepHeight + 0.1f, rb, out var hit)) return false;
-        if (hit.normal.Y < 0.7f) return false; // a wall or a steep face, not a step
-        rise = stepHeight + 0.1f - hit.distance;
+        Vector3 probe = feet + direction * (Radius + 0.2f) + Vector3.UnitY * (StepHeight + 0.1f);
+        if (!PhysicsQueries.Raycast(probe, -Vector3.UnitY, StepHeight + 0.1f, rb, out var hit)) return false;
+        if (hit.Normal.Y < 0.7f) return false; // a wall or a steep face, not a step
+        rise = StepHeight + 0.1f - hit.distance;
         return rise > 0.03f;
     }
 
@@ -160,19 +165,19 @@ public sealed class ThirdPersonController : HealthController
         bool grounded = PhysicsQueries.Raycast(position + Vector3.UnitY * GroundProbe, -Vector3.UnitY, GroundProbe + GroundSnap, rb, out var ground)
             && _jumpCooldown <= 0f;
         Vector3 velocity = rb.velocity;
-        if (grounded && velocity.Y > 2f && isJumping) grounded = false; // still rising off the ground
-        isGrounded = grounded;
-        if (grounded) isJumping = false;
+        if (grounded && velocity.Y > 2f && IsJumping) grounded = false; // still rising off the ground
+        IsGrounded = grounded;
+        if (grounded) IsJumping = false;
 
         Vector3 wish = isDead ? Vector3.Zero : _moveDirection;
         float magnitude = wish.Length();
-        if (walkByDefault) magnitude = MathF.Min(magnitude, 0.5f);
-        inputMagnitude = magnitude;
+        if (WalkByDefault) magnitude = MathF.Min(magnitude, 0.5f);
+        InputMagnitude = magnitude;
 
         // The stride: with root motion it eases like an animation blend, without it follows the stick.
-        float blendRate = useRootMotion ? (magnitude > locomotion ? 3f : 5f) : 40f;
-        locomotion = MathUtil.MoveTowards(locomotion, magnitude, blendRate * dt);
-        float targetSpeed = locomotion * _runSpeed;
+        float blendRate = UseRootMotion ? (magnitude > Locomotion ? 3f : 5f) : 40f;
+        Locomotion = MathUtil.MoveTowards(Locomotion, magnitude, blendRate * dt);
+        float targetSpeed = Locomotion * _runSpeed;
 
         if (magnitude > 0.01f)
         {
@@ -187,7 +192,7 @@ public sealed class ThirdPersonController : HealthController
         if (grounded)
         {
             // Follow slopes: move along the ground, and hold on to it going down.
-            Vector3 n = ground.normal;
+            Vector3 n = ground.Normal;
             Vector3 along = wanted - n * Vector3.Dot(wanted, n);
             float gap = ground.distance - GroundProbe; // feet above the ground
             float vy = along.Y - (gap > 0.03f ? MathF.Min(4f, gap / dt) : 0f);
@@ -199,15 +204,15 @@ public sealed class ThirdPersonController : HealthController
             }
             if (_jumpRequested)
             {
-                velocity.Y = MathF.Sqrt(2f * Gravity * jumpHeight);
-                isJumping = true;
-                isGrounded = false;
+                velocity.Y = MathF.Sqrt(2f * Gravity * JumpHeight);
+                IsJumping = true;
+                IsGrounded = false;
                 _jumpCooldown = 0.15f;
             }
         }
         else
         {
-            Vector3 steered = Vector3.Lerp(horizontal, wanted, MathUtil.Clamp01(airControl * 6f * dt));
+            Vector3 steered = Vector3.Lerp(horizontal, wanted, MathUtil.Clamp01(AirControl * 6f * dt));
             // Fall a little faster than rise, so jumps feel snappy rather than floaty.
             float extraFall = velocity.Y < 0f ? Gravity * 0.6f * dt : 0f;
             velocity = new Vector3(steered.X, velocity.Y - extraFall, steered.Z);

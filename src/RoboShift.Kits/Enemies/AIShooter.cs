@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Navigation;
+using RoboShift.Engine.Physics;
 using RoboShift.Kits.Explosions;
 using RoboShift.Kits.Health;
 using RoboShift.Kits.Traffic;
@@ -10,33 +12,33 @@ namespace RoboShift.Kits.Enemies;
 
 /// <summary>
 /// An enemy character that is its own health controller: it patrols around where it was placed, notices the
-/// player (the object tagged <see cref="targetTag"/>) within <see cref="noticeRange"/>, chases it over the navigation grid, and
-/// within <see cref="attackRange"/> and in clear sight stops, turns and fires its weapon. It gives up when the
-/// player gets beyond <see cref="loseRange"/>. At 0 health it falls over limp or bursts apart.
+/// player (the object tagged <see cref="TargetTag"/>) within <see cref="NoticeRange"/>, chases it over the navigation grid, and
+/// within <see cref="AttackRange"/> and in clear sight stops, turns and fires its weapon. It gives up when the
+/// player gets beyond <see cref="LoseRange"/>. At 0 health it falls over limp or bursts apart.
 /// </summary>
 public sealed class AIShooter : HealthController
 {
     private const float ThinkInterval = 0.2f;
 
-    public float noticeRange = 35f;
-    public float attackRange = 22f;
+    public float NoticeRange = 35f;
+    public float AttackRange = 22f;
     /// <summary>Once chasing, the player must get this far away to shake it off.</summary>
-    public float loseRange = 55f;
-    public float patrolRadius = 12f;
-    public float walkSpeed = 1.8f;
-    public float runSpeed = 4.5f;
+    public float LoseRange = 55f;
+    public float PatrolRadius = 12f;
+    public float WalkSpeed = 1.8f;
+    public float RunSpeed = 4.5f;
     /// <summary>Degrees per second when turning to aim.</summary>
-    public float turnSpeed = 360f;
+    public float TurnSpeed = 360f;
     /// <summary>Height of the eyes and the gun above the feet.</summary>
-    public float eyeHeight = 1.5f;
+    public float EyeHeight = 1.5f;
     /// <summary>How far to one side of the player it aims its approach.</summary>
-    public float flankDistance = 7f;
+    public float FlankDistance = 7f;
 
-    public WeaponController? weapon;
-    public DeathStyle deathStyle = DeathStyle.Fall;
+    public WeaponController? Weapon;
+    public DeathStyle DeathStyle = DeathStyle.Fall;
 
     /// <summary>The tag of the object it hunts (the player); empty: it only patrols.</summary>
-    public string targetTag = "";
+    public string TargetTag = "";
 
     private NavAgent? _agent;
     private Transform? _player;
@@ -47,10 +49,12 @@ public sealed class AIShooter : HealthController
     private TrafficController? _traffic;
     private float _flankAngle = float.NaN;
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public AIState state { get; private set; } = AIState.Patrol;
+    #pragma warning restore IDE1006
 
     /// <summary>The player it is after, while chasing or attacking.</summary>
-    public Transform? currentTarget => state is AIState.Chase or AIState.Attack ? _player : null;
+    public Transform? CurrentTarget => state is AIState.Chase or AIState.Attack ? _player : null;
 
     protected override void Awake()
     {
@@ -61,7 +65,7 @@ public sealed class AIShooter : HealthController
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (float.IsNaN(_flankAngle)) _flankAngle = RoboShift.Engine.Random.Range(0f, MathF.PI * 2f);
+        if (float.IsNaN(_flankAngle)) _flankAngle = Engine.Core.Random.Range(0f, MathF.PI * 2f);
         if (!_hasHome)
         {
             _home = transform.position;
@@ -98,7 +102,7 @@ public sealed class AIShooter : HealthController
             _traffic = traffic;
             traffic.RegisterObstacle(transform);
         }
-        var player = string.IsNullOrEmpty(targetTag) ? null : GameObject.FindWithTag(targetTag);
+        var player = string.IsNullOrEmpty(TargetTag) ? null : GameObject.FindWithTag(TargetTag);
         _player = player?.transform;
         if (_player is null)
         {
@@ -109,29 +113,29 @@ public sealed class AIShooter : HealthController
         switch (state)
         {
             case AIState.Patrol:
-                if (distance <= noticeRange) state = AIState.Chase;
+                if (distance <= NoticeRange) state = AIState.Chase;
                 break;
             case AIState.Chase:
             case AIState.Attack:
-                if (distance > loseRange)
+                if (distance > LoseRange)
                 {
                     BackToPatrol();
                     return;
                 }
-                state = distance <= attackRange && CanSee(_player) ? AIState.Attack : AIState.Chase;
+                state = distance <= AttackRange && CanSee(_player) ? AIState.Attack : AIState.Chase;
                 break;
         }
         if (state == AIState.Chase && _agent is not null)
         {
-            _agent.isStopped = false;
-            _agent.speed = runSpeed;
+            _agent.IsStopped = false;
+            _agent.speed = RunSpeed;
             // Each comes at the player from its own side, so a squad spreads round it instead of queueing.
-            var flank = new Vector3(MathF.Cos(_flankAngle), 0f, MathF.Sin(_flankAngle)) * MathF.Min(flankDistance, distance * 0.5f);
+            var flank = new Vector3(MathF.Cos(_flankAngle), 0f, MathF.Sin(_flankAngle)) * MathF.Min(FlankDistance, distance * 0.5f);
             _agent.SetDestination(_player.position + flank);
         }
         else if (state == AIState.Attack && _agent is not null)
         {
-            _agent.isStopped = true;
+            _agent.IsStopped = true;
         }
     }
 
@@ -140,23 +144,23 @@ public sealed class AIShooter : HealthController
         Vector3 to = _player!.position - transform.position;
         to.Y = 0f;
         if (to.LengthSquared() > 1e-4f)
-            transform.rotation = MathUtil.RotateTowards(transform.rotation, MathUtil.LookRotation(Vector3.Normalize(to)), turnSpeed * dt);
-        if (weapon is null) return;
-        weapon.AimAt(AimPoint(_player));
-        weapon.LaunchWeapon();
+            transform.rotation = MathUtil.RotateTowards(transform.rotation, MathUtil.LookRotation(Vector3.Normalize(to)), TurnSpeed * dt);
+        if (Weapon is null) return;
+        Weapon.AimAt(AimPoint(_player));
+        Weapon.LaunchWeapon();
     }
 
     private void Patrol(float dt)
     {
         if (_agent is null) return;
-        _agent.speed = walkSpeed;
-        _agent.isStopped = false;
+        _agent.speed = WalkSpeed;
+        _agent.IsStopped = false;
         // The agent stops at its stopping distance, so "there" is within that (plus a little).
-        bool arrived = !_agent.hasPath || _agent.remainingDistance <= _agent.stoppingDistance + 0.5f;
+        bool arrived = !_agent.HasPath || _agent.RemainingDistance <= _agent.StoppingDistance + 0.5f;
         if (!arrived) return;
         if ((_patrolWait -= dt) > 0f) return;
-        _patrolWait = RoboShift.Engine.Random.Range(1f, 3f);
-        var offset = RoboShift.Engine.Random.insideUnitSphere * patrolRadius;
+        _patrolWait = Engine.Core.Random.Range(1f, 3f);
+        var offset = Engine.Core.Random.InsideUnitSphere * PatrolRadius;
         _agent.SetDestination(_home + new Vector3(offset.X, 0f, offset.Z));
     }
 
@@ -166,7 +170,7 @@ public sealed class AIShooter : HealthController
         _patrolWait = 0f;
         if (_agent is not null)
         {
-            _agent.isStopped = false;
+            _agent.IsStopped = false;
             _agent.SetDestination(_home);
         }
     }
@@ -174,7 +178,7 @@ public sealed class AIShooter : HealthController
     /// <summary>Clear sight from the eyes to the player's body: nothing but the player in between.</summary>
     private bool CanSee(Transform player)
     {
-        Vector3 eye = transform.position + Vector3.UnitY * eyeHeight;
+        Vector3 eye = transform.position + Vector3.UnitY * EyeHeight;
         Vector3 aim = AimPoint(player);
         Vector3 d = aim - eye;
         float length = d.Length();
@@ -205,13 +209,13 @@ public sealed class AIShooter : HealthController
     protected override void OnDied()
     {
         state = AIState.Dead;
-        if (weapon is not null) weapon.shoot = false;
+        if (Weapon is not null) Weapon.Shoot = false;
         if (_agent is not null)
         {
             _agent.ResetPath();
             _agent.enabled = false;
         }
-        if (deathStyle == DeathStyle.Explode && MeshExploder.instance is { } exploder) exploder.Explode(gameObject);
+        if (DeathStyle == DeathStyle.Explode && MeshExploder.instance is { } exploder) exploder.Explode(gameObject);
         else StartCoroutine(FallOver());
     }
 
@@ -226,7 +230,7 @@ public sealed class AIShooter : HealthController
     private IEnumerator FallOver()
     {
         Quaternion start = transform.rotation;
-        Quaternion end = start * MathUtil.Euler(-88f, RoboShift.Engine.Random.Range(-20f, 20f), 0f);
+        Quaternion end = start * MathUtil.Euler(-88f, Engine.Core.Random.Range(-20f, 20f), 0f);
         float t = 0f;
         while (t < 1f && isDead)
         {

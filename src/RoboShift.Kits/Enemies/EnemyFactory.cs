@@ -1,5 +1,7 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Navigation;
+using RoboShift.Engine.Physics;
 using RoboShift.Engine.Rendering;
 using RoboShift.Kits.Weapons;
 
@@ -23,15 +25,15 @@ public static class EnemyFactory
         EnemyModels.DressCharacter(go);
         go.AddComponent<Rigidbody>(b => { b.isKinematic = true; b.useGravity = false; });
         go.AddComponent<CapsuleCollider>(c => { c.center = new Vector3(0f, 1f, 0f); c.radius = 0.45f; c.height = 2f; });
-        go.AddComponent<NavAgent>(a => { a.speed = 4.5f; a.acceleration = 12f; a.angularSpeed = 360f; a.stoppingDistance = 1.5f; });
+        go.AddComponent<NavAgent>(a => { a.speed = 4.5f; a.Acceleration = 12f; a.AngularSpeed = 360f; a.StoppingDistance = 1.5f; });
         var weapon = AddWeapon(go, new Vector3(0.45f, 1.35f, 0.9f), launcher =>
         {
             launcher.fireRate = 4f;
             launcher.damage = 5;
-            launcher.bulletSpeed = 90f;
-            launcher.spread = 2.5f;
+            launcher.BulletSpeed = 90f;
+            launcher.Spread = 2.5f;
         });
-        go.AddComponent<AIShooter>(s => { s.weapon = weapon; s.targetTag = targetTag; });
+        go.AddComponent<AIShooter>(s => { s.Weapon = weapon; s.TargetTag = targetTag; });
         return go;
     }
 
@@ -53,18 +55,18 @@ public static class EnemyFactory
         var muzzle = new GameObject("Muzzle2");
         muzzle.transform.SetParent(go.transform, false);
         muzzle.transform.localPosition = new Vector3(1.5f, -0.2f, 3f);
-        weapon.launchers.Add(muzzle.AddComponent<WeaponLauncher>(l =>
+        weapon.Launchers.Add(muzzle.AddComponent<WeaponLauncher>(l =>
         {
-            l.owner = go;
-            l.friendlyTag = go.tag;
+            l.Owner = go;
+            l.FriendlyTag = go.tag;
             ConfigureCannon(l);
         }));
         go.AddComponent<EnemyJet>(j =>
         {
-            j.circuitCenter = circuitCenter;
-            j.altitude = position.Y;
-            j.weapon = weapon;
-            j.targetTag = targetTag;
+            j.CircuitCenter = circuitCenter;
+            j.Altitude = position.Y;
+            j.Weapon = weapon;
+            j.TargetTag = targetTag;
         });
         return go;
     }
@@ -73,9 +75,9 @@ public static class EnemyFactory
     {
         launcher.fireRate = 6f;
         launcher.damage = 4;
-        launcher.bulletSpeed = 160f;
-        launcher.bulletLife = 1.5f;
-        launcher.spread = 1.5f;
+        launcher.BulletSpeed = 160f;
+        launcher.BulletLife = 1.5f;
+        launcher.Spread = 1.5f;
     }
 
     private static WeaponController AddWeapon(GameObject owner, Vector3 muzzlePosition, Action<WeaponLauncher> configure)
@@ -92,13 +94,13 @@ public static class EnemyFactory
         var muzzleFlash = flash.AddComponent<MuzzleFlash>();
         var launcher = muzzle.AddComponent<WeaponLauncher>(l =>
         {
-            l.owner = owner;
-            l.friendlyTag = owner.tag;
-            l.muzzleFlash = muzzleFlash;
+            l.Owner = owner;
+            l.FriendlyTag = owner.tag;
+            l.MuzzleFlash = muzzleFlash;
             configure(l);
         });
         var weapon = owner.AddComponent<WeaponController>();
-        weapon.launchers.Add(launcher);
+        weapon.Launchers.Add(launcher);
         return weapon;
     }
 }

@@ -1,24 +1,24 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 
 namespace RoboShift.Kits.Enemies;
 
 /// <summary>
-/// The looks of enemies: content replaces <see cref="characterLook"/> and <see cref="jetLook"/> with its models;
+/// The looks of enemies: content replaces <see cref="CharacterLook"/> and <see cref="JetLook"/> with its models;
 /// until then an enemy is a dark robot of boxes and a jet a grey dart.
 /// </summary>
 public static class EnemyModels
 {
     /// <summary>Dresses an enemy character (about 2 m tall, feet at the origin, facing +Z); empty for the kit's own.</summary>
-    public static Action<GameObject>? characterLook;
+    public static Action<GameObject>? CharacterLook;
 
     /// <summary>Dresses an enemy jet (about 10 m long, nose along +Z); empty for the kit's own.</summary>
-    public static Action<GameObject>? jetLook;
+    public static Action<GameObject>? JetLook;
 
-    public static void DressCharacter(GameObject go) => (characterLook ?? DefaultCharacter)(go);
+    public static void DressCharacter(GameObject go) => (CharacterLook ?? DefaultCharacter)(go);
 
-    public static void DressJet(GameObject go) => (jetLook ?? DefaultJet)(go);
+    public static void DressJet(GameObject go) => (JetLook ?? DefaultJet)(go);
 
     private static void DefaultCharacter(GameObject go)
     {

@@ -1,5 +1,5 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 
 namespace RoboShift.Kits.Explosions;
@@ -7,34 +7,34 @@ namespace RoboShift.Kits.Explosions;
 /// <summary>A piece of an exploded model: it flies under physics, then shrinks away and is gone.</summary>
 public sealed class ExplosionFragment : Behaviour
 {
-    public float life = 2.5f;
-    public float fadeTime = 0.8f;
-    public Vector3 startSize = Vector3.One;
+    public float Life = 2.5f;
+    public float FadeTime = 0.8f;
+    public Vector3 StartSize = Vector3.One;
 
-    internal MeshExploder? exploder;
+    internal MeshExploder? Exploder;
 
     private float _age;
     private MeshRenderer? _model;
 
-    public float age => _age;
+    public float Age => _age;
 
     protected override void Awake() => _model = GetComponent<MeshRenderer>();
 
     protected override void Update()
     {
         _age += Time.deltaTime;
-        if (_age >= life)
+        if (_age >= Life)
         {
             GameObject.Destroy(gameObject);
             return;
         }
-        float fadeStart = life - fadeTime;
+        float fadeStart = Life - FadeTime;
         if (_age > fadeStart && _model is not null && _model.parts.Count > 0)
         {
-            float k = 1f - MathUtil.Clamp01((_age - fadeStart) / MathF.Max(fadeTime, 1e-4f));
-            _model.parts[0].size = startSize * MathF.Max(k, 0.01f);
+            float k = 1f - MathUtil.Clamp01((_age - fadeStart) / MathF.Max(FadeTime, 1e-4f));
+            _model.parts[0].Size = StartSize * MathF.Max(k, 0.01f);
         }
     }
 
-    protected override void OnDestroy() => exploder?.Forget(this);
+    protected override void OnDestroy() => Exploder?.Forget(this);
 }

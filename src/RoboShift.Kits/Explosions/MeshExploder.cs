@@ -1,6 +1,7 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Haptics;
+using RoboShift.Engine.Physics;
 using RoboShift.Engine.Rendering;
 using RoboShift.Kits.Traffic;
 using RoboShift.Kits.Weapons;
@@ -15,41 +16,43 @@ namespace RoboShift.Kits.Explosions;
 public sealed class MeshExploder : Behaviour
 {
     /// <summary>The scene's exploder, set when it wakes.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public static MeshExploder? instance;
+    #pragma warning restore IDE1006
 
     /// <summary>Outward speed of fragments in metres per second.</summary>
-    public float force = 9f;
+    public float Force = 9f;
 
     /// <summary>Extra upward speed, so debris rises before it falls.</summary>
-    public float upwardSpeed = 5f;
+    public float UpwardSpeed = 5f;
 
     /// <summary>Largest random spin in degrees per second.</summary>
-    public float spin = 540f;
+    public float Spin = 540f;
 
     /// <summary>Seconds a fragment lives, the fade included.</summary>
-    public float fragmentLife = 2.5f;
+    public float FragmentLife = 2.5f;
 
     /// <summary>Seconds at the end of its life in which a fragment shrinks away.</summary>
-    public float fadeTime = 0.8f;
+    public float FadeTime = 0.8f;
 
     /// <summary>At most this many fragments per explosion.</summary>
-    public int maxFragments = 48;
+    public int MaxFragments = 48;
 
     /// <summary>Parts longer than this are broken into pieces along their length.</summary>
-    public float pieceLength = 1.2f;
+    public float PieceLength = 1.2f;
 
     /// <summary>A burst of fire where the object stood (the weapons' blast; null for none).</summary>
-    public Prefab? blastEffect = WeaponModels.blastPrefab;
+    public Prefab? BlastEffect = WeaponModels.BlastPrefab;
 
     /// <summary>Fragments live this many per scene at most; the oldest go first.</summary>
-    public int maxLiveFragments = 400;
+    public int MaxLiveFragments = 400;
 
     /// <summary>How hard (0..1) and how long an explosion shakes the player's pad; 0 for none.</summary>
-    public float vibrationStrength = 0.8f;
-    public float vibrationSeconds = 0.35f;
+    public float VibrationStrength = 0.8f;
+    public float VibrationSeconds = 0.35f;
 
     /// <summary>An explosion of fewer fragments than this (a lamp, a crate) does not shake the pad.</summary>
-    public int vibrationMinFragments = 3;
+    public int VibrationMinFragments = 3;
 
     private readonly Queue<ExplosionFragment> _live = new();
 
@@ -81,25 +84,25 @@ public sealed class MeshExploder : Behaviour
             var world = renderer.transform.localToWorldMatrix;
             foreach (var part in renderer.parts)
             {
-                if (!part.visible || made >= maxFragments) continue;
-                made += Break(renderer, part, world, center, maxFragments - made);
+                if (!part.Visible || made >= MaxFragments) continue;
+                made += Break(renderer, part, world, center, MaxFragments - made);
             }
             renderer.enabled = false;
         }
-        if (made > 0 && blastEffect is not null) WeaponModels.SpawnEffect(blastEffect, center, Quaternion.Identity);
+        if (made > 0 && BlastEffect is not null) WeaponModels.SpawnEffect(BlastEffect, center, Quaternion.Identity);
         if (made > 0) TrafficController.Danger(center, 30f);
-        if (made >= vibrationMinFragments) Vibration.Request(vibrationStrength, vibrationSeconds);
+        if (made >= VibrationMinFragments) Vibration.Request(VibrationStrength, VibrationSeconds);
         return made;
     }
 
     private int Break(MeshRenderer renderer, MeshPart part, Matrix4x4 world, Vector3 center, int budget)
     {
-        Matrix4x4.Decompose(part.localMatrix * world, out var scale, out var rotation, out var position);
-        Vector3 size = part.size * scale;
+        Matrix4x4.Decompose(part.LocalMatrix * world, out var scale, out var rotation, out var position);
+        Vector3 size = part.Size * scale;
         // Pieces along the longest axis, so a long body breaks into chunks rather than flying off whole.
         int axis = size.X >= size.Y && size.X >= size.Z ? 0 : size.Y >= size.Z ? 1 : 2;
         float longest = axis == 0 ? size.X : axis == 1 ? size.Y : size.Z;
-        int pieces = part.mesh is null ? Math.Clamp((int)MathF.Ceiling(longest / MathF.Max(pieceLength, 0.1f)), 1, 4) : 1;
+        int pieces = part.Mesh is null ? Math.Clamp((int)MathF.Ceiling(longest / MathF.Max(PieceLength, 0.1f)), 1, 4) : 1;
         pieces = Math.Min(pieces, budget);
         Vector3 axisDir = Vector3.Transform(axis == 0 ? Vector3.UnitX : axis == 1 ? Vector3.UnitY : Vector3.UnitZ, rotation);
         Vector3 pieceSize = size;
@@ -120,27 +123,27 @@ public sealed class MeshExploder : Behaviour
         obj.transform.SetPositionAndRotation(position, rotation);
         var model = obj.AddComponent<MeshRenderer>();
         model.material = material;
-        if (part.mesh is { } mesh) model.AddMesh(mesh, Vector3.Zero, size);
-        else model.AddPart(part.shape, Vector3.Zero, size);
+        if (part.Mesh is { } mesh) model.AddMesh(mesh, Vector3.Zero, size);
+        else model.AddPart(part.Shape, Vector3.Zero, size);
 
         Vector3 outward = position - center;
-        outward = outward.LengthSquared() > 1e-4f ? Vector3.Normalize(outward) : RoboShift.Engine.Random.insideUnitSphere;
-        Vector3 velocity = outward * force * RoboShift.Engine.Random.Range(0.6f, 1.2f) + Vector3.UnitY * upwardSpeed * RoboShift.Engine.Random.Range(0.5f, 1.2f);
-        Vector3 angular = RoboShift.Engine.Random.insideUnitSphere * spin * MathUtil.Deg2Rad;
+        outward = outward.LengthSquared() > 1e-4f ? Vector3.Normalize(outward) : Engine.Core.Random.InsideUnitSphere;
+        Vector3 velocity = outward * Force * Engine.Core.Random.Range(0.6f, 1.2f) + Vector3.UnitY * UpwardSpeed * Engine.Core.Random.Range(0.5f, 1.2f);
+        Vector3 angular = Engine.Core.Random.InsideUnitSphere * Spin * MathUtil.Deg2Rad;
 
         var fragment = obj.AddComponent<ExplosionFragment>(f =>
         {
-            f.life = fragmentLife;
-            f.fadeTime = fadeTime;
-            f.startSize = size;
+            f.Life = FragmentLife;
+            f.FadeTime = FadeTime;
+            f.StartSize = size;
         });
         var collider = obj.AddComponent<BoxCollider>(c => c.size = Vector3.Max(size, new Vector3(0.05f)));
         var body = obj.AddComponent<Rigidbody>(b => b.mass = MathF.Max(0.2f, size.X * size.Y * size.Z * 200f));
         body.velocity = velocity;
         body.angularVelocity = angular;
-        fragment.exploder = this;
+        fragment.Exploder = this;
         _live.Enqueue(fragment);
-        while (_live.Count > maxLiveFragments)
+        while (_live.Count > MaxLiveFragments)
         {
             var oldest = _live.Dequeue();
             if (oldest.Exists()) GameObject.Destroy(oldest.gameObject);

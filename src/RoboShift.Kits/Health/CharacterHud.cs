@@ -1,4 +1,5 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.UI;
 
 namespace RoboShift.Kits.Health;
 
@@ -9,25 +10,25 @@ namespace RoboShift.Kits.Health;
 public sealed class CharacterHud : Behaviour
 {
     /// <summary>The controller whose health is shown (the robot's).</summary>
-    public HealthController? controller { get; set; }
+    public HealthController? Controller { get; set; }
 
     /// <summary>The bar; its fill amount shows the health.</summary>
-    public Image? healthBar { get; set; }
+    public Image? HealthBar { get; set; }
 
     /// <summary>The health shown, 0..1.</summary>
-    public float healthValue { get; private set; } = 1f;
+    public float HealthValue { get; private set; } = 1f;
 
-    /// <summary>Refreshes from <see cref="controller"/>.</summary>
+    /// <summary>Refreshes from <see cref="Controller"/>.</summary>
     public void UpdateHUD()
     {
-        if (controller is not null) UpdateHUD(controller);
+        if (Controller is not null) UpdateHUD(Controller);
     }
 
     /// <summary>Refreshes from the given controller.</summary>
     public void UpdateHUD(HealthController source)
     {
         ArgumentNullException.ThrowIfNull(source);
-        healthValue = source.healthFraction;
-        if (healthBar is not null && healthBar.Exists()) healthBar.fillAmount = healthValue;
+        HealthValue = source.HealthFraction;
+        if (HealthBar is not null && HealthBar.Exists()) HealthBar.fillAmount = HealthValue;
     }
 }

@@ -1,4 +1,4 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
 namespace RoboShift.Kits.Health;
 
@@ -22,17 +22,18 @@ public abstract class HealthController : Behaviour
     /// <summary>Raised when a positive value is written into a dead controller.</summary>
     public event Action<HealthController>? Revived;
 
-    public float maxHealth
+    public float MaxHealth
     {
         get => _maxHealth;
         set
         {
             if (!float.IsFinite(value) || value <= 0f)
-                throw new ArgumentOutOfRangeException(nameof(maxHealth), value, "Maximum health must be a positive number.");
+                throw new ArgumentOutOfRangeException(nameof(MaxHealth), value, "Maximum health must be a positive number.");
             _maxHealth = value;
         }
     }
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public float currentHealth
     {
         get => _currentHealth;
@@ -56,9 +57,10 @@ public abstract class HealthController : Behaviour
     }
 
     public bool isDead { get; private set; }
+    #pragma warning restore IDE1006
 
     /// <summary>Health as a share of the maximum, 0..1 (for health bars).</summary>
-    public float healthFraction => MathUtil.Clamp01(_currentHealth / _maxHealth);
+    public float HealthFraction => MathUtil.Clamp01(_currentHealth / _maxHealth);
 
     /// <summary>Lowers the health by <paramref name="amount"/>; a dead controller takes no more damage.</summary>
     public void TakeDamage(float amount)

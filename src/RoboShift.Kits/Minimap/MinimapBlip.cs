@@ -1,5 +1,5 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Rendering;
 
 namespace RoboShift.Kits.Minimap;
 
@@ -8,4 +8,6 @@ namespace RoboShift.Kits.Minimap;
 /// right (up is the player's heading when the map turns with it), its icon, colour and size, and its warning
 /// ring (0 for none).
 /// </summary>
-public readonly record struct MinimapBlip(Vector2 position, MinimapIcon icon, Color color, float size, bool onEdge, float pulse = 0f, Color pulseColor = default);
+#pragma warning disable IDE1006 // the game's own names, kept as the game knows them
+public readonly record struct MinimapBlip(Vector2 Position, MinimapIcon icon, Color Color, float Size, bool OnEdge, float Pulse = 0f, Color PulseColor = default);
+#pragma warning restore IDE1006

@@ -1,62 +1,67 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
 using RoboShift.Kits.Traffic;
 
 namespace RoboShift.Kits.Minimap;
 
 /// <summary>
 /// The minimap: follows <see cref="target"/> (the game points it at the player's current form) and works out,
-/// every frame, what the map in the HUD corner shows: the roads within <see cref="range"/> metres, cut at the map's
+/// every frame, what the map in the HUD corner shows: the roads within <see cref="Range"/> metres, cut at the map's
 /// round or square edge and turned so that the player's heading points up, and the active markers. A
 /// <see cref="MinimapWidget"/> draws it with the UI.
 /// </summary>
 public sealed class MinimapController : Behaviour
 {
     /// <summary>The scene's minimap, set when it wakes.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public static MinimapController? instance;
 
     // Made on first use, so a new game (which clears the kit's statics) starts with an empty list.
-    private static List<MinimapMarker>? s_markers;
+    private static List<MinimapMarker>? _markers;
 
-    internal static List<MinimapMarker> markers => s_markers ??= [];
+    internal static List<MinimapMarker> Markers => _markers ??= [];
 
     /// <summary>What the map is centred on.</summary>
     public Transform? target;
+    #pragma warning restore IDE1006
 
     /// <summary>The streets drawn.</summary>
-    public RoadGraph? roads;
+    public RoadGraph? Roads;
 
     /// <summary>Metres from the map's centre to its edge.</summary>
-    public float range = 110f;
+    public float Range = 110f;
 
-    public MinimapShape shape = MinimapShape.Round;
+    public MinimapShape Shape = MinimapShape.Round;
 
     /// <summary>Turn the map with the target's heading (else north stays up).</summary>
-    public bool rotateWithTarget = true;
+    public bool RotateWithTarget = true;
 
-    public MinimapCorner corner = MinimapCorner.TopRight;
+    public MinimapCorner Corner = MinimapCorner.TopRight;
 
     /// <summary>Map size in HUD pixels (of the 1280 x 720 reference).</summary>
-    public float size = 190f;
+    public float Size = 190f;
 
-    public Color backgroundColor = new(0.12f, 0.16f, 0.14f, 0.85f);
-    public Color roadColor = new(0.78f, 0.8f, 0.82f, 0.95f);
-    public Color playerColor = new(0.2f, 0.85f, 1f);
+    public Color BackgroundColor = new(0.12f, 0.16f, 0.14f, 0.85f);
+    public Color RoadColor = new(0.78f, 0.8f, 0.82f, 0.95f);
+    public Color PlayerColor = new(0.2f, 0.85f, 1f);
 
     private readonly List<MinimapBlip> _blips = [];
     private readonly List<MinimapRoad> _roads = [];
     private int _refreshedFrame = -1;
 
     /// <summary>The pieces of road on the map this frame, cut at its edge.</summary>
-    public IReadOnlyList<MinimapRoad> visibleRoads => _roads;
+    public IReadOnlyList<MinimapRoad> VisibleRoads => _roads;
 
     /// <summary>The active markers as the map shows them this frame.</summary>
-    public IReadOnlyList<MinimapBlip> blips => _blips;
+    public IReadOnlyList<MinimapBlip> Blips => _blips;
 
     /// <summary>Degrees the map is turned: the target's heading when turning with it.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public float heading { get; private set; }
+    #pragma warning restore IDE1006
 
-    public int version { get; private set; }
+    public int Version { get; private set; }
 
     protected override void Awake()
     {
@@ -82,25 +87,25 @@ public sealed class MinimapController : Behaviour
         _refreshedFrame = Time.frameCount;
         _blips.Clear();
         _roads.Clear();
-        version++;
+        Version++;
         if (target is null || !target.gameObject.Exists()) return;
         Vector3 center = target.position;
-        heading = rotateWithTarget ? Yaw(target.forward) : 0f;
+        heading = RotateWithTarget ? Yaw(target.forward) : 0f;
         float rad = heading * MathUtil.Deg2Rad;
         float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
         FillRoads(center, cos, sin);
-        foreach (var marker in markers)
+        foreach (var marker in Markers)
         {
-            if (!marker.isActive || !marker.isActiveAndEnabled) continue;
+            if (!marker.IsActive || !marker.isActiveAndEnabled) continue;
             Vector3 d = marker.transform.position - center;
-            Vector2 p = ToMap(d.X, d.Z, cos, sin) / MathF.Max(range, 1f);
-            bool outside = shape == MinimapShape.Round ? p.LengthSquared() > 1f : MathF.Abs(p.X) > 1f || MathF.Abs(p.Y) > 1f;
+            Vector2 p = ToMap(d.X, d.Z, cos, sin) / MathF.Max(Range, 1f);
+            bool outside = Shape == MinimapShape.Round ? p.LengthSquared() > 1f : MathF.Abs(p.X) > 1f || MathF.Abs(p.Y) > 1f;
             if (outside)
             {
-                if (!marker.keepOnEdge) continue;
-                p = shape == MinimapShape.Round ? Vector2.Normalize(p) : p / MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y));
+                if (!marker.KeepOnEdge) continue;
+                p = Shape == MinimapShape.Round ? Vector2.Normalize(p) : p / MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y));
             }
-            _blips.Add(new MinimapBlip(p, marker.icon, marker.color, marker.size, outside, MathUtil.Clamp01(marker.pulse), marker.pulseColor));
+            _blips.Add(new MinimapBlip(p, marker.icon, marker.Color, marker.Size, outside, MathUtil.Clamp01(marker.Pulse), marker.PulseColor));
         }
     }
 
@@ -109,12 +114,12 @@ public sealed class MinimapController : Behaviour
 
     private void FillRoads(Vector3 center, float cos, float sin)
     {
-        var graph = roads;
+        var graph = Roads;
         if (graph is null) return;
-        float scale = 1f / MathF.Max(range, 1f);
-        foreach (var (a, b, width) in graph.roads)
+        float scale = 1f / MathF.Max(Range, 1f);
+        foreach (var (a, b, width) in graph.Roads)
         {
-            Vector3 pa = graph.nodes[a].position - center, pb = graph.nodes[b].position - center;
+            Vector3 pa = graph.Nodes[a].Position - center, pb = graph.Nodes[b].Position - center;
             var ma = ToMap(pa.X, pa.Z, cos, sin) * scale;
             var mb = ToMap(pb.X, pb.Z, cos, sin) * scale;
             if (SegmentDistance(Vector2.Zero, ma, mb) > 1.5f) continue;
@@ -128,7 +133,7 @@ public sealed class MinimapController : Behaviour
     {
         Vector2 d = b - a;
         float t0 = 0f, t1 = 1f;
-        if (shape == MinimapShape.Round)
+        if (Shape == MinimapShape.Round)
         {
             // Where |a + t d| = 1.
             float qa = Vector2.Dot(d, d), qb = 2f * Vector2.Dot(a, d), qc = Vector2.Dot(a, a) - 1f;

@@ -1,34 +1,37 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
 
 namespace RoboShift.Kits.Minimap;
 
 /// <summary>
-/// Puts its object on the minimap while <see cref="isActive"/> is set and the object is active: an icon in a
+/// Puts its object on the minimap while <see cref="IsActive"/> is set and the object is active: an icon in a
 /// colour. Markers that matter when out of range (missions) stay pinned to the map's edge.
 /// </summary>
 public sealed class MinimapMarker : Behaviour
 {
     /// <summary>Shown on the map.</summary>
-    public bool isActive = true;
+    public bool IsActive = true;
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public MinimapIcon icon = MinimapIcon.Dot;
-    public Color color = new(1f, 0.25f, 0.2f);
+    #pragma warning restore IDE1006
+    public Color Color = new(1f, 0.25f, 0.2f);
 
     /// <summary>Icon size in map pixels.</summary>
-    public float size = 10f;
+    public float Size = 10f;
 
     /// <summary>Out of range, show it at the map's edge in its direction instead of hiding it.</summary>
-    public bool keepOnEdge;
+    public bool KeepOnEdge;
 
     /// <summary>A red ring round the icon, 0 (none) to 1 (full): the game pulses it to warn of a threat.</summary>
-    public float pulse;
+    public float Pulse;
 
     /// <summary>Colour of the warning ring.</summary>
-    public Color pulseColor = new(1f, 0.15f, 0.1f);
+    public Color PulseColor = new(1f, 0.15f, 0.1f);
 
-    protected override void OnEnable() => MinimapController.markers.Add(this);
+    protected override void OnEnable() => MinimapController.Markers.Add(this);
 
-    protected override void OnDisable() => MinimapController.markers.Remove(this);
+    protected override void OnDisable() => MinimapController.Markers.Remove(this);
 
-    protected override void OnDestroy() => MinimapController.markers.Remove(this);
+    protected override void OnDestroy() => MinimapController.Markers.Remove(this);
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
 
 namespace RoboShift.Kits.Minimap;
 
@@ -12,7 +14,7 @@ public sealed class MinimapWidget : Behaviour
 {
     private const float Margin = 16f;
 
-    public MinimapController? controller;
+    public MinimapController? Controller;
 
     private RectTransform _rect = null!;
     private Image _background = null!;
@@ -27,19 +29,19 @@ public sealed class MinimapWidget : Behaviour
     private int _markersShown;
 
     /// <summary>Road strips drawn this frame.</summary>
-    public int roadsShown => _roadsShown;
+    public int RoadsShown => _roadsShown;
 
     /// <summary>Marker icons drawn this frame.</summary>
-    public int markersShown => _markersShown;
+    public int MarkersShown => _markersShown;
 
     /// <summary>Warning rings drawn this frame.</summary>
-    public int ringsShown => _ringsShown;
+    public int RingsShown => _ringsShown;
 
     /// <summary>The map's element on <paramref name="canvas"/>, drawing <paramref name="controller"/>'s map.</summary>
     public static MinimapWidget Create(Canvas canvas, MinimapController controller)
     {
-        var rt = UiFactory.CreateRect("Minimap", canvas.transform, new Vector2(1f, 1f), Vector2.Zero, new Vector2(controller.size, controller.size));
-        return rt.gameObject.AddComponent<MinimapWidget>(w => w.controller = controller);
+        var rt = UiFactory.CreateRect("Minimap", canvas.transform, new Vector2(1f, 1f), Vector2.Zero, new Vector2(controller.Size, controller.Size));
+        return rt.gameObject.AddComponent<MinimapWidget>(w => w.Controller = controller);
     }
 
     protected override void Awake()
@@ -55,44 +57,44 @@ public sealed class MinimapWidget : Behaviour
 
     protected override void LateUpdate()
     {
-        var map = controller ??= MinimapController.instance;
+        var map = Controller ??= MinimapController.instance;
         if (map is null) return;
         map.EnsureRefreshed();
         Place(map);
-        float half = map.size * 0.5f;
-        bool round = map.shape == MinimapShape.Round;
+        float half = map.Size * 0.5f;
+        bool round = map.Shape == MinimapShape.Round;
         _background.icon = round ? UiIcon.Circle : UiIcon.RoundedRect;
         _background.cornerRadius = 10f;
-        _background.color = map.backgroundColor;
+        _background.color = map.BackgroundColor;
 
         _roadsShown = 0;
-        foreach (var road in map.visibleRoads)
+        foreach (var road in map.VisibleRoads)
         {
-            Vector2 a = road.a * half, b = road.b * half;
+            Vector2 a = road.A * half, b = road.B * half;
             Vector2 d = b - a;
             float length = d.Length();
             if (length < 0.5f) continue;
             var strip = RoadStrip(_roadsShown++);
-            strip.color = map.roadColor;
+            strip.color = map.RoadColor;
             var rt = strip.rectTransform;
             rt.anchoredPosition = (a + b) * 0.5f;
-            rt.sizeDelta = new Vector2(length, MathF.Max(road.width * half, 3f));
+            rt.sizeDelta = new Vector2(length, MathF.Max(road.Width * half, 3f));
             strip.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(d.Y, d.X));
         }
         for (int i = _roadsShown; i < _roads.Count; i++) Show(_roads[i], false);
 
         _markersShown = 0;
         _ringsShown = 0;
-        foreach (var blip in map.blips)
+        foreach (var blip in map.Blips)
         {
-            Vector2 at = blip.position * (half - (blip.onEdge ? blip.size * 0.5f + 2f : 0f));
-            if (blip.pulse > 0.01f)
+            Vector2 at = blip.Position * (half - (blip.OnEdge ? blip.Size * 0.5f + 2f : 0f));
+            if (blip.Pulse > 0.01f)
             {
                 // A soft red disc that swells with the pulse, under the marker's icon.
                 var ring = Ring(_ringsShown++);
-                float grow = blip.size * (1.6f + 1.6f * blip.pulse);
-                ring.color = blip.pulseColor.WithAlpha(0.25f + 0.45f * blip.pulse);
-                ring.outlineColor = blip.pulseColor.WithAlpha(0.9f);
+                float grow = blip.Size * (1.6f + 1.6f * blip.Pulse);
+                ring.color = blip.PulseColor.WithAlpha(0.25f + 0.45f * blip.Pulse);
+                ring.outlineColor = blip.PulseColor.WithAlpha(0.9f);
                 ring.rectTransform.anchoredPosition = at;
                 ring.rectTransform.sizeDelta = new Vector2(grow, grow);
             }
@@ -104,17 +106,17 @@ public sealed class MinimapWidget : Behaviour
                 MinimapIcon.Star => UiIcon.Star,
                 _ => UiIcon.Circle,
             };
-            icon.color = blip.color;
+            icon.color = blip.Color;
             var rt = icon.rectTransform;
             rt.anchoredPosition = at;
-            rt.sizeDelta = new Vector2(blip.size, blip.size);
+            rt.sizeDelta = new Vector2(blip.Size, blip.Size);
         }
         for (int i = _markersShown; i < _markers.Count; i++) Show(_markers[i], false);
         for (int i = _ringsShown; i < _rings.Count; i++) Show(_rings[i], false);
 
-        _arrow.color = map.playerColor;
+        _arrow.color = map.PlayerColor;
         // With a north-up map the arrow turns instead; UI angles run anticlockwise.
-        float arrowTurn = map.rotateWithTarget ? 0f : -map.heading;
+        float arrowTurn = map.RotateWithTarget ? 0f : -map.heading;
         _arrow.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, arrowTurn * MathUtil.Deg2Rad);
         _arrow.transform.SetAsLastSibling();
     }
@@ -122,7 +124,7 @@ public sealed class MinimapWidget : Behaviour
     /// <summary>Sits in the controller's corner, at its size.</summary>
     private void Place(MinimapController map)
     {
-        Vector2 anchor = map.corner switch
+        Vector2 anchor = map.Corner switch
         {
             MinimapCorner.TopLeft => new Vector2(0f, 1f),
             MinimapCorner.BottomLeft => new Vector2(0f, 0f),
@@ -132,7 +134,7 @@ public sealed class MinimapWidget : Behaviour
         _rect.SetAnchors(anchor, anchor);
         _rect.pivot = anchor;
         _rect.anchoredPosition = new Vector2(anchor.X > 0.5f ? -Margin : Margin, anchor.Y > 0.5f ? -Margin : Margin);
-        _rect.sizeDelta = new Vector2(map.size, map.size);
+        _rect.sizeDelta = new Vector2(map.Size, map.Size);
     }
 
     private Image RoadStrip(int index)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
 namespace RoboShift.Kits.Pooling;
 
@@ -12,22 +12,24 @@ namespace RoboShift.Kits.Pooling;
 public sealed class ObjectPool : Behaviour
 {
     /// <summary>The scene's pool, set when it wakes and cleared when it goes.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public static ObjectPool? instance;
+    #pragma warning restore IDE1006
 
     /// <summary>Templates the scene asks to pool; a template spawned through the pool is added to it.</summary>
-    public List<Prefab> prefabs = [];
+    public List<Prefab> Prefabs = [];
 
     /// <summary>Copies of each listed template built when the pool starts, so the first shots cost nothing.</summary>
-    public int prewarmCount;
+    public int PrewarmCount;
 
     private readonly Dictionary<Prefab, Stack<PooledObject>> _free = new();
     private readonly HashSet<Prefab> _known = new();
 
     /// <summary>The pool takes spawns and returns: it is the scene's pool and it is enabled on an active object.</summary>
-    public bool isRunning => instance == this && isActiveAndEnabled;
+    public bool IsRunning => instance == this && isActiveAndEnabled;
 
     /// <summary>True when the template is one this pool keeps copies of.</summary>
-    public bool IsPoolable(Prefab? prefab) => prefab is not null && (_known.Contains(prefab) || prefabs.Contains(prefab));
+    public bool IsPoolable(Prefab? prefab) => prefab is not null && (_known.Contains(prefab) || Prefabs.Contains(prefab));
 
     /// <summary>Copies of the template waiting to be reused.</summary>
     public int FreeCount(Prefab prefab) => _free.TryGetValue(prefab, out var stack) ? stack.Count : 0;
@@ -39,10 +41,10 @@ public sealed class ObjectPool : Behaviour
 
     protected override void Start()
     {
-        if (prewarmCount <= 0) return;
-        foreach (var prefab in prefabs)
+        if (PrewarmCount <= 0) return;
+        foreach (var prefab in Prefabs)
         {
-            for (int i = FreeCount(prefab); i < prewarmCount; i++)
+            for (int i = FreeCount(prefab); i < PrewarmCount; i++)
             {
                 var obj = Build(prefab, transform.position, Quaternion.Identity);
                 Return(obj);
@@ -69,7 +71,7 @@ public sealed class ObjectPool : Behaviour
             {
                 var member = stack.Pop();
                 if (!member.Exists() || !member.gameObject.Exists()) continue;
-                member.isInPool = false;
+                member.IsInPool = false;
                 var obj = member.gameObject;
                 obj.transform.SetPositionAndRotation(position, rotation);
                 obj.SetActive(true);
@@ -87,15 +89,15 @@ public sealed class ObjectPool : Behaviour
     {
         if (!obj.Exists()) return;
         var member = obj!.GetComponent<PooledObject>();
-        if (member is null || member.pool != this || member.prefab is null)
+        if (member is null || member.Pool != this || member.Prefab is null)
         {
             GameObject.Destroy(obj);
             return;
         }
-        if (member.isInPool) return;
-        member.isInPool = true;
+        if (member.IsInPool) return;
+        member.IsInPool = true;
         obj.SetActive(false);
-        if (!_free.TryGetValue(member.prefab, out var stack)) _free[member.prefab] = stack = new Stack<PooledObject>();
+        if (!_free.TryGetValue(member.Prefab, out var stack)) _free[member.Prefab] = stack = new Stack<PooledObject>();
         stack.Push(member);
     }
 
@@ -106,7 +108,7 @@ public sealed class ObjectPool : Behaviour
     public static GameObject SpawnOrInstantiate(Prefab prefab, Vector3 position, Quaternion rotation)
     {
         var pool = instance;
-        if (pool is not null && pool.isRunning && pool.IsPoolable(prefab)) return pool.Spawn(prefab, position, rotation);
+        if (pool is not null && pool.IsRunning && pool.IsPoolable(prefab)) return pool.Spawn(prefab, position, rotation);
         return GameObject.Instantiate(prefab, position, rotation);
     }
 
@@ -115,7 +117,7 @@ public sealed class ObjectPool : Behaviour
     {
         if (!obj.Exists()) return;
         var member = obj!.GetComponent<PooledObject>();
-        if (member?.pool is { } pool && pool.Exists()) pool.Return(obj);
+        if (member?.Pool is { } pool && pool.Exists()) pool.Return(obj);
         else GameObject.Destroy(obj);
     }
 
@@ -123,8 +125,8 @@ public sealed class ObjectPool : Behaviour
     {
         var obj = GameObject.Instantiate(prefab, position, rotation);
         var member = obj.GetComponent<PooledObject>() ?? obj.AddComponent<PooledObject>();
-        member.pool = this;
-        member.prefab = prefab;
+        member.Pool = this;
+        member.Prefab = prefab;
         return obj;
     }
 }

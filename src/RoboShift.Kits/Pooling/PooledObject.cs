@@ -1,32 +1,32 @@
 using System.Collections;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
 namespace RoboShift.Kits.Pooling;
 
 /// <summary>
-/// Membership of a pooled object: which pool and template it came from. With a <see cref="lifeTime"/> it goes back
+/// Membership of a pooled object: which pool and template it came from. With a <see cref="LifeTime"/> it goes back
 /// by itself that many seconds after each spawn (effects that only play once).
 /// </summary>
 public sealed class PooledObject : Behaviour
 {
-    public ObjectPool? pool;
-    public Prefab? prefab;
+    public ObjectPool? Pool;
+    public Prefab? Prefab;
 
     /// <summary>Seconds after each spawn before the object returns by itself; 0 keeps it until returned.</summary>
-    public float lifeTime;
+    public float LifeTime;
 
     /// <summary>Switched off and waiting in its pool.</summary>
-    public bool isInPool { get; internal set; }
+    public bool IsInPool { get; internal set; }
 
     protected override void OnEnable()
     {
-        if (lifeTime > 0f) StartCoroutine(ReturnLater(lifeTime));
+        if (LifeTime > 0f) StartCoroutine(ReturnLater(LifeTime));
     }
 
     /// <summary>Back to the pool (or destroyed when the pool is gone).</summary>
     public void ReturnToPool()
     {
-        if (pool.Exists()) pool!.Return(gameObject);
+        if (Pool.Exists()) Pool!.Return(gameObject);
         else GameObject.Destroy(gameObject);
     }
 

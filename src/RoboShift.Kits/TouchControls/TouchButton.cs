@@ -1,36 +1,38 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.UI;
 
 namespace RoboShift.Kits.TouchControls;
 
 /// <summary>
-/// An on-screen button that is held rather than clicked (fire, nitro, the gas pedal): <see cref="onPress"/> when
-/// the pointer goes down on it, <see cref="onRelease"/> when it lets go (or the button is hidden or disabled
-/// while held), and <see cref="isPressed"/> in between. With <see cref="axisName"/> set it also adds
-/// <see cref="axisValue"/> to that axis while held (a gas pedal on "Vertical").
+/// An on-screen button that is held rather than clicked (fire, nitro, the gas pedal): <see cref="OnPress"/> when
+/// the pointer goes down on it, <see cref="OnRelease"/> when it lets go (or the button is hidden or disabled
+/// while held), and <see cref="IsPressed"/> in between. With <see cref="AxisName"/> set it also adds
+/// <see cref="AxisValue"/> to that axis while held (a gas pedal on "Vertical").
 /// </summary>
 public sealed class TouchButton : Selectable, IAxisProvider, IClickTarget
 {
-    public UiEvent onPress { get; } = new();
-    public UiEvent onRelease { get; } = new();
+    public UiEvent OnPress { get; } = new();
+    public UiEvent OnRelease { get; } = new();
 
-    public string? axisName;
-    public float axisValue = 1f;
+    public string? AxisName;
+    public float AxisValue = 1f;
 
     private InputState? _input;
     private int _pressedFrame = -1;
     private int _releasedFrame = -1;
 
-    public bool isPressed { get; private set; }
+    public bool IsPressed { get; private set; }
 
     /// <summary>Went down in this frame.</summary>
-    public bool pressedThisFrame => _input is not null && _pressedFrame == _input.latchedFrame;
+    public bool PressedThisFrame => _input is not null && _pressedFrame == _input.LatchedFrame;
 
     /// <summary>Let go in this frame.</summary>
-    public bool releasedThisFrame => _input is not null && _releasedFrame == _input.latchedFrame;
+    public bool ReleasedThisFrame => _input is not null && _releasedFrame == _input.LatchedFrame;
 
     protected override void OnEnable()
     {
-        _input = Runtime.Current?.input;
+        _input = Runtime.Current?.Input;
         _input?.RegisterAxisProvider(this);
     }
 
@@ -41,27 +43,27 @@ public sealed class TouchButton : Selectable, IAxisProvider, IClickTarget
         Release();
     }
 
-    public bool canBeClicked => gameObject.activeInHierarchy && isActiveAndEnabled && IsInteractable();
+    public bool CanBeClicked => gameObject.activeInHierarchy && isActiveAndEnabled && IsInteractable();
 
     /// <summary>A tap for scripts and tests: pressed and released at once.</summary>
     public void Click()
     {
-        if (!canBeClicked || isPressed) return;
-        isPressed = true;
-        _pressedFrame = _input?.latchedFrame ?? -1;
-        onPress.Invoke();
+        if (!CanBeClicked || IsPressed) return;
+        IsPressed = true;
+        _pressedFrame = _input?.LatchedFrame ?? -1;
+        OnPress.Invoke();
         Release();
     }
 
-    public float GetAxis(string name) => isPressed && axisName is not null && name == axisName ? axisValue : 0f;
+    public float GetAxis(string name) => IsPressed && AxisName is not null && name == AxisName ? AxisValue : 0f;
 
     public override void OnPointerDown(PointerEventData e)
     {
         base.OnPointerDown(e);
-        if (isPressed || !IsInteractable()) return;
-        isPressed = true;
-        _pressedFrame = _input?.latchedFrame ?? -1;
-        onPress.Invoke();
+        if (IsPressed || !IsInteractable()) return;
+        IsPressed = true;
+        _pressedFrame = _input?.LatchedFrame ?? -1;
+        OnPress.Invoke();
     }
 
     public override void OnPointerUp(PointerEventData e)
@@ -72,9 +74,9 @@ public sealed class TouchButton : Selectable, IAxisProvider, IClickTarget
 
     private void Release()
     {
-        if (!isPressed) return;
-        isPressed = false;
-        _releasedFrame = _input?.latchedFrame ?? -1;
-        onRelease.Invoke();
+        if (!IsPressed) return;
+        IsPressed = false;
+        _releasedFrame = _input?.LatchedFrame ?? -1;
+        OnRelease.Invoke();
     }
 }

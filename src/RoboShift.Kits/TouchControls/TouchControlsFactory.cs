@@ -1,5 +1,7 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
 
 namespace RoboShift.Kits.TouchControls;
 
@@ -21,8 +23,8 @@ public static class TouchControlsFactory
         float reach = diameter * 0.5f - diameter * 0.21f;
         return rt.gameObject.AddComponent<TouchJoystick>(j =>
         {
-            j.knob = knob.rectTransform;
-            j.radius = reach;
+            j.Knob = knob.rectTransform;
+            j.Radius = reach;
         });
     }
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.UI;
 
 namespace RoboShift.Kits.TouchControls;
 
@@ -10,55 +12,55 @@ namespace RoboShift.Kits.TouchControls;
 /// </summary>
 public sealed class TouchDragArea : Behaviour, IPointerHandler, IAxisProvider
 {
-    public string horizontalAxis = "Mouse X";
-    public string verticalAxis = "Mouse Y";
+    public string HorizontalAxis = "Mouse X";
+    public string VerticalAxis = "Mouse Y";
 
     /// <summary>Axis units per canvas unit dragged; 0.1 matches the mouse at the reference window height.</summary>
-    public float sensitivity = 0.1f;
+    public float Sensitivity = 0.1f;
 
     private InputState? _input;
     private Vector2 _frameDelta;
     private int _deltaFrame = -1;
 
-    public bool isDragging { get; private set; }
+    public bool IsDragging { get; private set; }
 
-    public bool acceptsPointer => isActiveAndEnabled;
+    public bool AcceptsPointer => isActiveAndEnabled;
 
     protected override void OnEnable()
     {
-        _input = Runtime.Current?.input;
+        _input = Runtime.Current?.Input;
         _input?.RegisterAxisProvider(this);
     }
 
     protected override void OnDisable()
     {
         _input?.UnregisterAxisProvider(this);
-        isDragging = false;
+        IsDragging = false;
         _deltaFrame = -1;
     }
 
     public float GetAxis(string name)
     {
-        if (_input is null || _deltaFrame != _input.latchedFrame) return 0f;
-        if (name == horizontalAxis) return _frameDelta.X * sensitivity;
-        if (name == verticalAxis) return _frameDelta.Y * sensitivity;
+        if (_input is null || _deltaFrame != _input.LatchedFrame) return 0f;
+        if (name == HorizontalAxis) return _frameDelta.X * Sensitivity;
+        if (name == VerticalAxis) return _frameDelta.Y * Sensitivity;
         return 0f;
     }
 
-    public void OnPointerDown(PointerEventData e) => isDragging = true;
+    public void OnPointerDown(PointerEventData e) => IsDragging = true;
 
     public void OnDrag(PointerEventData e)
     {
         if (_input is null) return;
-        float scale = e.canvasScale > 0f ? e.canvasScale : 1f;
+        float scale = e.CanvasScale > 0f ? e.CanvasScale : 1f;
         // The pointer's y grows downwards; the axis grows upwards.
-        _frameDelta = new Vector2(e.delta.X, -e.delta.Y) / scale;
-        _deltaFrame = _input.latchedFrame;
+        _frameDelta = new Vector2(e.Delta.X, -e.Delta.Y) / scale;
+        _deltaFrame = _input.LatchedFrame;
     }
 
     public void OnPointerUp(PointerEventData e)
     {
-        isDragging = false;
+        IsDragging = false;
         _deltaFrame = -1;
     }
 }

@@ -1,38 +1,40 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.UI;
 
 namespace RoboShift.Kits.TouchControls;
 
 /// <summary>
 /// An on-screen stick: press inside it and drag; the knob follows within the ring and the offset feeds two named
 /// axes ("Horizontal" and "Vertical" by default), -1 to 1, up being positive. Let go and it springs back to 0.
-/// It needs a graphic on its object (the ring) to catch the pointer; <see cref="knob"/> is moved to show the value.
+/// It needs a graphic on its object (the ring) to catch the pointer; <see cref="Knob"/> is moved to show the value.
 /// </summary>
 public sealed class TouchJoystick : Behaviour, IPointerHandler, IAxisProvider
 {
-    public string horizontalAxis = "Horizontal";
-    public string verticalAxis = "Vertical";
+    public string HorizontalAxis = "Horizontal";
+    public string VerticalAxis = "Vertical";
 
     /// <summary>How far the knob travels, in canvas units; 0 means half the stick's smaller side.</summary>
-    public float radius;
+    public float Radius;
 
     /// <summary>Offsets below this fraction of the radius read as 0, so a resting thumb does not creep.</summary>
-    public float deadZone = 0.08f;
+    public float DeadZone = 0.08f;
 
-    public RectTransform? knob;
+    public RectTransform? Knob;
 
     private InputState? _input;
 
     /// <summary>The stick's deflection, each axis -1 to 1 (x right, y up).</summary>
-    public Vector2 value { get; private set; }
+    public Vector2 Value { get; private set; }
 
-    public bool isHeld { get; private set; }
+    public bool IsHeld { get; private set; }
 
-    public bool acceptsPointer => isActiveAndEnabled;
+    public bool AcceptsPointer => isActiveAndEnabled;
 
     protected override void OnEnable()
     {
-        _input = Runtime.Current?.input;
+        _input = Runtime.Current?.Input;
         _input?.RegisterAxisProvider(this);
     }
 
@@ -44,24 +46,24 @@ public sealed class TouchJoystick : Behaviour, IPointerHandler, IAxisProvider
 
     public float GetAxis(string name)
     {
-        if (name == horizontalAxis) return value.X;
-        if (name == verticalAxis) return value.Y;
+        if (name == HorizontalAxis) return Value.X;
+        if (name == VerticalAxis) return Value.Y;
         return 0f;
     }
 
     public void OnPointerDown(PointerEventData e)
     {
-        isHeld = true;
-        Follow(e.position);
+        IsHeld = true;
+        Follow(e.Position);
     }
 
-    public void OnDrag(PointerEventData e) => Follow(e.position);
+    public void OnDrag(PointerEventData e) => Follow(e.Position);
 
     public void OnPointerUp(PointerEventData e) => Recentre();
 
     private float Reach(RectTransform rt)
     {
-        if (radius > 0f) return radius;
+        if (Radius > 0f) return Radius;
         var size = rt.size;
         return MathF.Max(1f, MathF.Min(size.X, size.Y) * 0.5f);
     }
@@ -71,16 +73,16 @@ public sealed class TouchJoystick : Behaviour, IPointerHandler, IAxisProvider
         var rt = GetComponent<RectTransform>();
         if (rt is null || !rt.ScreenToLocal(screen, out var local)) return;
         float reach = Reach(rt);
-        var offset = (local - rt.rect.center) / reach;
+        var offset = (local - rt.rect.Center) / reach;
         if (offset.Length() > 1f) offset = Vector2.Normalize(offset);
-        if (knob is { isDestroyed: false }) knob.anchoredPosition = offset * reach;
-        value = offset.Length() < deadZone ? Vector2.Zero : offset;
+        if (Knob is { isDestroyed: false }) Knob.anchoredPosition = offset * reach;
+        Value = offset.Length() < DeadZone ? Vector2.Zero : offset;
     }
 
     private void Recentre()
     {
-        isHeld = false;
-        value = Vector2.Zero;
-        if (knob is { isDestroyed: false }) knob.anchoredPosition = Vector2.Zero;
+        IsHeld = false;
+        Value = Vector2.Zero;
+        if (Knob is { isDestroyed: false }) Knob.anchoredPosition = Vector2.Zero;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Navigation;
 
 namespace RoboShift.Kits.Traffic;
 
@@ -10,14 +11,14 @@ namespace RoboShift.Kits.Traffic;
 /// </summary>
 public sealed class Pedestrian : Behaviour
 {
-    public float walkSpeed = 1.4f;
-    public float runSpeed = 5f;
+    public float WalkSpeed = 1.4f;
+    public float RunSpeed = 5f;
     /// <summary>Seconds a fright lasts.</summary>
-    public float fleeTime = 4f;
+    public float FleeTime = 4f;
     /// <summary>The player this close makes it run.</summary>
-    public float personalSpace = 4f;
+    public float PersonalSpace = 4f;
 
-    public TrafficController? controller;
+    public TrafficController? Controller;
 
     private int _lane = -1;
     private float _along;
@@ -25,19 +26,19 @@ public sealed class Pedestrian : Behaviour
     private Vector3 _fleeDirection;
     private float _checkTimer;
 
-    public bool isFleeing => _fleeLeft > 0f;
-    public int lane => _lane;
+    public bool IsFleeing => _fleeLeft > 0f;
+    public int Lane => _lane;
 
-    private TrafficController? Controller => controller ??= TrafficController.instance;
+    private TrafficController? SharedController => Controller ??= TrafficController.instance;
 
     /// <summary>Puts the person on the sidewalk of lane <paramref name="laneIndex"/>, <paramref name="distance"/> metres along.</summary>
     public void PlaceOnSidewalk(int laneIndex, float distance)
     {
-        var graph = Controller?.roads ?? throw new InvalidOperationException($"Pedestrian '{gameObject.name}' has no road graph to walk beside.");
+        var graph = SharedController?.Roads ?? throw new InvalidOperationException($"Pedestrian '{gameObject.name}' has no road graph to walk beside.");
         _lane = laneIndex;
-        var l = graph.lanes[laneIndex];
-        _along = Math.Clamp(distance, 0f, l.length);
-        transform.SetPositionAndRotation(SidewalkPoint(l, _along), MathUtil.LookRotation(l.direction));
+        var l = graph.Lanes[laneIndex];
+        _along = Math.Clamp(distance, 0f, l.Length);
+        transform.SetPositionAndRotation(SidewalkPoint(l, _along), MathUtil.LookRotation(l.Direction));
     }
 
     /// <summary>Runs away from <paramref name="danger"/> for a while.</summary>
@@ -47,19 +48,19 @@ public sealed class Pedestrian : Behaviour
         away.Y = 0f;
         if (away.LengthSquared() < 1e-4f) away = transform.forward;
         _fleeDirection = Vector3.Normalize(away);
-        _fleeLeft = fleeTime;
+        _fleeLeft = FleeTime;
     }
 
     protected override void OnEnable()
     {
-        Controller?.Add(this);
-        Controller?.RegisterObstacle(transform);
+        SharedController?.Add(this);
+        SharedController?.RegisterObstacle(transform);
     }
 
     protected override void OnDisable()
     {
-        Controller?.Remove(this);
-        Controller?.UnregisterObstacle(transform);
+        SharedController?.Remove(this);
+        SharedController?.UnregisterObstacle(transform);
     }
 
     protected override void OnDestroy() => OnDisable();
@@ -68,11 +69,11 @@ public sealed class Pedestrian : Behaviour
     {
         float dt = Time.deltaTime;
         if (dt <= 0f) return;
-        var c = Controller;
+        var c = SharedController;
         if ((_checkTimer -= dt) <= 0f)
         {
             _checkTimer = 0.25f;
-            if (c?.player is { } p && p.gameObject.activeInHierarchy && Vector3.DistanceSquared(p.position, transform.position) < personalSpace * personalSpace)
+            if (c?.player is { } p && p.gameObject.activeInHierarchy && Vector3.DistanceSquared(p.position, transform.position) < PersonalSpace * PersonalSpace)
                 Flee(p.position);
         }
         if (_fleeLeft > 0f)
@@ -80,24 +81,24 @@ public sealed class Pedestrian : Behaviour
             Run(dt);
             return;
         }
-        var graph = c?.roads;
-        if (graph is null || graph.lanes.Count == 0) return;
-        if (_lane < 0 || _lane >= graph.lanes.Count) _lane = graph.NearestLane(transform.position, out _along);
+        var graph = c?.Roads;
+        if (graph is null || graph.Lanes.Count == 0) return;
+        if (_lane < 0 || _lane >= graph.Lanes.Count) _lane = graph.NearestLane(transform.position, out _along);
         Walk(graph, dt);
     }
 
     private void Walk(RoadGraph graph, float dt)
     {
-        var l = graph.lanes[_lane];
-        Vector3 target = SidewalkPoint(l, MathF.Min(_along + 1.5f, l.length));
+        var l = graph.Lanes[_lane];
+        Vector3 target = SidewalkPoint(l, MathF.Min(_along + 1.5f, l.Length));
         Vector3 position = transform.position;
         Vector3 to = target - position;
         to.Y = 0f;
         float dist = to.Length();
-        if (dist < 0.6f && _along >= l.length - 0.5f)
+        if (dist < 0.6f && _along >= l.Length - 0.5f)
         {
             // Round the corner onto the next stretch of sidewalk.
-            int next = graph.NextLane(_lane, RoboShift.Engine.Random.value);
+            int next = graph.NextLane(_lane, Engine.Core.Random.Value);
             if (next >= 0)
             {
                 _lane = next;
@@ -108,10 +109,10 @@ public sealed class Pedestrian : Behaviour
         if (dist > 1e-4f)
         {
             Vector3 dir = to / dist;
-            position += dir * MathF.Min(walkSpeed * dt, dist);
+            position += dir * MathF.Min(WalkSpeed * dt, dist);
             transform.SetPositionAndRotation(position, MathUtil.RotateTowards(transform.rotation, MathUtil.LookRotation(dir), 360f * dt));
         }
-        _along = MathF.Min(l.length, MathF.Max(_along, l.Project(position).along));
+        _along = MathF.Min(l.Length, MathF.Max(_along, l.Project(position).along));
     }
 
     private void Run(float dt)
@@ -119,7 +120,7 @@ public sealed class Pedestrian : Behaviour
         _fleeLeft -= dt;
         Vector3 position = transform.position;
         Vector3 dir = _fleeDirection;
-        var grid = (Runtime.Current is { } rt ? NavigationSystem.For(rt).grid : null);
+        var grid = (Runtime.Current is { } rt ? NavigationSystem.For(rt).Grid : null);
         if (grid is not null)
         {
             // Veer off walls: try turning further each way until the way ahead is open.
@@ -138,16 +139,16 @@ public sealed class Pedestrian : Behaviour
         }
         if (dir != Vector3.Zero)
         {
-            position += dir * (runSpeed * dt);
+            position += dir * (RunSpeed * dt);
             transform.SetPositionAndRotation(position, MathUtil.RotateTowards(transform.rotation, MathUtil.LookRotation(dir), 540f * dt));
         }
         if (_fleeLeft <= 0f)
         {
             // Calm again: walk on beside the nearest street.
-            var graph = Controller?.roads;
-            if (graph is not null && graph.lanes.Count > 0) _lane = graph.NearestLane(position, out _along);
+            var graph = SharedController?.Roads;
+            if (graph is not null && graph.Lanes.Count > 0) _lane = graph.NearestLane(position, out _along);
         }
     }
 
-    private static Vector3 SidewalkPoint(RoadLane l, float along) => l.PointAt(along) + l.right * l.sidewalkOffset;
+    private static Vector3 SidewalkPoint(RoadLane l, float along) => l.PointAt(along) + l.Right * l.SidewalkOffset;
 }

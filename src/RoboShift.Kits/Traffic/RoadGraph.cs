@@ -13,16 +13,16 @@ public sealed class RoadGraph
     private readonly List<RoadLane> _lanes = [];
     private readonly List<(int a, int b, float width)> _roads = [];
 
-    public IReadOnlyList<RoadNode> nodes => _nodes;
-    public IReadOnlyList<RoadLane> lanes => _lanes;
+    public IReadOnlyList<RoadNode> Nodes => _nodes;
+    public IReadOnlyList<RoadLane> Lanes => _lanes;
 
     /// <summary>Every street once, centre line from node to node, with its full width (for drawing maps).</summary>
-    public IReadOnlyList<(int a, int b, float width)> roads => _roads;
+    public IReadOnlyList<(int a, int b, float width)> Roads => _roads;
 
     /// <summary>Half the size of a junction's square: lanes end this far from a junction's centre.</summary>
-    public float junctionRadius = 6f;
+    public float JunctionRadius = 6f;
 
-    /// <summary>A node; lanes stop <see cref="junctionRadius"/> short of a junction, so mark junctions before adding their roads.</summary>
+    /// <summary>A node; lanes stop <see cref="JunctionRadius"/> short of a junction, so mark junctions before adding their roads.</summary>
     public int AddNode(Vector3 position, bool isJunction = false)
     {
         if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
@@ -53,18 +53,18 @@ public sealed class RoadGraph
     {
         CheckNode(from);
         CheckNode(to);
-        Vector3 a = _nodes[from].position, b = _nodes[to].position;
+        Vector3 a = _nodes[from].Position, b = _nodes[to].Position;
         var flat = new Vector3(b.X - a.X, 0f, b.Z - a.Z);
         if (flat.LengthSquared() < 1e-6f) throw new ArgumentException($"Nodes {from} and {to} stand on the same spot.", nameof(to));
         var dir = Vector3.Normalize(flat);
         var right = Vector3.Cross(Vector3.UnitY, dir);
         float total = flat.Length();
-        float trimA = _nodes[from].isJunction ? MathF.Min(junctionRadius, total * 0.3f) : 0f;
-        float trimB = _nodes[to].isJunction ? MathF.Min(junctionRadius, total * 0.3f) : 0f;
+        float trimA = _nodes[from].IsJunction ? MathF.Min(JunctionRadius, total * 0.3f) : 0f;
+        float trimB = _nodes[to].IsJunction ? MathF.Min(JunctionRadius, total * 0.3f) : 0f;
         var lane = new RoadLane(_lanes.Count, from, to, a + dir * trimA + right * offset, b - dir * trimB + right * offset, speedLimit, sidewalkOffset);
         _lanes.Add(lane);
-        _nodes[from].outgoing.Add(lane.index);
-        _nodes[to].incoming.Add(lane.index);
+        _nodes[from].Outgoing.Add(lane.index);
+        _nodes[to].Incoming.Add(lane.index);
         return lane;
     }
 
@@ -77,7 +77,7 @@ public sealed class RoadGraph
         foreach (var lane in _lanes)
         {
             var (t, _) = lane.Project(point);
-            float clamped = Math.Clamp(t, 0f, lane.length);
+            float clamped = Math.Clamp(t, 0f, lane.Length);
             float d = Vector3.DistanceSquared(Flat(lane.PointAt(clamped)), Flat(point));
             if (d < bestDist)
             {
@@ -96,17 +96,17 @@ public sealed class RoadGraph
     public int NextLane(int lane, float pick)
     {
         var current = _lanes[lane];
-        var outgoing = _nodes[current.to].outgoing;
+        var outgoing = _nodes[current.To].Outgoing;
         int choices = 0;
         foreach (int l in outgoing)
         {
-            if (_lanes[l].to != current.from) choices++;
+            if (_lanes[l].To != current.From) choices++;
         }
         if (choices == 0) return outgoing.Count > 0 ? outgoing[0] : -1;
         int chosen = Math.Min(choices - 1, (int)(pick * choices));
         foreach (int l in outgoing)
         {
-            if (_lanes[l].to == current.from) continue;
+            if (_lanes[l].To == current.From) continue;
             if (chosen-- == 0) return l;
         }
         return -1;

@@ -11,42 +11,44 @@ public sealed class RoadLane
     internal RoadLane(int index, int from, int to, Vector3 start, Vector3 end, float speedLimit, float sidewalkOffset)
     {
         this.index = index;
-        this.from = from;
-        this.to = to;
-        this.start = start;
-        this.end = end;
-        this.speedLimit = speedLimit;
-        this.sidewalkOffset = sidewalkOffset;
+        this.From = from;
+        this.To = to;
+        this.Start = start;
+        this.End = end;
+        this.SpeedLimit = speedLimit;
+        this.SidewalkOffset = sidewalkOffset;
         var d = end - start;
-        length = d.Length();
-        direction = length > 1e-5f ? d / length : Vector3.UnitZ;
-        right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction));
+        Length = d.Length();
+        Direction = Length > 1e-5f ? d / Length : Vector3.UnitZ;
+        Right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, Direction));
     }
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public int index { get; }
-    public int from { get; }
-    public int to { get; }
-    public Vector3 start { get; }
-    public Vector3 end { get; }
-    public Vector3 direction { get; }
+    #pragma warning restore IDE1006
+    public int From { get; }
+    public int To { get; }
+    public Vector3 Start { get; }
+    public Vector3 End { get; }
+    public Vector3 Direction { get; }
 
     /// <summary>The lane's right-hand side on the ground (towards the kerb).</summary>
-    public Vector3 right { get; }
-    public float length { get; }
+    public Vector3 Right { get; }
+    public float Length { get; }
 
     /// <summary>Metres per second.</summary>
-    public float speedLimit { get; }
+    public float SpeedLimit { get; }
 
     /// <summary>From this lane's line out to the middle of the sidewalk beside it.</summary>
-    public float sidewalkOffset { get; }
+    public float SidewalkOffset { get; }
 
     /// <summary>The lane's point <paramref name="distance"/> metres from its start (clamped to the lane).</summary>
-    public Vector3 PointAt(float distance) => start + direction * Math.Clamp(distance, 0f, length);
+    public Vector3 PointAt(float distance) => Start + Direction * Math.Clamp(distance, 0f, Length);
 
     /// <summary>How far along the lane the point lies (not clamped) and how far right of it.</summary>
     public (float along, float side) Project(Vector3 point)
     {
-        var d = point - start;
-        return (Vector3.Dot(d, direction), Vector3.Dot(d, right));
+        var d = point - Start;
+        return (Vector3.Dot(d, Direction), Vector3.Dot(d, Right));
     }
 }

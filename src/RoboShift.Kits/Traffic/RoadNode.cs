@@ -5,25 +5,27 @@ namespace RoboShift.Kits.Traffic;
 /// <summary>A point of the road network: a junction where streets cross, or a bend or dead end.</summary>
 public sealed class RoadNode
 {
-    internal readonly List<int> outgoing = [];
-    internal readonly List<int> incoming = [];
+    internal readonly List<int> Outgoing = [];
+    internal readonly List<int> Incoming = [];
 
     internal RoadNode(int index, Vector3 position, bool isJunction)
     {
         this.index = index;
-        this.position = position;
-        this.isJunction = isJunction;
+        this.Position = position;
+        this.IsJunction = isJunction;
     }
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public int index { get; }
-    public Vector3 position { get; }
+    #pragma warning restore IDE1006
+    public Vector3 Position { get; }
 
     /// <summary>Cars stop here and cross one at a time.</summary>
-    public bool isJunction { get; internal set; }
+    public bool IsJunction { get; internal set; }
 
     /// <summary>Lanes that leave this node.</summary>
-    public IReadOnlyList<int> outgoingLanes => outgoing;
+    public IReadOnlyList<int> OutgoingLanes => Outgoing;
 
     /// <summary>Lanes that arrive at this node.</summary>
-    public IReadOnlyList<int> incomingLanes => incoming;
+    public IReadOnlyList<int> IncomingLanes => Incoming;
 }

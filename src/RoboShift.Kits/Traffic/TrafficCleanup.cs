@@ -1,4 +1,4 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
 namespace RoboShift.Kits.Traffic;
 
@@ -9,22 +9,22 @@ namespace RoboShift.Kits.Traffic;
 public sealed class TrafficCleanup : Behaviour
 {
     /// <summary>Farther than this from the player (over the ground), the object goes.</summary>
-    public float removeDistance = 160f;
+    public float RemoveDistance = 160f;
 
-    public TrafficController? controller;
+    public TrafficController? Controller;
 
     private float _timer;
 
-    protected override void OnEnable() => _timer = RoboShift.Engine.Random.Range(0f, 0.5f);
+    protected override void OnEnable() => _timer = Engine.Core.Random.Range(0f, 0.5f);
 
     protected override void Update()
     {
         if ((_timer -= Time.deltaTime) > 0f) return;
         _timer = 0.5f;
-        var player = (controller ??= TrafficController.instance)?.player;
+        var player = (Controller ??= TrafficController.instance)?.player;
         if (player is null || !player.gameObject.Exists()) return;
         var d = player.position - transform.position;
         d.Y = 0f;
-        if (d.LengthSquared() > removeDistance * removeDistance) GameObject.Destroy(gameObject);
+        if (d.LengthSquared() > RemoveDistance * RemoveDistance) GameObject.Destroy(gameObject);
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
 namespace RoboShift.Kits.Traffic;
 
@@ -10,13 +10,15 @@ namespace RoboShift.Kits.Traffic;
 public sealed class TrafficController : Behaviour
 {
     /// <summary>The scene's controller, set when it wakes.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public static TrafficController? instance;
 
     /// <summary>The player's current form; traffic swerves and stops for it and lives around it.</summary>
     public Transform? player;
+    #pragma warning restore IDE1006
 
     /// <summary>The streets, filled by the city.</summary>
-    public RoadGraph? roads;
+    public RoadGraph? Roads;
 
     private readonly List<TrafficVehicle> _vehicles = [];
     private readonly List<Pedestrian> _pedestrians = [];
@@ -27,8 +29,8 @@ public sealed class TrafficController : Behaviour
     private Vector3[] _obstaclePositions = [];
     private int _obstaclesFrame = -1;
 
-    public IReadOnlyList<TrafficVehicle> vehicles => _vehicles;
-    public IReadOnlyList<Pedestrian> pedestrians => _pedestrians;
+    public IReadOnlyList<TrafficVehicle> Vehicles => _vehicles;
+    public IReadOnlyList<Pedestrian> Pedestrians => _pedestrians;
 
     protected override void Awake()
     {
@@ -41,7 +43,7 @@ public sealed class TrafficController : Behaviour
     }
 
     /// <summary>
-    /// Where each vehicle of <see cref="vehicles"/> stood at the start of this frame's driving, in the same order:
+    /// Where each vehicle of <see cref="Vehicles"/> stood at the start of this frame's driving, in the same order:
     /// one read of every transform per frame instead of one per pair of cars.
     /// </summary>
     internal ReadOnlySpan<Vector3> VehiclePositions()
@@ -102,8 +104,8 @@ public sealed class TrafficController : Behaviour
         _vehicles.Remove(v);
         foreach (var turns in _junctions.Values)
         {
-            turns.queue.Remove(v);
-            if (turns.occupant == v) turns.occupant = null;
+            turns.Queue.Remove(v);
+            if (turns.Occupant == v) turns.Occupant = null;
         }
     }
 
@@ -118,14 +120,14 @@ public sealed class TrafficController : Behaviour
     internal bool RequestJunction(int node, TrafficVehicle v)
     {
         if (!_junctions.TryGetValue(node, out var turns)) _junctions[node] = turns = new JunctionTurns();
-        if (turns.occupant == v) return true;
-        if (turns.occupant is { } other && (!other.isActiveAndEnabled || !other.isDriving)) turns.occupant = null;
-        if (!turns.queue.Contains(v)) turns.queue.Add(v);
-        turns.queue.RemoveAll(q => !q.isActiveAndEnabled || !q.isDriving);
-        if (turns.occupant is null && turns.queue.Count > 0 && turns.queue[0] == v)
+        if (turns.Occupant == v) return true;
+        if (turns.Occupant is { } other && (!other.isActiveAndEnabled || !other.IsDriving)) turns.Occupant = null;
+        if (!turns.Queue.Contains(v)) turns.Queue.Add(v);
+        turns.Queue.RemoveAll(q => !q.isActiveAndEnabled || !q.IsDriving);
+        if (turns.Occupant is null && turns.Queue.Count > 0 && turns.Queue[0] == v)
         {
-            turns.queue.RemoveAt(0);
-            turns.occupant = v;
+            turns.Queue.RemoveAt(0);
+            turns.Occupant = v;
             return true;
         }
         return false;
@@ -135,8 +137,8 @@ public sealed class TrafficController : Behaviour
     {
         if (_junctions.TryGetValue(node, out var turns))
         {
-            if (turns.occupant == v) turns.occupant = null;
-            turns.queue.Remove(v);
+            if (turns.Occupant == v) turns.Occupant = null;
+            turns.Queue.Remove(v);
         }
     }
 }

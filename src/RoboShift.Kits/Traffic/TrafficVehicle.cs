@@ -1,10 +1,10 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
 namespace RoboShift.Kits.Traffic;
 
 /// <summary>
-/// A car of the city's traffic. While its <see cref="status"/> is <see cref="DrivingStatus.Driving"/> it follows
+/// A car of the city's traffic. While its <see cref="Status"/> is <see cref="DrivingStatus.Driving"/> it follows
 /// the lanes of the road graph at their speed limit, keeps its distance to whatever drives ahead, stops at each
 /// junction's line and crosses when its turn comes, and swerves round the player (or stops when the player
 /// blocks its lane). Any other status brings it to a halt where it is.
@@ -14,22 +14,22 @@ public sealed class TrafficVehicle : Behaviour
     private const float StopLine = 1f;
     private const float JunctionHoldLimit = 8f;
 
-    public DrivingStatus status = DrivingStatus.Driving;
+    public DrivingStatus Status = DrivingStatus.Driving;
 
     /// <summary>Share of each lane's limit this driver keeps to.</summary>
-    public float speedFactor = 1f;
-    public float acceleration = 4f;
-    public float braking = 9f;
+    public float SpeedFactor = 1f;
+    public float Acceleration = 4f;
+    public float Braking = 9f;
     /// <summary>Distance kept to the vehicle ahead when stopped behind it.</summary>
-    public float minimumGap = 4.5f;
+    public float MinimumGap = 4.5f;
     /// <summary>How far ahead on its way the driver aims.</summary>
-    public float lookAhead = 6f;
+    public float LookAhead = 6f;
     /// <summary>Degrees per second at full lane speed.</summary>
-    public float turnRate = 120f;
+    public float TurnRate = 120f;
     /// <summary>Half the car's width; clearance for the player and for the car ahead.</summary>
-    public float halfWidth = 1f;
+    public float HalfWidth = 1f;
 
-    public TrafficController? controller;
+    public TrafficController? Controller;
 
     private int _lane = -1;
     private int _nextLane = -1;
@@ -41,54 +41,56 @@ public sealed class TrafficVehicle : Behaviour
     private float _crossingTime;
     private bool _stoppedAtLine;
 
-    public int lane => _lane;
-    public int nextLane => _nextLane;
+    public int Lane => _lane;
+    public int NextLane => _nextLane;
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public float speed => _speed;
-    public bool isDriving => status == DrivingStatus.Driving;
+    #pragma warning restore IDE1006
+    public bool IsDriving => Status == DrivingStatus.Driving;
 
     /// <summary>Waiting at a junction's line for its turn.</summary>
-    public bool isWaitingAtJunction { get; private set; }
+    public bool IsWaitingAtJunction { get; private set; }
 
     /// <summary>Held up by the player in its lane.</summary>
-    public bool isBlockedByPlayer { get; private set; }
+    public bool IsBlockedByPlayer { get; private set; }
 
     /// <summary>Puts the car on lane <paramref name="laneIndex"/>, <paramref name="distance"/> metres along it, facing its way.</summary>
     public void PlaceOnLane(int laneIndex, float distance)
     {
         var graph = Graph ?? throw new InvalidOperationException($"Traffic vehicle '{gameObject.name}' has no road graph to drive on.");
-        var l = graph.lanes[laneIndex];
+        var l = graph.Lanes[laneIndex];
         _lane = laneIndex;
-        _along = Math.Clamp(distance, 0f, l.length);
-        _nextLane = graph.NextLane(_lane, RoboShift.Engine.Random.value);
-        transform.SetPositionAndRotation(l.PointAt(_along), MathUtil.LookRotation(l.direction));
-        _speed = l.speedLimit * speedFactor * 0.5f;
+        _along = Math.Clamp(distance, 0f, l.Length);
+        _nextLane = graph.NextLane(_lane, Engine.Core.Random.Value);
+        transform.SetPositionAndRotation(l.PointAt(_along), MathUtil.LookRotation(l.Direction));
+        _speed = l.SpeedLimit * SpeedFactor * 0.5f;
     }
 
-    private TrafficController? Controller => controller ??= TrafficController.instance;
-    private RoadGraph? Graph => Controller?.roads;
+    private TrafficController? SharedController => Controller ??= TrafficController.instance;
+    private RoadGraph? Graph => SharedController?.Roads;
 
-    protected override void OnEnable() => Controller?.Add(this);
+    protected override void OnEnable() => SharedController?.Add(this);
 
     protected override void OnDisable()
     {
         LeaveJunction();
-        Controller?.Remove(this);
+        SharedController?.Remove(this);
     }
 
-    protected override void OnDestroy() => Controller?.Remove(this);
+    protected override void OnDestroy() => SharedController?.Remove(this);
 
     protected override void Update()
     {
         float dt = Time.deltaTime;
         if (dt <= 0f) return;
         var graph = Graph;
-        if (graph is null || _lane < 0 || _lane >= graph.lanes.Count || !isDriving)
+        if (graph is null || _lane < 0 || _lane >= graph.Lanes.Count || !IsDriving)
         {
             // Nobody at the wheel: roll to a stop where it stands.
-            _speed = MathUtil.MoveTowards(_speed, 0f, braking * dt);
+            _speed = MathUtil.MoveTowards(_speed, 0f, Braking * dt);
             if (_speed > 0f) transform.position += transform.forward * (_speed * dt);
-            if (!isDriving) LeaveJunction();
-            isWaitingAtJunction = false;
+            if (!IsDriving) LeaveJunction();
+            IsWaitingAtJunction = false;
             return;
         }
         Drive(graph, dt);
@@ -96,25 +98,25 @@ public sealed class TrafficVehicle : Behaviour
 
     private void Drive(RoadGraph graph, float dt)
     {
-        var lane = graph.lanes[_lane];
+        var lane = graph.Lanes[_lane];
         Vector3 position = transform.position;
         _along = lane.Project(position).along;
 
-        float limit = lane.speedLimit * speedFactor;
+        float limit = lane.SpeedLimit * SpeedFactor;
         float wanted = limit;
-        float toLine = lane.length - StopLine - _along;
-        var endNode = graph.nodes[lane.to];
-        isWaitingAtJunction = false;
+        float toLine = lane.Length - StopLine - _along;
+        var endNode = graph.Nodes[lane.To];
+        IsWaitingAtJunction = false;
 
         if (toLine <= 0.5f && !_crossing)
         {
             bool go = true;
-            if (endNode.isJunction)
+            if (endNode.IsJunction)
             {
                 // Stop at the line first, then wait for the turn.
                 if (_speed < 0.4f) _stoppedAtLine = true;
-                go = _stoppedAtLine && Controller!.RequestJunction(endNode.index, this);
-                isWaitingAtJunction = !go;
+                go = _stoppedAtLine && SharedController!.RequestJunction(endNode.index, this);
+                IsWaitingAtJunction = !go;
                 if (go)
                 {
                     _crossing = true;
@@ -124,9 +126,9 @@ public sealed class TrafficVehicle : Behaviour
             }
             if (go) EnterNextLane(graph, ref lane);
         }
-        if (!_crossing && endNode.isJunction && toLine > 0f)
-            wanted = MathF.Min(wanted, MathF.Sqrt(2f * braking * 0.6f * MathF.Max(0f, toLine)));
-        else if (!_crossing && endNode.isJunction && toLine <= 0f && isWaitingAtJunction)
+        if (!_crossing && endNode.IsJunction && toLine > 0f)
+            wanted = MathF.Min(wanted, MathF.Sqrt(2f * Braking * 0.6f * MathF.Max(0f, toLine)));
+        else if (!_crossing && endNode.IsJunction && toLine <= 0f && IsWaitingAtJunction)
             wanted = 0f;
 
         if (_crossing)
@@ -137,48 +139,48 @@ public sealed class TrafficVehicle : Behaviour
         }
 
         wanted = MathF.Min(wanted, SpeedForGap(position, out bool playerAhead, out float swerveWanted));
-        isBlockedByPlayer = playerAhead;
+        IsBlockedByPlayer = playerAhead;
         _swerve = MathUtil.MoveTowards(_swerve, swerveWanted, 2.5f * dt);
 
-        float rate = wanted < _speed ? braking : acceleration;
+        float rate = wanted < _speed ? Braking : Acceleration;
         _speed = MathUtil.MoveTowards(_speed, MathF.Max(0f, wanted), rate * dt);
 
         // Aim at a point a little way along the route, shifted sideways while swerving.
-        Vector3 target = RoutePoint(graph, lane, _along + lookAhead) + lane.right * _swerve;
+        Vector3 target = RoutePoint(graph, lane, _along + LookAhead) + lane.Right * _swerve;
         Vector3 to = target - position;
         to.Y = 0f;
         if (to.LengthSquared() > 0.01f && _speed > 0.05f)
         {
             var facing = MathUtil.LookRotation(Vector3.Normalize(to));
-            float turn = turnRate * MathF.Max(0.35f, MathF.Min(1f, _speed / MathF.Max(limit, 1f))) * dt * 1.5f;
+            float turn = TurnRate * MathF.Max(0.35f, MathF.Min(1f, _speed / MathF.Max(limit, 1f))) * dt * 1.5f;
             transform.rotation = MathUtil.RotateTowards(transform.rotation, facing, turn);
         }
         Vector3 forward = transform.forward;
         forward.Y = 0f;
         if (forward.LengthSquared() > 1e-6f) forward = Vector3.Normalize(forward);
         position += forward * (_speed * dt);
-        position.Y = lane.start.Y + (lane.end.Y - lane.start.Y) * MathUtil.Clamp01(_along / MathF.Max(lane.length, 1e-3f));
+        position.Y = lane.Start.Y + (lane.End.Y - lane.Start.Y) * MathUtil.Clamp01(_along / MathF.Max(lane.Length, 1e-3f));
         transform.position = position;
     }
 
     private void EnterNextLane(RoadGraph graph, ref RoadLane lane)
     {
-        if (_nextLane < 0) _nextLane = graph.NextLane(_lane, RoboShift.Engine.Random.value);
+        if (_nextLane < 0) _nextLane = graph.NextLane(_lane, Engine.Core.Random.Value);
         if (_nextLane < 0) return;
         _lane = _nextLane;
-        lane = graph.lanes[_lane];
+        lane = graph.Lanes[_lane];
         _along = lane.Project(transform.position).along;
-        _nextLane = graph.NextLane(_lane, RoboShift.Engine.Random.value);
+        _nextLane = graph.NextLane(_lane, Engine.Core.Random.Value);
         _stoppedAtLine = false;
     }
 
     private Vector3 RoutePoint(RoadGraph graph, RoadLane lane, float distance)
     {
-        if (distance <= lane.length || _nextLane < 0) return lane.PointAt(MathF.Max(distance, 0f));
+        if (distance <= lane.Length || _nextLane < 0) return lane.PointAt(MathF.Max(distance, 0f));
         // Past the end of this lane: aim at the line while waiting, else along the next lane.
-        if (graph.nodes[lane.to].isJunction && !_crossing) return lane.PointAt(lane.length);
-        var next = graph.lanes[_nextLane];
-        return next.PointAt(distance - lane.length);
+        if (graph.Nodes[lane.To].IsJunction && !_crossing) return lane.PointAt(lane.Length);
+        var next = graph.Lanes[_nextLane];
+        return next.PointAt(distance - lane.Length);
     }
 
     /// <summary>The fastest speed that keeps a safe gap to the car or player ahead; also how far to swerve round the player.</summary>
@@ -192,11 +194,11 @@ public sealed class TrafficVehicle : Behaviour
         forward = Vector3.Normalize(forward);
         Vector3 right = new(forward.Z, 0f, -forward.X);
         float gap = float.MaxValue;
-        var c = Controller;
+        var c = SharedController;
         if (c is not null)
         {
             var others = c.VehiclePositions();
-            var vehicles = c.vehicles;
+            var vehicles = c.Vehicles;
             for (int i = 0; i < others.Length; i++)
             {
                 if (vehicles[i] == this) continue;
@@ -204,7 +206,7 @@ public sealed class TrafficVehicle : Behaviour
                 float ahead = d.X * forward.X + d.Z * forward.Z;
                 if (ahead <= 0f || ahead > 30f) continue;
                 float side = d.X * right.X + d.Z * right.Z;
-                if (MathF.Abs(side) > halfWidth * 2.2f) continue;
+                if (MathF.Abs(side) > HalfWidth * 2.2f) continue;
                 gap = MathF.Min(gap, ahead);
             }
             var obstacles = c.ObstaclePositions();
@@ -214,18 +216,18 @@ public sealed class TrafficVehicle : Behaviour
                 float ahead = d.X * forward.X + d.Z * forward.Z;
                 if (ahead <= 0f || ahead > 15f || MathF.Abs(d.Y) > 3f) continue;
                 float side = d.X * right.X + d.Z * right.Z;
-                if (MathF.Abs(side) > halfWidth + 0.8f) continue;
+                if (MathF.Abs(side) > HalfWidth + 0.8f) continue;
                 // Nobody gets run down: stop short of them.
-                gap = MathF.Min(gap, ahead + minimumGap - 3f);
+                gap = MathF.Min(gap, ahead + MinimumGap - 3f);
             }
             if (c.player is { } p && p.gameObject.activeInHierarchy)
             {
                 Vector3 d = p.position - position;
                 float ahead = d.X * forward.X + d.Z * forward.Z;
                 float side = d.X * right.X + d.Z * right.Z;
-                if (ahead > 0f && ahead < 18f && MathF.Abs(d.Y) < 4f && MathF.Abs(side) < halfWidth + 3f)
+                if (ahead > 0f && ahead < 18f && MathF.Abs(d.Y) < 4f && MathF.Abs(side) < HalfWidth + 3f)
                 {
-                    if (MathF.Abs(side) > halfWidth + 0.6f)
+                    if (MathF.Abs(side) > HalfWidth + 0.6f)
                     {
                         // Room beside the player: edge away from it.
                         swerve = side > 0f ? -1.6f : 1.6f;
@@ -239,13 +241,13 @@ public sealed class TrafficVehicle : Behaviour
             }
         }
         if (gap == float.MaxValue) return float.MaxValue;
-        float room = gap - minimumGap;
-        return room <= 0f ? 0f : MathF.Sqrt(2f * braking * 0.5f * room);
+        float room = gap - MinimumGap;
+        return room <= 0f ? 0f : MathF.Sqrt(2f * Braking * 0.5f * room);
     }
 
     private void LeaveJunction()
     {
-        if (_crossingNode >= 0) Controller?.ReleaseJunction(_crossingNode, this);
+        if (_crossingNode >= 0) SharedController?.ReleaseJunction(_crossingNode, this);
         _crossing = false;
         _crossingNode = -1;
     }

@@ -1,27 +1,29 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
 namespace RoboShift.Kits.Tweening;
 
 /// <summary>One running tween: what it changes, from where to where, over how long, and what it calls at the end.</summary>
 internal sealed class ActiveTween
 {
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public required GameObject target;
-    public required TweenKind kind;
-    public float duration;
-    public float delay;
-    public EaseType ease;
-    public LoopType loop;
-    public bool isLocal;
-    public bool worldSpaceRotation;
-    public bool ignoreTimeScale;
-    public Action? onComplete;
+    #pragma warning restore IDE1006
+    public required TweenKind Kind;
+    public float Duration;
+    public float Delay;
+    public EaseType Ease;
+    public LoopType Loop;
+    public bool IsLocal;
+    public bool WorldSpaceRotation;
+    public bool IgnoreTimeScale;
+    public Action? OnComplete;
 
     /// <summary>Works out the start and end values when the delay is over: (start, end).</summary>
-    public required Func<Transform, (Vector3 start, Vector3 end)> resolve;
+    public required Func<Transform, (Vector3 start, Vector3 end)> Resolve;
 
-    public int createdFrame;
-    public bool finished;
+    public int CreatedFrame;
+    public bool Finished;
 
     private bool _running;
     private float _elapsed;
@@ -34,50 +36,50 @@ internal sealed class ActiveTween
     {
         if (!_running)
         {
-            delay -= dt;
-            if (delay > 0f) return;
-            dt = -delay; // what is left of this frame after the delay
+            Delay -= dt;
+            if (Delay > 0f) return;
+            dt = -Delay; // what is left of this frame after the delay
             Begin();
         }
         _elapsed += dt;
-        if (duration <= 0f || _elapsed >= duration)
+        if (Duration <= 0f || _elapsed >= Duration)
         {
-            if (loop == LoopType.None)
+            if (Loop == LoopType.None)
             {
                 Apply(1f);
-                finished = true;
-                onComplete?.Invoke();
+                Finished = true;
+                OnComplete?.Invoke();
                 return;
             }
-            if (duration <= 0f)
+            if (Duration <= 0f)
             {
                 Apply(1f);
                 return;
             }
-            int laps = (int)(_elapsed / duration);
-            _elapsed -= laps * duration;
-            if (loop == LoopType.PingPong && laps % 2 == 1) _reversed = !_reversed;
+            int laps = (int)(_elapsed / Duration);
+            _elapsed -= laps * Duration;
+            if (Loop == LoopType.PingPong && laps % 2 == 1) _reversed = !_reversed;
         }
-        float p = _elapsed / duration;
-        Apply(Ease.Evaluate(ease, _reversed ? 1f - p : p));
+        float p = _elapsed / Duration;
+        Apply(RoboShift.Kits.Tweening.Ease.Evaluate(Ease, _reversed ? 1f - p : p));
     }
 
     private void Begin()
     {
         _running = true;
         var t = target.transform;
-        (_start, _end) = resolve(t);
-        _startRotation = worldSpaceRotation ? t.rotation : t.localRotation;
+        (_start, _end) = Resolve(t);
+        _startRotation = WorldSpaceRotation ? t.rotation : t.localRotation;
     }
 
     private void Apply(float e)
     {
         var t = target.transform;
-        switch (kind)
+        switch (Kind)
         {
             case TweenKind.Move:
                 var p = _start + (_end - _start) * e;
-                if (isLocal) t.localPosition = p;
+                if (IsLocal) t.localPosition = p;
                 else t.position = p;
                 break;
             case TweenKind.Scale:
@@ -86,7 +88,7 @@ internal sealed class ActiveTween
             default:
                 // The amount is in degrees by now; e may pass 1 for the overshooting curves, which is fine for angles.
                 var turn = MathUtil.Euler(_end * e);
-                if (worldSpaceRotation) t.rotation = turn * _startRotation;
+                if (WorldSpaceRotation) t.rotation = turn * _startRotation;
                 else t.localRotation = _startRotation * turn;
                 break;
         }

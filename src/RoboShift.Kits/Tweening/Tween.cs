@@ -1,5 +1,6 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Platform;
 
 namespace RoboShift.Kits.Tweening;
 
@@ -18,10 +19,10 @@ public static class Tween
     public const float DefaultTime = 1f;
     public const EaseType DefaultEase = EaseType.EaseOutQuad;
 
-    private static readonly string[] s_common = { "time", "delay", "easetype", "looptype", "ignoretimescale", "oncomplete", "oncompletetarget", "oncompleteparams" };
-    private static readonly string[] s_move = { "position", "x", "y", "z", "islocal", "speed" };
-    private static readonly string[] s_scale = { "scale", "x", "y", "z" };
-    private static readonly string[] s_rotate = { "amount", "x", "y", "z", "space", "islocal" };
+    private static readonly string[] _common = { "time", "delay", "easetype", "looptype", "ignoretimescale", "oncomplete", "oncompletetarget", "oncompleteparams" };
+    private static readonly string[] _move = { "position", "x", "y", "z", "islocal", "speed" };
+    private static readonly string[] _scale = { "scale", "x", "y", "z" };
+    private static readonly string[] _rotate = { "amount", "x", "y", "z", "space", "islocal" };
 
     /// <summary>Arguments from name, value pairs: <c>Tween.Hash("x", 3, "time", 1)</c>.</summary>
     public static TweenArgs Hash(params object?[] pairs)
@@ -54,14 +55,14 @@ public static class Tween
         if (position is null && x is null && y is null && z is null) throw new ArgumentException("MoveTo needs \"position\" or at least one of \"x\", \"y\", \"z\".");
         float speed = args.GetFloat("speed", 0f);
         if (speed < 0f) throw new ArgumentException("Tween argument 'speed' must not be negative.");
-        var tween = Make(target, TweenKind.Move, args, s_move);
-        tween.isLocal = local;
+        var tween = Make(target, TweenKind.Move, args, _move);
+        tween.IsLocal = local;
         bool timeGiven = args.Has("time");
-        tween.resolve = t =>
+        tween.Resolve = t =>
         {
             var start = local ? t.localPosition : t.position;
             var end = Compose(position ?? start, x, y, z);
-            if (speed > 0f && !timeGiven) tween.duration = Vector3.Distance(start, end) / speed;
+            if (speed > 0f && !timeGiven) tween.Duration = Vector3.Distance(start, end) / speed;
             return (start, end);
         };
         Start(tween);
@@ -75,8 +76,8 @@ public static class Tween
         Vector3? scale = args["scale"] is float or double or int ? new Vector3(args.GetFloat("scale", 1f)) : args.GetVector("scale", t => t.localScale);
         float? x = Axis(args, "x"), y = Axis(args, "y"), z = Axis(args, "z");
         if (scale is null && x is null && y is null && z is null) throw new ArgumentException("ScaleTo needs \"scale\" or at least one of \"x\", \"y\", \"z\".");
-        var tween = Make(target, TweenKind.Scale, args, s_scale);
-        tween.resolve = t =>
+        var tween = Make(target, TweenKind.Scale, args, _scale);
+        tween.Resolve = t =>
         {
             var start = t.localScale;
             return (start, Compose(scale ?? start, x, y, z));
@@ -99,10 +100,10 @@ public static class Tween
         {
             throw new ArgumentException($"Tween argument 'space' must be self or world, not '{space}'.");
         }
-        var tween = Make(target, TweenKind.Rotate, args, s_rotate);
-        tween.worldSpaceRotation = space.Equals("world", StringComparison.OrdinalIgnoreCase);
+        var tween = Make(target, TweenKind.Rotate, args, _rotate);
+        tween.WorldSpaceRotation = space.Equals("world", StringComparison.OrdinalIgnoreCase);
         var degrees = amount * 360f;
-        tween.resolve = _ => (Vector3.Zero, degrees);
+        tween.Resolve = _ => (Vector3.Zero, degrees);
         Start(tween);
     }
 
@@ -134,18 +135,18 @@ public static class Tween
         var tween = new ActiveTween
         {
             target = target,
-            kind = kind,
-            duration = time,
-            delay = delay,
-            ease = args.GetEase("easetype", DefaultEase),
-            loop = args.GetLoop("looptype", LoopType.None),
-            ignoreTimeScale = args.GetBool("ignoretimescale", false),
-            onComplete = CompletionHandler(target, args),
-            resolve = null!,
+            Kind = kind,
+            Duration = time,
+            Delay = delay,
+            Ease = args.GetEase("easetype", DefaultEase),
+            Loop = args.GetLoop("looptype", LoopType.None),
+            IgnoreTimeScale = args.GetBool("ignoretimescale", false),
+            OnComplete = CompletionHandler(target, args),
+            Resolve = null!,
         };
-        foreach (var name in args.names)
+        foreach (var name in args.Names)
         {
-            if (Array.FindIndex(s_common, n => n.Equals(name, StringComparison.OrdinalIgnoreCase)) < 0 &&
+            if (Array.FindIndex(_common, n => n.Equals(name, StringComparison.OrdinalIgnoreCase)) < 0 &&
                 Array.FindIndex(own, n => n.Equals(name, StringComparison.OrdinalIgnoreCase)) < 0)
             {
                 Debug.LogWarning($"{kind} tween on '{target.name}': unknown argument '{name}' is ignored.");

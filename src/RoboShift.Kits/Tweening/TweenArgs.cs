@@ -1,5 +1,5 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
 namespace RoboShift.Kits.Tweening;
 
@@ -26,7 +26,7 @@ public sealed class TweenArgs
 
     public bool Has(string name) => _values.ContainsKey(name);
 
-    public IEnumerable<string> names => _values.Keys;
+    public IEnumerable<string> Names => _values.Keys;
 
     public float GetFloat(string name, float fallback)
     {

@@ -1,4 +1,5 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Platform;
 
 namespace RoboShift.Kits.Tweening;
 
@@ -13,7 +14,7 @@ public sealed class TweenSystem : IFrameSystem
 
     internal TweenSystem(Runtime runtime) => _runtime = runtime;
 
-    public int count => _tweens.Count(t => !t.finished);
+    public int Count => _tweens.Count(t => !t.Finished);
 
     internal static TweenSystem For(Runtime runtime) => runtime.GetOrAddSystem(static r => new TweenSystem(r));
 
@@ -22,21 +23,21 @@ public sealed class TweenSystem : IFrameSystem
     {
         foreach (var t in _tweens)
         {
-            if (!t.finished && t.target == tween.target && t.kind == tween.kind) t.finished = true;
+            if (!t.Finished && t.target == tween.target && t.Kind == tween.Kind) t.Finished = true;
         }
-        tween.createdFrame = _runtime.Time.frameCount;
+        tween.CreatedFrame = _runtime.Time.FrameCount;
         _tweens.Add(tween);
     }
 
-    public bool IsTweening(GameObject obj) => _tweens.Any(t => !t.finished && t.target == obj);
+    public bool IsTweening(GameObject obj) => _tweens.Any(t => !t.Finished && t.target == obj);
 
-    public bool IsTweening(GameObject obj, TweenKind kind) => _tweens.Any(t => !t.finished && t.target == obj && t.kind == kind);
+    public bool IsTweening(GameObject obj, TweenKind kind) => _tweens.Any(t => !t.Finished && t.target == obj && t.Kind == kind);
 
     public void Stop(GameObject obj)
     {
         foreach (var t in _tweens)
         {
-            if (t.target == obj) t.finished = true;
+            if (t.target == obj) t.Finished = true;
         }
     }
 
@@ -44,35 +45,35 @@ public sealed class TweenSystem : IFrameSystem
     {
         foreach (var t in _tweens)
         {
-            if (t.target == obj && t.kind == kind) t.finished = true;
+            if (t.target == obj && t.Kind == kind) t.Finished = true;
         }
     }
 
     public void FrameUpdate(float dt)
     {
-        int frame = _runtime.Time.frameCount;
+        int frame = _runtime.Time.FrameCount;
         int n = _tweens.Count; // tweens started by a completion handler wait for the next frame
         for (int i = 0; i < n; i++)
         {
             var t = _tweens[i];
-            if (t.finished) continue;
+            if (t.Finished) continue;
             if (!t.target.Exists())
             {
-                t.finished = true;
+                t.Finished = true;
                 continue;
             }
             // A tween made during this frame starts with the next one, so it takes its full time on screen.
-            if (t.createdFrame == frame || !t.target.activeInHierarchy) continue;
+            if (t.CreatedFrame == frame || !t.target.activeInHierarchy) continue;
             try
             {
-                t.Advance(t.ignoreTimeScale ? _runtime.Time.unscaledDeltaTime : dt);
+                t.Advance(t.IgnoreTimeScale ? _runtime.Time.UnscaledDeltaTime : dt);
             }
             catch (Exception ex)
             {
-                t.finished = true;
+                t.Finished = true;
                 Debug.LogError($"Tween on '{t.target.name}' failed: {ex.Message}");
             }
         }
-        _tweens.RemoveAll(static t => t.finished);
+        _tweens.RemoveAll(static t => t.Finished);
     }
 }

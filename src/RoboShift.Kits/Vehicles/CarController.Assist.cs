@@ -1,5 +1,6 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
 
 namespace RoboShift.Kits.Vehicles;
 
@@ -16,8 +17,8 @@ public sealed partial class CarController
     private void AirDragAndDownforce(Rigidbody rb, Vector3 up, Vector3 velocity, float vLong, int grounded)
     {
         float speedSq = velocity.LengthSquared();
-        if (speedSq > 1e-4f) rb.AddForce(-velocity * MathF.Sqrt(speedSq) * _setup.airDrag);
-        if (grounded > 0) rb.AddForce(-up * _setup.downforce * vLong * vLong);
+        if (speedSq > 1e-4f) rb.AddForce(-velocity * MathF.Sqrt(speedSq) * _setup.AirDrag);
+        if (grounded > 0) rb.AddForce(-up * _setup.Downforce * vLong * vLong);
     }
 
     /// <summary>Stability help: catches spins on the ground and keeps the body level in the air so jumps land on the wheels.</summary>
@@ -25,15 +26,15 @@ public sealed partial class CarController
     {
         Vector3 spin = rb.angularVelocity;
         float yawRate = Vector3.Dot(spin, up);
-        if (grounded >= 2 && !handbrake && h.stability > 0f)
+        if (grounded >= 2 && !handbrake && h.Stability > 0f)
         {
             // The turn the wheels ask for, but no more than the tyres can hold at this speed.
-            float wanted = vLong * MathF.Tan(steerAngle * MathUtil.Deg2Rad) / _setup.wheelBase;
-            float gripLimit = _setup.tyreFriction * h.grip * Gravity * AssistGripShare / MathF.Max(AssistMinSpeed, MathF.Abs(vLong));
+            float wanted = vLong * MathF.Tan(SteerAngle * MathUtil.Deg2Rad) / _setup.WheelBase;
+            float gripLimit = _setup.TyreFriction * h.Grip * Gravity * AssistGripShare / MathF.Max(AssistMinSpeed, MathF.Abs(vLong));
             wanted = MathUtil.Clamp(wanted, -gripLimit, gripLimit);
-            rb.AddTorque(up * ((wanted - yawRate) * h.stability * Time.fixedDeltaTime * YawAssistGain), ForceMode.VelocityChange);
+            rb.AddTorque(up * ((wanted - yawRate) * h.Stability * Time.fixedDeltaTime * YawAssistGain), ForceMode.VelocityChange);
         }
-        if (h.uprightAssist <= 0f) return;
+        if (h.UprightAssist <= 0f) return;
         // Keep the body upright: steer the roll and pitch spin towards a turn back to level. Gently on the
         // road (the suspension does the work), firmly once it tips far (a kerb, a wall, a bad landing) and in
         // the air, so a jump lands on the wheels and a scrape along a building does not roll the car over.
@@ -42,7 +43,7 @@ public sealed partial class CarController
         axis = axis.LengthSquared() > 1e-8f ? Vector3.Normalize(axis) : transform.forward;
         Vector3 levelSpin = spin - up * yawRate;
         bool tipping = tilt > TippingTilt;
-        float grip = grounded == 0 || tipping ? h.uprightAssist : h.uprightAssist * RoadUprightShare;
+        float grip = grounded == 0 || tipping ? h.UprightAssist : h.UprightAssist * RoadUprightShare;
         Vector3 levelling = axis * (tilt * LevellingRate);
         float step = MathF.Min(1f, grip * Time.fixedDeltaTime);
         rb.AddTorque((levelling - levelSpin) * step, ForceMode.VelocityChange);

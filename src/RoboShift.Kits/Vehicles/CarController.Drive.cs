@@ -1,4 +1,4 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
 namespace RoboShift.Kits.Vehicles;
 
@@ -12,20 +12,20 @@ public sealed partial class CarController
     private void Steer(HandlingValues h, float steer, float vLong, float dt)
     {
         float speedKmh = MathF.Abs(vLong) * KmhPerMetrePerSecond;
-        float narrowing = MathUtil.Lerp(1f, h.highSpeedSteer, speedKmh / SteerNarrowingSpeed);
-        float targetSteer = steer * _setup.maxSteerAngle * narrowing;
-        float rate = h.steerRate * _setup.maxSteerAngle * (MathF.Abs(targetSteer) < MathF.Abs(steerAngle) ? SteerReturnRate : 1f);
-        steerAngle = MathUtil.MoveTowards(steerAngle, targetSteer, rate * dt);
+        float narrowing = MathUtil.Lerp(1f, h.HighSpeedSteer, speedKmh / SteerNarrowingSpeed);
+        float targetSteer = steer * _setup.MaxSteerAngle * narrowing;
+        float rate = h.SteerRate * _setup.MaxSteerAngle * (MathF.Abs(targetSteer) < MathF.Abs(SteerAngle) ? SteerReturnRate : 1f);
+        SteerAngle = MathUtil.MoveTowards(SteerAngle, targetSteer, rate * dt);
     }
 
     /// <summary>Drive force, faded out near the top speed (the governor) and cut beyond it.</summary>
     private float DriveForce(HandlingValues h, float drive, float vLong)
     {
-        float cap = (drive >= 0f ? _maxSpeed * _setup.topSpeedFactor : _setup.reverseSpeed) / KmhPerMetrePerSecond;
+        float cap = (drive >= 0f ? _maxSpeed * _setup.TopSpeedFactor : _setup.ReverseSpeed) / KmhPerMetrePerSecond;
         float along = drive >= 0f ? vLong : -vLong;
         float fade = cap <= 0f ? 0f : MathUtil.Clamp01((cap - along) / (GovernorBand * cap + GovernorBandFloor));
-        return _engineTorque * _setup.driveRatio / _setup.wheelRadius * h.acceleration * drive * fade;
+        return _engineTorque * _setup.DriveRatio / _setup.WheelRadius * h.Acceleration * drive * fade;
     }
 
-    private float BrakeForce(float brakeCmd) => _brakeTorque * _setup.brakeRatio / _setup.wheelRadius * brakeCmd;
+    private float BrakeForce(float brakeCmd) => _brakeTorque * _setup.BrakeRatio / _setup.WheelRadius * brakeCmd;
 }

@@ -1,4 +1,5 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
 
 namespace RoboShift.Kits.Vehicles;
 
@@ -7,7 +8,7 @@ public sealed partial class CarController
     /// <summary>The driver's pedals, steering and handbrake this step; all off while control is taken away.</summary>
     private void ReadInput(out float gas, out float brakeIn, out float steer, out bool handbrake)
     {
-        if (!controlEnabled)
+        if (!ControlEnabled)
         {
             gas = 0f;
             brakeIn = 0f;
@@ -16,10 +17,10 @@ public sealed partial class CarController
             return;
         }
         float vertical = Input.GetAxis("Vertical");
-        gas = gasPedalPressed || VehiclePedal.IsHeld(PedalKind.Gas) ? 1f : MathUtil.Clamp01(vertical);
-        brakeIn = brakePressed || VehiclePedal.IsHeld(PedalKind.Brake) ? 1f : MathUtil.Clamp01(-vertical);
-        steer = MathUtil.Clamp(Input.GetAxis("Horizontal") + steerInput, -1f, 1f);
-        handbrake = handbrakePressed || VehiclePedal.IsHeld(PedalKind.Handbrake) || Input.GetKey(Key.Space);
+        gas = GasPedalPressed || VehiclePedal.IsHeld(PedalKind.Gas) ? 1f : MathUtil.Clamp01(vertical);
+        brakeIn = BrakePressed || VehiclePedal.IsHeld(PedalKind.Brake) ? 1f : MathUtil.Clamp01(-vertical);
+        steer = MathUtil.Clamp(Input.GetAxis("Horizontal") + SteerInput, -1f, 1f);
+        handbrake = HandbrakePressed || VehiclePedal.IsHeld(PedalKind.Handbrake) || Input.GetKey(Key.Space);
     }
 
     /// <summary>
@@ -30,14 +31,14 @@ public sealed partial class CarController
     {
         float drive;
         float brakeCmd;
-        if (!reversing)
+        if (!Reversing)
         {
             drive = gas;
             brakeCmd = brakeIn;
             if (brakeIn > 0f && gas <= 0f && vLong < StandstillSpeed)
             {
                 _stoppedWithBrake += dt;
-                if (_stoppedWithBrake >= ReverseAfterStop) reversing = true;
+                if (_stoppedWithBrake >= ReverseAfterStop) Reversing = true;
             }
             else
             {
@@ -51,7 +52,7 @@ public sealed partial class CarController
             if (gas > 0f)
             {
                 if (vLong < -StandstillSpeed) brakeCmd = gas;
-                else reversing = false;
+                else Reversing = false;
                 drive = 0f;
             }
             _stoppedWithBrake = 0f;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
 namespace RoboShift.Kits.Vehicles;
 
@@ -15,46 +15,46 @@ public sealed partial class CarController
 
     private Suspension SuspensionFor(float perWheelMass)
     {
-        float springRate = perWheelMass * MathF.Pow(2f * MathF.PI * _setup.suspensionFrequency, 2f);
-        float damperRate = 2f * _setup.suspensionDamping * MathF.Sqrt(springRate * perWheelMass);
+        float springRate = perWheelMass * MathF.Pow(2f * MathF.PI * _setup.SuspensionFrequency, 2f);
+        float damperRate = 2f * _setup.SuspensionDamping * MathF.Sqrt(springRate * perWheelMass);
         // Preload so that the car rests with its origin on the ground.
-        float restExtension = _setup.mountHeight - _setup.wheelRadius;
-        float preload = perWheelMass * Gravity - springRate * (_setup.suspensionLength - restExtension);
-        float rayLength = _setup.suspensionLength + _setup.wheelRadius;
+        float restExtension = _setup.MountHeight - _setup.WheelRadius;
+        float preload = perWheelMass * Gravity - springRate * (_setup.SuspensionLength - restExtension);
+        float rayLength = _setup.SuspensionLength + _setup.WheelRadius;
         return new Suspension(springRate, damperRate, preload, rayLength);
     }
 
     /// <summary>A wheel off the ground: no load, the spring extends, the wheel spins on.</summary>
     private void LetHang(ref WheelState w, float vLong, float dt)
     {
-        w.grounded = false;
-        w.load = 0f;
-        w.sideSlip = 0f;
-        w.extension = MathUtil.MoveTowards(w.extension, _setup.suspensionLength, HangingDropRate * dt);
-        w.lastCompression = 0f;
-        w.compression = 0f;
-        w.spin += vLong / _setup.wheelRadius * dt * MathUtil.Rad2Deg * AirSpinKeep;
+        w.Grounded = false;
+        w.Load = 0f;
+        w.SideSlip = 0f;
+        w.Extension = MathUtil.MoveTowards(w.Extension, _setup.SuspensionLength, HangingDropRate * dt);
+        w.LastCompression = 0f;
+        w.Compression = 0f;
+        w.Spin += vLong / _setup.WheelRadius * dt * MathUtil.Rad2Deg * AirSpinKeep;
     }
 
     /// <summary>A wheel on the ground: the spring and damper push the body up at the mount; returns the load on the tyre.</summary>
     private float Spring(ref WheelState w, in WheelStep step, in Suspension s, Vector3 mount, KitHit hit)
     {
-        float extension = hit.distance - _setup.wheelRadius;
-        float compressed = _setup.suspensionLength - extension;
-        float compression = compressed / _setup.suspensionLength;
-        float compressionSpeed = _settling ? 0f : (compression - w.lastCompression) * _setup.suspensionLength / step.Dt;
+        float extension = hit.distance - _setup.WheelRadius;
+        float compressed = _setup.SuspensionLength - extension;
+        float compression = compressed / _setup.SuspensionLength;
+        float compressionSpeed = _settling ? 0f : (compression - w.LastCompression) * _setup.SuspensionLength / step.Dt;
         float spring = s.Preload + s.SpringRate * compressed + s.DamperRate * compressionSpeed;
         if (extension < 0f) spring += s.SpringRate * BumpStopStiffness * -extension; // the bump stop on a hard landing
         spring = MathF.Max(0f, spring);
         step.Body.AddForceAtPosition(step.Up * spring, mount);
 
-        w.grounded = true;
-        w.lastCompression = compression;
-        w.compression = MathUtil.Clamp01(compression);
-        w.extension = MathF.Max(0f, extension);
-        w.load = spring;
-        w.contactPoint = hit.point;
-        w.contactNormal = hit.normal;
+        w.Grounded = true;
+        w.LastCompression = compression;
+        w.Compression = MathUtil.Clamp01(compression);
+        w.Extension = MathF.Max(0f, extension);
+        w.Load = spring;
+        w.ContactPoint = hit.Point;
+        w.ContactNormal = hit.Normal;
         return spring;
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
 namespace RoboShift.Kits.Vehicles;
 
@@ -22,32 +22,32 @@ public sealed partial class CarController
         var h = step.Handling;
         float dt = step.Dt;
         float perWheelMass = step.PerWheelMass;
-        Vector3 normal = hit.normal;
-        Vector3 wheelForward = w.front ? Vector3.Transform(step.Forward, step.SteerRotation) : step.Forward;
+        Vector3 normal = hit.Normal;
+        Vector3 wheelForward = w.Front ? Vector3.Transform(step.Forward, step.SteerRotation) : step.Forward;
         wheelForward -= normal * Vector3.Dot(wheelForward, normal);
         if (wheelForward.LengthSquared() < 1e-8f) return false;
         wheelForward = Vector3.Normalize(wheelForward);
         Vector3 wheelSide = Vector3.Normalize(Vector3.Cross(normal, wheelForward));
-        Vector3 pointVelocity = step.Body.GetPointVelocity(hit.point);
+        Vector3 pointVelocity = step.Body.GetPointVelocity(hit.Point);
         float vSide = Vector3.Dot(pointVelocity, wheelSide);
         float vRoll = Vector3.Dot(pointVelocity, wheelForward);
-        w.sideSlip = vSide;
-        w.spin += vRoll / _setup.wheelRadius * dt * MathUtil.Rad2Deg;
+        w.SideSlip = vSide;
+        w.Spin += vRoll / _setup.WheelRadius * dt * MathUtil.Rad2Deg;
 
-        bool rear = !w.front;
-        float maxGrip = load * _setup.tyreFriction * h.grip;
-        float sideGrip = maxGrip * (rear && step.Handbrake ? h.driftGrip : rear && throttle > PowerSlideThrottle ? PowerSlideGrip : 1f);
+        bool rear = !w.Front;
+        float maxGrip = load * _setup.TyreFriction * h.Grip;
+        float sideGrip = maxGrip * (rear && step.Handbrake ? h.DriftGrip : rear && Throttle > PowerSlideThrottle ? PowerSlideGrip : 1f);
 
         // Sideways: cancel part of the slide each step, up to what the tyre can hold.
         float side = MathUtil.Clamp(-vSide * perWheelMass / dt * SlideCancelShare, -sideGrip, sideGrip);
 
         // Along the tyre: drive, brakes, handbrake, and rolling resistance when coasting.
-        float longForce = step.DriveForce * (w.front ? FrontDriveShare : 1f - FrontDriveShare) * AxleShare;
+        float longForce = step.DriveForce * (w.Front ? FrontDriveShare : 1f - FrontDriveShare) * AxleShare;
         float stopping = step.BrakeForce / _wheels.Length;
-        if (rear && step.Handbrake) stopping += step.BrakeForce <= 0f ? _brakeTorque * _setup.brakeRatio / _setup.wheelRadius * HandbrakeShare : 0f;
+        if (rear && step.Handbrake) stopping += step.BrakeForce <= 0f ? _brakeTorque * _setup.BrakeRatio / _setup.WheelRadius * HandbrakeShare : 0f;
         if (step.Drive == 0f && step.BrakeCmd == 0f)
         {
-            stopping += _setup.coastDeceleration * perWheelMass;
+            stopping += _setup.CoastDeceleration * perWheelMass;
             // Nearly stopped with nothing pressed: hold still, also on a slope.
             if (MathF.Abs(vRoll) < HoldStillSpeed) stopping += maxGrip;
         }
@@ -66,7 +66,7 @@ public sealed partial class CarController
             side *= k;
             longForce *= k;
         }
-        step.Body.AddForceAtPosition(wheelSide * side + wheelForward * longForce, hit.point);
+        step.Body.AddForceAtPosition(wheelSide * side + wheelForward * longForce, hit.Point);
         return rear && MathF.Abs(vSide) > SlidingSpeed;
     }
 }

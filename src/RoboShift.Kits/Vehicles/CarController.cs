@@ -1,5 +1,6 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
 
 namespace RoboShift.Kits.Vehicles;
 
@@ -8,8 +9,8 @@ namespace RoboShift.Kits.Vehicles;
 /// into a slide, rear-biased drive, brakes, a reverse gear after a short stop, and steering that narrows with
 /// speed. Driven by the "Vertical" and "Horizontal" axes (keys, gamepad, the on-screen steering buttons or
 /// <see cref="SteeringWheel"/>), the on-screen <see cref="VehiclePedal"/>s, and the flags
-/// <see cref="gasPedalPressed"/>, <see cref="brakePressed"/>, <see cref="handbrakePressed"/> and
-/// <see cref="steerInput"/> for code. The object's origin is at the ground between the wheels.
+/// <see cref="GasPedalPressed"/>, <see cref="BrakePressed"/>, <see cref="HandbrakePressed"/> and
+/// <see cref="SteerInput"/> for code. The object's origin is at the ground between the wheels.
 /// </summary>
 public sealed partial class CarController : VehicleController
 {
@@ -29,88 +30,90 @@ public sealed partial class CarController : VehicleController
     private bool _settling = true; // first step after being shown: no damper kick from a stale compression
 
     /// <summary>The build of the vehicle (car or bus); set it before the vehicle is first shown.</summary>
-    public VehicleSetup setup
+    public VehicleSetup Setup
     {
         get => _setup;
         set
         {
-            _setup = value ?? throw new ArgumentNullException(nameof(setup));
+            _setup = value ?? throw new ArgumentNullException(nameof(Setup));
             LayOutWheels();
-            if (awake) ConfigureBody(body);
+            if (_awake) ConfigureBody(body);
         }
     }
 
     /// <summary>The speed value: top speed in km/h (the nitro raises it from 220 to 400).</summary>
-    public float maxSpeed
+    public float MaxSpeed
     {
         get => _maxSpeed;
-        set => _maxSpeed = NonNegative(value, nameof(maxSpeed));
+        set => _maxSpeed = NonNegative(value, nameof(MaxSpeed));
     }
 
     /// <summary>Engine torque in newton-metres (4000 normally, 8000 with nitro).</summary>
-    public float engineTorque
+    public float EngineTorque
     {
         get => _engineTorque;
-        set => _engineTorque = NonNegative(value, nameof(engineTorque));
+        set => _engineTorque = NonNegative(value, nameof(EngineTorque));
     }
 
     /// <summary>Brake torque in newton-metres (4000 normally, 8000 with nitro).</summary>
-    public float brakeTorque
+    public float BrakeTorque
     {
         get => _brakeTorque;
-        set => _brakeTorque = NonNegative(value, nameof(brakeTorque));
+        set => _brakeTorque = NonNegative(value, nameof(BrakeTorque));
     }
 
     /// <summary>The on-screen gas pedal is held: full throttle.</summary>
-    public bool gasPedalPressed { get; set; }
+    public bool GasPedalPressed { get; set; }
 
     /// <summary>The on-screen brake is held: full brake, and reverse after a short stop.</summary>
-    public bool brakePressed { get; set; }
+    public bool BrakePressed { get; set; }
 
     /// <summary>The handbrake is held (also the Space key): locks the rear wheels, which lets the tail slide.</summary>
-    public bool handbrakePressed { get; set; }
+    public bool HandbrakePressed { get; set; }
 
     /// <summary>On-screen steering, -1 (full left) to 1 (full right); added to the "Horizontal" axis.</summary>
-    public float steerInput { get; set; }
+    public float SteerInput { get; set; }
 
     /// <summary>Wheel models in the order front left, front right, rear left, rear right (any may be null).</summary>
-    public Transform?[] wheelVisuals { get; } = new Transform?[4];
+    public Transform?[] WheelVisuals { get; } = new Transform?[4];
 
     /// <summary>The settings read for the handling preset; null uses the shared <see cref="VehicleSettings.instance"/>.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public VehicleSettings? settings { get; set; }
+    #pragma warning restore IDE1006
 
     // ---- read-outs ----
 
     /// <summary>Throttle applied in the last step, 0..1 (also while reversing).</summary>
-    public float throttle { get; private set; }
+    public float Throttle { get; private set; }
 
     /// <summary>Brake applied in the last step, 0..1.</summary>
-    public float brake { get; private set; }
+    public float Brake { get; private set; }
 
     /// <summary>Current angle of the front wheels, degrees (positive to the right).</summary>
-    public float steerAngle { get; private set; }
+    public float SteerAngle { get; private set; }
 
     /// <summary>The reverse gear is in.</summary>
-    public bool reversing { get; private set; }
+    public bool Reversing { get; private set; }
 
-    public int groundedWheels { get; private set; }
-    public bool isGrounded => groundedWheels > 0;
+    public int GroundedWheels { get; private set; }
+    public bool IsGrounded => GroundedWheels > 0;
 
     /// <summary>The rear tyres are sliding sideways.</summary>
-    public bool drifting { get; private set; }
+    public bool Drifting { get; private set; }
 
-    public IReadOnlyList<WheelState> wheels => _wheels;
+    public IReadOnlyList<WheelState> Wheels => _wheels;
 
-    public override float cameraDistance => MathF.Max(6f, _setup.bodySize.Z * 1.25f + 1.5f);
-    public override float cameraHeight => _setup.bodySize.Y + _setup.bodyCenterHeight * 0.6f;
+    public override float CameraDistance => MathF.Max(6f, _setup.BodySize.Z * 1.25f + 1.5f);
+    public override float CameraHeight => _setup.BodySize.Y + _setup.BodyCenterHeight * 0.6f;
 
-    private bool awake;
+    private bool _awake;
 
-    private HandlingValues handling => (settings ?? VehicleSettings.instance).handling;
+    private HandlingValues Handling => (settings ?? VehicleSettings.instance).Handling;
 
     protected override void Awake()
     {
-        awake = true;
+        _awake = true;
         LayOutWheels();
         base.Awake();
         // A vehicle built without a collider gets the box of its setup (add colliders before this component to use your own).
@@ -118,8 +121,8 @@ public sealed partial class CarController : VehicleController
         {
             gameObject.AddComponent<BoxCollider>(b =>
             {
-                b.size = _setup.bodySize;
-                b.center = new Vector3(0f, _setup.bodyCenterHeight, 0f);
+                b.size = _setup.BodySize;
+                b.center = new Vector3(0f, _setup.BodyCenterHeight, 0f);
             });
         }
     }
@@ -127,15 +130,15 @@ public sealed partial class CarController : VehicleController
     protected override void OnEnable()
     {
         base.OnEnable();
-        reversing = false;
-        steerAngle = 0f;
+        Reversing = false;
+        SteerAngle = 0f;
         _stoppedWithBrake = 0f;
         _settling = true;
     }
 
     protected override void ConfigureBody(Rigidbody rigidbody)
     {
-        rigidbody.mass = _setup.mass * handling.massFactor;
+        rigidbody.mass = _setup.Mass * Handling.MassFactor;
         rigidbody.drag = 0f;
         rigidbody.angularDrag = AngularDrag;
         rigidbody.useGravity = true;
@@ -146,7 +149,7 @@ public sealed partial class CarController : VehicleController
     {
         var rb = body;
         if (rb.isKinematic) return;
-        var h = handling;
+        var h = Handling;
         float dt = Time.fixedDeltaTime;
         float mass = KeepMassInStep(rb, h);
 
@@ -158,8 +161,8 @@ public sealed partial class CarController : VehicleController
         float vLong = Vector3.Dot(velocity, forward);
 
         var (drive, brakeCmd) = ShiftGears(gas, brakeIn, vLong, dt);
-        throttle = MathF.Abs(drive);
-        brake = brakeCmd;
+        Throttle = MathF.Abs(drive);
+        Brake = brakeCmd;
         Steer(h, steer, vLong, dt);
 
         float driveForce = DriveForce(h, drive, vLong);
@@ -167,14 +170,14 @@ public sealed partial class CarController : VehicleController
         float perWheelMass = mass / _wheels.Length;
         var suspension = SuspensionFor(perWheelMass);
         var step = new WheelStep(rb, h, dt, up, forward, vLong, perWheelMass, drive, brakeCmd, handbrake, driveForce, brakeForce,
-            Quaternion.CreateFromAxisAngle(up, steerAngle * MathUtil.Deg2Rad));
+            Quaternion.CreateFromAxisAngle(up, SteerAngle * MathUtil.Deg2Rad));
 
         int grounded = 0;
         bool sliding = false;
         for (int i = 0; i < _wheels.Length; i++)
         {
             ref var w = ref _wheels[i];
-            Vector3 mount = transform.TransformPoint(w.localMount);
+            Vector3 mount = transform.TransformPoint(w.LocalMount);
             if (!PhysicsQueries.Raycast(mount, -up, suspension.RayLength, rb, out var hit))
             {
                 LetHang(ref w, vLong, dt);
@@ -184,8 +187,8 @@ public sealed partial class CarController : VehicleController
             float load = Spring(ref w, in step, in suspension, mount, hit);
             if (Grip(ref w, in step, hit, load)) sliding = true;
         }
-        groundedWheels = grounded;
-        drifting = sliding;
+        GroundedWheels = grounded;
+        Drifting = sliding;
         _settling = false;
 
         AirDragAndDownforce(rb, up, velocity, vLong, grounded);
@@ -196,7 +199,7 @@ public sealed partial class CarController : VehicleController
     /// <summary>The body's mass follows the setup and the handling preset's factor; returns it.</summary>
     private float KeepMassInStep(Rigidbody rb, HandlingValues h)
     {
-        float wantedMass = _setup.mass * h.massFactor;
+        float wantedMass = _setup.Mass * h.MassFactor;
         if (MathF.Abs(rb.mass - wantedMass) > MassTolerance) rb.mass = wantedMass;
         return rb.mass;
     }

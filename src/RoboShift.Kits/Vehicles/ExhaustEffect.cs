@@ -1,5 +1,5 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 
 namespace RoboShift.Kits.Vehicles;
@@ -14,8 +14,8 @@ public sealed class ExhaustEffect : Behaviour
     private const float NormalTorque = 4000f;
     private const float PopSeconds = 0.3f;
 
-    private static readonly Material s_flameMaterial = new("ExhaustFlame", new Color(1f, 0.45f, 0.08f), emission: 1f);
-    private static readonly Material s_coreMaterial = new("ExhaustFlameCore", new Color(0.55f, 0.75f, 1f), emission: 1f);
+    private static readonly Material _flameMaterial = new("ExhaustFlame", new Color(1f, 0.45f, 0.08f), emission: 1f);
+    private static readonly Material _coreMaterial = new("ExhaustFlameCore", new Color(0.55f, 0.75f, 1f), emission: 1f);
 
     private GameObject? _flame;
     private float _popTimer;
@@ -25,28 +25,28 @@ public sealed class ExhaustEffect : Behaviour
     /// An extra condition for flames, read every frame (the game points it at its nitro flag). Shared by every
     /// exhaust.
     /// </summary>
-    public static Func<bool>? boostSignal { get; set; }
+    public static Func<bool>? BoostSignal { get; set; }
 
     /// <summary>The vehicle whose throttle and torque the exhaust watches; found among the parents when not set.</summary>
-    public CarController? vehicle { get; set; }
+    public CarController? Vehicle { get; set; }
 
     /// <summary>Length of the flame at full boost, metres.</summary>
-    public float flameLength { get; set; } = 1.3f;
+    public float FlameLength { get; set; } = 1.3f;
 
     /// <summary>The flames are showing this frame.</summary>
-    public bool flamesVisible { get; private set; }
+    public bool FlamesVisible { get; private set; }
 
-    /// <summary>The flame object (an emissive cone) shown while <see cref="flamesVisible"/>.</summary>
-    public GameObject? flame => _flame;
+    /// <summary>The flame object (an emissive cone) shown while <see cref="FlamesVisible"/>.</summary>
+    public GameObject? Flame => _flame;
 
     protected override void Awake()
     {
-        vehicle ??= GetComponentInParent<CarController>();
+        Vehicle ??= GetComponentInParent<CarController>();
         _flame = new GameObject("Flame");
         _flame.transform.SetParent(transform, false);
         var renderer = _flame.AddComponent<MeshRenderer>();
         renderer.castShadows = false;
-        renderer.materials = new Material?[] { s_flameMaterial, s_coreMaterial };
+        renderer.materials = new Material?[] { _flameMaterial, _coreMaterial };
         // Cones point along +Y: lay them along the pipe's +Z, the point away from the pipe.
         var along = MathUtil.Euler(90f, 0f, 0f);
         renderer.AddPart(PrimitiveShape.Sphere, new Vector3(0f, 0f, 0.05f), new Vector3(0.3f, 0.3f, 0.3f), 0, null, "Burst");
@@ -57,20 +57,20 @@ public sealed class ExhaustEffect : Behaviour
 
     protected override void Update()
     {
-        bool boosting = boostSignal?.Invoke() == true || (vehicle is not null && vehicle.engineTorque > NormalTorque + 1f);
-        bool floored = vehicle is not null && vehicle.throttle > 0.95f && !vehicle.reversing;
-        if (floored && !_wasFloored && vehicle!.speed < 25f) _popTimer = PopSeconds;
+        bool boosting = BoostSignal?.Invoke() == true || (Vehicle is not null && Vehicle.EngineTorque > NormalTorque + 1f);
+        bool floored = Vehicle is not null && Vehicle.Throttle > 0.95f && !Vehicle.Reversing;
+        if (floored && !_wasFloored && Vehicle!.speed < 25f) _popTimer = PopSeconds;
         _wasFloored = floored;
         _popTimer = MathF.Max(0f, _popTimer - Time.deltaTime);
 
-        flamesVisible = boosting || _popTimer > 0f;
+        FlamesVisible = boosting || _popTimer > 0f;
         if (_flame is null) return;
-        if (_flame.activeSelf != flamesVisible) _flame.SetActive(flamesVisible);
-        if (!flamesVisible) return;
+        if (_flame.activeSelf != FlamesVisible) _flame.SetActive(FlamesVisible);
+        if (!FlamesVisible) return;
         // A flicker, longer while the boost lasts than for a pop.
         float t = Time.time;
         float flicker = 0.5f + 0.25f * MathF.Sin(t * 53f) + 0.25f * MathF.Sin(t * 31f + 1.3f);
-        float length = flameLength * (boosting ? 1f : 0.55f) * (0.75f + 0.4f * flicker);
+        float length = FlameLength * (boosting ? 1f : 0.55f) * (0.75f + 0.4f * flicker);
         float width = 0.85f + 0.3f * (1f - flicker);
         _flame.transform.localScale = new Vector3(width, width, length);
     }

@@ -1,4 +1,4 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
 namespace RoboShift.Kits.Vehicles;
 
@@ -9,13 +9,15 @@ namespace RoboShift.Kits.Vehicles;
 public sealed class MobileControlsLayout : Behaviour
 {
     /// <summary>Left and right steering buttons.</summary>
-    public GameObject? touchButtons { get; set; }
+    public GameObject? TouchButtons { get; set; }
 
     /// <summary>The steering wheel.</summary>
-    public GameObject? steeringWheel { get; set; }
+    public GameObject? SteeringWheel { get; set; }
 
     /// <summary>The settings read; null uses the shared <see cref="VehicleSettings.instance"/>.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public VehicleSettings? settings { get; set; }
+    #pragma warning restore IDE1006
 
     protected override void OnEnable() => Apply();
 
@@ -23,8 +25,8 @@ public sealed class MobileControlsLayout : Behaviour
 
     private void Apply()
     {
-        bool wheel = (settings ?? VehicleSettings.instance).mobileControlStyle == MobileControlStyle.SteeringWheel;
-        if (touchButtons is not null && touchButtons.activeSelf == wheel) touchButtons.SetActive(!wheel);
-        if (steeringWheel is not null && steeringWheel.activeSelf != wheel) steeringWheel.SetActive(wheel);
+        bool wheel = (settings ?? VehicleSettings.instance).MobileControlStyle == MobileControlStyle.SteeringWheel;
+        if (TouchButtons is not null && TouchButtons.activeSelf == wheel) TouchButtons.SetActive(!wheel);
+        if (SteeringWheel is not null && SteeringWheel.activeSelf != wheel) SteeringWheel.SetActive(wheel);
     }
 }

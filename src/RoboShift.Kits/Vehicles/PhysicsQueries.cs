@@ -1,10 +1,12 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Physics;
 
 namespace RoboShift.Kits.Vehicles;
 
 /// <summary>What a kit's ray struck: distance from the ray's start, point, normal and collider.</summary>
-internal readonly record struct KitHit(float distance, Vector3 point, Vector3 normal, Collider collider);
+#pragma warning disable IDE1006 // the game's own names, kept as the game knows them
+internal readonly record struct KitHit(float distance, Vector3 Point, Vector3 Normal, Collider Collider);
+#pragma warning restore IDE1006
 
 /// <summary>The kits' probes (wheels, feet, cameras): solid colliders only, looking past the caster's own body.</summary>
 internal static class PhysicsQueries

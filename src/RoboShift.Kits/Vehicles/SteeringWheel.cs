@@ -1,12 +1,14 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.UI;
 
 namespace RoboShift.Kits.Vehicles;
 
 /// <summary>
 /// The on-screen steering wheel: press on it and drag round its centre to turn it, up to
-/// <see cref="maxAngle"/> either way; it feeds "Horizontal" (-1 full left to 1 full right) and springs back to
-/// the centre when let go. It needs a graphic on its object to catch the pointer; <see cref="rim"/> (or the
+/// <see cref="MaxAngle"/> either way; it feeds "Horizontal" (-1 full left to 1 full right) and springs back to
+/// the centre when let go. It needs a graphic on its object to catch the pointer; <see cref="Rim"/> (or the
 /// object itself) is turned to show the angle.
 /// </summary>
 public sealed class SteeringWheel : Behaviour, IPointerHandler, IAxisProvider
@@ -14,64 +16,66 @@ public sealed class SteeringWheel : Behaviour, IPointerHandler, IAxisProvider
     private InputState? _input;
     private float _lastPointerAngle;
 
-    public string axisName { get; set; } = "Horizontal";
+    public string AxisName { get; set; } = "Horizontal";
 
     /// <summary>Turn for full lock either way, degrees.</summary>
-    public float maxAngle { get; set; } = 120f;
+    public float MaxAngle { get; set; } = 120f;
 
     /// <summary>How fast the wheel returns to the centre when let go, degrees per second.</summary>
-    public float returnSpeed { get; set; } = 400f;
+    public float ReturnSpeed { get; set; } = 400f;
 
     /// <summary>The part turned to show the angle; the wheel's own object when not set.</summary>
-    public Transform? rim { get; set; }
+    public Transform? Rim { get; set; }
 
     /// <summary>The wheel's angle, degrees, positive to the right.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public float angle { get; private set; }
+    #pragma warning restore IDE1006
 
-    public bool isHeld { get; private set; }
+    public bool IsHeld { get; private set; }
 
     /// <summary>The steering the wheel gives, -1 to 1.</summary>
-    public float value => maxAngle > 0f ? MathUtil.Clamp(angle / maxAngle, -1f, 1f) : 0f;
+    public float Value => MaxAngle > 0f ? MathUtil.Clamp(angle / MaxAngle, -1f, 1f) : 0f;
 
-    public bool acceptsPointer => isActiveAndEnabled;
+    public bool AcceptsPointer => isActiveAndEnabled;
 
-    public float GetAxis(string name) => name == axisName ? value : 0f;
+    public float GetAxis(string name) => name == AxisName ? Value : 0f;
 
     protected override void OnEnable()
     {
-        _input = Runtime.Current?.input;
+        _input = Runtime.Current?.Input;
         _input?.RegisterAxisProvider(this);
     }
 
     protected override void OnDisable()
     {
         _input?.UnregisterAxisProvider(this);
-        isHeld = false;
+        IsHeld = false;
         angle = 0f;
         ShowAngle();
     }
 
     public void OnPointerDown(PointerEventData e)
     {
-        isHeld = true;
-        _lastPointerAngle = PointerAngle(e.position);
+        IsHeld = true;
+        _lastPointerAngle = PointerAngle(e.Position);
     }
 
     public void OnDrag(PointerEventData e)
     {
-        if (!isHeld) return;
-        float now = PointerAngle(e.position);
-        angle = MathUtil.Clamp(angle + MathUtil.WrapAngle(now - _lastPointerAngle), -maxAngle, maxAngle);
+        if (!IsHeld) return;
+        float now = PointerAngle(e.Position);
+        angle = MathUtil.Clamp(angle + MathUtil.WrapAngle(now - _lastPointerAngle), -MaxAngle, MaxAngle);
         _lastPointerAngle = now;
         ShowAngle();
     }
 
-    public void OnPointerUp(PointerEventData e) => isHeld = false;
+    public void OnPointerUp(PointerEventData e) => IsHeld = false;
 
     protected override void Update()
     {
-        if (isHeld || angle == 0f) return;
-        angle = MathUtil.MoveTowards(angle, 0f, returnSpeed * Time.unscaledDeltaTime);
+        if (IsHeld || angle == 0f) return;
+        angle = MathUtil.MoveTowards(angle, 0f, ReturnSpeed * Time.unscaledDeltaTime);
         ShowAngle();
     }
 
@@ -86,7 +90,7 @@ public sealed class SteeringWheel : Behaviour, IPointerHandler, IAxisProvider
 
     private void ShowAngle()
     {
-        var t = rim ?? transform;
+        var t = Rim ?? transform;
         t.localRotation = MathUtil.Euler(0f, 0f, -angle);
     }
 }

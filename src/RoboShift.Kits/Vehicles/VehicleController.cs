@@ -1,5 +1,6 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
 
 namespace RoboShift.Kits.Vehicles;
 
@@ -15,31 +16,33 @@ public abstract class VehicleController : Behaviour
     private Rigidbody? _body;
 
     /// <summary>When false the vehicle ignores the player's input (it still rolls, brakes gently and falls).</summary>
-    public bool controlEnabled { get; set; } = true;
+    public bool ControlEnabled { get; set; } = true;
 
     /// <summary>The vehicle's rigid body (taken from its object, or added when it has none).</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public Rigidbody body => _body ??= GetComponent<Rigidbody>() ?? gameObject.AddComponent<Rigidbody>();
 
     /// <summary>Current speed over the ground in km/h (always positive).</summary>
     public float speed => body.velocity.Length() * KmhPerMetrePerSecond;
+    #pragma warning restore IDE1006
 
     /// <summary>Speed along the vehicle's nose in km/h (negative while reversing).</summary>
-    public float forwardSpeed => Vector3.Dot(body.velocity, transform.forward) * KmhPerMetrePerSecond;
+    public float ForwardSpeed => Vector3.Dot(body.velocity, transform.forward) * KmhPerMetrePerSecond;
 
     /// <summary>How far behind the vehicle a chase camera sits, in metres.</summary>
-    public abstract float cameraDistance { get; }
+    public abstract float CameraDistance { get; }
 
     /// <summary>How high above the vehicle's origin a chase camera looks, in metres.</summary>
-    public abstract float cameraHeight { get; }
+    public abstract float CameraHeight { get; }
 
     /// <summary>The speed at which the chase camera's view is widest, in km/h.</summary>
-    public virtual float cameraWideSpeed => 160f;
+    public virtual float CameraWideSpeed => 160f;
 
     /// <summary>True when the chase camera should also follow the vehicle's pitch (aircraft).</summary>
-    public virtual bool cameraFollowsPitch => false;
+    public virtual bool CameraFollowsPitch => false;
 
     /// <summary>How far a chase camera looks down at the vehicle in level travel, degrees.</summary>
-    public virtual float cameraPitch => 12f;
+    public virtual float CameraPitch => 12f;
 
     protected override void Awake() => ConfigureBody(body);
 

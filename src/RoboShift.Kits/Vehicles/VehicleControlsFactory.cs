@@ -1,5 +1,7 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
 using RoboShift.Kits.TouchControls;
 
 namespace RoboShift.Kits.Vehicles;
@@ -11,7 +13,7 @@ public static class VehicleControlsFactory
     public static VehiclePedal CreatePedal(string name, Transform parent, PedalKind kind, Vector2 anchor, Vector2 position, float diameter, Color color, string label)
     {
         var button = TouchControlsFactory.CreateButton(name, parent, anchor, position, diameter, color, label: label);
-        return button.gameObject.AddComponent<VehiclePedal>(p => p.kind = kind);
+        return button.gameObject.AddComponent<VehiclePedal>(p => p.Kind = kind);
     }
 
     /// <summary>A round steering wheel of the given diameter; its turning rim is the child "Rim".</summary>
@@ -25,6 +27,6 @@ public static class VehicleControlsFactory
         UiFactory.AddImage(spoke, new Color(0.85f, 0.85f, 0.9f, 0.9f), UiIcon.Rect, raycastTarget: false);
         var mark = UiFactory.CreateRect("TopMark", rim.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, diameter * 0.38f), new Vector2(diameter * 0.08f, diameter * 0.12f));
         UiFactory.AddImage(mark, new Color(1f, 0.72f, 0.1f, 1f), UiIcon.Rect, raycastTarget: false);
-        return rt.gameObject.AddComponent<SteeringWheel>(w => w.rim = rim.transform);
+        return rt.gameObject.AddComponent<SteeringWheel>(w => w.Rim = rim.transform);
     }
 }

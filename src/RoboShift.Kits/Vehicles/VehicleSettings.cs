@@ -6,15 +6,17 @@ namespace RoboShift.Kits.Vehicles;
 /// </summary>
 public sealed class VehicleSettings
 {
-    private static VehicleSettings? s_instance;
+    private static VehicleSettings? _instance;
 
     /// <summary>The settings every vehicle reads (one per game run).</summary>
-    public static VehicleSettings instance => s_instance ??= new VehicleSettings();
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
+    public static VehicleSettings instance => _instance ??= new VehicleSettings();
+    #pragma warning restore IDE1006
 
-    public HandlingPreset handlingPreset { get; set; } = HandlingPreset.Fun;
+    public HandlingPreset HandlingPreset { get; set; } = HandlingPreset.Fun;
 
-    public MobileControlStyle mobileControlStyle { get; set; } = MobileControlStyle.TouchButtons;
+    public MobileControlStyle MobileControlStyle { get; set; } = MobileControlStyle.TouchButtons;
 
     /// <summary>The numbers of the current preset.</summary>
-    public HandlingValues handling => HandlingValues.For(handlingPreset);
+    public HandlingValues Handling => HandlingValues.For(HandlingPreset);
 }

@@ -6,20 +6,20 @@ namespace RoboShift.Kits.Vehicles;
 public struct WheelState
 {
     /// <summary>Where the suspension is mounted, in the vehicle's space.</summary>
-    public Vector3 localMount;
-    public bool front;
-    public bool grounded;
+    public Vector3 LocalMount;
+    public bool Front;
+    public bool Grounded;
     /// <summary>0 at full extension, 1 fully compressed.</summary>
-    public float compression;
+    public float Compression;
     /// <summary>Distance from the mount to the wheel centre, metres.</summary>
-    public float extension;
+    public float Extension;
     /// <summary>Newtons pressing the tyre into the ground.</summary>
-    public float load;
+    public float Load;
     /// <summary>Sideways slide of the tyre over the ground, m/s.</summary>
-    public float sideSlip;
+    public float SideSlip;
     /// <summary>Wheel spin angle, degrees (for the wheel model).</summary>
-    public float spin;
-    public Vector3 contactPoint;
-    public Vector3 contactNormal;
-    internal float lastCompression;
+    public float Spin;
+    public Vector3 ContactPoint;
+    public Vector3 ContactNormal;
+    internal float LastCompression;
 }

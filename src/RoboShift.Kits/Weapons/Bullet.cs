@@ -1,5 +1,6 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
 
 namespace RoboShift.Kits.Weapons;
 
@@ -7,25 +8,29 @@ namespace RoboShift.Kits.Weapons;
 /// A bullet in flight: it moves along its forward direction at <see cref="speed"/>, sweeping a ray over each
 /// frame's travel so that a fast bullet never passes through a thin target, and goes off (its
 /// <see cref="BulletDamage"/>) on the first collider it meets that is not its shooter's. After
-/// <see cref="lifeTime"/> seconds it goes off where it is.
+/// <see cref="LifeTime"/> seconds it goes off where it is.
 /// </summary>
 public sealed class Bullet : Behaviour
 {
     private const int MaxSweeps = 4;
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public float speed = 120f;
-    public float lifeTime = 2f;
+    #pragma warning restore IDE1006
+    public float LifeTime = 2f;
     /// <summary>Downward pull in metres per second squared (0: straight flight).</summary>
-    public float drop;
+    public float Drop;
 
     private Vector3 _velocity;
     private float _age;
     private BulletDamage? _damage;
 
-    public Vector3 velocity => _velocity;
+    public Vector3 Velocity => _velocity;
 
     /// <summary>The damage carried; added when the bullet has none.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public BulletDamage damage => _damage ??= GetComponent<BulletDamage>() ?? gameObject.AddComponent<BulletDamage>();
+    #pragma warning restore IDE1006
 
     protected override void OnEnable()
     {
@@ -45,9 +50,9 @@ public sealed class Bullet : Behaviour
         float dt = Time.deltaTime;
         if (dt <= 0f) return;
         var d = damage;
-        if (d.hasGoneOff) return;
+        if (d.HasGoneOff) return;
         _age += dt;
-        _velocity.Y -= drop * dt;
+        _velocity.Y -= Drop * dt;
         Vector3 from = transform.position;
         Vector3 step = _velocity * dt;
         float length = step.Length();
@@ -58,18 +63,18 @@ public sealed class Bullet : Behaviour
             return;
         }
         transform.position = from + step;
-        if (_age >= lifeTime) d.Activate();
+        if (_age >= LifeTime) d.Activate();
     }
 
     private bool Sweep(Vector3 from, Vector3 direction, float length, out RaycastHit found)
     {
-        var owner = damage.owner;
+        var owner = damage.Owner;
         var ownerRoot = owner.Exists() ? owner!.transform : null;
         for (int i = 0; i < MaxSweeps; i++)
         {
             if (!Physics.Raycast(from, direction, out var hit, length)) break;
             var struck = hit.collider.transform;
-            bool own = struck == transform || struck.IsChildOf(transform) || BulletDamage.IsFriendly(struck, ownerRoot, damage.friendlyTag);
+            bool own = struck == transform || struck.IsChildOf(transform) || BulletDamage.IsFriendly(struck, ownerRoot, damage.FriendlyTag);
             if (!own)
             {
                 found = hit;

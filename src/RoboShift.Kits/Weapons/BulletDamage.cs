@@ -1,5 +1,5 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Kits.Pooling;
 using RoboShift.Kits.Traffic;
 
@@ -13,25 +13,27 @@ namespace RoboShift.Kits.Weapons;
 /// </summary>
 public sealed class BulletDamage : Behaviour
 {
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public int damage = 10;
+    #pragma warning restore IDE1006
 
     /// <summary>Above 0 the bullet explodes: every object within this many metres takes the damage.</summary>
-    public float explosionRadius;
+    public float ExplosionRadius;
 
     /// <summary>Push given to loose bodies in an explosion.</summary>
-    public float explosionForce = 8f;
+    public float ExplosionForce = 8f;
 
     /// <summary>Spawned where the bullet goes off (pooled when the scene's pool keeps it).</summary>
-    public Prefab? impactEffect;
+    public Prefab? ImpactEffect;
 
     /// <summary>Without an impact effect of its own, the kit's sparks (or blast, for an explosive round) show.</summary>
-    public bool showDefaultImpact = true;
+    public bool ShowDefaultImpact = true;
 
     /// <summary>Who fired: the cause in the damage record, and spared by its own explosions.</summary>
-    public GameObject? owner;
+    public GameObject? Owner;
 
     /// <summary>Objects with this tag are flown through (a squad does not shoot its own); empty for none.</summary>
-    public string? friendlyTag;
+    public string? FriendlyTag;
 
     /// <summary>True when <paramref name="struck"/> belongs to the shooter or to its side.</summary>
     internal static bool IsFriendly(Transform struck, Transform? ownerRoot, string? friendlyTag)
@@ -45,11 +47,11 @@ public sealed class BulletDamage : Behaviour
         return false;
     }
 
-    public bool hasGoneOff { get; private set; }
+    public bool HasGoneOff { get; private set; }
 
-    public bool isExplosive => explosionRadius > 0f;
+    public bool IsExplosive => ExplosionRadius > 0f;
 
-    protected override void OnEnable() => hasGoneOff = false;
+    protected override void OnEnable() => HasGoneOff = false;
 
     /// <summary>Goes off where the bullet is now: area damage when explosive, the impact, and removal.</summary>
     public void Activate() => GoOff(null, transform.position, -transform.forward);
@@ -59,13 +61,13 @@ public sealed class BulletDamage : Behaviour
 
     private void GoOff(GameObject? target, Vector3 point, Vector3 normal)
     {
-        if (hasGoneOff) return;
-        hasGoneOff = true;
-        var record = new DamageRecord(damage, owner);
-        if (isExplosive)
+        if (HasGoneOff) return;
+        HasGoneOff = true;
+        var record = new DamageRecord(damage, Owner);
+        if (IsExplosive)
         {
             // The struck object is inside the blast, so it takes the hit from there (once, with the rest).
-            int hits = DamageDelivery.DeliverInRadius(point, explosionRadius, record, explosionForce);
+            int hits = DamageDelivery.DeliverInRadius(point, ExplosionRadius, record, ExplosionForce);
             if (target.Exists() && hits == 0) DamageDelivery.Deliver(target!, record);
         }
         else if (target.Exists())
@@ -73,10 +75,10 @@ public sealed class BulletDamage : Behaviour
             DamageDelivery.Deliver(target!, record);
         }
         var rotation = normal.LengthSquared() > 1e-6f ? MathUtil.LookRotation(normal) : Quaternion.Identity;
-        if (impactEffect is not null) ObjectPool.SpawnOrInstantiate(impactEffect, point, rotation);
-        else if (showDefaultImpact) WeaponModels.SpawnEffect(isExplosive ? WeaponModels.blastPrefab : WeaponModels.impactPrefab, point, rotation);
+        if (ImpactEffect is not null) ObjectPool.SpawnOrInstantiate(ImpactEffect, point, rotation);
+        else if (ShowDefaultImpact) WeaponModels.SpawnEffect(IsExplosive ? WeaponModels.BlastPrefab : WeaponModels.ImpactPrefab, point, rotation);
         // Gunfire and blasts send people running.
-        TrafficController.Danger(point, isExplosive ? 30f : 12f);
+        TrafficController.Danger(point, IsExplosive ? 30f : 12f);
         ObjectPool.Release(gameObject);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
 
 namespace RoboShift.Kits.Weapons;
 
@@ -23,7 +24,7 @@ public static class DamageDelivery
 
     /// <summary>
     /// One hit to every object with a collider within <paramref name="radius"/> of <paramref name="center"/>, each
-    /// once however many colliders it has. The shooter itself (<see cref="DamageRecord.cause"/> and whatever
+    /// once however many colliders it has. The shooter itself (<see cref="DamageRecord.Cause"/> and whatever
     /// hangs below it) is spared, so a rocket fired point-blank does not kill its own gunner. Bodies in reach
     /// are pushed away by <paramref name="force"/>. Returns how many objects were hit.
     /// </summary>
@@ -32,7 +33,7 @@ public static class DamageDelivery
         if (!(radius > 0f)) return 0;
         var colliders = Physics.OverlapSphere(center, radius);
         var done = new HashSet<GameObject>();
-        var sparedRoot = record.cause.Exists() ? record.cause!.transform : null;
+        var sparedRoot = record.Cause.Exists() ? record.Cause!.transform : null;
         int count = 0;
         foreach (var collider in colliders)
         {

@@ -1,4 +1,4 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
 namespace RoboShift.Kits.Weapons;
 
@@ -7,14 +7,14 @@ public sealed class DamageRecord
 {
     public DamageRecord(int amount, GameObject? cause)
     {
-        this.amount = amount;
-        this.cause = cause;
+        this.Amount = amount;
+        this.Cause = cause;
     }
 
-    public int amount { get; }
+    public int Amount { get; }
 
     /// <summary>The object that dealt the hit (the shooter), when known.</summary>
-    public GameObject? cause { get; }
+    public GameObject? Cause { get; }
 
-    public override string ToString() => $"{amount} damage from {(cause.Exists() ? cause!.name : "nothing")}";
+    public override string ToString() => $"{Amount} damage from {(Cause.Exists() ? Cause!.name : "nothing")}";
 }

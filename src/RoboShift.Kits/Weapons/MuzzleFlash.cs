@@ -1,4 +1,5 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Effects;
 using RoboShift.Engine.Rendering;
 
 namespace RoboShift.Kits.Weapons;
@@ -9,14 +10,14 @@ namespace RoboShift.Kits.Weapons;
 /// </summary>
 public sealed class MuzzleFlash : Behaviour
 {
-    public float duration = 0.05f;
-    public int sparks = 4;
+    public float Duration = 0.05f;
+    public int Sparks = 4;
 
     private float _hideAt;
     private MeshRenderer? _renderer;
     private ParticleSystem? _particles;
 
-    public bool isShowing => _renderer is { enabled: true };
+    public bool IsShowing => _renderer is { enabled: true };
 
     protected override void Awake()
     {
@@ -27,9 +28,9 @@ public sealed class MuzzleFlash : Behaviour
 
     public void Flash()
     {
-        _hideAt = Time.time + duration;
+        _hideAt = Time.time + Duration;
         if (_renderer is not null) _renderer.enabled = true;
-        if (_particles is not null && sparks > 0) _particles.Emit(sparks);
+        if (_particles is not null && Sparks > 0) _particles.Emit(Sparks);
     }
 
     protected override void Update()

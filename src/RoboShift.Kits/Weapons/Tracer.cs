@@ -1,5 +1,7 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Effects;
+using RoboShift.Engine.Rendering;
 using RoboShift.Kits.Pooling;
 
 namespace RoboShift.Kits.Weapons;
@@ -7,7 +9,7 @@ namespace RoboShift.Kits.Weapons;
 /// <summary>The streak of a ray shot: a line from the muzzle to where it struck, fading out in a blink.</summary>
 public sealed class Tracer : Behaviour
 {
-    public float fadeTime = 0.08f;
+    public float FadeTime = 0.08f;
 
     private LineRenderer? _line;
     private Color _color;
@@ -17,8 +19,8 @@ public sealed class Tracer : Behaviour
     public static Tracer Show(Vector3 from, Vector3 to, Color color)
     {
         var pool = ObjectPool.instance;
-        var template = WeaponModels.tracerPrefab;
-        var obj = pool is not null && pool.isRunning ? pool.Spawn(template, from, Quaternion.Identity) : GameObject.Instantiate(template, from, Quaternion.Identity);
+        var template = WeaponModels.TracerPrefab;
+        var obj = pool is not null && pool.IsRunning ? pool.Spawn(template, from, Quaternion.Identity) : GameObject.Instantiate(template, from, Quaternion.Identity);
         var tracer = obj.GetComponent<Tracer>() ?? obj.AddComponent<Tracer>();
         tracer.Set(from, to, color);
         return tracer;
@@ -42,7 +44,7 @@ public sealed class Tracer : Behaviour
     protected override void Update()
     {
         _age += Time.deltaTime;
-        if (_age >= fadeTime)
+        if (_age >= FadeTime)
         {
             ObjectPool.Release(gameObject);
             return;
@@ -53,7 +55,7 @@ public sealed class Tracer : Behaviour
     private void Apply()
     {
         if (_line is null) return;
-        float alpha = 1f - MathUtil.Clamp01(_age / MathF.Max(fadeTime, 1e-4f));
+        float alpha = 1f - MathUtil.Clamp01(_age / MathF.Max(FadeTime, 1e-4f));
         _line.startColor = _color.WithAlpha(alpha);
         _line.endColor = _color.WithAlpha(alpha * 0.5f);
     }

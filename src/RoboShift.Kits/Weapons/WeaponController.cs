@@ -1,5 +1,6 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Platform;
 
 namespace RoboShift.Kits.Weapons;
 
@@ -10,40 +11,40 @@ namespace RoboShift.Kits.Weapons;
 /// </summary>
 public sealed class WeaponController : Behaviour
 {
-    public List<WeaponLauncher> launchers = [];
+    public List<WeaponLauncher> Launchers = [];
 
     /// <summary>The shoot switch: the selected launcher keeps firing while it is on.</summary>
-    public bool shoot;
+    public bool Shoot;
 
     /// <summary>Index of the selected launcher.</summary>
-    public int currentLauncher;
+    public int CurrentLauncher;
 
     /// <summary>Selects launcher <paramref name="index"/> and fires it when its fire rate and ammunition allow; true when a shot left.</summary>
     public bool LaunchWeapon(int index)
     {
-        if (index < 0 || index >= launchers.Count)
+        if (index < 0 || index >= Launchers.Count)
         {
-            Debug.LogError($"WeaponController on '{gameObject.name}': no launcher {index} (it has {launchers.Count}).");
+            Debug.LogError($"WeaponController on '{gameObject.name}': no launcher {index} (it has {Launchers.Count}).");
             return false;
         }
-        currentLauncher = index;
-        var launcher = launchers[index];
+        CurrentLauncher = index;
+        var launcher = Launchers[index];
         return launcher.Exists() && launcher.gameObject.activeInHierarchy && launcher.Shoot();
     }
 
     /// <summary>Fires the selected launcher.</summary>
-    public bool LaunchWeapon() => launchers.Count > 0 && LaunchWeapon(Math.Clamp(currentLauncher, 0, launchers.Count - 1));
+    public bool LaunchWeapon() => Launchers.Count > 0 && LaunchWeapon(Math.Clamp(CurrentLauncher, 0, Launchers.Count - 1));
 
     /// <summary>Selects the next launcher, round the list.</summary>
     public void SwitchWeapon()
     {
-        if (launchers.Count > 0) currentLauncher = (currentLauncher + 1) % launchers.Count;
+        if (Launchers.Count > 0) CurrentLauncher = (CurrentLauncher + 1) % Launchers.Count;
     }
 
     /// <summary>Turns every launcher to face <paramref name="point"/>.</summary>
     public void AimAt(Vector3 point)
     {
-        foreach (var launcher in launchers)
+        foreach (var launcher in Launchers)
         {
             if (!launcher.Exists()) continue;
             var to = point - launcher.transform.position;
@@ -53,6 +54,6 @@ public sealed class WeaponController : Behaviour
 
     protected override void Update()
     {
-        if (shoot) LaunchWeapon();
+        if (Shoot) LaunchWeapon();
     }
 }

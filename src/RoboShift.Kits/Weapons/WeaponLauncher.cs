@@ -1,5 +1,7 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.Rendering;
 using RoboShift.Kits.Pooling;
 using RoboShift.Kits.Traffic;
 
@@ -13,61 +15,63 @@ namespace RoboShift.Kits.Weapons;
 public sealed class WeaponLauncher : Behaviour
 {
     /// <summary>Bullet template; when empty the kit's own tracer round is used.</summary>
-    public Prefab? bullet;
+    public Prefab? Bullet;
 
     /// <summary>Fires rays that strike at once instead of bullets that fly.</summary>
-    public bool rayShot;
+    public bool RayShot;
 
     /// <summary>Shots per second.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public float fireRate = 8f;
 
     public int damage = 10;
-    public float bulletSpeed = 120f;
-    public float bulletLife = 2f;
+    #pragma warning restore IDE1006
+    public float BulletSpeed = 120f;
+    public float BulletLife = 2f;
 
     /// <summary>Above 0, bullets explode and damage everything within this many metres.</summary>
-    public float explosionRadius;
+    public float ExplosionRadius;
 
     /// <summary>Reach of a ray shot in metres.</summary>
-    public float range = 200f;
+    public float Range = 200f;
 
     /// <summary>Random spread of each shot, in degrees either way.</summary>
-    public float spread = 1f;
+    public float Spread = 1f;
 
-    public int bulletsPerShot = 1;
+    public int BulletsPerShot = 1;
 
-    public bool infiniteAmmo = true;
-    public int maxAmmo = 30;
+    public bool InfiniteAmmo = true;
+    public int MaxAmmo = 30;
 
-    /// <summary>Rounds left in the magazine (ignored with <see cref="infiniteAmmo"/>).</summary>
-    public int ammo = 30;
+    /// <summary>Rounds left in the magazine (ignored with <see cref="InfiniteAmmo"/>).</summary>
+    public int Ammo = 30;
 
     /// <summary>Seconds to fill an empty magazine again; below 0 never.</summary>
-    public float reloadTime = 1.5f;
+    public float ReloadTime = 1.5f;
 
     /// <summary>Spawned where a bullet or ray strikes.</summary>
-    public Prefab? impactEffect;
+    public Prefab? ImpactEffect;
 
-    public MuzzleFlash? muzzleFlash;
+    public MuzzleFlash? MuzzleFlash;
 
     /// <summary>Ray shots draw a brief line from the muzzle to where they strike.</summary>
-    public bool tracers = true;
+    public bool Tracers = true;
 
-    public Color tracerColor = new(1f, 0.85f, 0.4f);
+    public Color TracerColor = new(1f, 0.85f, 0.4f);
 
     /// <summary>The shooter named as the cause of hits and spared by its own fire; the launcher's root when empty.</summary>
-    public GameObject? owner;
+    public GameObject? Owner;
 
     /// <summary>Shots pass through objects with this tag (the shooter's side); empty: everything but the shooter is hit.</summary>
-    public string? friendlyTag;
+    public string? FriendlyTag;
 
     private float _nextShotTime;
     private float _reloadDoneTime = -1f;
 
     /// <summary>Shots fired since the scene started (for HUDs and tests).</summary>
-    public int shotsFired { get; private set; }
+    public int ShotsFired { get; private set; }
 
-    public bool isReloading
+    public bool IsReloading
     {
         get
         {
@@ -77,36 +81,36 @@ public sealed class WeaponLauncher : Behaviour
     }
 
     /// <summary>The fire rate and the magazine allow a shot now.</summary>
-    public bool isReady
+    public bool IsReady
     {
         get
         {
             UpdateReload();
-            return Time.time >= _nextShotTime && (infiniteAmmo || ammo > 0) && isActiveAndEnabled;
+            return Time.time >= _nextShotTime && (InfiniteAmmo || Ammo > 0) && isActiveAndEnabled;
         }
     }
 
-    public GameObject shooter => owner.Exists() ? owner! : transform.root.gameObject;
+    public GameObject Shooter => Owner.Exists() ? Owner! : transform.root.gameObject;
 
     /// <summary>Fires one shot when the fire rate and ammunition allow it; true when a shot left.</summary>
     public bool Shoot()
     {
-        if (!isReady) return false;
+        if (!IsReady) return false;
         float interval = fireRate > 0f ? 1f / fireRate : 0f;
         // Keep a steady rate while the trigger is held, without banking shots after a pause.
         _nextShotTime = MathF.Max(_nextShotTime + interval, Time.time + interval * 0.5f);
-        if (!infiniteAmmo)
+        if (!InfiniteAmmo)
         {
-            ammo--;
-            if (ammo <= 0 && reloadTime >= 0f) _reloadDoneTime = Time.time + reloadTime;
+            Ammo--;
+            if (Ammo <= 0 && ReloadTime >= 0f) _reloadDoneTime = Time.time + ReloadTime;
         }
-        shotsFired++;
-        muzzleFlash?.Flash();
-        int count = Math.Max(1, bulletsPerShot);
+        ShotsFired++;
+        MuzzleFlash?.Flash();
+        int count = Math.Max(1, BulletsPerShot);
         for (int i = 0; i < count; i++)
         {
             var direction = SpreadDirection();
-            if (rayShot) FireRay(direction);
+            if (RayShot) FireRay(direction);
             else FireBullet(direction);
         }
         return true;
@@ -115,7 +119,7 @@ public sealed class WeaponLauncher : Behaviour
     /// <summary>Fills the magazine at once.</summary>
     public void Reload()
     {
-        ammo = maxAmmo;
+        Ammo = MaxAmmo;
         _reloadDoneTime = -1f;
     }
 
@@ -127,42 +131,42 @@ public sealed class WeaponLauncher : Behaviour
     private Vector3 SpreadDirection()
     {
         var forward = transform.forward;
-        if (spread <= 0f) return forward;
-        var jitter = MathUtil.Euler(RoboShift.Engine.Random.Range(-spread, spread), RoboShift.Engine.Random.Range(-spread, spread), 0f);
+        if (Spread <= 0f) return forward;
+        var jitter = MathUtil.Euler(Engine.Core.Random.Range(-Spread, Spread), Engine.Core.Random.Range(-Spread, Spread), 0f);
         return Vector3.Normalize(Vector3.Transform(MathUtil.Forward, transform.rotation * jitter));
     }
 
     private void FireBullet(Vector3 direction)
     {
-        var template = bullet ?? WeaponModels.bulletPrefab;
+        var template = Bullet ?? WeaponModels.BulletPrefab;
         var rotation = MathUtil.LookRotation(direction);
         var pool = ObjectPool.instance;
-        var obj = pool is not null && pool.isRunning
+        var obj = pool is not null && pool.IsRunning
             ? pool.Spawn(template, transform.position, rotation)
             : GameObject.Instantiate(template, transform.position, rotation);
-        var flight = obj.GetComponent<Bullet>() ?? obj.AddComponent<Bullet>();
-        flight.speed = bulletSpeed;
-        flight.lifeTime = bulletLife;
+        var flight = obj.GetComponent<RoboShift.Kits.Weapons.Bullet>() ?? obj.AddComponent<RoboShift.Kits.Weapons.Bullet>();
+        flight.speed = BulletSpeed;
+        flight.LifeTime = BulletLife;
         var hit = flight.damage;
         hit.damage = damage;
-        hit.explosionRadius = explosionRadius;
-        hit.owner = shooter;
-        hit.friendlyTag = friendlyTag;
-        if (impactEffect is not null) hit.impactEffect = impactEffect;
+        hit.ExplosionRadius = ExplosionRadius;
+        hit.Owner = Shooter;
+        hit.FriendlyTag = FriendlyTag;
+        if (ImpactEffect is not null) hit.ImpactEffect = ImpactEffect;
         flight.Launch();
     }
 
     private void FireRay(Vector3 direction)
     {
         Vector3 from = transform.position;
-        Vector3 end = from + direction * range;
-        var ownerRoot = shooter.transform;
+        Vector3 end = from + direction * Range;
+        var ownerRoot = Shooter.transform;
         Vector3 origin = from;
-        float left = range;
+        float left = Range;
         for (int i = 0; i < 4 && Physics.Raycast(origin, direction, out var hit, left); i++)
         {
             var struck = hit.collider.transform;
-            if (BulletDamage.IsFriendly(struck, ownerRoot, friendlyTag))
+            if (BulletDamage.IsFriendly(struck, ownerRoot, FriendlyTag))
             {
                 origin = hit.point + direction * 0.01f;
                 left -= hit.distance + 0.01f;
@@ -170,21 +174,21 @@ public sealed class WeaponLauncher : Behaviour
                 continue;
             }
             end = hit.point;
-            var record = new DamageRecord(damage, shooter);
-            if (explosionRadius > 0f)
+            var record = new DamageRecord(damage, Shooter);
+            if (ExplosionRadius > 0f)
             {
-                if (DamageDelivery.DeliverInRadius(hit.point, explosionRadius, record) == 0) DamageDelivery.Deliver(DamageDelivery.TargetOf(hit.collider), record);
+                if (DamageDelivery.DeliverInRadius(hit.point, ExplosionRadius, record) == 0) DamageDelivery.Deliver(DamageDelivery.TargetOf(hit.collider), record);
             }
             else
             {
                 DamageDelivery.Deliver(DamageDelivery.TargetOf(hit.collider), record);
             }
             var facing = hit.normal.LengthSquared() > 1e-6f ? MathUtil.LookRotation(hit.normal) : Quaternion.Identity;
-            if (impactEffect is not null) ObjectPool.SpawnOrInstantiate(impactEffect, hit.point, facing);
-            else WeaponModels.SpawnEffect(explosionRadius > 0f ? WeaponModels.blastPrefab : WeaponModels.impactPrefab, hit.point, facing);
-            TrafficController.Danger(hit.point, explosionRadius > 0f ? 30f : 12f);
+            if (ImpactEffect is not null) ObjectPool.SpawnOrInstantiate(ImpactEffect, hit.point, facing);
+            else WeaponModels.SpawnEffect(ExplosionRadius > 0f ? WeaponModels.BlastPrefab : WeaponModels.ImpactPrefab, hit.point, facing);
+            TrafficController.Danger(hit.point, ExplosionRadius > 0f ? 30f : 12f);
             break;
         }
-        if (tracers) Tracer.Show(from, end, tracerColor);
+        if (Tracers) Tracer.Show(from, end, TracerColor);
     }
 }

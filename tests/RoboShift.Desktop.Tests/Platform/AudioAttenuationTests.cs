@@ -1,7 +1,7 @@
 using System.Numerics;
 using RoboShift.Desktop.Platform;
-using RoboShift.Engine;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Core;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Desktop.Tests.Platform;

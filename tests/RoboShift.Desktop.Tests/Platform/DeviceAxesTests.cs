@@ -1,5 +1,5 @@
 using RoboShift.Desktop.Platform;
-using RoboShift.Engine;
+using RoboShift.Engine.Input;
 
 namespace RoboShift.Desktop.Tests.Platform;
 
@@ -18,10 +18,10 @@ public class DeviceAxesTests
         {
             switch (k)
             {
-                case "up": axes.up = true; break;
-                case "down": axes.down = true; break;
-                case "left": axes.left = true; break;
-                case "right": axes.right = true; break;
+                case "up": axes.Up = true; break;
+                case "down": axes.Down = true; break;
+                case "left": axes.Left = true; break;
+                case "right": axes.Right = true; break;
             }
         }
         Assert.Equal(horizontal, axes.GetAxis("Horizontal"));
@@ -31,31 +31,31 @@ public class DeviceAxesTests
     [Fact]
     public void Left_stick_steers_and_drives_with_a_dead_zone_and_triggers_are_throttle_and_brake()
     {
-        var axes = new DeviceAxes { leftStickX = 0.1f, leftStickY = 0.1f };
+        var axes = new DeviceAxes { LeftStickX = 0.1f, LeftStickY = 0.1f };
         Assert.Equal(0f, axes.GetAxis("Horizontal"));
         Assert.Equal(0f, axes.GetAxis("Vertical"));
 
-        axes.leftStickX = 1f;
-        axes.leftStickY = -1f; // pushed forward
+        axes.LeftStickX = 1f;
+        axes.LeftStickY = -1f; // pushed forward
         Assert.Equal(1f, axes.GetAxis("Horizontal"));
         Assert.Equal(1f, axes.GetAxis("Vertical"));
 
-        axes.leftStickY = 0f;
-        axes.rightTrigger = 0.6f;
+        axes.LeftStickY = 0f;
+        axes.RightTrigger = 0.6f;
         Assert.Equal(0.6f, axes.GetAxis("Vertical"), 4);
-        axes.leftTrigger = 1f;
+        axes.LeftTrigger = 1f;
         Assert.Equal(-0.4f, axes.GetAxis("Vertical"), 4);
     }
 
     [Fact]
     public void Mouse_and_right_stick_look_around_and_the_wheel_scrolls()
     {
-        var axes = new DeviceAxes { mouseDeltaX = 20f, mouseDeltaY = 10f, wheel = 1f };
+        var axes = new DeviceAxes { MouseDeltaX = 20f, MouseDeltaY = 10f, Wheel = 1f };
         Assert.Equal(2f, axes.GetAxis("Mouse X"), 4);
         Assert.Equal(-1f, axes.GetAxis("Mouse Y"), 4); // mouse moved down: look down
         Assert.Equal(0.1f, axes.GetAxis("Mouse ScrollWheel"), 4);
 
-        axes = new DeviceAxes { rightStickX = 1f, rightStickY = -1f };
+        axes = new DeviceAxes { RightStickX = 1f, RightStickY = -1f };
         Assert.Equal(DeviceAxes.StickLookSpeed, axes.GetAxis("Mouse X"), 4);
         Assert.Equal(DeviceAxes.StickLookSpeed, axes.GetAxis("Mouse Y"), 4);
         Assert.Equal(0f, axes.GetAxis("Fire1"));
@@ -65,12 +65,12 @@ public class DeviceAxesTests
     public void Device_axes_add_to_other_providers_and_movement_stays_within_one()
     {
         var state = new InputState();
-        var axes = new DeviceAxes { up = true };
+        var axes = new DeviceAxes { Up = true };
         state.RegisterAxisProvider(axes);
         state.RegisterAxisProvider(new FixedAxis("Vertical", 0.7f));
 
         Assert.Equal(1f, state.GetAxis("Vertical"));
-        axes.up = false;
+        axes.Up = false;
         Assert.Equal(0.7f, state.GetAxis("Vertical"), 4);
     }
 

@@ -6,7 +6,7 @@ namespace RoboShift.Desktop.Tests.Rendering;
 /// fixed, so two runs draw the same scene) with and without <c>--no-aa</c>.</summary>
 public class EdgeSmoothingTests
 {
-    private static readonly Color PlayGreen = new(40, 180, 90, 255);
+    private static readonly Color _playGreen = new(40, 180, 90, 255);
 
     [DisplayFact]
     public void Smoothing_blends_the_3D_pictures_edges_only_and_leaves_the_menu_sharp()
@@ -40,7 +40,7 @@ public class EdgeSmoothingTests
         for (int y = 0; y < height; y++)
         for (int x = 0; x < width; x++)
         {
-            if (!Same(sharp.pixels[y * width + x], PlayGreen)) continue;
+            if (!Same(sharp.pixels[y * width + x], _playGreen)) continue;
             x0 = Math.Min(x0, x); y0 = Math.Min(y0, y); x1 = Math.Max(x1, x); y1 = Math.Max(y1, y);
         }
         Assert.True((x1 - x0) * (y1 - y0) > 20000, $"no PLAY button found in the menu ({x0},{y0} to {x1},{y1})");

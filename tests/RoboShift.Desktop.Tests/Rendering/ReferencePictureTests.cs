@@ -23,7 +23,7 @@ public class ReferencePictureTests
     private const int ChangedPerMillion = 1500;
 
     /// <summary>The scenes whose first frame is compared byte for byte on the references' own rasteriser.</summary>
-    private static readonly HashSet<string> ExactScenes = new() { "RenderBench", "GamePlayBackUp", "CityTour" };
+    private static readonly HashSet<string> _exactScenes = new() { "RenderBench", "GamePlayBackUp", "CityTour" };
 
     [DisplayTheory]
     [InlineData("MAINMENU")]
@@ -90,7 +90,7 @@ public class ReferencePictureTests
         var (changed, exactChanged, total, diffPath) = Compare(reference, shot, scene);
         Assert.True(changed * 1_000_000L <= total * (long)ChangedPerMillion,
             $"{scene}: {changed} of {total} pixels differ from the reference; the new picture and a difference image are in {Path.GetDirectoryName(diffPath)}");
-        if (ExactScenes.Contains(scene) && SameRasteriserAsReferences())
+        if (_exactScenes.Contains(scene) && SameRasteriserAsReferences())
         {
             Assert.True(exactChanged == 0,
                 $"{scene}: {exactChanged} pixels are not byte-identical to the reference drawn by the same rasteriser; the new picture and a difference image are in {Path.GetDirectoryName(diffPath)}");

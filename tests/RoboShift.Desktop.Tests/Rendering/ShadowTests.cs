@@ -1,5 +1,5 @@
 using Raylib_cs;
-using RoboShift.Content;
+using RoboShift.Content.Scenes;
 
 namespace RoboShift.Desktop.Tests.Rendering;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
 using RoboShift.Desktop.Rendering;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 using RoboShift.TestSupport;
 
@@ -34,9 +34,9 @@ public class ShapeCatalogueTests
         });
         foreach (var part in parts)
         {
-            var scale = part.size;
-            var template = ShapeCatalogue.Of(part.shape)!.TemplateFor(part, Matrix4x4.Identity, lowDetail: false, openBottom: false, ref scale);
-            Assert.True(template is { Indices.Length: > 0 }, $"{part.shape} gives no triangles");
+            var scale = part.Size;
+            var template = ShapeCatalogue.Of(part.Shape)!.TemplateFor(part, Matrix4x4.Identity, lowDetail: false, openBottom: false, ref scale);
+            Assert.True(template is { Indices.Length: > 0 }, $"{part.Shape} gives no triangles");
         }
     }
 

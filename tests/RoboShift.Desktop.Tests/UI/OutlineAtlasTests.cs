@@ -13,18 +13,18 @@ public unsafe class OutlineAtlasTests
     /// <summary>Glyph images of many sizes: blank, solid, thin, soft-edged round and ring shaped, one missing.</summary>
     private sealed class Glyphs : IDisposable
     {
-        public readonly GlyphInfo* infos;
-        public readonly int count;
+        public readonly GlyphInfo* Infos;
+        public readonly int Count;
 
         public Glyphs(int size)
         {
-            count = 120;
-            infos = (GlyphInfo*)NativeMemory.AllocZeroed((nuint)(count * sizeof(GlyphInfo)));
-            for (int i = 0; i < count; i++)
+            Count = 120;
+            Infos = (GlyphInfo*)NativeMemory.AllocZeroed((nuint)(Count * sizeof(GlyphInfo)));
+            for (int i = 0; i < Count; i++)
             {
                 int w = i == 0 ? 0 : 1 + i * 7 % size, h = i == 0 ? 0 : 1 + i * 13 % size;
-                infos[i].Value = 32 + i;
-                infos[i].AdvanceX = w + 2;
+                Infos[i].Value = 32 + i;
+                Infos[i].AdvanceX = w + 2;
                 if (w == 0) continue;
                 byte* data = (byte*)NativeMemory.AllocZeroed((nuint)(w * h));
                 for (int y = 0; y < h; y++)
@@ -42,23 +42,23 @@ public unsafe class OutlineAtlasTests
                         };
                     }
                 }
-                infos[i].Image = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+                Infos[i].Image = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
             }
         }
 
-        public Font Font => new() { BaseSize = 32, GlyphCount = count, Glyphs = infos };
+        public Font Font => new() { BaseSize = 32, GlyphCount = Count, Glyphs = Infos };
 
-        public byte Source(int i, int x, int y) => ((byte*)infos[i].Image.Data)[y * infos[i].Image.Width + x];
+        public byte Source(int i, int x, int y) => ((byte*)Infos[i].Image.Data)[y * Infos[i].Image.Width + x];
 
         public void Dispose()
         {
-            for (int i = 0; i < count; i++) NativeMemory.Free(infos[i].Image.Data);
-            NativeMemory.Free(infos);
+            for (int i = 0; i < Count; i++) NativeMemory.Free(Infos[i].Image.Data);
+            NativeMemory.Free(Infos);
         }
     }
 
     private static (int x0, int y0, int x1, int y1) Padded(OutlineAtlasLayout layout, Rectangle r) =>
-        ((int)r.X - layout.padding, (int)r.Y - layout.padding, (int)(r.X + r.Width) + layout.padding, (int)(r.Y + r.Height) + layout.padding);
+        ((int)r.X - layout.Padding, (int)r.Y - layout.Padding, (int)(r.X + r.Width) + layout.Padding, (int)(r.Y + r.Height) + layout.Padding);
 
     [Theory]
     [InlineData(14)]
@@ -70,25 +70,25 @@ public unsafe class OutlineAtlasTests
         float radius = OutlineAtlas.RadiusFor(size);
         var layout = OutlineAtlas.Compose(glyphs.Font, radius);
         Assert.NotNull(layout);
-        Assert.True(layout.padding >= radius + 0.5f, $"padding {layout.padding} cannot hold an outline of {radius}");
-        Assert.Equal(glyphs.count, layout.recs.Length);
+        Assert.True(layout.Padding >= radius + 0.5f, $"padding {layout.Padding} cannot hold an outline of {radius}");
+        Assert.Equal(glyphs.Count, layout.Recs.Length);
 
-        var owner = new int[layout.width * layout.half];
+        var owner = new int[layout.Width * layout.Half];
         Array.Fill(owner, -1);
-        for (int i = 0; i < glyphs.count; i++)
+        for (int i = 0; i < glyphs.Count; i++)
         {
-            var image = glyphs.infos[i].Image;
-            var rec = layout.recs[i];
+            var image = glyphs.Infos[i].Image;
+            var rec = layout.Recs[i];
             Assert.Equal((image.Width, image.Height), ((int)rec.Width, (int)rec.Height));
             var (x0, y0, x1, y1) = Padded(layout, rec);
-            Assert.True(x0 >= 0 && y0 >= 0 && x1 <= layout.width && y1 <= layout.half, $"glyph {i} at {rec.X},{rec.Y} runs off its half");
+            Assert.True(x0 >= 0 && y0 >= 0 && x1 <= layout.Width && y1 <= layout.Half, $"glyph {i} at {rec.X},{rec.Y} runs off its half");
             for (int y = y0; y < y1; y++)
             {
                 for (int x = x0; x < x1; x++)
                 {
-                    int o = owner[y * layout.width + x];
+                    int o = owner[y * layout.Width + x];
                     Assert.True(o < 0, $"glyphs {o} and {i} overlap at {x},{y}");
-                    owner[y * layout.width + x] = i;
+                    owner[y * layout.Width + x] = i;
                 }
             }
             // The top half is the glyph as it is.
@@ -98,29 +98,29 @@ public unsafe class OutlineAtlasTests
             }
         }
         // Outside the glyphs' boxes the bottom half is empty: no grown copy spills over (the white block aside).
-        var white = layout.whiteSpot;
-        for (int y = 0; y < layout.half; y++)
+        var white = layout.WhiteSpot;
+        for (int y = 0; y < layout.Half; y++)
         {
-            for (int x = 0; x < layout.width; x++)
+            for (int x = 0; x < layout.Width; x++)
             {
                 bool nearWhite = MathF.Abs(x - white.X) < 4f && MathF.Abs(y - white.Y) < 4f;
-                if (owner[y * layout.width + x] < 0 && !nearWhite)
-                    Assert.True(layout.At(x, y + layout.half) == 0, $"grown pixel outside every glyph's box at {x},{y}");
+                if (owner[y * layout.Width + x] < 0 && !nearWhite)
+                    Assert.True(layout.At(x, y + layout.Half) == 0, $"grown pixel outside every glyph's box at {x},{y}");
             }
         }
         Assert.Equal(255, layout.At((int)white.X, (int)white.Y));
 
         // The discs: inside the top half, clear of every glyph and each other, solid in the middle, empty in the corners.
-        Assert.Equal(OutlineAtlas.DiscBlocks.Length, layout.discs.Length);
-        foreach (var disc in layout.discs)
+        Assert.Equal(OutlineAtlas.DiscBlocks.Length, layout.Discs.Length);
+        foreach (var disc in layout.Discs)
         {
-            Assert.True(disc.X >= layout.padding && disc.Y >= layout.padding && disc.X + disc.Width + layout.padding <= layout.width && disc.Y + disc.Height + layout.padding <= layout.half, "a disc runs off its half");
-            for (int y = (int)disc.Y - layout.padding; y < disc.Y + disc.Height + layout.padding; y++)
+            Assert.True(disc.X >= layout.Padding && disc.Y >= layout.Padding && disc.X + disc.Width + layout.Padding <= layout.Width && disc.Y + disc.Height + layout.Padding <= layout.Half, "a disc runs off its half");
+            for (int y = (int)disc.Y - layout.Padding; y < disc.Y + disc.Height + layout.Padding; y++)
             {
-                for (int x = (int)disc.X - layout.padding; x < disc.X + disc.Width + layout.padding; x++)
+                for (int x = (int)disc.X - layout.Padding; x < disc.X + disc.Width + layout.Padding; x++)
                 {
-                    Assert.True(owner[y * layout.width + x] < 0, $"a disc overlaps glyph or disc {owner[y * layout.width + x]}");
-                    owner[y * layout.width + x] = 1000;
+                    Assert.True(owner[y * layout.Width + x] < 0, $"a disc overlaps glyph or disc {owner[y * layout.Width + x]}");
+                    owner[y * layout.Width + x] = 1000;
                 }
             }
             int cx = (int)(disc.X + disc.Width / 2), cy = (int)(disc.Y + disc.Height / 2);
@@ -140,9 +140,9 @@ public unsafe class OutlineAtlasTests
         float radius = OutlineAtlas.RadiusFor(size);
         var layout = OutlineAtlas.Compose(glyphs.Font, radius)!;
         int reach = (int)MathF.Ceiling(radius + 0.5f);
-        for (int i = 1; i < glyphs.count; i++)
+        for (int i = 1; i < glyphs.Count; i++)
         {
-            var image = glyphs.infos[i].Image;
+            var image = glyphs.Infos[i].Image;
             var rec = layout.OutlineRec(i);
             int gw = image.Width, gh = image.Height;
             // Each pixel of the copy is the most any glyph pixel within reach gives it, less with distance.

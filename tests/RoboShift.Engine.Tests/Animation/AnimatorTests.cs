@@ -1,5 +1,7 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Animation;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Navigation;
 using RoboShift.Engine.Rendering;
 using RoboShift.TestSupport;
 
@@ -10,17 +12,17 @@ public class AnimatorTests
     /// <summary>Receives the clips' events by name, as a scene's animation receiver does.</summary>
     private sealed class Receiver : Behaviour
     {
-        public readonly List<string> calls = [];
-        public Action<Receiver>? onHalf;
+        public readonly List<string> Calls = [];
+        public Action<Receiver>? OnHalf;
 
-        public void CompleteCarToRobot() => calls.Add("CompleteCarToRobot");
-        public void Tick() => calls.Add("Tick");
-        public void Say(string text) => calls.Add(text);
+        public void CompleteCarToRobot() => Calls.Add("CompleteCarToRobot");
+        public void Tick() => Calls.Add("Tick");
+        public void Say(string text) => Calls.Add(text);
 
         public void Half()
         {
-            calls.Add("Half");
-            onHalf?.Invoke(this);
+            Calls.Add("Half");
+            OnHalf?.Invoke(this);
         }
     }
 
@@ -46,7 +48,7 @@ public class AnimatorTests
             body.transform.SetParent(root.transform, false);
             new GameObject("Arm").transform.SetParent(body.transform, false);
             var receiver = root.AddComponent<Receiver>();
-            var animator = root.AddComponent<Animator>(a => a.controller = controller);
+            var animator = root.AddComponent<Animator>(a => a.Controller = controller);
             root.SetActive(active);
             return (root, animator, receiver);
         });
@@ -59,28 +61,28 @@ public class AnimatorTests
         var (root, animator, receiver) = Model(game, TransformController());
 
         game.Host.StepSeconds(0.5);
-        Assert.Empty(receiver.calls);
+        Assert.Empty(receiver.Calls);
         game.Host.StepSeconds(2.0);
-        Assert.Equal(["CompleteCarToRobot"], receiver.calls);
-        Assert.False(animator.isPlaying);
-        Assert.Equal(1f, animator.normalizedTime);
+        Assert.Equal(["CompleteCarToRobot"], receiver.Calls);
+        Assert.False(animator.IsPlaying);
+        Assert.Equal(1f, animator.NormalizedTime);
 
         // The transformation objects are hidden and shown again for the next change: the clip plays anew.
         root.SetActive(false);
         game.Host.Step();
         root.SetActive(true);
         game.Host.StepSeconds(1.5);
-        Assert.Equal(["CompleteCarToRobot", "CompleteCarToRobot"], receiver.calls);
+        Assert.Equal(["CompleteCarToRobot", "CompleteCarToRobot"], receiver.Calls);
         Assert.Empty(game.Host.Errors);
     }
 
     private sealed class HideOnEnd : Behaviour
     {
-        public int ends;
+        public int Ends;
 
         public void CompleteCarToRobot()
         {
-            ends++;
+            Ends++;
             gameObject.SetActive(false); // the game hides the animation object as the change finishes
         }
     }
@@ -94,18 +96,18 @@ public class AnimatorTests
         {
             var root = new GameObject("robotToCar");
             var handler = root.AddComponent<HideOnEnd>();
-            root.AddComponent<Animator>(a => a.controller = new AnimatorController().AddState("robotToCar", clip));
+            root.AddComponent<Animator>(a => a.Controller = new AnimatorController().AddState("robotToCar", clip));
             return (root, handler);
         });
         game.Host.StepSeconds(2.0);
-        Assert.Equal(1, handler.ends);
+        Assert.Equal(1, handler.Ends);
         Assert.False(root.activeSelf);
         game.Host.StepSeconds(1.0);
         root.SetActive(true);
         game.Host.StepSeconds(0.5);
-        Assert.Equal(1, handler.ends);
+        Assert.Equal(1, handler.Ends);
         game.Host.StepSeconds(1.0);
-        Assert.Equal(2, handler.ends);
+        Assert.Equal(2, handler.Ends);
         Assert.Empty(game.Host.Errors);
     }
 
@@ -132,15 +134,15 @@ public class AnimatorTests
         var (_, animator, receiver) = Model(game, TransformController());
         game.Host.Step();
         animator.Play("Attack20");
-        Assert.Equal("Attack20", animator.currentStateName);
-        Assert.Equal(0f, animator.currentTime);
+        Assert.Equal("Attack20", animator.CurrentStateName);
+        Assert.Equal(0f, animator.CurrentTime);
         game.Host.StepSeconds(0.5);
-        Assert.Equal("idle", animator.currentStateName);
-        Assert.Equal(["attack"], receiver.calls);
+        Assert.Equal("idle", animator.CurrentStateName);
+        Assert.Equal(["attack"], receiver.Calls);
         // The looping idle fires its event once per loop: 0.25 s into each of 2 s worth of 0.5 s loops.
-        receiver.calls.Clear();
+        receiver.Calls.Clear();
         game.Host.StepSeconds(2.0);
-        Assert.Equal(4, receiver.calls.Count(c => c == "Tick"));
+        Assert.Equal(4, receiver.Calls.Count(c => c == "Tick"));
     }
 
     [Fact]
@@ -151,25 +153,25 @@ public class AnimatorTests
         game.Host.StepSeconds(0.5);
         Transform arm = root.transform.Find("Body/Arm")!;
         Vector3 pose = arm.localPosition;
-        float at = animator.currentTime;
+        float at = animator.CurrentTime;
 
         Time.timeScale = 0f;
         game.Host.StepSeconds(3.0);
         Assert.Equal(pose, arm.localPosition);
-        Assert.Equal(at, animator.currentTime);
-        Assert.Empty(receiver.calls);
+        Assert.Equal(at, animator.CurrentTime);
+        Assert.Empty(receiver.Calls);
 
         Time.timeScale = 1f;
         game.Host.StepSeconds(1.0);
-        Assert.Equal(["CompleteCarToRobot"], receiver.calls);
+        Assert.Equal(["CompleteCarToRobot"], receiver.Calls);
 
         // Started while time stands still: the first pose shows, the clip waits.
         Time.timeScale = 0f;
         animator.Play("robotToCar");
         game.Host.StepSeconds(1.0);
         Assert.Equal(Vector3.Zero, arm.localPosition);
-        Assert.Equal(0f, animator.currentTime);
-        Assert.Single(receiver.calls);
+        Assert.Equal(0f, animator.CurrentTime);
+        Assert.Single(receiver.Calls);
     }
 
     [Fact]
@@ -179,10 +181,10 @@ public class AnimatorTests
         var clip = new AnimationClip("two", 1f).AddEvent(0.5f, "Half").AddEvent(0.5f, "CompleteCarToRobot");
         var controller = new AnimatorController().AddState("two", clip).AddState("idle", new AnimationClip("idle", 1f, loop: true));
         var (_, animator, receiver) = Model(game, controller);
-        receiver.onHalf = r => r.GetComponent<Animator>()!.Play("idle");
+        receiver.OnHalf = r => r.GetComponent<Animator>()!.Play("idle");
         game.Host.StepSeconds(2.0);
-        Assert.Equal(["Half"], receiver.calls);
-        Assert.Equal("idle", animator.currentStateName);
+        Assert.Equal(["Half"], receiver.Calls);
+        Assert.Equal("idle", animator.CurrentStateName);
     }
 
     [Fact]
@@ -192,9 +194,9 @@ public class AnimatorTests
         var (root, animator, receiver) = Model(game, TransformController(), active: false);
         animator.Play("Attack20");
         root.SetActive(true);
-        Assert.Equal("Attack20", animator.currentStateName);
+        Assert.Equal("Attack20", animator.CurrentStateName);
         game.Host.StepSeconds(0.5);
-        Assert.Equal(["attack"], receiver.calls);
+        Assert.Equal(["attack"], receiver.Calls);
     }
 
     [Fact]
@@ -203,7 +205,7 @@ public class AnimatorTests
         using var game = TestGame.Create();
         var (_, animator, _) = Model(game, TransformController());
         animator.Play("NoSuchState");
-        Assert.Equal("robotToCar", animator.currentStateName);
+        Assert.Equal("robotToCar", animator.CurrentStateName);
         Assert.Contains(game.Host.Errors, e => e.Contains("no state named 'NoSuchState'"));
     }
 
@@ -215,7 +217,7 @@ public class AnimatorTests
         var (_, _, receiver) = Model(game, new AnimatorController().AddState("c", clip));
         game.Host.StepSeconds(1.0);
         Assert.Contains(game.Host.Errors, e => e.Contains("showRobotFromCar"));
-        Assert.Equal(["CompleteCarToRobot"], receiver.calls);
+        Assert.Equal(["CompleteCarToRobot"], receiver.Calls);
     }
 
     [Fact]
@@ -228,7 +230,7 @@ public class AnimatorTests
         Vector3 pose = root.transform.Find("Body/Arm")!.localPosition;
         game.Host.StepSeconds(2.0);
         Assert.Equal(pose, root.transform.Find("Body/Arm")!.localPosition);
-        Assert.Empty(receiver.calls);
+        Assert.Empty(receiver.Calls);
     }
 
     [Theory]
@@ -267,27 +269,29 @@ public class AnimatorTests
             mesh.AddPart(PrimitiveShape.Box, Vector3.Zero, Vector3.One, name: "Door");
             mesh.AddPart(PrimitiveShape.Box, Vector3.Zero, Vector3.One, name: "Gun");
             new GameObject("Sparks").transform.SetParent(root.transform, false);
-            root.AddComponent<Animator>(a => a.controller = new AnimatorController().AddState("fold", clip));
+            root.AddComponent<Animator>(a => a.Controller = new AnimatorController().AddState("fold", clip));
             return (root, 0, 0);
         });
         var renderer = root.transform.Find("Model")!.GetComponent<MeshRenderer>()!;
         var sparks = root.transform.Find("Sparks")!.gameObject;
         game.Host.StepSeconds(0.25);
-        Assert.True(renderer.FindPart("Gun")!.visible);
+        Assert.True(renderer.FindPart("Gun")!.Visible);
         Assert.False(sparks.activeSelf);
         // Eased: a quarter of the way in time is less than a quarter of the way in space.
-        Assert.InRange(renderer.FindPart("Door")!.localPosition.X, 0.1f, 0.2f);
+        Assert.InRange(renderer.FindPart("Door")!.LocalPosition.X, 0.1f, 0.2f);
         game.Host.StepSeconds(1.0);
-        Assert.False(renderer.FindPart("Gun")!.visible);
+        Assert.False(renderer.FindPart("Gun")!.Visible);
         Assert.True(sparks.activeSelf);
-        Assert.Equal(90f, renderer.FindPart("Wheel")!.localEulerAngles.X, 2);
-        Assert.Equal(1f, renderer.FindPart("Door")!.localPosition.X, 4);
+        Assert.Equal(90f, renderer.FindPart("Wheel")!.LocalEulerAngles.X, 2);
+        Assert.Equal(1f, renderer.FindPart("Door")!.LocalPosition.X, 4);
         Assert.Empty(game.Host.Errors);
     }
 
     private sealed class Dispatcher : Behaviour
     {
+        #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
         public NavAgent? agent;
+        #pragma warning restore IDE1006
 
         public void Go() => agent!.SetDestination(new Vector3(10f, 0f, 0f));
     }
@@ -299,14 +303,14 @@ public class AnimatorTests
         var agent = game.Host.Build(() =>
         {
             // The agent and its grid wake before the animator whose event sends it off.
-            new GameObject("Navigation").AddComponent<NavSurface>(s => s.grid = NavGrid.Create(new Vector3(-20f, 0f, -20f), new Vector3(20f, 0f, 20f), 1f));
-            return new GameObject("agent").AddComponent<NavAgent>(a => a.acceleration = 1000f);
+            new GameObject("Navigation").AddComponent<NavSurface>(s => s.Grid = NavGrid.Create(new Vector3(-20f, 0f, -20f), new Vector3(20f, 0f, 20f), 1f));
+            return new GameObject("agent").AddComponent<NavAgent>(a => a.Acceleration = 1000f);
         });
         game.Host.Build(() =>
         {
             var director = new GameObject("director");
             director.AddComponent<Dispatcher>(d => d.agent = agent);
-            director.AddComponent<Animator>(a => a.controller = new AnimatorController().AddState("go", new AnimationClip("go", 1f).AddEvent(0f, "Go")));
+            director.AddComponent<Animator>(a => a.Controller = new AnimatorController().AddState("go", new AnimationClip("go", 1f).AddEvent(0f, "Go")));
         });
         game.Host.Step();
         // Sent off by the event and already under way in the same frame.

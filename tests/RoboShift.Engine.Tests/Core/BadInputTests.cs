@@ -1,5 +1,7 @@
 using System.Text;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Hosting;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Engine.Tests.Core;
@@ -19,7 +21,7 @@ public class BadInputTests
             File.WriteAllText(file, huge.ToString());
             using var game = TestGame.Create(dataDirectory: dir);
             Assert.Equal(0, Prefs.GetInt("CashEarned"));
-            Assert.Contains(game.Host.LogEntries, e => e.level == LogLevel.Warning && e.message.Contains("far more than saved progress"));
+            Assert.Contains(game.Host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains("far more than saved progress"));
             var aside = Assert.Single(Directory.GetFiles(dir, "prefs.json.unreadable-*"));
             Assert.True(new FileInfo(aside).Length > PrefsStore.MaxFileBytes); // kept whole: nothing lost
             Prefs.SetInt("CashEarned", 7);
@@ -50,9 +52,9 @@ public class BadInputTests
                 host.Step();
             }
             Assert.Equal(300, Prefs.GetInt("CashEarned"));
-            Assert.Single(host.LogEntries, e => e.level == LogLevel.Warning && e.message.Contains("Could not save progress"));
-            Assert.Equal(0, host.Runtime.exceptionCount);
-            Assert.True(host.Runtime.prefs.isDirty); // still waiting to be saved, should the folder come back
+            Assert.Single(host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains("Could not save progress"));
+            Assert.Equal(0, host.Runtime.ExceptionCount);
+            Assert.True(host.Runtime.Prefs.IsDirty); // still waiting to be saved, should the folder come back
         }
         finally
         {

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
-using RoboShift.Engine;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Replays;
 
 namespace RoboShift.Engine.Tests.Core;
 
@@ -16,6 +17,6 @@ public class GameVersionTests
         Assert.Equal(set.Groups[1].Value, GameVersion.Number);
         Assert.Matches(@"^RoboShift \d+\.\d+\.\d+( \(commit [0-9a-f]{7}\))?$", GameVersion.Text);
         Assert.StartsWith(GameVersion.Number, ReplayFormat.GameVersion);
-        Assert.Equal(GameVersion.Full, new ReplayHeader().version);
+        Assert.Equal(GameVersion.Full, new ReplayHeader().Version);
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using RoboShift.Engine.Core;
 
 namespace RoboShift.Engine.Tests.Core;
 

@@ -1,4 +1,5 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Engine.Tests.Core;
@@ -12,7 +13,7 @@ public class LifecycleTests
             var go = new GameObject(label);
             if (parent is not null) go.transform.SetParent(parent, false);
             if (!active) go.SetActive(false);
-            return go.AddComponent<Probe>(p => { p.journal = journal; p.label = label; });
+            return go.AddComponent<Probe>(p => { p.Journal = journal; p.Label = label; });
         });
     }
 
@@ -90,7 +91,7 @@ public class LifecycleTests
         var b = Make(game.Host, journal, "b");
         game.Host.Step();
         bool done = false;
-        a.onUpdate = _ =>
+        a.OnUpdate = _ =>
         {
             if (done) return;
             done = true;
@@ -100,7 +101,7 @@ public class LifecycleTests
                 case "destroy": GameObject.Destroy(b.gameObject); break;
                 case "disable": b.enabled = false; break;
                 case "create":
-                    var c = new GameObject("c").AddComponent<Probe>(p => { p.journal = journal; p.label = "c"; });
+                    var c = new GameObject("c").AddComponent<Probe>(p => { p.Journal = journal; p.Label = "c"; });
                     break;
             }
         };
@@ -116,10 +117,10 @@ public class LifecycleTests
         var journal = new List<string>();
         var a = Make(game.Host, journal, "a");
         game.Host.Step();
-        a.onUpdate = self =>
+        a.OnUpdate = self =>
         {
-            self.onUpdate = null;
-            new GameObject("c").AddComponent<Probe>(p => { p.journal = journal; p.label = "c"; });
+            self.OnUpdate = null;
+            new GameObject("c").AddComponent<Probe>(p => { p.Journal = journal; p.Label = "c"; });
         };
         game.Host.Step();
         journal.Clear();
@@ -175,7 +176,7 @@ public class LifecycleTests
             var kid = new GameObject("kid");
             kid.transform.SetParent(go.transform, false);
             kid.transform.localPosition = new System.Numerics.Vector3(0, 1, 0);
-            go.AddComponent<Probe>(p => p.journal = journal).label = $"thing{built}";
+            go.AddComponent<Probe>(p => p.Journal = journal).Label = $"thing{built}";
             return go;
         });
         var one = GameObject.Instantiate(prefab, new System.Numerics.Vector3(5, 0, 0), MathUtil.Euler(0, 90, 0));

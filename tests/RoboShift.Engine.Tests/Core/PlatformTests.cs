@@ -1,5 +1,9 @@
 using System.Diagnostics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Platform;
+using RoboShift.Engine.Scenes;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Engine.Tests.Core;
@@ -8,8 +12,8 @@ public class PlatformTests
 {
     private sealed class RecordingOpener : IUrlOpener
     {
-        public readonly List<string> opened = new();
-        public void Open(string url) => opened.Add(url);
+        public readonly List<string> Opened = new();
+        public void Open(string url) => Opened.Add(url);
     }
 
     [Theory]
@@ -23,11 +27,11 @@ public class PlatformTests
     {
         using var game = TestGame.Create();
         var opener = new RecordingOpener();
-        game.Host.Runtime.urlOpener = opener;
+        game.Host.Runtime.UrlOpener = opener;
         Application.OpenURL(url);
-        Assert.Empty(opener.opened);
+        Assert.Empty(opener.Opened);
         Assert.Empty(game.Host.OpenedUrls);
-        Assert.Contains(game.Host.LogEntries, e => e.level == LogLevel.Warning && e.message.Contains("Refused"));
+        Assert.Contains(game.Host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains("Refused"));
     }
 
     [Fact]
@@ -36,7 +40,7 @@ public class PlatformTests
         const string url = "https://example.org/store/apps/details?id=io.roboshift.game&x=$(rm -rf ~);echo `id` | cat";
         using var game = TestGame.Create();
         ProcessStartInfo? started = null;
-        game.Host.Runtime.urlOpener = new SystemUrlOpener(info => { started = info; return null; });
+        game.Host.Runtime.UrlOpener = new SystemUrlOpener(info => { started = info; return null; });
         Application.OpenURL(url);
         Assert.Equal(new[] { url }, game.Host.OpenedUrls);
         Assert.NotNull(started);
@@ -49,7 +53,7 @@ public class PlatformTests
     public void A_headless_run_records_addresses_and_opens_nothing()
     {
         using var game = TestGame.Create();
-        Assert.Null(game.Host.Runtime.urlOpener);
+        Assert.Null(game.Host.Runtime.UrlOpener);
         Application.OpenURL("https://example.org/");
         Assert.Equal(new[] { "https://example.org/" }, game.Host.OpenedUrls);
     }
@@ -104,8 +108,8 @@ public class PlatformTests
         Assert.Equal("GamePlayBackUp", o.Scene);
         Assert.Equal(-3, o.Seed);
         var look = o.Get<LookOptions>()!;
-        Assert.Equal(7, look.tint);
-        Assert.True(look.glow);
+        Assert.Equal(7, look.Tint);
+        Assert.True(look.Glow);
         Assert.Equal(["--tint", "7", "--glow"], look.ToArguments());
     }
 
@@ -135,7 +139,7 @@ public class PlatformTests
         if (refused is null)
         {
             LaunchOptions.ParseInto(args, sets);
-            Assert.Equal(4, ((LookOptions)sets[0]).tint);
+            Assert.Equal(4, ((LookOptions)sets[0]).Tint);
         }
         else Assert.Contains(refused, Assert.Throws<LaunchOptionsException>(() => LaunchOptions.ParseInto(args, sets)).Message);
     }
@@ -177,7 +181,7 @@ public class PlatformTests
         using var game = TestGame.Create();
         float seen = 0f;
         var probe = game.Host.Build(() => new GameObject("p").AddComponent<Probe>());
-        probe.onUpdate = _ => seen = Input.GetAxis(axis);
+        probe.OnUpdate = _ => seen = Input.Input.GetAxis(axis);
         script.ApplyDue(game.Host, 0);
         game.Host.Step();
         Assert.Equal(value, seen);
@@ -190,11 +194,11 @@ public class PlatformTests
         using var game = TestGame.Create();
         var seen = new List<string>();
         var probe = game.Host.Build(() => new GameObject("p").AddComponent<Probe>());
-        probe.onUpdate = _ =>
+        probe.OnUpdate = _ =>
         {
-            if (Input.GetKeyDown(Key.T)) seen.Add($"T@{Time.frameCount}");
-            if (Input.GetKeyUp(Key.W)) seen.Add("W-up");
-            if (Input.GetAxis("Vertical") == 0.5f && !seen.Contains("axis")) seen.Add("axis");
+            if (Input.Input.GetKeyDown(Key.T)) seen.Add($"T@{Time.frameCount}");
+            if (Input.Input.GetKeyUp(Key.W)) seen.Add("W-up");
+            if (Input.Input.GetAxis("Vertical") == 0.5f && !seen.Contains("axis")) seen.Add("axis");
         };
         double elapsed = 0;
         for (int i = 0; i < 90; i++)
@@ -206,7 +210,7 @@ public class PlatformTests
         Assert.Equal(1, seen.Count(s => s.StartsWith("T@")));
         Assert.Contains("W-up", seen);
         Assert.Contains("axis", seen);
-        Assert.True(script.finished);
+        Assert.True(script.Finished);
     }
 
     [Fact]
@@ -218,7 +222,7 @@ public class PlatformTests
         int unfocused = 0;
         double elapsed = 0;
         var probe = game.Host.Build(() => new GameObject("p").AddComponent<Probe>());
-        probe.onUpdate = _ =>
+        probe.OnUpdate = _ =>
         {
             if (Application.LostFocus) lost.Add(elapsed);
             if (!Application.HasFocus) unfocused++;
@@ -235,6 +239,6 @@ public class PlatformTests
         Assert.InRange(lost[1], 0.69, 0.72);
         // Out of focus from 0.2 s to 0.5 s and from 0.7 s to the end of the second: some 36 frames of 60.
         Assert.InRange(unfocused, 34, 38);
-        Assert.True(script.finished);
+        Assert.True(script.Finished);
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Engine.Tests.Core;
@@ -62,7 +63,7 @@ public class PrefsTests
             using var game = TestGame.Create(dataDirectory: dir);
             Assert.Equal(0, Prefs.GetInt("CashEarned"));
             Assert.Equal(bus1, Prefs.GetInt("Bus1"));
-            Assert.Contains(game.Host.LogEntries, e => e.level == LogLevel.Warning && e.message.Contains("could not be read"));
+            Assert.Contains(game.Host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains("could not be read"));
             var aside = Directory.GetFiles(dir, "prefs.json.unreadable-*");
             Assert.Single(aside);
             Assert.Equal(contents, File.ReadAllText(aside[0]));

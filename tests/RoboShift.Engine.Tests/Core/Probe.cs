@@ -1,16 +1,16 @@
 using System.Collections;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
 namespace RoboShift.Engine.Tests.Core;
 
 /// <summary>A behaviour that writes every engine call it gets into a shared journal, tagged with its name.</summary>
 internal sealed class Probe : Behaviour
 {
-    public List<string> journal = new();
-    public string label = "p";
-    public Action<Probe>? onUpdate;
+    public List<string> Journal = new();
+    public string Label = "p";
+    public Action<Probe>? OnUpdate;
 
-    private void Note(string what) => journal.Add($"{label}.{what}");
+    private void Note(string what) => Journal.Add($"{Label}.{what}");
 
     protected override void Awake() => Note("Awake");
 
@@ -21,7 +21,7 @@ internal sealed class Probe : Behaviour
     protected override void Update()
     {
         Note("Update");
-        onUpdate?.Invoke(this);
+        OnUpdate?.Invoke(this);
     }
 
     protected override void LateUpdate() => Note("LateUpdate");

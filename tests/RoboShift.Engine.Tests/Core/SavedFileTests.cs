@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Engine.Tests.Core;
@@ -79,7 +81,7 @@ public class SavedFileTests
             for (int start = 0; start < 3; start++)
             {
                 using var game = TestGame.Create(dataDirectory: dir);
-                Assert.Equal(7000, Engine.Prefs.GetInt("CashEarned"));
+                Assert.Equal(7000, Data.Prefs.GetInt("CashEarned"));
                 game.Host.Step(3);
             }
             var aside = Assert.Single(Directory.GetFiles(dir, "prefs.json.unreadable-*"));
@@ -114,23 +116,23 @@ public class SavedFileTests
                 case Special.LinkToDirectory: File.CreateSymbolicLink(file, dir); break;
             }
             if (kind == Special.Fifo) SpinWait.SpinUntil(() => File.Exists(file), 5000);
-            var kindBefore = SafeFile.Inspect(file).kind;
+            var kindBefore = SafeFile.Inspect(file).Kind;
             // A pipe with no writer would block a plain read for ever; /dev/zero would fill the memory.
             var start = Task.Run(() => TestGame.Create(dataDirectory: dir));
             Assert.True(start.Wait(TimeSpan.FromSeconds(20)), "the game hung reading the save");
             using var game = start.Result;
             game.Host.Runtime.MakeCurrent();
-            Engine.Prefs.SetInt("CashEarned", 500);
+            Data.Prefs.SetInt("CashEarned", 500);
             game.Host.Step(120);
-            var warnings = game.Host.LogEntries.Where(e => e.level == LogLevel.Warning).Select(e => e.message).ToList();
+            var warnings = game.Host.LogEntries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
             string warning = Assert.Single(warnings);
             Assert.Contains(kind == Special.Fifo ? "a named pipe" : kind == Special.Device ? "a device" : "a directory", warning);
             Assert.DoesNotContain('\n', warning);
-            Assert.True(game.Host.Runtime.prefs.writesBlocked);
-            Assert.Equal(kindBefore, SafeFile.Inspect(file).kind);
+            Assert.True(game.Host.Runtime.Prefs.WritesBlocked);
+            Assert.Equal(kindBefore, SafeFile.Inspect(file).Kind);
             if (kind is Special.Device or Special.LinkToDirectory) Assert.NotNull(File.ResolveLinkTarget(file, false));
             Assert.DoesNotContain(Directory.GetFiles(dir), f => Path.GetFileName(f).StartsWith("prefs.json.", StringComparison.Ordinal));
-            Assert.Equal(500, Engine.Prefs.GetInt("CashEarned")); // played on from memory
+            Assert.Equal(500, Data.Prefs.GetInt("CashEarned")); // played on from memory
         });
     }
 
@@ -142,8 +144,8 @@ public class SavedFileTests
             using (var fs = File.Create(Prefs(dir))) fs.SetLength(PrefsStore.MaxFileBytes * 4); // sparse: no real disk used
             using (var game = TestGame.Create(dataDirectory: dir))
             {
-                Assert.Contains(game.Host.LogEntries, e => e.message.Contains("bytes, far more than saved progress can be"));
-                Engine.Prefs.SetInt("CashEarned", 500);
+                Assert.Contains(game.Host.LogEntries, e => e.Message.Contains("bytes, far more than saved progress can be"));
+                Data.Prefs.SetInt("CashEarned", 500);
                 game.Host.Step();
             }
             var aside = Assert.Single(Directory.GetFiles(dir, "prefs.json.unreadable-*"));
@@ -164,13 +166,13 @@ public class SavedFileTests
             File.WriteAllText(Prefs(dir), damaged);
             using (var game = TestGame.Create(dataDirectory: dir))
             {
-                Assert.Equal(7000, Engine.Prefs.GetInt("CashEarned"));
-                string warning = Assert.Single(game.Host.LogEntries, e => e.level == LogLevel.Warning).message;
+                Assert.Equal(7000, Data.Prefs.GetInt("CashEarned"));
+                string warning = Assert.Single(game.Host.LogEntries, e => e.Level == LogLevel.Warning).Message;
                 Assert.Contains("could not be kept aside", warning);
                 Assert.Contains("does not write prefs.json this session", warning);
-                Engine.Prefs.SetInt("CashEarned", 7500); // a reward in play
+                Data.Prefs.SetInt("CashEarned", 7500); // a reward in play
                 game.Host.Step(10);
-                Assert.Equal(7500, Engine.Prefs.GetInt("CashEarned"));
+                Assert.Equal(7500, Data.Prefs.GetInt("CashEarned"));
             }
             Assert.Equal(damaged, File.ReadAllText(Prefs(dir)));
             Assert.Equal(new[] { PrefsStore.FileName }, Directory.GetFiles(dir).Select(Path.GetFileName));
@@ -201,8 +203,8 @@ public class SavedFileTests
             File.CreateSymbolicLink(Prefs(dir), Path.Combine("synced", "real-prefs.json")); // a relative link
             using (var game = TestGame.Create(dataDirectory: dir))
             {
-                Assert.Equal(7000, Engine.Prefs.GetInt("CashEarned"));
-                Engine.Prefs.SetInt("CashEarned", 7500);
+                Assert.Equal(7000, Data.Prefs.GetInt("CashEarned"));
+                Data.Prefs.SetInt("CashEarned", 7500);
                 game.Host.Step();
             }
             Assert.NotNull(File.ResolveLinkTarget(Prefs(dir), false));
@@ -250,13 +252,13 @@ public class SavedFileTests
             File.WriteAllText(Path.Combine(dir, "prefs.json.unreadable-20260101-000000.part"), "half");
             using (var first = DataFolderLock.Acquire(dir))
             {
-                Assert.True(first.held);
+                Assert.True(first.Held);
                 Assert.Equal(new[] { DataFolderLock.FileName }, Directory.GetFiles(dir).Select(Path.GetFileName));
                 var refused = Assert.Throws<DataFolderInUseException>(() => DataFolderLock.Acquire(dir));
                 Assert.Contains(dir, refused.Message);
             }
             using var again = DataFolderLock.Acquire(dir);
-            Assert.True(again.held);
+            Assert.True(again.Held);
         });
     }
 }
@@ -268,10 +270,10 @@ public sealed class FullDiskFactAttribute : FactAttribute
     {
         if (!OperatingSystem.IsLinux()) Skip = "needs Linux (a tmpfs as a full disk)";
         else if (Environment.UserName != "root") Skip = "needs root to mount a small tmpfs as a full disk";
-        else if (!CanMount.Value) Skip = "cannot mount a tmpfs here (no mount tool, or not allowed in this container)";
+        else if (!_canMount.Value) Skip = "cannot mount a tmpfs here (no mount tool, or not allowed in this container)";
     }
 
-    private static readonly Lazy<bool> CanMount = new(() =>
+    private static readonly Lazy<bool> _canMount = new(() =>
     {
         string dir = Path.Combine(Path.GetTempPath(), "roboshift-mount-probe-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);

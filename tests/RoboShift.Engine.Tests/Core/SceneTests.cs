@@ -1,4 +1,5 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Scenes;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Engine.Tests.Core;
@@ -6,14 +7,14 @@ namespace RoboShift.Engine.Tests.Core;
 public class SceneTests
 {
     private static SceneCatalog Catalog(List<string> journal) => new SceneCatalog()
-        .Add("MAINMENU", () => new GameObject("menuRoot").AddComponent<Probe>(p => { p.journal = journal; p.label = "menu"; }))
+        .Add("MAINMENU", () => new GameObject("menuRoot").AddComponent<Probe>(p => { p.Journal = journal; p.Label = "menu"; }))
         .Add("GamePlayBackUp", () => Slow(journal));
 
     private static IEnumerable<float> Slow(List<string> journal)
     {
         for (int i = 1; i <= 4; i++)
         {
-            new GameObject("part" + i).AddComponent<Probe>(p => { p.journal = journal; p.label = "part" + i; });
+            new GameObject("part" + i).AddComponent<Probe>(p => { p.Journal = journal; p.Label = "part" + i; });
             yield return i / 4f;
         }
     }
@@ -31,9 +32,9 @@ public class SceneTests
         GameObject.DontDestroyOnLoad(keeper);
         var menuRoot = game.Host.Find("menuRoot")!;
         var loader = game.Host.Build(() => new GameObject("loader").AddComponent<Probe>());
-        loader.onUpdate = _ =>
+        loader.OnUpdate = _ =>
         {
-            loader.onUpdate = null;
+            loader.OnUpdate = null;
             SceneManager.LoadScene(1);
             Assert.True(menuRoot.Exists()); // still there for the rest of this frame
         };
@@ -114,7 +115,7 @@ public class SceneTests
             for (int i = 0; i < 10 && !op.isDone; i++) game.Host.Step();
             Assert.True(op.isDone);
             Assert.Equal("GamePlayBackUp", SceneManager.GetActiveScene().name);
-            Assert.Single(GameObject.FindObjectsOfType<Probe>(), p => p.label == "part1");
+            Assert.Single(GameObject.FindObjectsOfType<Probe>(), p => p.Label == "part1");
         }
         else
         {

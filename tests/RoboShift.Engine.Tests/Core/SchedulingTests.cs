@@ -1,4 +1,4 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Engine.Tests.Core;
@@ -9,7 +9,7 @@ public class SchedulingTests
     {
         var game = TestGame.Create();
         var journal = new List<string>();
-        var probe = game.Host.Build(() => new GameObject("p").AddComponent<Probe>(p => { p.journal = journal; p.label = "p"; }));
+        var probe = game.Host.Build(() => new GameObject("p").AddComponent<Probe>(p => { p.Journal = journal; p.Label = "p"; }));
         game.Host.Step();
         journal.Clear();
         return (game, probe, journal);
@@ -87,7 +87,7 @@ public class SchedulingTests
         GameObject.Destroy(probe.gameObject);
         game.Host.StepSeconds(1);
         Assert.DoesNotContain("p.Ping", journal);
-        Assert.Equal(0, game.Host.Runtime.pendingScheduledCalls);
+        Assert.Equal(0, game.Host.Runtime.PendingScheduledCalls);
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public class SchedulingTests
         Assert.Contains("p.tick1", journal);
         Assert.DoesNotContain("p.tick2", journal);
         game.Host.Step(3);
-        Assert.Equal(0, game.Host.Runtime.runningRoutines);
+        Assert.Equal(0, game.Host.Runtime.RunningRoutines);
     }
 
     [Fact]
@@ -194,8 +194,8 @@ public class SchedulingTests
         game.Host.Build(() =>
         {
             target = new GameObject("target");
-            target.AddComponent<Probe>(p => { p.journal = journal; p.label = "one"; });
-            target.AddComponent<Probe>(p => { p.journal = journal; p.label = "two"; });
+            target.AddComponent<Probe>(p => { p.Journal = journal; p.Label = "one"; });
+            target.AddComponent<Probe>(p => { p.Journal = journal; p.Label = "two"; });
         });
         target.SendMessage("Take", 20);
         Assert.Equal(new[] { "one.Take20", "two.Take20" }, journal.Where(j => j.Contains("Take")).ToArray());
@@ -210,9 +210,9 @@ public class MessageOverloadTests
 {
     private sealed class Receiver : Behaviour
     {
-        public readonly List<string> got = new();
-        public void ApplyDamage(int amount) => got.Add($"int {amount}");
-        public void ApplyDamage(string cause) => got.Add($"string {cause}");
+        public readonly List<string> Got = new();
+        public void ApplyDamage(int amount) => Got.Add($"int {amount}");
+        public void ApplyDamage(string cause) => Got.Add($"string {cause}");
     }
 
     [Fact]
@@ -222,7 +222,7 @@ public class MessageOverloadTests
         var r = game.Host.Build(() => new GameObject("r").AddComponent<Receiver>());
         r.gameObject.SendMessage("ApplyDamage", "laser");
         r.gameObject.SendMessage("ApplyDamage", 20);
-        Assert.Equal(new[] { "string laser", "int 20" }, r.got);
+        Assert.Equal(new[] { "string laser", "int 20" }, r.Got);
         Assert.Empty(game.Host.Errors);
     }
 }

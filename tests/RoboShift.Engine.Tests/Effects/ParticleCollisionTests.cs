@@ -1,5 +1,7 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Effects;
+using RoboShift.Engine.Physics;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Engine.Tests.Effects;
@@ -8,9 +10,9 @@ public class ParticleCollisionTests
 {
     private sealed class HitLog : Behaviour
     {
-        public readonly List<string> hits = [];
+        public readonly List<string> Hits = [];
 
-        protected override void OnParticleCollision(GameObject other) => hits.Add(other.name);
+        protected override void OnParticleCollision(GameObject other) => Hits.Add(other.name);
     }
 
     /// <summary>A jet of particles along +Z from the origin at 10 units/s, with collision on, and a wall 5 units ahead.</summary>
@@ -29,12 +31,12 @@ public class ParticleCollisionTests
             var gun = new GameObject("Gun");
             var fx = gun.AddComponent<ParticleSystem>(p =>
             {
-                p.rateOverTime = 20f;
-                p.startSpeed = 10f;
-                p.spreadAngle = 0f;
-                p.startLifetime = 5f;
-                p.collision = true;
-                p.simulationSpace = ParticleSimulationSpace.World;
+                p.RateOverTime = 20f;
+                p.StartSpeed = 10f;
+                p.SpreadAngle = 0f;
+                p.StartLifetime = 5f;
+                p.Collision = true;
+                p.SimulationSpace = ParticleSimulationSpace.World;
                 configure?.Invoke(p);
             });
             var effectLog = gun.AddComponent<HitLog>();
@@ -49,22 +51,22 @@ public class ParticleCollisionTests
         var (fx, effectLog, wallLog, _) = Range(game);
         game.Host.StepSeconds(2.0);
         // Each particle reaches the wall after half a second; about 30 have done so, each once.
-        Assert.InRange(effectLog.hits.Count, 25, 35);
-        Assert.All(effectLog.hits, h => Assert.Equal("Wall", h));
-        Assert.Equal(effectLog.hits.Count, wallLog.hits.Count);
-        Assert.All(wallLog.hits, h => Assert.Equal("Gun", h));
-        foreach (Particle p in fx.particles) Assert.True(p.position.Z < 4.75f, $"a particle got through the wall at {p.position}");
-        Assert.InRange(fx.particleCount, 8, 12);
+        Assert.InRange(effectLog.Hits.Count, 25, 35);
+        Assert.All(effectLog.Hits, h => Assert.Equal("Wall", h));
+        Assert.Equal(effectLog.Hits.Count, wallLog.Hits.Count);
+        Assert.All(wallLog.Hits, h => Assert.Equal("Gun", h));
+        foreach (Particle p in fx.Particles) Assert.True(p.Position.Z < 4.75f, $"a particle got through the wall at {p.Position}");
+        Assert.InRange(fx.ParticleCount, 8, 12);
     }
 
     [Fact]
     public void Without_collision_particles_fly_through()
     {
         using var game = TestGame.Create();
-        var (fx, effectLog, _, _) = Range(game, p => p.collision = false);
+        var (fx, effectLog, _, _) = Range(game, p => p.Collision = false);
         game.Host.StepSeconds(1.0);
-        Assert.Empty(effectLog.hits);
-        Assert.Contains(fx.particles.ToArray(), p => p.position.Z > 5f);
+        Assert.Empty(effectLog.Hits);
+        Assert.Contains(fx.Particles.ToArray(), p => p.Position.Z > 5f);
     }
 
     [Theory]
@@ -73,10 +75,10 @@ public class ParticleCollisionTests
     public void Triggers_stop_particles_only_when_asked(bool collideWithTriggers, int minimumHits)
     {
         using var game = TestGame.Create();
-        var (_, effectLog, _, _) = Range(game, p => p.collideWithTriggers = collideWithTriggers, wallIsTrigger: true);
+        var (_, effectLog, _, _) = Range(game, p => p.CollideWithTriggers = collideWithTriggers, wallIsTrigger: true);
         game.Host.StepSeconds(1.0);
-        if (minimumHits == 0) Assert.Empty(effectLog.hits);
-        else Assert.True(effectLog.hits.Count >= minimumHits);
+        if (minimumHits == 0) Assert.Empty(effectLog.Hits);
+        else Assert.True(effectLog.Hits.Count >= minimumHits);
     }
 
     [Fact]
@@ -101,8 +103,8 @@ public class ParticleCollisionTests
             fx.transform.SetParent(player.transform, false);
         });
         game.Host.StepSeconds(1.5);
-        Assert.NotEmpty(effectLog.hits);
-        Assert.All(effectLog.hits, h => Assert.Equal("EnemyCar", h));
+        Assert.NotEmpty(effectLog.Hits);
+        Assert.All(effectLog.Hits, h => Assert.Equal("EnemyCar", h));
     }
 
     [Fact]
@@ -113,20 +115,20 @@ public class ParticleCollisionTests
         game.Host.StepSeconds(0.4);
         Time.timeScale = 0f;
         game.Host.StepSeconds(2.0);
-        Assert.Empty(effectLog.hits);
+        Assert.Empty(effectLog.Hits);
         Time.timeScale = 1f;
         game.Host.StepSeconds(0.3);
-        Assert.NotEmpty(effectLog.hits);
+        Assert.NotEmpty(effectLog.Hits);
     }
 
     [Fact]
     public void A_handler_that_hides_the_effect_stops_further_messages()
     {
         using var game = TestGame.Create();
-        var (fx, effectLog, _, _) = Range(game, p => p.bursts.Add(new ParticleBurst(0f, 10)));
+        var (fx, effectLog, _, _) = Range(game, p => p.Bursts.Add(new ParticleBurst(0f, 10)));
         game.Host.Build(() => fx.gameObject.AddComponent<HideOnHit>());
         game.Host.StepSeconds(1.0);
-        Assert.Single(effectLog.hits);
+        Assert.Single(effectLog.Hits);
         Assert.False(fx.gameObject.activeSelf);
         Assert.Empty(game.Host.Errors);
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Effects;
+using RoboShift.Engine.Rendering;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Engine.Tests.Effects;
@@ -17,18 +19,18 @@ public class ParticleSystemTests
         using var game = TestGame.Create();
         var fx = Emitter(game, p =>
         {
-            p.duration = 1f;
-            p.rateOverTime = 30f;
-            p.bursts.Add(new ParticleBurst(0f, 5));
-            p.bursts.Add(new ParticleBurst(0.5f, 7));
-            p.startLifetime = 100f;
-            p.startSpeed = 0f;
+            p.Duration = 1f;
+            p.RateOverTime = 30f;
+            p.Bursts.Add(new ParticleBurst(0f, 5));
+            p.Bursts.Add(new ParticleBurst(0.5f, 7));
+            p.StartLifetime = 100f;
+            p.StartSpeed = 0f;
         });
         game.Host.Step();
-        Assert.Equal(5, fx.particleCount); // the burst at 0 s comes with the first frame, the rate has made none yet
+        Assert.Equal(5, fx.ParticleCount); // the burst at 0 s comes with the first frame, the rate has made none yet
         game.Host.StepSeconds(1.0);
         // One full cycle: 30 from the rate, 5 + 7 from the bursts, plus the next cycle's opening burst.
-        Assert.InRange(fx.particleCount, 30 + 12 + 5 - 1, 30 + 12 + 5 + 1);
+        Assert.InRange(fx.ParticleCount, 30 + 12 + 5 - 1, 30 + 12 + 5 + 1);
     }
 
     [Fact]
@@ -37,21 +39,21 @@ public class ParticleSystemTests
         using var game = TestGame.Create();
         var fx = Emitter(game, p =>
         {
-            p.looping = false;
-            p.duration = 0.5f;
-            p.rateOverTime = 0f;
-            p.bursts.Add(new ParticleBurst(0f, 20));
-            p.startLifetime = new FloatRange(0.5f, 1f);
-            p.stopAction = ParticleStopAction.Destroy;
+            p.Looping = false;
+            p.Duration = 0.5f;
+            p.RateOverTime = 0f;
+            p.Bursts.Add(new ParticleBurst(0f, 20));
+            p.StartLifetime = new FloatRange(0.5f, 1f);
+            p.StopAction = ParticleStopAction.Destroy;
         });
         game.Host.Step();
-        Assert.Equal(20, fx.particleCount);
-        Assert.True(fx.isPlaying);
+        Assert.Equal(20, fx.ParticleCount);
+        Assert.True(fx.IsPlaying);
         game.Host.StepSeconds(0.6);
-        Assert.False(fx.isEmitting);
-        Assert.InRange(fx.particleCount, 1, 20);
+        Assert.False(fx.IsEmitting);
+        Assert.InRange(fx.ParticleCount, 1, 20);
         game.Host.StepSeconds(0.6);
-        Assert.Equal(0, fx.particleCount);
+        Assert.Equal(0, fx.ParticleCount);
         Assert.False(fx.gameObject.Exists());
     }
 
@@ -61,21 +63,21 @@ public class ParticleSystemTests
         using var game = TestGame.Create();
         var fx = Emitter(game, p =>
         {
-            p.rateOverTime = 0f;
-            p.startSpeed = 4f;
-            p.spreadAngle = 0f;
-            p.gravityModifier = 1f;
-            p.startLifetime = 10f;
-            p.simulationSpace = ParticleSimulationSpace.World;
+            p.RateOverTime = 0f;
+            p.StartSpeed = 4f;
+            p.SpreadAngle = 0f;
+            p.GravityModifier = 1f;
+            p.StartLifetime = 10f;
+            p.SimulationSpace = ParticleSimulationSpace.World;
         });
         game.Host.Build(() => fx.transform.position = new Vector3(0f, 10f, 0f));
         fx.Emit(1);
         game.Host.StepSeconds(1.0);
-        Particle p = fx.particles[0];
+        Particle p = fx.Particles[0];
         // Straight along +Z at 4 units/s, falling under -9.81 for a second (integrated per frame).
-        Assert.Equal(4f, p.position.Z, 1);
-        Assert.InRange(p.position.Y, 10f - 5.1f, 10f - 4.8f);
-        Assert.Equal(-9.81f, p.velocity.Y, 1);
+        Assert.Equal(4f, p.Position.Z, 1);
+        Assert.InRange(p.Position.Y, 10f - 5.1f, 10f - 4.8f);
+        Assert.Equal(-9.81f, p.Velocity.Y, 1);
     }
 
     [Fact]
@@ -84,10 +86,10 @@ public class ParticleSystemTests
         using var game = TestGame.Create();
         ParticleSystem Make(ParticleSimulationSpace space) => Emitter(game, p =>
         {
-            p.rateOverTime = 0f;
-            p.startSpeed = 0f;
-            p.startLifetime = 10f;
-            p.simulationSpace = space;
+            p.RateOverTime = 0f;
+            p.StartSpeed = 0f;
+            p.StartLifetime = 10f;
+            p.SimulationSpace = space;
         });
         var local = Make(ParticleSimulationSpace.Local);
         var world = Make(ParticleSimulationSpace.World);
@@ -97,8 +99,8 @@ public class ParticleSystemTests
         local.transform.position = new Vector3(5f, 0f, 0f);
         world.transform.position = new Vector3(5f, 0f, 0f);
         game.Host.Step();
-        Assert.Equal(new Vector3(5f, 0f, 0f), Vector3.Transform(local.particles[0].position, local.simulationToWorld));
-        Assert.Equal(Vector3.Zero, Vector3.Transform(world.particles[0].position, world.simulationToWorld));
+        Assert.Equal(new Vector3(5f, 0f, 0f), Vector3.Transform(local.Particles[0].Position, local.SimulationToWorld));
+        Assert.Equal(Vector3.Zero, Vector3.Transform(world.Particles[0].Position, world.SimulationToWorld));
     }
 
     [Fact]
@@ -107,21 +109,21 @@ public class ParticleSystemTests
         using var game = TestGame.Create();
         var fx = Emitter(game, p =>
         {
-            p.rateOverTime = 0f;
-            p.startSpeed = 0f;
-            p.startLifetime = 2f;
-            p.startSize = 2f;
-            p.startColor = new Color(1f, 0.5f, 0f);
-            p.sizeOverLifetime = FloatCurve.Linear(1f, 0f);
-            p.colorOverLifetime = ColorGradient.FadeOut();
+            p.RateOverTime = 0f;
+            p.StartSpeed = 0f;
+            p.StartLifetime = 2f;
+            p.StartSize = 2f;
+            p.StartColor = new Color(1f, 0.5f, 0f);
+            p.SizeOverLifetime = FloatCurve.Linear(1f, 0f);
+            p.ColorOverLifetime = ColorGradient.FadeOut();
         });
         fx.Emit(1);
         game.Host.StepSeconds(1.0);
-        Particle p = fx.particles[0];
-        Assert.Equal(1f, p.size, 1);
-        Assert.Equal(0.5f, p.color.a, 1);
-        Assert.Equal(1f, p.color.r, 3);
-        Assert.Equal(0.5f, p.color.g, 3);
+        Particle p = fx.Particles[0];
+        Assert.Equal(1f, p.Size, 1);
+        Assert.Equal(0.5f, p.Color.a, 1);
+        Assert.Equal(1f, p.Color.r, 3);
+        Assert.Equal(0.5f, p.Color.g, 3);
     }
 
     [Fact]
@@ -130,20 +132,20 @@ public class ParticleSystemTests
         using var game = TestGame.Create();
         var fx = Emitter(game, p =>
         {
-            p.rateOverTime = 50f;
-            p.startSpeed = 3f;
-            p.startLifetime = 10f;
+            p.RateOverTime = 50f;
+            p.StartSpeed = 3f;
+            p.StartLifetime = 10f;
         });
         game.Host.StepSeconds(0.5);
-        int count = fx.particleCount;
-        Vector3 first = fx.particles[0].position;
+        int count = fx.ParticleCount;
+        Vector3 first = fx.Particles[0].Position;
         Time.timeScale = 0f;
         game.Host.StepSeconds(2.0);
-        Assert.Equal(count, fx.particleCount);
-        Assert.Equal(first, fx.particles[0].position);
+        Assert.Equal(count, fx.ParticleCount);
+        Assert.Equal(first, fx.Particles[0].Position);
         Time.timeScale = 1f;
         game.Host.StepSeconds(0.5);
-        Assert.True(fx.particleCount > count);
+        Assert.True(fx.ParticleCount > count);
     }
 
     [Fact]
@@ -152,27 +154,27 @@ public class ParticleSystemTests
         using var game = TestGame.Create();
         var fx = Emitter(game, p =>
         {
-            p.rateOverTime = 20f;
-            p.startLifetime = 1f;
+            p.RateOverTime = 20f;
+            p.StartLifetime = 1f;
         });
         game.Host.StepSeconds(0.5);
-        Assert.True(fx.particleCount > 0);
+        Assert.True(fx.ParticleCount > 0);
         fx.gameObject.SetActive(false);
-        Assert.Equal(0, fx.particleCount);
+        Assert.Equal(0, fx.ParticleCount);
         fx.gameObject.SetActive(true);
-        Assert.True(fx.isPlaying);
+        Assert.True(fx.IsPlaying);
         Assert.Equal(0f, fx.time);
 
         game.Host.StepSeconds(0.5);
         fx.Stop();
-        int left = fx.particleCount;
+        int left = fx.ParticleCount;
         Assert.True(left > 0);
-        Assert.False(fx.isPlaying);
+        Assert.False(fx.IsPlaying);
         game.Host.StepSeconds(0.5);
-        Assert.InRange(fx.particleCount, 1, left);
+        Assert.InRange(fx.ParticleCount, 1, left);
         game.Host.StepSeconds(0.6);
-        Assert.Equal(0, fx.particleCount);
-        Assert.True(fx.isStopped);
+        Assert.Equal(0, fx.ParticleCount);
+        Assert.True(fx.IsStopped);
     }
 
     [Fact]
@@ -181,19 +183,19 @@ public class ParticleSystemTests
         using var game = TestGame.Create();
         var fx = Emitter(game, p =>
         {
-            p.rateOverTime = 10_000f;
-            p.maxParticles = 50;
-            p.startLifetime = 10f;
+            p.RateOverTime = 10_000f;
+            p.MaxParticles = 50;
+            p.StartLifetime = 10f;
         });
         game.Host.StepSeconds(0.5);
-        Assert.Equal(50, fx.particleCount);
+        Assert.Equal(50, fx.ParticleCount);
     }
 
     [Fact]
     public void The_effects_system_lists_what_there_is_to_draw()
     {
         using var game = TestGame.Create();
-        var fx = Emitter(game, p => p.rateOverTime = 20f);
+        var fx = Emitter(game, p => p.RateOverTime = 20f);
         var line = game.Host.Build(() =>
         {
             var l = new GameObject("laser").AddComponent<LineRenderer>(r => r.useWorldSpace = false);
@@ -230,24 +232,24 @@ public class ParticleSystemTests
         using var game = TestGame.Create();
         var fx = Emitter(game, p =>
         {
-            p.rateOverTime = 600f; // ten a frame
-            p.startSpeed = 0f;
-            p.startLifetime = 10f;
-            p.simulationSpace = ParticleSimulationSpace.World;
+            p.RateOverTime = 600f; // ten a frame
+            p.StartSpeed = 0f;
+            p.StartLifetime = 10f;
+            p.SimulationSpace = ParticleSimulationSpace.World;
         });
         game.Host.Step();
-        int before = fx.particleCount;
+        int before = fx.ParticleCount;
         fx.transform.position = new Vector3(1f, 0f, 0f);
         game.Host.Step();
-        var fresh = fx.particles[before..].ToArray();
+        var fresh = fx.Particles[before..].ToArray();
         Assert.InRange(fresh.Length, 9, 11);
         // Spread over the metre moved this frame, not piled up at its end.
-        Assert.True(fresh.Min(p => p.position.X) < 0.2f);
-        Assert.Equal(1f, fresh.Max(p => p.position.X), 3);
+        Assert.True(fresh.Min(p => p.Position.X) < 0.2f);
+        Assert.Equal(1f, fresh.Max(p => p.Position.X), 3);
 
         fx.Stop(clear: true);
         fx.transform.position = new Vector3(5f, 0f, 0f);
         fx.Emit(3);
-        Assert.All(fx.particles.ToArray(), p => Assert.Equal(new Vector3(5f, 0f, 0f), p.position));
+        Assert.All(fx.Particles.ToArray(), p => Assert.Equal(new Vector3(5f, 0f, 0f), p.Position));
     }
 }

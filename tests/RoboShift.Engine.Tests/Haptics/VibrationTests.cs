@@ -10,17 +10,17 @@ public class VibrationTests
     public void Requests_until_the_host_takes_them_merge_into_the_strongest_and_longest_and_are_counted()
     {
         using var game = TestGame.Create();
-        var haptics = game.Host.Runtime.haptics;
+        var haptics = game.Host.Runtime.Haptics;
         game.Host.Build(() =>
         {
             Vibration.Request(0.4f, 0.5f);
             Vibration.Request(0.9f, 0.1f);
             Vibration.Request(3f, 0.2f); // clamped to full strength
         });
-        Assert.Equal(3, haptics.vibrationRequests);
+        Assert.Equal(3, haptics.VibrationRequests);
         Assert.Equal((1f, 0.5f), haptics.TakeVibration());
-        Assert.Equal((0f, 0f), haptics.pendingVibration);
-        Assert.Equal(3, haptics.vibrationRequests);
+        Assert.Equal((0f, 0f), haptics.PendingVibration);
+        Assert.Equal(3, haptics.VibrationRequests);
     }
 
     [Theory]
@@ -33,7 +33,7 @@ public class VibrationTests
     {
         var haptics = new HapticsState();
         haptics.Vibrate(strength, seconds);
-        Assert.Equal(0, haptics.vibrationRequests);
-        Assert.Equal((0f, 0f), haptics.pendingVibration);
+        Assert.Equal(0, haptics.VibrationRequests);
+        Assert.Equal((0f, 0f), haptics.PendingVibration);
     }
 }

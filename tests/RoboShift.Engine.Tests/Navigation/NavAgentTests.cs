@@ -1,5 +1,6 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Navigation;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Engine.Tests.Navigation;
@@ -17,12 +18,12 @@ public class NavAgentTests
     {
         return game.Host.Build(() =>
         {
-            if (grid is not null) new GameObject("Navigation").AddComponent<NavSurface>(s => s.grid = grid);
+            if (grid is not null) new GameObject("Navigation").AddComponent<NavSurface>(s => s.Grid = grid);
             var agent = new GameObject("EnemyCar").AddComponent<NavAgent>(a =>
             {
                 a.speed = 6f;
-                a.acceleration = 20f;
-                a.angularSpeed = 720f;
+                a.Acceleration = 20f;
+                a.AngularSpeed = 720f;
                 configure?.Invoke(a);
             });
             agent.transform.position = at;
@@ -38,14 +39,14 @@ public class NavAgentTests
         var agent = Agent(game, grid, new Vector3(0f, 0.5f, -5f));
         var goal = new Vector3(0f, 0f, 5f);
         Assert.True(agent.SetDestination(goal));
-        Assert.Equal(NavPathStatus.PathComplete, agent.pathStatus);
+        Assert.Equal(NavPathStatus.PathComplete, agent.PathStatus);
 
         bool arrived = game.Host.StepUntil(() =>
         {
             Vector3 p = agent.transform.position;
             // Never through the wall's footprint.
             Assert.False(MathF.Abs(p.X) < 10f && MathF.Abs(p.Z) < 0.5f, $"agent inside the wall at {p}");
-            return agent.remainingDistance <= 0.01f;
+            return agent.RemainingDistance <= 0.01f;
         }, 10.0);
         Assert.True(arrived);
         game.Host.StepSeconds(0.2);
@@ -56,7 +57,7 @@ public class NavAgentTests
         // It halts there.
         game.Host.StepSeconds(0.5);
         Assert.Equal(end, agent.transform.position);
-        Assert.Equal(Vector3.Zero, agent.velocity);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
     }
 
     [Fact]
@@ -81,11 +82,11 @@ public class NavAgentTests
     public void It_stops_short_by_the_stopping_distance()
     {
         using var game = TestGame.Create();
-        var agent = Agent(game, FieldWithWall(), new Vector3(-20f, 0f, -20f), a => a.stoppingDistance = 3f);
+        var agent = Agent(game, FieldWithWall(), new Vector3(-20f, 0f, -20f), a => a.StoppingDistance = 3f);
         agent.SetDestination(new Vector3(-10f, 0f, -20f));
         game.Host.StepSeconds(5.0);
         Assert.Equal(-13f, agent.transform.position.X, 1);
-        Assert.True(agent.remainingDistance <= agent.stoppingDistance + 0.01f);
+        Assert.True(agent.RemainingDistance <= agent.StoppingDistance + 0.01f);
     }
 
     [Fact]
@@ -95,12 +96,12 @@ public class NavAgentTests
         var agent = Agent(game, FieldWithWall(), new Vector3(0f, 0f, -5f));
         agent.SetDestination(new Vector3(-20f, 0f, -5f));
         game.Host.Step(10);
-        Assert.Single(agent.path);
+        Assert.Single(agent.Path);
         // Now behind the wall: the new path turns round its end.
         agent.SetDestination(new Vector3(0f, 0f, 8f));
-        Assert.True(agent.path.Count > 1);
-        Assert.Equal(new Vector3(0f, 0f, 8f), agent.path[^1]);
-        Assert.True(game.Host.StepUntil(() => agent.remainingDistance < 0.01f, 10.0));
+        Assert.True(agent.Path.Count > 1);
+        Assert.Equal(new Vector3(0f, 0f, 8f), agent.Path[^1]);
+        Assert.True(game.Host.StepUntil(() => agent.RemainingDistance < 0.01f, 10.0));
         Assert.Equal(8f, agent.transform.position.Z, 1);
     }
 
@@ -110,11 +111,11 @@ public class NavAgentTests
         using var game = TestGame.Create();
         var agent = Agent(game, FieldWithWall(), new Vector3(0f, 0f, -5f));
         agent.SetDestination(new Vector3(0f, 0f, 8f));
-        var before = agent.path.ToArray();
+        var before = agent.Path.ToArray();
         agent.SetDestination(new Vector3(0.3f, 0f, 8.2f));
-        Assert.Equal(before.Length, agent.path.Count);
-        Assert.Equal(before[0], agent.path[0]);
-        Assert.Equal(new Vector3(0.3f, 0f, 8.2f), agent.path[^1]);
+        Assert.Equal(before.Length, agent.Path.Count);
+        Assert.Equal(before[0], agent.Path[0]);
+        Assert.Equal(new Vector3(0.3f, 0f, 8.2f), agent.Path[^1]);
     }
 
     [Fact]
@@ -130,13 +131,13 @@ public class NavAgentTests
         Assert.Equal(at, agent.transform.position);
         Time.timeScale = 1f;
 
-        agent.isStopped = true;
+        agent.IsStopped = true;
         game.Host.StepSeconds(1.0);
         Vector3 halted = agent.transform.position;
         game.Host.StepSeconds(1.0);
         Assert.Equal(halted, agent.transform.position);
-        Assert.True(agent.hasPath);
-        agent.isStopped = false;
+        Assert.True(agent.HasPath);
+        agent.IsStopped = false;
         game.Host.StepSeconds(0.5);
         Assert.True(agent.transform.position.X > halted.X);
     }
@@ -147,8 +148,8 @@ public class NavAgentTests
         using var game = TestGame.Create();
         var agent = Agent(game, null, Vector3.Zero);
         Assert.False(agent.SetDestination(new Vector3(5f, 0f, 0f)));
-        Assert.Equal(NavPathStatus.PathInvalid, agent.pathStatus);
-        Assert.Equal(float.PositiveInfinity, agent.remainingDistance);
+        Assert.Equal(NavPathStatus.PathInvalid, agent.PathStatus);
+        Assert.Equal(float.PositiveInfinity, agent.RemainingDistance);
         game.Host.StepSeconds(1.0);
         Assert.Equal(Vector3.Zero, agent.transform.position);
     }
@@ -171,7 +172,7 @@ public class NavAgentTests
         Vector3 at = agent.transform.position;
         game.Host.StepSeconds(0.5);
         Assert.Equal(at, agent.transform.position);
-        Assert.False(agent.hasPath);
+        Assert.False(agent.HasPath);
     }
 
     [Theory]
@@ -185,7 +186,7 @@ public class NavAgentTests
         for (int i = 0; i < 4; i++)
         {
             int k = i;
-            pack.Add(Agent(game, k == 0 ? grid : null, new Vector3(-20f + k * 3f, 0f, -20f), a => a.avoidOthers = avoidOthers));
+            pack.Add(Agent(game, k == 0 ? grid : null, new Vector3(-20f + k * 3f, 0f, -20f), a => a.AvoidOthers = avoidOthers));
         }
         var target = new Vector3(15f, 0f, -15f);
         foreach (var a in pack) a.SetDestination(target);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Navigation;
 
 namespace RoboShift.Engine.Tests.Navigation;
 
@@ -138,8 +138,8 @@ public class NavGridTests
     public void Heuristic_weights_below_one_or_not_finite_are_refused(float weight)
     {
         var grid = FieldWithWall();
-        Assert.Throws<ArgumentOutOfRangeException>(() => grid.heuristicWeight = weight);
-        Assert.Equal(1.2f, grid.heuristicWeight);
+        Assert.Throws<ArgumentOutOfRangeException>(() => grid.HeuristicWeight = weight);
+        Assert.Equal(1.2f, grid.HeuristicWeight);
     }
 
     [Fact]
@@ -163,9 +163,9 @@ public class NavGridTests
             }
             return sum;
         }
-        grid.heuristicWeight = 1f;
+        grid.HeuristicWeight = 1f;
         float shortest = Length();
-        grid.heuristicWeight = 2f;
+        grid.HeuristicWeight = 2f;
         float weighted = Length();
         Assert.True(weighted <= shortest * 1.1f, $"{weighted} against {shortest}");
     }

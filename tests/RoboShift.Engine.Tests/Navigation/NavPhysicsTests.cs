@@ -1,5 +1,7 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Navigation;
+using RoboShift.Engine.Physics;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Engine.Tests.Navigation;
@@ -40,21 +42,21 @@ public class NavPhysicsTests
             Yard();
             return new GameObject("Navigation").AddComponent<NavSurface>(s =>
             {
-                s.buildFromStaticColliders = true;
-                s.cellSize = 0.5f;
-                s.agentRadius = 0.5f;
+                s.BuildFromStaticColliders = true;
+                s.CellSize = 0.5f;
+                s.AgentRadius = 0.5f;
             });
         });
         game.Host.Step();
-        NavGrid grid = surface.grid!;
-        Assert.Equal(0f, grid.origin.Y);
+        NavGrid grid = surface.Grid!;
+        Assert.Equal(0f, grid.Origin.Y);
         Assert.False(grid.IsWalkable(new Vector3(0f, 0f, 0f)));       // the wall
         Assert.False(grid.IsWalkable(new Vector3(10.25f, 0f, 0f)));   // within an agent's radius of its end
         Assert.True(grid.IsWalkable(new Vector3(11f, 0f, 0f)));       // round its end
         Assert.True(grid.IsWalkable(new Vector3(0f, 0f, -10f)));      // the kerb is stepped over
         Assert.True(grid.IsWalkable(new Vector3(0f, 0f, 10f)));       // the sign is overhead
         Assert.True(grid.IsWalkable(new Vector3(20f, 0f, 20f)));      // triggers stop nobody
-        Assert.Same(grid, NavigationSystem.For(game.Host.Runtime).grid);
+        Assert.Same(grid, NavigationSystem.For(game.Host.Runtime).Grid);
     }
 
     [Fact]
@@ -66,9 +68,9 @@ public class NavPhysicsTests
             Yard();
             new GameObject("Navigation").AddComponent<NavSurface>(s =>
             {
-                s.buildFromStaticColliders = true;
-                s.cellSize = 0.5f;
-                s.agentRadius = 1f;
+                s.BuildFromStaticColliders = true;
+                s.CellSize = 0.5f;
+                s.AgentRadius = 1f;
             });
             var car = new GameObject("EnemyCar");
             car.transform.position = new Vector3(0f, 0.6f, -6f);
@@ -81,14 +83,14 @@ public class NavPhysicsTests
             return car.AddComponent<NavAgent>(a =>
             {
                 a.speed = 6f;
-                a.acceleration = 12f;
-                a.angularSpeed = 360f;
+                a.Acceleration = 12f;
+                a.AngularSpeed = 360f;
             });
         });
         game.Host.Step();
         var goal = new Vector3(0f, 0f, 6f);
         Assert.True(agent.SetDestination(goal));
-        Assert.True(agent.path.Count > 1);
+        Assert.True(agent.Path.Count > 1);
         float closestToWall = float.MaxValue;
         bool arrived = game.Host.StepUntil(() =>
         {
@@ -112,7 +114,7 @@ public class NavPhysicsTests
         var body = game.Host.Build(() =>
         {
             Yard();
-            new GameObject("Navigation").AddComponent<NavSurface>(s => s.buildFromStaticColliders = true);
+            new GameObject("Navigation").AddComponent<NavSurface>(s => s.BuildFromStaticColliders = true);
             var crate = new GameObject("Crate");
             crate.transform.position = new Vector3(-20f, 0.6f, -20f);
             crate.AddComponent<BoxCollider>();

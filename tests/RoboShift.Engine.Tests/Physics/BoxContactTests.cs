@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-using RoboShift.Engine;
+using RoboShift.Engine.Physics;
 
 namespace RoboShift.Engine.Tests.Physics;
 

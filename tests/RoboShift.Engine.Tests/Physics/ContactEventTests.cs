@@ -1,5 +1,6 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
 using RoboShift.TestSupport;
 using static RoboShift.Engine.Tests.Physics.PhysicsFixture;
 
@@ -22,15 +23,15 @@ public class ContactEventTests
         });
 
         host.StepSeconds(3);
-        Assert.Equal(new[] { "CollisionEnter:box" }, onGround.calls);
-        Assert.Equal(new[] { "CollisionEnter:Ground" }, onBox.calls);
+        Assert.Equal(new[] { "CollisionEnter:box" }, onGround.Calls);
+        Assert.Equal(new[] { "CollisionEnter:Ground" }, onBox.Calls);
 
         // Dropped 5 units: it met the ground at about sqrt(2 g h) ~ 9.9 units per second.
-        var hit = onBox.collisions[0];
+        var hit = onBox.Collisions[0];
         Assert.InRange(hit.relativeVelocity.Length(), 9.0f, 10.5f);
         Assert.True(hit.relativeVelocity.Y > 0, "the ground rises towards the falling box");
-        Assert.Equal(hit.relativeVelocity.Length(), onGround.collisions[0].relativeVelocity.Length(), 3);
-        Assert.Same(box.GetComponent<Rigidbody>(), onGround.collisions[0].rigidbody);
+        Assert.Equal(hit.relativeVelocity.Length(), onGround.Collisions[0].relativeVelocity.Length(), 3);
+        Assert.Same(box.GetComponent<Rigidbody>(), onGround.Collisions[0].rigidbody);
         Assert.Null(hit.rigidbody);
         Assert.True(hit.contactCount > 0);
         foreach (var c in hit.contacts)
@@ -39,12 +40,12 @@ public class ContactEventTests
             Assert.InRange(c.point.X, -0.6f, 0.6f);
             Assert.True(c.normal.Y > 0.99f, $"normal towards the box, got {c.normal}");
         }
-        Assert.True(onGround.collisions[0].contacts[0].normal.Y < -0.99f, "the ground's view points towards the ground");
+        Assert.True(onGround.Collisions[0].contacts[0].normal.Y < -0.99f, "the ground's view points towards the ground");
 
         box.transform.position = new Vector3(0, 10, 0);
         host.Step(3);
-        Assert.Equal(new[] { "CollisionEnter:box", "CollisionExit:box" }, onGround.calls);
-        Assert.Equal(new[] { "CollisionEnter:Ground", "CollisionExit:Ground" }, onBox.calls);
+        Assert.Equal(new[] { "CollisionEnter:box", "CollisionExit:box" }, onGround.Calls);
+        Assert.Equal(new[] { "CollisionEnter:Ground", "CollisionExit:Ground" }, onBox.Calls);
         AssertNoErrors(host);
     }
 
@@ -74,12 +75,12 @@ public class ContactEventTests
             default: box.GetComponent<BoxCollider>()!.enabled = false; break;
         }
         host.Step(5);
-        Assert.Equal(new[] { "CollisionEnter:box", "CollisionExit:box" }, onGround.calls);
+        Assert.Equal(new[] { "CollisionEnter:box", "CollisionExit:box" }, onGround.Calls);
         // The side that went away hears its exit only if it is still there to hear it.
         string[] expectedOnBox = how == "disable collider"
             ? new[] { "CollisionEnter:Ground", "CollisionExit:Ground" }
             : new[] { "CollisionEnter:Ground" };
-        Assert.Equal(expectedOnBox, onBox.calls);
+        Assert.Equal(expectedOnBox, onBox.Calls);
 
         if (how == "deactivate")
         {
@@ -112,9 +113,9 @@ public class ContactEventTests
             onBumper = bumper.AddComponent<ContactRecorder>();
         });
         host.StepSeconds(2);
-        Assert.Equal(new[] { "CollisionEnter:Ground" }, onCar.calls);
-        Assert.Equal(new[] { "CollisionEnter:Ground" }, onBumper.calls);
-        Assert.Equal("bumper", onCar.collisions[0].thisCollider.gameObject.name);
+        Assert.Equal(new[] { "CollisionEnter:Ground" }, onCar.Calls);
+        Assert.Equal(new[] { "CollisionEnter:Ground" }, onBumper.Calls);
+        Assert.Equal("bumper", onCar.Collisions[0].thisCollider.gameObject.name);
         // It rests on the bumper: the car's origin is half a unit plus half the bumper above the ground.
         Assert.InRange(host.Find("car")!.transform.position.Y, 0.7f, 0.8f);
         AssertNoErrors(host);
@@ -141,7 +142,7 @@ public class ContactEventTests
             host.Step();
         }
         Assert.Equal(3f, ghost.transform.position.X, 3);
-        Assert.Empty(onWall.calls);
+        Assert.Empty(onWall.Calls);
         AssertNoErrors(host);
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Physics;
 
 namespace RoboShift.Engine.Tests.Physics;
 
@@ -52,25 +54,25 @@ internal static class PhysicsFixture
 /// <summary>Writes down every physics call its object gets, with what it was given.</summary>
 internal sealed class ContactRecorder : Behaviour
 {
-    public readonly List<string> calls = new();
-    public readonly List<Collision> collisions = new();
-    public readonly List<Collider> triggers = new();
+    public readonly List<string> Calls = new();
+    public readonly List<Collision> Collisions = new();
+    public readonly List<Collider> Triggers = new();
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        calls.Add("CollisionEnter:" + collision.gameObject.name);
-        collisions.Add(collision);
+        Calls.Add("CollisionEnter:" + collision.gameObject.name);
+        Collisions.Add(collision);
     }
 
-    protected override void OnCollisionExit(Collision collision) => calls.Add("CollisionExit:" + collision.gameObject.name);
+    protected override void OnCollisionExit(Collision collision) => Calls.Add("CollisionExit:" + collision.gameObject.name);
 
     protected override void OnTriggerEnter(Collider other)
     {
-        calls.Add("TriggerEnter:" + other.gameObject.name);
-        triggers.Add(other);
+        Calls.Add("TriggerEnter:" + other.gameObject.name);
+        Triggers.Add(other);
     }
 
-    protected override void OnTriggerExit(Collider other) => calls.Add("TriggerExit:" + other.gameObject.name);
+    protected override void OnTriggerExit(Collider other) => Calls.Add("TriggerExit:" + other.gameObject.name);
 
-    public int Count(string call) => calls.Count(c => c == call);
+    public int Count(string call) => Calls.Count(c => c == call);
 }

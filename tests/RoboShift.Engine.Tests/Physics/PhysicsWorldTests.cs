@@ -1,5 +1,7 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.Scenes;
 using RoboShift.TestSupport;
 using static RoboShift.Engine.Tests.Physics.PhysicsFixture;
 
@@ -26,11 +28,11 @@ public class PhysicsWorldTests
         host.StepSeconds(2);
         Assert.Equal(0.7f, box.transform.position.Y);
         Assert.Equal(new Vector3(5, 10, 0), pushed.transform.position);
-        Assert.Empty(onGround.calls);
+        Assert.Empty(onGround.Calls);
 
         Time.timeScale = 1f;
         host.StepSeconds(1);
-        Assert.Equal(new[] { "CollisionEnter:box" }, onGround.calls);
+        Assert.Equal(new[] { "CollisionEnter:box" }, onGround.Calls);
         Assert.True(pushed.transform.position.Z > 5f, "the queued push is applied once time runs");
         AssertNoErrors(host);
     }
@@ -50,19 +52,19 @@ public class PhysicsWorldTests
         host.LoadSceneNow("City");
         host.Step(10);
         var world = host.Runtime.GetSystem<PhysicsWorld>()!;
-        Assert.Equal(5, world.rigidbodyCount);
-        Assert.Equal(6, world.colliderCount);
+        Assert.Equal(5, world.RigidbodyCount);
+        Assert.Equal(6, world.ColliderCount);
 
         GameObject.Destroy(host.Find("crate0"));
         host.Step();
-        Assert.Equal(4, world.rigidbodyCount);
-        Assert.Equal(5, world.colliderCount);
+        Assert.Equal(4, world.RigidbodyCount);
+        Assert.Equal(5, world.ColliderCount);
 
         host.LoadScene("Empty");
         host.Step(2);
-        Assert.Equal(0, world.rigidbodyCount);
-        Assert.Equal(0, world.colliderCount);
-        Assert.False(RoboShift.Engine.Physics.Raycast(new Vector3(2, 10, 0), new Vector3(0, -1, 0), 100f));
+        Assert.Equal(0, world.RigidbodyCount);
+        Assert.Equal(0, world.ColliderCount);
+        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(2, 10, 0), new Vector3(0, -1, 0), 100f));
         host.Step(10); // stepping an empty world is fine
         AssertNoErrors(host);
     }
@@ -91,7 +93,7 @@ public class PhysicsWorldTests
         host.Step(30);
         Assert.Equal(3f, crate.transform.position.Y);
         Assert.Null(crate.GetComponent<BoxCollider>()!.attachedRigidbody);
-        Assert.True(RoboShift.Engine.Physics.Raycast(new Vector3(0, 10, 0), new Vector3(0, -1, 0), out var hit, 100f));
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0, 10, 0), new Vector3(0, -1, 0), out var hit, 100f));
         Assert.Equal(6.5f, hit.distance, 2);
         AssertNoErrors(host);
     }

@@ -1,8 +1,10 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Physics;
 using RoboShift.TestSupport;
 using static RoboShift.Engine.Tests.Physics.PhysicsFixture;
-using PhysicsApi = RoboShift.Engine.Physics;
+using PhysicsApi = RoboShift.Engine.Physics.Physics;
 
 namespace RoboShift.Engine.Tests.Physics;
 
@@ -189,10 +191,10 @@ public class QueryTests
         {
             foreach (var c in go.GetComponents<Collider>())
             {
-                if (c.world is not null && c.shape is not null) q.Test(c);
+                if (c.World is not null && c.Shape is not null) q.Test(c);
             }
         }
-        return (q.bestCollider, q.best);
+        return (q.BestCollider, q.Best);
     }
 
     [Fact]

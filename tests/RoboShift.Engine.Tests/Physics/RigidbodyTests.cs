@@ -1,5 +1,6 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
 using RoboShift.TestSupport;
 using static RoboShift.Engine.Tests.Physics.PhysicsFixture;
 
@@ -144,7 +145,7 @@ public class RigidbodyTests
             pusher.transform.position = new Vector3(-3, 0.6f, 0);
             pusher.AddComponent<BoxCollider>(b => b.size = new Vector3(1, 1, 2));
             pusher.AddComponent<Rigidbody>(r => r.isKinematic = true);
-            pusher.AddComponent<Mover>(m => m.velocity = new Vector3(2, 0, 0));
+            pusher.AddComponent<Mover>(m => m.Velocity = new Vector3(2, 0, 0));
             crate = DynamicBox("crate", new Vector3(0, 0.5f, 0)).go;
         });
 
@@ -184,12 +185,12 @@ public class RigidbodyTests
         Assert.Equal(2f, a.velocity.X, 3); // 4 N s / 2 kg
         Assert.Equal(4f, b.velocity.X, 3);
         // A steady force applied every fixed step for one second: a = F / m.
-        var pusher = c.gameObject.AddComponent<Pusher>(p => p.force = new Vector3(0, 0, 6));
-        var accelerator = d.gameObject.AddComponent<Pusher>(p => { p.force = new Vector3(0, 0, 6); p.mode = ForceMode.Acceleration; });
+        var pusher = c.gameObject.AddComponent<Pusher>(p => p.Force = new Vector3(0, 0, 6));
+        var accelerator = d.gameObject.AddComponent<Pusher>(p => { p.Force = new Vector3(0, 0, 6); p.Mode = ForceMode.Acceleration; });
         host.StepSeconds(1.0);
-        float seconds = pusher.steps * Time.fixedDeltaTime;
+        float seconds = pusher.Steps * Time.fixedDeltaTime;
         Assert.Equal(3f * seconds, c.velocity.Z, 2);
-        Assert.Equal(6f * accelerator.steps * Time.fixedDeltaTime, d.velocity.Z, 2);
+        Assert.Equal(6f * accelerator.Steps * Time.fixedDeltaTime, d.velocity.Z, 2);
         AssertNoErrors(host);
     }
 
@@ -287,21 +288,21 @@ public class RigidbodyTests
 
     private sealed class Mover : Behaviour
     {
-        public Vector3 velocity;
+        public Vector3 Velocity;
 
-        protected override void Update() => transform.position += velocity * Time.deltaTime;
+        protected override void Update() => transform.position += Velocity * Time.deltaTime;
     }
 
     private sealed class Pusher : Behaviour
     {
-        public Vector3 force;
-        public ForceMode mode = ForceMode.Force;
-        public int steps;
+        public Vector3 Force;
+        public ForceMode Mode = ForceMode.Force;
+        public int Steps;
 
         protected override void FixedUpdate()
         {
-            GetComponent<Rigidbody>()!.AddForce(force, mode);
-            steps++;
+            GetComponent<Rigidbody>()!.AddForce(Force, Mode);
+            Steps++;
         }
     }
 }

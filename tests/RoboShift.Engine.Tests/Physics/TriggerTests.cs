@@ -1,5 +1,6 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
 using RoboShift.TestSupport;
 using static RoboShift.Engine.Tests.Physics.PhysicsFixture;
 
@@ -21,9 +22,9 @@ public class TriggerTests
             onBall = ball.AddComponent<ContactRecorder>();
         });
         host.StepSeconds(2);
-        Assert.Equal(new[] { "TriggerEnter:ball", "TriggerExit:ball" }, onZone.calls);
-        Assert.Equal(new[] { "TriggerEnter:zone", "TriggerExit:zone" }, onBall.calls);
-        Assert.Same(ball.GetComponent<SphereCollider>(), onZone.triggers[0]);
+        Assert.Equal(new[] { "TriggerEnter:ball", "TriggerExit:ball" }, onZone.Calls);
+        Assert.Equal(new[] { "TriggerEnter:zone", "TriggerExit:zone" }, onBall.Calls);
+        Assert.Same(ball.GetComponent<SphereCollider>(), onZone.Triggers[0]);
         Assert.True(ball.transform.position.Y < 0, "fell straight through");
         AssertNoErrors(host);
     }
@@ -52,8 +53,8 @@ public class TriggerTests
             player.transform.position += new Vector3(0.1f, 0, 0);
             host.Step();
         }
-        Assert.Equal(new[] { "TriggerEnter:player", "TriggerExit:player" }, onCoin.calls);
-        Assert.Equal(new[] { "TriggerEnter:coin", "TriggerExit:coin" }, onPlayer.calls);
+        Assert.Equal(new[] { "TriggerEnter:player", "TriggerExit:player" }, onCoin.Calls);
+        Assert.Equal(new[] { "TriggerEnter:coin", "TriggerExit:coin" }, onPlayer.Calls);
         AssertNoErrors(host);
     }
 
@@ -72,7 +73,7 @@ public class TriggerTests
         });
         host.StepSeconds(4);
         Assert.True(crate.IsSleeping());
-        Assert.Equal(new[] { "TriggerEnter:crate" }, onZone.calls);
+        Assert.Equal(new[] { "TriggerEnter:crate" }, onZone.Calls);
         AssertNoErrors(host);
     }
 
@@ -96,7 +97,7 @@ public class TriggerTests
             onCrate = crate.AddComponent<ContactRecorder>();
         });
         host.StepSeconds(0.5);
-        Assert.Equal(new[] { "TriggerEnter:crate" }, onZone.calls);
+        Assert.Equal(new[] { "TriggerEnter:crate" }, onZone.Calls);
 
         switch (how)
         {
@@ -141,23 +142,23 @@ public class TriggerTests
             var (ball, _) = DynamicBall("ball", new Vector3(0, 7, 0));
             collector = ball.AddComponent<Collector>();
         });
-        host.StepUntil(() => collector.calls.Count >= 1, 2.0);
+        host.StepUntil(() => collector.Calls.Count >= 1, 2.0);
         Assert.False(coin.activeSelf);
         host.Step();
-        Assert.Equal(new[] { "take coin", "left coin" }, collector.calls);
+        Assert.Equal(new[] { "take coin", "left coin" }, collector.Calls);
         AssertNoErrors(host);
     }
 
     private sealed class Collector : Behaviour
     {
-        public readonly List<string> calls = new();
+        public readonly List<string> Calls = new();
 
         protected override void OnTriggerEnter(Collider other)
         {
-            calls.Add("take " + other.name);
+            Calls.Add("take " + other.name);
             other.gameObject.SetActive(false);
         }
 
-        protected override void OnTriggerExit(Collider other) => calls.Add("left " + other.name);
+        protected override void OnTriggerExit(Collider other) => Calls.Add("left " + other.name);
     }
 }

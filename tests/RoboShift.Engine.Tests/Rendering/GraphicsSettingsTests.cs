@@ -1,5 +1,9 @@
 using System.Text.Json;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Hosting;
 using RoboShift.Engine.Rendering;
+using RoboShift.Engine.Scenes;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Engine.Tests.Rendering;
@@ -46,7 +50,7 @@ public class GraphicsSettingsTests
             Assert.Equal(chosen != GraphicsSettings.Defaults, File.Exists(File_(dir)));
             using var again = TestGame.Create(dataDirectory: dir);
             Assert.Equal(chosen, GraphicsState.For(again.Host.Runtime).Current);
-            Assert.DoesNotContain(again.Host.LogEntries, e => e.level != LogLevel.Info);
+            Assert.DoesNotContain(again.Host.LogEntries, e => e.Level != LogLevel.Info);
         });
     }
 
@@ -70,14 +74,14 @@ public class GraphicsSettingsTests
             Assert.Equal(expected, $"quality={state.Current.Quality} shadows={state.Current.Shadows}");
             Assert.Equal(GraphicsSettings.Defaults.WindowWidth, state.Current.WindowWidth);
 
-            var warning = Assert.Single(game.Host.LogEntries, e => e.level == LogLevel.Warning);
-            Assert.Contains("graphics settings", warning.message);
-            Assert.Contains("could not be read", warning.message);
-            Assert.Contains(problem, warning.message);
+            var warning = Assert.Single(game.Host.LogEntries, e => e.Level == LogLevel.Warning);
+            Assert.Contains("graphics settings", warning.Message);
+            Assert.Contains("could not be read", warning.Message);
+            Assert.Contains(problem, warning.Message);
             var aside = Assert.Single(Directory.GetFiles(dir, "settings.json.unreadable-*"));
-            Assert.Contains(Path.GetFileName(aside), warning.message);
+            Assert.Contains(Path.GetFileName(aside), warning.Message);
             Assert.Equal(contents, File.ReadAllText(aside));
-            Assert.Contains(DataNotices.For(game.Host.Runtime).notices, n => n.Contains("settings.json") && n.Contains(Path.GetFileName(aside)));
+            Assert.Contains(DataNotices.For(game.Host.Runtime).Notices, n => n.Contains("settings.json") && n.Contains(Path.GetFileName(aside)));
 
             // The next choice writes a whole, clean file over the damaged one; the copy stays.
             state.Change(state.Current with { FrameCounter = true });
@@ -97,7 +101,7 @@ public class GraphicsSettingsTests
             {
                 using var game = TestGame.Create(dataDirectory: dir);
                 Assert.Equal(GraphicsQuality.High, GraphicsState.For(game.Host.Runtime).Current.Quality);
-                Assert.Contains(game.Host.LogEntries, e => e.level == LogLevel.Warning && e.message.Contains("settings.json.unreadable-"));
+                Assert.Contains(game.Host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains("settings.json.unreadable-"));
             }
             Assert.Single(Directory.GetFiles(dir, "settings.json.unreadable-*"));
         });
@@ -111,12 +115,12 @@ public class GraphicsSettingsTests
             Directory.CreateDirectory(File_(dir));
             using var game = TestGame.Create(dataDirectory: dir);
             var state = GraphicsState.For(game.Host.Runtime);
-            Assert.Contains(game.Host.LogEntries, e => e.level == LogLevel.Warning && e.message.Contains("is a directory"));
+            Assert.Contains(game.Host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains("is a directory"));
             Assert.True(state.Store.WritesBlocked);
             state.Change(state.Current with { Quality = GraphicsQuality.Low });
             Assert.Equal(GraphicsQuality.Low, state.Current.Quality); // holds for the run
             Assert.True(Directory.Exists(File_(dir)));
-            Assert.Contains("the graphics settings", DataNotices.For(game.Host.Runtime).unsaved.Keys);
+            Assert.Contains("the graphics settings", DataNotices.For(game.Host.Runtime).Unsaved.Keys);
         });
     }
 
@@ -128,10 +132,10 @@ public class GraphicsSettingsTests
             using var game = TestGame.Create(dataDirectory: dir);
             var state = GraphicsState.For(game.Host.Runtime);
             state.Change(state.Current with { Quality = GraphicsQuality.Medium });
-            ulong first = SafeFile.Inspect(File_(dir)).inode;
+            ulong first = SafeFile.Inspect(File_(dir)).Inode;
             state.Change(state.Current with { Quality = GraphicsQuality.Low });
             // A rename over the old file, not a write into it: a kill half way leaves the old file whole.
-            Assert.NotEqual(first, SafeFile.Inspect(File_(dir)).inode);
+            Assert.NotEqual(first, SafeFile.Inspect(File_(dir)).Inode);
             using var doc = JsonDocument.Parse(File.ReadAllText(File_(dir)));
             Assert.Equal("low", doc.RootElement.GetProperty("quality").GetString());
             Assert.Equal(new[] { GraphicsSettingsStore.FileName }, Directory.GetFiles(dir, "settings.json*").Select(Path.GetFileName));

@@ -1,5 +1,6 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
 using RoboShift.Engine.Rendering;
 using RoboShift.TestSupport;
 
@@ -7,15 +8,15 @@ namespace RoboShift.Engine.Tests.Rendering;
 
 public class MaterialSlotTests
 {
-    private static readonly Material Body = new("Body", Color.red);
-    private static readonly Material Trim = new("Trim", Color.gray);
-    private static readonly Material Glass = new("Glass", Color.black);
+    private static readonly Material _body = new("Body", Color.red);
+    private static readonly Material _trim = new("Trim", Color.gray);
+    private static readonly Material _glass = new("Glass", Color.black);
 
     /// <summary>A car-like model: two parts on slot 0, one on slot 1, one on slot 2.</summary>
     private static MeshRenderer BuildModel(GameHost host) => host.Build(() =>
     {
         var r = new GameObject("car").AddComponent<MeshRenderer>();
-        r.materials = new[] { Body, Trim, Glass };
+        r.materials = new[] { _body, _trim, _glass };
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 0.8f, 0), new Vector3(1.8f, 0.8f, 4f), 0, name: "body");
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 1.4f, 0), new Vector3(1.6f, 0.6f, 2f), 0, name: "roof");
         r.AddPart(PrimitiveShape.Cylinder, new Vector3(1, 0.4f, 1.4f), new Vector3(0.8f, 0.3f, 0.8f), 1, name: "wheel");
@@ -23,7 +24,7 @@ public class MaterialSlotTests
         return r;
     });
 
-    private static string[] PartMaterials(MeshRenderer r) => r.parts.Select(p => r.GetMaterial(p).name).ToArray();
+    private static string[] PartMaterials(MeshRenderer r) => r.parts.Select(p => r.GetMaterial(p).Name).ToArray();
 
     [Fact]
     public void Assigning_slot_0_recolours_every_slot_0_part_and_nothing_else()
@@ -62,7 +63,7 @@ public class MaterialSlotTests
     {
         using var game = TestGame.Create();
         var r = game.Host.Build(() => new GameObject("x").AddComponent<MeshRenderer>());
-        r.materials = new Material?[] { Body, null };
+        r.materials = new Material?[] { _body, null };
         var part = r.AddPart(PrimitiveShape.Sphere, Vector3.Zero, Vector3.One, slot);
 
         Assert.Same(Material.Default, r.GetMaterial(part));
@@ -77,16 +78,16 @@ public class MaterialSlotTests
         var b = BuildModel(game.Host);
         a.material = shared;
         b.material = shared;
-        int before = shared.version;
+        int before = shared.Version;
 
-        shared.color = Color.yellow;
+        shared.Color = Color.yellow;
 
-        Assert.Equal(Color.yellow, a.GetSlot(0).color);
-        Assert.Equal(Color.yellow, b.GetSlot(0).color);
-        Assert.NotEqual(before, shared.version);
-        var copy = new Material(shared) { color = Color.black };
-        Assert.Equal(Color.yellow, shared.color);
-        Assert.Equal(Color.black, copy.color);
+        Assert.Equal(Color.yellow, a.GetSlot(0).Color);
+        Assert.Equal(Color.yellow, b.GetSlot(0).Color);
+        Assert.NotEqual(before, shared.Version);
+        var copy = new Material(shared) { Color = Color.black };
+        Assert.Equal(Color.yellow, shared.Color);
+        Assert.Equal(Color.black, copy.Color);
     }
 
     [Fact]
@@ -97,15 +98,15 @@ public class MaterialSlotTests
         var wheel = r.FindPart("wheel")!;
         int v0 = r.version;
 
-        wheel.localRotation = MathUtil.Euler(90, 0, 0);
+        wheel.LocalRotation = MathUtil.Euler(90, 0, 0);
         int v1 = r.version;
-        wheel.localRotation = MathUtil.Euler(90, 0, 0); // no change, no new version
-        r.SetMaterial(3, Glass);
+        wheel.LocalRotation = MathUtil.Euler(90, 0, 0); // no change, no new version
+        r.SetMaterial(3, _glass);
 
         Assert.True(v1 > v0);
         Assert.True(r.version > v1);
         Assert.Equal(4, r.materialCount);
-        Assert.Equal(90f, wheel.localEulerAngles.X, 3);
+        Assert.Equal(90f, wheel.LocalEulerAngles.X, 3);
     }
 
     [Fact]
@@ -118,7 +119,7 @@ public class MaterialSlotTests
             obj.transform.position = new Vector3(10, 0, 20);
             var m = obj.AddComponent<MeshRenderer>();
             m.AddPart(PrimitiveShape.Box, new Vector3(0, 15, 0), new Vector3(10, 30, 6));
-            m.AddPart(PrimitiveShape.Sphere, new Vector3(0, 31, 0), new Vector3(2, 2, 2)).visible = false;
+            m.AddPart(PrimitiveShape.Sphere, new Vector3(0, 31, 0), new Vector3(2, 2, 2)).Visible = false;
             return m;
         });
 

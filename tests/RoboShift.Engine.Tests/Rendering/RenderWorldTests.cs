@@ -1,5 +1,5 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 using RoboShift.TestSupport;
 
@@ -22,21 +22,21 @@ public class RenderWorldTests
         });
         var world = RenderWorld.Of(host.Runtime);
 
-        Assert.Equal(new[] { moving }, world.dynamicRenderers);
-        Assert.Equal(new[] { building }, world.staticRenderers);
-        int staticSet = world.staticSetVersion;
+        Assert.Equal(new[] { moving }, world.DynamicRenderers);
+        Assert.Equal(new[] { building }, world.StaticRenderers);
+        int staticSet = world.StaticSetVersion;
 
         hidden.gameObject.SetActive(true);
         moving.enabled = false;
         building.isStatic = false;
 
-        Assert.Equal(new[] { hidden, building }, world.dynamicRenderers);
-        Assert.Empty(world.staticRenderers);
-        Assert.NotEqual(staticSet, world.staticSetVersion);
+        Assert.Equal(new[] { hidden, building }, world.DynamicRenderers);
+        Assert.Empty(world.StaticRenderers);
+        Assert.NotEqual(staticSet, world.StaticSetVersion);
 
         GameObject.Destroy(hidden.gameObject);
         host.Step();
-        Assert.Equal(new[] { building }, world.dynamicRenderers);
+        Assert.Equal(new[] { building }, world.DynamicRenderers);
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public class RenderWorldTests
     {
         using var game = TestGame.Create();
         var host = game.Host;
-        host.Runtime.input.screenSize = new Vector2(1280, 720);
+        host.Runtime.Input.ScreenSize = new Vector2(1280, 720);
         var cam = host.Build(() =>
         {
             var obj = new GameObject("cam");
@@ -120,13 +120,13 @@ public class RenderWorldTests
         using (var first = TestGame.Create())
         {
             first.Host.Runtime.MakeCurrent();
-            RenderSettings.fogEndDistance = 120f;
-            RenderSettings.fogColor = Color.gray;
-            Assert.Equal(120f, RenderWorld.Of(first.Host.Runtime).fogEndDistance);
+            RenderSettings.FogEndDistance = 120f;
+            RenderSettings.FogColor = Color.gray;
+            Assert.Equal(120f, RenderWorld.Of(first.Host.Runtime).FogEndDistance);
         }
         using var second = TestGame.Create();
         second.Host.Runtime.MakeCurrent();
-        Assert.Equal(450f, RenderSettings.fogEndDistance);
-        Assert.NotEqual(Color.gray, RenderSettings.fogColor);
+        Assert.Equal(450f, RenderSettings.FogEndDistance);
+        Assert.NotEqual(Color.gray, RenderSettings.FogColor);
     }
 }

@@ -1,6 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Replays;
+using RoboShift.Engine.Scenes;
 using RoboShift.Engine.Tests.Core;
 using RoboShift.TestSupport;
 
@@ -38,22 +42,22 @@ public class ReplayTests
                     // Down and up again between two frames: still a click.
                     input.SetMouseButton(1, true);
                     input.SetMouseButton(1, false);
-                    host.Runtime.input.SetKey(Key.T, true);
-                    host.Runtime.input.SetKey(Key.T, false);
+                    host.Runtime.Input.SetKey(Key.T, true);
+                    host.Runtime.Input.SetKey(Key.T, false);
                     break;
                 case 22: input.Scroll(1.5f); break;
                 case 23: input.SetFocus(false); break;
                 case 24: input.SetAxis("Mouse X", 3f); break;
                 case 25: input.SetAxis("Mouse X", 0f); break;
                 case 30:
-                    host.Runtime.input.screenSize = new Vector2(800 + f % 7, 600);
-                    host.Runtime.input.lastDevice = (f / 37) % 2 == 0 ? InputDevice.Gamepad : InputDevice.KeyboardMouse;
+                    host.Runtime.Input.ScreenSize = new Vector2(800 + f % 7, 600);
+                    host.Runtime.Input.LastDevice = (f / 37) % 2 == 0 ? InputDevice.Gamepad : InputDevice.KeyboardMouse;
                     break;
                 case 34: input.SetFocus(true); break;
             }
             host.StepFrame(f % 3 == 0 ? 1f / 60f : 1f / 50f + f * 1e-6f);
         }
-        var journal = host.Find("Journal")!.GetComponent<InputJournal>()!.lines.ToList();
+        var journal = host.Find("Journal")!.GetComponent<InputJournal>()!.Lines.ToList();
         string state = finish ? recording.Finish(host.Runtime) : StateHash.Compute(host.Runtime);
         if (!finish) recording.Dispose();
         return (journal, state);
@@ -62,8 +66,8 @@ public class ReplayTests
     private static (List<string> journal, string state) Play(string file, int? frames = null)
     {
         using var run = ReplayRun.Start(Replay.Load(file), Catalog(), null, headless: true, resetStatics: true);
-        while ((frames is null || run.player.frame < frames) && run.player.Step()) { }
-        return (run.host.Find("Journal")!.GetComponent<InputJournal>()!.lines.ToList(), run.State());
+        while ((frames is null || run.player.Frame < frames) && run.player.Step()) { }
+        return (run.Host.Find("Journal")!.GetComponent<InputJournal>()!.Lines.ToList(), run.State());
     }
 
     [Theory]
@@ -77,7 +81,7 @@ public class ReplayTests
         string file = Path.Combine(dir, "run.rsr");
         try
         {
-            var header = new ReplayHeader { seed = 42, scene = "Journal", arguments = carried };
+            var header = new ReplayHeader { Seed = 42, Scene = "Journal", arguments = carried };
             using (var host = new GameHost(Options(dir)))
             {
                 host.LoadSceneNow("Journal");
@@ -85,7 +89,7 @@ public class ReplayTests
                 host.Step(3);
             }
             var replay = Replay.Load(file);
-            Assert.Equal(carried, replay.header.arguments);
+            Assert.Equal(carried, replay.Header.arguments);
             if (refused is not null)
             {
                 var ex = Assert.Throws<ReplayFileException>(() => ReplayRun.Start(replay, Catalog(), () => [new LookOptions()], headless: true, resetStatics: true));
@@ -93,7 +97,7 @@ public class ReplayTests
                 return;
             }
             using var run = ReplayRun.Start(replay, Catalog(), () => [new LookOptions()], headless: true, resetStatics: true);
-            var look = run.host.Runtime.options.Get<LookOptions>();
+            var look = run.Host.Runtime.options.Get<LookOptions>();
             Assert.NotNull(look);
             Assert.Equal(carried, look.ToArguments());
         }
@@ -113,7 +117,7 @@ public class ReplayTests
     [Fact]
     public void A_run_started_with_choices_records_them()
     {
-        ILaunchOptionSet look = new LookOptions { tint = 7 };
+        ILaunchOptionSet look = new LookOptions { Tint = 7 };
         var header = ReplayHeader.Capture(look.Configure(new GameOptions { Scenes = Catalog() }), "Journal");
         Assert.Equal(["--tint", "7"], header.arguments);
     }
@@ -165,8 +169,8 @@ public class ReplayTests
         string file = folder.File("killed.rsr");
         var (journal, state) = Record(folder.Data, file, 250, finish: false);
         var replay = Replay.Load(file);
-        Assert.False(replay.complete);
-        Assert.Equal(250, replay.frameCount);
+        Assert.False(replay.Complete);
+        Assert.Equal(250, replay.FrameCount);
         var (replayed, replayState) = Play(file);
         Assert.Equal(journal, replayed);
         Assert.Equal(state, replayState);

@@ -1,5 +1,7 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Engine.Tests.UI;
@@ -22,7 +24,7 @@ public class UiLayoutTests
     {
         using var game = TestGame.Create();
         var host = game.Host;
-        host.Runtime.input.screenSize = new Vector2(w, h);
+        host.Runtime.Input.ScreenSize = new Vector2(w, h);
         RectTransform rt = null!;
         host.Build(() =>
         {
@@ -31,10 +33,10 @@ public class UiLayoutTests
         });
         host.Step();
         var r = rt.GetScreenRect();
-        Assert.Equal(x, r.x, 2);
-        Assert.Equal(y, r.y, 2);
-        Assert.Equal(width, r.width, 2);
-        Assert.Equal(height, r.height, 2);
+        Assert.Equal(x, r.X, 2);
+        Assert.Equal(y, r.Y, 2);
+        Assert.Equal(width, r.Width, 2);
+        Assert.Equal(height, r.Height, 2);
     }
 
     [Fact]
@@ -106,16 +108,16 @@ public class UiLayoutTests
         {
             canvas = UiFactory.CreateCanvas("Canvas");
             var panel = UiFactory.CreatePanel("Panel", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 300));
-            group = panel.gameObject.AddComponent<CanvasGroup>(g => g.alpha = 0.5f);
+            group = panel.gameObject.AddComponent<CanvasGroup>(g => g.Alpha = 0.5f);
             UiFactory.CreateImage("Dot", panel.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 50), new Color(1, 0, 0, 0.8f), UiIcon.Circle);
         });
         var system = host.Runtime.GetSystem<UiSystem>()!;
         var items = new List<UiDrawItem>();
         system.CollectDrawItems(items);
-        Assert.Equal(new[] { "Panel", "Dot" }, items.Select(i => i.graphic.name));
-        Assert.Equal(0.4f, items[1].color.a, 4);
+        Assert.Equal(new[] { "Panel", "Dot" }, items.Select(i => i.Graphic.name));
+        Assert.Equal(0.4f, items[1].Color.a, 4);
         Assert.NotNull(system.Raycast(new Vector2(640, 360)));
-        group.blocksRaycasts = false;
+        group.BlocksRaycasts = false;
         Assert.Null(system.Raycast(new Vector2(640, 360)));
     }
 
@@ -136,8 +138,8 @@ public class UiLayoutTests
         Assert.NotNull(ui.Raycast(new Vector2(640, 360 - 80)));
         Assert.Null(ui.Raycast(new Vector2(640 + 80, 360)));
         var r = bar.GetScreenRect();
-        Assert.Equal(40f, r.width, 3);
-        Assert.Equal(200f, r.height, 3);
+        Assert.Equal(40f, r.Width, 3);
+        Assert.Equal(200f, r.Height, 3);
     }
 
     [Fact]
@@ -154,7 +156,7 @@ public class UiLayoutTests
             UiFactory.AddImage(UiFactory.CreateStretched("Half", inner.transform), Color.white);
         });
         var ui = host.Runtime.GetSystem<UiSystem>()!;
-        Assert.Equal(new[] { "Outer" }, ui.canvases.Select(c => c.name));
+        Assert.Equal(new[] { "Outer" }, ui.Canvases.Select(c => c.name));
         Assert.Equal(new UiRect(0, 0, 640, 720), host.Find("Outer/Inner/Half")!.GetComponent<RectTransform>()!.GetScreenRect());
         Assert.NotNull(ui.Raycast(new Vector2(100, 100)));
         Assert.Null(ui.Raycast(new Vector2(1000, 100)));

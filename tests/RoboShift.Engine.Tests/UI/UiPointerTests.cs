@@ -1,12 +1,15 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Engine.Tests.UI;
 
 public class UiPointerTests
 {
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Vector2 _center = new(0.5f, 0.5f);
 
     /// <summary>Presses and releases the primary button at a window point, a frame each.</summary>
     private static void ClickAt(GameHost host, Vector2 at, Vector2? releaseAt = null)
@@ -24,11 +27,11 @@ public class UiPointerTests
 
     private sealed class Scene
     {
-        public Canvas canvas = null!;
-        public Button lower = null!;
-        public Button upper = null!;
-        public int lowerClicks;
-        public int upperClicks;
+        public Canvas Canvas = null!;
+        public Button Lower = null!;
+        public Button Upper = null!;
+        public int LowerClicks;
+        public int UpperClicks;
     }
 
     /// <summary>Two buttons that overlap in the middle of the window; "Upper" is the later sibling, so it is on top.</summary>
@@ -37,13 +40,13 @@ public class UiPointerTests
         var s = new Scene();
         host.Build(() =>
         {
-            s.canvas = UiFactory.CreateCanvas("Canvas");
-            var group = UiFactory.CreateStretched("Group", s.canvas.transform);
-            s.lower = UiFactory.CreateButton("Lower", group.transform, Center, new Vector2(-50, 0), new Vector2(200, 100), "A");
-            s.upper = UiFactory.CreateButton("Upper", group.transform, Center, new Vector2(50, 0), new Vector2(200, 100), "B");
+            s.Canvas = UiFactory.CreateCanvas("Canvas");
+            var group = UiFactory.CreateStretched("Group", s.Canvas.transform);
+            s.Lower = UiFactory.CreateButton("Lower", group.transform, _center, new Vector2(-50, 0), new Vector2(200, 100), "A");
+            s.Upper = UiFactory.CreateButton("Upper", group.transform, _center, new Vector2(50, 0), new Vector2(200, 100), "B");
         });
-        s.lower.onClick.AddListener(() => s.lowerClicks++);
-        s.upper.onClick.AddListener(() => s.upperClicks++);
+        s.Lower.onClick.AddListener(() => s.LowerClicks++);
+        s.Upper.onClick.AddListener(() => s.UpperClicks++);
         return s;
     }
 
@@ -56,18 +59,18 @@ public class UiPointerTests
         var overlap = new Vector2(640, 360);
 
         ClickAt(host, overlap);
-        Assert.Equal((0, 1), (s.lowerClicks, s.upperClicks));
+        Assert.Equal((0, 1), (s.LowerClicks, s.UpperClicks));
 
-        s.upper.gameObject.SetActive(false);
+        s.Upper.gameObject.SetActive(false);
         ClickAt(host, overlap);
-        Assert.Equal((1, 1), (s.lowerClicks, s.upperClicks));
+        Assert.Equal((1, 1), (s.LowerClicks, s.UpperClicks));
 
-        s.upper.gameObject.SetActive(true);
-        s.upper.transform.parent!.gameObject.SetActive(false); // both under an inactive parent
+        s.Upper.gameObject.SetActive(true);
+        s.Upper.transform.parent!.gameObject.SetActive(false); // both under an inactive parent
         ClickAt(host, overlap);
         ClickAt(host, new Vector2(560, 360));
-        Assert.Equal((1, 1), (s.lowerClicks, s.upperClicks));
-        Assert.False(UiPointer.isOverUi);
+        Assert.Equal((1, 1), (s.LowerClicks, s.UpperClicks));
+        Assert.False(UiPointer.IsOverUi);
     }
 
     [Fact]
@@ -78,19 +81,19 @@ public class UiPointerTests
         var s = BuildOverlap(host);
         var overlap = new Vector2(640, 360);
 
-        s.upper.interactable = false;
+        s.Upper.interactable = false;
         ClickAt(host, overlap);
-        Assert.Equal((0, 0), (s.lowerClicks, s.upperClicks));
+        Assert.Equal((0, 0), (s.LowerClicks, s.UpperClicks));
 
-        s.upper.interactable = true;
-        host.Build(() => UiFactory.CreatePanel("Modal", s.canvas.transform, Center, Vector2.Zero, new Vector2(600, 400)));
+        s.Upper.interactable = true;
+        host.Build(() => UiFactory.CreatePanel("Modal", s.Canvas.transform, _center, Vector2.Zero, new Vector2(600, 400)));
         ClickAt(host, overlap);
-        Assert.Equal((0, 0), (s.lowerClicks, s.upperClicks));
+        Assert.Equal((0, 0), (s.LowerClicks, s.UpperClicks));
 
         // A disabled pointer-catching graphic lets the pointer through again.
         host.Find("Canvas/Modal")!.GetComponent<Image>()!.raycastTarget = false;
         ClickAt(host, overlap);
-        Assert.Equal((0, 1), (s.lowerClicks, s.upperClicks));
+        Assert.Equal((0, 1), (s.LowerClicks, s.UpperClicks));
     }
 
     [Fact]
@@ -102,8 +105,8 @@ public class UiPointerTests
 
         ClickAt(host, new Vector2(700, 360), releaseAt: new Vector2(100, 100));
         ClickAt(host, new Vector2(700, 360), releaseAt: new Vector2(560, 360)); // released on the other button
-        Assert.Equal((0, 0), (s.lowerClicks, s.upperClicks));
-        Assert.False(s.upper.isPointerDown);
+        Assert.Equal((0, 0), (s.LowerClicks, s.UpperClicks));
+        Assert.False(s.Upper.isPointerDown);
     }
 
     [Fact]
@@ -115,15 +118,15 @@ public class UiPointerTests
         host.Build(() =>
         {
             var top = UiFactory.CreateCanvas("Top", sortingOrder: 5);
-            UiFactory.CreateButton("B", top.transform, Center, Vector2.Zero, new Vector2(100, 100), "front").onClick.AddListener(() => front++);
+            UiFactory.CreateButton("B", top.transform, _center, Vector2.Zero, new Vector2(100, 100), "front").onClick.AddListener(() => front++);
             var bottom = UiFactory.CreateCanvas("Bottom", sortingOrder: 0);
-            UiFactory.CreateButton("B", bottom.transform, Center, Vector2.Zero, new Vector2(100, 100), "back").onClick.AddListener(() => back++);
+            UiFactory.CreateButton("B", bottom.transform, _center, Vector2.Zero, new Vector2(100, 100), "back").onClick.AddListener(() => back++);
         });
         ClickAt(host, new Vector2(640, 360));
         Assert.Equal((1, 0), (front, back));
 
         var system = host.Runtime.GetSystem<UiSystem>()!;
-        Assert.Equal(new[] { "Bottom", "Top" }, system.canvases.Select(c => c.name));
+        Assert.Equal(new[] { "Bottom", "Top" }, system.Canvases.Select(c => c.name));
     }
 
     [Fact]
@@ -135,36 +138,36 @@ public class UiPointerTests
 
         host.Input.SetPointer(640, 360);
         host.Step();
-        Assert.True(UiPointer.isOverUi);
-        Assert.False(UiPointer.pointerCapturedByUi);
+        Assert.True(UiPointer.IsOverUi);
+        Assert.False(UiPointer.PointerCapturedByUi);
         host.Input.SetMouseButton(0, true);
         host.Step();
-        Assert.True(UiPointer.pointerCapturedByUi);
+        Assert.True(UiPointer.PointerCapturedByUi);
         host.Input.SetPointer(100, 100); // dragged off the UI: still the UI's press
         host.Step();
-        Assert.False(UiPointer.isOverUi);
-        Assert.True(UiPointer.pointerCapturedByUi);
+        Assert.False(UiPointer.IsOverUi);
+        Assert.True(UiPointer.PointerCapturedByUi);
         host.Input.SetMouseButton(0, false);
         host.Step();
-        Assert.True(UiPointer.pointerCapturedByUi); // the release frame belongs to the UI too
+        Assert.True(UiPointer.PointerCapturedByUi); // the release frame belongs to the UI too
         host.Step();
-        Assert.False(UiPointer.pointerCapturedByUi);
+        Assert.False(UiPointer.PointerCapturedByUi);
 
         host.Input.SetMouseButton(0, true); // a press on the open world
         host.Step();
-        Assert.False(UiPointer.pointerCapturedByUi);
+        Assert.False(UiPointer.PointerCapturedByUi);
         host.Input.SetMouseButton(0, false);
         host.Step();
     }
 
     private sealed class PadRecorder : Behaviour, IPointerHandler
     {
-        public readonly List<string> calls = new();
-        public bool acceptsPointer => isActiveAndEnabled;
-        public void OnPointerDown(PointerEventData e) => calls.Add("down");
-        public void OnPointerUp(PointerEventData e) => calls.Add("up");
-        public void OnPointerClick(PointerEventData e) => calls.Add("click");
-        public void OnDrag(PointerEventData e) => calls.Add($"drag {e.delta.X:0}");
+        public readonly List<string> Calls = new();
+        public bool AcceptsPointer => isActiveAndEnabled;
+        public void OnPointerDown(PointerEventData e) => Calls.Add("down");
+        public void OnPointerUp(PointerEventData e) => Calls.Add("up");
+        public void OnPointerClick(PointerEventData e) => Calls.Add("click");
+        public void OnDrag(PointerEventData e) => Calls.Add($"drag {e.Delta.X:0}");
     }
 
     [Fact]
@@ -176,7 +179,7 @@ public class UiPointerTests
         host.Build(() =>
         {
             var canvas = UiFactory.CreateCanvas("Canvas");
-            var rt = UiFactory.CreateRect("Pad", canvas.transform, Center, Vector2.Zero, new Vector2(300, 300));
+            var rt = UiFactory.CreateRect("Pad", canvas.transform, _center, Vector2.Zero, new Vector2(300, 300));
             UiFactory.AddImage(rt, Color.white);
             pad = rt.gameObject.AddComponent<PadRecorder>();
         });
@@ -189,12 +192,12 @@ public class UiPointerTests
         host.Step(); // no movement: no drag
         pad.gameObject.SetActive(false);
         host.Step();
-        Assert.Equal(new[] { "down", "drag 20", "up" }, pad.calls);
+        Assert.Equal(new[] { "down", "drag 20", "up" }, pad.Calls);
 
         pad.gameObject.SetActive(true);
         host.Input.SetMouseButton(0, false);
         host.Step();
-        Assert.Equal(3, pad.calls.Count); // the press ended when it was hidden: no click later
+        Assert.Equal(3, pad.Calls.Count); // the press ended when it was hidden: no click later
     }
 
     [Fact]
@@ -203,21 +206,21 @@ public class UiPointerTests
         using var game = TestGame.Create();
         var host = game.Host;
         var s = BuildOverlap(host);
-        Assert.Equal(SelectionState.Normal, s.upper.currentSelectionState);
+        Assert.Equal(SelectionState.Normal, s.Upper.currentSelectionState);
         host.Input.SetPointer(700, 360);
         host.Step();
-        Assert.Equal(SelectionState.Highlighted, s.upper.currentSelectionState);
+        Assert.Equal(SelectionState.Highlighted, s.Upper.currentSelectionState);
         host.Input.SetMouseButton(0, true);
         host.Step();
-        Assert.Equal(SelectionState.Pressed, s.upper.currentSelectionState);
-        Assert.Equal(s.upper.pressedColor * s.upper.targetGraphic!.color, s.upper.targetGraphic.drawColor);
+        Assert.Equal(SelectionState.Pressed, s.Upper.currentSelectionState);
+        Assert.Equal(s.Upper.pressedColor * s.Upper.targetGraphic!.color, s.Upper.targetGraphic.drawColor);
         host.Input.SetMouseButton(0, false);
         host.Step();
-        s.upper.interactable = false;
-        Assert.Equal(SelectionState.Disabled, s.upper.currentSelectionState);
-        host.Build(() => s.canvas.gameObject.AddComponent<CanvasGroup>(g => g.interactable = false));
-        s.upper.interactable = true;
-        Assert.Equal(SelectionState.Disabled, s.upper.currentSelectionState);
-        Assert.False(s.upper.canBeClicked);
+        s.Upper.interactable = false;
+        Assert.Equal(SelectionState.Disabled, s.Upper.currentSelectionState);
+        host.Build(() => s.Canvas.gameObject.AddComponent<CanvasGroup>(g => g.Interactable = false));
+        s.Upper.interactable = true;
+        Assert.Equal(SelectionState.Disabled, s.Upper.currentSelectionState);
+        Assert.False(s.Upper.CanBeClicked);
     }
 }

@@ -1,12 +1,13 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.UI;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Engine.Tests.UI;
 
 public class UiWidgetTests
 {
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Vector2 _center = new(0.5f, 0.5f);
 
     [Fact]
     public void Removing_all_listeners_then_adding_one_leaves_one_handler()
@@ -19,7 +20,7 @@ public class UiWidgetTests
         e.AddListener(() => calls.Add("c"));
         e.Invoke();
         Assert.Equal(new[] { "c" }, calls);
-        Assert.Equal(1, e.listenerCount);
+        Assert.Equal(1, e.ListenerCount);
     }
 
     [Fact]
@@ -44,7 +45,7 @@ public class UiWidgetTests
         using var game = TestGame.Create();
         var host = game.Host;
         Toggle toggle = null!;
-        host.Build(() => toggle = UiFactory.CreateToggle("Music", UiFactory.CreateCanvas("Canvas").transform, Center, Vector2.Zero, new Vector2(300, 50), "Music", isOn: true));
+        host.Build(() => toggle = UiFactory.CreateToggle("Music", UiFactory.CreateCanvas("Canvas").transform, _center, Vector2.Zero, new Vector2(300, 50), "Music", isOn: true));
         var raised = new List<bool>();
         toggle.onValueChanged.AddListener(raised.Add);
         var check = toggle.graphic!;
@@ -76,7 +77,7 @@ public class UiWidgetTests
         using var game = TestGame.Create();
         var host = game.Host;
         Slider slider = null!;
-        host.Build(() => slider = UiFactory.CreateSlider("Sens", UiFactory.CreateCanvas("Canvas").transform, Center, Vector2.Zero, new Vector2(400, 40), min: 1, max: 10, value: 4));
+        host.Build(() => slider = UiFactory.CreateSlider("Sens", UiFactory.CreateCanvas("Canvas").transform, _center, Vector2.Zero, new Vector2(400, 40), min: 1, max: 10, value: 4));
         var raised = new List<float>();
         slider.onValueChanged.AddListener(raised.Add);
 
@@ -113,7 +114,7 @@ public class UiWidgetTests
         using var game = TestGame.Create();
         var host = game.Host;
         Slider slider = null!;
-        host.Build(() => slider = UiFactory.CreateSlider("Bar", UiFactory.CreateCanvas("Canvas").transform, Center, Vector2.Zero, new Vector2(440, 40), min: 0, max: 100, value: 50));
+        host.Build(() => slider = UiFactory.CreateSlider("Bar", UiFactory.CreateCanvas("Canvas").transform, _center, Vector2.Zero, new Vector2(440, 40), min: 0, max: 100, value: 50));
         // The handle travels over the track less half a handle at each end: 400 units from x = 440 to 840.
         host.Input.SetPointer(540, 360);
         host.Step();
@@ -143,8 +144,8 @@ public class UiWidgetTests
         host.Build(() =>
         {
             var canvas = UiFactory.CreateCanvas("Settings Canvas");
-            slider = UiFactory.CreateSlider("Sensitivity", canvas.transform, Center, Vector2.Zero, new Vector2(400, 40), min: 1, max: 10, value: 4);
-            toggle = UiFactory.CreateToggle("Steer", canvas.transform, Center, new Vector2(0, 100), new Vector2(300, 50), "Steering wheel");
+            slider = UiFactory.CreateSlider("Sensitivity", canvas.transform, _center, Vector2.Zero, new Vector2(400, 40), min: 1, max: 10, value: 4);
+            toggle = UiFactory.CreateToggle("Steer", canvas.transform, _center, new Vector2(0, 100), new Vector2(300, 50), "Steering wheel");
         });
         var script = InputScript.Parse("0 slider Settings Canvas/Sensitivity 7.5\n0.5 toggle Settings Canvas/Steer OFF\n0.5 slider Settings Canvas/Missing 1");
         script.ApplyDue(host, 0);

@@ -1,5 +1,7 @@
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Scenes;
+using RoboShift.Game.Ads;
+using RoboShift.Game.State;
 using RoboShift.Kits.Ads;
 using RoboShift.TestSupport;
 
@@ -13,16 +15,16 @@ public class AdsManagerCustomTests
     private static (TestGame game, AdsManagerCustom ads) NewGame(Action<AdIdsManager>? configure = null, Action<AdSettings>? settings = null, bool readyNow = true)
     {
         var game = TestGame.Create();
-        var s = AdNetworks.current.settings;
-        s.loadSeconds = 0.5f;
-        s.failureRate = 0f;
-        s.videoSeconds = 4f;
-        s.skipAfterSeconds = 1f;
-        s.rewardedVideoSeconds = 5f;
-        s.rewardedCloseAfterSeconds = 1f;
-        s.interstitialSeconds = 3f;
-        s.interstitialCloseAfterSeconds = 0.5f;
-        s.unrequestedAdIntervalSeconds = 0f; // no pacing: these tests look at each show on its own
+        var s = AdNetworks.Current.settings;
+        s.LoadSeconds = 0.5f;
+        s.FailureRate = 0f;
+        s.VideoSeconds = 4f;
+        s.SkipAfterSeconds = 1f;
+        s.RewardedVideoSeconds = 5f;
+        s.RewardedCloseAfterSeconds = 1f;
+        s.InterstitialSeconds = 3f;
+        s.InterstitialCloseAfterSeconds = 0.5f;
+        s.UnrequestedAdIntervalSeconds = 0f; // no pacing: these tests look at each show on its own
         settings?.Invoke(s);
         var ads = game.Host.Build(() =>
         {
@@ -43,9 +45,9 @@ public class AdsManagerCustomTests
         return (game, ads);
     }
 
-    private static InterstitialAd TheInterstitial => Assert.Single(DisplayAds.network.interstitials);
-    private static VideoPlacement DefaultPlacement => AdNetworks.current.video.Placement(VideoNetwork.DefaultPlacement)!;
-    private static ShownAd? Shown => AdNetworks.current.shownAd;
+    private static InterstitialAd TheInterstitial => Assert.Single(DisplayAds.Network.Interstitials);
+    private static VideoPlacement DefaultPlacement => AdNetworks.Current.Video.Placement(VideoNetwork.DefaultPlacement)!;
+    private static ShownAd? Shown => AdNetworks.Current.ShownAd;
 
     private static void WaitOut(TestGame game)
     {
@@ -59,12 +61,12 @@ public class AdsManagerCustomTests
         using var _ = game;
         Assert.Same(ads, AdsManagerCustom.instance);
         Assert.True(VideoAds.isInitialized);
-        Assert.Equal("3184512", AdNetworks.current.video.gameId);
-        Assert.False(AdNetworks.current.video.testMode);
-        Assert.Equal("app", DisplayAds.network.appId);
-        Assert.Equal(Interstitial, TheInterstitial.adUnitId);
-        var banner = Assert.Single(AdNetworks.current.banners);
-        Assert.Equal(("unit/banner", new AdSize(320, 50), AdPosition.Top), (banner.adUnitId, banner.size, banner.position));
+        Assert.Equal("3184512", AdNetworks.Current.Video.GameId);
+        Assert.False(AdNetworks.Current.Video.TestMode);
+        Assert.Equal("app", DisplayAds.Network.appId);
+        Assert.Equal(Interstitial, TheInterstitial.AdUnitId);
+        var banner = Assert.Single(AdNetworks.Current.Banners);
+        Assert.Equal(("unit/banner", new AdSize(320, 50), AdPosition.Top), (banner.AdUnitId, banner.Size, banner.Position));
         Assert.True(ads.hasDisplayRewardedVideo());
         Assert.True(RewardBasedVideoAd.Instance.IsLoaded());
         Assert.True(ads.isVideoSkippableAvailable());
@@ -78,50 +80,50 @@ public class AdsManagerCustomTests
     {
         var (game, ads) = NewGame();
         using var _ = game;
-        int requests = TheInterstitial.loadRequests;
+        int requests = TheInterstitial.LoadRequests;
         ads.ShowVideoAd();
-        Assert.Equal(AdFormat.SkippableVideo, Shown!.format);
-        Assert.Equal(requests, TheInterstitial.loadRequests);
+        Assert.Equal(AdFormat.SkippableVideo, Shown!.Format);
+        Assert.Equal(requests, TheInterstitial.LoadRequests);
         Assert.True(TheInterstitial.IsLoaded());
-        Assert.Equal(0, TheInterstitial.timesShown);
+        Assert.Equal(0, TheInterstitial.TimesShown);
     }
 
     [Fact]
     public void ShowVideoAd_falls_back_to_the_loaded_interstitial()
     {
-        var (game, ads) = NewGame(settings: s => s.failureRateByUnit[VideoNetwork.DefaultPlacement] = 1f);
+        var (game, ads) = NewGame(settings: s => s.FailureRateByUnit[VideoNetwork.DefaultPlacement] = 1f);
         using var _ = game;
         Assert.False(ads.isVideoSkippableAvailable());
         ads.ShowVideoAd();
-        Assert.Equal(AdFormat.Interstitial, Shown!.format);
-        Assert.Equal(1, TheInterstitial.timesShown);
+        Assert.Equal(AdFormat.Interstitial, Shown!.Format);
+        Assert.Equal(1, TheInterstitial.TimesShown);
     }
 
     [Fact]
     public void ShowVideoAd_with_nothing_ready_requests_one_interstitial_load_and_asks_the_video_network_again()
     {
-        var (game, ads) = NewGame(settings: s => s.failureRateByUnit[VideoNetwork.DefaultPlacement] = 1f);
+        var (game, ads) = NewGame(settings: s => s.FailureRateByUnit[VideoNetwork.DefaultPlacement] = 1f);
         using var _ = game;
         // Use the interstitial up: after a show it is not loaded again until the manager asks.
         ads.ShowVideoAd();
         WaitOut(game);
         game.Host.StepSeconds(1);
         Assert.False(TheInterstitial.IsLoaded());
-        Assert.False(TheInterstitial.isLoading);
+        Assert.False(TheInterstitial.IsLoading);
 
-        int requests = TheInterstitial.loadRequests;
-        int queries = DefaultPlacement.readyQueries;
-        int shown = AdNetworks.current.adsShown;
+        int requests = TheInterstitial.LoadRequests;
+        int queries = DefaultPlacement.ReadyQueries;
+        int shown = AdNetworks.Current.AdsShown;
         ads.ShowVideoAd();
         Assert.Null(Shown);
-        Assert.Equal(shown, AdNetworks.current.adsShown);
-        Assert.Equal(requests + 1, TheInterstitial.loadRequests);
-        Assert.Equal(queries + 2, DefaultPlacement.readyQueries);
+        Assert.Equal(shown, AdNetworks.Current.AdsShown);
+        Assert.Equal(requests + 1, TheInterstitial.LoadRequests);
+        Assert.Equal(queries + 2, DefaultPlacement.ReadyQueries);
 
         // The requested load arrives and the next call shows it.
         game.Host.StepSeconds(0.6);
         ads.ShowVideoAd();
-        Assert.Equal(AdFormat.Interstitial, Shown!.format);
+        Assert.Equal(AdFormat.Interstitial, Shown!.Format);
     }
 
     [Fact]
@@ -131,16 +133,16 @@ public class AdsManagerCustomTests
         using var _ = game;
         Assert.True(ads.isVideoSkippableAvailable());
         ads.ShowDisplayAd();
-        Assert.Equal(AdFormat.Interstitial, Shown!.format);
+        Assert.Equal(AdFormat.Interstitial, Shown!.Format);
     }
 
     [Fact]
     public void ShowDisplayAd_falls_back_to_the_video_when_the_interstitial_is_not_loaded()
     {
-        var (game, ads) = NewGame(settings: s => s.failureRateByUnit[Interstitial] = 1f);
+        var (game, ads) = NewGame(settings: s => s.FailureRateByUnit[Interstitial] = 1f);
         using var _ = game;
         ads.ShowDisplayAd();
-        Assert.Equal(AdFormat.SkippableVideo, Shown!.format);
+        Assert.Equal(AdFormat.SkippableVideo, Shown!.Format);
     }
 
     [Theory]
@@ -152,7 +154,7 @@ public class AdsManagerCustomTests
         using var _ = game;
         int rewards = 0, notRewarded = 0;
         Assert.True(ads.ShowVideoAds_RewardedVideo(() => rewards++, () => notRewarded++));
-        Assert.Equal(AdFormat.RewardedVideo, Shown!.format);
+        Assert.Equal(AdFormat.RewardedVideo, Shown!.Format);
         game.Host.StepSeconds(1.1);
         if (skip) Assert.True(Shown!.Close());
         WaitOut(game);
@@ -164,7 +166,7 @@ public class AdsManagerCustomTests
     [Fact]
     public void A_rewarded_video_that_is_not_ready_returns_false_and_calls_nothing()
     {
-        var (game, ads) = NewGame(settings: s => s.failureRateByUnit[VideoNetwork.RewardedPlacement] = 1f);
+        var (game, ads) = NewGame(settings: s => s.FailureRateByUnit[VideoNetwork.RewardedPlacement] = 1f);
         using var _ = game;
         int calls = 0;
         Assert.False(ads.hasVideoAds_RewardedVideo());
@@ -177,7 +179,7 @@ public class AdsManagerCustomTests
     [Fact]
     public void Each_display_reward_calls_the_current_callback_exactly_once()
     {
-        var (game, ads) = NewGame(settings: s => s.rewardedVideoSeconds = 0.5f);
+        var (game, ads) = NewGame(settings: s => s.RewardedVideoSeconds = 0.5f);
         using var _ = game;
         var calls = new List<string>();
         ads.ShowDisplayRewardedVideo(() => calls.Add("first"));
@@ -214,10 +216,10 @@ public class AdsManagerCustomTests
         Assert.Same(first, AdsManagerCustom.instance);
         Assert.True(first.gameObject.Exists());
         Assert.Single(GameObject.FindObjectsOfType<AdsManagerCustom>());
-        Assert.Equal(1, AdNetworks.current.video.initializeCalls);
-        Assert.Equal(1, DisplayAds.network.initializeCalls);
-        Assert.Single(DisplayAds.network.interstitials);
-        Assert.Single(AdNetworks.current.banners);
+        Assert.Equal(1, AdNetworks.Current.Video.InitializeCalls);
+        Assert.Equal(1, DisplayAds.Network.InitializeCalls);
+        Assert.Single(DisplayAds.Network.Interstitials);
+        Assert.Single(AdNetworks.Current.Banners);
     }
 
     [Fact]
@@ -225,29 +227,29 @@ public class AdsManagerCustomTests
     {
         var (game, _) = NewGame(ids => ids.ageLimit = AgeContent.MA);
         using var __ = game;
-        var requests = new[] { TheInterstitial.lastRequest, AdNetworks.current.banners[0].lastRequest, RewardBasedVideoAd.Instance.lastRequest };
-        Assert.All(requests, r => Assert.Equal("MA", r!.extras["max_ad_content_rating"]));
-        Assert.All(requests, r => Assert.Single(r!.extras));
+        var requests = new[] { TheInterstitial.LastRequest, AdNetworks.Current.Banners[0].LastRequest, RewardBasedVideoAd.Instance.LastRequest };
+        Assert.All(requests, r => Assert.Equal("MA", r!.Extras["max_ad_content_rating"]));
+        Assert.All(requests, r => Assert.Single(r!.Extras));
         Assert.Contains("MA", game.Host.Log);
     }
 
     [Fact]
     public void A_failed_interstitial_load_is_retried_at_once_until_it_loads()
     {
-        var (game, ads) = NewGame(settings: s => s.failureRateByUnit[Interstitial] = 1f, readyNow: false);
+        var (game, ads) = NewGame(settings: s => s.FailureRateByUnit[Interstitial] = 1f, readyNow: false);
         using var _ = game;
         int failures = 0;
         TheInterstitial.OnAdFailedToLoad += (_, _) => failures++;
         game.Host.StepSeconds(0.55);
         Assert.Equal(1, failures);
-        Assert.Equal(2, TheInterstitial.loadRequests);
-        Assert.True(TheInterstitial.isLoading); // the retry is under way without delay
+        Assert.Equal(2, TheInterstitial.LoadRequests);
+        Assert.True(TheInterstitial.IsLoading); // the retry is under way without delay
 
         game.Host.StepSeconds(1.0);
         Assert.Equal(3, failures);
 
         // The load under way still fails; the one after it fills.
-        AdNetworks.current.settings.failureRateByUnit[Interstitial] = 0f;
+        AdNetworks.Current.settings.FailureRateByUnit[Interstitial] = 0f;
         game.Host.StepSeconds(1.1);
         Assert.True(ads.isDisplayInterstitialAvailable());
     }
@@ -257,9 +259,9 @@ public class AdsManagerCustomTests
     {
         var (game, _) = NewGame(ids => ids.TestMode = true);
         using var __ = game;
-        Assert.True(AdNetworks.current.video.testMode);
-        Assert.Equal(DisplayNetwork.SampleInterstitialUnitId, TheInterstitial.adUnitId);
-        Assert.Equal(DisplayNetwork.SampleBannerUnitId, AdNetworks.current.banners[0].adUnitId);
+        Assert.True(AdNetworks.Current.Video.TestMode);
+        Assert.Equal(DisplayNetwork.SampleInterstitialUnitId, TheInterstitial.AdUnitId);
+        Assert.Equal(DisplayNetwork.SampleBannerUnitId, AdNetworks.Current.Banners[0].AdUnitId);
         Assert.True(RewardBasedVideoAd.Instance.IsLoaded());
     }
 
@@ -291,12 +293,12 @@ public class AdsManagerCustomTests
     {
         var (game, ads) = NewGame();
         using var _ = game;
-        var banner = AdNetworks.current.banners[0];
-        Assert.True(banner.isVisible);
+        var banner = AdNetworks.Current.Banners[0];
+        Assert.True(banner.IsVisible);
         ads.HideBanner();
-        Assert.False(banner.isVisible);
+        Assert.False(banner.IsVisible);
         ads.ShowBanner();
-        Assert.True(banner.isVisible);
+        Assert.True(banner.IsVisible);
     }
 
     [Fact]

@@ -1,6 +1,14 @@
 using System.Numerics;
-using RoboShift.Engine;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.Scenes;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Combat;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 using RoboShift.Kits.Analytics;
 using RoboShift.Kits.Character;
 using RoboShift.Kits.Health;
@@ -61,7 +69,7 @@ internal sealed class CombatScene : IDisposable
 
     public int Count(string logLine) => Host.Log.Count(l => l == logLine);
 
-    public int FailureEvents => GameAnalytics.recentEvents.Count(e => e.Status == ProgressionStatus.Fail);
+    public int FailureEvents => GameAnalytics.RecentEvents.Count(e => e.Status == ProgressionStatus.Fail);
 
     public void Dispose() => Game.Dispose();
 
@@ -97,7 +105,7 @@ internal sealed class CombatScene : IDisposable
 
         var bar = Panel("healthBar", true).AddComponent<Image>();
         var hudObj = new GameObject("CharacterHud");
-        var characterHud = hudObj.AddComponent<CharacterHud>(h => h.healthBar = bar);
+        var characterHud = hudObj.AddComponent<CharacterHud>(h => h.HealthBar = bar);
 
         GameObject Fire(GameObject form)
         {
@@ -122,7 +130,7 @@ internal sealed class CombatScene : IDisposable
         {
             vehicle.transform.position = new Vector3(0f, 0f, -50f);
             vehicle.AddComponent<CharacterHealth>();
-            vehicle.AddComponent<CarController>(c => c.setup = vehicle == bus ? VehicleSetup.Bus : VehicleSetup.Car);
+            vehicle.AddComponent<CarController>(c => c.Setup = vehicle == bus ? VehicleSetup.Bus : VehicleSetup.Car);
             vehicle.SetActive(false);
         }
         foreach (var form in new[] { robot, bus, car })
@@ -144,7 +152,7 @@ internal sealed class CombatScene : IDisposable
                 h.hud = characterHud;
             });
         }
-        characterHud.controller = robot.GetComponent<ThirdPersonController>();
+        characterHud.Controller = robot.GetComponent<ThirdPersonController>();
 
         var spawnPoint = new GameObject("Spawn");
         spawnPoint.transform.position = spawn;

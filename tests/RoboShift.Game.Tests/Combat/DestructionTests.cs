@@ -1,6 +1,8 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
 using RoboShift.Engine.Rendering;
+using RoboShift.Game.Combat;
 using RoboShift.Kits.Character;
 using RoboShift.Kits.Enemies;
 using RoboShift.Kits.Explosions;
@@ -82,7 +84,7 @@ public class DestructionTests
     {
         using var s = CombatScene.Start(() => TrafficCar("Traffic", new Vector3(0f, 0f, 5f)), robotKinematic: false);
         s.Host.Build(() => s.Robot.AddComponent<PowersHandler>(p => p.isRobot = true));
-        s.Do(() => s.Robot.GetComponent<ThirdPersonController>()!.moveDirection = Vector3.UnitZ);
+        s.Do(() => s.Robot.GetComponent<ThirdPersonController>()!.MoveDirection = Vector3.UnitZ);
         s.Host.StepSeconds(2);
         Assert.Equal(100, s.Get<DamageManager>("Traffic").HP);
         Assert.Equal(0, s.Main.Score);
@@ -197,13 +199,13 @@ public class DestructionTests
         using var s = CombatScene.Start(() =>
         {
             TrafficCar("Traffic", new Vector3(4f, 0f, 0f));
-            new GameObject("ShockWave").AddComponent<ShockWaveForce>(w => w.radius = 10f);
+            new GameObject("ShockWave").AddComponent<ShockWaveForce>(w => w.Radius = 10f);
         });
         int robotHp = s.Robot.GetComponent<DamageManager>()!.HP;
         var traffic = s.Obj("Traffic");
         s.Host.Step(4);
         Assert.True(s.Count("Vehicle Hitted") >= 2);
-        Assert.Equal(DrivingStatus.EmptyEngineOn, traffic.GetComponent<TrafficVehicle>()!.status);
+        Assert.Equal(DrivingStatus.EmptyEngineOn, traffic.GetComponent<TrafficVehicle>()!.Status);
         Assert.Equal(CarPoints, s.Main.Score);
         Assert.True(s.Obj("wreck").activeSelf);
 
@@ -237,7 +239,7 @@ public class DestructionTests
             body.transform.SetParent(shooter.transform, false);
             body.AddComponent<MeshRenderer>().AddPart(PrimitiveShape.Box, new Vector3(0f, 1f, 0f), new Vector3(0.8f, 2f, 0.5f));
             shooter.AddComponent<DamageManager>(d => { d.isEnemy = true; d.meshRender = body; });
-            new GameObject("ShockWave").AddComponent<ShockWaveForce>(w => { w.radius = 10f; w.enabled = false; });
+            new GameObject("ShockWave").AddComponent<ShockWaveForce>(w => { w.Radius = 10f; w.enabled = false; });
         });
         var shooter = s.Obj("Shooter");
         var ai = shooter.GetComponent<AIShooter>()!;

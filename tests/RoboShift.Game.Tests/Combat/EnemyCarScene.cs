@@ -1,6 +1,10 @@
 using System.Numerics;
-using RoboShift.Engine;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Navigation;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Combat;
 
 namespace RoboShift.Game.Tests.Combat;
 

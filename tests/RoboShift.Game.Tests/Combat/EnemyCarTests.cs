@@ -1,15 +1,20 @@
 using System.Numerics;
-using RoboShift.Engine;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Effects;
+using RoboShift.Engine.Navigation;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Combat;
 
 namespace RoboShift.Game.Tests.Combat;
 
 public class EnemyCarTests
 {
-    private static readonly Vector3 InRange = new(0f, 0f, 10f);
+    private static readonly Vector3 _inRange = new(0f, 0f, 10f);
     // In range but beside the car's line of fire, so a long run never wears the player down.
-    private static readonly Vector3 InRangeAside = new(8f, 0f, 6f);
-    private static readonly Vector3 OutOfRange = new(0f, 0f, 40f);
+    private static readonly Vector3 _inRangeAside = new(8f, 0f, 6f);
+    private static readonly Vector3 _outOfRange = new(0f, 0f, 40f);
 
     /// <summary>Runs for <paramref name="seconds"/> and notes the game times at which the car's laser went on and off.</summary>
     private static List<(float time, bool on)> Bursts(CombatScene s, EnemyCar car, double seconds, Action<float>? at = null)
@@ -40,11 +45,11 @@ public class EnemyCarTests
     [Fact]
     public void In_range_the_car_fires_bursts_of_two_seconds_every_four()
     {
-        using var s = EnemyCarScene.Start(OutOfRange);
+        using var s = EnemyCarScene.Start(_outOfRange);
         var car = s.Get<EnemyCar>("EnemyCar");
         s.Host.Step(5);
         Assert.False(car.IsScheduled);
-        s.Do(() => s.Robot.transform.position = InRangeAside);
+        s.Do(() => s.Robot.transform.position = _inRangeAside);
         float start = Time.time;
 
         var flips = Bursts(s, car, 10.5);
@@ -56,17 +61,17 @@ public class EnemyCarTests
     [Fact]
     public void Out_of_range_nothing_is_scheduled_and_leaving_cancels_the_schedule_but_not_the_burst()
     {
-        using var s = EnemyCarScene.Start(OutOfRange);
+        using var s = EnemyCarScene.Start(_outOfRange);
         var car = s.Get<EnemyCar>("EnemyCar");
         Assert.Empty(Bursts(s, car, 5));
         Assert.Equal(0, s.Count("calling"));
 
-        s.Do(() => s.Robot.transform.position = InRangeAside);
+        s.Do(() => s.Robot.transform.position = _inRangeAside);
         float start = Time.time;
         var flips = Bursts(s, car, 6, t =>
         {
-            if (t - start >= 1f && t - start < 3f) s.Robot.transform.position = OutOfRange;
-            else s.Robot.transform.position = InRangeAside;
+            if (t - start >= 1f && t - start < 3f) s.Robot.transform.position = _outOfRange;
+            else s.Robot.transform.position = _inRangeAside;
         });
         // The first burst runs its full two seconds; back in range at 3 s a new schedule fires at once.
         AssertFlips(flips, start, 0f, 2f, 3f, 5f);
@@ -76,7 +81,7 @@ public class EnemyCarTests
     [Fact]
     public void Forty_frames_of_ray_hits_take_twenty_of_the_players_car_health()
     {
-        using var s = EnemyCarScene.Start(InRange);
+        using var s = EnemyCarScene.Start(_inRange);
         var car = s.Get<EnemyCar>("EnemyCar");
         Assert.True(s.Host.StepUntil(() => car.IsFiringBurst, 0.5));
         s.Host.Step(40);
@@ -96,7 +101,7 @@ public class EnemyCarTests
     [InlineData(300)]
     public void A_second_of_strike_costs_thirty_health_at_any_frame_rate(int framesPerSecond)
     {
-        using var s = EnemyCarScene.Start(InRange);
+        using var s = EnemyCarScene.Start(_inRange);
         var car = s.Get<EnemyCar>("EnemyCar");
         Assert.True(s.Host.StepUntil(() => car.IsFiringBurst, 0.5));
         s.Host.Step();
@@ -110,7 +115,7 @@ public class EnemyCarTests
     [Fact]
     public void Something_else_in_front_stops_the_ray_harmlessly()
     {
-        using var s = EnemyCarScene.Start(InRange, extra: () =>
+        using var s = EnemyCarScene.Start(_inRange, extra: () =>
         {
             var wall = new GameObject("Wall");
             wall.transform.position = new Vector3(0f, 1f, 5f);
@@ -126,7 +131,7 @@ public class EnemyCarTests
     [Fact]
     public void Ten_hits_of_ten_kill_the_car_once_and_it_falls_apart()
     {
-        using var s = EnemyCarScene.Start(OutOfRange);
+        using var s = EnemyCarScene.Start(_outOfRange);
         var carObj = s.Obj("EnemyCar");
         var car = carObj.GetComponent<EnemyCar>()!;
         var fill = s.Get<Image>("EnemyCar/healthBar");
@@ -154,7 +159,7 @@ public class EnemyCarTests
     [Fact]
     public void One_hit_of_150_empties_the_bar_and_reports_once_and_a_dead_car_holds_fire()
     {
-        using var s = EnemyCarScene.Start(InRange);
+        using var s = EnemyCarScene.Start(_inRange);
         var car = s.Get<EnemyCar>("EnemyCar");
         Assert.True(s.Host.StepUntil(() => car.IsFiringBurst, 0.5));
         s.Do(() => car.EnemyCarHealthHandler(150f));
@@ -172,7 +177,7 @@ public class EnemyCarTests
     [Fact]
     public void With_no_player_form_active_the_car_keeps_its_destination_and_holds_fire()
     {
-        using var s = EnemyCarScene.Start(InRange);
+        using var s = EnemyCarScene.Start(_inRange);
         var car = s.Get<EnemyCar>("EnemyCar");
         var agent = s.Get<NavAgent>("EnemyCar");
         Assert.True(s.Host.StepUntil(() => car.IsFiringBurst, 0.5));
@@ -183,7 +188,7 @@ public class EnemyCarTests
         s.Do(() => s.Robot.SetActive(false));
         s.Host.Step(30);
         Assert.Empty(s.Host.Errors);
-        Assert.Equal(InRange, agent.destination);
+        Assert.Equal(_inRange, agent.Destination);
         Assert.Equal(health, s.Main.CarHealthLeft);
         Assert.True(car.IsScheduled);
 
@@ -193,7 +198,7 @@ public class EnemyCarTests
             s.Robot.SetActive(true);
         });
         s.Host.Step(2);
-        Assert.Equal(new Vector3(0f, 0f, 12f), agent.destination);
+        Assert.Equal(new Vector3(0f, 0f, 12f), agent.Destination);
         Assert.True(s.Main.CarHealthLeft < health);
     }
 }

@@ -1,5 +1,8 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Navigation;
+using RoboShift.Engine.Physics;
+using RoboShift.Game.Combat;
 using RoboShift.Kits.Analytics;
 
 namespace RoboShift.Game.Tests.Combat;
@@ -144,7 +147,7 @@ public class HazardTests
     public void A_form_in_the_water_fails_the_level_once_blows_up_once_and_is_gone_half_a_second_later()
     {
         var blast = new Prefab("WaterBlast", () => new GameObject("WaterBlast").AddComponent<SparkMarker>().gameObject);
-        SparkMarker.made = 0;
+        SparkMarker.Made = 0;
         using var s = CombatScene.Start(() =>
         {
             Block("Lake", "Water", new Vector3(0f, 0.5f, 60f), new Vector3(10f, 1f, 10f));
@@ -155,7 +158,7 @@ public class HazardTests
             dropped.AddComponent<DestroyOnWater>(d => d.explosion = blast);
         });
         var dropped = s.Obj("Dropped");
-        Assert.True(s.Host.StepUntil(() => SparkMarker.made > 0, 2));
+        Assert.True(s.Host.StepUntil(() => SparkMarker.Made > 0, 2));
         float first = Time.time;
         Assert.Equal(new Vector3(0f, dropped.transform.position.Y, 60f), s.Obj("WaterBlast").transform.position, new Vec3Comparer(0.05f));
 
@@ -167,10 +170,10 @@ public class HazardTests
         });
         Assert.True(s.Host.StepUntil(() => dropped.isDestroyed, 1));
         Assert.InRange(Time.time - first, 0.45f, 0.56f);
-        Assert.Equal(1, SparkMarker.made);
+        Assert.Equal(1, SparkMarker.Made);
         s.Host.StepSeconds(3.2);
         Assert.True(s.Obj("HUD/failedPanel").activeSelf);
-        Assert.Equal(1, GameAnalytics.recentEvents.Count(e => e.Status == ProgressionStatus.Fail));
+        Assert.Equal(1, GameAnalytics.RecentEvents.Count(e => e.Status == ProgressionStatus.Fail));
     }
 
     [Fact]
@@ -189,13 +192,13 @@ public class HazardTests
 
         for (int i = 0; i < 2; i++)
         {
-            s.Do(() => controller.moveDirection = Vector3.UnitZ);
+            s.Do(() => controller.MoveDirection = Vector3.UnitZ);
             s.Host.Step(40);
-            s.Do(() => controller.moveDirection = -Vector3.UnitZ);
+            s.Do(() => controller.MoveDirection = -Vector3.UnitZ);
             s.Host.Step(40);
         }
         Assert.True(s.Main.HasFailed);
         s.Host.StepSeconds(3.5);
-        Assert.Equal(1, GameAnalytics.recentEvents.Count(e => e.Status == ProgressionStatus.Fail));
+        Assert.Equal(1, GameAnalytics.RecentEvents.Count(e => e.Status == ProgressionStatus.Fail));
     }
 }

@@ -1,4 +1,5 @@
-using RoboShift.Engine;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Combat;
 using RoboShift.Kits.Character;
 using RoboShift.Kits.Health;
 using RoboShift.Kits.Weapons;
@@ -34,8 +35,8 @@ public class HealthTests
 
         Assert.Equal((-20, -20, -20), HPs(s));
         Assert.Equal((-20f, -20f, -20f), Healths(s));
-        Assert.Equal(0f, s.Get<CharacterHud>("CharacterHud").healthValue);
-        Assert.Equal(1, probe.count);
+        Assert.Equal(0f, s.Get<CharacterHud>("CharacterHud").HealthValue);
+        Assert.Equal(1, probe.Count);
         Assert.Equal(1, s.Count("Car dEad"));
         Assert.True(s.Obj(form + "/fire").activeSelf);
         Assert.Same(s.Robot, target.GetComponent<DamageManager>()!.LatestHit);
@@ -44,7 +45,7 @@ public class HealthTests
         // A form below zero takes no more hits.
         s.Do(() => DamageDelivery.Deliver(target, new DamageRecord(50, null)));
         Assert.Equal((-20, -20, -20), HPs(s));
-        Assert.Equal(1, probe.count);
+        Assert.Equal(1, probe.Count);
 
         s.Host.StepSeconds(3.2);
         Assert.True(s.Obj("HUD/failedPanel").activeSelf);
@@ -64,11 +65,11 @@ public class HealthTests
             robot.ApplyDamage(40);
         });
         Assert.Equal((0, 0, 0), HPs(s));
-        Assert.Equal(1, probe.count);
+        Assert.Equal(1, probe.Count);
 
         s.Do(() => robot.ApplyDamage(5));
         Assert.Equal((-5, -5, -5), HPs(s));
-        Assert.Equal(2, probe.count);
+        Assert.Equal(2, probe.Count);
         Assert.Equal(2, s.Count("Car dEad"));
 
         s.Host.StepSeconds(3.5);
@@ -111,7 +112,7 @@ public class HealthTests
         });
         Assert.Equal((75, 75, 75), HPs(s));
         Assert.Equal((75f, 75f, 75f), Healths(s));
-        Assert.Equal(0.75f, s.Get<CharacterHud>("CharacterHud").healthValue, 3);
+        Assert.Equal(0.75f, s.Get<CharacterHud>("CharacterHud").HealthValue, 3);
         Assert.Equal(0.75f, s.Get<Image>("HUD/healthBar").fillAmount, 3);
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Animation;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
+using RoboShift.Game.Combat;
 using RoboShift.Kits.Explosions;
 using RoboShift.Kits.Minimap;
 using RoboShift.Kits.Weapons;
@@ -20,7 +22,7 @@ public class MapIconTests
             {
                 var m = new GameObject("Marker" + i);
                 m.transform.SetParent(missions.transform, false);
-                markers[i] = m.AddComponent<MinimapMarker>(k => k.isActive = false);
+                markers[i] = m.AddComponent<MinimapMarker>(k => k.IsActive = false);
             }
             missions.AddComponent<HandleMapIcons>(h => h.icon = markers);
             missions.SetActive(false);
@@ -30,7 +32,7 @@ public class MapIconTests
         Assert.Equal(0, s.Count("onEnable Called"));
 
         s.Do(() => group.SetActive(true));
-        Assert.All(markers, m => Assert.True(m.isActive));
+        Assert.All(markers, m => Assert.True(m.IsActive));
         Assert.Equal(3, s.Count("onEnable Called"));
 
         // Accepting a mission switches the group's icons off.
@@ -39,11 +41,11 @@ public class MapIconTests
             s.Main.missionsObj = group;
             s.Main.acceptMission();
         });
-        Assert.All(markers, m => Assert.False(m.isActive));
+        Assert.All(markers, m => Assert.False(m.IsActive));
         Assert.Equal(3, s.Count("OnDisableCalled"));
 
         s.Do(() => { group.SetActive(false); group.SetActive(true); });
-        Assert.All(markers, m => Assert.True(m.isActive));
+        Assert.All(markers, m => Assert.True(m.IsActive));
         Assert.Equal(6, s.Count("onEnable Called"));
     }
 
@@ -53,17 +55,17 @@ public class MapIconTests
         using var s = CombatScene.Start(() =>
         {
             var gun = new GameObject("Gun");
-            var controller = gun.AddComponent<WeaponController>(w => w.shoot = true);
+            var controller = gun.AddComponent<WeaponController>(w => w.Shoot = true);
             gun.AddComponent<DisableFire>(d => d.weaponController = controller);
         });
         var gun = s.Obj("Gun");
         var controller = gun.GetComponent<WeaponController>()!;
-        Assert.True(controller.shoot);
+        Assert.True(controller.Shoot);
         s.Do(() => gun.SetActive(false));
-        Assert.False(controller.shoot);
+        Assert.False(controller.Shoot);
         s.Do(() => gun.SetActive(true));
         s.Host.Step();
-        Assert.False(controller.shoot);
+        Assert.False(controller.Shoot);
     }
 
     [Fact]
@@ -76,7 +78,7 @@ public class MapIconTests
             var effect = new GameObject("Smoke");
             effect.transform.SetParent(car.transform, false);
             effect.transform.localPosition = new Vector3(0f, 1f, 0f);
-            effect.AddComponent<Animator>(a => a.controller = new AnimatorController().AddState("Burn", new AnimationClip("Burn", 1f, loop: true)));
+            effect.AddComponent<Animator>(a => a.Controller = new AnimatorController().AddState("Burn", new AnimationClip("Burn", 1f, loop: true)));
             effect.AddComponent<CarDestructionScript>();
             effect.SetActive(false);
         });

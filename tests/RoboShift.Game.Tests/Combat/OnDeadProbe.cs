@@ -1,11 +1,11 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 
 namespace RoboShift.Game.Tests.Combat;
 
 /// <summary>Counts the "OnDead" messages its object receives.</summary>
 internal sealed class OnDeadProbe : Behaviour
 {
-    public int count;
+    public int Count;
 
-    private void OnDead() => count++;
+    private void OnDead() => Count++;
 }

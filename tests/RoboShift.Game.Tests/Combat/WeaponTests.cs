@@ -1,5 +1,9 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Effects;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Physics;
+using RoboShift.Game.Combat;
 using RoboShift.Kits.Aeroplane;
 using RoboShift.Kits.Vehicles;
 using RoboShift.Kits.Weapons;
@@ -32,7 +36,7 @@ public class WeaponTests
     [Fact]
     public void The_laser_held_on_an_enemy_car_kills_it_in_100_frames()
     {
-        SparkMarker.made = 0;
+        SparkMarker.Made = 0;
         using var s = Start();
         var car = s.Get<EnemyCar>("EnemyCar");
         var laser = s.Get<LaserScript>("Robot");
@@ -45,7 +49,7 @@ public class WeaponTests
         s.Host.Step();
         Assert.True(car.IsWrecked);
         Assert.Equal(500, s.Main.Score);
-        Assert.Equal(100, SparkMarker.made);
+        Assert.Equal(100, SparkMarker.Made);
         // Each lives a second: those of the last second are still there.
         Assert.InRange(Sparks, 59, 61);
         Assert.All(GameObject.FindObjectsOfType<SparkMarker>(), m => Assert.Same(s.Obj("EnemyCar").transform, m.transform.parent));
@@ -95,7 +99,7 @@ public class WeaponTests
         {
             var l = new GameObject(name + "Launcher" + i);
             l.transform.SetParent(gun.transform, false);
-            controller.launchers.Add(l.AddComponent<WeaponLauncher>(w => { w.rayShot = true; w.fireRate = 5f; w.tracers = false; }));
+            controller.Launchers.Add(l.AddComponent<WeaponLauncher>(w => { w.RayShot = true; w.fireRate = 5f; w.Tracers = false; }));
         }
         return controller;
     }
@@ -125,7 +129,7 @@ public class WeaponTests
             w1.gameObject.SetActive(gun1Shown);
             w2.gameObject.SetActive(gun2Shown);
         });
-        int Shots(WeaponController w) => w.launchers.Sum(l => l.shotsFired);
+        int Shots(WeaponController w) => w.Launchers.Sum(l => l.ShotsFired);
 
         s.Host.Step(10);
         Assert.Equal(0, Shots(w1) + Shots(w2));
@@ -133,7 +137,7 @@ public class WeaponTests
         s.Do(() => s.Main.EnableShooting(true));
         s.Host.Step();
         Assert.Equal((shots1, shots2), (Shots(w1), Shots(w2)));
-        Assert.All(w1.launchers.Concat(w2.launchers), l => Assert.True(l.shotsFired <= 1));
+        Assert.All(w1.Launchers.Concat(w2.Launchers), l => Assert.True(l.ShotsFired <= 1));
 
         // Held, the guns keep firing at their own rate (5 a second).
         s.Host.StepSeconds(1);
@@ -154,13 +158,13 @@ public class WeaponTests
         obj.transform.position = at;
         return obj.AddComponent<ParticleSystem>(p =>
         {
-            p.playOnAwake = false;
-            p.looping = false;
-            p.collision = true;
-            p.startSpeed = 30f;
-            p.startLifetime = 2f;
-            p.spreadAngle = 0f;
-            p.rateOverTime = 0f;
+            p.PlayOnAwake = false;
+            p.Looping = false;
+            p.Collision = true;
+            p.StartSpeed = 30f;
+            p.StartLifetime = 2f;
+            p.SpreadAngle = 0f;
+            p.RateOverTime = 0f;
         });
     }
 
@@ -212,7 +216,7 @@ public class WeaponTests
             bullet.transform.position = new Vector3(20f, 4f, 0f);
             bullet.AddComponent<SphereCollider>(c => c.radius = 0.2f);
             bullet.AddComponent<Rigidbody>(b => b.mass = 1f);
-            var damage = bullet.AddComponent<BulletDamage>(d => { d.damage = 40; d.explosionRadius = 2f; });
+            var damage = bullet.AddComponent<BulletDamage>(d => { d.damage = 40; d.ExplosionRadius = 2f; });
             bullet.AddComponent<BulletDamageCustom>(b => b.bulletDamage = damage);
         });
         var crate = s.Get<DamageManager>("Crate");
@@ -258,24 +262,24 @@ public class WeaponTests
         });
         s.Host.Step();
         (float, float, float, float, float, bool, bool) CarValues() =>
-            (cam.thirdPersonMinFieldOfView, cam.thirdPersonMaxFieldOfView, car.maxSpeed, car.brakeTorque, car.engineTorque, pedal.pressed, NitroCustom.isNitro);
+            (cam.ThirdPersonMinFieldOfView, cam.ThirdPersonMaxFieldOfView, car.MaxSpeed, car.BrakeTorque, car.EngineTorque, pedal.Pressed, NitroCustom.isNitro);
 
         Assert.Equal((50f, 60f, 220f, 4000f, 4000f, false, false), CarValues());
         s.Do(() => nitro.onButtonDown());
         Assert.Equal((100f, 120f, 400f, 8000f, 8000f, true, true), CarValues());
         s.Host.Step();
-        Assert.True(exhaust.flamesVisible);
+        Assert.True(exhaust.FlamesVisible);
 
         s.Do(() => nitro.onButtonUp());
         Assert.Equal((50f, 60f, 220f, 4000f, 4000f, false, false), CarValues());
         s.Host.StepSeconds(0.5);
-        Assert.False(exhaust.flamesVisible);
+        Assert.False(exhaust.FlamesVisible);
 
         s.Do(() => planeNitro.onButtonDown());
-        Assert.Equal((100f, 120f, 15000f), (cam.thirdPersonMinFieldOfView, cam.thirdPersonMaxFieldOfView, plane.maxEnginePower));
-        Assert.Equal(220f, car.maxSpeed);
+        Assert.Equal((100f, 120f, 15000f), (cam.ThirdPersonMinFieldOfView, cam.ThirdPersonMaxFieldOfView, plane.MaxEnginePower));
+        Assert.Equal(220f, car.MaxSpeed);
         Assert.False(NitroCustom.isNitro);
         s.Do(() => planeNitro.onButtonUp());
-        Assert.Equal((50f, 60f, 5000f), (cam.thirdPersonMinFieldOfView, cam.thirdPersonMaxFieldOfView, plane.maxEnginePower));
+        Assert.Equal((50f, 60f, 5000f), (cam.ThirdPersonMinFieldOfView, cam.ThirdPersonMaxFieldOfView, plane.MaxEnginePower));
     }
 }

@@ -1,3 +1,6 @@
+using RoboShift.Engine.Core;
+using RoboShift.Game.State;
+
 namespace RoboShift.Game.Tests.Gameplay;
 
 public class AdTests
@@ -12,9 +15,9 @@ public class AdTests
         play.Do(m => m.Pause());
         Assert.Equal(2, play.AdsShown);
         play.WaitOutAd();
-        Assert.Equal(0.00001f, RoboShift.Engine.Time.timeScale);
+        Assert.Equal(0.00001f, Time.timeScale);
         play.Do(m => m.Resume());
-        Assert.Equal(1f, RoboShift.Engine.Time.timeScale);
+        Assert.Equal(1f, Time.timeScale);
 
         play.Do(m => m.LevelFailed());
         play.Host.StepSeconds(1);
@@ -22,14 +25,14 @@ public class AdTests
         play.Host.StepSeconds(2.2);
         Assert.Equal(3, play.AdsShown);
         play.WaitOutAd();
-        Assert.Equal(0f, RoboShift.Engine.Time.timeScale);
+        Assert.Equal(0f, Time.timeScale);
         Assert.Equal(3, play.AdsShown);
 
         play.Do(m => m.Home());
         Assert.Equal(4, play.AdsShown);
         play.WaitOutAd();
         Assert.Equal(SceneNames.MainMenu, play.ActiveScene);
-        Assert.Equal(1f, RoboShift.Engine.Time.timeScale);
+        Assert.Equal(1f, Time.timeScale);
     }
 
     [Fact]
@@ -45,6 +48,6 @@ public class AdTests
 
         Assert.Equal(before + 1, play.AdsShown);
         Assert.True(play.Obj("HUD/CompletedPanel").activeSelf);
-        Assert.Equal(1f, RoboShift.Engine.Time.timeScale);
+        Assert.Equal(1f, Time.timeScale);
     }
 }

@@ -1,6 +1,12 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Animation;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.State;
 using RoboShift.Kits.Analytics;
 using RoboShift.Kits.Minimap;
 
@@ -8,7 +14,7 @@ namespace RoboShift.Game.Tests.Gameplay;
 
 public class MissionTests
 {
-    private static readonly Vector3 Street = new(15f, 0f, 15f);
+    private static readonly Vector3 _street = new(15f, 0f, 15f);
 
     private static MinimapMarker[] Markers(PlayScene play) => play.Obj("Missions").GetComponentsInChildren<MinimapMarker>(includeInactive: true);
 
@@ -19,7 +25,7 @@ public class MissionTests
     {
         using var play = PlayScene.Start(GameModes.Mission, level: 2, jetLevel: 5);
         var robot = play.Obj("Robot");
-        Assert.All(Markers(play), m => Assert.True(m.isActive));
+        Assert.All(Markers(play), m => Assert.True(m.IsActive));
 
         // Entering a car mission's marker as the robot offers it.
         play.MoveTo(robot, MarkerAt(play, "CarMission"));
@@ -38,7 +44,7 @@ public class MissionTests
         Assert.Equal("200/1000", play.ScoreLine);
         Assert.False(play.Obj("HUD/missionAssignPanel").activeSelf);
         Assert.True(play.Main.HasMission);
-        Assert.All(Markers(play), m => Assert.False(m.isActive));
+        Assert.All(Markers(play), m => Assert.False(m.IsActive));
         play.Host.StepSeconds(0.2);
         Assert.True(play.Obj("Missions").activeSelf);
         play.Host.StepSeconds(0.15);
@@ -67,7 +73,7 @@ public class MissionTests
         Assert.Equal(1000000000, play.Main.pointsToScoreMissionMode);
         Assert.False(play.Obj("HUD/completePanelMissionMode").activeSelf);
         Assert.True(play.Obj("Missions").activeSelf);
-        Assert.All(Markers(play), m => Assert.True(m.isActive));
+        Assert.All(Markers(play), m => Assert.True(m.IsActive));
         // The finished mission's form and its muted sounds stay.
         Assert.Equal(playerstate.car, play.Main.ActiveForm);
         Assert.True(play.Get<AudioSource>("mainAudioSource").mute);
@@ -103,7 +109,7 @@ public class MissionTests
     {
         using var play = PlayScene.Start(GameModes.Mission);
         play.MoveTo(play.Obj("Robot"), MarkerAt(play, "BusMission"));
-        play.MoveTo(play.Obj("Robot"), Street);
+        play.MoveTo(play.Obj("Robot"), _street);
 
         play.MoveTo(play.Obj("Robot"), MarkerAt(play, "FreeFormMission"));
 
@@ -135,10 +141,10 @@ public class MissionTests
         play.Do(m => m.denyMission());
         Assert.False(play.Obj("HUD/missionAssignPanel").activeSelf);
 
-        play.MoveTo(robot, Street);
+        play.MoveTo(robot, _street);
         play.MoveTo(robot, MarkerAt(play, "BusMission"));
         Assert.True(play.Obj("HUD/missionAssignPanel").activeSelf);
-        play.MoveTo(robot, Street);
+        play.MoveTo(robot, _street);
         Assert.False(play.Obj("HUD/missionAssignPanel").activeSelf);
         Assert.True(play.Obj("Missions").activeSelf);
 

@@ -1,5 +1,10 @@
-using RoboShift.Engine;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Combat;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 using RoboShift.Kits.Analytics;
 using RoboShift.Kits.Traffic;
 
@@ -30,8 +35,8 @@ public class OutcomeTests
         Assert.Equal(3, Prefs.GetInt(PrefKeys.LevelsCompleted));
         Assert.Equal(5 * 100 + 1000, Prefs.GetInt(PrefKeys.CashEarned));
         var spawner = play.Get<TrafficSpawner>("Traffic");
-        Assert.False(spawner.spawnVehicles);
-        Assert.False(spawner.spawnPedestrians);
+        Assert.False(spawner.SpawnVehicles);
+        Assert.False(spawner.SpawnPedestrians);
         Assert.False(play.Obj("Traffic/TrafficCar0").activeSelf);
         Assert.True(play.Get<AudioSource>("mainAudioSource").mute);
         Assert.True(play.Get<AudioSource>("miniGunSound").mute);
@@ -316,7 +321,7 @@ public class OutcomeTests
         play.Do(m => m.OpenPromoGameOne());
         play.Do(m => m.OpenPromoGameTwo());
 
-        Assert.Equal(new[] { play.Main.promoGameOneUrl, play.Main.promoGameTwoUrl }, play.Host.OpenedUrls);
+        Assert.Equal(new[] { play.Main.PromoGameOneUrl, play.Main.PromoGameTwoUrl }, play.Host.OpenedUrls);
         Assert.All(play.Host.OpenedUrls, url =>
         {
             var uri = new Uri(url);

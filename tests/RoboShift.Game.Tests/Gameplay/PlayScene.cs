@@ -1,7 +1,18 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Animation;
 using RoboShift.Engine.Audio;
-using RoboShift.Engine.Rendering;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.Scenes;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Ads;
+using RoboShift.Game.CameraControl;
+using RoboShift.Game.Combat;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 using RoboShift.Kits.Ads;
 using RoboShift.Kits.Analytics;
 using RoboShift.Kits.Character;
@@ -67,25 +78,25 @@ internal sealed class PlayScene : IDisposable
     /// <summary>The ad manager as the menu leaves it: alive across the load, its networks loaded and always filling.</summary>
     private void StartAds()
     {
-        var settings = AdNetworks.current.settings;
-        settings.loadSeconds = 0.2f;
-        settings.failureRate = 0f;
-        settings.videoSeconds = 0.5f;
-        settings.skipAfterSeconds = 0.2f;
-        settings.interstitialSeconds = 0.5f;
-        settings.interstitialCloseAfterSeconds = 0.2f;
-        settings.unrequestedAdIntervalSeconds = 0f; // every moment that asks for an ad gets one, to see each ask
+        var settings = AdNetworks.Current.settings;
+        settings.LoadSeconds = 0.2f;
+        settings.FailureRate = 0f;
+        settings.VideoSeconds = 0.5f;
+        settings.SkipAfterSeconds = 0.2f;
+        settings.InterstitialSeconds = 0.5f;
+        settings.InterstitialCloseAfterSeconds = 0.2f;
+        settings.UnrequestedAdIntervalSeconds = 0f; // every moment that asks for an ad gets one, to see each ask
         Host.Build(() => AdsManagerCustom.Create());
         Host.StepSeconds(0.5);
     }
 
     /// <summary>Full-screen ads shown so far.</summary>
-    public int AdsShown => AdNetworks.current.adsShown;
+    public int AdsShown => AdNetworks.Current.AdsShown;
 
     /// <summary>Lets the ad on screen run out (game time stands still meanwhile).</summary>
     public void WaitOutAd()
     {
-        if (!Host.StepUntil(() => AdNetworks.current.shownAd is null, 5)) throw new InvalidOperationException("The ad did not end.");
+        if (!Host.StepUntil(() => AdNetworks.Current.ShownAd is null, 5)) throw new InvalidOperationException("The ad did not end.");
         // The networks load the next ad.
         Host.StepSeconds(0.3);
     }
@@ -96,9 +107,9 @@ internal sealed class PlayScene : IDisposable
         Obj(path).GetComponent<T>() ?? throw new InvalidOperationException($"'{path}' has no {typeof(T).Name}.");
 
     public string ScoreLine => Get<Text>("HUD/scoreText").text;
-    public string ActiveScene => Host.Runtime.activeScene.name;
+    public string ActiveScene => Host.Runtime.ActiveScene.name;
 
-    public IReadOnlyList<ProgressionEvent> Events => GameAnalytics.recentEvents;
+    public IReadOnlyList<ProgressionEvent> Events => GameAnalytics.RecentEvents;
 
     /// <summary>Which of the three control canvases show, as (robot, car, aeroplane).</summary>
     public (bool robot, bool car, bool plane) Canvases =>
@@ -173,7 +184,7 @@ internal sealed class PlayScene : IDisposable
         robot.AddComponent<GetMissionScript>();
         robot.AddComponent<SphereCollider>(c => c.radius = 0.5f);
         robot.AddComponent<Rigidbody>(b => b.isKinematic = true);
-        robot.AddComponent<Animator>(a => a.controller = new AnimatorController()
+        robot.AddComponent<Animator>(a => a.Controller = new AnimatorController()
             .AddState("Idle", new AnimationClip("Idle", 1f, loop: true))
             .AddState("Attack20", new AnimationClip("Attack20", 0.5f), next: "Idle")
             .AddState("Attack7", new AnimationClip("Attack7", 0.5f), next: "Idle"));
@@ -203,7 +214,7 @@ internal sealed class PlayScene : IDisposable
         {
             var o = new GameObject(name);
             o.AddComponent<TransformAnimationHandler>();
-            o.AddComponent<Animator>(a => a.controller = new AnimatorController()
+            o.AddComponent<Animator>(a => a.Controller = new AnimatorController()
                 .AddState("Change", new AnimationClip(name, AnimationLength).AddEvent(AnimationLength, endEvent)));
             o.SetActive(false);
             return o;
@@ -261,10 +272,10 @@ internal sealed class PlayScene : IDisposable
         var objectives = new GameObject("Objectives");
         var objectivePanel = Panel("objectivePanel");
         var scoreText = Label("scoreText", "score");
-        scoreText.gameObject.AddComponent<Animator>(a => a.controller = new AnimatorController()
+        scoreText.gameObject.AddComponent<Animator>(a => a.Controller = new AnimatorController()
             .AddState("Hidden", new AnimationClip("Hidden", 1f, loop: true))
-            .AddState(RoboShift.Game.ObjectivePanel.ScoreLineState, new AnimationClip("scroeText", 0.5f)));
-        objectives.AddComponent<RoboShift.Game.ObjectivePanel>(p =>
+            .AddState(ObjectivePanel.ScoreLineState, new AnimationClip("scroeText", 0.5f)));
+        objectives.AddComponent<ObjectivePanel>(p =>
         {
             p.objectivePanel = objectivePanel;
             p.scoreText = scoreText.gameObject;
@@ -311,7 +322,7 @@ internal sealed class PlayScene : IDisposable
             m.robotToCar = Animation("robotToCar", nameof(TransformAnimationHandler.CompleteCarToRobot));
             m.carToRobot = Animation("carToRobot", nameof(TransformAnimationHandler.CompleteRobotToCar));
             m.robotToPlane = Animation("robotToPlane", nameof(TransformAnimationHandler.CompleteRobotToPlane));
-            m.planeToRobot = Animation("planeToRobot", nameof(TransformAnimationHandler.CompletePlaneToRobot));
+            m.planeToRobot = Animation("planeToRobot", nameof(RoboShift.Game.Gameplay.TransformAnimationHandler.CompletePlaneToRobot));
             m.ObjectsToHideOnPlane = hidden;
             m.pointsToScore = Enumerable.Range(0, Levels).Select(Target).ToArray();
             m.scoreText = scoreText;
@@ -355,6 +366,6 @@ internal sealed class PlayScene : IDisposable
             c.isTrigger = true;
         });
         marker.AddComponent(configure);
-        marker.AddComponent<MinimapMarker>(m => m.isActive = false);
+        marker.AddComponent<MinimapMarker>(m => m.IsActive = false);
     }
 }

@@ -1,5 +1,7 @@
-using RoboShift.Engine;
 using RoboShift.Engine.Audio;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.UI;
+using RoboShift.Game.State;
 
 namespace RoboShift.Game.Tests.Gameplay;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Engine.Rendering;
+using RoboShift.Engine.Animation;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.State;
 using RoboShift.Kits.Minimap;
 
 namespace RoboShift.Game.Tests.Gameplay;
@@ -111,11 +115,11 @@ public class StartupTests
         var robotAnimator = play.Get<Animator>("Robot");
 
         play.Do(m => m.highJump());
-        Assert.Equal("Attack20", robotAnimator.currentStateName);
+        Assert.Equal("Attack20", robotAnimator.CurrentStateName);
         Assert.True(play.Obj("HUD/fadePanel").activeSelf);
 
         play.Do(m => m.FireBallUp());
-        Assert.Equal("Attack7", robotAnimator.currentStateName);
+        Assert.Equal("Attack7", robotAnimator.CurrentStateName);
 
         play.Do(m => m.OK());
         Assert.False(play.Obj("HUD/objectivePanel").activeSelf);

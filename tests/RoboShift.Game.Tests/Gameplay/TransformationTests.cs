@@ -1,7 +1,9 @@
 using System.Numerics;
-using RoboShift.Engine;
 using RoboShift.Engine.Audio;
-using RoboShift.Engine.Rendering;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
+using RoboShift.Game.CameraControl;
+using RoboShift.Game.State;
 using RoboShift.Kits.Character;
 using RoboShift.Kits.Minimap;
 using RoboShift.Kits.Traffic;
@@ -34,7 +36,7 @@ public class TransformationTests
         var sound = play.Get<AudioSource>("mainAudioSource");
         var cameraLock = play.Get<CameraLockHandler>("Robot");
         WalkTo(play, new Vector3(5f, 0f, 7f), 40f);
-        VehicleSettings.instance.handlingPreset = HandlingPreset.Simulator;
+        VehicleSettings.instance.HandlingPreset = HandlingPreset.Simulator;
 
         play.Do(m => m.TransformToCar());
 
@@ -50,7 +52,7 @@ public class TransformationTests
         Assert.True(animation.activeSelf);
         Assert.Equal(new Vector3(5f, 0f, 7f), animation.transform.position);
         AssertSameRotation(MathUtil.Euler(0f, 40f, 0f), animation.transform.rotation);
-        Assert.Equal(HandlingPreset.Fun, VehicleSettings.instance.handlingPreset);
+        Assert.Equal(HandlingPreset.Fun, VehicleSettings.instance.HandlingPreset);
 
         play.FinishAnimations();
 
@@ -62,12 +64,12 @@ public class TransformationTests
         Assert.Same(car.transform, play.Get<MinimapController>("Minimap").target);
         Assert.Same(car.transform, play.Get<TrafficController>("Traffic").player);
         Assert.Equal((false, true, false), play.Canvases);
-        Assert.Equal("car", sound.clip!.name);
+        Assert.Equal("car", sound.clip!.Name);
         Assert.True(sound.isPlaying);
         Assert.False(cameraLock.enabled);
 
         car.transform.position = new Vector3(40f, 0f, 12f);
-        robotCam.isLocked = false;
+        robotCam.IsLocked = false;
         play.Press(Key.T);
 
         Assert.Equal(playerstate.robot, play.Main.ActiveForm);
@@ -75,7 +77,7 @@ public class TransformationTests
         Assert.Equal(new Vector3(40f, 0f, 12f), robot.transform.position);
         Assert.True(play.Obj("carToRobot").activeSelf);
         AssertSameRotation(car.transform.rotation, play.Obj("carToRobot").transform.rotation);
-        Assert.True(robotCam.isLocked);
+        Assert.True(robotCam.IsLocked);
 
         play.FinishAnimations();
 
@@ -83,13 +85,13 @@ public class TransformationTests
         Assert.True(robot.activeSelf);
         Assert.Equal(new Vector3(40f, 0f, 12f), robot.transform.position);
         Assert.False(vehicleCam.enabled);
-        Assert.Equal(ChaseCameraMode.ThirdPerson, vehicleCam.cameraMode);
+        Assert.Equal(ChaseCameraMode.ThirdPerson, vehicleCam.CameraMode);
         Assert.Null(vehicleCam.transform.parent);
         Assert.True(robotCam.enabled);
         Assert.Same(robot.transform, play.Get<MinimapController>("Minimap").target);
         Assert.Same(robot.transform, play.Get<TrafficController>("Traffic").player);
         Assert.Equal((true, false, false), play.Canvases);
-        Assert.Equal("robot", sound.clip!.name);
+        Assert.Equal("robot", sound.clip!.Name);
         Assert.True(sound.isPlaying);
 
         // The camera lock comes back two seconds after the robot is shown.
@@ -119,7 +121,7 @@ public class TransformationTests
         Assert.False(play.Obj("Car").activeSelf);
         Assert.False(play.Obj("Robot").activeSelf);
         Assert.True(play.Obj("robotToBus").activeSelf);
-        Assert.Equal(HandlingPreset.Simulator, VehicleSettings.instance.handlingPreset);
+        Assert.Equal(HandlingPreset.Simulator, VehicleSettings.instance.HandlingPreset);
 
         play.FinishAnimations();
 
@@ -128,7 +130,7 @@ public class TransformationTests
         Assert.Same(bus.GetComponent<VehicleController>(), play.Get<ChaseCamera>("VehicleCameraRig/VehicleCamera").target);
         Assert.Same(bus.transform, play.Get<TrafficController>("Traffic").player);
         Assert.Equal((false, true, false), play.Canvases);
-        Assert.Equal("bus", sound.clip!.name);
+        Assert.Equal("bus", sound.clip!.Name);
         Assert.False(play.Get<CameraLockHandler>("Robot").enabled);
 
         bus.transform.position = new Vector3(-20f, 0f, 30f);
@@ -170,11 +172,11 @@ public class TransformationTests
         Assert.Same(plane.GetComponent<VehicleController>(), play.Get<ChaseCamera>("VehicleCameraRig/VehicleCamera").target);
         Assert.Same(plane.transform, play.Get<MinimapController>("Minimap").target);
         Assert.Same(plane.transform, play.Get<TrafficController>("Traffic").player);
-        Assert.Equal("car", sound.clip!.name);
+        Assert.Equal("car", sound.clip!.Name);
         Assert.False(play.Obj("HideOnPlane0").activeSelf);
         Assert.False(play.Obj("HideOnPlane1").activeSelf);
-        Assert.False(spawner.spawnVehicles);
-        Assert.False(spawner.spawnPedestrians);
+        Assert.False(spawner.SpawnVehicles);
+        Assert.False(spawner.SpawnPedestrians);
         Assert.False(play.Get<CameraLockHandler>("Robot").enabled);
 
         plane.transform.position = new Vector3(0f, 80f, 50f);
@@ -186,15 +188,15 @@ public class TransformationTests
         Assert.Equal(PlayScene.SceneFar, Camera.main!.farClipPlane);
         Assert.True(play.Obj("HideOnPlane0").activeSelf);
         Assert.True(play.Obj("HideOnPlane1").activeSelf);
-        Assert.True(spawner.spawnVehicles);
-        Assert.True(spawner.spawnPedestrians);
+        Assert.True(spawner.SpawnVehicles);
+        Assert.True(spawner.SpawnPedestrians);
         Assert.True(play.Obj("planeToRobot").activeSelf);
         Assert.Equal(new Vector3(0f, 80f, 50f), play.Obj("planeToRobot").transform.position);
         Assert.Equal(new Vector3(0f, 80f, 50f), play.Obj("Robot").transform.position);
 
         play.FinishAnimations();
         Assert.True(play.Obj("Robot").activeSelf);
-        Assert.Equal("robot", sound.clip!.name);
+        Assert.Equal("robot", sound.clip!.Name);
         Assert.Equal((true, false, false), play.Canvases);
     }
 
@@ -204,14 +206,14 @@ public class TransformationTests
         using var play = PlayScene.Start(GameModes.Level);
         play.Obj("Car").SetActive(true);
         play.Obj("bus").SetActive(true);
-        play.Get<ThirdPersonCamera>("RobotCamera").isLocked = false;
+        play.Get<ThirdPersonCamera>("RobotCamera").IsLocked = false;
 
         play.Do(m => m.TransformToRobot());
 
         Assert.False(play.Obj("Car").activeSelf);
         Assert.False(play.Obj("bus").activeSelf);
         Assert.True(play.Obj("HUD/fadePanel").activeSelf);
-        Assert.True(play.Get<ThirdPersonCamera>("RobotCamera").isLocked);
+        Assert.True(play.Get<ThirdPersonCamera>("RobotCamera").IsLocked);
         Assert.True(play.Obj("Robot").activeSelf);
         Assert.All(new[] { "carToRobot", "busToRobot", "planeToRobot" }, a => Assert.False(play.Obj(a).activeSelf));
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Game.Menus;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Game.Tests.Menus;

@@ -1,5 +1,6 @@
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Scenes;
+using RoboShift.Game.Menus;
 using RoboShift.Kits.Analytics;
 
 namespace RoboShift.Game.Tests.Menus;
@@ -18,18 +19,18 @@ public class MainMenuManagerTests
             Prefs.SetInt("LevelsCompletedJetMode", jetLevels);
             Prefs.SetInt("CashEarned", 1234);
         });
-        var buttons = f.menu.levelButtons;
+        var buttons = f.Menu.levelButtons;
         foreach (int i in someOpen) Assert.True(MenuFixture.IsOpen(buttons[i]), $"level button {i}");
         for (int i = Math.Min(levels, 19) + 1; i < 20; i++) Assert.False(MenuFixture.IsOpen(buttons[i]));
         for (int i = 0; i < 20; i++) Assert.Equal(i == marked, MenuFixture.IsMarked(buttons[i]));
-        Assert.True(MenuFixture.IsMarked(f.menu.levelButtonJetMode[jetLevels]));
-        Assert.False(MenuFixture.IsOpen(f.menu.levelButtonJetMode[Math.Min(jetLevels + 1, 19)]) && jetLevels < 19);
+        Assert.True(MenuFixture.IsMarked(f.Menu.levelButtonJetMode[jetLevels]));
+        Assert.False(MenuFixture.IsOpen(f.Menu.levelButtonJetMode[Math.Min(jetLevels + 1, 19)]) && jetLevels < 19);
         Assert.Equal(levels, MainMenuManager.LevelNum);
         Assert.Equal(jetLevels, MainMenuManager.LevelNum1);
-        Assert.Equal("1234", f.menu.cashText!.text);
-        Assert.Equal("0", f.menu.diamondsText!.text);
-        Assert.True(f.menu.ModeHighlighter[0].activeSelf);
-        Assert.Contains(GameAnalytics.recentEvents, e => e.Name == "Main Menu" && e.Status == ProgressionStatus.Start);
+        Assert.Equal("1234", f.Menu.cashText!.text);
+        Assert.Equal("0", f.Menu.diamondsText!.text);
+        Assert.True(f.Menu.ModeHighlighter[0].activeSelf);
+        Assert.Contains(GameAnalytics.RecentEvents, e => e.Name == "Main Menu" && e.Status == ProgressionStatus.Start);
     }
 
     [Theory]
@@ -38,18 +39,18 @@ public class MainMenuManagerTests
     public void Jet_mode_is_bought_at_the_exact_price_and_refused_one_coin_short(int coins, bool bought)
     {
         using var f = new MenuFixture(() => Prefs.SetInt("CashEarned", coins));
-        f.menu.onSelectMode(1);
-        Assert.True(f.menu.unlockModePanel!.activeSelf);
-        Assert.False(f.menu.levelSelectionJetMode!.activeSelf);
-        f.menu.UnlockModeYes();
-        Assert.False(f.menu.unlockModePanel.activeSelf);
-        Assert.Equal(bought, f.menu.purchasedSuccessfully!.activeSelf);
-        Assert.Equal(!bought, f.menu.insufficientCash!.activeSelf);
+        f.Menu.onSelectMode(1);
+        Assert.True(f.Menu.unlockModePanel!.activeSelf);
+        Assert.False(f.Menu.levelSelectionJetMode!.activeSelf);
+        f.Menu.UnlockModeYes();
+        Assert.False(f.Menu.unlockModePanel.activeSelf);
+        Assert.Equal(bought, f.Menu.purchasedSuccessfully!.activeSelf);
+        Assert.Equal(!bought, f.Menu.insufficientCash!.activeSelf);
         Assert.Equal(bought ? 0 : coins, Prefs.GetInt("CashEarned"));
         Assert.Equal(bought ? 1 : 0, Prefs.GetInt("UnlockSurvivalMode"));
-        Assert.Equal(bought, GameAnalytics.recentEvents.Any(e => e.Name == "JetMode Purchased"));
-        f.menu.onSelectMode(1);
-        Assert.Equal(bought, f.menu.levelSelectionJetMode.activeSelf);
+        Assert.Equal(bought, GameAnalytics.RecentEvents.Any(e => e.Name == "JetMode Purchased"));
+        f.Menu.onSelectMode(1);
+        Assert.Equal(bought, f.Menu.levelSelectionJetMode.activeSelf);
         Assert.Equal(bought ? 1 : 0, MainMenuManager.modeIndex);
     }
 
@@ -59,13 +60,13 @@ public class MainMenuManagerTests
     public void Mission_mode_is_bought_with_diamonds_and_then_entered_at_once(int diamonds, bool bought)
     {
         using var f = new MenuFixture(() => Prefs.SetInt("DiamondsEarned", diamonds));
-        f.menu.onSelectMode(2);
-        Assert.True(f.menu.unlockModeMissionPanel!.activeSelf);
-        f.menu.UnlockModeYesMission();
+        f.Menu.onSelectMode(2);
+        Assert.True(f.Menu.unlockModeMissionPanel!.activeSelf);
+        f.Menu.UnlockModeYesMission();
         Assert.Equal(bought ? 0 : diamonds, Prefs.GetInt("DiamondsEarned"));
-        Assert.Equal(bought ? "0" : diamonds.ToString(), f.menu.diamondsText!.text);
-        f.menu.onSelectMode(2);
-        Assert.Equal(bought, f.menu.loading!.activeSelf);
+        Assert.Equal(bought ? "0" : diamonds.ToString(), f.Menu.diamondsText!.text);
+        f.Menu.onSelectMode(2);
+        Assert.Equal(bought, f.Menu.loading!.activeSelf);
         f.game.Host.Step();
         Assert.Equal(bought, SceneManager.GetActiveScene().name == "GamePlayBackUp");
         Assert.Equal(bought ? 2 : 0, MainMenuManager.modeIndex);
@@ -76,18 +77,18 @@ public class MainMenuManagerTests
     public void Level_mode_is_always_open_and_a_level_button_starts_play_at_that_level()
     {
         using var f = new MenuFixture();
-        f.menu.onPlayButtonClicked();
-        Assert.True(f.menu.playerSelection!.activeSelf);
-        Assert.False(f.menu.mainMenu!.activeSelf);
-        f.menu.onSelectPlayerNext();
-        Assert.True(f.menu.ModeSelection!.activeSelf);
-        f.menu.onSelectMode(0);
-        Assert.True(f.menu.levelPanel!.activeSelf);
-        Assert.True(f.menu.ModeSelection.activeSelf); // stays under the level panel
-        Assert.Contains(GameAnalytics.recentEvents, e => e.Name == "On Mode 0 Clicked");
-        f.menu.LevelSelectionFunction(0);
+        f.Menu.onPlayButtonClicked();
+        Assert.True(f.Menu.playerSelection!.activeSelf);
+        Assert.False(f.Menu.mainMenu!.activeSelf);
+        f.Menu.onSelectPlayerNext();
+        Assert.True(f.Menu.ModeSelection!.activeSelf);
+        f.Menu.onSelectMode(0);
+        Assert.True(f.Menu.levelPanel!.activeSelf);
+        Assert.True(f.Menu.ModeSelection.activeSelf); // stays under the level panel
+        Assert.Contains(GameAnalytics.RecentEvents, e => e.Name == "On Mode 0 Clicked");
+        f.Menu.LevelSelectionFunction(0);
         Assert.Equal(0, MainMenuManager.LevelNum);
-        Assert.True(f.menu.loading!.activeSelf);
+        Assert.True(f.Menu.loading!.activeSelf);
         f.game.Host.Step();
         Assert.Equal("GamePlayBackUp", SceneManager.GetActiveScene().name);
     }
@@ -96,21 +97,21 @@ public class MainMenuManagerTests
     public void The_video_offer_shows_the_no_video_notice_without_an_ad_manager_and_the_reward_is_500()
     {
         using var f = new MenuFixture(() => Prefs.SetInt("CashEarned", 10));
-        f.menu.watchVideoPanel!.SetActive(true);
-        f.menu.onVideoYes();
-        Assert.False(f.menu.watchVideoPanel.activeSelf);
-        Assert.True(f.menu.noVideo!.activeSelf);
-        f.menu.rewardCoins();
+        f.Menu.watchVideoPanel!.SetActive(true);
+        f.Menu.onVideoYes();
+        Assert.False(f.Menu.watchVideoPanel.activeSelf);
+        Assert.True(f.Menu.noVideo!.activeSelf);
+        f.Menu.rewardCoins();
         Assert.Equal(510, Prefs.GetInt("CashEarned"));
-        Assert.Equal("10", f.menu.cashText!.text); // refreshed only by the next purchase or menu start
+        Assert.Equal("10", f.Menu.cashText!.text); // refreshed only by the next purchase or menu start
     }
 
     [Fact]
     public void The_promoted_games_open_their_addresses()
     {
         using var f = new MenuFixture();
-        f.menu.OpenPromoGameOne();
-        f.menu.OpenPromoGameTwo();
-        Assert.Equal(new[] { f.menu.promoGameOneUrl, f.menu.promoGameTwoUrl }, f.game.Host.OpenedUrls);
+        f.Menu.OpenPromoGameOne();
+        f.Menu.OpenPromoGameTwo();
+        Assert.Equal(new[] { f.Menu.PromoGameOneUrl, f.Menu.PromoGameTwoUrl }, f.game.Host.OpenedUrls);
     }
 }

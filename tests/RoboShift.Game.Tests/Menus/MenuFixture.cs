@@ -1,5 +1,7 @@
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Scenes;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Menus;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Game.Tests.Menus;
@@ -7,8 +9,10 @@ namespace RoboShift.Game.Tests.Menus;
 /// <summary>A bare menu scene: the controller with its panels, 20 level buttons per mode (lock as child 1, marker as child 2).</summary>
 internal sealed class MenuFixture : IDisposable
 {
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public readonly TestGame game;
-    public MainMenuManager menu = null!;
+    #pragma warning restore IDE1006
+    public MainMenuManager Menu = null!;
 
     public MenuFixture(Action? beforeBuild = null, string? dataDirectory = null)
     {
@@ -45,7 +49,7 @@ internal sealed class MenuFixture : IDisposable
             var diamonds = new GameObject("Diamonds").AddComponent<Text>();
             var levelButtons = Buttons("L");
             var jetButtons = Buttons("J");
-            menu = root.AddComponent<MainMenuManager>(m =>
+            Menu = root.AddComponent<MainMenuManager>(m =>
             {
                 m.mainMenu = Panel("mainMenu", true);
                 m.playerSelection = Panel("playerSelection");

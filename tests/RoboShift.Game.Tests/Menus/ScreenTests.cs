@@ -1,7 +1,11 @@
 using System.Globalization;
-using RoboShift.Engine;
 using RoboShift.Engine.Audio;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Scenes;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Game.Tests.Menus;

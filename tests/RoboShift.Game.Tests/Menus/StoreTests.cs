@@ -1,6 +1,9 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
 using RoboShift.Engine.Rendering;
-using RoboShift.Game;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Game.Tests.Menus;
@@ -70,14 +73,14 @@ public class StoreTests
         var (game, panel) = Panel();
         using var _ = game;
         panel.Left();
-        Assert.Equal(3, panel.shownIndex);
+        Assert.Equal(3, panel.ShownIndex);
         Assert.True(Shown(panel, "Robot3"));
         Assert.True(Shown(panel, "Buy"));
         Assert.False(Shown(panel, "Next"));
         Assert.Equal("6000", panel.transform.Find("Price/Label")!.gameObject.GetComponent<Text>()!.text);
         Assert.Equal(0, MainMenuManager.playerIndex);
         panel.Right();
-        Assert.Equal(0, panel.shownIndex);
+        Assert.Equal(0, panel.ShownIndex);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
+using RoboShift.Game.Misc;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Game.Tests.Misc;

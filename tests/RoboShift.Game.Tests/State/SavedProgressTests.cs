@@ -1,5 +1,6 @@
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Data;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Game.Tests.State;

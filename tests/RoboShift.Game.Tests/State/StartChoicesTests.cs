@@ -1,4 +1,7 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Platform;
+using RoboShift.Engine.Scenes;
+using RoboShift.Game.State;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Game.Tests.State;

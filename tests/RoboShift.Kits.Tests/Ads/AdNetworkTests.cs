@@ -1,4 +1,4 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Kits.Ads;
 using RoboShift.TestSupport;
 
@@ -6,23 +6,23 @@ namespace RoboShift.Kits.Tests.Ads;
 
 public class AdNetworkTests
 {
-    private static readonly AdRequest Request = new AdRequest.Builder().AddExtra("max_ad_content_rating", "G").Build();
+    private static readonly AdRequest _request = new AdRequest.Builder().AddExtra("max_ad_content_rating", "G").Build();
 
     /// <summary>A game whose networks load in <paramref name="loadSeconds"/> and never fail unless told to.</summary>
     private static TestGame NewGame(float loadSeconds = 0.5f, float failureRate = 0f, bool initialiseDisplay = true)
     {
         var game = TestGame.Create();
         if (initialiseDisplay) DisplayAds.Initialize("app");
-        var s = AdNetworks.current.settings;
-        s.loadSeconds = loadSeconds;
-        s.failureRate = failureRate;
-        s.videoSeconds = 4f;
-        s.skipAfterSeconds = 2f;
-        s.rewardedVideoSeconds = 6f;
-        s.rewardedCloseAfterSeconds = 1f;
-        s.interstitialSeconds = 5f;
-        s.interstitialCloseAfterSeconds = 1f;
-        s.unrequestedAdIntervalSeconds = 0f; // no pacing: these tests look at each show on its own
+        var s = AdNetworks.Current.settings;
+        s.LoadSeconds = loadSeconds;
+        s.FailureRate = failureRate;
+        s.VideoSeconds = 4f;
+        s.SkipAfterSeconds = 2f;
+        s.RewardedVideoSeconds = 6f;
+        s.RewardedCloseAfterSeconds = 1f;
+        s.InterstitialSeconds = 5f;
+        s.InterstitialCloseAfterSeconds = 1f;
+        s.UnrequestedAdIntervalSeconds = 0f; // no pacing: these tests look at each show on its own
         return game;
     }
 
@@ -43,29 +43,29 @@ public class AdNetworkTests
         };
         game.Host.Step();
         int requestFrame = Time.frameCount;
-        ad.LoadAd(Request);
+        ad.LoadAd(_request);
         Assert.Equal(0, failures);
-        Assert.True(ad.isLoading);
+        Assert.True(ad.IsLoading);
 
         game.Host.StepUntil(() => failures > 0, 5);
         Assert.Equal(1, failures);
         Assert.True(failedInFrame > requestFrame);
         Assert.True(Time.unscaledTime + 1e-4 >= loadSeconds);
         Assert.False(ad.IsLoaded());
-        Assert.False(ad.isLoading);
+        Assert.False(ad.IsLoading);
     }
 
     [Fact]
     public void A_load_takes_the_load_time_and_per_unit_rates_override_the_default()
     {
         using var game = NewGame(loadSeconds: 1f, failureRate: 1f);
-        AdNetworks.current.settings.failureRateByUnit["unit/good"] = 0f;
+        AdNetworks.Current.settings.FailureRateByUnit["unit/good"] = 0f;
         var good = new InterstitialAd("unit/good");
         var bad = new InterstitialAd("unit/bad");
         bool badFailed = false;
         bad.OnAdFailedToLoad += (_, _) => badFailed = true;
-        good.LoadAd(Request);
-        bad.LoadAd(Request);
+        good.LoadAd(_request);
+        bad.LoadAd(_request);
 
         game.Host.StepSeconds(0.9);
         Assert.False(good.IsLoaded());
@@ -81,7 +81,7 @@ public class AdNetworkTests
         using var game = NewGame(loadSeconds: 0.5f);
         Time.timeScale = 0f;
         var ad = new InterstitialAd("unit/i");
-        ad.LoadAd(Request);
+        ad.LoadAd(_request);
         game.Host.StepSeconds(0.6);
         Assert.True(ad.IsLoaded());
     }
@@ -92,14 +92,14 @@ public class AdNetworkTests
         static string Run()
         {
             using var game = NewGame(loadSeconds: 0.1f, failureRate: 0.5f);
-            AdNetworks.current.settings.interstitialSeconds = 0.05f;
+            AdNetworks.Current.settings.InterstitialSeconds = 0.05f;
             var results = new List<char>();
             var ad = new InterstitialAd("unit/i");
             ad.OnAdLoaded += (_, _) => results.Add('L');
             ad.OnAdFailedToLoad += (_, _) => results.Add('F');
             for (int i = 0; i < 20; i++)
             {
-                ad.LoadAd(Request);
+                ad.LoadAd(_request);
                 game.Host.StepSeconds(0.2);
                 if (ad.IsLoaded())
                 {
@@ -122,13 +122,13 @@ public class AdNetworkTests
     {
         using var game = NewGame();
         var ad = new InterstitialAd("unit/i");
-        ad.LoadAd(Request);
+        ad.LoadAd(_request);
         game.Host.StepSeconds(0.6);
         Time.timeScale = 0.5f;
         ad.Show();
-        var shown = AdNetworks.current.shownAd;
+        var shown = AdNetworks.Current.ShownAd;
         Assert.NotNull(shown);
-        Assert.Equal(AdFormat.Interstitial, shown!.format);
+        Assert.Equal(AdFormat.Interstitial, shown!.Format);
         Assert.Equal(0f, Time.timeScale);
 
         game.Host.Step();
@@ -142,7 +142,7 @@ public class AdNetworkTests
         Assert.Equal(0f, Time.timeScale);
         Assert.True(shown.Close());
         Assert.Equal(1f, Time.timeScale);
-        Assert.Null(AdNetworks.current.shownAd);
+        Assert.Null(AdNetworks.Current.ShownAd);
     }
 
     [Fact]
@@ -153,24 +153,24 @@ public class AdNetworkTests
         int opened = 0, closed = 0;
         ad.OnAdOpening += (_, _) => opened++;
         ad.OnAdClosed += (_, _) => closed++;
-        ad.LoadAd(Request);
+        ad.LoadAd(_request);
         game.Host.StepSeconds(0.6);
         ad.Show();
-        var shown = AdNetworks.current.shownAd!;
+        var shown = AdNetworks.Current.ShownAd!;
         Assert.Equal(1, opened);
         Assert.False(ad.IsLoaded());
-        Assert.False(shown.canClose);
+        Assert.False(shown.CanClose);
         Assert.False(shown.Close());
-        Assert.Equal(5, shown.countdown);
+        Assert.Equal(5, shown.Countdown);
 
         game.Host.StepSeconds(1.05);
-        Assert.True(shown.canClose);
-        Assert.Equal(4, shown.countdown);
-        Assert.False(shown.canSkip);
+        Assert.True(shown.CanClose);
+        Assert.Equal(4, shown.Countdown);
+        Assert.False(shown.CanSkip);
 
         // Left alone it closes itself when the countdown runs out.
         game.Host.StepSeconds(4);
-        Assert.False(shown.isOpen);
+        Assert.False(shown.IsOpen);
         Assert.Equal(1, closed);
         Assert.Equal(1f, Time.timeScale);
     }
@@ -181,13 +181,13 @@ public class AdNetworkTests
         using var game = NewGame();
         var first = new InterstitialAd("unit/a");
         var second = new InterstitialAd("unit/b");
-        first.LoadAd(Request);
-        second.LoadAd(Request);
+        first.LoadAd(_request);
+        second.LoadAd(_request);
         game.Host.StepSeconds(0.6);
         first.Show();
         second.Show();
         Assert.True(second.IsLoaded()); // not used up by a show that could not happen
-        Assert.Equal(1, AdNetworks.current.adsShown);
+        Assert.Equal(1, AdNetworks.Current.AdsShown);
     }
 
     [Fact]
@@ -204,10 +204,10 @@ public class AdNetworkTests
         Assert.False(VideoAds.IsReady("noSuchPlacement"));
 
         VideoAds.Show();
-        Assert.Equal(AdFormat.SkippableVideo, AdNetworks.current.shownAd!.format);
+        Assert.Equal(AdFormat.SkippableVideo, AdNetworks.Current.ShownAd!.Format);
         Assert.False(VideoAds.IsReady());
         game.Host.StepSeconds(4.1);
-        Assert.Null(AdNetworks.current.shownAd);
+        Assert.Null(AdNetworks.Current.ShownAd);
         game.Host.StepSeconds(0.6);
         Assert.True(VideoAds.IsReady());
     }
@@ -227,16 +227,16 @@ public class AdNetworkTests
     public void A_failed_placement_is_tried_again_by_the_network()
     {
         using var game = NewGame(loadSeconds: 0.5f);
-        var s = AdNetworks.current.settings;
-        s.videoRetrySeconds = 2f;
-        s.failureRateByUnit[VideoNetwork.DefaultPlacement] = 1f;
+        var s = AdNetworks.Current.settings;
+        s.VideoRetrySeconds = 2f;
+        s.FailureRateByUnit[VideoNetwork.DefaultPlacement] = 1f;
         VideoAds.Initialize("12345", testMode: false);
         game.Host.StepSeconds(1);
-        var p = AdNetworks.current.video.Placement(VideoNetwork.DefaultPlacement)!;
-        Assert.Equal(1, p.failedLoads);
+        var p = AdNetworks.Current.Video.Placement(VideoNetwork.DefaultPlacement)!;
+        Assert.Equal(1, p.FailedLoads);
         Assert.False(VideoAds.IsReady());
 
-        s.failureRateByUnit[VideoNetwork.DefaultPlacement] = 0f;
+        s.FailureRateByUnit[VideoNetwork.DefaultPlacement] = 0f;
         game.Host.StepSeconds(2.2);
         Assert.True(VideoAds.IsReady());
     }
@@ -250,12 +250,12 @@ public class AdNetworkTests
         VideoAds.Initialize("12345", testMode: false);
         game.Host.StepSeconds(0.6);
         var results = new List<ShowResult>();
-        VideoAds.Show(VideoNetwork.DefaultPlacement, new ShowOptions { resultCallback = results.Add });
-        var shown = AdNetworks.current.shownAd!;
+        VideoAds.Show(VideoNetwork.DefaultPlacement, new ShowOptions { ResultCallback = results.Add });
+        var shown = AdNetworks.Current.ShownAd!;
         Assert.False(shown.Skip()); // no skip button in the first seconds
-        Assert.False(shown.canClose);
+        Assert.False(shown.CanClose);
         game.Host.StepSeconds(2.05);
-        Assert.True(shown.canSkip);
+        Assert.True(shown.CanSkip);
         if (skip) Assert.True(shown.Skip());
         else game.Host.StepSeconds(2.1);
         Assert.Equal(new[] { expected }, results);
@@ -269,16 +269,16 @@ public class AdNetworkTests
         VideoAds.Initialize("12345", testMode: false);
         game.Host.StepSeconds(0.6);
         var results = new List<ShowResult>();
-        VideoAds.Show(VideoNetwork.RewardedPlacement, new ShowOptions { resultCallback = results.Add });
-        var shown = AdNetworks.current.shownAd!;
-        Assert.Equal(AdFormat.RewardedVideo, shown.format);
+        VideoAds.Show(VideoNetwork.RewardedPlacement, new ShowOptions { ResultCallback = results.Add });
+        var shown = AdNetworks.Current.ShownAd!;
+        Assert.Equal(AdFormat.RewardedVideo, shown.Format);
         Assert.False(shown.Skip()); // a rewarded video has no skip button
         game.Host.StepSeconds(1.05);
         Assert.True(shown.Close());
         Assert.Equal(new[] { ShowResult.Skipped }, results);
 
         game.Host.StepSeconds(0.6);
-        VideoAds.Show(VideoNetwork.RewardedPlacement, new ShowOptions { resultCallback = results.Add });
+        VideoAds.Show(VideoNetwork.RewardedPlacement, new ShowOptions { ResultCallback = results.Add });
         game.Host.StepSeconds(6.1);
         Assert.Equal(new[] { ShowResult.Skipped, ShowResult.Finished }, results);
     }
@@ -288,11 +288,11 @@ public class AdNetworkTests
     {
         using var game = NewGame();
         var results = new List<ShowResult>();
-        VideoAds.Show(VideoNetwork.RewardedPlacement, new ShowOptions { resultCallback = results.Add });
+        VideoAds.Show(VideoNetwork.RewardedPlacement, new ShowOptions { ResultCallback = results.Add });
         Assert.Empty(results);
         game.Host.Step();
         Assert.Equal(new[] { ShowResult.Failed }, results);
-        Assert.Null(AdNetworks.current.shownAd);
+        Assert.Null(AdNetworks.Current.ShownAd);
     }
 
     [Fact]
@@ -311,17 +311,17 @@ public class AdNetworkTests
         rewarded.OnAdClosed += (_, _) => events.Add("closed");
 
         rewarded.Show(); // not loaded: nothing happens
-        Assert.Null(AdNetworks.current.shownAd);
+        Assert.Null(AdNetworks.Current.ShownAd);
 
-        rewarded.LoadAd(Request, "unit/rewarded");
+        rewarded.LoadAd(_request, "unit/rewarded");
         game.Host.StepSeconds(0.6);
         Time.timeScale = 0f; // as a pause behind the offer would have it
         rewarded.Show();
         game.Host.StepSeconds(1.05);
-        AdNetworks.current.shownAd!.Close();
+        AdNetworks.Current.ShownAd!.Close();
         Assert.Equal(new[] { "closed" }, events);
 
-        rewarded.LoadAd(Request, "unit/rewarded");
+        rewarded.LoadAd(_request, "unit/rewarded");
         Time.timeScale = 1f;
         game.Host.StepSeconds(0.6);
         rewarded.Show();
@@ -338,15 +338,15 @@ public class AdNetworkTests
         var own = new InterstitialAd("unit/own");
         string? ownError = null;
         own.OnAdFailedToLoad += (_, e) => ownError = e.Message;
-        AdNetworks.current.settings.failureRateByUnit["unit/own"] = 0f;
-        sample.LoadAd(Request);
-        own.LoadAd(Request);
+        AdNetworks.Current.settings.FailureRateByUnit["unit/own"] = 0f;
+        sample.LoadAd(_request);
+        own.LoadAd(_request);
         game.Host.StepSeconds(0.6);
         Assert.True(sample.IsLoaded());
         Assert.StartsWith("Not initialised", ownError);
 
         DisplayAds.Initialize("app");
-        own.LoadAd(Request);
+        own.LoadAd(_request);
         game.Host.StepSeconds(0.6);
         Assert.True(own.IsLoaded());
     }
@@ -356,32 +356,32 @@ public class AdNetworkTests
     {
         using var game = NewGame(loadSeconds: 0.5f, failureRate: 1f);
         DisplayAds.Initialize("app");
-        AdNetworks.current.settings.bannerRefreshSeconds = 3f;
+        AdNetworks.Current.settings.BannerRefreshSeconds = 3f;
         var banner = new BannerView("unit/banner", AdSize.Banner, AdPosition.Bottom);
-        Assert.Contains(banner, AdNetworks.current.banners);
-        Assert.Equal(new AdSize(320, 50), banner.size);
-        banner.LoadAd(Request);
+        Assert.Contains(banner, AdNetworks.Current.Banners);
+        Assert.Equal(new AdSize(320, 50), banner.Size);
+        banner.LoadAd(_request);
         game.Host.StepSeconds(0.6);
-        Assert.False(banner.isVisible);
+        Assert.False(banner.IsVisible);
 
         // The refresh comes 3 s after the failed load and takes its own load time.
-        AdNetworks.current.settings.failureRate = 0f;
+        AdNetworks.Current.settings.FailureRate = 0f;
         game.Host.StepSeconds(2.9);
-        Assert.False(banner.isVisible);
+        Assert.False(banner.IsVisible);
         game.Host.StepSeconds(0.7);
-        Assert.True(banner.isLoaded);
-        Assert.True(banner.isVisible);
-        Assert.NotNull(banner.houseAd);
+        Assert.True(banner.IsLoaded);
+        Assert.True(banner.IsVisible);
+        Assert.NotNull(banner.HouseAd);
 
         banner.Hide();
-        Assert.False(banner.isVisible);
+        Assert.False(banner.IsVisible);
         banner.Show();
-        Assert.True(banner.isVisible);
+        Assert.True(banner.IsVisible);
         banner.Click();
-        Assert.Equal(banner.houseAd!.storeUrl, Assert.Single(game.Host.OpenedUrls));
+        Assert.Equal(banner.HouseAd!.StoreUrl, Assert.Single(game.Host.OpenedUrls));
 
         banner.Destroy();
-        Assert.DoesNotContain(banner, AdNetworks.current.banners);
+        Assert.DoesNotContain(banner, AdNetworks.Current.Banners);
     }
 
     [Fact]
@@ -391,11 +391,11 @@ public class AdNetworkTests
         VideoAds.Initialize("12345", testMode: true);
         game.Host.StepSeconds(0.6);
         VideoAds.Show();
-        var shown = AdNetworks.current.shownAd!;
-        Assert.True(shown.testMode);
+        var shown = AdNetworks.Current.ShownAd!;
+        Assert.True(shown.TestMode);
         shown.Install();
-        Assert.Equal(shown.houseAd.storeUrl, Assert.Single(game.Host.OpenedUrls));
-        Assert.True(shown.isOpen);
+        Assert.Equal(shown.HouseAd.StoreUrl, Assert.Single(game.Host.OpenedUrls));
+        Assert.True(shown.IsOpen);
     }
 
     [Fact]

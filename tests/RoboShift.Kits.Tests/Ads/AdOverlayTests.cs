@@ -1,5 +1,7 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Scenes;
+using RoboShift.Engine.UI;
 using RoboShift.Kits.Ads;
 using RoboShift.TestSupport;
 
@@ -7,21 +9,21 @@ namespace RoboShift.Kits.Tests.Ads;
 
 public class AdOverlayTests
 {
-    private static readonly AdRequest Request = new AdRequest.Builder().Build();
+    private static readonly AdRequest _request = new AdRequest.Builder().Build();
 
     private static TestGame NewGame()
     {
         var game = TestGame.Create();
-        var s = AdNetworks.current.settings;
-        s.loadSeconds = 0.2f;
-        s.failureRate = 0f;
-        s.unrequestedAdIntervalSeconds = 0f; // no pacing: these tests look at each show on its own
-        s.videoSeconds = 4f;
-        s.skipAfterSeconds = 2f;
-        s.rewardedVideoSeconds = 5f;
-        s.rewardedCloseAfterSeconds = 1f;
-        s.interstitialSeconds = 5f;
-        s.interstitialCloseAfterSeconds = 1f;
+        var s = AdNetworks.Current.settings;
+        s.LoadSeconds = 0.2f;
+        s.FailureRate = 0f;
+        s.UnrequestedAdIntervalSeconds = 0f; // no pacing: these tests look at each show on its own
+        s.VideoSeconds = 4f;
+        s.SkipAfterSeconds = 2f;
+        s.RewardedVideoSeconds = 5f;
+        s.RewardedCloseAfterSeconds = 1f;
+        s.InterstitialSeconds = 5f;
+        s.InterstitialCloseAfterSeconds = 1f;
         DisplayAds.Initialize("app");
         VideoAds.Initialize("12345", testMode: false);
         game.Host.StepSeconds(0.3);
@@ -49,7 +51,7 @@ public class AdOverlayTests
         int gameClicks = 0;
         gameButton.onClick.AddListener(() => gameClicks++);
         var results = new List<ShowResult>();
-        VideoAds.Show(VideoNetwork.DefaultPlacement, new ShowOptions { resultCallback = results.Add });
+        VideoAds.Show(VideoNetwork.DefaultPlacement, new ShowOptions { ResultCallback = results.Add });
         game.Host.Step();
 
         var overlay = game.Host.Find(AdOverlayView.ObjectName)!;
@@ -57,8 +59,8 @@ public class AdOverlayTests
         var ad = game.Host.Find("AdOverlay/Ad")!;
         Assert.True(ad.activeInHierarchy);
         var screen = ad.GetComponent<RectTransform>()!.GetScreenRect();
-        Assert.Equal((0f, 0f, 1280f, 720f), (screen.x, screen.y, screen.width, screen.height));
-        Assert.Equal(AdNetworks.current.shownAd!.houseAd.title, game.Host.Find("AdOverlay/Ad/Title")!.GetComponent<Text>()!.text);
+        Assert.Equal((0f, 0f, 1280f, 720f), (screen.X, screen.Y, screen.Width, screen.Height));
+        Assert.Equal(AdNetworks.Current.ShownAd!.HouseAd.Title, game.Host.Find("AdOverlay/Ad/Title")!.GetComponent<Text>()!.text);
         Assert.Equal("Skip in 2", game.Host.Find("AdOverlay/Ad/Countdown/Text")!.GetComponent<Text>()!.text);
         Assert.False(game.Host.Ui.Click("AdOverlay/Ad/SkipButton"));
 
@@ -81,7 +83,7 @@ public class AdOverlayTests
     {
         using var game = NewGame();
         var results = new List<ShowResult>();
-        VideoAds.Show(VideoNetwork.RewardedPlacement, new ShowOptions { resultCallback = results.Add });
+        VideoAds.Show(VideoNetwork.RewardedPlacement, new ShowOptions { ResultCallback = results.Add });
         game.Host.Step();
         Assert.False(game.Host.Find("AdOverlay/Ad/SkipButton")!.activeSelf);
         Assert.Equal("Watch to the end for your reward", game.Host.Find("AdOverlay/Ad/RewardHint")!.GetComponent<Text>()!.text);
@@ -99,7 +101,7 @@ public class AdOverlayTests
     {
         using var game = NewGame();
         var ad = new InterstitialAd("unit/i");
-        ad.LoadAd(Request);
+        ad.LoadAd(_request);
         game.Host.StepSeconds(0.3);
         ad.Show();
         game.Host.Step();
@@ -107,11 +109,11 @@ public class AdOverlayTests
         Assert.Equal("Close in 1", countdown.text);
         Assert.False(game.Host.Find("AdOverlay/Ad/CloseButton")!.activeSelf);
         Assert.True(game.Host.Ui.Click("AdOverlay/Ad/InstallButton"));
-        Assert.Equal(AdNetworks.current.shownAd!.houseAd.storeUrl, Assert.Single(game.Host.OpenedUrls));
+        Assert.Equal(AdNetworks.Current.ShownAd!.HouseAd.StoreUrl, Assert.Single(game.Host.OpenedUrls));
         game.Host.StepSeconds(1.1);
         Assert.Equal("Closes in 4", countdown.text);
         Assert.True(game.Host.Ui.Click("AdOverlay/Ad/CloseButton"));
-        Assert.Null(AdNetworks.current.shownAd);
+        Assert.Null(AdNetworks.Current.ShownAd);
     }
 
     [Fact]
@@ -121,9 +123,9 @@ public class AdOverlayTests
         scenes.Add("A", () => { _ = new GameObject("SceneA"); });
         scenes.Add("B", () => { _ = new GameObject("SceneB"); });
         using var game = TestGame.Create(scenes);
-        AdNetworks.current.settings.loadSeconds = 0.1f;
-        AdNetworks.current.settings.failureRate = 0f;
-        AdNetworks.current.settings.unrequestedAdIntervalSeconds = 0f;
+        AdNetworks.Current.settings.LoadSeconds = 0.1f;
+        AdNetworks.Current.settings.FailureRate = 0f;
+        AdNetworks.Current.settings.UnrequestedAdIntervalSeconds = 0f;
         game.Host.LoadScene("A");
         game.Host.Step();
         VideoAds.Initialize("12345", testMode: false);
@@ -146,13 +148,13 @@ public class AdOverlayTests
     {
         using var game = NewGame();
         var banner = new BannerView("unit/banner", AdSize.Banner, position);
-        banner.LoadAd(Request);
+        banner.LoadAd(_request);
         game.Host.StepSeconds(0.3);
         var view = game.Host.Find(AdOverlayView.ObjectName)!.GetComponent<AdOverlayView>()!;
         var strip = view.BannerObject(banner)!;
         var rect = strip.GetComponent<RectTransform>()!.GetScreenRect();
-        Assert.Equal((x, y, 320f, 50f), (rect.x, rect.y, rect.width, rect.height));
-        Assert.Equal(banner.houseAd!.title, strip.transform.Find("Title")!.GetComponent<Text>()!.text);
+        Assert.Equal((x, y, 320f, 50f), (rect.X, rect.Y, rect.Width, rect.Height));
+        Assert.Equal(banner.HouseAd!.Title, strip.transform.Find("Title")!.GetComponent<Text>()!.text);
 
         banner.Hide();
         game.Host.Step();
@@ -166,16 +168,16 @@ public class AdOverlayTests
     public void A_refreshed_banner_shows_the_next_game()
     {
         using var game = NewGame();
-        AdNetworks.current.settings.bannerRefreshSeconds = 2f;
+        AdNetworks.Current.settings.BannerRefreshSeconds = 2f;
         var banner = new BannerView("unit/banner", AdSize.Banner, AdPosition.Top);
-        banner.LoadAd(Request);
+        banner.LoadAd(_request);
         game.Host.StepSeconds(0.3);
         var view = game.Host.Find(AdOverlayView.ObjectName)!.GetComponent<AdOverlayView>()!;
         string first = view.BannerObject(banner)!.transform.Find("Title")!.GetComponent<Text>()!.text;
         game.Host.StepSeconds(2.3);
         string second = view.BannerObject(banner)!.transform.Find("Title")!.GetComponent<Text>()!.text;
         Assert.NotEqual(first, second);
-        Assert.Equal(banner.houseAd!.title, second);
+        Assert.Equal(banner.HouseAd!.Title, second);
         Assert.Single(game.Host.Find(AdOverlayView.ObjectName)!.transform.children, c => c.gameObject.activeSelf && c.name == "Banner");
     }
 }

@@ -10,16 +10,16 @@ namespace RoboShift.Kits.Tests.Ads;
 /// </summary>
 public class AdPacingTests
 {
-    private static readonly AdRequest Request = new AdRequest.Builder().Build();
+    private static readonly AdRequest _request = new AdRequest.Builder().Build();
 
     private static (TestGame game, InterstitialAd interstitial) ShippedNetworks()
     {
         var game = TestGame.Create();
-        AdNetworks.current.settings.failureRate = 0f; // fills are not what is tested here
+        AdNetworks.Current.settings.FailureRate = 0f; // fills are not what is tested here
         VideoAds.Initialize("12345", testMode: false);
         DisplayAds.Initialize("app");
         var interstitial = new InterstitialAd("unit/interstitial");
-        interstitial.LoadAd(Request);
+        interstitial.LoadAd(_request);
         game.Host.StepSeconds(2);
         return (game, interstitial);
     }
@@ -37,13 +37,13 @@ public class AdPacingTests
         var (game, interstitial) = ShippedNetworks();
         using var _ = game;
         var host = game.Host;
-        var networks = AdNetworks.current;
+        var networks = AdNetworks.Current;
 
         // Not in the first minute of the game.
         AssertUnrequestedFill(interstitial, fills: false);
         interstitial.Show();
         VideoAds.Show();
-        Assert.Null(networks.shownAd);
+        Assert.Null(networks.ShownAd);
         host.StepSeconds(57.9);
         AssertUnrequestedFill(interstitial, fills: false);
         host.StepSeconds(0.2);
@@ -51,24 +51,24 @@ public class AdPacingTests
 
         // One shows; whoever asks straight after it has closed gets nothing for a minute.
         VideoAds.Show();
-        var video = networks.shownAd!;
-        Assert.Equal(AdFormat.SkippableVideo, video.format);
+        var video = networks.ShownAd!;
+        Assert.Equal(AdFormat.SkippableVideo, video.Format);
         host.StepSeconds(4.9);
-        Assert.False(video.canSkip);
+        Assert.False(video.CanSkip);
         host.StepSeconds(0.2);
         Assert.True(video.Skip()); // five seconds are enough to get away
         host.StepSeconds(2); // the placement loads its next video
         interstitial.Show();
         VideoAds.Show();
-        Assert.Null(networks.shownAd);
-        Assert.Equal(1, networks.adsShown);
+        Assert.Null(networks.ShownAd);
+        Assert.Equal(1, networks.AdsShown);
         Assert.Contains(host.Log, l => l.Contains("held back", StringComparison.Ordinal));
 
         // A rewarded video shows at once, and its end starts the minute again.
         VideoAds.Show(VideoNetwork.RewardedPlacement);
-        var rewarded = networks.shownAd!;
-        Assert.Equal(AdFormat.RewardedVideo, rewarded.format);
-        Assert.True(host.StepUntil(() => networks.shownAd is null, 20));
+        var rewarded = networks.ShownAd!;
+        Assert.Equal(AdFormat.RewardedVideo, rewarded.Format);
+        Assert.True(host.StepUntil(() => networks.ShownAd is null, 20));
         host.StepSeconds(59.8);
         AssertUnrequestedFill(interstitial, fills: false);
         host.StepSeconds(0.3);
@@ -76,9 +76,9 @@ public class AdPacingTests
 
         // An interstitial can be closed within five seconds too.
         interstitial.Show();
-        Assert.Equal(AdFormat.Interstitial, networks.shownAd!.format);
+        Assert.Equal(AdFormat.Interstitial, networks.ShownAd!.Format);
         host.StepSeconds(5);
-        Assert.True(networks.shownAd is null || networks.shownAd.Close());
-        Assert.Null(networks.shownAd);
+        Assert.True(networks.ShownAd is null || networks.ShownAd.Close());
+        Assert.Null(networks.ShownAd);
     }
 }

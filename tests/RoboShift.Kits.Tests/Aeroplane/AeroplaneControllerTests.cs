@@ -1,8 +1,8 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Kits.Aeroplane;
 
-namespace RoboShift.Kits.Tests;
+namespace RoboShift.Kits.Tests.Aeroplane;
 
 public class AeroplaneControllerTests
 {
@@ -10,7 +10,7 @@ public class AeroplaneControllerTests
     private static AeroplaneController Airborne(KitWorld world, float height, float speed, float throttle)
     {
         var plane = world.AddAeroplane(new Vector3(0f, height, 0f));
-        plane.throttle = throttle;
+        plane.Throttle = throttle;
         plane.body.velocity = new Vector3(0f, 0f, speed);
         return plane;
     }
@@ -20,15 +20,15 @@ public class AeroplaneControllerTests
     {
         using var world = new KitWorld();
         var plane = world.AddAeroplane();
-        plane.throttle = 1f;
+        plane.Throttle = 1f;
         world.Host.StepSeconds(3);
-        Assert.True(plane.onGround, "left the ground far too early");
-        bool airborne = world.Host.StepUntil(() => !plane.onGround && plane.altitude > 2f, 15);
-        Assert.True(airborne, $"still on the ground at {plane.airspeed} m/s");
+        Assert.True(plane.OnGround, "left the ground far too early");
+        bool airborne = world.Host.StepUntil(() => !plane.OnGround && plane.Altitude > 2f, 15);
+        Assert.True(airborne, $"still on the ground at {plane.Airspeed} m/s");
         float liftOff = plane.transform.position.Z;
         Assert.InRange(liftOff, 40f, 300f);
         world.Host.StepSeconds(15);
-        Assert.True(plane.altitude > 30f, $"only {plane.altitude} m up after 15 s of climbing");
+        Assert.True(plane.Altitude > 30f, $"only {plane.Altitude} m up after 15 s of climbing");
         Assert.True(Vector3.Dot(plane.transform.up, Vector3.UnitY) > 0.95f, "it should fly wings level with no input");
     }
 
@@ -45,9 +45,9 @@ public class AeroplaneControllerTests
 
         using var parked = new KitWorld();
         var still = parked.AddAeroplane();
-        still.throttle = 0f;
+        still.Throttle = 0f;
         parked.Host.StepSeconds(5);
-        Assert.True(still.onGround && still.airspeed < 0.5f, "an aeroplane at idle on the ground stays parked");
+        Assert.True(still.OnGround && still.Airspeed < 0.5f, "an aeroplane at idle on the ground stays parked");
     }
 
     [Fact]
@@ -57,9 +57,9 @@ public class AeroplaneControllerTests
         {
             using var world = new KitWorld();
             var plane = Airborne(world, 100f, 40f, 1f);
-            plane.maxEnginePower = power;
+            plane.MaxEnginePower = power;
             world.Host.StepSeconds(10);
-            return plane.airspeed;
+            return plane.Airspeed;
         }
         float normal = Speed(5000f);
         float nitro = Speed(15000f);
@@ -73,16 +73,16 @@ public class AeroplaneControllerTests
         var plane = Airborne(world, 200f, 40f, 0f);
         // Pull up hard with no power until the wings give up.
         world.Host.Input.SetAxis("Vertical", -1f);
-        bool stalled = world.Host.StepUntil(() => plane.stalled, 20);
+        bool stalled = world.Host.StepUntil(() => plane.Stalled, 20);
         Assert.True(stalled, "never stalled");
         float nosePitchAtStall = plane.transform.forward.Y;
         world.Host.Input.SetAxis("Vertical", 0f);
-        plane.throttle = 1f;
-        bool recovered = world.Host.StepUntil(() => !plane.stalled && plane.airspeed > plane.stallSpeed + 3f, 15);
-        Assert.True(recovered, $"still stalled at {plane.airspeed} m/s");
+        plane.Throttle = 1f;
+        bool recovered = world.Host.StepUntil(() => !plane.Stalled && plane.Airspeed > plane.StallSpeed + 3f, 15);
+        Assert.True(recovered, $"still stalled at {plane.Airspeed} m/s");
         Assert.True(plane.transform.position.Y > 20f, "recovering from the stall should not take all the height");
         world.Host.StepSeconds(6);
-        Assert.False(plane.stalled);
+        Assert.False(plane.Stalled);
         Assert.True(plane.transform.forward.Y < nosePitchAtStall, "the nose should have come down");
     }
 
@@ -110,10 +110,10 @@ public class AeroplaneControllerTests
     {
         using var world = new KitWorld();
         var plane = world.AddAeroplane();
-        Assert.Throws<ArgumentOutOfRangeException>(() => plane.maxEnginePower = -5f);
-        Assert.Throws<ArgumentOutOfRangeException>(() => plane.maxEnginePower = float.NaN);
-        Assert.Equal(5000f, plane.maxEnginePower);
-        plane.throttle = 3f;
-        Assert.Equal(1f, plane.throttle);
+        Assert.Throws<ArgumentOutOfRangeException>(() => plane.MaxEnginePower = -5f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => plane.MaxEnginePower = float.NaN);
+        Assert.Equal(5000f, plane.MaxEnginePower);
+        plane.Throttle = 3f;
+        Assert.Equal(1f, plane.Throttle);
     }
 }

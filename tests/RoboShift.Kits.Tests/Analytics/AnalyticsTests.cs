@@ -1,5 +1,6 @@
 using System.Text.Json;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
 using RoboShift.Kits.Analytics;
 using RoboShift.TestSupport;
 
@@ -29,8 +30,8 @@ public class AnalyticsTests
         Assert.All(docs, d => Assert.True(DateTimeOffset.TryParse(d.GetProperty("time").GetString(), out _)));
         Assert.True(docs[1].GetProperty("playSeconds").GetDouble() >= 0.49, "the second event comes half a second into play");
 
-        Assert.Equal(3, GameAnalytics.recentEvents.Count);
-        Assert.Equal(ProgressionStatus.Fail, GameAnalytics.recentEvents[^1].Status);
+        Assert.Equal(3, GameAnalytics.RecentEvents.Count);
+        Assert.Equal(ProgressionStatus.Fail, GameAnalytics.RecentEvents[^1].Status);
     }
 
     [Fact]
@@ -44,13 +45,13 @@ public class AnalyticsTests
             {
                 GameAnalytics.Initialize();
                 GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "Main Menu");
-                first = GameAnalytics.service.sessionId;
+                first = GameAnalytics.Service.SessionId;
             }
             using (var game = TestGame.Create(dataDirectory: dir))
             {
                 // No explicit initialise: play started directly still records its events.
                 GameAnalytics.NewProgressionEvent(ProgressionStatus.Complete, "Jet Mission 2 Completed");
-                Assert.NotEqual(first, GameAnalytics.service.sessionId);
+                Assert.NotEqual(first, GameAnalytics.Service.SessionId);
             }
             var lines = File.ReadAllLines(Path.Combine(dir, AnalyticsService.FileName));
             Assert.Equal(2, lines.Length);
@@ -66,8 +67,8 @@ public class AnalyticsTests
     {
         using var host = new GameHost(new GameOptions { DataDirectory = null });
         GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "Main Menu");
-        Assert.Null(GameAnalytics.service.filePath);
-        Assert.Single(GameAnalytics.recentEvents);
+        Assert.Null(GameAnalytics.Service.FilePath);
+        Assert.Single(GameAnalytics.RecentEvents);
     }
 
     [Fact]
@@ -83,8 +84,8 @@ public class AnalyticsTests
             for (int i = 0; i < 5; i++) GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "On Mode 0 Clicked");
             host.Step(3);
 
-            Assert.Equal(5, GameAnalytics.recentEvents.Count);
-            Assert.Single(host.LogEntries, e => e.level == LogLevel.Warning && e.message.StartsWith("Analytics: cannot write", StringComparison.Ordinal));
+            Assert.Equal(5, GameAnalytics.RecentEvents.Count);
+            Assert.Single(host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Analytics: cannot write", StringComparison.Ordinal));
             Assert.Empty(host.Errors);
         }
         finally
@@ -104,7 +105,7 @@ public class AnalyticsTests
             using var host = new GameHost(new GameOptions { DataDirectory = blocked });
             GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "Main Menu");
             GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "On Mode 0 Clicked");
-            Assert.Equal(2, GameAnalytics.service.pendingCount);
+            Assert.Equal(2, GameAnalytics.Service.PendingCount);
 
             // The fault passes: the folder can be made now.
             File.Delete(blocked);
@@ -114,8 +115,8 @@ public class AnalyticsTests
             var lines = File.ReadAllLines(Path.Combine(blocked, AnalyticsService.FileName));
             Assert.Equal(new[] { "Main Menu", "On Mode 0 Clicked", "Level 1 Completed", "Level 2 Failed" },
                 lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()));
-            Assert.Equal(0, GameAnalytics.service.pendingCount);
-            Assert.Single(host.LogEntries, e => e.level == LogLevel.Warning);
+            Assert.Equal(0, GameAnalytics.Service.PendingCount);
+            Assert.Single(host.LogEntries, e => e.Level == LogLevel.Warning);
         }
         finally
         {
@@ -147,8 +148,8 @@ public class AnalyticsTests
     {
         using var host = new GameHost(new GameOptions { DataDirectory = null });
         for (int i = 0; i < AnalyticsService.RecentCapacity + 10; i++) GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, $"e{i}");
-        Assert.Equal(AnalyticsService.RecentCapacity, GameAnalytics.recentEvents.Count);
-        Assert.Equal("e10", GameAnalytics.recentEvents[0].Name);
+        Assert.Equal(AnalyticsService.RecentCapacity, GameAnalytics.RecentEvents.Count);
+        Assert.Equal("e10", GameAnalytics.RecentEvents[0].Name);
     }
 
     [Fact]
@@ -159,6 +160,6 @@ public class AnalyticsTests
             GameAnalytics.NewProgressionEvent(ProgressionStatus.Start, "Main Menu");
         }
         using var second = new GameHost(new GameOptions());
-        Assert.Empty(GameAnalytics.recentEvents);
+        Assert.Empty(GameAnalytics.RecentEvents);
     }
 }

@@ -1,8 +1,7 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Kits.Character;
+using RoboShift.Engine.Core;
 
-namespace RoboShift.Kits.Tests;
+namespace RoboShift.Kits.Tests.Character;
 
 public class ThirdPersonCameraTests
 {
@@ -13,14 +12,14 @@ public class ThirdPersonCameraTests
     {
         using var world = new KitWorld();
         var (robot, _, cam) = world.AddRobot();
-        cam.isLocked = true;
-        cam.rotationSmoothing = 2f;
+        cam.IsLocked = true;
+        cam.RotationSmoothing = 2f;
         world.Host.Step(10);
         robot.transform.rotation = MathUtil.Euler(0f, 135f, 0f);
         world.Host.Step(1);
-        Assert.True(MathF.Abs(MathUtil.WrapAngle(cam.yaw - 135f)) > 90f, "a lazy camera takes its time");
+        Assert.True(MathF.Abs(MathUtil.WrapAngle(cam.Yaw - 135f)) > 90f, "a lazy camera takes its time");
         world.Host.StepSeconds(4);
-        Assert.Equal(135f, cam.yaw, 2f);
+        Assert.Equal(135f, cam.Yaw, 2f);
         Vector3 toCamera = cam.transform.position - robot.transform.position;
         Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(toCamera.X, 0f, toCamera.Z)), robot.transform.forward) < -0.98f, "camera is not behind the robot");
         Assert.True(toCamera.Y > 1f, "camera should look down on the robot");
@@ -32,23 +31,23 @@ public class ThirdPersonCameraTests
     {
         using var world = new KitWorld();
         var (robot, _, cam) = world.AddRobot();
-        cam.isLocked = false;
-        cam.rotationSmoothing = 20f;
+        cam.IsLocked = false;
+        cam.RotationSmoothing = 20f;
         world.Host.Step(10);
-        float startYaw = cam.yaw;
+        float startYaw = cam.Yaw;
         world.Host.Input.SetAxis("Mouse X", 1f);
         world.Host.Step(20);
         world.Host.Input.SetAxis("Mouse X", 0f);
         world.Host.StepSeconds(1);
-        Assert.Equal(MathUtil.Wrap360(startYaw + 20 * cam.dragSensitivity), cam.yaw, 1f);
+        Assert.Equal(MathUtil.Wrap360(startYaw + 20 * cam.DragSensitivity), cam.Yaw, 1f);
         Assert.Equal(0f, Heading(robot.transform.forward), 0.5f); // the robot did not turn with it
 
         world.Host.Input.SetAxis("Mouse Y", -5f);
         world.Host.StepSeconds(2);
-        Assert.Equal(cam.maxPitch, cam.pitch, 0.5f);
+        Assert.Equal(cam.MaxPitch, cam.Pitch, 0.5f);
         world.Host.Input.SetAxis("Mouse Y", 5f);
         world.Host.StepSeconds(2);
-        Assert.Equal(cam.minPitch, cam.pitch, 0.5f);
+        Assert.Equal(cam.MinPitch, cam.Pitch, 0.5f);
     }
 
     [Fact]
@@ -56,15 +55,15 @@ public class ThirdPersonCameraTests
     {
         using var world = new KitWorld();
         var (robot, _, cam) = world.AddRobot();
-        cam.isLocked = false;
+        cam.IsLocked = false;
         world.Host.Step(5);
         world.Host.Input.SetAxis("Mouse X", 3f);
         world.Host.Step(30);
-        Assert.True(MathF.Abs(MathUtil.WrapAngle(cam.yaw)) > 60f);
-        cam.isLocked = true;
-        cam.rotationSmoothing = 2f;
+        Assert.True(MathF.Abs(MathUtil.WrapAngle(cam.Yaw)) > 60f);
+        cam.IsLocked = true;
+        cam.RotationSmoothing = 2f;
         world.Host.StepSeconds(4);
-        Assert.Equal(0f, MathUtil.WrapAngle(cam.yaw), 2f);
+        Assert.Equal(0f, MathUtil.WrapAngle(cam.Yaw), 2f);
     }
 
     [Fact]
@@ -86,7 +85,7 @@ public class ThirdPersonCameraTests
         var camera = world.Host.Build(() => cam.gameObject.AddComponent<RoboShift.Engine.Rendering.Camera>());
         camera.fieldOfView = 110f; // left wide by a nitro boost in a vehicle
         world.Host.Step(2);
-        Assert.Equal(cam.fieldOfView, camera.fieldOfView);
+        Assert.Equal(cam.FieldOfView, camera.fieldOfView);
     }
 
     [Fact]
@@ -94,7 +93,7 @@ public class ThirdPersonCameraTests
     {
         using var world = new KitWorld();
         var (_, _, cam) = world.AddRobot();
-        Assert.Throws<ArgumentOutOfRangeException>(() => cam.rotationSmoothing = -1f);
-        Assert.Throws<ArgumentOutOfRangeException>(() => cam.rotationSmoothing = float.NaN);
+        Assert.Throws<ArgumentOutOfRangeException>(() => cam.RotationSmoothing = -1f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => cam.RotationSmoothing = float.NaN);
     }
 }

@@ -1,8 +1,9 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
 using RoboShift.Kits.Character;
 
-namespace RoboShift.Kits.Tests;
+namespace RoboShift.Kits.Tests.Character;
 
 public class ThirdPersonControllerTests
 {
@@ -15,16 +16,16 @@ public class ThirdPersonControllerTests
     {
         using var world = new KitWorld();
         var (robot, _, _) = world.AddRobot();
-        robot.walkByDefault = walkByDefault;
-        robot.useRootMotion = rootMotion;
+        robot.WalkByDefault = walkByDefault;
+        robot.UseRootMotion = rootMotion;
         world.Host.Step(20);
-        Assert.True(robot.isGrounded);
+        Assert.True(robot.IsGrounded);
         world.Host.Input.SetAxis("Vertical", 1f);
         world.Host.StepSeconds(2);
         float z0 = robot.transform.position.Z;
         world.Host.StepSeconds(2);
         float measured = (robot.transform.position.Z - z0) / 2f;
-        Assert.Equal(robot.runSpeed * shareOfRun, measured, 0.15f);
+        Assert.Equal(robot.RunSpeed * shareOfRun, measured, 0.15f);
         Assert.InRange(robot.transform.position.Y, -0.05f, 0.1f);
     }
 
@@ -35,7 +36,7 @@ public class ThirdPersonControllerTests
         {
             using var world = new KitWorld();
             var (robot, _, _) = world.AddRobot();
-            robot.useRootMotion = rootMotion;
+            robot.UseRootMotion = rootMotion;
             world.Host.Step(20);
             world.Host.Input.SetAxis("Vertical", 1f);
             world.Host.StepSeconds(0.25);
@@ -52,7 +53,7 @@ public class ThirdPersonControllerTests
     {
         using var world = new KitWorld();
         var (robot, input, cam) = world.AddRobot();
-        cam.isLocked = false;
+        cam.IsLocked = false;
         world.Host.Step(20);
         // Look east: "Vertical" now walks east.
         cam.transform.rotation = MathUtil.Euler(10f, 90f, 0f);
@@ -77,7 +78,7 @@ public class ThirdPersonControllerTests
     {
         using var world = new KitWorld();
         var (robot, _, cam) = world.AddRobot();
-        robot.turnSpeed = turnSpeed;
+        robot.TurnSpeed = turnSpeed;
         cam.enabled = false;
         cam.transform.rotation = Quaternion.Identity;
         world.Host.Step(20);
@@ -119,19 +120,19 @@ public class ThirdPersonControllerTests
         using var world = new KitWorld();
         var (robot, input, _) = world.AddRobot();
         world.Host.Step(20);
-        input.jumpPressed = true;
+        input.JumpPressed = true;
         float peak = 0f;
         world.Host.StepUntil(() =>
         {
             peak = MathF.Max(peak, robot.transform.position.Y);
-            return peak > 0.5f && robot.isGrounded;
+            return peak > 0.5f && robot.IsGrounded;
         }, 3);
-        Assert.InRange(peak, robot.jumpHeight * 0.75f, robot.jumpHeight * 1.1f);
-        Assert.True(robot.isGrounded);
+        Assert.InRange(peak, robot.JumpHeight * 0.75f, robot.JumpHeight * 1.1f);
+        Assert.True(robot.IsGrounded);
         // No jump in the air: a press while falling is dropped.
         world.Host.Input.Press(Key.Space);
         world.Host.Step(2);
-        Assert.True(robot.isJumping || robot.transform.position.Y > 0.2f);
+        Assert.True(robot.IsJumping || robot.transform.position.Y > 0.2f);
     }
 
     [Fact]
@@ -140,7 +141,7 @@ public class ThirdPersonControllerTests
         using var world = new KitWorld();
         var provided = world.Host.Build(() => new GameObject("GameRobotCamera").AddComponent<ThirdPersonCamera>());
         var other = world.Host.Build(() => new GameObject("SomeOtherCamera").AddComponent<ThirdPersonCamera>());
-        ThirdPersonInput.cameraProvider = () => provided;
+        ThirdPersonInput.CameraProvider = () => provided;
         var input = world.Host.Build(() =>
         {
             var go = new GameObject("Robot");
@@ -148,7 +149,7 @@ public class ThirdPersonControllerTests
             return go.AddComponent<ThirdPersonInput>();
         });
         world.Host.Step(2);
-        Assert.Same(provided, input.cameraRig);
+        Assert.Same(provided, input.CameraRig);
         Assert.Same(input.transform, provided.target);
         Assert.Null(other.target);
     }

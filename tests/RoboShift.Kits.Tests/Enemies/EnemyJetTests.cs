@@ -1,5 +1,6 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
 using RoboShift.Kits.Enemies;
 using RoboShift.Kits.Tests.Weapons;
 using RoboShift.TestSupport;
@@ -34,7 +35,7 @@ public class EnemyJetTests
             lowest = MathF.Min(lowest, p.Y);
         }
         Assert.True(lowest > 45f, $"it keeps its height on the circuit (lowest {lowest})");
-        Assert.Empty(hits.hits);
+        Assert.Empty(hits.Hits);
 
         // The player turns up under the circuit.
         player.transform.position = Vector3.Zero;
@@ -50,7 +51,7 @@ public class EnemyJetTests
         Assert.True(dived && climbed, "it dived and pulled up again");
         Assert.True(lowest < 45f, "it came down to attack");
         Assert.True(lowest > 5f, $"it never flew into the ground (lowest {lowest})");
-        Assert.NotEmpty(hits.hits);
-        Assert.All(hits.hits, h => Assert.Same(jet.gameObject, h.cause));
+        Assert.NotEmpty(hits.Hits);
+        Assert.All(hits.Hits, h => Assert.Same(jet.gameObject, h.Cause));
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Navigation;
+using RoboShift.Engine.Physics;
 using RoboShift.Kits.Enemies;
 using RoboShift.Kits.Explosions;
 using RoboShift.Kits.Tests.Weapons;
@@ -21,7 +23,7 @@ public class EnemyTests
             var ground = new GameObject("Ground");
             ground.transform.position = new Vector3(0f, -0.5f, 0f);
             ground.AddComponent<BoxCollider>(b => b.size = new Vector3(400f, 1f, 400f));
-            new GameObject("Nav").AddComponent<NavSurface>(s => s.grid = NavGrid.Create(new Vector3(-150f, 0f, -150f), new Vector3(150f, 0f, 150f), 1f));
+            new GameObject("Nav").AddComponent<NavSurface>(s => s.Grid = NavGrid.Create(new Vector3(-150f, 0f, -150f), new Vector3(150f, 0f, 150f), 1f));
             new GameObject("Exploder").AddComponent<MeshExploder>();
             player = new GameObject("Player") { tag = "Hero" };
             player.transform.position = new Vector3(0f, 0f, playerDistance);
@@ -39,14 +41,14 @@ public class EnemyTests
         using var _ = game;
         game.Host.StepSeconds(0.5);
         Assert.Equal(AIState.Chase, enemy.state);
-        Assert.Same(player.transform, enemy.currentTarget);
+        Assert.Same(player.transform, enemy.CurrentTarget);
 
         game.Host.StepSeconds(6.0);
         float distance = Vector3.Distance(enemy.transform.position, player.transform.position);
         Assert.True(distance < 25f, $"it closed in (now {distance} m)");
         Assert.Equal(AIState.Attack, enemy.state);
-        Assert.NotEmpty(hits.hits);
-        Assert.All(hits.hits, h => Assert.Same(enemy.gameObject, h.cause));
+        Assert.NotEmpty(hits.Hits);
+        Assert.All(hits.Hits, h => Assert.Same(enemy.gameObject, h.Cause));
         Assert.Empty(game.Host.Errors);
     }
 
@@ -57,8 +59,8 @@ public class EnemyTests
         using var _ = game;
         game.Host.StepSeconds(8.0);
         Assert.Equal(AIState.Patrol, enemy.state);
-        Assert.Empty(hits.hits);
-        Assert.True(enemy.transform.position.Length() <= enemy.patrolRadius + 1f, "it keeps to its patrol");
+        Assert.Empty(hits.Hits);
+        Assert.True(enemy.transform.position.Length() <= enemy.PatrolRadius + 1f, "it keeps to its patrol");
 
         // Close enough to notice, then off out of reach.
         player.transform.position = enemy.transform.position + new Vector3(0f, 0f, 30f);
@@ -76,13 +78,13 @@ public class EnemyTests
     {
         var (game, enemy, _, hits) = Arena(10f);
         using var __ = game;
-        enemy.deathStyle = style;
+        enemy.DeathStyle = style;
         game.Host.StepSeconds(1.0);
         enemy.currentHealth -= 150f;
         Assert.Equal(AIState.Dead, enemy.state);
-        int before = hits.hits.Count;
+        int before = hits.Hits.Count;
         game.Host.StepSeconds(1.5);
-        Assert.Equal(before, hits.hits.Count);
+        Assert.Equal(before, hits.Hits.Count);
         Assert.False(enemy.GetComponent<NavAgent>()!.enabled);
         if (style == DeathStyle.Fall)
             Assert.True(Vector3.Dot(enemy.transform.up, Vector3.UnitY) < 0.2f, "it lies on the ground");

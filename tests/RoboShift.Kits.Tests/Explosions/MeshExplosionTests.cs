@@ -1,5 +1,7 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Effects;
+using RoboShift.Engine.Physics;
 using RoboShift.Engine.Rendering;
 using RoboShift.Kits.Explosions;
 using RoboShift.TestSupport;
@@ -19,7 +21,7 @@ public class MeshExplosionTests
             var ground = new GameObject("Ground");
             ground.transform.position = new Vector3(0f, -0.5f, 0f);
             ground.AddComponent<BoxCollider>(b => b.size = new Vector3(200f, 1f, 200f));
-            exploder = new GameObject("Exploder").AddComponent<MeshExploder>(e => e.fragmentLife = 2f);
+            exploder = new GameObject("Exploder").AddComponent<MeshExploder>(e => e.FragmentLife = 2f);
             crate = new GameObject("Crate");
             crate.transform.position = new Vector3(0f, 1f, 0f);
             var model = crate.AddComponent<MeshRenderer>();
@@ -28,7 +30,7 @@ public class MeshExplosionTests
             // A long part breaks into pieces along its length.
             model.AddPart(PrimitiveShape.Box, new Vector3(0f, 0.8f, 0f), new Vector3(0.3f, 0.3f, 3f));
             var hidden = model.AddPart(PrimitiveShape.Box, Vector3.Zero, Vector3.One);
-            hidden.visible = false;
+            hidden.Visible = false;
         });
         game.Host.Step();
         Assert.Same(exploder, MeshExploder.instance);
@@ -64,14 +66,14 @@ public class MeshExplosionTests
         using var game = TestGame.Create();
         var (exploder, target) = game.Host.Build(() =>
         {
-            var e = new GameObject("Exploder").AddComponent<MeshExploder>(x => x.vibrationStrength = setStrength);
+            var e = new GameObject("Exploder").AddComponent<MeshExploder>(x => x.VibrationStrength = setStrength);
             var t = new GameObject("Target");
             var model = t.AddComponent<MeshRenderer>();
             for (int i = 0; i < parts; i++) model.AddPart(PrimitiveShape.Box, new Vector3(i, 0f, 0f), new Vector3(0.5f));
             return (e, t);
         });
         game.Host.Step();
-        var haptics = game.Host.Runtime.haptics;
+        var haptics = game.Host.Runtime.Haptics;
         haptics.TakeVibration();
         Assert.Equal(parts, exploder.Explode(target));
         Assert.Equal((strength, seconds), haptics.TakeVibration());

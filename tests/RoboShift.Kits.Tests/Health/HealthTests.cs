@@ -1,21 +1,22 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Kits.Character;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
 using RoboShift.Kits.Health;
 
-namespace RoboShift.Kits.Tests;
+namespace RoboShift.Kits.Tests.Health;
 
 public class HealthTests
 {
     private sealed class Events
     {
-        public int died, revived, damaged;
+        public int Died, Revived, Damaged;
 
         public Events(HealthController h)
         {
-            h.Died += _ => died++;
-            h.Revived += _ => revived++;
-            h.Damaged += _ => damaged++;
+            h.Died += _ => Died++;
+            h.Revived += _ => Revived++;
+            h.Damaged += _ => Damaged++;
         }
     }
 
@@ -39,18 +40,18 @@ public class HealthTests
         health.currentHealth = 0f;
         Assert.True(health.isDead);
         health.currentHealth = -20f;
-        Assert.Equal(1, events.died);
+        Assert.Equal(1, events.Died);
         Assert.Equal(-20f, health.currentHealth);
 
         health.currentHealth = 12.7f;
         Assert.False(health.isDead);
-        Assert.Equal(1, events.revived);
+        Assert.Equal(1, events.Revived);
         Assert.Equal(12.7f, health.currentHealth);
 
         health.currentHealth = -0.5f;
         Assert.True(health.isDead);
-        Assert.Equal(2, events.died);
-        Assert.Equal(0, events.damaged);
+        Assert.Equal(2, events.Died);
+        Assert.Equal(0, events.Damaged);
     }
 
     [Theory]
@@ -62,14 +63,14 @@ public class HealthTests
         var events = new Events(health);
         health.TakeDamage(30f);
         Assert.Equal(70f, health.currentHealth);
-        Assert.Equal(1, events.damaged);
+        Assert.Equal(1, events.Damaged);
         health.TakeDamage(80f);
         Assert.True(health.isDead);
         Assert.Equal(-10f, health.currentHealth);
-        Assert.Equal((1, 2), (events.died, events.damaged));
+        Assert.Equal((1, 2), (events.Died, events.Damaged));
         health.TakeDamage(5f);
         Assert.Equal(-10f, health.currentHealth);
-        Assert.Equal(2, events.damaged);
+        Assert.Equal(2, events.Damaged);
     }
 
     [Fact]
@@ -80,12 +81,12 @@ public class HealthTests
         health.currentHealth = 20f;
         health.currentHealth += 80f + 15f;
         Assert.Equal(115f, health.currentHealth);
-        Assert.Equal(1f, health.healthFraction);
+        Assert.Equal(1f, health.HealthFraction);
 
         health.currentHealth = 50f;
         health.Heal(500f);
-        Assert.Equal(health.maxHealth, health.currentHealth);
-        Assert.Throws<ArgumentOutOfRangeException>(() => health.maxHealth = 0f);
+        Assert.Equal(health.MaxHealth, health.currentHealth);
+        Assert.Throws<ArgumentOutOfRangeException>(() => health.MaxHealth = 0f);
         Assert.Throws<ArgumentOutOfRangeException>(() => health.currentHealth = float.NaN);
     }
 
@@ -98,17 +99,17 @@ public class HealthTests
         {
             var canvas = UiFactory.CreateCanvas("HUD");
             var image = UiFactory.AddImage(UiFactory.CreateRect("HealthBar", canvas.transform, Vector2.Zero, new Vector2(150, 40), new Vector2(200, 20)), Color.green);
-            var h = canvas.gameObject.AddComponent<CharacterHud>(c => { c.controller = robot; c.healthBar = image; });
+            var h = canvas.gameObject.AddComponent<CharacterHud>(c => { c.Controller = robot; c.HealthBar = image; });
             return (h, image);
         });
         robot.currentHealth = 40f;
-        Assert.Equal(1f, hud.healthValue); // no refresh asked for yet
+        Assert.Equal(1f, hud.HealthValue); // no refresh asked for yet
         hud.UpdateHUD();
-        Assert.Equal(0.4f, hud.healthValue, 3);
+        Assert.Equal(0.4f, hud.HealthValue, 3);
         Assert.Equal(0.4f, bar.fillAmount, 3);
         robot.currentHealth = -5f;
         hud.UpdateHUD(robot);
-        Assert.Equal(0f, hud.healthValue);
+        Assert.Equal(0f, hud.HealthValue);
         Assert.Equal(0f, bar.fillAmount);
     }
 

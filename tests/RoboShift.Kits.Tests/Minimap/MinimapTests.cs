@@ -1,5 +1,6 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.UI;
 using RoboShift.Kits.Minimap;
 using RoboShift.Kits.Traffic;
 using RoboShift.TestSupport;
@@ -10,11 +11,13 @@ public class MinimapTests
 {
     private sealed class Fixture : IDisposable
     {
+        #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
         public readonly TestGame game = TestGame.Create();
-        public MinimapController map = null!;
-        public MinimapWidget widget = null!;
+        public MinimapController Map = null!;
+        public MinimapWidget Widget = null!;
         public GameObject player = null!;
-        public MinimapMarker near = null!, far = null!;
+        #pragma warning restore IDE1006
+        public MinimapMarker Near = null!, Far = null!;
 
         public Fixture(MinimapShape shape)
         {
@@ -26,17 +29,17 @@ public class MinimapTests
             game.Host.Build(() =>
             {
                 player = new GameObject("Player");
-                map = new GameObject("Minimap").AddComponent<MinimapController>(m =>
+                Map = new GameObject("Minimap").AddComponent<MinimapController>(m =>
                 {
-                    m.roads = graph;
-                    m.range = 100f;
-                    m.shape = shape;
+                    m.Roads = graph;
+                    m.Range = 100f;
+                    m.Shape = shape;
                     m.target = player.transform;
                 });
-                near = Marker("Near", new Vector3(0f, 0f, 50f), keepOnEdge: false);
-                far = Marker("Far", new Vector3(0f, 0f, 400f), keepOnEdge: true);
+                Near = Marker("Near", new Vector3(0f, 0f, 50f), keepOnEdge: false);
+                Far = Marker("Far", new Vector3(0f, 0f, 400f), keepOnEdge: true);
                 var canvas = UiFactory.CreateCanvas("HUD");
-                widget = MinimapWidget.Create(canvas, map);
+                Widget = MinimapWidget.Create(canvas, Map);
             });
         }
 
@@ -44,7 +47,7 @@ public class MinimapTests
         {
             var go = new GameObject(name);
             go.transform.position = at;
-            return go.AddComponent<MinimapMarker>(m => m.keepOnEdge = keepOnEdge);
+            return go.AddComponent<MinimapMarker>(m => m.KeepOnEdge = keepOnEdge);
         }
 
         public void Dispose() => game.Dispose();
@@ -60,37 +63,37 @@ public class MinimapTests
     {
         using var f = new Fixture(shape);
         f.game.Host.Step();
-        Assert.Same(f.map, MinimapController.instance);
+        Assert.Same(f.Map, MinimapController.instance);
         // Facing north: the north street runs straight up to the edge, the east one to the right.
-        Assert.Equal(2, f.map.visibleRoads.Count);
-        Near(new Vector2(0f, 1f), f.map.visibleRoads[0].b);
-        Near(new Vector2(1f, 0f), f.map.visibleRoads[1].b);
-        Assert.Equal(2, f.map.blips.Count);
-        Near(new Vector2(0f, 0.5f), f.map.blips[0].position);
-        Near(new Vector2(0f, 1f), f.map.blips[1].position);
-        Assert.True(f.map.blips[1].onEdge);
-        Assert.Equal(2, f.widget.roadsShown);
-        Assert.Equal(2, f.widget.markersShown);
+        Assert.Equal(2, f.Map.VisibleRoads.Count);
+        Near(new Vector2(0f, 1f), f.Map.VisibleRoads[0].B);
+        Near(new Vector2(1f, 0f), f.Map.VisibleRoads[1].B);
+        Assert.Equal(2, f.Map.Blips.Count);
+        Near(new Vector2(0f, 0.5f), f.Map.Blips[0].Position);
+        Near(new Vector2(0f, 1f), f.Map.Blips[1].Position);
+        Assert.True(f.Map.Blips[1].OnEdge);
+        Assert.Equal(2, f.Widget.RoadsShown);
+        Assert.Equal(2, f.Widget.MarkersShown);
 
         // Turned to face east: east is up now and north lies to the left.
         f.player.transform.rotation = MathUtil.Euler(0f, 90f, 0f);
         f.game.Host.Step();
-        Near(new Vector2(-1f, 0f), f.map.visibleRoads[0].b);
-        Near(new Vector2(0f, 1f), f.map.visibleRoads[1].b);
-        Near(new Vector2(-0.5f, 0f), f.map.blips[0].position);
+        Near(new Vector2(-1f, 0f), f.Map.VisibleRoads[0].B);
+        Near(new Vector2(0f, 1f), f.Map.VisibleRoads[1].B);
+        Near(new Vector2(-0.5f, 0f), f.Map.Blips[0].Position);
 
         // Switched off, a marker leaves the map; the map follows a new target.
-        f.near.isActive = false;
-        f.far.keepOnEdge = false;
+        f.Near.IsActive = false;
+        f.Far.KeepOnEdge = false;
         f.game.Host.Step();
-        Assert.Empty(f.map.blips);
-        Assert.Equal(0, f.widget.markersShown);
+        Assert.Empty(f.Map.Blips);
+        Assert.Equal(0, f.Widget.MarkersShown);
         var other = f.game.Host.Build(() => new GameObject("Car"));
         other.transform.position = new Vector3(0f, 0f, 380f);
-        f.map.target = other.transform;
+        f.Map.target = other.transform;
         f.game.Host.Step();
-        Assert.Single(f.map.blips);
-        Near(new Vector2(0f, 0.2f), f.map.blips[0].position);
+        Assert.Single(f.Map.Blips);
+        Near(new Vector2(0f, 0.2f), f.Map.Blips[0].Position);
         Assert.Empty(f.game.Host.Errors);
     }
 
@@ -101,16 +104,16 @@ public class MinimapTests
         f.player.transform.position = new Vector3(60f, 0f, 60f);
         f.game.Host.Step();
         // Both streets pass 60 m away: each shows as a chord of the circle.
-        Assert.Equal(2, f.map.visibleRoads.Count);
-        foreach (var road in f.map.visibleRoads)
+        Assert.Equal(2, f.Map.VisibleRoads.Count);
+        foreach (var road in f.Map.VisibleRoads)
         {
-            Assert.InRange(road.a.Length(), 0f, 1.001f);
-            Assert.InRange(road.b.Length(), 0f, 1.001f);
-            Assert.True(Vector2.Distance(road.a, road.b) > 1f);
+            Assert.InRange(road.A.Length(), 0f, 1.001f);
+            Assert.InRange(road.B.Length(), 0f, 1.001f);
+            Assert.True(Vector2.Distance(road.A, road.B) > 1f);
         }
         f.player.transform.position = new Vector3(300f, 0f, 300f);
         f.game.Host.Step();
-        Assert.Empty(f.map.visibleRoads);
-        Assert.Equal(0, f.widget.roadsShown);
+        Assert.Empty(f.Map.VisibleRoads);
+        Assert.Equal(0, f.Widget.RoadsShown);
     }
 }

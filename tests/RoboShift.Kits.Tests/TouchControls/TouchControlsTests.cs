@@ -1,5 +1,8 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
 using RoboShift.Kits.TouchControls;
 using RoboShift.TestSupport;
 
@@ -9,10 +12,12 @@ public class TouchControlsTests
 {
     private sealed class Controls
     {
-        public TouchJoystick stick = null!;
-        public TouchDragArea look = null!;
+        public TouchJoystick Stick = null!;
+        public TouchDragArea Look = null!;
+        #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
         public TouchButton fire = null!;
         public TouchButton gas = null!;
+        #pragma warning restore IDE1006
     }
 
     /// <summary>A stick bottom left (centre 200, 520 on screen), the right half a look area, fire and gas buttons on top of it.</summary>
@@ -22,11 +27,11 @@ public class TouchControlsTests
         host.Build(() =>
         {
             var canvas = UiFactory.CreateCanvas("Controls");
-            c.look = TouchControlsFactory.CreateDragArea("Look", canvas.transform, new Vector2(0.5f, 0f), Vector2.One);
-            c.stick = TouchControlsFactory.CreateJoystick("Stick", canvas.transform, Vector2.Zero, new Vector2(200, 200), 200);
+            c.Look = TouchControlsFactory.CreateDragArea("Look", canvas.transform, new Vector2(0.5f, 0f), Vector2.One);
+            c.Stick = TouchControlsFactory.CreateJoystick("Stick", canvas.transform, Vector2.Zero, new Vector2(200, 200), 200);
             c.fire = TouchControlsFactory.CreateButton("Fire", canvas.transform, new Vector2(1, 0), new Vector2(-150, 150), 120, new Color(0.9f, 0.2f, 0.2f), UiIcon.Star);
             c.gas = TouchControlsFactory.CreateButton("Gas", canvas.transform, new Vector2(1, 0), new Vector2(-350, 150), 120, new Color(0.2f, 0.7f, 0.3f), label: "GAS");
-            c.gas.axisName = "Vertical";
+            c.gas.AxisName = "Vertical";
         });
         return c;
     }
@@ -60,15 +65,15 @@ public class TouchControlsTests
         host.Input.SetPointer(500, 520); // far out: held at the rim
         host.Step();
         Assert.Equal(1f, Input.GetAxis("Horizontal"), 3);
-        Assert.Equal(new Vector2(58, 0), c.stick.knob!.anchoredPosition);
-        Assert.True(UiPointer.pointerCapturedByUi);
+        Assert.Equal(new Vector2(58, 0), c.Stick.Knob!.anchoredPosition);
+        Assert.True(UiPointer.PointerCapturedByUi);
         Release(host);
         Assert.Equal(0f, Input.GetAxis("Horizontal"));
-        Assert.Equal(Vector2.Zero, c.stick.knob.anchoredPosition);
+        Assert.Equal(Vector2.Zero, c.Stick.Knob.anchoredPosition);
 
         Press(host, 200, 480);
         Assert.True(Input.GetAxis("Vertical") > 0.5f);
-        c.stick.gameObject.SetActive(false); // hidden while held (the player turned into a car)
+        c.Stick.gameObject.SetActive(false); // hidden while held (the player turned into a car)
         host.Step();
         Assert.Equal(0f, Input.GetAxis("Vertical"));
         Release(host);
@@ -87,12 +92,12 @@ public class TouchControlsTests
         Assert.Equal(1f, Input.GetAxis("Mouse Y"), 4);
         host.Step();
         Assert.Equal(0f, Input.GetAxis("Mouse X"));
-        Assert.True(c.look.isDragging);
+        Assert.True(c.Look.IsDragging);
         Release(host);
-        Assert.False(c.look.isDragging);
+        Assert.False(c.Look.IsDragging);
 
         // A bigger window: the same drag in canvas units reads the same.
-        host.Runtime.input.screenSize = new Vector2(1920, 1080);
+        host.Runtime.Input.ScreenSize = new Vector2(1920, 1080);
         Press(host, 1350, 450);
         host.Input.SetPointer(1380, 450);
         host.Step();
@@ -107,18 +112,18 @@ public class TouchControlsTests
         var host = game.Host;
         var c = Build(host);
         var events = new List<string>();
-        c.fire.onPress.AddListener(() => events.Add("fire down"));
-        c.fire.onRelease.AddListener(() => events.Add("fire up"));
+        c.fire.OnPress.AddListener(() => events.Add("fire down"));
+        c.fire.OnRelease.AddListener(() => events.Add("fire up"));
 
         Press(host, 1280 - 150, 720 - 150);
-        Assert.True(c.fire.isPressed);
-        Assert.True(c.fire.pressedThisFrame);
+        Assert.True(c.fire.IsPressed);
+        Assert.True(c.fire.PressedThisFrame);
         host.Step();
-        Assert.False(c.fire.pressedThisFrame);
+        Assert.False(c.fire.PressedThisFrame);
         Assert.Equal(0f, Input.GetAxis("Mouse X")); // the look area under it gets nothing
         Release(host);
-        Assert.False(c.fire.isPressed);
-        Assert.True(c.fire.releasedThisFrame);
+        Assert.False(c.fire.IsPressed);
+        Assert.True(c.fire.ReleasedThisFrame);
         Assert.Equal(new[] { "fire down", "fire up" }, events);
 
         Press(host, 1280 - 350, 720 - 150);
@@ -129,14 +134,14 @@ public class TouchControlsTests
         host.Input.SetAxis("Vertical", 0f);
         c.gas.enabled = false; // switched off while held lets go
         host.Step();
-        Assert.False(c.gas.isPressed);
+        Assert.False(c.gas.IsPressed);
         Assert.Equal(0f, Input.GetAxis("Vertical"));
         Release(host);
 
         // Round buttons take the pointer only inside their circle: this corner of the square belongs to the look area.
         Press(host, 1280 - 150 + 55, 720 - 150 + 55);
-        Assert.False(c.fire.isPressed);
-        Assert.True(c.look.isDragging);
+        Assert.False(c.fire.IsPressed);
+        Assert.True(c.Look.IsDragging);
         Release(host);
 
         Assert.True(host.Ui.Click("Controls/Fire"));
@@ -144,7 +149,7 @@ public class TouchControlsTests
 
         c.fire.interactable = false;
         Press(host, 1280 - 150, 720 - 150);
-        Assert.False(c.fire.isPressed);
+        Assert.False(c.fire.IsPressed);
         Release(host);
         Assert.False(host.Ui.Click("Controls/Fire"));
     }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Kits.Traffic;
 
 namespace RoboShift.Kits.Tests.Traffic;
@@ -33,7 +33,7 @@ public static class TrafficScene
         player.transform.position = playerAt;
         var controller = new GameObject("Traffic").AddComponent<TrafficController>(c =>
         {
-            c.roads = graph;
+            c.Roads = graph;
             c.player = player.transform;
         });
         return (controller, player);
@@ -42,7 +42,7 @@ public static class TrafficScene
     public static TrafficVehicle Car(TrafficController controller, int lane, float along, string name = "Car")
     {
         var go = new GameObject(name) { tag = "AIVehicle" };
-        var car = go.AddComponent<TrafficVehicle>(v => v.controller = controller);
+        var car = go.AddComponent<TrafficVehicle>(v => v.Controller = controller);
         car.PlaceOnLane(lane, along);
         return car;
     }
@@ -51,16 +51,16 @@ public static class TrafficScene
     public static float DistanceToLanes(RoadGraph graph, Vector3 p)
     {
         float best = float.MaxValue;
-        foreach (var lane in graph.lanes)
+        foreach (var lane in graph.Lanes)
         {
             var (along, _) = lane.Project(p);
             var q = lane.PointAt(along);
             best = MathF.Min(best, new Vector2(q.X - p.X, q.Z - p.Z).Length());
         }
         // Inside a junction a car is between lanes: measure to the junction's square instead.
-        foreach (var node in graph.nodes)
+        foreach (var node in graph.Nodes)
         {
-            if (node.isJunction) best = MathF.Min(best, MathF.Max(0f, new Vector2(node.position.X - p.X, node.position.Z - p.Z).Length() - graph.junctionRadius * 1.2f));
+            if (node.IsJunction) best = MathF.Min(best, MathF.Max(0f, new Vector2(node.Position.X - p.X, node.Position.Z - p.Z).Length() - graph.JunctionRadius * 1.2f));
         }
         return best;
     }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Kits.Traffic;
 using RoboShift.TestSupport;
 
@@ -18,12 +18,12 @@ public class TrafficTests
             (_, player) = TrafficScene.Build(graph, Vector3.Zero);
             new GameObject("Spawner").AddComponent<TrafficSpawner>(s =>
             {
-                s.maxVehicles = 8;
-                s.maxPedestrians = 6;
-                s.minSpawnDistance = 40f;
-                s.spawnRadius = 100f;
-                s.removeDistance = 140f;
-                s.vehicleTag = "Traffic";
+                s.MaxVehicles = 8;
+                s.MaxPedestrians = 6;
+                s.MinSpawnDistance = 40f;
+                s.SpawnRadius = 100f;
+                s.RemoveDistance = 140f;
+                s.VehicleTag = "Traffic";
             });
         });
         for (int second = 0; second < 6; second++)
@@ -63,9 +63,9 @@ public class TrafficTests
             TrafficScene.Build(graph, Vector3.Zero);
             new GameObject("Spawner").AddComponent<TrafficSpawner>(s =>
             {
-                s.spawnVehicles = vehicles;
-                s.spawnPedestrians = pedestrians;
-                s.maxVehicles = s.maxPedestrians = 5;
+                s.SpawnVehicles = vehicles;
+                s.SpawnPedestrians = pedestrians;
+                s.MaxVehicles = s.MaxPedestrians = 5;
             });
         });
         game.Host.StepSeconds(3.0);
@@ -89,7 +89,7 @@ public class TrafficTests
         game.Host.StepSeconds(2.0);
         Assert.True(empty.speed > 3f, "it was under way");
 
-        empty.status = DrivingStatus.EmptyEngineOn;
+        empty.Status = DrivingStatus.EmptyEngineOn;
         game.Host.StepSeconds(2.0);
         Assert.Equal(0f, empty.speed);
         var stoppedAt = empty.transform.position;
@@ -108,7 +108,7 @@ public class TrafficTests
         game.Host.Build(() =>
         {
             var (controller, _) = TrafficScene.Build(graph, new Vector3(1000f, 0f, 1000f));
-            for (int i = 0; i < graph.lanes.Count; i += 3) cars.Add(TrafficScene.Car(controller, i, 14f, "Car" + i));
+            for (int i = 0; i < graph.Lanes.Count; i += 3) cars.Add(TrafficScene.Car(controller, i, 14f, "Car" + i));
             // Two on one lane, the second close behind.
             cars.Add(TrafficScene.Car(controller, 0, 2f, "Follower"));
         });
@@ -127,22 +127,22 @@ public class TrafficTests
             foreach (var car in cars)
             {
                 Assert.True(TrafficScene.DistanceToLanes(graph, car.transform.position) < 3f, $"{car.name} left the road at {car.transform.position}");
-                sawWaiting |= car.isWaitingAtJunction;
+                sawWaiting |= car.IsWaitingAtJunction;
             }
             for (int a = 0; a < cars.Count; a++)
                 for (int b = a + 1; b < cars.Count; b++)
                     Assert.True(Vector3.Distance(cars[a].transform.position, cars[b].transform.position) > 2.5f, $"{cars[a].name} ran into {cars[b].name}");
             // Each junction has at most one car well inside its square.
-            foreach (var node in graph.nodes)
+            foreach (var node in graph.Nodes)
             {
-                int inside = cars.Count(c => MathF.Abs(c.transform.position.X - node.position.X) < graph.junctionRadius - 2f
-                                         && MathF.Abs(c.transform.position.Z - node.position.Z) < graph.junctionRadius - 2f);
+                int inside = cars.Count(c => MathF.Abs(c.transform.position.X - node.Position.X) < graph.JunctionRadius - 2f
+                                         && MathF.Abs(c.transform.position.Z - node.Position.Z) < graph.JunctionRadius - 2f);
                 Assert.True(inside <= 1, $"{inside} cars at once in junction {node.index}");
             }
         }
         Assert.True(sawWaiting, "cars waited their turn at junctions");
         // Forty seconds at up to 11 m/s with stops at every junction: each car gets well round the town.
-        for (int i = 0; i < cars.Count; i++) Assert.True(travelled[i] > 120f, $"{cars[i].name} only travelled {travelled[i]} m (speed {cars[i].speed}, waiting {cars[i].isWaitingAtJunction}, lane {cars[i].lane})");
+        for (int i = 0; i < cars.Count; i++) Assert.True(travelled[i] > 120f, $"{cars[i].name} only travelled {travelled[i]} m (speed {cars[i].speed}, waiting {cars[i].IsWaitingAtJunction}, lane {cars[i].Lane})");
     }
 
     [Fact]
@@ -153,7 +153,7 @@ public class TrafficTests
         int a = graph.AddNode(new Vector3(0f, 0f, 0f));
         int b = graph.AddNode(new Vector3(0f, 0f, 300f));
         graph.AddRoad(a, b);
-        var lane = graph.lanes[0];
+        var lane = graph.Lanes[0];
         TrafficVehicle car = null!;
         GameObject player = null!;
         game.Host.Build(() =>
@@ -163,7 +163,7 @@ public class TrafficTests
         });
         game.Host.StepSeconds(12.0);
         Assert.Equal(0f, car.speed);
-        Assert.True(car.isBlockedByPlayer);
+        Assert.True(car.IsBlockedByPlayer);
         float gap = lane.Project(player.transform.position).along - lane.Project(car.transform.position).along;
         Assert.InRange(gap, 2.5f, 12f);
 
@@ -179,7 +179,7 @@ public class TrafficTests
         using var game = TestGame.Create();
         var graph = new RoadGraph();
         graph.AddRoad(graph.AddNode(Vector3.Zero), graph.AddNode(new Vector3(0f, 0f, 300f)));
-        var lane = graph.lanes[0];
+        var lane = graph.Lanes[0];
         TrafficController controller = null!;
         TrafficVehicle car = null!;
         Transform person = null!;
@@ -188,7 +188,7 @@ public class TrafficTests
             (controller, _) = TrafficScene.Build(graph, new Vector3(500f, 0f, 0f));
             car = TrafficScene.Car(controller, 0, 0f);
             person = new GameObject("Someone").transform;
-            person.position = lane.PointAt(50f) + lane.right * 0.5f;
+            person.position = lane.PointAt(50f) + lane.Right * 0.5f;
         });
         controller.RegisterObstacle(person);
         game.Host.StepSeconds(10.0);
@@ -212,25 +212,25 @@ public class TrafficTests
         {
             (controller, _) = TrafficScene.Build(graph, new Vector3(1000f, 0f, 1000f));
             var c = controller;
-            walker = new GameObject("Walker").AddComponent<Pedestrian>(p => p.controller = c);
+            walker = new GameObject("Walker").AddComponent<Pedestrian>(p => p.Controller = c);
             walker.PlaceOnSidewalk(0, 5f);
         });
-        var lane = graph.lanes[0];
+        var lane = graph.Lanes[0];
         var start = walker.transform.position;
         game.Host.StepSeconds(5.0);
         var (along, side) = lane.Project(walker.transform.position);
-        Assert.InRange(side, lane.sidewalkOffset - 0.5f, lane.sidewalkOffset + 0.5f);
+        Assert.InRange(side, lane.SidewalkOffset - 0.5f, lane.SidewalkOffset + 0.5f);
         Assert.True(along > 10f, "walked on along the sidewalk");
-        Assert.False(walker.isFleeing);
+        Assert.False(walker.IsFleeing);
 
         var danger = walker.transform.position + new Vector3(3f, 0f, 0f);
         controller.ReportDanger(danger, 15f);
-        Assert.True(walker.isFleeing);
+        Assert.True(walker.IsFleeing);
         float before = Vector3.Distance(walker.transform.position, danger);
         game.Host.StepSeconds(2.0);
         Assert.True(Vector3.Distance(walker.transform.position, danger) > before + 5f, "ran away");
         game.Host.StepSeconds(4.0);
-        Assert.False(walker.isFleeing);
+        Assert.False(walker.IsFleeing);
         Assert.NotEqual(start, walker.transform.position);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.UI;
 using RoboShift.Kits.Tweening;
 using RoboShift.TestSupport;
 
@@ -55,8 +56,8 @@ public class TweenTests
 
     private sealed class Listener : Behaviour
     {
-        public readonly List<object?> done = new();
-        public void Arrived(object? arg) => done.Add(arg);
+        public readonly List<object?> Done = new();
+        public void Arrived(object? arg) => Done.Add(arg);
     }
 
     [Fact]
@@ -86,7 +87,7 @@ public class TweenTests
         Time.timeScale = 1f;
         host.StepSeconds(0.6);
         Assert.Equal(10f, obj.transform.position.X);
-        Assert.Equal(new object?[] { 7 }, listener.done);
+        Assert.Equal(new object?[] { 7 }, listener.Done);
         Assert.False(Tween.IsTweening(obj));
     }
 
@@ -107,7 +108,7 @@ public class TweenTests
         host.StepSeconds(0.3);
         Assert.Equal(target, obj.transform.position);
         Assert.Equal(new Vector3(2, 2, 2), obj.transform.localScale);
-        Assert.DoesNotContain(game.Host.LogEntries, e => e.level != LogLevel.Info);
+        Assert.DoesNotContain(game.Host.LogEntries, e => e.Level != LogLevel.Info);
     }
 
     [Fact]
@@ -167,7 +168,7 @@ public class TweenTests
         Assert.Equal(10f, obj.transform.position.X);
 
         host.Build(() => Tween.ScaleTo(obj, Tween.Hash("scale", 2f, "tiem", 3)));
-        Assert.Contains(host.LogEntries, e => e.level == LogLevel.Warning && e.message.Contains("'tiem'"));
+        Assert.Contains(host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains("'tiem'"));
     }
 
     [Fact]

@@ -1,15 +1,16 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
 using RoboShift.Kits.Vehicles;
 
-namespace RoboShift.Kits.Tests;
+namespace RoboShift.Kits.Tests.Vehicles;
 
 public class CarControllerTests
 {
     /// <summary>Holds the gas and returns the highest speed reached within the time.</summary>
     private static float DriveFlatOut(KitWorld world, CarController car, double seconds)
     {
-        car.gasPedalPressed = true;
+        car.GasPedalPressed = true;
         float top = 0f;
         double t = 0;
         while (t < seconds)
@@ -27,7 +28,7 @@ public class CarControllerTests
         using var world = new KitWorld();
         var car = world.AddCar();
         world.Host.StepSeconds(3);
-        Assert.Equal(4, car.groundedWheels);
+        Assert.Equal(4, car.GroundedWheels);
         Assert.InRange(car.transform.position.Y, -0.08f, 0.08f);
         Assert.True(car.speed < 0.5f, $"parked car creeps at {car.speed} km/h");
         Assert.True(Vector3.Dot(car.transform.up, Vector3.UnitY) > 0.999f);
@@ -42,11 +43,11 @@ public class CarControllerTests
         float top = DriveFlatOut(world, car, 30);
         Assert.InRange(top, 0.95f * 220f, 1.02f * 220f);
 
-        car.gasPedalPressed = false;
-        car.brakePressed = true;
+        car.GasPedalPressed = false;
+        car.BrakePressed = true;
         bool stopped = world.Host.StepUntil(() => car.speed < 1f, 12);
         Assert.True(stopped, $"still at {car.speed} km/h after braking");
-        Assert.False(car.reversing);
+        Assert.False(car.Reversing);
         // Straight and upright the whole way.
         Assert.True(MathF.Abs(car.transform.position.X) < 1.5f, $"drifted sideways to x = {car.transform.position.X}");
         Assert.True(Vector3.Dot(car.transform.up, Vector3.UnitY) > 0.99f);
@@ -58,12 +59,12 @@ public class CarControllerTests
         using var world = new KitWorld();
         var normal = world.AddCar(at: new Vector3(-20f, 0f, 0f));
         var nitro = world.AddCar(at: new Vector3(20f, 0f, 0f));
-        nitro.maxSpeed = 400f;
-        nitro.engineTorque = 8000f;
-        nitro.brakeTorque = 8000f;
+        nitro.MaxSpeed = 400f;
+        nitro.EngineTorque = 8000f;
+        nitro.BrakeTorque = 8000f;
         world.Host.Step(30);
-        normal.gasPedalPressed = true;
-        nitro.gasPedalPressed = true;
+        normal.GasPedalPressed = true;
+        nitro.GasPedalPressed = true;
         world.Host.StepSeconds(8);
         Assert.True(nitro.speed > normal.speed * 1.3f, $"nitro {nitro.speed} km/h vs normal {normal.speed} km/h after 8 s");
         world.Host.StepSeconds(30);
@@ -79,13 +80,13 @@ public class CarControllerTests
         world.Host.Step(30);
         world.Host.Input.SetAxis("Vertical", -1f);
         world.Host.StepSeconds(3);
-        Assert.True(car.reversing);
-        Assert.True(car.forwardSpeed < -10f, $"reversing at {car.forwardSpeed} km/h");
-        Assert.True(car.forwardSpeed > -car.setup.reverseSpeed - 2f);
+        Assert.True(car.Reversing);
+        Assert.True(car.ForwardSpeed < -10f, $"reversing at {car.ForwardSpeed} km/h");
+        Assert.True(car.ForwardSpeed > -car.Setup.ReverseSpeed - 2f);
         world.Host.Input.SetAxis("Vertical", 1f);
         world.Host.StepSeconds(3);
-        Assert.False(car.reversing);
-        Assert.True(car.forwardSpeed > 10f);
+        Assert.False(car.Reversing);
+        Assert.True(car.ForwardSpeed > 10f);
     }
 
     [Fact]
@@ -95,27 +96,27 @@ public class CarControllerTests
         var car = world.AddCar(at: new Vector3(-20f, 0f, 0f));
         var bus = world.AddCar(VehicleSetup.Bus, new Vector3(20f, 0f, 0f));
         world.Host.Step(30);
-        car.gasPedalPressed = true;
-        bus.gasPedalPressed = true;
+        car.GasPedalPressed = true;
+        bus.GasPedalPressed = true;
         world.Host.StepSeconds(6);
         Assert.True(bus.body.mass > car.body.mass * 3f);
         Assert.True(bus.speed < car.speed * 0.7f, $"bus {bus.speed} km/h, car {car.speed} km/h after 6 s");
         world.Host.StepSeconds(40);
         Assert.True(bus.speed < 0.7f * 220f, $"bus top speed {bus.speed} km/h");
-        Assert.True(bus.cameraDistance > car.cameraDistance);
+        Assert.True(bus.CameraDistance > car.CameraDistance);
     }
 
     /// <summary>Drives a circle at a fixed speed with full right lock and reports the turn rate and whether it slid.</summary>
     private static (float yawRate, float lean, float speed) Corner(HandlingPreset preset)
     {
         using var world = new KitWorld();
-        VehicleSettings.instance.handlingPreset = preset;
+        VehicleSettings.instance.HandlingPreset = preset;
         var car = world.AddCar();
         world.Host.Step(30);
-        car.gasPedalPressed = true;
+        car.GasPedalPressed = true;
         world.Host.StepUntil(() => car.speed > 70f, 20);
-        car.gasPedalPressed = false;
-        car.steerInput = 1f;
+        car.GasPedalPressed = false;
+        car.SteerInput = 1f;
         world.Host.StepSeconds(2);
         float yaw = MathF.Abs(Vector3.Dot(car.body.angularVelocity, Vector3.UnitY));
         return (yaw * MathUtil.Rad2Deg, Vector3.Dot(car.transform.up, Vector3.UnitY), car.speed);
@@ -133,10 +134,10 @@ public class CarControllerTests
         using var world = new KitWorld();
         var car = world.AddCar();
         world.Host.Step(10);
-        VehicleSettings.instance.handlingPreset = HandlingPreset.Simulator;
+        VehicleSettings.instance.HandlingPreset = HandlingPreset.Simulator;
         world.Host.Step(2);
         float simMass = car.body.mass;
-        VehicleSettings.instance.handlingPreset = HandlingPreset.Fun;
+        VehicleSettings.instance.HandlingPreset = HandlingPreset.Fun;
         world.Host.Step(2);
         Assert.True(simMass > car.body.mass * 1.2f, "the simulator preset should feel heavier");
     }
@@ -147,16 +148,16 @@ public class CarControllerTests
         using var world = new KitWorld();
         var car = world.AddCar();
         world.Host.Step(30);
-        car.steerInput = 1f;
+        car.SteerInput = 1f;
         world.Host.Step(30);
-        float standing = car.steerAngle;
-        car.steerInput = 0f;
-        car.gasPedalPressed = true;
+        float standing = car.SteerAngle;
+        car.SteerInput = 0f;
+        car.GasPedalPressed = true;
         world.Host.StepUntil(() => car.speed > 150f, 30);
-        car.steerInput = 1f;
+        car.SteerInput = 1f;
         world.Host.Step(20);
-        Assert.Equal(car.setup.maxSteerAngle, standing, 0.5f);
-        Assert.True(car.steerAngle < standing * 0.5f, $"steer {car.steerAngle} at {car.speed} km/h");
+        Assert.Equal(car.Setup.MaxSteerAngle, standing, 0.5f);
+        Assert.True(car.SteerAngle < standing * 0.5f, $"steer {car.SteerAngle} at {car.speed} km/h");
     }
 
     [Fact]
@@ -165,18 +166,18 @@ public class CarControllerTests
         using var world = new KitWorld();
         var car = world.AddCar();
         world.Host.Step(30);
-        car.gasPedalPressed = true;
+        car.GasPedalPressed = true;
         world.Host.StepUntil(() => car.speed > 80f, 20);
-        car.gasPedalPressed = false;
-        car.steerInput = 1f;
-        car.handbrakePressed = true;
-        bool drifted = world.Host.StepUntil(() => car.drifting, 2);
+        car.GasPedalPressed = false;
+        car.SteerInput = 1f;
+        car.HandbrakePressed = true;
+        bool drifted = world.Host.StepUntil(() => car.Drifting, 2);
         Assert.True(drifted);
-        car.handbrakePressed = false;
-        car.steerInput = 0f;
+        car.HandbrakePressed = false;
+        car.SteerInput = 0f;
         world.Host.StepSeconds(4);
         // Caught again, still on its wheels.
-        Assert.False(car.drifting);
+        Assert.False(car.Drifting);
         Assert.True(Vector3.Dot(car.transform.up, Vector3.UnitY) > 0.98f);
     }
 
@@ -194,18 +195,18 @@ public class CarControllerTests
         });
         var car = world.AddCar();
         world.Host.Step(30);
-        car.gasPedalPressed = true;
-        bool airborne = world.Host.StepUntil(() => car.groundedWheels == 0 && car.transform.position.Z > 66f, 20);
+        car.GasPedalPressed = true;
+        bool airborne = world.Host.StepUntil(() => car.GroundedWheels == 0 && car.transform.position.Z > 66f, 20);
         Assert.True(airborne, "never left the ramp");
         float peak = 0f;
         world.Host.StepUntil(() =>
         {
             peak = MathF.Max(peak, car.transform.position.Y);
-            return car.groundedWheels == 4 && car.transform.position.Z > 80f;
+            return car.GroundedWheels == 4 && car.transform.position.Z > 80f;
         }, 10);
         world.Host.StepSeconds(1.5);
         Assert.True(peak > 2.5f, $"jump peaked at {peak} m");
-        Assert.Equal(4, car.groundedWheels);
+        Assert.Equal(4, car.GroundedWheels);
         Assert.True(Vector3.Dot(car.transform.up, Vector3.UnitY) > 0.98f, "landed on its side or roof");
         Assert.True(car.speed > 60f, "lost its speed on landing");
     }
@@ -217,12 +218,12 @@ public class CarControllerTests
         var car = world.AddCar();
         var robot = world.AddRobot(new Vector3(40f, 0f, 0f)).robot;
         world.Host.Step(30);
-        car.gasPedalPressed = true;
+        car.GasPedalPressed = true;
         world.Host.StepSeconds(5);
         Assert.True(car.speed > 100f);
-        car.gasPedalPressed = false;
+        car.GasPedalPressed = false;
         car.gameObject.SetActive(false);
-        robot.moveDirection = Vector3.UnitZ;
+        robot.MoveDirection = Vector3.UnitZ;
         world.Host.StepSeconds(1);
         robot.gameObject.SetActive(false);
         car.transform.position = robot.transform.position;
@@ -245,27 +246,27 @@ public class CarControllerTests
     public void Scraping_into_a_wall_at_speed_never_rolls_it_over(HandlingPreset preset, float kmh, float angle, bool bus)
     {
         using var world = new KitWorld();
-        VehicleSettings.instance.handlingPreset = preset;
+        VehicleSettings.instance.HandlingPreset = preset;
         // A long wall 8 m to the right; the car swerves at it with the wheel held over.
         world.AddBox("Wall", new Vector3(14f, 10f, 200f), new Vector3(12f, 20f, 400f));
         var car = world.AddCar(bus ? VehicleSetup.Bus : VehicleSetup.Car);
         world.Host.Step(30);
         car.transform.rotation = MathUtil.Euler(0f, angle, 0f);
         car.body.velocity = car.transform.forward * (kmh / 3.6f);
-        car.gasPedalPressed = true;
-        car.steerInput = 1f;
+        car.GasPedalPressed = true;
+        car.SteerInput = 1f;
         float leastUpright = 1f;
         for (int i = 0; i < 180; i++)
         {
             world.Host.Step();
             leastUpright = MathF.Min(leastUpright, Vector3.Dot(car.transform.up, Vector3.UnitY));
         }
-        car.steerInput = 0f;
-        car.gasPedalPressed = false;
+        car.SteerInput = 0f;
+        car.GasPedalPressed = false;
         world.Host.StepSeconds(2);
         Assert.True(leastUpright > 0.3f, $"tipped to {MathF.Acos(leastUpright) * MathUtil.Rad2Deg} degrees");
         Assert.True(Vector3.Dot(car.transform.up, Vector3.UnitY) > 0.95f, $"ended up at {car.transform.up}");
-        Assert.True(car.groundedWheels >= 3);
+        Assert.True(car.GroundedWheels >= 3);
     }
 
     [Fact]
@@ -273,9 +274,9 @@ public class CarControllerTests
     {
         using var world = new KitWorld();
         var car = world.AddCar();
-        Assert.Throws<ArgumentOutOfRangeException>(() => car.maxSpeed = -1f);
-        Assert.Throws<ArgumentOutOfRangeException>(() => car.engineTorque = float.NaN);
-        Assert.Throws<ArgumentOutOfRangeException>(() => car.brakeTorque = float.PositiveInfinity);
-        Assert.Equal(220f, car.maxSpeed);
+        Assert.Throws<ArgumentOutOfRangeException>(() => car.MaxSpeed = -1f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => car.EngineTorque = float.NaN);
+        Assert.Throws<ArgumentOutOfRangeException>(() => car.BrakeTorque = float.PositiveInfinity);
+        Assert.Equal(220f, car.MaxSpeed);
     }
 }

@@ -1,10 +1,9 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
-using RoboShift.Kits.Aeroplane;
 using RoboShift.Kits.Vehicles;
 
-namespace RoboShift.Kits.Tests;
+namespace RoboShift.Kits.Tests.Vehicles;
 
 public class ChaseCameraTests
 {
@@ -25,19 +24,19 @@ public class ChaseCameraTests
         world.Host.StepSeconds(1);
         Assert.Equal(50f, camera.fieldOfView, 0.5f);
         Vector3 offset = chase.transform.position - car.transform.position;
-        Assert.True(offset.Z < -car.cameraDistance * 0.8f && offset.Y > 1f, $"camera at {offset} from the car");
+        Assert.True(offset.Z < -car.CameraDistance * 0.8f && offset.Y > 1f, $"camera at {offset} from the car");
 
-        car.gasPedalPressed = true;
+        car.GasPedalPressed = true;
         world.Host.StepSeconds(12);
         Assert.True(car.speed > 150f);
         Assert.InRange(camera.fieldOfView, 57f, 60f);
         offset = chase.transform.position - car.transform.position;
-        Assert.True(offset.Z < -car.cameraDistance * 0.8f, "fell behind or overtook the car");
+        Assert.True(offset.Z < -car.CameraDistance * 0.8f, "fell behind or overtook the car");
         Assert.True(Vector3.Dot(chase.transform.forward, car.transform.forward) > 0.9f);
 
         // The nitro's values widen it further.
-        chase.thirdPersonMinFieldOfView = 100f;
-        chase.thirdPersonMaxFieldOfView = 120f;
+        chase.ThirdPersonMinFieldOfView = 100f;
+        chase.ThirdPersonMaxFieldOfView = 120f;
         world.Host.StepSeconds(2);
         Assert.True(camera.fieldOfView > 110f);
     }
@@ -49,11 +48,11 @@ public class ChaseCameraTests
         var car = world.AddCar();
         var (chase, _) = AddChaseCamera(world, car);
         world.Host.Step(30);
-        car.gasPedalPressed = true;
+        car.GasPedalPressed = true;
         world.Host.StepSeconds(3);
-        car.steerInput = 1f;
+        car.SteerInput = 1f;
         world.Host.StepSeconds(3);
-        car.steerInput = 0f;
+        car.SteerInput = 0f;
         world.Host.StepSeconds(2);
         Vector3 toCar = car.transform.position - chase.transform.position;
         toCar.Y = 0f;
@@ -82,8 +81,8 @@ public class ChaseCameraTests
         chase.target = bus;
         world.Host.Step(1);
         float distance = Vector3.Distance(chase.transform.position, bus.transform.position);
-        Assert.InRange(distance, bus.cameraDistance * 0.8f, bus.cameraDistance * 1.5f);
-        Assert.True(bus.cameraDistance > car.cameraDistance);
+        Assert.InRange(distance, bus.CameraDistance * 0.8f, bus.CameraDistance * 1.5f);
+        Assert.True(bus.CameraDistance > car.CameraDistance);
     }
 
     [Theory]
@@ -94,7 +93,7 @@ public class ChaseCameraTests
         using var world = new KitWorld();
         var car = world.AddCar();
         var (chase, camera) = AddChaseCamera(world, car);
-        chase.cameraMode = mode;
+        chase.CameraMode = mode;
         world.Host.StepSeconds(1);
         Vector3 toCar = car.transform.position - chase.transform.position;
         if (mode == ChaseCameraMode.TopDown)
@@ -107,9 +106,9 @@ public class ChaseCameraTests
             Assert.True(toCar.Length() < 3f);
             Assert.True(Vector3.Dot(chase.transform.forward, car.transform.forward) > 0.99f);
         }
-        chase.cameraMode = ChaseCameraMode.ThirdPerson;
+        chase.CameraMode = ChaseCameraMode.ThirdPerson;
         world.Host.StepSeconds(1);
-        Assert.True(chase.transform.position.Z < -car.cameraDistance * 0.8f);
+        Assert.True(chase.transform.position.Z < -car.CameraDistance * 0.8f);
     }
 
     /// <summary>Behind the aeroplane in level flight the camera looks ahead and down on the city: its centre meets
@@ -123,7 +122,7 @@ public class ChaseCameraTests
     {
         using var world = new KitWorld();
         var plane = world.AddAeroplane(new Vector3(0f, height, 0f));
-        plane.throttle = 0.6f;
+        plane.Throttle = 0.6f;
         plane.body.velocity = new Vector3(0f, 0f, speed);
         var (chase, camera) = AddChaseCamera(world, plane);
         world.Host.StepSeconds(3);
@@ -155,8 +154,8 @@ public class ChaseCameraTests
         using var world = new KitWorld();
         var car = world.AddCar();
         var (chase, _) = AddChaseCamera(world, car);
-        Assert.Throws<ArgumentOutOfRangeException>(() => chase.thirdPersonMinFieldOfView = 0f);
-        Assert.Throws<ArgumentOutOfRangeException>(() => chase.thirdPersonMaxFieldOfView = float.NaN);
-        Assert.Equal(60f, chase.thirdPersonMaxFieldOfView);
+        Assert.Throws<ArgumentOutOfRangeException>(() => chase.ThirdPersonMinFieldOfView = 0f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => chase.ThirdPersonMaxFieldOfView = float.NaN);
+        Assert.Equal(60f, chase.ThirdPersonMaxFieldOfView);
     }
 }

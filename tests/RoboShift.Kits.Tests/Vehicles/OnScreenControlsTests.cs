@@ -1,8 +1,12 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Rendering;
+using RoboShift.Engine.UI;
 using RoboShift.Kits.Vehicles;
 
-namespace RoboShift.Kits.Tests;
+namespace RoboShift.Kits.Tests.Vehicles;
 
 public class OnScreenControlsTests
 {
@@ -29,20 +33,20 @@ public class OnScreenControlsTests
         // The gas pedal sits 150 left of the right edge and 150 up from the bottom of the 1280 x 720 screen.
         PointerTo(world.Host, 1130, 570, false);
         PointerTo(world.Host, 1130, 570, true);
-        Assert.True(gas.isPressed);
+        Assert.True(gas.IsPressed);
         world.Host.StepSeconds(3);
         Assert.True(car.speed > 40f, $"finger on the gas: {car.speed} km/h");
         PointerTo(world.Host, 1130, 570, false);
-        Assert.False(gas.isPressed);
+        Assert.False(gas.IsPressed);
 
-        brake.pressed = true; // code holds the brake down
+        brake.Pressed = true; // code holds the brake down
         world.Host.StepUntil(() => car.speed < 1f, 6);
         Assert.True(car.speed < 1f);
-        brake.pressed = false;
+        brake.Pressed = false;
 
-        gas.pressed = true;
+        gas.Pressed = true;
         world.Host.StepSeconds(1);
-        Assert.True(car.forwardSpeed > 10f);
+        Assert.True(car.ForwardSpeed > 10f);
         gas.gameObject.SetActive(false); // a hidden pedal drives nothing
         Assert.False(VehiclePedal.IsHeld(PedalKind.Gas));
     }
@@ -64,11 +68,11 @@ public class OnScreenControlsTests
         PointerTo(world.Host, 270, 450, true);
         PointerTo(world.Host, 300, 520, true);
         Assert.Equal(90f, wheel.angle, 1f);
-        Assert.Equal(90f / wheel.maxAngle, Input.GetAxis("Horizontal"), 2);
+        Assert.Equal(90f / wheel.MaxAngle, Input.GetAxis("Horizontal"), 2);
         // On round past full lock: held there.
         PointerTo(world.Host, 200, 620, true);
         PointerTo(world.Host, 100, 520, true);
-        Assert.Equal(wheel.maxAngle, wheel.angle, 0.5f);
+        Assert.Equal(wheel.MaxAngle, wheel.angle, 0.5f);
         Assert.Equal(1f, Input.GetAxis("Horizontal"), 3);
         PointerTo(world.Host, 100, 520, false);
         world.Host.StepSeconds(1);
@@ -87,17 +91,17 @@ public class OnScreenControlsTests
             b.transform.SetParent(root.transform);
             var w = new GameObject("Wheel");
             w.transform.SetParent(root.transform);
-            root.AddComponent<MobileControlsLayout>(l => { l.touchButtons = b; l.steeringWheel = w; });
+            root.AddComponent<MobileControlsLayout>(l => { l.TouchButtons = b; l.SteeringWheel = w; });
             return (b, w);
         });
         world.Host.Step();
         Assert.True(buttons.activeSelf);
         Assert.False(wheel.activeSelf);
-        VehicleSettings.instance.mobileControlStyle = MobileControlStyle.SteeringWheel;
+        VehicleSettings.instance.MobileControlStyle = MobileControlStyle.SteeringWheel;
         world.Host.Step();
         Assert.False(buttons.activeSelf);
         Assert.True(wheel.activeSelf);
-        VehicleSettings.instance.mobileControlStyle = MobileControlStyle.TouchButtons;
+        VehicleSettings.instance.MobileControlStyle = MobileControlStyle.TouchButtons;
         world.Host.Step();
         Assert.True(buttons.activeSelf);
     }
@@ -114,28 +118,28 @@ public class OnScreenControlsTests
             return pipe.AddComponent<ExhaustEffect>();
         });
         world.Host.Step(20);
-        Assert.False(exhaust.flamesVisible);
-        car.gasPedalPressed = true; // floored from a standstill: a short pop
+        Assert.False(exhaust.FlamesVisible);
+        car.GasPedalPressed = true; // floored from a standstill: a short pop
         world.Host.Step(2);
-        Assert.True(exhaust.flamesVisible);
+        Assert.True(exhaust.FlamesVisible);
         world.Host.StepSeconds(1);
-        Assert.False(exhaust.flamesVisible);
-        Assert.False(exhaust.flame!.activeSelf);
+        Assert.False(exhaust.FlamesVisible);
+        Assert.False(exhaust.Flame!.activeSelf);
 
         bool nitro = false;
-        ExhaustEffect.boostSignal = () => nitro;
+        ExhaustEffect.BoostSignal = () => nitro;
         nitro = true;
         world.Host.Step();
-        Assert.True(exhaust.flamesVisible && exhaust.flame.activeSelf);
+        Assert.True(exhaust.FlamesVisible && exhaust.Flame.activeSelf);
         nitro = false;
         world.Host.Step();
-        Assert.False(exhaust.flamesVisible);
+        Assert.False(exhaust.FlamesVisible);
 
-        car.engineTorque = 8000f; // the car's own boost
+        car.EngineTorque = 8000f; // the car's own boost
         world.Host.Step();
-        Assert.True(exhaust.flamesVisible);
-        car.engineTorque = 4000f;
+        Assert.True(exhaust.FlamesVisible);
+        car.EngineTorque = 4000f;
         world.Host.Step();
-        Assert.False(exhaust.flamesVisible);
+        Assert.False(exhaust.FlamesVisible);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
 using RoboShift.Kits.Pooling;
 using RoboShift.Kits.Weapons;
 using RoboShift.TestSupport;
@@ -26,12 +27,12 @@ public class WeaponTests
         muzzle.transform.SetParent(shooter.transform, false);
         var launcher = muzzle.AddComponent<WeaponLauncher>(l =>
         {
-            l.owner = shooter;
-            l.spread = 0f;
+            l.Owner = shooter;
+            l.Spread = 0f;
             configure?.Invoke(l);
         });
         var weapon = shooter.AddComponent<WeaponController>();
-        weapon.launchers.Add(launcher);
+        weapon.Launchers.Add(launcher);
         return (shooter, weapon, launcher);
     }
 
@@ -47,15 +48,15 @@ public class WeaponTests
         game.Host.Build(() =>
         {
             target = Target(new Vector3(0f, 0f, 20f));
-            (shooter, weapon, _) = Gun(Vector3.Zero, l => { l.damage = 25; l.rayShot = rayShot; });
+            (shooter, weapon, _) = Gun(Vector3.Zero, l => { l.damage = 25; l.RayShot = rayShot; });
         });
         game.Host.Step();
         Assert.True(weapon.LaunchWeapon(0));
         game.Host.Step(60);
 
-        var hit = Assert.Single(target.hits);
-        Assert.Equal(25, hit.amount);
-        Assert.Same(shooter, hit.cause);
+        var hit = Assert.Single(target.Hits);
+        Assert.Equal(25, hit.Amount);
+        Assert.Same(shooter, hit.Cause);
         Assert.Empty(game.Host.Errors);
     }
 
@@ -72,13 +73,13 @@ public class WeaponTests
             friend = Target(new Vector3(0f, 0f, 10f), "Friend");
             friend.gameObject.tag = "Enemy";
             foe = Target(new Vector3(0f, 0f, 20f), "Foe");
-            (_, weapon, _) = Gun(Vector3.Zero, l => { l.rayShot = rayShot; l.friendlyTag = "Enemy"; });
+            (_, weapon, _) = Gun(Vector3.Zero, l => { l.RayShot = rayShot; l.FriendlyTag = "Enemy"; });
         });
         game.Host.Step();
         weapon.LaunchWeapon(0);
         game.Host.Step(60);
-        Assert.Empty(friend.hits);
-        Assert.Single(foe.hits);
+        Assert.Empty(friend.Hits);
+        Assert.Single(foe.Hits);
     }
 
     [Fact]
@@ -91,15 +92,15 @@ public class WeaponTests
             struck = Target(new Vector3(0f, 0f, 20f), "Struck");
             near = Target(new Vector3(4f, 0f, 21f), "Near");
             far = Target(new Vector3(12f, 0f, 21f), "Far");
-            Gun(Vector3.Zero, l => { l.damage = 40; l.explosionRadius = 5f; }).weapon.launchers[0].gameObject.name = "Rocket";
+            Gun(Vector3.Zero, l => { l.damage = 40; l.ExplosionRadius = 5f; }).weapon.Launchers[0].gameObject.name = "Rocket";
         });
         game.Host.Step();
         Assert.True(GameObject.FindObjectOfType<WeaponController>()!.LaunchWeapon(0));
         game.Host.Step(60);
 
-        Assert.Equal(40, Assert.Single(struck.hits).amount);
-        Assert.Equal(40, Assert.Single(near.hits).amount);
-        Assert.Empty(far.hits);
+        Assert.Equal(40, Assert.Single(struck.Hits).Amount);
+        Assert.Equal(40, Assert.Single(near.Hits).Amount);
+        Assert.Empty(far.Hits);
     }
 
     [Fact]
@@ -111,23 +112,23 @@ public class WeaponTests
         game.Host.Build(() => (_, weapon, launcher) = Gun(Vector3.Zero, l =>
         {
             l.fireRate = 5f;
-            l.infiniteAmmo = false;
-            l.maxAmmo = l.ammo = 3;
-            l.reloadTime = 2f;
+            l.InfiniteAmmo = false;
+            l.MaxAmmo = l.Ammo = 3;
+            l.ReloadTime = 2f;
         }));
         game.Host.Step();
         // Held for a second: five shots a second would give five, the magazine allows three.
-        weapon.shoot = true;
+        weapon.Shoot = true;
         game.Host.StepSeconds(1.0);
-        Assert.Equal(3, launcher.shotsFired);
-        Assert.True(launcher.isReloading);
-        weapon.shoot = false;
+        Assert.Equal(3, launcher.ShotsFired);
+        Assert.True(launcher.IsReloading);
+        weapon.Shoot = false;
         game.Host.StepSeconds(2.0);
-        Assert.False(launcher.isReloading);
-        Assert.Equal(3, launcher.shotsFired);
-        Assert.Equal(3, launcher.ammo);
+        Assert.False(launcher.IsReloading);
+        Assert.Equal(3, launcher.ShotsFired);
+        Assert.Equal(3, launcher.Ammo);
         Assert.True(weapon.LaunchWeapon(0), "firing goes on after the reload");
-        Assert.Equal(2, launcher.ammo);
+        Assert.Equal(2, launcher.Ammo);
     }
 
     [Fact]
@@ -141,13 +142,13 @@ public class WeaponTests
             (var shooter, weapon, _) = Gun(Vector3.Zero);
             var muzzle = new GameObject("Muzzle2");
             muzzle.transform.SetParent(shooter.transform, false);
-            second = muzzle.AddComponent<WeaponLauncher>(l => l.owner = shooter);
-            weapon.launchers.Add(second);
+            second = muzzle.AddComponent<WeaponLauncher>(l => l.Owner = shooter);
+            weapon.Launchers.Add(second);
         });
         game.Host.Step();
         Assert.True(weapon.LaunchWeapon(1));
-        Assert.Equal(1, weapon.currentLauncher);
-        Assert.Equal(1, second.shotsFired);
+        Assert.Equal(1, weapon.CurrentLauncher);
+        Assert.Equal(1, second.ShotsFired);
         Assert.False(weapon.LaunchWeapon(1), "the fire rate holds the second shot of the same frame back");
         Assert.False(weapon.LaunchWeapon(5));
         Assert.Contains(game.Host.Errors, e => e.Contains("no launcher 5"));
@@ -166,18 +167,18 @@ public class WeaponTests
             weapon = Gun(Vector3.Zero).weapon;
         });
         game.Host.Step();
-        Assert.True(pool.isRunning);
+        Assert.True(pool.IsRunning);
         weapon.LaunchWeapon(0);
         var bullet = GameObject.FindObjectOfType<Bullet>()!.gameObject;
         game.Host.Step(60);
 
         Assert.True(bullet.Exists(), "the bullet is kept, not destroyed");
         Assert.False(bullet.activeSelf);
-        Assert.Equal(1, pool.FreeCount(WeaponModels.bulletPrefab));
+        Assert.Equal(1, pool.FreeCount(WeaponModels.BulletPrefab));
 
         weapon.LaunchWeapon(0);
         Assert.True(bullet.activeSelf, "the next shot reuses the kept bullet");
-        Assert.Equal(0, pool.FreeCount(WeaponModels.bulletPrefab));
+        Assert.Equal(0, pool.FreeCount(WeaponModels.BulletPrefab));
         Assert.Single(GameObject.FindObjectsOfType<Bullet>());
     }
 
@@ -188,7 +189,7 @@ public class WeaponTests
         var listed = new Prefab("Listed", () => new GameObject("Listed"));
         var other = new Prefab("Other", () => new GameObject("Other"));
         ObjectPool pool = null!;
-        game.Host.Build(() => pool = new GameObject("Pool").AddComponent<ObjectPool>(p => { p.prefabs.Add(listed); p.prewarmCount = 2; }));
+        game.Host.Build(() => pool = new GameObject("Pool").AddComponent<ObjectPool>(p => { p.Prefabs.Add(listed); p.PrewarmCount = 2; }));
         game.Host.Step();
         Assert.Equal(2, pool.FreeCount(listed));
 
@@ -199,14 +200,14 @@ public class WeaponTests
         Assert.Null(b.GetComponent<PooledObject>());
 
         pool.enabled = false;
-        Assert.False(pool.isRunning);
+        Assert.False(pool.IsRunning);
         var c = ObjectPool.SpawnOrInstantiate(listed, Vector3.One, Quaternion.Identity);
         Assert.Null(c.GetComponent<PooledObject>());
 
         // A pooled object with a life returns by itself.
         pool.enabled = true;
         var timed = pool.Spawn(listed, Vector3.Zero, Quaternion.Identity);
-        timed.GetComponent<PooledObject>()!.lifeTime = 0.5f;
+        timed.GetComponent<PooledObject>()!.LifeTime = 0.5f;
         pool.Return(timed);
         timed = pool.Spawn(listed, Vector3.Zero, Quaternion.Identity);
         game.Host.StepSeconds(0.6);

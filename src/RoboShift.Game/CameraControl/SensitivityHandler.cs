@@ -1,8 +1,11 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Platform;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Ads;
 using RoboShift.Kits.Character;
 using RoboShift.Kits.Vehicles;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.CameraControl;
 
 /// <summary>
 /// The in-game settings (the robot's turning sensitivity and the vehicles' on-screen control style) and the
@@ -18,6 +21,7 @@ public class SensitivityHandler : Behaviour
     public GameObject? SettingPanel;
 
     /// <summary>The vehicle kit's shared settings; the control style goes there.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public VehicleSettings? carSettings;
 
     /// <summary>The robot's movement controller, which is also its health.</summary>
@@ -33,12 +37,13 @@ public class SensitivityHandler : Behaviour
 
     /// <summary>The top-up offer panel.</summary>
     public GameObject? videoPanel;
+    #pragma warning restore IDE1006
 
     protected override void Start()
     {
         // The listener comes last, so setting the slider here does not echo back through it.
         if (SenSlider.Exists()) SenSlider!.value = rotationVal;
-        if (_player.Exists()) _player!.turnSpeed = rotationVal;
+        if (_player.Exists()) _player!.TurnSpeed = rotationVal;
         if (SenSlider.Exists()) SenSlider!.onValueChanged.AddListener(_ => HandleSensitivity());
     }
 
@@ -46,7 +51,7 @@ public class SensitivityHandler : Behaviour
     {
         if (!SenSlider.Exists()) return;
         float value = SenSlider!.value;
-        if (_player.Exists()) _player!.turnSpeed = MathF.Max(0f, value);
+        if (_player.Exists()) _player!.TurnSpeed = MathF.Max(0f, value);
         rotationVal = value;
     }
 
@@ -58,7 +63,7 @@ public class SensitivityHandler : Behaviour
     {
         if (!toggleBtn.Exists()) return;
         var settings = carSettings ?? VehicleSettings.instance;
-        settings.mobileControlStyle = toggleBtn!.isOn ? MobileControlStyle.SteeringWheel : MobileControlStyle.TouchButtons;
+        settings.MobileControlStyle = toggleBtn!.isOn ? MobileControlStyle.SteeringWheel : MobileControlStyle.TouchButtons;
     }
 
     public void OnButtonsControl() => Debug.Log("Car Buttons Clicked");
@@ -75,7 +80,9 @@ public class SensitivityHandler : Behaviour
         Time.timeScale = 0f;
     }
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void watchVideoForHealth()
+    #pragma warning restore IDE1006
     {
         var ads = AdsManagerCustom.instance;
         bool shown = ads.Exists() && ads!.ShowVideoAds_RewardedVideo(GiveHealthReward, ResumeWithoutReward);
@@ -93,7 +100,9 @@ public class SensitivityHandler : Behaviour
         isHealthGiven = false;
     }
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void dontWatchVideo() => Time.timeScale = 1f;
+    #pragma warning restore IDE1006
 
     /// <summary>The video was skipped, failed or could not start: play resumes and the offer may come again.</summary>
     private void ResumeWithoutReward()

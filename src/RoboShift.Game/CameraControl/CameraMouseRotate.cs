@@ -1,6 +1,7 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.CameraControl;
 
 /// <summary>
 /// A camera that keeps facing its target while it drifts sideways, so it circles the target; a horizontal drag
@@ -8,12 +9,14 @@ namespace RoboShift.Game;
 /// </summary>
 public class CameraMouseRotate : Behaviour
 {
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public Transform? target;
 
     /// <summary>Sideways speed in units per second.</summary>
     public float RotationSpeed = 1f;
 
     private bool mLeft = true;
+    #pragma warning restore IDE1006
 
     protected override void Update()
     {

@@ -1,7 +1,8 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Game.Combat;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.CameraControl;
 
 /// <summary>
 /// Shakes the camera it sits on while the player's hit feedback asks for it. It must come after the camera's
@@ -15,7 +16,7 @@ public class CameraShake : Behaviour
     private Vector3 _applied;
 
     /// <summary>The offset added this frame.</summary>
-    public Vector3 offset => _applied;
+    public Vector3 Offset => _applied;
 
     protected override void Update()
     {
@@ -26,7 +27,7 @@ public class CameraShake : Behaviour
     protected override void LateUpdate()
     {
         var feedback = PlayerHitFeedback.instance;
-        float amount = feedback.Exists() ? feedback!.shake : 0f;
+        float amount = feedback.Exists() ? feedback!.Shake : 0f;
         if (amount <= 0f || Time.timeScale <= 0f) return;
         _applied = new Vector3(Roll(), Roll(), Roll() * 0.5f) * amount;
         transform.position += _applied;

@@ -1,7 +1,9 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Physics;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.CameraControl;
 
 /// <summary>
 /// An orbit camera: dragging with the primary pointer button swings it around the target, the swing keeps going
@@ -9,6 +11,7 @@ namespace RoboShift.Game;
 /// </summary>
 public class CameraMouseDrag : Behaviour
 {
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public Transform? target;
     public float distance = 5f;
     public float xSpeed = 120f;
@@ -23,6 +26,7 @@ public class CameraMouseDrag : Behaviour
     private float rotationXAxis;
     private float velocityX;
     private float velocityY;
+    #pragma warning restore IDE1006
 
     protected override void Start()
     {

@@ -1,4 +1,4 @@
-namespace RoboShift.Engine;
+namespace RoboShift.Engine.Core;
 
 /// <summary>
 /// The components an engine system steps each frame. Members join at the end and leave by being blanked, so a
@@ -30,7 +30,7 @@ internal sealed class SystemMembers<T> where T : class
     public bool Contains(T item) => _index.ContainsKey(item);
 
     /// <summary>Slots to visit in a pass: take it once at the start, so that members joining during the pass wait.</summary>
-    public int slots => _items.Count;
+    public int Slots => _items.Count;
 
     /// <summary>The member in a slot, or null where one has left.</summary>
     public T? this[int slot] => _items[slot];

@@ -1,4 +1,8 @@
-namespace RoboShift.Engine;
+using RoboShift.Engine.Animation;
+using RoboShift.Engine.Effects;
+using RoboShift.Engine.Navigation;
+
+namespace RoboShift.Engine.Core;
 
 /// <summary>
 /// Registers the animation, effects and navigation systems together the first time any of them is needed, so

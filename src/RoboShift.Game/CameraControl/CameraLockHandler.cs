@@ -1,8 +1,9 @@
 using System.Collections;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
 using RoboShift.Kits.Character;
 
-namespace RoboShift.Game;
+namespace RoboShift.Game.CameraControl;
 
 /// <summary>
 /// On the robot: a drag on the camera area frees the robot's camera at once and makes it turn quickly; walking
@@ -16,8 +17,10 @@ public class CameraLockHandler : Behaviour
     private const float DragSmoothing = 20f;
     private const float LockedSmoothing = 2f;
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public ThirdPersonCamera gameCamera = null!;
     private ThirdPersonController? thirdPerson;
+    #pragma warning restore IDE1006
 
     protected override void Start() => thirdPerson = GetComponent<ThirdPersonController>();
 
@@ -26,14 +29,14 @@ public class CameraLockHandler : Behaviour
         float vertical = Input.GetAxis("Vertical");
         if (!(vertical < PulledBack) && thirdPerson is not null)
         {
-            thirdPerson.useRootMotion = true;
-            thirdPerson.walkByDefault = false;
+            thirdPerson.UseRootMotion = true;
+            thirdPerson.WalkByDefault = false;
         }
 
         if (CheckCameraConditions())
         {
-            gameCamera.rotationSmoothing = DragSmoothing;
-            gameCamera.isLocked = false;
+            gameCamera.RotationSmoothing = DragSmoothing;
+            gameCamera.IsLocked = false;
             // The only routines of this component are the pending locks.
             StopAllCoroutines();
             return;
@@ -46,10 +49,12 @@ public class CameraLockHandler : Behaviour
     /// <summary>True while the player drags on the camera area.</summary>
     public bool CheckCameraConditions() => Input.GetAxis("Mouse X") != 0f || Input.GetAxis("Mouse Y") != 0f;
 
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     private IEnumerator lockCamera(float time)
+    #pragma warning restore IDE1006
     {
         yield return new WaitForSeconds(time);
-        gameCamera.isLocked = true;
-        gameCamera.rotationSmoothing = LockedSmoothing;
+        gameCamera.IsLocked = true;
+        gameCamera.RotationSmoothing = LockedSmoothing;
     }
 }

@@ -1,9 +1,10 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
+using RoboShift.Game.CameraControl;
 using RoboShift.TestSupport;
 
-namespace RoboShift.Game.Tests.Camera;
+namespace RoboShift.Game.Tests.CameraControl;
 
 public class OrbitCameraTests
 {

@@ -1,5 +1,6 @@
 using System.Numerics;
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
 using RoboShift.Engine.Rendering;
 
 namespace RoboShift.Kits.Vehicles;
@@ -7,9 +8,9 @@ namespace RoboShift.Kits.Vehicles;
 /// <summary>
 /// The camera that follows the player's vehicle. In third person it sits behind the target, swings after it
 /// through bends, never ends up inside a building (a ray from the vehicle pulls it in; only colliders on
-/// <see cref="wallLayers"/> count, so thin props do not) nor inside the vehicle (pulled in close, it rises over
+/// <see cref="WallLayers"/> count, so thin props do not) nor inside the vehicle (pulled in close, it rises over
 /// the vehicle and looks down past it), and widens its view
-/// with speed between <see cref="thirdPersonMinFieldOfView"/> and <see cref="thirdPersonMaxFieldOfView"/>.
+/// with speed between <see cref="ThirdPersonMinFieldOfView"/> and <see cref="ThirdPersonMaxFieldOfView"/>.
 /// It moves its own object; a <see cref="Camera"/> on that object gets the field of view.
 /// </summary>
 public sealed class ChaseCamera : Behaviour
@@ -26,6 +27,7 @@ public sealed class ChaseCamera : Behaviour
     private VehicleController? _target;
 
     /// <summary>The vehicle followed; null leaves the camera where it is.</summary>
+    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public VehicleController? target
     {
         get => _target;
@@ -36,40 +38,41 @@ public sealed class ChaseCamera : Behaviour
             _placed = false; // cut to the new vehicle instead of flying across the city
         }
     }
+    #pragma warning restore IDE1006
 
-    public ChaseCameraMode cameraMode { get; set; } = ChaseCameraMode.ThirdPerson;
+    public ChaseCameraMode CameraMode { get; set; } = ChaseCameraMode.ThirdPerson;
 
     /// <summary>Field of view at rest in third person, degrees (50 normally, 100 with nitro).</summary>
-    public float thirdPersonMinFieldOfView
+    public float ThirdPersonMinFieldOfView
     {
         get => _minFov;
-        set => _minFov = FieldOfView(value, nameof(thirdPersonMinFieldOfView));
+        set => _minFov = CheckedFieldOfView(value, nameof(ThirdPersonMinFieldOfView));
     }
 
     /// <summary>Field of view at speed in third person, degrees (60 normally, 120 with nitro).</summary>
-    public float thirdPersonMaxFieldOfView
+    public float ThirdPersonMaxFieldOfView
     {
         get => _maxFov;
-        set => _maxFov = FieldOfView(value, nameof(thirdPersonMaxFieldOfView));
+        set => _maxFov = CheckedFieldOfView(value, nameof(ThirdPersonMaxFieldOfView));
     }
 
     /// <summary>The layers the wall check strikes (by default all but "ignore ray cast").</summary>
-    public int wallLayers { get; set; } = Physics.DefaultRaycastLayers;
+    public int WallLayers { get; set; } = Physics.DefaultRaycastLayers;
 
     /// <summary>How quickly the camera swings round after the vehicle, per second.</summary>
-    public float rotationDamping { get; set; } = 3.5f;
+    public float RotationDamping { get; set; } = 3.5f;
 
     /// <summary>How quickly the field of view follows the speed, per second.</summary>
-    public float fieldOfViewDamping { get; set; } = 3f;
+    public float FieldOfViewDamping { get; set; } = 3f;
 
     /// <summary>The field of view the camera uses now (also when there is no <see cref="Camera"/>).</summary>
-    public float fieldOfView { get; private set; } = 50f;
+    public float FieldOfView { get; private set; } = 50f;
 
     /// <summary>Field of view in the bonnet and top-down views.</summary>
-    public float fixedFieldOfView { get; set; } = 60f;
+    public float FixedFieldOfView { get; set; } = 60f;
 
     /// <summary>Steps the camera on to the next mode.</summary>
-    public void NextMode() => cameraMode = (ChaseCameraMode)(((int)cameraMode + 1) % 3);
+    public void NextMode() => CameraMode = (ChaseCameraMode)(((int)CameraMode + 1) % 3);
 
     protected override void OnEnable()
     {
@@ -83,13 +86,13 @@ public sealed class ChaseCamera : Behaviour
         if (t is null || !t.Exists() || !t.gameObject.activeInHierarchy) return;
         float dt = Time.deltaTime;
         _camera ??= GetComponent<Camera>();
-        switch (cameraMode)
+        switch (CameraMode)
         {
             case ChaseCameraMode.Bonnet: FollowBonnet(t); break;
             case ChaseCameraMode.TopDown: FollowTopDown(t, dt); break;
             default: FollowBehind(t, dt); break;
         }
-        if (_camera is not null) _camera.fieldOfView = fieldOfView;
+        if (_camera is not null) _camera.fieldOfView = FieldOfView;
     }
 
     private void FollowBehind(VehicleController t, float dt)
@@ -103,51 +106,51 @@ public sealed class ChaseCamera : Behaviour
         if (forwardSpeed < -3f) heading = -forward;
         Vector3 flat = new(heading.X, 0f, heading.Z);
         float targetYaw = flat.LengthSquared() > 1e-6f ? MathF.Atan2(flat.X, flat.Z) * MathUtil.Rad2Deg : _yaw;
-        float targetPitch = t.cameraPitch;
-        if (t.cameraFollowsPitch)
+        float targetPitch = t.CameraPitch;
+        if (t.CameraFollowsPitch)
         {
             float nosePitch = -MathF.Asin(MathUtil.Clamp(forward.Y, -1f, 1f)) * MathUtil.Rad2Deg;
             // Follow the nose up and down only a third of the way: climbing, the city stays in most of the
             // picture, and diving, the horizon stays in it.
-            targetPitch = MathUtil.Clamp(nosePitch * 0.3f + t.cameraPitch, -30f, 50f);
+            targetPitch = MathUtil.Clamp(nosePitch * 0.3f + t.CameraPitch, -30f, 50f);
         }
         float speedKmh = t.speed;
-        float wide = MathUtil.Clamp01(speedKmh / t.cameraWideSpeed);
+        float wide = MathUtil.Clamp01(speedKmh / t.CameraWideSpeed);
         float targetFov = MathUtil.Lerp(_minFov, _maxFov, wide);
-        float wantDistance = t.cameraDistance * (1f + 0.12f * wide);
+        float wantDistance = t.CameraDistance * (1f + 0.12f * wide);
 
         if (!_placed)
         {
             _yaw = targetYaw;
             _pitch = targetPitch;
             _distance = wantDistance;
-            fieldOfView = targetFov;
+            FieldOfView = targetFov;
             _placed = true;
         }
         else
         {
-            float k = 1f - MathF.Exp(-rotationDamping * dt);
+            float k = 1f - MathF.Exp(-RotationDamping * dt);
             _yaw = MathUtil.LerpAngle(_yaw, targetYaw, k);
             _pitch = MathUtil.LerpAngle(_pitch, targetPitch, k);
-            fieldOfView = MathUtil.Lerp(fieldOfView, targetFov, 1f - MathF.Exp(-fieldOfViewDamping * dt));
+            FieldOfView = MathUtil.Lerp(FieldOfView, targetFov, 1f - MathF.Exp(-FieldOfViewDamping * dt));
             _distance = MathUtil.Lerp(_distance, wantDistance, 1f - MathF.Exp(-2f * dt));
         }
 
         Quaternion look = MathUtil.Euler(_pitch, _yaw, 0f);
-        Vector3 pivot = vt.position + Vector3.UnitY * t.cameraHeight;
+        Vector3 pivot = vt.position + Vector3.UnitY * t.CameraHeight;
         Vector3 back = Vector3.Transform(-MathUtil.Forward, look);
-        float distance = ClearDistance(t, pivot, back, _distance, wallLayers);
+        float distance = ClearDistance(t, pivot, back, _distance, WallLayers);
         Vector3 at = pivot + back * distance;
-        float near = t.cameraDistance * 0.45f;
+        float near = t.CameraDistance * 0.45f;
         if (distance < near)
         {
             // Pulled in over the vehicle itself: rise above it (as far as a ceiling allows) and look ahead past it.
-            float want = t.cameraHeight * (near - distance) / near;
+            float want = t.CameraHeight * (near - distance) / near;
             float lift = want;
-            if (PhysicsQueries.Raycast(at, Vector3.UnitY, want + WallMargin, t.body, wallLayers, out var roof))
+            if (PhysicsQueries.Raycast(at, Vector3.UnitY, want + WallMargin, t.body, WallLayers, out var roof))
                 lift = MathF.Max(0f, roof.distance - WallMargin);
             at += Vector3.UnitY * lift;
-            Vector3 aim = pivot + Vector3.Transform(MathUtil.Forward, MathUtil.Euler(0f, _yaw, 0f)) * t.cameraDistance * 0.5f - at;
+            Vector3 aim = pivot + Vector3.Transform(MathUtil.Forward, MathUtil.Euler(0f, _yaw, 0f)) * t.CameraDistance * 0.5f - at;
             if (aim.LengthSquared() > 1e-6f) look = MathUtil.LookRotation(Vector3.Normalize(aim));
         }
         transform.SetPositionAndRotation(at, look);
@@ -156,8 +159,8 @@ public sealed class ChaseCamera : Behaviour
     private void FollowBonnet(VehicleController t)
     {
         Transform vt = t.transform;
-        transform.SetPositionAndRotation(vt.TransformPoint(new Vector3(0f, t.cameraHeight * 0.55f, t.cameraDistance * 0.1f)), vt.rotation);
-        fieldOfView = fixedFieldOfView;
+        transform.SetPositionAndRotation(vt.TransformPoint(new Vector3(0f, t.CameraHeight * 0.55f, t.CameraDistance * 0.1f)), vt.rotation);
+        FieldOfView = FixedFieldOfView;
         _placed = false;
     }
 
@@ -166,14 +169,14 @@ public sealed class ChaseCamera : Behaviour
         Transform vt = t.transform;
         Vector3 flat = new(vt.forward.X, 0f, vt.forward.Z);
         float targetYaw = flat.LengthSquared() > 1e-6f ? MathF.Atan2(flat.X, flat.Z) * MathUtil.Rad2Deg : _yaw;
-        _yaw = _placed ? MathUtil.LerpAngle(_yaw, targetYaw, 1f - MathF.Exp(-rotationDamping * 0.5f * dt)) : targetYaw;
+        _yaw = _placed ? MathUtil.LerpAngle(_yaw, targetYaw, 1f - MathF.Exp(-RotationDamping * 0.5f * dt)) : targetYaw;
         _placed = true;
         Quaternion look = MathUtil.Euler(70f, _yaw, 0f);
-        Vector3 pivot = vt.position + Vector3.UnitY * t.cameraHeight;
+        Vector3 pivot = vt.position + Vector3.UnitY * t.CameraHeight;
         Vector3 back = Vector3.Transform(-MathUtil.Forward, look);
-        float distance = ClearDistance(t, pivot, back, t.cameraDistance * 2.6f, wallLayers);
+        float distance = ClearDistance(t, pivot, back, t.CameraDistance * 2.6f, WallLayers);
         transform.SetPositionAndRotation(pivot + back * distance, look);
-        fieldOfView = fixedFieldOfView;
+        FieldOfView = FixedFieldOfView;
     }
 
     /// <summary>How far the camera can back away from the pivot before a building is in the way.</summary>
@@ -184,7 +187,7 @@ public sealed class ChaseCamera : Behaviour
         return wanted;
     }
 
-    private static float FieldOfView(float value, string name)
+    private static float CheckedFieldOfView(float value, string name)
     {
         if (!float.IsFinite(value) || value < 1f || value > 179f)
             throw new ArgumentOutOfRangeException(name, value, "A field of view is between 1 and 179 degrees.");

@@ -1,4 +1,5 @@
-using RoboShift.Engine;
+using RoboShift.Engine.Core;
+using RoboShift.Game.CameraControl;
 using RoboShift.Kits.Character;
 using RoboShift.TestSupport;
 
@@ -18,14 +19,14 @@ public sealed class CameraLockHandlerTests : IDisposable
         {
             var cam = new GameObject("RobotCamera").AddComponent<ThirdPersonCamera>(c =>
             {
-                c.isLocked = false;
-                c.rotationSmoothing = 7f;
+                c.IsLocked = false;
+                c.RotationSmoothing = 7f;
             });
             var robot = new GameObject("Robot");
             var controller = robot.AddComponent<ThirdPersonController>(t =>
             {
-                t.useRootMotion = false;
-                t.walkByDefault = true;
+                t.UseRootMotion = false;
+                t.WalkByDefault = true;
             });
             var handler = robot.AddComponent<CameraLockHandler>(h => h.gameCamera = cam);
             return (robot, cam, controller, handler);
@@ -47,12 +48,12 @@ public sealed class CameraLockHandlerTests : IDisposable
     {
         Axes(vertical: 1f);
         _game.Host.StepSeconds(1.9);
-        Assert.False(_camera.isLocked);
-        Assert.Equal(7f, _camera.rotationSmoothing);
+        Assert.False(_camera.IsLocked);
+        Assert.Equal(7f, _camera.RotationSmoothing);
 
         _game.Host.StepSeconds(0.2);
-        Assert.True(_camera.isLocked);
-        Assert.Equal(2f, _camera.rotationSmoothing);
+        Assert.True(_camera.IsLocked);
+        Assert.Equal(2f, _camera.RotationSmoothing);
     }
 
     [Fact]
@@ -64,13 +65,13 @@ public sealed class CameraLockHandlerTests : IDisposable
 
         // Each moving frame has its own lock: they keep firing until two seconds after the last one.
         _game.Host.StepSeconds(1.9);
-        _camera.isLocked = false;
+        _camera.IsLocked = false;
         _game.Host.StepSeconds(0.15);
-        Assert.True(_camera.isLocked);
+        Assert.True(_camera.IsLocked);
 
-        _camera.isLocked = false;
+        _camera.IsLocked = false;
         _game.Host.StepSeconds(1);
-        Assert.False(_camera.isLocked);
+        Assert.False(_camera.IsLocked);
     }
 
     [Fact]
@@ -81,13 +82,13 @@ public sealed class CameraLockHandlerTests : IDisposable
 
         Axes(vertical: 1f, mouseX: 0.4f);
         _game.Host.Step();
-        Assert.False(_camera.isLocked);
-        Assert.Equal(20f, _camera.rotationSmoothing);
+        Assert.False(_camera.IsLocked);
+        Assert.Equal(20f, _camera.RotationSmoothing);
 
         Axes();
         _game.Host.StepSeconds(3);
-        Assert.False(_camera.isLocked);
-        Assert.Equal(20f, _camera.rotationSmoothing);
+        Assert.False(_camera.IsLocked);
+        Assert.Equal(20f, _camera.RotationSmoothing);
     }
 
     [Fact]
@@ -98,17 +99,17 @@ public sealed class CameraLockHandlerTests : IDisposable
         Axes();
         _game.Host.StepSeconds(3);
 
-        Assert.False(_camera.isLocked);
+        Assert.False(_camera.IsLocked);
     }
 
     [Fact]
     public void No_input_schedules_nothing_and_leaves_the_lock_as_it_was()
     {
-        _camera.isLocked = true;
+        _camera.IsLocked = true;
         _game.Host.StepSeconds(3);
 
-        Assert.True(_camera.isLocked);
-        Assert.Equal(7f, _camera.rotationSmoothing);
+        Assert.True(_camera.IsLocked);
+        Assert.Equal(7f, _camera.RotationSmoothing);
     }
 
     [Theory]
@@ -119,13 +120,13 @@ public sealed class CameraLockHandlerTests : IDisposable
     [InlineData(-1f, false)]
     public void The_robot_runs_on_root_motion_unless_the_joystick_is_pulled_back_hard(float vertical, bool running)
     {
-        _controller.useRootMotion = false;
-        _controller.walkByDefault = true;
+        _controller.UseRootMotion = false;
+        _controller.WalkByDefault = true;
         Axes(vertical: vertical);
         _game.Host.Step();
 
-        Assert.Equal(running, _controller.useRootMotion);
-        Assert.Equal(!running, _controller.walkByDefault);
+        Assert.Equal(running, _controller.UseRootMotion);
+        Assert.Equal(!running, _controller.WalkByDefault);
     }
 
     [Fact]
@@ -136,16 +137,16 @@ public sealed class CameraLockHandlerTests : IDisposable
         Axes();
         _handler.enabled = false;
         _game.Host.StepSeconds(2.1);
-        Assert.True(_camera.isLocked);
+        Assert.True(_camera.IsLocked);
 
-        _camera.isLocked = false;
+        _camera.IsLocked = false;
         _handler.enabled = true;
         Axes(vertical: 1f);
         _game.Host.Step();
         Axes();
         _robot.SetActive(false);
         _game.Host.StepSeconds(2.1);
-        Assert.False(_camera.isLocked);
+        Assert.False(_camera.IsLocked);
     }
 
     [Fact]

@@ -1,12 +1,16 @@
 using System.Numerics;
-using RoboShift.Engine;
-using RoboShift.Game;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.Scenes;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Ads;
+using RoboShift.Game.CameraControl;
 using RoboShift.Kits.Ads;
 using RoboShift.Kits.Character;
 using RoboShift.Kits.Vehicles;
 using RoboShift.TestSupport;
 
-namespace RoboShift.Game.Tests.Camera;
+namespace RoboShift.Game.Tests.CameraControl;
 
 public class SensitivityHandlerTests
 {
@@ -15,20 +19,22 @@ public class SensitivityHandlerTests
     /// <summary>The bits of the gameplay scene the handler works with: robot, slider, toggle, panels, and an ad manager.</summary>
     private sealed class Fixture : IDisposable
     {
+        #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
         public readonly TestGame game;
+        #pragma warning restore IDE1006
 
         public Fixture(bool withAds = true, float rewardedFailure = 0f)
         {
             var scenes = new SceneCatalog();
             scenes.Add(Scene, BuildScene);
             game = TestGame.Create(scenes);
-            var s = AdNetworks.current.settings;
-            s.loadSeconds = 0.2f;
-            s.failureRate = 0f;
-            s.unrequestedAdIntervalSeconds = 0f;
-            s.failureRateByUnit[VideoNetwork.RewardedPlacement] = rewardedFailure;
-            s.rewardedVideoSeconds = 3f;
-            s.rewardedCloseAfterSeconds = 1f;
+            var s = AdNetworks.Current.settings;
+            s.LoadSeconds = 0.2f;
+            s.FailureRate = 0f;
+            s.UnrequestedAdIntervalSeconds = 0f;
+            s.FailureRateByUnit[VideoNetwork.RewardedPlacement] = rewardedFailure;
+            s.RewardedVideoSeconds = 3f;
+            s.RewardedCloseAfterSeconds = 1f;
             if (withAds)
             {
                 game.Host.Build(() =>
@@ -81,10 +87,12 @@ public class SensitivityHandlerTests
             robot.Damaged += _ => handler.CheckHealth();
         }
 
-        public ThirdPersonController robot => game.Host.Find("Robot")!.GetComponent<ThirdPersonController>()!;
-        public SensitivityHandler handler => game.Host.Find("SensitivityHandler")!.GetComponent<SensitivityHandler>()!;
-        public Slider slider => game.Host.Find("HUD/SettingPanel/SenSlider")!.GetComponent<Slider>()!;
+        public ThirdPersonController Robot => game.Host.Find("Robot")!.GetComponent<ThirdPersonController>()!;
+        public SensitivityHandler Handler => game.Host.Find("SensitivityHandler")!.GetComponent<SensitivityHandler>()!;
+        public Slider Slider => game.Host.Find("HUD/SettingPanel/SenSlider")!.GetComponent<Slider>()!;
+        #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
         public GameObject videoPanel => game.Host.Find("HUD/videoPanel")!;
+        #pragma warning restore IDE1006
 
         public void Dispose() => game.Dispose();
     }
@@ -96,8 +104,8 @@ public class SensitivityHandlerTests
     public void The_offer_comes_at_twenty_health_or_less(float health, bool offered)
     {
         using var f = new Fixture();
-        f.robot.currentHealth = health;
-        f.handler.CheckHealth();
+        f.Robot.currentHealth = health;
+        f.Handler.CheckHealth();
         Assert.Equal(offered, f.videoPanel.activeSelf);
         Assert.Equal(offered ? 0f : 1f, Time.timeScale);
     }
@@ -106,17 +114,17 @@ public class SensitivityHandlerTests
     public void A_hit_that_brings_the_robot_low_opens_the_offer_once()
     {
         using var f = new Fixture();
-        f.robot.TakeDamage(85f);
+        f.Robot.TakeDamage(85f);
         Assert.True(f.videoPanel.activeSelf);
         Assert.Equal(0f, Time.timeScale);
 
         // While it is open, and after a decline, nothing more happens.
-        f.robot.TakeDamage(1f);
+        f.Robot.TakeDamage(1f);
         Assert.True(f.game.Host.Ui.Click("HUD/videoPanel/NoButton"));
         Assert.False(f.videoPanel.activeSelf);
         Assert.Equal(1f, Time.timeScale);
-        f.robot.TakeDamage(1f);
-        f.handler.CheckHealth();
+        f.Robot.TakeDamage(1f);
+        f.Handler.CheckHealth();
         Assert.False(f.videoPanel.activeSelf);
         Assert.Equal(1f, Time.timeScale);
     }
@@ -125,8 +133,8 @@ public class SensitivityHandlerTests
     public void No_ready_video_means_no_offer_and_no_pause()
     {
         using var f = new Fixture(rewardedFailure: 1f);
-        f.robot.currentHealth = 10f;
-        f.handler.CheckHealth();
+        f.Robot.currentHealth = 10f;
+        f.Handler.CheckHealth();
         Assert.False(f.videoPanel.activeSelf);
         Assert.Equal(1f, Time.timeScale);
     }
@@ -135,8 +143,8 @@ public class SensitivityHandlerTests
     public void Without_an_ad_manager_there_is_no_offer()
     {
         using var f = new Fixture(withAds: false);
-        f.robot.currentHealth = 10f;
-        f.handler.CheckHealth();
+        f.Robot.currentHealth = 10f;
+        f.Handler.CheckHealth();
         Assert.False(f.videoPanel.activeSelf);
         Assert.Equal(1f, Time.timeScale);
     }
@@ -147,42 +155,42 @@ public class SensitivityHandlerTests
     public void A_video_watched_to_the_end_adds_eighty_health_without_a_limit_and_the_offer_can_come_again(float health, float expected)
     {
         using var f = new Fixture();
-        f.robot.currentHealth = health;
-        f.handler.CheckHealth();
+        f.Robot.currentHealth = health;
+        f.Handler.CheckHealth();
         Assert.True(f.game.Host.Ui.Click("HUD/videoPanel/WatchButton"));
         Assert.False(f.videoPanel.activeSelf);
-        Assert.Equal(AdFormat.RewardedVideo, AdNetworks.current.shownAd!.format);
-        Assert.True(f.game.Host.StepUntil(() => AdNetworks.current.shownAd is null, 5));
-        Assert.Equal(expected, f.robot.currentHealth);
+        Assert.Equal(AdFormat.RewardedVideo, AdNetworks.Current.ShownAd!.Format);
+        Assert.True(f.game.Host.StepUntil(() => AdNetworks.Current.ShownAd is null, 5));
+        Assert.Equal(expected, f.Robot.currentHealth);
         Assert.Equal(1f, Time.timeScale);
 
         // Granted: the next low point is offered again (the maximum is 100, and 100 + 80 is kept as it is).
-        f.robot.currentHealth = 15f;
+        f.Robot.currentHealth = 15f;
         f.game.Host.StepSeconds(0.5); // the placement reloads
-        f.handler.CheckHealth();
+        f.Handler.CheckHealth();
         Assert.True(f.videoPanel.activeSelf);
-        f.handler.GiveHealthReward();
-        Assert.Equal(95f, f.robot.currentHealth);
-        f.handler.GiveHealthReward();
-        Assert.Equal(175f, f.robot.currentHealth);
+        f.Handler.GiveHealthReward();
+        Assert.Equal(95f, f.Robot.currentHealth);
+        f.Handler.GiveHealthReward();
+        Assert.Equal(175f, f.Robot.currentHealth);
     }
 
     [Fact]
     public void A_skipped_video_grants_nothing_but_play_resumes_and_the_offer_may_come_again()
     {
         using var f = new Fixture();
-        f.robot.currentHealth = 12f;
-        f.handler.CheckHealth();
+        f.Robot.currentHealth = 12f;
+        f.Handler.CheckHealth();
         f.game.Host.Ui.Click("HUD/videoPanel/WatchButton");
         f.game.Host.StepSeconds(1.1);
         Assert.True(f.game.Host.Ui.Click("AdOverlay/Ad/CloseButton"));
         f.game.Host.Step();
-        Assert.Equal(12f, f.robot.currentHealth);
+        Assert.Equal(12f, f.Robot.currentHealth);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(f.videoPanel.activeSelf);
 
         f.game.Host.StepSeconds(0.5);
-        f.handler.CheckHealth();
+        f.Handler.CheckHealth();
         Assert.True(f.videoPanel.activeSelf);
         Assert.Equal(0f, Time.timeScale);
     }
@@ -191,37 +199,37 @@ public class SensitivityHandlerTests
     public void A_video_that_cannot_be_shown_at_acceptance_resumes_play_at_once()
     {
         using var f = new Fixture();
-        f.robot.currentHealth = 12f;
-        f.handler.CheckHealth();
+        f.Robot.currentHealth = 12f;
+        f.Handler.CheckHealth();
         // Something else takes the ready video while the offer is open.
         AdsManagerCustom.instance!.ShowVideoAds_RewardedVideo(() => { });
-        Assert.True(f.game.Host.StepUntil(() => AdNetworks.current.shownAd is null, 5));
+        Assert.True(f.game.Host.StepUntil(() => AdNetworks.Current.ShownAd is null, 5));
         Assert.False(AdsManagerCustom.instance.hasVideoAds_RewardedVideo());
         Assert.Equal(0f, Time.timeScale); // the offer's pause is back once that ad is gone
 
         Assert.True(f.game.Host.Ui.Click("HUD/videoPanel/WatchButton"));
         Assert.Equal(1f, Time.timeScale);
         Assert.False(f.videoPanel.activeSelf);
-        Assert.Equal(12f, f.robot.currentHealth);
+        Assert.Equal(12f, f.Robot.currentHealth);
     }
 
     [Fact]
     public void A_video_that_fails_to_start_resumes_play_and_the_offer_may_come_again()
     {
         using var f = new Fixture();
-        f.robot.currentHealth = 12f;
-        f.handler.CheckHealth();
+        f.Robot.currentHealth = 12f;
+        f.Handler.CheckHealth();
         // Another ad holds the screen, so the rewarded show ends failed in the next frame.
         var blocker = new InterstitialAd("unit/blocker");
         blocker.LoadAd(new AdRequest.Builder().Build());
         f.game.Host.StepSeconds(0.3);
         blocker.Show();
         Assert.True(f.game.Host.Ui.Click("HUD/videoPanel/WatchButton"));
-        Assert.True(f.game.Host.StepUntil(() => AdNetworks.current.shownAd is null, 10));
+        Assert.True(f.game.Host.StepUntil(() => AdNetworks.Current.ShownAd is null, 10));
         Assert.Equal(1f, Time.timeScale);
-        Assert.Equal(12f, f.robot.currentHealth);
+        Assert.Equal(12f, f.Robot.currentHealth);
 
-        f.handler.CheckHealth();
+        f.Handler.CheckHealth();
         Assert.True(f.videoPanel.activeSelf);
     }
 
@@ -229,23 +237,23 @@ public class SensitivityHandlerTests
     public void The_slider_sets_the_turning_speed_and_keeps_it_across_a_reload()
     {
         using var f = new Fixture();
-        Assert.Equal(4f, f.slider.value);
-        Assert.Equal(4f, f.robot.turnSpeed);
-        f.slider.value = 7f;
-        Assert.Equal(7f, f.robot.turnSpeed);
+        Assert.Equal(4f, f.Slider.value);
+        Assert.Equal(4f, f.Robot.TurnSpeed);
+        f.Slider.value = 7f;
+        Assert.Equal(7f, f.Robot.TurnSpeed);
 
         f.game.Host.LoadScene(Scene);
         f.game.Host.Step(3);
-        Assert.Equal(7f, f.slider.value);
-        Assert.Equal(7f, f.robot.turnSpeed);
+        Assert.Equal(7f, f.Slider.value);
+        Assert.Equal(7f, f.Robot.TurnSpeed);
     }
 
     [Fact]
     public void The_sensitivity_starts_at_four_in_a_new_run()
     {
-        using (var f = new Fixture()) f.slider.value = 9f;
+        using (var f = new Fixture()) f.Slider.value = 9f;
         using var g = new Fixture();
-        Assert.Equal(4f, g.slider.value);
+        Assert.Equal(4f, g.Slider.value);
     }
 
     [Fact]
@@ -253,13 +261,13 @@ public class SensitivityHandlerTests
     {
         using var f = new Fixture();
         Assert.True(f.game.Host.Ui.Click("HUD/SettingPanel/SteerToggle") is false); // the settings panel is closed
-        f.handler.SettingButton();
+        f.Handler.SettingButton();
         Assert.True(f.game.Host.Find("HUD/SettingPanel")!.activeSelf);
         Assert.True(f.game.Host.Ui.Click("HUD/SettingPanel/SteerToggle"));
-        Assert.Equal(MobileControlStyle.SteeringWheel, VehicleSettings.instance.mobileControlStyle);
+        Assert.Equal(MobileControlStyle.SteeringWheel, VehicleSettings.instance.MobileControlStyle);
         Assert.True(f.game.Host.Ui.Click("HUD/SettingPanel/SteerToggle"));
-        Assert.Equal(MobileControlStyle.TouchButtons, VehicleSettings.instance.mobileControlStyle);
-        f.handler.SettingClose();
+        Assert.Equal(MobileControlStyle.TouchButtons, VehicleSettings.instance.MobileControlStyle);
+        f.Handler.SettingClose();
         Assert.False(f.game.Host.Find("HUD/SettingPanel")!.activeSelf);
     }
 
@@ -267,9 +275,9 @@ public class SensitivityHandlerTests
     public void The_buttons_control_only_writes_its_line()
     {
         using var f = new Fixture();
-        var style = VehicleSettings.instance.mobileControlStyle;
-        f.handler.OnButtonsControl();
+        var style = VehicleSettings.instance.MobileControlStyle;
+        f.Handler.OnButtonsControl();
         Assert.Contains("Car Buttons Clicked", f.game.Host.Log);
-        Assert.Equal(style, VehicleSettings.instance.mobileControlStyle);
+        Assert.Equal(style, VehicleSettings.instance.MobileControlStyle);
     }
 }
