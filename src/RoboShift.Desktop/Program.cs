@@ -37,6 +37,11 @@ public static class Program
             Console.WriteLine(LaunchOptions.HelpText(launch.OptionSets));
             return ExitOk;
         }
+        if (launch.ShowVersion)
+        {
+            Console.WriteLine(GameVersion.Text);
+            return ExitOk;
+        }
         if (launch.ScreenshotPath is not null)
         {
             if (launch.Headless)

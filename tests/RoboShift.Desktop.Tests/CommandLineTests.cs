@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using RoboShift.Engine.Hosting;
 
 namespace RoboShift.Desktop.Tests;
 
@@ -52,5 +53,22 @@ public class CommandLineTests
         Assert.Single(lines);
         Assert.StartsWith("roboshift: ", lines[0]);
         Assert.DoesNotContain("   at ", stderr);
+    }
+
+    [Fact]
+    public void Version_prints_the_games_version_alone_and_the_help_and_readme_name_the_option()
+    {
+        var (code, stdout, stderr) = Run("--version");
+        Assert.True(code == 0, stderr);
+        Assert.Equal(GameVersion.Text + "\n", stdout.ReplaceLineEndings("\n"));
+        Assert.StartsWith("RoboShift " + GameVersion.Number, stdout);
+        Assert.Equal("", stderr);
+
+        var (helpCode, help, _) = Run("--help");
+        Assert.Equal(0, helpCode);
+        Assert.Contains("\n  --version ", help);
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "RoboShift.sln"))) dir = dir.Parent;
+        Assert.Contains("roboshift --version", File.ReadAllText(Path.Combine(dir!.FullName, "README.md")));
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using Raylib_cs;
 using RoboShift.Desktop.Platform;
+using RoboShift.Engine.Hosting;
 using RoboShift.Engine.Replays;
 
 namespace RoboShift.Desktop.Tests;
@@ -148,6 +149,11 @@ public class PublishedBuildTests : IClassFixture<PublishedBuild>
         // The game ran its frames: the recording holds all 60 and the run ended on its state line.
         Assert.Matches(@"(?m)^state: \S+$", output);
         Assert.Equal(60, Replay.Load(record, checkVersion: false).FrameCount);
+
+        // Made from a copy of the sources, outside git: the version is the number alone.
+        var (versionCode, version) = PublishedBuild.Run(_build.Executable, _build.Root, _build.WithoutSdk, "--version");
+        Assert.True(versionCode == 0, version);
+        Assert.Equal($"RoboShift {GameVersion.Number}\n", version);
     }
 
     [DisplayFact]

@@ -32,6 +32,9 @@ public sealed class LaunchOptions
     public string? ReplayPath { get; set; }
     public bool ShowHelp { get; set; }
 
+    /// <summary>Print the game's version (<see cref="GameVersion.Text"/>) and stop.</summary>
+    public bool ShowVersion { get; set; }
+
     /// <summary>Also print the game's information lines (not only its warnings and errors) on standard error.</summary>
     public bool Verbose { get; set; }
 
@@ -54,6 +57,7 @@ public sealed class LaunchOptions
         "  --verbose            print the game's information lines too, not only warnings and errors\n" +
         "  --record FILE        record the run to FILE (prints 'state: HASH' at the end)\n" +
         "  --replay FILE        play a recorded run back (prints 'state: HASH' at the end)\n" +
+        "  --version            print the game's version\n" +
         "  --help               show this help\n" +
         "exit codes:\n" +
         "  0  the game ended normally (quit, window closed, --frames reached, or stopped with Ctrl+C or SIGTERM)\n" +
@@ -135,6 +139,7 @@ public sealed class LaunchOptions
                 case "--replay": o.ReplayPath = a.NonEmptyValue(); break;
                 case "--verbose": a.NoValue(); o.Verbose = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
+                case "--version": a.NoValue(); o.ShowVersion = true; break;
                 default:
                     if (!o.OptionSets.Any(s => s.TryRead(a))) throw Unknown(a.Name);
                     break;

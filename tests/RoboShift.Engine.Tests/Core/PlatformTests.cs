@@ -82,6 +82,7 @@ public class PlatformTests
     [InlineData(new[] { "--seed", "99999999999" }, "whole number")]
     [InlineData(new[] { "--data-dir=" }, "option '--data-dir' needs a value")]
     [InlineData(new[] { "--headless=yes" }, "takes no value")]
+    [InlineData(new[] { "--version=2" }, "takes no value")]
     [InlineData(new[] { "--height", "1e3" }, "whole number")]
     [InlineData(new[] { "--script", "--headless" }, "option '--script' needs a value")]
     [InlineData(new[] { "--quality", "ultra" }, "option '--quality' needs low, medium or high, not 'ultra'")]
