@@ -124,6 +124,15 @@ public class GraphicsScreenTests
         var saved = Saved(game);
         Assert.Equal(("medium", false, true), (saved.GetProperty("quality").GetString(), saved.GetProperty("shadows").GetBoolean(), saved.GetProperty("frameCounter").GetBoolean()));
 
+        // The pointer moved onto a row focuses it, and the line under the rows tells what it does.
+        var frameCap = host.Find($"{Page}/Card/FrameCap")!.GetComponent<RectTransform>()!.GetScreenRect();
+        host.Input.SetPointer(frameCap.X + 20, frameCap.Center.Y - 200);
+        host.Step();
+        host.Input.SetPointer(frameCap.X + 20, frameCap.Center.Y);
+        host.Step();
+        Assert.Equal(5, screen.Focus);
+        Assert.Contains("frames a second", host.Find($"{Page}/Card/Prompt")!.GetComponent<Text>()!.text);
+
         host.Input.Press(Key.Escape);
         host.Step(2);
         Assert.False(host.Find(Page)!.activeInHierarchy);

@@ -12,14 +12,13 @@ namespace RoboShift.Content.Scenes;
 /// The graphics page of the menu's settings: quality, shadows, anti-aliasing, window size, full screen, frame cap
 /// and frame counter, each on a row with its value. The mouse clicks a value (or its arrows) to change it; the
 /// keys and the pad move between the rows (arrows or the player's movement keys, the D-pad, the stick), change the
-/// row's value (left and right; Enter, Space or A steps it on), and go back (Esc, Backspace or B). Every change is
+/// row's value (left and right; Enter, Space or A steps it on), and go back (Esc, Backspace or B); the row under the
+/// pointer has the focus too, and the line under the rows says what the focused one does. Every change is
 /// applied at once and saved in settings.json.
 /// </summary>
 public sealed class GraphicsScreen : Behaviour
 {
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    private sealed record Row(string id, string Help, Text Value, Image? SwitchBackground, Image Focus, Action<int> Step, Func<GraphicsSettings, GraphicsOverrides, bool> Overridden);
-    #pragma warning restore IDE1006
+    private sealed record Row(string Id, RectTransform Rect, string Help, Text Value, Image? SwitchBackground, Image Focus, Action<int> Step, Func<GraphicsSettings, GraphicsOverrides, bool> Overridden);
 
     private const float RowPitch = 56f;
     private readonly List<Row> _rows = new();
@@ -75,7 +74,7 @@ public sealed class GraphicsScreen : Behaviour
     public int Focus => _focus;
 
     /// <summary>The rows' names, top to bottom.</summary>
-    public IEnumerable<string> RowIds => _rows.Select(r => r.id);
+    public IEnumerable<string> RowIds => _rows.Select(r => r.Id);
 
     private RectTransform AddRow(RectTransform card, string id, string label, out Image focusMark)
     {
@@ -105,7 +104,7 @@ public sealed class GraphicsScreen : Behaviour
         prev.onClick.AddListener(() => { _focus = index; change(-1); });
         value.onClick.AddListener(() => { _focus = index; change(1); });
         next.onClick.AddListener(() => { _focus = index; change(1); });
-        _rows.Add(new Row(id, help, text, null, focusMark, change, overridden));
+        _rows.Add(new Row(id, row, help, text, null, focusMark, change, overridden));
     }
 
     /// <summary>A setting that is on or off: one button that shows which, and switches it.</summary>
@@ -119,7 +118,7 @@ public sealed class GraphicsScreen : Behaviour
         int index = _rows.Count;
         Action<int> change = _ => Change(flip);
         value.onClick.AddListener(() => { _focus = index; change(1); });
-        _rows.Add(new Row(id, help, text, value.targetGraphic as Image, focusMark, change, overridden));
+        _rows.Add(new Row(id, row, help, text, value.targetGraphic as Image, focusMark, change, overridden));
     }
 
     private void Change(Func<GraphicsSettings, GraphicsSettings> how) => State.Change(how(State.Current));
@@ -149,6 +148,14 @@ public sealed class GraphicsScreen : Behaviour
         {
             Close();
             return;
+        }
+        // The pointer moved over a row takes the focus there, so the line under the rows explains what it points at.
+        if (Input.mouseDelta != Vector2.Zero)
+        {
+            for (int i = 0; i < _rows.Count; i++)
+            {
+                if (_rows[i].Rect.GetScreenRect().Contains(Input.mousePosition)) _focus = i;
+            }
         }
         if (up) _focus = (_focus + _rows.Count - 1) % _rows.Count;
         if (down) _focus = (_focus + 1) % _rows.Count;

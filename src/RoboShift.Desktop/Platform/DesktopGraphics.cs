@@ -17,6 +17,7 @@ internal sealed class DesktopGraphics
 
     private readonly bool _capFrames;
     private GraphicsSettings? _applied;
+    private int _appliedRate;
     private bool _focused = true;
 
     /// <param name="state">The settings to apply.</param>
@@ -61,6 +62,8 @@ internal sealed class DesktopGraphics
             _focused = focused;
             if (_applied is not null) ApplyFrameCap(_applied.FrameCap);
         }
+        // The window moved to a display of another rate: the cap that follows the display follows it there.
+        if (s == _applied && s.FrameCap == GraphicsSettings.DisplayRate && State.DisplayRefreshRate != _appliedRate) ApplyFrameCap(s.FrameCap);
         if (s == _applied) return;
 
         var before = _applied;
@@ -85,6 +88,7 @@ internal sealed class DesktopGraphics
     /// none; and behind another window, whichever is lower of it and <see cref="UnfocusedFrameRate"/>.</summary>
     private void ApplyFrameCap(int cap)
     {
+        _appliedRate = State.DisplayRefreshRate;
         if (!_capFrames)
         {
             Raylib.ClearWindowState(ConfigFlags.VSyncHint);

@@ -42,7 +42,7 @@ public sealed class LaunchOptions
     public const string Usage =
         "usage: roboshift [options]\n" +
         "  --data-dir DIR       keep saved progress in DIR\n" +
-        "  --fullscreen         start in full screen (F11 toggles)\n" +
+        "  --fullscreen         full screen for this run (F11 switches it, and keeps the choice)\n" +
         "  --width N, --height N  window size for this run (else the saved one, 1280x720 at first)\n" +
         "  --quality Q          graphics quality for this run: low, medium or high\n" +
         "  --no-shadows         no sun shadows this run\n" +
