@@ -8,7 +8,7 @@ namespace RoboShift.Desktop.Tests.Rendering;
 /// difference image (changed pixels red, or yellow within the tolerance, over a faded copy) written to the test output's pictures folder. To
 /// take a change on purpose, run the tests with ROBOSHIFT_UPDATE_PICTURES=1: the references are rewritten.
 /// Work on the renderer that should change nothing is held to more: where the pictures are drawn by the same
-/// software rasteriser as the references (the same Mesa build on a CPU with the same vector width, recorded in
+/// software rasteriser as the references (the same Mesa build on a CPU with the same features, recorded in
 /// References/rasteriser.txt), the renderer's benchmark, the first frame of play and the city tour must come out
 /// byte for byte the same.
 /// </summary>
@@ -99,7 +99,7 @@ public class ReferencePictureTests
 
     private const string RasteriserFile = "rasteriser.txt";
 
-    /// <summary>What decides the software rasteriser's exact output: the Mesa build and the CPU's vector width.
+    /// <summary>What decides the software rasteriser's exact output: the Mesa build and the CPU it compiles for.
     /// Empty where it cannot be told, which never matches a record.</summary>
     private static string Rasteriser()
     {
@@ -114,14 +114,30 @@ public class ReferencePictureTests
             string mesa = query.StandardOutput.ReadToEnd().Trim();
             query.WaitForExit();
             if (query.ExitCode != 0 || mesa.Length == 0) return "";
-            string flags = File.ReadAllText("/proc/cpuinfo");
-            string simd = flags.Contains(" avx512f") ? "avx512f" : flags.Contains(" avx2") ? "avx2" : "sse";
-            return $"mesa {mesa}; {simd}";
+            // The rasteriser compiles its shaders for the CPU it runs on, so every feature flag counts, not only the
+            // vector width: the record names the CPU and a fingerprint of its flags.
+            string[] cpu = File.ReadAllLines("/proc/cpuinfo");
+            string model = Field(cpu, "model name");
+            string flags = Field(cpu, "flags");
+            if (flags.Length == 0) return "";
+            string simd = flags.Contains("avx512f") ? "avx512f" : flags.Contains("avx2") ? "avx2" : "sse";
+            string print = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.ASCII.GetBytes(flags)))[..12];
+            return $"mesa {mesa}; {simd}; {model}; flags {print}";
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException)
         {
             return "";
         }
+    }
+
+    private static string Field(string[] cpuinfo, string name)
+    {
+        foreach (string line in cpuinfo)
+        {
+            int colon = line.IndexOf(':');
+            if (colon > 0 && line[..colon].Trim() == name) return line[(colon + 1)..].Trim();
+        }
+        return "";
     }
 
     private static bool SameRasteriserAsReferences()
