@@ -11,18 +11,7 @@ namespace RoboShift.Content.Tests;
 /// <summary>What the player is told about their files in the menu, and controls.json on disks that are not plain.</summary>
 public class SavedFilesInMenuTests
 {
-    private static void InFolder(Action<string> test)
-    {
-        string dir = TestGame.NewDataFolder();
-        try
-        {
-            test(dir);
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
-    }
+    private static void InFolder(Action<string> test) => TestGame.InNewDataFolder(test);
 
     [Fact]
     public void The_menu_tells_once_which_files_had_faults_and_where_the_originals_are_kept()

@@ -124,25 +124,14 @@ public class GraphicsOptionsTests
     }
 
     /// <summary>The last of three frames of the shadow check scene (tall boxes in the sun, seen from above).</summary>
-    private static unsafe (Color[] pixels, int width, int height) Shot(string dataDirectory, params string[] options)
+    private static (Color[] pixels, int width, int height) Shot(string dataDirectory, params string[] options)
     {
         string shot = Path.Combine(dataDirectory, "shot.png");
         var (exit, stderr) = DisplayRunner.RunGame([.. options, "--scene", ShadowCheckScene.Name, "--frames", "3", "--screenshot", shot, "--data-dir", dataDirectory]);
         Assert.True(exit == 0, $"exit code {exit}: {stderr}");
-        var image = Raylib.LoadImage(shot);
-        try
-        {
-            Color* colors = Raylib.LoadImageColors(image);
-            var pixels = new Color[image.Width * image.Height];
-            for (int i = 0; i < pixels.Length; i++) pixels[i] = colors[i];
-            Raylib.UnloadImageColors(colors);
-            File.Delete(shot);
-            return (pixels, image.Width, image.Height);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        var picture = PictureFile.Read(shot);
+        File.Delete(shot);
+        return picture;
     }
 
     /// <summary>The share of pixels that differ clearly between two pictures of one size.</summary>

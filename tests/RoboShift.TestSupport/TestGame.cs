@@ -28,6 +28,21 @@ public sealed class TestGame : IDisposable
         return dir;
     }
 
+    /// <summary>Runs <paramref name="test"/> on a fresh, empty data folder and removes the folder after, whatever the
+    /// test did.</summary>
+    public static void InNewDataFolder(Action<string> test)
+    {
+        string dir = NewDataFolder();
+        try
+        {
+            test(dir);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     /// <summary>
     /// A game on a fresh data folder, or on <paramref name="dataDirectory"/> to test what survives a restart;
     /// <paramref name="configure"/> adds the upper layers' start-up choices, as a launch does (see <see cref="ILaunchOptionSet.Configure"/>).

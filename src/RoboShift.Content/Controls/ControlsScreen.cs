@@ -49,17 +49,7 @@ public sealed class ControlsScreen : Behaviour
         string fixedControls = string.Join("      ", ControlsTable.Fixed.Select(f => $"{(f.Pad.Length > 0 ? $"{f.Keys} / {f.Pad}" : f.Keys)} - {f.Label.ToLowerInvariant()}"));
         Label("Fixed", card.transform, Center, new Vector2(0, 250 - perColumn * 48 + 10), new Vector2(1080, 30), fixedControls, 19f);
         screen._prompt = Label("Prompt", card.transform, Bottom, new Vector2(0, 128), new Vector2(1080, 36), "", 22f, Gold);
-        // In the card's bottom corners: the middle of the window's bottom edge belongs to the banner.
-        var defaults = Button("Defaults", card.transform, BottomLeft, new Vector2(150, 56), new Vector2(220, 66), "DEFAULTS", Grey, UiIcon.Restart);
-        var done = Button("Close", card.transform, BottomRight, new Vector2(-150, 56), new Vector2(220, 66), "DONE", Blue, UiIcon.Check);
-        defaults.onClick.AddListener(screen.ResetToDefaults);
-        done.onClick.AddListener(screen.Close);
-        open.onClick.AddListener(() =>
-        {
-            panel.transform.SetAsLastSibling(); // over the settings it is opened from
-            panel.SetActive(true);
-        });
-        panel.SetActive(false);
+        SettingsPageFoot(panel, card.transform, open, screen.ResetToDefaults, screen.Close);
         return screen;
     }
 

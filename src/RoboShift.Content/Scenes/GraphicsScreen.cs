@@ -54,17 +54,7 @@ public sealed class GraphicsScreen : Behaviour
             s => s with { FrameCounter = !s.FrameCounter }, (s, o) => o.FrameCounter is not null);
 
         screen._prompt = Label("Prompt", card.transform, Bottom, new Vector2(0, 126), new Vector2(760, 36), "", 20f, Gold);
-        // In the card's bottom corners, as on the controls page: the middle of the window's bottom edge is the banner's.
-        var defaults = Button("Defaults", card.transform, BottomLeft, new Vector2(150, 56), new Vector2(220, 66), "DEFAULTS", Grey, UiIcon.Restart);
-        var done = Button("Close", card.transform, BottomRight, new Vector2(-150, 56), new Vector2(220, 66), "DONE", Blue, UiIcon.Check);
-        defaults.onClick.AddListener(screen.ResetToDefaults);
-        done.onClick.AddListener(screen.Close);
-        open.onClick.AddListener(() =>
-        {
-            panel.transform.SetAsLastSibling(); // over the settings it is opened from
-            panel.SetActive(true);
-        });
-        panel.SetActive(false);
+        SettingsPageFoot(panel, card.transform, open, screen.ResetToDefaults, screen.Close);
         return screen;
     }
 

@@ -96,4 +96,21 @@ public static class MenuStyle
         modal.SetActive(false);
         return modal;
     }
+
+    /// <summary>The foot of a settings page opened from another: DEFAULTS and DONE in the card's bottom corners (the
+    /// middle of the window's bottom edge belongs to the banner), and <paramref name="open"/> showing the page over
+    /// the one it is opened from. The page starts hidden.</summary>
+    public static void SettingsPageFoot(GameObject page, Transform card, Button open, Action resetToDefaults, Action close)
+    {
+        var defaults = Button("Defaults", card, BottomLeft, new Vector2(150, 56), new Vector2(220, 66), "DEFAULTS", Grey, UiIcon.Restart);
+        var done = Button("Close", card, BottomRight, new Vector2(-150, 56), new Vector2(220, 66), "DONE", Blue, UiIcon.Check);
+        defaults.onClick.AddListener(resetToDefaults);
+        done.onClick.AddListener(close);
+        open.onClick.AddListener(() =>
+        {
+            page.transform.SetAsLastSibling();
+            page.SetActive(true);
+        });
+        page.SetActive(false);
+    }
 }

@@ -58,7 +58,7 @@ public class EdgeSmoothingTests
     private static float Luma(Color c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
 
     /// <summary>The menu's first frame.</summary>
-    private static unsafe (Color[] pixels, int width, int height) Shot(params string[] extra)
+    private static (Color[] pixels, int width, int height) Shot(params string[] extra)
     {
         string dir = Path.Combine(Path.GetTempPath(), "roboshift-smooth-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -68,19 +68,7 @@ public class EdgeSmoothingTests
             var (exit, stderr) = DisplayRunner.RunGame(new[] { "--scene", "MAINMENU", "--frames", "1", "--screenshot", shot, "--data-dir", dir, "--no-ads" }
                 .Concat(extra).ToArray());
             Assert.True(exit == 0, $"exit code {exit}: {stderr}");
-            var image = Raylib.LoadImage(shot);
-            try
-            {
-                Color* colors = Raylib.LoadImageColors(image);
-                var pixels = new Color[image.Width * image.Height];
-                for (int i = 0; i < pixels.Length; i++) pixels[i] = colors[i];
-                Raylib.UnloadImageColors(colors);
-                return (pixels, image.Width, image.Height);
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
+            return PictureFile.Read(shot);
         }
         finally
         {

@@ -150,57 +150,39 @@ public class ReferencePictureTests
 
     private static unsafe (int changed, int exactChanged, int total, string diffPath) Compare(string referencePath, string shotPath, string scene)
     {
-        var expected = Raylib.LoadImage(referencePath);
-        var actual = Raylib.LoadImage(shotPath);
-        try
+        var (a, width, height) = PictureFile.Read(referencePath);
+        var (b, actualWidth, actualHeight) = PictureFile.Read(shotPath);
+        Assert.True(width == actualWidth && height == actualHeight,
+            $"{scene}: the picture is {actualWidth}x{actualHeight}, the reference {width}x{height}");
+        int total = a.Length;
+        var diff = new Color[total];
+        int changed = 0, exactChanged = 0;
+        for (int i = 0; i < total; i++)
         {
-            Assert.True(expected.Width == actual.Width && expected.Height == actual.Height,
-                $"{scene}: the picture is {actual.Width}x{actual.Height}, the reference {expected.Width}x{expected.Height}");
-            int total = actual.Width * actual.Height;
-            Color* a = Raylib.LoadImageColors(expected);
-            Color* b = Raylib.LoadImageColors(actual);
-            var diff = new Color[total];
-            int changed = 0, exactChanged = 0;
-            try
-            {
-                for (int i = 0; i < total; i++)
-                {
-                    Color p = a[i], q = b[i];
-                    bool moved = Math.Abs(p.R - q.R) > ChannelTolerance || Math.Abs(p.G - q.G) > ChannelTolerance
-                        || Math.Abs(p.B - q.B) > ChannelTolerance;
-                    if (moved) changed++;
-                    bool touched = p.R != q.R || p.G != q.G || p.B != q.B || p.A != q.A;
-                    if (touched) exactChanged++;
-                    byte grey = (byte)((q.R + q.G + q.B) / 9 + 160);
-                    // Red: changed beyond the tolerance; yellow: changed within it.
-                    diff[i] = moved ? new Color(255, 0, 0, 255) : touched ? new Color(255, 220, 0, 255) : new Color(grey, grey, grey, (byte)255);
-                }
-            }
-            finally
-            {
-                Raylib.UnloadImageColors(a);
-                Raylib.UnloadImageColors(b);
-            }
+            Color p = a[i], q = b[i];
+            bool moved = Math.Abs(p.R - q.R) > ChannelTolerance || Math.Abs(p.G - q.G) > ChannelTolerance
+                || Math.Abs(p.B - q.B) > ChannelTolerance;
+            if (moved) changed++;
+            bool touched = p.R != q.R || p.G != q.G || p.B != q.B || p.A != q.A;
+            if (touched) exactChanged++;
+            byte grey = (byte)((q.R + q.G + q.B) / 9 + 160);
+            // Red: changed beyond the tolerance; yellow: changed within it.
+            diff[i] = moved ? new Color(255, 0, 0, 255) : touched ? new Color(255, 220, 0, 255) : new Color(grey, grey, grey, (byte)255);
+        }
 
-            string outDir = Path.Combine(AppContext.BaseDirectory, "pictures");
-            string diffPath = Path.Combine(outDir, scene + ".diff.png");
-            if (exactChanged > 0)
-            {
-                Directory.CreateDirectory(outDir);
-                File.Copy(shotPath, Path.Combine(outDir, scene + ".png"), overwrite: true);
-                fixed (Color* d = diff)
-                {
-                    var image = new Image { Data = d, Width = actual.Width, Height = actual.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                    Raylib.ExportImage(image, diffPath);
-                }
-            }
-            return (changed, exactChanged, total, diffPath);
-        }
-        finally
+        string outDir = Path.Combine(AppContext.BaseDirectory, "pictures");
+        string diffPath = Path.Combine(outDir, scene + ".diff.png");
+        if (exactChanged > 0)
         {
-            Raylib.UnloadImage(expected);
-            Raylib.UnloadImage(actual);
+            Directory.CreateDirectory(outDir);
+            File.Copy(shotPath, Path.Combine(outDir, scene + ".png"), overwrite: true);
+            fixed (Color* d = diff)
+            {
+                var image = new Image { Data = d, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                Raylib.ExportImage(image, diffPath);
+            }
         }
+        return (changed, exactChanged, total, diffPath);
     }
 
     /// <summary>The References folder in the source tree (the tests run from their build output below it).</summary>

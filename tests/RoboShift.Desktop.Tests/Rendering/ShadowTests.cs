@@ -44,7 +44,7 @@ public class ShadowTests
     }
 
     /// <summary>The picture's pixels and size after a few frames of the scene.</summary>
-    private static unsafe (Color[] pixels, int width, int height) Shot(IReadOnlyDictionary<string, string> environment, params string[] extra)
+    private static (Color[] pixels, int width, int height) Shot(IReadOnlyDictionary<string, string> environment, params string[] extra)
     {
         string dir = Path.Combine(Path.GetTempPath(), "roboshift-shadow-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -54,19 +54,7 @@ public class ShadowTests
             var (exit, stderr) = DisplayRunner.RunGame(environment, new[] { "--scene", ShadowCheckScene.Name, "--frames", "3",
                 "--screenshot", shot, "--data-dir", dir }.Concat(extra).ToArray());
             Assert.True(exit == 0, $"exit code {exit}: {stderr}");
-            var image = Raylib.LoadImage(shot);
-            try
-            {
-                Color* colors = Raylib.LoadImageColors(image);
-                var pixels = new Color[image.Width * image.Height];
-                for (int i = 0; i < pixels.Length; i++) pixels[i] = colors[i];
-                Raylib.UnloadImageColors(colors);
-                return (pixels, image.Width, image.Height);
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
+            return PictureFile.Read(shot);
         }
         finally
         {

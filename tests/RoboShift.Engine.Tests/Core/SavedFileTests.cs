@@ -11,18 +11,7 @@ public class SavedFileTests
 {
     private static string Prefs(string dir) => Path.Combine(dir, PrefsStore.FileName);
 
-    private static void InFolder(Action<string> test)
-    {
-        string dir = TestGame.NewDataFolder();
-        try
-        {
-            test(dir);
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
-    }
+    private static void InFolder(Action<string> test) => TestGame.InNewDataFolder(test);
 
     [Theory]
     [InlineData("{ \"CashEarned\": 7000.0 }", "CashEarned=7000", null)]

@@ -13,18 +13,7 @@ public class GraphicsSettingsTests
 {
     private static string File_(string dir) => Path.Combine(dir, GraphicsSettingsStore.FileName);
 
-    private static void InFolder(Action<string> test)
-    {
-        string dir = TestGame.NewDataFolder();
-        try
-        {
-            test(dir);
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
-    }
+    private static void InFolder(Action<string> test) => TestGame.InNewDataFolder(test);
 
     public static TheoryData<GraphicsSettings> Choices => new()
     {
