@@ -125,10 +125,14 @@ public static partial class DesktopRunner
                 KeepMinimumSize();
 
                 bool last = launch.Frames is not null && frames >= launch.Frames;
+                // A scene that has not run a frame yet is not shown (see Runtime.SceneSettled): the window keeps its
+                // last picture, the loading screen, until the new scene has started.
+                bool hold = !host.Runtime.SceneSettled && !last;
+                int loadedAt = host.Runtime.SceneLoadedAtFrame;
                 long frameStart = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 // Minimised (no pixels to draw into): the game goes on, the frame is not drawn.
-                bool drawable = Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0 && !Raylib.IsWindowMinimized();
+                bool drawable = Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0 && !Raylib.IsWindowMinimized() && !hold;
                 int drawn = frames;
                 bool more = !last && !host.QuitRequested && !Raylib.WindowShouldClose();
                 void Meanwhile()
@@ -144,6 +148,14 @@ public static partial class DesktopRunner
                 else Meanwhile();
                 // The last frame steps nothing after it is drawn: the picture is that frame's.
                 if (last && screenshot is not null && drawable) SaveScreenshot(screenshot);
+                // Held, or a scene took effect in the step made while drawing (its HUD may be in the picture, over
+                // the old scene's world): the picture is not presented; the window's events are still taken in.
+                if (!last && (hold || host.Runtime.SceneLoadedAtFrame != loadedAt))
+                {
+                    Raylib.PollInputEvents();
+                    if (!more) break;
+                    continue;
+                }
                 if (observer is null) Raylib.EndDrawing();
                 else if (drawn % splitEvery != 0)
                 {

@@ -298,8 +298,8 @@ public sealed class GameHud
         HelpPanel.SetActive(false);
 
         loading = LoadingScreen.Build(ui, SceneNames.GamePlay);
-        blackPanel = UiFactory.CreateStretched("BlackPanel", ui).gameObject;
-        UiFactory.AddImage(blackPanel.GetComponent<RectTransform>()!, Color.black, raycastTarget: false);
+        // The level starts under the loading screen's last look, lifted once the city has settled.
+        blackPanel = LoadingScreen.BuildCover("BlackPanel", ui);
     }
 
     private GameObject CompletionPanel(Transform ui, string name, string title, out Button nextButton, string nextLabel, out Button home, out Button restart, bool withScore, bool flyIn)

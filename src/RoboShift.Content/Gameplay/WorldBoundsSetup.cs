@@ -53,6 +53,7 @@ public static class WorldBoundsSetup
         banner.color = new Color(0.75f, 0.08f, 0.08f, 0.85f);
         Label("Text", banner.transform, Center, Vector2.Zero, new Vector2(400, 70), "TURN BACK", 46f, Color.white, bold: true);
         banner.gameObject.AddComponent<TurnBackPulse>();
+        banner.gameObject.SetActive(false); // shown only while the aeroplane heads out
 
         var streetsMin = new Vector3(city.Junctions.Min(j => j.X), 0, city.Junctions.Min(j => j.Z));
         var streetsMax = new Vector3(city.Junctions.Max(j => j.X), 0, city.Junctions.Max(j => j.Z));

@@ -682,6 +682,12 @@ public class MainManager : Behaviour
     public void Home()
     {
         Time.timeScale = 1f;
+        // The way back to the menu shows the loading screen too, sent to the menu instead of the level.
+        if (loading.Exists() && loading.GetComponent<LoadingBarScript>() is { } bar && !loading.activeSelf)
+        {
+            bar.LoadingSceneName = SceneNames.MainMenu;
+            loading.SetActive(true);
+        }
         SceneManager.LoadScene(SceneNames.MainMenu);
         ShowAd();
     }
