@@ -18,7 +18,7 @@ namespace RoboShift.Content.Gameplay;
 /// The screens of play: the heads-up display, the three control canvases, the pop-ups and every panel. It only
 /// builds and names them; the scene binds their buttons to the gameplay controller.
 /// </summary>
-public sealed class GameHud
+public sealed partial class GameHud
 {
     public Canvas Canvas = null!;
     #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
@@ -77,6 +77,7 @@ public sealed class GameHud
         hud.BuildTopLine(ui);
         hud.BuildPopups(ui);
         hud.BuildPanels(ui);
+        hud.KeepNumbersLive();
         return hud;
     }
 
@@ -245,7 +246,7 @@ public sealed class GameHud
         CompletedPanel = CompletionPanel(ui, "CompletedPanel", "LEVEL COMPLETE!", out Next, "NEXT", out HomeFromComplete, out RestartFromComplete, withScore: true, flyIn: true);
         // Jet and mission completions stop time, so their items could never fly in: they stand in place from the start.
         completePanelJetMode = CompletionPanel(ui, "completePanelJetMode", "SKY CLEARED!", out NextJet, "NEXT", out HomeFromJet, out RestartFromJet, withScore: false, flyIn: false);
-        completePanelMissionMode = CompletionPanel(ui, "completePanelMissionMode", "MISSION COMPLETE!", out NextMission, "NEXT MISSION", out HomeFromMission, out _, withScore: false, flyIn: false);
+        completePanelMissionMode = CompletionPanel(ui, "completePanelMissionMode", "MISSION COMPLETE!", out NextMission, "NEXT MISSION", out HomeFromMission, out RestartFromMission, withScore: false, flyIn: false);
 
         // Failure.
         failedPanel = Modal("failedPanel", ui);
@@ -300,61 +301,5 @@ public sealed class GameHud
         loading = LoadingScreen.Build(ui, SceneNames.GamePlay);
         // The level starts under the loading screen's last look, lifted once the city has settled.
         blackPanel = LoadingScreen.BuildCover("BlackPanel", ui);
-    }
-
-    private GameObject CompletionPanel(Transform ui, string name, string title, out Button nextButton, string nextLabel, out Button home, out Button restart, bool withScore, bool flyIn)
-    {
-        var panel = Modal(name, ui);
-        var card = Card("Card", panel.transform, new Vector2(640, 500), title);
-        var items = new List<GameObject>();
-        var targets = new List<Transform>();
-        GameObject Item(GameObject obj)
-        {
-            // Each item waits below the card, small, and flies to where it stands now.
-            var rt = obj.GetComponent<RectTransform>()!;
-            var target = UiFactory.CreateRect(obj.name + "Target", card.transform, Center, rt.anchoredPosition, rt.size);
-            targets.Add(target.transform);
-            items.Add(obj);
-            if (!flyIn) return obj;
-            rt.anchoredPosition += new Vector2(0, -420);
-            obj.transform.localScale = new Vector3(0.3f, 0.3f, 1f);
-            obj.SetActive(false);
-            return obj;
-        }
-        var reward = UiFactory.CreateRect("Reward", card.transform, Center, new Vector2(0, 110), new Vector2(360, 70));
-        UiFactory.CreateImage("Icon", reward.transform, Left, new Vector2(40, 0), new Vector2(52, 52), Gold, UiIcon.Coin);
-        Label("Text", reward.transform, Center, new Vector2(30, 0), new Vector2(280, 64), "+1000", 48f, Gold, bold: true);
-        Item(reward.gameObject);
-        if (withScore)
-        {
-            var scores = UiFactory.CreateRect("Scores", card.transform, Center, new Vector2(0, 30), new Vector2(520, 70));
-            scoreTextEnd = Label("ScoreEnd", scores.transform, Left, new Vector2(130, 0), new Vector2(250, 60), "SCORE 0", 24f, Color.white, bold: true);
-            highScoreText = Label("HighScoreText", scores.transform, Right, new Vector2(-130, 0), new Vector2(250, 60), "BEST 0", 24f, Gold, bold: true);
-            FinalScoreBox = Item(scores.gameObject);
-        }
-        nextButton = Button("Next", card.transform, Center, new Vector2(0, -60), new Vector2(320, 80), nextLabel, Green, UiIcon.Play);
-        Item(nextButton.gameObject);
-        home = Button("Home", card.transform, Center, new Vector2(-170, -160), new Vector2(150, 64), "", Red, UiIcon.Home);
-        restart = Button("Restart", card.transform, Center, new Vector2(0, -160), new Vector2(150, 64), "", Blue, UiIcon.Restart);
-        var promo = Button("More", card.transform, Center, new Vector2(170, -160), new Vector2(150, 64), "", Violet, UiIcon.Star);
-        Item(home.gameObject);
-        Item(restart.gameObject);
-        Item(promo.gameObject);
-        if (name == "CompletedPanel")
-        {
-            PromoOne = promo;
-            ScoreButton = Button("ShowScore", card.transform, TopRight, new Vector2(-50, -44), new Vector2(64, 56), "", Grey, UiIcon.Star);
-        }
-        else if (name == "completePanelJetMode")
-        {
-            PromoTwo = promo;
-        }
-        panel.AddComponent<CompletePanel>(c =>
-        {
-            c.objects = items.ToArray();
-            c._pos = targets.ToArray();
-        });
-        panel.SetActive(false);
-        return panel;
     }
 }

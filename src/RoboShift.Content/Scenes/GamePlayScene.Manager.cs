@@ -117,19 +117,21 @@ public static partial class GamePlayScene
         hud.Jump.OnPress.AddListener(() => rig.RobotController.Jump());
         hud.PauseButton.onClick.AddListener(m.Pause);
         hud.Resume.onClick.AddListener(m.Resume);
-        foreach (var b in new[] { hud.RestartFromPause, hud.RestartFromComplete, hud.RestartFromJet, hud.RestartFromFail }) b.onClick.AddListener(m.Restart);
+        foreach (var b in new[] { hud.RestartFromPause, hud.RestartFromComplete, hud.RestartFromJet, hud.RestartFromMission, hud.RestartFromFail }) b.onClick.AddListener(m.Restart);
         foreach (var b in new[] { hud.HomeFromPause, hud.HomeFromComplete, hud.HomeFromJet, hud.HomeFromMission, hud.HomeFromFail }) b.onClick.AddListener(m.Home);
         hud.Next.onClick.AddListener(m.Next);
         hud.NextJet.onClick.AddListener(m.NextJetMode);
         hud.NextMission.onClick.AddListener(m.NextMission);
         hud.PromoOne.onClick.AddListener(m.OpenPromoGameOne);
         hud.PromoTwo.onClick.AddListener(m.OpenPromoGameTwo);
+        hud.PromoMission.onClick.AddListener(m.OpenPromoGameOne);
         // The final score and the best are worked out as the panel shows and again on its score button.
         hud.CompletedPanel.AddComponent<FinalScoreOnShow>(f => f.Manager = m);
         hud.ScoreButton.onClick.AddListener(() =>
         {
             m.UPdateScoreTextSurvival();
             hud.FinalScoreBox.SetActive(!hud.FinalScoreBox.activeSelf);
+            hud.ScoreButtonLabel.text = hud.FinalScoreBox.activeSelf ? GameHud.HideScoreLabel : GameHud.ShowScoreLabel;
         });
         hud.acceptMission.onClick.AddListener(m.acceptMission);
         hud.denyMission.onClick.AddListener(m.denyMission);

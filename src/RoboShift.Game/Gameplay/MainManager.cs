@@ -39,7 +39,7 @@ public class MainManager : Behaviour
     private const float MarkerHideDelay = 0.3f;
     private const float FlyingFarClip = 1000f;
     private const float PausedTimeScale = 0.00001f;
-    private const int CompletionCoins = 1000;
+    public const int CompletionCoins = 1000;
     public const int KillPoints = 500;
     public const int CarPoints = 200;
     private const int RewardCoins = 100;
@@ -502,7 +502,7 @@ public class MainManager : Behaviour
         UpdateScore();
         CoinsEarned(RewardCoins);
         explosionSound.Play();
-        enemyKilledText.SetActive(true);
+        ShowPopup(enemyKilledText);
     }
 
     public void CarDestroyed()
@@ -519,7 +519,7 @@ public class MainManager : Behaviour
                 break;
         }
         explosionSound.Play();
-        carDestroyedText.SetActive(true);
+        ShowPopup(carDestroyedText);
         CoinsEarned(RewardCoins);
     }
 
@@ -777,6 +777,16 @@ public class MainManager : Behaviour
     }
 
     // ---- helpers ----
+
+    /// <summary>The message a pop-up that is still up gets when it is earned again (three cars wrecked at once).</summary>
+    public const string PopupShownAgain = "ShownAgain";
+
+    /// <summary>Shows a pop-up; one still up is told it was earned again, so that it counts on instead of standing unchanged.</summary>
+    private static void ShowPopup(GameObject popup)
+    {
+        if (popup.activeSelf) popup.SendMessage(PopupShownAgain, null, SendMessageOptions.DontRequireReceiver);
+        else popup.SetActive(true);
+    }
 
     /// <summary>An interstitial, when the ad manager is there; play goes on without it.</summary>
     private static void ShowAd()
