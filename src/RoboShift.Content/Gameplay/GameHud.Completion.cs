@@ -50,6 +50,11 @@ public sealed partial class GameHud
             scoreTextEnd = Label("ScoreEnd", scores.transform, Left, new Vector2(135, 0), new Vector2(270, 50), "SCORE 0", 24f, Color.white, bold: true);
             highScoreText = Label("HighScoreText", scores.transform, Right, new Vector2(-135, 0), new Vector2(270, 50), "BEST 0", 24f, Gold, bold: true);
             FinalScoreBox = Item(scores.gameObject);
+            // Under the score line, the switch that hides it (and brings it back), flying in with it.
+            ScoreButton = Button("ShowScore", card.transform, Center, new Vector2(0, -22 + top), new Vector2(200, 40), HideScoreLabel, Grey);
+            ScoreButtonLabel = ScoreButton.GetComponentInChildren<Text>(includeInactive: true)!;
+            ScoreButtonLabel.fontSize = 18f;
+            Item(ScoreButton.gameObject);
         }
         nextButton = Button("Next", card.transform, Center, new Vector2(0, -60 + top - rows), new Vector2(320, 80), nextLabel, Green, UiIcon.Play);
         Item(nextButton.gameObject);
@@ -64,11 +69,6 @@ public sealed partial class GameHud
         if (name == "CompletedPanel")
         {
             PromoOne = promo;
-            // Under the score line, the switch that hides it (and brings it back).
-            ScoreButton = Button("ShowScore", card.transform, Center, new Vector2(0, -22 + top), new Vector2(200, 40), HideScoreLabel, Grey);
-            ScoreButtonLabel = ScoreButton.GetComponentInChildren<Text>(includeInactive: true)!;
-            ScoreButtonLabel.fontSize = 18f;
-            Item(ScoreButton.gameObject);
         }
         else if (name == "completePanelJetMode")
         {

@@ -9,6 +9,9 @@ public sealed class DebugOverlay : IRenderPass
     /// <summary>On from the start when ROBOSHIFT_DEBUG_OVERLAY=1 (handy for screenshots).</summary>
     public static bool Visible { get; set; } = Environment.GetEnvironmentVariable("ROBOSHIFT_DEBUG_OVERLAY") == "1";
 
+    /// <summary>The lines of figures it shows.</summary>
+    public const int Lines = 5;
+
     public RenderStage Stage => RenderStage.Overlay;
 
     public void Draw(RenderContext context)
