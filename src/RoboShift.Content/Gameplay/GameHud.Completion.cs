@@ -18,6 +18,13 @@ public sealed partial class GameHud
 
     public const string HideScoreLabel = "HIDE SCORE", ShowScoreLabel = "SHOW SCORE";
 
+    /// <summary>The cards with buttons that stand in the key help's place: a level's end, the pause card and what
+    /// it opens, the offers.</summary>
+    public IReadOnlyList<GameObject> TimeCards => new[]
+    {
+        pausePanel, SettingsPanel, HealthOffer, failedPanel, CompletedPanel, completePanelJetMode, completePanelMissionMode, missionAssignPanel,
+    };
+
     private GameObject CompletionPanel(Transform ui, string name, string title, out Button nextButton, string nextLabel, out Button home, out Button restart, bool withScore, bool flyIn)
     {
         var panel = Modal(name, ui);

@@ -163,7 +163,7 @@ public sealed partial class GameHud
         highJump = TouchControlsFactory.CreateButton("HighJump", robotCanvas.transform, BottomRight, new Vector2(-235, 195), 84f, Gold, null, "SUPER");
         FireBall = TouchControlsFactory.CreateButton("FireBall", robotCanvas.transform, BottomRight, new Vector2(-370, 110), 84f, Color.FromBytes(240, 120, 30), null, "BALL");
         // The form buttons stand in a column on the right edge, between the map and the action buttons.
-        var forms = UiFactory.CreateRect("TransformButtons", robotCanvas.transform, Right, Right, new Vector2(-20, 60), new Vector2(72, 220), new Vector2(1, 0.5f));
+        var forms = UiFactory.CreateRect("TransformButtons", robotCanvas.transform, Right, Right, new Vector2(-20, 45), new Vector2(72, 210), new Vector2(1, 0.5f));
         ToCar = TouchControlsFactory.CreateButton("ToCar", forms.transform, Top, new Vector2(0, -36), 68f, Blue, null, "CAR");
         ToBus = TouchControlsFactory.CreateButton("ToBus", forms.transform, Center, Vector2.Zero, 68f, Green, null, "BUS");
         ToPlane = TouchControlsFactory.CreateButton("ToPlane", forms.transform, Bottom, new Vector2(0, 36), 68f, Violet, null, "JET");
@@ -294,8 +294,10 @@ public sealed partial class GameHud
         SettingsPanel.SetActive(false);
 
         // Keys for players at a keyboard or a pad.
-        HelpPanel = Modal("HelpPanel", ui, dim: false);
-        KeyHelp.Build(Card("Card", HelpPanel.transform, new Vector2(1000, 600), "KEYS", new Vector2(0, 0)).transform);
+        // It pauses play and dims it, as the pause card does; it stands a little low, leaving the top for the replay badge.
+        HelpPanel = Modal("HelpPanel", ui);
+        KeyHelp.Build(Card("Card", HelpPanel.transform, new Vector2(1000, 540), "KEYS", new Vector2(0, -50)).transform);
+        HelpPanel.AddComponent<KeyHelpPause>(k => k.Cards = TimeCards);
         HelpPanel.SetActive(false);
 
         loading = LoadingScreen.Build(ui, SceneNames.GamePlay);

@@ -42,6 +42,7 @@ public static class OverlayLayout
         new(new Vector2(0, 0), new Vector2(16, 214 + BadgeSize.Y + 8)),
         new(new Vector2(0.5f, 0), new Vector2(-size.X / 2, 112)),
         new(new Vector2(0, 0), new Vector2(16, 8)),
+        new(new Vector2(1, 0), new Vector2(-16 - size.X, 8)),
         new(new Vector2(1, 1), new Vector2(-16 - size.X, -330 - size.Y)),
     };
 

@@ -18,7 +18,11 @@ public static class ScreenItems
     /// <summary>One thing on screen: its graphic, the rectangle it takes, and whether it is pressed (a control) or read.</summary>
     public readonly record struct Item(Graphic Graphic, UiRect Rect, bool Pressed);
 
-    /// <summary>Collects the items of every canvas drawn at <paramref name="screen"/> (window pixels).</summary>
+    /// <summary>
+    /// Collects the items in front at <paramref name="screen"/> (window pixels): those drawn after the last
+    /// full-window dimming (a card's backdrop), or all of them when nothing dims. What a card dims is not to be
+    /// read then, and may be covered.
+    /// </summary>
     public static void Collect(Runtime runtime, Vector2 screen, List<Item> into)
     {
         into.Clear();
@@ -26,8 +30,14 @@ public static class ScreenItems
         if (ui is null) return;
         var draw = new List<UiDrawItem>();
         ui.CollectDrawItems(draw);
-        foreach (var d in draw)
+        int from = 0;
+        for (int i = 0; i < draw.Count; i++)
         {
+            if (draw[i].Graphic is Image && draw[i].Color.a >= 0.3f && Covers(draw[i].Bounds, screen)) from = i + 1;
+        }
+        for (int i = from; i < draw.Count; i++)
+        {
+            var d = draw[i];
             if (d.Color.a < 0.05f) continue;
             var g = d.Graphic;
             var rect = d.Bounds;
@@ -36,11 +46,13 @@ public static class ScreenItems
                 if (string.IsNullOrWhiteSpace(t.text)) continue;
                 rect = WordsOf(t, d);
             }
-            else if (rect.Width >= screen.X * 0.9f && rect.Height >= screen.Y * 0.9f) continue;
+            else if (Covers(rect, screen)) continue;
             bool pressed = g.GetComponent<Selectable>() is { } s && s.targetGraphic == g;
             into.Add(new Item(g, rect, pressed));
         }
     }
+
+    private static bool Covers(UiRect r, Vector2 screen) => r.Width >= screen.X * 0.9f && r.Height >= screen.Y * 0.9f;
 
     /// <summary>The rectangles of <see cref="Collect"/>, for an overlay to keep clear of.</summary>
     public static List<UiRect> Occupied(Runtime runtime, Vector2 screen)

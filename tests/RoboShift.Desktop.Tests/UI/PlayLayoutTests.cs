@@ -48,7 +48,7 @@ public class PlayLayoutTests
 
             var items = new List<ScreenItems.Item>();
             ScreenItems.Collect(host.Runtime, screen, items);
-            var front = InFront(host, screen, items);
+            var front = InFront(items);
             Assert.True(front.Count >= 3, $"{state}: too few items found ({front.Count})");
             var occupied = items.Select(i => i.Rect).ToList();
             var badge = OverlayLayout.Badge(screen, occupied);
@@ -66,7 +66,7 @@ public class PlayLayoutTests
             {
                 for (int j = i + 1; j < all.Count; j++)
                 {
-                    if (all[i].graphic is { } a && all[j].graphic is { } b && OnePiece(a, b)) continue;
+                    if (all[i].graphic is { } a && all[j].graphic is { } b && OnePiece(a, all[i].rect, b, all[j].rect, screen)) continue;
                     if (ScreenItems.Overlap(all[i].rect, all[j].rect))
                         failures.Add($"{width}x{height} {state}: {all[i].name} {all[i].rect} overlaps {all[j].name} {all[j].rect}");
                 }
@@ -77,7 +77,7 @@ public class PlayLayoutTests
 
     [Theory]
     [MemberData(nameof(WindowSizes))]
-    public void The_key_help_pauses_play_and_stands_in_front_of_the_hud(int width, int height)
+    public void The_key_help_pauses_play_and_gives_way_to_every_card_with_buttons(int width, int height)
     {
         using var game = TestGame.Create(GameScenes.Catalog, configure: new StartChoices { NoAds = true }.Configure);
         var host = game.Host;
@@ -94,12 +94,18 @@ public class PlayLayoutTests
         Assert.False(help.activeSelf);
         Assert.Equal(1f, Time.timeScale);
 
-        // Over the pause card, the help goes when the card's buttons are wanted: it never covers them.
+        // Esc over the help goes back to play; over the pause card, F1 brings no help over its buttons.
         host.Input.Press(Key.F1);
         host.Step(2);
         host.Input.Press(Key.Escape);
         host.Step(2);
+        Assert.False(help.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+        host.Input.Press(Key.Escape);
+        host.Step(2);
         Assert.True(m.pausePanel.activeSelf);
+        host.Input.Press(Key.F1);
+        host.Step(2);
         Assert.False(help.activeSelf);
         Assert.True(Time.timeScale < 0.01f);
         Assert.True(host.Ui.Click("HUD/pausePanel/Card/Resume"));
@@ -154,28 +160,44 @@ public class PlayLayoutTests
         }
     }
 
-    /// <summary>The items in front: those drawn after the last full-window dimming, or all when nothing dims.</summary>
-    private static List<ScreenItems.Item> InFront(GameHost host, Vector2 screen, List<ScreenItems.Item> items)
-    {
-        var draw = new List<UiDrawItem>();
-        host.Runtime.GetSystem<UiSystem>()!.CollectDrawItems(draw);
-        Graphic? dim = null;
-        foreach (var d in draw)
-        {
-            if (d.Graphic is Image && d.Color.a >= 0.3f && d.Bounds.Width >= screen.X * 0.9f && d.Bounds.Height >= screen.Y * 0.9f) dim = d.Graphic;
-        }
-        if (dim is null) return items;
-        int from = draw.FindIndex(d => d.Graphic == dim);
-        var after = draw.Skip(from + 1).Select(d => d.Graphic).ToHashSet();
-        return items.Where(i => after.Contains(i.Graphic)).ToList();
-    }
+    /// <summary>
+    /// Pointers that follow the world (the aim sight over a target, the arrow to a mission marker, the marks of
+    /// attackers) cross the HUD as the view turns; they keep off its pieces by their own rules, tested with them.
+    /// </summary>
+    private static readonly string[] _followers = { "HUD/AimLayer", "HUD/MissionGuide", "HUD/AttackerMarkers" };
 
-    /// <summary>Parts of one thing: one inside the other (a label on its box), or both parts of one control.</summary>
-    private static bool OnePiece(Graphic a, Graphic b)
+    private static List<ScreenItems.Item> InFront(List<ScreenItems.Item> items) =>
+        items.Where(i => !_followers.Any(f => Name(i.Graphic).StartsWith(f, StringComparison.Ordinal))).ToList();
+
+    /// <summary>
+    /// Parts of one thing: one inside the other (a label on its box), both parts of one control or of one widget
+    /// (the map and its roads), or a thing on the plate drawn behind it (a bar on its backing).
+    /// </summary>
+    private static bool OnePiece(Graphic a, UiRect ra, Graphic b, UiRect rb, Vector2 screen)
     {
         if (a.transform.IsChildOf(b.transform) || b.transform.IsChildOf(a.transform)) return true;
         var ca = a.GetComponentInParent<Selectable>();
-        return ca is not null && ca == b.GetComponentInParent<Selectable>();
+        if (ca is not null && ca == b.GetComponentInParent<Selectable>()) return true;
+        if (Unit(a.transform, screen) == Unit(b.transform, screen)) return true;
+        return Plate(a, ra, rb) || Plate(b, rb, ra);
+    }
+
+    private static bool Plate(Graphic plate, UiRect outer, UiRect inner) =>
+        plate is Image && plate.GetComponent<Selectable>() is null
+        && inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMax <= outer.YMax + 0.5f;
+
+    /// <summary>The widget a graphic belongs to: its highest ancestor below the canvas, a full-window layer or a card.</summary>
+    private static Transform Unit(Transform t, Vector2 screen)
+    {
+        while (t.parent is { } p && !Container(p, screen)) t = p;
+        return t;
+    }
+
+    private static bool Container(Transform t, Vector2 screen)
+    {
+        if (t.parent is null || t.gameObject.name == "Card") return true;
+        var r = t.GetComponent<RectTransform>()?.GetScreenRect();
+        return r is { } rect && rect.Width >= screen.X * 0.9f && rect.Height >= screen.Y * 0.9f;
     }
 
     private static string Name(Graphic g)
