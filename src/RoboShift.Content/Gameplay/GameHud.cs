@@ -262,8 +262,9 @@ public sealed partial class GameHud
         ObjectiveText = Label("Text", objCard.transform, Center, new Vector2(0, 10), new Vector2(500, 90), "Destroy enemies and wreck cars to score points!", 28f);
         ObjectiveOk = Button("OK", objCard.transform, Bottom, new Vector2(0, 55), new Vector2(200, 70), "GO!", Green, UiIcon.Play);
         ObjectivePanel.SetActive(false);
-        SecondObj = UiFactory.CreatePanel("SecondObj", ui, Bottom, new Vector2(0, 36), new Vector2(560, 60)).gameObject;
-        TipText = Label("Text", SecondObj.transform, Center, Vector2.Zero, new Vector2(540, 56), "Tip: T car, Y bus, G plane - the same key again to change back", 24f);
+        // Above the banner at the bottom's middle, between the stick and the action buttons.
+        SecondObj = UiFactory.CreatePanel("SecondObj", ui, Bottom, new Vector2(0, 85), new Vector2(450, 60)).gameObject;
+        TipText = Label("Text", SecondObj.transform, Center, Vector2.Zero, new Vector2(430, 56), "Tip: T car, Y bus, G plane - the same key again to change back", 22f);
         SecondObj.AddComponent<FadeAway>(f => { f.Seconds = 5f; f.Rise = 0f; });
         SecondObj.SetActive(false);
 

@@ -9,6 +9,7 @@ using RoboShift.Engine.UI;
 using RoboShift.Game.Gameplay;
 using RoboShift.Game.Menus;
 using RoboShift.Game.State;
+using RoboShift.Kits.Ads;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Desktop.Tests.UI;
@@ -111,6 +112,41 @@ public class PlayLayoutTests
         Assert.True(host.Ui.Click("HUD/pausePanel/Card/Resume"));
         host.Step();
         Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void The_banner_of_play_covers_neither_the_tip_line_nor_anything_else_in_front(int width, int height)
+    {
+        using var game = TestGame.Create(GameScenes.Catalog);
+        var host = game.Host;
+        var screen = new Vector2(width, height);
+        host.Runtime.Input.ScreenSize = screen;
+        AdNetworks.Current.settings.FailureRate = 0f;
+        AdNetworks.Current.settings.LoadSeconds = 0.1f;
+        host.LoadSceneNow(SceneNames.MainMenu);
+        host.StepSeconds(3.5); // the banner comes up in the menu and stays on in play
+        MainMenuManager.modeIndex = GameModes.Level;
+        MainMenuManager.LevelNum = 0;
+        host.LoadScene(SceneNames.GamePlay);
+        host.StepSeconds(1);
+        host.Ui.Click("HUD/ObjectivePanel/Card/OK");
+        var tip = host.Find("HUD/SecondObj")!;
+        Assert.True(host.StepUntil(() => tip.activeInHierarchy, 5), "no tip line after the objective");
+        host.Step(2);
+        var banner = host.Find("AdOverlay/Banner")?.GetComponent<Image>();
+        Assert.NotNull(banner);
+        var items = new List<ScreenItems.Item>();
+        ScreenItems.Collect(host.Runtime, screen, items);
+        var bannerRect = items.Single(i => i.Graphic == banner).Rect;
+        var tipText = items.Single(i => i.Graphic == tip.GetComponentInChildren<Text>());
+        foreach (var item in InFront(items))
+        {
+            if (item.Graphic.transform.IsChildOf(banner!.transform)) continue;
+            Assert.False(ScreenItems.Overlap(item.Rect, bannerRect), $"{width}x{height}: the banner {bannerRect} covers {Name(item.Graphic)} {item.Rect}");
+            if (item.Graphic.transform.IsChildOf(tip.transform) || OnePiece(item.Graphic, item.Rect, tipText.Graphic, tipText.Rect, screen)) continue;
+            Assert.False(ScreenItems.Overlap(item.Rect, tipText.Rect), $"{width}x{height}: the tip line {tipText.Rect} runs into {Name(item.Graphic)} {item.Rect}");
+        }
     }
 
     /// <summary>Brings a level to the state of play named.</summary>
