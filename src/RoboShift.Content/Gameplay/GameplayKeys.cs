@@ -28,7 +28,7 @@ public sealed class GameplayKeys : Behaviour
         if (Manager is null || hud is null) return;
         // The key help is for play: a card with buttons (a level's end, the pause card, an offer) stands in its
         // place, so the player can reach its buttons without first finding the key that put the help up.
-        if (CardShown(hud)) hud.HelpPanel.SetActive(false);
+        if (CardShown(hud) || Manager.HasFailed || Manager.IsWon) hud.HelpPanel.SetActive(false); // a level's end brings its card
         else if (Input.GetKeyDown(Key.F1)) hud.HelpPanel.SetActive(!hud.HelpPanel.activeSelf);
         if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P))
         {

@@ -55,9 +55,9 @@ public sealed class ReplayBadge : IRenderPass
 
         string[] keys = s.Finished ? ["Esc: leave"] : ["Space: pause    1 / 2 / 4: speed", "Esc: leave"];
         float ky = by + barH + 7 * scale;
-        var plate = new Rectangle(x, ky, r.Width, r.YMax - ky);
+        float line = (r.YMax - ky - 6 * scale) / 2;
+        var plate = new Rectangle(x, ky, r.Width, keys.Length * line + 6 * scale);
         Raylib.DrawRectangleRounded(plate, 0.25f, 6, new Color(0, 0, 0, 130));
-        float line = (plate.Height - 6 * scale) / 2;
         for (int i = 0; i < keys.Length; i++)
         {
             // Narrowed to the plate if a font runs wider than the layout allows for.
