@@ -4,6 +4,7 @@ using RoboShift.Content.Controls;
 using RoboShift.Content.Replays;
 using RoboShift.Desktop.Platform;
 using RoboShift.Desktop.Rendering;
+using RoboShift.Desktop.UI;
 using RoboShift.Engine.Data;
 using RoboShift.Engine.Hosting;
 using RoboShift.Engine.Platform;
@@ -98,6 +99,7 @@ public static partial class DesktopRunner
             host.Runtime.UrlOpener = new SystemUrlOpener();
             var input = new DesktopInput(host.Runtime.Input, ControlBindings.For(host.Runtime));
             var rumble = new PadRumble();
+            StartPicture.Show();
             host.LoadSceneNow(scene);
             using var levels = LevelRecordings.Start(host, header!);
             using var recording = launch.RecordPath is null || levels is null ? null : ReplayRecording.Start(levels.Recorder, launch.RecordPath);
