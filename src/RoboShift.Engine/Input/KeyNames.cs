@@ -10,20 +10,24 @@ public static class KeyNames
     private static readonly Dictionary<string, Key> _exact = Build(StringComparer.Ordinal);
     private static readonly Dictionary<string, Key> _anyCase = Build(StringComparer.OrdinalIgnoreCase);
 
-    /// <summary>The key named <paramref name="name"/> exactly (or in any case when <paramref name="ignoreCase"/>); false for anything else, None and Count included.</summary>
+    /// <summary>
+    /// The key named <paramref name="name"/> (blanks around it aside), exactly or in any case when
+    /// <paramref name="ignoreCase"/>; false for anything else, None and Count included.
+    /// </summary>
     public static bool TryParse(string? name, bool ignoreCase, out Key key)
     {
         key = Key.None;
         if (name is null) return false;
-        return (ignoreCase ? _anyCase : _exact).TryGetValue(name, out key);
+        return (ignoreCase ? _anyCase : _exact).TryGetValue(name.Trim(), out key);
     }
 
-    /// <summary>The enum's own names, read whole; the same for any enum of names (the pad's buttons).</summary>
+    /// <summary>One of the enum's own names, read whole (blanks around it aside); the same rule for any enum of names (the pad's buttons).</summary>
     public static bool TryParseName<T>(string? name, out T value) where T : struct, Enum
     {
         value = default;
-        if (name is null || !Enum.GetNames<T>().Contains(name, StringComparer.Ordinal)) return false;
-        value = Enum.Parse<T>(name);
+        string? trimmed = name?.Trim();
+        if (trimmed is null || !Enum.GetNames<T>().Contains(trimmed, StringComparer.Ordinal)) return false;
+        value = Enum.Parse<T>(trimmed);
         return true;
     }
 
