@@ -95,8 +95,8 @@ public static class Program
         if (launch.ScreenshotPath is { } shot)
         {
             if (launch.Headless) return "--screenshot needs the window, so it cannot be used with --headless (see --help)";
-            if (OutputTarget.WhyRefused(shot, dataFolder) is { } why) return $"cannot save the screenshot '{shot}': {why}";
             if (ScreenshotTarget.WhyUnwritable(shot) is { } unwritable) return unwritable;
+            if (OutputTarget.WhyRefused(shot, dataFolder) is { } why) return $"cannot save the screenshot '{shot}': {why}";
         }
         if (launch.RecordPath is { } record && OutputTarget.WhyRefused(record, dataFolder) is { } refused)
             return $"cannot record to '{record}': {refused}";

@@ -72,7 +72,9 @@ public class PlayerFilesCommandLineTests
     [InlineData("--record", "run.rsrp", "fifo", "a named pipe")]
     [InlineData("--record", "run.rsrp", "null", "a device")]
     [InlineData("--screenshot", "shot.png", "fifo", "a named pipe")]
-    [InlineData("--screenshot", "shot.png", "data", "in the data folder")]
+    [InlineData("--screenshot", "shot.png", "link to the settings", "a file of the data folder")]
+    [InlineData("--screenshot", "replays/shot.png", "data", "a file of the data folder")]
+    [InlineData("--record", "analytics.jsonl", "data", "a file of the data folder")]
     public void An_output_that_is_not_a_file_of_its_own_is_refused_at_once_with_exit_code_2(string option, string name, string kind, string said)
     {
         InFolder(root =>
@@ -80,8 +82,14 @@ public class PlayerFilesCommandLineTests
             string data = Path.Combine(root, "data");
             Directory.CreateDirectory(data);
             string target = Path.Combine(kind == "data" ? data : root, name);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             if (kind == "fifo") Assert.Equal(0, MkFifo(target, 0x1A4));
             if (kind == "null") File.CreateSymbolicLink(target, "/dev/null");
+            if (kind == "link to the settings")
+            {
+                File.WriteAllText(Path.Combine(data, "settings.json"), "{}");
+                File.CreateSymbolicLink(target, Path.Combine(data, "settings.json"));
+            }
             var args = new List<string> { "--data-dir", data, "--frames", "5", option, target };
             if (option == "--record") args.Insert(0, "--headless");
             var (code, stderr, took) = GameProcess.Run(args, timeoutSeconds: 60);
@@ -201,6 +209,22 @@ public class PlayerFilesCommandLineTests
             Assert.True(code == 1, stderr);
             OneLine(stderr);
             Assert.Equal(new[] { "filler" }, Directory.GetFileSystemEntries(disk.Folder).Select(Path.GetFileName));
+        });
+    }
+
+    [Fact]
+    public void A_recording_cut_in_its_last_record_plays_up_to_the_record_before_and_says_so()
+    {
+        InFolder(root =>
+        {
+            string file = Path.Combine(root, "run.rsrp");
+            var recorded = GameProcess.Run(new[] { "--headless", "--data-dir", Path.Combine(root, "data"), "--frames", "60", "--record", file });
+            Assert.True(recorded.code == 0, recorded.stderr);
+            byte[] whole = File.ReadAllBytes(file);
+            File.WriteAllBytes(file, whole[..^4]); // into the end note, as a disk that filled up while writing it leaves it
+            var (code, stderr, _) = GameProcess.Run(new[] { "--headless", "--replay", file });
+            Assert.True(code == 0, stderr);
+            Assert.Contains(GameProcess.GameLines(stderr), l => l.StartsWith("[Warning]", StringComparison.Ordinal) && l.Contains("plays up to its last whole record, frame 60"));
         });
     }
 
