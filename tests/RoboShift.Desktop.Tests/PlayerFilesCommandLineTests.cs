@@ -228,6 +228,23 @@ public class PlayerFilesCommandLineTests
         });
     }
 
+    [SmallDiskFact]
+    public void A_recording_whose_disk_fills_up_says_so_ends_on_a_whole_record_and_the_run_goes_on()
+    {
+        InFolder(root =>
+        {
+            using var disk = SmallDisk.Mount(64);
+            disk.Fill(leaveBytes: 4 * 1024);
+            string file = Path.Combine(disk.Folder, "run.rsrp");
+            var (code, stderr, _) = GameProcess.Run(new[] { "--headless", "--data-dir", Path.Combine(root, "data"), "--mode", "0", "--level", "0", "--frames", "6000", "--record", file });
+            Assert.True(code == 0, stderr);
+            Assert.Contains(GameProcess.GameLines(stderr), l => l.StartsWith($"roboshift: the recording '{file}' stopped at frame", StringComparison.Ordinal) && l.Contains("it plays up to there"));
+            var replay = Replay.Load(file);
+            Assert.Null(replay.CutShort);
+            Assert.InRange(replay.FrameCount, 1, 5999);
+        });
+    }
+
     // ---- screenshots on a full disk ----
 
     [SmallDiskFact(Window = true)]

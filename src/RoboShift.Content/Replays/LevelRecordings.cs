@@ -39,9 +39,9 @@ public sealed class LevelRecordings : IDisposable
     }
 
     // A full disk ends the level's file at its last whole record: it still plays up to there, and the log says so.
-    private void OnFileStopped(string path, string why)
+    private void OnFileStopped(FileStream file, string why)
     {
-        if (path != _filePath) return;
+        if (file != _file) return;
         _host.Runtime.Log(LogLevel.Warning, $"This level's recording stopped at frame {Recorder.Frames} ({why}); it plays up to there.");
         _file = null;
         _filePath = null;

@@ -21,9 +21,9 @@ public sealed class ReplayRecording : IDisposable
     }
 
     /// <summary>The player asked for this file: when its disk fills up they hear of it now, not when it will not play.</summary>
-    private void OnFileStopped(string path, string why)
+    private void OnFileStopped(FileStream file, string why)
     {
-        if (path != _file.Name) return;
+        if (file != _file) return;
         Console.Error.WriteLine($"roboshift: the recording '{Path}' stopped at frame {Recorder.Frames} ({why}); it plays up to there");
     }
 

@@ -58,10 +58,10 @@ public sealed class ReplayWriter : IDisposable
     }
 
     /// <summary>
-    /// Called when a file stops taking blocks (its disk is full): the file's path and why. The file keeps every
-    /// whole block written before, and plays up to there.
+    /// Called when a file stops taking blocks (its disk is full): the file, as <see cref="Open"/> gave it, and why.
+    /// The file is closed by then; it keeps every whole block written before, and plays up to there.
     /// </summary>
-    public event Action<string, string>? FileStopped;
+    public event Action<FileStream, string>? FileStopped;
 
     /// <summary>Ends one file with a final note; the others go on.</summary>
     public void Close(FileStream file, ReplayMark? end)
@@ -98,7 +98,7 @@ public sealed class ReplayWriter : IDisposable
                 var file = _files[i];
                 _files.RemoveAt(i);
                 file.Dispose();
-                FileStopped?.Invoke(file.Name, ex.Message);
+                FileStopped?.Invoke(file, ex.Message);
             }
         }
     }

@@ -68,7 +68,7 @@ public class ReplayFileSafetyTests
         var (recording, host) = StartRecording(Path.Combine(disk.Folder, "data"), file);
         using (host)
         {
-            recording.Recorder.Writer.FileStopped += (path, why) => stopped = why;
+            recording.Recorder.Writer.FileStopped += (_, why) => stopped = why;
             int f = 0;
             for (; f < 40_000 && stopped is null; f++)
             {
