@@ -98,8 +98,11 @@ public static class Program
             if (ScreenshotTarget.WhyUnwritable(shot) is { } unwritable) return unwritable;
             if (OutputTarget.WhyRefused(shot, dataFolder) is { } why) return $"cannot save the screenshot '{shot}': {why}";
         }
-        if (launch.RecordPath is { } record && OutputTarget.WhyRefused(record, dataFolder) is { } refused)
-            return $"cannot record to '{record}': {refused}";
+        if (launch.RecordPath is { } record)
+        {
+            if (OutputTarget.WhyRefused(record, dataFolder) is { } refused) return $"cannot record to '{record}': {refused}";
+            if (!Directory.Exists(Path.GetDirectoryName(Path.GetFullPath(record)))) return $"cannot record to '{record}': the folder does not exist";
+        }
         return null;
     }
 

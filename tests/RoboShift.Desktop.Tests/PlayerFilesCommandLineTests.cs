@@ -75,6 +75,7 @@ public class PlayerFilesCommandLineTests
     [InlineData("--screenshot", "shot.png", "link to the settings", "a file of the data folder")]
     [InlineData("--screenshot", "replays/shot.png", "data", "a file of the data folder")]
     [InlineData("--record", "analytics.jsonl", "data", "a file of the data folder")]
+    [InlineData("--record", "no/run.rsrp", "missing folder", "the folder does not exist")]
     public void An_output_that_is_not_a_file_of_its_own_is_refused_at_once_with_exit_code_2(string option, string name, string kind, string said)
     {
         InFolder(root =>
@@ -82,7 +83,7 @@ public class PlayerFilesCommandLineTests
             string data = Path.Combine(root, "data");
             Directory.CreateDirectory(data);
             string target = Path.Combine(kind == "data" ? data : root, name);
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            if (kind != "missing folder") Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             if (kind == "fifo") Assert.Equal(0, MkFifo(target, 0x1A4));
             if (kind == "null") File.CreateSymbolicLink(target, "/dev/null");
             if (kind == "link to the settings")

@@ -121,6 +121,8 @@ public static partial class SafeFile
             if (fd >= 0) return fd;
             int errno = Marshal.GetLastPInvokeError();
             if (errno == EIntr) continue;
+            // Where a file is to be made, a missing name means a missing folder on the way.
+            if (errno == 2 && (flags & OCreat) != 0) errno = 20;
             throw OpenError(path, errno);
         }
     }
