@@ -64,7 +64,7 @@ public static class Program
             Say(ex.Message);
             return ExitFolderInUse;
         }
-        if (folder?.Note is { } note) Console.Error.WriteLine($"[Warning] {Printable(note)}");
+        if (folder?.Note is { } note) Console.Error.WriteLine($"[Warning] {TerminalText.Printable(note)}");
         using (folder)
         {
             QuitSignal.Install();
@@ -107,29 +107,5 @@ public static class Program
     }
 
     /// <summary>One line for the player on standard error.</summary>
-    private static void Say(string message) => Console.Error.WriteLine($"roboshift: {Printable(message)}");
-
-    /// <summary>
-    /// The text with its control characters written out (\n, \x1B): an option or a file name can hold anything,
-    /// and raw it could move the cursor, recolour the terminal or break the one line into several.
-    /// </summary>
-    public static string Printable(string text)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        if (!text.Any(char.IsControl)) return text;
-        var sb = new System.Text.StringBuilder(text.Length + 16);
-        foreach (char c in text)
-        {
-            sb.Append(c switch
-            {
-                '\n' => "\\n",
-                '\r' => "\\r",
-                '\t' => "\\t",
-                _ when c < 0x100 && char.IsControl(c) => $"\\x{(int)c:X2}",
-                _ when char.IsControl(c) => $"\\u{(int)c:X4}",
-                _ => c.ToString(),
-            });
-        }
-        return sb.ToString();
-    }
+    private static void Say(string message) => Console.Error.WriteLine($"roboshift: {TerminalText.Printable(message)}");
 }
