@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using System.Globalization;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Replays;
+using RoboShift.Game.State;
+
+namespace RoboShift.Content.Soak;
+
+/// <summary>
+/// A soak that can be replayed: everything the driver does reaches the game as a player's input (keys, sticks,
+/// clicks through the pointer), never by loading a scene or setting the game's fields, and the whole run goes
+/// into one recording. It goes from the menu (wandering through its pages at random) into a level, a jet level
+/// or a mission, plays it at random to its end or a time limit, and back, again and again.
+/// </summary>
+public sealed partial class SoakDriver
+{
+    /// <summary>
+    /// Plays at least <paramref name="frames"/> frames (it stops at the next return to the menu after them) into a
+    /// recording at <paramref name="path"/>, started on <see cref="DataDirectory"/> as the executable starts the
+    /// game, with every mode bought and every level open. A level lasts at most <paramref name="maxLevelMinutes"/>
+    /// of game time. The report's <see cref="SoakReport.State"/> is the state the recording ends in.
+    /// Throws <see cref="IOException"/> when the recording cannot be written.
+    /// </summary>
+    public SoakReport RunRecorded(string path, int frames, double maxLevelMinutes = 3)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frames);
+        var report = new SoakReport();
+        var wall = Stopwatch.StartNew();
+        OpenEverything();
+        var options = HostOptions();
+        var header = ReplayHeader.Capture(options, GameScenes.MainMenu);
+        _host = new GameHost(options);
+        _host.LoadSceneNow(GameScenes.MainMenu);
+        report.SceneLoads++;
+        using var recording = ReplayRecording.Start(_host, header, path);
+        try
+        {
+            while (recording.Recorder.Frames < frames && report.Failures.Count <= 20 && !_host.QuitRequested)
+            {
+                WanderMenu(report, 3 + _random.NextDouble() * 17);
+                if (_host.QuitRequested) break;
+                int mode = _random.Next(0, 3);
+                if (_host.Runtime.ActiveScene.name == GameScenes.MainMenu && ChooseInMenu(mode, _random.Next(0, GameModes.LevelCount), report) is { } lost)
+                {
+                    // A page of the menu that the wandering left open stands in front: the next wander may close it.
+                    report.MissedChoices++;
+                    if (report.MissedChoices > 50) report.Failures.Add(lost);
+                    continue;
+                }
+                report.Segments++;
+                if (_host.Runtime.ActiveScene.name != GameScenes.GamePlay)
+                {
+                    StepMenuFrame(report); // a load under way, or a scene the wandering opened: it goes on
+                    continue;
+                }
+                report.Outcome = PlayLevel(report, maxLevelMinutes);
+                if (BackToMenu(report) is { } noWayBack) report.Failures.Add(noWayBack);
+            }
+            report.Frames = recording.Recorder.Frames;
+            report.State = recording.Finish(_host.Runtime);
+        }
+        finally
+        {
+            ReleaseAll();
+            CountExceptions(report);
+            _host.Dispose();
+        }
+        report.GameMinutes = report.Frames * (double)FrameTime / 60.0;
+        report.WallSeconds = wall.Elapsed.TotalSeconds;
+        int exceptions = report.Exceptions + report.ExceptionLogLines;
+        if (exceptions > 0) report.Failures.Add($"{exceptions} exception(s) escaped into the frame; first: {report.ExceptionSamples.FirstOrDefault()}");
+        return report;
+    }
+
+    /// <summary>The progress of a player who has bought both modes and opened every level, saved before the run starts.</summary>
+    private void OpenEverything()
+    {
+        Directory.CreateDirectory(DataDirectory);
+        string file = Path.Combine(DataDirectory, PrefsStore.FileName);
+        if (File.Exists(file)) return;
+        string n = GameModes.LevelCount.ToString(CultureInfo.InvariantCulture);
+        File.WriteAllText(file, $"{{ \"{PrefKeys.UnlockSurvivalMode}\": 1, \"{PrefKeys.UnlockMissionMode}\": 1, \"{PrefKeys.LevelsCompleted}\": {n}, " +
+            $"\"{PrefKeys.LevelsCompletedJetMode}\": {n}, \"{PrefKeys.CashEarned}\": 20000, \"{PrefKeys.DiamondsEarned}\": 200 }}");
+    }
+
+    /// <summary>Seconds in the menu clicking whatever can be clicked, now and then a key, as a player looking around.</summary>
+    private void WanderMenu(SoakReport report, double seconds)
+    {
+        double nextClick = NextDelay(MenuClickEvery);
+        for (double t = 0; t < seconds && !_host.QuitRequested; t += FrameTime)
+        {
+            if (_host.Runtime.ActiveScene.name != GameScenes.MainMenu) return;
+            if (_random.NextDouble() < 0.01) _host.Input.Press(_random.NextDouble() < 0.3 ? Key.Escape : _playKeys[_random.Next(_playKeys.Length)]);
+            if (t >= nextClick)
+            {
+                if (ClickSomething()) report.MenuClicks++;
+                nextClick = t + NextDelay(MenuClickEvery);
+            }
+            StepMenuFrame(report);
+        }
+    }
+}
