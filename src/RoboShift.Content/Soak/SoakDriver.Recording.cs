@@ -4,6 +4,7 @@ using RoboShift.Engine.Data;
 using RoboShift.Engine.Hosting;
 using RoboShift.Engine.Input;
 using RoboShift.Engine.Replays;
+using RoboShift.Engine.UI;
 using RoboShift.Game.State;
 
 namespace RoboShift.Content.Soak;
@@ -42,6 +43,7 @@ public sealed partial class SoakDriver
                 WanderMenu(report, 3 + _random.NextDouble() * 17);
                 if (_host.QuitRequested) break;
                 int mode = _random.Next(0, 3);
+                HeadForMenuFront(report);
                 if (_host.Runtime.ActiveScene.name == GameScenes.MainMenu && ChooseInMenu(mode, _random.Next(0, GameModes.LevelCount), report) is { } lost)
                 {
                     // A page of the menu that the wandering left open stands in front: the next wander may close it.
@@ -49,12 +51,9 @@ public sealed partial class SoakDriver
                     if (report.MissedChoices > 50) report.Failures.Add(lost);
                     continue;
                 }
+                // Another page (the replays) that the wandering opened: the next wander goes on there.
+                if (_host.Runtime.ActiveScene.name != GameScenes.GamePlay) continue;
                 report.Segments++;
-                if (_host.Runtime.ActiveScene.name != GameScenes.GamePlay)
-                {
-                    StepMenuFrame(report); // a load under way, or a scene the wandering opened: it goes on
-                    continue;
-                }
                 report.Outcome = PlayLevel(report, maxLevelMinutes);
                 if (BackToMenu(report) is { } noWayBack) report.Failures.Add(noWayBack);
             }
@@ -85,13 +84,36 @@ public sealed partial class SoakDriver
             $"\"{PrefKeys.LevelsCompletedJetMode}\": {n}, \"{PrefKeys.CashEarned}\": 20000, \"{PrefKeys.DiamondsEarned}\": 200 }}");
     }
 
-    /// <summary>Seconds in the menu clicking whatever can be clicked, now and then a key, as a player looking around.</summary>
+    /// <summary>The buttons that leave a page or a dialog of the menu (never the one that quits).</summary>
+    private static readonly HashSet<string> _leavingButtons = new(StringComparer.Ordinal) { "Close", "Back", "BackButton", "Done", "No", "OK", "Cancel" };
+
+    /// <summary>
+    /// Goes back to the menu's front page, as a player done looking around: a page's or a dialog's way out, or Esc,
+    /// for at most a few seconds.
+    /// </summary>
+    private void HeadForMenuFront(SoakReport report)
+    {
+        for (double t = 0; t < 10 && !_host.QuitRequested; t += FrameTime)
+        {
+            _host.Runtime.MakeCurrent();
+            if (_host.Runtime.ActiveScene.name == GameScenes.GamePlay) return;
+            if (_host.Find("MenuCanvas/mainMenu/PlayButton")?.GetComponent<Selectable>() is { } play && Clickable(play) is not null) return;
+            if (ClickSomething(s => !_leavingButtons.Contains(s.gameObject.name))) report.MenuClicks++;
+            else if (_random.NextDouble() < 0.2) _host.Input.Press(Key.Escape);
+            for (int i = 0; i < 6; i++) StepMenuFrame(report);
+        }
+    }
+
+    /// <summary>
+    /// Seconds in the menu (or a page of its own, such as the replays) clicking whatever can be clicked, now and
+    /// then a key, as a player looking around; over at once when play starts.
+    /// </summary>
     private void WanderMenu(SoakReport report, double seconds)
     {
         double nextClick = NextDelay(MenuClickEvery);
         for (double t = 0; t < seconds && !_host.QuitRequested; t += FrameTime)
         {
-            if (_host.Runtime.ActiveScene.name != GameScenes.MainMenu) return;
+            if (_host.Runtime.ActiveScene.name == GameScenes.GamePlay) return;
             if (_random.NextDouble() < 0.01) _host.Input.Press(_random.NextDouble() < 0.3 ? Key.Escape : _playKeys[_random.Next(_playKeys.Length)]);
             if (t >= nextClick)
             {
