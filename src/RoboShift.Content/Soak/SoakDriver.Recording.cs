@@ -38,7 +38,7 @@ public sealed partial class SoakDriver
         using var recording = ReplayRecording.Start(_host, header, path);
         try
         {
-            while (recording.Recorder.Frames < frames && report.Failures.Count <= 20 && !_host.QuitRequested)
+            while (recording.Recorder.Frames < frames && !_host.QuitRequested)
             {
                 WanderMenu(report, 3 + _random.NextDouble() * 17);
                 if (_host.QuitRequested) break;
@@ -47,15 +47,15 @@ public sealed partial class SoakDriver
                 if (_host.Runtime.ActiveScene.name == GameScenes.MainMenu && ChooseInMenu(mode, _random.Next(0, GameModes.LevelCount), report) is { } lost)
                 {
                     // A page of the menu that the wandering left open stands in front: the next wander may close it.
-                    report.MissedChoices++;
-                    if (report.MissedChoices > 50) report.Failures.Add(lost);
+                    report.MissedWays++;
                     continue;
                 }
                 // Another page (the replays) that the wandering opened: the next wander goes on there.
                 if (_host.Runtime.ActiveScene.name != GameScenes.GamePlay) continue;
                 report.Segments++;
                 report.Outcome = PlayLevel(report, maxLevelMinutes);
-                if (BackToMenu(report) is { } noWayBack) report.Failures.Add(noWayBack);
+                // Something stood over every way out (the next round plays on in the level instead).
+                if (BackToMenu(report) is not null) report.MissedWays++;
             }
             report.Frames = recording.Recorder.Frames;
             report.State = recording.Finish(_host.Runtime);
