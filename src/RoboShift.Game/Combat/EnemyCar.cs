@@ -117,7 +117,7 @@ public class EnemyCar : Behaviour
         {
             end = hit.point;
             Debug.Log(hit.collider.gameObject.name);
-            if (hit.collider.GetComponent<LaserScript>() is not null) MainManager._Instance?.ReducePlayerHealth(DamagePerSecond * Time.deltaTime);
+            if (hit.collider.GetComponent<LaserScript>() is not null) MainManager._Instance?.ReducePlayerHealth(DamagePerSecond * Time.deltaTime, PlayerLoss.LaserBurn);
         }
         LaserBeam.Stretch(_beam, origin, end);
     }
