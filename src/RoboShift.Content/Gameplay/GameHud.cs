@@ -286,7 +286,8 @@ public sealed class GameHud
         // The mission offer.
         missionAssignPanel = Modal("missionAssignPanel", ui, dim: false);
         var missionCard = Card("Card", missionAssignPanel.transform, new Vector2(600, 320), "NEW MISSION", new Vector2(0, 40));
-        missionText = Label("MissionText", missionCard.transform, Center, new Vector2(0, 20), new Vector2(540, 110), "", 28f);
+        missionText = Label("MissionText", missionCard.transform, Center, new Vector2(0, 28), new Vector2(540, 100), "", 28f);
+        Label("Keys", missionCard.transform, Center, new Vector2(0, -42), new Vector2(540, 26), MissionOfferKeys.Hint, 20f, Gold, bold: true);
         acceptMission = Button("Accept", missionCard.transform, Bottom, new Vector2(-130, 60), new Vector2(220, 76), "ACCEPT", Green, UiIcon.Check);
         denyMission = Button("Deny", missionCard.transform, Bottom, new Vector2(130, 60), new Vector2(220, 76), "LATER", Red, UiIcon.Cross);
         missionAssignPanel.SetActive(false);
