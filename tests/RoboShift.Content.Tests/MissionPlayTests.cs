@@ -88,4 +88,22 @@ public class MissionPlayTests(ITestOutputHelper output)
         output.WriteLine($"closest {closest:0.0} m, robot at {m.Robot.transform.position}");
         Assert.True(offered, $"walked within {closest:0.0} m of the marker's middle and no offer");
     }
+
+    [Theory]
+    [InlineData(Key.E)]
+    [InlineData(Key.Enter)]
+    public void The_offer_names_its_key_and_the_key_accepts_it(Key key)
+    {
+        using var game = Play();
+        var host = game.Host;
+        var m = MainManager._Instance!;
+        Place(m.Robot, host.Find("Missions/Mission 1")!.transform.position);
+        host.StepSeconds(0.5);
+        Assert.True(m.missionAssignPanel.activeSelf);
+        Assert.Contains("E or ENTER", host.Find("HUD/missionAssignPanel/Card/Keys")!.GetComponent<Text>()!.text);
+        host.Input.Press(key);
+        host.Step(2);
+        Assert.True(m.HasMission);
+        Assert.False(m.missionAssignPanel.activeSelf);
+    }
 }

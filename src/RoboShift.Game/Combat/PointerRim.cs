@@ -11,7 +11,7 @@ namespace RoboShift.Game.Combat;
 public static class PointerRim
 {
     /// <summary>Room kept free at the sides of the oval, in HUD units.</summary>
-    public const float SideInset = 190f;
+    public const float SideInset = 260f;
 
     /// <summary>Room kept free above and below the oval, in HUD units.</summary>
     public const float TopInset = 150f;
