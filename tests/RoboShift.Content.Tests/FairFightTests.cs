@@ -138,7 +138,7 @@ public class FairFightTests(ITestOutputHelper output)
             float a = degrees * MathF.PI / 180f;
             var far = screen * 0.5f + new System.Numerics.Vector2(MathF.Cos(a), -MathF.Sin(a)) * 5000f;
             var (at, pointing) = PointerRim.Place(new System.Numerics.Vector3(far.X, far.Y, 10f), screen, scale, canvas.size);
-            var label = at - pointing * (40f * 0.5f + 16f);
+            var label = at - pointing * (40f * 0.5f + 24f);
             var arrowRect = new UiRect((at.X - 20f) * scale, screen.Y - (at.Y + 20f) * scale, 40f * scale, 40f * scale);
             var labelRect = new UiRect((label.X - 45f) * scale, screen.Y - (label.Y + 13f) * scale, 90f * scale, 26f * scale);
             foreach (var (name, rect) in items)

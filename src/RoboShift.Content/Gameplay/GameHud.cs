@@ -266,7 +266,10 @@ public sealed class GameHud
         var failRow = UiFactory.CreateRect("Pool", failCard.transform, Center, new Vector2(0, -34), new Vector2(300, 26));
         Bars.FailBarLabel = Label("Label", failRow.transform, Left, new Vector2(40, 0), new Vector2(80, 24), "HEALTH", 16f, Color.white, bold: true);
         Bars.FailBarBack = UiFactory.CreatePanel("Bar", failRow.transform, Left, new Vector2(190, 0), new Vector2(200, 22));
-        Bars.FailBarBack.color = HealthBars.ArmourCritical;
+        Bars.FailBarBack.color = Color.FromBytes(30, 20, 24);
+        Bars.FailBarBack.outlineWidth = 2.5f;
+        Bars.FailBarBack.outlineColor = HealthBars.ArmourCritical;
+        Label("Empty", Bars.FailBarBack.transform, Center, Vector2.Zero, new Vector2(200, 22), "EMPTY", 15f, HealthBars.ArmourCritical, bold: true);
         Bars.FailBarRow = failRow.gameObject;
         RestartFromFail = Button("Restart", failCard.transform, Bottom, new Vector2(-120, 70), new Vector2(210, 76), "RETRY", Green, UiIcon.Restart);
         HomeFromFail = Button("Home", failCard.transform, Bottom, new Vector2(120, 70), new Vector2(210, 76), "HOME", Red, UiIcon.Home);

@@ -76,7 +76,7 @@ public sealed class AttackerMarkers : Behaviour
         e.Arrow.rectTransform.sizeDelta = new Vector2(ArrowSize, ArrowSize) * grow;
         e.Arrow.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(mark.Pointing.Y, mark.Pointing.X) - MathF.PI * 0.5f);
         // The distance sits on the inner side of the arrow, toward the middle of the screen.
-        Label(e.Distance, mark, mark.At - mark.Pointing * (ArrowSize * 0.5f + 16f), colour);
+        Label(e.Distance, mark, mark.At - mark.Pointing * (ArrowSize * 0.5f + 24f), colour);
     }
 
     private static void Label(Text text, AttackerMark mark, Vector2 at, Color colour)

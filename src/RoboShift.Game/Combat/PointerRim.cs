@@ -30,11 +30,17 @@ public static class PointerRim
         if (projected.Z <= 0.5f) d = -d - new Vector2(0f, canvasSize.Y);
         if (d.LengthSquared() < 1e-4f) d = -Vector2.UnitY;
         d = Vector2.Normalize(d);
+        return (OnRim(d, canvasSize), d);
+    }
+
+    /// <summary>The rim's point in direction <paramref name="direction"/> (unit length, x right, y up) from the middle.</summary>
+    public static Vector2 OnRim(Vector2 direction, Vector2 canvasSize)
+    {
         float rx = MathF.Max(40f, canvasSize.X * 0.5f - SideInset);
         float ry = MathF.Max(40f, canvasSize.Y * 0.5f - TopInset);
-        // The oval's point in direction d: scale d so that (x/rx)^2 + (y/ry)^2 = 1.
-        float t = 1f / MathF.Sqrt(d.X * d.X / (rx * rx) + d.Y * d.Y / (ry * ry));
-        return (centre + d * t, d);
+        // Scale the direction so that (x/rx)^2 + (y/ry)^2 = 1.
+        float t = 1f / MathF.Sqrt(direction.X * direction.X / (rx * rx) + direction.Y * direction.Y / (ry * ry));
+        return canvasSize * 0.5f + direction * t;
     }
 
     /// <summary>
