@@ -106,4 +106,29 @@ public class MissionPlayTests(ITestOutputHelper output)
         Assert.True(m.HasMission);
         Assert.False(m.missionAssignPanel.activeSelf);
     }
+
+    [Fact]
+    public void On_the_way_to_a_marker_few_enemies_are_about_and_none_hunts_from_afar_until_a_mission_is_taken()
+    {
+        using var game = Play();
+        var host = game.Host;
+        var m = MainManager._Instance!;
+        var waves = GameObject.FindObjectOfType<RoboShift.Content.Gameplay.EnemyWaves>()!;
+        host.StepSeconds(20);
+        var shooters = GameObject.FindObjectsOfType<RoboShift.Kits.Enemies.AIShooter>().Where(a => !a.isDead).ToList();
+        Assert.InRange(shooters.Count, 1, waves.AliveBetweenMissions);
+        Assert.All(shooters, a => Assert.Equal(waves.CalmNoticeRange, a.NoticeRange));
+        foreach (var marker in GameObject.FindGameObjectsWithTag(GetMissionScript.MissionTag))
+        {
+            Assert.All(shooters, a => Assert.True(Vector3.Distance(a.transform.position, marker.transform.position) > 20f, $"{a.name} waits by {marker.name}"));
+        }
+
+        Place(m.Robot, host.Find("Missions/Mission 1")!.transform.position);
+        host.StepSeconds(0.5);
+        m.acceptMission();
+        host.StepSeconds(15);
+        shooters = GameObject.FindObjectsOfType<RoboShift.Kits.Enemies.AIShooter>().Where(a => !a.isDead).ToList();
+        Assert.True(shooters.Count > waves.AliveBetweenMissions, $"{shooters.Count} enemies once the mission runs");
+        Assert.All(shooters, a => Assert.Equal(waves.HuntNoticeRange, a.NoticeRange));
+    }
 }

@@ -9,7 +9,7 @@ namespace RoboShift.Game.Combat;
 /// <summary>
 /// Draws the <see cref="AttackerRadar"/>'s marks on the HUD canvas it sits on: a bracket box round each enemy the
 /// camera shows, and for one it does not, an arrow at the rim of the view toward it with its distance under it.
-/// Amber while the enemy only hunts or circles; red, pulsing, while it aims at the player.
+/// Orange while the enemy only hunts or circles; red, pulsing, while it aims at the player.
 /// </summary>
 public sealed class AttackerMarkers : Behaviour
 {
@@ -20,7 +20,8 @@ public sealed class AttackerMarkers : Behaviour
         public Text Distance = null!;
     }
 
-    public static readonly Color Watching = Color.FromBytes(255, 190, 60);
+    /// <summary>Orange-red: an enemy, told apart from the gold of the mission guide's arrow.</summary>
+    public static readonly Color Watching = Color.FromBytes(255, 125, 80);
     public static readonly Color Aiming = Color.FromBytes(255, 55, 45);
 
     /// <summary>The arrow's size in HUD units.</summary>
