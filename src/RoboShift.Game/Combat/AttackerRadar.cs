@@ -135,7 +135,8 @@ public sealed class AttackerRadar : Behaviour
     {
         var p = view.Camera.WorldToScreenPoint(middle);
         AttackerMark mark;
-        if (PointerRim.OnScreen(p, view.Screen, view.Scale, view.Canvas, ScreenMargin))
+        // A box is drawn where the enemy is, unless that is under a corner of the HUD: then it is pointed at.
+        if (PointerRim.OnScreen(p, view.Screen, view.Scale, view.Canvas, ScreenMargin) && !PointerRim.UnderHud(PointerRim.ToHud(p, view.Screen, view.Scale), view.Canvas))
         {
             // How many HUD units a metre spans at the enemy's depth, from a point a metre up the view.
             var up = view.Camera.WorldToScreenPoint(middle + view.Camera.transform.up);
