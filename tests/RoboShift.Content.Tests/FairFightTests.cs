@@ -158,4 +158,31 @@ public class FairFightTests(ITestOutputHelper output)
         Assert.True(box.activeInHierarchy);
         Assert.Equal(AttackerMarkers.Aiming, box.GetComponent<Image>()!.color);
     }
+
+    [Fact]
+    public void In_jet_level_1_the_enemy_jet_is_always_boxed_or_pointed_at_with_its_distance()
+    {
+        using var game = TestGame.Create(GameScenes.Catalog, configure: new StartChoices { NoAds = true }.Configure);
+        MainMenuManager.modeIndex = GameModes.Jet;
+        MainMenuManager.LevelNum = 0;
+        MainMenuManager.LevelNum1 = 0;
+        game.Host.LoadSceneNow("GamePlayBackUp");
+        game.Host.Step(2);
+        var m = MainManager._Instance!;
+        Assert.True(game.Host.StepUntil(() => m.ActiveForm == playerstate.aeroPlane, 5), "the jet level never took off");
+        var jet = Assert.Single(GameObject.FindObjectsOfType<EnemyJet>());
+        var radar = AttackerRadar.instance!;
+        bool pointed = false;
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            game.Host.Step();
+            if (m.HasFailed || m.IsWon) break;
+            var mark = radar.MarkOf(jet.gameObject);
+            Assert.True(mark is not null, $"no mark for the jet at {Time.time:0.0} s");
+            Assert.Equal(AttackerKind.Jet, mark!.Value.Kind);
+            Assert.Equal(System.Numerics.Vector3.Distance(jet.transform.position, m.aeroPlane.transform.position), mark.Value.Distance, 1);
+            pointed |= !mark.Value.OnScreen;
+        }
+        Assert.True(pointed, "the jet was never off the screen in twenty seconds, so its pointer went untested");
+    }
 }
