@@ -632,6 +632,8 @@ public class MainManager : Behaviour
             yield break;
         }
         isFailed = true;
+        // A mission offered as the player fell is no longer on offer, and must not stand over the failure card.
+        if (missionAssignPanel.Exists()) missionAssignPanel.SetActive(false);
         yield return new WaitForSeconds(EndOfLevelDelay);
         // Won in the meantime (the last kill came after the fatal hit): the win stands, no failure panel over it.
         if (IsWon) yield break;
