@@ -91,7 +91,7 @@ public static partial class DesktopRunner
             if (host is null)
             {
                 using var run = ReplayRun.Start(replay!, catalog, launch.NewOptionSets, headless: false, resetStatics: false, log is null ? null : HeadlessRunner.LogTo(log, launch.Verbose));
-                PlayReplay(replay!, run, renderer, audio, graphics, Console.Out, log, launch, screenshot);
+                PlayReplay(replay!, run, renderer, audio, graphics, Console.Out, log, launch, screenshot, shotOnEnd: true);
                 return 0;
             }
             host.Runtime.Audio.DeviceAvailable = audio.Ready;
@@ -109,6 +109,7 @@ public static partial class DesktopRunner
             // then are the buffers swapped. Stepping and rasterising no longer take turns.
             int frames = 0;
             double elapsed = 0;
+            bool shotTaken = false;
             void Step(float dt)
             {
                 input.Update();
@@ -149,7 +150,11 @@ public static partial class DesktopRunner
                 if (drawable) renderer.Render(host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFPS(), Meanwhile);
                 else Meanwhile();
                 // The last frame steps nothing after it is drawn: the picture is that frame's.
-                if (last && screenshot is not null && drawable) SaveScreenshot(screenshot);
+                if (last && screenshot is not null && drawable)
+                {
+                    SaveScreenshot(screenshot);
+                    shotTaken = true;
+                }
                 // Held, or a scene took effect in the step made while drawing (its HUD may be in the picture, over
                 // the old scene's world): the picture is not presented; the window's events are still taken in.
                 if (!last && (hold || host.Runtime.SceneLoadedAtFrame != loadedAt))
@@ -181,14 +186,7 @@ public static partial class DesktopRunner
                 if (!more) break;
             }
             if (recording is not null) Console.Out.WriteLine($"state: {recording.Finish(host.Runtime)}");
-            if (screenshot is not null && launch.Frames is null)
-            {
-                // Closed by the player: the last frame is still on screen in the front buffer's copy.
-                Raylib.BeginDrawing();
-                renderer.Render(host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFPS());
-                SaveScreenshot(screenshot);
-                Raylib.EndDrawing();
-            }
+            if (screenshot is not null && !shotTaken) SaveClosingScreenshot(renderer, host.Runtime, screenshot);
         }
         finally
         {
@@ -224,9 +222,7 @@ public static partial class DesktopRunner
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            // The folder was fine at start; say what changed since, where it can be told.
-            if (!Raylib.ExportImage(image, path))
-                throw new IOException(Platform.ScreenshotTarget.WhyUnwritable(path) ?? $"could not write the screenshot '{path}': the disk refused it");
+            ScreenshotFile.Save(image, path);
         }
         finally
         {
