@@ -198,9 +198,10 @@ public class PlayLayoutTests
 
     /// <summary>
     /// Pointers that follow the world (the aim sight over a target, the arrow to a mission marker, the marks of
-    /// attackers) cross the HUD as the view turns; they keep off its pieces by their own rules, tested with them.
+    /// attackers, the health bars over enemies) cross the HUD as the view turns; they keep off its pieces by their own
+    /// rules, tested with them.
     /// </summary>
-    private static readonly string[] _followers = { "HUD/AimLayer", "HUD/MissionGuide", "HUD/AttackerMarkers" };
+    private static readonly string[] _followers = { "HUD/AimLayer", "HUD/MissionGuide", "HUD/Attackers", "HUD/EnemyBars" };
 
     private static List<ScreenItems.Item> InFront(List<ScreenItems.Item> items) =>
         items.Where(i => !_followers.Any(f => Name(i.Graphic).StartsWith(f, StringComparison.Ordinal))).ToList();
