@@ -97,7 +97,7 @@ public sealed partial class GameHud
     private static Button RowButton(string name, Transform card, float x, float y, string label, Color color, UiIcon icon)
     {
         var b = Button(name, card, Center, new Vector2(x, y), new Vector2(190, 64), label, color, icon);
-        if (b.GetComponentInChildren<Text>(includeInactive: true) is { } text) text.fontSize = 20f;
+        if (b.GetComponentInChildren<Text>(includeInactive: true) is { } text) text.fontSize = 18f; // "MORE GAMES" on one line
         return b;
     }
 }
