@@ -100,6 +100,11 @@ public class FairFightTests(ITestOutputHelper output)
             "HUD/Minimap", "HUD/ScoreBox", "HUD/Balances", "HUD/HealthIcon", "HUD/HealthLabel", "HUD/RobotHealth", "HUD/ArmourLabel", "HUD/ArmourBack",
             "HUD/PauseButton", "HUD/RobotControls/Joystick", "HUD/RobotControls/Fire", "HUD/RobotControls/Laser", "HUD/RobotControls/Jump",
             "HUD/RobotControls/HighJump", "HUD/RobotControls/FireBall", "HUD/RobotControls/TransformButtons", "HUD/HelpHint",
+            // The other forms' controls stand elsewhere; the rim must clear them too.
+            "HUD/CarControls/SteerButtons", "HUD/CarControls/Gas", "HUD/CarControls/Brake", "HUD/CarControls/Nitro", "HUD/CarControls/Fire",
+            "HUD/LaserWarning", "HUD/MiniGunBar", "HUD/SecondObj",
+            "HUD/CarControls/ToRobot", "HUD/PlaneControls/Stick", "HUD/PlaneControls/ThrottleUp", "HUD/PlaneControls/ThrottleDown",
+            "HUD/PlaneControls/Fire", "HUD/PlaneControls/Nitro", "HUD/PlaneControls/ToRobot",
         };
         return names.Select(n => (n, host.Find(n)!.GetComponent<RectTransform>()!.GetScreenRect())).ToList();
     }
