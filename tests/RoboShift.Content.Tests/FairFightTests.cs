@@ -90,6 +90,13 @@ public class FairFightTests(ITestOutputHelper output)
         // Ten seconds from the moment the first enemy takes aim, not merely from the start.
         Assert.True(watch.DeadAt is null || watch.DeadAt - watch.FirstAimAt >= 10f, $"dead {watch.DeadAt - watch.FirstAimAt:0.0} s after the first enemy took aim");
         Assert.Empty(watch.Unannounced);
+        if (watch.DeadAt is not null)
+        {
+            // The shot that ended it came from an enemy the HUD had marked.
+            Assert.Equal(PlayerLoss.RobotDestroyed, m.Loss);
+            Assert.NotNull(m.LossBy);
+            Assert.True(AttackerRadar.instance!.WasShown(m.LossBy), $"{m.LossBy!.name} killed the player unannounced");
+        }
     }
 
     /// <summary>What the HUD always shows during play on foot, in screen pixels.</summary>
