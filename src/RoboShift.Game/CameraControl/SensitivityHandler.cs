@@ -85,7 +85,8 @@ public class SensitivityHandler : Behaviour
         var ads = AdsManagerCustom.instance;
         if (!ads.Exists() && Runtime.Current is { } runtime && StartChoices.Of(runtime).NoAds)
         {
-            TellVideosOff();
+            // Not over a death: the failure card comes then, and there is nothing left to top up.
+            if (_player.currentHealth > 0f) TellVideosOff();
             return;
         }
         if (!ads.Exists() || !ads!.hasVideoAds_RewardedVideo()) return;
