@@ -34,10 +34,13 @@ public static partial class GamePlayScene
     private const float FirstJetAhead = 420f;
     private const float FirstJetEdgeClearance = 40f;
     private const int LongestRunCells = 400;
+    private const float RampClearance = 10f;
+    private const float ClearedRunMetres = 300f;
+    // Enough street to roll up to flying speed at full throttle, metres.
+    private const float TakeOffRunMetres = 160f;
 
     /// <summary>
-    /// Turns a jet level's spawn point along the street with the longest straight run of carriageway from it (its own
-    /// heading when that is as long as any): the aeroplane takes off from there.
+    /// Turns a jet level's spawn point along the street it takes off on (see <see cref="TakeOffHeading"/>).
     /// </summary>
     private static void FaceTakeOffRun(CityLayout city, Transform spawn)
     {
@@ -45,27 +48,65 @@ public static partial class GamePlayScene
         spawn.rotation = MathUtil.LookRotation(heading);
     }
 
-    /// <summary>Of the four ways along the streets from <paramref name="at"/>, the one with the longest run of road.</summary>
+    /// <summary>
+    /// Of the four ways along the streets from <paramref name="at"/>, the one to take off along: of those with a run
+    /// of road long enough to reach flying speed, the one heading most into the city (the flight goes on over it, not
+    /// out to the edge); with none that long, the one with the longest run.
+    /// </summary>
     private static Vector3 TakeOffHeading(CityLayout city, Vector3 at, Vector3 facing)
     {
         var ahead = MathF.Abs(facing.X) > MathF.Abs(facing.Z) ? new Vector3(MathF.Sign(facing.X), 0, 0) : new Vector3(0, 0, facing.Z < 0 ? -1 : 1);
         var right = new Vector3(ahead.Z, 0, -ahead.X);
+        var (min, max) = CityEdge.Inner(city);
+        var middle = (min + max) * 0.5f;
+        var inwards = new Vector3(middle.X - at.X, 0, middle.Z - at.Z);
         Vector3 best = ahead;
-        int bestRun = -1;
+        float bestScore = float.NegativeInfinity;
         foreach (var way in new[] { ahead, right, -ahead, -right })
         {
-            int run = 0;
-            while (run < LongestRunCells)
-            {
-                var (x, z) = city.CellAt(at + way * (city.CellSize * (run + 1)));
-                if (!city.IsRoad(x, z)) break;
-                run++;
-            }
-            if (run <= bestRun) continue;
-            bestRun = run;
+            int run = RunOfRoad(city, at, way);
+            bool longEnough = run * city.CellSize >= TakeOffRunMetres;
+            // A long enough run always beats a short one; among those, the way into the city; among short ones, the longest.
+            float score = longEnough ? 1e6f + Vector3.Dot(way, inwards) : run;
+            if (score <= bestScore) continue;
+            bestScore = score;
             best = way;
         }
         return best;
+    }
+
+    /// <summary>How many cells of road run straight from <paramref name="at"/> along <paramref name="way"/>.</summary>
+    private static int RunOfRoad(CityLayout city, Vector3 at, Vector3 way)
+    {
+        int run = 0;
+        while (run < LongestRunCells)
+        {
+            var p = at + way * (city.CellSize * (run + 1));
+            var (x, z) = city.CellAt(p);
+            if (!city.IsRoad(x, z)) break;
+            run++;
+        }
+        return run;
+    }
+
+    /// <summary>
+    /// Takes the ramps off the first stretch of a jet level's take-off run: the street is cleared for the aeroplane,
+    /// whose wings would catch them.
+    /// </summary>
+    private static void ClearTakeOffRun(Transform spawn)
+    {
+        var start = spawn.position;
+        var along = spawn.forward;
+        along.Y = 0f;
+        along = Vector3.Normalize(along);
+        foreach (var ramp in GameObject.FindGameObjectsWithTag("Ramps"))
+        {
+            if (ramp.name != "Ramp") continue;
+            var to = ramp.transform.position - start;
+            float ahead = Vector3.Dot(to, along);
+            float aside = MathF.Abs(Vector3.Dot(to, new Vector3(along.Z, 0f, -along.X)));
+            if (ahead > -RampClearance && ahead < ClearedRunMetres && aside < RampClearance) ramp.SetActive(false);
+        }
     }
 
     /// <summary>Where a jet level's first jet circles: ahead of the take-off run, kept inside the city.</summary>

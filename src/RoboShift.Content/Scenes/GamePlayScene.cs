@@ -35,7 +35,11 @@ public static partial class GamePlayScene
         var spawnPoints = BuildSpawnPoints(city);
         var (mode, level) = ChosenModeAndLevel();
         var start = spawnPoints[level];
-        if (mode == GameModes.Jet) FaceTakeOffRun(city, start);
+        if (mode == GameModes.Jet)
+        {
+            FaceTakeOffRun(city, start);
+            ClearTakeOffRun(start);
+        }
         var rig = BuildPlayer(start);
         yield return PlayerPlaced;
 
