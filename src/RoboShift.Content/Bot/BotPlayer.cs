@@ -35,14 +35,20 @@ public sealed partial class BotPlayer
     // Kept on the instance: a new host puts the game's static fields back to their start values.
     private readonly double _timeLimit;
     private readonly Action<string>? _trace;
+    private readonly BotProfile _profile;
     private Action<GameHost>? _afterFrame;
 
-    private BotPlayer(GameHost host, BotTask task, double timeLimit, Action<string>? trace)
+    // The novice's eyes (what it may know) and the bench's account of who was shown; null for the expert.
+    private Perception? _perception;
+    private readonly AttackerWatch _watch = new();
+
+    private BotPlayer(GameHost host, BotTask task, double timeLimit, Action<string>? trace, BotProfile profile)
     {
         _host = host;
         _task = task;
         _timeLimit = timeLimit;
         _trace = trace;
+        _profile = profile;
     }
 
     /// <summary>Game seconds allowed by default from the level's first frame to its completion panel.</summary>
@@ -59,7 +65,8 @@ public sealed partial class BotPlayer
     /// <param name="timeLimit">Game seconds allowed from the level's first frame.</param>
     /// <param name="trace">Gets a line on each change in what the bot does, or null.</param>
     /// <param name="afterFrame">Called after every frame the bot steps (a window draws the game there), or null.</param>
-    public static BotResult Play(BotTask task, int seed, double timeLimit = DefaultTimeLimit, Action<string>? trace = null, Action<GameHost>? afterFrame = null)
+    /// <param name="profile">Who plays: the expert that knows everything, or the novice with a person's limits.</param>
+    public static BotResult Play(BotTask task, int seed, double timeLimit = DefaultTimeLimit, Action<string>? trace = null, Action<GameHost>? afterFrame = null, BotProfile profile = BotProfile.Expert)
     {
         if (!(timeLimit > 0) || double.IsInfinity(timeLimit)) throw new ArgumentOutOfRangeException(nameof(timeLimit), timeLimit, "The time limit must be a positive number of seconds.");
         string dir = Path.Combine(Path.GetTempPath(), "roboshift-bot-" + Guid.NewGuid().ToString("N"));
@@ -68,7 +75,7 @@ public sealed partial class BotPlayer
         {
             WriteProgressFor(task, dir);
             using var host = new GameHost(new StartChoices().Configure(new GameOptions { DataDirectory = dir, Seed = seed, Scenes = GameScenes.Catalog, FrameTime = FrameTime }));
-            var result = new BotPlayer(host, task, timeLimit, trace) { _afterFrame = afterFrame }.Run(seed);
+            var result = new BotPlayer(host, task, timeLimit, trace, profile) { _afterFrame = afterFrame }.Run(seed);
             trace?.Invoke($"bot: {result}");
             return result;
         }
@@ -113,7 +120,7 @@ public sealed partial class BotPlayer
         double unscaled = 0;
         while (true)
         {
-            if (Shown("HUD/failedPanel")) return End(seed, BotOutcome.Failed);
+            if (Shown("HUD/failedPanel")) return Died(seed, main);
             if (Shown(CompletionPanel)) return End(seed, BotOutcome.Won);
             if (Now - _playStart > _timeLimit || unscaled > unscaledLimit) return End(seed, BotOutcome.TimedOut);
             if (_restartWanted)
@@ -128,6 +135,11 @@ public sealed partial class BotPlayer
                     _lastHealth = int.MinValue;
                     continue;
                 }
+            }
+            if (_perception is not null)
+            {
+                _perception.Update(Now);
+                _watch.Observe(_perception);
             }
             if (!AnswerScreens()) brain();
             if (_trace is not null) TraceHits(main);
@@ -187,12 +199,21 @@ public sealed partial class BotPlayer
         _lastHealth = health.HP;
     }
 
-    private BotResult End(int seed, BotOutcome outcome)
+    private BotResult End(int seed, BotOutcome outcome, bool unannounced = false, string killer = "")
     {
         ReleaseAll();
         var main = MainManager._Instance;
         string score = main is null ? "" : $"score {main.Score}, jets {main.JetsShotDown}, robot {main.Robot.GetComponent<DamageManager>()?.HP}, car {main.CarHealthLeft:0}";
-        return new BotResult(_task, seed, outcome, Now - _playStart, string.Join("; ", new[] { score, _note }.Where(s => s.Length > 0)));
+        return new BotResult(_task, seed, outcome, Now - _playStart, string.Join("; ", new[] { score, killer, _note }.Where(s => s.Length > 0)), unannounced);
+    }
+
+    /// <summary>The failure panel is up: a death, put down to the enemy that dealt the last blow and whether it was ever shown.</summary>
+    private BotResult Died(int seed, MainManager main)
+    {
+        var killer = AttackerWatch.Killer(main);
+        if (killer is null) return End(seed, BotOutcome.Failed, killer: "killed by no enemy");
+        bool shown = _watch.WasShown(killer);
+        return End(seed, BotOutcome.Failed, unannounced: _profile == BotProfile.Novice && !shown, killer: $"killed by {killer.name}{(shown ? "" : ", never shown")}");
     }
 
     private string CompletionPanel => _task.Mode switch
@@ -202,12 +223,29 @@ public sealed partial class BotPlayer
         _ => "HUD/CompletedPanel",
     };
 
-    private Action StartBrain(MainManager main) => _task.Mode switch
+    private Action StartBrain(MainManager main)
     {
-        GameModes.Jet => new PlanePilot(this, main).Think,
-        GameModes.Mission => new MissionRunner(this, main).Think,
-        _ => new RobotFighter(this, main).Think,
-    };
+        if (_profile == BotProfile.Novice) return StartNovice(main);
+        return _task.Mode switch
+        {
+            GameModes.Jet => new PlanePilot(this, main).Think,
+            GameModes.Mission => new MissionRunner(this, main).Think,
+            _ => new RobotFighter(this, main).Think,
+        };
+    }
+
+    /// <summary>The novice's brain for the task, with fresh eyes on the new level; its random numbers come from the seed.</summary>
+    private Action StartNovice(MainManager main)
+    {
+        _perception = new Perception(main);
+        var random = new System.Random(_host.Options.Seed * 7919 + _restarts);
+        return _task.Mode switch
+        {
+            GameModes.Jet => new NovicePilot(this, main, _perception, random).Think,
+            GameModes.Mission => new NoviceMissionRunner(this, main, _perception, random, _task.Level).Think,
+            _ => new NoviceFighter(this, main, _perception, random).Think,
+        };
+    }
 
     /// <summary>
     /// Panels and ads that stand between the player and the game: an ad is closed as soon as it can be, the
@@ -219,18 +257,36 @@ public sealed partial class BotPlayer
         if (Shown("AdOverlay/Ad"))
         {
             ReleaseAll();
-            if (!TryClick("AdOverlay/Ad/CloseButton")) TryClick("AdOverlay/Ad/SkipButton");
+            if (Read("AdOverlay/Ad") && !TryClick("AdOverlay/Ad/CloseButton")) TryClick("AdOverlay/Ad/SkipButton");
             return true;
         }
         foreach (var (panel, button) in _answers)
         {
             if (!Shown(panel)) continue;
             ReleaseAll();
-            TryClick(button);
+            if (Read(panel)) TryClick(button);
             return true;
         }
+        _reading.Clear();
         return false;
     }
+
+    private readonly Dictionary<string, double> _reading = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Whether the panel at <paramref name="path"/> has been up long enough to be read and answered: at once for the
+    /// expert, <see cref="ReadingTime"/> for the novice (a person reads a card before clicking on it).
+    /// </summary>
+    private bool Read(string path)
+    {
+        if (_profile == BotProfile.Expert) return true;
+        double now = _frames * (double)FrameTime; // panels pause the game's clock; a person's does not stop
+        if (!_reading.TryGetValue(path, out double since)) _reading[path] = since = now;
+        return now - since >= ReadingTime;
+    }
+
+    /// <summary>Seconds a person takes to read a panel before answering it.</summary>
+    private const double ReadingTime = 0.8;
 
     private static readonly (string panel, string button)[] _answers =
     {
@@ -298,8 +354,11 @@ public sealed partial class BotPlayer
         }
     }
 
+    private long _frames;
+
     private void Frame()
     {
+        _frames++;
         _host.StepFrame(FrameTime);
         _afterFrame?.Invoke(_host);
         _host.Runtime.MakeCurrent();
@@ -374,7 +433,7 @@ public sealed partial class BotPlayer
     private static float FlatDistance(Vector3 a, Vector3 b) => Flat(a - b).Length();
 
     /// <summary>Whether the line from <paramref name="from"/> to <paramref name="to"/> is clear, as far as the eye can tell: the first thing it meets is the target or nothing.</summary>
-    private static bool Clear(Vector3 from, Vector3 to, Transform target, Transform self)
+    internal static bool Clear(Vector3 from, Vector3 to, Transform target, Transform self)
     {
         var d = to - from;
         float length = d.Length();

@@ -1,0 +1,377 @@
+using System.Numerics;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Navigation;
+using RoboShift.Game.Gameplay;
+using RoboShift.Kits.Weapons;
+
+namespace RoboShift.Content.Bot;
+
+public sealed partial class BotPlayer
+{
+    /// <summary>
+    /// On foot, as a person new to the game: it fights what it has noticed on screen (an armoured car close by
+    /// first), goes to where it last saw an enemy, else toward the minimap's nearest red blip or a HUD pointer, else
+    /// walks the streets looking about. A blow from something it cannot see makes it look round. It decides a few
+    /// times a second (<see cref="Hand"/>), and its aim lands wide and closes over half a second (<see cref="AimError"/>).
+    /// </summary>
+    private sealed class NoviceFighter
+    {
+        private const float RobotRange = 25f;
+        private const float CarRange = 26f;
+        private const float CarThreat = 34f;
+        private const float TooClose = 3f;
+        /// <summary>Degrees a second a person's hand swings the camera at most.</summary>
+        private const float MaxTurnRate = 300f;
+
+        private readonly BotPlayer _bot;
+        private readonly MainManager _main;
+        private readonly Perception _eyes;
+        private readonly Hand _hand;
+        private readonly AimError _aim;
+        private readonly System.Random _random;
+        private readonly List<Vector3> _path = new();
+        private Vector3 _pathGoal;
+        private double _nextPath;
+        private Vector3 _lastPosition;
+        private double _stuckSince = -1;
+        private double _unstickUntil;
+        private Vector3 _unstickDirection;
+        private double _backOffUntil;
+        private Vector3 _backOffDirection;
+        private string _doing = "";
+        private Sighting? _target;
+        private bool _fighting;
+        private Vector3? _lookAt;
+        private float _sweep;
+        private double _sweepUntil;
+        private Vector3? _wander;
+        private double _wanderUntil;
+
+        public NoviceFighter(BotPlayer bot, MainManager main, Perception eyes, System.Random random)
+        {
+            _bot = bot;
+            _main = main;
+            _eyes = eyes;
+            _random = random;
+            _hand = new Hand(bot, random);
+            _aim = new AimError(random);
+        }
+
+        /// <summary>Where to walk when nothing is to be fought (a mission marker), or null to go and find enemies.</summary>
+        public Vector3? Destination { get; set; }
+
+        public void Think()
+        {
+            var robot = _main.Robot;
+            if (!robot.activeInHierarchy)
+            {
+                _bot.ReleaseAll();
+                _hand.Reset();
+                return;
+            }
+            var me = robot.transform;
+            double now = _bot.Now;
+            if (_hand.Decide(now)) Decide(me, now);
+            Hands(me, now);
+            _hand.Apply(now);
+        }
+
+        private void Doing(string what)
+        {
+            if (what == _doing) return;
+            _doing = what;
+            _bot.Note(what);
+        }
+
+        // ---- deciding, a few times a second ----
+
+        private void Decide(Transform me, double now)
+        {
+            _fighting = false;
+            _lookAt = null;
+            if (now < _backOffUntil)
+            {
+                Doing("stepping clear");
+                Stick(me, now < _unstickUntil ? _unstickDirection : _backOffDirection);
+                return;
+            }
+            _target = Choose(me, now);
+            if (_target is { } t)
+            {
+                bool isCar = t.Kind == SightKind.Car;
+                float d = FlatDistance(t.Position, me.position);
+                if (t.InView && d <= (isCar ? CarRange : RobotRange))
+                {
+                    if (d < TooClose && !isCar)
+                    {
+                        BackOff(me, t, now);
+                        return;
+                    }
+                    Doing(isCar ? "burning the enemy car" : "shooting an enemy robot");
+                    _fighting = true;
+                    var to = Flat(t.Position - me.position);
+                    Stick(me, (to.LengthSquared() > 1e-4f ? Vector3.Normalize(to) : Flat(me.forward)) * 0.03f);
+                    _stuckSince = -1;
+                    return;
+                }
+                if (Destination is null || d < RobotRange)
+                {
+                    Doing(t.InView ? "going for an enemy it sees" : "going where it last saw an enemy");
+                    _lookAt = t.Position;
+                    MoveTo(me, t.Position, now);
+                    if (!t.InView && FlatDistance(t.Position, me.position) < 4f) _eyes.Dismiss(t);
+                    return;
+                }
+            }
+            _aim.Lose();
+            if (Destination is { } goal)
+            {
+                Doing("walking to the marker");
+                _lookAt = goal + Vector3.UnitY;
+                MoveTo(me, goal, now);
+                return;
+            }
+            if (Lead(me) is { } lead)
+            {
+                Doing(lead.why);
+                _lookAt = lead.at + Vector3.UnitY;
+                MoveTo(me, lead.at, now);
+                return;
+            }
+            if (now - _eyes.HurtAt < 1.0 && now >= _sweepUntil)
+            {
+                // Hit by something it cannot see: look round for it.
+                _sweep = _random.Next(2) == 0 ? -1f : 1f;
+                _sweepUntil = now + 1.6;
+            }
+            Doing("looking for enemies");
+            Wander(me, now);
+        }
+
+        /// <summary>What to fight: a car close by, else the nearest robot on the ground in view, else the nearest remembered.</summary>
+        private Sighting? Choose(Transform me, double now)
+        {
+            Sighting? car = null, inView = null, remembered = null;
+            float carD = float.MaxValue, viewD = float.MaxValue, rememberedD = float.MaxValue;
+            foreach (var s in _eyes.Sightings)
+            {
+                if (s.Kind is not (SightKind.Robot or SightKind.Car) || s.Airborne) continue;
+                float d = FlatDistance(s.Position, me.position);
+                if (s.Noticed(now))
+                {
+                    if (s.Kind == SightKind.Car && d < CarThreat && d < carD)
+                    {
+                        car = s;
+                        carD = d;
+                    }
+                    if (d < viewD)
+                    {
+                        inView = s;
+                        viewD = d;
+                    }
+                }
+                else if (!s.InView && d < rememberedD)
+                {
+                    remembered = s;
+                    rememberedD = d;
+                }
+            }
+            return car ?? inView ?? remembered;
+        }
+
+        /// <summary>Where the HUD says enemies are: the nearest enemy blip on the minimap, else a pointer toward one.</summary>
+        private (Vector3 at, string why)? Lead(Transform me)
+        {
+            MapBlip? best = null;
+            foreach (var b in _eyes.Blips)
+            {
+                if (b.Kind is not (SightKind.Robot or SightKind.Car)) continue;
+                if (best is null || b.Offset.LengthSquared() < best.Value.Offset.LengthSquared()) best = b;
+            }
+            if (best is { } blip) return (me.position + blip.Offset, "going for a blip on the map");
+            foreach (var p in _eyes.Pointers)
+            {
+                if (p.Kind is SightKind.Robot or SightKind.Car) return (me.position + Flat(p.Direction) * MathF.Min(p.Distance ?? 30f, 40f), "following a pointer");
+            }
+            return null;
+        }
+
+        private void BackOff(Transform me, Sighting t, double now)
+        {
+            var away = Flat(me.position - t.Position);
+            away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : -Flat(me.forward);
+            var side = new Vector3(away.Z, 0f, -away.X) * (_random.Next(2) == 0 ? 1f : -1f);
+            _backOffDirection = Vector3.Normalize(away + side * 0.6f);
+            _backOffUntil = now + 0.9;
+            _stuckSince = -1;
+            Stick(me, _backOffDirection);
+        }
+
+        /// <summary>Nothing known: walk to a point some streets away and look about, a new one now and then.</summary>
+        private void Wander(Transform me, double now)
+        {
+            if (_wander is null || now > _wanderUntil || FlatDistance(_wander.Value, me.position) < 6f)
+            {
+                float angle = (float)(_random.NextDouble() * Math.Tau);
+                _wander = me.position + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * 60f;
+                _wanderUntil = now + 12;
+            }
+            if (now >= _sweepUntil) _lookAt = _wander.Value + Vector3.UnitY;
+            MoveTo(me, _wander.Value, now);
+        }
+
+        // ---- the hands, every frame ----
+
+        private void Hands(Transform me, double now)
+        {
+            if (_fighting && _target is { InView: true } t)
+            {
+                bool isCar = t.Kind == SightKind.Car;
+                var error = _aim.For(t.Id, now);
+                float off = AimCamera(t.Position, error.Yaw, error.Pitch, out float trueOff);
+                _ = off;
+                float facing = MathUtil.Angle(Flat(me.forward), Flat(t.Position - me.position));
+                bool sighted = trueOff < (isCar ? 3f : 4f);
+                bool facingIt = facing < (isCar ? 5f : 10f);
+                if (sighted && facingIt && !isCar && GunsBlocked(me, t))
+                {
+                    // The shots spark on a lamp post or a corner in between: a step to the side clears the line.
+                    var dir = Vector3.Normalize(Flat(t.Position - me.position) + Vector3.UnitX * 1e-3f);
+                    _backOffDirection = new Vector3(dir.Z, 0f, -dir.X) * (_random.Next(2) == 0 ? 1f : -1f);
+                    _backOffUntil = now + 0.6;
+                    _hand.Key(Key.K, false);
+                    _hand.Key(Key.L, false);
+                    return;
+                }
+                _hand.Key(Key.K, !isCar && sighted && facingIt);
+                _hand.Key(Key.L, isCar && sighted && facingIt);
+                return;
+            }
+            _hand.Key(Key.K, false);
+            _hand.Key(Key.L, false);
+            if (now < _sweepUntil)
+            {
+                _bot.Axis("Mouse X", _sweep * 150f * FrameTime / _main.robotCam.DragSensitivity);
+                _bot.Axis("Mouse Y", 0f);
+            }
+            else if (_lookAt is { } look)
+            {
+                AimCamera(look, 0f, 0f, out _, share: 0.05f);
+            }
+            else
+            {
+                _bot.Axis("Mouse X", 0f);
+                _bot.Axis("Mouse Y", 0f);
+            }
+        }
+
+        /// <summary>
+        /// Drags the camera so its centre goes to <paramref name="point"/> turned by the hand's error, at most
+        /// <see cref="MaxTurnRate"/>; returns how far off the aimed-at point it is, and in <paramref name="trueOff"/>
+        /// how far off the point itself (what decides whether the shots hit).
+        /// </summary>
+        private float AimCamera(Vector3 point, float yawError, float pitchError, out float trueOff, float share = 0.15f)
+        {
+            var camera = _main.robotCam.transform;
+            var look = camera.forward;
+            var to = point - camera.position;
+            trueOff = to.LengthSquared() < 1e-4f ? 0f : MathUtil.Angle(look, to);
+            float yaw = MathUtil.WrapAngle(Heading(to) + yawError - Heading(look));
+            float pitch = Elevation(to) + pitchError - Elevation(look);
+            float perUnit = _main.robotCam.DragSensitivity;
+            float most = MaxTurnRate * FrameTime;
+            _bot.Axis("Mouse X", Held(MathUtil.Clamp(yaw * share, -most, most) / perUnit));
+            _bot.Axis("Mouse Y", Held(MathUtil.Clamp(pitch * share, -most, most) / perUnit));
+            return MathF.Sqrt(yaw * yaw + pitch * pitch);
+        }
+
+        private bool GunsBlocked(Transform me, Sighting t)
+        {
+            var guns = me.GetComponentInChildren<WeaponController>();
+            if (guns is null) return false;
+            foreach (var launcher in guns.Launchers)
+            {
+                if (!Clear(launcher.transform.position, t.Position, t.Body, me)) return true;
+            }
+            return false;
+        }
+
+        private static float Held(float drag) => MathF.Abs(drag) < 2e-4f ? (drag < 0f ? -2e-4f : 2e-4f) : drag;
+
+        private static float Elevation(Vector3 v) => MathF.Atan2(v.Y, MathF.Sqrt(v.X * v.X + v.Z * v.Z)) * MathUtil.Rad2Deg;
+
+        // ---- the feet ----
+
+        private void MoveTo(Transform me, Vector3 goal, double now)
+        {
+            var position = me.position;
+            Vector3 dir;
+            if (now < _unstickUntil)
+            {
+                dir = _unstickDirection;
+            }
+            else
+            {
+                var next = NextWaypoint(me, goal, now);
+                dir = Flat(next - position);
+                dir = dir.LengthSquared() > 1e-4f ? Vector3.Normalize(dir) : Vector3.Zero;
+            }
+            Stick(me, dir);
+            CheckStuck(position, dir, now);
+        }
+
+        /// <summary>Straight at a goal in plain sight; else along the streets as the minimap's roads show them.</summary>
+        private Vector3 NextWaypoint(Transform me, Vector3 goal, double now)
+        {
+            var position = me.position;
+            if (FlatDistance(goal, position) < 14f && Clear(position + Vector3.UnitY * 0.7f, goal + Vector3.UnitY * 0.7f, me, me)) return goal;
+            if (now >= _nextPath || FlatDistance(goal, _pathGoal) > 4f || _path.Count == 0)
+            {
+                _nextPath = now + 1.0;
+                _pathGoal = goal;
+                var grid = GameObject.FindObjectOfType<NavSurface>()?.Grid;
+                _path.Clear();
+                if (grid is null || grid.FindPath(position, goal, _path) == NavPathStatus.PathInvalid) _path.Clear();
+            }
+            while (_path.Count > 1 && FlatDistance(_path[0], position) < 1.8f) _path.RemoveAt(0);
+            return _path.Count > 0 ? _path[0] : goal;
+        }
+
+        /// <summary>Not moving under the stick for a second (checked at each decision): hop and step aside.</summary>
+        private void CheckStuck(Vector3 position, Vector3 dir, double now)
+        {
+            bool pushing = dir.LengthSquared() > 0.25f;
+            float moved = FlatDistance(position, _lastPosition);
+            _lastPosition = position;
+            if (!pushing || moved > 0.15f)
+            {
+                _stuckSince = -1;
+                return;
+            }
+            if (_stuckSince < 0)
+            {
+                _stuckSince = now;
+                return;
+            }
+            if (now - _stuckSince < 1.0) return;
+            _hand.Tap(Key.Space, now);
+            float sideways = _random.Next(2) == 0 ? 1f : -1f;
+            var right = new Vector3(dir.Z, 0f, -dir.X);
+            _unstickDirection = Vector3.Normalize(right * sideways - dir * 0.5f);
+            _unstickUntil = now + 0.8;
+            _backOffUntil = now + 0.8;
+            _nextPath = now + 0.8;
+            _stuckSince = -1;
+        }
+
+        private void Stick(Transform me, Vector3 world)
+        {
+            var f = Flat(_main.robotCam.transform.forward);
+            f = f.LengthSquared() > 1e-6f ? Vector3.Normalize(f) : Flat(me.forward);
+            var r = new Vector3(f.Z, 0f, -f.X);
+            _bot.Axis("Vertical", Vector3.Dot(world, f));
+            _bot.Axis("Horizontal", Vector3.Dot(world, r));
+        }
+    }
+}

@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace RoboShift.Content.Bot;
+
+/// <summary>
+/// A blip on the minimap as a person reads it: what its icon stands for, where it lies from the player in the world
+/// (read off the map's scale and turn; only the direction when it is pinned to the map's edge), and whether its
+/// red warning ring shows.
+/// </summary>
+public readonly record struct MapBlip(SightKind Kind, Vector3 Offset, bool OnEdge, bool Warning);
+
+/// <summary>
+/// A pointer on the HUD toward something: the mission guide's arrow, or a marker or edge pointer over an enemy.
+/// <see cref="Direction"/> is the world direction a person reads from it (through the screen point it stands at),
+/// <see cref="Distance"/> its distance text when it has one, <see cref="Aiming"/> whether it shows that the
+/// enemy aims at the player.
+/// </summary>
+public readonly record struct HudPointer(SightKind Kind, Vector3 Direction, float? Distance, bool OnEdge, bool Aiming);
