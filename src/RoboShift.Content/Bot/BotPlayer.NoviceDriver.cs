@@ -89,7 +89,7 @@ public sealed partial class BotPlayer
             }
         }
 
-        /// <summary>The nearest traffic car or enemy noticed in view ahead, within reach.</summary>
+        /// <summary>The nearest traffic car or enemy noticed in view, within reach; an enemy robot (it shoots, and is worth more) counts as half as far.</summary>
         private Sighting? Prey(Transform me, double now)
         {
             Sighting? best = null;
@@ -97,7 +97,7 @@ public sealed partial class BotPlayer
             foreach (var s in _eyes.Sightings)
             {
                 if (s.Kind is not (SightKind.Traffic or SightKind.Robot) || !s.Noticed(now) || s.Airborne) continue;
-                float d = FlatDistance(s.Position, me.position);
+                float d = FlatDistance(s.Position, me.position) * (s.Kind == SightKind.Robot ? 0.5f : 1f);
                 if (d < bestD)
                 {
                     best = s;

@@ -46,6 +46,7 @@ public sealed partial class BotPlayer
         private float _sweep;
         private double _sweepUntil;
         private Vector3? _wander;
+        private Vector3? _lastEnemies;
         private double _wanderUntil;
 
         public NoviceFighter(BotPlayer bot, MainManager main, Perception eyes, System.Random random)
@@ -90,6 +91,7 @@ public sealed partial class BotPlayer
         {
             _fighting = false;
             _lookAt = null;
+            Remember(me);
             if (now < _backOffUntil)
             {
                 Doing("stepping clear");
@@ -125,6 +127,14 @@ public sealed partial class BotPlayer
                 }
             }
             _aim.Lose();
+            if (_eyes.LaserWarning && Threat(me) is { } threat)
+            {
+                // The laser warning is up and the car aiming is not in view: turn to its pulsing blip and go for it.
+                Doing("turning to the laser car");
+                _lookAt = threat + Vector3.UnitY;
+                MoveTo(me, threat, now);
+                return;
+            }
             if (Destination is { } goal)
             {
                 Doing("walking to the marker");
@@ -160,7 +170,7 @@ public sealed partial class BotPlayer
                 float d = FlatDistance(s.Position, me.position);
                 if (s.Noticed(now))
                 {
-                    if (s.Kind == SightKind.Car && d < CarThreat && d < carD)
+                    if (s.Kind == SightKind.Car && (d < CarThreat || _eyes.LaserWarning) && d < carD)
                     {
                         car = s;
                         carD = d;
@@ -180,6 +190,33 @@ public sealed partial class BotPlayer
             return car ?? inView ?? remembered;
         }
 
+        /// <summary>Keeps in mind where enemies were last shown on the map or on screen.</summary>
+        private void Remember(Transform me)
+        {
+            foreach (var b in _eyes.Blips)
+            {
+                if (b.Kind is SightKind.Robot or SightKind.Car) _lastEnemies = me.position + b.Offset;
+            }
+            foreach (var s in _eyes.Sightings)
+            {
+                if (s.InView && s.Kind is SightKind.Robot or SightKind.Car) _lastEnemies = s.Position;
+            }
+        }
+
+        /// <summary>Where the laser car that aims is: its blip with the red ring, else a pointer that shows it aiming.</summary>
+        private Vector3? Threat(Transform me)
+        {
+            foreach (var b in _eyes.Blips)
+            {
+                if (b.Kind == SightKind.Car && b.Warning) return me.position + b.Offset;
+            }
+            foreach (var p in _eyes.Pointers)
+            {
+                if (p.Kind == SightKind.Car && p.Aiming) return me.position + Flat(p.Direction) * MathF.Min(p.Distance ?? 25f, 30f);
+            }
+            return null;
+        }
+
         /// <summary>Where the HUD says enemies are: the nearest enemy blip on the minimap, else a pointer toward one.</summary>
         private (Vector3 at, string why)? Lead(Transform me)
         {
@@ -194,6 +231,9 @@ public sealed partial class BotPlayer
             {
                 if (p.Kind is SightKind.Robot or SightKind.Car) return (me.position + Flat(p.Direction) * MathF.Min(p.Distance ?? 30f, 40f), "following a pointer");
             }
+            // Nothing on the map: back to where the enemies were last (they do not all follow a player who walked off).
+            if (_lastEnemies is { } last && FlatDistance(last, me.position) > 10f) return (last, "heading back to where the enemies were");
+            _lastEnemies = null;
             return null;
         }
 
