@@ -29,10 +29,17 @@ public static class CombatSetup
     public const int JetHitPoints = 80;
     public const int TrafficHitPoints = 40;
 
+    /// <summary>A dropped-in enemy robot notices the player this far off: farther than it lands.</summary>
+    public const float WaveNoticeRange = 100f;
+
+    /// <summary>It gives up a player who gets this far away.</summary>
+    public const float WaveLoseRange = 130f;
+
     public static void ArmPlayer(PlayerRig rig, GameHud hud)
     {
         // The character HUD: the health bar shows the robot's health after every spread between the forms.
         var characterHud = hud.Canvas.gameObject.AddComponent<CharacterHud>(c => { c.Controller = rig.RobotController; c.HealthBar = hud.RobotHealth; });
+        hud.Bars.Health = rig.RobotController;
         foreach (var (form, isRobot, isCar, isBus) in new[] { (rig.Robot, true, false, false), (rig.Car, false, true, false), (rig.bus, false, false, true) })
         {
             var fire = Effects.Fire(form, isBus ? new Vector3(0, 3f, 0) : new Vector3(0, 1.6f, 0));
@@ -166,6 +173,9 @@ public static class CombatSetup
     {
         enemy.AddComponent<DamageManager>(d => { d.isEnemy = true; d.HP = EnemyHitPoints; d.meshRender = enemy; d.Effect = Effects.Explosion; });
         var shooter = enemy.GetComponent<AIShooter>()!;
+        // Dropped in to fight: each one hunts the player from where it lands instead of idling out of sight.
+        shooter.NoticeRange = WaveNoticeRange;
+        shooter.LoseRange = WaveLoseRange;
         var agent = enemy.GetComponent<NavAgent>()!;
         var body = enemy.GetComponent<Rigidbody>()!;
         shooter.enabled = false;

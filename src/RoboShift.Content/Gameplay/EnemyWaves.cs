@@ -1,6 +1,7 @@
 using System.Numerics;
 using RoboShift.Content.City;
 using RoboShift.Engine.Core;
+using RoboShift.Game.Gameplay;
 using RoboShift.Game.State;
 using RoboShift.Kits.Enemies;
 
@@ -8,8 +9,8 @@ namespace RoboShift.Content.Gameplay;
 
 /// <summary>
 /// Keeps a level's enemies coming: a number of enemy robots alive on the streets around the player, new ones
-/// dropping in from the sky a little way off as others fall. Far-off survivors are moved in closer rather than
-/// left idle.
+/// dropping in from the sky a little way off as others fall, each hunting the player from where it lands. None
+/// lands near a mission marker that is out, so the way to a marker and the marker itself are clear.
 /// </summary>
 public sealed class EnemyWaves : Behaviour
 {
@@ -19,6 +20,8 @@ public sealed class EnemyWaves : Behaviour
     public float MaxDistance = 80f;
     public float DropHeight = 45f;
     public float SecondsBetweenDrops = 2.5f;
+    /// <summary>No enemy lands closer than this to a mission marker on show.</summary>
+    public float MarkerClearance = 30f;
     /// <summary>Given each new enemy, for the game to add its damage receiver, parachute and map icon.</summary>
     public Action<GameObject>? OnSpawn;
     /// <summary>Who the enemies hunt; the current form of the player is looked up by tag when empty.</summary>
@@ -64,8 +67,21 @@ public sealed class EnemyWaves : Behaviour
             double dist = MinDistance + _random.NextDouble() * (MaxDistance - MinDistance);
             var p = around + new Vector3((float)(Math.Cos(angle) * dist), 0, (float)(Math.Sin(angle) * dist));
             var (x, z) = City.CellAt(p);
-            if (City.InGrid(x, z) && City.Cells[x, z] is CellKind.Road or CellKind.Sidewalk or CellKind.Plaza or CellKind.Park) return new Vector3(p.X, 0.3f, p.Z);
+            if (!City.InGrid(x, z) || City.Cells[x, z] is not (CellKind.Road or CellKind.Sidewalk or CellKind.Plaza or CellKind.Park)) continue;
+            if (NearMarker(p)) continue;
+            return new Vector3(p.X, 0.3f, p.Z);
         }
         return null;
+    }
+
+    private bool NearMarker(Vector3 p)
+    {
+        foreach (var marker in GameObject.FindGameObjectsWithTag(GetMissionScript.MissionTag))
+        {
+            if (!marker.activeInHierarchy) continue;
+            var m = marker.transform.position;
+            if ((m.X - p.X) * (m.X - p.X) + (m.Z - p.Z) * (m.Z - p.Z) < MarkerClearance * MarkerClearance) return true;
+        }
+        return false;
     }
 }

@@ -122,6 +122,8 @@ public static partial class GamePlayScene
         CombatSetup.HookShockWave(rig);
         CombatSetup.HookFireBall(rig);
         WorldBoundsSetup.Build(city, rig, hud);
+        // A form wedged against a wall, a kerb or a corner is put back on the street.
+        new GameObject("StuckRescue").AddComponent<StuckRescue>(r => r.Roads = city.Roads);
         missions.AddComponent<HandleMapIcons>(h => h.icon = missions.GetComponentsInChildren<MinimapMarker>(includeInactive: true));
         CombatFeedback.Build(hud, rig, missions);
     }
