@@ -127,6 +127,14 @@ public sealed partial class BotPlayer
                 }
             }
             _aim.Lose();
+            if (Aiming(me) is { } aiming)
+            {
+                // A red mark: something has it in its sights. Turn to it and close in until it is in plain view.
+                Doing("turning to an enemy that aims");
+                _lookAt = aiming + Vector3.UnitY;
+                MoveTo(me, aiming, now);
+                return;
+            }
             if (_eyes.LaserWarning && Threat(me) is { } threat)
             {
                 // The laser warning is up and the car aiming is not in view: turn to its pulsing blip and go for it.
@@ -203,6 +211,19 @@ public sealed partial class BotPlayer
             }
         }
 
+        /// <summary>Where the nearest enemy the HUD marks red (aiming at the player) is, as far as the mark tells.</summary>
+        private Vector3? Aiming(Transform me)
+        {
+            foreach (var p in _eyes.Pointers)
+            {
+                if (p.Aiming && p.Kind is SightKind.Robot or SightKind.Car) return Toward(me, p);
+            }
+            return null;
+        }
+
+        /// <summary>A point toward a HUD mark: along its direction, at its distance but no more than a street's length.</summary>
+        private static Vector3 Toward(Transform me, HudPointer p) => me.position + Vector3.Normalize(Flat(p.Direction) + Vector3.UnitZ * 1e-4f) * MathF.Min(p.Distance ?? 30f, 35f);
+
         /// <summary>Where the laser car that aims is: its blip with the red ring, else a pointer that shows it aiming.</summary>
         private Vector3? Threat(Transform me)
         {
@@ -212,7 +233,7 @@ public sealed partial class BotPlayer
             }
             foreach (var p in _eyes.Pointers)
             {
-                if (p.Kind == SightKind.Car && p.Aiming) return me.position + Flat(p.Direction) * MathF.Min(p.Distance ?? 25f, 30f);
+                if (p.Kind == SightKind.Car && p.Aiming) return Toward(me, p);
             }
             return null;
         }
@@ -229,7 +250,7 @@ public sealed partial class BotPlayer
             if (best is { } blip) return (me.position + blip.Offset, "going for a blip on the map");
             foreach (var p in _eyes.Pointers)
             {
-                if (p.Kind is SightKind.Robot or SightKind.Car) return (me.position + Flat(p.Direction) * MathF.Min(p.Distance ?? 30f, 40f), "following a pointer");
+                if (p.Kind is SightKind.Robot or SightKind.Car) return (Toward(me, p), "following a pointer");
             }
             // Nothing on the map: back to where the enemies were last (they do not all follow a player who walked off).
             if (_lastEnemies is { } last && FlatDistance(last, me.position) > 10f) return (last, "heading back to where the enemies were");

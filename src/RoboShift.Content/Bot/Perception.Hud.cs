@@ -46,6 +46,34 @@ public sealed partial class Perception
         LaserWarning = GameObject.FindObjectOfType<LaserCarWarning>() is { Warning.activeInHierarchy: true };
         OfferText = _main.missionAssignPanel.activeInHierarchy ? _main.missionText.text : null;
         ReadMissionGuide();
+        ReadAttackerMarks();
+    }
+
+    /// <summary>
+    /// The boxes over enemies on screen and the pointers at the rim toward those off it, with their distance and
+    /// whether they show red (aiming). A box's direction is through its place on the screen; a pointer's is read as
+    /// a person turns to it.
+    /// </summary>
+    private void ReadAttackerMarks()
+    {
+        var radar = AttackerRadar.instance;
+        if (radar is null || !radar.gameObject.activeInHierarchy || Camera is not { } camera) return;
+        float scale = radar.GetComponentInParent<Canvas>()?.scaleFactor ?? 1f;
+        var screen = RoboShift.Engine.Input.Input.screenSize;
+        foreach (var mark in radar.Marks)
+        {
+            var kind = mark.Kind switch
+            {
+                AttackerKind.LaserCar => SightKind.Car,
+                AttackerKind.Jet => SightKind.Jet,
+                _ => SightKind.Robot,
+            };
+            var direction = mark.OnScreen
+                ? camera.ScreenPointToDirection(new Vector2(mark.At.X * scale, screen.Y - mark.At.Y * scale))
+                : EdgeBearing(camera, mark.Pointing);
+            _pointers.Add(new HudPointer(kind, direction, mark.Distance, !mark.OnScreen, mark.Aiming));
+            _pointedAt.Add(mark.Attacker.transform);
+        }
     }
 
     /// <summary>The mission guide's arrow: over a marker in view, or at the screen's edge toward it, with its distance.</summary>
