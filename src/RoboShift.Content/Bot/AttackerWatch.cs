@@ -15,8 +15,18 @@ public sealed class AttackerWatch
 {
     private readonly HashSet<Transform> _shown = new();
 
+    /// <summary>
+    /// The enemy that dealt the killing blow, and whether it had been shown by then; taken at the first frame a pool
+    /// that ends the run is empty (the failure card comes a moment later). Null before that, and for a death no
+    /// enemy dealt.
+    /// </summary>
+    public (Transform Killer, bool Shown)? Verdict { get; private set; }
+
+    /// <summary>Whether the killing blow has been seen land (with or without an enemy behind it).</summary>
+    public bool Fatal { get; private set; }
+
     /// <summary>Notes what the screen showed this frame: call once a frame after the perception has looked.</summary>
-    public void Observe(Perception eyes)
+    public void Observe(Perception eyes, MainManager main)
     {
         foreach (var body in eyes.InViewNow) _shown.Add(body);
         foreach (var body in eyes.PointedAtNow) _shown.Add(body);
@@ -28,7 +38,24 @@ public sealed class AttackerWatch
                 if (car.IsScheduled && !car.IsWrecked) _shown.Add(car.transform);
             }
         }
+        if (Fatal || !Empty(main)) return;
+        Fatal = true;
+        if (Killer(main) is { } killer) Verdict = (killer, _shown.Contains(killer));
     }
+
+    /// <summary>A pool that ends the run is empty: the robot's or the form's health, or the armour.</summary>
+    private static bool Empty(MainManager main) =>
+        main.CarHealthLeft <= 0f
+        || main.Robot.GetComponent<DamageManager>() is { HP: <= 0 }
+        || Form(main).GetComponent<DamageManager>() is { HP: <= 0 };
+
+    private static GameObject Form(MainManager main) => main.ActiveForm switch
+    {
+        playerstate.car => main.Car,
+        playerstate.bus => main.bus,
+        playerstate.aeroPlane => main.aeroPlane,
+        _ => main.Robot,
+    };
 
     /// <summary>Whether the enemy <paramref name="body"/> was ever in view, pointed at or announced.</summary>
     public bool WasShown(Transform body) => _shown.Contains(body);
@@ -56,13 +83,7 @@ public sealed class AttackerWatch
             }
             if (best is not null) return best;
         }
-        var form = main.ActiveForm switch
-        {
-            playerstate.car => main.Car,
-            playerstate.bus => main.bus,
-            playerstate.aeroPlane => main.aeroPlane,
-            _ => main.Robot,
-        };
+        var form = Form(main);
         var cause = form.GetComponent<DamageManager>()?.LatestHit ?? main.Robot.GetComponent<DamageManager>()?.LatestHit;
         if (cause is null || !cause.Exists()) return null;
         if (cause.GetComponentInParent<AIShooter>() is { } robot) return robot.transform;

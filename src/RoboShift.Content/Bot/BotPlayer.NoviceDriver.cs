@@ -1,7 +1,5 @@
 using System.Numerics;
 using RoboShift.Engine.Core;
-using RoboShift.Engine.Navigation;
-using RoboShift.Engine.Physics;
 using RoboShift.Game.Gameplay;
 using RoboShift.Game.State;
 
@@ -49,7 +47,7 @@ public sealed partial class BotPlayer
                 return;
             }
             double now = _bot.Now;
-            if (_hand.Decide(now)) Decide(form.transform, form.GetComponent<Rigidbody>()?.velocity.Length() ?? 0f, now);
+            if (_hand.Decide(now)) Decide(form.transform, _eyes.Velocity.Length(), now);
             _hand.Apply(now);
         }
 
@@ -121,9 +119,7 @@ public sealed partial class BotPlayer
             if (now >= _nextPath || _path.Count == 0)
             {
                 _nextPath = now + 1.5;
-                _path.Clear();
-                var grid = GameObject.FindObjectOfType<NavSurface>()?.Grid;
-                if (grid is null || grid.FindPath(position, _wander.Value, _path) == NavPathStatus.PathInvalid) _path.Clear();
+                _eyes.Route(_wander.Value, _path);
             }
             while (_path.Count > 1 && FlatDistance(_path[0], position) < 6f) _path.RemoveAt(0);
             return _path.Count > 0 ? _path[0] : _wander.Value;

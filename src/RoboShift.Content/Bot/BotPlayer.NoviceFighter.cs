@@ -1,9 +1,7 @@
 using System.Numerics;
 using RoboShift.Engine.Core;
 using RoboShift.Engine.Input;
-using RoboShift.Engine.Navigation;
 using RoboShift.Game.Gameplay;
-using RoboShift.Kits.Weapons;
 
 namespace RoboShift.Content.Bot;
 
@@ -295,7 +293,7 @@ public sealed partial class BotPlayer
                 float facing = MathUtil.Angle(Flat(me.forward), Flat(t.Position - me.position));
                 bool sighted = trueOff < (isCar ? 3f : 4f);
                 bool facingIt = facing < (isCar ? 5f : 10f);
-                if (sighted && facingIt && !isCar && GunsBlocked(me, t))
+                if (sighted && facingIt && !isCar && _eyes.ShotsBlocked(t))
                 {
                     // The shots spark on a lamp post or a corner in between: a step to the side clears the line.
                     var dir = Vector3.Normalize(Flat(t.Position - me.position) + Vector3.UnitX * 1e-3f);
@@ -347,17 +345,6 @@ public sealed partial class BotPlayer
             return MathF.Sqrt(yaw * yaw + pitch * pitch);
         }
 
-        private bool GunsBlocked(Transform me, Sighting t)
-        {
-            var guns = me.GetComponentInChildren<WeaponController>();
-            if (guns is null) return false;
-            foreach (var launcher in guns.Launchers)
-            {
-                if (!Clear(launcher.transform.position, t.Position, t.Body, me)) return true;
-            }
-            return false;
-        }
-
         private static float Held(float drag) => MathF.Abs(drag) < 2e-4f ? (drag < 0f ? -2e-4f : 2e-4f) : drag;
 
         private static float Elevation(Vector3 v) => MathF.Atan2(v.Y, MathF.Sqrt(v.X * v.X + v.Z * v.Z)) * MathUtil.Rad2Deg;
@@ -386,14 +373,12 @@ public sealed partial class BotPlayer
         private Vector3 NextWaypoint(Transform me, Vector3 goal, double now)
         {
             var position = me.position;
-            if (FlatDistance(goal, position) < 14f && Clear(position + Vector3.UnitY * 0.7f, goal + Vector3.UnitY * 0.7f, me, me)) return goal;
+            if (FlatDistance(goal, position) < 14f && _eyes.Open(position + Vector3.UnitY * 0.7f, goal + Vector3.UnitY * 0.7f)) return goal;
             if (now >= _nextPath || FlatDistance(goal, _pathGoal) > 4f || _path.Count == 0)
             {
                 _nextPath = now + 1.0;
                 _pathGoal = goal;
-                var grid = GameObject.FindObjectOfType<NavSurface>()?.Grid;
-                _path.Clear();
-                if (grid is null || grid.FindPath(position, goal, _path) == NavPathStatus.PathInvalid) _path.Clear();
+                _eyes.Route(goal, _path);
             }
             while (_path.Count > 1 && FlatDistance(_path[0], position) < 1.8f) _path.RemoveAt(0);
             return _path.Count > 0 ? _path[0] : goal;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using RoboShift.Engine.Core;
 using RoboShift.Engine.Input;
-using RoboShift.Engine.Physics;
 using RoboShift.Game.Gameplay;
 
 namespace RoboShift.Content.Bot;
@@ -49,7 +48,7 @@ public sealed partial class BotPlayer
                 return;
             }
             double now = _bot.Now;
-            if (_hand.Decide(now)) Decide(plane.transform, plane.GetComponent<Rigidbody>()?.velocity ?? Vector3.Zero, now);
+            if (_hand.Decide(now)) Decide(plane.transform, _eyes.Velocity, now);
             _hand.Key(Key.K, _onTarget);
             _hand.Apply(now);
         }
@@ -59,7 +58,7 @@ public sealed partial class BotPlayer
             var position = t.position;
             var forward = t.forward;
             float speed = velocity.Length();
-            float ground = GroundBelow(position);
+            float ground = _eyes.GroundBelow();
             float height = position.Y - ground;
             _onTarget = false;
 
@@ -69,14 +68,14 @@ public sealed partial class BotPlayer
                 else if (_stillSince < 0) _stillSince = now;
                 else if (now - _stillSince > 6) _bot.RequestRestart();
                 Doing("taking off");
-                float turn = PlanePilot.RunwayTurnFor(t);
+                float turn = _eyes.RunwayTurn();
                 _bot.Axis("Horizontal", MathUtil.Clamp(turn / 25f, -1f, 1f));
                 _bot.Axis("Vertical", speed > 27f && MathF.Abs(turn) < 10f ? -0.8f : 0f);
                 return;
             }
 
             var (goal, jet) = Goal(position, now);
-            bool low = height < FloorHeight || (height < SafeHeight && forward.Y < -0.05f) || PlanePilot.SomethingAheadOf(t, velocity);
+            bool low = height < FloorHeight || (height < SafeHeight && forward.Y < -0.05f) || _eyes.SomethingAhead();
             if (goal.Y < ground + SafeHeight && low) goal.Y = ground + SafeHeight + 20f;
             if (low) goal = position + Flat(forward) * 60f + Vector3.UnitY * 40f;
 
@@ -141,12 +140,6 @@ public sealed partial class BotPlayer
             if (what == _doing) return;
             _doing = what;
             _bot.Note(what);
-        }
-
-        private static float GroundBelow(Vector3 position)
-        {
-            if (Physics.Raycast(position + Vector3.UnitY * 0.2f - Vector3.UnitY * 3f, -Vector3.UnitY, out var hit, 600f)) return hit.point.Y;
-            return 0f;
         }
     }
 }

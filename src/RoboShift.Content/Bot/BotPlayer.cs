@@ -139,7 +139,7 @@ public sealed partial class BotPlayer
             if (_perception is not null)
             {
                 _perception.Update(Now);
-                _watch.Observe(_perception);
+                _watch.Observe(_perception, main);
             }
             if (!AnswerScreens()) brain();
             if (_trace is not null) TraceHits(main);
@@ -210,10 +210,10 @@ public sealed partial class BotPlayer
     /// <summary>The failure panel is up: a death, put down to the enemy that dealt the last blow and whether it was ever shown.</summary>
     private BotResult Died(int seed, MainManager main)
     {
-        var killer = AttackerWatch.Killer(main);
-        if (killer is null) return End(seed, BotOutcome.Failed, killer: "killed by no enemy");
-        bool shown = _watch.WasShown(killer);
-        return End(seed, BotOutcome.Failed, unannounced: _profile == BotProfile.Novice && !shown, killer: $"killed by {killer.name}{(shown ? "" : ", never shown")}");
+        string card = _host.Find("HUD/failedPanel/Card/Text")?.GetComponent<Text>()?.text ?? "";
+        var verdict = _watch.Fatal ? _watch.Verdict : AttackerWatch.Killer(main) is { } k ? (k, _watch.WasShown(k)) : null;
+        if (verdict is not { } v) return End(seed, BotOutcome.Failed, killer: $"\"{card}\", no enemy's blow");
+        return End(seed, BotOutcome.Failed, unannounced: _profile == BotProfile.Novice && !v.Shown, killer: $"\"{card}\", killed by {v.Killer.name}{(v.Shown ? "" : ", never shown")}");
     }
 
     private string CompletionPanel => _task.Mode switch
@@ -431,6 +431,12 @@ public sealed partial class BotPlayer
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     private static float FlatDistance(Vector3 a, Vector3 b) => Flat(a - b).Length();
+
+    /// <summary>Degrees to turn the aeroplane on the ground for its take-off run (the street ahead as the eye judges it).</summary>
+    internal static float RunwayTurnFor(Transform plane) => PlanePilot.RunwayTurnFor(plane);
+
+    /// <summary>A wall or the ground within a few seconds' flight straight ahead, in plain view.</summary>
+    internal static bool SomethingAheadOf(Transform plane, Vector3 velocity) => PlanePilot.SomethingAheadOf(plane, velocity);
 
     /// <summary>Whether the line from <paramref name="from"/> to <paramref name="to"/> is clear, as far as the eye can tell: the first thing it meets is the target or nothing.</summary>
     internal static bool Clear(Vector3 from, Vector3 to, Transform target, Transform self)

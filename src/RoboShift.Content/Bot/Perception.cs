@@ -20,7 +20,9 @@ namespace RoboShift.Content.Bot;
 /// <item>The minimap: its blips, turned back into directions and distances from the map's scale and heading.</item>
 /// <item>The HUD: the laser car's warning, the mission offer's text, the mission guide's arrow and distance, and the
 /// pointers over and toward enemies when the HUD shows them.</item>
-/// <item>The world it can see around it: walls and ground it looks at (rays from its form, as the eye judges room).</item>
+/// <item>The world round its own form as the eye judges it (<c>Perception.World.cs</c>): how fast it goes, whether
+/// the way to a point is open, whether its shots spark on something in between, the ground under the aeroplane and
+/// the room down the street ahead, and the way along the streets that the minimap's roads show.</item>
 /// </list>
 /// Something that comes into view is <see cref="Sighting.Noticed"/> only after <see cref="ReactionTime"/>. The
 /// perception draws no random numbers; it is the same for the same frames.
