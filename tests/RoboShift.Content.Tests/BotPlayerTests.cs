@@ -1,4 +1,5 @@
 using RoboShift.Content.Bot;
+using RoboShift.Engine.Input;
 
 namespace RoboShift.Content.Tests;
 
@@ -31,6 +32,50 @@ public class BotPlayerTests
         int won = results.Count(r => r.Won && r.GameSeconds <= BotPlayer.DefaultTimeLimit);
         Assert.True(won >= 4, $"won {won}/5:\n{string.Join("\n", results)}");
         Assert.DoesNotContain(results, r => r.UnannouncedDeath);
+    }
+
+    /// <summary>
+    /// The novice's hand, watched from outside through the game's input: every key it presses stays down at least
+    /// a tenth of a second, and it moves the stick at a person's pace (never twice within a tenth of a second, a
+    /// let-go of everything aside), not frame by frame.
+    /// </summary>
+    [Fact]
+    public void The_novice_holds_keys_at_least_a_tenth_of_a_second_and_moves_the_stick_at_a_persons_pace()
+    {
+        const int tenth = 6; // frames of a 60 Hz screen
+        var keys = new[] { Key.K, Key.L, Key.Space };
+        var runs = keys.ToDictionary(k => k, _ => new List<int>());
+        var current = keys.ToDictionary(k => k, _ => 0);
+        var stickGaps = new List<int>();
+        (float v, float h) stick = (0f, 0f);
+        int sinceStick = 0, frames = 0;
+        var result = BotPlayer.Play(BotTask.Level1, 2, profile: BotProfile.Novice, afterFrame: host =>
+        {
+            var input = host.Runtime.Input;
+            frames++;
+            foreach (var key in keys)
+            {
+                if (input.GetKey(key)) current[key]++;
+                else if (current[key] > 0)
+                {
+                    runs[key].Add(current[key]);
+                    current[key] = 0;
+                }
+            }
+            var now = (input.GetAxis("Vertical"), input.GetAxis("Horizontal"));
+            sinceStick++;
+            if (now == stick) return;
+            if (now != (0f, 0f)) stickGaps.Add(sinceStick);
+            stick = now;
+            sinceStick = 0;
+        });
+
+        Assert.True(result.Won, result.ToString());
+        Assert.NotEmpty(runs[Key.K]);
+        foreach (var key in keys) Assert.All(runs[key], held => Assert.True(held >= tenth, $"{key} held {held} frames"));
+        Assert.True(stickGaps.Count > 10, $"the stick moved {stickGaps.Count} times");
+        Assert.All(stickGaps, gap => Assert.True(gap >= tenth, $"the stick moved again after {gap} frames"));
+        Assert.True(stickGaps.Count <= frames * 8 / 60, $"{stickGaps.Count} stick moves in {frames} frames");
     }
 
     [Fact]
