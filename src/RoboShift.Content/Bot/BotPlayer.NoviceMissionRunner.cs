@@ -10,8 +10,7 @@ public sealed partial class BotPlayer
 {
     /// <summary>
     /// Mission mode, as a person new to the game: it does not know which marker holds which mission, so it walks to
-    /// the markers the minimap's stars, the guide's arrow and the city show (one glowing in the mission's colour
-    /// first), reads each offer, takes the one it came for and says LATER to the others, then plays the mission:
+    /// the markers the minimap's stars, the guide's arrow and the city show, nearest first, reads each offer, takes the one it came for and says LATER to the others, then plays the mission:
     /// on foot it fights, in the bus it ploughs through the traffic.
     /// </summary>
     private sealed class NoviceMissionRunner
@@ -24,7 +23,6 @@ public sealed partial class BotPlayer
         private readonly NoviceFighter _fighter;
         private readonly NoviceDriver _driver;
         private readonly string _statement;
-        private readonly Color _colour;
         private readonly List<Vector3> _visited = new();
         private bool _accepted;
         private double _offerSince = -1;
@@ -38,7 +36,6 @@ public sealed partial class BotPlayer
             _driver = new NoviceDriver(bot, main, eyes, random);
             var definition = LevelTables.Missions[Math.Clamp(mission, 0, LevelTables.Missions.Length - 1)];
             _statement = definition.Statement;
-            _colour = Perception.MarkerColour(definition.Form);
         }
 
         public void Think()
@@ -82,7 +79,11 @@ public sealed partial class BotPlayer
             }
         }
 
-        /// <summary>The marker to walk to: one in the mission's colour in sight, else the nearest star not yet tried, else the guide's arrow.</summary>
+        /// <summary>
+        /// The marker to walk to: the nearest not yet tried, seen in the city or as a star on the minimap (a star at
+        /// the map's edge only gives the way), else where the guide's arrow points. Nothing tells a newcomer which
+        /// marker holds which mission (their colours name the form only to one who has learnt them), so it reads them in turn.
+        /// </summary>
         private Vector3? Marker()
         {
             if (_eyes.Self is not { } self) return null;
@@ -91,7 +92,7 @@ public sealed partial class BotPlayer
             float bestD = float.MaxValue;
             foreach (var s in _eyes.Sightings)
             {
-                if (s.Kind != SightKind.Marker || Tried(s.Position) || !SameColour(s.Colour, _colour)) continue;
+                if (s.Kind != SightKind.Marker || Tried(s.Position)) continue;
                 float d = FlatDistance(s.Position, me);
                 if (d < bestD)
                 {
@@ -99,7 +100,6 @@ public sealed partial class BotPlayer
                     bestD = d;
                 }
             }
-            if (best is not null) return best;
             foreach (var b in _eyes.Blips)
             {
                 if (b.Kind != SightKind.Marker) continue;
@@ -121,7 +121,5 @@ public sealed partial class BotPlayer
         }
 
         private bool Tried(Vector3 at) => _visited.Any(v => FlatDistance(v, at) < Visited);
-
-        private static bool SameColour(Color a, Color b) => MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b) < 0.15f;
     }
 }

@@ -243,7 +243,7 @@ public sealed partial class Perception
     private static Color MarkerColour(MissionAssign marker) => MarkerColour(marker.isCar ? MissionForm.Car : marker.isBus ? MissionForm.Bus : MissionForm.Robot);
 
     /// <summary>The colour a marker glows in for a mission played in <paramref name="form"/> (as the city draws it).</summary>
-    public static Color MarkerColour(MissionForm form) => form switch
+    private static Color MarkerColour(MissionForm form) => form switch
     {
         MissionForm.Car => Color.FromBytes(80, 160, 255),
         MissionForm.Bus => Color.FromBytes(90, 230, 120),
