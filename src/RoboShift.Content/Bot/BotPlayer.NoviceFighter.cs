@@ -45,6 +45,7 @@ public sealed partial class BotPlayer
         private double _sweepUntil;
         private Vector3? _wander;
         private Vector3? _lastEnemies;
+        private double _now;
         private double _wanderUntil;
 
         public NoviceFighter(BotPlayer bot, MainManager main, Perception eyes, System.Random random)
@@ -87,6 +88,7 @@ public sealed partial class BotPlayer
 
         private void Decide(Transform me, double now)
         {
+            _now = now;
             _fighting = false;
             _lookAt = null;
             Remember(me);
@@ -214,7 +216,7 @@ public sealed partial class BotPlayer
         {
             foreach (var p in _eyes.Pointers)
             {
-                if (p.Aiming && p.Kind is SightKind.Robot or SightKind.Car) return Toward(me, p);
+                if (p.Aiming && p.Kind is SightKind.Robot or SightKind.Car && p.Noticed(_now)) return Toward(me, p);
             }
             return null;
         }
@@ -231,7 +233,7 @@ public sealed partial class BotPlayer
             }
             foreach (var p in _eyes.Pointers)
             {
-                if (p.Kind == SightKind.Car && p.Aiming) return Toward(me, p);
+                if (p.Kind == SightKind.Car && p.Aiming && p.Noticed(_now)) return Toward(me, p);
             }
             return null;
         }
@@ -248,7 +250,7 @@ public sealed partial class BotPlayer
             if (best is { } blip) return (me.position + blip.Offset, "going for a blip on the map");
             foreach (var p in _eyes.Pointers)
             {
-                if (p.Kind is SightKind.Robot or SightKind.Car) return (Toward(me, p), "following a pointer");
+                if (p.Kind is SightKind.Robot or SightKind.Car && p.Noticed(_now)) return (Toward(me, p), "following a pointer");
             }
             // Nothing on the map: back to where the enemies were last (they do not all follow a player who walked off).
             if (_lastEnemies is { } last && FlatDistance(last, me.position) > 10f) return (last, "heading back to where the enemies were");

@@ -115,7 +115,7 @@ public sealed partial class BotPlayer
             if (best is not null) return best;
             foreach (var p in _eyes.Pointers)
             {
-                if (p.Kind == SightKind.Marker) return me + Flat(p.Direction) * (p.Distance ?? 40f);
+                if (p.Kind == SightKind.Marker && p.Noticed(_bot.Now)) return me + Flat(p.Direction) * (p.Distance ?? 40f);
             }
             return null;
         }

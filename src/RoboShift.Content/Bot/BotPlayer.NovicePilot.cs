@@ -127,7 +127,7 @@ public sealed partial class BotPlayer
             }
             foreach (var p in _eyes.Pointers)
             {
-                if (p.Kind != SightKind.Jet) continue;
+                if (p.Kind != SightKind.Jet || !p.Noticed(now)) continue;
                 Doing("following the jet's pointer");
                 return (position + p.Direction * 200f, null);
             }

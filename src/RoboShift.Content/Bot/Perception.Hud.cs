@@ -39,14 +39,28 @@ public sealed partial class Perception
 
     // ---- the HUD ----
 
-    private void ReadHud()
+    private void ReadHud(double now)
     {
         _pointers.Clear();
         _pointedAt.Clear();
         LaserWarning = GameObject.FindObjectOfType<LaserCarWarning>() is { Warning.activeInHierarchy: true };
         OfferText = _main.missionAssignPanel.activeInHierarchy ? _main.missionText.text : null;
-        ReadMissionGuide();
-        ReadAttackerMarks();
+        ReadMissionGuide(now);
+        ReadAttackerMarks(now);
+        // A mark that went away and comes back is new again.
+        foreach (var gone in _markSince.Keys.Where(k => !_markSeen.Contains(k)).ToList()) _markSince.Remove(gone);
+        _markSeen.Clear();
+    }
+
+    private readonly Dictionary<object, double> _markSince = new();
+    private readonly HashSet<object> _markSeen = new();
+
+    /// <summary>Since when the HUD has shown a mark for <paramref name="what"/> without a break.</summary>
+    private double Since(object what, double now)
+    {
+        _markSeen.Add(what);
+        if (!_markSince.TryGetValue(what, out double since)) _markSince[what] = since = now;
+        return since;
     }
 
     /// <summary>
@@ -54,7 +68,7 @@ public sealed partial class Perception
     /// whether they show red (aiming). A box's direction is through its place on the screen; a pointer's is read as
     /// a person turns to it.
     /// </summary>
-    private void ReadAttackerMarks()
+    private void ReadAttackerMarks(double now)
     {
         var radar = AttackerRadar.instance;
         if (radar is null || !radar.gameObject.activeInHierarchy || Camera is not { } camera) return;
@@ -71,13 +85,13 @@ public sealed partial class Perception
             var direction = mark.OnScreen
                 ? camera.ScreenPointToDirection(new Vector2(mark.At.X * scale, screen.Y - mark.At.Y * scale))
                 : EdgeBearing(camera, mark.Pointing);
-            _pointers.Add(new HudPointer(kind, direction, mark.Distance, !mark.OnScreen, mark.Aiming));
+            _pointers.Add(new HudPointer(kind, direction, mark.Distance, !mark.OnScreen, mark.Aiming, Since(mark.Attacker, now)));
             _pointedAt.Add(mark.Attacker.transform);
         }
     }
 
     /// <summary>The mission guide's arrow: over a marker in view, or at the screen's edge toward it, with its distance.</summary>
-    private void ReadMissionGuide()
+    private void ReadMissionGuide(double now)
     {
         var guide = GameObject.FindObjectOfType<MissionGuide>();
         if (guide is null || !guide.Arrow.gameObject.activeInHierarchy || Camera is not { } camera) return;
@@ -85,7 +99,7 @@ public sealed partial class Perception
         Vector3 direction;
         if (guide.OverMarker && guide.Arrow.rectTransform.GetScreenCenter() is { } at) direction = camera.ScreenPointToDirection(at);
         else direction = EdgeBearing(camera, guide.Pointing);
-        _pointers.Add(new HudPointer(SightKind.Marker, direction, distance, !guide.OverMarker, false));
+        _pointers.Add(new HudPointer(SightKind.Marker, direction, distance, !guide.OverMarker, false, Since(guide, now)));
     }
 
     /// <summary>

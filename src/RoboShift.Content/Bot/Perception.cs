@@ -111,7 +111,7 @@ public sealed partial class Perception
         ReadBars(now);
         Look(now);
         ReadMinimap();
-        ReadHud();
+        ReadHud(now);
     }
 
     private Transform? ActiveForm() => _main.ActiveForm switch
