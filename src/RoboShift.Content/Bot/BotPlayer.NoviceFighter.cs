@@ -290,8 +290,7 @@ public sealed partial class BotPlayer
             {
                 bool isCar = t.Kind == SightKind.Car;
                 var error = _aim.For(t.Id, now);
-                float off = AimCamera(t.Position, error.Yaw, error.Pitch, out float trueOff);
-                _ = off;
+                float trueOff = AimCamera(t.Position, error.Yaw, error.Pitch);
                 float facing = MathUtil.Angle(Flat(me.forward), Flat(t.Position - me.position));
                 bool sighted = trueOff < (isCar ? 3f : 4f);
                 bool facingIt = facing < (isCar ? 5f : 10f);
@@ -318,7 +317,7 @@ public sealed partial class BotPlayer
             }
             else if (_lookAt is { } look)
             {
-                AimCamera(look, 0f, 0f, out _, share: 0.05f);
+                AimCamera(look, 0f, 0f, share: 0.05f);
             }
             else
             {
@@ -328,23 +327,23 @@ public sealed partial class BotPlayer
         }
 
         /// <summary>
-        /// Drags the camera so its centre goes to <paramref name="point"/> turned by the hand's error, at most
-        /// <see cref="MaxTurnRate"/>; returns how far off the aimed-at point it is, and in <paramref name="trueOff"/>
-        /// how far off the point itself (what decides whether the shots hit).
+        /// Drags the camera so its centre goes to <paramref name="point"/> turned by the hand's error (a share of the
+        /// way each frame, at most <see cref="MaxTurnRate"/>); returns how far off the point itself the centre is now,
+        /// in degrees (what decides whether the shots hit).
         /// </summary>
-        private float AimCamera(Vector3 point, float yawError, float pitchError, out float trueOff, float share = 0.15f)
+        private float AimCamera(Vector3 point, float yawError, float pitchError, float share = 0.15f)
         {
             var camera = _main.robotCam.transform;
             var look = camera.forward;
             var to = point - camera.position;
-            trueOff = to.LengthSquared() < 1e-4f ? 0f : MathUtil.Angle(look, to);
+            float trueOff = to.LengthSquared() < 1e-4f ? 0f : MathUtil.Angle(look, to);
             float yaw = MathUtil.WrapAngle(Heading(to) + yawError - Heading(look));
             float pitch = Elevation(to) + pitchError - Elevation(look);
             float perUnit = _main.robotCam.DragSensitivity;
             float most = MaxTurnRate * FrameTime;
             _bot.Axis("Mouse X", Held(MathUtil.Clamp(yaw * share, -most, most) / perUnit));
             _bot.Axis("Mouse Y", Held(MathUtil.Clamp(pitch * share, -most, most) / perUnit));
-            return MathF.Sqrt(yaw * yaw + pitch * pitch);
+            return trueOff;
         }
 
         private static float Held(float drag) => MathF.Abs(drag) < 2e-4f ? (drag < 0f ? -2e-4f : 2e-4f) : drag;
