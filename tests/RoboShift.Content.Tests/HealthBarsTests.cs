@@ -175,7 +175,7 @@ public class HealthBarsTests
         for (int i = 0; i < 20; i++)
         {
             host.Step();
-            seen.Add(back.color);
+            seen.Add(back.outlineColor);
         }
         Assert.True(seen.Count > 2, "the bar that ran out flashes");
     }

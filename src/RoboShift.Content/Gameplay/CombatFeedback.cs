@@ -63,6 +63,7 @@ public static class CombatFeedback
         arrow.gameObject.SetActive(false);
         distance.gameObject.SetActive(false);
         guide.gameObject.AddComponent<MissionGuide>(g => { g.Markers = missions; g.Arrow = arrow; g.DistanceText = distance; });
+        guide.gameObject.AddComponent<MissionOfferKeys>();
         foreach (var marker in missions.GetComponentsInChildren<MissionAssign>(includeInactive: true)) Beam(marker.gameObject);
 
         // Under every control and panel of the HUD: the glow lowest, then the bars, the enemies' marks, the guide and the sight.

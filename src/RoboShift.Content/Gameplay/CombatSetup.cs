@@ -29,12 +29,6 @@ public static class CombatSetup
     public const int JetHitPoints = 80;
     public const int TrafficHitPoints = 40;
 
-    /// <summary>A dropped-in enemy robot notices the player this far off: farther than it lands.</summary>
-    public const float WaveNoticeRange = 100f;
-
-    /// <summary>It gives up a player who gets this far away.</summary>
-    public const float WaveLoseRange = 130f;
-
     public static void ArmPlayer(PlayerRig rig, GameHud hud)
     {
         // The character HUD: the health bar shows the robot's health after every spread between the forms.
@@ -152,15 +146,17 @@ public static class CombatSetup
             p.RateOverTime = 0f;
             p.StartLifetime = new FloatRange(1.4f, 1.6f);
             p.StartSpeed = new FloatRange(27f, 31f);
-            p.StartSize = new FloatRange(1.2f, 1.9f);
-            p.StartColor = Color.FromBytes(255, 220, 120);
+            p.StartSize = new FloatRange(0.9f, 1.4f);
+            p.StartColor = Color.FromBytes(255, 200, 90);
             p.StartColorMax = Color.FromBytes(255, 110, 30);
             p.SpreadAngle = 2.5f;
             p.ShapeRadius = 0.25f;
             p.Additive = true;
             p.SimulationSpace = ParticleSimulationSpace.World;
             p.Collision = true;
-            p.ColorOverLifetime = new ColorGradient((0f, Color.white), (0.75f, Color.FromBytes(255, 150, 60)), (1f, Color.FromBytes(120, 40, 20).WithAlpha(0f)));
+            // The clutch of flames overlaps as it leaves the hands: at part strength it stays orange with a hot core
+            // instead of adding up to white.
+            p.ColorOverLifetime = new ColorGradient((0f, Color.white.WithAlpha(0.45f)), (0.75f, Color.FromBytes(255, 150, 60).WithAlpha(0.6f)), (1f, Color.FromBytes(120, 40, 20).WithAlpha(0f)));
             p.SizeOverLifetime = FloatCurve.Linear(0.8f, 1.4f);
         });
         ball.AddComponent<PlayerParticleCollision>();
@@ -173,9 +169,6 @@ public static class CombatSetup
     {
         enemy.AddComponent<DamageManager>(d => { d.isEnemy = true; d.HP = EnemyHitPoints; d.meshRender = enemy; d.Effect = Effects.Explosion; });
         var shooter = enemy.GetComponent<AIShooter>()!;
-        // Dropped in to fight: each one hunts the player from where it lands instead of idling out of sight.
-        shooter.NoticeRange = WaveNoticeRange;
-        shooter.LoseRange = WaveLoseRange;
         var agent = enemy.GetComponent<NavAgent>()!;
         var body = enemy.GetComponent<Rigidbody>()!;
         shooter.enabled = false;

@@ -2,6 +2,7 @@ using System.Numerics;
 using RoboShift.Content.City;
 using RoboShift.Engine.Core;
 using RoboShift.Game.Gameplay;
+using RoboShift.Game.Menus;
 using RoboShift.Game.State;
 using RoboShift.Kits.Enemies;
 
@@ -10,7 +11,9 @@ namespace RoboShift.Content.Gameplay;
 /// <summary>
 /// Keeps a level's enemies coming: a number of enemy robots alive on the streets around the player, new ones
 /// dropping in from the sky a little way off as others fall, each hunting the player from where it lands. None
-/// lands near a mission marker that is out, so the way to a marker and the marker itself are clear.
+/// lands near a mission marker that is out, so the way to a marker and the marker itself are clear; and in
+/// mission mode, while the player has no mission, only a couple stay about and they fight only who comes near
+/// (the hunt starts with the mission).
 /// </summary>
 public sealed class EnemyWaves : Behaviour
 {
@@ -22,6 +25,10 @@ public sealed class EnemyWaves : Behaviour
     public float SecondsBetweenDrops = 2.5f;
     /// <summary>No enemy lands closer than this to a mission marker on show.</summary>
     public float MarkerClearance = 30f;
+    /// <summary>Enemies about while a mission-mode player has not taken a mission.</summary>
+    public int AliveBetweenMissions = 2;
+    /// <summary>How far an enemy notices the player, and gives up on one, while it hunts and while it does not.</summary>
+    public float HuntNoticeRange = 100f, HuntLoseRange = 130f, CalmNoticeRange = 35f, CalmLoseRange = 55f;
     /// <summary>Given each new enemy, for the game to add its damage receiver, parachute and map icon.</summary>
     public Action<GameObject>? OnSpawn;
     /// <summary>Who the enemies hunt; the current form of the player is looked up by tag when empty.</summary>
@@ -49,12 +56,29 @@ public sealed class EnemyWaves : Behaviour
         if (City is null) return;
         var target = player is not null && player.gameObject.activeInHierarchy ? player : GameObject.FindWithTag("Player")?.transform;
         if (target is null) return;
-        if (Count >= Alive || Time.time < _nextDrop) return;
+        bool hunt = Hunting;
+        foreach (var e in _enemies)
+        {
+            if (!e.Exists() || e.GetComponent<AIShooter>() is not { } shooter) continue;
+            shooter.NoticeRange = hunt ? HuntNoticeRange : CalmNoticeRange;
+            shooter.LoseRange = hunt ? HuntLoseRange : CalmLoseRange;
+        }
+        if (Count >= (hunt ? Alive : Math.Min(Alive, AliveBetweenMissions)) || Time.time < _nextDrop) return;
         _nextDrop = Time.time + SecondsBetweenDrops;
         if (FindDropPoint(target.position) is not { } spot) return;
         var enemy = EnemyFactory.CreateCharacter(spot + new Vector3(0, DropHeight, 0), $"Enemy {_enemies.Count}", GameTags.Enemy, GameTags.Player);
         OnSpawn?.Invoke(enemy);
         _enemies.Add(enemy);
+    }
+
+    /// <summary>Whether the enemies hunt the player now: always, but in mission mode only while a mission runs.</summary>
+    public bool Hunting
+    {
+        get
+        {
+            var main = MainManager._Instance;
+            return MainMenuManager.modeIndex != GameModes.Mission || main is null || main.HasMission;
+        }
     }
 
     /// <summary>A street or sidewalk cell at a fair distance from the player.</summary>

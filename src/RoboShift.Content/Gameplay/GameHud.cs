@@ -266,7 +266,10 @@ public sealed class GameHud
         var failRow = UiFactory.CreateRect("Pool", failCard.transform, Center, new Vector2(0, -34), new Vector2(300, 26));
         Bars.FailBarLabel = Label("Label", failRow.transform, Left, new Vector2(40, 0), new Vector2(80, 24), "HEALTH", 16f, Color.white, bold: true);
         Bars.FailBarBack = UiFactory.CreatePanel("Bar", failRow.transform, Left, new Vector2(190, 0), new Vector2(200, 22));
-        Bars.FailBarBack.color = HealthBars.ArmourCritical;
+        Bars.FailBarBack.color = Color.FromBytes(30, 20, 24);
+        Bars.FailBarBack.outlineWidth = 2.5f;
+        Bars.FailBarBack.outlineColor = HealthBars.ArmourCritical;
+        Label("Empty", Bars.FailBarBack.transform, Center, Vector2.Zero, new Vector2(200, 22), "EMPTY", 15f, HealthBars.ArmourCritical, bold: true);
         Bars.FailBarRow = failRow.gameObject;
         RestartFromFail = Button("Restart", failCard.transform, Bottom, new Vector2(-120, 70), new Vector2(210, 76), "RETRY", Green, UiIcon.Restart);
         HomeFromFail = Button("Home", failCard.transform, Bottom, new Vector2(120, 70), new Vector2(210, 76), "HOME", Red, UiIcon.Home);
@@ -286,7 +289,8 @@ public sealed class GameHud
         // The mission offer.
         missionAssignPanel = Modal("missionAssignPanel", ui, dim: false);
         var missionCard = Card("Card", missionAssignPanel.transform, new Vector2(600, 320), "NEW MISSION", new Vector2(0, 40));
-        missionText = Label("MissionText", missionCard.transform, Center, new Vector2(0, 20), new Vector2(540, 110), "", 28f);
+        missionText = Label("MissionText", missionCard.transform, Center, new Vector2(0, 28), new Vector2(540, 100), "", 28f);
+        Label("Keys", missionCard.transform, Center, new Vector2(0, -42), new Vector2(540, 26), MissionOfferKeys.Hint, 20f, Gold, bold: true);
         acceptMission = Button("Accept", missionCard.transform, Bottom, new Vector2(-130, 60), new Vector2(220, 76), "ACCEPT", Green, UiIcon.Check);
         denyMission = Button("Deny", missionCard.transform, Bottom, new Vector2(130, 60), new Vector2(220, 76), "LATER", Red, UiIcon.Cross);
         missionAssignPanel.SetActive(false);

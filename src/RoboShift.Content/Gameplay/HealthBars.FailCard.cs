@@ -46,11 +46,11 @@ public sealed partial class HealthBars
         if (FailBarRow.activeSelf != row) FailBarRow.SetActive(row);
         if (!row) return;
         if (FailBarLabel is not null) FailBarLabel.text = ShownPool == LossPool.Armour ? "ARMOUR" : "HEALTH";
-        // The empty bar flashes red and dark: time has stopped behind the card, so it runs on real time.
+        // The empty bar's frame flashes red and dark: time has stopped behind the card, so it runs on real time.
         if (FailBarBack is not null)
         {
             float flash = 0.5f + 0.5f * MathF.Sin(Time.unscaledTime * 3f * MathF.Tau);
-            FailBarBack.color = Color.Lerp(Color.FromBytes(70, 12, 10), ArmourCritical, flash);
+            FailBarBack.outlineColor = Color.Lerp(Color.FromBytes(70, 12, 10), ArmourCritical, flash);
         }
     }
 }

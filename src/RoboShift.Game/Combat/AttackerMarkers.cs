@@ -9,7 +9,7 @@ namespace RoboShift.Game.Combat;
 /// <summary>
 /// Draws the <see cref="AttackerRadar"/>'s marks on the HUD canvas it sits on: a bracket box round each enemy the
 /// camera shows, and for one it does not, an arrow at the rim of the view toward it with its distance under it.
-/// Amber while the enemy only hunts or circles; red, pulsing, while it aims at the player.
+/// Orange while the enemy only hunts or circles; red, pulsing, while it aims at the player.
 /// </summary>
 public sealed class AttackerMarkers : Behaviour
 {
@@ -20,7 +20,8 @@ public sealed class AttackerMarkers : Behaviour
         public Text Distance = null!;
     }
 
-    public static readonly Color Watching = Color.FromBytes(255, 190, 60);
+    /// <summary>Orange-red: an enemy, told apart from the gold of the mission guide's arrow.</summary>
+    public static readonly Color Watching = Color.FromBytes(255, 125, 80);
     public static readonly Color Aiming = Color.FromBytes(255, 55, 45);
 
     /// <summary>The arrow's size in HUD units.</summary>
@@ -76,7 +77,7 @@ public sealed class AttackerMarkers : Behaviour
         e.Arrow.rectTransform.sizeDelta = new Vector2(ArrowSize, ArrowSize) * grow;
         e.Arrow.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(mark.Pointing.Y, mark.Pointing.X) - MathF.PI * 0.5f);
         // The distance sits on the inner side of the arrow, toward the middle of the screen.
-        Label(e.Distance, mark, mark.At - mark.Pointing * (ArrowSize * 0.5f + 16f), colour);
+        Label(e.Distance, mark, mark.At - mark.Pointing * (ArrowSize * 0.5f + 24f), colour);
     }
 
     private static void Label(Text text, AttackerMark mark, Vector2 at, Color colour)

@@ -96,9 +96,36 @@ public sealed class AttackerRadar : Behaviour
             Add(view, jet.gameObject, AttackerKind.Jet, d, jet.IsAttacking, jet.transform.position, new Vector2(9f, 3f));
         }
         _marks.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        SpreadPointers(view.Canvas);
         if (_firstShown.Count > 512)
         {
             foreach (var gone in _firstShown.Keys.Where(k => !k.Exists()).ToList()) _firstShown.Remove(gone);
+        }
+    }
+
+    /// <summary>Pointers closer than this to each other, in HUD units, would hide one another.</summary>
+    public const float PointerSpacing = 46f;
+
+    /// <summary>
+    /// Slides pointers that would cover one another along the rim, nearest enemy first in place, each later one
+    /// to the nearest free spot a few degrees to either side; each still points at its own enemy.
+    /// </summary>
+    private void SpreadPointers(Vector2 canvas)
+    {
+        var placed = new List<Vector2>();
+        for (int i = 0; i < _marks.Count; i++)
+        {
+            var m = _marks[i];
+            if (m.OnScreen) continue;
+            var at = m.At;
+            float angle = MathF.Atan2(m.Pointing.Y, m.Pointing.X);
+            for (int step = 1; step <= 16 && placed.Any(p => Vector2.Distance(p, at) < PointerSpacing); step++)
+            {
+                float nudge = (step + 1) / 2 * 6f * MathF.PI / 180f * (step % 2 == 1 ? 1f : -1f);
+                at = PointerRim.OnRim(new Vector2(MathF.Cos(angle + nudge), MathF.Sin(angle + nudge)), canvas);
+            }
+            placed.Add(at);
+            if (at != m.At) _marks[i] = m with { At = at };
         }
     }
 
@@ -108,7 +135,8 @@ public sealed class AttackerRadar : Behaviour
     {
         var p = view.Camera.WorldToScreenPoint(middle);
         AttackerMark mark;
-        if (PointerRim.OnScreen(p, view.Screen, view.Scale, view.Canvas, ScreenMargin))
+        // A box is drawn where the enemy is, unless that is under a corner of the HUD: then it is pointed at.
+        if (PointerRim.OnScreen(p, view.Screen, view.Scale, view.Canvas, ScreenMargin) && !PointerRim.UnderHud(PointerRim.ToHud(p, view.Screen, view.Scale), view.Canvas))
         {
             // How many HUD units a metre spans at the enemy's depth, from a point a metre up the view.
             var up = view.Camera.WorldToScreenPoint(middle + view.Camera.transform.up);

@@ -11,7 +11,7 @@ namespace RoboShift.Game.Combat;
 public static class PointerRim
 {
     /// <summary>Room kept free at the sides of the oval, in HUD units.</summary>
-    public const float SideInset = 190f;
+    public const float SideInset = 260f;
 
     /// <summary>Room kept free above and below the oval, in HUD units.</summary>
     public const float TopInset = 150f;
@@ -30,11 +30,17 @@ public static class PointerRim
         if (projected.Z <= 0.5f) d = -d - new Vector2(0f, canvasSize.Y);
         if (d.LengthSquared() < 1e-4f) d = -Vector2.UnitY;
         d = Vector2.Normalize(d);
+        return (OnRim(d, canvasSize), d);
+    }
+
+    /// <summary>The rim's point in direction <paramref name="direction"/> (unit length, x right, y up) from the middle.</summary>
+    public static Vector2 OnRim(Vector2 direction, Vector2 canvasSize)
+    {
         float rx = MathF.Max(40f, canvasSize.X * 0.5f - SideInset);
         float ry = MathF.Max(40f, canvasSize.Y * 0.5f - TopInset);
-        // The oval's point in direction d: scale d so that (x/rx)^2 + (y/ry)^2 = 1.
-        float t = 1f / MathF.Sqrt(d.X * d.X / (rx * rx) + d.Y * d.Y / (ry * ry));
-        return (centre + d * t, d);
+        // Scale the direction so that (x/rx)^2 + (y/ry)^2 = 1.
+        float t = 1f / MathF.Sqrt(direction.X * direction.X / (rx * rx) + direction.Y * direction.Y / (ry * ry));
+        return canvasSize * 0.5f + direction * t;
     }
 
     /// <summary>
@@ -50,4 +56,28 @@ public static class PointerRim
 
     /// <summary>A projected point in HUD units from the canvas's bottom-left corner.</summary>
     public static Vector2 ToHud(Vector3 projected, Vector2 screen, float scale) => new(projected.X / scale, (screen.Y - projected.Y) / scale);
+
+    /// <summary>
+    /// The HUD's corners and its top middle, as shares of the canvas (x from the left, y from the bottom): the
+    /// balances and bars, the map, the stick, the action buttons, the score. A box there would sit under them.
+    /// </summary>
+    private static readonly (float X0, float Y0, float X1, float Y1)[] _hudZones =
+    {
+        (0f, 0.70f, 0.22f, 1f),
+        (0.82f, 0.70f, 1f, 1f),
+        (0f, 0f, 0.21f, 0.37f),
+        (0.66f, 0f, 1f, 0.45f),
+        (0.37f, 0.89f, 0.70f, 1f),
+    };
+
+    /// <summary>Whether a point of the canvas (HUD units from its bottom-left corner) lies under one of the HUD's corners.</summary>
+    public static bool UnderHud(Vector2 point, Vector2 canvasSize)
+    {
+        float x = point.X / canvasSize.X, y = point.Y / canvasSize.Y;
+        foreach (var (x0, y0, x1, y1) in _hudZones)
+        {
+            if (x >= x0 && x <= x1 && y >= y0 && y <= y1) return true;
+        }
+        return false;
+    }
 }

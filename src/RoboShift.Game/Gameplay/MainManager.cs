@@ -770,6 +770,9 @@ public class MainManager : Behaviour
         missionAssignPanel.SetActive(false);
         isMissionAssigned = true;
         Invoke(nameof(hideMissionObj), MarkerHideDelay);
+        // Points from before count: a mission whose target they already reach ends here, instead of running on
+        // past it until the next kill.
+        if (pointsScored >= pointsToScoreMissionMode) StartCoroutine(LevelCompletedMissionMode());
     }
 
     #pragma warning disable IDE1006 // the game's own names, kept as the game knows them

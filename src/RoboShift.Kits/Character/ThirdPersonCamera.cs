@@ -20,6 +20,9 @@ public sealed class ThirdPersonCamera : Behaviour
 {
     private const float WallMargin = 0.3f;
 
+    // Half the size of the picture's near edge, metres.
+    private const float CameraRadius = 0.25f;
+
     private float _rotationSmoothing = 12f;
     private float _yaw;
     private float _pitch;
@@ -71,8 +74,9 @@ public sealed class ThirdPersonCamera : Behaviour
     /// <summary>Closer to the pivot than this, metres, the camera rises over the robot's head instead.</summary>
     public float MinClearance { get; set; } = 1.8f;
 
-    /// <summary>How far the camera rises over the pivot when a wall is right behind the robot, metres.</summary>
-    public float Headroom { get; set; } = 1.4f;
+    /// <summary>How far the camera rises over the pivot when a wall is right behind the robot, metres: enough that,
+    /// looking ahead past the robot, its head drops out of the bottom of the picture instead of filling it.</summary>
+    public float Headroom { get; set; } = 2.4f;
 
     /// <summary>Sideways offset of the pivot (over the shoulder), metres.</summary>
     public float ShoulderOffset { get; set; } = 0.4f;
@@ -133,10 +137,12 @@ public sealed class ThirdPersonCamera : Behaviour
         Vector3 back = Vector3.Transform(-MathUtil.Forward, look);
 
         // Pull in at once when a wall comes between, ease back out when it is gone.
+        // The whole near edge of the picture is kept out of the wall, not only its middle: a corner passing beside
+        // the middle ray would otherwise fill the screen with flat wall.
         float clear = distance;
         Rigidbody? own = t.GetComponent<Rigidbody>();
-        if (PhysicsQueries.Raycast(pivot, back, distance + WallMargin, own, WallLayers, out var hit))
-            clear = MathF.Max(0.4f, hit.distance - WallMargin);
+        float free = PhysicsQueries.ClearDistance(pivot, back, distance + WallMargin, CameraRadius, own, WallLayers);
+        if (free < distance + WallMargin) clear = MathF.Max(0.4f, free - WallMargin);
         _distanceNow = clear < _distanceNow ? clear : MathUtil.Lerp(_distanceNow, clear, 1f - MathF.Exp(-4f * dt));
         Vector3 at = pivot + back * _distanceNow;
         if (_distanceNow < MinClearance)
