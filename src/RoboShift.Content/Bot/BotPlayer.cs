@@ -249,22 +249,25 @@ public sealed partial class BotPlayer
 
     /// <summary>
     /// Panels and ads that stand between the player and the game: an ad is closed as soon as it can be, the
-    /// objective is acknowledged, the health video is declined (the bot proves the level without help), a
-    /// pause is resumed. True when one of them took this frame.
+    /// objective is acknowledged, the health video is declined by the expert (it proves the level without help)
+    /// and taken by the novice (as a person does; it then watches the video to its end), a pause is resumed.
+    /// The novice reads each for a moment first. True when one of them took this frame.
     /// </summary>
     private bool AnswerScreens()
     {
         if (Shown("AdOverlay/Ad"))
         {
             ReleaseAll();
+            // The health video the novice asked for is watched to its end: closing it early forfeits the reward.
+            if (_profile == BotProfile.Novice && Shown("AdOverlay/Ad/RewardHint")) return true;
             if (Read("AdOverlay/Ad") && !TryClick("AdOverlay/Ad/CloseButton")) TryClick("AdOverlay/Ad/SkipButton");
             return true;
         }
-        foreach (var (panel, button) in _answers)
+        foreach (var (panel, button) in _profile == BotProfile.Novice ? _noviceAnswers : _answers)
         {
             if (!Shown(panel)) continue;
             ReleaseAll();
-            if (Read(panel)) TryClick(button);
+            if (Read(panel) && TryClick(button) && button.EndsWith("/Yes", StringComparison.Ordinal)) Note("took the health video");
             return true;
         }
         _reading.Clear();
@@ -292,6 +295,14 @@ public sealed partial class BotPlayer
     {
         ("HUD/ObjectivePanel", "HUD/ObjectivePanel/Card/OK"),
         ("HUD/HealthOffer", "HUD/HealthOffer/Card/No"),
+        ("HUD/pausePanel", "HUD/pausePanel/Card/Resume"),
+    };
+
+    // A person new to the game takes the +80 health the offer holds out.
+    private static readonly (string panel, string button)[] _noviceAnswers =
+    {
+        ("HUD/ObjectivePanel", "HUD/ObjectivePanel/Card/OK"),
+        ("HUD/HealthOffer", "HUD/HealthOffer/Card/Yes"),
         ("HUD/pausePanel", "HUD/pausePanel/Card/Resume"),
     };
 
