@@ -5,8 +5,9 @@ namespace RoboShift.Content.Tests;
 
 /// <summary>
 /// The test player wins level 1 by fair play: from the menu, through input only, on default settings, in at
-/// least four of five seeds, each within five minutes of game time. The bench's bot suite runs the rest of the
-/// sweep (level 5, jet level 1 and the first mission on the same seeds).
+/// least four of five seeds, each within five minutes of game time, as the expert and as the novice (a person's
+/// limits). The bench's bot suite runs the rest of the sweep (level 5, jet level 1, the first mission and, for the
+/// novice, the third, on the same seeds).
 /// </summary>
 public class BotPlayerTests
 {

@@ -18,6 +18,9 @@ namespace RoboShift.Content.Bot;
 /// mission markers are, and whether a wall stands between it and them. It never moves anything or writes game
 /// state. It starts at the menu, clicks through to the mode and level, plays until the mode's completion or
 /// failure panel comes up or the time runs out, and reports how it went.
+/// It plays as one of two players (<see cref="BotProfile"/>): the expert, which reads every enemy's place the
+/// moment it appears and aims at once (the proof that a level can be won), or the novice, which knows only what its
+/// <see cref="Perception"/> holds and plays at a person's pace (the proof that a person can win it).
 /// Each run gets a host of its own (the game's static state is per host), so runs go one after another.
 /// </summary>
 public sealed partial class BotPlayer
