@@ -190,16 +190,26 @@ public sealed partial class BotPlayer
     }
 
     private int _lastHealth = int.MinValue;
+    private int _lastFormHealth = int.MinValue;
 
-    /// <summary>For the trace: each blow the robot takes, with what struck it (the hit flash tells a player as much).</summary>
+    /// <summary>For the trace: each blow the robot (or the vehicle it drives) takes, with what struck it (the hit flash tells a player as much).</summary>
     private void TraceHits(MainManager main)
     {
-        if (main.Robot.GetComponent<DamageManager>() is not { } health || health.HP == _lastHealth) return;
-        if (_lastHealth != int.MinValue)
+        TraceHits("robot", main.Robot.GetComponent<DamageManager>(), ref _lastHealth);
+        var vehicle = main.ActiveForm switch
         {
-            _trace!.Invoke($"bot {_task} {Now - _playStart:0.0}s: robot {_lastHealth} -> {health.HP} ({health.LatestHit?.name ?? "?"})");
-        }
-        _lastHealth = health.HP;
+            playerstate.car => main.Car,
+            playerstate.bus => main.bus,
+            _ => null,
+        };
+        if (vehicle is not null) TraceHits(vehicle.name.ToLowerInvariant(), vehicle.GetComponent<DamageManager>(), ref _lastFormHealth);
+    }
+
+    private void TraceHits(string form, DamageManager? health, ref int last)
+    {
+        if (health is null || health.HP == last) return;
+        if (last != int.MinValue) _trace!.Invoke($"bot {_task} {Now - _playStart:0.0}s: {form} {last} -> {health.HP} ({health.LatestHit?.name ?? "?"})");
+        last = health.HP;
     }
 
     private BotResult End(int seed, BotOutcome outcome, bool unannounced = false, string killer = "")
