@@ -191,7 +191,7 @@ public sealed partial class Perception
         var eye = camera.transform.position;
         if (Vector3.Distance(eye, middle) > MathF.Min(reach, camera.effectiveFarClipPlane)) return null;
         if (!OnScreen(camera, middle) && !OnScreen(camera, top)) return null;
-        if (!BotPlayer.Clear(eye, middle, body, self) && !BotPlayer.Clear(eye, top, body, self)) return null;
+        if (!Visible(eye, middle, body, self) && !Visible(eye, top, body, self)) return null;
         if (!_sightings.TryGetValue(body, out var s))
         {
             s = new Sighting(_nextId++, kind, body) { FirstSeen = now, Position = middle };
@@ -212,6 +212,31 @@ public sealed partial class Perception
         s.Airborne = airborne;
         _inView.Add(body);
         return s;
+    }
+
+    /// <summary>
+    /// Whether the camera's ray to <paramref name="point"/> first meets <paramref name="body"/> (or nothing): it passes
+    /// the player's own form (the camera looks over its shoulder) and other enemies (one in front does not hide the
+    /// parts of another round it), but a car, a bus, a wall or a lamp post in the way hides what is behind it.
+    /// </summary>
+    private static bool Visible(Vector3 eye, Vector3 point, Transform body, Transform self)
+    {
+        var d = point - eye;
+        float length = d.Length();
+        if (length < 0.5f) return true;
+        var dir = d / length;
+        var start = eye;
+        for (int i = 0; i < 4; i++)
+        {
+            if (!RoboShift.Engine.Physics.Physics.Raycast(start, dir, out var hit, length)) return true;
+            var struck = hit.collider.transform;
+            if (struck == body || struck.IsChildOf(body) || body.IsChildOf(struck)) return true;
+            if (!(struck == self || struck.IsChildOf(self) || hit.collider.gameObject.CompareTag("Enemy"))) return false;
+            start = hit.point + dir * 0.05f;
+            length -= hit.distance + 0.05f;
+            if (length <= 0f) return true;
+        }
+        return true;
     }
 
     private static bool OnScreen(Camera camera, Vector3 point)
