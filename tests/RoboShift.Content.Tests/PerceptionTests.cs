@@ -7,6 +7,7 @@ using RoboShift.Game.Gameplay;
 using RoboShift.Game.Menus;
 using RoboShift.Game.State;
 using RoboShift.Kits.Enemies;
+using RoboShift.Kits.Weapons;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Content.Tests;
@@ -14,6 +15,8 @@ namespace RoboShift.Content.Tests;
 /// <summary>
 /// The novice's perception knows only what a person sees: an enemy robot in front of the camera is in view, and
 /// noticed only after the reaction time; the same robot behind the camera, or behind a wall, is not seen at all.
+/// The bench's account of a death names the enemy that dealt the killing blow, and tells one that was on screen
+/// from one that never was.
 /// </summary>
 public class PerceptionTests
 {
@@ -104,5 +107,51 @@ public class PerceptionTests
         Look(game, eyes, 0.5);
 
         Assert.Null(Of(eyes, enemy));
+    }
+
+    /// <summary>Kills the robot with one shot "fired" by <paramref name="shooter"/>, watching the screen as the bench does.</summary>
+    private static AttackerWatch KillWith(TestGame game, Perception eyes, GameObject shooter)
+    {
+        var watch = new AttackerWatch();
+        var main = MainManager._Instance!;
+        for (int i = 0; i < 30; i++)
+        {
+            game.Host.Step();
+            eyes.Update(Time.timeAsDouble);
+            watch.Observe(eyes, main);
+        }
+        DamageDelivery.Deliver(main.Robot, new DamageRecord(1000, shooter));
+        eyes.Update(Time.timeAsDouble);
+        watch.Observe(eyes, main);
+        return watch;
+    }
+
+    [Fact]
+    public void A_death_dealt_by_an_enemy_in_view_is_put_down_to_it_as_shown()
+    {
+        using var game = PlayLevel1();
+        var eyes = new Perception(MainManager._Instance!);
+        var enemy = StandIn(ahead: 9f, right: 0f);
+
+        var watch = KillWith(game, eyes, enemy);
+
+        Assert.True(watch.Fatal);
+        Assert.Equal(enemy.transform, watch.Verdict?.Killer);
+        Assert.True(watch.Verdict?.Shown);
+    }
+
+    [Fact]
+    public void A_death_dealt_by_an_enemy_never_shown_is_counted_unannounced()
+    {
+        using var game = PlayLevel1();
+        var eyes = new Perception(MainManager._Instance!);
+        // Far behind the camera, its brain off (so it does not hunt, and the HUD does not mark it).
+        var enemy = StandIn(ahead: -150f, right: 0f);
+
+        var watch = KillWith(game, eyes, enemy);
+
+        Assert.True(watch.Fatal);
+        Assert.Equal(enemy.transform, watch.Verdict?.Killer);
+        Assert.False(watch.Verdict?.Shown);
     }
 }
