@@ -131,8 +131,16 @@ public sealed partial class BotPlayer
                 Doing("following the jet's pointer");
                 return (position + p.Direction * 200f, null);
             }
+            if (_eyes.TurnBack)
+            {
+                Doing("turning back into the map");
+                return (position - Flat(_eyes.Self?.forward ?? Vector3.UnitZ) * 200f + Vector3.UnitY * 20f, null);
+            }
+            // Nothing on screen, the map or the HUD: a wide circle at a safe height, looking round.
             Doing("looking for the jets");
-            return (new Vector3(0f, 90f, 0f), null);
+            var ahead = Flat(_eyes.Self?.forward ?? Vector3.UnitZ);
+            var round = Vector3.Transform(ahead, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 40f * MathUtil.Deg2Rad));
+            return (position + round * 150f + Vector3.UnitY * 10f, null);
         }
 
         private void Doing(string what)

@@ -39,12 +39,17 @@ public sealed partial class Perception
 
     // ---- the HUD ----
 
+    /// <summary>The red "TURN BACK" banner is up: the aeroplane heads out of the map.</summary>
+    public bool TurnBack { get; private set; }
+
     private void ReadHud(double now)
     {
         _pointers.Clear();
         _pointedAt.Clear();
         LaserWarning = GameObject.FindObjectOfType<LaserCarWarning>() is { Warning.activeInHierarchy: true };
         OfferText = _main.missionAssignPanel.activeInHierarchy ? _main.missionText.text : null;
+        // The banner sits on the HUD's canvas beside the mission offer.
+        TurnBack = _main.missionAssignPanel.transform.parent?.Find("TurnBack") is { gameObject.activeInHierarchy: true };
         ReadMissionGuide(now);
         ReadAttackerMarks(now);
         // A mark that went away and comes back is new again.
