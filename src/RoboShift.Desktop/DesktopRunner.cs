@@ -90,7 +90,7 @@ public static partial class DesktopRunner
             if (host is null)
             {
                 using var run = ReplayRun.Start(replay!, catalog, launch.NewOptionSets, headless: false, resetStatics: false, log is null ? null : HeadlessRunner.LogTo(log, launch.Verbose));
-                PlayReplay(replay!, run, renderer, audio, graphics, Console.Out, log, launch, screenshot);
+                PlayReplay(replay!, run, renderer, audio, graphics, Console.Out, log, launch, screenshot, shotOnEnd: true);
                 return 0;
             }
             host.Runtime.Audio.DeviceAvailable = audio.Ready;
@@ -107,6 +107,7 @@ public static partial class DesktopRunner
             // then are the buffers swapped. Stepping and rasterising no longer take turns.
             int frames = 0;
             double elapsed = 0;
+            bool shotTaken = false;
             void Step(float dt)
             {
                 input.Update();
@@ -143,7 +144,11 @@ public static partial class DesktopRunner
                 if (drawable) renderer.Render(host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFPS(), Meanwhile);
                 else Meanwhile();
                 // The last frame steps nothing after it is drawn: the picture is that frame's.
-                if (last && screenshot is not null && drawable) SaveScreenshot(screenshot);
+                if (last && screenshot is not null && drawable)
+                {
+                    SaveScreenshot(screenshot);
+                    shotTaken = true;
+                }
                 if (observer is null) Raylib.EndDrawing();
                 else if (drawn % splitEvery != 0)
                 {
@@ -167,14 +172,7 @@ public static partial class DesktopRunner
                 if (!more) break;
             }
             if (recording is not null) Console.Out.WriteLine($"state: {recording.Finish(host.Runtime)}");
-            if (screenshot is not null && launch.Frames is null)
-            {
-                // Closed by the player: the last frame is still on screen in the front buffer's copy.
-                Raylib.BeginDrawing();
-                renderer.Render(host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFPS());
-                SaveScreenshot(screenshot);
-                Raylib.EndDrawing();
-            }
+            if (screenshot is not null && !shotTaken) SaveClosingScreenshot(renderer, host.Runtime, screenshot);
         }
         finally
         {
@@ -210,9 +208,7 @@ public static partial class DesktopRunner
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            // The folder was fine at start; say what changed since, where it can be told.
-            if (!Raylib.ExportImage(image, path))
-                throw new IOException(Platform.ScreenshotTarget.WhyUnwritable(path) ?? $"could not write the screenshot '{path}': the disk refused it");
+            ScreenshotFile.Save(image, path);
         }
         finally
         {

@@ -41,6 +41,7 @@ public class MissionPlayTests(ITestOutputHelper output)
     [InlineData(0f)]
     [InlineData(0.8f)]
     [InlineData(0.97f)]
+    [InlineData(1.15f)] // just past the drawn edge: the trigger reaches a little beyond
     public void Standing_anywhere_on_the_drawn_disc_offers_the_mission_and_the_offer_stays(float share)
     {
         using var game = Play();
@@ -118,6 +119,9 @@ public class MissionPlayTests(ITestOutputHelper output)
         var shooters = GameObject.FindObjectsOfType<RoboShift.Kits.Enemies.AIShooter>().Where(a => !a.isDead).ToList();
         Assert.InRange(shooters.Count, 1, waves.AliveBetweenMissions);
         Assert.All(shooters, a => Assert.Equal(waves.CalmNoticeRange, a.NoticeRange));
+        var cars = GameObject.FindObjectsOfType<RoboShift.Game.Combat.EnemyCar>();
+        Assert.NotEmpty(cars);
+        Assert.All(cars, c => Assert.True(c.Resting && !c.IsScheduled));
         foreach (var marker in GameObject.FindGameObjectsWithTag(GetMissionScript.MissionTag))
         {
             Assert.All(shooters, a => Assert.True(Vector3.Distance(a.transform.position, marker.transform.position) > 20f, $"{a.name} waits by {marker.name}"));
@@ -130,5 +134,6 @@ public class MissionPlayTests(ITestOutputHelper output)
         shooters = GameObject.FindObjectsOfType<RoboShift.Kits.Enemies.AIShooter>().Where(a => !a.isDead).ToList();
         Assert.True(shooters.Count > waves.AliveBetweenMissions, $"{shooters.Count} enemies once the mission runs");
         Assert.All(shooters, a => Assert.Equal(waves.HuntNoticeRange, a.NoticeRange));
+        Assert.All(cars, c => Assert.False(c.Resting));
     }
 }

@@ -111,6 +111,7 @@ public static class CombatFeedback
                 l.endColor = glow.WithAlpha(0f);
                 l.SetPositions(new[] { new Vector3(0, 0.2f, 0), new Vector3(0, 160f, 0) });
             });
+            beam.AddComponent<BeamFade>();
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RoboShift.Content.City;
 using RoboShift.Engine.Core;
+using RoboShift.Game.Combat;
 using RoboShift.Game.Gameplay;
 using RoboShift.Game.Menus;
 using RoboShift.Game.State;
@@ -12,8 +13,8 @@ namespace RoboShift.Content.Gameplay;
 /// Keeps a level's enemies coming: a number of enemy robots alive on the streets around the player, new ones
 /// dropping in from the sky a little way off as others fall, each hunting the player from where it lands. None
 /// lands near a mission marker that is out, so the way to a marker and the marker itself are clear; and in
-/// mission mode, while the player has no mission, only a couple stay about and they fight only who comes near
-/// (the hunt starts with the mission).
+/// mission mode, while the player has no mission, only a couple stay about and they fight only who comes near,
+/// and the laser cars wait where they are (the hunt starts with the mission).
 /// </summary>
 public sealed class EnemyWaves : Behaviour
 {
@@ -63,6 +64,7 @@ public sealed class EnemyWaves : Behaviour
             shooter.NoticeRange = hunt ? HuntNoticeRange : CalmNoticeRange;
             shooter.LoseRange = hunt ? HuntLoseRange : CalmLoseRange;
         }
+        foreach (var car in GameObject.FindObjectsOfType<EnemyCar>()) car.Resting = !hunt;
         if (Count >= (hunt ? Alive : Math.Min(Alive, AliveBetweenMissions)) || Time.time < _nextDrop) return;
         _nextDrop = Time.time + SecondsBetweenDrops;
         if (FindDropPoint(target.position) is not { } spot) return;

@@ -172,7 +172,8 @@ public static partial class GamePlayScene
                 MissionForm.Bus => Color.FromBytes(90, 230, 120),
                 _ => Color.FromBytes(255, 200, 60),
             });
-            marker.AddComponent<BoxCollider>(b => { b.center = new Vector3(0, 2f, 0); b.size = new Vector3(8f, 4f, 8f); b.isTrigger = true; });
+            // A metre wider all round than the drawn disc: a player who sees the disc under the form is on it.
+            marker.AddComponent<BoxCollider>(b => { b.center = new Vector3(0, 2f, 0); b.size = new Vector3(10f, 4f, 10f); b.isTrigger = true; });
             marker.AddComponent<MissionAssign>(m =>
             {
                 m.isRobot = def.Form == MissionForm.Robot;

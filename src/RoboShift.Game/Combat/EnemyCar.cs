@@ -60,6 +60,12 @@ public class EnemyCar : Behaviour
     #pragma warning restore IDE1006
     private LineRenderer? _beam;
 
+    /// <summary>
+    /// Set by the level while its enemies keep out of the fight (in mission mode, until a mission is taken): the
+    /// car stops where it is and holds its fire, and takes up the hunt again when this is cleared.
+    /// </summary>
+    public bool Resting;
+
     // ---- read-outs for the HUD and for tests ----
     public float HealthLeft => currentHealth;
     public bool IsWrecked => isDead;
@@ -80,6 +86,17 @@ public class EnemyCar : Behaviour
         {
             canFire = false;
             if (laser is not null) laser.SetActive(false);
+            return;
+        }
+
+        if (Resting)
+        {
+            if (called)
+            {
+                called = false;
+                CancelInvoke();
+            }
+            if (agent is not null && agent.HasPath) agent.ResetPath();
             return;
         }
 
@@ -117,7 +134,7 @@ public class EnemyCar : Behaviour
         {
             end = hit.point;
             Debug.Log(hit.collider.gameObject.name);
-            if (hit.collider.GetComponent<LaserScript>() is not null) MainManager._Instance?.ReducePlayerHealth(DamagePerSecond * Time.deltaTime, PlayerLoss.LaserBurn);
+            if (hit.collider.GetComponent<LaserScript>() is not null) MainManager._Instance?.ReducePlayerHealth(DamagePerSecond * Time.deltaTime, PlayerLoss.LaserBurn, gameObject);
         }
         LaserBeam.Stretch(_beam, origin, end);
     }
