@@ -50,6 +50,26 @@ public class JetModeFairnessTests
             $"a {(blocked ? hit.collider.gameObject.name : "")} stands {(blocked ? hit.distance : 0):0} m down the take-off run");
     }
 
+    /// <summary>Left to itself the aeroplane rolls down its street and flies: no ramp, wall or car on the run wrecks
+    /// it (the traffic is held off the run until it is up).</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(11)]
+    [InlineData(19)]
+    public void With_no_input_the_aeroplane_takes_off_down_its_street_without_a_crash(int level)
+    {
+        using var game = PlayJet(level);
+        var host = game.Host;
+        var m = MainManager._Instance!;
+        Assert.True(host.StepUntil(() => m.aeroPlane.activeInHierarchy, 5));
+        var plane = m.aeroPlane.GetComponent<AeroplaneController>()!;
+        var crash = m.aeroPlane.GetComponent<RoboShift.Game.Combat.PlaneCrash>()!;
+        bool up = host.StepUntil(() => !plane.OnGround && plane.Altitude > 15f, 25);
+        Assert.Equal(0, crash.Crashes);
+        Assert.True(up, $"still {plane.Altitude:0} m up at {m.aeroPlane.transform.position}");
+    }
+
     [Fact]
     public void On_the_ground_the_keys_to_take_off_are_shown_and_holding_back_lifts_off()
     {

@@ -76,7 +76,7 @@ public sealed class StuckRescue : Behaviour
     private static bool Pushing(GameObject form)
     {
         if (form.GetComponent<ThirdPersonController>() is { } robot) return !robot.isDead && robot.IsGrounded && robot.InputMagnitude > 0.3f;
-        if (form.GetComponent<AeroplaneController>() is { } plane) return plane.ControlEnabled && plane.OnGround && plane.Throttle > 0.3f;
+        if (form.GetComponent<AeroplaneController>() is { } plane) return plane.ControlEnabled && plane.Down && plane.Throttle > 0.3f;
         if (form.GetComponent<CarController>() is { } car) return car.ControlEnabled && car.Throttle > 0.2f;
         return false;
     }

@@ -47,7 +47,7 @@ public sealed class TakeOffHint : Behaviour
     {
         if (Plane is null || Panel is null) return;
         bool flying = Plane.gameObject.activeInHierarchy;
-        bool grounded = flying && (Plane.OnGround || Plane.LiftingOff);
+        bool grounded = flying && (Plane.Down || Plane.LiftingOff);
         _airborneFor = grounded ? 0f : _airborneFor + Time.deltaTime;
         bool show = flying && _airborneFor < LingerSeconds && !Covered();
         if (Panel.activeSelf != show) Panel.SetActive(show);

@@ -60,7 +60,7 @@ public static class WorldBoundsSetup
         Label("Text", banner.transform, Center, Vector2.Zero, new Vector2(400, 70), "TURN BACK", 46f, Color.white, bold: true);
         banner.gameObject.AddComponent<TurnBackPulse>();
         var way = Label("Way", banner.transform, Bottom, new Vector2(0, -30), new Vector2(420, 34), "", 28f, Color.white, bold: true);
-        banner.gameObject.AddComponent<TurnBackHint>(h => { h.Plane = rig.aeroPlane.transform; h.Centre = (min + max) * 0.5f; h.Way = way; });
+        var hint = banner.gameObject.AddComponent<TurnBackHint>(h => { h.Plane = rig.aeroPlane.transform; h.Centre = (min + max) * 0.5f; h.Way = way; });
 
         var streetsMin = new Vector3(city.Junctions.Min(j => j.X), 0, city.Junctions.Min(j => j.Z));
         var streetsMax = new Vector3(city.Junctions.Max(j => j.X), 0, city.Junctions.Max(j => j.Z));
@@ -77,6 +77,7 @@ public static class WorldBoundsSetup
             // speed (some 170 m across at 60 m/s in a steep bank) still to go before it is put back.
             w.AirMargin = AirMargin;
             w.TurnBackMargin = AirMargin - TurnBackPastWalls;
+            hint.CeilingWarningHeight = w.Ceiling - w.CeilingMargin;
         });
     }
 }

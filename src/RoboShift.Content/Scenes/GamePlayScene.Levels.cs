@@ -109,6 +109,16 @@ public static partial class GamePlayScene
         }
     }
 
+    /// <summary>Traffic is held off the take-off run until the aeroplane is up.</summary>
+    private static void HoldTakeOffRun(Transform spawn, PlayerRig rig) =>
+        new GameObject("TakeOffRunway").AddComponent<TakeOffRunway>(r =>
+        {
+            r.From = spawn.position;
+            r.Along = spawn.forward;
+            r.Length = ClearedRunMetres;
+            r.Plane = rig.PlaneController;
+        });
+
     /// <summary>Where a jet level's first jet circles: ahead of the take-off run, kept inside the city.</summary>
     private static Vector3 FirstJetCircuit(CityLayout city, Transform spawn)
     {

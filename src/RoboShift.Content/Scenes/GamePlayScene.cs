@@ -41,6 +41,7 @@ public static partial class GamePlayScene
             ClearTakeOffRun(start);
         }
         var rig = BuildPlayer(start);
+        if (mode == GameModes.Jet) HoldTakeOffRun(start, rig);
         yield return PlayerPlaced;
 
         var hud = BuildScreens(streets.Roads, rig);

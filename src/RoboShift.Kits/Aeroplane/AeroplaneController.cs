@@ -94,8 +94,15 @@ public sealed class AeroplaneController : VehicleController
 
     public bool Stalled { get; private set; }
 
-    /// <summary>The lift-off thrusters are carrying it: the stick pulled back on the ground, and held back since, while it
-    /// is too slow for its wings.</summary>
+    /// <summary>On its wheels, or resting low and slow on something else (a wing on a kerb, the nose against a wall):
+    /// where the lift-off thrusters can start.</summary>
+    public bool Down { get; private set; }
+
+    private const float RestingHeight = 2.5f;
+    private const float RestingSpeed = 3f;
+
+    /// <summary>The lift-off thrusters are carrying it: the stick pulled back while <see cref="Down"/>, and held back
+    /// since, while it is too slow for its wings.</summary>
     public bool LiftingOff { get; private set; }
 
     /// <summary>How fast the lift-off thrusters lift it with the stick pulled right back, m/s (0: none; it must roll to
@@ -175,7 +182,8 @@ public sealed class AeroplaneController : VehicleController
 
         // Pulling up while too slow for the wings, the lift-off thrusters carry it (no street is too short).
         // They start on the ground only and carry on while the stick stays back, so a stall aloft is still a stall.
-        LiftingOff = (OnGround || LiftingOff) && pitch < -LiftOffStick && vForward < TakeOffSpeed
+        Down = OnGround || (Altitude < RestingHeight && velocity.Length() < RestingSpeed);
+        LiftingOff = (Down || LiftingOff) && pitch < -LiftOffStick && vForward < TakeOffSpeed
             && transform.position.Y < Ceiling && LiftOffClimbRate > 0f;
 
         // Thrust; lifting off, half of it goes to the thrusters, so it rises more than it creeps forward.

@@ -81,6 +81,10 @@ public sealed class ThirdPersonCamera : Behaviour
     /// <summary>Sideways offset of the pivot (over the shoulder), metres.</summary>
     public float ShoulderOffset { get; set; } = 0.4f;
 
+    /// <summary>While locked, the camera holds its heading when the robot walks more than this many degrees away from
+    /// the way it looks (back towards the camera).</summary>
+    public float HoldCone { get; set; } = 120f;
+
     /// <summary>Pitch while locked, degrees looking down.</summary>
     public float LockedPitch { get; set; } = 12f;
 
@@ -118,7 +122,9 @@ public sealed class ThirdPersonCamera : Behaviour
 
         if (IsLocked)
         {
-            _wantedYaw = targetYaw;
+            // Walking back towards the camera the view holds its heading, so the robot comes towards it instead of
+            // the camera swinging round after the robot's back and the robot turning after the camera, round and round.
+            if (!WalkingTowardsCamera(t)) _wantedYaw = targetYaw;
             _wantedPitch = LockedPitch;
         }
         else
@@ -159,6 +165,19 @@ public sealed class ThirdPersonCamera : Behaviour
         }
         transform.SetPositionAndRotation(at, look);
         if (GetComponent<Camera>() is { } camera) camera.fieldOfView = FieldOfView;
+    }
+
+    /// <summary>The target moves (faster than a stroll) in a direction more than <see cref="HoldCone"/> degrees from the
+    /// way the camera looks.</summary>
+    private bool WalkingTowardsCamera(Transform t)
+    {
+        var body = t.GetComponent<Rigidbody>();
+        if (body is null) return false;
+        var v = body.velocity;
+        var flat = new Vector2(v.X, v.Z);
+        if (flat.LengthSquared() < 1f) return false;
+        float moving = MathF.Atan2(flat.X, flat.Y) * MathUtil.Rad2Deg;
+        return MathF.Abs(MathUtil.WrapAngle(moving - _yaw)) > HoldCone;
     }
 
     private static float HeadingOf(Transform t)

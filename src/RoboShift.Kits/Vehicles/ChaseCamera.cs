@@ -42,6 +42,8 @@ public sealed class ChaseCamera : Behaviour
             if (_target == value) return;
             _target = value;
             _placed = false; // cut to the new vehicle instead of flying across the city
+            _reversingFor = 0f;
+            _lookingBack = false;
         }
     }
     #pragma warning restore IDE1006

@@ -102,6 +102,34 @@ public class ThirdPersonCameraTests
         Assert.True(off > camera.fieldOfView * 0.5f + 10f || away > 2.5f, $"the robot's head is {off:0} degrees off the middle of the picture, {away:0.0} m away");
     }
 
+    /// <summary>Holding back with the camera locked behind: the robot turns round and walks towards the camera, which
+    /// holds its heading, instead of the two chasing each other round in circles.</summary>
+    [Theory]
+    [InlineData(12f)]
+    [InlineData(2f)]
+    public void Holding_back_walks_the_robot_towards_the_camera_without_spinning(float smoothing)
+    {
+        using var world = new KitWorld();
+        var (robot, _, cam) = world.AddRobot();
+        cam.RotationSmoothing = smoothing;
+        world.Host.Step(30);
+        float startYaw = cam.Yaw;
+        var start = robot.transform.position;
+        world.Host.Input.SetAxis("Vertical", -1f);
+        float turned = 0f, last = Heading(robot.transform.forward);
+        for (int frame = 0; frame < 150; frame++)
+        {
+            world.Host.Step();
+            float now = Heading(robot.transform.forward);
+            turned += MathF.Abs(MathUtil.WrapAngle(now - last));
+            last = now;
+        }
+        Assert.True(MathF.Abs(MathUtil.WrapAngle(cam.Yaw - startYaw)) < 20f, $"the camera swung from {startYaw:0} to {cam.Yaw:0}");
+        Assert.True(turned < 200f, $"the robot turned {turned:0} degrees in all: round in circles");
+        var went = robot.transform.position - start;
+        Assert.True(went.Z < -5f, $"walked {went} instead of back towards the camera");
+    }
+
     [Fact]
     public void A_camera_shared_with_the_chase_camera_gets_the_robots_view_back()
     {
