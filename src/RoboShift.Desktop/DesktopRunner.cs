@@ -96,6 +96,7 @@ public static partial class DesktopRunner
             host.Runtime.Audio.DeviceAvailable = audio.Ready;
             // In the window a link opens the page in the player's browser; headless runs only record it.
             host.Runtime.UrlOpener = new SystemUrlOpener();
+            host.Runtime.Clipboard = new DesktopClipboard();
             var input = new DesktopInput(host.Runtime.Input, ControlBindings.For(host.Runtime));
             var rumble = new PadRumble();
             host.LoadSceneNow(scene);
