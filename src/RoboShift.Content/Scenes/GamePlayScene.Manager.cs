@@ -137,6 +137,18 @@ public static partial class GamePlayScene
     }
 
     /// <summary>The settings of play (turning speed, steering style) and the health offer, and what brings them up.</summary>
+    /// <summary>The low-health line of a game without ads, under the score's row and clear of the panels.</summary>
+    private static GameObject VideosOffNote(Transform hudCanvas)
+    {
+        var note = RoboShift.Engine.UI.UiFactory.CreateText("VideosOffNote", hudCanvas, new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(0f, 150f),
+            new System.Numerics.Vector2(760f, 44f), SensitivityHandler.VideosOffMessage, 26f);
+        note.outline = true;
+        note.shrinkToFit = true;
+        note.raycastTarget = false;
+        note.gameObject.SetActive(false);
+        return note.gameObject;
+    }
+
     private static void WireSettings(GameHud hud, PlayerRig rig)
     {
         // On an object of its own: the settings panel starts hidden, and the handler must start with the scene.
@@ -147,9 +159,7 @@ public static partial class GamePlayScene
             s._player = rig.RobotController;
             s.toggleBtn = hud.ControlStyle;
             s.videoPanel = hud.HealthOffer;
-            s.OfferText = hud.HealthOffer.transform.Find("Card/Text")?.GetComponent<RoboShift.Engine.UI.Text>();
-            s.OfferWatch = hud.HealthYes.gameObject;
-            s.OfferNoLabel = hud.HealthNo.transform.Find("Text")?.GetComponent<RoboShift.Engine.UI.Text>();
+            s.VideosOffNote = VideosOffNote(hud.HealthOffer.transform.parent!);
         });
         hud.ControlStyle.onValueChanged.AddListener(_ => sensitivity.Steer());
         hud.CloseSettings.onClick.AddListener(sensitivity.SettingClose);
