@@ -111,7 +111,7 @@ public class HealthTopUpInPlayTests
         host.Step();
         var note = host.Find("HUD/VideosOffNote")!;
         Assert.True(note.activeSelf);
-        Assert.Equal(SensitivityHandler.VideosOffMessage, note.GetComponent<Text>()!.text);
+        Assert.Equal(SensitivityHandler.VideosOffMessage, host.Find("HUD/VideosOffNote/Text")!.GetComponent<Text>()!.text);
         Assert.False(host.Find("HUD/HealthOffer")!.activeSelf); // nothing to offer, so nothing to answer
         Assert.Equal(1f, Time.timeScale);
 

@@ -137,16 +137,17 @@ public static partial class GamePlayScene
     }
 
     /// <summary>The settings of play (turning speed, steering style) and the health offer, and what brings them up.</summary>
-    /// <summary>The low-health line of a game without ads, under the score's row and clear of the panels.</summary>
+    /// <summary>The low-health line of a game without ads, on a dark strip under the score's row, clear of the panels.</summary>
     private static GameObject VideosOffNote(Transform hudCanvas)
     {
-        var note = RoboShift.Engine.UI.UiFactory.CreateText("VideosOffNote", hudCanvas, new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(0f, 150f),
-            new System.Numerics.Vector2(760f, 44f), SensitivityHandler.VideosOffMessage, 26f);
-        note.outline = true;
-        note.shrinkToFit = true;
-        note.raycastTarget = false;
-        note.gameObject.SetActive(false);
-        return note.gameObject;
+        var strip = RoboShift.Engine.UI.UiFactory.CreateImage("VideosOffNote", hudCanvas, new System.Numerics.Vector2(0.5f, 0.5f),
+            new System.Numerics.Vector2(0f, 150f), new System.Numerics.Vector2(800f, 52f), new RoboShift.Engine.Rendering.Color(0f, 0f, 0f, 0.6f), RoboShift.Engine.UI.UiIcon.RoundedRect);
+        strip.raycastTarget = false;
+        var text = RoboShift.Engine.UI.UiFactory.AddText(RoboShift.Engine.UI.UiFactory.CreateStretched("Text", strip.transform, 8f), SensitivityHandler.VideosOffMessage, 26f, RoboShift.Engine.Rendering.Color.white);
+        text.shrinkToFit = true;
+        text.raycastTarget = false;
+        strip.gameObject.SetActive(false);
+        return strip.gameObject;
     }
 
     private static void WireSettings(GameHud hud, PlayerRig rig)
