@@ -140,6 +140,9 @@ public class MainManager : Behaviour
     /// <summary>What ended the level, once it has failed (the first cause reported wins).</summary>
     public PlayerLoss Loss { get; private set; }
 
+    /// <summary>The enemy whose hit ended the level, when one did and is known (a laser car, a robot's or jet's shot).</summary>
+    public GameObject? LossBy { get; private set; }
+
     /// <summary>
     /// The level (or jet level, or mission) is won and its completion has begun: from here on no failure can
     /// start and the player's forms take no more damage, so a win is never reported as a loss.
@@ -541,14 +544,15 @@ public class MainManager : Behaviour
 
     public void ReducePlayerHealth(float val) => ReducePlayerHealth(val, currentState == playerstate.aeroPlane ? PlayerLoss.PlaneDown : PlayerLoss.LaserBurn);
 
-    /// <summary>Takes <paramref name="val"/> off the armour; if that empties it, the level fails for <paramref name="cause"/>.</summary>
-    public void ReducePlayerHealth(float val, PlayerLoss cause)
+    /// <summary>Takes <paramref name="val"/> off the armour; if that empties it, the level fails for <paramref name="cause"/>
+    /// (dealt by <paramref name="by"/>, when an enemy did it).</summary>
+    public void ReducePlayerHealth(float val, PlayerLoss cause, GameObject? by = null)
     {
         if (IsWon) return;
         PlayerHealthObj.value -= val;
         carHealth -= val;
         if (carHealth > 0f) return;
-        NoteLoss(cause);
+        NoteLoss(cause, by);
         StartCoroutine(failedActive());
     }
 
@@ -664,17 +668,20 @@ public class MainManager : Behaviour
         StartCoroutine(failedActive());
     }
 
-    /// <summary>Starts the failure sequence for <paramref name="cause"/>, unless the level is already won.</summary>
-    public void LevelFailed(PlayerLoss cause)
+    /// <summary>Starts the failure sequence for <paramref name="cause"/> (dealt by <paramref name="by"/>, when an enemy
+    /// did it), unless the level is already won.</summary>
+    public void LevelFailed(PlayerLoss cause, GameObject? by = null)
     {
         if (IsWon) return;
-        NoteLoss(cause);
+        NoteLoss(cause, by);
         LevelFailed();
     }
 
-    private void NoteLoss(PlayerLoss cause)
+    private void NoteLoss(PlayerLoss cause, GameObject? by)
     {
-        if (!isFailed && Loss == PlayerLoss.None) Loss = cause;
+        if (isFailed || Loss != PlayerLoss.None) return;
+        Loss = cause;
+        LossBy = by;
     }
 
     // ---- pause and navigation ----
