@@ -139,6 +139,19 @@ public static partial class GamePlayScene
     }
 
     /// <summary>The settings of play (turning speed, steering style) and the health offer, and what brings them up.</summary>
+    /// <summary>The low-health line of a game without ads, on a dark strip under the score's row, clear of the panels.</summary>
+    private static GameObject VideosOffNote(Transform hudCanvas)
+    {
+        var strip = RoboShift.Engine.UI.UiFactory.CreateImage("VideosOffNote", hudCanvas, new System.Numerics.Vector2(0.5f, 0.5f),
+            new System.Numerics.Vector2(0f, 150f), new System.Numerics.Vector2(800f, 52f), new RoboShift.Engine.Rendering.Color(0f, 0f, 0f, 0.6f), RoboShift.Engine.UI.UiIcon.RoundedRect);
+        strip.raycastTarget = false;
+        var text = RoboShift.Engine.UI.UiFactory.AddText(RoboShift.Engine.UI.UiFactory.CreateStretched("Text", strip.transform, 8f), SensitivityHandler.VideosOffMessage, 26f, RoboShift.Engine.Rendering.Color.white);
+        text.shrinkToFit = true;
+        text.raycastTarget = false;
+        strip.gameObject.SetActive(false);
+        return strip.gameObject;
+    }
+
     private static void WireSettings(GameHud hud, PlayerRig rig)
     {
         // On an object of its own: the settings panel starts hidden, and the handler must start with the scene.
@@ -149,9 +162,7 @@ public static partial class GamePlayScene
             s._player = rig.RobotController;
             s.toggleBtn = hud.ControlStyle;
             s.videoPanel = hud.HealthOffer;
-            s.OfferText = hud.HealthOffer.transform.Find("Card/Text")?.GetComponent<RoboShift.Engine.UI.Text>();
-            s.OfferWatch = hud.HealthYes.gameObject;
-            s.OfferNoLabel = hud.HealthNo.transform.Find("Text")?.GetComponent<RoboShift.Engine.UI.Text>();
+            s.VideosOffNote = VideosOffNote(hud.HealthOffer.transform.parent!);
         });
         hud.ControlStyle.onValueChanged.AddListener(_ => sensitivity.Steer());
         hud.CloseSettings.onClick.AddListener(sensitivity.SettingClose);
