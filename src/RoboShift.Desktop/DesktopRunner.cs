@@ -90,12 +90,13 @@ public static partial class DesktopRunner
             if (host is null)
             {
                 using var run = ReplayRun.Start(replay!, catalog, launch.NewOptionSets, headless: false, resetStatics: false, log is null ? null : HeadlessRunner.LogTo(log, launch.Verbose));
-                PlayReplay(replay!, run, renderer, audio, graphics, Console.Out, log, launch, screenshot, shotOnEnd: true);
+                PlayReplay(replay!, run, renderer, audio, graphics, Console.Out, log, launch, screenshot, leavingEndsRun: true);
                 return 0;
             }
             host.Runtime.Audio.DeviceAvailable = audio.Ready;
             // In the window a link opens the page in the player's browser; headless runs only record it.
             host.Runtime.UrlOpener = new SystemUrlOpener();
+            host.Runtime.Clipboard = new DesktopClipboard();
             var input = new DesktopInput(host.Runtime.Input, ControlBindings.For(host.Runtime));
             var rumble = new PadRumble();
             host.LoadSceneNow(scene);
@@ -121,7 +122,11 @@ public static partial class DesktopRunner
             if (!Raylib.WindowShouldClose() && !host.QuitRequested && launch.Frames is not 0) Step(1f / 60f);
             while (frames > 0)
             {
-                if (ReplayRequest.Take(host.Runtime) is { } asked && PlayAsked(asked, catalog, renderer, audio, graphics, log, launch, screenshot, host) != ReplayExit.Left) break;
+                if (ReplayRequest.Take(host.Runtime) is { } asked && PlayAsked(asked, catalog, renderer, audio, graphics, log, launch, screenshot, host) != ReplayExit.Left)
+                {
+                    shotTaken = true; // the run ended inside the replay, which took the picture
+                    break;
+                }
                 graphics.Update(renderer);
                 KeepMinimumSize();
 

@@ -197,4 +197,28 @@ public class FairFightTests(ITestOutputHelper output)
         }
         Assert.True(pointed, "the jet was never off the screen in twenty seconds, so its pointer went untested");
     }
+
+    [Fact]
+    public void Enemies_in_the_same_direction_get_pointers_apart_each_still_pointing_its_own_way()
+    {
+        using var game = PlayLevel1(1);
+        var host = game.Host;
+        var robot = MainManager._Instance!.Robot.transform;
+        var enemies = new List<GameObject>();
+        host.Build(() =>
+        {
+            for (int i = 0; i < 3; i++)
+                enemies.Add(EnemyFactory.CreateCharacter(robot.position - robot.forward * (15f + i * 4f) + robot.right * 0.3f * i, $"Raider {i}", GameTags.Enemy, GameTags.Player));
+        });
+        host.Step(3);
+        var marks = enemies.Select(e => AttackerRadar.instance!.MarkOf(e)!.Value).ToList();
+        Assert.All(marks, m => Assert.False(m.OnScreen));
+        for (int a = 0; a < marks.Count; a++)
+        {
+            for (int b = a + 1; b < marks.Count; b++)
+                Assert.True(System.Numerics.Vector2.Distance(marks[a].At, marks[b].At) >= AttackerRadar.PointerSpacing - 0.5f, $"pointers {a} and {b} overlap");
+        }
+        // Each arrow keeps its enemy's own direction: all of them behind, pointing down.
+        Assert.All(marks, m => Assert.True(m.Pointing.Y < 0f));
+    }
 }

@@ -103,8 +103,8 @@ public sealed class AttackerRadar : Behaviour
         }
     }
 
-    /// <summary>Pointers closer than this to each other, in HUD units, would hide one another.</summary>
-    public const float PointerSpacing = 46f;
+    /// <summary>Pointers closer than this to each other, in HUD units, would hide one another or run their distances together.</summary>
+    public const float PointerSpacing = 58f;
 
     /// <summary>
     /// Slides pointers that would cover one another along the rim, nearest enemy first in place, each later one

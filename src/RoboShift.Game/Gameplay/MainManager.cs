@@ -14,6 +14,7 @@ using RoboShift.Game.CameraControl;
 using RoboShift.Game.Combat;
 using RoboShift.Game.Menus;
 using RoboShift.Game.State;
+using RoboShift.Kits.Ads;
 using RoboShift.Kits.Analytics;
 using RoboShift.Kits.Character;
 using RoboShift.Kits.Minimap;
@@ -593,7 +594,7 @@ public class MainManager : Behaviour
         DestroyAllCars();
         mainAudioSource.mute = true;
         miniGunSound.mute = true;
-        ShowAd();
+        ShowAd(AdMoment.LevelEnd);
         // The city goes on running behind the panel: the time scale stays 1.
         GameAnalytics.NewProgressionEvent(ProgressionStatus.Complete, "First Mode " + Number(MainMenuManager.LevelNum) + " completed");
     }
@@ -607,7 +608,7 @@ public class MainManager : Behaviour
         SavedProgress.AddToBalance(PrefKeys.CashEarned, CompletionCoins);
         SavedProgress.RaiseLevelProgress(PrefKeys.LevelsCompletedJetMode, MainMenuManager.LevelNum1);
         Time.timeScale = 0f;
-        ShowAd();
+        ShowAd(AdMoment.LevelEnd);
         GameAnalytics.NewProgressionEvent(ProgressionStatus.Complete, "Jet Mission " + Number(MainMenuManager.LevelNum1) + " Completed");
     }
 
@@ -621,7 +622,7 @@ public class MainManager : Behaviour
         Time.timeScale = 0f;
         mainAudioSource.mute = true;
         miniGunSound.mute = true;
-        ShowAd();
+        ShowAd(AdMoment.LevelEnd);
         // Mission mode has no level number of its own; the jet-level selection stands in.
         GameAnalytics.NewProgressionEvent(ProgressionStatus.Complete, "Mission Mode" + Number(MainMenuManager.LevelNum1) + " Completed");
     }
@@ -651,7 +652,7 @@ public class MainManager : Behaviour
             _ => "Mission Mode" + Number(MainMenuManager.LevelNum1) + " Failed",
         });
         Time.timeScale = 0f;
-        ShowAd();
+        ShowAd(AdMoment.Death);
     }
 
     private IEnumerator Hide()
@@ -691,7 +692,7 @@ public class MainManager : Behaviour
         Time.timeScale = PausedTimeScale;
         pausePanel.SetActive(true);
         mainAudioSource.mute = true;
-        ShowAd();
+        ShowAd(AdMoment.Pause);
     }
 
     public void Resume()
@@ -805,11 +806,16 @@ public class MainManager : Behaviour
 
     // ---- helpers ----
 
-    /// <summary>An interstitial, when the ad manager is there; play goes on without it.</summary>
-    private static void ShowAd()
+    /// <summary>
+    /// An interstitial, when the ad manager is there; play goes on without it. At a <paramref name="moment"/> the
+    /// player must see (a death, a pause, a level's end) the networks are told first, and hold their ad back.
+    /// </summary>
+    private static void ShowAd(AdMoment? moment = null)
     {
         var ads = AdsManagerCustom.instance;
-        if (ads.Exists()) ads!.ShowVideoAd();
+        if (!ads.Exists()) return;
+        if (moment is { } m) ads!.NoteMoment(m);
+        ads!.ShowVideoAd();
     }
 
     private static void SetAll(List<GameObject> objects, bool active)
