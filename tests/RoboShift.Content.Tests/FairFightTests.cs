@@ -79,12 +79,17 @@ public class FairFightTests(ITestOutputHelper output)
         var m = MainManager._Instance!;
         var watch = new HitWatch();
         float start = Time.time;
-        // Until the wave has come and worn the player down, or a minute.
-        while (Time.time - start < 60f && watch.DeadAt is null)
+        // Until the wave has come and worn the player down, or a minute of play. Counted in frames as well, so a
+        // card that stops the clock cannot hold the test for ever; the card that says videos are off (this game
+        // runs without ads) is answered as a player would, and the clock goes on.
+        var offer = game.Host.Find("HUD/HealthOffer")!;
+        for (int frame = 0; frame < 60 * 60 * 2 && Time.time - start < 60f && watch.DeadAt is null; frame++)
         {
+            if (offer.activeSelf) Assert.True(game.Host.Ui.Click("HUD/HealthOffer/Card/No"));
             game.Host.Step();
             watch.Step(m);
         }
+        Assert.True(watch.DeadAt is not null || Time.time - start >= 60f, $"the clock stood still at {Time.time - start:0.0} s of play");
         output.WriteLine($"seed {seed}: first aim {watch.FirstAimAt - start:0.0} s, first hit {watch.FirstHitAt - start:0.0} s, dead {watch.DeadAt - start:0.0} s, health {m.Robot.GetComponent<DamageManager>()!.HP}, armour {m.CarHealthLeft:0}");
         Assert.NotNull(watch.FirstAimAt);
         // Ten seconds from the moment the first enemy takes aim, not merely from the start.
