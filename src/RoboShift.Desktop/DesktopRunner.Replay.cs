@@ -88,10 +88,25 @@ public static partial class DesktopRunner
                     output?.WriteLine($"state: {state}");
                     if (run.RecordedState is { } recorded && recorded != state)
                         log?.WriteLine($"[Warning] The replay ended in state {state}, its recording in {recorded}: this run went another way.");
+                    // A level's recording ends with the frame that left it, so its last state is the next scene
+                    // as built, before anything of it started (panels that hide on start, counters at 0). That is
+                    // never shown: the next scene runs its first frame, with no more input, and the replay ends on it.
+                    if (!run.Host.Runtime.SceneSettled)
+                    {
+                        player.Dispose();
+                        run.Host.StepFrame(1f / 60f);
+                    }
                 }
+                // A scene loaded during the replay is first drawn once it has run a frame (as in play).
+                bool hold = !run.Host.Runtime.SceneSettled && !player.Finished && !paused;
 
                 ReplayBadge.Current = new ReplayBadgeState(speed, paused, player.Finished, player.Frame < catchUpTo,
                     replay.FrameCount == 0 ? 1f : (float)player.Frame / replay.FrameCount);
+                if (hold)
+                {
+                    Raylib.PollInputEvents();
+                    continue;
+                }
                 drawn++;
                 bool last = frameLimit is not null && drawn >= frameLimit;
                 Raylib.BeginDrawing();

@@ -4,6 +4,7 @@ using RoboShift.Content.Controls;
 using RoboShift.Content.Replays;
 using RoboShift.Desktop.Platform;
 using RoboShift.Desktop.Rendering;
+using RoboShift.Desktop.UI;
 using RoboShift.Engine.Data;
 using RoboShift.Engine.Hosting;
 using RoboShift.Engine.Platform;
@@ -99,6 +100,7 @@ public static partial class DesktopRunner
             host.Runtime.Clipboard = new DesktopClipboard();
             var input = new DesktopInput(host.Runtime.Input, ControlBindings.For(host.Runtime));
             var rumble = new PadRumble();
+            StartPicture.Show();
             host.LoadSceneNow(scene);
             using var levels = LevelRecordings.Start(host, header!);
             using var recording = launch.RecordPath is null || levels is null ? null : ReplayRecording.Start(levels.Recorder, launch.RecordPath);
@@ -131,10 +133,14 @@ public static partial class DesktopRunner
                 KeepMinimumSize();
 
                 bool last = launch.Frames is not null && frames >= launch.Frames;
+                // A scene that has not run a frame yet is not shown (see Runtime.SceneSettled): the window keeps its
+                // last picture, the loading screen, until the new scene has started.
+                bool hold = !host.Runtime.SceneSettled && !last;
+                int loadedAt = host.Runtime.SceneLoadedAtFrame;
                 long frameStart = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 // Minimised (no pixels to draw into): the game goes on, the frame is not drawn.
-                bool drawable = Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0 && !Raylib.IsWindowMinimized();
+                bool drawable = Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0 && !Raylib.IsWindowMinimized() && !hold;
                 int drawn = frames;
                 bool more = !last && !host.QuitRequested && !Raylib.WindowShouldClose();
                 void Meanwhile()
@@ -153,6 +159,14 @@ public static partial class DesktopRunner
                 {
                     SaveScreenshot(screenshot);
                     shotTaken = true;
+                }
+                // Held, or a scene took effect in the step made while drawing (its HUD may be in the picture, over
+                // the old scene's world): the picture is not presented; the window's events are still taken in.
+                if (!last && (hold || host.Runtime.SceneLoadedAtFrame != loadedAt))
+                {
+                    Raylib.PollInputEvents();
+                    if (!more) break;
+                    continue;
                 }
                 if (observer is null) Raylib.EndDrawing();
                 else if (drawn % splitEvery != 0)

@@ -119,13 +119,14 @@ public class WindowReplayTests
             try
             {
                 int red = 0;
-                for (int y = 70; y < 140; y++)
-                for (int x = 440; x < 840; x++)
+                // On the left under the health rows, where nothing else of this screen is.
+                for (int y = 210; y < 252; y++)
+                for (int x = 12; x < 270; x++)
                 {
                     var c = Raylib_cs.Raylib.GetImageColor(image, x, y);
                     if (Math.Abs(c.R - 205) + Math.Abs(c.G - 30) + Math.Abs(c.B - 45) < 40) red++;
                 }
-                Assert.True(red > 1500, $"the REPLAY badge is not under the score at the top ({red} badge pixels)");
+                Assert.True(red > 1500, $"the REPLAY badge is not under the health rows on the left ({red} badge pixels)");
             }
             finally
             {

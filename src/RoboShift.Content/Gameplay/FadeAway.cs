@@ -25,7 +25,10 @@ public sealed class FadeAway : Behaviour
         if (_rect is not null) _home = _rect.anchoredPosition;
     }
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Restart();
+
+    /// <summary>Starts the fade over, as when the pop-up is shown anew.</summary>
+    public void Restart()
     {
         _t = 0f;
         if (_group is not null) _group.Alpha = 1f;

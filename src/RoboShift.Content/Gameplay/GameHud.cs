@@ -20,7 +20,7 @@ namespace RoboShift.Content.Gameplay;
 /// The screens of play: the heads-up display, the three control canvases, the pop-ups and every panel. It only
 /// builds and names them; the scene binds their buttons to the gameplay controller.
 /// </summary>
-public sealed class GameHud
+public sealed partial class GameHud
 {
     public Canvas Canvas = null!;
     #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
@@ -79,6 +79,7 @@ public sealed class GameHud
         hud.BuildTopLine(ui);
         hud.BuildPopups(ui);
         hud.BuildPanels(ui);
+        hud.KeepNumbersLive();
         return hud;
     }
 
@@ -173,7 +174,7 @@ public sealed class GameHud
         highJump = TouchControlsFactory.CreateButton("HighJump", robotCanvas.transform, BottomRight, new Vector2(-235, 195), 84f, Gold, null, "SUPER");
         FireBall = TouchControlsFactory.CreateButton("FireBall", robotCanvas.transform, BottomRight, new Vector2(-370, 110), 84f, Color.FromBytes(240, 120, 30), null, "BALL");
         // The form buttons stand in a column on the right edge, between the map and the action buttons.
-        var forms = UiFactory.CreateRect("TransformButtons", robotCanvas.transform, Right, Right, new Vector2(-20, 60), new Vector2(72, 220), new Vector2(1, 0.5f));
+        var forms = UiFactory.CreateRect("TransformButtons", robotCanvas.transform, Right, Right, new Vector2(-20, 45), new Vector2(72, 210), new Vector2(1, 0.5f));
         ToCar = TouchControlsFactory.CreateButton("ToCar", forms.transform, Top, new Vector2(0, -36), 68f, Blue, null, "CAR");
         ToBus = TouchControlsFactory.CreateButton("ToBus", forms.transform, Center, Vector2.Zero, 68f, Green, null, "BUS");
         ToPlane = TouchControlsFactory.CreateButton("ToPlane", forms.transform, Bottom, new Vector2(0, 36), 68f, Violet, null, "JET");
@@ -256,7 +257,7 @@ public sealed class GameHud
         CompletedPanel = CompletionPanel(ui, "CompletedPanel", "LEVEL COMPLETE!", out Next, "NEXT", out HomeFromComplete, out RestartFromComplete, withScore: true, flyIn: true);
         // Jet and mission completions stop time, so their items could never fly in: they stand in place from the start.
         completePanelJetMode = CompletionPanel(ui, "completePanelJetMode", "SKY CLEARED!", out NextJet, "NEXT", out HomeFromJet, out RestartFromJet, withScore: false, flyIn: false);
-        completePanelMissionMode = CompletionPanel(ui, "completePanelMissionMode", "MISSION COMPLETE!", out NextMission, "NEXT MISSION", out HomeFromMission, out _, withScore: false, flyIn: false);
+        completePanelMissionMode = CompletionPanel(ui, "completePanelMissionMode", "MISSION COMPLETE!", out NextMission, "NEXT MISSION", out HomeFromMission, out RestartFromMission, withScore: false, flyIn: false);
 
         // Failure.
         failedPanel = Modal("failedPanel", ui);
@@ -281,8 +282,9 @@ public sealed class GameHud
         ObjectiveText = Label("Text", objCard.transform, Center, new Vector2(0, 10), new Vector2(500, 90), "Destroy enemies and wreck cars to score points!", 28f);
         ObjectiveOk = Button("OK", objCard.transform, Bottom, new Vector2(0, 55), new Vector2(200, 70), "GO!", Green, UiIcon.Play);
         ObjectivePanel.SetActive(false);
-        SecondObj = UiFactory.CreatePanel("SecondObj", ui, Bottom, new Vector2(0, 36), new Vector2(560, 60)).gameObject;
-        TipText = Label("Text", SecondObj.transform, Center, Vector2.Zero, new Vector2(540, 56), "Tip: T car, Y bus, G plane - the same key again to change back", 24f);
+        // Above the banner at the bottom's middle, between the stick and the action buttons.
+        SecondObj = UiFactory.CreatePanel("SecondObj", ui, Bottom, new Vector2(0, 85), new Vector2(450, 60)).gameObject;
+        TipText = Label("Text", SecondObj.transform, Center, Vector2.Zero, new Vector2(430, 56), "Tip: T car, Y bus, G plane - the same key again to change back", 22f);
         SecondObj.AddComponent<FadeAway>(f => { f.Seconds = 5f; f.Rise = 0f; });
         SecondObj.SetActive(false);
 
@@ -314,68 +316,14 @@ public sealed class GameHud
         SettingsPanel.SetActive(false);
 
         // Keys for players at a keyboard or a pad.
-        HelpPanel = Modal("HelpPanel", ui, dim: false);
-        KeyHelp.Build(Card("Card", HelpPanel.transform, new Vector2(1000, 600), "KEYS", new Vector2(0, 0)).transform);
+        // It pauses play and dims it, as the pause card does; it stands a little low, leaving the top for the replay badge.
+        HelpPanel = Modal("HelpPanel", ui);
+        KeyHelp.Build(Card("Card", HelpPanel.transform, new Vector2(1000, 540), "KEYS", new Vector2(0, -50)).transform);
+        HelpPanel.AddComponent<KeyHelpPause>(k => k.Cards = TimeCards);
         HelpPanel.SetActive(false);
 
         loading = LoadingScreen.Build(ui, SceneNames.GamePlay);
-        blackPanel = UiFactory.CreateStretched("BlackPanel", ui).gameObject;
-        UiFactory.AddImage(blackPanel.GetComponent<RectTransform>()!, Color.black, raycastTarget: false);
-    }
-
-    private GameObject CompletionPanel(Transform ui, string name, string title, out Button nextButton, string nextLabel, out Button home, out Button restart, bool withScore, bool flyIn)
-    {
-        var panel = Modal(name, ui);
-        var card = Card("Card", panel.transform, new Vector2(640, 500), title);
-        var items = new List<GameObject>();
-        var targets = new List<Transform>();
-        GameObject Item(GameObject obj)
-        {
-            // Each item waits below the card, small, and flies to where it stands now.
-            var rt = obj.GetComponent<RectTransform>()!;
-            var target = UiFactory.CreateRect(obj.name + "Target", card.transform, Center, rt.anchoredPosition, rt.size);
-            targets.Add(target.transform);
-            items.Add(obj);
-            if (!flyIn) return obj;
-            rt.anchoredPosition += new Vector2(0, -420);
-            obj.transform.localScale = new Vector3(0.3f, 0.3f, 1f);
-            obj.SetActive(false);
-            return obj;
-        }
-        var reward = UiFactory.CreateRect("Reward", card.transform, Center, new Vector2(0, 110), new Vector2(360, 70));
-        UiFactory.CreateImage("Icon", reward.transform, Left, new Vector2(40, 0), new Vector2(52, 52), Gold, UiIcon.Coin);
-        Label("Text", reward.transform, Center, new Vector2(30, 0), new Vector2(280, 64), "+1000", 48f, Gold, bold: true);
-        Item(reward.gameObject);
-        if (withScore)
-        {
-            var scores = UiFactory.CreateRect("Scores", card.transform, Center, new Vector2(0, 30), new Vector2(520, 70));
-            scoreTextEnd = Label("ScoreEnd", scores.transform, Left, new Vector2(130, 0), new Vector2(250, 60), "SCORE 0", 24f, Color.white, bold: true);
-            highScoreText = Label("HighScoreText", scores.transform, Right, new Vector2(-130, 0), new Vector2(250, 60), "BEST 0", 24f, Gold, bold: true);
-            FinalScoreBox = Item(scores.gameObject);
-        }
-        nextButton = Button("Next", card.transform, Center, new Vector2(0, -60), new Vector2(320, 80), nextLabel, Green, UiIcon.Play);
-        Item(nextButton.gameObject);
-        home = Button("Home", card.transform, Center, new Vector2(-170, -160), new Vector2(150, 64), "", Red, UiIcon.Home);
-        restart = Button("Restart", card.transform, Center, new Vector2(0, -160), new Vector2(150, 64), "", Blue, UiIcon.Restart);
-        var promo = Button("More", card.transform, Center, new Vector2(170, -160), new Vector2(150, 64), "", Violet, UiIcon.Star);
-        Item(home.gameObject);
-        Item(restart.gameObject);
-        Item(promo.gameObject);
-        if (name == "CompletedPanel")
-        {
-            PromoOne = promo;
-            ScoreButton = Button("ShowScore", card.transform, TopRight, new Vector2(-50, -44), new Vector2(64, 56), "", Grey, UiIcon.Star);
-        }
-        else if (name == "completePanelJetMode")
-        {
-            PromoTwo = promo;
-        }
-        panel.AddComponent<CompletePanel>(c =>
-        {
-            c.objects = items.ToArray();
-            c._pos = targets.ToArray();
-        });
-        panel.SetActive(false);
-        return panel;
+        // The level starts under the loading screen's last look, lifted once the city has settled.
+        blackPanel = LoadingScreen.BuildCover("BlackPanel", ui);
     }
 }

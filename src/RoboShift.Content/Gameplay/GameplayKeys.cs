@@ -26,13 +26,14 @@ public sealed class GameplayKeys : Behaviour
     protected override void Update()
     {
         if (Manager is null || hud is null) return;
-        // The key help is for play: the card of a level's end stands in its place, so the player can reach
-        // its buttons without first finding the key that put the help up.
-        if (LevelEndShown(hud)) hud.HelpPanel.SetActive(false);
+        // The key help is for play: a card with buttons (a level's end, the pause card, an offer) stands in its
+        // place, so the player can reach its buttons without first finding the key that put the help up.
+        if (CardShown(hud) || Manager.HasFailed || Manager.IsWon) hud.HelpPanel.SetActive(false); // a level's end brings its card
         else if (Input.GetKeyDown(Key.F1)) hud.HelpPanel.SetActive(!hud.HelpPanel.activeSelf);
         if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P))
         {
-            if (hud.pausePanel.activeSelf) Manager.Resume();
+            if (hud.HelpPanel.activeSelf) hud.HelpPanel.SetActive(false); // back to play, as F1 again does
+            else if (hud.pausePanel.activeSelf) Manager.Resume();
             else if (Time.timeScale > 0.5f) Manager.Pause();
         }
         // A player who switches to another window is not there to dodge: play stops behind the pause panel, and
@@ -56,9 +57,8 @@ public sealed class GameplayKeys : Behaviour
         if (Input.GetKeyDown(Key.L) && Manager.ActiveForm != playerstate.robot) StartNitro();
     }
 
-    /// <summary>Whether the card of a won or failed level is up.</summary>
-    private static bool LevelEndShown(GameHud hud) =>
-        hud.failedPanel.activeSelf || hud.CompletedPanel.activeSelf || hud.completePanelJetMode.activeSelf || hud.completePanelMissionMode.activeSelf;
+    /// <summary>Whether a card with buttons is up: a won or failed level's, the pause card or one it opens, an offer.</summary>
+    private static bool CardShown(GameHud hud) => hud.TimeCards.Any(c => c.activeSelf);
 
     /// <summary>Holds the nitro of the vehicle the player is in, as its on-screen button would, when that button is up.</summary>
     private void StartNitro()

@@ -29,15 +29,16 @@ public sealed class TakeOffHint : Behaviour
 
     private float _airborneFor;
 
-    /// <summary>The panel (bottom middle, over the tip line) and the component that shows it.</summary>
+    /// <summary>The panel (bottom middle, above the tip line) and the component that shows it.</summary>
     public static TakeOffHint Build(GameHud hud, AeroplaneController plane)
     {
-        var panel = UiFactory.CreatePanel("TakeOffHint", hud.Canvas.transform, Bottom, new Vector2(0, 112), new Vector2(720, 52));
+        // Between the stick and the plane's FIRE, above the tip line.
+        var panel = UiFactory.CreatePanel("TakeOffHint", hud.Canvas.transform, Bottom, new Vector2(0, 150), new Vector2(640, 60));
         panel.color = new Color(0.05f, 0.08f, 0.14f, 0.78f);
         panel.raycastTarget = false;
         // Filled now, so its first frame on screen shows keys, not the template.
         string filled = ControlHints.Fill(KeyboardText, ControlBindings.For(Runtime.Current!), InputDevice.KeyboardMouse);
-        var text = Label("Text", panel.transform, Center, Vector2.Zero, new Vector2(700, 48), filled, 22f, Color.white);
+        var text = Label("Text", panel.transform, Center, Vector2.Zero, new Vector2(620, 56), filled, 20f, Color.white);
         ControlHints.Attach(text, KeyboardText, GamepadText);
         panel.gameObject.SetActive(false);
         return hud.Canvas.gameObject.AddComponent<TakeOffHint>(h => { h.Plane = plane; h.Hud = hud; h.Panel = panel.gameObject; });

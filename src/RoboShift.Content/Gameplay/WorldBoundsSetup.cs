@@ -61,6 +61,7 @@ public static class WorldBoundsSetup
         banner.gameObject.AddComponent<TurnBackPulse>();
         var way = Label("Way", banner.transform, Bottom, new Vector2(0, -30), new Vector2(420, 34), "", 28f, Color.white, bold: true);
         var hint = banner.gameObject.AddComponent<TurnBackHint>(h => { h.Plane = rig.aeroPlane.transform; h.Centre = (min + max) * 0.5f; h.Way = way; });
+        banner.gameObject.SetActive(false); // shown only while the aeroplane heads out
 
         var streetsMin = new Vector3(city.Junctions.Min(j => j.X), 0, city.Junctions.Min(j => j.Z));
         var streetsMax = new Vector3(city.Junctions.Max(j => j.X), 0, city.Junctions.Max(j => j.Z));

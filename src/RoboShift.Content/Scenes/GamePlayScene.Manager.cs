@@ -117,19 +117,21 @@ public static partial class GamePlayScene
         hud.Jump.OnPress.AddListener(() => rig.RobotController.Jump());
         hud.PauseButton.onClick.AddListener(m.Pause);
         hud.Resume.onClick.AddListener(m.Resume);
-        foreach (var b in new[] { hud.RestartFromPause, hud.RestartFromComplete, hud.RestartFromJet, hud.RestartFromFail }) b.onClick.AddListener(m.Restart);
+        foreach (var b in new[] { hud.RestartFromPause, hud.RestartFromComplete, hud.RestartFromJet, hud.RestartFromMission, hud.RestartFromFail }) b.onClick.AddListener(m.Restart);
         foreach (var b in new[] { hud.HomeFromPause, hud.HomeFromComplete, hud.HomeFromJet, hud.HomeFromMission, hud.HomeFromFail }) b.onClick.AddListener(m.Home);
         hud.Next.onClick.AddListener(m.Next);
         hud.NextJet.onClick.AddListener(m.NextJetMode);
         hud.NextMission.onClick.AddListener(m.NextMission);
         hud.PromoOne.onClick.AddListener(m.OpenPromoGameOne);
         hud.PromoTwo.onClick.AddListener(m.OpenPromoGameTwo);
+        hud.PromoMission.onClick.AddListener(m.OpenPromoGameOne);
         // The final score and the best are worked out as the panel shows and again on its score button.
         hud.CompletedPanel.AddComponent<FinalScoreOnShow>(f => f.Manager = m);
         hud.ScoreButton.onClick.AddListener(() =>
         {
             m.UPdateScoreTextSurvival();
             hud.FinalScoreBox.SetActive(!hud.FinalScoreBox.activeSelf);
+            hud.ScoreButtonLabel.text = hud.FinalScoreBox.activeSelf ? GameHud.HideScoreLabel : GameHud.ShowScoreLabel;
         });
         hud.acceptMission.onClick.AddListener(m.acceptMission);
         hud.denyMission.onClick.AddListener(m.denyMission);
@@ -137,6 +139,19 @@ public static partial class GamePlayScene
     }
 
     /// <summary>The settings of play (turning speed, steering style) and the health offer, and what brings them up.</summary>
+    /// <summary>The low-health line of a game without ads, on a dark strip under the score's row, clear of the panels.</summary>
+    private static GameObject VideosOffNote(Transform hudCanvas)
+    {
+        var strip = RoboShift.Engine.UI.UiFactory.CreateImage("VideosOffNote", hudCanvas, new System.Numerics.Vector2(0.5f, 0.5f),
+            new System.Numerics.Vector2(0f, 150f), new System.Numerics.Vector2(800f, 52f), new RoboShift.Engine.Rendering.Color(0f, 0f, 0f, 0.6f), RoboShift.Engine.UI.UiIcon.RoundedRect);
+        strip.raycastTarget = false;
+        var text = RoboShift.Engine.UI.UiFactory.AddText(RoboShift.Engine.UI.UiFactory.CreateStretched("Text", strip.transform, 8f), SensitivityHandler.VideosOffMessage, 26f, RoboShift.Engine.Rendering.Color.white);
+        text.shrinkToFit = true;
+        text.raycastTarget = false;
+        strip.gameObject.SetActive(false);
+        return strip.gameObject;
+    }
+
     private static void WireSettings(GameHud hud, PlayerRig rig)
     {
         // On an object of its own: the settings panel starts hidden, and the handler must start with the scene.
@@ -147,9 +162,7 @@ public static partial class GamePlayScene
             s._player = rig.RobotController;
             s.toggleBtn = hud.ControlStyle;
             s.videoPanel = hud.HealthOffer;
-            s.OfferText = hud.HealthOffer.transform.Find("Card/Text")?.GetComponent<RoboShift.Engine.UI.Text>();
-            s.OfferWatch = hud.HealthYes.gameObject;
-            s.OfferNoLabel = hud.HealthNo.transform.Find("Text")?.GetComponent<RoboShift.Engine.UI.Text>();
+            s.VideosOffNote = VideosOffNote(hud.HealthOffer.transform.parent!);
         });
         hud.ControlStyle.onValueChanged.AddListener(_ => sensitivity.Steer());
         hud.CloseSettings.onClick.AddListener(sensitivity.SettingClose);

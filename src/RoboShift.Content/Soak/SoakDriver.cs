@@ -262,9 +262,9 @@ public sealed partial class SoakDriver
                 ClickAt(Clickable(home)!.Value);
                 report.PlayClicks++;
             }
-            else if (Time.timeScale > 0.5f && _random.NextDouble() < 0.1)
+            else if ((Time.timeScale > 0.5f || _host.Find("HUD/HelpPanel")?.activeInHierarchy == true) && _random.NextDouble() < 0.1)
             {
-                _host.Input.Press(Key.Escape); // the pause menu, with its HOME
+                _host.Input.Press(Key.Escape); // the pause menu, with its HOME (over the key help, Esc first closes it)
             }
             else if (_random.NextDouble() < 0.05 && ClickSomething(s => s.gameObject.name is "Restart" or "Next"))
             {

@@ -1,13 +1,19 @@
+using System.Numerics;
 using Raylib_cs;
+using RoboShift.Desktop.UI;
+using RoboShift.Engine.UI;
 
 namespace RoboShift.Desktop.Rendering;
 
 /// <summary>F3 shows frames per second, draw calls and object counts on the left, under the HUD's counters and
-/// health bar (the top left corner is theirs).</summary>
+/// health bars (the top left corner is theirs), or wherever else nothing of the screen is.</summary>
 public sealed class DebugOverlay : IRenderPass
 {
     /// <summary>On from the start when ROBOSHIFT_DEBUG_OVERLAY=1 (handy for screenshots).</summary>
     public static bool Visible { get; set; } = Environment.GetEnvironmentVariable("ROBOSHIFT_DEBUG_OVERLAY") == "1";
+
+    /// <summary>The lines of figures it shows.</summary>
+    public const int Lines = 5;
 
     public RenderStage Stage => RenderStage.Overlay;
 
@@ -22,9 +28,17 @@ public sealed class DebugOverlay : IRenderPass
             $"objects: {context.Runtime.ObjectCount}\n" +
             $"renderers drawn: {context.VisibleRenderers}\n" +
             $"vertices: {context.Vertices}";
-        int top = Math.Max(8, context.Height / 2 - 150);
-        Raylib.DrawRectangle(8, top, 230, 112, new Color(0, 0, 0, 150));
-        Raylib.DrawText(text, 16, top + 8, 18, Color.RayWhite);
+        // In the HUD's units, clear of what the UI shows (the health bars above all) and of the replay badge.
+        var screen = new Vector2(context.Width, context.Height);
+        var occupied = context.Runtime is { } runtime ? ScreenItems.Occupied(runtime, screen) : new List<UiRect>();
+        UiRect? badge = ReplayBadge.Current is null ? null : OverlayLayout.Badge(screen, occupied);
+        var lines = text.Split('\n');
+        var r = OverlayLayout.Counter(lines.Length, screen, occupied, badge);
+        float scale = OverlayLayout.Scale(screen);
+        int px = Math.Max(10, (int)MathF.Round(OverlayLayout.CounterFontUnits * scale));
+        Raylib.DrawRectangle((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, new Color(0, 0, 0, 150));
+        for (int i = 0; i < lines.Length; i++)
+            Raylib.DrawText(lines[i], (int)(r.X + 8 * scale), (int)(r.Y + (8 + i * OverlayLayout.LineUnits) * scale), px, Color.RayWhite);
         context.CountDrawCalls();
     }
 

@@ -121,7 +121,7 @@ public sealed class GameObject
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !activeInHierarchy) return null;
+        if (!includeInactive && !ActiveForLookup) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
         var t = transform;
@@ -140,9 +140,15 @@ public sealed class GameObject
         return result.ToArray();
     }
 
+    /// <summary>
+    /// Active as the lookups in children see it: a scene being built in the background is not active yet, but the
+    /// code that builds it finds its parts as it would in a scene built at once.
+    /// </summary>
+    private bool ActiveForLookup => ActiveInHierarchyState && !isDestroyed;
+
     private void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
     {
-        if (!includeInactive && !activeInHierarchy) return;
+        if (!includeInactive && !ActiveForLookup) return;
         foreach (var c in Components)
         {
             if (c is T t && !c.isDestroyed) result.Add(t);

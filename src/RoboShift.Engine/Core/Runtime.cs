@@ -119,6 +119,17 @@ public sealed class Runtime : IDisposable
 
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>
+    /// Whether the active scene has run a frame since it took effect. A scene loaded at the end of the last frame
+    /// stands as it was built: nothing of it has started, so panels that hide themselves on start are still up and
+    /// the counters that fill in on start read 0. A front end never shows that state (it keeps the picture it has,
+    /// the loading screen, one frame longer).
+    /// </summary>
+    public bool SceneSettled => time.FrameCount > SceneLoadedAtFrame;
+
+    /// <summary>The frame at whose end the active scene took effect (the frames run so far, for a load made between frames).</summary>
+    public int SceneLoadedAtFrame { get; private set; } = -1;
+
     // ---- systems ----
 
     public T AddSystem<T>(T system) where T : class
@@ -584,7 +595,7 @@ public sealed class Runtime : IDisposable
 
     internal void OnSceneLoaded(Scene scene)
     {
-
+        SceneLoadedAtFrame = time.FrameCount;
         SceneLoaded?.Invoke(scene);
     }
 

@@ -41,11 +41,10 @@ public class SensitivityHandler : Behaviour
     public GameObject? videoPanel;
     #pragma warning restore IDE1006
 
-    /// <summary>The offer's message, its WATCH button and the label of its NO button: in a game without ads the
-    /// panel says instead, once, that there is no video to watch.</summary>
-    public Text? OfferText;
-    public GameObject? OfferWatch;
-    public Text? OfferNoLabel;
+    /// <summary>A line over play that says, in a game without ads, that there is no top-up video: shown once a
+    /// level at low health, for <see cref="VideosOffNoteSeconds"/>, without pausing or taking the pointer.</summary>
+    public GameObject? VideosOffNote;
+    public const float VideosOffNoteSeconds = 4f;
     private bool _toldVideosOff;
 
     public static string VideosOffMessage => $"Ads are off in this game, so there is no video to watch for +{HealthReward:0} health.";
@@ -97,16 +96,18 @@ public class SensitivityHandler : Behaviour
         Time.timeScale = 0f;
     }
 
-    // Once a level, as the offer would come: the card says plainly there is no top-up, and OK plays on.
+    // Once a level, where the offer would come: play goes on (a card that paused it would only say "no").
     private void TellVideosOff()
     {
-        if (_toldVideosOff || !videoPanel.Exists()) return;
+        if (_toldVideosOff || !VideosOffNote.Exists()) return;
         _toldVideosOff = true;
-        if (OfferText.Exists()) OfferText!.text = VideosOffMessage;
-        OfferWatch?.SetActive(false);
-        if (OfferNoLabel.Exists()) OfferNoLabel!.text = "OK";
-        videoPanel!.SetActive(true);
-        Time.timeScale = 0f;
+        VideosOffNote!.SetActive(true);
+        Invoke(nameof(HideVideosOff), VideosOffNoteSeconds);
+    }
+
+    private void HideVideosOff()
+    {
+        if (VideosOffNote.Exists()) VideosOffNote!.SetActive(false);
     }
 
     #pragma warning disable IDE1006 // the game's own names, kept as the game knows them

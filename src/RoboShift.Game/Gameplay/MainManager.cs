@@ -40,7 +40,7 @@ public class MainManager : Behaviour
     private const float MarkerHideDelay = 0.3f;
     private const float FlyingFarClip = 1000f;
     private const float PausedTimeScale = 0.00001f;
-    private const int CompletionCoins = 1000;
+    public const int CompletionCoins = 1000;
     public const int KillPoints = 500;
     public const int CarPoints = 200;
     private const int RewardCoins = 100;
@@ -509,7 +509,7 @@ public class MainManager : Behaviour
         UpdateScore();
         CoinsEarned(RewardCoins);
         explosionSound.Play();
-        enemyKilledText.SetActive(true);
+        ShowPopup(enemyKilledText);
     }
 
     public void CarDestroyed()
@@ -526,7 +526,7 @@ public class MainManager : Behaviour
                 break;
         }
         explosionSound.Play();
-        carDestroyedText.SetActive(true);
+        ShowPopup(carDestroyedText);
         CoinsEarned(RewardCoins);
     }
 
@@ -713,6 +713,12 @@ public class MainManager : Behaviour
     public void Home()
     {
         Time.timeScale = 1f;
+        // The way back to the menu shows the loading screen too, sent to the menu instead of the level.
+        if (loading.Exists() && loading.GetComponent<LoadingBarScript>() is { } bar && !loading.activeSelf)
+        {
+            bar.LoadingSceneName = SceneNames.MainMenu;
+            loading.SetActive(true);
+        }
         SceneManager.LoadScene(SceneNames.MainMenu);
         ShowAd();
     }
@@ -805,6 +811,16 @@ public class MainManager : Behaviour
     }
 
     // ---- helpers ----
+
+    /// <summary>The message a pop-up that is still up gets when it is earned again (three cars wrecked at once).</summary>
+    public const string PopupShownAgain = "ShownAgain";
+
+    /// <summary>Shows a pop-up; one still up is told it was earned again, so that it counts on instead of standing unchanged.</summary>
+    private static void ShowPopup(GameObject popup)
+    {
+        if (popup.activeSelf) popup.SendMessage(PopupShownAgain, null, SendMessageOptions.DontRequireReceiver);
+        else popup.SetActive(true);
+    }
 
     /// <summary>
     /// An interstitial, when the ad manager is there; play goes on without it. At a <paramref name="moment"/> the

@@ -93,6 +93,61 @@ public class SceneTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scene_is_settled_once_it_has_run_a_frame_however_it_was_loaded(bool inBackground)
+    {
+        var journal = new List<string>();
+        using var game = TestGame.Create(Catalog(journal));
+        var runtime = game.Host.Runtime;
+        game.Host.LoadSceneNow("MAINMENU");
+        Assert.False(runtime.SceneSettled); // built between frames: nothing of it has run
+        game.Host.Step();
+        Assert.True(runtime.SceneSettled);
+        if (inBackground) SceneManager.LoadSceneAsync("GamePlayBackUp");
+        else game.Host.LoadScene("GamePlayBackUp");
+        var settled = new List<bool>();
+        while (SceneManager.GetActiveScene().name != "GamePlayBackUp")
+        {
+            game.Host.Step();
+            settled.Add(runtime.SceneSettled);
+        }
+        // Settled through the old scene's frames; not in the state the load's frame left; settled after the next.
+        Assert.All(settled.SkipLast(1), Assert.True);
+        Assert.False(settled[^1]);
+        Assert.DoesNotContain("part1.Start", journal);
+        game.Host.Step();
+        Assert.True(runtime.SceneSettled);
+        Assert.Contains("part1.Start", journal);
+    }
+
+    [Fact]
+    public void A_scene_built_in_the_background_finds_its_own_parts_as_one_built_at_once_does()
+    {
+        var found = new List<string>();
+        var catalog = new SceneCatalog()
+            .Add("MAINMENU", () => new GameObject("menuRoot"))
+            .Add("GamePlayBackUp", () =>
+            {
+                var root = new GameObject("root");
+                var child = new GameObject("child");
+                child.transform.SetParent(root.transform);
+                child.AddComponent<Probe>();
+                var hidden = new GameObject("hidden");
+                hidden.transform.SetParent(root.transform);
+                hidden.AddComponent<Probe>();
+                hidden.SetActive(false);
+                found.Add($"{root.GetComponentInChildren<Probe>()?.gameObject.name} {root.GetComponentsInChildren<Probe>().Length} {root.GetComponentsInChildren<Probe>(includeInactive: true).Length}");
+            });
+        using var game = TestGame.Create(catalog);
+        game.Host.LoadSceneNow("GamePlayBackUp");
+        game.Host.LoadSceneNow("MAINMENU");
+        var op = SceneManager.LoadSceneAsync("GamePlayBackUp")!;
+        while (!op.isDone) game.Host.Step();
+        Assert.Equal(new[] { "child 1 2", "child 1 2" }, found);
+    }
+
+    [Theory]
     [InlineData("GamePlayBackUp", true)]
     [InlineData(1, true)]
     [InlineData("MAINMENU", false)]

@@ -1,0 +1,132 @@
+using RoboShift.Content.Gameplay;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Data;
+using RoboShift.Engine.Scenes;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
+using RoboShift.TestSupport;
+
+namespace RoboShift.Content.Tests;
+
+/// <summary>The numbers of play as the player reads them: the balances, the points pop-ups, the completion panels' buttons.</summary>
+public class LiveNumbersTests
+{
+    private static TestGame Play(int mode, int coins = 900)
+    {
+        var game = TestGame.Create(GameScenes.Catalog, configure: new StartChoices { NoAds = true }.Configure);
+        Prefs.SetInt(PrefKeys.CashEarned, coins);
+        MainMenuManager.modeIndex = mode;
+        MainMenuManager.LevelNum = MainMenuManager.LevelNum1 = 0;
+        game.Host.LoadSceneNow(SceneNames.GamePlay);
+        game.Host.Step(2);
+        game.Host.Ui.Click("HUD/ObjectivePanel/Card/OK");
+        game.Host.Step();
+        return game;
+    }
+
+    [Fact]
+    public void The_hud_balances_follow_the_saved_ones_in_the_frame_they_change_the_completion_reward_included()
+    {
+        using var game = Play(GameModes.Level);
+        var host = game.Host;
+        var m = MainManager._Instance!;
+        string Saved(string key) => Prefs.GetInt(key, 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal("900", m.coinsText.text);
+
+        // Changed from outside the controller (a purchase, the health video's reward): shown after the same frame.
+        Prefs.SetInt(PrefKeys.DiamondsEarned, 35);
+        host.Step();
+        Assert.Equal("35", m.diamondsText.text);
+
+        while (m.Score < m.pointsToScore[0]) m.EnemyKilled();
+        int before = Prefs.GetInt(PrefKeys.CashEarned, 0);
+        for (int i = 0; i < 60 * 5 && !m.CompletedPanel.activeSelf; i++)
+        {
+            host.Step();
+            Assert.Equal(Saved(PrefKeys.CashEarned), m.coinsText.text);
+        }
+        Assert.True(m.CompletedPanel.activeSelf);
+        Assert.Equal(before + MainManager.CompletionCoins, Prefs.GetInt(PrefKeys.CashEarned, 0));
+        Assert.Equal(Saved(PrefKeys.CashEarned), m.coinsText.text);
+    }
+
+    [Theory]
+    [InlineData(1, "WRECKED! +200")]
+    [InlineData(3, "3 WRECKED! +600")]
+    public void Cars_wrecked_together_show_how_many_and_their_total(int cars, string expected)
+    {
+        using var game = Play(GameModes.Level);
+        var host = game.Host;
+        var m = MainManager._Instance!;
+        var label = m.carDestroyedText.transform.Find("Text")!.GetComponent<Text>()!;
+        for (int i = 0; i < cars; i++) m.CarDestroyed();
+        host.Step();
+        Assert.True(m.carDestroyedText.activeSelf);
+        Assert.Equal(expected, label.text);
+
+        // Once it has faded, the next wreck starts a new count.
+        host.StepSeconds(2);
+        Assert.False(m.carDestroyedText.activeSelf);
+        m.CarDestroyed();
+        host.Step();
+        Assert.Equal("WRECKED! +200", label.text);
+    }
+
+    [Fact]
+    public void A_second_kill_while_the_first_pop_up_is_up_counts_on_and_starts_its_fade_over()
+    {
+        using var game = Play(GameModes.Level);
+        var host = game.Host;
+        var m = MainManager._Instance!;
+        var label = m.enemyKilledText.transform.Find("Text")!.GetComponent<Text>()!;
+        m.EnemyKilled();
+        host.StepSeconds(0.9);
+        m.EnemyKilled();
+        host.StepSeconds(0.9); // past the first kill's fade, not the second's
+        Assert.True(m.enemyKilledText.activeSelf);
+        Assert.Equal("2 ENEMIES DOWN! +1000", label.text);
+    }
+
+    [Theory]
+    [InlineData("CompletedPanel")]
+    [InlineData("completePanelJetMode")]
+    [InlineData("completePanelMissionMode")]
+    public void Every_button_of_a_completion_panel_says_what_it_does_and_does_something(string panelName)
+    {
+        using var game = Play(GameModes.Level);
+        var host = game.Host;
+        var panel = host.Find("HUD/" + panelName)!;
+        var buttons = panel.GetComponentsInChildren<Button>(includeInactive: true);
+        Assert.True(buttons.Length >= 4);
+        foreach (var b in buttons)
+        {
+            var text = b.GetComponentInChildren<Text>(includeInactive: true);
+            Assert.True(text is { text.Length: > 2 }, $"{panelName}/{b.gameObject.name} has no label");
+            Assert.True(b.onClick.ListenerCount > 0, $"{panelName}/{b.gameObject.name} does nothing");
+        }
+        Assert.Equal(new[] { "HOME", "RESTART", "MORE GAMES" },
+            new[] { "Home", "Restart", "More" }.Select(n => panel.transform.Find("Card/" + n)!.GetComponentInChildren<Text>(includeInactive: true)!.text));
+    }
+
+    [Fact]
+    public void The_score_switch_says_whether_it_will_hide_or_show_the_score_line()
+    {
+        using var game = Play(GameModes.Level);
+        var host = game.Host;
+        var m = MainManager._Instance!;
+        while (m.Score < m.pointsToScore[0]) m.EnemyKilled();
+        host.StepSeconds(8); // the panel, and every item flown in
+        var box = host.Find("HUD/CompletedPanel/Card/Scores")!;
+        var label = host.Find("HUD/CompletedPanel/Card/ShowScore")!.GetComponentInChildren<Text>()!;
+        Assert.True(box.activeSelf);
+        Assert.Equal(GameHud.HideScoreLabel, label.text);
+        Assert.True(host.Ui.Click("HUD/CompletedPanel/Card/ShowScore"));
+        Assert.False(box.activeSelf);
+        Assert.Equal(GameHud.ShowScoreLabel, label.text);
+        Assert.True(host.Ui.Click("HUD/CompletedPanel/Card/ShowScore"));
+        Assert.True(box.activeSelf);
+        Assert.Equal(GameHud.HideScoreLabel, label.text);
+    }
+}
