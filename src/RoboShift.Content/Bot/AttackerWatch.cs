@@ -61,11 +61,13 @@ public sealed class AttackerWatch
     public bool WasShown(Transform body) => _shown.Contains(body);
 
     /// <summary>
-    /// The enemy that ended the run, or null when none did (water, a crash, the time): the laser car aiming when the
-    /// armour ran out, else the enemy whose shot or ram was the last blow to the form played.
+    /// The enemy that ended the run, or null when none did (water, a crash, the time): the one the game names as
+    /// having dealt the last hit when it does, else the laser car aiming when the armour ran out, else the enemy
+    /// whose shot or ram was the last blow to the form played.
     /// </summary>
     public static Transform? Killer(MainManager main)
     {
+        if (Enemy(main.LossBy) is { } named) return named;
         if (main.CarHealthLeft <= 0f)
         {
             Transform? best = null;
@@ -84,7 +86,12 @@ public sealed class AttackerWatch
             if (best is not null) return best;
         }
         var form = Form(main);
-        var cause = form.GetComponent<DamageManager>()?.LatestHit ?? main.Robot.GetComponent<DamageManager>()?.LatestHit;
+        return Enemy(form.GetComponent<DamageManager>()?.LatestHit ?? main.Robot.GetComponent<DamageManager>()?.LatestHit);
+    }
+
+    /// <summary>The enemy (robot, laser car or jet) a hit's cause belongs to, or null.</summary>
+    private static Transform? Enemy(GameObject? cause)
+    {
         if (cause is null || !cause.Exists()) return null;
         if (cause.GetComponentInParent<AIShooter>() is { } robot) return robot.transform;
         if (cause.GetComponentInParent<EnemyCar>() is { } enemyCar) return enemyCar.transform;
