@@ -23,7 +23,10 @@ namespace RoboShift.Bench;
 /// <para>The frames are timed as the game's own loop runs them, the rasteriser filling one picture while the
 /// game steps the next. To split a frame's time, the frame has to wait for its picture, which takes that
 /// overlap away: one frame in <see cref="SplitEvery"/> is split, and the split figures are its medians
-/// (<c>split_frame_ms</c> is their sum, what a frame would cost with no overlap at all).</para>
+/// (<c>split_frame_ms</c> is their sum, what a frame would cost with no overlap at all). On the split frames
+/// the main thread is split further into the game's step, the extraction and each pass, each as its submission
+/// and the wait for its picture (<c>split_NAME_ms</c>, <c>split_NAME_wait_ms</c>); <c>renderer_main_thread_ms</c>
+/// is the main thread's work less the game's step, to compare with the headless play step.</para>
 /// </summary>
 public static class RenderSuite
 {
@@ -87,6 +90,10 @@ public static class RenderSuite
         var mainThread = new List<double>();
         var pictureWait = new List<double>();
         var present = new List<double>();
+        var rendererThread = new List<double>();
+        // Each section's submission and wait on the split frames, in the order the sections first ran.
+        var sections = new Dictionary<string, (List<double> Submit, List<double> Wait)>();
+        var order = new List<string>();
         long previous = 0;
         try
         {
@@ -120,6 +127,18 @@ public static class RenderSuite
                         mainThread.Add(figures.MainThreadMilliseconds);
                         pictureWait.Add(figures.PictureWaitMilliseconds);
                         present.Add(figures.PresentMilliseconds);
+                        rendererThread.Add(figures.MainThreadMilliseconds - figures.Timings.Total("step").Submit);
+                        foreach (var name in figures.Timings.Sections.Select(x => x.Name).Distinct())
+                        {
+                            if (!sections.TryGetValue(name, out var lists))
+                            {
+                                sections[name] = lists = (new List<double>(), new List<double>());
+                                order.Add(name);
+                            }
+                            var (submit, wait) = figures.Timings.Total(name);
+                            lists.Submit.Add(submit);
+                            lists.Wait.Add(wait);
+                        }
                     }
                     // The frame after a split one starts with the rasteriser idle: not a frame of the game's loop either.
                     else if (frame % SplitEvery != 1) frameSeconds.Add((now - previous) / (double)Stopwatch.Frequency);
@@ -140,6 +159,13 @@ public static class RenderSuite
         Figures.Print("picture_wait_ms", Math.Round(Figures.Median(pictureWait), 2));
         Figures.Print("present_ms", Math.Round(Figures.Median(present), 2));
         Figures.Print("split_frame_ms", Math.Round(Figures.Median(mainThread) + Figures.Median(pictureWait) + Figures.Median(present), 2));
+        Figures.Print("renderer_main_thread_ms", Math.Round(Figures.Median(rendererThread), 2));
+        foreach (var name in order)
+        {
+            string key = name.Replace(' ', '_');
+            Figures.Print($"split_{key}_ms", Math.Round(Figures.Median(sections[name].Submit), 2));
+            Figures.Print($"split_{key}_wait_ms", Math.Round(Figures.Median(sections[name].Wait), 2));
+        }
         Figures.Print("cores", Environment.ProcessorCount);
         return 0;
     }

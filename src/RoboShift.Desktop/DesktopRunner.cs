@@ -137,10 +137,13 @@ public static partial class DesktopRunner
                     GlNative.Flush();
                     audio.Update(host.Runtime);
                     rumble.Update(host.Runtime);
+                    long stepStart = FrameTimings.Start();
                     // Long stalls (a window drag) do not become one huge step.
                     if (more) Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
+                    renderer.LastFrame.Timings.End("step", stepStart, draws: false);
                 }
-                if (drawable) renderer.Render(host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFPS(), Meanwhile);
+                bool measured = observer is not null && drawn % splitEvery == 0;
+                if (drawable) renderer.Render(host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFPS(), Meanwhile, measured);
                 else Meanwhile();
                 // The last frame steps nothing after it is drawn: the picture is that frame's.
                 if (last && screenshot is not null && drawable) SaveScreenshot(screenshot);
@@ -159,8 +162,9 @@ public static partial class DesktopRunner
                     long pictureDone = Stopwatch.GetTimestamp();
                     Raylib.EndDrawing();
                     var figures = renderer.LastFrame;
-                    figures.MainThreadMilliseconds = Stopwatch.GetElapsedTime(frameStart, workDone).TotalMilliseconds;
-                    figures.PictureWaitMilliseconds = Stopwatch.GetElapsedTime(workDone, pictureDone).TotalMilliseconds;
+                    // The waits the sections were made to take are the rasteriser's time, not the main thread's.
+                    figures.MainThreadMilliseconds = Stopwatch.GetElapsedTime(frameStart, workDone).TotalMilliseconds - figures.Timings.TotalWait();
+                    figures.PictureWaitMilliseconds = Stopwatch.GetElapsedTime(workDone, pictureDone).TotalMilliseconds + figures.Timings.TotalWait();
                     figures.PresentMilliseconds = Stopwatch.GetElapsedTime(pictureDone).TotalMilliseconds;
                     observer(drawn, figures);
                 }

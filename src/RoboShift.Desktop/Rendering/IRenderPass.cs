@@ -14,6 +14,16 @@ public interface IRenderPass : IDisposable
 {
     RenderStage Stage { get; }
 
+    /// <summary>The pass's name in the frame's timings: its type's name, without "Pass", in lower case.</summary>
+    string Name
+    {
+        get
+        {
+            string n = GetType().Name;
+            return (n.EndsWith("Pass", StringComparison.Ordinal) && n.Length > 4 ? n[..^4] : n).ToLowerInvariant();
+        }
+    }
+
     void Draw(RenderContext context);
 }
 

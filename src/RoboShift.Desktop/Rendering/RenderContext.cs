@@ -48,6 +48,9 @@ public sealed class RenderContext
     /// <inheritdoc cref="MainThreadMilliseconds"/>
     public double PresentMilliseconds { get; internal set; }
 
+    /// <summary>Where this frame's main-thread time went, section by section.</summary>
+    public FrameTimings Timings { get; } = new();
+
     public void CountDrawCalls(int count = 1) => DrawCalls += count;
 
     internal void BeginFrame() { DrawCalls = 0; Vertices = 0; VisibleRenderers = 0; }

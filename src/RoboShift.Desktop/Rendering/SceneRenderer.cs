@@ -79,15 +79,18 @@ public sealed class SceneRenderer : IDisposable
     /// frame least (the window's loop steps the game there): after the whole frame, or, when the 3D picture is
     /// smoothed, before the smoothing and the overlay, which have to wait for that picture. The overlay then
     /// shows what <paramref name="meanwhile"/> left, a frame newer than the 3D picture under it.</param>
-    public void Render(Runtime runtime, int width, int height, int framesPerSecond, Action? meanwhile = null)
+    /// <param name="measure">Whether each section of the frame waits for its picture, so that
+    /// <see cref="RenderContext.Timings"/> tells the waits apart (see <see cref="FrameTimings"/>).</param>
+    public void Render(Runtime runtime, int width, int height, int framesPerSecond, Action? meanwhile = null, bool measure = false)
     {
+        _context.Timings.BeginFrame(measure);
         bool smoothed = DrawWorld(runtime, width, height, framesPerSecond);
         if (smoothed)
         {
             Rlgl.DrawRenderBatchActive();
             GlNative.Flush();
             meanwhile?.Invoke();
-            _smoothing.Draw(_picture.Current.Texture, _budget.Smoothing);
+            _context.Timings.Time("smoothing", () => _smoothing.Draw(_picture.Current.Texture, _budget.Smoothing));
         }
         RunPasses(RenderStage.Overlay);
         if (!smoothed) meanwhile?.Invoke();
@@ -98,6 +101,7 @@ public sealed class SceneRenderer : IDisposable
     private bool DrawWorld(Runtime runtime, int width, int height, int framesPerSecond)
     {
         _budget = RenderBudget.For(Quality);
+        long extractStart = FrameTimings.Start();
         _context.BeginFrame();
         _context.Runtime = runtime;
         _context.Width = width;
@@ -146,7 +150,10 @@ public sealed class SceneRenderer : IDisposable
         hiding?.Begin(position, rotation, camera.fieldOfView, aspect);
         _statics.Select(frustum, position, hiding, byFacing: FineCulling);
         BuildDynamic(world, frustum, camera.fieldOfView, hiding);
+        _context.Timings.End("extract", extractStart, draws: true);
+        long shadowStart = FrameTimings.Start();
         var shadows = DrawShadows(world, lighting, position, rotation, width, height);
+        _context.Timings.End("shadow", shadowStart, draws: true);
         if (shadows is null) lighting.ShadowStrength = 0f;
         _context.Lighting = lighting;
         // Smoothed, the 3D picture is drawn off screen and copied to the window through the smoothing; the HUD is
@@ -160,10 +167,14 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableColorBlend(); // opaque: no need to read back what lies underneath
+        long opaqueStart = FrameTimings.Start();
         _shader.Begin(lighting, viewProjection, shadows, _budget.SoftShadows);
         DrawOpaque();
         _shader.End();
+        _context.Timings.End("opaque", opaqueStart, draws: true);
+        long skyStart = FrameTimings.Start();
         DrawSky(world, sky, camera3D, far, hiding, cullFar); // opaque as well
+        _context.Timings.End("sky", skyStart, draws: true);
         // The rasteriser's threads can start on the solid world while this thread builds the effects and the HUD.
         GlNative.Flush();
         Rlgl.EnableColorBlend();
@@ -416,7 +427,10 @@ public sealed class SceneRenderer : IDisposable
     {
         foreach (var pass in _passes)
         {
-            if (pass.Stage == stage) pass.Draw(_context);
+            if (pass.Stage != stage) continue;
+            long start = FrameTimings.Start();
+            pass.Draw(_context);
+            _context.Timings.End(pass.Name, start, draws: true);
         }
     }
 
