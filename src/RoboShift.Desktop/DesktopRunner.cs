@@ -131,22 +131,27 @@ public static partial class DesktopRunner
                 bool drawable = Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0 && !Raylib.IsWindowMinimized();
                 int drawn = frames;
                 bool more = !last && !host.QuitRequested && !Raylib.WindowShouldClose();
-                void Meanwhile()
-                {
-                    Rlgl.DrawRenderBatchActive();
-                    GlNative.Flush();
-                    audio.Update(host.Runtime);
-                    rumble.Update(host.Runtime);
-                    long stepStart = FrameTimings.Start();
-                    // Long stalls (a window drag) do not become one huge step.
-                    if (more) Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
-                    renderer.LastFrame.Timings.End("step", stepStart, draws: false);
-                }
                 bool measured = observer is not null && drawn % splitEvery == 0;
-                if (drawable) renderer.Render(host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFPS(), Meanwhile, measured);
-                else Meanwhile();
-                // The last frame steps nothing after it is drawn: the picture is that frame's.
-                if (last && screenshot is not null && drawable) SaveScreenshot(screenshot);
+                // A frame is extracted, its 3D stages handed to the rasteriser, the game stepped on while the
+                // picture is filled in, and the HUD drawn over it from the same extracted frame.
+                if (drawable)
+                {
+                    renderer.Extract(host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFPS(), measured);
+                    renderer.DrawScene();
+                }
+                audio.Update(host.Runtime);
+                rumble.Update(host.Runtime);
+                long stepStart = FrameTimings.Start();
+                // Long stalls (a window drag) do not become one huge step.
+                if (more) Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
+                if (drawable)
+                {
+                    renderer.LastFrame.Timings.End("step", stepStart, draws: false);
+                    renderer.DrawPicture();
+                }
+                // The last frame steps nothing after it is drawn: the picture is that frame's. A frame named by
+                // ROBOSHIFT_SCREENSHOT_FRAME is taken as any frame is drawn, with the next step run under it.
+                if (screenshot is not null && drawable && (ScreenshotFrame is { } at ? drawn == at : last)) SaveScreenshot(screenshot);
                 if (observer is null) Raylib.EndDrawing();
                 else if (drawn % splitEvery != 0)
                 {
@@ -223,6 +228,12 @@ public static partial class DesktopRunner
             Raylib.UnloadImage(image);
         }
     }
+
+    /// <summary>ROBOSHIFT_SCREENSHOT_FRAME=N: a run's screenshot is taken at its frame N rather than its last,
+    /// drawn as every frame of the loop is (the game's next step runs while the picture is drawn), which the last
+    /// frame is not. For the checks that a picture's world and HUD come from one game frame. Not a number: unset.</summary>
+    private static int? ScreenshotFrame { get; } =
+        int.TryParse(Environment.GetEnvironmentVariable("ROBOSHIFT_SCREENSHOT_FRAME"), out int n) && n > 0 ? n : null;
 
     /// <summary>The switches the environment gives for a run (handy for tests and screenshots): ROBOSHIFT_NO_SHADOWS=1, ROBOSHIFT_DEBUG_OVERLAY=1.</summary>
     private static GraphicsOverrides EnvironmentOverrides() => new()

@@ -9,7 +9,11 @@ public sealed class DebugOverlay : IRenderPass
     /// <summary>On from the start when ROBOSHIFT_DEBUG_OVERLAY=1 (handy for screenshots).</summary>
     public static bool Visible { get; set; } = Environment.GetEnvironmentVariable("ROBOSHIFT_DEBUG_OVERLAY") == "1";
 
+    private int _objects;
+
     public RenderStage Stage => RenderStage.Overlay;
+
+    public void Extract(RenderContext context) => _objects = Visible ? context.Runtime.ObjectCount : 0;
 
     public void Draw(RenderContext context)
     {
@@ -19,7 +23,7 @@ public sealed class DebugOverlay : IRenderPass
         string text =
             $"{context.FramesPerSecond} fps\n" +
             $"draw calls: {drawCalls}\n" +
-            $"objects: {context.Runtime.ObjectCount}\n" +
+            $"objects: {_objects}\n" +
             $"renderers drawn: {context.VisibleRenderers}\n" +
             $"vertices: {context.Vertices}";
         int top = Math.Max(8, context.Height / 2 - 150);

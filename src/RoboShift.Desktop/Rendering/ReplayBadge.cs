@@ -15,11 +15,15 @@ public sealed class ReplayBadge : IRenderPass
     /// <summary>What the badge shows now, or null when no replay plays.</summary>
     public static ReplayBadgeState? Current { get; set; }
 
+    private ReplayBadgeState? _shown;
+
     public RenderStage Stage => RenderStage.Overlay;
+
+    public void Extract(RenderContext context) => _shown = Current;
 
     public void Draw(RenderContext context)
     {
-        if (Current is not { } s) return;
+        if (_shown is not { } s) return;
         _fonts ??= new UiFonts();
         int w = context.Width, h = context.Height;
         float scale = Math.Clamp(h / 720f, 0.5f, 2f);
