@@ -23,6 +23,10 @@ public static partial class DesktopRunner
     /// <summary>Called after each drawn frame with its draw figures (benchmarks watch this).</summary>
     public delegate void FrameObserver(int frame, RenderContext figures);
 
+    /// <summary>Whether the game's step runs on a thread of its own beside the drawing (ROBOSHIFT_STEP_ON_MAIN=1
+    /// runs it on the window's thread, between the drawing's stages' submission and the swap).</summary>
+    public static bool StepsBesideDrawing => !GameStepper.OnMainThread;
+
     /// <summary>The reason a window cannot be opened here, or null when it can.</summary>
     public static string? WhyNoDisplay()
     {
@@ -80,6 +84,7 @@ public static partial class DesktopRunner
         AppIcon.SetOnWindow();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause), not to the window
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        graphics.Start(GlNative.IsSoftwareRasteriser(GlNative.RendererName()));
 
         var batch = new RotatingBatch();
         var audio = new DesktopAudio();
@@ -102,22 +107,31 @@ public static partial class DesktopRunner
             using var levels = LevelRecordings.Start(host, header!);
             using var recording = launch.RecordPath is null || levels is null ? null : ReplayRecording.Start(levels.Recorder, launch.RecordPath);
 
-            // The frame is pipelined: once frame N's drawing has been handed to the rasteriser (which works on
-            // threads of its own), the game steps frame N + 1 while the picture is still being filled in, and only
-            // then are the buffers swapped. Stepping and rasterising no longer take turns.
+            // The frame is pipelined: once frame N is extracted, the game steps frame N + 1 on a thread of its
+            // own while the main thread draws frame N from what was extracted and the rasteriser fills the picture
+            // in; the buffers are swapped once both are done. Stepping, drawing and rasterising do not take turns.
             int frames = 0;
             double elapsed = 0;
-            void Step(float dt)
+            using var stepper = new GameStepper();
+            double stepMilliseconds = 0;
+            void StepGame(float dt)
             {
-                input.Update();
+                long start = FrameTimings.Start();
                 script?.ApplyDue(host, elapsed);
                 host.StepFrame(dt);
                 frames++;
                 elapsed += dt;
+                stepMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+            void Step(float dt)
+            {
+                input.Update();
+                StepGame(dt);
             }
 
             // The first frame has no previous one to measure from.
             if (!Raylib.WindowShouldClose() && !host.QuitRequested && launch.Frames is not 0) Step(1f / 60f);
+            long lastFrameEnd = 0;
             while (frames > 0)
             {
                 if (ReplayRequest.Take(host.Runtime) is { } asked && PlayAsked(asked, catalog, renderer, audio, graphics, log, launch, screenshot, host) != ReplayExit.Left) break;
@@ -132,26 +146,41 @@ public static partial class DesktopRunner
                 int drawn = frames;
                 bool more = !last && !host.QuitRequested && !Raylib.WindowShouldClose();
                 bool measured = observer is not null && drawn % splitEvery == 0;
-                // A frame is extracted, its 3D stages handed to the rasteriser, the game stepped on while the
-                // picture is filled in, and the HUD drawn over it from the same extracted frame.
-                if (drawable)
-                {
-                    renderer.Extract(host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFPS(), measured);
-                    renderer.DrawScene();
-                }
+                // A frame is extracted; then the game steps on while the frame is drawn from what was extracted, its
+                // HUD included, so the HUD and the world in the picture are one game frame.
+                if (drawable) renderer.Extract(host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFPS(), measured);
                 audio.Update(host.Runtime);
                 rumble.Update(host.Runtime);
-                long stepStart = FrameTimings.Start();
-                // Long stalls (a window drag) do not become one huge step.
-                if (more) Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
+                stepMilliseconds = 0;
+                if (more)
+                {
+                    // The window's input is read here, on the window's thread; the step itself runs beside the drawing.
+                    input.Update();
+                    // Long stalls (a window drag) do not become one huge step.
+                    float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+                    stepper.Begin(() => StepGame(dt));
+                }
                 if (drawable)
                 {
-                    renderer.LastFrame.Timings.End("step", stepStart, draws: false);
+                    renderer.DrawScene();
                     renderer.DrawPicture();
+                }
+                long joinStart = FrameTimings.Start();
+                stepper.Join();
+                if (drawable)
+                {
+                    renderer.LastFrame.Timings.Add("step", stepMilliseconds);
+                    renderer.LastFrame.Timings.End("step join", joinStart, draws: false);
                 }
                 // The last frame steps nothing after it is drawn: the picture is that frame's. A frame named by
                 // ROBOSHIFT_SCREENSHOT_FRAME is taken as any frame is drawn, with the next step run under it.
                 if (screenshot is not null && drawable && (ScreenshotFrame is { } at ? drawn == at : last)) SaveScreenshot(screenshot);
+                double? work = null;
+                if (graphics.MeasuresWork(drawn))
+                {
+                    GlNative.Finish();
+                    work = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+                }
                 if (observer is null) Raylib.EndDrawing();
                 else if (drawn % splitEvery != 0)
                 {
@@ -173,6 +202,9 @@ public static partial class DesktopRunner
                     figures.PresentMilliseconds = Stopwatch.GetElapsedTime(pictureDone).TotalMilliseconds;
                     observer(drawn, figures);
                 }
+                long frameEnd = Stopwatch.GetTimestamp();
+                if (lastFrameEnd != 0) graphics.FrameDone(Stopwatch.GetElapsedTime(lastFrameEnd, frameEnd).TotalSeconds, work);
+                lastFrameEnd = frameEnd;
                 if (!more) break;
             }
             if (recording is not null) Console.Out.WriteLine($"state: {recording.Finish(host.Runtime)}");

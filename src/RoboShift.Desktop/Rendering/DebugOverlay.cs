@@ -25,9 +25,10 @@ public sealed class DebugOverlay : IRenderPass
             $"draw calls: {drawCalls}\n" +
             $"objects: {_objects}\n" +
             $"renderers drawn: {context.VisibleRenderers}\n" +
-            $"vertices: {context.Vertices}";
+            $"vertices: {context.Vertices}\n" +
+            $"3D: {context.Quality}, {Math.Round(context.ResolutionScale * 100f)} %";
         int top = Math.Max(8, context.Height / 2 - 150);
-        Raylib.DrawRectangle(8, top, 230, 112, new Color(0, 0, 0, 150));
+        Raylib.DrawRectangle(8, top, 230, 134, new Color(0, 0, 0, 150));
         Raylib.DrawText(text, 16, top + 8, 18, Color.RayWhite);
         context.CountDrawCalls();
     }

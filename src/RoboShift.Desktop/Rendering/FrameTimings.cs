@@ -59,6 +59,9 @@ public sealed class FrameTimings
         _sections.Add(new Section(name, submit, wait));
     }
 
+    /// <summary>A section timed elsewhere (the game's step, on its own thread): its work, no wait.</summary>
+    internal void Add(string name, double milliseconds) => _sections.Add(new Section(name, milliseconds, 0));
+
     /// <summary>The sum of every section's submission and wait of this name.</summary>
     public (double Submit, double Wait) Total(string name)
     {

@@ -27,6 +27,9 @@ public sealed class RenderContext
     public int PictureWidth { get; internal set; }
     public int PictureHeight { get; internal set; }
 
+    /// <summary>The quality level the frame is drawn at (Auto's choice when the setting is Auto).</summary>
+    public RoboShift.Engine.Rendering.GraphicsQuality Quality { get; internal set; }
+
     /// <summary>The 3D picture's share of the window's size along each side (0.5 to 1).</summary>
     public float ResolutionScale { get; internal set; } = 1f;
 

@@ -93,6 +93,7 @@ public sealed partial class SceneRenderer : IDisposable
         _context.Height = height;
         _context.FramesPerSecond = framesPerSecond;
         _context.ResolutionScale = _resolutionScale;
+        _context.Quality = Quality == GraphicsQuality.Auto ? GraphicsQuality.High : Quality;
         _context.PictureWidth = Math.Max(1, (int)MathF.Round(width * _resolutionScale));
         _context.PictureHeight = Math.Max(1, (int)MathF.Round(height * _resolutionScale));
         _context.Picture = default;

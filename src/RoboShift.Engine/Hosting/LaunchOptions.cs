@@ -44,7 +44,7 @@ public sealed class LaunchOptions
         "  --data-dir DIR       keep saved progress in DIR\n" +
         "  --fullscreen         full screen for this run (F11 switches it, and keeps the choice)\n" +
         "  --width N, --height N  window size for this run (else the saved one, 1280x720 at first)\n" +
-        "  --quality Q          graphics quality for this run: low, medium or high\n" +
+        "  --quality Q          graphics quality for this run: low, medium, high or auto\n" +
         "  --no-shadows         no sun shadows this run\n" +
         "  --no-aa              no anti-aliasing this run\n" +
         "  --fps-cap N          frames per second at most this run: 10 to 1000, display (its refresh rate) or off\n" +
@@ -117,7 +117,7 @@ public sealed class LaunchOptions
                 case "--quality":
                 {
                     string v = a.Value();
-                    o.Quality = GraphicsSettingsStore.TryQuality(v, out var q) ? q : throw new LaunchOptionsException($"option '--quality' needs low, medium or high, not '{Shown(v)}'");
+                    o.Quality = GraphicsSettingsStore.TryQuality(v, out var q) ? q : throw new LaunchOptionsException($"option '--quality' needs low, medium, high or auto, not '{Shown(v)}'");
                     break;
                 }
                 case "--no-shadows": a.NoValue(); o.NoShadows = true; break;

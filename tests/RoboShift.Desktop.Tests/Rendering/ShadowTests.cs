@@ -11,8 +11,8 @@ public class ShadowTests
     [DisplayFact]
     public void A_box_shadows_the_ground_where_the_sun_puts_it_whether_it_stands_or_moves()
     {
-        var shadowed = Shot(new Dictionary<string, string>());
-        var unshadowed = Shot(new Dictionary<string, string> { ["ROBOSHIFT_NO_SHADOWS"] = "1" });
+        var shadowed = Shot(new Dictionary<string, string>(), "--quality", "high");
+        var unshadowed = Shot(new Dictionary<string, string> { ["ROBOSHIFT_NO_SHADOWS"] = "1" }, "--quality", "high");
 
         foreach (var box in new[] { ShadowCheckScene.StaticBox, ShadowCheckScene.MovingBox })
         {
