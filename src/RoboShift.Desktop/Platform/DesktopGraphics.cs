@@ -177,8 +177,8 @@ internal sealed class DesktopGraphics
             w = Math.Min(w, State.DisplayWidth);
             h = Math.Min(h, State.DisplayHeight);
         }
-        w = Math.Max(w, DesktopRunner.MinWidth);
-        h = Math.Max(h, DesktopRunner.MinHeight);
+        w = Math.Max(w, GraphicsSettings.MinWidth);
+        h = Math.Max(h, GraphicsSettings.MinHeight);
         Raylib.SetWindowSize(w, h);
         if (State.DisplayWidth > 0 && State.DisplayHeight > 0)
         {
