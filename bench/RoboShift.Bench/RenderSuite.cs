@@ -116,14 +116,12 @@ public static class RenderSuite
                 DataDirectory = data,
                 Scene = scene,
                 Frames = warmUp + MeasuredFrames,
-                Width = width,
-                Height = height,
-                OptionSets = [new StartChoices { NoAds = true, Mode = play ? GameModes.Level : null, Level = play ? 9 : null }],
+                OptionSets =
+                [
+                    new StartChoices { NoAds = true, Mode = play ? GameModes.Level : null, Level = play ? 9 : null },
+                    new DesktopOptions { Width = width, Height = height, Quality = quality, NoShadows = !shadows, NoAntiAliasing = !smoothing, FrameCap = auto ? cap : null },
+                ],
                 ScriptPath = script,
-                Quality = quality,
-                NoShadows = !shadows,
-                NoAntiAliasing = !smoothing,
-                FrameCap = auto ? cap : null,
             };
             DesktopRunner.Run(launch, GameScenes.Catalog, log: null, frameCap: auto, quiet: true, splitEvery: splitEvery, observer: (frame, figures) =>
             {

@@ -57,7 +57,7 @@ public static partial class DesktopRunner
             graphicsState.Override(launch.GraphicsOverrides());
         }
         graphicsState.Override(EnvironmentOverrides());
-        var graphics = new DesktopGraphics(graphicsState, capFrames: frameCap && (launch.Frames is null || launch.FrameCap is not null));
+        var graphics = new DesktopGraphics(graphicsState, capFrames: frameCap && (launch.Frames is null || DesktopOptions.Of(launch).FrameCap is not null));
 
         OpenWindow(graphics, quiet, host);
         var batch = new RotatingBatch();

@@ -44,9 +44,10 @@ public class GraphicsOptionsTests
             if (File.Exists(Path.Combine(d.FullName, "RoboShift.sln"))) readme = File.ReadAllText(Path.Combine(d.FullName, "README.md"));
         }
         Assert.NotNull(readme);
+        string help = LaunchOptions.HelpText(DesktopOptions.OptionSets());
         foreach (var option in new[] { "--quality", "--no-shadows", "--no-aa", "--fps-cap", "--fullscreen", "--width" })
         {
-            Assert.Contains($"  {option} ", LaunchOptions.Usage);
+            Assert.Contains($"  {option} ", help);
             Assert.Contains(option, readme);
         }
         Assert.Contains("settings.json", readme);

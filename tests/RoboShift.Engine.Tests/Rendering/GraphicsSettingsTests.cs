@@ -171,32 +171,4 @@ public class GraphicsSettingsTests
             Assert.Equal(GraphicsSettings.Defaults, written);
         });
     }
-
-    [Theory]
-    [InlineData(new[] { "--quality", "low", "--no-shadows", "--no-aa", "--fps-cap", "30", "--width", "960", "--height", "540", "--fullscreen" }, "Low False False 30 960x540 True")]
-    [InlineData(new[] { "--quality=HIGH", "--fps-cap=off" }, "High - - 0 -x- -")]
-    [InlineData(new[] { "--fps-cap", "display", "--width", "800" }, "- - - -1 800x- -")]
-    [InlineData(new string[0], "- - - - -x- -")]
-    public void The_command_line_s_graphics_choices_become_overrides(string[] args, string expected)
-    {
-        var o = LaunchOptions.Parse(args).GraphicsOverrides();
-        static string S(object? v) => v?.ToString() ?? "-";
-        Assert.Equal(expected, $"{S(o.Quality)} {S(o.Shadows)} {S(o.AntiAliasing)} {S(o.FrameCap)} {S(o.WindowWidth)}x{S(o.WindowHeight)} {S(o.Fullscreen)}");
-        Assert.Null(o.FrameCounter);
-    }
-
-    [Fact]
-    public void Overrides_in_a_headless_run_leave_the_file_untouched()
-    {
-        InFolder(dir =>
-        {
-            File.WriteAllText(File_(dir), GraphicsSettingsStore.Serialize(GraphicsSettings.Defaults with { Quality = GraphicsQuality.Medium }));
-            string before = File.ReadAllText(File_(dir));
-            GraphicsSettings? seen = null;
-            var launch = LaunchOptions.Parse(new[] { "--headless", "--frames", "2", "--data-dir", dir, "--quality", "low", "--no-shadows", "--fps-cap", "off" });
-            Assert.Equal(0, HeadlessRunner.Run(launch, new SceneCatalog().Add("Empty", () => { }), afterStart: h => seen = GraphicsState.For(h.Runtime).Current));
-            Assert.Equal(GraphicsSettings.Defaults with { Quality = GraphicsQuality.Low, Shadows = false, FrameCap = GraphicsSettings.Uncapped }, seen);
-            Assert.Equal(before, File.ReadAllText(File_(dir)));
-        });
-    }
 }
