@@ -65,9 +65,7 @@ public static partial class DesktopRunner
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            // The folder was fine at start; say what changed since, where it can be told.
-            if (!Raylib.ExportImage(image, path))
-                throw new IOException(Platform.ScreenshotTarget.WhyUnwritable(path) ?? $"could not write the screenshot '{path}': the disk refused it");
+            ScreenshotFile.Save(image, path);
         }
         finally
         {

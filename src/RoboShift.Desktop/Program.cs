@@ -29,7 +29,7 @@ public static class Program
         }
         catch (LaunchOptionsException ex)
         {
-            Console.Error.WriteLine($"roboshift: {ex.Message} (see --help)");
+            Say($"{ex.Message} (see --help)");
             return ExitBadInput;
         }
         if (launch.ShowHelp)
@@ -42,39 +42,29 @@ public static class Program
             Console.WriteLine(GameVersion.Text);
             return ExitOk;
         }
-        if (launch.ScreenshotPath is not null)
+        string dataFolder = DataFolder.Resolve(launch.DataDirectory);
+        if (WhyBadOutputs(launch, dataFolder) is { } refused)
         {
-            if (launch.Headless)
-            {
-                Console.Error.WriteLine("roboshift: --screenshot needs the window, so it cannot be used with --headless (see --help)");
-                return ExitBadInput;
-            }
-            if (ScreenshotTarget.WhyUnwritable(launch.ScreenshotPath) is { } why)
-            {
-                Console.Error.WriteLine($"roboshift: {why}");
-                return ExitBadInput;
-            }
+            Say(refused);
+            return ExitBadInput;
         }
-        if (!launch.Headless)
+        if (!launch.Headless && DisplayCheck.WhyNoWindow() is { } reason)
         {
-            string? reason = DesktopRunner.WhyNoDisplay() ?? DisplayCheck.WhyUnusable(Environment.GetEnvironmentVariable("DISPLAY"));
-            if (reason is not null)
-            {
-                Console.Error.WriteLine($"roboshift: {reason}");
-                return ExitFailed;
-            }
+            Say(reason);
+            return ExitFailed;
         }
         // A replay plays on a throwaway copy of the data it carries: the player's folder is not its to lock.
         DataFolderLock? folder = null;
         try
         {
-            if (launch.ReplayPath is null) folder = DataFolderLock.Acquire(DataFolder.Resolve(launch.DataDirectory));
+            if (launch.ReplayPath is null) folder = DataFolderLock.Acquire(dataFolder);
         }
         catch (DataFolderInUseException ex)
         {
-            Console.Error.WriteLine($"roboshift: {ex.Message}");
+            Say(ex.Message);
             return ExitFolderInUse;
         }
+        if (folder?.Note is { } note) Console.Error.WriteLine($"[Warning] {TerminalText.Printable(note)}");
         using (folder)
         {
             QuitSignal.Install();
@@ -85,14 +75,37 @@ public static class Program
             }
             catch (IOException ex)
             {
-                Console.Error.WriteLine($"roboshift: {ex.Message}");
+                Say(ex.Message);
                 return ExitFailed;
             }
             catch (Exception ex) when (ex is LaunchOptionsException or InputScriptException or ReplayFileException)
             {
-                Console.Error.WriteLine($"roboshift: {ex.Message}");
+                Say(ex.Message);
                 return ExitBadInput;
             }
         }
     }
+
+    /// <summary>
+    /// Why the files the run is asked to write cannot be (a screenshot without the window, a pipe, a file of the data
+    /// folder), or null: said before the run, not after a long one.
+    /// </summary>
+    private static string? WhyBadOutputs(LaunchOptions launch, string dataFolder)
+    {
+        if (launch.ScreenshotPath is { } shot)
+        {
+            if (launch.Headless) return "--screenshot needs the window, so it cannot be used with --headless (see --help)";
+            if (ScreenshotTarget.WhyUnwritable(shot) is { } unwritable) return unwritable;
+            if (OutputTarget.WhyRefused(shot, dataFolder) is { } why) return $"cannot save the screenshot '{shot}': {why}";
+        }
+        if (launch.RecordPath is { } record)
+        {
+            if (OutputTarget.WhyRefused(record, dataFolder) is { } refused) return $"cannot record to '{record}': {refused}";
+            if (!Directory.Exists(Path.GetDirectoryName(Path.GetFullPath(record)))) return $"cannot record to '{record}': the folder does not exist";
+        }
+        return null;
+    }
+
+    /// <summary>One line for the player on standard error.</summary>
+    private static void Say(string message) => Console.Error.WriteLine($"roboshift: {TerminalText.Printable(message)}");
 }

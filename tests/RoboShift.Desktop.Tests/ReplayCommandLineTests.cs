@@ -67,7 +67,7 @@ public class ReplayCommandLineTests : IDisposable
         var rec = Run("--headless", "--data-dir", data, "--frames", "60", "--record", PathOf("good.rsr"));
         Assert.True(rec.code == 0, rec.stderr);
         byte[] good = File.ReadAllBytes(PathOf("good.rsr"));
-        File.WriteAllBytes(PathOf("cut.rsr"), good[..(good.Length - 4)]);
+        File.WriteAllBytes(PathOf("cut.rsr"), good[..12]); // in its header: a file cut in its last record plays up to the one before
         var corrupt = (byte[])good.Clone();
         corrupt[^10] ^= 0x55;
         File.WriteAllBytes(PathOf("corrupt.rsr"), corrupt);

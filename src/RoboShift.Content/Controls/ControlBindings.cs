@@ -215,7 +215,7 @@ public sealed class ControlBindings
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            if (!_saveFailedReported) Warn($"Could not save the controls to {Path}: {ex.Message}. They hold for this session.");
+            if (!_saveFailedReported) Warn($"Could not save the controls to {Path}: {ErrorText.Clause(ex.Message)}. They hold for this session.");
             _saveFailedReported = true;
             notices?.MarkUnsaved(What, $"{Path}: {ex.Message}");
         }
@@ -276,18 +276,9 @@ public sealed class ControlBindings
             foreach (var (id, value) in keys.Members)
             {
                 var a = Find(id);
-                var parsed = new List<Key>();
-                bool ok = a is not null && value.Kind == LenientJson.NodeKind.Array && value.Items.Count is > 0 and <= 2;
-                if (ok)
-                {
-                    foreach (var k in value.Items)
-                    {
-                        if (k.Kind == LenientJson.NodeKind.String && TryKey(k.text, out Key key) && !parsed.Contains(key)) parsed.Add(key);
-                        else ok = false;
-                    }
-                }
-                if (!ok) { bad.Add(Shown(id)); continue; }
-                chosenKeys[a!] = parsed;
+                if (a is null || value.Kind != LenientJson.NodeKind.Array || value.Items.Count == 0) { bad.Add(Shown(id)); continue; }
+                var parsed = ReadKeys(a.id, value.Items, bad);
+                if (parsed.Count > 0) chosenKeys[a] = parsed;
             }
         }
         else if (root?.Get("keys") is not null) bad.Add("keys (not an object)");
@@ -359,11 +350,31 @@ public sealed class ControlBindings
         return string.Join("; ", problems.Take(5)) + (problems.Count > 5 ? $"; and {problems.Count - 5} more" : "");
     }
 
-    private static bool TryKey(string name, out Key key) =>
-        Enum.TryParse(name, out key) && key > Key.None && key < Key.Count && !int.TryParse(name, out _) && Array.IndexOf(Reserved, key) < 0;
+    /// <summary>The most keys one action takes.</summary>
+    public const int MaxKeysPerAction = 2;
 
-    private static bool TryPad(string name, out PadButton button) =>
-        Enum.TryParse(name, out button) && !int.TryParse(name, out _) && Enum.IsDefined(button);
+    /// <summary>
+    /// An entry's keys: each usable one kept, in order, and only a bad one (unknown, kept by the window, given twice,
+    /// or past <see cref="MaxKeysPerAction"/>) dropped and named in <paramref name="bad"/>.
+    /// </summary>
+    private static List<Key> ReadKeys(string id, IReadOnlyList<LenientJson.Node> items, List<string> bad)
+    {
+        var parsed = new List<Key>();
+        foreach (var k in items)
+        {
+            if (k.Kind != LenientJson.NodeKind.String || !TryKey(k.text, out Key key))
+                bad.Add(k.Kind == LenientJson.NodeKind.String ? $"{id} key '{Shown(k.text)}'" : $"{id} key (not a name)");
+            else if (parsed.Contains(key)) bad.Add($"{id} key {key} (given twice)");
+            else if (parsed.Count == MaxKeysPerAction) bad.Add($"{id} key {key} (more than {MaxKeysPerAction})");
+            else parsed.Add(key);
+        }
+        return parsed;
+    }
+
+    private static bool TryKey(string name, out Key key) =>
+        KeyNames.TryParse(name, ignoreCase: false, out key) && Array.IndexOf(Reserved, key) < 0;
+
+    private static bool TryPad(string name, out PadButton button) => KeyNames.TryParseName(name, out button);
 
     /// <summary>An entry's name as a message can show it: no control characters, and not too long.</summary>
     private static string Shown(string id)

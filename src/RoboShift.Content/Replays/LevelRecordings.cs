@@ -34,7 +34,17 @@ public sealed class LevelRecordings : IDisposable
         _dataDirectory = dataDirectory;
         host.Runtime.SceneLoaded += OnSceneLoaded;
         recorder.FrameWritten += AfterFrame;
+        recorder.Writer.FileStopped += OnFileStopped;
         if (host.Runtime.ActiveScene?.name == SceneNames.GamePlay) BeginLevel();
+    }
+
+    // A full disk ends the level's file at its last whole record: it still plays up to there, and the log says so.
+    private void OnFileStopped(FileStream file, string why)
+    {
+        if (file != _file) return;
+        _host.Runtime.Log(LogLevel.Warning, $"This level's recording stopped at frame {Recorder.Frames} ({why}); it plays up to there.");
+        _file = null;
+        _filePath = null;
     }
 
     public ReplayRecorder Recorder { get; }
@@ -145,6 +155,7 @@ public sealed class LevelRecordings : IDisposable
         EndLevel("stopped");
         _host.Runtime.SceneLoaded -= OnSceneLoaded;
         Recorder.FrameWritten -= AfterFrame;
+        Recorder.Writer.FileStopped -= OnFileStopped;
         Recorder.Dispose();
     }
 }

@@ -528,7 +528,7 @@ public sealed class SoakDriver
         string file = Path.Combine(DataDirectory, PrefsStore.FileName);
         if (!File.Exists(file)) return; // nothing saved yet
         var values = new Dictionary<string, int>(StringComparer.Ordinal);
-        string? problem = PrefsStore.Parse(File.ReadAllText(file), values);
+        string? problem = PrefsStore.Parse(SafeFile.ReadText(file, PrefsStore.MaxFileBytes, "saved progress"), values);
         if (problem is not null)
         {
             report.Failures.Add($"saved progress does not read back: {problem}");

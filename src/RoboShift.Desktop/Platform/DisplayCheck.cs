@@ -10,6 +10,46 @@ namespace RoboShift.Desktop.Platform;
 public static class DisplayCheck
 {
     /// <summary>
+    /// Why no window can be opened here, from the environment (DISPLAY, WAYLAND_DISPLAY, XDG_RUNTIME_DIR), or null
+    /// when one can. The window library this game is built with opens its window through X alone; on a Wayland
+    /// desktop that is XWayland, which sets DISPLAY. Without DISPLAY it would crash, so the player is told instead.
+    /// </summary>
+    public static string? WhyNoWindow() => WhyNoWindow(
+        Environment.GetEnvironmentVariable("DISPLAY"),
+        Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"),
+        Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR"));
+
+    /// <summary>As <see cref="WhyNoWindow()"/>, for the given values of DISPLAY, WAYLAND_DISPLAY and XDG_RUNTIME_DIR.</summary>
+    public static string? WhyNoWindow(string? display, string? waylandDisplay, string? runtimeDir)
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        if (!string.IsNullOrEmpty(display)) return WhyUnusable(display);
+        if (string.IsNullOrEmpty(waylandDisplay))
+            return "no display to open a window on (DISPLAY is not set); run with --headless, or under xvfb-run";
+        return WaylandAnswers(waylandDisplay, runtimeDir)
+            ? $"DISPLAY is not set: the game's window opens through X, which a Wayland desktop gives as XWayland; set DISPLAY (often :0), or run with --headless"
+            : $"no display to open a window on: DISPLAY is not set, and no Wayland compositor answers at WAYLAND_DISPLAY '{Shown(waylandDisplay)}'; run with --headless, or under xvfb-run";
+    }
+
+    /// <summary>Whether a compositor listens on the Wayland socket the variables name (a full path, or a name in XDG_RUNTIME_DIR).</summary>
+    private static bool WaylandAnswers(string waylandDisplay, string? runtimeDir)
+    {
+        string path = waylandDisplay.StartsWith('/') ? waylandDisplay
+            : string.IsNullOrEmpty(runtimeDir) ? "" : System.IO.Path.Combine(runtimeDir, waylandDisplay);
+        if (path.Length == 0 || path.Contains('\0')) return false;
+        try
+        {
+            using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+            socket.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+            return true;
+        }
+        catch (Exception ex) when (ex is System.Net.Sockets.SocketException or ArgumentException or IOException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Why no window can be opened on <paramref name="display"/> (the value of DISPLAY), or null when it opens, or
     /// when there is no X library to ask (the window library then reports its own failure).
     /// </summary>

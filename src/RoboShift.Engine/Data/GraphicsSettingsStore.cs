@@ -94,7 +94,7 @@ public sealed class GraphicsSettingsStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            if (!_writeFailedReported) Warn($"Could not save the graphics settings to {_file.Path}: {ex.Message}. They hold for this session.");
+            if (!_writeFailedReported) Warn($"Could not save the graphics settings to {_file.Path}: {ErrorText.Clause(ex.Message)}. They hold for this session.");
             _writeFailedReported = true;
             _notices?.MarkUnsaved(What, $"{_file.Path}: {ex.Message}");
         }
@@ -163,7 +163,13 @@ public sealed class GraphicsSettingsStore
         }
         // The size is one choice: half of it is not applied to the other half's default.
         if (width is not null && height is not null) s = s with { WindowWidth = width.Value, WindowHeight = height.Value };
-        else if (width is not null || height is not null) bad.Add(width is null ? "windowWidth (missing)" : "windowHeight (missing)");
+        else if (width is not null || height is not null)
+        {
+            // Half a size is not used: say which half is wanting, once (a bad half is named above already).
+            string other = width is null ? "windowWidth" : "windowHeight";
+            if (bad.Contains(other)) bad[bad.IndexOf(other)] = $"{other} (so {(width is null ? "windowHeight" : "windowWidth")} is not used alone)";
+            else bad.Add($"{other} (missing)");
+        }
         settings = s;
         if (bad.Count > 0) problems.Add($"{bad.Count} entr{(bad.Count == 1 ? "y is" : "ies are")} not usable: {string.Join(", ", bad.Take(5))}");
         if (problems.Count == 0) return null;

@@ -8,8 +8,8 @@ namespace RoboShift.Engine.Data;
 /// The player's saved integers under case-sensitive keys, kept in prefs.json in the data folder. Writes are
 /// batched to at most one a frame and made atomic, so a crash or a kill never leaves a half-written file (see
 /// <see cref="SafeJsonFile"/>, which also keeps a damaged file aside before anything replaces it). What can be
-/// read of a damaged file is kept: the good entries around a syntax error, whole numbers written as 7000.0 or
-/// 7e3, numbers beyond an int capped.
+/// read of a damaged file is kept: the good entries around a syntax error, whole numbers written as 7000.0,
+/// 7e3 or "7000", numbers beyond an int capped.
 /// </summary>
 public sealed class PrefsStore
 {
@@ -98,7 +98,7 @@ public sealed class PrefsStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Keep the values in memory and dirty, so a later frame tries again; say so once.
-            if (!_writeFailedReported) Warn($"Could not save progress to {Path}: {ex.Message}. The game goes on and keeps the progress in memory; it tries again now and then.");
+            if (!_writeFailedReported) Warn($"Could not save progress to {Path}: {ErrorText.Clause(ex.Message)}. The game goes on and keeps the progress in memory; it tries again now and then.");
             _writeFailedReported = true;
             _retryAt = Environment.TickCount64 + RetryMilliseconds;
             _notices?.MarkUnsaved(What, $"{Path}: {ex.Message}");
@@ -145,7 +145,9 @@ public sealed class PrefsStore
         {
             foreach (var (key, value) in root.Members)
             {
-                if (value.Kind != LenientJson.NodeKind.Number || !LenientJson.TryWholeNumber(value.text, out int v, out bool capped))
+                // A number in quotes ("7000", as a hand edit or another tool writes it) is still the number.
+                bool number = value.Kind == LenientJson.NodeKind.Number || (value.Kind == LenientJson.NodeKind.String && LooksNumeric(value.text));
+                if (!number || !LenientJson.TryWholeNumber(value.text.Trim(), out int v, out bool capped))
                 {
                     problems.Add($"\"{key}\" is not a whole number");
                     continue;
@@ -156,6 +158,14 @@ public sealed class PrefsStore
         }
         if (problems.Count == 0) return null;
         return string.Join("; ", problems.Take(5)) + (problems.Count > 5 ? $"; and {problems.Count - 5} more" : "");
+    }
+
+    /// <summary>Text that is a JSON number and nothing else: "7000", "-3", "7e3"; not "", " ", "7000 coins" or "0x1B".</summary>
+    private static bool LooksNumeric(string text)
+    {
+        string t = text.Trim();
+        return t.Length > 0 && t.Length <= 64 && (char.IsAsciiDigit(t[0]) || t[0] == '-')
+            && t.All(c => char.IsAsciiDigit(c) || c is '-' or '+' or '.' or 'e' or 'E');
     }
 
     private void Warn(string message)

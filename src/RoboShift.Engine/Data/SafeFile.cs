@@ -8,7 +8,7 @@ namespace RoboShift.Engine.Data;
 /// named pipe would block the game forever, a device such as /dev/zero would be read without end, and a
 /// reported length (0 for most files under /proc) says nothing about how much a read returns.
 /// </summary>
-public static class SafeFile
+public static partial class SafeFile
 {
     /// <summary>What a path names, links followed.</summary>
     public readonly record struct Info(FileKind Kind, long Length, ulong Device, ulong Inode, DateTime ModifiedUtc);
@@ -47,15 +47,19 @@ public static class SafeFile
     /// a missing file throws <see cref="FileNotFoundException"/>, a file the game may not read
     /// <see cref="UnauthorizedAccessException"/>, a failing disk <see cref="IOException"/>.
     /// </summary>
-    public static string ReadText(string path, long maxBytes, string limitName)
+    public static string ReadText(string path, long maxBytes, string limitName) =>
+        new UTF8Encoding(false, false).GetString(ReadBytes(path, maxBytes, limitName)).TrimStart('\uFEFF');
+
+    /// <summary>
+    /// Reads a regular file of at most <paramref name="maxBytes"/> bytes whole, failing as <see cref="ReadText"/> does.
+    /// The file is opened without waiting (see <see cref="OpenRead"/>), so a pipe swapped in after a look cannot
+    /// hold the game either.
+    /// </summary>
+    public static byte[] ReadBytes(string path, long maxBytes, string limitName)
     {
-        var info = Inspect(path);
-        if (info.Kind == FileKind.Missing) throw new FileNotFoundException($"'{path}' does not exist", path);
-        if (info.Kind != FileKind.Regular) throw new SafeFileException($"it is {Describe(info.Kind)}, not a file");
-        if (info.Length > maxBytes) throw new SafeFileException($"it is {info.Length} bytes, far more than {limitName} can be");
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+        using var fs = OpenRead(path, maxBytes, limitName);
         // Read one byte past the limit: a file that grew since it was looked at is refused, not read without end.
-        var buffer = new byte[Math.Min(maxBytes + 1, Math.Max(info.Length + 1, 4096))];
+        var buffer = new byte[Math.Min(maxBytes + 1, Math.Max(fs.Length + 1, 4096))];
         int total = 0;
         while (true)
         {
@@ -69,7 +73,7 @@ public static class SafeFile
             total += n;
         }
         if (total > maxBytes) throw new SafeFileException($"it is more than {maxBytes} bytes, far more than {limitName} can be");
-        return new UTF8Encoding(false, false).GetString(buffer, 0, total).TrimStart('\uFEFF');
+        return total == buffer.Length ? buffer : buffer.AsSpan(0, total).ToArray();
     }
 
     /// <summary>The file a chain of links ends at, or the path itself when it is not a link (or the chain is broken).</summary>
@@ -93,7 +97,14 @@ public static class SafeFile
     private const uint StatxBasicStats = 0x7ff;
     private static bool _noStatx;
 
-    private static bool TryStatx(string path, out Info info)
+    private const int AtEmptyPath = 0x1000;
+
+    private static bool TryStatx(string path, out Info info) => TryStatx(AtFdCwd, path, 0, out info);
+
+    /// <summary>What an open descriptor names: the file itself, whatever its path names by now.</summary>
+    private static bool TryStatx(int fd, out Info info) => TryStatx(fd, "", AtEmptyPath, out info);
+
+    private static bool TryStatx(int dirfd, string path, int flags, out Info info)
     {
         info = default;
         if (_noStatx) return false;
@@ -101,7 +112,7 @@ public static class SafeFile
         int rc;
         try
         {
-            rc = Statx(AtFdCwd, path, 0, StatxBasicStats, buf);
+            rc = Statx(dirfd, path, flags, StatxBasicStats, buf);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {

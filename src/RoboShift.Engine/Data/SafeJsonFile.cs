@@ -162,6 +162,7 @@ public sealed class SafeJsonFile
         {
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
+                KeepMode(target, fs);
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
                 // Windows cannot rename a file that is open; elsewhere the rename happens under the lock.
@@ -174,6 +175,25 @@ public sealed class SafeJsonFile
             TryDelete(temp);
             throw;
         }
+    }
+
+    /// <summary>
+    /// The new file takes the old one's permissions: a player who made their save readable to themselves alone
+    /// (0600) keeps it so after the game saves, where a new file would get the default (0644).
+    /// </summary>
+    private static void KeepMode(string target, FileStream temp)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        UnixFileMode mode;
+        try
+        {
+            mode = File.GetUnixFileMode(target);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return; // no old file (the first save), or one that cannot be looked at: the default stands
+        }
+        File.SetUnixFileMode(temp.SafeFileHandle, mode);
     }
 
     /// <summary>
@@ -257,7 +277,7 @@ public sealed class SafeJsonFile
         string part = aside + ".part";
         try
         {
-            using (var src = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+            using (var src = SafeFile.OpenRead(source, long.MaxValue, What))
             using (var dst = new FileStream(part, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 src.CopyTo(dst);
@@ -277,8 +297,8 @@ public sealed class SafeJsonFile
 
     private static bool SameBytes(string a, string b)
     {
-        using var fa = new FileStream(a, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        using var fb = new FileStream(b, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var fa = SafeFile.OpenRead(a, long.MaxValue, "a kept copy");
+        using var fb = SafeFile.OpenRead(b, long.MaxValue, "a kept copy");
         if (fa.Length != fb.Length) return false;
         var ba = new byte[81920];
         var bb = new byte[81920];

@@ -92,7 +92,8 @@ public sealed class InputScript
             Key ParseKey()
             {
                 if (parts.Length != 3) throw Bad($"'{cmd}' takes one key name");
-                if (!Enum.TryParse(parts[2], ignoreCase: true, out Key k) || k is Key.None or Key.Count || int.TryParse(parts[2], out _))
+                // A whole key name only: "A,B" is not a key (flags-style parsing would read it as C).
+                if (!KeyNames.TryParse(parts[2], ignoreCase: true, out Key k))
                 {
                     throw Bad($"unknown key '{Printable(parts[2])}'");
                 }

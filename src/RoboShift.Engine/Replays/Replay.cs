@@ -33,6 +33,12 @@ public sealed class Replay
 
     public bool Complete => End is not null;
 
+    /// <summary>
+    /// Why the file ends in part of a record ("ends in part of a record (its disk was full, ...)"), or null when it
+    /// ends on a whole one. Such a file plays up to its last whole record; the game says so when it plays it.
+    /// </summary>
+    public string? CutShort { get; private init; }
+
     /// <summary>The last mark of a kind (a level's "start" or "result"), or null.</summary>
     public ReplayMark? LastMark(string kind) => Marks.LastOrDefault(m => m.Kind == kind);
 
@@ -48,19 +54,26 @@ public sealed class Replay
         byte[] data;
         try
         {
-            // What the path really is, before it is opened: a pipe would wait for a writer, a device never end.
-            var info = SafeFile.Inspect(path);
-            if (info.Kind == FileKind.Missing) throw new ReplayFileException("there is no such file");
-            if (info.Kind != FileKind.Regular) throw new ReplayFileException($"it is {SafeFile.Describe(info.Kind)}, not a replay file");
-            if (info.Length < ReplayFormat.Magic.Length + 1) throw new ReplayFileException("it is empty or cut off before it begins");
-            if (info.Length > ReplayFormat.MaxFileBytes) throw new ReplayFileException($"it is {info.Length} bytes, far more than a replay can be");
-            data = File.ReadAllBytes(path);
-            if (data.Length > ReplayFormat.MaxFileBytes) throw new ReplayFileException("it grew while it was read");
+            // Opened as every file of the player's is: a pipe would wait for a writer, a device never end.
+            data = SafeFile.ReadBytes(path, ReplayFormat.MaxFileBytes, "a replay");
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new ReplayFileException("there is no such file");
+        }
+        catch (UnauthorizedAccessException)
+        {
+            throw new ReplayFileException("permission denied");
+        }
+        catch (SafeFileException ex) when (ex.Message.StartsWith("it is a", StringComparison.Ordinal) && ex.Message.EndsWith(", not a file", StringComparison.Ordinal))
+        {
+            throw new ReplayFileException(ex.Message[..^", not a file".Length] + ", not a replay file");
+        }
+        catch (Exception ex) when (ex is IOException or ArgumentException or NotSupportedException)
         {
             throw new ReplayFileException(ex.Message);
         }
+        if (data.Length < ReplayFormat.Magic.Length + 1) throw new ReplayFileException("it is empty or cut off before it begins");
         return Parse(path, data, checkVersion);
     }
 
@@ -74,9 +87,17 @@ public sealed class Replay
         var marks = new List<ReplayMark>();
         ReplayMark? end = null;
         var decoder = new ReplayFrameDecoder();
+        string? cutShort = null;
         while (at < data.Length)
         {
             if (end is not null) throw new ReplayFileException("it goes on after its end");
+            if (header is not null && IsCutOffTail(data, at))
+            {
+                // A disk that filled up (or a write stopped half way) leaves part of one last record: what came
+                // before it is whole and checked, and plays.
+                cutShort = "ends in part of a record (its disk was full, or the run stopped while writing)";
+                break;
+            }
             var (start, length, next) = ReadBlock(data, at);
             var payload = data.AsSpan(start, length);
             at = next;
@@ -107,7 +128,24 @@ public sealed class Replay
             }
         }
         if (header is null) throw new ReplayFileException("it is cut off before its header ends");
-        return new Replay(path, data, header, frames, marks, end);
+        return new Replay(path, data, header, frames, marks, end) { CutShort = cutShort };
+    }
+
+    /// <summary>Whether the bytes from <paramref name="at"/> are the start of a record that the file ends inside.</summary>
+    private static bool IsCutOffTail(byte[] data, int at)
+    {
+        uint length = 0;
+        int shift = 0;
+        while (true)
+        {
+            if (at >= data.Length) return true;
+            byte b = data[at++];
+            length |= (uint)(b & 0x7F) << shift;
+            if ((b & 0x80) == 0) break;
+            shift += 7;
+            if (shift > 28) return false;
+        }
+        return length <= ReplayFormat.MaxBlockBytes && (long)at + length + 2 > data.Length;
     }
 
     private static (int start, int length, int next) ReadBlock(byte[] data, int at)

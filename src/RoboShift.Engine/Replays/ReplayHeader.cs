@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using RoboShift.Engine.Data;
 using RoboShift.Engine.Hosting;
 
 namespace RoboShift.Engine.Replays;
@@ -39,25 +40,56 @@ public sealed class ReplayHeader
         };
     }
 
-    /// <summary>The JSON files at the top of a data folder, each at most <see cref="MaxDataFileBytes"/>; none for a missing folder.</summary>
+    /// <summary>The longest data file name a replay carries; the game's own are a dozen characters.</summary>
+    public const int MaxDataFileName = 100;
+
+    /// <summary>
+    /// The JSON files at the top of a data folder, each at most <see cref="MaxDataFileBytes"/> and read as the game
+    /// reads its own files (regular files only, never waiting on a pipe); none for a missing folder.
+    /// </summary>
     public static SortedDictionary<string, string> ReadDataFolder(string? folder)
     {
         var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
         if (folder is null || !Directory.Exists(folder)) return files;
-        foreach (var file in Directory.EnumerateFiles(folder, "*.json"))
+        IEnumerable<string> names;
+        try
         {
+            names = Directory.GetFiles(folder, "*.json");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return files;
+        }
+        foreach (var file in names)
+        {
+            string name = Path.GetFileName(file);
+            if (WhyBadDataName(name) is not null) continue;
             try
             {
-                var info = new FileInfo(file);
-                if ((info.Attributes & FileAttributes.Directory) != 0 || info.Length > MaxDataFileBytes) continue;
-                files[info.Name] = File.ReadAllText(file);
+                files[name] = SafeFile.ReadText(file, MaxDataFileBytes, "a data file");
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                // A file the game cannot read either: the replay starts without it, as the run did in effect.
+                // A file the game cannot read either (a pipe, a device, too big): the replay starts without it, as
+                // the run did in effect.
             }
         }
         return files;
+    }
+
+    /// <summary>
+    /// Why a name cannot be a data file a replay writes, or null when it can: only a plain name in the folder, a
+    /// .json one of at most <see cref="MaxDataFileName"/> characters, printable and with nothing any system takes
+    /// for a path.
+    /// </summary>
+    public static string? WhyBadDataName(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (name.Length == 0) return "an empty name";
+        if (name.Length > MaxDataFileName) return $"a name of {name.Length} characters";
+        if (name.Any(c => char.IsControl(c) || c is '/' or '\\' or ':' or '*' or '?' or '"' or '<' or '>' or '|')) return "a name with characters no file name has";
+        if (name is "." or ".." || name.StartsWith('.') || !name.EndsWith(".json", StringComparison.Ordinal)) return "a name that is not a data file's";
+        return null;
     }
 
     /// <summary>Writes the carried files into a fresh folder, for a replay to run on.</summary>
@@ -65,6 +97,12 @@ public sealed class ReplayHeader
     {
         Directory.CreateDirectory(folder);
         foreach (var kv in Data) File.WriteAllText(Path.Combine(folder, kv.Key), kv.Value);
+    }
+
+    private static string Shown(string name)
+    {
+        var chars = name.Select(c => char.IsControl(c) ? '?' : c).Take(40).ToArray();
+        return new string(chars) + (name.Length > 40 ? "..." : "");
     }
 
     internal byte[] ToJson()
@@ -105,8 +143,7 @@ public sealed class ReplayHeader
                     foreach (var p in data.EnumerateObject())
                     {
                         // Only plain file names: a replay never writes outside the folder it is given.
-                        if (p.Name.Length == 0 || p.Name != Path.GetFileName(p.Name) || p.Name is "." or ".." || !p.Name.EndsWith(".json", StringComparison.Ordinal))
-                            throw new ReplayFileException($"it carries a data file with a bad name '{p.Name}'");
+                        if (WhyBadDataName(p.Name) is { } why) throw new ReplayFileException($"it carries a data file with {why} ('{Shown(p.Name)}')");
                         files[p.Name] = p.Value.GetString() ?? "";
                     }
                 }

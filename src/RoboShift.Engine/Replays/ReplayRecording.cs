@@ -17,6 +17,14 @@ public sealed class ReplayRecording : IDisposable
         _file = file;
         this.Path = path;
         _ownsRecorder = ownsRecorder;
+        recorder.Writer.FileStopped += OnFileStopped;
+    }
+
+    /// <summary>The player asked for this file: when its disk fills up they hear of it now, not when it will not play.</summary>
+    private void OnFileStopped(FileStream file, string why)
+    {
+        if (file != _file) return;
+        Console.Error.WriteLine($"roboshift: the recording '{Path}' stopped at frame {Recorder.Frames} ({why}); it plays up to there");
     }
 
     public ReplayRecorder Recorder { get; }
@@ -72,6 +80,7 @@ public sealed class ReplayRecording : IDisposable
             ["state"] = state,
             ["frames"] = Recorder.Frames.ToString(CultureInfo.InvariantCulture),
         }));
+        Recorder.Writer.FileStopped -= OnFileStopped;
         if (_ownsRecorder) Recorder.Dispose();
         return state;
     }
@@ -80,6 +89,7 @@ public sealed class ReplayRecording : IDisposable
     public void Dispose()
     {
         _finished = true;
+        Recorder.Writer.FileStopped -= OnFileStopped;
         if (_ownsRecorder) Recorder.Dispose();
     }
 }

@@ -68,10 +68,11 @@ public sealed class ReplayRun : IDisposable
         string scene = h.Scene ?? catalog.Find(0)?.Name ?? throw new ReplayFileException($"cannot play replay '{replay.Path}': there is no scene to play it in");
         if (catalog.Find(scene) is null) throw new ReplayFileException($"cannot play replay '{replay.Path}': it plays in scene '{scene}', which this game does not have");
         string folder = Path.Combine(Path.GetTempPath(), "roboshift-replay-" + Guid.NewGuid().ToString("N"));
-        h.WriteDataFolder(folder);
         GameHost? host = null;
         try
         {
+            // Inside the try: a folder that cannot be filled (a full disk) is not left behind.
+            h.WriteDataFolder(folder);
             var options = new GameOptions
             {
                 DataDirectory = folder,
@@ -83,6 +84,7 @@ public sealed class ReplayRun : IDisposable
             };
             foreach (var set in sets) options = set.Configure(options);
             host = new GameHost(options);
+            if (replay.CutShort is { } cut) host.Runtime.Log(LogLevel.Warning, $"Replay '{replay.Path}' {cut}; it plays up to its last whole record, frame {replay.FrameCount}.");
             host.LoadSceneNow(scene);
             return new ReplayRun(host, ReplayPlayer.Attach(host, replay), folder) { _hostStatics = hostStatics };
         }

@@ -1,3 +1,5 @@
+using RoboShift.Engine.Data;
+
 namespace RoboShift.Engine.Replays;
 
 /// <summary>
@@ -38,7 +40,8 @@ public sealed class ReplayWriter : IDisposable
     /// </summary>
     public FileStream Open(string path)
     {
-        var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        // Only ever a regular file: a pipe named as the recording would hold the game until someone read it.
+        var file = SafeFile.OpenWrite(path, SafeWriteMode.Replace);
         try
         {
             file.Write(_start);
@@ -54,13 +57,19 @@ public sealed class ReplayWriter : IDisposable
         return file;
     }
 
+    /// <summary>
+    /// Called when a file stops taking blocks (its disk is full): the file, as <see cref="Open"/> gave it, and why.
+    /// The file is closed by then; it keeps every whole block written before, and plays up to there.
+    /// </summary>
+    public event Action<FileStream, string>? FileStopped;
+
     /// <summary>Ends one file with a final note; the others go on.</summary>
     public void Close(FileStream file, ReplayMark? end)
     {
         if (!_files.Remove(file)) return;
         try
         {
-            if (end is not null) file.Write(ReplayFormat.Block(end.ToPayload(ReplayFormat.EndRecord)));
+            if (end is not null) WriteWhole(file, ReplayFormat.Block(end.ToPayload(ReplayFormat.EndRecord)));
         }
         catch (IOException)
         {
@@ -81,14 +90,41 @@ public sealed class ReplayWriter : IDisposable
         {
             try
             {
-                _files[i].Write(block);
+                WriteWhole(_files[i], block);
+            }
+            catch (IOException ex)
+            {
+                // A disk that fills up ends that file at its last whole block; the game goes on.
+                var file = _files[i];
+                _files.RemoveAt(i);
+                file.Dispose();
+                FileStopped?.Invoke(file, ex.Message);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Writes one block, or nothing: a write the disk takes only in part is cut back off, so the file still ends
+    /// on a whole block (and a later block is never glued onto a torn one). Throws the disk's <see cref="IOException"/>.
+    /// </summary>
+    private static void WriteWhole(FileStream file, byte[] block)
+    {
+        long before = file.Position;
+        try
+        {
+            file.Write(block);
+        }
+        catch (IOException)
+        {
+            try
+            {
+                file.SetLength(before);
             }
             catch (IOException)
             {
-                // A disk that fills up ends that file where it is; the game goes on.
-                _files[i].Dispose();
-                _files.RemoveAt(i);
+                // Cutting a file shorter needs no space; should even that fail, the reader still stops at the torn block.
             }
+            throw;
         }
     }
 

@@ -86,8 +86,7 @@ public sealed class AnalyticsService
             _checkedMark = true;
             var lines = new StringBuilder();
             foreach (var p in _pending) lines.Append(ToJsonLine(p));
-            // Open, append whole lines, close: a crash loses at most the events being written.
-            File.AppendAllText(FilePath, lines.ToString(), _utf8NoBom);
+            AppendWholeLines(FilePath, _utf8NoBom.GetBytes(lines.ToString()));
             _pending.Clear();
             if (_failing) _runtime.Log(LogLevel.Info, $"Analytics: writing {FilePath} again.");
             _failing = false;
@@ -99,16 +98,47 @@ public sealed class AnalyticsService
         }
     }
 
+    /// <summary>The largest file whose byte-order mark is taken off (it is rewritten whole to do so).</summary>
+    private const long MaxRewriteBytes = 64L * 1024 * 1024;
+
+    /// <summary>
+    /// Opens, appends whole lines, closes: a crash loses at most the events being written. Only a regular file is
+    /// written (a pipe would hold the game until read), and a write the disk takes only in part (a full disk) is
+    /// cut back off before the error goes on, so the file holds whole lines and the retry does not follow a torn one.
+    /// </summary>
+    private static void AppendWholeLines(string path, byte[] bytes)
+    {
+        using var file = SafeFile.OpenWrite(path, SafeWriteMode.Append);
+        long before = file.Length;
+        try
+        {
+            file.Write(bytes);
+            file.Flush();
+        }
+        catch (IOException)
+        {
+            try
+            {
+                file.SetLength(before);
+            }
+            catch (IOException)
+            {
+                // Cutting a file shorter needs no space; should even that fail, readers skip a torn last line.
+            }
+            throw;
+        }
+    }
+
     /// <summary>Earlier versions began the file with a byte-order mark, which breaks its first line for JSON readers.</summary>
     private static void DropByteOrderMark(string path)
     {
         byte[] head = new byte[3];
-        if (!File.Exists(path)) return;
-        using (var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        if (SafeFile.Inspect(path).Kind == FileKind.Missing) return;
+        using (var f = SafeFile.OpenRead(path, long.MaxValue, "the analytics file"))
         {
-            if (f.Read(head, 0, 3) < 3 || head[0] != 0xEF || head[1] != 0xBB || head[2] != 0xBF) return;
+            if (f.Read(head, 0, 3) < 3 || head[0] != 0xEF || head[1] != 0xBB || head[2] != 0xBF || f.Length > MaxRewriteBytes) return;
         }
-        byte[] all = File.ReadAllBytes(path);
+        byte[] all = SafeFile.ReadBytes(path, MaxRewriteBytes, "the analytics file");
         PrefsStore.WriteAtomically(path, Encoding.UTF8.GetString(all, 3, all.Length - 3));
     }
 

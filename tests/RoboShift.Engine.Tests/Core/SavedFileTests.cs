@@ -23,7 +23,9 @@ public class SavedFileTests
     [InlineData("{ \"CashEarned\": 7000,\n  \"Levels\": 5,\n  @@@,\n  \"Robot2\": 1 }", "CashEarned=7000 Levels=5 Robot2=1", "line 3")]
     [InlineData("{ \"CashEarned\": 7000, \"Levels\": 5, \"HighSc", "CashEarned=7000 Levels=5", "ends inside a string")]
     [InlineData("{ \"CashEarned\": 7000, \"Levels\": 5", "CashEarned=7000", "ends inside a number")] // 5 may have been 50
-    [InlineData("{ \"CashEarned\": 7.5, \"Levels\": \"5\", \"Robot\": [1] }", "", "not a whole number")]
+    [InlineData("{ \"CashEarned\": 7.5, \"Levels\": \"five\", \"Robot\": [1] }", "", "not a whole number")]
+    [InlineData("{ \"CashEarned\": \"7000\", \"Levels\": \" 5 \", \"Debt\": \"-1e3\" }", "CashEarned=7000 Levels=5 Debt=-1000", null)] // a number in quotes is the number
+    [InlineData("{ \"CashEarned\": \"7000 coins\", \"Levels\": \"\", \"Robot\": \"0x1\" }", "", "not a whole number")]
     public void What_can_be_read_of_a_damaged_save_is_kept(string text, string expected, string? problem)
     {
         var values = new Dictionary<string, int>();

@@ -66,6 +66,7 @@ public class GraphicsSettingsTests
     [InlineData("{ \"quality\": \"low\", \"shadows\": 0 }", "quality=Low shadows=True", "shadows")]
     [InlineData("{ \"quality\": \"medium\", \"frameCap\": 5 }", "quality=Medium shadows=True", "frameCap")]
     [InlineData("{ \"shadows\": false, \"windowWidth\": 1600 }", "quality=Auto shadows=False", "windowHeight (missing)")]
+    [InlineData("{ \"shadows\": false, \"windowWidth\": 5, \"windowHeight\": 800 }", "quality=Auto shadows=False", "1 entry is not usable: windowWidth (so windowHeight is not used alone)")]
     [InlineData("{ \"shadows\": false, \"bloom\": true }", "quality=Auto shadows=False", "bloom")]
     public void A_bad_settings_file_is_kept_aside_and_reported_and_what_it_holds_that_is_good_stays(string contents, string expected, string problem)
     {

@@ -194,7 +194,6 @@ public class ReplayTests
 
     public static TheoryData<string, Func<byte[], byte[]>> Damage => new()
     {
-        { "cut in a frame", b => b[..^3] },
         { "cut in the header", b => b[..20] },
         { "one byte changed", b => { var c = (byte[])b.Clone(); c[c.Length / 2] ^= 0x10; return c; } },
         { "empty", _ => [] },
