@@ -10,8 +10,19 @@ public sealed class RenderContext
 {
     internal RenderContext() { }
 
-    /// <summary>The game, to extract from. Drawing must not read it: by then the game may have stepped on.</summary>
-    public Runtime Runtime { get; internal set; } = null!;
+    /// <summary>The game, to extract from.</summary>
+    /// <exception cref="InvalidOperationException">Read while the frame is drawn: the game is then stepping on
+    /// another thread, so a pass takes what it needs in its Extract.</exception>
+    public Runtime Runtime
+    {
+        get => Drawing ? throw new InvalidOperationException("a render pass read the game while drawing: take what it draws in its Extract") : _runtime;
+        internal set => _runtime = value;
+    }
+
+    private Runtime _runtime = null!;
+
+    /// <summary>Whether the frame is being drawn (then <see cref="Runtime"/> is out of bounds).</summary>
+    internal bool Drawing { get; set; }
 
     /// <summary>Whether the scene has a main camera this frame (without one only the overlay draws).</summary>
     public bool HasCamera { get; internal set; }

@@ -83,6 +83,7 @@ public sealed partial class SceneRenderer : IDisposable
     public void Extract(Runtime runtime, int width, int height, int framesPerSecond, bool measure = false)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        _context.Drawing = false;
         _context.Timings.BeginFrame(measure);
         long start = FrameTimings.Start();
         _scene.Budget = RenderBudget.For(Quality);
@@ -104,6 +105,7 @@ public sealed partial class SceneRenderer : IDisposable
             if (_context.HasCamera || pass.Stage == RenderStage.Overlay) pass.Extract(_context);
         }
         _extracted = true;
+        _context.Drawing = true;
         _context.Timings.End("extract", start, draws: false);
     }
 
