@@ -70,7 +70,13 @@ public static partial class DesktopRunner
             bool measured = observer is not null && drawn % splitEvery == 0;
             // A frame is extracted; then the game steps on while the frame is drawn from what was extracted, its
             // HUD included, so the HUD and the world in the picture are one game frame.
-            if (drawable) renderer.Extract(host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFPS(), measured);
+            double beginMilliseconds = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            if (drawable)
+            {
+                renderer.Extract(host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFPS(), measured);
+                renderer.LastFrame.Timings.Add("begin", beginMilliseconds);
+            }
+            long soundStart = FrameTimings.Start();
             audio.Update(host.Runtime);
             rumble.Update(host.Runtime);
             stepMilliseconds = 0;
@@ -84,6 +90,7 @@ public static partial class DesktopRunner
             }
             if (drawable)
             {
+                renderer.LastFrame.Timings.End("sound and input", soundStart, draws: false);
                 renderer.DrawScene();
                 renderer.DrawPicture();
             }

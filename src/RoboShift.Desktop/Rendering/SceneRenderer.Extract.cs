@@ -41,12 +41,16 @@ public sealed partial class SceneRenderer
         _context.Lighting = Lighting(world, view.Position, fogEnd);
         scene.SunShadows = Shadows && scene.Budget.SunShadows && world.Sun is { Shadows: true } && world.ShadowStrength > 0f;
 
+        long cells = FrameTimings.Start();
         scene.Statics.Sync(world);
         var hiding = FineCulling ? scene.Occlusion : null;
         scene.Hiding = hiding;
         hiding?.Begin(view.Position, view.Rotation, view.FieldOfView, aspect);
         scene.Statics.Select(_context.Frustum, view.Position, hiding, byFacing: FineCulling);
+        _context.Timings.End("extract cells", cells, draws: false);
+        long moving = FrameTimings.Start();
         scene.Moving.Build(world, _context, hiding, scene.Budget, LocalBoundsOf);
+        _context.Timings.End("extract moving", moving, draws: false);
     }
 
     private static FrameLighting Lighting(RenderWorld world, Vector3 cameraPosition, float fogEnd)

@@ -100,10 +100,12 @@ public sealed partial class SceneRenderer : IDisposable
         _context.Picture = default;
         _scene.SmoothEdges = AntiAliasing;
         ExtractScene(runtime);
+        long passes = FrameTimings.Start();
         foreach (var pass in _passes)
         {
             if (_context.HasCamera || pass.Stage == RenderStage.Overlay) pass.Extract(_context);
         }
+        _context.Timings.End("extract passes", passes, draws: false);
         _extracted = true;
         _context.Drawing = true;
         _context.Timings.End("extract", start, draws: false);
@@ -120,13 +122,16 @@ public sealed partial class SceneRenderer : IDisposable
             Raylib.ClearBackground(new Color(24, 26, 30, 255));
             return;
         }
+        long begin = FrameTimings.Start();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(_context.View.Near, _context.View.Far);
         Raylib.BeginMode3D(_scene.Camera3D);
         _context.ViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        _context.Timings.Time("upload", _scene.Moving.Upload);
+        _scene.Moving.Upload();
+        _context.Timings.End("upload", begin, draws: true);
         RunStage(RenderStage.Shadow);
 
+        long target = FrameTimings.Start();
         // Off screen when a post pass reads the picture or it is drawn smaller than the window.
         bool scaled = _context.PictureWidth != _context.Width || _context.PictureHeight != _context.Height;
         _scene.OffScreen = (scaled || AnyPostWantsPicture()) && GlNative.Available && _scene.Picture.Prepare(_context.PictureWidth, _context.PictureHeight);
@@ -139,6 +144,7 @@ public sealed partial class SceneRenderer : IDisposable
         // The screen is cleared after the shadow maps are drawn: a change of target between the clear and the
         // picture would split the screen's work in two for the rasteriser.
         Clear(_scene.Horizon);
+        _context.Timings.End("target", target, draws: true);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
@@ -154,6 +160,7 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         RunStage(RenderStage.Transparent);
         Rlgl.DrawRenderBatchActive();
+        long resolve = FrameTimings.Start();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         if (_scene.OffScreen)
@@ -163,6 +170,7 @@ public sealed partial class SceneRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         GlNative.Flush();
+        _context.Timings.End("resolve", resolve, draws: true);
     }
 
     /// <summary>Draws the post and overlay stages of the extracted frame: the 3D picture onto the window (through
