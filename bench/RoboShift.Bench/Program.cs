@@ -15,6 +15,7 @@ public static class Program
         ["world"] = WorldSuite.Run,
         ["soak"] = SoakSuite.Run,
         ["bot"] = BotSuite.Run,
+        ["replay"] = ReplaySuite.Run,
     };
 
     public static int Main(string[] args)

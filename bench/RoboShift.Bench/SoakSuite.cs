@@ -13,6 +13,7 @@ public static class SoakSuite
     public static int Run(string[] args)
     {
         if (args.Length > 0 && args[0] == "levels") return RunLevels(args[1..]);
+        if (args.Length > 0 && args[0] == "record") return Record(args[1..]);
         double minutes = 60;
         if (args.Length > 0 && (!double.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out minutes) || minutes <= 0 || minutes > 24 * 60))
         {
@@ -78,5 +79,39 @@ public static class SoakSuite
             }
         }
         return passed ? 0 : 1;
+    }
+
+    /// <summary>
+    /// "record FILE [FRAMES [SEED]]": a soak made only of a player's input (the menu's pages, every mode, random
+    /// keys, sticks and clicks), FRAMES frames at least (a million by default), recorded into FILE for replaying.
+    /// Prints the figures with the state the recording ends in.
+    /// </summary>
+    private static int Record(string[] args)
+    {
+        int frames = 1_000_000, seed = 7;
+        if (args.Length == 0 || (args.Length > 1 && !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out frames))
+            || frames <= 0 || (args.Length > 2 && !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out seed)))
+        {
+            Console.Error.WriteLine("soak record: the arguments are the file to record into, the frames to play (more than 0) and a seed");
+            return 2;
+        }
+        string dir = Path.Combine(Path.GetTempPath(), "roboshift-soak-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var report = new SoakDriver(dir, seed) { Progress = Console.Error.WriteLine }.RunRecorded(args[0], frames);
+            foreach (var line in report.Lines()) Console.WriteLine(line);
+            foreach (var f in report.Failures) Console.Error.WriteLine($"soak record: FAILED: {f}");
+            return report.Passed ? 0 : 1;
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
     }
 }

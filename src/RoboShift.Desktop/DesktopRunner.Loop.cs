@@ -36,6 +36,7 @@ public static partial class DesktopRunner
         double elapsed = 0;
         using var stepper = new GameStepper();
         double stepMilliseconds = 0;
+        bool shotTaken = false;
         void StepGame(float dt)
         {
             long start = FrameTimings.Start();
@@ -103,7 +104,11 @@ public static partial class DesktopRunner
             }
             // The last frame steps nothing after it is drawn: the picture is that frame's. A frame named by
             // ROBOSHIFT_SCREENSHOT_FRAME is taken as any frame is drawn, with the next step run under it.
-            if (screenshot is not null && drawable && (ScreenshotFrame is { } at ? drawn == at : last)) SaveScreenshot(screenshot);
+            if (screenshot is not null && drawable && (ScreenshotFrame is { } at ? drawn == at : last))
+            {
+                SaveScreenshot(screenshot);
+                shotTaken = true;
+            }
             double? work = EndFrame(observer, splitEvery, drawn, frameStart, renderer, graphics);
             long frameEnd = Stopwatch.GetTimestamp();
             if (lastFrameEnd != 0) graphics.FrameDone(Stopwatch.GetElapsedTime(lastFrameEnd, frameEnd).TotalSeconds, work);
@@ -111,13 +116,6 @@ public static partial class DesktopRunner
             if (!more) break;
         }
         if (recording is not null) Console.Out.WriteLine($"state: {recording.Finish(host.Runtime)}");
-        if (screenshot is not null && launch.Frames is null)
-        {
-            // Closed by the player: the last frame is still on screen in the front buffer's copy.
-            Raylib.BeginDrawing();
-            renderer.Render(host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFPS());
-            SaveScreenshot(screenshot);
-            Raylib.EndDrawing();
-        }
+        if (screenshot is not null && !shotTaken) SaveClosingScreenshot(renderer, host.Runtime, screenshot);
     }
 }

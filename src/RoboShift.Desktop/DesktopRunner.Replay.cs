@@ -37,9 +37,11 @@ public static partial class DesktopRunner
     /// Plays <paramref name="replay"/> in the window until Esc (or the window closes, or --frames
     /// drawn frames). A level's recording carries the whole session before it; that part is played through unseen
     /// first, as quickly as the frame allows. Prints the state line once the replay has played to its end.
+    /// <paramref name="screenshot"/> is taken of the last of --frames, and with <paramref name="shotOnEnd"/> also of
+    /// the last frame when the replay ends otherwise (Esc, the window closed, the process asked to stop).
     /// </summary>
     private static ReplayExit PlayReplay(Replay replay, ReplayRun run, SceneRenderer renderer, DesktopAudio audio, DesktopGraphics graphics,
-        TextWriter? output, TextWriter? log, LaunchOptions launch, string? screenshot)
+        TextWriter? output, TextWriter? log, LaunchOptions launch, string? screenshot, bool shotOnEnd = false)
     {
         int? frameLimit = launch.Frames;
         run.Host.Runtime.Audio.DeviceAvailable = audio.Ready;
@@ -48,12 +50,18 @@ public static partial class DesktopRunner
         bool paused = false, printed = false;
         int drawn = 0;
         using var catchUpBadge = new ReplayBadge();
+        ReplayExit Ended(ReplayExit how)
+        {
+            // The game as it stands when the replay ends, under its badge.
+            if (shotOnEnd && screenshot is not null) SaveClosingScreenshot(renderer, run.Host.Runtime, screenshot);
+            return how;
+        }
         try
         {
             while (true)
             {
-                if (Raylib.WindowShouldClose() || QuitSignal.Raised) return ReplayExit.WindowClosed;
-                if (Raylib.IsKeyPressed(KeyboardKey.Escape)) return ReplayExit.Left;
+                if (Raylib.WindowShouldClose() || QuitSignal.Heed()) return Ended(ReplayExit.WindowClosed);
+                if (Raylib.IsKeyPressed(KeyboardKey.Escape)) return Ended(ReplayExit.Left);
                 graphics.Update(renderer);
                 if (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.P)) paused = !paused;
                 if (Raylib.IsKeyPressed(KeyboardKey.One)) speed = 1;
@@ -151,7 +159,7 @@ public static partial class DesktopRunner
             Thread.Sleep(EndedPollMilliseconds);
             Raylib.PollInputEvents();
             audio.Update(runtime);
-            if (Raylib.WindowShouldClose() || QuitSignal.Raised || Raylib.GetKeyPressed() != 0) return;
+            if (Raylib.WindowShouldClose() || QuitSignal.Heed() || Raylib.GetKeyPressed() != 0) return;
             if (Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Right)) return;
             if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height || Raylib.IsWindowFocused() != focused) return;
         }

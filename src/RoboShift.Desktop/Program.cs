@@ -22,6 +22,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        TerminalWriter.Install();
         LaunchOptions launch;
         try
         {

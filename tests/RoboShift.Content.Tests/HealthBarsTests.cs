@@ -4,6 +4,7 @@ using RoboShift.Engine.Core;
 using RoboShift.Engine.Hosting;
 using RoboShift.Engine.Input;
 using RoboShift.Engine.Physics;
+using RoboShift.Engine.Rendering;
 using RoboShift.Engine.UI;
 using RoboShift.Game.Combat;
 using RoboShift.Game.Gameplay;
@@ -46,11 +47,16 @@ public class HealthBarsTests
         host.StepSeconds(1);
         var bars = host.Find("HUD")!.GetComponent<HealthBars>()!;
 
-        // Flying, the heart row cannot change and steps back; the armour row is lit and as tall as the heart bar.
+        // Flying, the health cannot change and says so on its bar, still in plain view; the armour row is lit and
+        // as tall as the health bar.
         Assert.True(bars.HeartRowResting);
-        Assert.True(Alpha(host, "HUD/HealthIcon") < 0.5f);
-        Assert.True(Alpha(host, "HUD/RobotHealth/Fill") < 0.5f);
+        Assert.False(bars.ArmourRowResting);
+        Assert.True(host.Find("HUD/RobotHealth/Resting")!.activeInHierarchy);
+        Assert.Equal(HealthBars.RestingWord, host.Find("HUD/RobotHealth/Resting")!.GetComponent<Text>()!.text);
+        Assert.Equal(1f, Alpha(host, "HUD/HealthIcon"), 2);
+        Assert.Equal(1f, Alpha(host, "HUD/RobotHealth/Fill"), 2);
         Assert.Equal(1f, Alpha(host, "HUD/ArmourLabel"), 2);
+        Assert.False(host.Find("HUD/ArmourResting")!.activeInHierarchy);
         float heartHeight = host.Find("HUD/RobotHealth/Fill")!.GetComponent<RectTransform>()!.GetScreenRect().Height;
         var fill = ArmourFill(host);
         Assert.True(fill.GetComponent<RectTransform>()!.GetScreenRect().Height >= heartHeight - 1f,
@@ -78,45 +84,99 @@ public class HealthBarsTests
         Assert.True(m.CarHealthLeft <= before - crash.CrashDamage + 0.01f);
         Assert.Equal(m.CarHealthLeft, armour.value, 2);
         Assert.True(bars.Flashing);
-        Assert.True(Alpha(host, "HUD/RobotHealth/Fill") < 0.5f);
 
-        // Worn down to a quarter it turns red; the loss that ends it ends the level with the plane named.
+        // Worn down to a fifth it turns red and the low warning pulses and beeps; the loss that ends it ends the
+        // level with the plane named and the armour bar flashing on the card.
         m.ReducePlayerHealth(m.CarHealthLeft - 20f);
         host.StepSeconds(1);
-        Assert.Equal(HealthBars.ArmourCritical, ArmourFill(host).color);
+        Assert.True(bars.Warning && bars.ArmourLowNow && !bars.HealthLow);
+        Assert.True(bars.Beeps >= 1);
+        int beeps = bars.Beeps;
+        host.StepSeconds(2.5);
+        Assert.True(bars.Beeps >= beeps + 2, "the warning beeps again while the armour stays low");
+        bool pulsed = false;
+        var baseline = ArmourFill(host).color;
+        for (int i = 0; i < 30; i++)
+        {
+            host.Step();
+            pulsed |= ArmourFill(host).color != baseline;
+        }
+        Assert.True(pulsed, "the low bar pulses");
         m.ReducePlayerHealth(25f);
         Assert.True(host.StepUntil(() => host.Find("HUD/failedPanel")!.activeInHierarchy, 10), "the level did not fail");
         host.Step();
         Assert.Equal(0f, armour.value, 2);
-        Assert.Equal(HealthBars.PlaneLost, host.Find("HUD/failedPanel/Card/Text")!.GetComponent<Text>()!.text);
+        Assert.Equal("Your plane went down", host.Find("HUD/failedPanel/Card/Text")!.GetComponent<Text>()!.text);
+        Assert.Equal(LossPool.Armour, bars.ShownPool);
+        Assert.Equal("ARMOUR", host.Find("HUD/failedPanel/Card/Pool/Label")!.GetComponent<Text>()!.text);
+        Assert.True(host.Find("HUD/failedPanel/Card/Pool")!.activeInHierarchy);
     }
 
     [Fact]
-    public void On_foot_both_rows_are_lit_the_plane_dims_the_heart_row_and_landing_lights_it_again()
+    public void On_foot_both_rows_are_live_the_plane_rests_the_health_and_the_car_the_armour()
     {
         using var game = Play(GameModes.Level);
         var host = game.Host;
         var m = MainManager._Instance!;
         var bars = host.Find("HUD")!.GetComponent<HealthBars>()!;
         Assert.False(bars.HeartRowResting);
-        Assert.Equal(1f, Alpha(host, "HUD/HealthIcon"), 2);
-        Assert.Equal(1f, Alpha(host, "HUD/ArmourLabel"), 2);
+        Assert.False(bars.ArmourRowResting);
+        Assert.Equal("HEALTH", host.Find("HUD/HealthLabel")!.GetComponent<Text>()!.text);
+        Assert.Equal("ARMOUR", host.Find("HUD/ArmourLabel")!.GetComponent<Text>()!.text);
 
         m.TransformToAeroPlane();
         host.StepSeconds(3);
         Assert.True(bars.HeartRowResting);
-        Assert.True(Alpha(host, "HUD/HealthIcon") < 0.5f);
+
+        m.TransformToCar();
+        host.StepSeconds(3);
+        Assert.Equal(playerstate.car, m.ActiveForm);
+        Assert.False(bars.HeartRowResting);
+        Assert.True(bars.ArmourRowResting, "lasers strike only the robot: in the car the armour cannot end the run");
 
         m.TransformToRobot();
         host.StepSeconds(3);
         Assert.Equal(playerstate.robot, m.ActiveForm);
-        Assert.False(bars.HeartRowResting);
-        Assert.Equal(1f, Alpha(host, "HUD/HealthIcon"), 2);
+        Assert.False(bars.HeartRowResting || bars.ArmourRowResting);
+        Assert.False(bars.Warning);
 
-        // Burnt down on foot, the card keeps its own line.
-        m.ReducePlayerHealth(200f);
+        // Burnt down on foot by a laser car: the card says so and flashes the armour.
+        m.ReducePlayerHealth(200f, PlayerLoss.LaserBurn);
         Assert.True(host.StepUntil(() => host.Find("HUD/failedPanel")!.activeInHierarchy, 10), "the level did not fail");
         host.Step();
-        Assert.Equal("Your robot was destroyed.", host.Find("HUD/failedPanel/Card/Text")!.GetComponent<Text>()!.text);
+        Assert.Equal("Your armour was burnt through by a laser car", host.Find("HUD/failedPanel/Card/Text")!.GetComponent<Text>()!.text);
+        Assert.Equal(LossPool.Armour, bars.ShownPool);
+    }
+
+    [Fact]
+    public void The_car_shot_to_pieces_fails_with_its_own_line_and_the_health_bar_flashing_on_the_card()
+    {
+        using var game = Play(GameModes.Level);
+        var host = game.Host;
+        var m = MainManager._Instance!;
+        var bars = host.Find("HUD")!.GetComponent<HealthBars>()!;
+        m.TransformToCar();
+        host.StepSeconds(3);
+        var car = m.Car.GetComponent<DamageManager>()!;
+        car.ApplyDamage(car.HP - 25);
+        host.StepSeconds(1);
+        Assert.True(bars.HealthLow, $"the health is at {bars.HealthShare:0.00}");
+        Assert.False(bars.ArmourLowNow);
+        car.ApplyDamage(40);
+        Assert.True(host.StepUntil(() => host.Find("HUD/failedPanel")!.activeInHierarchy, 10), "the level did not fail");
+        host.Step();
+        Assert.Equal(PlayerLoss.CarDestroyed, m.Loss);
+        Assert.Equal("Your car was destroyed", host.Find("HUD/failedPanel/Card/Text")!.GetComponent<Text>()!.text);
+        Assert.Equal(LossPool.Health, bars.ShownPool);
+        Assert.Equal("HEALTH", host.Find("HUD/failedPanel/Card/Pool/Label")!.GetComponent<Text>()!.text);
+        // The empty bar flashes on the stopped card.
+        var back = host.Find("HUD/failedPanel/Card/Pool/Bar")!.GetComponent<Image>()!;
+        var seen = new HashSet<Color>();
+        for (int i = 0; i < 20; i++)
+        {
+            host.Step();
+            seen.Add(back.outlineColor);
+        }
+        Assert.True(seen.Count > 2, "the bar that ran out flashes");
     }
 }

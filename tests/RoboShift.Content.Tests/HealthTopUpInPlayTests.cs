@@ -46,6 +46,31 @@ public class HealthTopUpInPlayTests
     }
 
     [Fact]
+    public void The_top_up_reaches_every_form_at_once_so_the_next_hit_starts_from_the_raised_health()
+    {
+        using var game = Play();
+        var m = MainManager._Instance!;
+        var receiver = m.Robot.GetComponent<DamageManager>()!;
+        receiver.ApplyDamage(receiver.HP - 10);
+        game.Host.Step();
+        Assert.Equal(10, receiver.HP);
+        Assert.True(game.Host.Find("HUD/HealthOffer")!.activeSelf);
+
+        Assert.True(game.Host.Ui.Click("HUD/HealthOffer/Card/Yes"));
+        Assert.True(game.Host.StepUntil(() => AdNetworks.Current.ShownAd is null, 5));
+        Assert.Equal(90, receiver.HP);
+        Assert.Equal(90, m.Car.GetComponent<DamageManager>()!.HP);
+        Assert.Equal(90, m.bus.GetComponent<DamageManager>()!.HP);
+
+        // A weapon hit of 30 right after: the robot lives on at 60.
+        receiver.ApplyDamage(30);
+        game.Host.StepSeconds(4);
+        Assert.Equal(60, receiver.HP);
+        Assert.False(m.HasFailed);
+        Assert.False(game.Host.Find("HUD/failedPanel")!.activeInHierarchy);
+    }
+
+    [Fact]
     public void The_turning_speed_chosen_in_the_settings_holds_after_a_restart()
     {
         using var game = Play();

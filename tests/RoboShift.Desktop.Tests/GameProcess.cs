@@ -9,6 +9,7 @@ public sealed class GameProcess : IDisposable
 {
     private readonly Process _process;
     private readonly StringBuilder _stderr = new();
+    private readonly StringBuilder _stdout = new();
 
     private GameProcess(Process process)
     {
@@ -18,7 +19,11 @@ public sealed class GameProcess : IDisposable
             if (e.Data is null) return;
             lock (_stderr) _stderr.Append(e.Data).Append('\n');
         };
-        process.OutputDataReceived += (_, _) => { };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (_stdout) _stdout.Append(e.Data).Append('\n');
+        };
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
     }
@@ -37,6 +42,14 @@ public sealed class GameProcess : IDisposable
     #pragma warning restore IDE1006
     public bool Exited => _process.HasExited;
 
+    public string Stdout
+    {
+        get
+        {
+            lock (_stdout) return _stdout.ToString();
+        }
+    }
+
     public string Stderr
     {
         get
@@ -49,9 +62,9 @@ public sealed class GameProcess : IDisposable
     {
         var info = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false };
         // A test run started in the background inherits SIGINT ignored, and the game would inherit that too: the
-        // signals go back to their defaults so that the signal tests see the game's own handling.
+        // signals go back to their defaults so that the signal tests see the game's own handling (nohup leaves SIGHUP ignored).
         info.FileName = "/usr/bin/env";
-        info.ArgumentList.Add("--default-signal=INT,TERM");
+        info.ArgumentList.Add("--default-signal=INT,TERM,HUP");
         if (asNobody)
         {
             foreach (var a in new[] { "/usr/bin/setpriv", $"--reuid={NobodyId}", $"--regid={NobodyId}", "--clear-groups" }) info.ArgumentList.Add(a);
@@ -92,7 +105,7 @@ public sealed class GameProcess : IDisposable
         return _process.ExitCode;
     }
 
-    /// <summary>Sends a signal (15 SIGTERM, 2 SIGINT) as a terminal or a service manager would.</summary>
+    /// <summary>Sends a signal (15 SIGTERM, 2 SIGINT, 1 SIGHUP) as a terminal or a service manager would.</summary>
     public void Signal(int signal) => Assert.Equal(0, Kill(_process.Id, signal));
 
     /// <summary>Kills the process at once, as a crash or a power cut would end it (SIGKILL).</summary>

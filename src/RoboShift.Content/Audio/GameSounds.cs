@@ -24,6 +24,7 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> _hit = Make("hit", HitSamples);
     private static readonly Lazy<AudioClip> _levelComplete = Make("level complete", Fanfare);
     private static readonly Lazy<AudioClip> _levelFailed = Make("level failed", Failed);
+    private static readonly Lazy<AudioClip> _lowHealth = Make("low health", LowHealthSamples);
 
     public static AudioClip Click => _click.Value;
     public static AudioClip Coin => _coin.Value;
@@ -41,6 +42,9 @@ public static class GameSounds
     public static AudioClip MenuMusic => _menuMusic.Value;
     public static AudioClip PlayMusic => _playMusic.Value;
     public static AudioClip Hit => _hit.Value;
+
+    /// <summary>The low-health warning: two short falling beeps, repeated while a pool is low.</summary>
+    public static AudioClip LowHealth => _lowHealth.Value;
     public static AudioClip LevelComplete => _levelComplete.Value;
     public static AudioClip LevelFailed => _levelFailed.Value;
 
@@ -166,6 +170,15 @@ public static class GameSounds
         Synth.AddNoiseBurst(b, 0, 0.2f, 0.8f, 25, 2500, 61);
         Synth.AddTone(b, 0, 0.12f, 300, 120, 0.5f, Synth.Wave.Square, 0.001f, 0.08f);
         return Synth.Normalize(b, 0.6f);
+    }
+
+    private static float[] LowHealthSamples()
+    {
+        var b = Synth.Buffer(0.42f);
+        Synth.AddTone(b, 0f, 0.13f, 880, 820, 0.45f, Synth.Wave.Square, 0.004f, 0.05f);
+        Synth.AddTone(b, 0.2f, 0.16f, 660, 600, 0.45f, Synth.Wave.Square, 0.004f, 0.07f);
+        Synth.Lowpass(b, 3500);
+        return Synth.Normalize(b, 0.5f);
     }
 
     private static float[] Fanfare()

@@ -15,7 +15,7 @@ namespace RoboShift.Content.Gameplay;
 /// <summary>
 /// What tells the player how the fight goes: the aim (crosshair and gun sights, and every player weapon turned
 /// to it), the glow, shake, sound and vibration of a hit on the player's form, the health bars over hit enemies,
-/// the laser car's warning, the form breaking apart when it dies, and the mission guide with its beams of light.
+/// every attacker's box or pointer, the laser car's warning, the form breaking apart when it dies, and the mission guide with its beams of light.
 /// </summary>
 public static class CombatFeedback
 {
@@ -48,6 +48,11 @@ public static class CombatFeedback
         var bars = UiFactory.CreateStretched("EnemyBars", ui);
         bars.gameObject.AddComponent<EnemyHealthBars>();
 
+        // Every enemy that can hurt the player, boxed on the screen or pointed at from the rim of the view.
+        var attackers = UiFactory.CreateStretched("Attackers", ui);
+        var radar = attackers.gameObject.AddComponent<AttackerRadar>();
+        attackers.gameObject.AddComponent<AttackerMarkers>(m => m.Radar = radar);
+
         new GameObject("LaserCarWarning").AddComponent<LaserCarWarning>(w => w.Warning = Warning(ui));
         new GameObject("PlayerBreakup").AddComponent<PlayerBreakup>();
 
@@ -58,11 +63,12 @@ public static class CombatFeedback
         arrow.gameObject.SetActive(false);
         distance.gameObject.SetActive(false);
         guide.gameObject.AddComponent<MissionGuide>(g => { g.Markers = missions; g.Arrow = arrow; g.DistanceText = distance; });
+        guide.gameObject.AddComponent<MissionOfferKeys>();
         foreach (var marker in missions.GetComponentsInChildren<MissionAssign>(includeInactive: true)) Beam(marker.gameObject);
 
-        // Under every control and panel of the HUD: the glow lowest, then the bars, the guide and the sight.
+        // Under every control and panel of the HUD: the glow lowest, then the bars, the enemies' marks, the guide and the sight.
         int order = 0;
-        foreach (var t in new[] { edges.transform, bars.transform, guide.transform, aimLayer.transform }) t.SetSiblingIndex(order++);
+        foreach (var t in new[] { edges.transform, bars.transform, attackers.transform, guide.transform, aimLayer.transform }) t.SetSiblingIndex(order++);
     }
 
     private static Image Glow(RectTransform parent, string name, Vector2 min, Vector2 max, UiIcon side)
@@ -105,6 +111,7 @@ public static class CombatFeedback
                 l.endColor = glow.WithAlpha(0f);
                 l.SetPositions(new[] { new Vector3(0, 0.2f, 0), new Vector3(0, 160f, 0) });
             });
+            beam.AddComponent<BeamFade>();
         }
     }
 }

@@ -33,6 +33,7 @@ public static class CombatSetup
     {
         // The character HUD: the health bar shows the robot's health after every spread between the forms.
         var characterHud = hud.Canvas.gameObject.AddComponent<CharacterHud>(c => { c.Controller = rig.RobotController; c.HealthBar = hud.RobotHealth; });
+        hud.Bars.Health = rig.RobotController;
         foreach (var (form, isRobot, isCar, isBus) in new[] { (rig.Robot, true, false, false), (rig.Car, false, true, false), (rig.bus, false, false, true) })
         {
             var fire = Effects.Fire(form, isBus ? new Vector3(0, 3f, 0) : new Vector3(0, 1.6f, 0));

@@ -1,7 +1,9 @@
 using System.Numerics;
+using RoboShift.Content.Audio;
 using RoboShift.Content.Controls;
 using RoboShift.Content.Scenes;
 using RoboShift.Engine.Animation;
+using RoboShift.Engine.Audio;
 using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 using RoboShift.Engine.UI;
@@ -104,21 +106,22 @@ public sealed class GameHud
         diamondsText = Label("Diamonds", diamondBox.transform, Center, new Vector2(18, 0), new Vector2(150, 48), "0", 28f, Color.FromBytes(120, 230, 255), bold: true);
 
         // Health under the balances, the mini-gun power under the score.
-        // The robot's health (the character HUD fills it, shared by the ground forms), and under it the armour
-        // that enemy cars' lasers burn through.
-        // The armour bar is as tall as the health bar: running out of either ends the level, and in the air it is
-        // the only one that can.
-        var heart = UiFactory.CreateImage("HealthIcon", ui, TopLeft, new Vector2(40, -160), new Vector2(34, 34), Red, UiIcon.Heart);
-        var healthBack = UiFactory.CreatePanel("RobotHealth", ui, TopLeft, new Vector2(160, -158), new Vector2(200, 22));
+        // HEALTH: the robot's (the character HUD fills it, shared by the ground forms); under it ARMOUR, which enemy
+        // cars' lasers burn through. The bars are as tall as each other: running out of either ends the level.
+        UiFactory.CreateImage("HealthIcon", ui, TopLeft, new Vector2(18, -160), new Vector2(22, 22), Red, UiIcon.Heart);
+        Label("HealthLabel", ui, TopLeft, new Vector2(64, -160), new Vector2(70, 22), "HEALTH", 14f, Color.white, bold: true);
+        var healthBack = UiFactory.CreatePanel("RobotHealth", ui, TopLeft, new Vector2(180, -160), new Vector2(160, 22));
         healthBack.color = Panel;
-        RobotHealth = UiFactory.CreateImage("Fill", healthBack.transform, Left, new Vector2(99, 0), new Vector2(194, 16), Color.FromBytes(90, 220, 90));
+        RobotHealth = UiFactory.CreateImage("Fill", healthBack.transform, Left, new Vector2(80, 0), new Vector2(154, 16), HealthBars.HealthFull);
         RobotHealth.fillMethod = FillMethod.Horizontal;
         RobotHealth.fillAmount = 1f;
-        var armourLabel = Label("ArmourLabel", ui, TopLeft, new Vector2(42, -190), new Vector2(74, 22), "ARMOUR", 14f, Color.white, bold: true);
-        var armourBack = UiFactory.CreatePanel("ArmourBack", ui, TopLeft, new Vector2(172, -190), new Vector2(176, 22));
+        var healthResting = Label("Resting", healthBack.transform, Center, Vector2.Zero, new Vector2(160, 22), HealthBars.RestingWord, 14f, Color.white, bold: true);
+        healthResting.gameObject.SetActive(false);
+        Label("ArmourLabel", ui, TopLeft, new Vector2(64, -190), new Vector2(70, 22), "ARMOUR", 14f, Color.white, bold: true);
+        var armourBack = UiFactory.CreatePanel("ArmourBack", ui, TopLeft, new Vector2(180, -190), new Vector2(160, 22));
         armourBack.color = Panel;
         // The slider draws its track and fill across the middle half of its height: 32 high gives a 16 px bar.
-        health = UiFactory.CreateSlider("PlayerHealth", ui, TopLeft, new Vector2(172, -190), new Vector2(170, 32), 0f, 100f, 100f, interactable: false);
+        health = UiFactory.CreateSlider("PlayerHealth", ui, TopLeft, new Vector2(180, -190), new Vector2(154, 32), 0f, 100f, 100f, interactable: false);
         var armourFill = health.fillRect?.GetComponent<Image>();
         if (armourFill is not null)
         {
@@ -130,12 +133,20 @@ public sealed class GameHud
             track.color = Color.FromBytes(30, 40, 60);
             track.cornerRadius = 0f;
         }
+        // Over the slider, which is drawn after the back.
+        var armourResting = Label("ArmourResting", ui, TopLeft, new Vector2(180, -190), new Vector2(160, 22), HealthBars.RestingWord, 14f, Color.white, bold: true);
+        armourResting.gameObject.SetActive(false);
+        var warningSound = Canvas.gameObject.AddComponent<AudioSource>(a => { a.clip = GameSounds.LowHealth; a.playOnAwake = false; a.volume = 0.6f; });
         Bars = Canvas.gameObject.AddComponent<HealthBars>(b =>
         {
-            b.HeartRow = new Graphic[] { heart, healthBack, RobotHealth };
-            b.ArmourRow = new Graphic[] { armourLabel, armourBack };
+            b.HealthFill = RobotHealth;
+            b.HealthResting = healthResting;
+            b.HealthBack = healthBack.rectTransform;
             b.Armour = health;
             b.ArmourFill = armourFill;
+            b.ArmourResting = armourResting;
+            b.ArmourBack = armourBack.rectTransform;
+            b.WarningSound = warningSound;
         });
         var bar = UiFactory.CreatePanel("MiniGunBar", ui, Top, new Vector2(0, -92), new Vector2(240, 26));
         bar.color = Panel;
@@ -250,7 +261,16 @@ public sealed class GameHud
         // Failure.
         failedPanel = Modal("failedPanel", ui);
         var failCard = Card("Card", failedPanel.transform, new Vector2(520, 360), "LEVEL FAILED");
-        Bars.FailText = Label("Text", failCard.transform, Center, new Vector2(0, 30), new Vector2(460, 60), "Your robot was destroyed.", 30f);
+        Bars.FailText = Label("Text", failCard.transform, Center, new Vector2(0, 30), new Vector2(480, 60), LossLines.Line(PlayerLoss.RobotDestroyed), 28f);
+        // The bar that ran out, empty and flashing.
+        var failRow = UiFactory.CreateRect("Pool", failCard.transform, Center, new Vector2(0, -34), new Vector2(300, 26));
+        Bars.FailBarLabel = Label("Label", failRow.transform, Left, new Vector2(40, 0), new Vector2(80, 24), "HEALTH", 16f, Color.white, bold: true);
+        Bars.FailBarBack = UiFactory.CreatePanel("Bar", failRow.transform, Left, new Vector2(190, 0), new Vector2(200, 22));
+        Bars.FailBarBack.color = Color.FromBytes(30, 20, 24);
+        Bars.FailBarBack.outlineWidth = 2.5f;
+        Bars.FailBarBack.outlineColor = HealthBars.ArmourCritical;
+        Label("Empty", Bars.FailBarBack.transform, Center, Vector2.Zero, new Vector2(200, 22), "EMPTY", 15f, HealthBars.ArmourCritical, bold: true);
+        Bars.FailBarRow = failRow.gameObject;
         RestartFromFail = Button("Restart", failCard.transform, Bottom, new Vector2(-120, 70), new Vector2(210, 76), "RETRY", Green, UiIcon.Restart);
         HomeFromFail = Button("Home", failCard.transform, Bottom, new Vector2(120, 70), new Vector2(210, 76), "HOME", Red, UiIcon.Home);
         failedPanel.SetActive(false);
@@ -269,7 +289,8 @@ public sealed class GameHud
         // The mission offer.
         missionAssignPanel = Modal("missionAssignPanel", ui, dim: false);
         var missionCard = Card("Card", missionAssignPanel.transform, new Vector2(600, 320), "NEW MISSION", new Vector2(0, 40));
-        missionText = Label("MissionText", missionCard.transform, Center, new Vector2(0, 20), new Vector2(540, 110), "", 28f);
+        missionText = Label("MissionText", missionCard.transform, Center, new Vector2(0, 28), new Vector2(540, 100), "", 28f);
+        Label("Keys", missionCard.transform, Center, new Vector2(0, -42), new Vector2(540, 26), MissionOfferKeys.Hint, 20f, Gold, bold: true);
         acceptMission = Button("Accept", missionCard.transform, Bottom, new Vector2(-130, 60), new Vector2(220, 76), "ACCEPT", Green, UiIcon.Check);
         denyMission = Button("Deny", missionCard.transform, Bottom, new Vector2(130, 60), new Vector2(220, 76), "LATER", Red, UiIcon.Cross);
         missionAssignPanel.SetActive(false);

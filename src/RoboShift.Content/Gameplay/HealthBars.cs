@@ -3,90 +3,97 @@ using RoboShift.Engine.Rendering;
 using RoboShift.Engine.UI;
 using RoboShift.Game.Gameplay;
 using RoboShift.Game.State;
+using RoboShift.Kits.Health;
 
 namespace RoboShift.Content.Gameplay;
 
 /// <summary>
-/// Keeps the two health rows of the HUD honest about which one can end the level. The heart row is the health
-/// the ground forms share; the armour row is what enemy lasers and plane crashes take, and the level fails when
-/// it runs out. The aeroplane takes nothing from the heart row, so while flying that row steps back and the
-/// armour row is the one lit. The armour bar turns orange, then red, as it runs low, and flashes on every loss so
-/// a crash is seen on the bar it cost. The failure card names the plane when it was the plane that went down.
+/// Keeps the two labelled pools of the HUD honest about how near the end the player is. HEALTH is what the
+/// ground forms share (weapon hits take it); ARMOUR is what enemy lasers (they strike only the robot) and plane
+/// crashes take. Running out of either ends the level, so the one that cannot change in the current form says
+/// RESTING over its bar: health while flying, armour in the car or the bus. Each bar runs green (blue for the
+/// armour), orange, then red as it empties and flashes on every loss; below a third of a pool that can end the
+/// run, the bar pulses and a warning beeps (<see cref="Warning"/>). The failure card names what ended the run and
+/// flashes the bar that ran out (<c>HealthBars.FailCard.cs</c>).
 /// </summary>
-public sealed class HealthBars : Behaviour
+public sealed partial class HealthBars : Behaviour
 {
-    /// <summary>Opacity of the heart row while it cannot change (the player is flying).</summary>
-    public const float RestingAlpha = 0.3f;
-
-    /// <summary>Seconds the armour bar stays bright after a loss.</summary>
+    /// <summary>Seconds a bar stays bright after a loss.</summary>
     public const float FlashSeconds = 0.45f;
 
-    /// <summary>The failure card's line when the plane was lost.</summary>
-    public const string PlaneLost = "Your plane was destroyed.";
+    /// <summary>The word over a bar that cannot change in the current form.</summary>
+    public const string RestingWord = "RESTING";
 
+    public static readonly Color HealthFull = Color.FromBytes(90, 220, 90);
     public static readonly Color ArmourFull = Color.FromBytes(90, 190, 255);
     public static readonly Color ArmourLow = Color.FromBytes(255, 160, 40);
     public static readonly Color ArmourCritical = Color.FromBytes(240, 60, 50);
+    public static readonly Color RestingFill = Color.FromBytes(120, 130, 145);
 
-    /// <summary>The heart row's pieces (icon, back, fill); dimmed together.</summary>
-    public Graphic[] HeartRow = Array.Empty<Graphic>();
-
-    /// <summary>The armour row's label and back; lit together.</summary>
-    public Graphic[] ArmourRow = Array.Empty<Graphic>();
+    /// <summary>The robot's health, which the ground forms share.</summary>
+    public HealthController? Health;
+    public Image? HealthFill;
+    public Text? HealthResting;
+    public RectTransform? HealthBack;
 
     public Slider? Armour;
     public Image? ArmourFill;
-    public Text? FailText;
+    public Text? ArmourResting;
+    public RectTransform? ArmourBack;
 
-    private readonly Dictionary<Graphic, float> _alpha = new();
-    private float _last = float.NaN;
-    private float _flash;
-    private string? _failDefault;
+    private float _lastHealth = float.NaN, _lastArmour = float.NaN;
+    private float _healthFlash, _armourFlash;
 
-    /// <summary>Whether the heart row is stepped back (the player is flying).</summary>
+    /// <summary>Whether the health bar says RESTING (the player is flying).</summary>
     public bool HeartRowResting { get; private set; }
 
-    /// <summary>Whether the armour bar is flashing from a loss.</summary>
-    public bool Flashing => _flash > 0f;
+    /// <summary>Whether the armour bar says RESTING (the player drives the car or the bus).</summary>
+    public bool ArmourRowResting { get; private set; }
 
-    protected override void Start()
-    {
-        foreach (var g in HeartRow.Concat(ArmourRow)) _alpha[g] = g.color.a;
-        if (ArmourFill is not null) _alpha[ArmourFill] = ArmourFill.color.a;
-        _failDefault = FailText?.text;
-    }
+    /// <summary>Whether the armour bar is flashing from a loss.</summary>
+    public bool Flashing => _armourFlash > 0f;
+
+    /// <summary>The health shown, 0..1.</summary>
+    public float HealthShare => Health is null ? 1f : Health.HealthFraction;
+
+    /// <summary>The armour shown, 0..1.</summary>
+    public float ArmourShare => Armour is null || Armour.maxValue <= Armour.minValue ? 1f : Math.Clamp((Armour.value - Armour.minValue) / (Armour.maxValue - Armour.minValue), 0f, 1f);
 
     protected override void LateUpdate()
     {
         var main = MainManager._Instance;
         if (main is null || main.isDestroyed) return;
-        bool flying = main.ActiveForm == playerstate.aeroPlane;
-        HeartRowResting = flying;
-        foreach (var g in HeartRow) SetAlpha(g, flying ? RestingAlpha : 1f);
-        foreach (var g in ArmourRow) SetAlpha(g, 1f);
+        var form = main.ActiveForm;
+        HeartRowResting = form == playerstate.aeroPlane;
+        ArmourRowResting = form is playerstate.car or playerstate.bus;
+        // Unscaled: a loss that ends the level stops time, and its flash should still be seen.
+        float dt = Time.unscaledDeltaTime;
+        float health = HealthShare, armour = ArmourShare;
+        if (health < _lastHealth) _healthFlash = FlashSeconds;
+        if (armour < _lastArmour) _armourFlash = FlashSeconds;
+        _lastHealth = health;
+        _lastArmour = armour;
+        _healthFlash = MathF.Max(0f, _healthFlash - dt);
+        _armourFlash = MathF.Max(0f, _armourFlash - dt);
 
-        if (Armour is not null && ArmourFill is not null)
-        {
-            float left = Armour.value;
-            if (left < _last) _flash = FlashSeconds;
-            _last = left;
-            // Unscaled: a crash that ends the level stops time, and its flash should still be seen.
-            _flash = MathF.Max(0f, _flash - Time.unscaledDeltaTime);
-            float share = Armour.maxValue > Armour.minValue ? (left - Armour.minValue) / (Armour.maxValue - Armour.minValue) : 0f;
-            var colour = share > 0.5f ? ArmourFull : share > 0.25f ? ArmourLow : ArmourCritical;
-            if (_flash > 0f) colour = Color.Lerp(colour, Color.white, 0.6f * _flash / FlashSeconds);
-            ArmourFill.color = colour.WithAlpha(Base(ArmourFill));
-        }
-
-        if (FailText is not null && FailText.gameObject.activeInHierarchy)
-            FailText.text = flying ? PlaneLost : _failDefault ?? FailText.text;
+        UpdateWarning(main, health, armour, dt);
+        Paint(HealthFill, HealthResting, HealthBack, health, HeartRowResting, _healthFlash, HealthFull, HealthLow);
+        Paint(ArmourFill, ArmourResting, ArmourBack, armour, ArmourRowResting, _armourFlash, ArmourFull, ArmourLowNow);
+        UpdateFailCard(main);
     }
 
-    private void SetAlpha(Graphic g, float share)
+    private void Paint(Image? fill, Text? resting, RectTransform? back, float share, bool isResting, float flash, Color full, bool low)
     {
-        if (g.isDestroyed) return;
-        g.color = g.color.WithAlpha(Base(g) * share);
+        if (resting is not null && resting.gameObject.activeSelf != isResting) resting.gameObject.SetActive(isResting);
+        if (fill is null) return;
+        var colour = isResting ? RestingFill : share > 0.5f ? full : share > LowShare ? ArmourLow : ArmourCritical;
+        if (flash > 0f) colour = Color.Lerp(colour, Color.white, 0.6f * flash / FlashSeconds);
+        if (low && !isResting) colour = Color.Lerp(colour, Color.white, 0.45f * Pulse);
+        fill.color = colour;
+        if (back is not null)
+        {
+            float grow = low && !isResting ? 1f + 0.08f * Pulse : 1f;
+            back.transform.localScale = new System.Numerics.Vector3(grow, grow, 1f);
+        }
     }
-
-    private float Base(Graphic g) => _alpha.TryGetValue(g, out float a) ? a : 1f;
 }

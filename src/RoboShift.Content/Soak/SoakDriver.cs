@@ -19,7 +19,7 @@ namespace RoboShift.Content.Soak;
 /// quits anyway it is started again on the same data folder. Along the way it checks that no exception escapes,
 /// the object count stays bounded, managed memory stays flat and the saved progress stays valid.
 /// </summary>
-public sealed class SoakDriver
+public sealed partial class SoakDriver
 {
     private static readonly Key[] _playKeys =
     {
@@ -429,16 +429,23 @@ public sealed class SoakDriver
 
     private void StartHost(SoakReport report)
     {
-        // Started as the executable starts the game, with no choices on its command line.
-        _host = new GameHost(new StartChoices().Configure(new GameOptions
+        _host = new GameHost(HostOptions());
+        _host.LoadSceneNow(GameScenes.MainMenu);
+        report.SceneLoads++;
+    }
+
+    /// <summary>The options of a new host, started as the executable starts the game with no choices on its command line.</summary>
+    private GameOptions HostOptions()
+    {
+        var options = new GameOptions
         {
             DataDirectory = DataDirectory,
             Seed = _random.Next(),
             Scenes = GameScenes.Catalog,
             FrameTime = FrameTime,
-        }));
-        _host.LoadSceneNow(GameScenes.MainMenu);
-        report.SceneLoads++;
+        };
+        foreach (var set in GameLaunch.OptionSets()) options = set.Configure(options);
+        return options;
     }
 
     private double NextDelay(double mean) => mean * (0.25 + 1.5 * _random.NextDouble());

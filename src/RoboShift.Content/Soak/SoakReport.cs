@@ -28,6 +28,9 @@ public sealed class SoakReport
     /// <summary>A whole-level run: how the level ended ("completed", "failed", "left for the menu", "still running") and when.</summary>
     public string? Outcome;
     public double LevelSeconds;
+    /// <summary>A recorded run: the state it ended in, and how often the menu or play did not lead where the driver chose.</summary>
+    public string? State;
+    public int MissedWays;
     public readonly List<string> Failures = new();
     /// <summary>The first few exception lines, to show where a failure came from.</summary>
     public readonly List<string> ExceptionSamples = new();
@@ -61,6 +64,11 @@ public sealed class SoakReport
         {
             yield return $"level_outcome: {Outcome}";
             yield return $"level_seconds: {F(LevelSeconds)}";
+        }
+        if (State is not null)
+        {
+            yield return $"state: {State}";
+            yield return $"missed_ways: {MissedWays}";
         }
         yield return $"failed_checks: {Failures.Count}";
     }

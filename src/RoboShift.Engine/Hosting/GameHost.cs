@@ -33,7 +33,7 @@ public sealed class GameHost : IDisposable
     public IReadOnlyList<LogEntry> LogEntries => Runtime.LogEntries;
     public IReadOnlyList<string> OpenedUrls => Runtime.OpenedUrls;
     /// <summary>True once the game asked to quit, or the process was asked to stop (see <see cref="QuitSignal"/>).</summary>
-    public bool QuitRequested => Runtime.QuitRequested || QuitSignal.Raised;
+    public bool QuitRequested => Runtime.QuitRequested || QuitSignal.Heed();
     public int FrameCount => Runtime.Time.FrameCount;
 
     /// <summary>Errors logged so far (including exceptions caught in game code).</summary>

@@ -24,8 +24,10 @@ public static class HeadlessRunner
         afterStart?.Invoke(host);
         int frames = 0;
         double elapsed = 0;
+        int? stallAt = StallFrame(log);
         while (launch.Frames is null || frames < launch.Frames)
         {
+            if (frames == stallAt) Stall(log, frames);
             script?.ApplyDue(host, elapsed);
             host.StepFrame(host.FrameTime);
             frames++;
@@ -34,6 +36,27 @@ public static class HeadlessRunner
         }
         if (recording is not null) (output ?? Console.Out).WriteLine($"state: {recording.Finish(host.Runtime)}");
         return 0;
+    }
+
+    /// <summary>
+    /// The developer's stand-in for a game that hangs, to try what a stop request does to one:
+    /// ROBOSHIFT_STALL_AT_FRAME=N blocks the main thread for good before frame N.
+    /// </summary>
+    public const string StallVariable = "ROBOSHIFT_STALL_AT_FRAME";
+
+    private static int? StallFrame(TextWriter? log)
+    {
+        string? text = Environment.GetEnvironmentVariable(StallVariable);
+        if (string.IsNullOrEmpty(text)) return null;
+        if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int frame)) return frame;
+        log?.WriteLine($"[Warning] {StallVariable} is not a frame number ('{text}'); the run does not stall.");
+        return null;
+    }
+
+    private static void Stall(TextWriter? log, int frame)
+    {
+        log?.WriteLine($"[Warning] The main thread stalls for good at frame {frame}, as {StallVariable} asks.");
+        Thread.Sleep(Timeout.Infinite);
     }
 
     /// <summary>

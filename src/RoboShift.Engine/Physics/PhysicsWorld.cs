@@ -120,10 +120,12 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
 
         _candidates.Clear();
         _candidateKeys.Clear();
+        int stepEvents = _events.Count;
         _world.Step(dt, false);
 
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PostStep();
         UpdateTriggers();
+        OrderStepEvents(stepEvents);
         Dispatch();
     }
 
@@ -533,6 +535,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
         {
             if (pair.a == c || pair.b == c) _keys.Add(key);
         }
+        // The contacts were added in the order Jitter2 found them, which differs between processes (see OrderStepEvents).
+        _keys.Sort();
         foreach (var key in _keys)
         {
             _touching.Remove(key, out var pair);
@@ -560,6 +564,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
     /// <summary>Overlaps of this step against those of the last: new ones enter, ended ones exit.</summary>
     private void UpdateTriggers()
     {
+        // The broad phase hands its pairs over in an order that differs between processes (see OrderStepEvents):
+        // taken by their colliders' numbers, new pairs join the trigger list, and their events the queue, alike in every run.
+        if (_candidates.Count > 1) _candidates.Sort(_byCandidateKey);
         foreach (var (sa, sb) in _candidates)
         {
             var ca = ((IColliderShape)sa).Owner;
@@ -622,6 +629,32 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable, IBroadPhaseFil
     }
 
     // ---- delivering events ----
+
+    private static readonly Comparison<(RigidBodyShape a, RigidBodyShape b)> _byCandidateKey =
+        static (x, y) => PairKey(((IColliderShape)x.a).Owner, ((IColliderShape)x.b).Owner).CompareTo(PairKey(((IColliderShape)y.a).Owner, ((IColliderShape)y.b).Owner));
+
+    private readonly List<(long key, int at)> _eventOrder = new();
+    private readonly List<PhysicsEvent> _eventSpare = new();
+
+    /// <summary>
+    /// Puts the events of one step (from <paramref name="first"/> on) in the order of their colliders' numbers, keeping
+    /// the order of those of one pair. Jitter2 finds new contacts and ends old ones in the order of its pair table,
+    /// which hashes with a seed drawn anew in every process: handed on as found, the same step delivered the same
+    /// events in another order in another run, and where two handlers of one object both act (a plane's crash
+    /// putting it back, then its reset lifting it), the run went another way, so a replay parted from its recording.
+    /// </summary>
+    private void OrderStepEvents(int first)
+    {
+        int count = _events.Count - first;
+        if (count < 2) return;
+        _eventOrder.Clear();
+        for (int i = first; i < _events.Count; i++) _eventOrder.Add((PairKey(_events[i].A, _events[i].B), i));
+        _eventOrder.Sort(static (x, y) => x.key != y.key ? x.key.CompareTo(y.key) : x.at.CompareTo(y.at));
+        _eventSpare.Clear();
+        foreach (var (_, at) in _eventOrder) _eventSpare.Add(_events[at]);
+        for (int i = 0; i < count; i++) _events[first + i] = _eventSpare[i];
+        _eventSpare.Clear();
+    }
 
     private void Dispatch()
     {

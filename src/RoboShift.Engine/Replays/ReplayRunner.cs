@@ -7,7 +7,8 @@ namespace RoboShift.Engine.Replays;
 public static class ReplayRunner
 {
     /// <summary>
-    /// Plays the whole replay (or --frames of it); returns the exit code. A file that cannot be played throws
+    /// Plays the whole replay (or --frames of it, or until the process is asked to stop: then the state is that of
+    /// the frame it stopped at); returns the exit code. A file that cannot be played throws
     /// <see cref="ReplayFileException"/> before anything runs.
     /// </summary>
     public static int RunHeadless(LaunchOptions launch, SceneCatalog catalog, TextWriter? log, TextWriter output)
@@ -16,7 +17,7 @@ public static class ReplayRunner
         var replay = Load(launch.ReplayPath!);
         using var run = ReplayRun.Start(replay, catalog, launch.NewOptionSets, headless: true, resetStatics: false, log is null ? null : HeadlessRunner.LogTo(log, launch.Verbose));
         int frames = 0;
-        while ((launch.Frames is null || frames < launch.Frames) && run.player.Step()) frames++;
+        while ((launch.Frames is null || frames < launch.Frames) && !QuitSignal.Heed() && run.player.Step()) frames++;
         string state = run.State();
         output.WriteLine($"state: {state}");
         if (run.player.Finished && run.RecordedState is { } recorded && recorded != state)

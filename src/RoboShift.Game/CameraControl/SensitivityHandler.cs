@@ -2,6 +2,7 @@ using RoboShift.Engine.Core;
 using RoboShift.Engine.Platform;
 using RoboShift.Engine.UI;
 using RoboShift.Game.Ads;
+using RoboShift.Game.Combat;
 using RoboShift.Kits.Character;
 using RoboShift.Kits.Vehicles;
 
@@ -10,7 +11,7 @@ namespace RoboShift.Game.CameraControl;
 /// <summary>
 /// The in-game settings (the robot's turning sensitivity and the vehicles' on-screen control style) and the
 /// health top-up: a robot down to 20 health is offered a rewarded video, with the game paused behind the offer,
-/// and a video watched to the end adds 80 health.
+/// and a video watched to the end adds 80 health to every form at once.
 /// </summary>
 public class SensitivityHandler : Behaviour
 {
@@ -96,7 +97,13 @@ public class SensitivityHandler : Behaviour
         if (isDestroyed) return; // the video outlived the scene
         Time.timeScale = 1f;
         // A top-up, not a heal: it may go past the maximum.
-        if (_player.Exists()) _player!.currentHealth = _player.currentHealth + HealthReward;
+        if (_player.Exists())
+        {
+            _player!.currentHealth = _player.currentHealth + HealthReward;
+            // Every form and hit-point count takes the new health at once, so the next hit, whatever form it
+            // strikes and however it arrives, starts from the raised value.
+            _player.GetComponent<HealthManager>()?.damageReceived();
+        }
         isHealthGiven = false;
     }
 

@@ -19,7 +19,7 @@ public class DestroyOnWater : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!collision.gameObject.CompareTag("Water")) return;
-        MainManager._Instance?.LevelFailed();
+        MainManager._Instance?.LevelFailed(PlayerLoss.Water);
         if (!val)
         {
             val = true;

@@ -14,7 +14,8 @@ namespace RoboShift.Game.Combat;
 
 /// <summary>
 /// An enemy car that hunts the player: every frame its navigation agent heads for the object tagged "Player";
-/// closer than 20 units it fires its laser in bursts of 2 s every 4 s, and while a burst is on, a ray straight
+/// closer than 20 units it takes aim and, a second later (time for the player, warned, to react), fires its laser
+/// in bursts of 2 s every 4 s, and while a burst is on, a ray straight
 /// ahead takes 0.5 off the player's car health for every sixtieth of a second of game time in which it strikes the
 /// player (a frame's share of that, so a hit costs the same at any frame rate). The player's laser and
 /// particle weapons burn it down; at 0 it reports a kill, falls apart into its parts, plays its sound and is
@@ -29,6 +30,8 @@ public class EnemyCar : Behaviour
 {
     private const float FireRange = 20f;
     private const float FireInterval = 4f;
+    /// <summary>From taking aim to the first burst: the warning shows this long before the laser can hurt.</summary>
+    public const float FirstBurstDelay = 1f;
     private const float BurstLength = 2f;
     private const float RayDrop = 0.5f;
     private const float RayLength = 500f;
@@ -57,6 +60,12 @@ public class EnemyCar : Behaviour
     #pragma warning restore IDE1006
     private LineRenderer? _beam;
 
+    /// <summary>
+    /// Set by the level while its enemies keep out of the fight (in mission mode, until a mission is taken): the
+    /// car stops where it is and holds its fire, and takes up the hunt again when this is cleared.
+    /// </summary>
+    public bool Resting;
+
     // ---- read-outs for the HUD and for tests ----
     public float HealthLeft => currentHealth;
     public bool IsWrecked => isDead;
@@ -80,6 +89,17 @@ public class EnemyCar : Behaviour
             return;
         }
 
+        if (Resting)
+        {
+            if (called)
+            {
+                called = false;
+                CancelInvoke();
+            }
+            if (agent is not null && agent.HasPath) agent.ResetPath();
+            return;
+        }
+
         // Mid-transformation no form of the player is active, so nobody carries the tag for a moment: keep
         // driving to where the player was and hold fire until a form is back.
         var target = GameObject.FindWithTag("Player");
@@ -91,7 +111,7 @@ public class EnemyCar : Behaviour
         float d = Vector3.Distance(transform.position, playerPosition);
         if (d < FireRange && !called)
         {
-            InvokeRepeating(nameof(StartFire), 0f, FireInterval);
+            InvokeRepeating(nameof(StartFire), FirstBurstDelay, FireInterval);
             called = true;
             Debug.Log("calling");
         }
@@ -114,7 +134,7 @@ public class EnemyCar : Behaviour
         {
             end = hit.point;
             Debug.Log(hit.collider.gameObject.name);
-            if (hit.collider.GetComponent<LaserScript>() is not null) MainManager._Instance?.ReducePlayerHealth(DamagePerSecond * Time.deltaTime);
+            if (hit.collider.GetComponent<LaserScript>() is not null) MainManager._Instance?.ReducePlayerHealth(DamagePerSecond * Time.deltaTime, PlayerLoss.LaserBurn);
         }
         LaserBeam.Stretch(_beam, origin, end);
     }

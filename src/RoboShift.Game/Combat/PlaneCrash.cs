@@ -84,7 +84,7 @@ public class PlaneCrash : Behaviour
         if (explosion is not null) GameObject.Instantiate(explosion, at, Quaternion.Identity);
         Sound?.Play();
         Debug.Log("The aeroplane crashed");
-        MainManager._Instance?.ReducePlayerHealth(CrashDamage);
+        MainManager._Instance?.ReducePlayerHealth(CrashDamage, PlayerLoss.PlaneDown);
         Resetter?.ResetAeroPlane();
     }
 }

@@ -136,6 +136,9 @@ public class MainManager : Behaviour
     public bool MissionComplete => isMissionCompleted;
     public bool HasFailed => isFailed;
 
+    /// <summary>What ended the level, once it has failed (the first cause reported wins).</summary>
+    public PlayerLoss Loss { get; private set; }
+
     /// <summary>
     /// The level (or jet level, or mission) is won and its completion has begun: from here on no failure can
     /// start and the player's forms take no more damage, so a win is never reported as a loss.
@@ -535,12 +538,17 @@ public class MainManager : Behaviour
         diamondsText.text = Number(Prefs.GetInt(PrefKeys.DiamondsEarned, 0));
     }
 
-    public void ReducePlayerHealth(float val)
+    public void ReducePlayerHealth(float val) => ReducePlayerHealth(val, currentState == playerstate.aeroPlane ? PlayerLoss.PlaneDown : PlayerLoss.LaserBurn);
+
+    /// <summary>Takes <paramref name="val"/> off the armour; if that empties it, the level fails for <paramref name="cause"/>.</summary>
+    public void ReducePlayerHealth(float val, PlayerLoss cause)
     {
         if (IsWon) return;
         PlayerHealthObj.value -= val;
         carHealth -= val;
-        if (carHealth <= 0f) StartCoroutine(failedActive());
+        if (carHealth > 0f) return;
+        NoteLoss(cause);
+        StartCoroutine(failedActive());
     }
 
     public void UPdateScoreTextSurvival()
@@ -624,6 +632,8 @@ public class MainManager : Behaviour
             yield break;
         }
         isFailed = true;
+        // A mission offered as the player fell is no longer on offer, and must not stand over the failure card.
+        if (missionAssignPanel.Exists()) missionAssignPanel.SetActive(false);
         yield return new WaitForSeconds(EndOfLevelDelay);
         // Won in the meantime (the last kill came after the fatal hit): the win stands, no failure panel over it.
         if (IsWon) yield break;
@@ -651,6 +661,19 @@ public class MainManager : Behaviour
     {
         if (IsWon) return;
         StartCoroutine(failedActive());
+    }
+
+    /// <summary>Starts the failure sequence for <paramref name="cause"/>, unless the level is already won.</summary>
+    public void LevelFailed(PlayerLoss cause)
+    {
+        if (IsWon) return;
+        NoteLoss(cause);
+        LevelFailed();
+    }
+
+    private void NoteLoss(PlayerLoss cause)
+    {
+        if (!isFailed && Loss == PlayerLoss.None) Loss = cause;
     }
 
     // ---- pause and navigation ----
@@ -749,6 +772,9 @@ public class MainManager : Behaviour
         missionAssignPanel.SetActive(false);
         isMissionAssigned = true;
         Invoke(nameof(hideMissionObj), MarkerHideDelay);
+        // Points from before count: a mission whose target they already reach ends here, instead of running on
+        // past it until the next kill.
+        if (pointsScored >= pointsToScoreMissionMode) StartCoroutine(LevelCompletedMissionMode());
     }
 
     #pragma warning disable IDE1006 // the game's own names, kept as the game knows them

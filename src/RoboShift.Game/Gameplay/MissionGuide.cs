@@ -4,6 +4,7 @@ using RoboShift.Engine.Core;
 using RoboShift.Engine.Input;
 using RoboShift.Engine.Rendering;
 using RoboShift.Engine.UI;
+using RoboShift.Game.Combat;
 using RoboShift.Game.Menus;
 using RoboShift.Game.State;
 
@@ -12,12 +13,12 @@ namespace RoboShift.Game.Gameplay;
 /// <summary>
 /// Leads the player to a mission in mission mode: while the markers are out and no mission is taken, an arrow
 /// with the distance points to the nearest marker. A marker in view gets the arrow over it, pointing down at
-/// it; one out of view (or behind) puts the arrow at the screen's edge in its direction. The arrow and its text
+/// it; one out of view (or behind, or too near the screen's edge) puts the arrow on the rim of the view in its
+/// direction, clear of every other piece of the HUD (<see cref="PointerRim"/>). The arrow and its text
 /// are children of this object, laid out on the HUD canvas it sits on.
 /// </summary>
 public sealed class MissionGuide : Behaviour
 {
-    private const float EdgeMargin = 70f;
     private const float ArrowHeight = 6f; // metres over a marker, where the arrow points
 
     /// <summary>The markers' group (the gameplay controller's mission object); the guide shows while it is shown.</summary>
@@ -65,9 +66,12 @@ public sealed class MissionGuide : Behaviour
         var size = canvas.size;
         var screen = Input.screenSize;
         var p = camera.WorldToScreenPoint(Nearest.position + Vector3.UnitY * ArrowHeight);
-        var point = new Vector2(p.X / scale, (screen.Y - p.Y) / scale);
+        var point = PointerRim.ToHud(p, screen, scale);
+        var (rimAt, rimPointing) = PointerRim.Place(p, screen, scale, size);
+        // Over the marker only while that spot is inside the rim: nearer the edge the arrow and its distance
+        // would sit under the map, the score or the buttons, so it stays on the rim and points out instead.
         var centre = size * 0.5f;
-        bool inView = p.Z > 1f && point.X > EdgeMargin && point.X < size.X - EdgeMargin && point.Y > EdgeMargin && point.Y < size.Y - EdgeMargin;
+        bool inView = p.Z > 1f && Vector2.Distance(point, centre) <= Vector2.Distance(rimAt, centre);
         OverMarker = inView;
         Vector2 at;
         if (inView)
@@ -77,15 +81,8 @@ public sealed class MissionGuide : Behaviour
         }
         else
         {
-            var d = point - centre;
-            // Behind the camera the projection is mirrored: turn it round, and lean it down to the lower edge.
-            if (p.Z <= 1f) d = -d - new Vector2(0, size.Y);
-            if (d.LengthSquared() < 1e-4f) d = -Vector2.UnitY;
-            d = Vector2.Normalize(d);
-            Pointing = d;
-            float hw = size.X * 0.5f - EdgeMargin, hh = size.Y * 0.5f - EdgeMargin;
-            float t = MathF.Min(MathF.Abs(d.X) > 1e-5f ? hw / MathF.Abs(d.X) : float.MaxValue, MathF.Abs(d.Y) > 1e-5f ? hh / MathF.Abs(d.Y) : float.MaxValue);
-            at = centre + d * t;
+            Pointing = rimPointing;
+            at = rimAt;
         }
         Arrow.rectTransform.anchoredPosition = at;
         Arrow.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(Pointing.Y, Pointing.X) - MathF.PI * 0.5f);

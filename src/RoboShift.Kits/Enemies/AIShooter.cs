@@ -13,8 +13,10 @@ namespace RoboShift.Kits.Enemies;
 /// <summary>
 /// An enemy character that is its own health controller: it patrols around where it was placed, notices the
 /// player (the object tagged <see cref="TargetTag"/>) within <see cref="NoticeRange"/>, chases it over the navigation grid, and
-/// within <see cref="AttackRange"/> and in clear sight stops, turns and fires its weapon. It gives up when the
-/// player gets beyond <see cref="LoseRange"/>. At 0 health it falls over limp or bursts apart.
+/// within <see cref="AttackRange"/> and in clear sight stops, turns and fires its weapon. Its first shot of a
+/// hunt waits <see cref="FirstShotDelay"/> after it first takes aim, so the player, warned by the HUD, has a
+/// moment to react. It gives up when the player gets beyond <see cref="LoseRange"/>. At 0 health it falls over
+/// limp or bursts apart.
 /// </summary>
 public sealed class AIShooter : HealthController
 {
@@ -34,6 +36,9 @@ public sealed class AIShooter : HealthController
     /// <summary>How far to one side of the player it aims its approach.</summary>
     public float FlankDistance = 7f;
 
+    /// <summary>Seconds between first taking aim at the player in a hunt and the first shot.</summary>
+    public float FirstShotDelay = 1f;
+
     public WeaponController? Weapon;
     public DeathStyle DeathStyle = DeathStyle.Fall;
 
@@ -48,6 +53,7 @@ public sealed class AIShooter : HealthController
     private bool _hasHome;
     private TrafficController? _traffic;
     private float _flankAngle = float.NaN;
+    private float _aimedFor;
 
     #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public AIState state { get; private set; } = AIState.Patrol;
@@ -55,6 +61,12 @@ public sealed class AIShooter : HealthController
 
     /// <summary>The player it is after, while chasing or attacking.</summary>
     public Transform? CurrentTarget => state is AIState.Chase or AIState.Attack ? _player : null;
+
+    /// <summary>It has the player in its sights (in range and in clear view): it fires or is about to.</summary>
+    public bool IsAiming => state == AIState.Attack && _player is not null;
+
+    /// <summary>Seconds it has had the player in its sights during this hunt (it holds fire until <see cref="FirstShotDelay"/>).</summary>
+    public float AimedFor => _aimedFor;
 
     protected override void Awake()
     {
@@ -146,6 +158,8 @@ public sealed class AIShooter : HealthController
         if (to.LengthSquared() > 1e-4f)
             transform.rotation = MathUtil.RotateTowards(transform.rotation, MathUtil.LookRotation(Vector3.Normalize(to)), TurnSpeed * dt);
         if (Weapon is null) return;
+        _aimedFor += dt;
+        if (_aimedFor < FirstShotDelay) return;
         Weapon.AimAt(AimPoint(_player));
         Weapon.LaunchWeapon();
     }
@@ -167,6 +181,8 @@ public sealed class AIShooter : HealthController
     private void BackToPatrol()
     {
         state = AIState.Patrol;
+        // A new hunt gives the player a fresh moment before the first shot.
+        _aimedFor = 0f;
         _patrolWait = 0f;
         if (_agent is not null)
         {

@@ -15,7 +15,8 @@ namespace RoboShift.Kits.Enemies;
 public static class EnemyFactory
 {
     /// <summary>
-    /// An enemy character standing at <paramref name="position"/>, with a rifle firing 4 shots a second for 5 damage,
+    /// An enemy character standing at <paramref name="position"/>, with a rifle firing 1.5 shots a second for 5 damage
+    /// in a loose spread (a squad of four on a player standing still takes some ten seconds to bring it down),
     /// tagged <paramref name="tag"/> and hunting the object tagged <paramref name="targetTag"/>.
     /// </summary>
     public static GameObject CreateCharacter(Vector3 position, string name, string tag, string targetTag)
@@ -28,10 +29,10 @@ public static class EnemyFactory
         go.AddComponent<NavAgent>(a => { a.speed = 4.5f; a.Acceleration = 12f; a.AngularSpeed = 360f; a.StoppingDistance = 1.5f; });
         var weapon = AddWeapon(go, new Vector3(0.45f, 1.35f, 0.9f), launcher =>
         {
-            launcher.fireRate = 4f;
+            launcher.fireRate = 1.5f;
             launcher.damage = 5;
             launcher.BulletSpeed = 90f;
-            launcher.Spread = 2.5f;
+            launcher.Spread = 4.5f;
         });
         go.AddComponent<AIShooter>(s => { s.Weapon = weapon; s.TargetTag = targetTag; });
         return go;

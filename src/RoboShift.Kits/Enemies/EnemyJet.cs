@@ -8,7 +8,7 @@ namespace RoboShift.Kits.Enemies;
 /// An enemy jet: flies a circuit round <see cref="CircuitCenter"/> at <see cref="Altitude"/>; when the player
 /// (the object tagged <see cref="TargetTag"/>, in the air or on the ground) comes within <see cref="NoticeRange"/> it dives at it firing its
 /// weapon whenever the nose points at the target, pulls up before it gets too close or too low, climbs back
-/// and comes round again. It flies by its transform (its body is kinematic), so shots hit it and it never
+/// and comes round again. Its first shot of a dive waits <see cref="FirstShotDelay"/>. It flies by its transform (its body is kinematic), so shots hit it and it never
 /// stalls; the game's damage receiver on it decides when it is shot down.
 /// </summary>
 public sealed class EnemyJet : Behaviour
@@ -34,6 +34,8 @@ public sealed class EnemyJet : Behaviour
     /// <summary>Seconds of climbing after each pass.</summary>
     public float ClimbTime = 4f;
     public bool Clockwise = true;
+    /// <summary>Seconds between starting a dive at the player and the first shot of it.</summary>
+    public float FirstShotDelay = 1f;
 
     public WeaponController? Weapon;
 
@@ -42,10 +44,14 @@ public sealed class EnemyJet : Behaviour
 
     private float _climbLeft;
     private float _bank;
+    private float _divingFor;
 
     #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public JetState state { get; private set; } = JetState.Circuit;
     #pragma warning restore IDE1006
+
+    /// <summary>It is diving at the player: its guns are on the player, or soon will be.</summary>
+    public bool IsAttacking => state == JetState.Dive;
 
     protected override void Update()
     {
@@ -84,6 +90,7 @@ public sealed class EnemyJet : Behaviour
                 break;
         }
         Steer(goal, flySpeed, dt);
+        _divingFor = state == JetState.Dive ? _divingFor + dt : 0f;
         if (state == JetState.Dive && player is not null && Weapon is not null) FireAt(player);
         else if (Weapon is not null) Weapon.Shoot = false;
     }
@@ -94,6 +101,7 @@ public sealed class EnemyJet : Behaviour
         float distance = to.Length();
         if (distance > FireRange || distance < 1e-3f) return;
         if (MathUtil.Angle(transform.forward, to) > FireCone) return;
+        if (_divingFor < FirstShotDelay) return;
         Weapon!.AimAt(player.position + Vector3.UnitY);
         Weapon.LaunchWeapon();
     }

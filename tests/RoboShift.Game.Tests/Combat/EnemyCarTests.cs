@@ -43,7 +43,7 @@ public class EnemyCarTests
     }
 
     [Fact]
-    public void In_range_the_car_fires_bursts_of_two_seconds_every_four()
+    public void In_range_the_car_takes_aim_for_a_second_then_fires_bursts_of_two_seconds_every_four()
     {
         using var s = EnemyCarScene.Start(_outOfRange);
         var car = s.Get<EnemyCar>("EnemyCar");
@@ -52,8 +52,8 @@ public class EnemyCarTests
         s.Do(() => s.Robot.transform.position = _inRangeAside);
         float start = Time.time;
 
-        var flips = Bursts(s, car, 10.5);
-        AssertFlips(flips, start, 0f, 2f, 4f, 6f, 8f, 10f);
+        var flips = Bursts(s, car, 11.5);
+        AssertFlips(flips, start, 1f, 3f, 5f, 7f, 9f, 11f);
         Assert.Equal(1, s.Count("calling"));
         Assert.False(s.Obj("EnemyCar/laser").activeSelf);
     }
@@ -68,13 +68,14 @@ public class EnemyCarTests
 
         s.Do(() => s.Robot.transform.position = _inRangeAside);
         float start = Time.time;
-        var flips = Bursts(s, car, 6, t =>
+        var flips = Bursts(s, car, 7.5, t =>
         {
-            if (t - start >= 1f && t - start < 3f) s.Robot.transform.position = _outOfRange;
+            if (t - start >= 2f && t - start < 4f) s.Robot.transform.position = _outOfRange;
             else s.Robot.transform.position = _inRangeAside;
         });
-        // The first burst runs its full two seconds; back in range at 3 s a new schedule fires at once.
-        AssertFlips(flips, start, 0f, 2f, 3f, 5f);
+        // The first burst, a second after taking aim, runs its full two seconds; back in range at 4 s a new
+        // schedule takes aim again and fires a second later.
+        AssertFlips(flips, start, 1f, 3f, 5f, 7f);
         Assert.Equal(2, s.Count("calling"));
     }
 
@@ -83,7 +84,7 @@ public class EnemyCarTests
     {
         using var s = EnemyCarScene.Start(_inRange);
         var car = s.Get<EnemyCar>("EnemyCar");
-        Assert.True(s.Host.StepUntil(() => car.IsFiringBurst, 0.5));
+        Assert.True(s.Host.StepUntil(() => car.IsFiringBurst, 1.5));
         s.Host.Step(40);
         Assert.Equal(80f, s.Main.CarHealthLeft, 3);
         Assert.Equal(80f, s.Get<Slider>("HUD/PlayerHealth").value, 3);
@@ -103,7 +104,7 @@ public class EnemyCarTests
     {
         using var s = EnemyCarScene.Start(_inRange);
         var car = s.Get<EnemyCar>("EnemyCar");
-        Assert.True(s.Host.StepUntil(() => car.IsFiringBurst, 0.5));
+        Assert.True(s.Host.StepUntil(() => car.IsFiringBurst, 1.5));
         s.Host.Step();
         float before = s.Main.CarHealthLeft;
         s.Host.FrameTime = 1f / framesPerSecond;
@@ -122,7 +123,7 @@ public class EnemyCarTests
             wall.AddComponent<BoxCollider>(c => c.size = new Vector3(6f, 3f, 0.5f));
         });
         var car = s.Get<EnemyCar>("EnemyCar");
-        Assert.True(s.Host.StepUntil(() => car.IsFiringBurst, 0.5));
+        Assert.True(s.Host.StepUntil(() => car.IsFiringBurst, 1.5));
         s.Host.Step(30);
         Assert.Equal(100f, s.Main.CarHealthLeft);
         Assert.Equal(30, s.Count("Wall"));
@@ -161,7 +162,7 @@ public class EnemyCarTests
     {
         using var s = EnemyCarScene.Start(_inRange);
         var car = s.Get<EnemyCar>("EnemyCar");
-        Assert.True(s.Host.StepUntil(() => car.IsFiringBurst, 0.5));
+        Assert.True(s.Host.StepUntil(() => car.IsFiringBurst, 1.5));
         s.Do(() => car.EnemyCarHealthHandler(150f));
         Assert.Equal(0f, s.Get<Image>("EnemyCar/healthBar").fillAmount);
         Assert.Equal(500, s.Main.Score);
@@ -180,7 +181,7 @@ public class EnemyCarTests
         using var s = EnemyCarScene.Start(_inRange);
         var car = s.Get<EnemyCar>("EnemyCar");
         var agent = s.Get<NavAgent>("EnemyCar");
-        Assert.True(s.Host.StepUntil(() => car.IsFiringBurst, 0.5));
+        Assert.True(s.Host.StepUntil(() => car.IsFiringBurst, 1.5));
         s.Host.Step(2);
         float health = s.Main.CarHealthLeft;
 

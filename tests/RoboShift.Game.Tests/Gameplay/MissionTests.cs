@@ -156,6 +156,25 @@ public class MissionTests
     }
 
     [Fact]
+    public void A_mission_accepted_with_its_target_already_reached_ends_there_instead_of_running_past_it()
+    {
+        using var play = PlayScene.Start(GameModes.Mission);
+        // Points from the way to the marker: 1200, past the 1000 of the car mission about to be taken.
+        play.Do(m => m.EnemyKilled());
+        play.Do(m => m.EnemyKilled());
+        play.Do(m => m.CarDestroyed());
+        play.MoveTo(play.Obj("Robot"), MarkerAt(play, "CarMission"));
+        Assert.Equal(1000, play.Main.pointsToScoreMissionMode);
+
+        play.Do(m => m.acceptMission());
+        Assert.Equal("1200/1000", play.ScoreLine);
+        Assert.True(play.Main.MissionComplete);
+        play.FinishAnimations();
+        play.Host.StepSeconds(3.1);
+        Assert.True(play.Obj("HUD/completePanelMissionMode").activeSelf);
+    }
+
+    [Fact]
     public void Objects_that_are_not_markers_offer_nothing()
     {
         using var play = PlayScene.Start(GameModes.Mission);

@@ -40,10 +40,13 @@ public class EnemyJetTests
         // The player turns up under the circuit.
         player.transform.position = Vector3.Zero;
         bool dived = false, climbed = false;
+        float? diveStart = null, firstHit = null;
         lowest = float.MaxValue;
         for (int i = 0; i < 60 * 20; i++)
         {
             game.Host.Step();
+            if (diveStart is null && jet.state == JetState.Dive) diveStart = Time.time;
+            if (firstHit is null && hits.Hits.Count > 0) firstHit = Time.time;
             dived |= jet.state == JetState.Dive;
             climbed |= dived && jet.state == JetState.Climb;
             lowest = MathF.Min(lowest, jet.transform.position.Y);
@@ -53,5 +56,7 @@ public class EnemyJetTests
         Assert.True(lowest > 5f, $"it never flew into the ground (lowest {lowest})");
         Assert.NotEmpty(hits.Hits);
         Assert.All(hits.Hits, h => Assert.Same(jet.gameObject, h.Cause));
+        // Its guns wait a second into the dive: the player sees it coming before a shot lands.
+        Assert.True(firstHit - diveStart >= jet.FirstShotDelay, $"dived at {diveStart:0.00} s, first hit at {firstHit:0.00} s");
     }
 }

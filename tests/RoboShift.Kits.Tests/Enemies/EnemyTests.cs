@@ -52,6 +52,27 @@ public class EnemyTests
         Assert.Empty(game.Host.Errors);
     }
 
+    [Theory]
+    [InlineData(12f)]
+    [InlineData(30f)]
+    public void Its_first_shot_lands_at_least_a_second_after_it_first_takes_aim(float playerDistance)
+    {
+        var (game, enemy, _, hits) = Arena(playerDistance);
+        using var _ = game;
+        float? aimed = null, hit = null;
+        for (int i = 0; i < 60 * 10 && hit is null; i++)
+        {
+            game.Host.Step();
+            if (aimed is null && enemy.IsAiming) aimed = Time.time;
+            if (hits.Hits.Count > 0) hit = Time.time;
+        }
+        Assert.NotNull(aimed);
+        Assert.NotNull(hit);
+        Assert.True(hit - aimed >= enemy.FirstShotDelay, $"aimed at {aimed:0.00} s, hit at {hit:0.00} s");
+        // And it does not wait forever: the shot comes soon after the delay.
+        Assert.True(hit - aimed < enemy.FirstShotDelay + 1.5f, $"aimed at {aimed:0.00} s, hit at {hit:0.00} s");
+    }
+
     [Fact]
     public void An_enemy_ignores_a_player_beyond_its_range_and_gives_up_one_that_gets_away()
     {

@@ -1,0 +1,138 @@
+using System.Numerics;
+using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Input;
+using RoboShift.Engine.Physics;
+using RoboShift.Engine.UI;
+using RoboShift.Game.Gameplay;
+using RoboShift.Game.Menus;
+using RoboShift.Game.State;
+using RoboShift.TestSupport;
+using Xunit.Abstractions;
+
+namespace RoboShift.Content.Tests;
+
+/// <summary>Missions in the real city as a person meets them: the marker's disc, its offer, the guide to it.</summary>
+public class MissionPlayTests(ITestOutputHelper output)
+{
+    private static TestGame Play()
+    {
+        var game = TestGame.Create(GameScenes.Catalog, configure: new StartChoices { NoAds = true }.Configure);
+        MainMenuManager.modeIndex = GameModes.Mission;
+        MainMenuManager.LevelNum = 0;
+        MainMenuManager.LevelNum1 = 0;
+        game.Host.LoadSceneNow("GamePlayBackUp");
+        game.Host.Step(2);
+        game.Host.StepSeconds(1);
+        return game;
+    }
+
+    private static void Place(GameObject form, Vector3 at)
+    {
+        form.transform.position = at;
+        if (form.GetComponent<Rigidbody>() is { } body)
+        {
+            body.position = at;
+            body.velocity = Vector3.Zero;
+        }
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.8f)]
+    [InlineData(0.97f)]
+    public void Standing_anywhere_on_the_drawn_disc_offers_the_mission_and_the_offer_stays(float share)
+    {
+        using var game = Play();
+        var host = game.Host;
+        var m = MainManager._Instance!;
+        var marker = host.Find("Missions/Mission 1")!;
+        var ring = marker.GetComponent<RoboShift.Engine.Rendering.MeshRenderer>()!.parts.First(p => p.Name == "Ring");
+        float radius = ring.Size.X * 0.5f;
+        var at = marker.transform.position + new Vector3(radius * share, 0f, 0f);
+        output.WriteLine($"disc radius {radius}, robot at {at}");
+        Place(m.Robot, at);
+        host.StepSeconds(0.5);
+        Assert.True(m.missionAssignPanel.activeSelf, $"no offer {radius * share:0.0} m from the marker's middle (disc radius {radius})");
+        // Standing there, the offer stays.
+        for (int i = 0; i < 120; i++)
+        {
+            Place(m.Robot, at);
+            host.Step();
+            Assert.True(m.missionAssignPanel.activeSelf, $"the offer closed after {i} frames");
+        }
+    }
+
+    [Fact]
+    public void Walking_across_the_disc_offers_the_mission()
+    {
+        using var game = Play();
+        var host = game.Host;
+        var m = MainManager._Instance!;
+        var marker = host.Find("Missions/Mission 1")!;
+        var start = marker.transform.position - new Vector3(12f, 0f, 2.5f);
+        m.Robot.transform.SetPositionAndRotation(start, MathUtil.LookRotation(Vector3.UnitX));
+        if (m.Robot.GetComponent<Rigidbody>() is { } body) { body.position = start; body.rotation = m.Robot.transform.rotation; }
+        host.Step();
+        host.Input.Hold(Key.W);
+        bool offered = false;
+        float closest = float.MaxValue;
+        for (int i = 0; i < 60 * 6 && !offered; i++)
+        {
+            host.Step();
+            offered |= m.missionAssignPanel.activeSelf;
+            var d = m.Robot.transform.position - marker.transform.position;
+            closest = MathF.Min(closest, new Vector2(d.X, d.Z).Length());
+        }
+        host.Input.Release(Key.W);
+        output.WriteLine($"closest {closest:0.0} m, robot at {m.Robot.transform.position}");
+        Assert.True(offered, $"walked within {closest:0.0} m of the marker's middle and no offer");
+    }
+
+    [Theory]
+    [InlineData(Key.E)]
+    [InlineData(Key.Enter)]
+    public void The_offer_names_its_key_and_the_key_accepts_it(Key key)
+    {
+        using var game = Play();
+        var host = game.Host;
+        var m = MainManager._Instance!;
+        Place(m.Robot, host.Find("Missions/Mission 1")!.transform.position);
+        host.StepSeconds(0.5);
+        Assert.True(m.missionAssignPanel.activeSelf);
+        Assert.Contains("E or ENTER", host.Find("HUD/missionAssignPanel/Card/Keys")!.GetComponent<Text>()!.text);
+        host.Input.Press(key);
+        host.Step(2);
+        Assert.True(m.HasMission);
+        Assert.False(m.missionAssignPanel.activeSelf);
+    }
+
+    [Fact]
+    public void On_the_way_to_a_marker_few_enemies_are_about_and_none_hunts_from_afar_until_a_mission_is_taken()
+    {
+        using var game = Play();
+        var host = game.Host;
+        var m = MainManager._Instance!;
+        var waves = GameObject.FindObjectOfType<RoboShift.Content.Gameplay.EnemyWaves>()!;
+        host.StepSeconds(20);
+        var shooters = GameObject.FindObjectsOfType<RoboShift.Kits.Enemies.AIShooter>().Where(a => !a.isDead).ToList();
+        Assert.InRange(shooters.Count, 1, waves.AliveBetweenMissions);
+        Assert.All(shooters, a => Assert.Equal(waves.CalmNoticeRange, a.NoticeRange));
+        var cars = GameObject.FindObjectsOfType<RoboShift.Game.Combat.EnemyCar>();
+        Assert.NotEmpty(cars);
+        Assert.All(cars, c => Assert.True(c.Resting && !c.IsScheduled));
+        foreach (var marker in GameObject.FindGameObjectsWithTag(GetMissionScript.MissionTag))
+        {
+            Assert.All(shooters, a => Assert.True(Vector3.Distance(a.transform.position, marker.transform.position) > 20f, $"{a.name} waits by {marker.name}"));
+        }
+
+        Place(m.Robot, host.Find("Missions/Mission 1")!.transform.position);
+        host.StepSeconds(0.5);
+        m.acceptMission();
+        host.StepSeconds(15);
+        shooters = GameObject.FindObjectsOfType<RoboShift.Kits.Enemies.AIShooter>().Where(a => !a.isDead).ToList();
+        Assert.True(shooters.Count > waves.AliveBetweenMissions, $"{shooters.Count} enemies once the mission runs");
+        Assert.All(shooters, a => Assert.Equal(waves.HuntNoticeRange, a.NoticeRange));
+        Assert.All(cars, c => Assert.False(c.Resting));
+    }
+}
