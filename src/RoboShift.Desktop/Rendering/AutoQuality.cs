@@ -5,7 +5,7 @@ namespace RoboShift.Desktop.Rendering;
 /// <summary>
 /// What <see cref="GraphicsQuality.Auto"/> draws at: a rung of a ladder of quality levels and 3D resolution
 /// scales, from the cheapest picture to the dearest, moved down as soon as frames miss their time and up again,
-/// slowly and only with room to spare, so that play holds the frame cap. A rung it had to leave soon after
+/// slowly and only with room to spare (a calm stretch with the odd late frame at most), so that play holds the frame cap. A rung it had to leave soon after
 /// climbing to it is not tried again for a while, and that while doubles each time, so the choice settles
 /// instead of swinging between two rungs.
 /// <para>It starts from the machine: a software rasteriser, where every pixel and every shadow map costs the
@@ -28,8 +28,12 @@ public sealed class AutoQuality
     /// <summary>Frames looked at before stepping down: a tenth of them late is too many.</summary>
     public const int DownWindow = 30;
 
-    /// <summary>Frames without a late one before stepping up.</summary>
+    /// <summary>Frames looked at before stepping up: at most <see cref="UpLateAllowed"/> of them late.</summary>
     public const int UpWindow = 180;
+
+    /// <summary>Late frames a calm stretch may still hold: a loaded machine's scheduler makes the odd frame late
+    /// whatever is drawn, and those must not keep the picture at its cheapest for good.</summary>
+    public const int UpLateAllowed = 3;
 
     /// <summary>A frame is late past this share of its time (the cap's own jitter is not a miss).</summary>
     public const double LateShare = 1.05;
@@ -41,6 +45,7 @@ public sealed class AutoQuality
     public const int FirstHoldFrames = 240;
 
     private readonly Queue<bool> _late = new();
+    private readonly Queue<bool> _calm = new();
     private readonly List<double> _work = new();
     private readonly int[] _holdUntil;
     private readonly int[] _holdLength;
@@ -48,7 +53,7 @@ public sealed class AutoQuality
     private int _settle = SettleFrames;
     private int _frame;
     private int _climbedAt = int.MinValue;
-    private int _sinceLate;
+    private int _calmLate;
 
     /// <param name="softwareRasteriser">Whether the GL draws on the CPU (then the start is Low at full size).</param>
     public AutoQuality(bool softwareRasteriser)
@@ -87,7 +92,9 @@ public sealed class AutoQuality
         bool late = frameSeconds > budgetSeconds * LateShare;
         _late.Enqueue(late);
         if (_late.Count > DownWindow) _late.Dequeue();
-        _sinceLate = late ? 0 : _sinceLate + 1;
+        _calm.Enqueue(late);
+        if (late) _calmLate++;
+        if (_calm.Count > UpWindow && _calm.Dequeue()) _calmLate--;
         if (workSeconds is { } work && double.IsFinite(work))
         {
             _work.Add(work);
@@ -107,7 +114,7 @@ public sealed class AutoQuality
             }
             return Move(_rung - drop);
         }
-        if (_sinceLate >= UpWindow && _rung < Ladder.Count - 1 && _work.Count >= 3 && Median(_work) < budgetSeconds * RoomShare
+        if (_calm.Count >= UpWindow && _calmLate <= UpLateAllowed && _rung < Ladder.Count - 1 && _work.Count >= 3 && Median(_work) < budgetSeconds * RoomShare
             && _frame >= _holdUntil[_rung + 1])
         {
             _climbedAt = _frame;
@@ -121,8 +128,9 @@ public sealed class AutoQuality
         _rung = Math.Clamp(rung, 0, Ladder.Count - 1);
         _settle = SettleFrames;
         _late.Clear();
+        _calm.Clear();
+        _calmLate = 0;
         _work.Clear();
-        _sinceLate = 0;
         return true;
     }
 

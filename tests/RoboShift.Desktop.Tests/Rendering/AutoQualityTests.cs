@@ -23,7 +23,7 @@ public class AutoQualityTests
 
     /// <summary>Runs frames on a machine of the given cheapest cost; returns the late share over the last half
     /// and the number of changes there.</summary>
-    private static (double lateShare, int changes, AutoQuality auto) Run(bool software, double floor, int frames = 6000)
+    private static (double lateShare, int changes, AutoQuality auto) Run(bool software, double floor, int frames = 6000, double strayLate = 0)
     {
         var auto = new AutoQuality(software);
         var random = new Random(7);
@@ -33,6 +33,8 @@ public class AutoQualityTests
             // A little noise, as a loaded machine gives.
             double work = Cost(auto.Rung, floor) * (0.95 + 0.1 * random.NextDouble());
             double frame = Math.Max(Budget, work);
+            // A loaded machine's scheduler makes the odd frame late whatever is drawn.
+            if (random.NextDouble() < strayLate) frame = Budget * 1.2;
             bool changed = auto.Observe(frame, f % 4 == 0 ? work : null, Budget);
             if (f < frames / 2) continue;
             counted++;
@@ -57,6 +59,17 @@ public class AutoQualityTests
         Assert.True(Cost(auto.Rung, floor) <= Budget, $"rung {auto.Rung} costs {Cost(auto.Rung, floor) * 1000:0.0} ms");
         int best = Enumerable.Range(0, AutoQuality.Ladder.Count).Last(r => r == 0 || Cost(r, floor) <= Budget * AutoQuality.RoomShare * 1.2);
         Assert.True(auto.Rung >= Math.Min(best, AutoQuality.Ladder.Count - 1) - 1, $"settled at rung {auto.Rung}, though rung {best} fits");
+    }
+
+    /// <summary>One frame in sixty late at random, whatever is drawn, does not keep the picture at its cheapest:
+    /// from the software start at Low it still climbs to where it would without them.</summary>
+    [Fact]
+    public void The_odd_late_frame_of_a_loaded_machine_does_not_hold_it_down()
+    {
+        int calm = Run(false, 0.004, frames: 8000).auto.Rung;
+        var (_, _, auto) = Run(true, 0.004, frames: 8000, strayLate: 1.0 / 60);
+        Assert.True(auto.Rung >= calm - 1, $"held at rung {auto.Rung} by stray late frames, against rung {calm} without them");
+        Assert.True(auto.Rung > AutoQuality.Ladder.Count / 2, $"held at rung {auto.Rung}, from the software start at Low");
     }
 
     [Fact]
