@@ -102,7 +102,11 @@ public sealed class AutoQuality
         }
 
         int lateCount = _late.Count(x => x);
-        if (_late.Count >= DownWindow / 3 && lateCount * 10 >= _late.Count && _rung > 0)
+        // A tenth of a whole window late steps down; half of a third of one (far behind) does so sooner. A
+        // single hitch (a page being built, a stall of the machine) is not a reason to draw worse.
+        bool behind = _late.Count >= DownWindow && lateCount * 10 >= _late.Count;
+        bool farBehind = _late.Count >= DownWindow / 3 && lateCount * 2 >= _late.Count;
+        if ((behind || farBehind) && _rung > 0)
         {
             // Far behind (every other frame late) drops two rungs at once.
             int drop = lateCount * 2 >= _late.Count && _rung > 1 ? 2 : 1;

@@ -72,6 +72,29 @@ public class AutoQualityTests
         Assert.True(auto.Rung > AutoQuality.Ladder.Count / 2, $"held at rung {auto.Rung}, from the software start at Low");
     }
 
+    /// <summary>A hitch (two slow frames while a page is built, say) right after the start is no reason to draw
+    /// worse; frames late one in three for a while are.</summary>
+    [Fact]
+    public void A_hitch_does_not_step_it_down_but_lasting_lateness_does()
+    {
+        var auto = new AutoQuality(softwareRasteriser: true);
+        int start = auto.Rung;
+        void Frames(int count, double seconds)
+        {
+            for (int i = 0; i < count; i++) auto.Observe(seconds, Budget * 0.5, Budget);
+        }
+        Frames(AutoQuality.SettleFrames + 5, Budget);
+        Frames(2, Budget * 1.5);
+        Frames(40, Budget);
+        Assert.Equal(start, auto.Rung);
+        for (int i = 0; i < 30 && auto.Rung == start; i++)
+        {
+            Frames(2, Budget);
+            Frames(1, Budget * 1.5);
+        }
+        Assert.True(auto.Rung < start, "a third of the frames late did not step it down");
+    }
+
     [Fact]
     public void A_machine_too_slow_for_any_rung_ends_at_the_cheapest_and_goes_no_lower()
     {
