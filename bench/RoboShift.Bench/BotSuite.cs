@@ -10,6 +10,9 @@ namespace RoboShift.Bench;
 /// <c>--trace</c> also prints each change in what the player is doing and each blow it takes; <c>--seed N</c> plays
 /// that one seed only; <c>--watch [FOLDER]</c> shows the runs in a window (a display is needed) and saves a picture
 /// every few game seconds into FOLDER when given.
+/// <c>--novice</c> plays the novice instead (a person's limits: it knows only what the screen shows) on the same
+/// seeds, over the expert's tasks and the third mission, and prints also <c>deaths</c> (runs lost: a run is one
+/// life) and <c>deaths_unannounced</c> (those dealt by an enemy never on screen, never pointed at, never announced).
 /// Start state: each run gets a fresh data folder whose saved progress is that of a player who came that far
 /// (for level 5 the first four levels finished; for jet level 1 jet mode bought; for the first mission mission
 /// mode bought) and nothing else: no coins, no diamonds, no robots beyond the first.
@@ -20,7 +23,10 @@ public static class BotSuite
 
     public static int Run(string[] args)
     {
-        var tasks = BotTask.All;
+        var profile = args.Contains("--novice") ? BotProfile.Novice : BotProfile.Expert;
+        args = args.Where(a => a != "--novice").ToArray();
+        var known = profile == BotProfile.Novice ? BotTask.Novice : BotTask.All;
+        var tasks = known;
         int firstSeed = 1, lastSeed = Seeds;
         int seedAt = Array.IndexOf(args, "--seed");
         if (seedAt >= 0)
@@ -49,23 +55,26 @@ public static class BotSuite
         using var window = watch;
         if (args.Length > 0 && args[0] != "--trace")
         {
-            tasks = BotTask.All.Where(t => t.Name == args[0]).ToArray();
+            tasks = known.Where(t => t.Name == args[0]).ToArray();
             if (tasks.Length == 0)
             {
-                Console.Error.WriteLine($"bot: no task '{args[0]}'; tasks: {string.Join(", ", BotTask.All.Select(t => t.Name))}");
+                Console.Error.WriteLine($"bot: no task '{args[0]}'; tasks: {string.Join(", ", known.Select(t => t.Name))}");
                 return 2;
             }
         }
         Action<string> trace = args.Contains("--trace") ? Console.Error.WriteLine : line => { if (line.StartsWith("bot: ", StringComparison.Ordinal)) Console.Error.WriteLine(line); };
         var wins = new List<double>();
         var lines = new List<string>();
+        int deaths = 0, unannounced = 0;
         foreach (var task in tasks)
         {
             int won = 0;
             for (int seed = firstSeed; seed <= lastSeed; seed++)
             {
                 watch?.Begin($"{task.Name}-seed{seed}");
-                var result = BotPlayer.Play(task, seed, trace: trace, afterFrame: watch is null ? null : watch.Draw);
+                var result = BotPlayer.Play(task, seed, trace: trace, afterFrame: watch is null ? null : watch.Draw, profile: profile);
+                if (result.Died) deaths++;
+                if (result.UnannouncedDeath) unannounced++;
                 if (!result.Won) continue;
                 won++;
                 wins.Add(result.GameSeconds);
@@ -74,6 +83,11 @@ public static class BotSuite
         }
         foreach (var line in lines) Console.WriteLine(line);
         Console.WriteLine($"median_seconds_to_win: {(wins.Count == 0 ? "none" : Median(wins).ToString("0.0", CultureInfo.InvariantCulture))}");
+        if (profile == BotProfile.Novice)
+        {
+            Console.WriteLine($"deaths: {deaths}");
+            Console.WriteLine($"deaths_unannounced: {unannounced}");
+        }
         return 0;
     }
 

@@ -37,11 +37,12 @@ public static partial class DesktopRunner
     /// Plays <paramref name="replay"/> in the window until Esc (or the window closes, or --frames
     /// drawn frames). A level's recording carries the whole session before it; that part is played through unseen
     /// first, as quickly as the frame allows. Prints the state line once the replay has played to its end.
-    /// <paramref name="screenshot"/> is taken of the last of --frames, and with <paramref name="shotOnEnd"/> also of
-    /// the last frame when the replay ends otherwise (Esc, the window closed, the process asked to stop).
+    /// <paramref name="screenshot"/> is taken of the last of --frames, or of the last frame when the run ends in the
+    /// replay otherwise: the window closed, the process asked to stop, or Esc when <paramref name="leavingEndsRun"/>
+    /// (a replay from the command line; one asked for inside the game goes back to it).
     /// </summary>
     private static ReplayExit PlayReplay(Replay replay, ReplayRun run, SceneRenderer renderer, DesktopAudio audio, DesktopGraphics graphics,
-        TextWriter? output, TextWriter? log, LaunchOptions launch, string? screenshot, bool shotOnEnd = false)
+        TextWriter? output, TextWriter? log, LaunchOptions launch, string? screenshot, bool leavingEndsRun = false)
     {
         int? frameLimit = launch.Frames;
         run.Host.Runtime.Audio.DeviceAvailable = audio.Ready;
@@ -53,7 +54,7 @@ public static partial class DesktopRunner
         ReplayExit Ended(ReplayExit how)
         {
             // The game as it stands when the replay ends, under its badge.
-            if (shotOnEnd && screenshot is not null) SaveClosingScreenshot(renderer, run.Host.Runtime, screenshot);
+            if (screenshot is not null && (how == ReplayExit.WindowClosed || leavingEndsRun)) SaveClosingScreenshot(renderer, run.Host.Runtime, screenshot);
             return how;
         }
         try

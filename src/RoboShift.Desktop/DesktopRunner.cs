@@ -69,7 +69,7 @@ public static partial class DesktopRunner
             if (host is null)
             {
                 using var run = ReplayRun.Start(replay!, catalog, launch.NewOptionSets, headless: false, resetStatics: false, log is null ? null : HeadlessRunner.LogTo(log, launch.Verbose));
-                PlayReplay(replay!, run, renderer, audio, graphics, Console.Out, log, launch, screenshot, shotOnEnd: true);
+                PlayReplay(replay!, run, renderer, audio, graphics, Console.Out, log, launch, screenshot, leavingEndsRun: true);
                 return 0;
             }
             PlayGame(host, header!, scene, script, screenshot, launch, catalog, log, renderer, audio, graphics, observer, splitEvery);

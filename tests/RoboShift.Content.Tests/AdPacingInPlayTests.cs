@@ -1,4 +1,5 @@
 using RoboShift.Engine.Core;
+using RoboShift.Engine.Input;
 using RoboShift.Engine.Scenes;
 using RoboShift.Game.Gameplay;
 using RoboShift.Game.Menus;
@@ -8,18 +9,23 @@ using RoboShift.TestSupport;
 
 namespace RoboShift.Content.Tests;
 
-/// <summary>The networks' frequency cap as a player meets it in the real scenes.</summary>
+/// <summary>
+/// The networks' policy as a player meets it in the real scenes: ads the player did not ask for come only at
+/// natural breaks: not over a pause, a failure card or the quit prompt, but at the way home after the card.
+/// </summary>
 public class AdPacingInPlayTests
 {
     [Fact]
-    public void A_failed_level_shows_one_ad_and_going_home_straight_after_shows_none()
+    public void A_pause_a_failure_card_and_the_quit_prompt_come_without_an_ad_and_the_way_home_brings_one()
     {
         using var game = TestGame.Create(GameScenes.Catalog);
         var host = game.Host;
         var settings = AdNetworks.Current.settings;
         settings.FailureRate = 0f;
         settings.LoadSeconds = 0.2f;
-        settings.UnrequestedAdIntervalSeconds = 8f; // shorter than the shipped minute, to keep the test quick
+        // Shorter than the shipped two minutes, to keep the test quick; the moments' two seconds are as shipped.
+        settings.UnrequestedAdIntervalSeconds = 8f;
+        settings.SessionStartQuietSeconds = 8f;
         host.LoadSceneNow(GameScenes.MainMenu); // the menu makes the ad manager, which lives on into play
         host.Step();
         MainMenuManager.modeIndex = GameModes.Level;
@@ -27,22 +33,41 @@ public class AdPacingInPlayTests
         host.LoadScene(GameScenes.GamePlay);
         host.StepSeconds(1);
         var networks = AdNetworks.Current;
-        Assert.Equal(0, networks.AdsShown); // the start of play asked too early in the game
+        Assert.Equal(0, networks.AdsShown); // the start of play asked too early in the session
         host.StepSeconds(8);
 
+        host.Input.Press(Key.Escape);
+        host.StepSeconds(3);
+        Assert.True(host.Find("HUD/pausePanel")!.activeInHierarchy);
+        Assert.Null(networks.ShownAd);
+        Assert.True(host.Ui.Click("HUD/pausePanel/Card/Resume"));
+        host.Step(2);
+
         MainManager._Instance!.LevelFailed();
-        Assert.True(host.StepUntil(() => networks.ShownAd is not null, 10));
+        Assert.True(host.StepUntil(() => host.Find("HUD/failedPanel")!.activeInHierarchy, 10));
+        host.StepSeconds(3);
+        Assert.Null(networks.ShownAd);
+        Assert.Equal(0, networks.AdsShown);
+
+        Assert.True(host.Ui.Click("HUD/failedPanel/Card/Home"));
+        Assert.True(host.StepUntil(() => networks.ShownAd is not null, 2));
         var ad = networks.ShownAd!;
         Assert.Equal(AdFormat.SkippableVideo, ad.Format);
         Assert.True(host.StepUntil(() => ad.CanSkip, 6));
         Assert.True(host.Ui.Click("AdOverlay/Ad/SkipButton"));
-        host.Step(2);
-        Assert.True(host.Find("HUD/failedPanel")!.activeInHierarchy);
-
-        Assert.True(host.Ui.Click("HUD/failedPanel/Card/Home"));
         Assert.True(host.StepUntil(() => SceneManager.GetActiveScene().name == GameScenes.MainMenu, 10));
+        host.StepSeconds(9);
+
+        // Past every wait: yet EXIT brings the prompt alone, and NO leaves the menu as it was.
+        Assert.True(networks.UnrequestedAdsFill);
+        Assert.True(host.Ui.Click("MenuCanvas/mainMenu/ExitButton"));
         host.StepSeconds(2);
+        Assert.True(host.Find("MenuCanvas/PopUps/Dialog")!.activeSelf);
         Assert.Null(networks.ShownAd);
+        Assert.True(host.Ui.Click("MenuCanvas/PopUps/Dialog/Card/No"));
+        host.Step(2);
+        Assert.Null(networks.ShownAd);
+        Assert.True(networks.UnrequestedAdsFill);
         Assert.Equal(1, networks.AdsShown);
         Assert.Equal(1f, Time.timeScale);
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));

@@ -2,6 +2,7 @@ using RoboShift.Engine.Core;
 using RoboShift.Engine.Data;
 using RoboShift.Engine.UI;
 using RoboShift.Game.Ads;
+using RoboShift.Game.Menus;
 using RoboShift.Game.State;
 using RoboShift.Kits.Ads;
 using RoboShift.TestSupport;
@@ -76,9 +77,13 @@ public class AdsInMenuTests
         host.StepSeconds(4);
         Assert.Null(AdsManagerCustom.instance);
         Assert.Null(host.Find("AdOverlay"));
-        host.Ui.Click("MenuCanvas/mainMenu/FreeCoinsButton");
-        host.Ui.Click("MenuCanvas/watchVideoPanel/Card/Yes");
-        Assert.True(host.Find("MenuCanvas/noVideo")!.activeSelf);
+        // FREE 500 says plainly there are no videos, rather than offering one and then finding none.
+        Assert.True(host.Ui.Click("MenuCanvas/mainMenu/FreeCoinsButton"));
+        Assert.False(host.Find("MenuCanvas/watchVideoPanel")!.activeSelf);
+        Assert.True(host.Find("MenuCanvas/videosOff")!.activeSelf);
+        Assert.Equal(MainMenuManager.VideosOffMessage, host.Find("MenuCanvas/videosOff/Card/Message")!.GetComponent<Text>()!.text);
+        Assert.True(host.Ui.Click("MenuCanvas/videosOff/Card/OK"));
+        Assert.False(host.Find("MenuCanvas/videosOff")!.activeSelf);
         Assert.Empty(host.Errors);
     }
 }

@@ -90,6 +90,13 @@ public class FairFightTests(ITestOutputHelper output)
         // Ten seconds from the moment the first enemy takes aim, not merely from the start.
         Assert.True(watch.DeadAt is null || watch.DeadAt - watch.FirstAimAt >= 10f, $"dead {watch.DeadAt - watch.FirstAimAt:0.0} s after the first enemy took aim");
         Assert.Empty(watch.Unannounced);
+        if (watch.DeadAt is not null)
+        {
+            // The shot that ended it came from an enemy the HUD had marked.
+            Assert.Equal(PlayerLoss.RobotDestroyed, m.Loss);
+            Assert.NotNull(m.LossBy);
+            Assert.True(AttackerRadar.instance!.WasShown(m.LossBy), $"{m.LossBy!.name} killed the player unannounced");
+        }
     }
 
     /// <summary>What the HUD always shows during play on foot, in screen pixels.</summary>
@@ -100,6 +107,11 @@ public class FairFightTests(ITestOutputHelper output)
             "HUD/Minimap", "HUD/ScoreBox", "HUD/Balances", "HUD/HealthIcon", "HUD/HealthLabel", "HUD/RobotHealth", "HUD/ArmourLabel", "HUD/ArmourBack",
             "HUD/PauseButton", "HUD/RobotControls/Joystick", "HUD/RobotControls/Fire", "HUD/RobotControls/Laser", "HUD/RobotControls/Jump",
             "HUD/RobotControls/HighJump", "HUD/RobotControls/FireBall", "HUD/RobotControls/TransformButtons", "HUD/HelpHint",
+            // The other forms' controls stand elsewhere; the rim must clear them too.
+            "HUD/CarControls/SteerButtons", "HUD/CarControls/Gas", "HUD/CarControls/Brake", "HUD/CarControls/Nitro", "HUD/CarControls/Fire",
+            "HUD/LaserWarning", "HUD/MiniGunBar", "HUD/SecondObj",
+            "HUD/CarControls/ToRobot", "HUD/PlaneControls/Stick", "HUD/PlaneControls/ThrottleUp", "HUD/PlaneControls/ThrottleDown",
+            "HUD/PlaneControls/Fire", "HUD/PlaneControls/Nitro", "HUD/PlaneControls/ToRobot",
         };
         return names.Select(n => (n, host.Find(n)!.GetComponent<RectTransform>()!.GetScreenRect())).ToList();
     }

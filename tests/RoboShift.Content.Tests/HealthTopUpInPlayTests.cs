@@ -98,4 +98,29 @@ public class HealthTopUpInPlayTests
         Assert.True(game.Host.Find("HUD/HealthOffer")!.activeSelf);
         Assert.Equal(0f, Time.timeScale);
     }
+
+    [Fact]
+    public void Without_ads_a_low_robot_is_told_once_that_there_is_no_video_and_plays_on()
+    {
+        using var game = TestGame.Create(GameScenes.Catalog, configure: new RoboShift.Game.State.StartChoices { NoAds = true }.Configure);
+        var host = game.Host;
+        host.LoadSceneNow(GameScenes.GamePlay);
+        host.StepSeconds(1);
+        var controller = MainManager._Instance!.Robot.GetComponent<RoboShift.Kits.Character.ThirdPersonController>()!;
+        controller.TakeDamage(controller.currentHealth - 15f);
+        host.Step();
+        Assert.True(host.Find("HUD/HealthOffer")!.activeSelf);
+        Assert.Equal(SensitivityHandler.VideosOffMessage, host.Find("HUD/HealthOffer/Card/Text")!.GetComponent<Text>()!.text);
+        Assert.False(host.Find("HUD/HealthOffer/Card/Yes")!.activeSelf);
+        Assert.Equal("OK", host.Find("HUD/HealthOffer/Card/No/Text")!.GetComponent<Text>()!.text);
+        Assert.Equal(0f, Time.timeScale);
+
+        Assert.True(host.Ui.Click("HUD/HealthOffer/Card/No"));
+        Assert.Equal(1f, Time.timeScale);
+        controller.TakeDamage(2f);
+        host.Step();
+        Assert.False(host.Find("HUD/HealthOffer")!.activeSelf); // said once
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Empty(host.Errors);
+    }
 }

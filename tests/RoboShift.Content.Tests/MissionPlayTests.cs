@@ -41,6 +41,7 @@ public class MissionPlayTests(ITestOutputHelper output)
     [InlineData(0f)]
     [InlineData(0.8f)]
     [InlineData(0.97f)]
+    [InlineData(1.15f)] // just past the drawn edge: the trigger reaches a little beyond
     public void Standing_anywhere_on_the_drawn_disc_offers_the_mission_and_the_offer_stays(float share)
     {
         using var game = Play();

@@ -97,6 +97,12 @@ public sealed partial class BotPlayer
             _bot.Hold(Key.K, onTarget);
         }
 
+        /// <summary>Degrees to turn for the take-off run (the street ahead as the eye judges it); the novice flies it the same.</summary>
+        internal static float RunwayTurnFor(Transform plane) => RunwayTurn(plane, 0f);
+
+        /// <summary>A wall or the ground within a few seconds' flight straight ahead, in plain view.</summary>
+        internal static bool SomethingAheadOf(Transform plane, Vector3 velocity) => SomethingAhead(plane, velocity);
+
         private static readonly float[] _runwayAngles = { 0f, -15f, 15f, -35f, 35f, -60f, 60f, -90f, 90f, -135f, 135f, 180f };
 
         /// <summary>

@@ -18,6 +18,9 @@ namespace RoboShift.Content.Bot;
 /// mission markers are, and whether a wall stands between it and them. It never moves anything or writes game
 /// state. It starts at the menu, clicks through to the mode and level, plays until the mode's completion or
 /// failure panel comes up or the time runs out, and reports how it went.
+/// It plays as one of two players (<see cref="BotProfile"/>): the expert, which reads every enemy's place the
+/// moment it appears and aims at once (the proof that a level can be won), or the novice, which knows only what its
+/// <see cref="Perception"/> holds and plays at a person's pace (the proof that a person can win it).
 /// Each run gets a host of its own (the game's static state is per host), so runs go one after another.
 /// </summary>
 public sealed partial class BotPlayer
@@ -35,14 +38,20 @@ public sealed partial class BotPlayer
     // Kept on the instance: a new host puts the game's static fields back to their start values.
     private readonly double _timeLimit;
     private readonly Action<string>? _trace;
+    private readonly BotProfile _profile;
     private Action<GameHost>? _afterFrame;
 
-    private BotPlayer(GameHost host, BotTask task, double timeLimit, Action<string>? trace)
+    // The novice's eyes (what it may know) and the bench's account of who was shown; null for the expert.
+    private Perception? _perception;
+    private readonly AttackerWatch _watch = new();
+
+    private BotPlayer(GameHost host, BotTask task, double timeLimit, Action<string>? trace, BotProfile profile)
     {
         _host = host;
         _task = task;
         _timeLimit = timeLimit;
         _trace = trace;
+        _profile = profile;
     }
 
     /// <summary>Game seconds allowed by default from the level's first frame to its completion panel.</summary>
@@ -59,7 +68,8 @@ public sealed partial class BotPlayer
     /// <param name="timeLimit">Game seconds allowed from the level's first frame.</param>
     /// <param name="trace">Gets a line on each change in what the bot does, or null.</param>
     /// <param name="afterFrame">Called after every frame the bot steps (a window draws the game there), or null.</param>
-    public static BotResult Play(BotTask task, int seed, double timeLimit = DefaultTimeLimit, Action<string>? trace = null, Action<GameHost>? afterFrame = null)
+    /// <param name="profile">Who plays: the expert that knows everything, or the novice with a person's limits.</param>
+    public static BotResult Play(BotTask task, int seed, double timeLimit = DefaultTimeLimit, Action<string>? trace = null, Action<GameHost>? afterFrame = null, BotProfile profile = BotProfile.Expert)
     {
         if (!(timeLimit > 0) || double.IsInfinity(timeLimit)) throw new ArgumentOutOfRangeException(nameof(timeLimit), timeLimit, "The time limit must be a positive number of seconds.");
         string dir = Path.Combine(Path.GetTempPath(), "roboshift-bot-" + Guid.NewGuid().ToString("N"));
@@ -68,7 +78,7 @@ public sealed partial class BotPlayer
         {
             WriteProgressFor(task, dir);
             using var host = new GameHost(new StartChoices().Configure(new GameOptions { DataDirectory = dir, Seed = seed, Scenes = GameScenes.Catalog, FrameTime = FrameTime }));
-            var result = new BotPlayer(host, task, timeLimit, trace) { _afterFrame = afterFrame }.Run(seed);
+            var result = new BotPlayer(host, task, timeLimit, trace, profile) { _afterFrame = afterFrame }.Run(seed);
             trace?.Invoke($"bot: {result}");
             return result;
         }
@@ -113,7 +123,7 @@ public sealed partial class BotPlayer
         double unscaled = 0;
         while (true)
         {
-            if (Shown("HUD/failedPanel")) return End(seed, BotOutcome.Failed);
+            if (Shown("HUD/failedPanel")) return Died(seed, main);
             if (Shown(CompletionPanel)) return End(seed, BotOutcome.Won);
             if (Now - _playStart > _timeLimit || unscaled > unscaledLimit) return End(seed, BotOutcome.TimedOut);
             if (_restartWanted)
@@ -128,6 +138,11 @@ public sealed partial class BotPlayer
                     _lastHealth = int.MinValue;
                     continue;
                 }
+            }
+            if (_perception is not null)
+            {
+                _perception.Update(Now);
+                _watch.Observe(_perception, main);
             }
             if (!AnswerScreens()) brain();
             if (_trace is not null) TraceHits(main);
@@ -175,24 +190,43 @@ public sealed partial class BotPlayer
     }
 
     private int _lastHealth = int.MinValue;
+    private int _lastFormHealth = int.MinValue;
 
-    /// <summary>For the trace: each blow the robot takes, with what struck it (the hit flash tells a player as much).</summary>
+    /// <summary>For the trace: each blow the robot (or the vehicle it drives) takes, with what struck it (the hit flash tells a player as much).</summary>
     private void TraceHits(MainManager main)
     {
-        if (main.Robot.GetComponent<DamageManager>() is not { } health || health.HP == _lastHealth) return;
-        if (_lastHealth != int.MinValue)
+        TraceHits("robot", main.Robot.GetComponent<DamageManager>(), ref _lastHealth);
+        var vehicle = main.ActiveForm switch
         {
-            _trace!.Invoke($"bot {_task} {Now - _playStart:0.0}s: robot {_lastHealth} -> {health.HP} ({health.LatestHit?.name ?? "?"})");
-        }
-        _lastHealth = health.HP;
+            playerstate.car => main.Car,
+            playerstate.bus => main.bus,
+            _ => null,
+        };
+        if (vehicle is not null) TraceHits(vehicle.name.ToLowerInvariant(), vehicle.GetComponent<DamageManager>(), ref _lastFormHealth);
     }
 
-    private BotResult End(int seed, BotOutcome outcome)
+    private void TraceHits(string form, DamageManager? health, ref int last)
+    {
+        if (health is null || health.HP == last) return;
+        if (last != int.MinValue) _trace!.Invoke($"bot {_task} {Now - _playStart:0.0}s: {form} {last} -> {health.HP} ({health.LatestHit?.name ?? "?"})");
+        last = health.HP;
+    }
+
+    private BotResult End(int seed, BotOutcome outcome, bool unannounced = false, string killer = "")
     {
         ReleaseAll();
         var main = MainManager._Instance;
         string score = main is null ? "" : $"score {main.Score}, jets {main.JetsShotDown}, robot {main.Robot.GetComponent<DamageManager>()?.HP}, car {main.CarHealthLeft:0}";
-        return new BotResult(_task, seed, outcome, Now - _playStart, string.Join("; ", new[] { score, _note }.Where(s => s.Length > 0)));
+        return new BotResult(_task, seed, outcome, Now - _playStart, string.Join("; ", new[] { score, killer, _note }.Where(s => s.Length > 0)), unannounced);
+    }
+
+    /// <summary>The failure panel is up: a death, put down to the enemy that dealt the last blow and whether it was ever shown.</summary>
+    private BotResult Died(int seed, MainManager main)
+    {
+        string card = _host.Find("HUD/failedPanel/Card/Text")?.GetComponent<Text>()?.text ?? "";
+        var verdict = _watch.Fatal ? _watch.Verdict : AttackerWatch.Killer(main) is { } k ? (k, _watch.WasShown(k)) : null;
+        if (verdict is not { } v) return End(seed, BotOutcome.Failed, killer: $"\"{card}\", no enemy's blow");
+        return End(seed, BotOutcome.Failed, unannounced: _profile == BotProfile.Novice && !v.Shown, killer: $"\"{card}\", killed by {v.Killer.name}{(v.Shown ? "" : ", never shown")}");
     }
 
     private string CompletionPanel => _task.Mode switch
@@ -202,40 +236,86 @@ public sealed partial class BotPlayer
         _ => "HUD/CompletedPanel",
     };
 
-    private Action StartBrain(MainManager main) => _task.Mode switch
+    private Action StartBrain(MainManager main)
     {
-        GameModes.Jet => new PlanePilot(this, main).Think,
-        GameModes.Mission => new MissionRunner(this, main).Think,
-        _ => new RobotFighter(this, main).Think,
-    };
+        if (_profile == BotProfile.Novice) return StartNovice(main);
+        return _task.Mode switch
+        {
+            GameModes.Jet => new PlanePilot(this, main).Think,
+            GameModes.Mission => new MissionRunner(this, main).Think,
+            _ => new RobotFighter(this, main).Think,
+        };
+    }
+
+    /// <summary>The novice's brain for the task, with fresh eyes on the new level; its random numbers come from the seed.</summary>
+    private Action StartNovice(MainManager main)
+    {
+        _perception = new Perception(main);
+        var random = new System.Random(_host.Options.Seed * 7919 + _restarts);
+        return _task.Mode switch
+        {
+            GameModes.Jet => new NovicePilot(this, main, _perception, random).Think,
+            GameModes.Mission => new NoviceMissionRunner(this, main, _perception, random, _task.Level).Think,
+            _ => new NoviceFighter(this, main, _perception, random).Think,
+        };
+    }
 
     /// <summary>
     /// Panels and ads that stand between the player and the game: an ad is closed as soon as it can be, the
-    /// objective is acknowledged, the health video is declined (the bot proves the level without help), a
-    /// pause is resumed. True when one of them took this frame.
+    /// objective is acknowledged, the health video is declined by the expert (it proves the level without help)
+    /// and taken by the novice (as a person does; it then watches the video to its end), a pause is resumed.
+    /// The novice reads each for a moment first. True when one of them took this frame.
     /// </summary>
     private bool AnswerScreens()
     {
         if (Shown("AdOverlay/Ad"))
         {
             ReleaseAll();
-            if (!TryClick("AdOverlay/Ad/CloseButton")) TryClick("AdOverlay/Ad/SkipButton");
+            // The health video the novice asked for is watched to its end: closing it early forfeits the reward.
+            if (_profile == BotProfile.Novice && Shown("AdOverlay/Ad/RewardHint")) return true;
+            if (Read("AdOverlay/Ad") && !TryClick("AdOverlay/Ad/CloseButton")) TryClick("AdOverlay/Ad/SkipButton");
             return true;
         }
-        foreach (var (panel, button) in _answers)
+        foreach (var (panel, button) in _profile == BotProfile.Novice ? _noviceAnswers : _answers)
         {
             if (!Shown(panel)) continue;
             ReleaseAll();
-            TryClick(button);
+            if (Read(panel) && TryClick(button) && button.EndsWith("/Yes", StringComparison.Ordinal)) Note("took the health video");
             return true;
         }
+        _reading.Clear();
         return false;
     }
+
+    private readonly Dictionary<string, double> _reading = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Whether the panel at <paramref name="path"/> has been up long enough to be read and answered: at once for the
+    /// expert, <see cref="ReadingTime"/> for the novice (a person reads a card before clicking on it).
+    /// </summary>
+    private bool Read(string path)
+    {
+        if (_profile == BotProfile.Expert) return true;
+        double now = _frames * (double)FrameTime; // panels pause the game's clock; a person's does not stop
+        if (!_reading.TryGetValue(path, out double since)) _reading[path] = since = now;
+        return now - since >= ReadingTime;
+    }
+
+    /// <summary>Seconds a person takes to read a panel before answering it.</summary>
+    private const double ReadingTime = 0.8;
 
     private static readonly (string panel, string button)[] _answers =
     {
         ("HUD/ObjectivePanel", "HUD/ObjectivePanel/Card/OK"),
         ("HUD/HealthOffer", "HUD/HealthOffer/Card/No"),
+        ("HUD/pausePanel", "HUD/pausePanel/Card/Resume"),
+    };
+
+    // A person new to the game takes the +80 health the offer holds out.
+    private static readonly (string panel, string button)[] _noviceAnswers =
+    {
+        ("HUD/ObjectivePanel", "HUD/ObjectivePanel/Card/OK"),
+        ("HUD/HealthOffer", "HUD/HealthOffer/Card/Yes"),
         ("HUD/pausePanel", "HUD/pausePanel/Card/Resume"),
     };
 
@@ -298,8 +378,11 @@ public sealed partial class BotPlayer
         }
     }
 
+    private long _frames;
+
     private void Frame()
     {
+        _frames++;
         _host.StepFrame(FrameTime);
         _afterFrame?.Invoke(_host);
         _host.Runtime.MakeCurrent();
@@ -373,8 +456,14 @@ public sealed partial class BotPlayer
 
     private static float FlatDistance(Vector3 a, Vector3 b) => Flat(a - b).Length();
 
+    /// <summary>Degrees to turn the aeroplane on the ground for its take-off run (the street ahead as the eye judges it).</summary>
+    internal static float RunwayTurnFor(Transform plane) => PlanePilot.RunwayTurnFor(plane);
+
+    /// <summary>A wall or the ground within a few seconds' flight straight ahead, in plain view.</summary>
+    internal static bool SomethingAheadOf(Transform plane, Vector3 velocity) => PlanePilot.SomethingAheadOf(plane, velocity);
+
     /// <summary>Whether the line from <paramref name="from"/> to <paramref name="to"/> is clear, as far as the eye can tell: the first thing it meets is the target or nothing.</summary>
-    private static bool Clear(Vector3 from, Vector3 to, Transform target, Transform self)
+    internal static bool Clear(Vector3 from, Vector3 to, Transform target, Transform self)
     {
         var d = to - from;
         float length = d.Length();

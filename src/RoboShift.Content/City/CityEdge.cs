@@ -108,11 +108,13 @@ public static class CityEdge
         // The bank behind: a wedge that climbs away from the wall.
         r.AddPart(PrimitiveShape.Wedge, new Vector3(0, foot + (BankHeight - foot) / 2f, WallThickness / 2f + BankWidth / 2f),
             new Vector3(length + 2f * BankWidth, BankHeight - foot, BankWidth), 2);
-        // Thicker than the face, reaching back into the bank, so nothing fast slips through between two physics steps.
+        // Thicker than the face, reaching back into the bank, so nothing fast slips through between two physics steps,
+        // and down below the ground, so a car driven into it at top speed cannot dip under it either.
+        float colliderFoot = MathF.Min(foot, SeaFloor);
         go.AddComponent<BoxCollider>(c =>
         {
-            c.center = new Vector3(0, foot + (BarrierHeight - foot) / 2f, (ColliderDepth - WallThickness) / 2f);
-            c.size = new Vector3(length, BarrierHeight - foot, ColliderDepth);
+            c.center = new Vector3(0, colliderFoot + (BarrierHeight - colliderFoot) / 2f, (ColliderDepth - WallThickness) / 2f);
+            c.size = new Vector3(length, BarrierHeight - colliderFoot, ColliderDepth);
         });
         // The bank's slope is solid too: a low-flying aeroplane strikes the hill it sees.
         float rise = BankHeight - foot;

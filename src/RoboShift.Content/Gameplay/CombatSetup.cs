@@ -146,15 +146,17 @@ public static class CombatSetup
             p.RateOverTime = 0f;
             p.StartLifetime = new FloatRange(1.4f, 1.6f);
             p.StartSpeed = new FloatRange(27f, 31f);
-            p.StartSize = new FloatRange(1.2f, 1.9f);
-            p.StartColor = Color.FromBytes(255, 220, 120);
+            p.StartSize = new FloatRange(0.9f, 1.4f);
+            p.StartColor = Color.FromBytes(255, 200, 90);
             p.StartColorMax = Color.FromBytes(255, 110, 30);
             p.SpreadAngle = 2.5f;
             p.ShapeRadius = 0.25f;
             p.Additive = true;
             p.SimulationSpace = ParticleSimulationSpace.World;
             p.Collision = true;
-            p.ColorOverLifetime = new ColorGradient((0f, Color.white), (0.75f, Color.FromBytes(255, 150, 60)), (1f, Color.FromBytes(120, 40, 20).WithAlpha(0f)));
+            // The clutch of flames overlaps as it leaves the hands: at part strength it stays orange with a hot core
+            // instead of adding up to white.
+            p.ColorOverLifetime = new ColorGradient((0f, Color.white.WithAlpha(0.45f)), (0.75f, Color.FromBytes(255, 150, 60).WithAlpha(0.6f)), (1f, Color.FromBytes(120, 40, 20).WithAlpha(0f)));
             p.SizeOverLifetime = FloatCurve.Linear(0.8f, 1.4f);
         });
         ball.AddComponent<PlayerParticleCollision>();

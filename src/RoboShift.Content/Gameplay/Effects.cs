@@ -29,7 +29,9 @@ public static class Effects
             p.Drag = 2.5f;
             p.Additive = true;
             p.SimulationSpace = ParticleSimulationSpace.World;
-            p.ColorOverLifetime = new ColorGradient((0f, Color.white), (0.5f, Color.FromBytes(255, 120, 40)), (1f, Color.FromBytes(60, 50, 50).WithAlpha(0f)));
+            // Glowing puffs add up where they overlap: at half strength a close blast still shows its flames and
+            // their edges instead of burning out to one flat white patch.
+            p.ColorOverLifetime = new ColorGradient((0f, Color.white.WithAlpha(0.5f)), (0.5f, Color.FromBytes(255, 120, 40).WithAlpha(0.4f)), (1f, Color.FromBytes(60, 50, 50).WithAlpha(0f)));
             p.SizeOverLifetime = FloatCurve.Linear(0.6f, 1.6f);
         });
         var smoke = new GameObject("Smoke");
@@ -43,7 +45,7 @@ public static class Effects
             p.StartLifetime = new FloatRange(1.5f, 2.5f);
             p.StartSpeed = new FloatRange(1f, 4f);
             p.StartSize = new FloatRange(2f, 3.5f);
-            p.StartColor = new Color(0.25f, 0.24f, 0.24f, 0.8f);
+            p.StartColor = new Color(0.25f, 0.24f, 0.24f, 0.55f);
             p.SpreadAngle = 90f;
             p.GravityModifier = -0.15f;
             p.SimulationSpace = ParticleSimulationSpace.World;

@@ -15,16 +15,25 @@ public static class RobotMoves
     public const string SuperJump = "Attack20";
     public const string FireBall = "Attack7";
 
+    private const int ShockRingSegments = 40;
+
     public static Animator Add(GameObject robot)
     {
-        // The shock ring of the slam: a flat glowing disc that grows and vanishes.
+        // The shock ring of the slam: a thin glowing hoop on the ground that races outwards and vanishes. A hoop, not
+        // a disc: grown over the street in front of the camera, a filled disc would wash out half the picture.
         var ring = new GameObject("ShockRing");
         ring.transform.SetParent(robot.transform, false);
         ring.transform.localPosition = new Vector3(0, 0.1f, 0);
         var rr = ring.AddComponent<Engine.Rendering.MeshRenderer>();
-        rr.materials = new[] { Models.ModelMaterials.Glow("shock", Color.FromBytes(140, 220, 255), 0.9f) };
+        rr.materials = new[] { Models.ModelMaterials.Glow("shock", Color.FromBytes(70, 180, 255), 0.8f) };
         rr.castShadows = false;
-        rr.AddPart(Engine.Rendering.PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(1f, 0.08f, 1f));
+        for (int i = 0; i < ShockRingSegments; i++)
+        {
+            float a = i * MathF.PI * 2f / ShockRingSegments;
+            var at = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * 0.5f;
+            float arc = MathF.PI / ShockRingSegments * 1.08f; // a little overlap, no gaps at the joints
+            rr.AddPart(Engine.Rendering.PrimitiveShape.Box, at, new Vector3(arc, 0.2f, 0.045f), localRotation: MathUtil.Euler(0f, a * MathUtil.Rad2Deg, 0f));
+        }
         ring.transform.localScale = Vector3.Zero;
 
         var jump = new AnimationClip(SuperJump, 1.4f)

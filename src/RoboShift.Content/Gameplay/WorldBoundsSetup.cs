@@ -22,6 +22,12 @@ public static class WorldBoundsSetup
     /// <summary>The aeroplane's ceiling, metres: past it the plane is put back.</summary>
     public const float Ceiling = 320f;
 
+    /// <summary>How far past the walls the aeroplane may fly before it is put back, metres.</summary>
+    public const float AirMargin = 320f;
+
+    /// <summary>How far past the walls the "TURN BACK" warning starts, metres.</summary>
+    public const float TurnBackPastWalls = 30f;
+
     /// <summary>Where the aeroplane's wings start to lose their lift, metres (it seldom climbs to the ceiling).</summary>
     public const float ThinAir = 270f;
 
@@ -53,6 +59,8 @@ public static class WorldBoundsSetup
         banner.color = new Color(0.75f, 0.08f, 0.08f, 0.85f);
         Label("Text", banner.transform, Center, Vector2.Zero, new Vector2(400, 70), "TURN BACK", 46f, Color.white, bold: true);
         banner.gameObject.AddComponent<TurnBackPulse>();
+        var way = Label("Way", banner.transform, Bottom, new Vector2(0, -30), new Vector2(420, 34), "", 28f, Color.white, bold: true);
+        var hint = banner.gameObject.AddComponent<TurnBackHint>(h => { h.Plane = rig.aeroPlane.transform; h.Centre = (min + max) * 0.5f; h.Way = way; });
 
         var streetsMin = new Vector3(city.Junctions.Min(j => j.X), 0, city.Junctions.Min(j => j.Z));
         var streetsMax = new Vector3(city.Junctions.Max(j => j.X), 0, city.Junctions.Max(j => j.Z));
@@ -65,6 +73,11 @@ public static class WorldBoundsSetup
             w.Ceiling = Ceiling;
             w.PlaneReset = resetter;
             w.TurnBackWarning = banner.gameObject;
+            // Room to turn: the warning comes just past the walls, with a full turning circle of the aeroplane at
+            // speed (some 170 m across at 60 m/s in a steep bank) still to go before it is put back.
+            w.AirMargin = AirMargin;
+            w.TurnBackMargin = AirMargin - TurnBackPastWalls;
+            hint.CeilingWarningHeight = w.Ceiling - w.CeilingMargin;
         });
     }
 }

@@ -31,7 +31,7 @@ public static class AdsGalleryScene
         var settings = AdNetworks.Current.settings;
         settings.LoadSeconds = 0.05f;
         settings.FailureRate = 0f;
-        settings.UnrequestedAdIntervalSeconds = 0f;
+        settings.PaceNothing();
         settings.InterstitialSeconds = 30f;
         settings.VideoSeconds = 30f;
         settings.RewardedVideoSeconds = 30f;

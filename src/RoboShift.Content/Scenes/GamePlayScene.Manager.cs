@@ -147,6 +147,9 @@ public static partial class GamePlayScene
             s._player = rig.RobotController;
             s.toggleBtn = hud.ControlStyle;
             s.videoPanel = hud.HealthOffer;
+            s.OfferText = hud.HealthOffer.transform.Find("Card/Text")?.GetComponent<RoboShift.Engine.UI.Text>();
+            s.OfferWatch = hud.HealthYes.gameObject;
+            s.OfferNoLabel = hud.HealthNo.transform.Find("Text")?.GetComponent<RoboShift.Engine.UI.Text>();
         });
         hud.ControlStyle.onValueChanged.AddListener(_ => sensitivity.Steer());
         hud.CloseSettings.onClick.AddListener(sensitivity.SettingClose);

@@ -35,13 +35,19 @@ public static partial class GamePlayScene
         var spawnPoints = BuildSpawnPoints(city);
         var (mode, level) = ChosenModeAndLevel();
         var start = spawnPoints[level];
+        if (mode == GameModes.Jet)
+        {
+            FaceTakeOffRun(city, start);
+            ClearTakeOffRun(start);
+        }
         var rig = BuildPlayer(start);
+        if (mode == GameModes.Jet) HoldTakeOffRun(start, rig);
         yield return PlayerPlaced;
 
         var hud = BuildScreens(streets.Roads, rig);
         yield return ScreensBuilt;
 
-        var jetLevels = BuildJetLevels();
+        var jetLevels = BuildJetLevels(city, spawnPoints);
         var missions = BuildMissionMarkers(city);
         if (mode != GameModes.Jet) BuildStreetEnemies(city, level, start.position);
         ArmTheCity(city, streets, rig, hud, missions);

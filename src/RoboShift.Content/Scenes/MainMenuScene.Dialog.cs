@@ -8,7 +8,7 @@ namespace RoboShift.Content.Scenes;
 
 public static partial class MainMenuScene
 {
-    private sealed record SharedDialog(GameObject Root, Button Yes, Button No);
+    private sealed record SharedDialog(GameObject Root, Button Yes, Button No, LinkNotice Links);
 
     /// <summary>The one yes/no dialog that RATE, MORE, PRIVACY and EXIT ask their question in.</summary>
     private static SharedDialog BuildDialog(Transform ui, HomeScreen home)
@@ -22,6 +22,7 @@ public static partial class MainMenuScene
         var yes = Button("Yes", card.transform, Bottom, new Vector2(-130, 62), new Vector2(220, 76), "YES", Green, UiIcon.Check);
         var no = Button("No", card.transform, Bottom, new Vector2(130, 62), new Vector2(220, 76), "NO", Red, UiIcon.Cross);
         dialog.SetActive(false);
+        var links = BuildLinkNotice(ui);
         popUps.AddComponent<PopUpManager>(p =>
         {
             p.rateButton = home.Rate;
@@ -32,7 +33,29 @@ public static partial class MainMenuScene
             p.no = no;
             p.heading = heading;
             p.description = question;
+            p.Links = links;
         });
-        return new SharedDialog(popUps, yes, no);
+        return new SharedDialog(popUps, yes, no, links);
+    }
+
+    /// <summary>The card a link button answers with: the page's address, to copy where no browser opened.</summary>
+    private static LinkNotice BuildLinkNotice(Transform ui)
+    {
+        var modal = Modal("linkNotice", ui);
+        var card = Card("Card", modal.transform, new Vector2(780, 340), "OPENING THE PAGE");
+        Label("Message", card.transform, Center, new Vector2(0, 44), new Vector2(720, 50), "It opens in your browser. If no browser opened, copy the address:", 24f);
+        var address = Label("Address", card.transform, Center, new Vector2(0, -14), new Vector2(720, 46), "", 24f, Gold, bold: true);
+        address.shrinkToFit = true;
+        var copy = Button("Copy", card.transform, Bottom, new Vector2(-130, 58), new Vector2(220, 70), LinkNotice.CopyLabel, Blue);
+        var ok = Button("OK", card.transform, Bottom, new Vector2(130, 58), new Vector2(220, 70), "OK", Grey, UiIcon.Check);
+        var notice = modal.AddComponent<LinkNotice>(n =>
+        {
+            n.Address = address;
+            n.CopyButtonLabel = copy.transform.Find("Text")?.GetComponent<Text>();
+        });
+        copy.onClick.AddListener(notice.Copy);
+        ok.onClick.AddListener(notice.Close);
+        modal.SetActive(false);
+        return notice;
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 using RoboShift.Engine.UI;
+using RoboShift.Game.Menus;
 using RoboShift.Game.State;
 using static RoboShift.Content.Scenes.MenuStyle;
 
@@ -16,11 +17,17 @@ public static partial class MainMenuScene
 
     private sealed record LevelGrid(GameObject Root, Button[] Buttons, Button Back);
 
-    /// <summary>A panel of 20 level buttons: each has its number (child 0), a lock (child 1) and a next-level marker (child 2).</summary>
-    private static LevelGrid BuildLevelGrid(Transform ui, string name, string title, Color color)
+    /// <summary>
+    /// A panel of 20 level buttons: each has its number (child 0), a lock (child 1) and a next-level marker (child 2).
+    /// The lock covers the whole button and answers a tap on the locked level in the hint line under the title, with
+    /// what opens it; <paramref name="kind"/> names the grid's levels there ("level", "jet level").
+    /// </summary>
+    private static LevelGrid BuildLevelGrid(Transform ui, string name, string title, Color color, string kind)
     {
         var panel = Modal(name, ui);
         var card = Card("Card", panel.transform, new Vector2(880, 560), title);
+        var hint = Label("LockedHint", card.transform, Top, new Vector2(0, -96), new Vector2(700, 36), "", 24f, Gold);
+        hint.shrinkToFit = true;
         var buttons = new Button[GameModes.LevelCount];
         for (int i = 0; i < buttons.Length; i++)
         {
@@ -31,7 +38,16 @@ public static partial class MainMenuScene
             bg.outlineWidth = 3f;
             bg.outlineColor = new Color(1f, 1f, 1f, 0.3f);
             Label("Number", rt.transform, Center, new Vector2(0, 12), new Vector2(100, 56), (i + 1).ToString(CultureInfo.InvariantCulture), 38f, Color.white, bold: true);
-            var lockIcon = UiFactory.CreateImage("Lock", rt.transform, Bottom, new Vector2(0, 20), new Vector2(30, 30), new Color(1f, 1f, 1f, 0.8f), UiIcon.Lock);
+            var cover = UiFactory.CreateStretched("Lock", rt.transform);
+            UiFactory.AddImage(cover, Color.clear);
+            int level = i + 1;
+            cover.gameObject.AddComponent<LockedLevelHint>(h =>
+            {
+                h.Level = level;
+                h.Kind = kind;
+                h.Hint = hint;
+            });
+            var lockIcon = UiFactory.CreateImage("Icon", cover.transform, Bottom, new Vector2(0, 20), new Vector2(30, 30), new Color(1f, 1f, 1f, 0.8f), UiIcon.Lock);
             lockIcon.raycastTarget = false;
             var marker = UiFactory.CreateImage("Next", rt.transform, TopRight, new Vector2(-10, -10), new Vector2(40, 40), Gold, UiIcon.Star);
             marker.raycastTarget = false;

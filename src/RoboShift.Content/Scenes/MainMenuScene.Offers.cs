@@ -13,7 +13,7 @@ public static partial class MainMenuScene
     private sealed record YesNoPrompt(GameObject Root, Button Yes, Button No);
 
     /// <summary>The mode purchases, the video for coins, and the notices that answer them.</summary>
-    private sealed record Offers(YesNoPrompt UnlockJet, YesNoPrompt UnlockMission, GameObject Unlocked, YesNoPrompt Video, GameObject NoVideo);
+    private sealed record Offers(YesNoPrompt UnlockJet, YesNoPrompt UnlockMission, GameObject Unlocked, YesNoPrompt Video, GameObject NoVideo, GameObject VideosOff);
 
     /// <summary>One "not enough" notice for the store and both sold modes; its message names the currency that fell short.</summary>
     private static ShortfallPrompt BuildShortfallNotice(Transform ui)
@@ -30,7 +30,8 @@ public static partial class MainMenuScene
         var unlocked = Notice("purchasedSuccessfully", ui, "UNLOCKED!", "The mode is open. Press it again to play.", Green);
         var video = BuildPrompt(ui, "watchVideoPanel", "FREE COINS", $"Watch a short video for {MainMenuManager.VideoReward} coins?");
         var noVideo = Notice("noVideo", ui, "NO VIDEO", "No video is ready right now. Try again in a moment.", Grey);
-        return new Offers(unlockJet, unlockMission, unlocked, video, noVideo);
+        var videosOff = Notice("videosOff", ui, "VIDEOS ARE OFF", MainMenuManager.VideosOffMessage, Grey);
+        return new Offers(unlockJet, unlockMission, unlocked, video, noVideo, videosOff);
     }
 
     private static YesNoPrompt BuildPrompt(Transform ui, string name, string title, string question)

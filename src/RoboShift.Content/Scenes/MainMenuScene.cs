@@ -40,8 +40,8 @@ public static partial class MainMenuScene
         var shortfall = BuildShortfallNotice(ui);
         var store = BuildStore(ui, robots, topBar, shortfall);
         var modes = BuildModeChoice(ui);
-        var levels = BuildLevelGrid(ui, "levelPanel", "CHOOSE A LEVEL", MenuStyle.Blue);
-        var jetLevels = BuildLevelGrid(ui, "levelSelectionJetMode", "CHOOSE A JET LEVEL", MenuStyle.Violet);
+        var levels = BuildLevelGrid(ui, "levelPanel", "CHOOSE A LEVEL", MenuStyle.Blue, "level");
+        var jetLevels = BuildLevelGrid(ui, "levelSelectionJetMode", "CHOOSE A JET LEVEL", MenuStyle.Violet, "jet level");
         var offers = BuildOffers(ui);
         var dialog = BuildDialog(ui, home);
         var settings = BuildSettings(ui, home, sounds);
@@ -93,6 +93,8 @@ public static partial class MainMenuScene
             m.purchasedSuccessfully = s.Offers.Unlocked;
             m.watchVideoPanel = s.Offers.Video.Root;
             m.noVideo = s.Offers.NoVideo;
+            m.VideosOffNotice = s.Offers.VideosOff;
+            m.Links = s.Dialog.Links;
             m.levelButtons = s.Levels.Buttons;
             m.levelButtonJetMode = s.JetLevels.Buttons;
             m.survivalModePrice = JetModePrice;
@@ -106,7 +108,7 @@ public static partial class MainMenuScene
     private static void WireManager(MainMenuManager menu, MenuScreens s)
     {
         s.Home.Play.onClick.AddListener(menu.onPlayButtonClicked);
-        s.Home.FreeCoins.onClick.AddListener(() => s.Offers.Video.Root.SetActive(true));
+        s.Home.FreeCoins.onClick.AddListener(menu.OfferVideo);
         s.Home.PromoOne.onClick.AddListener(menu.OpenPromoGameOne);
         s.Home.PromoTwo.onClick.AddListener(menu.OpenPromoGameTwo);
         s.Store.Back.onClick.AddListener(menu.selectBack);
@@ -160,7 +162,7 @@ public static partial class MainMenuScene
         foreach (var top in new[]
         {
             s.Offers.UnlockJet.Root, s.Offers.UnlockMission.Root, s.Shortfall.Root, s.Offers.Unlocked, s.Offers.Video.Root,
-            s.Offers.NoVideo, s.Dialog.Root, s.Settings.Root, s.Loading,
+            s.Offers.NoVideo, s.Offers.VideosOff, s.Dialog.Root, s.Dialog.Links.gameObject, s.Settings.Root, s.Loading,
         })
         {
             top.transform.SetAsLastSibling();

@@ -18,7 +18,7 @@ namespace RoboShift.Content.Soak;
 public sealed partial class SoakDriver
 {
     /// <summary>
-    /// Plays at least <paramref name="frames"/> frames (it stops at the next return to the menu after them) into a
+    /// Plays at least <paramref name="frames"/> frames (it stops at the end of the round, menu and level, that passes them) into a
     /// recording at <paramref name="path"/>, started on <see cref="DataDirectory"/> as the executable starts the
     /// game, with every mode bought and every level open. A level lasts at most <paramref name="maxLevelMinutes"/>
     /// of game time. The report's <see cref="SoakReport.State"/> is the state the recording ends in.

@@ -20,12 +20,16 @@ internal sealed class DesktopInput
     // had the focus (a virtual screen without a window manager) has none to lose, and a script's say stands until
     // the real window changes.
     private bool? _focused;
+    private readonly List<(int button, bool pressed)> _mouseEvents = new();
+    private readonly bool?[] _mouseWritten = new bool?[3];
 
     public DesktopInput(InputState state, ControlBindings bindings)
     {
         this.state = state;
         this._bindings = bindings;
         state.RegisterDeviceAxisProvider(_axes);
+        if (!MouseButtonEvents.Install())
+            RoboShift.Engine.Core.Runtime.Current?.Log(RoboShift.Engine.Core.LogLevel.Warning, "The window's mouse button events cannot be reached; a click quicker than a frame may be missed.");
     }
 
     public void Update()
@@ -40,9 +44,12 @@ internal sealed class DesktopInput
             state.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var mouse = Raylib.GetMousePosition();
         state.SetPointer(mouse.X, mouse.Y);
-        state.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        state.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        state.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        // Each press and release in the order they came, then the state as it is now (the same, unless events were missed).
+        MouseButtonEvents.Drain(_mouseEvents);
+        foreach (var (button, pressed) in _mouseEvents) WriteMouse(button, pressed);
+        WriteMouse(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        WriteMouse(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        WriteMouse(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
         float wheel = Raylib.GetMouseWheelMove();
         state.AddScroll(wheel);
         var delta = Raylib.GetMouseDelta();
@@ -82,6 +89,14 @@ internal sealed class DesktopInput
             _axes.LeftStickX = _axes.LeftStickY = _axes.RightStickX = _axes.RightStickY = 0f;
             _axes.LeftTrigger = _axes.RightTrigger = 0f;
         }
-        if (anyKey || delta.X != 0 || delta.Y != 0) state.LastDevice = InputDevice.KeyboardMouse;
+        if (anyKey || delta.X != 0 || delta.Y != 0 || _mouseEvents.Count > 0) state.LastDevice = InputDevice.KeyboardMouse;
+    }
+
+    // Only changes are written, so a script's or a test's say on a button stands until the real mouse changes.
+    private void WriteMouse(int button, bool held)
+    {
+        if (button < 0 || button >= _mouseWritten.Length || _mouseWritten[button] == held) return;
+        _mouseWritten[button] = held;
+        state.SetMouseButton(button, held);
     }
 }

@@ -20,6 +20,13 @@ internal sealed class ParticlePass : IRenderPass
 
     public ParticlePass() => _collect = _systems.Add;
 
+    // Puffs nearer the camera than this (metres) are not drawn; over the next few metres they fade in.
+    private const float NearFadeStart = 0.8f;
+    private const float NearFadeLength = 3f;
+
+    // The largest half-width of a puff for each metre it is away from the camera.
+    private const float MaxHalfSizePerMetre = 0.28f;
+
     /// <summary>Blended effects first, then the glowing ones over them.</summary>
     private static readonly bool[] _blendOrder = { false, true };
 
@@ -76,9 +83,14 @@ internal sealed class ParticlePass : IRenderPass
         {
             if (p.Size <= 0f || p.Color.a <= 0f) continue;
             Vector3 centre = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
-            float half = p.Size * 0.5f;
+            // Right at the lens a puff would be a wall of flat colour: it thins away as it nears the camera, and no
+            // puff is drawn wider than about half the picture's height however close it is.
+            float away = Vector3.Distance(centre, eye);
+            float fade = Math.Clamp((away - NearFadeStart) / NearFadeLength, 0f, 1f);
+            if (fade <= 0f) continue;
+            float half = MathF.Min(p.Size * 0.5f, away * MaxHalfSizePerMetre);
             if (!context.IsVisible(centre, half + stretch * p.Velocity.Length())) continue;
-            quads.Color(Byte(p.Color.r), Byte(p.Color.g), Byte(p.Color.b), Byte(p.Color.a));
+            quads.Color(Byte(p.Color.r), Byte(p.Color.g), Byte(p.Color.b), Byte(p.Color.a * fade));
             if (stretch > 0f)
             {
                 Vector3 v = local ? Vector3.TransformNormal(p.Velocity, toWorld) : p.Velocity;

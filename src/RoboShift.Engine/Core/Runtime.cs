@@ -111,6 +111,12 @@ public sealed class Runtime : IDisposable
     /// null, and an address asked for is only recorded (see <see cref="Application.OpenURL"/>).</summary>
     public IUrlOpener? UrlOpener { get; set; }
 
+    /// <summary>The desktop's clipboard; the window sets one, elsewhere text copied is only recorded.</summary>
+    public IClipboard? Clipboard { get; set; }
+
+    /// <summary>The text last put on the clipboard through <see cref="Application.CopyText"/>, null before any.</summary>
+    public string? CopiedText { get; internal set; }
+
     public event Action<Scene>? SceneLoaded;
 
     // ---- systems ----

@@ -15,6 +15,12 @@ public sealed class TimeState
         set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
 
+    /// <summary>
+    /// Game time stands still while this is set, whatever <see cref="TimeScale"/> says: a full-screen ad holds it, so
+    /// that game code setting the scale under the ad (a pause key and its resume) cannot let a frame of play run on.
+    /// </summary>
+    public bool Held { get; set; }
+
     public float UnscaledDeltaTime { get; internal set; }
     public float FrameDeltaTime { get; internal set; }
     public double TimeAsDouble { get; internal set; }
@@ -37,7 +43,7 @@ public sealed class TimeState
         FrameCount++;
         UnscaledDeltaTime = unscaled;
         UnscaledTimeAsDouble += unscaled;
-        double scaled = (double)unscaled * _timeScale;
+        double scaled = Held ? 0.0 : (double)unscaled * _timeScale;
         FrameDeltaTime = (float)scaled;
         TimeAsDouble += scaled;
         FixedAccumulator += scaled;

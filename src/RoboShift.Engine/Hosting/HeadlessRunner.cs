@@ -24,6 +24,7 @@ public static class HeadlessRunner
         afterStart?.Invoke(host);
         int frames = 0;
         double elapsed = 0;
+        var pacer = FramePacer.For(launch);
         int? stallAt = StallFrame(log);
         while (launch.Frames is null || frames < launch.Frames)
         {
@@ -33,6 +34,7 @@ public static class HeadlessRunner
             frames++;
             elapsed += host.FrameTime;
             if (host.QuitRequested) break;
+            pacer?.Wait();
         }
         if (recording is not null) (output ?? Console.Out).WriteLine($"state: {recording.Finish(host.Runtime)}");
         return 0;

@@ -64,8 +64,8 @@ public static class QuitSignal
     /// <summary>Ends the process if the main loop has not seen the request within <see cref="StopSeconds"/>.</summary>
     private static void Watch(PosixSignal signal)
     {
-        var until = DateTime.UtcNow.AddSeconds(StopSeconds);
-        while (!_heeded && DateTime.UtcNow < until) Thread.Sleep(50);
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (!_heeded && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds < StopSeconds) Thread.Sleep(50);
         if (_heeded) return;
         // The main thread may hold standard error (a write blocked on a full pipe): the line gets a moment, not a say.
         string name = signal.ToString();

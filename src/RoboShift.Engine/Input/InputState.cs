@@ -4,22 +4,15 @@ namespace RoboShift.Engine.Input;
 
 /// <summary>
 /// Keys, pointer and axes for the frame. A host writes the raw state at any time; the runtime latches it at the
-/// start of each frame, so "went down this frame" and "went up this frame" hold for exactly one frame.
+/// start of each frame, so "went down this frame" and "went up this frame" hold for exactly one frame. Every press
+/// the host reports counts, however quickly it was let go: the keys and mouse buttons hand on one change per frame
+/// each (<see cref="EdgeLatch"/>), so a click whose press and release arrive together is held for one frame, and a
+/// second click inside the same frame follows in the next frames.
 /// </summary>
 public sealed partial class InputState
 {
-    private readonly bool[] _raw = new bool[(int)Key.Count];
-    private readonly bool[] _held = new bool[(int)Key.Count];
-    private readonly bool[] _down = new bool[(int)Key.Count];
-    private readonly bool[] _up = new bool[(int)Key.Count];
-    // A press and release between two frames still counts as one press.
-    private readonly bool[] _pressedSinceLatch = new bool[(int)Key.Count];
-
-    private readonly bool[] _rawMouse = new bool[3];
-    private readonly bool[] _mouseHeld = new bool[3];
-    private readonly bool[] _mouseDown = new bool[3];
-    private readonly bool[] _mouseUp = new bool[3];
-    private readonly bool[] _mousePressedSinceLatch = new bool[3];
+    private readonly EdgeLatch _keys = new((int)Key.Count);
+    private readonly EdgeLatch _mouse = new(3);
 
     private readonly List<IAxisProvider> _providers = new();
     // Devices and scripts: input from outside the game, which a recording keeps and a replay stands in for.
@@ -53,8 +46,7 @@ public sealed partial class InputState
     public void SetKey(Key key, bool held)
     {
         if (key <= Key.None || key >= Key.Count) return;
-        if (held && !_raw[(int)key]) _pressedSinceLatch[(int)key] = true;
-        _raw[(int)key] = held;
+        _keys.Report((int)key, held);
     }
 
     public void SetPointer(float x, float y)
@@ -69,9 +61,8 @@ public sealed partial class InputState
 
     public void SetMouseButton(int button, bool held)
     {
-        if (button < 0 || button >= _rawMouse.Length) return;
-        if (held && !_rawMouse[button]) _mousePressedSinceLatch[button] = true;
-        _rawMouse[button] = held;
+        if (button < 0 || button >= _mouse.Count) return;
+        _mouse.Report(button, held);
     }
 
     public void AddScroll(float amount) => _rawScroll += amount;
@@ -105,15 +96,16 @@ public sealed partial class InputState
     /// <summary>Copies the raw state the next latch will read.</summary>
     internal void CaptureRaw(RawInput into)
     {
-        for (int i = 0; i < _raw.Length; i++)
+        // A latch hands on one change per key, so "held after it" says all; no press and release share a frame.
+        for (int i = 0; i < _keys.Count; i++)
         {
-            into.Keys[i] = _raw[i];
-            into.KeyTaps[i] = _pressedSinceLatch[i] && !_raw[i] && !_held[i];
+            into.Keys[i] = _keys.HeldAfterNextLatch(i);
+            into.KeyTaps[i] = false;
         }
-        for (int i = 0; i < _rawMouse.Length; i++)
+        for (int i = 0; i < _mouse.Count; i++)
         {
-            into.Mouse[i] = _rawMouse[i];
-            into.MouseTaps[i] = _mousePressedSinceLatch[i] && !_rawMouse[i] && !_mouseHeld[i];
+            into.Mouse[i] = _mouse.HeldAfterNextLatch(i);
+            into.MouseTaps[i] = false;
         }
         into.PointerKnown = _pointerKnown;
         into.Pointer = _rawPointer;
@@ -126,16 +118,9 @@ public sealed partial class InputState
     /// <summary>Puts back raw state captured by <see cref="CaptureRaw"/>, so the next latch reads what it read then.</summary>
     internal void RestoreRaw(RawInput from)
     {
-        for (int i = 0; i < _raw.Length; i++)
-        {
-            _raw[i] = from.Keys[i];
-            _pressedSinceLatch[i] = from.KeyTaps[i];
-        }
-        for (int i = 0; i < _rawMouse.Length; i++)
-        {
-            _rawMouse[i] = from.Mouse[i];
-            _mousePressedSinceLatch[i] = from.MouseTaps[i];
-        }
+        // A tap (press and release inside one frame, which this build never records) plays as a press held for it.
+        for (int i = 0; i < _keys.Count; i++) _keys.Restore(i, from.Keys[i] || from.KeyTaps[i]);
+        for (int i = 0; i < _mouse.Count; i++) _mouse.Restore(i, from.Mouse[i] || from.MouseTaps[i]);
         if (from.PointerKnown) SetPointer(from.Pointer.X, from.Pointer.Y);
         _rawScroll = from.Scroll;
         ScreenSize = from.ScreenSize;
@@ -147,26 +132,8 @@ public sealed partial class InputState
     internal void Latch(int frame)
     {
         LatchedFrame = frame;
-        for (int i = 0; i < _raw.Length; i++)
-        {
-            bool was = _held[i];
-            bool now = _raw[i];
-            bool tapped = _pressedSinceLatch[i] && !now && !was;
-            _down[i] = (now && !was) || tapped;
-            _up[i] = (!now && was) || tapped;
-            _held[i] = now;
-            _pressedSinceLatch[i] = false;
-        }
-        for (int i = 0; i < _rawMouse.Length; i++)
-        {
-            bool was = _mouseHeld[i];
-            bool now = _rawMouse[i];
-            bool tapped = _mousePressedSinceLatch[i] && !now && !was;
-            _mouseDown[i] = (now && !was) || tapped;
-            _mouseUp[i] = (!now && was) || tapped;
-            _mouseHeld[i] = now;
-            _mousePressedSinceLatch[i] = false;
-        }
+        _keys.Latch();
+        _mouse.Latch();
         MouseDelta = _rawPointer - _pointerAtLastLatch;
         _pointerAtLastLatch = _rawPointer;
         MousePosition = _rawPointer;
@@ -178,15 +145,15 @@ public sealed partial class InputState
 
     // ---- game side ----
 
-    public bool GetKey(Key key) => key > Key.None && key < Key.Count && _held[(int)key];
-    public bool GetKeyDown(Key key) => key > Key.None && key < Key.Count && _down[(int)key];
-    public bool GetKeyUp(Key key) => key > Key.None && key < Key.Count && _up[(int)key];
-    public bool AnyKey => Array.IndexOf(_held, true) >= 0 || Array.IndexOf(_mouseHeld, true) >= 0;
-    public bool AnyKeyDown => Array.IndexOf(_down, true) >= 0 || Array.IndexOf(_mouseDown, true) >= 0;
+    public bool GetKey(Key key) => key > Key.None && key < Key.Count && _keys.Held((int)key);
+    public bool GetKeyDown(Key key) => key > Key.None && key < Key.Count && _keys.Down((int)key);
+    public bool GetKeyUp(Key key) => key > Key.None && key < Key.Count && _keys.Up((int)key);
+    public bool AnyKey => _keys.AnyHeld || _mouse.AnyHeld;
+    public bool AnyKeyDown => _keys.AnyDown || _mouse.AnyDown;
 
-    public bool GetMouseButton(int button) => button >= 0 && button < 3 && _mouseHeld[button];
-    public bool GetMouseButtonDown(int button) => button >= 0 && button < 3 && _mouseDown[button];
-    public bool GetMouseButtonUp(int button) => button >= 0 && button < 3 && _mouseUp[button];
+    public bool GetMouseButton(int button) => button >= 0 && button < 3 && _mouse.Held(button);
+    public bool GetMouseButtonDown(int button) => button >= 0 && button < 3 && _mouse.Down(button);
+    public bool GetMouseButtonUp(int button) => button >= 0 && button < 3 && _mouse.Up(button);
 
     /// <summary>The sum of every provider's value; the movement axes stay within -1..1.</summary>
     public float GetAxis(string name)

@@ -6,7 +6,8 @@ namespace RoboShift.Engine.Input;
 internal sealed class RawInput
 {
     public readonly bool[] Keys = new bool[(int)Key.Count];
-    /// <summary>Pressed and released again since the last frame: a press the latch must still see.</summary>
+    /// <summary>Pressed and released inside the frame. The latch hands on one change per frame, so a recording of this
+    /// build never holds one; a file that does plays it as a press held for that frame.</summary>
     public readonly bool[] KeyTaps = new bool[(int)Key.Count];
     public readonly bool[] Mouse = new bool[3];
     public readonly bool[] MouseTaps = new bool[3];

@@ -40,6 +40,14 @@ public static class Application
         && !string.IsNullOrEmpty(uri.Host)
         && url.IndexOfAny(new[] { '\n', '\r', '\0' }) < 0;
 
+    /// <summary>Puts text on the desktop's clipboard (in the window; elsewhere it is only recorded).</summary>
+    public static void CopyText(string text)
+    {
+        var runtime = Runtime.RequireCurrent();
+        runtime.CopiedText = text;
+        runtime.Clipboard?.SetText(text);
+    }
+
     /// <summary>Asks the host to end the run after this frame (prefs are saved on the way out).</summary>
     public static void Quit() => Runtime.RequireCurrent().QuitRequested = true;
 }

@@ -17,7 +17,12 @@ public static class ReplayRunner
         var replay = Load(launch.ReplayPath!);
         using var run = ReplayRun.Start(replay, catalog, launch.NewOptionSets, headless: true, resetStatics: false, log is null ? null : HeadlessRunner.LogTo(log, launch.Verbose));
         int frames = 0;
-        while ((launch.Frames is null || frames < launch.Frames) && !QuitSignal.Heed() && run.player.Step()) frames++;
+        var pacer = FramePacer.For(launch);
+        while ((launch.Frames is null || frames < launch.Frames) && !QuitSignal.Heed() && run.player.Step())
+        {
+            frames++;
+            pacer?.Wait();
+        }
         string state = run.State();
         output.WriteLine($"state: {state}");
         if (run.player.Finished && run.RecordedState is { } recorded && recorded != state)

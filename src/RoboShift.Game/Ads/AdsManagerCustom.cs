@@ -181,6 +181,12 @@ public class AdsManagerCustom : Behaviour
         ShowVideoSkippable();
     }
 
+    /// <summary>
+    /// Tells the networks of a moment no ad the player did not ask for may cover (a death, a pause, a level's end,
+    /// the player leaving): the ad asked for at that moment, and for a while after it, does not fill.
+    /// </summary>
+    public void NoteMoment(AdMoment moment) => AdNetworks.Current.NoteMoment(moment);
+
     public void ShowBanner() => bannerView?.Show();
 
     public void HideBanner() => bannerView?.Hide();

@@ -3,6 +3,7 @@ using RoboShift.Engine.Platform;
 using RoboShift.Engine.UI;
 using RoboShift.Game.Ads;
 using RoboShift.Game.Combat;
+using RoboShift.Game.State;
 using RoboShift.Kits.Character;
 using RoboShift.Kits.Vehicles;
 
@@ -40,6 +41,15 @@ public class SensitivityHandler : Behaviour
     public GameObject? videoPanel;
     #pragma warning restore IDE1006
 
+    /// <summary>The offer's message, its WATCH button and the label of its NO button: in a game without ads the
+    /// panel says instead, once, that there is no video to watch.</summary>
+    public Text? OfferText;
+    public GameObject? OfferWatch;
+    public Text? OfferNoLabel;
+    private bool _toldVideosOff;
+
+    public static string VideosOffMessage => $"Ads are off in this game, so there is no video to watch for +{HealthReward:0} health.";
+
     protected override void Start()
     {
         // The listener comes last, so setting the slider here does not echo back through it.
@@ -74,10 +84,28 @@ public class SensitivityHandler : Behaviour
     {
         if (!_player.Exists() || _player!.currentHealth > OfferHealth) return;
         var ads = AdsManagerCustom.instance;
+        if (!ads.Exists() && Runtime.Current is { } runtime && StartChoices.Of(runtime).NoAds)
+        {
+            // Not over a death: the failure card comes then, and there is nothing left to top up.
+            if (_player.currentHealth > 0f) TellVideosOff();
+            return;
+        }
         if (!ads.Exists() || !ads!.hasVideoAds_RewardedVideo()) return;
         if (isHealthGiven) return;
         videoPanel?.SetActive(true);
         isHealthGiven = true;
+        Time.timeScale = 0f;
+    }
+
+    // Once a level, as the offer would come: the card says plainly there is no top-up, and OK plays on.
+    private void TellVideosOff()
+    {
+        if (_toldVideosOff || !videoPanel.Exists()) return;
+        _toldVideosOff = true;
+        if (OfferText.Exists()) OfferText!.text = VideosOffMessage;
+        OfferWatch?.SetActive(false);
+        if (OfferNoLabel.Exists()) OfferNoLabel!.text = "OK";
+        videoPanel!.SetActive(true);
         Time.timeScale = 0f;
     }
 

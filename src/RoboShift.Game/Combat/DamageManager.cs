@@ -154,7 +154,7 @@ public class DamageManager : Behaviour
             if (!isDead)
             {
                 isDead = true;
-                main?.LevelFailed(main.Car == gameObject ? PlayerLoss.CarDestroyed : main.bus == gameObject ? PlayerLoss.BusDestroyed : PlayerLoss.RobotDestroyed);
+                main?.LevelFailed(main.Car == gameObject ? PlayerLoss.CarDestroyed : main.bus == gameObject ? PlayerLoss.BusDestroyed : PlayerLoss.RobotDestroyed, LatestHit);
             }
         }
 

@@ -134,7 +134,7 @@ public class EnemyCar : Behaviour
         {
             end = hit.point;
             Debug.Log(hit.collider.gameObject.name);
-            if (hit.collider.GetComponent<LaserScript>() is not null) MainManager._Instance?.ReducePlayerHealth(DamagePerSecond * Time.deltaTime, PlayerLoss.LaserBurn);
+            if (hit.collider.GetComponent<LaserScript>() is not null) MainManager._Instance?.ReducePlayerHealth(DamagePerSecond * Time.deltaTime, PlayerLoss.LaserBurn, gameObject);
         }
         LaserBeam.Stretch(_beam, origin, end);
     }

@@ -11,10 +11,10 @@ namespace RoboShift.Game.Combat;
 public static class PointerRim
 {
     /// <summary>Room kept free at the sides of the oval, in HUD units.</summary>
-    public const float SideInset = 260f;
+    public const float SideInset = 310f;
 
     /// <summary>Room kept free above and below the oval, in HUD units.</summary>
-    public const float TopInset = 150f;
+    public const float TopInset = 160f;
 
     /// <summary>
     /// Places a pointer for a point the camera projected to <paramref name="projected"/> (screen pixels from the

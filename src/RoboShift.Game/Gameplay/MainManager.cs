@@ -14,6 +14,7 @@ using RoboShift.Game.CameraControl;
 using RoboShift.Game.Combat;
 using RoboShift.Game.Menus;
 using RoboShift.Game.State;
+using RoboShift.Kits.Ads;
 using RoboShift.Kits.Analytics;
 using RoboShift.Kits.Character;
 using RoboShift.Kits.Minimap;
@@ -138,6 +139,9 @@ public class MainManager : Behaviour
 
     /// <summary>What ended the level, once it has failed (the first cause reported wins).</summary>
     public PlayerLoss Loss { get; private set; }
+
+    /// <summary>The enemy whose hit ended the level, when one did and is known (a laser car, a robot's or jet's shot).</summary>
+    public GameObject? LossBy { get; private set; }
 
     /// <summary>
     /// The level (or jet level, or mission) is won and its completion has begun: from here on no failure can
@@ -540,14 +544,15 @@ public class MainManager : Behaviour
 
     public void ReducePlayerHealth(float val) => ReducePlayerHealth(val, currentState == playerstate.aeroPlane ? PlayerLoss.PlaneDown : PlayerLoss.LaserBurn);
 
-    /// <summary>Takes <paramref name="val"/> off the armour; if that empties it, the level fails for <paramref name="cause"/>.</summary>
-    public void ReducePlayerHealth(float val, PlayerLoss cause)
+    /// <summary>Takes <paramref name="val"/> off the armour; if that empties it, the level fails for <paramref name="cause"/>
+    /// (dealt by <paramref name="by"/>, when an enemy did it).</summary>
+    public void ReducePlayerHealth(float val, PlayerLoss cause, GameObject? by = null)
     {
         if (IsWon) return;
         PlayerHealthObj.value -= val;
         carHealth -= val;
         if (carHealth > 0f) return;
-        NoteLoss(cause);
+        NoteLoss(cause, by);
         StartCoroutine(failedActive());
     }
 
@@ -589,7 +594,7 @@ public class MainManager : Behaviour
         DestroyAllCars();
         mainAudioSource.mute = true;
         miniGunSound.mute = true;
-        ShowAd();
+        ShowAd(AdMoment.LevelEnd);
         // The city goes on running behind the panel: the time scale stays 1.
         GameAnalytics.NewProgressionEvent(ProgressionStatus.Complete, "First Mode " + Number(MainMenuManager.LevelNum) + " completed");
     }
@@ -603,7 +608,7 @@ public class MainManager : Behaviour
         SavedProgress.AddToBalance(PrefKeys.CashEarned, CompletionCoins);
         SavedProgress.RaiseLevelProgress(PrefKeys.LevelsCompletedJetMode, MainMenuManager.LevelNum1);
         Time.timeScale = 0f;
-        ShowAd();
+        ShowAd(AdMoment.LevelEnd);
         GameAnalytics.NewProgressionEvent(ProgressionStatus.Complete, "Jet Mission " + Number(MainMenuManager.LevelNum1) + " Completed");
     }
 
@@ -617,7 +622,7 @@ public class MainManager : Behaviour
         Time.timeScale = 0f;
         mainAudioSource.mute = true;
         miniGunSound.mute = true;
-        ShowAd();
+        ShowAd(AdMoment.LevelEnd);
         // Mission mode has no level number of its own; the jet-level selection stands in.
         GameAnalytics.NewProgressionEvent(ProgressionStatus.Complete, "Mission Mode" + Number(MainMenuManager.LevelNum1) + " Completed");
     }
@@ -647,7 +652,7 @@ public class MainManager : Behaviour
             _ => "Mission Mode" + Number(MainMenuManager.LevelNum1) + " Failed",
         });
         Time.timeScale = 0f;
-        ShowAd();
+        ShowAd(AdMoment.Death);
     }
 
     private IEnumerator Hide()
@@ -663,17 +668,20 @@ public class MainManager : Behaviour
         StartCoroutine(failedActive());
     }
 
-    /// <summary>Starts the failure sequence for <paramref name="cause"/>, unless the level is already won.</summary>
-    public void LevelFailed(PlayerLoss cause)
+    /// <summary>Starts the failure sequence for <paramref name="cause"/> (dealt by <paramref name="by"/>, when an enemy
+    /// did it), unless the level is already won.</summary>
+    public void LevelFailed(PlayerLoss cause, GameObject? by = null)
     {
         if (IsWon) return;
-        NoteLoss(cause);
+        NoteLoss(cause, by);
         LevelFailed();
     }
 
-    private void NoteLoss(PlayerLoss cause)
+    private void NoteLoss(PlayerLoss cause, GameObject? by)
     {
-        if (!isFailed && Loss == PlayerLoss.None) Loss = cause;
+        if (isFailed || Loss != PlayerLoss.None) return;
+        Loss = cause;
+        LossBy = by;
     }
 
     // ---- pause and navigation ----
@@ -684,7 +692,7 @@ public class MainManager : Behaviour
         Time.timeScale = PausedTimeScale;
         pausePanel.SetActive(true);
         mainAudioSource.mute = true;
-        ShowAd();
+        ShowAd(AdMoment.Pause);
     }
 
     public void Resume()
@@ -798,11 +806,16 @@ public class MainManager : Behaviour
 
     // ---- helpers ----
 
-    /// <summary>An interstitial, when the ad manager is there; play goes on without it.</summary>
-    private static void ShowAd()
+    /// <summary>
+    /// An interstitial, when the ad manager is there; play goes on without it. At a <paramref name="moment"/> the
+    /// player must see (a death, a pause, a level's end) the networks are told first, and hold their ad back.
+    /// </summary>
+    private static void ShowAd(AdMoment? moment = null)
     {
         var ads = AdsManagerCustom.instance;
-        if (ads.Exists()) ads!.ShowVideoAd();
+        if (!ads.Exists()) return;
+        if (moment is { } m) ads!.NoteMoment(m);
+        ads!.ShowVideoAd();
     }
 
     private static void SetAll(List<GameObject> objects, bool active)

@@ -41,8 +41,11 @@ public class WorldBounds : Behaviour
     /// <summary>The aeroplane's highest height, metres.</summary>
     public float Ceiling = 260f;
 
-    /// <summary>How far inside the edge and below the ceiling the warning starts, metres.</summary>
+    /// <summary>How far inside the edge of the airspace the warning starts, metres.</summary>
     public float TurnBackMargin = 70f;
+
+    /// <summary>How far below the ceiling the warning starts, metres.</summary>
+    public float CeilingMargin = 70f;
 
     /// <summary>Below this height a thing has fallen out of the world, metres.</summary>
     public float FallDepth = -12f;
@@ -107,7 +110,7 @@ public class WorldBounds : Behaviour
         {
             Vector3 p = plane!.transform.position;
             if (!InsideAir(p) || p.Y > Ceiling || p.Y < FallDepth) ReturnPlane(plane);
-            else warn = AirEdgeDistance(p) < TurnBackMargin || p.Y > Ceiling - TurnBackMargin;
+            else warn = AirEdgeDistance(p) < TurnBackMargin || p.Y > Ceiling - CeilingMargin;
         }
         IsWarning = warn;
         if (TurnBackWarning is not null && TurnBackWarning.activeSelf != warn) TurnBackWarning.SetActive(warn);

@@ -42,6 +42,19 @@ public partial class MainMenuManager
 
     public void UnlockModeNo(GameObject obj) => obj.SetActive(false);
 
+    public const string VideosOffMessage = "Ads are off in this game, so there are no videos to watch for coins.";
+
+    /// <summary>FREE 500: the offer of a video for coins, or, in a game started without ads, plain word that there are none.</summary>
+    public void OfferVideo()
+    {
+        if (Runtime.Current is { } runtime && StartChoices.Of(runtime).NoAds)
+        {
+            VideosOffNotice?.SetActive(true);
+            return;
+        }
+        watchVideoPanel?.SetActive(true);
+    }
+
     #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void onVideoYes()
     #pragma warning restore IDE1006
@@ -62,7 +75,13 @@ public partial class MainMenuManager
     public void onVideoNo() => watchVideoPanel?.SetActive(false);
     #pragma warning restore IDE1006
 
-    public void OpenPromoGameOne() => Application.OpenURL(PromoGameOneUrl);
+    public void OpenPromoGameOne() => OpenLink(PromoGameOneUrl);
 
-    public void OpenPromoGameTwo() => Application.OpenURL(PromoGameTwoUrl);
+    public void OpenPromoGameTwo() => OpenLink(PromoGameTwoUrl);
+
+    private void OpenLink(string url)
+    {
+        if (Links.Exists()) Links!.Open(url);
+        else Application.OpenURL(url);
+    }
 }

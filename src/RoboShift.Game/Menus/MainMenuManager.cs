@@ -32,6 +32,10 @@ public partial class MainMenuManager : Behaviour
     public GameObject? purchasedSuccessfully;
     public GameObject? watchVideoPanel;
     public GameObject? noVideo;
+    /// <summary>Says, in a game started without ads, that there are no videos for coins (in place of the offer).</summary>
+    public GameObject? VideosOffNotice;
+    /// <summary>The card that shows an opened page's address, to copy where no browser opened.</summary>
+    public LinkNotice? Links;
     public Button[] levelButtons = Array.Empty<Button>();
     public Button[] levelButtonJetMode = Array.Empty<Button>();
     public int survivalModePrice;

@@ -2,6 +2,7 @@ using RoboShift.Engine.Core;
 using RoboShift.Engine.Platform;
 using RoboShift.Engine.UI;
 using RoboShift.Game.Ads;
+using RoboShift.Kits.Ads;
 
 namespace RoboShift.Game.Menus;
 
@@ -27,6 +28,9 @@ public sealed class PopUpManager : Behaviour
     /// <summary>The privacy policy page.</summary>
     public string privacyPolicyLink = "https://roboshift.example.com/privacy";
     #pragma warning restore IDE1006
+    /// <summary>The card that shows an opened page's address, to copy where no browser opened.</summary>
+    public LinkNotice? Links;
+
     /// <summary>The app store's address; the details page of this game lies below it.</summary>
     public string StoreAddress = "https://store.example.com";
 
@@ -58,7 +62,12 @@ public sealed class PopUpManager : Behaviour
             case "Exit":
                 UpdatePopUpStatus(val);
                 Dialog?.SetActive(true);
-                if (AdsManagerCustom.instance.Exists()) AdsManagerCustom.instance!.ShowVideoAd();
+                // Leaving is no break for an ad: the prompt comes first, and nothing fills until the player stays.
+                if (AdsManagerCustom.instance.Exists())
+                {
+                    AdsManagerCustom.instance!.NoteMoment(AdMoment.Leaving);
+                    AdsManagerCustom.instance.ShowVideoAd();
+                }
                 break;
             case "RateYes":
                 OpenAndClose(RatePageUrl);
@@ -72,10 +81,13 @@ public sealed class PopUpManager : Behaviour
             case "ExitYes":
                 Application.Quit();
                 break;
+            case "ExitNo":
+                Dialog?.SetActive(false);
+                if (AdsManagerCustom.instance.Exists()) AdsManagerCustom.instance!.NoteMoment(AdMoment.Staying);
+                break;
             case "RateNo":
             case "MoreNo":
             case "PrivacyNo":
-            case "ExitNo":
                 Dialog?.SetActive(false);
                 break;
         }
@@ -83,7 +95,8 @@ public sealed class PopUpManager : Behaviour
 
     private void OpenAndClose(string url)
     {
-        Application.OpenURL(url);
+        if (Links.Exists()) Links!.Open(url);
+        else Application.OpenURL(url);
         Dialog?.SetActive(false);
         yes?.onClick.RemoveAllListeners();
     }

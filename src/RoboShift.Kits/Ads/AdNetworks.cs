@@ -17,6 +17,8 @@ public sealed class AdNetworks : IFrameSystem
     private int _nextHouseAd;
     private float _timeScaleBehindAd = 1f;
     private double _lastFullScreenEnded;
+    private double? _lastMoment;
+    private bool _leaving;
 
     private sealed class Timer
     {
@@ -61,14 +63,46 @@ public sealed class AdNetworks : IFrameSystem
     public ShownAd? ShownAd { get; private set; }
 
     /// <summary>
-    /// An ad nobody asked for may fill now: the pacing interval has passed since the game started and since the
-    /// last full-screen ad closed (one on screen still keeps others off it). While this is false the networks
-    /// report such ads as not ready, so a caller's fallbacks run as they would against a real frequency cap.
+    /// An ad nobody asked for may fill now: the session is past its quiet start, the pacing interval has passed
+    /// since the last full-screen ad closed (one on screen still keeps others off it), no death, pause or level's
+    /// end came in the last moments, and the player is not leaving. While this is false the networks report such
+    /// ads as not ready, so a caller's fallbacks run as they would against a real network's policy.
     /// </summary>
-    public bool UnrequestedAdsFill => Clock + 1e-9 >= _lastFullScreenEnded + Math.Max(0f, settings.UnrequestedAdIntervalSeconds);
+    public bool UnrequestedAdsFill => !_leaving && UnrequestedAdsPausedFor <= 1e-9;
 
-    /// <summary>Real seconds until an ad nobody asked for may fill again (0 when it may now).</summary>
-    public double UnrequestedAdsPausedFor => Math.Max(0.0, _lastFullScreenEnded + Math.Max(0f, settings.UnrequestedAdIntervalSeconds) - Clock);
+    /// <summary>Real seconds until an ad nobody asked for may fill again (0 when it may now; while the player is
+    /// leaving, the other waits alone).</summary>
+    public double UnrequestedAdsPausedFor
+    {
+        get
+        {
+            var s = settings;
+            double until = Math.Max(Math.Max(0f, s.SessionStartQuietSeconds), _lastFullScreenEnded + Math.Max(0f, s.UnrequestedAdIntervalSeconds));
+            if (_lastMoment is { } moment) until = Math.Max(until, moment + Math.Max(0f, s.MomentQuietSeconds));
+            return Math.Max(0.0, until - Clock);
+        }
+    }
+
+    /// <summary>
+    /// The game tells of a moment no ad it did not ask for may cover (a death, a pause, a level's end, the player
+    /// leaving); call it before asking for an ad at that moment. A death, pause or end holds such ads back for
+    /// <see cref="AdSettings.MomentQuietSeconds"/>; leaving holds them back until <see cref="AdMoment.Staying"/>.
+    /// </summary>
+    public void NoteMoment(AdMoment moment)
+    {
+        switch (moment)
+        {
+            case AdMoment.Leaving:
+                _leaving = true;
+                break;
+            case AdMoment.Staying:
+                _leaving = false;
+                break;
+            default:
+                _lastMoment = Clock;
+                break;
+        }
+    }
 
     /// <summary>Full-screen ads shown so far, in order (for the game's diagnostics and tests).</summary>
     public int AdsShown { get; private set; }
@@ -161,6 +195,7 @@ public sealed class AdNetworks : IFrameSystem
         AdsShown++;
         _timeScaleBehindAd = _runtime.Time.TimeScale;
         _runtime.Time.TimeScale = 0f;
+        _runtime.Time.Held = true;
         AdOverlayView.Ensure(this).Open(ad);
         AdOpened?.Invoke(ad);
         return ad;
@@ -172,6 +207,7 @@ public sealed class AdNetworks : IFrameSystem
         if (ShownAd != ad) return;
         ShownAd = null;
         _lastFullScreenEnded = Clock;
+        _runtime.Time.Held = false;
         _runtime.Time.TimeScale = _timeScaleBehindAd;
         if (View is { isDestroyed: false } v) v.Ended(ad);
         AdEnded?.Invoke(ad);

@@ -18,10 +18,24 @@ public sealed class AdSettings
 
     /// <summary>
     /// Pacing of the ads nobody asked for (skippable videos and interstitials), as the real networks cap them:
-    /// none fills until this many seconds after the game started or after the last full-screen ad of any kind
-    /// closed. Rewarded videos, which the player asks for, are never held back.
+    /// none fills until this many seconds after the last full-screen ad of any kind closed. Rewarded videos, which
+    /// the player asks for, are never held back.
     /// </summary>
-    public float UnrequestedAdIntervalSeconds { get; set; } = 60f;
+    public float UnrequestedAdIntervalSeconds { get; set; } = 120f;
+
+    /// <summary>No ad nobody asked for fills in a session's first this many seconds.</summary>
+    public float SessionStartQuietSeconds { get; set; } = 120f;
+
+    /// <summary>No ad nobody asked for fills within this many seconds after a death, a pause or a level's end.</summary>
+    public float MomentQuietSeconds { get; set; } = 2f;
+
+    /// <summary>Lifts every hold on the ads nobody asked for (a gallery of the ads, a test that looks at each ask).</summary>
+    public void PaceNothing()
+    {
+        UnrequestedAdIntervalSeconds = 0f;
+        SessionStartQuietSeconds = 0f;
+        MomentQuietSeconds = 0f;
+    }
 
     /// <summary>Seconds after a failed load before the video network tries that placement again by itself.</summary>
     public float VideoRetrySeconds { get; set; } = 5f;

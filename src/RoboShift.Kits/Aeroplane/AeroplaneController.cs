@@ -10,7 +10,9 @@ namespace RoboShift.Kits.Aeroplane;
 /// The aeroplane: engine thrust up to <see cref="MaxEnginePower"/>, lift that grows with airspeed (it leaves the
 /// ground near <see cref="TakeOffSpeed"/>), rate-based pitch, roll and yaw with banked turns, three sprung
 /// landing-gear wheels, and a stall below <see cref="StallSpeed"/> in which lift fades and the nose drops until
-/// the dive has rebuilt the airspeed. Controls: "Vertical" pitches (forward dives), "Horizontal" rolls, Q/E yaw,
+/// the dive has rebuilt the airspeed. On the ground, pulling up fires the lift-off thrusters that lift it straight up
+/// (from a short street, or away from a wall) for as long as the stick stays back, until the thrust has built the
+/// speed to fly. Controls: "Vertical" pitches (forward dives), "Horizontal" rolls, Q/E yaw,
 /// Left Shift / Left Control (or the on-screen gas and brake pedals) move the throttle, and the on-screen
 /// controls set the *Input properties.
 /// The object's origin is at the ground under the main wheels.
@@ -92,6 +94,27 @@ public sealed class AeroplaneController : VehicleController
 
     public bool Stalled { get; private set; }
 
+    /// <summary>On its wheels, or resting low and slow on something else (a wing on a kerb, the nose against a wall):
+    /// where the lift-off thrusters can start.</summary>
+    public bool Down { get; private set; }
+
+    private const float RestingHeight = 2.5f;
+    private const float RestingSpeed = 3f;
+
+    /// <summary>The lift-off thrusters are carrying it: the stick pulled back while <see cref="Down"/>, and held back
+    /// since, while it is too slow for its wings.</summary>
+    public bool LiftingOff { get; private set; }
+
+    /// <summary>How fast the lift-off thrusters lift it with the stick pulled right back, m/s (0: none; it must roll to
+    /// <see cref="TakeOffSpeed"/>).</summary>
+    public float LiftOffClimbRate { get; set; } = 7f;
+
+    /// <summary>Nose-up attitude held on the lift-off thrusters, degrees.</summary>
+    public float LiftOffNose { get; set; } = 10f;
+
+    /// <summary>How far back the stick must be pulled for the lift-off thrusters, 0..1.</summary>
+    public float LiftOffStick { get; set; } = 0.3f;
+
     public bool OnGround { get; private set; }
 
     /// <summary>Height of the origin above the ground below it, metres (the ray reaches 500 m).</summary>
@@ -157,8 +180,14 @@ public sealed class AeroplaneController : VehicleController
             ? below.distance - 0.5f
             : 500f;
 
-        // Thrust.
-        rb.AddForce(forward * (_throttle * _maxEnginePower * ThrustPerPower));
+        // Pulling up while too slow for the wings, the lift-off thrusters carry it (no street is too short).
+        // They start on the ground only and carry on while the stick stays back, so a stall aloft is still a stall.
+        Down = OnGround || (Altitude < RestingHeight && velocity.Length() < RestingSpeed);
+        LiftingOff = (Down || LiftingOff) && pitch < -LiftOffStick && vForward < TakeOffSpeed
+            && transform.position.Y < Ceiling && LiftOffClimbRate > 0f;
+
+        // Thrust; lifting off, half of it goes to the thrusters, so it rises more than it creeps forward.
+        rb.AddForce(forward * (_throttle * _maxEnginePower * ThrustPerPower * (LiftingOff ? 0.5f : 1f)));
 
         // Lift: grows with the square of the airspeed up to a cap set by the engine: a quarter more than the
         // weight at full power (it climbs), the weight at about half power (it holds its height), less with the
@@ -168,13 +197,20 @@ public sealed class AeroplaneController : VehicleController
         float speedShare = vForward > 0f ? vForward / TakeOffSpeed : 0f;
         float liftShare = MathF.Min(speedShare * speedShare, 0.8f + 0.45f * _throttle);
         // Once stalled, the wings only fly again with some speed in hand.
-        Stalled = !OnGround && vForward < (Stalled ? StallSpeed * 1.2f : StallSpeed);
+        Stalled = !OnGround && !LiftingOff && vForward < (Stalled ? StallSpeed * 1.2f : StallSpeed);
         if (Stalled) liftShare *= MathUtil.Clamp01((vForward - StallSpeed * 0.5f) / (StallSpeed * 0.5f)) * 0.6f;
         if (transform.position.Y > Ceiling) liftShare *= MathUtil.Clamp01(1f - (transform.position.Y - Ceiling) / 60f);
         // More lift in a bank keeps the height through a turn (up to about 65 degrees).
         float upright = Vector3.Dot(up, Vector3.UnitY);
         float bankCompensation = upright > 0f ? 1f / MathF.Max(upright, 0.4f) : 0f;
         if (upright > 0f) rb.AddForce(up * (weight * liftShare * bankCompensation));
+        if (LiftingOff)
+        {
+            // Hold what the wings do not carry, and rise at the climb rate the stick asks for.
+            float wanted = LiftOffClimbRate * MathUtil.Clamp01((-pitch - LiftOffStick) / (1f - LiftOffStick) + 0.3f);
+            float carried = upright > 0f ? MathF.Min(1f, liftShare * bankCompensation) * upright : 0f;
+            rb.AddForce(Vector3.UnitY * (weight * (1f - carried) + rb.mass * (wanted - velocity.Y) * 3f));
+        }
 
         // Air drag, and the wings turning the flight path towards the nose (that is what makes pitch climb).
         float speed = velocity.Length();
@@ -216,6 +252,9 @@ public sealed class AeroplaneController : VehicleController
         if (pitchTarget < 0f) pitchTarget *= MathUtil.Clamp01((limit - nose) / 0.25f);
         else pitchTarget *= MathUtil.Clamp01((limit + nose) / 0.25f);
         float yawTarget = yaw * YawRate * MathUtil.Deg2Rad;
+        // On the thrusters the nose is held a little up, so the engine builds the speed the wings need (local +X
+        // spin pitches the nose down).
+        if (LiftingOff && !OnGround) pitchTarget = (nose - LiftOffNose * MathUtil.Deg2Rad) * 2f;
         if (OnGround)
         {
             rollTarget = 0f;

@@ -20,6 +20,9 @@ public sealed class ThirdPersonCamera : Behaviour
 {
     private const float WallMargin = 0.3f;
 
+    // Half the size of the picture's near edge, metres.
+    private const float CameraRadius = 0.25f;
+
     private float _rotationSmoothing = 12f;
     private float _yaw;
     private float _pitch;
@@ -71,11 +74,16 @@ public sealed class ThirdPersonCamera : Behaviour
     /// <summary>Closer to the pivot than this, metres, the camera rises over the robot's head instead.</summary>
     public float MinClearance { get; set; } = 1.8f;
 
-    /// <summary>How far the camera rises over the pivot when a wall is right behind the robot, metres.</summary>
-    public float Headroom { get; set; } = 1.4f;
+    /// <summary>How far the camera rises over the pivot when a wall is right behind the robot, metres: enough that,
+    /// looking ahead past the robot, its head drops out of the bottom of the picture instead of filling it.</summary>
+    public float Headroom { get; set; } = 2.4f;
 
     /// <summary>Sideways offset of the pivot (over the shoulder), metres.</summary>
     public float ShoulderOffset { get; set; } = 0.4f;
+
+    /// <summary>While locked, the camera holds its heading when the robot walks more than this many degrees away from
+    /// the way it looks (back towards the camera).</summary>
+    public float HoldCone { get; set; } = 120f;
 
     /// <summary>Pitch while locked, degrees looking down.</summary>
     public float LockedPitch { get; set; } = 12f;
@@ -114,7 +122,9 @@ public sealed class ThirdPersonCamera : Behaviour
 
         if (IsLocked)
         {
-            _wantedYaw = targetYaw;
+            // Walking back towards the camera the view holds its heading, so the robot comes towards it instead of
+            // the camera swinging round after the robot's back and the robot turning after the camera, round and round.
+            if (!WalkingTowardsCamera(t)) _wantedYaw = targetYaw;
             _wantedPitch = LockedPitch;
         }
         else
@@ -133,10 +143,12 @@ public sealed class ThirdPersonCamera : Behaviour
         Vector3 back = Vector3.Transform(-MathUtil.Forward, look);
 
         // Pull in at once when a wall comes between, ease back out when it is gone.
+        // The whole near edge of the picture is kept out of the wall, not only its middle: a corner passing beside
+        // the middle ray would otherwise fill the screen with flat wall.
         float clear = distance;
         Rigidbody? own = t.GetComponent<Rigidbody>();
-        if (PhysicsQueries.Raycast(pivot, back, distance + WallMargin, own, WallLayers, out var hit))
-            clear = MathF.Max(0.4f, hit.distance - WallMargin);
+        float free = PhysicsQueries.ClearDistance(pivot, back, distance + WallMargin, CameraRadius, own, WallLayers);
+        if (free < distance + WallMargin) clear = MathF.Max(0.4f, free - WallMargin);
         _distanceNow = clear < _distanceNow ? clear : MathUtil.Lerp(_distanceNow, clear, 1f - MathF.Exp(-4f * dt));
         Vector3 at = pivot + back * _distanceNow;
         if (_distanceNow < MinClearance)
@@ -153,6 +165,19 @@ public sealed class ThirdPersonCamera : Behaviour
         }
         transform.SetPositionAndRotation(at, look);
         if (GetComponent<Camera>() is { } camera) camera.fieldOfView = FieldOfView;
+    }
+
+    /// <summary>The target moves (faster than a stroll) in a direction more than <see cref="HoldCone"/> degrees from the
+    /// way the camera looks.</summary>
+    private bool WalkingTowardsCamera(Transform t)
+    {
+        var body = t.GetComponent<Rigidbody>();
+        if (body is null) return false;
+        var v = body.velocity;
+        var flat = new Vector2(v.X, v.Z);
+        if (flat.LengthSquared() < 1f) return false;
+        float moving = MathF.Atan2(flat.X, flat.Y) * MathUtil.Rad2Deg;
+        return MathF.Abs(MathUtil.WrapAngle(moving - _yaw)) > HoldCone;
     }
 
     private static float HeadingOf(Transform t)

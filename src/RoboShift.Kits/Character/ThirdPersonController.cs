@@ -27,12 +27,13 @@ public sealed class ThirdPersonController : HealthController
     private float _runSpeed = 6.5f;
     private Vector3 _moveDirection;
     private float _speed;
+    private float _turnBuild;
     private bool _jumpRequested;
     private float _jumpCooldown;
     private Rigidbody? _body;
 
-    /// <summary>Turning speed (the control sensitivity): how quickly the robot swings round to face its way, about
-    /// this many × 2.5 of the remaining angle per second. Default 4.</summary>
+    /// <summary>Turning speed (the control sensitivity): the robot turns at up to this many × 45 degrees per second
+    /// (<see cref="TurnRate"/>), easing out as it comes round. Default 4.</summary>
     public float TurnSpeed
     {
         get => _turnSpeed;
@@ -42,6 +43,16 @@ public sealed class ThirdPersonController : HealthController
             _turnSpeed = value;
         }
     }
+
+    /// <summary>Degrees per second the robot turns at once the turn has built up: <see cref="TurnSpeed"/> × 45
+    /// (180 at the default 4).</summary>
+    public float TurnRate => _turnSpeed * 45f;
+
+    /// <summary>Seconds a turn takes to build up to <see cref="TurnRate"/> (0: at once).</summary>
+    public float TurnEaseIn { get; set; } = 0.25f;
+
+    /// <summary>The most a turn starts at, degrees per second, whatever the turning speed: a tap stays a nudge.</summary>
+    public float FirstTurnRate { get; set; } = 45f;
 
     /// <summary>The speed comes from the locomotion animation's stride (eased), not straight from the stick.</summary>
     public bool UseRootMotion { get; set; } = true;
@@ -143,6 +154,35 @@ public sealed class ThirdPersonController : HealthController
         _jumpRequested = false;
     }
 
+    /// <summary>
+    /// Swings round to face <paramref name="way"/> (zero: no wish, the turn winds down). The turn builds up over
+    /// <see cref="TurnEaseIn"/> from a quarter of <see cref="TurnRate"/> (at most <see cref="FirstTurnRate"/>) to all of it, so a tap of a key nudges the
+    /// heading by a few degrees while a held key swings it round; near the wanted heading it eases out.
+    /// </summary>
+    private void Turn(Vector3 way, float dt)
+    {
+        if (way == Vector3.Zero)
+        {
+            _turnBuild = 0f;
+            return;
+        }
+        Vector3 f = transform.forward;
+        float now = MathF.Atan2(f.X, f.Z);
+        float wanted = MathF.Atan2(way.X, way.Z);
+        float remaining = MathUtil.WrapAngle((wanted - now) * MathUtil.Rad2Deg);
+        if (MathF.Abs(remaining) < 0.5f)
+        {
+            _turnBuild = 0f;
+            return;
+        }
+        _turnBuild = TurnEaseIn > 0f ? MathF.Min(1f, _turnBuild + dt / TurnEaseIn) : 1f;
+        float first = MathF.Min(TurnRate * 0.25f, FirstTurnRate);
+        float rate = first + (TurnRate - first) * _turnBuild;
+        float easeOut = MathF.Abs(remaining) * (1f - MathF.Exp(-_turnSpeed * 2.5f * dt));
+        float step = MathF.Sign(remaining) * MathF.Min(rate * dt, easeOut);
+        transform.rotation = MathUtil.Euler(0f, now * MathUtil.Rad2Deg + step, 0f);
+    }
+
     /// <summary>A step up just ahead of the feet, no higher than <see cref="StepHeight"/>: how far up it is.</summary>
     private bool StepAhead(Rigidbody rb, Vector3 feet, Vector3 direction, out float rise)
     {
@@ -179,13 +219,7 @@ public sealed class ThirdPersonController : HealthController
         Locomotion = MathUtil.MoveTowards(Locomotion, magnitude, blendRate * dt);
         float targetSpeed = Locomotion * _runSpeed;
 
-        if (magnitude > 0.01f)
-        {
-            // Swing round to face the way the stick points.
-            Quaternion facing = MathUtil.LookRotation(wish / wish.Length());
-            float k = 1f - MathF.Exp(-_turnSpeed * 2.5f * dt);
-            transform.rotation = Quaternion.Slerp(transform.rotation, facing, k);
-        }
+        Turn(magnitude > 0.01f ? wish / wish.Length() : Vector3.Zero, dt);
 
         Vector3 horizontal = new(velocity.X, 0f, velocity.Z);
         Vector3 wanted = magnitude > 0.01f ? wish / wish.Length() * targetSpeed : Vector3.Zero;

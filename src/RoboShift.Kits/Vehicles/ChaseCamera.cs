@@ -17,9 +17,15 @@ public sealed class ChaseCamera : Behaviour
 {
     private const float WallMargin = 0.35f;
 
+    // Half the size of the picture's near edge, metres: the wall check keeps all of it out of a building.
+    private const float CameraRadius = 0.3f;
+
     private float _minFov = 50f;
     private float _maxFov = 60f;
     private float _yaw;
+    private float _yawVelocity;
+    private float _reversingFor;
+    private bool _lookingBack;
     private float _pitch;
     private float _distance;
     private bool _placed;
@@ -36,6 +42,8 @@ public sealed class ChaseCamera : Behaviour
             if (_target == value) return;
             _target = value;
             _placed = false; // cut to the new vehicle instead of flying across the city
+            _reversingFor = 0f;
+            _lookingBack = false;
         }
     }
     #pragma warning restore IDE1006
@@ -59,8 +67,17 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>The layers the wall check strikes (by default all but "ignore ray cast").</summary>
     public int WallLayers { get; set; } = Physics.DefaultRaycastLayers;
 
-    /// <summary>How quickly the camera swings round after the vehicle, per second.</summary>
+    /// <summary>How quickly the camera's pitch (and the top-down view's heading) follows the vehicle, per second.</summary>
     public float RotationDamping { get; set; } = 3.5f;
+
+    /// <summary>
+    /// How far behind a turn the camera's heading lags, seconds: it gathers its swing smoothly (a spring, not a
+    /// snap), so steering shows the vehicle turning in the picture before the view comes round after it.
+    /// </summary>
+    public float TurnLag { get; set; } = 0.45f;
+
+    /// <summary>Seconds of reversing before the camera turns round to look the way the vehicle backs.</summary>
+    public float ReverseLookDelay { get; set; } = 1f;
 
     /// <summary>How quickly the field of view follows the speed, per second.</summary>
     public float FieldOfViewDamping { get; set; } = 3f;
@@ -100,10 +117,14 @@ public sealed class ChaseCamera : Behaviour
         Transform vt = t.transform;
         Vector3 forward = vt.forward;
         Vector3 velocity = t.body.velocity;
-        // Look where the vehicle goes: its nose, or its travel while reversing fast.
+        // Look where the vehicle goes: its nose, or its travel once it has reversed fast for a while (a rock back
+        // and forth off a kerb does not swing the view round and back).
         Vector3 heading = forward;
         float forwardSpeed = Vector3.Dot(velocity, forward);
-        if (forwardSpeed < -3f) heading = -forward;
+        _reversingFor = forwardSpeed < -3f ? _reversingFor + dt : 0f;
+        if (_reversingFor > ReverseLookDelay) _lookingBack = true;
+        else if (forwardSpeed > -1f) _lookingBack = false;
+        if (_lookingBack) heading = -forward;
         Vector3 flat = new(heading.X, 0f, heading.Z);
         float targetYaw = flat.LengthSquared() > 1e-6f ? MathF.Atan2(flat.X, flat.Z) * MathUtil.Rad2Deg : _yaw;
         float targetPitch = t.CameraPitch;
@@ -122,6 +143,7 @@ public sealed class ChaseCamera : Behaviour
         if (!_placed)
         {
             _yaw = targetYaw;
+            _yawVelocity = 0f;
             _pitch = targetPitch;
             _distance = wantDistance;
             FieldOfView = targetFov;
@@ -130,14 +152,15 @@ public sealed class ChaseCamera : Behaviour
         else
         {
             float k = 1f - MathF.Exp(-RotationDamping * dt);
-            _yaw = MathUtil.LerpAngle(_yaw, targetYaw, k);
+            _yaw = MathUtil.Wrap360(MathUtil.SmoothDamp(_yaw, _yaw + MathUtil.WrapAngle(targetYaw - _yaw), ref _yawVelocity, TurnLag, dt));
             _pitch = MathUtil.LerpAngle(_pitch, targetPitch, k);
             FieldOfView = MathUtil.Lerp(FieldOfView, targetFov, 1f - MathF.Exp(-FieldOfViewDamping * dt));
             _distance = MathUtil.Lerp(_distance, wantDistance, 1f - MathF.Exp(-2f * dt));
         }
 
-        Quaternion look = MathUtil.Euler(_pitch, _yaw, 0f);
         Vector3 pivot = vt.position + Vector3.UnitY * t.CameraHeight;
+        if (t.CameraFollowsPitch) _pitch = MathF.Max(_pitch, PitchAboveWings(vt, pivot, _yaw, _pitch, _distance, t.CameraHeight * 0.6f));
+        Quaternion look = MathUtil.Euler(_pitch, _yaw, 0f);
         Vector3 back = Vector3.Transform(-MathUtil.Forward, look);
         float distance = ClearDistance(t, pivot, back, _distance, WallLayers);
         Vector3 at = pivot + back * distance;
@@ -154,6 +177,22 @@ public sealed class ChaseCamera : Behaviour
             if (aim.LengthSquared() > 1e-6f) look = MathUtil.LookRotation(Vector3.Normalize(aim));
         }
         transform.SetPositionAndRotation(at, look);
+    }
+
+    /// <summary>
+    /// The least pitch, from <paramref name="pitch"/> up, at which the camera stays at least <paramref name="above"/>
+    /// metres on the upper side of the vehicle's wings: diving steeply, the view tips down after the nose instead of
+    /// looking up at the belly.
+    /// </summary>
+    private static float PitchAboveWings(Transform vt, Vector3 pivot, float yaw, float pitch, float distance, float above)
+    {
+        Vector3 up = vt.up;
+        for (float p = pitch; p < 85f; p += 2.5f)
+        {
+            Vector3 back = Vector3.Transform(-MathUtil.Forward, MathUtil.Euler(p, yaw, 0f));
+            if (Vector3.Dot(pivot + back * distance - vt.position, up) >= above) return p;
+        }
+        return 85f;
     }
 
     private void FollowBonnet(VehicleController t)
@@ -182,9 +221,8 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>How far the camera can back away from the pivot before a building is in the way.</summary>
     private static float ClearDistance(VehicleController t, Vector3 pivot, Vector3 back, float wanted, int layers)
     {
-        if (PhysicsQueries.Raycast(pivot, back, wanted + WallMargin, t.body, layers, out var hit))
-            return MathF.Max(0.5f, hit.distance - WallMargin);
-        return wanted;
+        float clear = PhysicsQueries.ClearDistance(pivot, back, wanted + WallMargin, CameraRadius, t.body, layers);
+        return clear >= wanted + WallMargin ? wanted : MathF.Max(0.5f, clear - WallMargin);
     }
 
     private static float CheckedFieldOfView(float value, string name)

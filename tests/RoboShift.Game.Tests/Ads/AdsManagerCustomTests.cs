@@ -24,7 +24,7 @@ public class AdsManagerCustomTests
         s.RewardedCloseAfterSeconds = 1f;
         s.InterstitialSeconds = 3f;
         s.InterstitialCloseAfterSeconds = 0.5f;
-        s.UnrequestedAdIntervalSeconds = 0f; // no pacing: these tests look at each show on its own
+        s.PaceNothing(); // no pacing: these tests look at each show on its own
         settings?.Invoke(s);
         var ads = game.Host.Build(() =>
         {

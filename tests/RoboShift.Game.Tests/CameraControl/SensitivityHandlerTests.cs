@@ -31,7 +31,7 @@ public class SensitivityHandlerTests
             var s = AdNetworks.Current.settings;
             s.LoadSeconds = 0.2f;
             s.FailureRate = 0f;
-            s.UnrequestedAdIntervalSeconds = 0f;
+            s.PaceNothing();
             s.FailureRateByUnit[VideoNetwork.RewardedPlacement] = rewardedFailure;
             s.RewardedVideoSeconds = 3f;
             s.RewardedCloseAfterSeconds = 1f;

@@ -85,7 +85,7 @@ internal sealed class PlayScene : IDisposable
         settings.SkipAfterSeconds = 0.2f;
         settings.InterstitialSeconds = 0.5f;
         settings.InterstitialCloseAfterSeconds = 0.2f;
-        settings.UnrequestedAdIntervalSeconds = 0f; // every moment that asks for an ad gets one, to see each ask
+        settings.PaceNothing(); // every moment that asks for an ad gets one, to see each ask
         Host.Build(() => AdsManagerCustom.Create());
         Host.StepSeconds(0.5);
     }

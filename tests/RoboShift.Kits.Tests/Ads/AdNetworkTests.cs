@@ -22,7 +22,7 @@ public class AdNetworkTests
         s.RewardedCloseAfterSeconds = 1f;
         s.InterstitialSeconds = 5f;
         s.InterstitialCloseAfterSeconds = 1f;
-        s.UnrequestedAdIntervalSeconds = 0f; // no pacing: these tests look at each show on its own
+        s.PaceNothing(); // no pacing: these tests look at each show on its own
         return game;
     }
 

@@ -17,7 +17,7 @@ public class AdOverlayTests
         var s = AdNetworks.Current.settings;
         s.LoadSeconds = 0.2f;
         s.FailureRate = 0f;
-        s.UnrequestedAdIntervalSeconds = 0f; // no pacing: these tests look at each show on its own
+        s.PaceNothing(); // no pacing: these tests look at each show on its own
         s.VideoSeconds = 4f;
         s.SkipAfterSeconds = 2f;
         s.RewardedVideoSeconds = 5f;
@@ -125,7 +125,7 @@ public class AdOverlayTests
         using var game = TestGame.Create(scenes);
         AdNetworks.Current.settings.LoadSeconds = 0.1f;
         AdNetworks.Current.settings.FailureRate = 0f;
-        AdNetworks.Current.settings.UnrequestedAdIntervalSeconds = 0f;
+        AdNetworks.Current.settings.PaceNothing();
         game.Host.LoadScene("A");
         game.Host.Step();
         VideoAds.Initialize("12345", testMode: false);

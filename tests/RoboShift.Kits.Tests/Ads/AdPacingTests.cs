@@ -6,7 +6,8 @@ namespace RoboShift.Kits.Tests.Ads;
 
 /// <summary>
 /// The networks' own frequency cap, with the settings the game ships with: an ad the player did not ask for fills at
-/// most once a minute and can be left after five seconds; a rewarded video is there whenever it has loaded.
+/// most once every two minutes, never in a session's first two, never just after a death, a pause or a level's end
+/// nor as the player leaves, and can be left after five seconds; a rewarded video is there whenever it has loaded.
 /// </summary>
 public class AdPacingTests
 {
@@ -32,24 +33,24 @@ public class AdPacingTests
     }
 
     [Fact]
-    public void Ads_nobody_asked_for_fill_once_a_minute_and_rewarded_videos_whenever_loaded()
+    public void Ads_nobody_asked_for_fill_once_every_two_minutes_and_rewarded_videos_whenever_loaded()
     {
         var (game, interstitial) = ShippedNetworks();
         using var _ = game;
         var host = game.Host;
         var networks = AdNetworks.Current;
 
-        // Not in the first minute of the game.
+        // Not in the first two minutes of the game.
         AssertUnrequestedFill(interstitial, fills: false);
         interstitial.Show();
         VideoAds.Show();
         Assert.Null(networks.ShownAd);
-        host.StepSeconds(57.9);
+        host.StepSeconds(117.9);
         AssertUnrequestedFill(interstitial, fills: false);
         host.StepSeconds(0.2);
         AssertUnrequestedFill(interstitial, fills: true);
 
-        // One shows; whoever asks straight after it has closed gets nothing for a minute.
+        // One shows; whoever asks straight after it has closed gets nothing for two minutes.
         VideoAds.Show();
         var video = networks.ShownAd!;
         Assert.Equal(AdFormat.SkippableVideo, video.Format);
@@ -64,12 +65,12 @@ public class AdPacingTests
         Assert.Equal(1, networks.AdsShown);
         Assert.Contains(host.Log, l => l.Contains("held back", StringComparison.Ordinal));
 
-        // A rewarded video shows at once, and its end starts the minute again.
+        // A rewarded video shows at once, and its end starts the two minutes again.
         VideoAds.Show(VideoNetwork.RewardedPlacement);
         var rewarded = networks.ShownAd!;
         Assert.Equal(AdFormat.RewardedVideo, rewarded.Format);
         Assert.True(host.StepUntil(() => networks.ShownAd is null, 20));
-        host.StepSeconds(59.8);
+        host.StepSeconds(119.8);
         AssertUnrequestedFill(interstitial, fills: false);
         host.StepSeconds(0.3);
         AssertUnrequestedFill(interstitial, fills: true);
@@ -80,5 +81,54 @@ public class AdPacingTests
         host.StepSeconds(5);
         Assert.True(networks.ShownAd is null || networks.ShownAd.Close());
         Assert.Null(networks.ShownAd);
+    }
+
+    [Theory]
+    [InlineData(AdMoment.Death)]
+    [InlineData(AdMoment.Pause)]
+    [InlineData(AdMoment.LevelEnd)]
+    public void No_ad_nobody_asked_for_comes_within_two_seconds_of_a_moment_the_player_must_see(AdMoment moment)
+    {
+        var (game, interstitial) = ShippedNetworks();
+        using var _ = game;
+        var host = game.Host;
+        var networks = AdNetworks.Current;
+        host.StepSeconds(120);
+        AssertUnrequestedFill(interstitial, fills: true);
+
+        networks.NoteMoment(moment);
+        // Asked for at the moment itself, as the game does, and just before the two seconds are up: nothing, of
+        // either kind, while the card is read.
+        foreach (double wait in new[] { 0.0, 1.9 })
+        {
+            host.StepSeconds(wait);
+            VideoAds.Show();
+            interstitial.Show();
+            host.Step();
+            Assert.Null(networks.ShownAd);
+            AssertUnrequestedFill(interstitial, fills: false);
+        }
+        host.StepSeconds(0.2);
+        AssertUnrequestedFill(interstitial, fills: true);
+        Assert.Equal(0, networks.AdsShown);
+    }
+
+    [Fact]
+    public void No_ad_nobody_asked_for_comes_while_the_player_is_leaving()
+    {
+        var (game, interstitial) = ShippedNetworks();
+        using var _ = game;
+        var host = game.Host;
+        var networks = AdNetworks.Current;
+        host.StepSeconds(120);
+        networks.NoteMoment(AdMoment.Leaving);
+        host.StepSeconds(30);
+        VideoAds.Show();
+        interstitial.Show();
+        host.Step();
+        Assert.Null(networks.ShownAd);
+        AssertUnrequestedFill(interstitial, fills: false);
+        networks.NoteMoment(AdMoment.Staying);
+        AssertUnrequestedFill(interstitial, fills: true);
     }
 }

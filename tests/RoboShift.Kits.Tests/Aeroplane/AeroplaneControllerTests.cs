@@ -32,6 +32,40 @@ public class AeroplaneControllerTests
         Assert.True(Vector3.Dot(plane.transform.up, Vector3.UnitY) > 0.95f, "it should fly wings level with no input");
     }
 
+    /// <summary>A wall 25 m ahead of a parked aeroplane, far too short a run: pulling back on the stick lifts it
+    /// straight up over the wall, and once it has flying speed the wings carry it on.</summary>
+    [Fact]
+    public void Pulling_up_on_the_ground_lifts_it_over_a_wall_too_close_for_a_take_off_run()
+    {
+        using var world = new KitWorld();
+        var plane = world.AddAeroplane();
+        world.AddBox("Wall", new Vector3(0f, 15f, 30f), new Vector3(40f, 30f, 2f));
+        plane.Throttle = 1f;
+        world.Host.Step(10);
+        world.Host.Input.SetAxis("Vertical", -1f);
+        bool cleared = world.Host.StepUntil(() =>
+        {
+            Assert.False(plane.transform.position.Z > 27f && plane.transform.position.Y < 31f, $"flew into the wall at {plane.transform.position}");
+            return plane.transform.position.Y > 35f;
+        }, 10);
+        Assert.True(cleared, $"only {plane.transform.position.Y:0} m up");
+        Assert.True(plane.LiftingOff);
+        bool atSpeed = world.Host.StepUntil(() => plane.Airspeed > plane.TakeOffSpeed, 20);
+        Assert.True(atSpeed && !plane.LiftingOff, $"still lifting off at {plane.Airspeed:0} m/s, {plane.transform.position.Y:0} m up, nose at {plane.transform.forward.Y:0.00}");
+        world.Host.Input.SetAxis("Vertical", 0f);
+        float height = plane.transform.position.Y;
+        world.Host.StepSeconds(5);
+        Assert.False(plane.Stalled, "stalled once the thrusters were off");
+        Assert.True(plane.transform.position.Y > height - 10f, "the wings should carry it on");
+
+        // Aloft the thrusters stay off: pulling up slow is a stall, as ever.
+        using var aloft = new KitWorld();
+        var flying = Airborne(aloft, 200f, 25f, 0f);
+        aloft.Host.Input.SetAxis("Vertical", -1f);
+        aloft.Host.StepSeconds(2);
+        Assert.False(flying.LiftingOff, "the thrusters fired aloft");
+    }
+
     [Fact]
     public void With_the_engine_idle_it_glides_down_and_stays_down()
     {

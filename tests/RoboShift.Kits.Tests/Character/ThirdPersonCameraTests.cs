@@ -77,6 +77,59 @@ public class ThirdPersonCameraTests
         Assert.True(cam.transform.position.Z < robot.transform.position.Z);
     }
 
+    /// <summary>The robot backed into the inside corner of two walls, at an angle, so the walls pass beside the
+    /// camera's middle ray: the camera stays out of both walls and the robot does not fill the picture (its head is
+    /// well below the bottom of the view, or the camera is well back from it).</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    [InlineData(-30f)]
+    public void Backed_into_a_corner_the_camera_keeps_out_of_the_walls_and_the_robot_does_not_fill_the_picture(float turn)
+    {
+        using var world = new KitWorld();
+        var (robot, _, cam) = world.AddRobot();
+        var camera = world.Host.Build(() => cam.gameObject.AddComponent<RoboShift.Engine.Rendering.Camera>());
+        // Walls along x = -1.2 and z = -1.2 meeting behind the robot's left shoulder.
+        world.AddBox("West", new Vector3(-1.7f, 5f, 0f), new Vector3(1f, 10f, 20f));
+        world.AddBox("South", new Vector3(0f, 5f, -1.7f), new Vector3(20f, 10f, 1f));
+        robot.transform.rotation = MathUtil.Euler(0f, 45f + turn, 0f);
+        world.Host.StepSeconds(1.5);
+        var eye = cam.transform.position;
+        Assert.True(eye.X > -1.2f && eye.Z > -1.2f, $"camera at {eye} is inside a wall");
+        var head = robot.transform.position + Vector3.UnitY * 2.3f;
+        float off = MathUtil.Angle(cam.transform.forward, head - eye);
+        float away = Vector3.Distance(head, eye);
+        Assert.True(off > camera.fieldOfView * 0.5f + 10f || away > 2.5f, $"the robot's head is {off:0} degrees off the middle of the picture, {away:0.0} m away");
+    }
+
+    /// <summary>Holding back with the camera locked behind: the robot turns round and walks towards the camera, which
+    /// holds its heading, instead of the two chasing each other round in circles.</summary>
+    [Theory]
+    [InlineData(12f)]
+    [InlineData(2f)]
+    public void Holding_back_walks_the_robot_towards_the_camera_without_spinning(float smoothing)
+    {
+        using var world = new KitWorld();
+        var (robot, _, cam) = world.AddRobot();
+        cam.RotationSmoothing = smoothing;
+        world.Host.Step(30);
+        float startYaw = cam.Yaw;
+        var start = robot.transform.position;
+        world.Host.Input.SetAxis("Vertical", -1f);
+        float turned = 0f, last = Heading(robot.transform.forward);
+        for (int frame = 0; frame < 150; frame++)
+        {
+            world.Host.Step();
+            float now = Heading(robot.transform.forward);
+            turned += MathF.Abs(MathUtil.WrapAngle(now - last));
+            last = now;
+        }
+        Assert.True(MathF.Abs(MathUtil.WrapAngle(cam.Yaw - startYaw)) < 20f, $"the camera swung from {startYaw:0} to {cam.Yaw:0}");
+        Assert.True(turned < 200f, $"the robot turned {turned:0} degrees in all: round in circles");
+        var went = robot.transform.position - start;
+        Assert.True(went.Z < -5f, $"walked {went} instead of back towards the camera");
+    }
+
     [Fact]
     public void A_camera_shared_with_the_chase_camera_gets_the_robots_view_back()
     {

@@ -70,11 +70,8 @@ public class ThirdPersonControllerTests
         Assert.True(robot.transform.forward.Z < -0.95f);
     }
 
-    [Theory]
-    [InlineData(2f)]
-    [InlineData(4f)]
-    [InlineData(8f)]
-    public void A_higher_turning_speed_swings_round_faster(float turnSpeed)
+    /// <summary>Degrees the robot has turned from +Z (towards +X) after the stick is held right for <paramref name="seconds"/>.</summary>
+    private static float TurnedAfter(float turnSpeed, double seconds, double releasedFor = 0)
     {
         using var world = new KitWorld();
         var (robot, _, cam) = world.AddRobot();
@@ -83,11 +80,41 @@ public class ThirdPersonControllerTests
         cam.transform.rotation = Quaternion.Identity;
         world.Host.Step(20);
         world.Host.Input.SetAxis("Horizontal", 1f); // turn to face +X
-        world.Host.StepSeconds(0.2);
-        float turned = MathF.Atan2(robot.transform.forward.X, robot.transform.forward.Z) * MathUtil.Rad2Deg;
-        // Exponential approach: 90 × (1 - e^(-2.5 × speed × 0.2)), within a frame's worth.
-        float expected = 90f * (1f - MathF.Exp(-2.5f * turnSpeed * 0.2f));
-        Assert.Equal(expected, turned, 6f);
+        world.Host.StepSeconds(seconds);
+        world.Host.Input.SetAxis("Horizontal", 0f);
+        if (releasedFor > 0) world.Host.StepSeconds(releasedFor);
+        return MathF.Atan2(robot.transform.forward.X, robot.transform.forward.Z) * MathUtil.Rad2Deg;
+    }
+
+    [Fact]
+    public void A_higher_turning_speed_swings_round_faster()
+    {
+        float slow = TurnedAfter(2f, 0.4), normal = TurnedAfter(4f, 0.4), quick = TurnedAfter(8f, 0.4);
+        Assert.True(slow < normal - 5f && normal < quick - 5f, $"turned {slow:0}, {normal:0}, {quick:0} degrees at speeds 2, 4, 8");
+        Assert.Equal(90f, TurnedAfter(4f, 1.5), 1f); // and it comes round without overshooting
+    }
+
+    [Theory]
+    [InlineData(4f)]
+    [InlineData(10f)]
+    public void A_tap_nudges_the_heading_and_a_held_key_reaches_the_turning_speed_within_a_third_of_a_second(float turnSpeed)
+    {
+        // A 0.1 s tap, then let go: a small correction, not a quarter turn.
+        float tapped = TurnedAfter(turnSpeed, 0.1, releasedFor: 0.5);
+        Assert.InRange(tapped, 2f, 15f);
+
+        // Held, with the camera following behind as in play: the heading keeps swinging at the set rate.
+        using var world = new KitWorld();
+        var (robot, _, _) = world.AddRobot();
+        robot.TurnSpeed = turnSpeed;
+        world.Host.Step(20);
+        world.Host.Input.SetAxis("Horizontal", 1f);
+        world.Host.StepSeconds(0.3);
+        float Heading() => MathF.Atan2(robot.transform.forward.X, robot.transform.forward.Z) * MathUtil.Rad2Deg;
+        float before = Heading();
+        world.Host.StepSeconds(0.1);
+        float rate = MathUtil.WrapAngle(Heading() - before) / 0.1f;
+        Assert.True(rate >= robot.TurnRate * 0.9f, $"turning at {rate:0} degrees a second after 0.3 s, set to {robot.TurnRate:0}");
     }
 
     [Theory]

@@ -153,4 +153,29 @@ public class TouchControlsTests
         Release(host);
         Assert.False(host.Ui.Click("Controls/Fire"));
     }
+
+    [Fact]
+    public void A_tap_quicker_than_a_frame_presses_an_on_screen_button_once_for_a_frame()
+    {
+        using var game = TestGame.Create();
+        var host = game.Host;
+        var c = Build(host);
+        int presses = 0, releases = 0;
+        var pressedFrames = new List<int>();
+        c.fire.OnPress.AddListener(() => presses++);
+        c.fire.OnRelease.AddListener(() => releases++);
+        host.Input.SetPointer(1280 - 150, 720 - 150);
+        host.Step();
+        // Down and up again before the next frame: a touch screen's tap, a touchpad's click.
+        host.Input.SetMouseButton(0, true);
+        host.Input.SetMouseButton(0, false);
+        for (int f = 0; f < 4; f++)
+        {
+            host.Step();
+            if (c.fire.IsPressed) pressedFrames.Add(f);
+        }
+        Assert.Equal(1, presses);
+        Assert.Equal(1, releases);
+        Assert.Equal(new[] { 0 }, pressedFrames);
+    }
 }

@@ -59,6 +59,59 @@ public class ChaseCameraTests
         Assert.True(Vector3.Dot(Vector3.Normalize(toCar), car.transform.forward) > 0.9f, "camera is not behind the car after the turn");
     }
 
+    private static float Heading(Vector3 forward) => MathF.Atan2(forward.X, forward.Z) * MathUtil.Rad2Deg;
+
+    /// <summary>The car swings round a quarter turn at once: the view gathers its swing instead of snapping after it,
+    /// lags the turn a moment, and has come round behind the car within a couple of seconds.</summary>
+    [Fact]
+    public void The_camera_follows_a_turn_with_lag_instead_of_a_hard_swing()
+    {
+        using var world = new KitWorld();
+        var car = world.AddCar();
+        var (chase, _) = AddChaseCamera(world, car);
+        world.Host.Step(60);
+        float start = Heading(chase.transform.forward);
+        var turned = MathUtil.Euler(0f, 90f, 0f);
+        car.transform.rotation = turned;
+        car.body.rotation = turned;
+        world.Host.Step();
+        float firstFrame = MathF.Abs(MathUtil.WrapAngle(Heading(chase.transform.forward) - start));
+        Assert.True(firstFrame < 3f, $"swung {firstFrame:0.0} degrees in one frame");
+        world.Host.StepSeconds(0.3);
+        float lag = MathF.Abs(MathUtil.WrapAngle(Heading(car.transform.forward) - Heading(chase.transform.forward)));
+        Assert.True(lag > 20f, $"only {lag:0} degrees behind the turn after 0.3 s: a hard swing");
+        world.Host.StepSeconds(2.5);
+        lag = MathF.Abs(MathUtil.WrapAngle(Heading(car.transform.forward) - Heading(chase.transform.forward)));
+        Assert.True(lag < 5f, $"still {lag:0} degrees behind the car after 2.8 s");
+    }
+
+    /// <summary>Pulling up hard and pushing into a steep dive, the camera stays on the upper side of the wings and
+    /// at a distance: it never looks up at the belly or sits inside the aeroplane.</summary>
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(1f)]
+    public void In_a_steep_climb_or_dive_the_camera_stays_above_the_aeroplane(float stick)
+    {
+        using var world = new KitWorld();
+        var plane = world.AddAeroplane(new Vector3(0f, 200f, 0f));
+        plane.Throttle = 1f;
+        plane.body.velocity = new Vector3(0f, 0f, 50f);
+        var (chase, _) = AddChaseCamera(world, plane);
+        world.Host.StepSeconds(1);
+        world.Host.Input.SetAxis("Vertical", stick);
+        float steepest = 0f;
+        for (int frame = 0; frame < 150; frame++)
+        {
+            world.Host.Step();
+            var t = plane.transform;
+            steepest = MathF.Max(steepest, MathF.Abs(t.forward.Y));
+            var offset = chase.transform.position - t.position;
+            Assert.True(Vector3.Dot(offset, t.up) > 1.5f, $"frame {frame}: camera {Vector3.Dot(offset, t.up):0.0} m above the wings, nose at {t.forward.Y:0.00}");
+            Assert.True(offset.Length() > plane.CameraDistance * 0.8f, $"frame {frame}: camera {offset.Length():0.0} m from the aeroplane");
+        }
+        Assert.True(steepest > 0.8f, $"the nose only reached {steepest:0.00}");
+    }
+
     [Fact]
     public void A_building_behind_the_car_pulls_the_camera_in()
     {
