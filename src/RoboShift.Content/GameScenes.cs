@@ -27,6 +27,7 @@ public static class GameScenes
         catalog.Add(ReplaysScene.Name, ReplaysScene.Build);
         catalog.Add(CombatLookScene.Name, CombatLookScene.Build);
         catalog.Add(ShadowCheckScene.Name, ShadowCheckScene.Build);
+        catalog.Add(FrameNumberScene.Name, FrameNumberScene.Build);
         return catalog;
     }
 }

@@ -116,7 +116,9 @@ public static partial class DesktopRunner
                     {
                         Raylib.ClearBackground(new Color(20, 24, 32, 255));
                         DrawCatchingUp(player.Frame, catchUpTo);
-                        catchUpBadge.Draw(new RenderContext { Runtime = run.Host.Runtime, Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() });
+                        var badgeFrame = new RenderContext { Runtime = run.Host.Runtime, Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() };
+                        ((IRenderPass)catchUpBadge).Extract(badgeFrame);
+                        catchUpBadge.Draw(badgeFrame);
                     }
                     else renderer.Render(run.Host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFPS());
                     if (last && screenshot is not null) SaveScreenshot(screenshot);

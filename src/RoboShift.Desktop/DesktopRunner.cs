@@ -4,7 +4,6 @@ using RoboShift.Content.Controls;
 using RoboShift.Content.Replays;
 using RoboShift.Desktop.Platform;
 using RoboShift.Desktop.Rendering;
-using RoboShift.Desktop.UI;
 using RoboShift.Engine.Data;
 using RoboShift.Engine.Hosting;
 using RoboShift.Engine.Platform;
@@ -15,25 +14,15 @@ using RoboShift.Engine.Scenes;
 namespace RoboShift.Desktop;
 
 /// <summary>
-/// The windowed game loop: one engine frame per drawn frame, with the real time between them. Input is read
-/// before the frame, the world is drawn and the sounds follow after it. Closing the window (or the game
-/// quitting) ends the loop; the game is then shut down, which saves the preferences.
+/// The windowed game: one engine frame per drawn frame, with the real time between them. Input is read
+/// before the frame, the frame is extracted, and the game steps the next one beside its drawing; the sounds
+/// follow the extracted frame. Closing the window (or the game quitting) ends the loop; the game is then shut
+/// down, which saves the preferences. Split by concern: the command line and the start (here), the window
+/// (<c>DesktopRunner.Window.cs</c>), the frame loop (<c>.Loop.cs</c>), ending and timing a frame
+/// (<c>.Timing.cs</c>) and replays (<c>.Replay.cs</c>).
 /// </summary>
 public static partial class DesktopRunner
 {
-    /// <summary>Called after each drawn frame with its draw figures (benchmarks watch this).</summary>
-    public delegate void FrameObserver(int frame, RenderContext figures);
-
-    /// <summary>The reason a window cannot be opened here, or null when it can.</summary>
-    public static string? WhyNoDisplay()
-    {
-        // Without a display the window library would crash the process instead of failing.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            return "no display to open a window on (DISPLAY is not set); run with --headless, or under xvfb-run";
-        return null;
-    }
-
     /// <summary>Runs the game in a window; returns the process exit code.</summary>
     /// <remarks>An observer's figures split a frame's time into the main thread's work, the wait for the picture
     /// and the swap every <c>splitEvery</c> frames (1: every frame). A split frame waits for its picture before the
@@ -68,20 +57,9 @@ public static partial class DesktopRunner
             graphicsState.Override(launch.GraphicsOverrides());
         }
         graphicsState.Override(EnvironmentOverrides());
-        var graphics = new DesktopGraphics(graphicsState, capFrames: frameCap && (launch.Frames is null || launch.FrameCap is not null));
+        var graphics = new DesktopGraphics(graphicsState, capFrames: frameCap && (launch.Frames is null || DesktopOptions.Of(launch).FrameCap is not null));
 
-        Raylib.SetTraceLogLevel(quiet ? TraceLogLevel.None : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(graphics.WindowFlags());
-        Raylib.InitWindow(graphicsState.Current.WindowWidth, graphicsState.Current.WindowHeight, "RoboShift");
-        if (!Raylib.IsWindowReady())
-        {
-            host?.Dispose();
-            throw new LaunchOptionsException("the window could not be opened");
-        }
-        AppIcon.SetOnWindow();
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause), not to the window
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
-
+        OpenWindow(graphics, quiet, host);
         var batch = new RotatingBatch();
         var audio = new DesktopAudio();
         var renderer = new SceneRenderer(RenderPasses.Create());
@@ -94,104 +72,7 @@ public static partial class DesktopRunner
                 PlayReplay(replay!, run, renderer, audio, graphics, Console.Out, log, launch, screenshot, leavingEndsRun: true);
                 return 0;
             }
-            host.Runtime.Audio.DeviceAvailable = audio.Ready;
-            // In the window a link opens the page in the player's browser; headless runs only record it.
-            host.Runtime.UrlOpener = new SystemUrlOpener();
-            host.Runtime.Clipboard = new DesktopClipboard();
-            var input = new DesktopInput(host.Runtime.Input, ControlBindings.For(host.Runtime));
-            var rumble = new PadRumble();
-            StartPicture.Show();
-            host.LoadSceneNow(scene);
-            using var levels = LevelRecordings.Start(host, header!);
-            using var recording = launch.RecordPath is null || levels is null ? null : ReplayRecording.Start(levels.Recorder, launch.RecordPath);
-
-            // The frame is pipelined: once frame N's drawing has been handed to the rasteriser (which works on
-            // threads of its own), the game steps frame N + 1 while the picture is still being filled in, and only
-            // then are the buffers swapped. Stepping and rasterising no longer take turns.
-            int frames = 0;
-            double elapsed = 0;
-            bool shotTaken = false;
-            void Step(float dt)
-            {
-                input.Update();
-                script?.ApplyDue(host, elapsed);
-                host.StepFrame(dt);
-                frames++;
-                elapsed += dt;
-            }
-
-            // The first frame has no previous one to measure from.
-            if (!Raylib.WindowShouldClose() && !host.QuitRequested && launch.Frames is not 0) Step(1f / 60f);
-            while (frames > 0)
-            {
-                if (ReplayRequest.Take(host.Runtime) is { } asked && PlayAsked(asked, catalog, renderer, audio, graphics, log, launch, screenshot, host) != ReplayExit.Left)
-                {
-                    shotTaken = true; // the run ended inside the replay, which took the picture
-                    break;
-                }
-                graphics.Update(renderer);
-                KeepMinimumSize();
-
-                bool last = launch.Frames is not null && frames >= launch.Frames;
-                // A scene that has not run a frame yet is not shown (see Runtime.SceneSettled): the window keeps its
-                // last picture, the loading screen, until the new scene has started.
-                bool hold = !host.Runtime.SceneSettled && !last;
-                int loadedAt = host.Runtime.SceneLoadedAtFrame;
-                long frameStart = Stopwatch.GetTimestamp();
-                Raylib.BeginDrawing();
-                // Minimised (no pixels to draw into): the game goes on, the frame is not drawn.
-                bool drawable = Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0 && !Raylib.IsWindowMinimized() && !hold;
-                int drawn = frames;
-                bool more = !last && !host.QuitRequested && !Raylib.WindowShouldClose();
-                void Meanwhile()
-                {
-                    Rlgl.DrawRenderBatchActive();
-                    GlNative.Flush();
-                    audio.Update(host.Runtime);
-                    rumble.Update(host.Runtime);
-                    // Long stalls (a window drag) do not become one huge step.
-                    if (more) Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
-                }
-                if (drawable) renderer.Render(host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFPS(), Meanwhile);
-                else Meanwhile();
-                // The last frame steps nothing after it is drawn: the picture is that frame's.
-                if (last && screenshot is not null && drawable)
-                {
-                    SaveScreenshot(screenshot);
-                    shotTaken = true;
-                }
-                // Held, or a scene took effect in the step made while drawing (its HUD may be in the picture, over
-                // the old scene's world): the picture is not presented; the window's events are still taken in.
-                if (!last && (hold || host.Runtime.SceneLoadedAtFrame != loadedAt))
-                {
-                    Raylib.PollInputEvents();
-                    if (!more) break;
-                    continue;
-                }
-                if (observer is null) Raylib.EndDrawing();
-                else if (drawn % splitEvery != 0)
-                {
-                    Raylib.EndDrawing();
-                    var figures = renderer.LastFrame;
-                    figures.MainThreadMilliseconds = figures.PictureWaitMilliseconds = figures.PresentMilliseconds = double.NaN;
-                    observer(drawn, figures);
-                }
-                else
-                {
-                    long workDone = Stopwatch.GetTimestamp();
-                    GlNative.Finish();
-                    long pictureDone = Stopwatch.GetTimestamp();
-                    Raylib.EndDrawing();
-                    var figures = renderer.LastFrame;
-                    figures.MainThreadMilliseconds = Stopwatch.GetElapsedTime(frameStart, workDone).TotalMilliseconds;
-                    figures.PictureWaitMilliseconds = Stopwatch.GetElapsedTime(workDone, pictureDone).TotalMilliseconds;
-                    figures.PresentMilliseconds = Stopwatch.GetElapsedTime(pictureDone).TotalMilliseconds;
-                    observer(drawn, figures);
-                }
-                if (!more) break;
-            }
-            if (recording is not null) Console.Out.WriteLine($"state: {recording.Finish(host.Runtime)}");
-            if (screenshot is not null && !shotTaken) SaveClosingScreenshot(renderer, host.Runtime, screenshot);
+            PlayGame(host, header!, scene, script, screenshot, launch, catalog, log, renderer, audio, graphics, observer, splitEvery);
         }
         finally
         {
@@ -203,42 +84,4 @@ public static partial class DesktopRunner
         }
         return 0;
     }
-
-    /// <summary>The smallest window the HUD still fits in.</summary>
-    public const int MinWidth = 320, MinHeight = 180;
-
-    /// <summary>
-    /// The minimum size is only a hint to the window manager, and not every one (or none at all) honours it: a
-    /// window dragged smaller is put back to the minimum, so the HUD never shrinks into an unreadable speck.
-    /// </summary>
-    private static void KeepMinimumSize()
-    {
-        if (Raylib.IsWindowMinimized() || Raylib.IsWindowFullscreen()) return;
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        if (w >= MinWidth && h >= MinHeight) return;
-        Raylib.SetWindowSize(Math.Max(w, MinWidth), Math.Max(h, MinHeight));
-    }
-
-    private static void SaveScreenshot(string path)
-    {
-        // Read before the buffers swap (after that the back buffer's content is undefined), once raylib has
-        // drawn what it still holds in its batch (text, 2D shapes).
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            ScreenshotFile.Save(image, path);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
-
-    /// <summary>The switches the environment gives for a run (handy for tests and screenshots): ROBOSHIFT_NO_SHADOWS=1, ROBOSHIFT_DEBUG_OVERLAY=1.</summary>
-    private static GraphicsOverrides EnvironmentOverrides() => new()
-    {
-        Shadows = Environment.GetEnvironmentVariable("ROBOSHIFT_NO_SHADOWS") == "1" ? false : null,
-        FrameCounter = Environment.GetEnvironmentVariable("ROBOSHIFT_DEBUG_OVERLAY") == "1" ? true : null,
-    };
 }

@@ -26,7 +26,7 @@ public static class Program
         LaunchOptions launch;
         try
         {
-            launch = LaunchOptions.Parse(args, GameLaunch.OptionSets);
+            launch = LaunchOptions.Parse(args, DesktopOptions.OptionSets);
         }
         catch (LaunchOptionsException ex)
         {

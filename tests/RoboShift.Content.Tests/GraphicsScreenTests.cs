@@ -35,15 +35,36 @@ public class GraphicsScreenTests
         return doc.RootElement.Clone();
     }
 
+    /// <summary>At Auto the page shows what Auto draws at now, as the desktop reports it, and follows it.</summary>
+    [Fact]
+    public void Auto_shows_the_level_and_scale_it_draws_at()
+    {
+        using var game = TestGame.Create(GameScenes.Catalog);
+        var host = OpenPage(game);
+        var state = GraphicsState.For(host.Runtime);
+        state.AutoLevel = GraphicsQuality.Medium;
+        state.AutoScale = 0.85f;
+        host.Step();
+        Assert.Equal("Auto (Medium, 85 %)", Value(host, "Quality"));
+        state.AutoLevel = GraphicsQuality.Low;
+        state.AutoScale = 0.5f;
+        host.Step();
+        Assert.Equal("Auto (Low, 50 %)", Value(host, "Quality"));
+    }
+
     [Fact]
     public void Clicking_the_values_changes_the_settings_at_once_and_saves_them()
     {
         using var game = TestGame.Create(GameScenes.Catalog);
         var host = OpenPage(game);
         var state = GraphicsState.For(host.Runtime);
-        Assert.Equal("HIGH", Value(host, "Quality"));
+        // A first start leaves the quality to Auto (headless, nothing tells what it draws at).
+        Assert.Equal("Auto", Value(host, "Quality"));
         Assert.False(File.Exists(Path.Combine(game.DataDirectory, GraphicsSettingsStore.FileName)));
 
+        Assert.True(host.Ui.Click($"{Page}/Card/Quality/Prev"));
+        host.Step();
+        Assert.Equal("HIGH", Value(host, "Quality"));
         Assert.True(host.Ui.Click($"{Page}/Card/Quality/Prev"));
         host.Step();
         Assert.Equal(GraphicsQuality.Medium, state.Current.Quality);
@@ -70,7 +91,7 @@ public class GraphicsScreenTests
         Assert.True(host.Ui.Click($"{Page}/Card/Defaults"));
         host.Step();
         Assert.Equal(GraphicsSettings.Defaults, state.Current);
-        Assert.Equal("high", Saved(game).GetProperty("quality").GetString());
+        Assert.Equal("auto", Saved(game).GetProperty("quality").GetString());
         Assert.True(host.Ui.Click($"{Page}/Card/Close"));
         host.Step();
         Assert.False(host.Find(Page)!.activeInHierarchy);
@@ -115,14 +136,14 @@ public class GraphicsScreenTests
         bindings.PadPressed = PadButton.None;
         Assert.False(state.Current.Shadows);
 
-        // Left steps the row's value back: the quality goes round from LOW to HIGH the other way.
+        // Left steps the row's value back: from Auto, the last of the list, to HIGH.
         host.Input.Press(Key.UpArrow);
         host.Step(2);
         host.Input.Press(Key.LeftArrow);
         host.Step(2);
-        Assert.Equal(GraphicsQuality.Medium, state.Current.Quality);
+        Assert.Equal(GraphicsQuality.High, state.Current.Quality);
         var saved = Saved(game);
-        Assert.Equal(("medium", false, true), (saved.GetProperty("quality").GetString(), saved.GetProperty("shadows").GetBoolean(), saved.GetProperty("frameCounter").GetBoolean()));
+        Assert.Equal(("high", false, true), (saved.GetProperty("quality").GetString(), saved.GetProperty("shadows").GetBoolean(), saved.GetProperty("frameCounter").GetBoolean()));
 
         // The pointer moved onto a row focuses it, and the line under the rows tells what it does.
         var frameCap = host.Find($"{Page}/Card/FrameCap")!.GetComponent<RectTransform>()!.GetScreenRect();

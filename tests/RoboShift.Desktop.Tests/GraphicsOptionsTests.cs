@@ -12,7 +12,7 @@ namespace RoboShift.Desktop.Tests;
 public class GraphicsOptionsTests
 {
     [Theory]
-    [InlineData("option '--quality' needs low, medium or high, not 'ultra'", "--quality", "ultra")]
+    [InlineData("option '--quality' needs low, medium, high or auto, not 'ultra'", "--quality", "ultra")]
     [InlineData("option '--quality' needs a value", "--quality")]
     [InlineData("option '--fps-cap' needs a whole number from 10 to 1000, display or off, not '7'", "--fps-cap", "7")]
     [InlineData("option '--fps-cap' needs a whole number from 10 to 1000, display or off, not 'fast'", "--fps-cap=fast")]
@@ -44,9 +44,10 @@ public class GraphicsOptionsTests
             if (File.Exists(Path.Combine(d.FullName, "RoboShift.sln"))) readme = File.ReadAllText(Path.Combine(d.FullName, "README.md"));
         }
         Assert.NotNull(readme);
+        string help = LaunchOptions.HelpText(DesktopOptions.OptionSets());
         foreach (var option in new[] { "--quality", "--no-shadows", "--no-aa", "--fps-cap", "--fullscreen", "--width" })
         {
-            Assert.Contains($"  {option} ", LaunchOptions.Usage);
+            Assert.Contains($"  {option} ", help);
             Assert.Contains(option, readme);
         }
         Assert.Contains("settings.json", readme);
@@ -61,21 +62,21 @@ public class GraphicsOptionsTests
         {
             // The saved choice: a smaller window without shadows.
             string file = Path.Combine(saved, GraphicsSettingsStore.FileName);
-            File.WriteAllText(file, GraphicsSettingsStore.Serialize(GraphicsSettings.Defaults with { WindowWidth = 960, WindowHeight = 540, Shadows = false }));
+            File.WriteAllText(file, GraphicsSettingsStore.Serialize(GraphicsSettings.Defaults with { Quality = GraphicsQuality.High, WindowWidth = 960, WindowHeight = 540, Shadows = false }));
             string before = File.ReadAllText(file);
             var fromFile = Shot(saved);
             Assert.Equal((960, 540), (fromFile.width, fromFile.height));
             Assert.Equal(before, File.ReadAllText(file));
 
             // The same choice made on the command line gives the same picture, and writes nothing.
-            var fromOptions = Shot(fresh, "--width", "960", "--height", "540", "--no-shadows");
+            var fromOptions = Shot(fresh, "--quality", "high", "--width", "960", "--height", "540", "--no-shadows");
             Assert.Equal((960, 540), (fromOptions.width, fromOptions.height));
             double apart = Differing(fromFile, fromOptions);
             Assert.True(apart < 0.0005, $"the saved settings and the same options give pictures {apart:P2} apart");
             Assert.False(File.Exists(Path.Combine(fresh, GraphicsSettingsStore.FileName)));
 
             // With the shadows back the picture changes: the switch is the renderer's.
-            var shadowed = Shot(fresh, "--width", "960", "--height", "540");
+            var shadowed = Shot(fresh, "--quality", "high", "--width", "960", "--height", "540");
             double changed = Differing(shadowed, fromOptions);
             Assert.True(changed > 0.003, $"the shadows switch changed {changed:P2} of the picture");
 

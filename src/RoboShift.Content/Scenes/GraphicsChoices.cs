@@ -22,6 +22,12 @@ public static class GraphicsChoices
 
     public static string QualityText(GraphicsQuality q) => q.ToString().ToUpperInvariant();
 
+    /// <summary>The quality as the page shows it: "HIGH", or for Auto what it draws at now, "Auto (Medium, 85 %)"
+    /// ("Auto" before the window has drawn at it).</summary>
+    public static string QualityText(GraphicsQuality q, GraphicsQuality? autoLevel, float autoScale) =>
+        q != GraphicsQuality.Auto ? QualityText(q)
+        : autoLevel is { } level ? $"Auto ({level}, {Math.Round(autoScale * 100f)} %)" : "Auto";
+
     public static string SwitchText(bool on) => on ? "ON" : "OFF";
 
     public static string SizeText(int width, int height) => $"{width} x {height}";

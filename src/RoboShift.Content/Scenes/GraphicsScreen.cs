@@ -33,7 +33,7 @@ public sealed class GraphicsScreen : Behaviour
         var panel = Modal("GraphicsPanel", ui);
         var card = Card("Card", panel.transform, new Vector2(820, 640), "GRAPHICS");
         var screen = panel.AddComponent<GraphicsScreen>();
-        screen.AddChoice(card, "Quality", "QUALITY", "How much each frame costs: LOW for a slow machine, HIGH for the best picture.",
+        screen.AddChoice(card, "Quality", "QUALITY", "How much each frame costs: LOW for a slow machine, HIGH for the best picture, AUTO to hold the frame rate.",
             (s, step) => s with { Quality = GraphicsChoices.StepQuality(s.Quality, step) }, (s, o) => o.Quality is not null);
         screen.AddSwitch(card, "Shadows", "SHADOWS", "The sun's shadows of the buildings, robots and cars.",
             s => s with { Shadows = !s.Shadows }, (s, o) => o.Shadows is not null);
@@ -168,7 +168,7 @@ public sealed class GraphicsScreen : Behaviour
         var s = state.Current;
         string[] values =
         {
-            GraphicsChoices.QualityText(s.Quality),
+            GraphicsChoices.QualityText(s.Quality, state.AutoLevel, state.AutoScale),
             GraphicsChoices.SwitchText(s.Shadows),
             GraphicsChoices.SwitchText(s.AntiAliasing),
             GraphicsChoices.SizeText(s.WindowWidth, s.WindowHeight),

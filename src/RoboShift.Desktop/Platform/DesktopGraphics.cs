@@ -15,7 +15,12 @@ internal sealed class DesktopGraphics
     /// machine to what they switched to.</summary>
     public const int UnfocusedFrameRate = 30;
 
+    /// <summary>Auto measures the frame's whole work (which waits for its picture before the swap) one frame in
+    /// this many.</summary>
+    public const int WorkSampleEvery = 4;
+
     private readonly bool _capFrames;
+    private AutoQuality? _auto;
     private GraphicsSettings? _applied;
     private int _appliedRate;
     private bool _focused = true;
@@ -40,6 +45,32 @@ internal sealed class DesktopGraphics
         return flags;
     }
 
+    /// <summary>Starts <see cref="GraphicsQuality.Auto"/> from what the window's GL is; call once the window is open.</summary>
+    /// <param name="softwareRasteriser">Whether the GL draws on the CPU.</param>
+    public void Start(bool softwareRasteriser) => _auto = new AutoQuality(softwareRasteriser);
+
+    private bool AutoActive => _auto is not null && State.Current.Quality == GraphicsQuality.Auto;
+
+    /// <summary>Whether this frame's whole work is to be measured for Auto (then the loop waits for the picture
+    /// before the swap and passes the time to <see cref="FrameDone"/>).</summary>
+    public bool MeasuresWork(int frame) => AutoActive && _focused && frame % WorkSampleEvery == 0;
+
+    /// <summary>Tells Auto how long a frame took: from the end of the last one, and its work when measured.</summary>
+    public void FrameDone(double frameSeconds, double? workSeconds)
+    {
+        if (!AutoActive || !_focused) return;
+        _auto!.Observe(frameSeconds, workSeconds, 1.0 / TargetRate());
+    }
+
+    /// <summary>The frames per second Auto holds: the cap, the display's rate when the cap follows it, and 60
+    /// without a cap (or when the display's rate is not known).</summary>
+    private int TargetRate()
+    {
+        int cap = State.Current.FrameCap;
+        if (cap == GraphicsSettings.DisplayRate) return State.DisplayRefreshRate > 0 ? State.DisplayRefreshRate : 60;
+        return cap > 0 ? cap : 60;
+    }
+
     /// <summary>Reads the F11 and F3 keys, then applies whatever changed. Call once a frame, before drawing.</summary>
     public void Update(SceneRenderer renderer)
     {
@@ -52,7 +83,21 @@ internal sealed class DesktopGraphics
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) State.Change(State.Current with { FrameCounter = !State.Current.FrameCounter });
 
         var s = State.Current;
-        renderer.Quality = s.Quality;
+        if (s.Quality == GraphicsQuality.Auto && _auto is not null)
+        {
+            renderer.Quality = _auto.Level;
+            renderer.ResolutionScale = _auto.Scale;
+            State.AutoLevel = _auto.Level;
+            State.AutoScale = _auto.Scale;
+        }
+        else
+        {
+            // Auto before the window knows its GL draws as High; a fixed level always at full size.
+            renderer.Quality = s.Quality == GraphicsQuality.Auto ? GraphicsQuality.High : s.Quality;
+            renderer.ResolutionScale = 1f;
+            State.AutoLevel = null;
+            State.AutoScale = 1f;
+        }
         renderer.Shadows = s.Shadows;
         renderer.AntiAliasing = s.AntiAliasing;
         DebugOverlay.Visible = s.FrameCounter;
@@ -132,8 +177,8 @@ internal sealed class DesktopGraphics
             w = Math.Min(w, State.DisplayWidth);
             h = Math.Min(h, State.DisplayHeight);
         }
-        w = Math.Max(w, DesktopRunner.MinWidth);
-        h = Math.Max(h, DesktopRunner.MinHeight);
+        w = Math.Max(w, GraphicsSettings.MinWidth);
+        h = Math.Max(h, GraphicsSettings.MinHeight);
         Raylib.SetWindowSize(w, h);
         if (State.DisplayWidth > 0 && State.DisplayHeight > 0)
         {

@@ -14,6 +14,9 @@ internal sealed class BeamPass : IRenderPass
     private readonly List<LineRenderer> _lines = new();
     private readonly Action<LineRenderer> _collect;
 
+    // This frame's quads: the blended ones, then the glowing ones.
+    private readonly QuadList[] _quads = { new(), new() };
+
     public BeamPass() => _collect = _lines.Add;
 
     /// <summary>Blended effects first, then the glowing ones over them.</summary>
@@ -21,42 +24,49 @@ internal sealed class BeamPass : IRenderPass
 
     public RenderStage Stage => RenderStage.Transparent;
 
-    public void Draw(RenderContext context)
+    public void Extract(RenderContext context)
     {
-        if (context.Camera is null) return;
+        foreach (var list in _quads) list.Clear();
+        if (!context.HasCamera) return;
         EffectsSystem? effects = EffectsSystem.Find(context.Runtime);
         if (effects is null) return;
         _lines.Clear();
         effects.ForEachLine(_collect);
-        if (_lines.Count == 0) return;
-        Vector3 eye = context.Camera.transform.position;
-
-        Rlgl.DisableBackfaceCulling();
-        foreach (bool additive in _blendOrder)
+        Vector3 eye = context.View.Position;
+        for (int k = 0; k < _blendOrder.Length; k++)
         {
-            Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
-            Rlgl.SetTexture(_textures.Dot.Id);
-            Rlgl.Begin((int)DrawMode.Quads);
-            bool any = false;
             foreach (var line in _lines)
             {
-                if (line.additive != additive) continue;
-                any |= DrawLine(line, eye);
+                if (line.additive == _blendOrder[k]) Build(_quads[k], line, eye);
             }
+        }
+        _lines.Clear();
+    }
+
+    public void Draw(RenderContext context)
+    {
+        if (_quads[0].Count == 0 && _quads[1].Count == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        for (int k = 0; k < _blendOrder.Length; k++)
+        {
+            Raylib.BeginBlendMode(_blendOrder[k] ? BlendMode.Additive : BlendMode.Alpha);
+            Rlgl.SetTexture(_textures.Dot.Id);
+            Rlgl.Begin((int)DrawMode.Quads);
+            _quads[k].Submit();
             Rlgl.End();
             Rlgl.SetTexture(0);
             Raylib.EndBlendMode();
-            if (any) context.CountDrawCalls();
+            if (_quads[k].Count > 0) context.CountDrawCalls();
         }
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static bool DrawLine(LineRenderer line, Vector3 eye)
+    private static void Build(QuadList quads, LineRenderer line, Vector3 eye)
     {
         int n = line.positionCount;
         float total = 0f;
         for (int i = 1; i < n; i++) total += Vector3.Distance(line.GetWorldPosition(i - 1), line.GetWorldPosition(i));
-        if (total <= 0f) return false;
+        if (total <= 0f) return;
         float along = 0f;
         Vector3 a = line.GetWorldPosition(0);
         for (int i = 1; i < n; i++)
@@ -74,40 +84,36 @@ internal sealed class BeamPass : IRenderPass
                     Vector3 s1 = side * (Lerp(line.startWidth, line.endWidth, t1) * 0.5f);
                     Engine.Rendering.Color c0 = Engine.Rendering.Color.Lerp(line.startColor, line.endColor, t0);
                     Engine.Rendering.Color c1 = Engine.Rendering.Color.Lerp(line.startColor, line.endColor, t1);
-                    Rlgl.CheckRenderBatchLimit(8);
                     // The texture's middle row runs across the beam: full in the middle, soft at the edges.
-                    Ribbon(a, b, s0, s1, c0, c1);
+                    Ribbon(quads, a, b, s0, s1, c0, c1);
                     if (line.additive)
                     {
                         // A glowing beam gets a thin white-hot core inside its coloured glow.
-                        Ribbon(a, b, s0 * 0.3f, s1 * 0.3f, Hot(c0), Hot(c1));
+                        Ribbon(quads, a, b, s0 * 0.3f, s1 * 0.3f, Hot(c0), Hot(c1));
                     }
                 }
             }
             along += length;
             a = b;
         }
-        return true;
     }
 
-    private static void Ribbon(Vector3 a, Vector3 b, Vector3 s0, Vector3 s1, Engine.Rendering.Color c0, Engine.Rendering.Color c1)
+    private static void Ribbon(QuadList quads, Vector3 a, Vector3 b, Vector3 s0, Vector3 s1, Engine.Rendering.Color c0, Engine.Rendering.Color c1)
     {
-        Vertex(a - s0, c0, 0f, 0.5f);
-        Vertex(a + s0, c0, 1f, 0.5f);
-        Vertex(b + s1, c1, 1f, 0.5f);
-        Vertex(b - s1, c1, 0f, 0.5f);
+        Vertex(quads, a - s0, c0, 0f, 0.5f);
+        Vertex(quads, a + s0, c0, 1f, 0.5f);
+        Vertex(quads, b + s1, c1, 1f, 0.5f);
+        Vertex(quads, b - s1, c1, 0f, 0.5f);
     }
 
     private static Engine.Rendering.Color Hot(Engine.Rendering.Color c) => Engine.Rendering.Color.Lerp(c, Engine.Rendering.Color.white, 0.7f).WithAlpha(c.a);
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
-    private static void Vertex(Vector3 engine, Engine.Rendering.Color c, float u, float v)
+    private static void Vertex(QuadList quads, Vector3 engine, Engine.Rendering.Color c, float u, float v)
     {
-        Vector3 g = RenderContext.ToGpu(engine);
-        Rlgl.Color4ub(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(g.X, g.Y, g.Z);
+        quads.Color(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+        quads.Vertex(engine, u, v);
     }
 
     private static byte Byte(float channel) => (byte)Math.Clamp((int)(channel * 255f + 0.5f), 0, 255);

@@ -11,22 +11,15 @@ namespace RoboShift.Desktop.Rendering;
 internal sealed class ContactShadowPass : IRenderPass
 {
     private readonly EffectTextures _textures = new();
+    private readonly QuadList _quads = new();
 
     public RenderStage Stage => RenderStage.Transparent;
 
-    public void Draw(RenderContext context)
+    public void Extract(RenderContext context)
     {
-        if (context.Camera is null) return;
-        var shadows = RenderWorld.Of(context.Runtime).ContactShadows;
-        if (shadows.Count == 0) return;
-        bool any = false;
-        Rlgl.DisableBackfaceCulling();
-        Raylib.BeginBlendMode(BlendMode.Alpha);
-        // Lifted a little towards the camera in depth, so the oval never fights the ground it lies on.
-        GlNative.PolygonOffset(-1f, -4f);
-        Rlgl.SetTexture(_textures.Dot.Id);
-        Rlgl.Begin((int)DrawMode.Quads);
-        foreach (var shadow in shadows)
+        _quads.Clear();
+        if (!context.HasCamera) return;
+        foreach (var shadow in RenderWorld.Of(context.Runtime).ContactShadows)
         {
             if (shadow.Strength <= 0.01f) continue;
             // Colliders sit a few centimetres under the surfaces drawn on them (roads, pavements).
@@ -42,29 +35,34 @@ internal sealed class ContactShadowPass : IRenderPass
             var x = right * (shadow.Size.X * 0.62f);
             var z = forward * (shadow.Size.Y * 0.62f);
             byte alpha = (byte)Math.Clamp((int)(shadow.Strength * 255f + 0.5f), 0, 255);
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Color4ub(0, 0, 0, alpha);
+            _quads.Color(0, 0, 0, alpha);
             Corner(centre - x - z, 0f, 0f);
             Corner(centre - x + z, 0f, 1f);
             Corner(centre + x + z, 1f, 1f);
             Corner(centre + x - z, 1f, 0f);
-            any = true;
         }
+    }
+
+    public void Draw(RenderContext context)
+    {
+        if (_quads.Count == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        // Lifted a little towards the camera in depth, so the oval never fights the ground it lies on.
+        GlNative.PolygonOffset(-1f, -4f);
+        Rlgl.SetTexture(_textures.Dot.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        _quads.Submit();
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         GlNative.PolygonOffset(0f, 0f);
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
-        if (any) context.CountDrawCalls();
+        context.CountDrawCalls();
     }
 
-    private static void Corner(Vector3 engine, float u, float v)
-    {
-        var g = RenderContext.ToGpu(engine);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(g.X, g.Y, g.Z);
-    }
+    private void Corner(Vector3 engine, float u, float v) => _quads.Vertex(engine, u, v);
 
     public void Dispose() => _textures.Dispose();
 }

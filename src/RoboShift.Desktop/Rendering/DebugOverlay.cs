@@ -13,9 +13,22 @@ public sealed class DebugOverlay : IRenderPass
     public static bool Visible { get; set; } = Environment.GetEnvironmentVariable("ROBOSHIFT_DEBUG_OVERLAY") == "1";
 
     /// <summary>The lines of figures it shows.</summary>
-    public const int Lines = 5;
+    public const int Lines = 6;
+
+    private int _objects;
+    private List<UiRect> _occupied = [];
+    private bool _badgeShown;
 
     public RenderStage Stage => RenderStage.Overlay;
+
+    // The counts and the layout read the game, whose step runs beside the drawing: they are taken here.
+    public void Extract(RenderContext context)
+    {
+        if (!Visible) return;
+        _objects = context.Runtime.ObjectCount;
+        _occupied = ScreenItems.Occupied(context.Runtime, new Vector2(context.Width, context.Height));
+        _badgeShown = ReplayBadge.Current is not null;
+    }
 
     public void Draw(RenderContext context)
     {
@@ -25,13 +38,14 @@ public sealed class DebugOverlay : IRenderPass
         string text =
             $"{context.FramesPerSecond} fps\n" +
             $"draw calls: {drawCalls}\n" +
-            $"objects: {context.Runtime.ObjectCount}\n" +
+            $"objects: {_objects}\n" +
             $"renderers drawn: {context.VisibleRenderers}\n" +
-            $"vertices: {context.Vertices}";
+            $"vertices: {context.Vertices}\n" +
+            $"3D: {context.Quality}, {Math.Round(context.ResolutionScale * 100f)} %";
         // In the HUD's units, clear of what the UI shows (the health bars above all) and of the replay badge.
         var screen = new Vector2(context.Width, context.Height);
-        var occupied = context.Runtime is { } runtime ? ScreenItems.Occupied(runtime, screen) : new List<UiRect>();
-        UiRect? badge = ReplayBadge.Current is null ? null : OverlayLayout.Badge(screen, occupied);
+        var occupied = _occupied;
+        UiRect? badge = _badgeShown ? OverlayLayout.Badge(screen, occupied) : null;
         var lines = text.Split('\n');
         var r = OverlayLayout.Counter(lines.Length, screen, occupied, badge);
         float scale = OverlayLayout.Scale(screen);

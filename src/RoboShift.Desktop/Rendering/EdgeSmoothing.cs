@@ -30,6 +30,7 @@ internal sealed class EdgeSmoothing : IDisposable
     private const string FragmentSource = """
         uniform sampler2D texture0;
         uniform vec2 texel;   // one texel, in texture coordinates
+        uniform float toPicture;   // picture texels per window pixel (below 1 under a resolution scale)
         out vec4 finalColor;
 
         const vec3 LUMA = vec3(0.299, 0.587, 0.114);
@@ -46,7 +47,8 @@ internal sealed class EdgeSmoothing : IDisposable
         {
             // The picture is the window's size and both count rows from the bottom: a pixel is its texel. The
             // neighbours are read unfiltered (a software rasteriser pays four reads for a filtered one).
-            ivec2 at = ivec2(gl_FragCoord.xy);
+            vec2 here = gl_FragCoord.xy * toPicture;
+            ivec2 at = ivec2(here);
             ivec2 last = textureSize(texture0, 0) - 1;
             vec3 centre = texelFetch(texture0, at, 0).rgb;
             float m = dot(centre, LUMA);
@@ -68,7 +70,7 @@ internal sealed class EdgeSmoothing : IDisposable
             float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
             dir = clamp(dir * scale, vec2(-SPAN), vec2(SPAN)) * texel;
 
-            vec2 uv = gl_FragCoord.xy * texel;
+            vec2 uv = here * texel;
             vec3 near = 0.5 * (texture(texture0, uv - dir * (1.0 / 6.0)).rgb + texture(texture0, uv + dir * (1.0 / 6.0)).rgb);
         #ifdef FULL
             vec3 wide = near * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
@@ -83,11 +85,12 @@ internal sealed class EdgeSmoothing : IDisposable
 
     private readonly Shader[] _shaders = new Shader[2];
     private readonly int[] _texel = new int[2];
+    private readonly int[] _toPicture = new int[2];
     private readonly bool[] _loaded = new bool[2];
 
     /// <summary>Draws <paramref name="picture"/> over the whole window, smoothed. Call in 2D (outside 3D mode),
     /// with the window's framebuffer bound; the blend state is left as raylib's default.</summary>
-    public void Draw(Texture2D picture, Strength strength)
+    public void Draw(Texture2D picture, Strength strength, int windowWidth, int windowHeight)
     {
         int k = (int)strength;
         if (!_loaded[k])
@@ -95,6 +98,7 @@ internal sealed class EdgeSmoothing : IDisposable
             string defines = "#version 330\n" + (strength == Strength.Full ? "#define FULL\n" : "");
             _shaders[k] = Raylib.LoadShaderFromMemory(VertexSource, defines + FragmentSource);
             _texel[k] = Raylib.GetShaderLocation(_shaders[k], "texel");
+            _toPicture[k] = Raylib.GetShaderLocation(_shaders[k], "toPicture");
             _loaded[k] = true;
         }
         var shader = _shaders[k];
@@ -104,7 +108,11 @@ internal sealed class EdgeSmoothing : IDisposable
         Raylib.BeginShaderMode(shader);
         Raylib.SetShaderValue(shader, _texel[k], new Vector2(1f / picture.Width, 1f / picture.Height), ShaderUniformDataType.Vec2);
         // A render texture's rows run bottom up: the negative height turns it the right way.
-        Raylib.DrawTextureRec(picture, new Rectangle(0, 0, picture.Width, -picture.Height), Vector2.Zero, Color.White);
+        Raylib.SetShaderValue(shader, _toPicture[k], picture.Width / (float)Math.Max(1, windowWidth), ShaderUniformDataType.Float);
+        if (picture.Width == windowWidth && picture.Height == windowHeight)
+            Raylib.DrawTextureRec(picture, new Rectangle(0, 0, picture.Width, -picture.Height), Vector2.Zero, Color.White);
+        else
+            Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0f, Color.White);
         Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
     }

@@ -180,6 +180,26 @@ internal static unsafe partial class GlNative
     [LibraryImport(Library, EntryPoint = "glReadBuffer")]
     private static partial void GlReadBuffer(uint mode);
 
+    [LibraryImport(Library, EntryPoint = "glGetString")]
+    private static partial byte* GlGetString(uint name);
+
+    /// <summary>The GL's renderer name (such as "llvmpipe (LLVM 15.0.7, 256 bits)"), or "" where it cannot be
+    /// read. Call with the window's context current.</summary>
+    public static string RendererName()
+    {
+        const uint renderer = 0x1F01;
+        if (!Available) return "";
+        byte* text = GlGetString(renderer);
+        return text == null ? "" : Marshal.PtrToStringUTF8((nint)text) ?? "";
+    }
+
+    /// <summary>Whether the GL draws on the CPU (Mesa's llvmpipe or softpipe, SwiftShader, Microsoft's GDI
+    /// renderer): a machine without a GPU to lean on.</summary>
+    public static bool IsSoftwareRasteriser(string rendererName) =>
+        rendererName.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || rendererName.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || rendererName.Contains("swiftshader", StringComparison.OrdinalIgnoreCase) || rendererName.Contains("GDI Generic", StringComparison.OrdinalIgnoreCase)
+        || rendererName.Contains("software", StringComparison.OrdinalIgnoreCase);
+
     [LibraryImport(Library, EntryPoint = "glGetError")]
     private static partial uint GlGetError();
 

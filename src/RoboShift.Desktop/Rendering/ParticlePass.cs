@@ -15,6 +15,8 @@ internal sealed class ParticlePass : IRenderPass
     private readonly List<ParticleSystem> _systems = new();
     private readonly Action<ParticleSystem> _collect;
     private readonly FarthestFirst _farFirst = new();
+    // This frame's quads: the blended ones, then the glowing ones.
+    private readonly QuadList[] _quads = { new(), new() };
 
     public ParticlePass() => _collect = _systems.Add;
 
@@ -30,49 +32,53 @@ internal sealed class ParticlePass : IRenderPass
 
     public RenderStage Stage => RenderStage.Transparent;
 
-    public void Draw(RenderContext context)
+    public void Extract(RenderContext context)
     {
-        if (context.Camera is null) return;
+        foreach (var list in _quads) list.Clear();
+        if (!context.HasCamera) return;
         EffectsSystem? effects = EffectsSystem.Find(context.Runtime);
         if (effects is null) return;
         _systems.Clear();
         effects.ForEachParticleSystem(_collect);
         if (_systems.Count == 0) return;
 
-        Engine.Core.Transform eye = context.Camera.transform;
-        Vector3 eyePosition = eye.position;
-        Vector3 right = eye.right;
-        Vector3 up = eye.up;
+        var view = context.View;
         // Blended ones far to near, so nearer smoke covers farther smoke.
-        _farFirst.Eye = eyePosition;
+        _farFirst.Eye = view.Position;
         _systems.Sort(_farFirst);
-
-        Rlgl.DisableBackfaceCulling();
-        foreach (bool additive in _blendOrder)
+        for (int k = 0; k < _blendOrder.Length; k++)
         {
-            Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
-            Rlgl.SetTexture(_textures.Dot.Id);
-            Rlgl.Begin((int)DrawMode.Quads);
-            int quads = 0;
             foreach (var system in _systems)
             {
-                if (system.Additive != additive) continue;
-                quads += DrawSystem(context, system, eyePosition, right, up);
+                if (system.Additive == _blendOrder[k]) Build(_quads[k], context, system, view.Position, view.Right, view.Up);
             }
+        }
+        _systems.Clear();
+    }
+
+    public void Draw(RenderContext context)
+    {
+        if (_quads[0].Count == 0 && _quads[1].Count == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        for (int k = 0; k < _blendOrder.Length; k++)
+        {
+            Raylib.BeginBlendMode(_blendOrder[k] ? BlendMode.Additive : BlendMode.Alpha);
+            Rlgl.SetTexture(_textures.Dot.Id);
+            Rlgl.Begin((int)DrawMode.Quads);
+            _quads[k].Submit();
             Rlgl.End();
             Rlgl.SetTexture(0);
             Raylib.EndBlendMode();
-            if (quads > 0) context.CountDrawCalls();
+            if (_quads[k].Count > 0) context.CountDrawCalls();
         }
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static int DrawSystem(RenderContext context, ParticleSystem system, Vector3 eye, Vector3 right, Vector3 up)
+    private static void Build(QuadList quads, RenderContext context, ParticleSystem system, Vector3 eye, Vector3 right, Vector3 up)
     {
         Matrix4x4 toWorld = system.SimulationToWorld;
         bool local = system.SimulationSpace == ParticleSimulationSpace.Local;
         float stretch = system.Stretch;
-        int drawn = 0;
         foreach (ref readonly Particle p in system.Particles)
         {
             if (p.Size <= 0f || p.Color.a <= 0f) continue;
@@ -84,9 +90,7 @@ internal sealed class ParticlePass : IRenderPass
             if (fade <= 0f) continue;
             float half = MathF.Min(p.Size * 0.5f, away * MaxHalfSizePerMetre);
             if (!context.IsVisible(centre, half + stretch * p.Velocity.Length())) continue;
-            // Quads go through raylib's batch; make room before it would overflow.
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Color4ub(Byte(p.Color.r), Byte(p.Color.g), Byte(p.Color.b), Byte(p.Color.a * fade));
+            quads.Color(Byte(p.Color.r), Byte(p.Color.g), Byte(p.Color.b), Byte(p.Color.a * fade));
             if (stretch > 0f)
             {
                 Vector3 v = local ? Vector3.TransformNormal(p.Velocity, toWorld) : p.Velocity;
@@ -96,7 +100,7 @@ internal sealed class ParticlePass : IRenderPass
                 if (side.LengthSquared() < 1e-10f) side = right;
                 side = Vector3.Normalize(side) * half;
                 Vector3 lead = axis.LengthSquared() > 1e-10f ? Vector3.Normalize(axis) * half : up * half;
-                Quad(tail - lead - side, tail - lead + side, centre + lead + side, centre + lead - side);
+                Quad(quads, tail - lead - side, tail - lead + side, centre + lead + side, centre + lead - side);
             }
             else
             {
@@ -110,27 +114,18 @@ internal sealed class ParticlePass : IRenderPass
                 }
                 r *= half;
                 u *= half;
-                Quad(centre - r - u, centre + r - u, centre + r + u, centre - r + u);
+                Quad(quads, centre - r - u, centre + r - u, centre + r + u, centre - r + u);
             }
-            drawn++;
         }
-        return drawn;
     }
 
     /// <summary>Four corners counter-clockwise as seen from the camera, with the dot texture across them.</summary>
-    private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    private static void Quad(QuadList quads, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
     {
-        Vertex(a, 0f, 1f);
-        Vertex(b, 1f, 1f);
-        Vertex(c, 1f, 0f);
-        Vertex(d, 0f, 0f);
-    }
-
-    private static void Vertex(Vector3 engine, float u, float v)
-    {
-        Vector3 g = RenderContext.ToGpu(engine);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(g.X, g.Y, g.Z);
+        quads.Vertex(a, 0f, 1f);
+        quads.Vertex(b, 1f, 1f);
+        quads.Vertex(c, 1f, 0f);
+        quads.Vertex(d, 0f, 0f);
     }
 
     private static byte Byte(float channel) => (byte)Math.Clamp((int)(channel * 255f + 0.5f), 0, 255);

@@ -17,14 +17,25 @@ public sealed class ReplayBadge : IRenderPass
     /// <summary>What the badge shows now, or null when no replay plays.</summary>
     public static ReplayBadgeState? Current { get; set; }
 
+    private ReplayBadgeState? _shown;
+
     public RenderStage Stage => RenderStage.Overlay;
+
+    private UiRect _place;
+
+    // The layout reads the UI, which belongs to the step running beside the drawing: it is taken here.
+    public void Extract(RenderContext context)
+    {
+        _shown = Current;
+        if (_shown is not null) _place = Place(context);
+    }
 
     public void Draw(RenderContext context)
     {
-        if (Current is not { } s) return;
+        if (_shown is not { } s) return;
         _fonts ??= new UiFonts();
         var screen = new Vector2(context.Width, context.Height);
-        var r = Place(context);
+        var r = _place;
         float scale = OverlayLayout.Scale(screen);
         float titlePx = 22 * scale, smallPx = 15 * scale;
         var bold = _fonts.Get(bold: true, titlePx);

@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace RoboShift.Desktop.Rendering;
 
 /// <summary>
-/// An off-screen picture the size of the window, a colour texture with a depth buffer, that the 3D scene is drawn
-/// into when its edges are to be smoothed afterwards (<see cref="EdgeSmoothing"/>). Two are used in turn: the
+/// An off-screen picture, a colour texture with a depth buffer, that the 3D scene is drawn into when a post pass
+/// reads it (<see cref="EdgeSmoothing"/>) or it is drawn smaller than the window (a resolution scale). Two are used in turn: the
 /// smoothing of one frame may still be reading its picture while the next frame draws.
 /// </summary>
 internal sealed class SceneTarget : IDisposable
@@ -17,7 +17,7 @@ internal sealed class SceneTarget : IDisposable
     /// <summary>This frame's picture (valid after a successful <see cref="Prepare"/>).</summary>
     public RenderTexture2D Current => _targets[_turn];
 
-    /// <summary>Makes the pictures match the window's size and takes the next one in turn. False where the GL
+    /// <summary>Makes the pictures this size and takes the next one in turn. False where the GL
     /// cannot make them (then the scene is drawn straight to the window, unsmoothed).</summary>
     public bool Prepare(int width, int height)
     {
@@ -54,12 +54,12 @@ internal sealed class SceneTarget : IDisposable
         Rlgl.Viewport(0, 0, _width, _height);
     }
 
-    /// <summary>Sends what follows to the window again.</summary>
-    public void Unbind()
+    /// <summary>Sends what follows to the window again, across the whole of it.</summary>
+    public void Unbind(int windowWidth, int windowHeight)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, _width, _height);
+        Rlgl.Viewport(0, 0, windowWidth, windowHeight);
     }
 
     private void Release()

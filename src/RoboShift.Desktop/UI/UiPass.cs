@@ -14,11 +14,19 @@ public sealed class UiPass : IRenderPass
 
     public RenderStage Stage => RenderStage.Overlay;
 
-    public void Draw(RenderContext context)
+    /// <summary>The canvases' draw items as the game left them this frame, each graphic copied: the overlay is
+    /// drawn once the game has stepped on, and must show the frame the 3D picture under it shows.</summary>
+    public void Extract(RenderContext context)
     {
+        _items.Clear();
         var ui = context.Runtime.GetSystem<UiSystem>();
         if (ui is null) return;
         ui.CollectDrawItems(_items);
+        for (int i = 0; i < _items.Count; i++) _items[i] = _items[i] with { Graphic = _items[i].Graphic.Snapshot() };
+    }
+
+    public void Draw(RenderContext context)
+    {
         if (_items.Count == 0) return;
         _fonts ??= new UiFonts();
         _text ??= new TextPainter(_fonts);

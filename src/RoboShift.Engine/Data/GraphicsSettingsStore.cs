@@ -176,10 +176,10 @@ public sealed class GraphicsSettingsStore
         return string.Join("; ", problems.Take(5)) + (problems.Count > 5 ? $"; and {problems.Count - 5} more" : "");
     }
 
-    /// <summary>"low", "medium", "high": the quality's name in the file and on the command line.</summary>
+    /// <summary>"low", "medium", "high", "auto": the quality's name in the file and on the command line.</summary>
     public static string QualityName(GraphicsQuality quality) => quality.ToString().ToLowerInvariant();
 
-    /// <summary>Reads "low", "medium" or "high" (any case); nothing else.</summary>
+    /// <summary>Reads "low", "medium", "high" or "auto" (any case); nothing else.</summary>
     public static bool TryQuality(string text, out GraphicsQuality quality)
     {
         ArgumentNullException.ThrowIfNull(text);

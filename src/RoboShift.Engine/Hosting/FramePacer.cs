@@ -33,13 +33,13 @@ public sealed class FramePacer
     public TimeSpan Interval { get; }
 
     /// <summary>
-    /// The pacer for a launch's --fps-cap in a run without a window, or null when the run goes as fast as it can:
+    /// The pacer for the frame cap a launch's graphics options chose (--fps-cap) in a run without a window, or null when the run goes as fast as it can:
     /// no --fps-cap (the saved frame cap is the window's) or "off".
     /// </summary>
     public static FramePacer? For(LaunchOptions launch)
     {
         ArgumentNullException.ThrowIfNull(launch);
-        return launch.FrameCap switch
+        return launch.GraphicsOverrides().FrameCap switch
         {
             null or GraphicsSettings.Uncapped => null,
             GraphicsSettings.DisplayRate => new FramePacer(HeadlessDisplayRate),

@@ -23,6 +23,14 @@ public sealed class LaunchArgument
         Name = arg;
     }
 
+    /// <summary>A value as a one-line message can show it: control characters as '?', at most 40 characters.</summary>
+    public static string Shown(string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        var chars = value.Select(c => char.IsControl(c) ? '?' : c).Take(40).ToArray();
+        return new string(chars) + (value.Length > 40 ? "..." : "");
+    }
+
     /// <summary>The option's name, "--mode" for both "--mode 1" and "--mode=1".</summary>
     public string Name { get; }
 

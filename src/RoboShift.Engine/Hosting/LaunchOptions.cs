@@ -9,19 +9,6 @@ namespace RoboShift.Engine.Hosting;
 public sealed class LaunchOptions
 {
     public string? DataDirectory { get; set; }
-    public bool Fullscreen { get; set; }
-
-    /// <summary>The window's size for this run; null keeps the saved one.</summary>
-    public int? Width { get; set; }
-    public int? Height { get; set; }
-
-    /// <summary>The graphics quality for this run (--quality); null keeps the saved one.</summary>
-    public GraphicsQuality? Quality { get; set; }
-    public bool NoShadows { get; set; }
-    public bool NoAntiAliasing { get; set; }
-
-    /// <summary>The frame cap for this run (--fps-cap), as <see cref="GraphicsSettings.FrameCap"/> holds it; null keeps the saved one.</summary>
-    public int? FrameCap { get; set; }
     public int Seed { get; set; } = 1;
     public string? Scene { get; set; }
     public bool Headless { get; set; }
@@ -42,12 +29,6 @@ public sealed class LaunchOptions
     public const string Usage =
         "usage: roboshift [options]\n" +
         "  --data-dir DIR       keep saved progress in DIR\n" +
-        "  --fullscreen         full screen for this run (F11 switches it, and keeps the choice)\n" +
-        "  --width N, --height N  window size for this run (else the saved one, 1280x720 at first)\n" +
-        "  --quality Q          graphics quality for this run: low, medium or high\n" +
-        "  --no-shadows         no sun shadows this run\n" +
-        "  --no-aa              no anti-aliasing this run\n" +
-        "  --fps-cap N          frames per second at most this run: 10 to 1000, display (its refresh rate) or off\n" +
         "  --seed N             random seed (default 1)\n" +
         "  --scene NAME         open this scene instead of the menu\n" +
         "  --headless           run the game loop without a window\n" +
@@ -111,24 +92,6 @@ public sealed class LaunchOptions
             switch (a.Name)
             {
                 case "--data-dir": o.DataDirectory = a.NonEmptyValue(); break;
-                case "--fullscreen": a.NoValue(); o.Fullscreen = true; break;
-                case "--width": o.Width = a.IntValue(GraphicsSettings.MinWidth, GraphicsSettings.MaxSize); break;
-                case "--height": o.Height = a.IntValue(GraphicsSettings.MinHeight, GraphicsSettings.MaxSize); break;
-                case "--quality":
-                {
-                    string v = a.Value();
-                    o.Quality = GraphicsSettingsStore.TryQuality(v, out var q) ? q : throw new LaunchOptionsException($"option '--quality' needs low, medium or high, not '{Shown(v)}'");
-                    break;
-                }
-                case "--no-shadows": a.NoValue(); o.NoShadows = true; break;
-                case "--no-aa": a.NoValue(); o.NoAntiAliasing = true; break;
-                case "--fps-cap":
-                {
-                    string v = a.Value();
-                    o.FrameCap = GraphicsSettingsStore.TryFrameCap(v, out int cap) ? cap
-                        : throw new LaunchOptionsException($"option '--fps-cap' needs a whole number from {GraphicsSettings.MinFrameCap} to {GraphicsSettings.MaxFrameCap}, display or off, not '{Shown(v)}'");
-                    break;
-                }
                 case "--seed": o.Seed = a.IntValue(int.MinValue, int.MaxValue); break;
                 case "--scene": o.Scene = a.NonEmptyValue(); break;
                 case "--headless": a.NoValue(); o.Headless = true; break;
@@ -169,25 +132,14 @@ public sealed class LaunchOptions
     }
 
     /// <summary>
-    /// The graphics choices the command line makes for this run, over the saved ones. A window size needs both
-    /// of its halves, but either can be given alone: the other then comes from the saved size.
+    /// The graphics choices the command line makes for this run, over the saved ones: those of its option sets that
+    /// make any (<see cref="IGraphicsOptionSet"/>, the front end's), a later set's choice over an earlier's.
     /// </summary>
-    public GraphicsOverrides GraphicsOverrides() => new()
+    public GraphicsOverrides GraphicsOverrides()
     {
-        Quality = Quality,
-        Shadows = NoShadows ? false : null,
-        AntiAliasing = NoAntiAliasing ? false : null,
-        WindowWidth = Width,
-        WindowHeight = Height,
-        Fullscreen = Fullscreen ? true : null,
-        FrameCap = FrameCap,
-    };
-
-    /// <summary>A value as a one-line message can show it.</summary>
-    private static string Shown(string value)
-    {
-        var chars = value.Select(c => char.IsControl(c) ? '?' : c).Take(40).ToArray();
-        return new string(chars) + (value.Length > 40 ? "..." : "");
+        var o = Rendering.GraphicsOverrides.None;
+        foreach (var set in OptionSets.OfType<IGraphicsOptionSet>()) o = o.Then(set.Overrides);
+        return o;
     }
 
     private static LaunchOptionsException Unknown(string arg) =>

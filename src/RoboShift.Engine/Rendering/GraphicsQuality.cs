@@ -10,4 +10,7 @@ public enum GraphicsQuality
     Medium,
     /// <summary>Everything the renderer offers.</summary>
     High,
+    /// <summary>The window picks: it starts from what the machine is (a software rasteriser starts at Low) and
+    /// moves between the three levels, and the 3D picture's resolution, to hold the frame cap.</summary>
+    Auto,
 }

@@ -19,10 +19,11 @@ public sealed record GraphicsSettings
     /// <summary>The smallest and largest window the settings may ask for (the desktop keeps the window no smaller).</summary>
     public const int MinWidth = 320, MinHeight = 180, MaxSize = 16384;
 
-    /// <summary>What a new player gets: everything on, a 1280x720 window, frames at the display's rate.</summary>
+    /// <summary>What a new player gets: the quality left to Auto, everything on, a 1280x720 window, frames at the
+    /// display's rate.</summary>
     public static GraphicsSettings Defaults { get; } = new();
 
-    public GraphicsQuality Quality { get; init; } = GraphicsQuality.High;
+    public GraphicsQuality Quality { get; init; } = GraphicsQuality.Auto;
     public bool Shadows { get; init; } = true;
     public bool AntiAliasing { get; init; } = true;
 

@@ -49,6 +49,14 @@ public sealed class GraphicsState
     public int DisplayWidth { get; set; }
     public int DisplayHeight { get; set; }
 
+    /// <summary>The level <see cref="GraphicsQuality.Auto"/> draws at now, as the desktop tells it; null while
+    /// nothing has been drawn at Auto (headless runs, or a fixed level).</summary>
+    public GraphicsQuality? AutoLevel { get; set; }
+
+    /// <summary>The share of the window's size along each side Auto draws the 3D picture at now (0.5 to 1), as the
+    /// desktop tells it.</summary>
+    public float AutoScale { get; set; } = 1f;
+
     /// <summary>Lays <paramref name="overrides"/> over the settings for this run; nothing is written.</summary>
     public void Override(GraphicsOverrides overrides)
     {

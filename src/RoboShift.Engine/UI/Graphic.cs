@@ -23,6 +23,16 @@ public abstract class Graphic : Behaviour
     public Color drawColor => TintSource is { isDestroyed: false } s ? color * s.currentTint : color;
     #pragma warning restore IDE1006
 
+    /// <summary>A detached copy of how this graphic looks now (its text, icon, fill, outline and the like), for a
+    /// renderer that draws it after the game has moved on to its next frame. The copy belongs to no object and
+    /// is never updated; its colour still comes from <see cref="UiDrawItem.Color"/>.</summary>
+    public Graphic Snapshot()
+    {
+        var copy = (Graphic)MemberwiseClone();
+        copy.TintSource = null;
+        return copy;
+    }
+
     protected override void Awake()
     {
         _ = rectTransform;

@@ -65,7 +65,7 @@ public class EdgeSmoothingTests
         try
         {
             string shot = Path.Combine(dir, "menu.png");
-            var (exit, stderr) = DisplayRunner.RunGame(new[] { "--scene", "MAINMENU", "--frames", "1", "--screenshot", shot, "--data-dir", dir, "--no-ads" }
+            var (exit, stderr) = DisplayRunner.RunGame(new[] { "--scene", "MAINMENU", "--frames", "1", "--screenshot", shot, "--data-dir", dir, "--no-ads", "--quality", "high" }
                 .Concat(extra).ToArray());
             Assert.True(exit == 0, $"exit code {exit}: {stderr}");
             return PictureFile.Read(shot);

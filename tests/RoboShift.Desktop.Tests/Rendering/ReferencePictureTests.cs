@@ -10,7 +10,7 @@ namespace RoboShift.Desktop.Tests.Rendering;
 /// Work on the renderer that should change nothing is held to more: where the pictures are drawn by the same
 /// software rasteriser as the references (the same Mesa build on a CPU with the same features, recorded in
 /// References/rasteriser.txt), the renderer's benchmark, the first frame of play and the city tour must come out
-/// byte for byte the same.
+/// byte for byte the same. The pictures are drawn at High, whatever Auto would choose on the machine.
 /// </summary>
 public class ReferencePictureTests
 {
@@ -38,7 +38,7 @@ public class ReferencePictureTests
         try
         {
             string shot = Path.Combine(dir, scene + ".png");
-            var (exit, stderr) = DisplayRunner.RunGame("--scene", scene, "--frames", "1", "--screenshot", shot, "--data-dir", dir);
+            var (exit, stderr) = DisplayRunner.RunGame("--scene", scene, "--frames", "1", "--quality", "high", "--screenshot", shot, "--data-dir", dir);
             Assert.True(exit == 0, $"exit code {exit}: {stderr}");
             MatchReference(scene, shot);
         }
@@ -67,7 +67,7 @@ public class ReferencePictureTests
             Assert.True(exit == 0, $"recording: exit code {exit}: {stderr}");
 
             string shot = Path.Combine(dir, scene + ".png");
-            (exit, stderr) = DisplayRunner.RunGame("--replay", replay, "--frames", "240", "--screenshot", shot, "--data-dir", dir);
+            (exit, stderr) = DisplayRunner.RunGame("--replay", replay, "--frames", "240", "--quality", "high", "--screenshot", shot, "--data-dir", dir);
             Assert.True(exit == 0, $"replay: exit code {exit}: {stderr}");
             MatchReference(scene, shot);
         }

@@ -11,8 +11,8 @@ public class ShadowTests
     [DisplayFact]
     public void A_box_shadows_the_ground_where_the_sun_puts_it_whether_it_stands_or_moves()
     {
-        var shadowed = Shot(new Dictionary<string, string>());
-        var unshadowed = Shot(new Dictionary<string, string> { ["ROBOSHIFT_NO_SHADOWS"] = "1" });
+        var shadowed = Shot(new Dictionary<string, string>(), "--quality", "high");
+        var unshadowed = Shot(new Dictionary<string, string> { ["ROBOSHIFT_NO_SHADOWS"] = "1" }, "--quality", "high");
 
         foreach (var box in new[] { ShadowCheckScene.StaticBox, ShadowCheckScene.MovingBox })
         {
@@ -29,18 +29,31 @@ public class ShadowTests
         }
     }
 
-    /// <summary>At low quality only the city casts the sun's shadow: the standing box still does, the moving one
-    /// (a robot or a vehicle would) keeps only its contact shadow, if it has one.</summary>
+    /// <summary>At medium quality only the city casts the sun's shadow (one shadow map): the standing box still
+    /// does, the moving one (a robot or a vehicle would) keeps only its contact shadow, if it has one.</summary>
     [DisplayFact]
-    public void At_low_quality_what_moves_casts_no_sun_shadow()
+    public void At_medium_quality_what_moves_casts_no_sun_shadow()
+    {
+        var medium = Shot(new Dictionary<string, string>(), "--quality", "medium");
+        var standing = ShadowCheckScene.StaticBox;
+        Assert.True(Brightness(medium, standing.X + 4f, standing.Z) < Brightness(medium, standing.X - 4f, standing.Z) * 0.8f,
+            "the standing box casts no shadow at medium quality");
+        var moving = ShadowCheckScene.MovingBox;
+        float east = Brightness(medium, moving.X + 4f, moving.Z), west = Brightness(medium, moving.X - 4f, moving.Z);
+        Assert.True(MathF.Abs(east - west) < west * 0.03f, $"the moving box shadows the ground at medium quality: {east} against {west}");
+    }
+
+    /// <summary>At low quality there is no sun shadow map at all: neither box shadows the ground (contact shadows,
+    /// under what has them, stay).</summary>
+    [DisplayFact]
+    public void At_low_quality_nothing_casts_a_sun_shadow()
     {
         var low = Shot(new Dictionary<string, string>(), "--quality", "low");
-        var standing = ShadowCheckScene.StaticBox;
-        Assert.True(Brightness(low, standing.X + 4f, standing.Z) < Brightness(low, standing.X - 4f, standing.Z) * 0.8f,
-            "the standing box casts no shadow at low quality");
-        var moving = ShadowCheckScene.MovingBox;
-        float east = Brightness(low, moving.X + 4f, moving.Z), west = Brightness(low, moving.X - 4f, moving.Z);
-        Assert.True(MathF.Abs(east - west) < west * 0.03f, $"the moving box shadows the ground at low quality: {east} against {west}");
+        foreach (var box in new[] { ShadowCheckScene.StaticBox, ShadowCheckScene.MovingBox })
+        {
+            float east = Brightness(low, box.X + 4f, box.Z), west = Brightness(low, box.X - 4f, box.Z);
+            Assert.True(MathF.Abs(east - west) < west * 0.03f, $"the box at z={box.Z} shadows the ground at low quality: {east} against {west}");
+        }
     }
 
     /// <summary>The picture's pixels and size after a few frames of the scene.</summary>

@@ -1,20 +1,29 @@
 using RoboShift.Engine.Hosting;
+using RoboShift.Engine.Rendering;
 
 namespace RoboShift.Engine.Tests.Core;
 
 /// <summary>--fps-cap in a run without a window: frames are held to the cap by waiting out each frame's share.</summary>
 public class FramePacerTests
 {
+    /// <summary>The front end's graphics switches as the engine sees them: only what they chose.</summary>
+    private sealed class CapChoice(int? cap) : IGraphicsOptionSet
+    {
+        public string Usage => "";
+        public bool TryRead(LaunchArgument argument) => false;
+        public IEnumerable<string> ToArguments() => [];
+        public GraphicsOverrides Overrides => new() { FrameCap = cap };
+    }
+
     [Theory]
     [InlineData(null, null)]
-    [InlineData("off", null)]
-    [InlineData("30", 30)]
-    [InlineData("display", FramePacer.HeadlessDisplayRate)]
-    public void A_headless_run_is_paced_only_when_its_command_line_asks(string? cap, int? rate)
+    [InlineData(GraphicsSettings.Uncapped, null)]
+    [InlineData(30, 30)]
+    [InlineData(GraphicsSettings.DisplayRate, FramePacer.HeadlessDisplayRate)]
+    public void A_headless_run_is_paced_only_when_its_command_line_asks(int? cap, int? rate)
     {
-        var args = new List<string> { "--headless", "--frames", "3" };
-        if (cap is not null) args.AddRange(new[] { "--fps-cap", cap });
-        var pacer = FramePacer.For(LaunchOptions.Parse(args.ToArray()));
+        var launch = LaunchOptions.Parse(["--headless", "--frames", "3"], () => [new CapChoice(cap)]);
+        var pacer = FramePacer.For(launch);
         Assert.Equal(rate, pacer is null ? null : (int)Math.Round(1.0 / pacer.Interval.TotalSeconds));
     }
 

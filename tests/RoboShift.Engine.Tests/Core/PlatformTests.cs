@@ -77,22 +77,14 @@ public class PlatformTests
     [InlineData(new[] { "--tint=x" }, "whole number")]
     [InlineData(new[] { "--glow=on" }, "takes no value")]
     [InlineData(new[] { "--glow" }, "'--glow' needs '--tint'")]
-    [InlineData(new[] { "--width", "-5" }, "whole number")]
     [InlineData(new[] { "stray" }, "unexpected argument 'stray'")]
+    // The window's switches are the desktop's own: the engine alone does not know them.
+    [InlineData(new[] { "--quality", "low" }, "unknown option '--quality'")]
     [InlineData(new[] { "--seed", "99999999999" }, "whole number")]
     [InlineData(new[] { "--data-dir=" }, "option '--data-dir' needs a value")]
     [InlineData(new[] { "--headless=yes" }, "takes no value")]
     [InlineData(new[] { "--version=2" }, "takes no value")]
-    [InlineData(new[] { "--height", "1e3" }, "whole number")]
     [InlineData(new[] { "--script", "--headless" }, "option '--script' needs a value")]
-    [InlineData(new[] { "--quality", "ultra" }, "option '--quality' needs low, medium or high, not 'ultra'")]
-    [InlineData(new[] { "--quality" }, "option '--quality' needs a value")]
-    [InlineData(new[] { "--fps-cap", "5" }, "from 10 to 1000, display or off, not '5'")]
-    [InlineData(new[] { "--fps-cap", "60.5" }, "not '60.5'")]
-    [InlineData(new[] { "--fps-cap", "-1" }, "not '-1'")]
-    [InlineData(new[] { "--no-shadows=1" }, "takes no value")]
-    [InlineData(new[] { "--no-aa=no" }, "takes no value")]
-    [InlineData(new[] { "--width", "200" }, "from 320 to 16384")]
     public void Bad_options_are_refused_with_a_clear_message(string[] args, string expected)
     {
         var ex = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(args, () => [new LookOptions()]));

@@ -21,7 +21,21 @@ public class GraphicsSettingsTests
         new GraphicsSettings { Quality = GraphicsQuality.Low, Shadows = false, AntiAliasing = false, WindowWidth = 1920, WindowHeight = 1080, Fullscreen = true, FrameCap = GraphicsSettings.Uncapped, FrameCounter = true },
         new GraphicsSettings { Quality = GraphicsQuality.Medium, WindowWidth = 320, WindowHeight = 180, FrameCap = 144 },
         new GraphicsSettings { FrameCap = 30, AntiAliasing = false },
+        // A fixed level over the first start's Auto is kept as such.
+        new GraphicsSettings { Quality = GraphicsQuality.High },
     };
+
+    /// <summary>A file written before Auto existed keeps its level; one without a quality starts at Auto.</summary>
+    [Theory]
+    [InlineData("{ \"quality\": \"high\", \"shadows\": true }", GraphicsQuality.High)]
+    [InlineData("{ \"quality\": \"low\" }", GraphicsQuality.Low)]
+    [InlineData("{ \"quality\": \"auto\" }", GraphicsQuality.Auto)]
+    [InlineData("{ \"shadows\": false }", GraphicsQuality.Auto)]
+    public void A_saved_quality_is_read_as_written_and_a_missing_one_is_auto(string file, GraphicsQuality expected)
+    {
+        Assert.Null(GraphicsSettingsStore.Parse(file, out var read));
+        Assert.Equal(expected, read.Quality);
+    }
 
     [Theory]
     [MemberData(nameof(Choices))]
@@ -46,14 +60,14 @@ public class GraphicsSettingsTests
     [Theory]
     // What is damaged falls back to its default; every entry that can be read is kept.
     [InlineData("{ \"quality\": \"low\", \"shadows\": fals", "quality=Low shadows=True", "line 1")]
-    [InlineData("", "quality=High shadows=True", "empty")]
-    [InlineData("[\"low\"]", "quality=High shadows=True", "not a JSON object")]
-    [InlineData("{ \"quality\": \"ultra\", \"shadows\": false }", "quality=High shadows=False", "quality")]
+    [InlineData("", "quality=Auto shadows=True", "empty")]
+    [InlineData("[\"low\"]", "quality=Auto shadows=True", "not a JSON object")]
+    [InlineData("{ \"quality\": \"ultra\", \"shadows\": false }", "quality=Auto shadows=False", "quality")]
     [InlineData("{ \"quality\": \"low\", \"shadows\": 0 }", "quality=Low shadows=True", "shadows")]
     [InlineData("{ \"quality\": \"medium\", \"frameCap\": 5 }", "quality=Medium shadows=True", "frameCap")]
-    [InlineData("{ \"shadows\": false, \"windowWidth\": 1600 }", "quality=High shadows=False", "windowHeight (missing)")]
-    [InlineData("{ \"shadows\": false, \"windowWidth\": 5, \"windowHeight\": 800 }", "quality=High shadows=False", "1 entry is not usable: windowWidth (so windowHeight is not used alone)")]
-    [InlineData("{ \"shadows\": false, \"bloom\": true }", "quality=High shadows=False", "bloom")]
+    [InlineData("{ \"shadows\": false, \"windowWidth\": 1600 }", "quality=Auto shadows=False", "windowHeight (missing)")]
+    [InlineData("{ \"shadows\": false, \"windowWidth\": 5, \"windowHeight\": 800 }", "quality=Auto shadows=False", "1 entry is not usable: windowWidth (so windowHeight is not used alone)")]
+    [InlineData("{ \"shadows\": false, \"bloom\": true }", "quality=Auto shadows=False", "bloom")]
     public void A_bad_settings_file_is_kept_aside_and_reported_and_what_it_holds_that_is_good_stays(string contents, string expected, string problem)
     {
         InFolder(dir =>
@@ -90,7 +104,7 @@ public class GraphicsSettingsTests
             for (int start = 0; start < 3; start++)
             {
                 using var game = TestGame.Create(dataDirectory: dir);
-                Assert.Equal(GraphicsQuality.High, GraphicsState.For(game.Host.Runtime).Current.Quality);
+                Assert.Equal(GraphicsQuality.Auto, GraphicsState.For(game.Host.Runtime).Current.Quality);
                 Assert.Contains(game.Host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains("settings.json.unreadable-"));
             }
             Assert.Single(Directory.GetFiles(dir, "settings.json.unreadable-*"));
@@ -142,7 +156,7 @@ public class GraphicsSettingsTests
             state.Change(state.Current with { FrameCap = 60 });
             state.Override(new GraphicsOverrides { Quality = GraphicsQuality.Low, Shadows = false, FrameCap = GraphicsSettings.Uncapped });
             Assert.Equal((GraphicsQuality.Low, false, GraphicsSettings.Uncapped), (state.Current.Quality, state.Current.Shadows, state.Current.FrameCap));
-            Assert.Equal(GraphicsQuality.High, state.Saved.Quality);
+            Assert.Equal(GraphicsQuality.Auto, state.Saved.Quality);
 
             // Another choice is saved without the overrides; the one the player changes is theirs from then on.
             state.Change(state.Current with { AntiAliasing = false, Quality = GraphicsQuality.Medium });
@@ -156,34 +170,6 @@ public class GraphicsSettingsTests
             Assert.Equal(GraphicsSettings.Defaults, state.Current);
             Assert.Null(GraphicsSettingsStore.Parse(File.ReadAllText(File_(dir)), out written));
             Assert.Equal(GraphicsSettings.Defaults, written);
-        });
-    }
-
-    [Theory]
-    [InlineData(new[] { "--quality", "low", "--no-shadows", "--no-aa", "--fps-cap", "30", "--width", "960", "--height", "540", "--fullscreen" }, "Low False False 30 960x540 True")]
-    [InlineData(new[] { "--quality=HIGH", "--fps-cap=off" }, "High - - 0 -x- -")]
-    [InlineData(new[] { "--fps-cap", "display", "--width", "800" }, "- - - -1 800x- -")]
-    [InlineData(new string[0], "- - - - -x- -")]
-    public void The_command_line_s_graphics_choices_become_overrides(string[] args, string expected)
-    {
-        var o = LaunchOptions.Parse(args).GraphicsOverrides();
-        static string S(object? v) => v?.ToString() ?? "-";
-        Assert.Equal(expected, $"{S(o.Quality)} {S(o.Shadows)} {S(o.AntiAliasing)} {S(o.FrameCap)} {S(o.WindowWidth)}x{S(o.WindowHeight)} {S(o.Fullscreen)}");
-        Assert.Null(o.FrameCounter);
-    }
-
-    [Fact]
-    public void Overrides_in_a_headless_run_leave_the_file_untouched()
-    {
-        InFolder(dir =>
-        {
-            File.WriteAllText(File_(dir), GraphicsSettingsStore.Serialize(GraphicsSettings.Defaults with { Quality = GraphicsQuality.Medium }));
-            string before = File.ReadAllText(File_(dir));
-            GraphicsSettings? seen = null;
-            var launch = LaunchOptions.Parse(new[] { "--headless", "--frames", "2", "--data-dir", dir, "--quality", "low", "--no-shadows", "--fps-cap", "off" });
-            Assert.Equal(0, HeadlessRunner.Run(launch, new SceneCatalog().Add("Empty", () => { }), afterStart: h => seen = GraphicsState.For(h.Runtime).Current));
-            Assert.Equal(GraphicsSettings.Defaults with { Quality = GraphicsQuality.Low, Shadows = false, FrameCap = GraphicsSettings.Uncapped }, seen);
-            Assert.Equal(before, File.ReadAllText(File_(dir)));
         });
     }
 }
