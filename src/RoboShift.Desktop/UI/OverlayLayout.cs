@@ -33,7 +33,7 @@ public static class OverlayLayout
     public static Vector2 CounterSize(int lines) => new(230, 16 + lines * LineUnits);
 
     /// <summary>The frame counter's line height and font size, in canvas units.</summary>
-    public const float LineUnits = 20f, CounterFontUnits = 17f;
+    public const float LineUnits = 17f, CounterFontUnits = 15f;
 
     private static Spot[] CounterSpots(Vector2 size) => new Spot[]
     {
