@@ -2,6 +2,7 @@ using System.Globalization;
 using Raylib_cs;
 using RoboShift.Desktop;
 using RoboShift.Desktop.Rendering;
+using RoboShift.Desktop.Platform;
 using RoboShift.Engine.Core;
 using RoboShift.Engine.Hosting;
 
@@ -38,7 +39,7 @@ public sealed class BotWatch : IDisposable
     /// </summary>
     public static BotWatch? Open(string? shots, out string why)
     {
-        why = DesktopRunner.WhyNoDisplay() ?? "";
+        why = DisplayCheck.WhyNoWindow() ?? "";
         if (why.Length > 0) return null;
         if (shots is not null && !Directory.Exists(shots))
         {

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using RoboShift.Content;
 using RoboShift.Content.Bench;
 using RoboShift.Desktop;
+using RoboShift.Desktop.Platform;
 using RoboShift.Engine.Hosting;
 using RoboShift.Engine.Rendering;
 using RoboShift.Game.State;
@@ -80,7 +81,7 @@ public static class RenderSuite
             Console.Error.WriteLine($"render: unknown scene '{scene}'");
             return 2;
         }
-        if (DesktopRunner.WhyNoDisplay() is { } reason)
+        if (DisplayCheck.WhyNoWindow() is { } reason)
         {
             Console.Error.WriteLine($"render: {reason}");
             return 1;

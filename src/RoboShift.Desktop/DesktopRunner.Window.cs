@@ -15,16 +15,6 @@ namespace RoboShift.Desktop;
 // The window: opening it as the settings say, keeping it no smaller than the HUD needs, and reading its picture.
 public static partial class DesktopRunner
 {
-    /// <summary>The reason a window cannot be opened here, or null when it can.</summary>
-    public static string? WhyNoDisplay()
-    {
-        // Without a display the window library would crash the process instead of failing.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            return "no display to open a window on (DISPLAY is not set); run with --headless, or under xvfb-run";
-        return null;
-    }
-
     /// <summary>Opens the window as <paramref name="graphics"/> says; a window that cannot be opened disposes
     /// <paramref name="host"/> and throws <see cref="LaunchOptionsException"/>.</summary>
     private static void OpenWindow(DesktopGraphics graphics, bool quiet, GameHost? host)

@@ -52,7 +52,7 @@ public class FairFightTests(ITestOutputHelper output)
             if (lost)
             {
                 FirstHitAt ??= Time.time;
-                var radar = AttackerRadar.instance!;
+                var radar = AttackerRadar.Instance!;
                 // Whoever could have landed it must have been shown a second before.
                 foreach (var shooter in GameObject.FindObjectsOfType<AIShooter>())
                 {
@@ -100,7 +100,7 @@ public class FairFightTests(ITestOutputHelper output)
             // The shot that ended it came from an enemy the HUD had marked.
             Assert.Equal(PlayerLoss.RobotDestroyed, m.Loss);
             Assert.NotNull(m.LossBy);
-            Assert.True(AttackerRadar.instance!.WasShown(m.LossBy), $"{m.LossBy!.name} killed the player unannounced");
+            Assert.True(AttackerRadar.Instance!.WasShown(m.LossBy), $"{m.LossBy!.name} killed the player unannounced");
         }
     }
 
@@ -134,7 +134,7 @@ public class FairFightTests(ITestOutputHelper output)
         GameObject enemy = null!;
         host.Build(() => enemy = EnemyFactory.CreateCharacter(robot.position - robot.forward * 18f, "Raider", GameTags.Enemy, GameTags.Player));
         host.Step(3);
-        var radar = AttackerRadar.instance!;
+        var radar = AttackerRadar.Instance!;
         var mark = radar.MarkOf(enemy);
         Assert.NotNull(mark);
         Assert.False(mark!.Value.OnScreen);
@@ -188,7 +188,7 @@ public class FairFightTests(ITestOutputHelper output)
         var m = MainManager._Instance!;
         Assert.True(game.Host.StepUntil(() => m.ActiveForm == playerstate.aeroPlane, 5), "the jet level never took off");
         var jet = Assert.Single(GameObject.FindObjectsOfType<EnemyJet>());
-        var radar = AttackerRadar.instance!;
+        var radar = AttackerRadar.Instance!;
         bool pointed = false;
         for (int i = 0; i < 60 * 20; i++)
         {
@@ -216,7 +216,7 @@ public class FairFightTests(ITestOutputHelper output)
                 enemies.Add(EnemyFactory.CreateCharacter(robot.position - robot.forward * (15f + i * 4f) + robot.right * 0.3f * i, $"Raider {i}", GameTags.Enemy, GameTags.Player));
         });
         host.Step(3);
-        var marks = enemies.Select(e => AttackerRadar.instance!.MarkOf(e)!.Value).ToList();
+        var marks = enemies.Select(e => AttackerRadar.Instance!.MarkOf(e)!.Value).ToList();
         Assert.All(marks, m => Assert.False(m.OnScreen));
         for (int a = 0; a < marks.Count; a++)
         {

@@ -75,7 +75,7 @@ public sealed partial class Perception
     /// </summary>
     private void ReadAttackerMarks(double now)
     {
-        var radar = AttackerRadar.instance;
+        var radar = AttackerRadar.Instance;
         if (radar is null || !radar.gameObject.activeInHierarchy || Camera is not { } camera) return;
         float scale = radar.GetComponentInParent<Canvas>()?.scaleFactor ?? 1f;
         var screen = RoboShift.Engine.Input.Input.screenSize;

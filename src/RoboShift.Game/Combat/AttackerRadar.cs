@@ -29,9 +29,7 @@ public sealed class AttackerRadar : Behaviour
     private const float MaxBox = 240f;
 
     /// <summary>The scene's radar, set when it wakes.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public static AttackerRadar? instance;
-    #pragma warning restore IDE1006
+    public static AttackerRadar? Instance;
 
     private readonly List<AttackerMark> _marks = [];
     private readonly Dictionary<GameObject, float> _firstShown = [];
@@ -39,11 +37,11 @@ public sealed class AttackerRadar : Behaviour
     /// <summary>This frame's marks, nearest first.</summary>
     public IReadOnlyList<AttackerMark> Marks => _marks;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Instance == this) Instance = null;
     }
 
     /// <summary>Whether <paramref name="attacker"/> has been shown (boxed or pointed at) at any time in this scene.</summary>
