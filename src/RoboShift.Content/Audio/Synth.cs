@@ -2,7 +2,7 @@ namespace RoboShift.Content.Audio;
 
 /// <summary>
 /// A small sound synthesizer: oscillators, noise, envelopes and filters written into sample buffers, so the
-/// game's sounds are made in code at start-up and the repository ships no sound files.
+/// game's sounds are made in code (each the first time the game asks for it) and the repository ships no sound files.
 /// </summary>
 public static class Synth
 {

@@ -25,8 +25,8 @@ public sealed partial class SceneRenderer
         scene.Horizon = camera.backgroundColor ?? world.FogColor;
         scene.Zenith = EngineColor.Lerp(scene.Horizon, world.SkyZenithColor, world.SkyZenithBlend);
         float aspect = _context.Width / (float)Math.Max(1, _context.Height);
-        // Past 85 % of the fog's end a surface is 98 % fog colour: not worth its vertices. A lower quality draws
-        // less far and brings the haze in with it.
+        // Past 85 % of the fog's end a surface is 94 % fog colour (the lit shader's smoothstep of depth over that
+        // end): not worth its vertices. A lower quality draws less far and brings the haze in with it.
         float fogEnd = world.FogEndDistance * scene.Budget.ReachShare;
         scene.CullFar = world.Fog ? MathF.Min(view.Far, fogEnd * 0.85f) : view.Far;
         _context.Frustum = new ViewFrustum(view.Position, view.Rotation, view.FieldOfView, aspect, view.Near, scene.CullFar);
