@@ -130,9 +130,10 @@ internal sealed partial class DocNames
         if (NotCode.ContainsKey(span)) return problems;
         string[] words = span.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (words.Length == 0) return problems;
+        // The game's own command lines: options alone, "roboshift …", and "dotnet run … src/RoboShift.Desktop -- …".
         if (words[0].TrimStart('[').StartsWith("--", StringComparison.Ordinal) || words[0] == "roboshift") CheckOptions(words, problems);
-        int desktopArguments = Array.IndexOf(words, "src/RoboShift.Desktop") is int at and >= 0 && at + 1 < words.Length && words[at + 1] == "--" ? at + 2 : -1;
-        if (desktopArguments > 0) CheckOptions(words[desktopArguments..], problems);
+        int game = Array.IndexOf(words, "src/RoboShift.Desktop");
+        if (game >= 0 && game + 1 < words.Length && words[game + 1] == "--") CheckOptions(words[(game + 2)..], problems);
         foreach (string word in words)
         {
             if (Variable().Match(word) is { Success: true } v && !_sources.Contains('"' + v.Groups[1].Value + '"', StringComparison.Ordinal))
