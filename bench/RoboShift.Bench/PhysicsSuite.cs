@@ -31,7 +31,7 @@ public static class PhysicsSuite
     private const int WarmUpSteps = 300;
     private const int MeasuredSteps = 500;
 
-    public static int Run(string[] args)
+    public static int Run()
     {
         var city = CityLayout();
         var cars = CarLayout();

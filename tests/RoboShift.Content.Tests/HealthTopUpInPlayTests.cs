@@ -4,6 +4,7 @@ using RoboShift.Game.Ads;
 using RoboShift.Game.CameraControl;
 using RoboShift.Game.Combat;
 using RoboShift.Game.Gameplay;
+using RoboShift.Game.State;
 using RoboShift.Kits.Ads;
 using RoboShift.TestSupport;
 
@@ -22,7 +23,7 @@ public class HealthTopUpInPlayTests
         s.RewardedVideoSeconds = 0.5f;
         game.Host.Build(() => AdsManagerCustom.Create());
         game.Host.StepSeconds(0.3);
-        game.Host.LoadSceneNow(GameScenes.GamePlay);
+        game.Host.LoadSceneNow(SceneNames.GamePlay);
         game.Host.StepSeconds(1);
         Assert.True(game.Host.StepUntil(() => AdNetworks.Current.ShownAd is null && AdsManagerCustom.instance!.hasVideoAds_RewardedVideo(), 5));
         return game;
@@ -80,7 +81,7 @@ public class HealthTopUpInPlayTests
         game.Host.Step();
         slider.value = 7f;
         handler.SettingClose();
-        game.Host.LoadScene(GameScenes.GamePlay);
+        game.Host.LoadScene(SceneNames.GamePlay);
         game.Host.Step(3);
         // Without opening the settings again.
         Assert.Equal(7f, MainManager._Instance!.Robot.GetComponent<RoboShift.Kits.Character.ThirdPersonController>()!.TurnSpeed);
@@ -104,7 +105,7 @@ public class HealthTopUpInPlayTests
     {
         using var game = TestGame.Create(GameScenes.Catalog, configure: new RoboShift.Game.State.StartChoices { NoAds = true }.Configure);
         var host = game.Host;
-        host.LoadSceneNow(GameScenes.GamePlay);
+        host.LoadSceneNow(SceneNames.GamePlay);
         host.StepSeconds(1);
         var controller = MainManager._Instance!.Robot.GetComponent<RoboShift.Kits.Character.ThirdPersonController>()!;
         controller.TakeDamage(controller.currentHealth - 15f);

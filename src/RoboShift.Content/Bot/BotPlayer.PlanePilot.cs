@@ -58,7 +58,7 @@ public sealed partial class BotPlayer
                 // The take-off run: wings level, nose up once it has flying speed.
                 Doing("taking off");
                 // Steer the run along the longest clear stretch of street near the nose (a parked car, a wall).
-                float turn = RunwayTurn(t, speed);
+                float turn = RunwayTurn(t);
                 _bot.Axis("Horizontal", MathUtil.Clamp(turn / 25f, -1f, 1f));
                 _bot.Axis("Vertical", speed > 27f && MathF.Abs(turn) < 10f ? -0.8f : 0f);
                 _bot.Hold(Key.K, false);
@@ -98,7 +98,7 @@ public sealed partial class BotPlayer
         }
 
         /// <summary>Degrees to turn for the take-off run (the street ahead as the eye judges it); the novice flies it the same.</summary>
-        internal static float RunwayTurnFor(Transform plane) => RunwayTurn(plane, 0f);
+        internal static float RunwayTurnFor(Transform plane) => RunwayTurn(plane);
 
         /// <summary>A wall or the ground within a few seconds' flight straight ahead, in plain view.</summary>
         internal static bool SomethingAheadOf(Transform plane, Vector3 velocity) => SomethingAhead(plane, velocity);
@@ -110,7 +110,7 @@ public sealed partial class BotPlayer
         /// nearest heading with room (the one with the most room if none has enough). It turns on the spot when
         /// it has to: the nose wheel steers at any speed.
         /// </summary>
-        private static float RunwayTurn(Transform plane, float speed)
+        private static float RunwayTurn(Transform plane)
         {
             const float needed = 70f;
             var forward = Flat(plane.forward);

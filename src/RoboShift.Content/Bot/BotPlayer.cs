@@ -113,7 +113,7 @@ public sealed partial class BotPlayer
 
     private BotResult Run(int seed)
     {
-        _host.LoadSceneNow(GameScenes.MainMenu);
+        _host.LoadSceneNow(SceneNames.MainMenu);
         if (!ThroughTheMenu(out string why)) return new BotResult(_task, seed, BotOutcome.MenuBlocked, 0, why);
         var main = MainManager._Instance;
         if (main is null) return new BotResult(_task, seed, BotOutcome.MenuBlocked, 0, "the gameplay scene never started");
@@ -356,7 +356,7 @@ public sealed partial class BotPlayer
         // The loading screen, then the level.
         for (double t = 0; t < 60; t += FrameTime)
         {
-            if (_host.Runtime.ActiveScene.name == GameScenes.GamePlay && MainManager._Instance is { } m && m.Robot.Exists())
+            if (_host.Runtime.ActiveScene.name == SceneNames.GamePlay && MainManager._Instance is { } m && m.Robot.Exists())
             {
                 why = "";
                 return true;
