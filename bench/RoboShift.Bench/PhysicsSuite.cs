@@ -152,7 +152,7 @@ public static class PhysicsSuite
             sw.Restart();
             foreach (var (o, d) in rays)
             {
-                if (Physics.Raycast(o, d, RayLength)) hits++;
+                if (PhysicsQueries.Raycast(o, d, RayLength)) hits++;
             }
             sw.Stop();
             if (rep >= 50) batches.Add(sw.Elapsed.TotalMilliseconds); // the first batches run before the code is fully compiled

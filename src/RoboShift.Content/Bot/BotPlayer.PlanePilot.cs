@@ -134,7 +134,7 @@ public sealed partial class BotPlayer
 
         private static float Room(Vector3 from, Vector3 dir, float reach)
         {
-            if (!Physics.Raycast(from, dir, out var hit, reach)) return reach;
+            if (!PhysicsQueries.Raycast(from, dir, out var hit, reach)) return reach;
             return hit.collider.gameObject.CompareTag("Player") ? reach : hit.distance;
         }
 
@@ -167,7 +167,7 @@ public sealed partial class BotPlayer
         {
             var from = position + Vector3.UnitY * 0.2f;
             // Start under the aeroplane's own body.
-            if (Physics.Raycast(from - Vector3.UnitY * 3f, -Vector3.UnitY, out var hit, 600f)) return hit.point.Y;
+            if (PhysicsQueries.Raycast(from - Vector3.UnitY * 3f, -Vector3.UnitY, out var hit, 600f)) return hit.point.Y;
             return 0f;
         }
 
@@ -178,7 +178,7 @@ public sealed partial class BotPlayer
             if (speed < 5f) return false;
             var dir = velocity / speed;
             var from = plane.position + Vector3.UnitY * 1.3f + dir * 8f;
-            if (!Physics.Raycast(from, dir, out var hit, MathF.Max(60f, speed * 2.5f))) return false;
+            if (!PhysicsQueries.Raycast(from, dir, out var hit, MathF.Max(60f, speed * 2.5f))) return false;
             return !hit.collider.gameObject.CompareTag("Enemy");
         }
     }

@@ -472,7 +472,7 @@ public sealed partial class BotPlayer
         var start = from;
         for (int i = 0; i < 4; i++)
         {
-            if (!Physics.Raycast(start, dir, out var hit, length)) return true;
+            if (!PhysicsQueries.Raycast(start, dir, out var hit, length)) return true;
             var struck = hit.collider.transform;
             if (struck == target || struck.IsChildOf(target) || target.IsChildOf(struck)) return true;
             if (struck == self || struck.IsChildOf(self) || hit.collider.gameObject.CompareTag("Enemy") || hit.collider.gameObject.CompareTag("AIVehicle"))
