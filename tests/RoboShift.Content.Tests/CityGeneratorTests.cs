@@ -124,7 +124,7 @@ public class CityBuilderTests
         Assert.True(PhysicsQueries.Raycast(city.Junctions[3] + new System.Numerics.Vector3(0, 50, 0), -System.Numerics.Vector3.UnitY, out var street, 100));
         Assert.Equal(0f, street.point.Y, 1);
         // The harbour's surface is solid water, lower than the quay.
-        var water = city.Water.center + new System.Numerics.Vector3(0, 20, 0);
+        var water = city.Water.Center + new System.Numerics.Vector3(0, 20, 0);
         Assert.True(PhysicsQueries.Raycast(water, -System.Numerics.Vector3.UnitY, out var below, 100));
         Assert.Equal("Water", below.collider.gameObject.tag);
         Assert.Equal(-1.5f, below.point.Y, 1);
