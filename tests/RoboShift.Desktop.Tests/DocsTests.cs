@@ -1,3 +1,5 @@
+using RoboShift.TestSupport;
+
 namespace RoboShift.Desktop.Tests;
 
 /// <summary>The README and the pages under docs/ name files, types, members, scenes and options; each of them
@@ -5,12 +7,12 @@ namespace RoboShift.Desktop.Tests;
 /// counts as a name).</summary>
 public sealed class DocsTests
 {
-    private static readonly Lazy<DocNames> _names = new(() => new DocNames(RepositoryRoot()));
+    private static readonly Lazy<DocNames> _names = new(() => new DocNames(Repository.Root));
 
     [Fact]
     public void Every_name_in_the_docs_exists()
     {
-        string root = RepositoryRoot();
+        string root = Repository.Root;
         var pages = Directory.GetFiles(Path.Combine(root, "docs"), "*.md").Append(Path.Combine(root, "README.md"));
         var missing = pages.SelectMany(p => _names.Value.Missing(Path.GetRelativePath(root, p).Replace('\\', '/'), File.ReadAllText(p))).ToList();
         Assert.True(missing.Count == 0, $"The docs name {missing.Count} thing(s) the repository lacks:\n" + string.Join("\n", missing));
@@ -19,7 +21,7 @@ public sealed class DocsTests
     [Fact]
     public void The_readme_lists_every_scene()
     {
-        string readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+        string readme = File.ReadAllText(Path.Combine(Repository.Root, "README.md"));
         int at = readme.IndexOf("Scenes for looking at parts of the game:", StringComparison.Ordinal);
         Assert.True(at >= 0, "The README has no list of the scenes");
         string list = readme[at..readme.IndexOf("\n\n", at, StringComparison.Ordinal)];
@@ -32,7 +34,7 @@ public sealed class DocsTests
     [Fact]
     public void Every_entry_that_is_not_code_is_still_named()
     {
-        string root = RepositoryRoot();
+        string root = Repository.Root;
         string docs = string.Concat(Directory.GetFiles(Path.Combine(root, "docs"), "*.md").Append(Path.Combine(root, "README.md")).Select(File.ReadAllText));
         var stale = DocNames.NotCode.Keys.Where(k => !docs.Contains('`' + k + '`', StringComparison.Ordinal)).ToList();
         Assert.True(stale.Count == 0, "Not named in the docs any more, so no longer needed: " + string.Join(", ", stale));
@@ -88,15 +90,5 @@ public sealed class DocsTests
     {
         var missing = _names.Value.Missing("docs/x.md", "`MainMenuScene.Store.cs`, `.Settings.cs`, `.Nothing.cs` and [a link](nothing.png)");
         Assert.Equal(["docs/x.md:1: `.Nothing.cs`: no file MainMenuScene.Nothing.cs in the repository", "docs/x.md:1: link (nothing.png): no such file"], missing);
-    }
-
-    // The repository's root, where the docs and the sources are read from.
-    private static string RepositoryRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "RoboShift.sln"))) return d.FullName;
-        }
-        throw new InvalidOperationException("The tests run outside the repository: the docs cannot be read.");
     }
 }
