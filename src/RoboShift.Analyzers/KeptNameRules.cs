@@ -19,7 +19,7 @@ internal static class KeptNameRules
     public static readonly DiagnosticDescriptor StaleEntry = new(
         "RS0001",
         "A kept-name entry that keeps nothing",
-        "The IDE1006 entry for '{0}' {1}",
+        "The IDE1006 entry {0} {1}",
         Category,
         DiagnosticSeverity.Error,
         isEnabledByDefault: true,

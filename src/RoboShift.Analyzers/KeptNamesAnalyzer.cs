@@ -37,14 +37,15 @@ public sealed class KeptNamesAnalyzer : DiagnosticAnalyzer
     {
         var location = entry.Location;
         if (location is null || location.SourceTree != context.SemanticModel.SyntaxTree) return;
-        if (StaleReason(entry) is { } reason)
-            context.ReportDiagnostic(Diagnostic.Create(KeptNameRules.StaleEntry, location, entry.Target ?? "(no target)", reason));
+        if (StaleReason(entry) is not { } reason) return;
+        string which = entry.Target is null ? "without a Target" : $"for '{entry.Target}'";
+        context.ReportDiagnostic(Diagnostic.Create(KeptNameRules.StaleEntry, location, which, reason));
     }
 
     /// <summary>Why the entry keeps nothing or too much; null for a sound entry.</summary>
     private static string? StaleReason(KeptNameEntry entry)
     {
-        if (entry.Target is null) return "has no Target, so it silences the naming rule for the whole project";
+        if (entry.Target is null) return "silences the naming rule for the whole project: aim it at the one symbol it keeps";
         if (!entry.Target.StartsWith("~", StringComparison.Ordinal))
             return "should name its symbol by documentation ID, starting with '~' (such as '~F:Namespace.Type.field')";
         if (entry.Symbols.IsEmpty) return "names no symbol declared in this project: the symbol was renamed or removed, or the ID is misspelt";

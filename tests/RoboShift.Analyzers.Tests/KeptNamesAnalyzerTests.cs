@@ -45,11 +45,6 @@ public sealed class KeptNamesAnalyzerTests
             ["RS0001 Game.Hud.#scoreText"]
         },
         {
-            "an entry aimed at another assembly's symbol",
-            Using + Keep("member", "~F:Engine.Time.deltaTime") + "namespace Game { public class Hud { } }",
-            ["RS0001 ~F:Engine.Time.deltaTime"]
-        },
-        {
             "names inside a kept type",
             Using + Keep("type", "~T:Game.topBAr") + Keep("member", "~F:Game.topBAr.totalCash")
                 + "namespace Game { public class topBAr { public int totalCash; public int fooBar; private int shown; private int _fine; "
@@ -89,7 +84,16 @@ public sealed class KeptNamesAnalyzerTests
     [MemberData(nameof(Cases))]
     public async Task Reports_what_an_entry_keeps_wrongly_or_hides(string name, string source, string[] expected)
     {
-        string? library = name.Contains("another assembly", StringComparison.Ordinal) ? "namespace Engine { public static class Time { public static float deltaTime; } }" : null;
-        Assert.Equal(expected.Order(StringComparer.Ordinal), await AnalyzerRun.Findings(source, library));
+        _ = name; // names the case in the test results
+        Assert.Equal(expected.Order(StringComparer.Ordinal), await AnalyzerRun.Findings(source));
+    }
+
+    [Fact]
+    public async Task An_entry_aimed_at_a_referenced_assembly_keeps_nothing()
+    {
+        // An entry silences its own project's diagnostics only: a Game entry on an Engine member does nothing.
+        const string engine = "namespace Engine { public static class Time { public static float deltaTime; } }";
+        string game = Using + Keep("member", "~F:Engine.Time.deltaTime") + "namespace Game { public class Hud { } }";
+        Assert.Equal(["RS0001 ~F:Engine.Time.deltaTime"], await AnalyzerRun.Findings(game, engine));
     }
 }
