@@ -6,8 +6,11 @@ namespace RoboShift.Desktop.Rendering;
 /// refilled every frame into buffers that only grow; static ones are uploaded once per rebuild.</summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
-    private uint _vao, _vbo, _ebo;
-    private int _vertexCapacity, _indexCapacity;
+    private uint _vao;
+    private uint _vbo;
+    private uint _ebo;
+    private int _vertexCapacity;
+    private int _indexCapacity;
 
     public int IndexCount { get; private set; }
 

@@ -143,8 +143,20 @@ internal sealed class LitShader : IDisposable
     private sealed class Program
     {
         public readonly Shader Shader;
-        public readonly int ViewProjection, SunDirection, SunColor, SkyColor, GroundColor, FogColor, FogDensity, RoofShade;
-        public readonly int WorldToShadow, ShadowMap, MovingShadowMap, ShadowStrength, ShadowTexel, ShadowLift;
+        public readonly int ViewProjection;
+        public readonly int SunDirection;
+        public readonly int SunColor;
+        public readonly int SkyColor;
+        public readonly int GroundColor;
+        public readonly int FogColor;
+        public readonly int FogDensity;
+        public readonly int RoofShade;
+        public readonly int WorldToShadow;
+        public readonly int ShadowMap;
+        public readonly int MovingShadowMap;
+        public readonly int ShadowStrength;
+        public readonly int ShadowTexel;
+        public readonly int ShadowLift;
 
         public Program(string prelude)
         {

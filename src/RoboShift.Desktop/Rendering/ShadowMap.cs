@@ -54,8 +54,12 @@ internal sealed class ShadowMap : IDisposable
     private readonly DepthTarget[] _moving;
     private int _turn;
     private bool _movingEmpty;
-    private Vector3 _centre, _right, _up, _towardsSun;
-    private Vector3 _cityCentre = new(float.NaN), _citySun;
+    private Vector3 _centre;
+    private Vector3 _right;
+    private Vector3 _up;
+    private Vector3 _towardsSun;
+    private Vector3 _cityCentre = new(float.NaN);
+    private Vector3 _citySun;
     private int _cityVersion = -1;
 
     /// <param name="size">Texels along each side of the city's map.</param>
