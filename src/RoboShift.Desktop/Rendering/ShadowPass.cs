@@ -18,7 +18,7 @@ internal sealed class ShadowPass : IRenderPass
             var view = context.View;
             map.Place(context.Lighting.SunDirection, RenderContext.ToGpu(view.Position), RenderContext.ToGpu(view.Forward));
             map.Render(() => scene.Statics.DrawCasters(map, view.Position, context), scene.Statics.Version,
-                scene.Budget.MovingShadows ? () => context.CountDrawCalls(scene.Moving.DrawShadowed()) : null, context.Width, context.Height);
+                scene.Budget.MovingShadows ? location => context.CountDrawCalls(scene.Moving.DrawShadowed(location)) : null, context.Width, context.Height);
             scene.ShadowsDrawn = map;
             return;
         }

@@ -35,13 +35,13 @@ public sealed class MeshPart
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { if (_localPosition != value) { _localPosition = value; Owner.Touch(); } }
+        set { if (_localPosition != value) { _localPosition = value; Owner.TouchPose(); } }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { if (_localRotation != value) { _localRotation = value; Owner.Touch(); } }
+        set { if (_localRotation != value) { _localRotation = value; Owner.TouchPose(); } }
     }
 
     /// <summary>Rotation as Euler angles in degrees (see <see cref="MathUtil.Euler(Vector3)"/>).</summary>

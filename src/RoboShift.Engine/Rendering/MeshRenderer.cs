@@ -158,7 +158,17 @@ public sealed class MeshRenderer : Behaviour
         return (min, max);
     }
 
-    internal void Touch() => version++;
+    /// <summary>Changes with <see cref="version"/>, except when a part only moves or turns within its object:
+    /// a renderer that keeps each part's triangles and places them by matrix rebuilds them only when this changes.</summary>
+    public int ShapeVersion { get; private set; }
+
+    internal void Touch()
+    {
+        version++;
+        ShapeVersion++;
+    }
+
+    internal void TouchPose() => version++;
 
     protected override void OnEnable() => RenderWorld.Of(gameObject.Runtime).Add(this);
 
