@@ -6,7 +6,8 @@ namespace RoboShift.Desktop.Rendering;
 /// <summary>
 /// One moving renderer's triangles at one detail, kept on the GPU: every visible part in its own space (its size,
 /// colour and pattern baked in, its pose left out), in chunks of at most <see cref="MovingModels.PartsPerDraw"/>
-/// parts, each corner marked with its part's slot in the chunk. The shader places each part by its slot's matrix,
+/// parts, each corner marked with its part's slot in the chunk, the parts that cast shadows first (so the shadow
+/// map draws a chunk's first stretch of triangles, the picture all of it). The shader places each part by its slot's matrix,
 /// so a wheel that turns or a limb that swings costs a matrix a frame; only a change of the renderer's shape
 /// (parts added or resized, a slot, a colour, a mesh edited) builds the chunks again.
 /// </summary>
@@ -16,9 +17,11 @@ internal sealed class ModelMesh : IDisposable
     public sealed class Chunk
     {
         public required int[] Parts;
-        public required bool CastsShadow;
         public GpuMesh? Mesh;
         public int VertexCount;
+
+        /// <summary>The indices, from the first, of the parts that cast shadows.</summary>
+        public int CasterIndexCount;
 
         // Built at extraction, uploaded when the frame is drawn (the GL is not touched while the game stands still).
         public LitVertex[]? PendingVertices;
@@ -51,29 +54,39 @@ internal sealed class ModelMesh : IDisposable
             if (chunk.Mesh is not null) _retired.Add(chunk.Mesh);
         }
         _chunks.Clear();
-        Build(renderer, scratch, castsShadow: true);
-        Build(renderer, scratch, castsShadow: false);
+        Build(renderer, scratch);
     }
 
-    private void Build(MeshRenderer renderer, MeshBuilder scratch, bool castsShadow)
+    private void Build(MeshRenderer renderer, MeshBuilder scratch)
     {
         var parts = renderer.parts;
         var slots = new List<int>(MovingModels.PartsPerDraw);
         scratch.Clear();
-        for (int p = 0; p < parts.Count; p++)
+        int casterIndices = 0;
+        for (int pass = 0; pass < 2; pass++)
         {
-            var part = parts[p];
-            if (!part.Visible || PartGeometry.CastsShadow(renderer, part) != castsShadow) continue;
-            if (PartGeometry.AppendInPartSpace(scratch, renderer, part, _low, (byte)slots.Count) == 0) continue;
-            slots.Add(p);
-            if (slots.Count == MovingModels.PartsPerDraw) Close(scratch, slots, castsShadow);
+            bool casters = pass == 0;
+            for (int p = 0; p < parts.Count; p++)
+            {
+                var part = parts[p];
+                if (!part.Visible || PartGeometry.CastsShadow(renderer, part) != casters) continue;
+                if (PartGeometry.AppendInPartSpace(scratch, renderer, part, _low, (byte)slots.Count) == 0) continue;
+                slots.Add(p);
+                if (casters) casterIndices = scratch.IndexCount;
+                if (slots.Count == MovingModels.PartsPerDraw)
+                {
+                    Close(scratch, slots, casterIndices);
+                    casterIndices = 0;
+                }
+            }
         }
-        Close(scratch, slots, castsShadow);
+        Close(scratch, slots, casterIndices);
     }
 
     /// <summary>Turns the builder's triangles into chunks of the parts in <paramref name="slots"/> (one per segment
-    /// of 16-bit indices: a segment never splits a part) and empties both.</summary>
-    private void Close(MeshBuilder scratch, List<int> slots, bool castsShadow)
+    /// of 16-bit indices: a segment never splits a part; the casters' <paramref name="casterIndices"/> come first)
+    /// and empties both.</summary>
+    private void Close(MeshBuilder scratch, List<int> slots, int casterIndices)
     {
         if (slots.Count == 0) return;
         var parts = slots.ToArray();
@@ -82,7 +95,7 @@ internal sealed class ModelMesh : IDisposable
             _chunks.Add(new Chunk
             {
                 Parts = parts,
-                CastsShadow = castsShadow,
+                CasterIndexCount = Math.Clamp(casterIndices - s.FirstIndex, 0, s.IndexCount),
                 VertexCount = s.VertexCount,
                 PendingVertices = scratch.Vertices.Slice(s.FirstVertex, s.VertexCount).ToArray(),
                 PendingIndices = scratch.Indices.Slice(s.FirstIndex, s.IndexCount).ToArray(),

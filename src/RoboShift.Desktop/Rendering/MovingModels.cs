@@ -7,9 +7,9 @@ namespace RoboShift.Desktop.Rendering;
 /// <summary>
 /// The moving renderers of a frame. Each keeps its triangles on the GPU (a <see cref="ModelMesh"/> per detail,
 /// built when its shape changes) and is placed by matrices: extraction picks the renderers in view and copies
-/// each drawn part's matrix, the draw hands a chunk's matrices to the shader with its mesh. The parts that cast
-/// no shadow (see-through, or their renderer says so) are in chunks of their own, so the shadow map draws the
-/// others only.
+/// each drawn part's matrix, the draw hands a chunk's matrices to the shader with its mesh: one draw call per
+/// chunk (a model of up to <see cref="PartsPerDraw"/> parts is one). The parts that cast no shadow (see-through,
+/// or their renderer says so) come last in their chunk, so the shadow map draws the others only.
 /// </summary>
 internal sealed unsafe class MovingModels : IDisposable
 {
@@ -136,17 +136,14 @@ internal sealed unsafe class MovingModels : IDisposable
         fixed (Matrix4x4* models = _models)
         fixed (Matrix4x4* normals = _normals)
         {
-            // The casters first, then the rest, as they were drawn when all of them were one streamed batch each.
-            for (int pass = 0; pass < (shadowedOnly ? 1 : 2); pass++)
+            foreach (var draw in _draws)
             {
-                foreach (var draw in _draws)
-                {
-                    var chunk = draw.Chunk;
-                    if (chunk.CastsShadow != (pass == 0) || chunk.Mesh is null) continue;
-                    Rlgl.SetUniformMatrices(modelLocation, models + draw.FirstMatrix, chunk.Parts.Length);
-                    if (normalLocation >= 0) Rlgl.SetUniformMatrices(normalLocation, normals + draw.FirstMatrix, chunk.Parts.Length);
-                    calls += chunk.Mesh.Draw();
-                }
+                var chunk = draw.Chunk;
+                int indices = shadowedOnly ? chunk.CasterIndexCount : chunk.Mesh?.IndexCount ?? 0;
+                if (chunk.Mesh is null || indices == 0) continue;
+                Rlgl.SetUniformMatrices(modelLocation, models + draw.FirstMatrix, chunk.Parts.Length);
+                if (normalLocation >= 0) Rlgl.SetUniformMatrices(normalLocation, normals + draw.FirstMatrix, chunk.Parts.Length);
+                calls += chunk.Mesh.Draw(indices);
             }
         }
         return calls;

@@ -134,18 +134,7 @@ public sealed class MeshRenderer : Behaviour
         foreach (var part in _parts)
         {
             if (!part.Visible) continue;
-            Vector3 lo, hi;
-            if (part.Mesh is { } mesh)
-            {
-                (lo, hi) = mesh.GetBounds();
-                lo *= part.Size;
-                hi *= part.Size;
-            }
-            else
-            {
-                hi = part.Size * 0.5f;
-                lo = -hi;
-            }
+            var (lo, hi) = part.GetBounds();
             var m = part.LocalMatrix * world;
             for (int corner = 0; corner < 8; corner++)
             {
