@@ -97,15 +97,22 @@ internal sealed unsafe class MovingModels : IDisposable
             _draws.Add(new Draw(chunk, _matrixCount));
             foreach (int p in chunk.Parts)
             {
-                // The parts are built in GPU space (Z mirrored), so their placement is mirrored on both sides.
-                var placed = _mirror * (parts[p].LocalMatrix * objectToWorld) * _mirror;
-                _models[_matrixCount] = Matrix4x4.Transpose(placed);
-                // Normals go through the inverse transpose; uploaded transposed, that is the inverse itself.
-                _normals[_matrixCount] = Matrix4x4.Invert(placed, out var inverse) ? inverse : Matrix4x4.Transpose(placed);
+                Placement(parts[p].LocalMatrix * objectToWorld, out _models[_matrixCount], out _normals[_matrixCount]);
                 _matrixCount++;
             }
             VertexCount += chunk.VertexCount;
         }
+    }
+
+    /// <summary>A part's matrices as the shaders take them (GPU space, column vectors: the transpose of
+    /// System.Numerics' row-vector form): where its corners go, and how its normals turn.</summary>
+    internal static void Placement(in Matrix4x4 partToWorld, out Matrix4x4 model, out Matrix4x4 normal)
+    {
+        // The parts are built in GPU space (Z mirrored), so their placement is mirrored on both sides.
+        var placed = _mirror * partToWorld * _mirror;
+        model = Matrix4x4.Transpose(placed);
+        // Normals go through the inverse transpose; handed over transposed, that is the inverse itself.
+        normal = Matrix4x4.Invert(placed, out var inverse) ? inverse : model;
     }
 
     private void Reserve(int more)
