@@ -38,6 +38,20 @@ internal sealed unsafe class MovingModels : IDisposable
     private int _matrixCount;
     private int _frame;
 
+    /// <summary>Whether any model of this frame casts a shadow (else the moving models' shadow map may stay empty,
+    /// with no change of drawing target for it).</summary>
+    public bool HasCasters
+    {
+        get
+        {
+            foreach (var draw in _draws)
+            {
+                if (draw.Chunk.CasterIndexCount > 0) return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>Corners drawn this frame.</summary>
     public int VertexCount { get; private set; }
 
