@@ -19,7 +19,7 @@ internal sealed class LitShader : IDisposable
         uniform mat4 viewProjection;
         #ifdef MOVING_PARTS
         uniform mat4 partModel[PARTS_PER_DRAW];   // each part's placement: its corners come in its own space
-        uniform mat4 partNormal[PARTS_PER_DRAW];  // and its normals' (the inverse transpose)
+        uniform vec3 partNormal[PARTS_PER_DRAW * 3];  // and its normals' (the inverse transpose), three columns each
         #endif
         uniform vec3 sunDirection;   // towards the sun
         uniform vec3 sunColor;       // linear, intensity included
@@ -41,7 +41,7 @@ internal sealed class LitShader : IDisposable
         #ifdef MOVING_PARTS
             int slot = int(vertexTangent.w * 255.0 + 0.5);
             vec3 position = (partModel[slot] * vec4(vertexPosition, 1.0)).xyz;
-            vec3 n = normalize(mat3(partNormal[slot]) * vertexNormal);
+            vec3 n = normalize(mat3(partNormal[slot * 3], partNormal[slot * 3 + 1], partNormal[slot * 3 + 2]) * vertexNormal);
         #else
             vec3 position = vertexPosition;
             vec3 n = normalize(vertexNormal);

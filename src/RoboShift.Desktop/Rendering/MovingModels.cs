@@ -34,7 +34,9 @@ internal sealed unsafe class MovingModels : IDisposable
     private readonly List<Draw> _draws = new();
     private readonly MeshBuilder _scratch = new();
     private Matrix4x4[] _models = new Matrix4x4[256];
-    private Matrix4x4[] _normals = new Matrix4x4[256];
+    // Three columns of three per part: the normals' matrices are handed over as vec3s, which keeps the shader's
+    // uniforms within what every GL 3.3 driver offers (1024 components).
+    private Vector3[] _normals = new Vector3[256 * 3];
     private int _matrixCount;
     private int _frame;
 
@@ -111,7 +113,11 @@ internal sealed unsafe class MovingModels : IDisposable
             _draws.Add(new Draw(chunk, _matrixCount));
             foreach (int p in chunk.Parts)
             {
-                Placement(parts[p].LocalMatrix * objectToWorld, out _models[_matrixCount], out _normals[_matrixCount]);
+                Placement(parts[p].LocalMatrix * objectToWorld, out _models[_matrixCount], out var normal);
+                int at = _matrixCount * 3;
+                _normals[at] = new Vector3(normal.M11, normal.M21, normal.M31);
+                _normals[at + 1] = new Vector3(normal.M12, normal.M22, normal.M32);
+                _normals[at + 2] = new Vector3(normal.M13, normal.M23, normal.M33);
                 _matrixCount++;
             }
             VertexCount += chunk.VertexCount;
@@ -133,7 +139,7 @@ internal sealed unsafe class MovingModels : IDisposable
     {
         if (_matrixCount + more <= _models.Length) return;
         Array.Resize(ref _models, Math.Max(_models.Length * 2, _matrixCount + more));
-        Array.Resize(ref _normals, _models.Length);
+        Array.Resize(ref _normals, _models.Length * 3);
     }
 
     /// <summary>Hands the meshes built at this frame's extraction to the GPU.</summary>
@@ -155,7 +161,7 @@ internal sealed unsafe class MovingModels : IDisposable
     {
         int calls = 0;
         fixed (Matrix4x4* models = _models)
-        fixed (Matrix4x4* normals = _normals)
+        fixed (Vector3* normals = _normals)
         {
             foreach (var draw in _draws)
             {
@@ -163,7 +169,7 @@ internal sealed unsafe class MovingModels : IDisposable
                 int indices = shadowedOnly ? chunk.CasterIndexCount : chunk.Mesh?.IndexCount ?? 0;
                 if (chunk.Mesh is null || indices == 0) continue;
                 Rlgl.SetUniformMatrices(modelLocation, models + draw.FirstMatrix, chunk.Parts.Length);
-                if (normalLocation >= 0) Rlgl.SetUniformMatrices(normalLocation, normals + draw.FirstMatrix, chunk.Parts.Length);
+                if (normalLocation >= 0) Rlgl.SetUniform(normalLocation, normals + draw.FirstMatrix * 3, (int)ShaderUniformDataType.Vec3, chunk.Parts.Length * 3);
                 calls += chunk.Mesh.Draw(indices);
             }
         }
