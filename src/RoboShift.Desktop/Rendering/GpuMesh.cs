@@ -52,11 +52,16 @@ internal sealed unsafe class GpuMesh : IDisposable
     }
 
     /// <summary>Draws with whatever shader is bound; returns the number of draw calls made.</summary>
-    public int Draw()
+    public int Draw() => Draw(IndexCount);
+
+    /// <summary>Draws the first <paramref name="indexCount"/> indices (at most all of them) with whatever shader is
+    /// bound; returns the number of draw calls made.</summary>
+    public int Draw(int indexCount)
     {
-        if (_vao == 0 || IndexCount == 0) return 0;
+        indexCount = Math.Min(indexCount, IndexCount);
+        if (_vao == 0 || indexCount <= 0) return 0;
         Rlgl.EnableVertexArray(_vao);
-        Rlgl.DrawVertexArrayElements(0, IndexCount, null);
+        Rlgl.DrawVertexArrayElements(0, indexCount, null);
         Rlgl.DisableVertexArray();
         return 1;
     }
