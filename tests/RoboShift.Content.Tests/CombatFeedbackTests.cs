@@ -306,7 +306,7 @@ public class CombatFeedbackTests
 
     private static Vector3 GroundUnder(Vector3 p)
     {
-        if (Physics.Raycast(p + Vector3.UnitY * 30f, -Vector3.UnitY, out var hit, 80f)) return hit.point;
+        if (PhysicsQueries.Raycast(p + Vector3.UnitY * 30f, -Vector3.UnitY, out var hit, 80f)) return hit.point;
         return new Vector3(p.X, 0f, p.Z);
     }
 
