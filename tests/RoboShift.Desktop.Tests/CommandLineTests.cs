@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using RoboShift.TestSupport;
 using RoboShift.Engine.Hosting;
-using RoboShift.TestSupport;
 
 namespace RoboShift.Desktop.Tests;
 

@@ -1,5 +1,6 @@
 using RoboShift.Content;
 using RoboShift.Engine.UI;
+using RoboShift.Game.State;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Desktop.Tests.Rendering;
@@ -56,10 +57,10 @@ public class ReferencePictureTests
         InFolder(dir =>
         {
             string host = Path.Combine(AppContext.BaseDirectory, "RoboShift.PictureHost.dll");
-            string shot = FirstFrame(dir, host, GameScenes.MainMenu, "--hide", MenuCoin);
-            var d = ReferencePictures.Compare(GameScenes.MainMenu, shot);
+            string shot = FirstFrame(dir, host, SceneNames.MainMenu, "--hide", MenuCoin);
+            var d = ReferencePictures.Compare(SceneNames.MainMenu, shot);
             var (_, width, height) = PictureFile.Read(shot);
-            var coin = ScreenRect(GameScenes.MainMenu, MenuCoin, width, height);
+            var coin = ScreenRect(SceneNames.MainMenu, MenuCoin, width, height);
 
             Assert.True(d.Beyond(0) > 200, $"the menu without its coin differs from the reference in only {d.Beyond(0)} pixels");
             Assert.True(d.Bounds.X >= coin.X - 1 && d.Bounds.Y >= coin.Y - 1 && d.Bounds.XMax <= coin.XMax + 1 && d.Bounds.YMax <= coin.YMax + 1,
@@ -77,18 +78,18 @@ public class ReferencePictureTests
         var switches = new Dictionary<string, string> { ["ROBOSHIFT_DEBUG_OVERLAY"] = "1", ["ROBOSHIFT_NO_SHADOWS"] = "1" };
         InFolder(dir =>
         {
-            string clean = FirstFrame(dir, GameProcess.Executable, GameScenes.MainMenu);
+            string clean = FirstFrame(dir, GameProcess.Executable, SceneNames.MainMenu);
             string inShell;
             foreach (var (name, value) in switches) Environment.SetEnvironmentVariable(name, value);
             try
             {
-                inShell = FirstFrame(dir, GameProcess.Executable, GameScenes.MainMenu);
+                inShell = FirstFrame(dir, GameProcess.Executable, SceneNames.MainMenu);
             }
             finally
             {
                 foreach (var name in switches.Keys) Environment.SetEnvironmentVariable(name, null);
             }
-            string given = FirstFrame(dir, GameProcess.Executable, GameScenes.MainMenu, switches);
+            string given = FirstFrame(dir, GameProcess.Executable, SceneNames.MainMenu, switches);
 
             Assert.True(Changed(clean, inShell) == 0, $"the switches set in the shell changed {Changed(clean, inShell)} pixels");
             Assert.True(Changed(clean, given) > 1000, $"the switches given on purpose changed only {Changed(clean, given)} pixels");

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using RoboShift.TestSupport;
 using UiRect = RoboShift.Engine.UI.UiRect;
 
 namespace RoboShift.Desktop.Tests.Rendering;
@@ -122,15 +123,7 @@ public static class ReferencePictures
     private static string SetFolder(Rasteriser here) => Path.Combine(Root(), here.Key);
 
     /// <summary>The References folder in the source tree (the tests run from their build output below it).</summary>
-    private static string Root()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "tests", "RoboShift.Desktop.Tests", "References");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        throw new DirectoryNotFoundException("the reference pictures' folder was not found above " + AppContext.BaseDirectory);
-    }
+    private static string Root() => Repository.PathOf("tests", "RoboShift.Desktop.Tests", "References");
 }
 
 /// <summary>A test held to the reference pictures: skipped, saying why and how to make them, where this
