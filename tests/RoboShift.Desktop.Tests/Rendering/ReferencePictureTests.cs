@@ -51,7 +51,7 @@ public class ReferencePictureTests
     /// <summary>The menu drawn with its balance's coin taken out (by the tests' own host of the game, which a player
     /// never runs) no longer matches, and every changed pixel is where the coin stood: the rest is the game's own
     /// picture, so the difference is the coin.</summary>
-    [ReferencePictureFact]
+    [ReferencePictureFact(writes: false)]
     public void The_menu_picture_fails_without_the_coin_of_its_balance()
     {
         InFolder(dir =>

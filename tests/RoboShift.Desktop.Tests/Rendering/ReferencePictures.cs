@@ -127,13 +127,15 @@ public static class ReferencePictures
 }
 
 /// <summary>A test held to the reference pictures: skipped, saying why and how to make them, where this
-/// rasteriser has none (or there is no display).</summary>
+/// rasteriser has none (or there is no display). A test that only reads the references (<c>writes</c>
+/// false) is skipped while they are being written, as they may not be whole yet.</summary>
 public sealed class ReferencePictureFactAttribute : FactAttribute
 {
-    public ReferencePictureFactAttribute()
+    public ReferencePictureFactAttribute(bool writes = true)
     {
         if (DisplayRunner.Mode == DisplayRunner.DisplayMode.None) Skip = "needs a display (set DISPLAY or install xvfb)";
         else if (ReferencePictures.WhyNotHeldHere() is { } why) Skip = why;
+        else if (!writes && ReferencePictures.Updating) Skip = "compares with the references, which ROBOSHIFT_UPDATE_PICTURES=1 is writing: run it without";
     }
 }
 
