@@ -50,7 +50,7 @@ public static class KitsPlaygroundScene
                 b.transform.position = new Vector3(side * 24f, height / 2f, z);
                 b.AddComponent<BoxCollider>(c => c.size = new Vector3(24f, height, 22f));
                 var r = b.AddComponent<MeshRenderer>();
-                r.materials = new Material?[] { new Material("facade", palette[(i + side + 4) % palette.Length], ProceduralTexture.BuildingWindows) };
+                r.materials = new Material?[] { new Material("facade", palette[(i + side + 4) % palette.Length], CitySurfaces.BuildingWindows) };
                 r.AddPart(PrimitiveShape.Box, Vector3.Zero, new Vector3(24f, height, 22f));
                 r.isStatic = true;
             }

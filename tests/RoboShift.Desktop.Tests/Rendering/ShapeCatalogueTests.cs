@@ -102,11 +102,20 @@ public class ShapeCatalogueTests
     [Fact]
     public void The_shader_knows_every_pattern_by_the_number_the_vertices_carry()
     {
-        string prelude = LitShader.Prelude();
+        var look = new PaneLook(3f, 3.2f, 0.18f, 0.82f, 0.3f, 0.85f, new Vector3(0.3f, 0.36f, 0.46f), 0.7f, 0.5f, 0.94f, new Vector3(0.72f, 0.66f, 0.5f), 0.55f);
+        string prelude = LitShader.Prelude(look);
         Assert.StartsWith("#version 330\n", prelude);
         foreach (var pattern in Enum.GetValues<ProceduralTexture>())
             Assert.Contains($"#define {LitShader.PatternConstant(pattern)} {(int)pattern}.0\n", prelude);
-        Assert.Equal("PATTERN_BUILDING_WINDOWS", LitShader.PatternConstant(ProceduralTexture.BuildingWindows));
+        Assert.Equal("PATTERN_WALL_PANES", LitShader.PatternConstant(ProceduralTexture.WallPanes));
+
+        // The pane look's figures reach the shader as the literals it was written with, so it draws the same
+        // bits; every figure the shader reads is one the prelude defines, and without a look none is.
+        Assert.Contains("#define PANE_CELL_WIDTH 3.0\n", prelude);
+        Assert.Contains("#define PANE_LIT_COLOR vec3(0.72, 0.66, 0.5)\n", prelude);
+        foreach (Match m in Regex.Matches(LitShader.FragmentSource, @"\bPANE_[A-Z_]+"))
+            Assert.Contains($"#define {m.Value} ", prelude);
+        Assert.DoesNotContain("PANE_", LitShader.Prelude(null));
 
         // Every pattern name the shader tests is one the prelude defines, and no pattern is tested by number.
         foreach (var source in new[] { LitShader.VertexSource, LitShader.FragmentSource })
