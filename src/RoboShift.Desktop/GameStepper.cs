@@ -14,10 +14,12 @@ internal sealed class GameStepper : IDisposable
     public static bool OnMainThread { get; } = Environment.GetEnvironmentVariable("ROBOSHIFT_STEP_ON_MAIN") == "1";
 
     private readonly Thread? _thread;
-    private readonly SemaphoreSlim _go = new(0, 1), _done = new(0, 1);
+    private readonly SemaphoreSlim _go = new(0, 1);
+    private readonly SemaphoreSlim _done = new(0, 1);
     private Action? _work;
     private Exception? _failure;
-    private bool _running, _stopping;
+    private bool _running;
+    private bool _stopping;
 
     public GameStepper()
     {

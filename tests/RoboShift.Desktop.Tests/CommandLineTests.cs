@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using RoboShift.Engine.Hosting;
 using RoboShift.TestSupport;
+using RoboShift.Engine.Hosting;
 
 namespace RoboShift.Desktop.Tests;
 
@@ -16,6 +16,7 @@ public class CommandLineTests
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(dataDir);
         foreach (var a in args) info.ArgumentList.Add(a);
+        info.WithoutGameSwitches();
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

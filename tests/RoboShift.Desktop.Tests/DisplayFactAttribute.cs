@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using RoboShift.TestSupport;
 
 namespace RoboShift.Desktop.Tests;
 
@@ -51,21 +52,34 @@ public static class DisplayRunner
     }
 
     /// <summary>Runs roboshift; returns its exit code and what it wrote to standard output and standard error.</summary>
-    public static (int exitCode, string stdout, string stderr) RunGameForOutput(IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static (int exitCode, string stdout, string stderr) RunGameForOutput(IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        RunProgramForOutput(GameProcess.Executable, environment, args);
+
+    /// <summary>Runs <paramref name="program"/> (a .NET program beside the tests: the game, or the tests' host of it)
+    /// as <see cref="RunGame(IReadOnlyDictionary{string, string}, string[])"/> runs the game.</summary>
+    public static (int exitCode, string stderr) RunProgram(string program, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
-        string game = Path.Combine(AppContext.BaseDirectory, "roboshift.dll");
+        var (exitCode, _, stderr) = RunProgramForOutput(program, environment, args);
+        return (exitCode, stderr);
+    }
+
+    /// <summary>Runs <paramref name="program"/> on the display with none of the game's switches of the shell running
+    /// the tests (see <see cref="GameEnvironment"/>), only those in <paramref name="environment"/>.</summary>
+    private static (int exitCode, string stdout, string stderr) RunProgramForOutput(string program, IReadOnlyDictionary<string, string> environment, string[] args)
+    {
         var start = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         if (Mode == DisplayMode.Xvfb)
         {
             start.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", game }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", program }) start.ArgumentList.Add(a);
         }
         else
         {
             start.FileName = "dotnet";
-            start.ArgumentList.Add(game);
+            start.ArgumentList.Add(program);
         }
         foreach (var a in args) start.ArgumentList.Add(a);
+        start.WithoutGameSwitches();
         foreach (var (name, value) in environment) start.Environment[name] = value;
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

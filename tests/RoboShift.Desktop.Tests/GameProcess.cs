@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text;
+using RoboShift.TestSupport;
 
 namespace RoboShift.Desktop.Tests;
 
@@ -73,6 +74,7 @@ public sealed class GameProcess : IDisposable
         info.ArgumentList.Add("dotnet");
         info.ArgumentList.Add(Executable);
         foreach (var a in args) info.ArgumentList.Add(a);
+        info.WithoutGameSwitches();
         if (environment is not null)
         {
             foreach (var (name, value) in environment)

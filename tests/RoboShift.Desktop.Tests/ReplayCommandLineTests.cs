@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using RoboShift.TestSupport;
 
 namespace RoboShift.Desktop.Tests;
 
@@ -27,6 +28,7 @@ public class ReplayCommandLineTests : IDisposable
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "roboshift.dll"));
         foreach (var a in args) info.ArgumentList.Add(a);
+        info.WithoutGameSwitches();
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

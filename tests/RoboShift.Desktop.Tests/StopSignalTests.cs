@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using RoboShift.TestSupport;
 using RoboShift.Engine.Data;
 using RoboShift.Engine.Hosting;
 using RoboShift.Engine.Replays;
@@ -146,6 +147,7 @@ public class StopSignalTests : IClassFixture<StopSignalTests.LongReplay>, IDispo
         foreach (var a in new[] { "-c", "exec /usr/bin/setsid -c -w /usr/bin/env --default-signal=HUP,INT,TERM dotnet \"$@\" <\"$0\" >\"$0\" 2>&1",
             terminal.Name, GameProcess.Executable, "--headless", "--data-dir", data, "--script", GameProcess.RewardsScript(_dir), "--record", record })
             info.ArgumentList.Add(a);
+        info.WithoutGameSwitches();
         using var game = Process.Start(info)!;
         try
         {

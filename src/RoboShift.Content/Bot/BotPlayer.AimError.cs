@@ -14,7 +14,9 @@ public sealed partial class BotPlayer
         private readonly System.Random _random;
         private int _target = -1;
         private double _since;
-        private float _yaw, _pitch, _phase;
+        private float _yaw;
+        private float _pitch;
+        private float _phase;
 
         public AimError(System.Random random)
         {

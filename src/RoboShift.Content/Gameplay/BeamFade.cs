@@ -17,7 +17,8 @@ public sealed class BeamFade : Behaviour
     public float Full = 22f;
 
     private LineRenderer? _line;
-    private Color _start, _end;
+    private Color _start;
+    private Color _end;
 
     /// <summary>The share of its light the beam shows now, 0..1.</summary>
     public float Shown { get; private set; } = 1f;

@@ -28,8 +28,14 @@ public sealed class EnemyWaves : Behaviour
     public float MarkerClearance = 30f;
     /// <summary>Enemies about while a mission-mode player has not taken a mission.</summary>
     public int AliveBetweenMissions = 2;
-    /// <summary>How far an enemy notices the player, and gives up on one, while it hunts and while it does not.</summary>
-    public float HuntNoticeRange = 100f, HuntLoseRange = 130f, CalmNoticeRange = 35f, CalmLoseRange = 55f;
+    /// <summary>How far an enemy notices the player while it hunts.</summary>
+    public float HuntNoticeRange = 100f;
+    /// <summary>How far off a hunting enemy gives up on the player.</summary>
+    public float HuntLoseRange = 130f;
+    /// <summary>How far an enemy notices the player while it does not hunt.</summary>
+    public float CalmNoticeRange = 35f;
+    /// <summary>How far off an enemy that does not hunt gives up on the player.</summary>
+    public float CalmLoseRange = 55f;
     /// <summary>Given each new enemy, for the game to add its damage receiver, parachute and map icon.</summary>
     public Action<GameObject>? OnSpawn;
     /// <summary>Who the enemies hunt; the current form of the player is looked up by tag when empty.</summary>

@@ -11,13 +11,16 @@ namespace RoboShift.Content.Gameplay;
 // The three completion panels: the reward, the score line (level mode), NEXT, and a row of labelled buttons.
 public sealed partial class GameHud
 {
-    /// <summary>The mission panel's restart and store buttons (the level's and the jet level's are named above).</summary>
-    public Button RestartFromMission = null!, PromoMission = null!;
+    /// <summary>The mission panel's restart button (the level's and the jet level's are named above).</summary>
+    public Button RestartFromMission = null!;
+    /// <summary>The mission panel's store button (the level's are named above).</summary>
+    public Button PromoMission = null!;
 
     /// <summary>The label of the button that hides or shows the score line; it says which it will do.</summary>
     public Text ScoreButtonLabel = null!;
 
-    public const string HideScoreLabel = "HIDE SCORE", ShowScoreLabel = "SHOW SCORE";
+    public const string HideScoreLabel = "HIDE SCORE";
+    public const string ShowScoreLabel = "SHOW SCORE";
 
     /// <summary>The cards with buttons that stand in the key help's place: a level's end, the pause card and what
     /// it opens, the offers.</summary>

@@ -25,7 +25,13 @@ public sealed partial class GameHud
 {
     public Canvas Canvas = null!;
     #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public Text scoreText = null!, coinsText = null!, diamondsText = null!, scoreTextEnd = null!, highScoreText = null!, missionText = null!;
+    public Text scoreText = null!;
+    public Text coinsText = null!;
+    public Text diamondsText = null!;
+    public Text scoreTextEnd = null!;
+    public Text highScoreText = null!;
+    public Text missionText = null!;
+
     public Slider health = null!;
     public Image RobotHealth = null!;
 
@@ -33,40 +39,114 @@ public sealed partial class GameHud
     public HealthBars Bars = null!;
     public Image MiniGunFill = null!;
     public GameObject MiniGunBar = null!;
-    public GameObject robotCanvas = null!, carCanvas = null!, aeroPlaneCanvas = null!;
-    public GameObject pausePanel = null!, CompletedPanel = null!, failedPanel = null!, loading = null!, ObjectivePanel = null!, SecondObj = null!;
-    public GameObject coins = null!, diamonds = null!, enemyKilledText = null!, carDestroyedText = null!, highScoreImage = null!, fadePanel = null!;
-    public GameObject missionAssignPanel = null!, completePanelMissionMode = null!, completePanelJetMode = null!, blackPanel = null!;
-    public GameObject HealthOffer = null!, SettingsPanel = null!, HelpPanel = null!;
+
+    public GameObject robotCanvas = null!;
+    public GameObject carCanvas = null!;
+    public GameObject aeroPlaneCanvas = null!;
+
+    public GameObject pausePanel = null!;
+    public GameObject CompletedPanel = null!;
+    public GameObject failedPanel = null!;
+    public GameObject loading = null!;
+    public GameObject ObjectivePanel = null!;
+    public GameObject SecondObj = null!;
+
+    public GameObject coins = null!;
+    public GameObject diamonds = null!;
+    public GameObject enemyKilledText = null!;
+    public GameObject carDestroyedText = null!;
+    public GameObject highScoreImage = null!;
+    public GameObject fadePanel = null!;
+
+    public GameObject missionAssignPanel = null!;
+    public GameObject completePanelMissionMode = null!;
+    public GameObject completePanelJetMode = null!;
+    public GameObject blackPanel = null!;
+
+    public GameObject HealthOffer = null!;
+    public GameObject SettingsPanel = null!;
+    public GameObject HelpPanel = null!;
+
     public GameObject secondryFireBtn = null!;
     public Text ObjectiveText = null!;
 
-    /// <summary>The corner hint that names the key for the help card, and the tip under <see cref="SecondObj"/>: both
-    /// name keys or buttons, so the scene keeps them in step with the device played last.</summary>
-    public Text HelpHint = null!, TipText = null!;
+    /// <summary>The corner hint that names the key for the help card: it names a key or a button, so the scene keeps
+    /// it in step with the device played last.</summary>
+    public Text HelpHint = null!;
+    /// <summary>The tip under <see cref="SecondObj"/>: it names keys or buttons, so the scene keeps it in step with the
+    /// device played last.</summary>
+    public Text TipText = null!;
     public readonly List<GameObject> tranformBtns = new();
 
     // Controls.
-    public TouchButton RobotFire = null!, laser = null!, highJump = null!, FireBall = null!, Jump = null!;
-    public TouchButton ToCar = null!, ToBus = null!, ToPlane = null!, ToRobotFromCar = null!, ToRobotFromPlane = null!;
-    public TouchButton CarFire = null!, Nitro = null!, SteerLeft = null!, SteerRight = null!, miniGun = null!;
-    public VehiclePedal gas = null!, Brake = null!;
+    public TouchButton RobotFire = null!;
+    public TouchButton laser = null!;
+    public TouchButton highJump = null!;
+    public TouchButton FireBall = null!;
+    public TouchButton Jump = null!;
+
+    public TouchButton ToCar = null!;
+    public TouchButton ToBus = null!;
+    public TouchButton ToPlane = null!;
+    public TouchButton ToRobotFromCar = null!;
+    public TouchButton ToRobotFromPlane = null!;
+
+    public TouchButton CarFire = null!;
+    public TouchButton Nitro = null!;
+    public TouchButton SteerLeft = null!;
+    public TouchButton SteerRight = null!;
+    public TouchButton miniGun = null!;
+
+    public VehiclePedal gas = null!;
+    public VehiclePedal Brake = null!;
     #pragma warning restore IDE1006
     public RoboShift.Kits.Vehicles.SteeringWheel Wheel = null!;
-    public TouchButton PlaneFire = null!, PlaneNitro = null!, ThrottleUp = null!, ThrottleDown = null!;
-    public TouchJoystick RobotStick = null!, PlaneStick = null!;
-    public GameObject SteeringButtons = null!, SteeringWheel = null!;
+
+    public TouchButton PlaneFire = null!;
+    public TouchButton PlaneNitro = null!;
+    public TouchButton ThrottleUp = null!;
+    public TouchButton ThrottleDown = null!;
+
+    public TouchJoystick RobotStick = null!;
+    public TouchJoystick PlaneStick = null!;
+
+    public GameObject SteeringButtons = null!;
+    public GameObject SteeringWheel = null!;
 
     // Panel buttons.
-    public Button PauseButton = null!, Resume = null!, RestartFromPause = null!, HomeFromPause = null!, SettingsFromPause = null!;
-    public Button Next = null!, HomeFromComplete = null!, RestartFromComplete = null!, PromoOne = null!, PromoTwo = null!, ScoreButton = null!;
-    public Button NextJet = null!, HomeFromJet = null!, RestartFromJet = null!;
-    public Button NextMission = null!, HomeFromMission = null!;
-    public Button RestartFromFail = null!, HomeFromFail = null!;
+    public Button PauseButton = null!;
+    public Button Resume = null!;
+    public Button RestartFromPause = null!;
+    public Button HomeFromPause = null!;
+    public Button SettingsFromPause = null!;
+
+    public Button Next = null!;
+    public Button HomeFromComplete = null!;
+    public Button RestartFromComplete = null!;
+    public Button PromoOne = null!;
+    public Button PromoTwo = null!;
+    public Button ScoreButton = null!;
+
+    public Button NextJet = null!;
+    public Button HomeFromJet = null!;
+    public Button RestartFromJet = null!;
+
+    public Button NextMission = null!;
+    public Button HomeFromMission = null!;
+
+    public Button RestartFromFail = null!;
+    public Button HomeFromFail = null!;
+
     #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public Button acceptMission = null!, denyMission = null!, ObjectiveOk = null!;
+    public Button acceptMission = null!;
+    public Button denyMission = null!;
+    public Button ObjectiveOk = null!;
     #pragma warning restore IDE1006
-    public Button HealthYes = null!, HealthNo = null!, CloseSettings = null!;
+
+    public Button HealthYes = null!;
+    public Button HealthNo = null!;
+    public Button CloseSettings = null!;
+
     public Slider Sensitivity = null!;
     public Toggle ControlStyle = null!;
     public GameObject FinalScoreBox = null!;

@@ -41,8 +41,10 @@ public sealed partial class HealthBars : Behaviour
     public Text? ArmourResting;
     public RectTransform? ArmourBack;
 
-    private float _lastHealth = float.NaN, _lastArmour = float.NaN;
-    private float _healthFlash, _armourFlash;
+    private float _lastHealth = float.NaN;
+    private float _lastArmour = float.NaN;
+    private float _healthFlash;
+    private float _armourFlash;
 
     /// <summary>Whether the health bar says RESTING (the player is flying).</summary>
     public bool HeartRowResting { get; private set; }

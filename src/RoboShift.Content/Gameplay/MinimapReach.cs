@@ -11,8 +11,10 @@ namespace RoboShift.Content.Gameplay;
 /// </summary>
 public sealed class MinimapReach : Behaviour
 {
-    /// <summary>The streets' extent: the south-west and north-east corners (x, z; y unused).</summary>
-    public Vector3 StreetsMin, StreetsMax;
+    /// <summary>The streets' south-west corner (x, z; y unused).</summary>
+    public Vector3 StreetsMin;
+    /// <summary>The streets' north-east corner (x, z; y unused).</summary>
+    public Vector3 StreetsMax;
 
     /// <summary>The map's usual reach, metres.</summary>
     public float BaseRange = 110f;

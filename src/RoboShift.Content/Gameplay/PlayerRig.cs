@@ -22,10 +22,19 @@ namespace RoboShift.Content.Gameplay;
 public sealed class PlayerRig
 {
     #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public GameObject Robot = null!, Car = null!, bus = null!, aeroPlane = null!;
-    public GameObject robotToCar = null!, carToRobot = null!, robotToBus = null!, busToRobot = null!, robotToPlane = null!, planeToRobot = null!;
+    public GameObject Robot = null!;
+    public GameObject Car = null!;
+    public GameObject bus = null!;
+    public GameObject aeroPlane = null!;
+    public GameObject robotToCar = null!;
+    public GameObject carToRobot = null!;
+    public GameObject robotToBus = null!;
+    public GameObject busToRobot = null!;
+    public GameObject robotToPlane = null!;
+    public GameObject planeToRobot = null!;
     public ThirdPersonController RobotController = null!;
-    public CarController CarController = null!, BusController = null!;
+    public CarController CarController = null!;
+    public CarController BusController = null!;
     public AeroplaneController PlaneController = null!;
     public ThirdPersonCamera robotCam = null!;
     public ChaseCamera vehicleCam = null!;
@@ -34,7 +43,10 @@ public sealed class PlayerRig
     #pragma warning restore IDE1006
     public Animator RobotAnimator = null!;
     public GameObject BusFront = null!;
-    public MeshRenderer RobotRenderer = null!, CarRenderer = null!, BusRenderer = null!, PlaneRenderer = null!;
+    public MeshRenderer RobotRenderer = null!;
+    public MeshRenderer CarRenderer = null!;
+    public MeshRenderer BusRenderer = null!;
+    public MeshRenderer PlaneRenderer = null!;
 
     /// <summary>The far clipping distance on the ground; the aeroplane sees to 1000 m.</summary>
     public const float GroundFar = 650f;

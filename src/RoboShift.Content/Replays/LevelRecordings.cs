@@ -24,7 +24,8 @@ public sealed class LevelRecordings : IDisposable
     private string? _filePath;
     private ProgressionEvent? _lastEventBefore;
     private int _score;
-    private bool _levelLeft, _levelEntered;
+    private bool _levelLeft;
+    private bool _levelEntered;
     private bool _disposed;
 
     private LevelRecordings(GameHost host, ReplayRecorder recorder, string dataDirectory)

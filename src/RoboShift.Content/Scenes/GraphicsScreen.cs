@@ -25,7 +25,10 @@ public sealed class GraphicsScreen : Behaviour
     private Text _prompt = null!;
     private GraphicsState? _state;
     private int _focus;
-    private bool _stickUp, _stickDown, _stickLeft, _stickRight;
+    private bool _stickUp;
+    private bool _stickDown;
+    private bool _stickLeft;
+    private bool _stickRight;
 
     /// <summary>Builds the page (hidden) under the menu's canvas; <paramref name="open"/> shows it.</summary>
     public static GraphicsScreen Build(Transform ui, Button open)

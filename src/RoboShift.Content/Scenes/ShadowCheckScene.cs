@@ -17,8 +17,11 @@ public static class ShadowCheckScene
     /// <summary>Height of the camera over the ground, straight above the origin.</summary>
     public const float CameraHeight = 40f;
 
-    /// <summary>Where the boxes stand (their centres on the ground); each is 2 m square and 6 m tall.</summary>
-    public static readonly Vector3 StaticBox = new(0, 0, 6), MovingBox = new(0, 0, -6);
+    /// <summary>Where the static world's box stands (its centre on the ground); it is 2 m square and 6 m tall.</summary>
+    public static readonly Vector3 StaticBox = new(0, 0, 6);
+
+    /// <summary>Where the moving box turns on the spot (its centre on the ground); it is 2 m square and 6 m tall.</summary>
+    public static readonly Vector3 MovingBox = new(0, 0, -6);
 
     public static void Build()
     {

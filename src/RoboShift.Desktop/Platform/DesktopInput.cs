@@ -12,7 +12,8 @@ internal sealed class DesktopInput
     #pragma warning restore IDE1006
     private readonly DeviceAxes _axes = new();
     // Some pads report a trigger as half pulled until it first moves; trust one only after it read "released".
-    private bool _leftTriggerSeen, _rightTriggerSeen;
+    private bool _leftTriggerSeen;
+    private bool _rightTriggerSeen;
 
     private readonly ControlBindings _bindings;
     private readonly BoundKeys _keys = new();

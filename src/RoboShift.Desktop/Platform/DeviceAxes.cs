@@ -19,11 +19,21 @@ public sealed class DeviceAxes : IAxisProvider
 
     public const float StickDeadZone = 0.15f;
 
-    public bool Left, Right, Up, Down;
-    public float LeftStickX, LeftStickY, RightStickX, RightStickY;
-    /// <summary>Trigger pull, 0 (released) to 1 (fully pulled).</summary>
-    public float LeftTrigger, RightTrigger;
-    public float MouseDeltaX, MouseDeltaY, Wheel;
+    public bool Left;
+    public bool Right;
+    public bool Up;
+    public bool Down;
+    public float LeftStickX;
+    public float LeftStickY;
+    public float RightStickX;
+    public float RightStickY;
+    /// <summary>Left trigger pull, 0 (released) to 1 (fully pulled).</summary>
+    public float LeftTrigger;
+    /// <summary>Right trigger pull, 0 (released) to 1 (fully pulled).</summary>
+    public float RightTrigger;
+    public float MouseDeltaX;
+    public float MouseDeltaY;
+    public float Wheel;
 
     public float GetAxis(string name) => name switch
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using RoboShift.Engine.Effects;
 
 namespace RoboShift.Desktop.Rendering;
@@ -8,58 +7,13 @@ namespace RoboShift.Desktop.Rendering;
 /// Draws the line renderers (laser beams) as flat ribbons turned to face the camera, with a soft edge across
 /// their width, after the opaque scene with depth writes off.
 /// </summary>
-internal sealed class BeamPass : IRenderPass
+internal sealed class BeamPass : EffectQuadPass<LineRenderer>
 {
-    private readonly EffectTextures _textures = new();
-    private readonly List<LineRenderer> _lines = new();
-    private readonly Action<LineRenderer> _collect;
+    protected override void Collect(EffectsSystem system, Action<LineRenderer> add) => system.ForEachLine(add);
 
-    // This frame's quads: the blended ones, then the glowing ones.
-    private readonly QuadList[] _quads = { new(), new() };
+    protected override bool Glows(LineRenderer line) => line.additive;
 
-    public BeamPass() => _collect = _lines.Add;
-
-    /// <summary>Blended effects first, then the glowing ones over them.</summary>
-    private static readonly bool[] _blendOrder = { false, true };
-
-    public RenderStage Stage => RenderStage.Transparent;
-
-    public void Extract(RenderContext context)
-    {
-        foreach (var list in _quads) list.Clear();
-        if (!context.HasCamera) return;
-        EffectsSystem? effects = EffectsSystem.Find(context.Runtime);
-        if (effects is null) return;
-        _lines.Clear();
-        effects.ForEachLine(_collect);
-        Vector3 eye = context.View.Position;
-        for (int k = 0; k < _blendOrder.Length; k++)
-        {
-            foreach (var line in _lines)
-            {
-                if (line.additive == _blendOrder[k]) Build(_quads[k], line, eye);
-            }
-        }
-        _lines.Clear();
-    }
-
-    public void Draw(RenderContext context)
-    {
-        if (_quads[0].Count == 0 && _quads[1].Count == 0) return;
-        Rlgl.DisableBackfaceCulling();
-        for (int k = 0; k < _blendOrder.Length; k++)
-        {
-            Raylib.BeginBlendMode(_blendOrder[k] ? BlendMode.Additive : BlendMode.Alpha);
-            Rlgl.SetTexture(_textures.Dot.Id);
-            Rlgl.Begin((int)DrawMode.Quads);
-            _quads[k].Submit();
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-            Raylib.EndBlendMode();
-            if (_quads[k].Count > 0) context.CountDrawCalls();
-        }
-        Rlgl.EnableBackfaceCulling();
-    }
+    protected override void Build(QuadList quads, RenderContext context, LineRenderer line) => Build(quads, line, context.View.Position);
 
     private static void Build(QuadList quads, LineRenderer line, Vector3 eye)
     {
@@ -116,7 +70,4 @@ internal sealed class BeamPass : IRenderPass
         quads.Vertex(engine, u, v);
     }
 
-    private static byte Byte(float channel) => (byte)Math.Clamp((int)(channel * 255f + 0.5f), 0, 255);
-
-    public void Dispose() => _textures.Dispose();
 }

@@ -5,7 +5,8 @@ internal sealed class FacingChunk
 {
     public LitVertex[] Vertices = new LitVertex[1024];
     public ushort[] Indices = new ushort[2048];
-    public int VertexCount, IndexCount;
+    public int VertexCount;
+    public int IndexCount;
     /// <summary>See <see cref="BatchRange.Plane"/>; NaN while the chunk is empty.</summary>
     public float Plane;
 

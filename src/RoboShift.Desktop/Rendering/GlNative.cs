@@ -13,7 +13,9 @@ namespace RoboShift.Desktop.Rendering;
 internal static unsafe partial class GlNative
 {
     private const string Library = "roboshift-gl";
-    private const uint ColorBufferBit = 0x4000, DepthBufferBit = 0x0100, StencilBufferBit = 0x0400;
+    private const uint ColorBufferBit = 0x4000;
+    private const uint DepthBufferBit = 0x0100;
+    private const uint StencilBufferBit = 0x0400;
 
     static GlNative()
     {

@@ -6,8 +6,11 @@ namespace RoboShift.Desktop.Rendering;
 /// refilled every frame into buffers that only grow; static ones are uploaded once per rebuild.</summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
-    private uint _vao, _vbo, _ebo;
-    private int _vertexCapacity, _indexCapacity;
+    private uint _vao;
+    private uint _vbo;
+    private uint _ebo;
+    private int _vertexCapacity;
+    private int _indexCapacity;
 
     public int IndexCount { get; private set; }
 
@@ -49,11 +52,16 @@ internal sealed unsafe class GpuMesh : IDisposable
     }
 
     /// <summary>Draws with whatever shader is bound; returns the number of draw calls made.</summary>
-    public int Draw()
+    public int Draw() => Draw(IndexCount);
+
+    /// <summary>Draws the first <paramref name="indexCount"/> indices (at most all of them) with whatever shader is
+    /// bound; returns the number of draw calls made.</summary>
+    public int Draw(int indexCount)
     {
-        if (_vao == 0 || IndexCount == 0) return 0;
+        indexCount = Math.Min(indexCount, IndexCount);
+        if (_vao == 0 || indexCount <= 0) return 0;
         Rlgl.EnableVertexArray(_vao);
-        Rlgl.DrawVertexArrayElements(0, IndexCount, null);
+        Rlgl.DrawVertexArrayElements(0, indexCount, null);
         Rlgl.DisableVertexArray();
         return 1;
     }

@@ -17,6 +17,10 @@ internal sealed class LitShader : IDisposable
         in vec4 vertexColor;
         in vec4 vertexTangent;
         uniform mat4 viewProjection;
+        #ifdef MOVING_PARTS
+        uniform mat4 partModel[PARTS_PER_DRAW];   // each part's placement: its corners come in its own space
+        uniform vec3 partNormal[PARTS_PER_DRAW * 3];  // and its normals' (the inverse transpose), three columns each
+        #endif
         uniform vec3 sunDirection;   // towards the sun
         uniform vec3 sunColor;       // linear, intensity included
         uniform vec3 skyColor;       // linear ambient from above
@@ -34,7 +38,14 @@ internal sealed class LitShader : IDisposable
             // Lighting runs per corner in linear light and is encoded to sRGB here: the surfaces are flat boxes
             // and smooth low-poly shapes, and per-pixel work is what a software rasteriser pays for. Patterns
             // are pure factors, so applying them after the encoding (to their square roots) stays exact.
+        #ifdef MOVING_PARTS
+            int slot = int(vertexTangent.w * 255.0 + 0.5);
+            vec3 position = (partModel[slot] * vec4(vertexPosition, 1.0)).xyz;
+            vec3 n = normalize(mat3(partNormal[slot * 3], partNormal[slot * 3 + 1], partNormal[slot * 3 + 2]) * vertexNormal);
+        #else
+            vec3 position = vertexPosition;
             vec3 n = normalize(vertexNormal);
+        #endif
             float direct = max(dot(n, sunDirection), 0.0);
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             vec3 albedo = vertexColor.rgb * vertexColor.rgb;
@@ -45,10 +56,10 @@ internal sealed class LitShader : IDisposable
             shadeColor = sqrt(albedo * unlit);
             // Looked up a little off the surface, more the more it turns from the sun: a face lit at a slant
             // would otherwise shadow itself in stripes where the map's texels cross it.
-            shadowCoord = (worldToShadow * vec4(vertexPosition + n * (shadowLift * (1.0 - direct)), 1.0)).xyz;
+            shadowCoord = (worldToShadow * vec4(position + n * (shadowLift * (1.0 - direct)), 1.0)).xyz;
             surfaceUv = vertexTexCoord;
             pattern = vec2(kind, vertexTangent.z * 255.0);
-            gl_Position = viewProjection * vec4(vertexPosition, 1.0);
+            gl_Position = viewProjection * vec4(position, 1.0);
         }
         """;
 
@@ -143,8 +154,22 @@ internal sealed class LitShader : IDisposable
     private sealed class Program
     {
         public readonly Shader Shader;
-        public readonly int ViewProjection, SunDirection, SunColor, SkyColor, GroundColor, FogColor, FogDensity, RoofShade;
-        public readonly int WorldToShadow, ShadowMap, MovingShadowMap, ShadowStrength, ShadowTexel, ShadowLift;
+        public readonly int ViewProjection;
+        public readonly int SunDirection;
+        public readonly int SunColor;
+        public readonly int SkyColor;
+        public readonly int GroundColor;
+        public readonly int FogColor;
+        public readonly int FogDensity;
+        public readonly int RoofShade;
+        public readonly int WorldToShadow;
+        public readonly int ShadowMap;
+        public readonly int MovingShadowMap;
+        public readonly int ShadowStrength;
+        public readonly int ShadowTexel;
+        public readonly int ShadowLift;
+        public readonly int PartModel;
+        public readonly int PartNormal;
 
         public Program(string prelude)
         {
@@ -163,12 +188,14 @@ internal sealed class LitShader : IDisposable
             ShadowStrength = Raylib.GetShaderLocation(Shader, "shadowStrength");
             ShadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
             ShadowLift = Raylib.GetShaderLocation(Shader, "shadowLift");
+            PartModel = Raylib.GetShaderLocation(Shader, "partModel");
+            PartNormal = Raylib.GetShaderLocation(Shader, "partNormal");
         }
     }
 
-    // The soft shadows' taps are compiled in or out rather than switched by a uniform: a software rasteriser
-    // would pay for both sides of the branch.
-    private readonly Program?[] _programs = new Program?[2];
+    // The soft shadows' taps, and the placing of moving parts, are compiled in or out rather than switched by a
+    // uniform: a software rasteriser would pay for both sides of the branch.
+    private readonly Program?[] _programs = new Program?[4];
     private Program? _bound;
     private PaneLook? _builtWithPanes;
 
@@ -223,16 +250,19 @@ internal sealed class LitShader : IDisposable
 
     /// <summary>Binds the shader with the frame's light and camera. With a <paramref name="shadows"/> map that is
     /// ready, surfaces out of the sun's reach are drawn in shadow, with soft edges when
-    /// <paramref name="softShadows"/>; without one every surface gets the sun.</summary>
-    public void Begin(in FrameLighting light, Matrix4x4 viewProjectionMatrix, ShadowMap? shadows = null, bool softShadows = true)
+    /// <paramref name="softShadows"/>; without one every surface gets the sun. With <paramref name="movingParts"/>
+    /// the corners are each in their part's own space and placed by the part matrices
+    /// (<see cref="PartModelLocation"/>, <see cref="PartNormalLocation"/>); without, they are in the world.</summary>
+    public void Begin(in FrameLighting light, Matrix4x4 viewProjectionMatrix, ShadowMap? shadows = null, bool softShadows = true, bool movingParts = false)
     {
         // A pane look registered after the programs were built (a scene with a city opened after one without)
         // builds them again with it.
         var panes = SurfacePatterns.Panes;
         if (!Equals(panes, _builtWithPanes)) UnloadPrograms();
         _builtWithPanes = panes;
-        int k = softShadows ? 1 : 0;
-        var program = _programs[k] ??= new Program(Prelude(panes) + (softShadows ? "#define SOFT_SHADOWS\n" : ""));
+        int k = (softShadows ? 1 : 0) + (movingParts ? 2 : 0);
+        var program = _programs[k] ??= new Program(Prelude(panes) + (softShadows ? "#define SOFT_SHADOWS\n" : "")
+            + (movingParts ? $"#define MOVING_PARTS\n#define PARTS_PER_DRAW {MovingModels.PartsPerDraw}\n" : ""));
         _bound = program;
         var shader = program.Shader;
         Rlgl.DrawRenderBatchActive();
@@ -261,6 +291,12 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(shader, program.MovingShadowMap, ShadowSlot + 1, ShaderUniformDataType.Int);
         _shadowBound = true;
     }
+
+    /// <summary>Where the bound shader takes the part placements (see <see cref="MovingModels"/>).</summary>
+    public int PartModelLocation => _bound?.PartModel ?? -1;
+
+    /// <summary>Where the bound shader takes the part normals' matrices.</summary>
+    public int PartNormalLocation => _bound?.PartNormal ?? -1;
 
     /// <summary>The texture unit of the city's shadow map; the moving models' map is on the next (raylib keeps
     /// unit 0 for its own textures).</summary>

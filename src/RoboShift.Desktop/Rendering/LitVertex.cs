@@ -4,7 +4,8 @@ using System.Runtime.InteropServices;
 namespace RoboShift.Desktop.Rendering;
 
 /// <summary>One vertex of the lit shader, interleaved: world position, normal, texture coordinates in metres,
-/// albedo (sRGB bytes) and the material parameters (procedural texture kind, emission, two free bytes).</summary>
+/// albedo (sRGB bytes) and the parameters (procedural texture kind, emission, road width, and the slot of the
+/// matrix that places a moving part: see <see cref="MovingModels"/>).</summary>
 [StructLayout(LayoutKind.Sequential, Pack = 1)]
 internal struct LitVertex
 {

@@ -15,7 +15,8 @@ internal sealed class MeshBuilder
     private LitVertex[] _vertices = new LitVertex[4096];
     private ushort[] _indices = new ushort[8192];
     private readonly List<Segment> _segments = new();
-    private int _segmentVertex, _segmentIndex;
+    private int _segmentVertex;
+    private int _segmentIndex;
 
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }

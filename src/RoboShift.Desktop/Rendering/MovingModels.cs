@@ -1,37 +1,73 @@
 using System.Numerics;
+using Raylib_cs;
 using RoboShift.Engine.Rendering;
 
 namespace RoboShift.Desktop.Rendering;
 
 /// <summary>
-/// The moving renderers of a frame, transformed on the CPU into streamed batches, so a hundred multi-part models
-/// are a draw call or two. Built at extraction (the copy of where every model is), uploaded when the frame is
-/// drawn. The parts that cast no shadow (see-through, or their renderer says so) are built apart, so the shadow
-/// map draws the others only.
+/// The moving renderers of a frame. Each keeps its triangles on the GPU (a <see cref="ModelMesh"/> per detail,
+/// built when its shape changes) and is placed by matrices: extraction picks the renderers in view and copies
+/// each drawn part's matrix, the draw hands a chunk's matrices to the shader with its mesh: one draw call per
+/// chunk (a model of up to <see cref="PartsPerDraw"/> parts is one). The parts that cast no shadow (see-through,
+/// or their renderer says so) come last in their chunk, so the shadow map draws the others only.
 /// </summary>
-internal sealed class MovingModels : IDisposable
+internal sealed unsafe class MovingModels : IDisposable
 {
-    private readonly MeshBuilder _shadowed = new();
-    private readonly MeshBuilder _unshadowed = new();
-    // Three sets of buffers used in turn: refilling a buffer that the previous frame still draws from makes the
-    // software rasteriser finish that frame first, which serialises everything.
-    private readonly List<GpuMesh>[] _shadowedSets = { new(), new(), new() };
-    private readonly List<GpuMesh>[] _unshadowedSets = { new(), new(), new() };
-    private int _set;
+    /// <summary>Parts one draw places: the size of the shader's matrix arrays.</summary>
+    public const int PartsPerDraw = 32;
 
-    private List<GpuMesh> Shadowed => _shadowedSets[_set];
-    private List<GpuMesh> Unshadowed => _unshadowedSets[_set];
+    /// <summary>A renderer not drawn for this many frames gives its meshes back.</summary>
+    private const int UnusedFrames = 300;
 
-    /// <summary>Corners built this frame.</summary>
-    public int VertexCount => _shadowed.VertexCount + _unshadowed.VertexCount;
+    private readonly record struct Draw(ModelMesh.Chunk Chunk, int FirstMatrix);
 
-    /// <summary>Builds the frame's models seen by the camera, each at the detail its size on screen deserves.</summary>
+    private sealed class Meshes
+    {
+        public readonly ModelMesh Near = new(low: false);
+        public readonly ModelMesh Low = new(low: true);
+    }
+
+    private static readonly Matrix4x4 _mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    private readonly Dictionary<MeshRenderer, Meshes> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ModelMesh> _toUpload = new();
+    private readonly List<Draw> _draws = new();
+    private readonly MeshBuilder _scratch = new();
+    private Matrix4x4[] _models = new Matrix4x4[256];
+    // Three columns of three per part: the normals' matrices are handed over as vec3s, which keeps the shader's
+    // uniforms within what every GL 3.3 driver offers (1024 components).
+    private Vector3[] _normals = new Vector3[256 * 3];
+    private int _matrixCount;
+    private int _frame;
+
+    /// <summary>Whether any model of this frame casts a shadow (else the moving models' shadow map may stay empty,
+    /// with no change of drawing target for it).</summary>
+    public bool HasCasters
+    {
+        get
+        {
+            foreach (var draw in _draws)
+            {
+                if (draw.Chunk.CasterIndexCount > 0) return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>Corners drawn this frame.</summary>
+    public int VertexCount { get; private set; }
+
+    /// <summary>Picks the frame's models seen by the camera, each at the detail its size on screen deserves, and
+    /// copies where each of their parts stands.</summary>
     public void Build(RenderWorld world, RenderContext context, OcclusionBuffer? hiding, RenderBudget budget, Func<MeshRenderer, LocalBounds> boundsOf)
     {
+        _frame++;
         var frustum = context.Frustum;
         float pixelsPerUnitAtOneMetre = context.Height * 0.5f / MathF.Tan(context.View.FieldOfView * MathF.PI / 360f);
-        _shadowed.Clear();
-        _unshadowed.Clear();
+        _draws.Clear();
+        _toUpload.Clear();
+        _matrixCount = 0;
+        VertexCount = 0;
         var renderers = world.DynamicRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -49,63 +85,118 @@ internal sealed class MovingModels : IDisposable
             float pixels = radius * pixelsPerUnitAtOneMetre / MathF.Max(0.1f, frustum.Depth(centre));
             if (pixels < 0.75f) continue;
             if (hiding is not null && hiding.IsHidden(centre, radius)) continue;
-            bool low = pixels < budget.CoarseBelowPixels;
             context.VisibleRenderers++;
-            var parts = r.parts;
-            for (int p = 0; p < parts.Count; p++)
-            {
-                var part = parts[p];
-                if (!part.Visible) continue;
-                PartGeometry.Append(PartGeometry.CastsShadow(r, part) ? _shadowed : _unshadowed, r, part, objectToWorld, low);
-            }
+            Place(r, MeshOf(r, low: pixels < budget.CoarseBelowPixels), objectToWorld);
         }
         context.Vertices += VertexCount;
+        if (_frame % 60 == 0) FreeUnused();
     }
 
-    /// <summary>Hands this frame's models to the GPU, into the next set of buffers in turn.</summary>
+    private ModelMesh MeshOf(MeshRenderer r, bool low)
+    {
+        if (!_meshes.TryGetValue(r, out var meshes)) _meshes[r] = meshes = new Meshes();
+        var mesh = low ? meshes.Low : meshes.Near;
+        mesh.Refresh(r, _scratch);
+        mesh.LastUsed = _frame;
+        _toUpload.Add(mesh);
+        return mesh;
+    }
+
+    /// <summary>Copies the matrices of each chunk's parts, in GPU space and in the shader's order (the transpose
+    /// of System.Numerics' row-vector form), and lists the chunk for drawing.</summary>
+    private void Place(MeshRenderer r, ModelMesh mesh, in Matrix4x4 objectToWorld)
+    {
+        var parts = r.parts;
+        foreach (var chunk in mesh.Chunks)
+        {
+            Reserve(chunk.Parts.Length);
+            _draws.Add(new Draw(chunk, _matrixCount));
+            foreach (int p in chunk.Parts)
+            {
+                Placement(parts[p].LocalMatrix * objectToWorld, out _models[_matrixCount], out var normal);
+                int at = _matrixCount * 3;
+                _normals[at] = new Vector3(normal.M11, normal.M21, normal.M31);
+                _normals[at + 1] = new Vector3(normal.M12, normal.M22, normal.M32);
+                _normals[at + 2] = new Vector3(normal.M13, normal.M23, normal.M33);
+                _matrixCount++;
+            }
+            VertexCount += chunk.VertexCount;
+        }
+    }
+
+    /// <summary>A part's matrices as the shaders take them (GPU space, column vectors: the transpose of
+    /// System.Numerics' row-vector form): where its corners go, and how its normals turn.</summary>
+    internal static void Placement(in Matrix4x4 partToWorld, out Matrix4x4 model, out Matrix4x4 normal)
+    {
+        // The parts are built in GPU space (Z mirrored), so their placement is mirrored on both sides.
+        var placed = _mirror * partToWorld * _mirror;
+        model = Matrix4x4.Transpose(placed);
+        // Normals go through the inverse transpose; handed over transposed, that is the inverse itself.
+        normal = Matrix4x4.Invert(placed, out var inverse) ? inverse : model;
+    }
+
+    private void Reserve(int more)
+    {
+        if (_matrixCount + more <= _models.Length) return;
+        Array.Resize(ref _models, Math.Max(_models.Length * 2, _matrixCount + more));
+        Array.Resize(ref _normals, _models.Length * 3);
+    }
+
+    /// <summary>Hands the meshes built at this frame's extraction to the GPU.</summary>
     public void Upload()
     {
-        _set = (_set + 1) % _shadowedSets.Length;
-        Upload(_shadowed, Shadowed);
-        Upload(_unshadowed, Unshadowed);
+        foreach (var mesh in _toUpload) mesh.Upload();
+        _toUpload.Clear();
     }
 
-    /// <summary>Draws the models that cast shadows (with whatever shader is bound); returns the draw calls.</summary>
-    public int DrawShadowed()
+    /// <summary>Draws the models that cast shadows with a shader that places parts by the matrix array at
+    /// <paramref name="modelLocation"/>; returns the draw calls.</summary>
+    public int DrawShadowed(int modelLocation) => DrawChunks(modelLocation, -1, shadowedOnly: true);
+
+    /// <summary>Draws every model of the frame with the lit shader's part matrices (placement and normals);
+    /// returns the draw calls.</summary>
+    public int DrawAll(int modelLocation, int normalLocation) => DrawChunks(modelLocation, normalLocation, shadowedOnly: false);
+
+    private int DrawChunks(int modelLocation, int normalLocation, bool shadowedOnly)
     {
         int calls = 0;
-        foreach (var mesh in Shadowed) calls += mesh.Draw();
-        return calls;
-    }
-
-    /// <summary>Draws every model of the frame; returns the draw calls.</summary>
-    public int DrawAll()
-    {
-        int calls = DrawShadowed();
-        foreach (var mesh in Unshadowed) calls += mesh.Draw();
-        return calls;
-    }
-
-    private static void Upload(MeshBuilder builder, List<GpuMesh> meshes)
-    {
-        var segments = builder.Segments;
-        while (meshes.Count < segments.Count) meshes.Add(new GpuMesh());
-        for (int i = 0; i < meshes.Count; i++)
+        fixed (Matrix4x4* models = _models)
+        fixed (Vector3* normals = _normals)
         {
-            if (i < segments.Count)
+            foreach (var draw in _draws)
             {
-                var s = segments[i];
-                meshes[i].Upload(builder.Vertices.Slice(s.FirstVertex, s.VertexCount), builder.Indices.Slice(s.FirstIndex, s.IndexCount), dynamic: true);
+                var chunk = draw.Chunk;
+                int indices = shadowedOnly ? chunk.CasterIndexCount : chunk.Mesh?.IndexCount ?? 0;
+                if (chunk.Mesh is null || indices == 0) continue;
+                Rlgl.SetUniformMatrices(modelLocation, models + draw.FirstMatrix, chunk.Parts.Length);
+                if (normalLocation >= 0) Rlgl.SetUniform(normalLocation, normals + draw.FirstMatrix * 3, (int)ShaderUniformDataType.Vec3, chunk.Parts.Length * 3);
+                calls += chunk.Mesh.Draw(indices);
             }
-            else meshes[i].Upload(ReadOnlySpan<LitVertex>.Empty, ReadOnlySpan<ushort>.Empty, dynamic: true);
         }
+        return calls;
+    }
+
+    private void FreeUnused()
+    {
+        List<MeshRenderer>? gone = null;
+        foreach (var (renderer, meshes) in _meshes)
+        {
+            if (_frame - Math.Max(meshes.Near.LastUsed, meshes.Low.LastUsed) < UnusedFrames) continue;
+            meshes.Near.Dispose();
+            meshes.Low.Dispose();
+            (gone ??= new()).Add(renderer);
+        }
+        if (gone is null) return;
+        foreach (var renderer in gone) _meshes.Remove(renderer);
     }
 
     public void Dispose()
     {
-        foreach (var set in _shadowedSets.Concat(_unshadowedSets))
+        foreach (var meshes in _meshes.Values)
         {
-            foreach (var mesh in set) mesh.Dispose();
+            meshes.Near.Dispose();
+            meshes.Low.Dispose();
         }
+        _meshes.Clear();
     }
 }

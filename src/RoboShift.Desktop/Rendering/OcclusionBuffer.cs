@@ -23,10 +23,13 @@ internal sealed class OcclusionBuffer
     private Vector3 _position;
     private Matrix4x4 _view;
     private const int TileSize = 8;
-    private int _tilesX, _tilesY;
-    private float[] _tileNearest = Array.Empty<float>(), _tileFarthest = Array.Empty<float>();
+    private int _tilesX;
+    private int _tilesY;
+    private float[] _tileNearest = Array.Empty<float>();
+    private float[] _tileFarthest = Array.Empty<float>();
     private bool _tilesCurrent;
-    private float _scaleX, _scaleY;   // view x / z to pixels, view y / z to pixels
+    private float _scaleX;   // view x / z to pixels
+    private float _scaleY;   // view y / z to pixels
     private bool _any;
 
     /// <summary>Starts a frame seen from the camera; nothing is hidden until occluders are added.</summary>

@@ -2,7 +2,8 @@ namespace RoboShift.Desktop.Rendering;
 
 /// <summary>
 /// The solid world through the lit shader: the moving models first (mostly near the camera and small, they hide
-/// what is behind), then the static cells selected for the frame.
+/// what is behind), placed part by part by their matrices, then the static cells selected for the frame, whose
+/// corners are already in the world.
 /// </summary>
 internal sealed class OpaquePass : IRenderPass
 {
@@ -11,8 +12,10 @@ internal sealed class OpaquePass : IRenderPass
     public void Draw(RenderContext context)
     {
         var scene = context.Scene;
+        scene.Shader.Begin(context.Lighting, context.ViewProjection, scene.ShadowsDrawn, scene.Budget.SoftShadows, movingParts: true);
+        context.CountDrawCalls(scene.Moving.DrawAll(scene.Shader.PartModelLocation, scene.Shader.PartNormalLocation));
+        scene.Shader.End();
         scene.Shader.Begin(context.Lighting, context.ViewProjection, scene.ShadowsDrawn, scene.Budget.SoftShadows);
-        context.CountDrawCalls(scene.Moving.DrawAll());
         scene.Statics.DrawSelected(context);
         scene.Shader.End();
     }

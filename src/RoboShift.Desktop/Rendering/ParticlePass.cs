@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using RoboShift.Engine.Core;
 using RoboShift.Engine.Effects;
 
@@ -9,16 +8,9 @@ namespace RoboShift.Desktop.Rendering;
 /// Draws the particle systems as camera-facing soft dots (or, for systems with a stretch, as streaks along
 /// their motion), after the opaque scene with depth writes off: additive systems glow, the others blend.
 /// </summary>
-internal sealed class ParticlePass : IRenderPass
+internal sealed class ParticlePass : EffectQuadPass<ParticleSystem>
 {
-    private readonly EffectTextures _textures = new();
-    private readonly List<ParticleSystem> _systems = new();
-    private readonly Action<ParticleSystem> _collect;
     private readonly FarthestFirst _farFirst = new();
-    // This frame's quads: the blended ones, then the glowing ones.
-    private readonly QuadList[] _quads = { new(), new() };
-
-    public ParticlePass() => _collect = _systems.Add;
 
     // Puffs nearer the camera than this (metres) are not drawn; over the next few metres they fade in.
     private const float NearFadeStart = 0.8f;
@@ -27,51 +19,21 @@ internal sealed class ParticlePass : IRenderPass
     // The largest half-width of a puff for each metre it is away from the camera.
     private const float MaxHalfSizePerMetre = 0.28f;
 
-    /// <summary>Blended effects first, then the glowing ones over them.</summary>
-    private static readonly bool[] _blendOrder = { false, true };
+    protected override void Collect(EffectsSystem system, Action<ParticleSystem> add) => system.ForEachParticleSystem(add);
 
-    public RenderStage Stage => RenderStage.Transparent;
+    protected override bool Glows(ParticleSystem system) => system.Additive;
 
-    public void Extract(RenderContext context)
+    /// <summary>Far to near, so nearer smoke covers farther smoke.</summary>
+    protected override void Order(List<ParticleSystem> systems, in CameraView view)
     {
-        foreach (var list in _quads) list.Clear();
-        if (!context.HasCamera) return;
-        EffectsSystem? effects = EffectsSystem.Find(context.Runtime);
-        if (effects is null) return;
-        _systems.Clear();
-        effects.ForEachParticleSystem(_collect);
-        if (_systems.Count == 0) return;
-
-        var view = context.View;
-        // Blended ones far to near, so nearer smoke covers farther smoke.
         _farFirst.Eye = view.Position;
-        _systems.Sort(_farFirst);
-        for (int k = 0; k < _blendOrder.Length; k++)
-        {
-            foreach (var system in _systems)
-            {
-                if (system.Additive == _blendOrder[k]) Build(_quads[k], context, system, view.Position, view.Right, view.Up);
-            }
-        }
-        _systems.Clear();
+        systems.Sort(_farFirst);
     }
 
-    public void Draw(RenderContext context)
+    protected override void Build(QuadList quads, RenderContext context, ParticleSystem system)
     {
-        if (_quads[0].Count == 0 && _quads[1].Count == 0) return;
-        Rlgl.DisableBackfaceCulling();
-        for (int k = 0; k < _blendOrder.Length; k++)
-        {
-            Raylib.BeginBlendMode(_blendOrder[k] ? BlendMode.Additive : BlendMode.Alpha);
-            Rlgl.SetTexture(_textures.Dot.Id);
-            Rlgl.Begin((int)DrawMode.Quads);
-            _quads[k].Submit();
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-            Raylib.EndBlendMode();
-            if (_quads[k].Count > 0) context.CountDrawCalls();
-        }
-        Rlgl.EnableBackfaceCulling();
+        var view = context.View;
+        Build(quads, context, system, view.Position, view.Right, view.Up);
     }
 
     private static void Build(QuadList quads, RenderContext context, ParticleSystem system, Vector3 eye, Vector3 right, Vector3 up)
@@ -128,7 +90,4 @@ internal sealed class ParticlePass : IRenderPass
         quads.Vertex(d, 0f, 0f);
     }
 
-    private static byte Byte(float channel) => (byte)Math.Clamp((int)(channel * 255f + 0.5f), 0, 255);
-
-    public void Dispose() => _textures.Dispose();
 }

@@ -13,7 +13,10 @@ internal sealed class QuadList
     private readonly record struct Corner(Vector3 Position, float U, float V, byte R, byte G, byte B, byte A);
 
     private readonly List<Corner> _corners = new();
-    private byte _r = 255, _g = 255, _b = 255, _a = 255;
+    private byte _r = 255;
+    private byte _g = 255;
+    private byte _b = 255;
+    private byte _a = 255;
 
     /// <summary>Whole quads held.</summary>
     public int Count => _corners.Count / 4;

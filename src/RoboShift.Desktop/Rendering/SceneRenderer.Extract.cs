@@ -98,18 +98,7 @@ public sealed partial class SceneRenderer
         Vector3 min = default, max = default;
         foreach (var part in r.parts)
         {
-            Vector3 lo, hi;
-            if (part.Mesh is { } mesh)
-            {
-                (lo, hi) = mesh.GetBounds();
-                lo *= part.Size;
-                hi *= part.Size;
-            }
-            else
-            {
-                hi = part.Size * 0.5f;
-                lo = -hi;
-            }
+            var (lo, hi) = part.GetBounds();
             // A rotated part stays inside the sphere around its box.
             var c = Vector3.Transform((lo + hi) * 0.5f, part.LocalMatrix);
             var e = new Vector3((hi - lo).Length() * 0.5f);

@@ -35,8 +35,11 @@ internal sealed class SceneResources : IDisposable
     /// <summary>The camera as raylib's 3D mode takes it.</summary>
     public Camera3D Camera3D;
 
-    /// <summary>The sky's colours at the horizon (the fog) and overhead.</summary>
-    public EngineColor Horizon, Zenith;
+    /// <summary>The sky's colour at the horizon (the fog's).</summary>
+    public EngineColor Horizon;
+
+    /// <summary>The sky's colour overhead.</summary>
+    public EngineColor Zenith;
 
     /// <summary>How far the city is drawn (the fog's reach, or the far plane).</summary>
     public float CullFar;

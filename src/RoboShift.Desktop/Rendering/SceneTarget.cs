@@ -11,7 +11,8 @@ internal sealed class SceneTarget : IDisposable
 {
     private readonly RenderTexture2D[] _targets = new RenderTexture2D[2];
     private int _turn;
-    private int _width, _height;
+    private int _width;
+    private int _height;
     private bool _failed;
 
     /// <summary>This frame's picture (valid after a successful <see cref="Prepare"/>).</summary>

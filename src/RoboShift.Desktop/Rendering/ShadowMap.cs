@@ -23,6 +23,21 @@ internal sealed class ShadowMap : IDisposable
         void main() { gl_Position = lightViewProjection * vec4(vertexPosition, 1.0); }
         """;
 
+    /// <summary>The moving models' depth: each corner in its part's own space, placed by its slot's matrix (see
+    /// <see cref="MovingModels"/>).</summary>
+    private static readonly string _movingDepthVertex = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexTangent;
+        uniform mat4 lightViewProjection;
+        uniform mat4 partModel[{{MovingModels.PartsPerDraw}}];
+        void main()
+        {
+            int slot = int(vertexTangent.w * 255.0 + 0.5);
+            gl_Position = lightViewProjection * (partModel[slot] * vec4(vertexPosition, 1.0));
+        }
+        """;
+
     private const string DepthFragment = """
         #version 330
         void main() { }
@@ -47,6 +62,8 @@ internal sealed class ShadowMap : IDisposable
     private readonly int _size;
     private readonly Shader _depthShader;
     private readonly int _depthMatrix;
+    private readonly Shader _movingDepthShader;
+    private readonly int _movingDepthMatrix, _movingPartModel;
     private readonly DepthTarget _city;
     // The moving models' map is one of three used in turn: drawing into the map that the previous frame's
     // picture is still being shaded with would make the rasteriser finish that picture first (see the moving
@@ -54,8 +71,12 @@ internal sealed class ShadowMap : IDisposable
     private readonly DepthTarget[] _moving;
     private int _turn;
     private bool _movingEmpty;
-    private Vector3 _centre, _right, _up, _towardsSun;
-    private Vector3 _cityCentre = new(float.NaN), _citySun;
+    private Vector3 _centre;
+    private Vector3 _right;
+    private Vector3 _up;
+    private Vector3 _towardsSun;
+    private Vector3 _cityCentre = new(float.NaN);
+    private Vector3 _citySun;
     private int _cityVersion = -1;
 
     /// <param name="size">Texels along each side of the city's map.</param>
@@ -65,6 +86,9 @@ internal sealed class ShadowMap : IDisposable
         _size = size;
         _depthShader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
         _depthMatrix = Raylib.GetShaderLocation(_depthShader, "lightViewProjection");
+        _movingDepthShader = Raylib.LoadShaderFromMemory(_movingDepthVertex, DepthFragment);
+        _movingDepthMatrix = Raylib.GetShaderLocation(_movingDepthShader, "lightViewProjection");
+        _movingPartModel = Raylib.GetShaderLocation(_movingDepthShader, "partModel");
         MovingSize = movingSize;
         _city = new DepthTarget(size);
         _moving = new[] { new DepthTarget(movingSize), new DepthTarget(movingSize), new DepthTarget(movingSize) };
@@ -146,9 +170,10 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>Draws this frame's maps: the city's depth (redrawn by <paramref name="drawCity"/> only when the map
     /// has moved or <paramref name="cityVersion"/> changed), and the moving models by <paramref name="drawMoving"/>;
     /// without it the moving models cast no shadow (their map is left empty), and a frame in which the city's map
-    /// stays as it was draws no map at all. Both issue their draws with the depth shader bound. The screen's
-    /// framebuffer and viewport are restored.</summary>
-    public void Render(Action drawCity, int cityVersion, Action? drawMoving, int screenWidth, int screenHeight)
+    /// stays as it was draws no map at all. Both issue their draws with a depth shader bound: the city's corners
+    /// are in the world, the moving models' in their parts' spaces, placed by the matrix array whose location
+    /// <paramref name="drawMoving"/> is given. The screen's framebuffer and viewport are restored.</summary>
+    public void Render(Action drawCity, int cityVersion, Action<int>? drawMoving, int screenWidth, int screenHeight)
     {
         if (!Ready) return;
         bool city = _centre != _cityCentre || _towardsSun != _citySun || cityVersion != _cityVersion;
@@ -183,7 +208,9 @@ internal sealed class ShadowMap : IDisposable
             Rlgl.EnableFramebuffer(_moving[_turn].Framebuffer);
             Rlgl.Viewport(0, 0, MovingSize, MovingSize);
             GlNative.ClearDepth();
-            drawMoving();
+            Rlgl.EnableShader(_movingDepthShader.Id);
+            Rlgl.SetUniformMatrix(_movingDepthMatrix, LightViewProjection);
+            drawMoving(_movingPartModel);
             _movingEmpty = false;
         }
         else if (emptyMoving)
@@ -206,6 +233,7 @@ internal sealed class ShadowMap : IDisposable
         foreach (var target in _moving) target.Dispose();
         _city.Dispose();
         Raylib.UnloadShader(_depthShader);
+        Raylib.UnloadShader(_movingDepthShader);
     }
 
     /// <summary>A square depth texture and the framebuffer that draws into it.</summary>

@@ -2,7 +2,8 @@ namespace RoboShift.Desktop.Rendering;
 
 /// <summary>
 /// The sun's shadow maps: the static cells in the light's reach (redrawn only when the light's box moves or the
-/// city changes) and the moving models built for the frame. Without a map to draw (switched off, a level without
+/// city changes) and the moving models of the frame (a frame without any leaves their map empty, and so draws
+/// into no shadow target at all while the city's map stands). Without a map to draw (switched off, a level without
 /// sun shadows, no sun, no GL) the frame is lit without sun shadows; contact shadows stay either way.
 /// </summary>
 internal sealed class ShadowPass : IRenderPass
@@ -18,7 +19,7 @@ internal sealed class ShadowPass : IRenderPass
             var view = context.View;
             map.Place(context.Lighting.SunDirection, RenderContext.ToGpu(view.Position), RenderContext.ToGpu(view.Forward));
             map.Render(() => scene.Statics.DrawCasters(map, view.Position, context), scene.Statics.Version,
-                scene.Budget.MovingShadows ? () => context.CountDrawCalls(scene.Moving.DrawShadowed()) : null, context.Width, context.Height);
+                scene.Budget.MovingShadows && scene.Moving.HasCasters ? location => context.CountDrawCalls(scene.Moving.DrawShadowed(location)) : null, context.Width, context.Height);
             scene.ShadowsDrawn = map;
             return;
         }

@@ -7,15 +7,18 @@ namespace RoboShift.Desktop.Rendering;
 internal sealed class StaticBatch : IDisposable
 {
     public readonly List<StaticBatchMember> Members = new();
-    public readonly BatchBuild Near = new(), Far = new();
+    public readonly BatchBuild Near = new();
+    public readonly BatchBuild Far = new();
     public readonly List<OccluderBox> Occluders = new();
-    public readonly Vector3[] BlockMin, BlockMax;
+    public readonly Vector3[] BlockMin;
+    public readonly Vector3[] BlockMax;
     public readonly int[] BlockMembers;
     public readonly bool[] BlockShown;
     public bool UseFar;
     public bool Dirty = true;
     public int CheckedFrame = -1;
-    public Vector3 Min, Max;
+    public Vector3 Min;
+    public Vector3 Max;
     public float SortKey;
 
     public StaticBatch(int blocks)

@@ -43,7 +43,8 @@ internal sealed partial class StaticBatches : IDisposable
 
     private readonly Dictionary<(int, int), StaticBatch> _cells = new();
     private readonly List<StaticBatch> _allCells = new();
-    private int _checkTurn, _frame;
+    private int _checkTurn;
+    private int _frame;
 
     /// <summary>Cells out of view are checked for changes once in this many frames.</summary>
     private const int OutOfViewTurns = 8;
@@ -54,7 +55,8 @@ internal sealed partial class StaticBatches : IDisposable
     private readonly MeshBuilder _scratch = new();
     private readonly FacingChunk[] _chunks = Enumerable.Range(0, Facings).Select(_ => new FacingChunk()).ToArray();
     private int[] _remap = new int[256];
-    private readonly List<int> _counts = new(), _firsts = new();
+    private readonly List<int> _counts = new();
+    private readonly List<int> _firsts = new();
     private readonly List<(float score, OccluderBox occluder)> _occluderPick = new();
     private int _setVersion = -1;
     private RenderWorld? _world;

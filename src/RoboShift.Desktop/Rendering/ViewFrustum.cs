@@ -8,7 +8,8 @@ internal readonly struct ViewFrustum
 {
     private readonly Vector3 _position;
     private readonly Quaternion _inverseRotation;
-    private readonly float _near, _far;
+    private readonly float _near;
+    private readonly float _far;
     private readonly Vector2 _sideNormal;   // (cos, -sin) of the half angles, x for left/right, y for top/bottom
     private readonly Vector2 _sideSin;
 

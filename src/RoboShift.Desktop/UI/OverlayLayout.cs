@@ -32,8 +32,11 @@ public static class OverlayLayout
     /// <summary>The frame counter's size in canvas units for so many lines of figures.</summary>
     public static Vector2 CounterSize(int lines) => new(230, 16 + lines * LineUnits);
 
-    /// <summary>The frame counter's line height and font size, in canvas units.</summary>
-    public const float LineUnits = 17f, CounterFontUnits = 15f;
+    /// <summary>The frame counter's line height, in canvas units.</summary>
+    public const float LineUnits = 17f;
+
+    /// <summary>The frame counter's font size, in canvas units.</summary>
+    public const float CounterFontUnits = 15f;
 
     private static Spot[] CounterSpots(Vector2 size) => new Spot[]
     {

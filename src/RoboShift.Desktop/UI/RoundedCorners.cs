@@ -9,8 +9,15 @@ namespace RoboShift.Desktop.UI;
 /// </summary>
 internal readonly struct RoundedCorners
 {
-    private readonly float _x0, _y0, _x1, _y1, _radius;
-    private readonly float _left, _right, _top, _bottom;
+    private readonly float _x0;
+    private readonly float _y0;
+    private readonly float _x1;
+    private readonly float _y1;
+    private readonly float _radius;
+    private readonly float _left;
+    private readonly float _right;
+    private readonly float _top;
+    private readonly float _bottom;
 
     /// <summary>Facets per corner.</summary>
     public readonly int Steps;

@@ -12,8 +12,10 @@ namespace RoboShift.Desktop.UI;
 /// </summary>
 public static class ScreenItems
 {
-    /// <summary>How wide a glyph is on average, in ems (the UI's sans-serif fonts; bold a little wider).</summary>
-    private const float GlyphEm = 0.56f, BoldGlyphEm = 0.6f;
+    /// <summary>How wide a glyph is on average, in ems (the UI's sans-serif fonts).</summary>
+    private const float GlyphEm = 0.56f;
+    /// <summary>How wide a bold glyph is on average, in ems: a little wider.</summary>
+    private const float BoldGlyphEm = 0.6f;
 
     /// <summary>One thing on screen: its graphic, the rectangle it takes, and whether it is pressed (a control) or read.</summary>
     public readonly record struct Item(Graphic Graphic, UiRect Rect, bool Pressed);

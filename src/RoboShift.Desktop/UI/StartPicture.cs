@@ -9,7 +9,8 @@ namespace RoboShift.Desktop.UI;
 /// </summary>
 internal static class StartPicture
 {
-    private static readonly Color _backdrop = new(10, 13, 23, 255), _gold = new(255, 190, 40, 255);
+    private static readonly Color _backdrop = new(10, 13, 23, 255);
+    private static readonly Color _gold = new(255, 190, 40, 255);
 
     public static void Show()
     {

@@ -12,9 +12,14 @@ public sealed partial class DataFolderLock
         CannotOpen,
     }
 
-    private const int ORdOnly = 0, ONonBlock = 0x800, ODirectory = 0x10000, OCloExec = 0x80000;
-    private const int LockExclusive = 2, LockNoWait = 4;
-    private const int EWouldBlock = 11, EIntr = 4;
+    private const int ORdOnly = 0;
+    private const int ONonBlock = 0x800;
+    private const int ODirectory = 0x10000;
+    private const int OCloExec = 0x80000;
+    private const int LockExclusive = 2;
+    private const int LockNoWait = 4;
+    private const int EWouldBlock = 11;
+    private const int EIntr = 4;
 
     /// <summary>The folder itself, locked on Linux; null where it cannot be opened (no read permission) or elsewhere.</summary>
     private static IDisposable? LockFolder(string directory)

@@ -19,7 +19,13 @@ public enum SafeWriteMode
 public static partial class SafeFile
 {
     // open(2) flags, the same on every Linux architecture the game is built for (x64, arm64).
-    private const int ORdOnly = 0, OWrOnly = 1, OCreat = 0x40, OExcl = 0x80, ONoCtty = 0x100, ONonBlock = 0x800, OCloExec = 0x80000;
+    private const int ORdOnly = 0;
+    private const int OWrOnly = 1;
+    private const int OCreat = 0x40;
+    private const int OExcl = 0x80;
+    private const int ONoCtty = 0x100;
+    private const int ONonBlock = 0x800;
+    private const int OCloExec = 0x80000;
 
     /// <summary>
     /// Opens a regular file of at most <paramref name="maxBytes"/> bytes for reading, and never waits to do so: the

@@ -16,8 +16,13 @@ internal sealed class ColliderTree
 {
     private struct Node
     {
-        public Vector128<float> MinA, MaxA, MinB, MaxB;
-        public int A, B; // a node's index, or for a leaf the complement of the leaf's index
+        public Vector128<float> MinA;
+        public Vector128<float> MaxA;
+        public Vector128<float> MinB;
+        public Vector128<float> MaxB;
+        // Each a node's index, or for a leaf the complement of the leaf's index.
+        public int A;
+        public int B;
     }
 
     private const int Bins = 12;
@@ -36,7 +41,10 @@ internal sealed class ColliderTree
     private Vector128<float>[] _lo = new Vector128<float>[8];
     private Vector128<float>[] _hi = new Vector128<float>[8];
     private Vector128<float>[] _centre = new Vector128<float>[8];
-    private float[] _keyX = new float[8], _keyY = new float[8], _keyZ = new float[8]; // the centres again, by axis
+    // The centres again, by axis.
+    private float[] _keyX = new float[8];
+    private float[] _keyY = new float[8];
+    private float[] _keyZ = new float[8];
     private float[] _sortKey = new float[8];
     // Static box colliders that are not turned (most of a city) are tested by their centre and half size directly;
     // a negative half size marks any other leaf.

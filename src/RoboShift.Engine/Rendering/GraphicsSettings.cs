@@ -13,11 +13,20 @@ public sealed record GraphicsSettings
     /// <summary>A frame cap of none: as many frames as the machine makes.</summary>
     public const int Uncapped = 0;
 
-    /// <summary>The lowest and highest frames per second a cap may name.</summary>
-    public const int MinFrameCap = 10, MaxFrameCap = 1000;
+    /// <summary>The lowest frames per second a cap may name.</summary>
+    public const int MinFrameCap = 10;
 
-    /// <summary>The smallest and largest window the settings may ask for (the desktop keeps the window no smaller).</summary>
-    public const int MinWidth = 320, MinHeight = 180, MaxSize = 16384;
+    /// <summary>The highest frames per second a cap may name.</summary>
+    public const int MaxFrameCap = 1000;
+
+    /// <summary>The narrowest window the settings may ask for (the desktop keeps the window no narrower).</summary>
+    public const int MinWidth = 320;
+
+    /// <summary>The lowest window the settings may ask for (the desktop keeps the window no lower).</summary>
+    public const int MinHeight = 180;
+
+    /// <summary>The largest width or height the settings may ask for.</summary>
+    public const int MaxSize = 16384;
 
     /// <summary>What a new player gets: the quality left to Auto, everything on, a 1280x720 window, frames at the
     /// display's rate.</summary>

@@ -35,13 +35,13 @@ public sealed class MeshPart
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { if (_localPosition != value) { _localPosition = value; Owner.Touch(); } }
+        set { if (_localPosition != value) { _localPosition = value; Owner.TouchPose(); } }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { if (_localRotation != value) { _localRotation = value; Owner.Touch(); } }
+        set { if (_localRotation != value) { _localRotation = value; Owner.TouchPose(); } }
     }
 
     /// <summary>Rotation as Euler angles in degrees (see <see cref="MathUtil.Euler(Vector3)"/>).</summary>
@@ -76,6 +76,20 @@ public sealed class MeshPart
 
     /// <summary>The part's placement in its renderer's object space (rotation then position; the size comes on top).</summary>
     public Matrix4x4 LocalMatrix => Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+
+    /// <summary>The box around the part in its own space, its size applied (a mesh part's corners scaled, a
+    /// primitive's unit box stretched to its size); its pose is not (see <see cref="LocalMatrix"/>).</summary>
+    public (Vector3 Min, Vector3 Max) GetBounds()
+    {
+        if (Mesh is { } mesh)
+        {
+            var (lo, hi) = mesh.GetBounds();
+            // A negative scale swaps the box's sides.
+            return (Vector3.Min(lo * _size, hi * _size), Vector3.Max(lo * _size, hi * _size));
+        }
+        var half = _size * 0.5f;
+        return (-half, half);
+    }
 
     public override string ToString() => $"{Name} ({Shape})";
 }

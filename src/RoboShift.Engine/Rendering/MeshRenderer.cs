@@ -134,18 +134,7 @@ public sealed class MeshRenderer : Behaviour
         foreach (var part in _parts)
         {
             if (!part.Visible) continue;
-            Vector3 lo, hi;
-            if (part.Mesh is { } mesh)
-            {
-                (lo, hi) = mesh.GetBounds();
-                lo *= part.Size;
-                hi *= part.Size;
-            }
-            else
-            {
-                hi = part.Size * 0.5f;
-                lo = -hi;
-            }
+            var (lo, hi) = part.GetBounds();
             var m = part.LocalMatrix * world;
             for (int corner = 0; corner < 8; corner++)
             {
@@ -158,7 +147,17 @@ public sealed class MeshRenderer : Behaviour
         return (min, max);
     }
 
-    internal void Touch() => version++;
+    /// <summary>Changes with <see cref="version"/>, except when a part only moves or turns within its object:
+    /// a renderer that keeps each part's triangles and places them by matrix rebuilds them only when this changes.</summary>
+    public int ShapeVersion { get; private set; }
+
+    internal void Touch()
+    {
+        version++;
+        ShapeVersion++;
+    }
+
+    internal void TouchPose() => version++;
 
     protected override void OnEnable() => RenderWorld.Of(gameObject.Runtime).Add(this);
 

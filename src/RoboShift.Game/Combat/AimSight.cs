@@ -21,8 +21,10 @@ public sealed class AimSight : Behaviour
     public Color IdleColor = new(1f, 1f, 1f, 0.85f);
     public Color OnTargetColor = new(1f, 0.25f, 0.2f, 0.95f);
 
-    /// <summary>Sizes of the crosshair and of a gun sight, in HUD pixels.</summary>
-    public float CrosshairSize = 44f, GunSightSize = 56f;
+    /// <summary>Size of the crosshair, in HUD pixels.</summary>
+    public float CrosshairSize = 44f;
+    /// <summary>Size of a gun sight, in HUD pixels.</summary>
+    public float GunSightSize = 56f;
 
     /// <summary>An enemy is in the sight now.</summary>
     public bool OnTarget { get; private set; }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using RoboShift.TestSupport;
 
 namespace RoboShift.Desktop.Tests.Platform;
 
@@ -57,6 +58,7 @@ public class QuickClickWindowTests
             File.WriteAllText(script, Script.Replace("\r", ""));
             var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", script }) start.ArgumentList.Add(a);
+            start.WithoutGameSwitches();
             start.Environment["GAME"] = Path.Combine(AppContext.BaseDirectory, "roboshift.dll");
             start.Environment["DATA"] = Path.Combine(dir, "data");
             start.Environment["ROUNDS"] = Rounds.ToString(System.Globalization.CultureInfo.InvariantCulture);

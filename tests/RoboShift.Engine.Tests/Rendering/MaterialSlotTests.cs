@@ -109,6 +109,43 @@ public class MaterialSlotTests
         Assert.Equal(90f, wheel.LocalEulerAngles.X, 3);
     }
 
+    public static TheoryData<string, bool> Changes => new()
+    {
+        { "wheel turns", false },
+        { "wheel moves", false },
+        { "wheel resized", true },
+        { "wheel hidden", true },
+        { "wheel takes slot 2", true },
+        { "slot 1 replaced", true },
+        { "part added", true },
+        { "stops casting shadows", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void Shape_version_changes_with_everything_but_a_part_moving_or_turning(string change, bool reshapes)
+    {
+        using var game = TestGame.Create();
+        var r = BuildModel(game.Host);
+        var wheel = r.FindPart("wheel")!;
+        int version = r.version, shape = r.ShapeVersion;
+
+        switch (change)
+        {
+            case "wheel turns": wheel.LocalRotation = MathUtil.Euler(45, 0, 0); break;
+            case "wheel moves": wheel.LocalPosition += Vector3.UnitY; break;
+            case "wheel resized": wheel.Size *= 2f; break;
+            case "wheel hidden": wheel.Visible = false; break;
+            case "wheel takes slot 2": wheel.MaterialIndex = 2; break;
+            case "slot 1 replaced": r.SetMaterial(1, _glass); break;
+            case "part added": r.AddPart(PrimitiveShape.Sphere, Vector3.Zero, Vector3.One); break;
+            case "stops casting shadows": r.castShadows = false; break;
+        }
+
+        Assert.True(r.version > version, $"{change}: the renderer's version must change");
+        Assert.Equal(reshapes, r.ShapeVersion != shape);
+    }
+
     [Fact]
     public void World_bounds_cover_the_posed_parts()
     {
@@ -127,6 +164,21 @@ public class MaterialSlotTests
 
         Assert.Equal(new Vector3(5, 0, 17), min);
         Assert.Equal(new Vector3(15, 30, 23), max);
+    }
+
+    [Fact]
+    public void A_mesh_part_mirrored_by_a_negative_scale_keeps_its_box_the_right_way_round()
+    {
+        using var game = TestGame.Create();
+        var mesh = new MeshData("ramp", new[] { Vector3.Zero, new Vector3(2, 0, 0), new Vector3(0, 1, 3) }, new[] { 0, 2, 1 });
+        var r = game.Host.Build(() => new GameObject("ramp").AddComponent<MeshRenderer>());
+        var part = r.AddMesh(mesh, Vector3.Zero, new Vector3(-1, 1, 1));
+
+        var (min, max) = part.GetBounds();
+
+        Assert.Equal(new Vector3(-2, 0, 0), min);
+        Assert.Equal(new Vector3(0, 1, 3), max);
+        Assert.Equal((min, max), r.GetWorldBounds());
     }
 
     [Fact]
