@@ -278,8 +278,9 @@ public sealed partial class GameHud
 
         // The objective of a level-mode level, and a second note after it.
         ObjectivePanel = Modal("ObjectivePanel", ui, dim: false);
-        var objCard = Card("Card", ObjectivePanel.transform, new Vector2(560, 280), "OBJECTIVE", new Vector2(0, 60));
-        ObjectiveText = Label("Text", objCard.transform, Center, new Vector2(0, 10), new Vector2(500, 90), "Destroy enemies and wreck cars to score points!", 28f);
+        var objCard = Card("Card", ObjectivePanel.transform, new Vector2(560, 310), "OBJECTIVE", new Vector2(0, 60));
+        ObjectiveText = Label("Text", objCard.transform, Center, new Vector2(0, 18), new Vector2(500, 90), "Destroy enemies and wreck cars to score points!", 28f);
+        Label("Keys", objCard.transform, Center, new Vector2(0, -42), new Vector2(500, 26), ObjectiveKeys.Hint, 20f, Gold, bold: true);
         ObjectiveOk = Button("OK", objCard.transform, Bottom, new Vector2(0, 55), new Vector2(200, 70), "GO!", Green, UiIcon.Play);
         ObjectivePanel.SetActive(false);
         // Above the banner at the bottom's middle, between the stick and the action buttons.
