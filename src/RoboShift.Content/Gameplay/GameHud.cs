@@ -283,6 +283,9 @@ public sealed partial class GameHud
         Label("Keys", objCard.transform, Center, new Vector2(0, -42), new Vector2(500, 26), ObjectiveKeys.Hint, 20f, Gold, bold: true);
         ObjectiveOk = Button("OK", objCard.transform, Bottom, new Vector2(0, 55), new Vector2(200, 70), "GO!", Green, UiIcon.Play);
         ObjectivePanel.SetActive(false);
+        // Just under the pause card: a pause taken over the objective shows its own card on top, dimming the
+        // objective that waits under it.
+        ObjectivePanel.transform.SetSiblingIndex(pausePanel.transform.GetSiblingIndex());
         // Above the banner at the bottom's middle, between the stick and the action buttons.
         SecondObj = UiFactory.CreatePanel("SecondObj", ui, Bottom, new Vector2(0, 85), new Vector2(450, 60)).gameObject;
         TipText = Label("Text", SecondObj.transform, Center, Vector2.Zero, new Vector2(430, 56), "Tip: T car, Y bus, G plane - the same key again to change back", 22f);
