@@ -67,6 +67,7 @@ public class ObjectiveCardTests
             var now = Take();
             Assert.True(GameTime == now.GameTime, $"{when}: game time ran from {GameTime} to {now.GameTime}");
             Assert.True(Health == now.Health, $"{when}: health went from {Health} to {now.Health}");
+            Assert.True(Bodies.Count == now.Bodies.Count, $"{when}: {now.Bodies.Count - Bodies.Count} bodies more (a shot, a car spawned)");
             Assert.All(Bodies, b => Assert.True(b.At == b.Body.position, $"{when}: {b.Body.name} moved from {b.At} to {b.Body.position}"));
             var player = MainManager._Instance!.Robot.transform.position;
             Assert.All(Enemies, e => Assert.True(Vector3.Distance(e.Enemy.transform.position, player) >= e.Distance - 1e-4f, $"{when}: {e.Enemy.name} came nearer"));
@@ -86,6 +87,7 @@ public class ObjectiveCardTests
         // A person reads, and fiddles with the keys of play meanwhile: none of it acts behind the card.
         host.Input.Hold(Key.W);
         host.Input.Press(Key.K);
+        host.Input.Press(Key.V);
         host.Input.Press(Key.T);
         host.StepSeconds(10);
         host.Input.Release(Key.W);
