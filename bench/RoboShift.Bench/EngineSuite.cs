@@ -15,7 +15,7 @@ public static class EngineSuite
     private const int FullScheduled = 1_000;
     private const int FullRoutines = 1_000;
 
-    public static int Run(string[] args)
+    public static int Run()
     {
         foreach (var (label, fraction) in new[] { ("quarter", 0.25), ("half", 0.5) })
         {
@@ -69,9 +69,10 @@ public static class EngineSuite
 
     private sealed class Spinner : Behaviour
     {
-        private float _angle;
+        /// <summary>Read by nobody: the per-frame work of an ordinary behaviour is what is measured.</summary>
+        public float Angle { get; private set; }
 
-        protected override void Update() => _angle += Time.deltaTime * 90f;
+        protected override void Update() => Angle += Time.deltaTime * 90f;
     }
 
     /// <summary>Keeps one far-off call pending the whole run.</summary>

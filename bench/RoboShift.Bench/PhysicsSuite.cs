@@ -31,7 +31,7 @@ public static class PhysicsSuite
     private const int WarmUpSteps = 300;
     private const int MeasuredSteps = 500;
 
-    public static int Run(string[] args)
+    public static int Run()
     {
         var city = CityLayout();
         var cars = CarLayout();
@@ -45,9 +45,7 @@ public static class PhysicsSuite
 
     private readonly record struct Block(Vector3 Center, Vector3 Size);
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    private readonly record struct Car(Vector3 Position, int Shape, Vector3 heading);
-    #pragma warning restore IDE1006
+    private readonly record struct Car(Vector3 Position, int Shape, Vector3 Heading);
 
     private static List<Block> CityLayout()
     {
@@ -94,7 +92,7 @@ public static class PhysicsSuite
     }
 
     /// <summary>Drive along the lane, turning back every four seconds so the traffic stays in town.</summary>
-    private static Vector3 Drive(Car car, int step) => car.heading * ((step / 200) % 2 == 0 ? 6f : -6f);
+    private static Vector3 Drive(Car car, int step) => car.Heading * ((step / 200) % 2 == 0 ? 6f : -6f);
 
     private static double MeasureWrapper(List<Block> city, List<Car> cars, out double raysMs)
     {
@@ -114,7 +112,7 @@ public static class PhysicsSuite
             {
                 var go = new GameObject("car" + n++);
                 go.transform.position = car.Position;
-                go.transform.rotation = MathUtil.LookRotation(car.heading);
+                go.transform.rotation = MathUtil.LookRotation(car.Heading);
                 switch (car.Shape)
                 {
                     case 0: go.AddComponent<BoxCollider>(c => c.size = new Vector3(1.8f, 1.4f, 4f)); break;
@@ -152,7 +150,7 @@ public static class PhysicsSuite
             sw.Restart();
             foreach (var (o, d) in rays)
             {
-                if (Physics.Raycast(o, d, RayLength)) hits++;
+                if (PhysicsQueries.Raycast(o, d, RayLength)) hits++;
             }
             sw.Stop();
             if (rep >= 50) batches.Add(sw.Elapsed.TotalMilliseconds); // the first batches run before the code is fully compiled
@@ -210,7 +208,7 @@ public static class PhysicsSuite
             };
             body.AddShape(sh);
             body.Position = car.Position;
-            body.Orientation = MathUtil.LookRotation(car.heading);
+            body.Orientation = MathUtil.LookRotation(car.Heading);
             body.SetMassInertia(car.Shape == 0 ? 1200f : 80f);
             bodies.Add(body);
         }

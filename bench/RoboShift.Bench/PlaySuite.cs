@@ -13,13 +13,13 @@ namespace RoboShift.Bench;
 /// </summary>
 public static class PlaySuite
 {
-    public static int Run(string[] args)
+    public static int Run()
     {
         using var host = new GameHost(new StartChoices { NoAds = true }.Configure(new GameOptions { Scenes = GameScenes.Catalog, ResetStatics = false }));
         MainMenuManager.modeIndex = GameModes.Level;
         MainMenuManager.LevelNum = 10;
         var sw = Stopwatch.StartNew();
-        host.LoadSceneNow(GameScenes.GamePlay);
+        host.LoadSceneNow(SceneNames.GamePlay);
         double buildMs = sw.Elapsed.TotalMilliseconds;
         host.Ui.Click("HUD/ObjectivePanel/Card/OK");
         host.Input.Hold(Key.W);

@@ -8,11 +8,11 @@ public static class Program
 {
     private static readonly Dictionary<string, Func<string[], int>> _suites = new(StringComparer.Ordinal)
     {
-        ["engine"] = EngineSuite.Run,
-        ["play"] = PlaySuite.Run,
+        ["engine"] = TakesNoOptions(EngineSuite.Run),
+        ["play"] = TakesNoOptions(PlaySuite.Run),
         ["render"] = RenderSuite.Run,
-        ["physics"] = PhysicsSuite.Run,
-        ["world"] = WorldSuite.Run,
+        ["physics"] = TakesNoOptions(PhysicsSuite.Run),
+        ["world"] = TakesNoOptions(WorldSuite.Run),
         ["soak"] = SoakSuite.Run,
         ["bot"] = BotSuite.Run,
         ["replay"] = ReplaySuite.Run,
@@ -27,4 +27,12 @@ public static class Program
         }
         return run(args[1..]);
     }
+
+    /// <summary>A suite that reads no options: any given are refused (exit code 2) rather than silently ignored.</summary>
+    private static Func<string[], int> TakesNoOptions(Func<int> suite) => args =>
+    {
+        if (args.Length == 0) return suite();
+        Console.Error.WriteLine($"this suite takes no options (got: {string.Join(' ', args)})");
+        return 2;
+    };
 }

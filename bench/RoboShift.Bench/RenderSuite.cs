@@ -89,7 +89,7 @@ public static class RenderSuite
         double floor = GlFloor.Measure(width, height);
         string data = Path.Combine(Path.GetTempPath(), "roboshift-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        bool play = scene == GameScenes.GamePlay;
+        bool play = scene == SceneNames.GamePlay;
         bool auto = quality == GraphicsQuality.Auto;
         int splitEvery = auto ? int.MaxValue : SplitEvery;
         var drawnAt = new Dictionary<string, int>();

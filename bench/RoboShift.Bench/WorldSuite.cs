@@ -25,7 +25,7 @@ public static class WorldSuite
     private const int People = 60;
     private const int Enemies = 20;
 
-    public static int Run(string[] args)
+    public static int Run()
     {
         // A first full run only to get every path compiled at its final tier.
         Measure(Cars, People, Enemies);

@@ -1,23 +1,22 @@
 using RoboShift.Content.Bench;
 using RoboShift.Content.Scenes;
 using RoboShift.Engine.Scenes;
+using RoboShift.Game.State;
 
 namespace RoboShift.Content;
 
-/// <summary>The game's scenes in build order: the menu first, then play, then scenes for tests and benchmarks.</summary>
+/// <summary>The game's scenes in build order: the menu first, then play, then scenes for tests and benchmarks.
+/// The two the game itself loads by name are named in <see cref="SceneNames"/>; the others name themselves.</summary>
 public static class GameScenes
 {
-    public const string MainMenu = "MAINMENU";
-    public const string GamePlay = "GamePlayBackUp";
-
     /// <summary>A fresh catalog (scene builders hold no state, but a catalog per host keeps hosts independent).</summary>
     public static SceneCatalog Catalog => CreateCatalog();
 
     public static SceneCatalog CreateCatalog()
     {
         var catalog = new SceneCatalog();
-        catalog.Add(MainMenu, MainMenuScene.Build);
-        catalog.Add(GamePlay, GamePlayScene.Build);
+        catalog.Add(SceneNames.MainMenu, MainMenuScene.Build);
+        catalog.Add(SceneNames.GamePlay, GamePlayScene.Build);
         catalog.Add(CityTourScene.Name, CityTourScene.Build);
         catalog.Add(ModelLineupScene.Name, ModelLineupScene.Build);
         catalog.Add(RenderBenchScene.Name, RenderBenchScene.Build);

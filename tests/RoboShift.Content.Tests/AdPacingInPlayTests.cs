@@ -26,11 +26,11 @@ public class AdPacingInPlayTests
         // Shorter than the shipped two minutes, to keep the test quick; the moments' two seconds are as shipped.
         settings.UnrequestedAdIntervalSeconds = 8f;
         settings.SessionStartQuietSeconds = 8f;
-        host.LoadSceneNow(GameScenes.MainMenu); // the menu makes the ad manager, which lives on into play
+        host.LoadSceneNow(SceneNames.MainMenu); // the menu makes the ad manager, which lives on into play
         host.Step();
         MainMenuManager.modeIndex = GameModes.Level;
         MainMenuManager.LevelNum = 0;
-        host.LoadScene(GameScenes.GamePlay);
+        host.LoadScene(SceneNames.GamePlay);
         host.StepSeconds(1);
         Assert.True(ObjectiveCard.Close(host));
         var networks = AdNetworks.Current;
@@ -56,7 +56,7 @@ public class AdPacingInPlayTests
         Assert.Equal(AdFormat.SkippableVideo, ad.Format);
         Assert.True(host.StepUntil(() => ad.CanSkip, 6));
         Assert.True(host.Ui.Click("AdOverlay/Ad/SkipButton"));
-        Assert.True(host.StepUntil(() => SceneManager.GetActiveScene().name == GameScenes.MainMenu, 10));
+        Assert.True(host.StepUntil(() => SceneManager.GetActiveScene().name == SceneNames.MainMenu, 10));
         host.StepSeconds(9);
 
         // Past every wait: yet EXIT brings the prompt alone, and NO leaves the menu as it was.

@@ -16,7 +16,7 @@ public class AdsInMenuTests
     {
         var game = TestGame.Create(GameScenes.Catalog, configure: new StartChoices { NoAds = noAds }.Configure);
         if (!noAds) AdNetworks.Current.settings.FailureRate = 0f; // a fill every time, so the test does not hang on luck
-        game.Host.LoadSceneNow(GameScenes.MainMenu);
+        game.Host.LoadSceneNow(SceneNames.MainMenu);
         return game;
     }
 
@@ -35,9 +35,9 @@ public class AdsInMenuTests
         Assert.True(banner.IsVisible);
         Assert.NotNull(host.Find("AdOverlay/Banner"));
 
-        host.LoadScene(GameScenes.GamePlay);
+        host.LoadScene(SceneNames.GamePlay);
         host.Step(3);
-        host.LoadScene(GameScenes.MainMenu);
+        host.LoadScene(SceneNames.MainMenu);
         host.Step(3);
         Assert.Same(manager, AdsManagerCustom.instance);
         Assert.Single(GameObject.FindObjectsOfType<AdsManagerCustom>());

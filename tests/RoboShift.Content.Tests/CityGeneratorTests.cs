@@ -119,13 +119,13 @@ public class CityBuilderTests
         // Solid: a ray down from above a building stops on its roof, one over a street on the road.
         var city = CityGenerator.Generate();
         var tall = city.Buildings.First(b => !b.Landmark);
-        Assert.True(Physics.Raycast(tall.Center + new System.Numerics.Vector3(0, 400, 0), -System.Numerics.Vector3.UnitY, out var roof, 1000));
+        Assert.True(PhysicsQueries.Raycast(tall.Center + new System.Numerics.Vector3(0, 400, 0), -System.Numerics.Vector3.UnitY, out var roof, 1000));
         Assert.Equal(tall.Height + 0.2f, roof.point.Y, 1);
-        Assert.True(Physics.Raycast(city.Junctions[3] + new System.Numerics.Vector3(0, 50, 0), -System.Numerics.Vector3.UnitY, out var street, 100));
+        Assert.True(PhysicsQueries.Raycast(city.Junctions[3] + new System.Numerics.Vector3(0, 50, 0), -System.Numerics.Vector3.UnitY, out var street, 100));
         Assert.Equal(0f, street.point.Y, 1);
         // The harbour's surface is solid water, lower than the quay.
-        var water = city.Water.center + new System.Numerics.Vector3(0, 20, 0);
-        Assert.True(Physics.Raycast(water, -System.Numerics.Vector3.UnitY, out var below, 100));
+        var water = city.Water.Center + new System.Numerics.Vector3(0, 20, 0);
+        Assert.True(PhysicsQueries.Raycast(water, -System.Numerics.Vector3.UnitY, out var below, 100));
         Assert.Equal("Water", below.collider.gameObject.tag);
         Assert.Equal(-1.5f, below.point.Y, 1);
     }

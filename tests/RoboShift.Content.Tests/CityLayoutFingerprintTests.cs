@@ -47,9 +47,9 @@ public class CityLayoutFingerprintTests
         List("junctions", c.Junctions, V3);
         List("roads", c.Roads, r => { I(r.From); I(r.To); V3(r.Start); V3(r.End); s.Append(r.AlongX ? 'x' : 'z'); });
         List("buildings", c.Buildings, b => { V3(b.Center); V2(b.Size); F(b.Height); I(b.Palette); I(b.Style); s.Append(b.Landmark ? 'L' : '-'); });
-        List("parks", c.Parks, p => { V3(p.center); V2(p.size); });
-        List("plazas", c.Plazas, p => { V3(p.center); V2(p.size); });
-        s.Append("\nwater:"); V3(c.Water.center); V2(c.Water.size);
+        List("parks", c.Parks, p => { V3(p.Center); V2(p.Size); });
+        List("plazas", c.Plazas, p => { V3(p.Center); V2(p.Size); });
+        s.Append("\nwater:"); V3(c.Water.Center); V2(c.Water.Size);
         List("ramps", c.Ramps, P);
         List("climbables", c.Climbables, P);
         List("lamps", c.Lamps, P);

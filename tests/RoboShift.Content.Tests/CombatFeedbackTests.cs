@@ -12,6 +12,7 @@ using RoboShift.Engine.UI;
 using RoboShift.Game.CameraControl;
 using RoboShift.Game.Combat;
 using RoboShift.Game.Gameplay;
+using RoboShift.Game.Icons;
 using RoboShift.Game.Menus;
 using RoboShift.Game.State;
 using RoboShift.Kits.Enemies;
@@ -173,7 +174,7 @@ public class CombatFeedbackTests
         Assert.Same(aimed, aim.target);
         var sight = host.Find("HUD/AimLayer/Sight")!;
         Assert.True(sight.activeSelf);
-        Assert.Equal(UiIcon.Crosshair, sight.GetComponent<Image>()!.icon);
+        Assert.Equal(GameIcons.Crosshair, sight.GetComponent<Image>()!.icon);
         Assert.True(host.Find("HUD/AimLayer")!.GetComponent<AimSight>()!.OnTarget);
         Assert.Equal(new Color(1f, 0.25f, 0.2f, 0.95f), sight.GetComponent<Image>()!.color);
         var centre = sight.GetComponent<RectTransform>()!.GetScreenCenter();
@@ -306,7 +307,7 @@ public class CombatFeedbackTests
 
     private static Vector3 GroundUnder(Vector3 p)
     {
-        if (Physics.Raycast(p + Vector3.UnitY * 30f, -Vector3.UnitY, out var hit, 80f)) return hit.point;
+        if (PhysicsQueries.Raycast(p + Vector3.UnitY * 30f, -Vector3.UnitY, out var hit, 80f)) return hit.point;
         return new Vector3(p.X, 0f, p.Z);
     }
 
@@ -345,7 +346,7 @@ public class CombatFeedbackTests
         Assert.True(aim.HasAim);
         Assert.False(aim.IsCrosshair);
         var sight = host.Find("HUD/AimLayer/Sight")!;
-        Assert.Equal(UiIcon.GunSight, sight.GetComponent<Image>()!.icon);
+        Assert.Equal(GameIcons.GunSight, sight.GetComponent<Image>()!.icon);
         // The aim point lies ahead of the car, in front of its bonnet.
         var car = m.Car.transform;
         var to = aim.AimPoint - car.position;

@@ -17,13 +17,7 @@ namespace RoboShift.Content.Tests;
 /// <summary>The list of controls as the README, the controls screen and the key help show it, and the texts of play.</summary>
 public class ControlsAndTextsTests
 {
-    private static string Readme()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "RoboShift.sln"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        return File.ReadAllText(Path.Combine(dir!.FullName, "README.md")).ReplaceLineEndings("\n");
-    }
+    private static string Readme() => Repository.ReadText("README.md");
 
     private static TestGame Play(int mode)
     {

@@ -72,7 +72,7 @@ public class FeelTests
         Assert.True(lamp.IsDown, $"the lamp at {at} still stands; {formName} at {form.transform.position}");
         var body = form.GetComponent<Rigidbody>()!;
         float past = Vector3.Dot(form.transform.position - at, side);
-        var near = Physics.OverlapSphere(form.transform.position, 4f).Where(c => c.attachedRigidbody != body).Select(c => $"{c.gameObject.name}@{c.transform.position}");
+        var near = PhysicsQueries.OverlapSphere(form.transform.position, 4f).Where(c => c.attachedRigidbody != body).Select(c => $"{c.gameObject.name}@{c.transform.position}");
         Assert.True(past > 3f, $"{formName} stopped {past:0.0} m past the lamp at {form.transform.position} v {body.velocity}; near: {string.Join(", ", near)}");
         Assert.True(body.velocity.Length() > 5f, $"{formName} slowed to {body.velocity.Length():0.0} m/s");
         // It lies down, then is cleared away.

@@ -29,7 +29,7 @@ public class FocusLossTests : IDisposable
     private static GameHost StartPlay(GameOptions options)
     {
         var host = new GameHost(options);
-        host.LoadSceneNow(GameScenes.GamePlay);
+        host.LoadSceneNow(SceneNames.GamePlay);
         host.Step(2);
         host.Ui.Click("HUD/ObjectivePanel/Card/OK");
         host.StepSeconds(1);
@@ -77,11 +77,11 @@ public class FocusLossTests : IDisposable
         string State(bool switchAway)
         {
             using var host = new GameHost(new GameOptions { DataDirectory = Path.Combine(_dir, switchAway ? "away" : "here"), Seed = 4, Scenes = GameScenes.Catalog, Settings = [new StartChoices { NoAds = true }] });
-            host.LoadSceneNow(GameScenes.MainMenu);
+            host.LoadSceneNow(SceneNames.MainMenu);
             host.Step(30);
             if (switchAway) host.Input.SetFocus(false);
             host.Step(120);
-            Assert.Equal(GameScenes.MainMenu, host.Runtime.ActiveScene.name);
+            Assert.Equal(SceneNames.MainMenu, host.Runtime.ActiveScene.name);
             Assert.Equal(1f, Time.timeScale);
             return StateHash.Compute(host.Runtime);
         }
@@ -93,12 +93,12 @@ public class FocusLossTests : IDisposable
     {
         string file = Path.Combine(_dir, "run.rsr");
         var options = Options(Path.Combine(_dir, "data"), GameModes.Level);
-        var header = ReplayHeader.Capture(options, GameScenes.GamePlay);
+        var header = ReplayHeader.Capture(options, SceneNames.GamePlay);
         int pausedAt;
         string recordedState;
         using (var host = new GameHost(options))
         {
-            host.LoadSceneNow(GameScenes.GamePlay);
+            host.LoadSceneNow(SceneNames.GamePlay);
             using var recording = ReplayRecording.Start(host, header, file);
             host.Step(2);
             host.Ui.Click("HUD/ObjectivePanel/Card/OK");

@@ -6,6 +6,7 @@ using RoboShift.Engine.Hosting;
 using RoboShift.Engine.Input;
 using RoboShift.Engine.Rendering;
 using RoboShift.Engine.UI;
+using RoboShift.Game.State;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Content.Tests;
@@ -18,7 +19,7 @@ public class GraphicsScreenTests
     private static GameHost OpenPage(TestGame game)
     {
         var host = game.Host;
-        host.LoadSceneNow(GameScenes.MainMenu);
+        host.LoadSceneNow(SceneNames.MainMenu);
         host.Step(2);
         Assert.True(host.Ui.Click("MenuCanvas/mainMenu/SettingsButton"));
         Assert.True(host.Ui.Click("MenuCanvas/Settings/Card/GraphicsButton"));

@@ -4,6 +4,7 @@ using RoboShift.Game.Ads;
 using RoboShift.Game.CameraControl;
 using RoboShift.Game.Combat;
 using RoboShift.Game.Gameplay;
+using RoboShift.Game.State;
 using RoboShift.Kits.Ads;
 using RoboShift.TestSupport;
 
@@ -22,18 +23,40 @@ public class HealthTopUpInPlayTests
         s.RewardedVideoSeconds = 0.5f;
         game.Host.Build(() => AdsManagerCustom.Create());
         game.Host.StepSeconds(0.3);
-        game.Host.LoadSceneNow(GameScenes.GamePlay);
+        game.Host.LoadSceneNow(SceneNames.GamePlay);
         game.Host.StepSeconds(1);
         Assert.True(game.Host.StepUntil(() => AdNetworks.Current.ShownAd is null && AdsManagerCustom.instance!.hasVideoAds_RewardedVideo(), 5));
         return game;
     }
 
-    [Fact]
-    public void A_hit_that_leaves_the_robot_low_offers_the_video_and_watching_it_tops_up()
+    /// <summary>The two ways a hit reaches the robot: straight to its character (a fall, a crash) and through its
+    /// damage receiver (a weapon's "ApplyDamage"); each leaves it 15 health.</summary>
+    public static TheoryData<string> Hits => new() { "on the character", "from a weapon" };
+
+    private static void HitDownTo15(string hit, GameObject robot)
+    {
+        switch (hit)
+        {
+            case "on the character":
+                var controller = robot.GetComponent<RoboShift.Kits.Character.ThirdPersonController>()!;
+                controller.TakeDamage(controller.currentHealth - 15f);
+                break;
+            case "from a weapon":
+                var receiver = robot.GetComponent<DamageManager>()!;
+                receiver.ApplyDamage(receiver.HP - 15);
+                break;
+            default: throw new ArgumentException($"no such hit: {hit}", nameof(hit));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Hits))]
+    public void A_hit_that_leaves_the_robot_low_offers_the_video_and_watching_it_tops_up(string hit)
     {
         using var game = Play();
-        var controller = MainManager._Instance!.Robot.GetComponent<RoboShift.Kits.Character.ThirdPersonController>()!;
-        controller.TakeDamage(controller.currentHealth - 15f);
+        var robot = MainManager._Instance!.Robot;
+        var controller = robot.GetComponent<RoboShift.Kits.Character.ThirdPersonController>()!;
+        HitDownTo15(hit, robot);
         game.Host.Step();
         Assert.Equal(15f, controller.currentHealth);
         Assert.True(game.Host.Find("HUD/HealthOffer")!.activeSelf);
@@ -42,6 +65,7 @@ public class HealthTopUpInPlayTests
         Assert.True(game.Host.Ui.Click("HUD/HealthOffer/Card/Yes"));
         Assert.True(game.Host.StepUntil(() => AdNetworks.Current.ShownAd is null, 5));
         Assert.Equal(95f, controller.currentHealth);
+        Assert.Equal(95, robot.GetComponent<DamageManager>()!.HP);
         Assert.Equal(1f, Time.timeScale);
     }
 
@@ -80,23 +104,10 @@ public class HealthTopUpInPlayTests
         game.Host.Step();
         slider.value = 7f;
         handler.SettingClose();
-        game.Host.LoadScene(GameScenes.GamePlay);
+        game.Host.LoadScene(SceneNames.GamePlay);
         game.Host.Step(3);
         // Without opening the settings again.
         Assert.Equal(7f, MainManager._Instance!.Robot.GetComponent<RoboShift.Kits.Character.ThirdPersonController>()!.TurnSpeed);
-    }
-
-    [Fact]
-    public void A_weapon_hit_on_the_robot_that_leaves_it_low_offers_the_video()
-    {
-        using var game = Play();
-        var robot = MainManager._Instance!.Robot;
-        var receiver = robot.GetComponent<DamageManager>()!;
-        receiver.ApplyDamage(receiver.HP - 15);
-        game.Host.Step();
-        Assert.Equal(15f, robot.GetComponent<RoboShift.Kits.Character.ThirdPersonController>()!.currentHealth);
-        Assert.True(game.Host.Find("HUD/HealthOffer")!.activeSelf);
-        Assert.Equal(0f, Time.timeScale);
     }
 
     [Fact]
@@ -104,7 +115,7 @@ public class HealthTopUpInPlayTests
     {
         using var game = TestGame.Create(GameScenes.Catalog, configure: new RoboShift.Game.State.StartChoices { NoAds = true }.Configure);
         var host = game.Host;
-        host.LoadSceneNow(GameScenes.GamePlay);
+        host.LoadSceneNow(SceneNames.GamePlay);
         ObjectiveCard.Close(host); // in level mode, as a test before may have left it
         host.StepSeconds(1);
         var controller = MainManager._Instance!.Robot.GetComponent<RoboShift.Kits.Character.ThirdPersonController>()!;

@@ -45,7 +45,7 @@ public class JetModeFairnessTests
         Assert.InRange(flat.Length(), 150f, 600f);
 
         // The run: a straight street of at least 200 m ahead of the nose, with no ramp or kerb on it.
-        bool blocked = Physics.Raycast(robot.position + new Vector3(0f, 0.5f, 0f), robot.forward, out var hit, 200f, m.Robot.GetComponent<Rigidbody>());
+        bool blocked = PhysicsQueries.Raycast(robot.position + new Vector3(0f, 0.5f, 0f), robot.forward, out var hit, 200f, m.Robot.GetComponent<Rigidbody>());
         Assert.False(blocked && !hit.collider.gameObject.CompareTag("Player") && hit.collider.attachedRigidbody is null,
             $"a {(blocked ? hit.collider.gameObject.name : "")} stands {(blocked ? hit.distance : 0):0} m down the take-off run");
     }

@@ -18,9 +18,9 @@ public class LevelRecordingFullDiskTests
         using var disk = SmallDisk.Mount(256);
         string dir = Path.Combine(disk.Folder, "data");
         var options = new GameOptions { DataDirectory = dir, Seed = 3, Scenes = GameScenes.Catalog, Settings = [new StartChoices { NoAds = true }] };
-        var header = ReplayHeader.Capture(options, GameScenes.MainMenu);
+        var header = ReplayHeader.Capture(options, SceneNames.MainMenu);
         using var host = new GameHost(options);
-        host.LoadSceneNow(GameScenes.MainMenu);
+        host.LoadSceneNow(SceneNames.MainMenu);
         using var levels = LevelRecordings.Start(host, header)!;
         host.Step(30);
         foreach (var path in new[] { "mainMenu/PlayButton", "playerSelection/NextButton", "ModeSelection/Mode0", "levelPanel/Card/Level1" })
@@ -28,7 +28,7 @@ public class LevelRecordingFullDiskTests
             Assert.True(host.Ui.Click("MenuCanvas/" + path), path);
             host.Step(3);
         }
-        for (int f = 0; f < 60 && host.Runtime.ActiveScene.name != GameScenes.GamePlay; f++) host.Step();
+        for (int f = 0; f < 60 && host.Runtime.ActiveScene.name != SceneNames.GamePlay; f++) host.Step();
         host.Step(2);
         string file = Assert.IsType<string>(levels.CurrentFile);
         host.Ui.Click("HUD/ObjectivePanel/Card/OK");
@@ -43,7 +43,7 @@ public class LevelRecordingFullDiskTests
         Assert.Null(levels.CurrentFile); // the disk filled up and the file was let go
         Assert.Contains(host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("This level's recording stopped at frame", StringComparison.Ordinal));
         host.Step(60);
-        Assert.Equal(GameScenes.GamePlay, host.Runtime.ActiveScene.name); // play goes on
+        Assert.Equal(SceneNames.GamePlay, host.Runtime.ActiveScene.name); // play goes on
         var replay = Replay.Load(file);
         Assert.Null(replay.CutShort);
         Assert.NotNull(replay.LastMark("start"));

@@ -30,9 +30,9 @@ public class LevelRecordingTests : IDisposable
     private (string file, string stateAtEnd) PlayOneLevel()
     {
         var options = new GameOptions { DataDirectory = _dir, Seed = 3, Scenes = GameScenes.Catalog, Settings = [new StartChoices { NoAds = true }] };
-        var header = ReplayHeader.Capture(options, GameScenes.MainMenu);
+        var header = ReplayHeader.Capture(options, SceneNames.MainMenu);
         using var host = new GameHost(options);
-        host.LoadSceneNow(GameScenes.MainMenu);
+        host.LoadSceneNow(SceneNames.MainMenu);
         using var levels = LevelRecordings.Start(host, header)!;
         host.Step(30);
         // Everything by input, as a player does it: a replay has nothing else to go on.
@@ -41,7 +41,7 @@ public class LevelRecordingTests : IDisposable
             Assert.True(host.Ui.Click("MenuCanvas/" + path), path);
             host.Step(3);
         }
-        for (int f = 0; f < 60 && host.Runtime.ActiveScene.name != GameScenes.GamePlay; f++) host.Step();
+        for (int f = 0; f < 60 && host.Runtime.ActiveScene.name != SceneNames.GamePlay; f++) host.Step();
         host.Step(2);
         string file = Assert.Single(Directory.GetFiles(ReplayLibrary.Folder(_dir)));
         Assert.Equal(file, levels.CurrentFile);
@@ -53,7 +53,7 @@ public class LevelRecordingTests : IDisposable
         Assert.True(host.Ui.Click("HUD/PauseButton"));
         host.Step(2);
         Assert.True(host.Ui.Click("HUD/pausePanel/Card/Home"));
-        for (int f = 0; f < 60 && host.Runtime.ActiveScene.name != GameScenes.MainMenu; f++) host.Step();
+        for (int f = 0; f < 60 && host.Runtime.ActiveScene.name != SceneNames.MainMenu; f++) host.Step();
         Assert.Null(levels.CurrentFile);
         string state = StateHash.Compute(host.Runtime);
         host.Step(20); // the menu goes on; the level's file ended with the level
@@ -110,7 +110,7 @@ public class LevelRecordingTests : IDisposable
         host.Runtime.MakeCurrent();
         Assert.True(host.Ui.Click("ReplaysCanvas/BackButton"));
         host.Step(2);
-        Assert.Equal(GameScenes.MainMenu, host.Runtime.ActiveScene.name);
+        Assert.Equal(SceneNames.MainMenu, host.Runtime.ActiveScene.name);
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
     }
 

@@ -13,7 +13,7 @@ public class MenuAnswersTests
     private static TestGame Menu()
     {
         var game = TestGame.Create(GameScenes.Catalog, configure: new StartChoices { NoAds = true }.Configure);
-        game.Host.LoadSceneNow(GameScenes.MainMenu);
+        game.Host.LoadSceneNow(SceneNames.MainMenu);
         game.Host.Step();
         return game;
     }

@@ -46,7 +46,7 @@ public class MenuLayoutTests
         host.Runtime.Input.ScreenSize = new Vector2(width, height);
         AdNetworks.Current.settings.FailureRate = 0f;
         AdNetworks.Current.settings.LoadSeconds = 0.1f;
-        host.LoadSceneNow(GameScenes.MainMenu);
+        host.LoadSceneNow(SceneNames.MainMenu);
         host.StepSeconds(3.5); // the menu shows its banner after three seconds
         var banner = host.Find("AdOverlay/Banner")?.GetComponent<RectTransform>();
         Assert.NotNull(banner);
@@ -99,9 +99,9 @@ public class MenuLayoutTests
         host.Runtime.Input.ScreenSize = new Vector2(width, height);
         AdNetworks.Current.settings.FailureRate = 0f;
         AdNetworks.Current.settings.LoadSeconds = 0.1f;
-        host.LoadSceneNow(GameScenes.MainMenu);
+        host.LoadSceneNow(SceneNames.MainMenu);
         host.StepSeconds(3.5);
-        host.LoadScene(GameScenes.GamePlay);
+        host.LoadScene(SceneNames.GamePlay);
         host.Step(3);
         var bannerRect = host.Find("AdOverlay/Banner")!.GetComponent<RectTransform>()!.GetScreenRect();
         var hud = host.Find("HUD")!;
@@ -133,7 +133,7 @@ public class MenuLayoutTests
         Directory.CreateDirectory(folder);
         for (int i = 0; i <= Replays.ReplaysPage.RowsPerPage; i++)
             File.WriteAllText(System.IO.Path.Combine(folder, $"run{i}{Replays.ReplayLibrary.Extension}"), "not a replay");
-        host.LoadSceneNow(GameScenes.MainMenu);
+        host.LoadSceneNow(SceneNames.MainMenu);
         host.StepSeconds(3.5);
         host.LoadScene(ReplaysScene.Name);
         host.Step(3);
@@ -170,7 +170,7 @@ public class MenuLayoutTests
         using var game = TestGame.Create(GameScenes.Catalog, configure: new StartChoices { NoAds = true }.Configure);
         var host = game.Host;
         host.Runtime.Input.ScreenSize = new Vector2(width, height);
-        host.LoadSceneNow(GameScenes.MainMenu);
+        host.LoadSceneNow(SceneNames.MainMenu);
         host.Step(2);
         host.Ui.Click("MenuCanvas/mainMenu/PlayButton");
         host.Step();

@@ -2,6 +2,7 @@ using RoboShift.Content.Scenes;
 using RoboShift.Engine.Data;
 using RoboShift.Engine.Hosting;
 using RoboShift.Engine.UI;
+using RoboShift.Game.State;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Content.Tests;
@@ -36,7 +37,7 @@ public class MenuPurchaseTests
             {
                 var host = game.Host;
                 Prefs.SetInt(balanceKey, price);
-                host.LoadSceneNow(GameScenes.MainMenu);
+                host.LoadSceneNow(SceneNames.MainMenu);
                 host.Step();
                 OpenModeChoice(host);
                 host.Step();
@@ -53,7 +54,7 @@ public class MenuPurchaseTests
             using (var game = TestGame.Create(GameScenes.Catalog, dataDirectory: dir))
             {
                 var host = game.Host;
-                host.LoadSceneNow(GameScenes.MainMenu);
+                host.LoadSceneNow(SceneNames.MainMenu);
                 host.Step();
                 OpenModeChoice(host);
                 host.Step();
@@ -75,7 +76,7 @@ public class MenuPurchaseTests
         using var game = TestGame.Create(GameScenes.Catalog);
         var host = game.Host;
         Prefs.SetInt("CashEarned", 1999); // robot 1 costs 2000
-        host.LoadSceneNow(GameScenes.MainMenu);
+        host.LoadSceneNow(SceneNames.MainMenu);
         host.Step();
         host.Ui.Click("MenuCanvas/mainMenu/PlayButton");
         host.Ui.Click("MenuCanvas/playerSelection/RightButton");
@@ -105,7 +106,7 @@ public class MenuPurchaseTests
     {
         using var game = TestGame.Create(GameScenes.Catalog);
         var host = game.Host;
-        host.LoadSceneNow(GameScenes.MainMenu);
+        host.LoadSceneNow(SceneNames.MainMenu);
         host.Step();
         OpenModeChoice(host);
         var message = host.Find("MenuCanvas/insufficientCash/Card/Message")!.GetComponent<Text>()!;

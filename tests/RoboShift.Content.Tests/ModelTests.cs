@@ -27,8 +27,8 @@ public class ModelTests
         MeshRenderer robot = null!, car = null!;
         game.Host.Build(() =>
         {
-            robot = Models.Models.Robot(new GameObject("r"), ModelMaterials.ForRobot(0));
-            car = Models.Models.Car(new GameObject("c"), ModelMaterials.ForRobot(0));
+            robot = GameModels.Robot(new GameObject("r"), ModelMaterials.ForRobot(0));
+            car = GameModels.Car(new GameObject("c"), ModelMaterials.ForRobot(0));
         });
         var variant = ModelMaterials.ForRobot(3);
         robot.materials = variant;

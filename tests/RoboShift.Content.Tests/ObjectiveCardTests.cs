@@ -41,7 +41,7 @@ public class ObjectiveCardTests
             game.Host.Build(() => AdsManagerCustom.Create());
             game.Host.StepSeconds(0.3);
         }
-        game.Host.LoadSceneNow(GameScenes.GamePlay);
+        game.Host.LoadSceneNow(SceneNames.GamePlay);
         // The city settles under the cover the level starts under; the card holds play once it can be read.
         Assert.True(game.Host.StepUntil(() => game.Host.Find("HUD/BlackPanel")?.activeInHierarchy != true && AdNetworks.Current.ShownAd is null, 10),
             $"cover {game.Host.Find("HUD/BlackPanel")?.activeInHierarchy}, ad {AdNetworks.Current.ShownAd?.Format}, holders {string.Join(",", game.Host.Runtime.Time.HolderNames)}, time {Time.time}, ads shown {AdNetworks.Current.AdsShown}");

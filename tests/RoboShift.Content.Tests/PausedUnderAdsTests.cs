@@ -3,6 +3,7 @@ using RoboShift.Engine.Input;
 using RoboShift.Engine.Physics;
 using RoboShift.Game.Ads;
 using RoboShift.Game.Gameplay;
+using RoboShift.Game.State;
 using RoboShift.Kits.Ads;
 using RoboShift.Kits.Character;
 using RoboShift.TestSupport;
@@ -32,7 +33,7 @@ public class PausedUnderAdsTests
         s.VideoSeconds = s.RewardedVideoSeconds = s.InterstitialSeconds = 4f;
         host.Build(() => AdsManagerCustom.Create());
         host.StepSeconds(0.3);
-        host.LoadSceneNow(GameScenes.GamePlay);
+        host.LoadSceneNow(SceneNames.GamePlay);
         Assert.True(host.StepUntil(() => AdNetworks.Current.ShownAd is null && AdsManagerCustom.instance!.hasVideoAds_RewardedVideo() && AdsManagerCustom.instance.isVideoSkippableAvailable(), 10));
         host.StepSeconds(2); // the interstitial loads too
         var ads = AdsManagerCustom.instance!;

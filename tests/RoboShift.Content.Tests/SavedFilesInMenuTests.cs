@@ -4,6 +4,7 @@ using RoboShift.Engine.Core;
 using RoboShift.Engine.Data;
 using RoboShift.Engine.Input;
 using RoboShift.Engine.UI;
+using RoboShift.Game.State;
 using RoboShift.TestSupport;
 
 namespace RoboShift.Content.Tests;
@@ -37,7 +38,7 @@ public class SavedFilesInMenuTests
             Assert.True(host.Ui.Click("MenuCanvas/SavedFilesNotice/Card/OK"));
             host.Step();
             Assert.False(notice.activeInHierarchy);
-            host.LoadScene(GameScenes.MainMenu);
+            host.LoadScene(SceneNames.MainMenu);
             host.Step(3);
             Assert.False(host.Find("MenuCanvas/SavedFilesNotice")!.activeInHierarchy); // once a run
         });

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using RoboShift.Engine.Hosting;
+using RoboShift.TestSupport;
 
 namespace RoboShift.Desktop.Tests;
 
@@ -67,8 +68,6 @@ public class CommandLineTests
         var (helpCode, help, _) = Run("--help");
         Assert.Equal(0, helpCode);
         Assert.Contains("\n  --version ", help);
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "RoboShift.sln"))) dir = dir.Parent;
-        Assert.Contains("roboshift --version", File.ReadAllText(Path.Combine(dir!.FullName, "README.md")));
+        Assert.Contains("roboshift --version", Repository.ReadText("README.md"));
     }
 }

@@ -4,6 +4,7 @@ using RoboShift.Content.Scenes;
 using RoboShift.Engine.Data;
 using RoboShift.Engine.Hosting;
 using RoboShift.Engine.Rendering;
+using RoboShift.TestSupport;
 
 namespace RoboShift.Desktop.Tests;
 
@@ -38,12 +39,7 @@ public class GraphicsOptionsTests
     [Fact]
     public void Every_graphics_option_is_in_the_help_and_the_readme()
     {
-        string? readme = null;
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null && readme is null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "RoboShift.sln"))) readme = File.ReadAllText(Path.Combine(d.FullName, "README.md"));
-        }
-        Assert.NotNull(readme);
+        string readme = Repository.ReadText("README.md");
         string help = LaunchOptions.HelpText(DesktopOptions.OptionSets());
         foreach (var option in new[] { "--quality", "--no-shadows", "--no-aa", "--fps-cap", "--fullscreen", "--width" })
         {

@@ -4,6 +4,7 @@ using Raylib_cs;
 using RoboShift.Desktop.Platform;
 using RoboShift.Engine.Hosting;
 using RoboShift.Engine.Replays;
+using RoboShift.TestSupport;
 
 namespace RoboShift.Desktop.Tests;
 
@@ -23,9 +24,7 @@ public sealed class PublishedBuild : IDisposable
 
     public PublishedBuild()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "RoboShift.sln"))) dir = dir.Parent;
-        RepoRoot = dir?.FullName ?? throw new InvalidOperationException("the repository is not above the tests");
+        RepoRoot = Repository.Root;
         // A copy of the sources, so that the build's own outputs (and a build running beside this one) stay untouched.
         string sources = Path.Combine(Root, "sources");
         CopySources(Path.Combine(RepoRoot, "src"), Path.Combine(sources, "src"));

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using RoboShift.Engine.Hosting;
+using RoboShift.TestSupport;
 
 namespace RoboShift.Desktop.Tests;
 
@@ -122,12 +123,7 @@ public class RefusedInputTests
         var (code, _, _) = GameProcess.Run(new[] { "--help" });
         Assert.Equal(0, code);
         string help = LaunchOptions.Usage;
-        string? readme = null;
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null && readme is null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "RoboShift.sln"))) readme = File.ReadAllText(Path.Combine(d.FullName, "README.md"));
-        }
-        Assert.NotNull(readme);
+        string readme = Repository.ReadText("README.md");
         foreach (var exit in new[] { Program.ExitOk, Program.ExitFailed, Program.ExitBadInput, Program.ExitFolderInUse })
         {
             Assert.Contains($"\n  {exit}  ", help);

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using RoboShift.TestSupport;
 
 namespace RoboShift.Kits.Tests;
 
@@ -11,7 +12,7 @@ public partial class KitSourceTests
     [Fact]
     public void No_kit_source_names_a_tag()
     {
-        string kits = Path.Combine(RepositoryRoot(), "src", "RoboShift.Kits");
+        string kits = Repository.PathOf("src", "RoboShift.Kits");
         var files = Directory.EnumerateFiles(kits, "*.cs", SearchOption.AllDirectories)
             .Where(f => Path.GetRelativePath(kits, f).Split(Path.DirectorySeparatorChar)[0] is not ("bin" or "obj"))
             .ToList();
@@ -32,13 +33,4 @@ public partial class KitSourceTests
     [InlineData("GameObject.FindWithTag(targetTag)", false)]
     [InlineData("UiFactory.CreateRect(\"Player\", transform)", false)]
     public void The_scan_finds_what_it_looks_for(string line, bool named) => Assert.Equal(named, TagLiteral().IsMatch(line));
-
-    private static string RepositoryRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "RoboShift.sln"))) return d.FullName;
-        }
-        throw new InvalidOperationException("The tests run outside the repository: the kits' sources cannot be read.");
-    }
 }

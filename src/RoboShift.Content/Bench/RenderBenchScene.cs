@@ -1,4 +1,5 @@
 using System.Numerics;
+using RoboShift.Content.City;
 using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 
@@ -104,7 +105,7 @@ public static class RenderBenchScene
         {
             new Color(0.78f, 0.74f, 0.66f), new Color(0.62f, 0.66f, 0.72f), new Color(0.70f, 0.56f, 0.48f),
             new Color(0.84f, 0.82f, 0.78f), new Color(0.52f, 0.58f, 0.64f), new Color(0.74f, 0.64f, 0.52f),
-        }.Select((c, i) => new Material($"Wall {i}", c, ProceduralTexture.BuildingWindows)).ToArray();
+        }.Select((c, i) => new Material($"Wall {i}", c, CitySurfaces.BuildingWindows)).ToArray();
         var roof = new Material("Roof", new Color(0.42f, 0.42f, 0.44f));
         var rng = new System.Random(7);
         var city = new GameObject("Buildings");

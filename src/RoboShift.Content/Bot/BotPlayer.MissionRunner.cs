@@ -15,7 +15,6 @@ public sealed partial class BotPlayer
     private sealed class MissionRunner
     {
         private readonly BotPlayer _bot;
-        private readonly MainManager _main;
         private readonly RobotFighter _fighter;
         private readonly string _statement = LevelTables.Missions[0].Statement;
         private bool _accepted;
@@ -23,7 +22,6 @@ public sealed partial class BotPlayer
         public MissionRunner(BotPlayer bot, MainManager main)
         {
             _bot = bot;
-            _main = main;
             _fighter = new RobotFighter(bot, main);
         }
 

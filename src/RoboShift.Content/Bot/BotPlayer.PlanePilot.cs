@@ -58,7 +58,7 @@ public sealed partial class BotPlayer
                 // The take-off run: wings level, nose up once it has flying speed.
                 Doing("taking off");
                 // Steer the run along the longest clear stretch of street near the nose (a parked car, a wall).
-                float turn = RunwayTurn(t, speed);
+                float turn = RunwayTurn(t);
                 _bot.Axis("Horizontal", MathUtil.Clamp(turn / 25f, -1f, 1f));
                 _bot.Axis("Vertical", speed > 27f && MathF.Abs(turn) < 10f ? -0.8f : 0f);
                 _bot.Hold(Key.K, false);
@@ -98,7 +98,7 @@ public sealed partial class BotPlayer
         }
 
         /// <summary>Degrees to turn for the take-off run (the street ahead as the eye judges it); the novice flies it the same.</summary>
-        internal static float RunwayTurnFor(Transform plane) => RunwayTurn(plane, 0f);
+        internal static float RunwayTurnFor(Transform plane) => RunwayTurn(plane);
 
         /// <summary>A wall or the ground within a few seconds' flight straight ahead, in plain view.</summary>
         internal static bool SomethingAheadOf(Transform plane, Vector3 velocity) => SomethingAhead(plane, velocity);
@@ -110,7 +110,7 @@ public sealed partial class BotPlayer
         /// nearest heading with room (the one with the most room if none has enough). It turns on the spot when
         /// it has to: the nose wheel steers at any speed.
         /// </summary>
-        private static float RunwayTurn(Transform plane, float speed)
+        private static float RunwayTurn(Transform plane)
         {
             const float needed = 70f;
             var forward = Flat(plane.forward);
@@ -134,7 +134,7 @@ public sealed partial class BotPlayer
 
         private static float Room(Vector3 from, Vector3 dir, float reach)
         {
-            if (!Physics.Raycast(from, dir, out var hit, reach)) return reach;
+            if (!PhysicsQueries.Raycast(from, dir, out var hit, reach)) return reach;
             return hit.collider.gameObject.CompareTag("Player") ? reach : hit.distance;
         }
 
@@ -167,7 +167,7 @@ public sealed partial class BotPlayer
         {
             var from = position + Vector3.UnitY * 0.2f;
             // Start under the aeroplane's own body.
-            if (Physics.Raycast(from - Vector3.UnitY * 3f, -Vector3.UnitY, out var hit, 600f)) return hit.point.Y;
+            if (PhysicsQueries.Raycast(from - Vector3.UnitY * 3f, -Vector3.UnitY, out var hit, 600f)) return hit.point.Y;
             return 0f;
         }
 
@@ -178,7 +178,7 @@ public sealed partial class BotPlayer
             if (speed < 5f) return false;
             var dir = velocity / speed;
             var from = plane.position + Vector3.UnitY * 1.3f + dir * 8f;
-            if (!Physics.Raycast(from, dir, out var hit, MathF.Max(60f, speed * 2.5f))) return false;
+            if (!PhysicsQueries.Raycast(from, dir, out var hit, MathF.Max(60f, speed * 2.5f))) return false;
             return !hit.collider.gameObject.CompareTag("Enemy");
         }
     }

@@ -75,11 +75,11 @@ public sealed partial class BotPlayer
             if (ChooseTarget(me) is { } t)
             {
                 float d = FlatDistance(t.Position, me.position);
-                float range = t.isCar ? CarRange : RobotRange;
+                float range = t.IsCar ? CarRange : RobotRange;
                 // A glimpse is enough: a target seen a moment ago is still fought while a passer-by crosses the view.
                 if (d <= range && Clear(me.position + Vector3.UnitY * 1.6f, t.AimPoint, t.Transform, me)) _seenUntil = now + 0.4;
                 bool inSight = d <= range && now < _seenUntil;
-                if (inSight && d < TooClose && !t.isCar)
+                if (inSight && d < TooClose && !t.IsCar)
                 {
                     var away = Flat(me.position - t.Position);
                     away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : -Flat(me.forward);
@@ -91,13 +91,13 @@ public sealed partial class BotPlayer
                 }
                 if (inSight)
                 {
-                    Doing(t.isCar ? "burning the enemy car" : "shooting an enemy robot");
+                    Doing(t.IsCar ? "burning the enemy car" : "shooting an enemy robot");
                     Fight(me, t);
                     return;
                 }
                 if (Destination is null)
                 {
-                    Doing(t.isCar ? "going for the enemy car" : "going for an enemy robot");
+                    Doing(t.IsCar ? "going for the enemy car" : "going for an enemy robot");
                     MoveTo(me, t.Position, sprint: true);
                     return;
                 }
@@ -122,9 +122,7 @@ public sealed partial class BotPlayer
             _bot.Note(what);
         }
 
-        #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-        private readonly record struct Target(Transform Transform, Vector3 Position, Vector3 AimPoint, bool isCar);
-        #pragma warning restore IDE1006
+        private readonly record struct Target(Transform Transform, Vector3 Position, Vector3 AimPoint, bool IsCar);
 
         /// <summary>An enemy car close by, else the nearest enemy robot in range and in view, else the nearest on the ground, else the nearest car anywhere.</summary>
         private static Target? ChooseTarget(Transform self)
@@ -171,9 +169,9 @@ public sealed partial class BotPlayer
             // A touch on the stick turns the robot on the spot.
             Stick(me, dir * 0.03f);
             // The thumb on the camera area puts the crosshair on it; fire once both are on.
-            bool sighted = AimCamera(t.AimPoint) < (t.isCar ? 3f : 4f);
-            bool facing = off < (t.isCar ? 5f : 10f);
-            if (sighted && facing && !t.isCar && GunsBlocked(me, t))
+            bool sighted = AimCamera(t.AimPoint) < (t.IsCar ? 3f : 4f);
+            bool facing = off < (t.IsCar ? 5f : 10f);
+            if (sighted && facing && !t.IsCar && GunsBlocked(me, t))
             {
                 // The shots spark on a lamp post or a corner in between: a step to the side clears the line.
                 var side = new Vector3(dir.Z, 0f, -dir.X) * (_random.Next(2) == 0 ? 1f : -1f);
@@ -182,8 +180,8 @@ public sealed partial class BotPlayer
                 _bot.Hold(Key.K, false);
                 return;
             }
-            _bot.Hold(Key.L, t.isCar && facing && sighted);
-            _bot.Hold(Key.K, !t.isCar && facing && sighted);
+            _bot.Hold(Key.L, t.IsCar && facing && sighted);
+            _bot.Hold(Key.K, !t.IsCar && facing && sighted);
             _stuckSince = -1;
         }
 

@@ -113,7 +113,7 @@ public sealed partial class BotPlayer
 
     private BotResult Run(int seed)
     {
-        _host.LoadSceneNow(GameScenes.MainMenu);
+        _host.LoadSceneNow(SceneNames.MainMenu);
         if (!ThroughTheMenu(out string why)) return new BotResult(_task, seed, BotOutcome.MenuBlocked, 0, why);
         var main = MainManager._Instance;
         if (main is null) return new BotResult(_task, seed, BotOutcome.MenuBlocked, 0, "the gameplay scene never started");
@@ -356,7 +356,7 @@ public sealed partial class BotPlayer
         // The loading screen, then the level.
         for (double t = 0; t < 60; t += FrameTime)
         {
-            if (_host.Runtime.ActiveScene.name == GameScenes.GamePlay && MainManager._Instance is { } m && m.Robot.Exists())
+            if (_host.Runtime.ActiveScene.name == SceneNames.GamePlay && MainManager._Instance is { } m && m.Robot.Exists())
             {
                 why = "";
                 return true;
@@ -472,7 +472,7 @@ public sealed partial class BotPlayer
         var start = from;
         for (int i = 0; i < 4; i++)
         {
-            if (!Physics.Raycast(start, dir, out var hit, length)) return true;
+            if (!PhysicsQueries.Raycast(start, dir, out var hit, length)) return true;
             var struck = hit.collider.transform;
             if (struck == target || struck.IsChildOf(target) || target.IsChildOf(struck)) return true;
             if (struck == self || struck.IsChildOf(self) || hit.collider.gameObject.CompareTag("Enemy") || hit.collider.gameObject.CompareTag("AIVehicle"))

@@ -49,7 +49,7 @@ public sealed partial class Perception
     {
         if (Self is not { } self) return 0f;
         var from = self.position + Vector3.UnitY * 0.2f - Vector3.UnitY * 3f;
-        return Physics.Raycast(from, -Vector3.UnitY, out var hit, 600f) ? hit.point.Y : 0f;
+        return PhysicsQueries.Raycast(from, -Vector3.UnitY, out var hit, 600f) ? hit.point.Y : 0f;
     }
 
     /// <summary>Degrees to turn the aeroplane on the ground for a take-off run down the open street ahead.</summary>

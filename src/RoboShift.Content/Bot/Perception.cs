@@ -228,7 +228,7 @@ public sealed partial class Perception
         var start = eye;
         for (int i = 0; i < 4; i++)
         {
-            if (!RoboShift.Engine.Physics.Physics.Raycast(start, dir, out var hit, length)) return true;
+            if (!RoboShift.Engine.Physics.PhysicsQueries.Raycast(start, dir, out var hit, length)) return true;
             var struck = hit.collider.transform;
             if (struck == body || struck.IsChildOf(body) || body.IsChildOf(struck)) return true;
             if (!(struck == self || struck.IsChildOf(self) || hit.collider.gameObject.CompareTag("Enemy"))) return false;

@@ -71,7 +71,7 @@ public static partial class CityGenerator
 
     private static void FurnishPark(System.Random rng, Parts parts, Vector3 blockCenter, float inner)
     {
-        parts.Parks.Add((blockCenter, new Vector2(inner, inner)));
+        parts.Parks.Add(new GroundArea(blockCenter, new Vector2(inner, inner)));
         for (int t = 0; t < TreesPerPark; t++)
         {
             var p = blockCenter + new Vector3(Jitter(rng, inner * TreeSpread), 0, Jitter(rng, inner * TreeSpread));
@@ -85,7 +85,7 @@ public static partial class CityGenerator
 
     private static void FurnishPlaza(Parts parts, Vector3 blockCenter, float inner)
     {
-        parts.Plazas.Add((blockCenter, new Vector2(inner, inner)));
+        parts.Plazas.Add(new GroundArea(blockCenter, new Vector2(inner, inner)));
         // A climbing frame of scaffolding and a ramp for stunts on every plaza.
         parts.Climbables.Add(new Placement(blockCenter + new Vector3(-12, 0, 8), 0, 0));
         parts.Ramps.Add(new Placement(blockCenter + new Vector3(8, 0, -10), 0, 1));

@@ -40,7 +40,7 @@ public static partial class CityGenerator
         FurnishQuay(grid, parts);
         var (spawnPoints, missionSpots) = PlaceSpawnsAndMissions(rng, junctions, parts);
 
-        var water = (new Vector3(0, -1.5f, grid.Origin.Z + WaterCells * Cell / 2f), new Vector2(grid.Width * Cell + 400f, WaterCells * Cell));
+        var water = new GroundArea(new Vector3(0, -1.5f, grid.Origin.Z + WaterCells * Cell / 2f), new Vector2(grid.Width * Cell + 400f, WaterCells * Cell));
         return new CityLayout
         {
             Seed = seed,
@@ -111,8 +111,8 @@ public static partial class CityGenerator
     private sealed class Parts
     {
         public List<BuildingLot> Buildings { get; } = new();
-        public List<(Vector3, Vector2)> Parks { get; } = new();
-        public List<(Vector3, Vector2)> Plazas { get; } = new();
+        public List<GroundArea> Parks { get; } = new();
+        public List<GroundArea> Plazas { get; } = new();
         public List<Placement> Climbables { get; } = new();
         public List<Vector3> Diamonds { get; } = new();
         public List<Placement> Trees { get; } = new();

@@ -14,6 +14,9 @@ public enum CellKind : byte
     Quay,
 }
 
+/// <summary>A rectangle of open ground: a park, a plaza, the harbour's water. Its centre and its size along X and Z.</summary>
+public readonly record struct GroundArea(Vector3 Center, Vector2 Size);
+
 /// <summary>A building's footprint and look.</summary>
 public readonly record struct BuildingLot(Vector3 Center, Vector2 Size, float Height, int Palette, int Style, bool Landmark);
 
@@ -44,9 +47,9 @@ public sealed class CityLayout
     public required List<Vector3> Junctions { get; init; }
     public required List<RoadSegment> Roads { get; init; }
     public required List<BuildingLot> Buildings { get; init; }
-    public required List<(Vector3 center, Vector2 size)> Parks { get; init; }
-    public required List<(Vector3 center, Vector2 size)> Plazas { get; init; }
-    public required (Vector3 center, Vector2 size) Water { get; init; }
+    public required List<GroundArea> Parks { get; init; }
+    public required List<GroundArea> Plazas { get; init; }
+    public required GroundArea Water { get; init; }
     public required List<Placement> Ramps { get; init; }
     public required List<Placement> Climbables { get; init; }
     public required List<Placement> Lamps { get; init; }

@@ -9,14 +9,14 @@ public sealed class CityPalette
     {
         Facades = new[]
         {
-            new Material("facade sand", Color.FromBytes(214, 190, 150), ProceduralTexture.BuildingWindows),
-            new Material("facade brick", Color.FromBytes(170, 92, 70), ProceduralTexture.BuildingWindows),
-            new Material("facade slate", Color.FromBytes(96, 118, 146), ProceduralTexture.BuildingWindows),
-            new Material("facade glass", Color.FromBytes(82, 150, 170), ProceduralTexture.BuildingWindows),
-            new Material("facade cream", Color.FromBytes(232, 222, 200), ProceduralTexture.BuildingWindows),
-            new Material("facade concrete", Color.FromBytes(150, 150, 156), ProceduralTexture.BuildingWindows),
-            new Material("facade terracotta", Color.FromBytes(200, 130, 90), ProceduralTexture.BuildingWindows),
-            new Material("facade landmark", Color.FromBytes(200, 206, 220), ProceduralTexture.BuildingWindows),
+            new Material("facade sand", Color.FromBytes(214, 190, 150), CitySurfaces.BuildingWindows),
+            new Material("facade brick", Color.FromBytes(170, 92, 70), CitySurfaces.BuildingWindows),
+            new Material("facade slate", Color.FromBytes(96, 118, 146), CitySurfaces.BuildingWindows),
+            new Material("facade glass", Color.FromBytes(82, 150, 170), CitySurfaces.BuildingWindows),
+            new Material("facade cream", Color.FromBytes(232, 222, 200), CitySurfaces.BuildingWindows),
+            new Material("facade concrete", Color.FromBytes(150, 150, 156), CitySurfaces.BuildingWindows),
+            new Material("facade terracotta", Color.FromBytes(200, 130, 90), CitySurfaces.BuildingWindows),
+            new Material("facade landmark", Color.FromBytes(200, 206, 220), CitySurfaces.BuildingWindows),
         };
     }
 

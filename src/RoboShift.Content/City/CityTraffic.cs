@@ -39,13 +39,13 @@ public static class CityTraffic
     {
         TrafficModels.VehicleLook = (go, variant) =>
         {
-            Models.Models.TrafficCar(go, variant, _paints[Math.Abs(variant / 4) % _paints.Length]);
+            GameModels.TrafficCar(go, variant, _paints[Math.Abs(variant / 4) % _paints.Length]);
             go.AddComponent<WheelSpin>(w => w.WheelDiameter = 0.66f);
         };
         TrafficModels.PedestrianLook = (go, variant) =>
         {
             var (shirt, trousers, skin) = _people[Math.Abs(variant) % _people.Length];
-            Models.Models.Pedestrian(go, shirt, trousers, skin);
+            GameModels.Pedestrian(go, shirt, trousers, skin);
         };
     }
 

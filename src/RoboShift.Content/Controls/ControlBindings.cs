@@ -8,7 +8,7 @@ namespace RoboShift.Content.Controls;
 
 /// <summary>
 /// The player's choice of keys and pad buttons for each action, kept in controls.json in the data folder and
-/// read and written like the progress (see <see cref="SafeJsonFile"/>): a damaged file is kept aside, its usable
+/// read and written as a <see cref="SettingsFile"/>: a damaged file is kept aside, its usable
 /// entries are kept, and an action whose entry is bad gets a free default without taking a key from another. One per runtime (<see cref="For"/>); the desktop applies it to the keys the
 /// game reads, the controls screen changes it.
 /// </summary>
@@ -188,8 +188,7 @@ public sealed class ControlBindings
     // ---- the file ----
 
     private const string What = "the controls";
-    private SafeJsonFile? _file;
-    private bool _saveFailedReported;
+    private SettingsFile? _file;
 
     /// <summary>True when controls.json turned out unreadable and could not be kept aside, so this session does not write it.</summary>
     public bool WritesBlocked => _file?.WritesBlocked ?? false;
@@ -198,28 +197,7 @@ public sealed class ControlBindings
     /// Writes the bindings now (atomically, like the progress). A folder that cannot be written is warned about
     /// once; a file that could not be read nor kept aside is left as it is (the bindings hold for this session).
     /// </summary>
-    public void Save()
-    {
-        if (_file is null) return;
-        var notices = _runtime is null ? null : DataNotices.For(_runtime);
-        if (_file.WritesBlocked)
-        {
-            notices?.MarkUnsaved(What, $"{_file.Path}: {_file.BlockReason}");
-            return;
-        }
-        try
-        {
-            _file.Write(Serialize());
-            _saveFailedReported = false;
-            notices?.MarkSaved(What);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            if (!_saveFailedReported) Warn($"Could not save the controls to {Path}: {ErrorText.Clause(ex.Message)}. They hold for this session.");
-            _saveFailedReported = true;
-            notices?.MarkUnsaved(What, $"{Path}: {ex.Message}");
-        }
-    }
+    public void Save() => _file?.Save(Serialize());
 
     public string Serialize()
     {
@@ -246,10 +224,8 @@ public sealed class ControlBindings
     private void ReadFile()
     {
         if (_directory is null) return;
-        _file = new SafeJsonFile(_directory, FileName, MaxFileBytes, What, Warn, _runtime is null ? null : DataNotices.For(_runtime));
-        string? text = _file.Read(out string? problem);
-        if (text is not null) problem = Apply(text);
-        if (problem is not null) _file.SetAside(problem, text is null ? "the default keys apply" : "the default keys apply where it could not be read");
+        _file = new SettingsFile(_directory, FileName, MaxFileBytes, What, _runtime);
+        _file.Load(Apply, "the default keys apply", "the default keys apply where it could not be read");
     }
 
     /// <summary>
@@ -262,12 +238,7 @@ public sealed class ControlBindings
     {
         ArgumentNullException.ThrowIfNull(text);
         var problems = new List<string>();
-        var root = LenientJson.Parse(text, problems);
-        if (root is not null && root.Kind != LenientJson.NodeKind.Object)
-        {
-            problems.Insert(0, "it is not a JSON object");
-            root = null;
-        }
+        var root = SettingsFile.ParseObject(text, problems);
         var chosenKeys = new Dictionary<ControlAction, List<Key>>();
         var chosenPads = new Dictionary<ControlAction, PadButton>();
         var bad = new List<string>();
@@ -276,7 +247,7 @@ public sealed class ControlBindings
             foreach (var (id, value) in keys.Members)
             {
                 var a = Find(id);
-                if (a is null || value.Kind != LenientJson.NodeKind.Array || value.Items.Count == 0) { bad.Add(Shown(id)); continue; }
+                if (a is null || value.Kind != LenientJson.NodeKind.Array || value.Items.Count == 0) { bad.Add(SettingsFile.Shown(id)); continue; }
                 var parsed = ReadKeys(a.id, value.Items, bad);
                 if (parsed.Count > 0) chosenKeys[a] = parsed;
             }
@@ -289,7 +260,7 @@ public sealed class ControlBindings
                 var a = Find(id);
                 if (a is null || value.Kind != LenientJson.NodeKind.String || !TryPad(value.text, out PadButton b))
                 {
-                    bad.Add("pad " + Shown(id));
+                    bad.Add("pad " + SettingsFile.Shown(id));
                     continue;
                 }
                 chosenPads[a] = b;
@@ -345,9 +316,7 @@ public sealed class ControlBindings
             }
         }
         Version++;
-        if (bad.Count > 0) problems.Add($"{bad.Count} entr{(bad.Count == 1 ? "y is" : "ies are")} not usable: {string.Join(", ", bad.Take(5))}");
-        if (problems.Count == 0) return null;
-        return string.Join("; ", problems.Take(5)) + (problems.Count > 5 ? $"; and {problems.Count - 5} more" : "");
+        return SettingsFile.Summary(problems, bad);
     }
 
     /// <summary>The most keys one action takes.</summary>
@@ -363,7 +332,7 @@ public sealed class ControlBindings
         foreach (var k in items)
         {
             if (k.Kind != LenientJson.NodeKind.String || !TryKey(k.text, out Key key))
-                bad.Add(k.Kind == LenientJson.NodeKind.String ? $"{id} key '{Shown(k.text)}'" : $"{id} key (not a name)");
+                bad.Add(k.Kind == LenientJson.NodeKind.String ? $"{id} key '{SettingsFile.Shown(k.text)}'" : $"{id} key (not a name)");
             else if (parsed.Contains(key)) bad.Add($"{id} key {key} (given twice)");
             else if (parsed.Count == MaxKeysPerAction) bad.Add($"{id} key {key} (more than {MaxKeysPerAction})");
             else parsed.Add(key);
@@ -375,17 +344,4 @@ public sealed class ControlBindings
         KeyNames.TryParse(name, ignoreCase: false, out key) && Array.IndexOf(Reserved, key) < 0;
 
     private static bool TryPad(string name, out PadButton button) => KeyNames.TryParseName(name, out button);
-
-    /// <summary>An entry's name as a message can show it: no control characters, and not too long.</summary>
-    private static string Shown(string id)
-    {
-        var chars = id.Select(c => char.IsControl(c) ? '?' : c).Take(40).ToArray();
-        return new string(chars) + (id.Length > 40 ? "..." : "");
-    }
-
-    private void Warn(string message)
-    {
-        if (_runtime is not null) _runtime.Log(LogLevel.Warning, message);
-        else Console.Error.WriteLine(message);
-    }
 }

@@ -8,6 +8,7 @@ using RoboShift.Engine.UI;
 using RoboShift.Game.CameraControl;
 using RoboShift.Game.Combat;
 using RoboShift.Game.Gameplay;
+using RoboShift.Game.Icons;
 using static RoboShift.Content.Scenes.MenuStyle;
 
 namespace RoboShift.Content.Gameplay;
@@ -31,7 +32,7 @@ public static class CombatFeedback
         new GameObject("Aim").AddComponent<CrosshairAim>();
         // The sight hides itself while there is no aim, so its driver sits on a layer of its own that stays on.
         var aimLayer = UiFactory.CreateStretched("AimLayer", ui);
-        var sightImage = UiFactory.AddImage(UiFactory.CreateRect("Sight", aimLayer.transform, Vector2.Zero, Vector2.Zero, new Vector2(640, 360), new Vector2(44, 44), new Vector2(0.5f, 0.5f)), Color.white, UiIcon.Crosshair, raycastTarget: false);
+        var sightImage = UiFactory.AddImage(UiFactory.CreateRect("Sight", aimLayer.transform, Vector2.Zero, Vector2.Zero, new Vector2(640, 360), new Vector2(44, 44), new Vector2(0.5f, 0.5f)), Color.white, GameIcons.Crosshair, raycastTarget: false);
         aimLayer.gameObject.AddComponent<AimSight>(s => s.Sight = sightImage);
 
         var edges = UiFactory.CreateStretched("HitGlow", ui);
@@ -57,7 +58,7 @@ public static class CombatFeedback
         new GameObject("PlayerBreakup").AddComponent<PlayerBreakup>();
 
         var guide = UiFactory.CreateStretched("MissionGuide", ui);
-        var arrow = UiFactory.AddImage(UiFactory.CreateRect("Arrow", guide.transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(46, 46), new Vector2(0.5f, 0.5f)), Gold, UiIcon.Pointer, raycastTarget: false);
+        var arrow = UiFactory.AddImage(UiFactory.CreateRect("Arrow", guide.transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(46, 46), new Vector2(0.5f, 0.5f)), Gold, GameIcons.Pointer, raycastTarget: false);
         var distance = Label("Distance", guide.transform, Vector2.Zero, Vector2.Zero, new Vector2(160, 34), "", 26f, Gold, bold: true);
         distance.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         arrow.gameObject.SetActive(false);
@@ -86,7 +87,7 @@ public static class CombatFeedback
         bar.cornerRadius = 12f;
         bar.outlineWidth = 2.5f;
         bar.outlineColor = _warningRed;
-        var sign = UiFactory.CreateImage("Sign", bar.transform, Left, new Vector2(30, 0), new Vector2(30, 30), _warningRed, UiIcon.Crosshair);
+        var sign = UiFactory.CreateImage("Sign", bar.transform, Left, new Vector2(30, 0), new Vector2(30, 30), _warningRed, GameIcons.Crosshair);
         sign.raycastTarget = false;
         Label("Text", bar.transform, Center, new Vector2(16, 0), new Vector2(370, 40), "LASER CAR TARGETING YOU", 25f, Color.white, bold: true);
         bar.gameObject.SetActive(false);

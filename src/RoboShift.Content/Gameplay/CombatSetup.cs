@@ -177,7 +177,7 @@ public static class CombatSetup
         body.useGravity = true;
         var chute = new GameObject("Parachute");
         chute.transform.SetParent(enemy.transform, false);
-        Models.Models.Parachute(chute);
+        GameModels.Parachute(chute);
         enemy.AddComponent<ParachuteScript>(p =>
         {
             p.body = body;
@@ -308,11 +308,11 @@ public static class CombatSetup
     public static void PlacePickups(CityLayout city, GameObject root)
     {
         int n = 0;
-        foreach (var p in city.CoinSpots) Pickup(root, $"Coin {n++}", "Coin", p, Models.Models.Coin, 1.4f);
+        foreach (var p in city.CoinSpots) Pickup(root, $"Coin {n++}", "Coin", p, GameModels.Coin, 1.4f);
         n = 0;
-        foreach (var p in city.DiamondSpots) Pickup(root, $"Diamond {n++}", "Diamond", p, Models.Models.Diamond, 1.6f);
+        foreach (var p in city.DiamondSpots) Pickup(root, $"Diamond {n++}", "Diamond", p, GameModels.Diamond, 1.6f);
         n = 0;
-        foreach (var p in city.MiniGunSpots) Pickup(root, $"MiniGun {n++}", "MiniGunParticle", p, Models.Models.MiniGunCrate, 2.2f);
+        foreach (var p in city.MiniGunSpots) Pickup(root, $"MiniGun {n++}", "MiniGunParticle", p, GameModels.MiniGunCrate, 2.2f);
         // Every ramp carries a trigger that pays coins as the car takes off.
         foreach (var ramp in GameObject.FindGameObjectsWithTag("Ramps"))
         {

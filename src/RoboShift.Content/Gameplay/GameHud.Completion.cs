@@ -2,6 +2,7 @@ using System.Numerics;
 using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 using RoboShift.Engine.UI;
+using RoboShift.Game.Icons;
 using RoboShift.Game.Menus;
 using static RoboShift.Content.Scenes.MenuStyle;
 
@@ -48,7 +49,7 @@ public sealed partial class GameHud
             return obj;
         }
         var reward = UiFactory.CreateRect("Reward", card.transform, Center, new Vector2(0, 110 + top), new Vector2(360, 70));
-        UiFactory.CreateImage("Icon", reward.transform, Left, new Vector2(40, 0), new Vector2(52, 52), Gold, UiIcon.Coin);
+        UiFactory.CreateImage("Icon", reward.transform, Left, new Vector2(40, 0), new Vector2(52, 52), Gold, GameIcons.Coin);
         Label("Text", reward.transform, Center, new Vector2(30, 0), new Vector2(280, 64), "+" + Game.Gameplay.MainManager.CompletionCoins, 48f, Gold, bold: true);
         Item(reward.gameObject);
         if (withScore)

@@ -8,6 +8,7 @@ using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 using RoboShift.Engine.UI;
 using RoboShift.Game.Gameplay;
+using RoboShift.Game.Icons;
 using RoboShift.Game.Menus;
 using RoboShift.Game.State;
 using RoboShift.Kits.TouchControls;
@@ -99,17 +100,17 @@ public sealed partial class GameHud
         var money = UiFactory.CreateRect("Balances", ui, TopLeft, TopLeft, new Vector2(20, -16), new Vector2(240, 120), new Vector2(0, 1));
         var coinBox = UiFactory.CreatePanel("CoinBox", money.transform, TopLeft, new Vector2(110, -28), new Vector2(220, 52));
         coinBox.color = Panel;
-        UiFactory.CreateImage("Icon", coinBox.transform, Left, new Vector2(28, 0), new Vector2(36, 36), Gold, UiIcon.Coin);
+        UiFactory.CreateImage("Icon", coinBox.transform, Left, new Vector2(28, 0), new Vector2(36, 36), Gold, GameIcons.Coin);
         coinsText = Label("Coins", coinBox.transform, Center, new Vector2(18, 0), new Vector2(150, 48), "0", 28f, Gold, bold: true);
         var diamondBox = UiFactory.CreatePanel("DiamondBox", money.transform, TopLeft, new Vector2(110, -88), new Vector2(220, 52));
         diamondBox.color = Panel;
-        UiFactory.CreateImage("Icon", diamondBox.transform, Left, new Vector2(28, 0), new Vector2(36, 36), Color.FromBytes(90, 220, 255), UiIcon.Diamond);
+        UiFactory.CreateImage("Icon", diamondBox.transform, Left, new Vector2(28, 0), new Vector2(36, 36), Color.FromBytes(90, 220, 255), GameIcons.Diamond);
         diamondsText = Label("Diamonds", diamondBox.transform, Center, new Vector2(18, 0), new Vector2(150, 48), "0", 28f, Color.FromBytes(120, 230, 255), bold: true);
 
         // Health under the balances, the mini-gun power under the score.
         // HEALTH: the robot's (the character HUD fills it, shared by the ground forms); under it ARMOUR, which enemy
         // cars' lasers burn through. The bars are as tall as each other: running out of either ends the level.
-        UiFactory.CreateImage("HealthIcon", ui, TopLeft, new Vector2(18, -160), new Vector2(22, 22), Red, UiIcon.Heart);
+        UiFactory.CreateImage("HealthIcon", ui, TopLeft, new Vector2(18, -160), new Vector2(22, 22), Red, GameIcons.Heart);
         Label("HealthLabel", ui, TopLeft, new Vector2(64, -160), new Vector2(70, 22), "HEALTH", 14f, Color.white, bold: true);
         var healthBack = UiFactory.CreatePanel("RobotHealth", ui, TopLeft, new Vector2(180, -160), new Vector2(160, 22));
         healthBack.color = Panel;
@@ -230,8 +231,8 @@ public sealed partial class GameHud
         }
         enemyKilledText = Popup("EnemyKilled", $"ENEMY DOWN! +{MainManager.KillPoints}", Red, new Vector2(0, 150));
         carDestroyedText = Popup("CarDestroyed", $"WRECKED! +{MainManager.CarPoints}", Color.FromBytes(255, 150, 40), new Vector2(0, 150));
-        coins = Popup("CoinsPopup", "+100", Gold, new Vector2(0, 90), UiIcon.Coin);
-        diamonds = Popup("DiamondsPopup", "+5", Color.FromBytes(120, 230, 255), new Vector2(0, 90), UiIcon.Diamond);
+        coins = Popup("CoinsPopup", "+100", Gold, new Vector2(0, 90), GameIcons.Coin);
+        diamonds = Popup("DiamondsPopup", "+5", Color.FromBytes(120, 230, 255), new Vector2(0, 90), GameIcons.Diamond);
         highScoreImage = Popup("HighScore", "NEW HIGH SCORE!", Gold, new Vector2(0, 220), UiIcon.Star);
         highScoreImage.GetComponent<FadeAway>()!.Seconds = 2.5f;
 
@@ -304,7 +305,7 @@ public sealed partial class GameHud
         // The health top-up offer.
         HealthOffer = Modal("HealthOffer", ui);
         var healthCard = Card("Card", HealthOffer.transform, new Vector2(580, 320), "LOW HEALTH!");
-        UiFactory.CreateImage("Heart", healthCard.transform, Center, new Vector2(-220, 20), new Vector2(64, 64), Red, UiIcon.Heart);
+        UiFactory.CreateImage("Heart", healthCard.transform, Center, new Vector2(-220, 20), new Vector2(64, 64), Red, GameIcons.Heart);
         Label("Text", healthCard.transform, Center, new Vector2(30, 20), new Vector2(440, 100), "Watch a short video for +80 health?", 28f);
         HealthYes = Button("Yes", healthCard.transform, Bottom, new Vector2(-130, 60), new Vector2(220, 76), "WATCH", Green, UiIcon.Play);
         HealthNo = Button("No", healthCard.transform, Bottom, new Vector2(130, 60), new Vector2(220, 76), "NO", Red, UiIcon.Cross);

@@ -47,14 +47,14 @@ public sealed class PlayerRig
 
         rig.Robot = new GameObject("Robot") { tag = "Player" };
         rig.Robot.transform.SetPositionAndRotation(start, rotation);
-        rig.RobotRenderer = Models.Models.Robot(rig.Robot, slots);
+        rig.RobotRenderer = GameModels.Robot(rig.Robot, slots);
         rig.RobotController = rig.Robot.AddComponent<ThirdPersonController>();
         rig.Robot.AddComponent<ThirdPersonInput>();
         rig.RobotAnimator = RobotMoves.Add(rig.Robot);
 
         rig.Car = new GameObject("Car") { tag = "Player" };
         rig.Car.transform.SetPositionAndRotation(start + new Vector3(0, 0.3f, 0), rotation);
-        rig.CarRenderer = Models.Models.Car(rig.Car, slots);
+        rig.CarRenderer = GameModels.Car(rig.Car, slots);
         rig.Car.AddComponent<WheelSpin>(w => w.WheelDiameter = 0.68f);
         rig.CarController = rig.Car.AddComponent<CarController>(c => c.Setup = VehicleSetup.Car);
         rig.Car.AddComponent<CharacterHealth>();
@@ -63,7 +63,7 @@ public sealed class PlayerRig
 
         rig.bus = new GameObject("Bus") { tag = "Player" };
         rig.bus.transform.SetPositionAndRotation(start + new Vector3(0, 0.3f, 0), rotation);
-        rig.BusRenderer = Models.Models.Bus(rig.bus, slots);
+        rig.BusRenderer = GameModels.Bus(rig.bus, slots);
         rig.bus.AddComponent<WheelSpin>(w => w.WheelDiameter = 1f);
         rig.BusController = rig.bus.AddComponent<CarController>(c => c.Setup = VehicleSetup.Bus);
         rig.bus.AddComponent<CharacterHealth>();
@@ -77,7 +77,7 @@ public sealed class PlayerRig
 
         rig.aeroPlane = new GameObject("AeroPlane") { tag = "Player" };
         rig.aeroPlane.transform.SetPositionAndRotation(start + new Vector3(0, 0.2f, 0), rotation);
-        rig.PlaneRenderer = Models.Models.Aeroplane(rig.aeroPlane, slots);
+        rig.PlaneRenderer = GameModels.Aeroplane(rig.aeroPlane, slots);
         rig.aeroPlane.AddComponent<WheelSpin>(w => { w.WheelDiameter = 0.5f; w.PropellerTurnsPerSecond = 25f; });
         rig.PlaneController = rig.aeroPlane.AddComponent<AeroplaneController>();
         rig.aeroPlane.SetActive(false);
@@ -96,7 +96,7 @@ public sealed class PlayerRig
         rig.vehicleCam = camObj.AddComponent<ChaseCamera>(c => c.enabled = false);
         ThirdPersonInput.CameraProvider = () => rig.robotCam;
         // Lamp posts, trees and benches never pull the cameras in front of them.
-        int walls = Physics.DefaultRaycastLayers & ~(1 << City.CityBuilder.PropLayer);
+        int walls = PhysicsQueries.DefaultRaycastLayers & ~(1 << City.CityBuilder.PropLayer);
         rig.robotCam.WallLayers = walls;
         rig.vehicleCam.WallLayers = walls;
 

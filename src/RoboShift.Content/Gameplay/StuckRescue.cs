@@ -105,7 +105,7 @@ public sealed class StuckRescue : Behaviour
     }
 
     private static float Room(Vector3 from, Vector3 direction, Rigidbody? own) =>
-        Physics.Raycast(from + Vector3.UnitY * ProbeHeight, direction, out var hit, RoomProbe, own) ? hit.distance : RoomProbe;
+        PhysicsQueries.Raycast(from + Vector3.UnitY * ProbeHeight, direction, out var hit, RoomProbe, own) ? hit.distance : RoomProbe;
 
     /// <summary>The point on the streets' middle lines nearest <paramref name="p"/> (horizontally), and the street's direction.</summary>
     public bool NearestRoadPoint(Vector3 p, out Vector3 point, out Vector3 along)

@@ -99,10 +99,10 @@ public static class TransformationRig
     {
         switch (form)
         {
-            case RigForm.Robot: Models.Robot(go, slots); break;
-            case RigForm.Car: Models.Car(go, slots); break;
-            case RigForm.Bus: Models.Bus(go, slots); break;
-            default: Models.Aeroplane(go, slots); break;
+            case RigForm.Robot: GameModels.Robot(go, slots); break;
+            case RigForm.Car: GameModels.Car(go, slots); break;
+            case RigForm.Bus: GameModels.Bus(go, slots); break;
+            default: GameModels.Aeroplane(go, slots); break;
         }
     }
 }

@@ -122,5 +122,5 @@ public sealed class CombatLookDirector : Behaviour
     }
 
     private static Vector3 Ground(Vector3 p) =>
-        Physics.Raycast(p + Vector3.UnitY * 30f, -Vector3.UnitY, out var hit, 80f) ? hit.point : new Vector3(p.X, 0f, p.Z);
+        PhysicsQueries.Raycast(p + Vector3.UnitY * 30f, -Vector3.UnitY, out var hit, 80f) ? hit.point : new Vector3(p.X, 0f, p.Z);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RoboShift.Content.City;
 using RoboShift.Content.Gameplay;
+using RoboShift.Content.Models;
 using RoboShift.Engine.Core;
 using RoboShift.Engine.Physics;
 using RoboShift.Engine.Rendering;
@@ -176,7 +177,7 @@ public static partial class GamePlayScene
             var marker = new GameObject($"Mission {i + 1}") { tag = "Mission" };
             marker.transform.SetParent(missions.transform, false);
             marker.transform.position = spot.Position;
-            Models.Models.MissionMarker(marker, def.Form switch
+            GameModels.MissionMarker(marker, def.Form switch
             {
                 MissionForm.Car => Color.FromBytes(80, 160, 255),
                 MissionForm.Bus => Color.FromBytes(90, 230, 120),

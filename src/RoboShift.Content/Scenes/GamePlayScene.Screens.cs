@@ -1,6 +1,7 @@
 using RoboShift.Content.Controls;
 using RoboShift.Content.Gameplay;
 using RoboShift.Engine.Core;
+using RoboShift.Game.Icons;
 using RoboShift.Kits.Minimap;
 using RoboShift.Kits.Traffic;
 
@@ -24,6 +25,7 @@ public static partial class GamePlayScene
             m.Corner = MinimapCorner.TopRight;
         });
         var widget = MinimapWidget.Create(hud.Canvas, minimap);
+        widget.DiamondIcon = GameIcons.Diamond;
         widget.transform.SetSiblingIndex(0);
         return hud;
     }

@@ -50,7 +50,7 @@ public static class KitsPlaygroundScene
                 b.transform.position = new Vector3(side * 24f, height / 2f, z);
                 b.AddComponent<BoxCollider>(c => c.size = new Vector3(24f, height, 22f));
                 var r = b.AddComponent<MeshRenderer>();
-                r.materials = new Material?[] { new Material("facade", palette[(i + side + 4) % palette.Length], ProceduralTexture.BuildingWindows) };
+                r.materials = new Material?[] { new Material("facade", palette[(i + side + 4) % palette.Length], CitySurfaces.BuildingWindows) };
                 r.AddPart(PrimitiveShape.Box, Vector3.Zero, new Vector3(24f, height, 22f));
                 r.isStatic = true;
             }
@@ -69,13 +69,13 @@ public static class KitsPlaygroundScene
         var slots = ModelMaterials.ForRobot(0);
         var robot = new GameObject("Robot") { tag = "Player" };
         robot.transform.position = new Vector3(-4f, 0f, -30f);
-        Models.Models.Robot(robot, slots);
+        GameModels.Robot(robot, slots);
         robot.AddComponent<ThirdPersonController>();
         robot.AddComponent<ThirdPersonInput>();
 
         var car = new GameObject("Car") { tag = "Player" };
         car.transform.position = new Vector3(2.5f, 0f, -40f);
-        Models.Models.Car(car, slots);
+        GameModels.Car(car, slots);
         car.AddComponent<WheelSpin>(w => w.WheelDiameter = 0.68f);
         var carController = car.AddComponent<CarController>(c => c.Setup = VehicleSetup.Car);
         foreach (float x in new[] { -0.6f, 0.6f })
@@ -89,13 +89,13 @@ public static class KitsPlaygroundScene
 
         var bus = new GameObject("Bus") { tag = "Player" };
         bus.transform.position = new Vector3(-4f, 0f, -60f);
-        Models.Models.Bus(bus, slots);
+        GameModels.Bus(bus, slots);
         bus.AddComponent<WheelSpin>(w => w.WheelDiameter = 1f);
         var busController = bus.AddComponent<CarController>(c => c.Setup = VehicleSetup.Bus);
 
         var plane = new GameObject("AeroPlane") { tag = "Player" };
         plane.transform.position = new Vector3(110f, 0f, -180f);
-        Models.Models.Aeroplane(plane, slots);
+        GameModels.Aeroplane(plane, slots);
         plane.AddComponent<WheelSpin>(w => { w.WheelDiameter = 0.5f; w.PropellerTurnsPerSecond = 25f; });
         var planeController = plane.AddComponent<AeroplaneController>();
 

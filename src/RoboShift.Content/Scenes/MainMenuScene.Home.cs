@@ -3,6 +3,7 @@ using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 using RoboShift.Engine.Scenes;
 using RoboShift.Engine.UI;
+using RoboShift.Game.Icons;
 using RoboShift.Game.Menus;
 using static RoboShift.Content.Scenes.MenuStyle;
 
@@ -31,11 +32,11 @@ public static partial class MainMenuScene
         var bar = UiFactory.CreateRect("TopBar", ui, TopRight, TopRight, new Vector2(-20, -16), new Vector2(470, 64), new Vector2(1, 1));
         var coinBox = UiFactory.CreatePanel("CoinBox", bar.transform, Left, new Vector2(115, 0), new Vector2(220, 56));
         coinBox.color = Panel;
-        UiFactory.CreateImage("Icon", coinBox.transform, Left, new Vector2(30, 0), new Vector2(40, 40), Gold, UiIcon.Coin);
+        UiFactory.CreateImage("Icon", coinBox.transform, Left, new Vector2(30, 0), new Vector2(40, 40), Gold, GameIcons.Coin);
         var cash = Label("Cash", coinBox.transform, Center, new Vector2(20, 0), new Vector2(150, 50), "0", 30f, Gold, bold: true);
         var diamondBox = UiFactory.CreatePanel("DiamondBox", bar.transform, Right, new Vector2(-115, 0), new Vector2(220, 56));
         diamondBox.color = Panel;
-        UiFactory.CreateImage("Icon", diamondBox.transform, Left, new Vector2(30, 0), new Vector2(40, 40), DiamondColor, UiIcon.Diamond);
+        UiFactory.CreateImage("Icon", diamondBox.transform, Left, new Vector2(30, 0), new Vector2(40, 40), DiamondColor, GameIcons.Diamond);
         var diamonds = Label("Diamonds", diamondBox.transform, Center, new Vector2(20, 0), new Vector2(150, 50), "0", 30f, DiamondText, bold: true);
         bar.gameObject.AddComponent<topBAr>(t => t.totalCash = cash);
         return new TopBar(bar.gameObject, cash, diamonds);
@@ -53,7 +54,7 @@ public static partial class MainMenuScene
         var settings = Button("SettingsButton", t, Left, new Vector2(260, -130), new Vector2(360, 76), "SETTINGS", Blue, UiIcon.Gear);
         var replays = Button("ReplaysButton", t, Left, new Vector2(260, -226), new Vector2(360, 64), "REPLAYS", Violet, UiIcon.Play);
         replays.onClick.AddListener(() => SceneManager.LoadScene(ReplaysScene.Name));
-        var freeCoins = Button("FreeCoinsButton", t, TopRight, new Vector2(-150, -120), new Vector2(240, 70), "FREE 500", Gold, UiIcon.Coin);
+        var freeCoins = Button("FreeCoinsButton", t, TopRight, new Vector2(-150, -120), new Vector2(240, 70), "FREE 500", Gold, GameIcons.Coin);
         var rate = Button("RateButton", t, BottomLeft, new Vector2(110, 60), new Vector2(170, 64), "RATE", Violet, UiIcon.Star);
         var more = Button("MoreButton", t, BottomLeft, new Vector2(295, 60), new Vector2(170, 64), "MORE", Violet, UiIcon.Play);
         // The bottom row leaves its middle to the banner, which stays there in every window shape.

@@ -2,6 +2,7 @@ using System.Numerics;
 using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 using RoboShift.Engine.UI;
+using RoboShift.Game.Icons;
 using RoboShift.Game.State;
 using static RoboShift.Content.Scenes.MenuStyle;
 
@@ -59,7 +60,7 @@ public static partial class MainMenuScene
     {
         var tag = UiFactory.CreatePanel("Price", card.transform, Bottom, new Vector2(0, 50), new Vector2(200, 56));
         tag.color = Panel;
-        UiFactory.CreateImage("Icon", tag.transform, Left, new Vector2(30, 0), new Vector2(36, 36), paidInCoins ? Gold : DiamondColor, paidInCoins ? UiIcon.Coin : UiIcon.Diamond);
+        UiFactory.CreateImage("Icon", tag.transform, Left, new Vector2(30, 0), new Vector2(36, 36), paidInCoins ? Gold : DiamondColor, paidInCoins ? GameIcons.Coin : GameIcons.Diamond);
         Label("Label", tag.transform, Center, new Vector2(18, 0), new Vector2(140, 50), price, 30f, paidInCoins ? Gold : DiamondText, bold: true);
         var lockIcon = UiFactory.CreateImage("Lock", card.transform, TopRight, new Vector2(-34, -34), new Vector2(40, 40), Color.white, UiIcon.Lock);
         var ownedTag = UiFactory.CreatePanel("Owned", card.transform, Bottom, new Vector2(0, 50), new Vector2(200, 56));

@@ -33,7 +33,7 @@ public static partial class MainMenuScene
             robots[i] = new GameObject($"Robot{i}");
             robots[i].transform.SetParent(spinner, false);
             robots[i].transform.localRotation = MathUtil.Euler(0, 200, 0); // facing the camera as the turn begins
-            Models.Models.Robot(robots[i], ModelMaterials.ForRobot(i));
+            GameModels.Robot(robots[i], ModelMaterials.ForRobot(i));
             robots[i].SetActive(i == 0);
         }
         var cam = CityEnvironment.AddCamera("Main Camera", new Vector3(0, 2.1f, -6.5f), new Vector3(0.3f, 1.5f, 0), 600f);

@@ -3,6 +3,7 @@ using RoboShift.Content.Audio;
 using RoboShift.Engine.Audio;
 using RoboShift.Engine.Core;
 using RoboShift.Engine.UI;
+using RoboShift.Game.Icons;
 using RoboShift.Game.Menus;
 using static RoboShift.Content.Scenes.MenuStyle;
 
@@ -31,8 +32,8 @@ public static partial class MainMenuScene
         var priceTag = UiFactory.CreatePanel("Price", t, Bottom, new Vector2(StageX, 200), new Vector2(240, 64));
         priceTag.color = Panel;
         Label("Label", priceTag.transform, Center, new Vector2(24, 0), new Vector2(170, 56), "0", 36f, Gold, bold: true);
-        UiFactory.CreateImage("Coin", priceTag.transform, Left, new Vector2(36, 0), new Vector2(40, 40), Gold, UiIcon.Coin);
-        var buy = Button("BuyButton", t, Bottom, new Vector2(StageX, 100), new Vector2(280, 90), "BUY", Gold, UiIcon.Coin);
+        UiFactory.CreateImage("Coin", priceTag.transform, Left, new Vector2(36, 0), new Vector2(40, 40), Gold, GameIcons.Coin);
+        var buy = Button("BuyButton", t, Bottom, new Vector2(StageX, 100), new Vector2(280, 90), "BUY", Gold, GameIcons.Coin);
         var next = Button("NextButton", t, Bottom, new Vector2(StageX, 100), new Vector2(280, 90), "NEXT", Green, UiIcon.ArrowRight);
         var back = Button("BackButton", t, TopLeft, new Vector2(90, -60), new Vector2(120, 70), "", Grey, UiIcon.ArrowLeft);
         var bought = Notice("purchasedSuccessful", t, "NEW ROBOT!", "The robot is yours. Press NEXT to play with it.", Green);

@@ -36,24 +36,24 @@ public static class ModelLineupScene
             var robot = new GameObject($"Robot {i}");
             robot.transform.position = new Vector3(-10 + i * 3.2f, 0, -6);
             robot.transform.rotation = MathUtil.Euler(0, 180 + (i - 2.5f) * 8, 0);
-            Models.Models.Robot(robot, ModelMaterials.ForRobot(i));
+            GameModels.Robot(robot, ModelMaterials.ForRobot(i));
             robot.GetComponent<LimbSwing>()!.PreviewSpeed = i % 2 == 0 ? 0.01f : 3f;
         }
         var slots = ModelMaterials.ForRobot(0);
-        Models.Models.Car(Place("Car", 2f), slots).gameObject.AddComponent<WheelSpin>(w => w.PreviewSpeed = 4f);
-        Models.Models.Bus(Place("Bus", 2.6f), slots);
-        Models.Models.Aeroplane(Place("Aeroplane", 10.5f), slots).gameObject.AddComponent<WheelSpin>(w => w.PropellerTurnsPerSecond = 0.3f);
-        for (int s = 0; s < 4; s++) Models.Models.TrafficCar(Place($"Traffic {s}", 2f), s, Color.FromBytes(60 + s * 50, 120, 200 - s * 40));
+        GameModels.Car(Place("Car", 2f), slots).gameObject.AddComponent<WheelSpin>(w => w.PreviewSpeed = 4f);
+        GameModels.Bus(Place("Bus", 2.6f), slots);
+        GameModels.Aeroplane(Place("Aeroplane", 10.5f), slots).gameObject.AddComponent<WheelSpin>(w => w.PropellerTurnsPerSecond = 0.3f);
+        for (int s = 0; s < 4; s++) GameModels.TrafficCar(Place($"Traffic {s}", 2f), s, Color.FromBytes(60 + s * 50, 120, 200 - s * 40));
         x = -22f;
-        Models.Models.EnemyRobot(Place("Enemy", 1.2f, 10));
-        Models.Models.EnemyCar(Place("Enemy car", 2.4f, 10));
-        Models.Models.EnemyJet(Place("Enemy jet", 8f, 10)).transform.position += new Vector3(0, 2, 0);
-        Models.Models.Pedestrian(Place("Pedestrian", 0.6f, 10), Color.FromBytes(200, 80, 80), Color.FromBytes(50, 60, 90), Color.FromBytes(220, 180, 150));
-        Models.Models.Coin(Place("Coin", 1f, 10)).transform.position += new Vector3(0, 1.2f, 0);
-        Models.Models.Diamond(Place("Diamond", 1f, 10)).transform.position += new Vector3(0, 1.2f, 0);
-        Models.Models.MiniGunCrate(Place("Crate", 1.2f, 10)).transform.position += new Vector3(0, 0.4f, 0);
-        Models.Models.MissionMarker(Place("Marker", 8f, 14), Color.FromBytes(80, 200, 255));
-        Models.Models.Parachute(Place("Parachute", 5f, 10));
+        GameModels.EnemyRobot(Place("Enemy", 1.2f, 10));
+        GameModels.EnemyCar(Place("Enemy car", 2.4f, 10));
+        GameModels.EnemyJet(Place("Enemy jet", 8f, 10)).transform.position += new Vector3(0, 2, 0);
+        GameModels.Pedestrian(Place("Pedestrian", 0.6f, 10), Color.FromBytes(200, 80, 80), Color.FromBytes(50, 60, 90), Color.FromBytes(220, 180, 150));
+        GameModels.Coin(Place("Coin", 1f, 10)).transform.position += new Vector3(0, 1.2f, 0);
+        GameModels.Diamond(Place("Diamond", 1f, 10)).transform.position += new Vector3(0, 1.2f, 0);
+        GameModels.MiniGunCrate(Place("Crate", 1.2f, 10)).transform.position += new Vector3(0, 0.4f, 0);
+        GameModels.MissionMarker(Place("Marker", 8f, 14), Color.FromBytes(80, 200, 255));
+        GameModels.Parachute(Place("Parachute", 5f, 10));
 
         CityEnvironment.AddCamera("Main Camera", new Vector3(0, 7, -24), new Vector3(0, 1.5f, 2));
     }

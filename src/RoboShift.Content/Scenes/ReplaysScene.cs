@@ -4,6 +4,7 @@ using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 using RoboShift.Engine.Scenes;
 using RoboShift.Engine.UI;
+using RoboShift.Game.State;
 using static RoboShift.Content.Scenes.MenuStyle;
 
 namespace RoboShift.Content.Scenes;
@@ -23,7 +24,7 @@ public static class ReplaysScene
             $"Every level, jet level and mission you play is recorded. The last {ReplayLibrary.Kept} stay; KEEP saves one for good.", 22f,
             new Color(0.75f, 0.8f, 0.9f));
         var back = Button("BackButton", ui, TopLeft, new Vector2(90, -60), new Vector2(120, 70), "", Grey, UiIcon.ArrowLeft);
-        back.onClick.AddListener(() => SceneManager.LoadScene(GameScenes.MainMenu));
+        back.onClick.AddListener(() => SceneManager.LoadScene(SceneNames.MainMenu));
 
         var list = UiFactory.CreateRect("List", ui, Top, new Vector2(0, -380), new Vector2(1000, 480));
         var empty = Label("Empty", ui, Center, new Vector2(0, 0), new Vector2(900, 100),

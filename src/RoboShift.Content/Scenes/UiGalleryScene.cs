@@ -2,6 +2,7 @@ using System.Numerics;
 using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 using RoboShift.Engine.UI;
+using RoboShift.Game.Icons;
 using RoboShift.Kits.TouchControls;
 
 namespace RoboShift.Content.Scenes;
@@ -51,13 +52,21 @@ public static class UiGalleryScene
     private static void Icons(Transform root)
     {
         Heading(root, "Icons", new Vector2(230, -80));
-        var icons = Enum.GetValues<UiIcon>().Where(i => i > UiIcon.Circle).ToArray();
+        // The engine's glyphs and the game's icons, in the order the gallery has always shown them.
+        UiIcon[] icons =
+        [
+            UiIcon.Lock, UiIcon.Star, GameIcons.Coin, GameIcons.Diamond, GameIcons.Heart, UiIcon.Pause,
+            UiIcon.ArrowLeft, UiIcon.ArrowRight, UiIcon.ArrowUp, UiIcon.ArrowDown, UiIcon.Gear, UiIcon.Speaker,
+            UiIcon.MusicNote, UiIcon.Cross, UiIcon.Check, UiIcon.Play, UiIcon.Home, UiIcon.Restart,
+            GameIcons.Crosshair, GameIcons.GunSight, GameIcons.Pointer,
+            UiIcon.EdgeGlowLeft, UiIcon.EdgeGlowRight, UiIcon.EdgeGlowTop, UiIcon.EdgeGlowBottom,
+        ];
         var tint = new Dictionary<UiIcon, Color>
         {
             [UiIcon.Star] = _gold,
-            [UiIcon.Coin] = _gold,
-            [UiIcon.Diamond] = new Color(0.35f, 0.85f, 1f),
-            [UiIcon.Heart] = new Color(0.95f, 0.25f, 0.35f),
+            [GameIcons.Coin] = _gold,
+            [GameIcons.Diamond] = new Color(0.35f, 0.85f, 1f),
+            [GameIcons.Heart] = new Color(0.95f, 0.25f, 0.35f),
             [UiIcon.Cross] = new Color(0.95f, 0.3f, 0.3f),
             [UiIcon.Check] = new Color(0.35f, 0.9f, 0.45f),
             [UiIcon.Lock] = new Color(0.85f, 0.85f, 0.9f),
@@ -134,8 +143,8 @@ public static class UiGalleryScene
         level.cornerRadius = 8;
         level.fillMethod = FillMethod.Vertical;
         level.fillAmount = 0.55f;
-        var heartBack = UiFactory.CreateImage("Heart Track", root, _topLeft, new Vector2(1170, -446), new Vector2(64, 64), UiFactory.TrackColor, UiIcon.Heart);
-        var heart = UiFactory.CreateImage("Half Heart", heartBack.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64), new Color(0.95f, 0.25f, 0.35f), UiIcon.Heart);
+        var heartBack = UiFactory.CreateImage("Heart Track", root, _topLeft, new Vector2(1170, -446), new Vector2(64, 64), UiFactory.TrackColor, GameIcons.Heart);
+        var heart = UiFactory.CreateImage("Half Heart", heartBack.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64), new Color(0.95f, 0.25f, 0.35f), GameIcons.Heart);
         heart.fillAmount = 0.5f;
     }
 

@@ -187,7 +187,7 @@ public sealed partial class SoakDriver
         while (elapsed < maxGameMinutes * 60.0)
         {
             _host.Runtime.MakeCurrent();
-            if (_host.Runtime.ActiveScene.name != GameScenes.GamePlay)
+            if (_host.Runtime.ActiveScene.name != SceneNames.GamePlay)
             {
                 if (endedAt < 0) outcome = "left for the menu";
                 break;
@@ -242,7 +242,7 @@ public sealed partial class SoakDriver
         }
         for (double waited = 0; waited < 40.0; waited += FrameTime)
         {
-            if (_host.Runtime.ActiveScene.name == GameScenes.GamePlay) return null;
+            if (_host.Runtime.ActiveScene.name == SceneNames.GamePlay) return null;
             StepMenuFrame(report);
         }
         return $"the menu's choice of mode {mode}, level {level} did not load the level";
@@ -254,7 +254,7 @@ public sealed partial class SoakDriver
         for (double waited = 0; waited < 40.0; waited += FrameTime)
         {
             _host.Runtime.MakeCurrent();
-            if (_host.Runtime.ActiveScene.name == GameScenes.MainMenu) return null;
+            if (_host.Runtime.ActiveScene.name == SceneNames.MainMenu) return null;
             if (_host.QuitRequested) return "the game quit in play";
             var home = GameObject.FindObjectsOfType<Selectable>().FirstOrDefault(s => s is Button && s.gameObject.name == LeaveForMenuButton && Clickable(s) is not null);
             if (home is not null)
@@ -282,7 +282,7 @@ public sealed partial class SoakDriver
     {
         for (double t = 0; t < seconds; t += FrameTime)
         {
-            if (_host.Runtime.ActiveScene.name != GameScenes.MainMenu) return "the menu went away by itself";
+            if (_host.Runtime.ActiveScene.name != SceneNames.MainMenu) return "the menu went away by itself";
             StepMenuFrame(report);
         }
         int menuObjects = MenuObjects();
@@ -358,7 +358,7 @@ public sealed partial class SoakDriver
         Time.timeScale = 1f;
         if (mode < 0)
         {
-            _host.LoadScene(GameScenes.MainMenu);
+            _host.LoadScene(SceneNames.MainMenu);
         }
         else
         {
@@ -367,7 +367,7 @@ public sealed partial class SoakDriver
             if (mode == GameModes.Jet) MainMenuManager.LevelNum1 = level;
             else MainMenuManager.LevelNum = level;
             MainMenuManager.playerIndex = _random.Next(0, 4);
-            _host.LoadScene(GameScenes.GamePlay);
+            _host.LoadScene(SceneNames.GamePlay);
         }
         report.SceneLoads++;
         double elapsed = 0;
@@ -375,7 +375,7 @@ public sealed partial class SoakDriver
         bool menuCounted = false;
         while (elapsed < seconds)
         {
-            bool inMenu = _host.Runtime.ActiveScene.name == GameScenes.MainMenu;
+            bool inMenu = _host.Runtime.ActiveScene.name == SceneNames.MainMenu;
             if (!inMenu) RandomPlayInput();
             else if (_random.NextDouble() < 0.02) _host.Input.Press(_playKeys[_random.Next(_playKeys.Length)]); // a key on the controls screen
             // A player in front of a paused game (a panel, an offer, an ad) soon clicks something.
@@ -430,7 +430,7 @@ public sealed partial class SoakDriver
     private void StartHost(SoakReport report)
     {
         _host = new GameHost(HostOptions());
-        _host.LoadSceneNow(GameScenes.MainMenu);
+        _host.LoadSceneNow(SceneNames.MainMenu);
         report.SceneLoads++;
     }
 

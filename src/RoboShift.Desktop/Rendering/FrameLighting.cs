@@ -15,8 +15,9 @@ public struct FrameLighting
     /// <summary>One over the distance at which fog hides everything (0: no fog).</summary>
     public float FogDensity;
     public Vector3 CameraPosition;
-    /// <summary>The shade of a roof whose surface has building windows (walls only carry them).</summary>
-    public float WindowedRoofShade;
+    /// <summary>The shade of a roof whose surface has wall panes (walls only carry them): the registered pane
+    /// look's, 1 without one.</summary>
+    public float PaneRoofShade;
     /// <summary>How much of the sun a shadow takes away, 0 (no shadows) to 1.</summary>
     public float ShadowStrength;
 }

@@ -21,7 +21,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 sunColor;       // linear, intensity included
         uniform vec3 skyColor;       // linear ambient from above
         uniform vec3 groundColor;    // linear ambient from below
-        uniform float roofShade;     // roofs of windowed surfaces: plain, and this much darker
+        uniform float roofShade;     // roofs of surfaces with wall panes: plain, and this much darker
         uniform mat4 worldToShadow;  // to the sun's shadow map: texture coordinates and depth
         uniform float shadowLift;    // metres along the normal the shadow is looked up from, facing away from the sun
         out vec3 litColor;           // sRGB-encoded lit albedo
@@ -39,7 +39,7 @@ internal sealed class LitShader : IDisposable
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             vec3 albedo = vertexColor.rgb * vertexColor.rgb;
             float kind = floor(vertexTangent.x * 255.0 + 0.5);
-            if (kind == PATTERN_BUILDING_WINDOWS && abs(n.y) > 0.5) { kind = PATTERN_NONE; albedo *= roofShade; }   // roofs carry no windows
+            if (kind == PATTERN_WALL_PANES && abs(n.y) > 0.5) { kind = PATTERN_NONE; albedo *= roofShade; }   // roofs carry no panes
             vec3 unlit = ambient + vertexTangent.y * 4.0;
             litColor = sqrt(albedo * (sunColor * direct + unlit));
             shadeColor = sqrt(albedo * unlit);
@@ -100,18 +100,21 @@ internal sealed class LitShader : IDisposable
                     color = mix(shadeColor, litColor, 1.0 - shadowStrength * (1.0 - sun));
                 }
             }
-            if (pattern.x == PATTERN_BUILDING_WINDOWS)
+        #ifdef PANE_CELL_WIDTH
+            if (pattern.x == PATTERN_WALL_PANES)
             {
-                // Building windows: 3 m bays, 3.2 m storeys; dark glass, a few panes lit.
-                vec2 cell = surfaceUv * vec2(1.0 / 3.0, 1.0 / 3.2);
+                // Wall panes as the registered look lays them out: glass of varying brightness, a few panes lit.
+                vec2 cell = surfaceUv * vec2(1.0 / PANE_CELL_WIDTH, 1.0 / PANE_CELL_HEIGHT);
                 vec2 f = fract(cell);
-                if (f.x > 0.18 && f.x < 0.82 && f.y > 0.3 && f.y < 0.85)
+                if (f.x > PANE_LEFT && f.x < PANE_RIGHT && f.y > PANE_BOTTOM && f.y < PANE_TOP)
                 {
                     float h = cellHash(floor(cell));
-                    color = h > 0.94 ? vec3(0.72, 0.66, 0.5) : color * vec3(0.30, 0.36, 0.46) * (0.7 + 0.5 * h);
+                    color = h > PANE_UNLIT_SHARE ? PANE_LIT_COLOR : color * PANE_GLASS_TINT * (PANE_GLASS_LOW + PANE_GLASS_RANGE * h);
                 }
             }
-            else if (pattern.x == PATTERN_ROAD_MARKINGS)
+            else
+        #endif
+            if (pattern.x == PATTERN_ROAD_MARKINGS)
             {
                 // Road markings: u across the road from its left edge, v along it.
                 float u = surfaceUv.x;
@@ -167,17 +170,43 @@ internal sealed class LitShader : IDisposable
     // would pay for both sides of the branch.
     private readonly Program?[] _programs = new Program?[2];
     private Program? _bound;
+    private PaneLook? _builtWithPanes;
 
     /// <summary>The version line and one constant per surface pattern, named after <see cref="ProceduralTexture"/>
-    /// (<c>BuildingWindows</c> becomes <c>PATTERN_BUILDING_WINDOWS</c>) with the number the vertices carry, so the
-    /// shader and the enum cannot drift apart.</summary>
-    internal static string Prelude()
+    /// (<c>WallPanes</c> becomes <c>PATTERN_WALL_PANES</c>) with the number the vertices carry, so the shader and
+    /// the enum cannot drift apart; then the registered pane look's figures (<paramref name="panes"/>), as
+    /// constants: without a look the panes' branch is left out.</summary>
+    internal static string Prelude(PaneLook? panes)
     {
         var text = new System.Text.StringBuilder("#version 330\n");
         foreach (var pattern in Enum.GetValues<ProceduralTexture>())
             text.Append("#define ").Append(PatternConstant(pattern)).Append(' ').Append((int)pattern).Append(".0\n");
+        if (panes is null) return text.ToString();
+        Define(text, "PANE_CELL_WIDTH", Literal(panes.CellWidth));
+        Define(text, "PANE_CELL_HEIGHT", Literal(panes.CellHeight));
+        Define(text, "PANE_LEFT", Literal(panes.PaneLeft));
+        Define(text, "PANE_RIGHT", Literal(panes.PaneRight));
+        Define(text, "PANE_BOTTOM", Literal(panes.PaneBottom));
+        Define(text, "PANE_TOP", Literal(panes.PaneTop));
+        Define(text, "PANE_GLASS_TINT", Literal(panes.GlassTint));
+        Define(text, "PANE_GLASS_LOW", Literal(panes.GlassLow));
+        Define(text, "PANE_GLASS_RANGE", Literal(panes.GlassRange));
+        Define(text, "PANE_UNLIT_SHARE", Literal(panes.UnlitShare));
+        Define(text, "PANE_LIT_COLOR", Literal(panes.LitColor));
         return text.ToString();
     }
+
+    private static void Define(System.Text.StringBuilder text, string name, string value) =>
+        text.Append("#define ").Append(name).Append(' ').Append(value).Append('\n');
+
+    /// <summary>A float as GLSL reads it back to the same bits: the shortest round-trip digits, always with a point.</summary>
+    internal static string Literal(float value)
+    {
+        string digits = value.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+        return digits.Contains('.') || digits.Contains('E') ? digits : digits + ".0";
+    }
+
+    private static string Literal(Vector3 v) => $"vec3({Literal(v.X)}, {Literal(v.Y)}, {Literal(v.Z)})";
 
     /// <summary>The shader's name for a pattern: upper case, words split by underscores.</summary>
     internal static string PatternConstant(ProceduralTexture pattern)
@@ -197,8 +226,13 @@ internal sealed class LitShader : IDisposable
     /// <paramref name="softShadows"/>; without one every surface gets the sun.</summary>
     public void Begin(in FrameLighting light, Matrix4x4 viewProjectionMatrix, ShadowMap? shadows = null, bool softShadows = true)
     {
+        // A pane look registered after the programs were built (a scene with a city opened after one without)
+        // builds them again with it.
+        var panes = SurfacePatterns.Panes;
+        if (!Equals(panes, _builtWithPanes)) UnloadPrograms();
+        _builtWithPanes = panes;
         int k = softShadows ? 1 : 0;
-        var program = _programs[k] ??= new Program(Prelude() + (softShadows ? "#define SOFT_SHADOWS\n" : ""));
+        var program = _programs[k] ??= new Program(Prelude(panes) + (softShadows ? "#define SOFT_SHADOWS\n" : ""));
         _bound = program;
         var shader = program.Shader;
         Rlgl.DrawRenderBatchActive();
@@ -210,7 +244,7 @@ internal sealed class LitShader : IDisposable
         Set(program.GroundColor, light.GroundColor);
         Set(program.FogColor, light.FogColor);
         Raylib.SetShaderValue(shader, program.FogDensity, light.FogDensity, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, program.RoofShade, light.WindowedRoofShade, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, program.RoofShade, light.PaneRoofShade, ShaderUniformDataType.Float);
         bool shadowed = shadows is { Ready: true };
         Raylib.SetShaderValue(shader, program.ShadowStrength, shadowed ? light.ShadowStrength : 0f, ShaderUniformDataType.Float);
         if (!shadowed) return;
@@ -250,12 +284,15 @@ internal sealed class LitShader : IDisposable
 
     private void Set(int location, Vector3 value) => Raylib.SetShaderValue(_bound!.Shader, location, value, ShaderUniformDataType.Vec3);
 
-    public void Dispose()
+    public void Dispose() => UnloadPrograms();
+
+    private void UnloadPrograms()
     {
         for (int k = 0; k < _programs.Length; k++)
         {
             if (_programs[k] is { } program) Raylib.UnloadShader(program.Shader);
             _programs[k] = null;
         }
+        _bound = null;
     }
 }

@@ -77,7 +77,7 @@ public sealed partial class SceneRenderer
             FogColor = new Vector3(world.FogColor.r, world.FogColor.g, world.FogColor.b),
             FogDensity = world.Fog ? 1f / fogEnd : 0f,
             CameraPosition = RenderContext.ToGpu(cameraPosition),
-            WindowedRoofShade = world.WindowedRoofShade,
+            PaneRoofShade = SurfacePatterns.Panes?.RoofShade ?? 1f,
             ShadowStrength = world.ShadowStrength,
         };
     }

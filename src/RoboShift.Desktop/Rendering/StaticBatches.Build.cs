@@ -35,8 +35,9 @@ internal sealed partial class StaticBatches
         Fill(batch, batch.Far, far: true);
     }
 
-    /// <summary>The solid, opaque, big box parts of a renderer: building bodies, walls.</summary>
-    private static void CollectOccluders(MeshRenderer r, List<OccluderBox> into)
+    /// <summary>The solid, opaque, big box parts of a renderer: building bodies, walls. Only a box fills its own
+    /// box, so only a box may stand in the occlusion picture for what it hides.</summary>
+    internal static void CollectOccluders(MeshRenderer r, List<OccluderBox> into)
     {
         var objectToWorld = r.transform.localToWorldMatrix;
         foreach (var part in r.parts)
@@ -80,10 +81,8 @@ internal sealed partial class StaticBatches
                     foreach (var part in r.parts)
                     {
                         if (!part.Visible || PartGeometry.CastsShadow(r, part) != _fillingCasters) continue;
-                        var size = part.Size;
-                        bool thin = Middle(size) < ThinPart;
-                        if (far && ShapeCatalogue.Of(part.Shape) is { KeptInFarView: false }
-                            && (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < FarDetailSize || thin)) continue;
+                        bool thin = Middle(part.Size) < ThinPart;
+                        if (far && !KeptInFarCell(part)) continue;
                         _scratch.Clear();
                         PartGeometry.Append(_scratch, r, part, objectToWorld, lowDetail: far || thin, far);
                         Sort(block, ranges);
@@ -106,6 +105,15 @@ internal sealed partial class StaticBatches
             meshes[i].Upload(_builder.Vertices.Slice(s.FirstVertex, s.VertexCount), _builder.Indices.Slice(s.FirstIndex, s.IndexCount), dynamic: false);
         }
         build.Vertices = _builder.VertexCount;
+    }
+
+    /// <summary>Whether a far cell draws the part: a surface (the ground, a generated road) always, any other
+    /// part only when it is neither small nor thin.</summary>
+    internal static bool KeptInFarCell(MeshPart part)
+    {
+        var size = part.Size;
+        bool detail = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < FarDetailSize || Middle(size) < ThinPart;
+        return !detail || ShapeCatalogue.Of(part.Shape) is not { KeptInFarView: false };
     }
 
     /// <summary>The middle one of three sizes: how thick a post or a wall is, whichever way it stands.</summary>

@@ -12,32 +12,29 @@ namespace RoboShift.Desktop.UI;
 /// </summary>
 internal static class IconPainter
 {
+    /// <summary>Draws the icon: one of the engine's glyphs by its own code, a registered one by its drawing.</summary>
+    /// <exception cref="InvalidOperationException">A registered icon was never registered.</exception>
     public static void Draw(UiIcon icon, float s, RColor c)
     {
         float h = s * 0.5f;
-        switch (icon)
+        switch (icon.Shape)
         {
-            case UiIcon.Lock: Lock(h, c); break;
-            case UiIcon.Star: Star(h, c); break;
-            case UiIcon.Coin: Coin(h, c); break;
-            case UiIcon.Diamond: Diamond(h, c); break;
-            case UiIcon.Heart: Heart(h, c); break;
-            case UiIcon.Pause: Pause(h, c); break;
-            case UiIcon.ArrowLeft: Arrow(h, c, 180f); break;
-            case UiIcon.ArrowRight: Arrow(h, c, 0f); break;
-            case UiIcon.ArrowUp: Arrow(h, c, -90f); break;
-            case UiIcon.ArrowDown: Arrow(h, c, 90f); break;
-            case UiIcon.Gear: Gear(h, c); break;
-            case UiIcon.Speaker: Speaker(h, c); break;
-            case UiIcon.MusicNote: MusicNote(h, c); break;
-            case UiIcon.Cross: Cross(h, c); break;
-            case UiIcon.Check: Check(h, c); break;
-            case UiIcon.Play: Play(h, c); break;
-            case UiIcon.Home: Home(h, c); break;
-            case UiIcon.Restart: Restart(h, c); break;
-            case UiIcon.Crosshair: Crosshair(h, c); break;
-            case UiIcon.GunSight: GunSight(h, c); break;
-            case UiIcon.Pointer: Pointer(h, c); break;
+            case null: UiIconRegistry.DrawingOf(icon)(IconCanvas.Instance, h, IconCanvas.Ink(c)); break;
+            case UiShape.Lock: Lock(h, c); break;
+            case UiShape.Star: Star(h, c); break;
+            case UiShape.Pause: Pause(h, c); break;
+            case UiShape.ArrowLeft: Arrow(h, c, 180f); break;
+            case UiShape.ArrowRight: Arrow(h, c, 0f); break;
+            case UiShape.ArrowUp: Arrow(h, c, -90f); break;
+            case UiShape.ArrowDown: Arrow(h, c, 90f); break;
+            case UiShape.Gear: Gear(h, c); break;
+            case UiShape.Speaker: Speaker(h, c); break;
+            case UiShape.MusicNote: MusicNote(h, c); break;
+            case UiShape.Cross: Cross(h, c); break;
+            case UiShape.Check: Check(h, c); break;
+            case UiShape.Play: Play(h, c); break;
+            case UiShape.Home: Home(h, c); break;
+            case UiShape.Restart: Restart(h, c); break;
         }
     }
 
@@ -81,39 +78,6 @@ internal static class IconPainter
             UiShapes.Triangle(centre, pts[i], pts[(i + 1) % 10], i % 2 == 0 ? c : UiDraw.Shade(c, 0.82f));
         }
         UiShapes.Disc(V(-h * 0.12f, -h * 0.1f), h * 0.08f, light);
-    }
-
-    private static void Coin(float h, RColor c)
-    {
-        var dark = UiDraw.Shade(c, 0.7f);
-        UiShapes.Disc(V(0, 0), h * 0.96f, dark);
-        UiShapes.Disc(V(0, 0), h * 0.84f, c);
-        UiShapes.Ring(V(0, 0), h * 0.62f, h * 0.7f, 0f, 360f, dark);
-        // A raised bar in the middle, like a minted mark.
-        Rounded(UiDraw.Rect(-h * 0.12f, -h * 0.42f, h * 0.24f, h * 0.84f), 0.6f, dark);
-        UiShapes.Ring(V(0, 0), h * 0.84f, h * 0.96f, 200f, 250f, UiDraw.Shade(c, 1.35f));
-    }
-
-    private static void Diamond(float h, RColor c)
-    {
-        var light = UiDraw.Shade(c, 1.4f);
-        var dark = UiDraw.Shade(c, 0.7f);
-        float top = -h * 0.62f, girdle = -h * 0.2f, bottom = h * 0.9f;
-        float w = h * 0.95f, crown = h * 0.55f;
-        UiShapes.Quadrilateral(V(-crown, top), V(crown, top), V(w, girdle), V(-w, girdle), light);
-        UiShapes.Triangle(V(-crown, top), V(0, top), V(-h * 0.3f, girdle), c);
-        UiShapes.Triangle(V(crown, top), V(h * 0.3f, girdle), V(w, girdle), c);
-        UiShapes.Triangle(V(-w, girdle), V(0, girdle), V(0, bottom), c);
-        UiShapes.Triangle(V(0, girdle), V(w, girdle), V(0, bottom), dark);
-    }
-
-    private static void Heart(float h, RColor c)
-    {
-        float r = h * 0.5f;
-        UiShapes.Disc(V(-h * 0.46f, -h * 0.26f), r, c);
-        UiShapes.Disc(V(h * 0.46f, -h * 0.26f), r, c);
-        UiShapes.Convex(stackalloc Vector2[] { V(-h * 0.93f, -h * 0.12f), V(0, h * 0.9f), V(h * 0.93f, -h * 0.12f), V(0, -h * 0.3f) }, c);
-        UiShapes.Disc(V(-h * 0.55f, -h * 0.4f), h * 0.13f, UiDraw.Shade(c, 1.45f));
     }
 
     private static void Pause(float h, RColor c)
@@ -180,51 +144,6 @@ internal static class IconPainter
         UiShapes.Disc(V(e, e), t * 0.5f, c);
         UiShapes.Disc(V(-e, e), t * 0.5f, c);
         UiShapes.Disc(V(e, -e), t * 0.5f, c);
-    }
-
-    // Sights are drawn twice: a soft dark edge first, so they read over a bright sky as well as a dark street.
-    private static RColor SightShadow(RColor c) => new((byte)0, (byte)0, (byte)0, (byte)(c.A * 0.45f));
-
-    private static void Crosshair(float h, RColor c)
-    {
-        foreach (var (colour, grow) in new[] { (SightShadow(c), h * 0.05f), (c, 0f) })
-        {
-            float t = h * 0.1f + grow * 2f;
-            UiShapes.Ring(Vector2.Zero, h * 0.46f - grow, h * 0.46f + t - grow, 0f, 360f, colour);
-            // Ticks from outside the ring towards the centre, leaving the middle clear to see the target.
-            UiShapes.Line(V(0, -h + grow * 0.5f), V(0, -h * 0.3f - grow), t, colour);
-            UiShapes.Line(V(0, h - grow * 0.5f), V(0, h * 0.3f + grow), t, colour);
-            UiShapes.Line(V(-h + grow * 0.5f, 0), V(-h * 0.3f - grow, 0), t, colour);
-            UiShapes.Line(V(h - grow * 0.5f, 0), V(h * 0.3f + grow, 0), t, colour);
-            UiShapes.Disc(Vector2.Zero, h * 0.06f + grow, colour);
-        }
-    }
-
-    private static void GunSight(float h, RColor c)
-    {
-        foreach (var (colour, grow) in new[] { (SightShadow(c), h * 0.05f), (c, 0f) })
-        {
-            float t = h * 0.1f + grow * 2f;
-            float e = h * 0.9f, arm = h * 0.38f;
-            foreach (var (sx, sy) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
-            {
-                var corner = V(sx * e, sy * e);
-                UiShapes.Line(corner, V(sx * (e - arm), sy * e), t, colour);
-                UiShapes.Line(corner, V(sx * e, sy * (e - arm)), t, colour);
-            }
-            UiShapes.Disc(Vector2.Zero, h * 0.08f + grow, colour);
-        }
-    }
-
-    private static void Pointer(float h, RColor c)
-    {
-        foreach (var (colour, grow) in new[] { (SightShadow(c), h * 0.08f), (c, 0f) })
-        {
-            var tip = V(0, -h * 0.9f - grow);
-            var notch = V(0, h * 0.25f - grow * 0.5f);
-            UiShapes.Triangle(tip, V(-h * 0.72f - grow, h * 0.7f + grow * 0.6f), notch, colour);
-            UiShapes.Triangle(tip, notch, V(h * 0.72f + grow, h * 0.7f + grow * 0.6f), colour);
-        }
     }
 
     private static void Check(float h, RColor c)

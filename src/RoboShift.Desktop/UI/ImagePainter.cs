@@ -53,25 +53,25 @@ internal static class ImagePainter
             }
         }
 
-        switch (image.icon)
+        switch (image.icon.Shape)
         {
-            case UiIcon.Rect:
+            case UiShape.Rect:
                 Raylib.DrawRectangleRec(full, color);
                 if (outline > 0f) Raylib.DrawRectangleLinesEx(full, outline, outlineColor);
                 break;
-            case UiIcon.RoundedRect:
+            case UiShape.RoundedRect:
                 float corner = MathF.Min(radius, MathF.Min(full.Width, full.Height) * 0.5f);
                 if (color.A > 0) UiShapes.RoundedRect(full, corner, color);
                 if (outline > 0f) UiShapes.RoundedRectOutline(full, corner, outline, outlineColor);
                 break;
-            case UiIcon.Circle:
+            case UiShape.Circle:
                 Circle(MathF.Min(w, h) * 0.5f, outline, color, outlineColor);
                 break;
-            case UiIcon.EdgeGlowLeft:
-            case UiIcon.EdgeGlowRight:
-            case UiIcon.EdgeGlowTop:
-            case UiIcon.EdgeGlowBottom:
-                EdgeGlow(image.icon, full, color);
+            case UiShape.EdgeGlowLeft:
+            case UiShape.EdgeGlowRight:
+            case UiShape.EdgeGlowTop:
+            case UiShape.EdgeGlowBottom:
+                EdgeGlow(image.icon.Shape.Value, full, color);
                 break;
             default:
                 IconPainter.Draw(image.icon, MathF.Min(w, h), color);
@@ -84,7 +84,7 @@ internal static class ImagePainter
     /// A glow from one side of the rectangle that fades to nothing across it: a wide faint band and a narrow
     /// stronger one over it, so the light falls off softly instead of in one straight ramp.
     /// </summary>
-    private static void EdgeGlow(UiIcon side, Rectangle r, RColor color)
+    private static void EdgeGlow(UiShape side, Rectangle r, RColor color)
     {
         var clear = new RColor(color.R, color.G, color.B, (byte)0);
         foreach (var (share, strength) in new[] { (1f, 0.5f), (0.45f, 0.55f), (0.15f, 0.6f) })
@@ -92,13 +92,13 @@ internal static class ImagePainter
             var bright = new RColor(color.R, color.G, color.B, (byte)(color.A * strength));
             switch (side)
             {
-                case UiIcon.EdgeGlowLeft:
+                case UiShape.EdgeGlowLeft:
                     Raylib.DrawRectangleGradientH((int)r.X, (int)r.Y, (int)(r.Width * share), (int)r.Height, bright, clear);
                     break;
-                case UiIcon.EdgeGlowRight:
+                case UiShape.EdgeGlowRight:
                     Raylib.DrawRectangleGradientH((int)(r.X + r.Width * (1f - share)), (int)r.Y, (int)(r.Width * share), (int)r.Height, clear, bright);
                     break;
-                case UiIcon.EdgeGlowTop:
+                case UiShape.EdgeGlowTop:
                     Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)(r.Height * share), bright, clear);
                     break;
                 default:

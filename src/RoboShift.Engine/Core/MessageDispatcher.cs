@@ -37,7 +37,7 @@ internal sealed class MessageDispatcher
             var entry = MethodCache.Get(b.GetType(), methodName);
             if (entry is null) continue;
             any = true;
-            Call(b, entry, value, methodName);
+            Call(b, entry, value);
         }
         return any;
     }
@@ -51,11 +51,11 @@ internal sealed class MessageDispatcher
             _runtime.LogError($"Trying to call {target.GetType().Name}.{methodName}, which does not exist (on '{SafeName(target)}').");
             return false;
         }
-        Call(target, entry, value, methodName, hasValue);
+        Call(target, entry, value, hasValue);
         return true;
     }
 
-    private void Call(Behaviour b, MethodCache.Entry entry, object? value, string methodName, bool preferArg = false)
+    private void Call(Behaviour b, MethodCache.Entry entry, object? value, bool preferArg = false)
     {
         try
         {

@@ -7,9 +7,9 @@ using RoboShift.Engine.Rendering;
 namespace RoboShift.Engine.Data;
 
 /// <summary>
-/// The graphics settings kept in settings.json in the data folder, read and written like the progress (see
-/// <see cref="SafeJsonFile"/>): written atomically, a damaged file kept aside and reported, and every entry that
-/// can still be read of it kept; a bad entry falls back to its default.
+/// The graphics settings kept in settings.json in the data folder, read and written as a <see cref="SettingsFile"/>:
+/// written atomically, a damaged file kept aside and reported, and every entry that can still be read of it kept;
+/// a bad entry falls back to its default.
 /// </summary>
 public sealed class GraphicsSettingsStore
 {
@@ -20,23 +20,16 @@ public sealed class GraphicsSettingsStore
 
     private const string What = "the graphics settings";
 
-    private readonly Runtime? _runtime;
-    private readonly SafeJsonFile? _file;
-    private readonly DataNotices? _notices;
-    private bool _writeFailedReported;
+    private readonly SettingsFile? _file;
 
     /// <summary>Reads the settings of <paramref name="dataDirectory"/>; null keeps them in memory only.</summary>
     public GraphicsSettingsStore(string? dataDirectory, Runtime? runtime = null)
     {
-        _runtime = runtime;
         if (dataDirectory is null) return;
-        _notices = runtime is null ? null : DataNotices.For(runtime);
-        _file = new SafeJsonFile(dataDirectory, FileName, MaxFileBytes, What, Warn, _notices);
-        string? text = _file.Read(out string? problem);
+        _file = new SettingsFile(dataDirectory, FileName, MaxFileBytes, What, runtime);
         var read = GraphicsSettings.Defaults;
-        if (text is not null) problem = Parse(text, out read);
+        _file.Load(text => Parse(text, out read), "the default graphics settings apply", "the defaults apply where it could not be read");
         Loaded = read;
-        if (problem is not null) _file.SetAside(problem, text is null ? "the default graphics settings apply" : "the defaults apply where it could not be read");
     }
 
     private GraphicsSettingsStore(GraphicsSettings loaded) => Loaded = loaded;
@@ -80,24 +73,7 @@ public sealed class GraphicsSettingsStore
     public void Save(GraphicsSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        if (_file is null) return;
-        if (_file.WritesBlocked)
-        {
-            _notices?.MarkUnsaved(What, $"{_file.Path}: {_file.BlockReason}");
-            return;
-        }
-        try
-        {
-            _file.Write(Serialize(settings));
-            _writeFailedReported = false;
-            _notices?.MarkSaved(What);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            if (!_writeFailedReported) Warn($"Could not save the graphics settings to {_file.Path}: {ErrorText.Clause(ex.Message)}. They hold for this session.");
-            _writeFailedReported = true;
-            _notices?.MarkUnsaved(What, $"{_file.Path}: {ex.Message}");
-        }
+        _file?.Save(Serialize(settings));
     }
 
     public static string Serialize(GraphicsSettings s)
@@ -129,12 +105,7 @@ public sealed class GraphicsSettingsStore
     {
         ArgumentNullException.ThrowIfNull(text);
         var problems = new List<string>();
-        var root = LenientJson.Parse(text, problems);
-        if (root is not null && root.Kind != LenientJson.NodeKind.Object)
-        {
-            problems.Insert(0, "it is not a JSON object");
-            root = null;
-        }
+        var root = SettingsFile.ParseObject(text, problems);
         var s = GraphicsSettings.Defaults;
         var bad = new List<string>();
         int? width = null, height = null;
@@ -159,7 +130,7 @@ public sealed class GraphicsSettingsStore
                     break;
                 default: ok = false; break;
             }
-            if (!ok) bad.Add(Shown(key));
+            if (!ok) bad.Add(SettingsFile.Shown(key));
         }
         // The size is one choice: half of it is not applied to the other half's default.
         if (width is not null && height is not null) s = s with { WindowWidth = width.Value, WindowHeight = height.Value };
@@ -171,9 +142,7 @@ public sealed class GraphicsSettingsStore
             else bad.Add($"{other} (missing)");
         }
         settings = s;
-        if (bad.Count > 0) problems.Add($"{bad.Count} entr{(bad.Count == 1 ? "y is" : "ies are")} not usable: {string.Join(", ", bad.Take(5))}");
-        if (problems.Count == 0) return null;
-        return string.Join("; ", problems.Take(5)) + (problems.Count > 5 ? $"; and {problems.Count - 5} more" : "");
+        return SettingsFile.Summary(problems, bad);
     }
 
     /// <summary>"low", "medium", "high", "auto": the quality's name in the file and on the command line.</summary>
@@ -219,17 +188,4 @@ public sealed class GraphicsSettingsStore
     private static int? Size(LenientJson.Node value, int min) =>
         value.Kind == LenientJson.NodeKind.Number && LenientJson.TryWholeNumber(value.text, out int n, out bool capped) && !capped
             && n >= min && n <= GraphicsSettings.MaxSize ? n : null;
-
-    /// <summary>An entry's name as a message can show it: no control characters, and not too long.</summary>
-    private static string Shown(string key)
-    {
-        var chars = key.Select(c => char.IsControl(c) ? '?' : c).Take(40).ToArray();
-        return new string(chars) + (key.Length > 40 ? "..." : "");
-    }
-
-    private void Warn(string message)
-    {
-        if (_runtime is not null) _runtime.Log(LogLevel.Warning, message);
-        else Console.Error.WriteLine(message);
-    }
 }

@@ -57,7 +57,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Particles strike trigger volumes too.</summary>
     public bool CollideWithTriggers;
     /// <summary>Layers whose colliders stop particles.</summary>
-    public int CollisionLayers = Physics.Physics.DefaultRaycastLayers;
+    public int CollisionLayers = Physics.PhysicsQueries.DefaultRaycastLayers;
     public bool SendCollisionMessages = true;
 
     // ---- look ----
@@ -189,7 +189,7 @@ public sealed class ParticleSystem : Behaviour
 
     private void MoveParticles(float dt)
     {
-        Vector3 gravity = Physics.Physics.Gravity * GravityModifier;
+        Vector3 gravity = Physics.PhysicsQueries.Gravity * GravityModifier;
         Matrix4x4 toWorld = Matrix4x4.Identity;
         bool local = SimulationSpace == ParticleSimulationSpace.Local;
         if (local)
@@ -398,7 +398,7 @@ public sealed class ParticleSystem : Behaviour
         // A gun's own colliders (the vehicle it sits on) never stop its particles: look past them.
         for (int tries = 0; tries < 4; tries++)
         {
-            if (!Physics.Physics.Raycast(origin, direction, out RaycastHit hit, left, ownBody, CollisionLayers, CollideWithTriggers)) return false;
+            if (!Physics.PhysicsQueries.Raycast(origin, direction, out RaycastHit hit, left, ownBody, CollisionLayers, CollideWithTriggers)) return false;
             Collider c = hit.collider;
             if (!IsOwn(c, ownBody))
             {

@@ -44,7 +44,7 @@ public sealed class ContactShadow : Behaviour
     protected override void LateUpdate()
     {
         var origin = transform.position + Vector3.UnitY * 0.5f;
-        if (Physics.Physics.Raycast(origin, -Vector3.UnitY, out var hit, FadeHeight + 0.5f, _body) && !hit.collider.isTrigger)
+        if (Physics.PhysicsQueries.Raycast(origin, -Vector3.UnitY, out var hit, FadeHeight + 0.5f, _body) && !hit.collider.isTrigger)
         {
             float height = MathF.Max(0f, hit.distance - 0.5f);
             GroundPoint = hit.point;

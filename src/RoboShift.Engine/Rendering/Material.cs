@@ -11,8 +11,11 @@ public sealed class Material
     private float _emission;
     private ProceduralTexture _texture;
 
+    /// <exception cref="InvalidOperationException">The pattern cannot be drawn yet
+    /// (<see cref="SurfacePatterns.EnsureDrawable"/>).</exception>
     public Material(string name, Color color, ProceduralTexture texture = ProceduralTexture.None, float emission = 0f)
     {
+        SurfacePatterns.EnsureDrawable(texture);
         this.Name = name;
         _color = color;
         _texture = texture;
@@ -44,10 +47,18 @@ public sealed class Material
         }
     }
 
+    /// <exception cref="InvalidOperationException">The pattern cannot be drawn yet
+    /// (<see cref="SurfacePatterns.EnsureDrawable"/>).</exception>
     public ProceduralTexture Texture
     {
         get => _texture;
-        set { if (_texture != value) { _texture = value; Version++; } }
+        set
+        {
+            if (_texture == value) return;
+            SurfacePatterns.EnsureDrawable(value);
+            _texture = value;
+            Version++;
+        }
     }
 
     /// <summary>Changes with every change of the look; renderers that bake materials into merged geometry watch it.</summary>

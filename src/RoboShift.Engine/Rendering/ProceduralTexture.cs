@@ -5,8 +5,11 @@ namespace RoboShift.Engine.Rendering;
 public enum ProceduralTexture
 {
     None = 0,
-    /// <summary>Rows of windows (3 m bays, 3.2 m storeys) on the walls; roofs stay plain.</summary>
-    BuildingWindows = 1,
+    /// <summary>A grid of panes on the walls, laid out and coloured as the registered <see cref="PaneLook"/> says
+    /// (<see cref="SurfacePatterns.RegisterPanes"/>); a roof (any face closer to horizontal than vertical) is
+    /// plain, shaded by the look's <see cref="PaneLook.RoofShade"/>. A material can take it only once a look is
+    /// registered.</summary>
+    WallPanes = 1,
     /// <summary>Lane markings on a road plane: edge lines and a dashed centre line; the road runs along the
     /// part's Z axis and is as wide as its X size.</summary>
     RoadMarkings = 2,

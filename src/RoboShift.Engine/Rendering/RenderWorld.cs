@@ -16,7 +16,6 @@ public sealed class RenderWorld
     private float _fogEnd = 450f;
     private float _skyZenithBlend = 0.55f;
     private float _sunGain = 1.6f;
-    private float _windowedRoofShade = 0.55f;
     private float _shadowStrength = 0.8f;
 
     public static RenderWorld Of(Runtime runtime) => runtime.GetOrAddSystem(_ => new RenderWorld());
@@ -73,14 +72,6 @@ public sealed class RenderWorld
     {
         get => _shadowStrength;
         set => _shadowStrength = float.IsNaN(value) ? 0.8f : Math.Clamp(value, 0f, 1f);
-    }
-
-    /// <summary>Surfaces with building windows carry them on their walls only; a roof (any face closer to
-    /// horizontal than vertical) is plain and shaded by this factor.</summary>
-    public float WindowedRoofShade
-    {
-        get => _windowedRoofShade;
-        set => _windowedRoofShade = float.IsNaN(value) ? 0.55f : Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>The tagged main camera, else the enabled camera of the highest depth.</summary>

@@ -39,6 +39,6 @@ public sealed class Image : Graphic
         }
     }
 
-    public bool isIcon => icon > UiIcon.Circle;
+    public bool isIcon => icon.Shape is not (UiShape.Rect or UiShape.RoundedRect or UiShape.Circle);
     #pragma warning restore IDE1006
 }

@@ -40,7 +40,7 @@ public static class UiFactory
     public static RectTransform CreateStretched(string name, Transform parent, float inset = 0f) =>
         CreateRect(name, parent, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-2f * inset, -2f * inset));
 
-    public static Image AddImage(RectTransform rt, Color color, UiIcon icon = UiIcon.Rect, bool raycastTarget = true) =>
+    public static Image AddImage(RectTransform rt, Color color, UiIcon icon = default, bool raycastTarget = true) =>
         rt.gameObject.AddComponent<Image>(i =>
         {
             i.color = color;
@@ -48,8 +48,8 @@ public static class UiFactory
             i.raycastTarget = raycastTarget;
         });
 
-    public static Image CreateImage(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, UiIcon icon = UiIcon.Rect) =>
-        AddImage(CreateRect(name, parent, anchor, position, size), color, icon, raycastTarget: icon is UiIcon.Rect or UiIcon.RoundedRect or UiIcon.Circle);
+    public static Image CreateImage(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, UiIcon icon = default) =>
+        AddImage(CreateRect(name, parent, anchor, position, size), color, icon, raycastTarget: icon.Shape is UiShape.Rect or UiShape.RoundedRect or UiShape.Circle);
 
     /// <summary>A dark rounded panel that blocks the pointer for what lies behind it.</summary>
     public static Image CreatePanel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>

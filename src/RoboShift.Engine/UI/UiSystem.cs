@@ -147,7 +147,7 @@ public sealed class UiSystem : IPointerSystem
     private static bool Covers(Graphic g, UiRect r, Vector2 local)
     {
         if (!r.Contains(local)) return false;
-        if (g is not Image { icon: UiIcon.Circle }) return true;
+        if (g is not Image { icon.Shape: UiShape.Circle }) return true;
         float radius = MathF.Min(r.Width, r.Height) * 0.5f;
         return Vector2.DistanceSquared(local, r.Center) <= radius * radius;
     }

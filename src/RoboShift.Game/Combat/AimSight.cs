@@ -4,6 +4,7 @@ using RoboShift.Engine.Input;
 using RoboShift.Engine.Rendering;
 using RoboShift.Engine.UI;
 using RoboShift.Game.Gameplay;
+using RoboShift.Game.Icons;
 
 namespace RoboShift.Game.Combat;
 
@@ -39,7 +40,7 @@ public sealed class AimSight : Behaviour
         float scale = canvas is not null ? canvas.scaleFactor : 1f;
         var screen = Input.screenSize;
         OnTarget = aim!.target is not null;
-        Sight.icon = aim.IsCrosshair ? UiIcon.Crosshair : UiIcon.GunSight;
+        Sight.icon = aim.IsCrosshair ? GameIcons.Crosshair : GameIcons.GunSight;
         float size = aim.IsCrosshair ? CrosshairSize : GunSightSize;
         // A small squeeze on a target, as a sight locks on.
         if (OnTarget) size *= 0.85f;

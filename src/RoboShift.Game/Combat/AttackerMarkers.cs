@@ -3,6 +3,7 @@ using System.Numerics;
 using RoboShift.Engine.Core;
 using RoboShift.Engine.Rendering;
 using RoboShift.Engine.UI;
+using RoboShift.Game.Icons;
 
 namespace RoboShift.Game.Combat;
 
@@ -104,8 +105,8 @@ public sealed class AttackerMarkers : Behaviour
     {
         var corner = Vector2.Zero;
         var centre = new Vector2(0.5f, 0.5f);
-        var box = UiFactory.AddImage(UiFactory.CreateRect("AttackerBox", transform, corner, corner, Vector2.Zero, Vector2.One, centre), Watching, UiIcon.GunSight, raycastTarget: false);
-        var arrow = UiFactory.AddImage(UiFactory.CreateRect("AttackerArrow", transform, corner, corner, Vector2.Zero, Vector2.One, centre), Watching, UiIcon.Pointer, raycastTarget: false);
+        var box = UiFactory.AddImage(UiFactory.CreateRect("AttackerBox", transform, corner, corner, Vector2.Zero, Vector2.One, centre), Watching, GameIcons.GunSight, raycastTarget: false);
+        var arrow = UiFactory.AddImage(UiFactory.CreateRect("AttackerArrow", transform, corner, corner, Vector2.Zero, Vector2.One, centre), Watching, GameIcons.Pointer, raycastTarget: false);
         var text = UiFactory.AddText(UiFactory.CreateRect("AttackerDistance", transform, corner, corner, Vector2.Zero, new Vector2(90f, 26f), centre), "", 20f, Watching);
         text.bold = true;
         text.outline = true;

@@ -20,7 +20,7 @@ internal static class CombatRay
         float left = length;
         for (int i = 0; i <= MaxSkips; i++)
         {
-            if (!Physics.Raycast(from, direction, out var hit, left)) break;
+            if (!PhysicsQueries.Raycast(from, direction, out var hit, left)) break;
             var struck = hit.collider.transform;
             bool own = struck.IsChildOf(shooter) || (ownBody is not null && hit.collider.attachedRigidbody == ownBody);
             if (!own)

@@ -144,7 +144,7 @@ public sealed class CrosshairAim : Behaviour
 
     private static bool Cast(Vector3 origin, Vector3 direction, float length, out RaycastHit found)
     {
-        for (int i = 0; i < 6 && Physics.Raycast(origin, direction, out var hit, length); i++)
+        for (int i = 0; i < 6 && PhysicsQueries.Raycast(origin, direction, out var hit, length); i++)
         {
             if (!IsPlayers(hit.collider.transform))
             {

@@ -15,8 +15,9 @@ public sealed class PlayerHitSensor : Behaviour
         if (damage.Amount > 0 && PlayerHitFeedback.instance.Exists()) PlayerHitFeedback.instance!.NoteCause(damage.Cause);
     }
 
-    /// <summary>A hit without a cause: the feedback shows it from all round.</summary>
-    public void ApplyDamage(int damage)
+    /// <summary>A hit without a cause: the feedback shows it from all round, so there is nothing to note (the
+    /// overload is here so that such a hit finds a receiver; its amount does not matter).</summary>
+    public void ApplyDamage(int _)
     {
     }
 }

@@ -33,7 +33,7 @@ public class ShockWaveForce : Behaviour
     {
         var center = transform.position;
         _stepBodies.Clear();
-        foreach (var collider in Physics.OverlapSphere(center, Radius))
+        foreach (var collider in PhysicsQueries.OverlapSphere(center, Radius))
         {
             var root = collider.transform.root.GetComponent<Rigidbody>();
             var body = root ?? collider.attachedRigidbody;

@@ -140,7 +140,7 @@ public class WorldBounds : Behaviour
         Vector3 p = form.transform.position;
         if (!Inside(p) || p.Y < FallDepth * 0.25f) return;
         var body = form.GetComponent<Rigidbody>();
-        if (!Physics.Raycast(p + Vector3.UnitY * 0.5f, -Vector3.UnitY, out _, SafeGroundProbe, body)) return;
+        if (!PhysicsQueries.Raycast(p + Vector3.UnitY * 0.5f, -Vector3.UnitY, out _, SafeGroundProbe, body)) return;
         _lastSafe = p;
         _safeKnown = true;
     }

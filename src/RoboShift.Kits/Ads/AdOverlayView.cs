@@ -19,7 +19,6 @@ public sealed class AdOverlayView : Behaviour
 
     private static readonly Vector2 _center = new(0.5f, 0.5f);
 
-    private AdNetworks? _networks;
     private GameObject? _ad;
     private ShownAd? _shown;
     private Text? _countdown;
@@ -36,7 +35,7 @@ public sealed class AdOverlayView : Behaviour
         if (networks.View is { isDestroyed: false } existing) return existing;
         var canvas = UiFactory.CreateCanvas(ObjectName, SortingOrder);
         GameObject.DontDestroyOnLoad(canvas.gameObject);
-        var view = canvas.gameObject.AddComponent<AdOverlayView>(v => v._networks = networks);
+        var view = canvas.gameObject.AddComponent<AdOverlayView>();
         networks.View = view;
         return view;
     }

@@ -176,7 +176,7 @@ public sealed class AeroplaneController : VehicleController
         Airspeed = vForward;
 
         OnGround = Gear(rb, dt);
-        Altitude = PhysicsQueries.Raycast(transform.position + Vector3.UnitY * 0.5f, -Vector3.UnitY, 500f, rb, out var below)
+        Altitude = KitProbes.Raycast(transform.position + Vector3.UnitY * 0.5f, -Vector3.UnitY, 500f, rb, out var below)
             ? below.distance - 0.5f
             : 500f;
 
@@ -297,7 +297,7 @@ public sealed class AeroplaneController : VehicleController
         for (int i = 0; i < _gear.Length; i++)
         {
             Vector3 mount = transform.TransformPoint(_gear[i]);
-            if (!PhysicsQueries.Raycast(mount, -up, legLength + wheelRadius, rb, out var hit))
+            if (!KitProbes.Raycast(mount, -up, legLength + wheelRadius, rb, out var hit))
             {
                 _gearCompression[i] = 0f;
                 continue;

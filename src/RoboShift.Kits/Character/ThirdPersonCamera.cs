@@ -69,7 +69,7 @@ public sealed class ThirdPersonCamera : Behaviour
     public float Height { get; set; } = 2.4f;
 
     /// <summary>The layers the wall check strikes (by default all but "ignore ray cast").</summary>
-    public int WallLayers { get; set; } = Physics.DefaultRaycastLayers;
+    public int WallLayers { get; set; } = PhysicsQueries.DefaultRaycastLayers;
 
     /// <summary>Closer to the pivot than this, metres, the camera rises over the robot's head instead.</summary>
     public float MinClearance { get; set; } = 1.8f;
@@ -147,7 +147,7 @@ public sealed class ThirdPersonCamera : Behaviour
         // the middle ray would otherwise fill the screen with flat wall.
         float clear = distance;
         Rigidbody? own = t.GetComponent<Rigidbody>();
-        float free = PhysicsQueries.ClearDistance(pivot, back, distance + WallMargin, CameraRadius, own, WallLayers);
+        float free = KitProbes.ClearDistance(pivot, back, distance + WallMargin, CameraRadius, own, WallLayers);
         if (free < distance + WallMargin) clear = MathF.Max(0.4f, free - WallMargin);
         _distanceNow = clear < _distanceNow ? clear : MathUtil.Lerp(_distanceNow, clear, 1f - MathF.Exp(-4f * dt));
         Vector3 at = pivot + back * _distanceNow;
@@ -156,7 +156,7 @@ public sealed class ThirdPersonCamera : Behaviour
             // Too close to stay clear of the robot: rise over its head (as far as a ceiling allows) and look ahead past it.
             float want = Headroom * (MinClearance - _distanceNow) / MinClearance;
             float lift = want;
-            if (PhysicsQueries.Raycast(at, Vector3.UnitY, want + WallMargin, own, WallLayers, out var roof))
+            if (KitProbes.Raycast(at, Vector3.UnitY, want + WallMargin, own, WallLayers, out var roof))
                 lift = MathF.Max(0f, roof.distance - WallMargin);
             at += Vector3.UnitY * lift;
             Vector3 ahead = Vector3.Transform(MathUtil.Forward, MathUtil.Euler(0f, _yaw, 0f));

@@ -188,7 +188,7 @@ public sealed class ThirdPersonController : HealthController
     {
         rise = 0f;
         Vector3 probe = feet + direction * (Radius + 0.2f) + Vector3.UnitY * (StepHeight + 0.1f);
-        if (!PhysicsQueries.Raycast(probe, -Vector3.UnitY, StepHeight + 0.1f, rb, out var hit)) return false;
+        if (!KitProbes.Raycast(probe, -Vector3.UnitY, StepHeight + 0.1f, rb, out var hit)) return false;
         if (hit.Normal.Y < 0.7f) return false; // a wall or a steep face, not a step
         rise = StepHeight + 0.1f - hit.distance;
         return rise > 0.03f;
@@ -202,7 +202,7 @@ public sealed class ThirdPersonController : HealthController
         _jumpCooldown = MathF.Max(0f, _jumpCooldown - dt);
 
         Vector3 position = transform.position;
-        bool grounded = PhysicsQueries.Raycast(position + Vector3.UnitY * GroundProbe, -Vector3.UnitY, GroundProbe + GroundSnap, rb, out var ground)
+        bool grounded = KitProbes.Raycast(position + Vector3.UnitY * GroundProbe, -Vector3.UnitY, GroundProbe + GroundSnap, rb, out var ground)
             && _jumpCooldown <= 0f;
         Vector3 velocity = rb.velocity;
         if (grounded && velocity.Y > 2f && IsJumping) grounded = false; // still rising off the ground

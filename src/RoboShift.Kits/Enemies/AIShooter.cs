@@ -203,7 +203,7 @@ public sealed class AIShooter : HealthController
         Vector3 from = eye;
         for (int i = 0; i < 3; i++)
         {
-            if (!Physics.Raycast(from, dir, out var hit, length)) return true;
+            if (!PhysicsQueries.Raycast(from, dir, out var hit, length)) return true;
             var struck = hit.collider.transform;
             if (struck == player || struck.IsChildOf(player) || player.IsChildOf(struck)) return true;
             // Its own body, and comrades (its shots fly past them), do not block the view.

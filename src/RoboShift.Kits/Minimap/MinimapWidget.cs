@@ -16,6 +16,10 @@ public sealed class MinimapWidget : Behaviour
 
     public MinimapController? Controller;
 
+    /// <summary>What a marker of <see cref="MinimapIcon.Diamond"/> shows: a plain square unless the game gives
+    /// an icon of its own (a registered one, see <see cref="UiIconRegistry"/>).</summary>
+    public UiIcon DiamondIcon { get; set; } = UiIcon.Rect;
+
     private RectTransform _rect = null!;
     private Image _background = null!;
     private RectTransform _roadLayer = null!;
@@ -102,7 +106,7 @@ public sealed class MinimapWidget : Behaviour
             icon.icon = blip.icon switch
             {
                 MinimapIcon.Square => UiIcon.Rect,
-                MinimapIcon.Diamond => UiIcon.Diamond,
+                MinimapIcon.Diamond => DiamondIcon,
                 MinimapIcon.Star => UiIcon.Star,
                 _ => UiIcon.Circle,
             };

@@ -178,7 +178,7 @@ public sealed partial class CarController : VehicleController
         {
             ref var w = ref _wheels[i];
             Vector3 mount = transform.TransformPoint(w.LocalMount);
-            if (!PhysicsQueries.Raycast(mount, -up, suspension.RayLength, rb, out var hit))
+            if (!KitProbes.Raycast(mount, -up, suspension.RayLength, rb, out var hit))
             {
                 LetHang(ref w, vLong, dt);
                 continue;

@@ -65,7 +65,7 @@ public sealed class ChaseCamera : Behaviour
     }
 
     /// <summary>The layers the wall check strikes (by default all but "ignore ray cast").</summary>
-    public int WallLayers { get; set; } = Physics.DefaultRaycastLayers;
+    public int WallLayers { get; set; } = PhysicsQueries.DefaultRaycastLayers;
 
     /// <summary>How quickly the camera's pitch (and the top-down view's heading) follows the vehicle, per second.</summary>
     public float RotationDamping { get; set; } = 3.5f;
@@ -170,7 +170,7 @@ public sealed class ChaseCamera : Behaviour
             // Pulled in over the vehicle itself: rise above it (as far as a ceiling allows) and look ahead past it.
             float want = t.CameraHeight * (near - distance) / near;
             float lift = want;
-            if (PhysicsQueries.Raycast(at, Vector3.UnitY, want + WallMargin, t.body, WallLayers, out var roof))
+            if (KitProbes.Raycast(at, Vector3.UnitY, want + WallMargin, t.body, WallLayers, out var roof))
                 lift = MathF.Max(0f, roof.distance - WallMargin);
             at += Vector3.UnitY * lift;
             Vector3 aim = pivot + Vector3.Transform(MathUtil.Forward, MathUtil.Euler(0f, _yaw, 0f)) * t.CameraDistance * 0.5f - at;
@@ -221,7 +221,7 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>How far the camera can back away from the pivot before a building is in the way.</summary>
     private static float ClearDistance(VehicleController t, Vector3 pivot, Vector3 back, float wanted, int layers)
     {
-        float clear = PhysicsQueries.ClearDistance(pivot, back, wanted + WallMargin, CameraRadius, t.body, layers);
+        float clear = KitProbes.ClearDistance(pivot, back, wanted + WallMargin, CameraRadius, t.body, layers);
         return clear >= wanted + WallMargin ? wanted : MathF.Max(0.5f, clear - WallMargin);
     }
 

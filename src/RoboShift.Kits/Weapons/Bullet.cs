@@ -72,7 +72,7 @@ public sealed class Bullet : Behaviour
         var ownerRoot = owner.Exists() ? owner!.transform : null;
         for (int i = 0; i < MaxSweeps; i++)
         {
-            if (!Physics.Raycast(from, direction, out var hit, length)) break;
+            if (!PhysicsQueries.Raycast(from, direction, out var hit, length)) break;
             var struck = hit.collider.transform;
             bool own = struck == transform || struck.IsChildOf(transform) || BulletDamage.IsFriendly(struck, ownerRoot, damage.FriendlyTag);
             if (!own)

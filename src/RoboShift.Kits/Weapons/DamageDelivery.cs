@@ -31,7 +31,7 @@ public static class DamageDelivery
     public static int DeliverInRadius(Vector3 center, float radius, DamageRecord record, float force = 0f)
     {
         if (!(radius > 0f)) return 0;
-        var colliders = Physics.OverlapSphere(center, radius);
+        var colliders = PhysicsQueries.OverlapSphere(center, radius);
         var done = new HashSet<GameObject>();
         var sparedRoot = record.Cause.Exists() ? record.Cause!.transform : null;
         int count = 0;

@@ -163,7 +163,7 @@ public sealed class WeaponLauncher : Behaviour
         var ownerRoot = Shooter.transform;
         Vector3 origin = from;
         float left = Range;
-        for (int i = 0; i < 4 && Physics.Raycast(origin, direction, out var hit, left); i++)
+        for (int i = 0; i < 4 && PhysicsQueries.Raycast(origin, direction, out var hit, left); i++)
         {
             var struck = hit.collider.transform;
             if (BulletDamage.IsFriendly(struck, ownerRoot, FriendlyTag))

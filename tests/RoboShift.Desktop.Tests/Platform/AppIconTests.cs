@@ -1,18 +1,13 @@
 using Raylib_cs;
 using RoboShift.Desktop.Platform;
+using RoboShift.TestSupport;
 
 namespace RoboShift.Desktop.Tests.Platform;
 
 /// <summary>The game's icon: the file a player's build ships is the picture the window gets, and it reads at every size.</summary>
 public class AppIconTests
 {
-    private static string ShippedFile()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "RoboShift.sln"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        return Path.Combine(dir!.FullName, "src", "RoboShift.Desktop", "Packaging", AppIcon.FileName);
-    }
+    private static string ShippedFile() => Repository.PathOf("src", "RoboShift.Desktop", "Packaging", AppIcon.FileName);
 
     [Fact]
     public void The_shipped_icon_file_is_the_picture_the_code_draws()

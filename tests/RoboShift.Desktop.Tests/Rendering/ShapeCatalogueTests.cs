@@ -7,8 +7,9 @@ using RoboShift.TestSupport;
 
 namespace RoboShift.Desktop.Tests.Rendering;
 
-/// <summary>The renderer's tables stay in step with the engine's enums: a new shape or surface pattern that is
-/// left out of them would draw nothing, or draw as some other pattern, without any error.</summary>
+/// <summary>The renderer's tables stay in step with the engine's enums (a new shape or surface pattern that is
+/// left out of them would draw nothing, or draw as some other pattern, without any error), and the traits the
+/// shape table gives do what they are for: what hides what, and what far cells keep.</summary>
 public class ShapeCatalogueTests
 {
     [Fact]
@@ -40,23 +41,81 @@ public class ShapeCatalogueTests
         }
     }
 
-    [Fact]
-    public void Only_solid_boxes_occlude_and_only_surfaces_are_kept_far()
+    /// <summary>A 10 m wide, 10 m high, 3 m deep part 10 m ahead of a camera at the origin looking along +Z, and a
+    /// small box 20 m behind it.</summary>
+    public static TheoryData<string, PrimitiveShape, Vector3, float, bool> InFront => new()
     {
-        var occluders = ShapeCatalogue.All.Where(k => k.Occludes).Select(k => k.Shape);
-        Assert.Equal(new[] { PrimitiveShape.Box }, occluders);
-        var keptFar = ShapeCatalogue.All.Where(k => k.KeptInFarView).Select(k => k.Shape).OrderBy(s => s);
-        Assert.Equal(new[] { PrimitiveShape.Plane, PrimitiveShape.Mesh }.OrderBy(s => s), keptFar);
+        { "a big solid box (a building body)", PrimitiveShape.Box, new Vector3(10, 10, 3), 1f, true },
+        { "a glass box of the same size", PrimitiveShape.Box, new Vector3(10, 10, 3), 0.5f, false },
+        { "a box too small to stand for a building", PrimitiveShape.Box, new Vector3(2, 2, 3), 1f, false },
+        { "a sphere: it does not fill its box", PrimitiveShape.Sphere, new Vector3(10, 10, 3), 1f, false },
+        { "a cylinder", PrimitiveShape.Cylinder, new Vector3(10, 10, 3), 1f, false },
+        { "a wedge: half its box is open", PrimitiveShape.Wedge, new Vector3(10, 10, 3), 1f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(InFront))]
+    public void Only_a_big_solid_box_hides_what_is_behind_it(string what, PrimitiveShape shape, Vector3 size, float alpha, bool hides)
+    {
+        using var game = TestGame.Create();
+        var occluders = game.Host.Build(() =>
+        {
+            var front = new GameObject("front").AddComponent<MeshRenderer>();
+            front.transform.position = new Vector3(0, 0, 10);
+            front.materials = new Material?[] { new Material("front", new Color(0.5f, 0.5f, 0.5f, alpha)) };
+            front.AddPart(shape, Vector3.Zero, size);
+            var found = new List<OccluderBox>();
+            StaticBatches.CollectOccluders(front, found);
+            return found;
+        });
+
+        var picture = new OcclusionBuffer();
+        picture.Begin(Vector3.Zero, Quaternion.Identity, 60f, 16f / 9f);
+        foreach (var o in occluders) picture.AddBox(o.Centre, o.AxisX, o.AxisY, o.AxisZ);
+        Assert.True(picture.IsHidden(new Vector3(-1, -1, 30), new Vector3(1, 1, 32)) == hides, what);
+    }
+
+    public static TheoryData<string, PrimitiveShape, Vector3, bool> FarParts => new()
+    {
+        { "a building body", PrimitiveShape.Box, new Vector3(12, 20, 12), true },
+        { "a roof unit", PrimitiveShape.Box, new Vector3(1.5f, 1f, 1.5f), false },
+        { "a lamp post: tall but thin", PrimitiveShape.Cylinder, new Vector3(0.3f, 8f, 0.3f), false },
+        { "a small patch of ground", PrimitiveShape.Plane, new Vector3(2f, 0f, 2f), true },
+        { "a long thin strip of ground", PrimitiveShape.Plane, new Vector3(40f, 0f, 0.5f), true },
+        { "a small generated surface", PrimitiveShape.Mesh, Vector3.One, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(FarParts))]
+    public void Far_cells_keep_the_surfaces_and_the_big_parts_and_drop_the_small_details(string what, PrimitiveShape shape, Vector3 size, bool kept)
+    {
+        var data = new MeshData("patch", new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitZ }, new[] { 0, 2, 1 });
+        using var game = TestGame.Create();
+        var part = game.Host.Build(() =>
+        {
+            var renderer = new GameObject("part").AddComponent<MeshRenderer>();
+            return shape == PrimitiveShape.Mesh ? renderer.AddMesh(data, Vector3.Zero, size) : renderer.AddPart(shape, Vector3.Zero, size);
+        });
+        Assert.True(StaticBatches.KeptInFarCell(part) == kept, what);
     }
 
     [Fact]
     public void The_shader_knows_every_pattern_by_the_number_the_vertices_carry()
     {
-        string prelude = LitShader.Prelude();
+        var look = new PaneLook(3f, 3.2f, 0.18f, 0.82f, 0.3f, 0.85f, new Vector3(0.3f, 0.36f, 0.46f), 0.7f, 0.5f, 0.94f, new Vector3(0.72f, 0.66f, 0.5f), 0.55f);
+        string prelude = LitShader.Prelude(look);
         Assert.StartsWith("#version 330\n", prelude);
         foreach (var pattern in Enum.GetValues<ProceduralTexture>())
             Assert.Contains($"#define {LitShader.PatternConstant(pattern)} {(int)pattern}.0\n", prelude);
-        Assert.Equal("PATTERN_BUILDING_WINDOWS", LitShader.PatternConstant(ProceduralTexture.BuildingWindows));
+        Assert.Equal("PATTERN_WALL_PANES", LitShader.PatternConstant(ProceduralTexture.WallPanes));
+
+        // The pane look's figures reach the shader as the literals it was written with, so it draws the same
+        // bits; every figure the shader reads is one the prelude defines, and without a look none is.
+        Assert.Contains("#define PANE_CELL_WIDTH 3.0\n", prelude);
+        Assert.Contains("#define PANE_LIT_COLOR vec3(0.72, 0.66, 0.5)\n", prelude);
+        foreach (Match m in Regex.Matches(LitShader.FragmentSource, @"\bPANE_[A-Z_]+"))
+            Assert.Contains($"#define {m.Value} ", prelude);
+        Assert.DoesNotContain("PANE_", LitShader.Prelude(null));
 
         // Every pattern name the shader tests is one the prelude defines, and no pattern is tested by number.
         foreach (var source in new[] { LitShader.VertexSource, LitShader.FragmentSource })

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using RoboShift.Engine.Hosting;
 using RoboShift.Engine.Replays;
+using RoboShift.TestSupport;
 
 namespace RoboShift.Engine.Tests.Core;
 
@@ -9,10 +10,7 @@ public class GameVersionTests
     [Fact]
     public void The_version_is_the_one_set_in_the_build_props_and_replays_carry_the_same()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Directory.Build.props"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        var set = Regex.Match(File.ReadAllText(Path.Combine(dir!.FullName, "Directory.Build.props")), "<Version>([^<]+)</Version>");
+        var set = Regex.Match(Repository.ReadText("Directory.Build.props"), "<Version>([^<]+)</Version>");
         Assert.True(set.Success, "Directory.Build.props sets no <Version>");
         Assert.Equal(set.Groups[1].Value, GameVersion.Number);
         Assert.Matches(@"^RoboShift \d+\.\d+\.\d+( \(commit [0-9a-f]{7}\))?$", GameVersion.Text);

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using RoboShift.Engine.Core;
+using RoboShift.TestSupport;
 
 namespace RoboShift.Engine.Tests.Core;
 
@@ -21,7 +22,7 @@ public partial class LayerTests
     [Fact]
     public void No_engine_source_names_an_upper_layer()
     {
-        string engine = Path.Combine(RepositoryRoot(), "src", "RoboShift.Engine");
+        string engine = Repository.PathOf("src", "RoboShift.Engine");
         var files = Directory.EnumerateFiles(engine, "*", SearchOption.AllDirectories)
             .Where(f => f.EndsWith(".cs", StringComparison.Ordinal) || f.EndsWith(".csproj", StringComparison.Ordinal))
             .Where(f => !InBuildOutput(Path.GetRelativePath(engine, f)))
@@ -46,14 +47,5 @@ public partial class LayerTests
     {
         string first = relative.Split(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar)[0];
         return first is "bin" or "obj";
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "RoboShift.sln"))) return d.FullName;
-        }
-        throw new InvalidOperationException("The tests run outside the repository: the engine's sources cannot be read.");
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using RoboShift.Engine.Core;
 
 namespace RoboShift.Engine.Tests.Core;
@@ -29,6 +30,7 @@ internal sealed class Probe : Behaviour
     protected override void OnDestroy() => Note("OnDestroy");
 
     public void Ping() => Note("Ping");
+    [SuppressMessage("CodeQuality", "IDE0051", Justification = "Scheduled by name: the tests show a private method can be.")]
     private void PrivatePing() => Note("PrivatePing");
     public void Take(int amount) => Note($"Take{amount}");
 

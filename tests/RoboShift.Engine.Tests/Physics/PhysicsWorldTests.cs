@@ -64,7 +64,7 @@ public class PhysicsWorldTests
         host.Step(2);
         Assert.Equal(0, world.RigidbodyCount);
         Assert.Equal(0, world.ColliderCount);
-        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(2, 10, 0), new Vector3(0, -1, 0), 100f));
+        Assert.False(Engine.Physics.PhysicsQueries.Raycast(new Vector3(2, 10, 0), new Vector3(0, -1, 0), 100f));
         host.Step(10); // stepping an empty world is fine
         AssertNoErrors(host);
     }
@@ -93,7 +93,7 @@ public class PhysicsWorldTests
         host.Step(30);
         Assert.Equal(3f, crate.transform.position.Y);
         Assert.Null(crate.GetComponent<BoxCollider>()!.attachedRigidbody);
-        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0, 10, 0), new Vector3(0, -1, 0), out var hit, 100f));
+        Assert.True(Engine.Physics.PhysicsQueries.Raycast(new Vector3(0, 10, 0), new Vector3(0, -1, 0), out var hit, 100f));
         Assert.Equal(6.5f, hit.distance, 2);
         AssertNoErrors(host);
     }

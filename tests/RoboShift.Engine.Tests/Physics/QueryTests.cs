@@ -4,7 +4,7 @@ using RoboShift.Engine.Hosting;
 using RoboShift.Engine.Physics;
 using RoboShift.TestSupport;
 using static RoboShift.Engine.Tests.Physics.PhysicsFixture;
-using PhysicsApi = RoboShift.Engine.Physics.Physics;
+using PhysicsApi = RoboShift.Engine.Physics.PhysicsQueries;
 
 namespace RoboShift.Engine.Tests.Physics;
 
@@ -23,13 +23,6 @@ public class QueryTests
         var pole = new GameObject("pole");
         pole.transform.position = new Vector3(-20, 1, 0);
         pole.AddComponent<CapsuleCollider>(c => { c.radius = 1f; c.height = 6f; });
-        var rock = new GameObject("rock");
-        rock.transform.position = new Vector3(0, 1, -20);
-        rock.AddComponent<MeshCollider>(m => m.points = new[]
-        {
-            new Vector3(-2, -2, -2), new Vector3(2, -2, -2), new Vector3(-2, 2, -2), new Vector3(2, 2, -2),
-            new Vector3(-2, -2, 2), new Vector3(2, -2, 2), new Vector3(-2, 2, 2), new Vector3(2, 2, 2),
-        });
     }
 
     public static IEnumerable<object[]> Rays()
@@ -43,7 +36,6 @@ public class QueryTests
         yield return new object[] { new Vector3(0, 1, 0), new Vector3(1, 0, 0), "ball", 18f };
         yield return new object[] { new Vector3(0, 1, 0), new Vector3(-1, 0, 0), "pole", 19f };
         yield return new object[] { new Vector3(-20, 10, 0), new Vector3(0, -1, 0), "pole", 6f };
-        yield return new object[] { new Vector3(0, 1, 0), new Vector3(0, 0, -1), "rock", 18f };
         yield return new object[] { new Vector3(0, 1, 0), new Vector3(0, 1, 0), null!, 0f };
         yield return new object[] { new Vector3(0, 10, 0), new Vector3(0, 0, 1), null!, 0f }; // over the walls
     }

@@ -15,8 +15,6 @@ public class RigidbodyTests
         yield return new object[] { "sphere", 0.5f };
         yield return new object[] { "capsule", 1f };
         yield return new object[] { "lying capsule", 0.5f };
-        yield return new object[] { "mesh box", 0.25f };
-        yield return new object[] { "mesh hull", 0.5f };
     }
 
     [Theory]
@@ -37,14 +35,7 @@ public class RigidbodyTests
                 case "sphere": body.AddComponent<SphereCollider>(); break;
                 case "capsule": body.AddComponent<CapsuleCollider>(); break;
                 case "lying capsule": body.AddComponent<CapsuleCollider>(c => c.direction = 2); break;
-                case "mesh box": body.AddComponent<MeshCollider>(m => m.size = new Vector3(2, 0.5f, 1)); break;
-                default:
-                    body.AddComponent<MeshCollider>(m => m.points = new[]
-                    {
-                        new Vector3(-0.5f, -0.5f, -0.5f), new Vector3(0.5f, -0.5f, -0.5f), new Vector3(-0.5f, -0.5f, 0.5f),
-                        new Vector3(0.5f, -0.5f, 0.5f), new Vector3(0, 0.5f, 0),
-                    });
-                    break;
+                default: throw new ArgumentException($"no such shape: {shape}", nameof(shape));
             }
             body.AddComponent<Rigidbody>();
         });

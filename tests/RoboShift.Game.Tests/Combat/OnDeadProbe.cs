@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using RoboShift.Engine.Core;
 
 namespace RoboShift.Game.Tests.Combat;
@@ -7,5 +8,6 @@ internal sealed class OnDeadProbe : Behaviour
 {
     public int Count;
 
+    [SuppressMessage("CodeQuality", "IDE0051", Justification = "The \"OnDead\" message finds it by name.")]
     private void OnDead() => Count++;
 }

@@ -9,7 +9,7 @@ namespace RoboShift.Content.Models;
 /// The game's models, built from primitives onto an object. Named parts (wheels, propeller, limbs) are what the
 /// procedural animations move. Sizes are metres; every model faces +Z and stands on y = 0.
 /// </summary>
-public static class Models
+public static class GameModels
 {
     private static readonly Quaternion _wheelTurn = MathUtil.Euler(0, 0, 90);
     private static readonly Quaternion _alongZ = MathUtil.Euler(90, 0, 0);

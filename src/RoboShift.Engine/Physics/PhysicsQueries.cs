@@ -1,10 +1,10 @@
 using System.Numerics;
-using RoboShift.Engine.Core;
 
 namespace RoboShift.Engine.Physics;
 
-/// <summary>Ray casts and overlap tests against the running game's colliders, and the world's gravity.</summary>
-public static class Physics
+/// <summary>Ray casts and overlap tests against the running game's colliders, and the gravity its world pulls
+/// with (to set it, or anything else of the world, go to <see cref="PhysicsWorld"/>).</summary>
+public static class PhysicsQueries
 {
     public const int IgnoreRaycastLayer = 2;
 
@@ -14,11 +14,8 @@ public static class Physics
     /// <summary>Every layer but "ignore ray cast" (layer 2).</summary>
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
 
-    public static Vector3 Gravity
-    {
-        get => PhysicsWorld.Current?.Gravity ?? new Vector3(0f, -9.81f, 0f);
-        set => PhysicsWorld.Of(Runtime.RequireCurrent()).Gravity = value;
-    }
+    /// <summary>The running world's gravity; the standard 9.81 m/s² downwards while no world runs.</summary>
+    public static Vector3 Gravity => PhysicsWorld.Current?.Gravity ?? new Vector3(0f, -9.81f, 0f);
 
     /// <summary>True when the ray from <paramref name="origin"/> along <paramref name="direction"/> strikes a collider within <paramref name="maxDistance"/>.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool hitTriggers = false) =>

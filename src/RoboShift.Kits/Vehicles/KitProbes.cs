@@ -9,17 +9,17 @@ internal readonly record struct KitHit(float distance, Vector3 Point, Vector3 No
 #pragma warning restore IDE1006
 
 /// <summary>The kits' probes (wheels, feet, cameras): solid colliders only, looking past the caster's own body.</summary>
-internal static class PhysicsQueries
+internal static class KitProbes
 {
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, Rigidbody? ignore, out KitHit hit) =>
-        Raycast(origin, direction, maxDistance, ignore, Physics.DefaultRaycastLayers, out hit);
+        Raycast(origin, direction, maxDistance, ignore, PhysicsQueries.DefaultRaycastLayers, out hit);
 
     /// <summary>As the other overload, striking only colliders on the layers of <paramref name="layerMask"/>.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, Rigidbody? ignore, int layerMask, out KitHit hit)
     {
         hit = default;
         if (!(maxDistance > 0f) || direction.LengthSquared() < 1e-12f) return false;
-        if (!Physics.Raycast(origin, Vector3.Normalize(direction), out RaycastHit h, maxDistance, ignore, layerMask)) return false;
+        if (!PhysicsQueries.Raycast(origin, Vector3.Normalize(direction), out RaycastHit h, maxDistance, ignore, layerMask)) return false;
         hit = new KitHit(h.distance, h.point, h.normal, h.collider);
         return true;
     }
