@@ -32,6 +32,7 @@ public class AdPacingInPlayTests
         MainMenuManager.LevelNum = 0;
         host.LoadScene(SceneNames.GamePlay);
         host.StepSeconds(1);
+        Assert.True(ObjectiveCard.Close(host));
         var networks = AdNetworks.Current;
         Assert.Equal(0, networks.AdsShown); // the start of play asked too early in the session
         host.StepSeconds(8);

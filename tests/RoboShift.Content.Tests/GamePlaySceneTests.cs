@@ -42,6 +42,7 @@ public class GamePlaySceneTests
     public void The_robot_turns_into_a_car_and_back_with_the_keys()
     {
         using var game = Play(0, 0);
+        Assert.True(ObjectiveCard.Close(game.Host));
         game.Host.StepSeconds(1);
         game.Host.Input.Press(Key.T);
         game.Host.StepSeconds(2);

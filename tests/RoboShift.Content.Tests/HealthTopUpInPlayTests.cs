@@ -116,6 +116,7 @@ public class HealthTopUpInPlayTests
         using var game = TestGame.Create(GameScenes.Catalog, configure: new RoboShift.Game.State.StartChoices { NoAds = true }.Configure);
         var host = game.Host;
         host.LoadSceneNow(SceneNames.GamePlay);
+        ObjectiveCard.Close(host); // in level mode, as a test before may have left it
         host.StepSeconds(1);
         var controller = MainManager._Instance!.Robot.GetComponent<RoboShift.Kits.Character.ThirdPersonController>()!;
         controller.TakeDamage(controller.currentHealth - 15f);

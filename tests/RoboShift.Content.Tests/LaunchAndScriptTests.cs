@@ -50,7 +50,7 @@ public class LaunchAndScriptTests
         var at = new Dictionary<string, Vector2>();
         playerstate formAtEnd = playerstate.robot;
         Run(["--mode", "0", "--level", "0", "--frames", "600"],
-            "1 hold W\n3 release W\n3.5 press T\n6 hold W\n9 release W\n",
+            "0.2 click HUD/ObjectivePanel/Card/OK\n1 hold W\n3 release W\n3.5 press T\n6 hold W\n9 release W\n",
             host =>
             {
                 var m = MainManager._Instance!;

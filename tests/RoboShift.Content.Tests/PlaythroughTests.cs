@@ -24,6 +24,7 @@ public class PlaythroughTests
         else MainMenuManager.LevelNum = level;
         game.Host.LoadSceneNow("GamePlayBackUp");
         game.Host.Step(2);
+        if (mode == GameModes.Level) Assert.True(ObjectiveCard.Close(game.Host));
         return game;
     }
 
@@ -150,6 +151,7 @@ public class CombatSceneTests
         MainMenuManager.LevelNum = 5;
         game.Host.LoadSceneNow("GamePlayBackUp");
         game.Host.Step(2);
+        Assert.True(ObjectiveCard.Close(game.Host));
         var m = MainManager._Instance!;
         var car = GameObject.FindObjectsOfType<EnemyCar>().First();
         var robot = m.Robot.transform;

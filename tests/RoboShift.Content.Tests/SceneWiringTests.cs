@@ -142,6 +142,7 @@ public class SceneWiringTests
     {
         using var game = Play(GameModes.Level, 5);
         var host = game.Host;
+        Assert.True(ObjectiveCard.Close(host));
         var m = MainManager._Instance!;
         var car = GameObject.FindObjectsOfType<EnemyCar>().First();
         var robot = m.Robot.transform;
@@ -176,6 +177,7 @@ public class SceneWiringTests
     {
         using var game = Play(GameModes.Level, 0);
         var host = game.Host;
+        Assert.True(ObjectiveCard.Close(host));
         host.StepSeconds(3);
         var car = GameObject.FindObjectsOfType<TrafficVehicle>().First().gameObject;
         var wreck = car.transform.Find("Wreck")!.gameObject;

@@ -359,10 +359,14 @@ public sealed partial class GameHud
 
         // The objective of a level-mode level, and a second note after it.
         ObjectivePanel = Modal("ObjectivePanel", ui, dim: false);
-        var objCard = Card("Card", ObjectivePanel.transform, new Vector2(560, 280), "OBJECTIVE", new Vector2(0, 60));
-        ObjectiveText = Label("Text", objCard.transform, Center, new Vector2(0, 10), new Vector2(500, 90), "Destroy enemies and wreck cars to score points!", 28f);
+        var objCard = Card("Card", ObjectivePanel.transform, new Vector2(560, 310), "OBJECTIVE", new Vector2(0, 60));
+        ObjectiveText = Label("Text", objCard.transform, Center, new Vector2(0, 18), new Vector2(500, 90), "Destroy enemies and wreck cars to score points!", 28f);
+        Label("Keys", objCard.transform, Center, new Vector2(0, -42), new Vector2(500, 26), ObjectiveKeys.Hint, 20f, Gold, bold: true);
         ObjectiveOk = Button("OK", objCard.transform, Bottom, new Vector2(0, 55), new Vector2(200, 70), "GO!", Green, UiIcon.Play);
         ObjectivePanel.SetActive(false);
+        // Just under the pause card: a pause taken over the objective shows its own card on top, dimming the
+        // objective that waits under it.
+        ObjectivePanel.transform.SetSiblingIndex(pausePanel.transform.GetSiblingIndex());
         // Above the banner at the bottom's middle, between the stick and the action buttons.
         SecondObj = UiFactory.CreatePanel("SecondObj", ui, Bottom, new Vector2(0, 85), new Vector2(450, 60)).gameObject;
         TipText = Label("Text", SecondObj.transform, Center, Vector2.Zero, new Vector2(430, 56), "Tip: T car, Y bus, G plane - the same key again to change back", 22f);

@@ -41,7 +41,8 @@ public sealed class GameplayKeys : Behaviour
         else if (Application.LostFocus && !hud.pausePanel.activeSelf && Time.timeScale > 0.5f) Manager.Pause();
         // The nitro ends with its key, and with the form it was started in.
         if (_nitroOff is not null && (!Input.GetKey(Key.L) || Manager.ActiveForm != _nitroForm)) StopNitro();
-        if (Time.timeScale < 0.5f) return;
+        // Paused, or time held (the objective card, an ad): the moves wait with the game.
+        if (Time.timeScale < 0.5f || Time.Held) return;
         if (Input.GetKeyDown(Key.Q) && Manager.ActiveForm == playerstate.robot) Manager.highJump();
         if (Input.GetKeyDown(Key.F) && Manager.ActiveForm == playerstate.robot) Manager.FireBallUp();
         // Fire on K (Space is the robot's jump and the car's handbrake, Shift and Ctrl the aeroplane's throttle).

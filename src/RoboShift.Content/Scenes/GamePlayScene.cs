@@ -62,7 +62,9 @@ public static partial class GamePlayScene
         {
             o.objectivePanel = hud.ObjectivePanel;
             o.scoreText = hud.scoreText.gameObject;
+            o.Cover = hud.blackPanel;
         });
+        hud.ObjectivePanel.AddComponent<ObjectiveKeys>(k => { k.Objective = objective; k.Hud = hud; });
         WireControls(hud, manager, rig, objective);
         WireSettings(hud, rig);
         new GameObject("Keys").AddComponent<GameplayKeys>(k => { k.Manager = manager; k.hud = hud; });

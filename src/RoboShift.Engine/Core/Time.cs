@@ -25,4 +25,7 @@ public static class Time
         set => State.TimeScale = value;
     }
     #pragma warning restore IDE1006
+
+    /// <summary>Whether game time is held (a full-screen ad, a card to read before play): it stands still whatever the scale.</summary>
+    public static bool Held => State.Held;
 }

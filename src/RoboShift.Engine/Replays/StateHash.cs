@@ -54,6 +54,9 @@ public static class StateHash
         s.Double(t.UnscaledTimeAsDouble);
         s.Float(t.TimeScale);
         s.Double(t.FixedAccumulator);
+        // Who holds time, by kind: the same holds in the same order on every run of the same input.
+        s.Int(t.HoldCount);
+        foreach (var holder in t.HolderNames) s.Text(holder);
 
         s.Begin("prefs");
         foreach (var kv in runtime.Prefs.Values.OrderBy(k => k.Key, StringComparer.Ordinal))

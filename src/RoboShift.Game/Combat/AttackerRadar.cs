@@ -63,6 +63,9 @@ public sealed class AttackerRadar : Behaviour
     protected override void LateUpdate()
     {
         _marks.Clear();
+        // Time held (the objective card, an ad): nothing moves, so there is nothing to announce, and a mark would
+        // only stand half under the card.
+        if (Time.Held) return;
         var main = MainManager._Instance;
         var form = PlayerForm(main);
         if (form is null || main!.HasFailed || main.IsWon) return;

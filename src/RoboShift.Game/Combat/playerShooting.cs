@@ -30,6 +30,7 @@ public class playerShooting : Behaviour
 
     protected override void Update()
     {
+        if (Time.Held) return; // play held behind a card: no shot waits in the air for it to close
         var main = MainManager._Instance;
         if (!(main is not null && main.Shoot) && !Input.GetKeyDown(Key.V)) return;
         Fire(weapon1, gun1);

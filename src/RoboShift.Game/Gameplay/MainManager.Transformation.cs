@@ -217,6 +217,7 @@ public partial class MainManager
 
     protected override void Update()
     {
+        if (Time.Held) return; // a card holds play (the objective card): no change of form behind it
         // Each key is tested on its own, so several can act in the same frame.
         if (Input.GetKeyDown(Key.T))
         {

@@ -195,7 +195,7 @@ public sealed class AdNetworks : IFrameSystem
         AdsShown++;
         _timeScaleBehindAd = _runtime.Time.TimeScale;
         _runtime.Time.TimeScale = 0f;
-        _runtime.Time.Held = true;
+        _runtime.Time.Hold(this);
         AdOverlayView.Ensure(this).Open(ad);
         AdOpened?.Invoke(ad);
         return ad;
@@ -207,7 +207,7 @@ public sealed class AdNetworks : IFrameSystem
         if (ShownAd != ad) return;
         ShownAd = null;
         _lastFullScreenEnded = Clock;
-        _runtime.Time.Held = false;
+        _runtime.Time.Release(this);
         _runtime.Time.TimeScale = _timeScaleBehindAd;
         if (View is { isDestroyed: false } v) v.Ended(ad);
         AdEnded?.Invoke(ad);

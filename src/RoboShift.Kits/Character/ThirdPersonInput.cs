@@ -52,6 +52,13 @@ public sealed class ThirdPersonInput : Behaviour
         right = new Vector3(forward.Z, 0f, -forward.X);
         c.MoveDirection = forward * v + right * h;
 
+        // In a frame without game time (play held behind a card) no jump is asked for: the key that closes the
+        // card must not leave a jump waiting to fire the moment play runs.
+        if (Time.deltaTime <= 0f)
+        {
+            JumpPressed = false;
+            return;
+        }
         if (JumpPressed || Input.GetKeyDown(Key.Space))
         {
             c.Jump();

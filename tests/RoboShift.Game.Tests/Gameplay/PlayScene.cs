@@ -269,6 +269,8 @@ internal sealed class PlayScene : IDisposable
         missions.AddComponent<HandleMapIcons>(h => h.icon = icons);
         missions.SetActive(false);
 
+        // The cover the level starts under: the objective card holds play once it lifts, as in the game.
+        var blackPanel = Panel("blackPanel", true);
         var objectives = new GameObject("Objectives");
         var objectivePanel = Panel("objectivePanel");
         var scoreText = Label("scoreText", "score");
@@ -279,6 +281,7 @@ internal sealed class PlayScene : IDisposable
         {
             p.objectivePanel = objectivePanel;
             p.scoreText = scoreText.gameObject;
+            p.Cover = blackPanel;
         });
 
         var hidden = new List<GameObject>();
@@ -350,7 +353,7 @@ internal sealed class PlayScene : IDisposable
             m.AiCreateScript = spawner;
             m.coinsText = Label("coinsText", "?");
             m.diamondsText = Label("diamondsText", "?");
-            m.blackPanel = Panel("blackPanel", true);
+            m.blackPanel = blackPanel;
             m.miniGunSound = Sound("miniGunSound", "minigun", loop: true);
         });
     }
