@@ -63,7 +63,7 @@ public sealed class BotWatch : IDisposable
         _renderer.Render(host.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetFPS());
         Rlgl.DrawRenderBatchActive();
         host.Runtime.MakeCurrent();
-        double now = Time.timeAsDouble;
+        double now = Time.GameTimeAsDouble;
         if (_shots is not null && now >= _nextShot)
         {
             _nextShot = now + ShotEvery;

@@ -72,7 +72,7 @@ public static class EngineSuite
         /// <summary>Read by nobody: the per-frame work of an ordinary behaviour is what is measured.</summary>
         public float Angle { get; private set; }
 
-        protected override void Update() => Angle += Time.deltaTime * 90f;
+        protected override void Update() => Angle += Time.DeltaTime * 90f;
     }
 
     /// <summary>Keeps one far-off call pending the whole run.</summary>

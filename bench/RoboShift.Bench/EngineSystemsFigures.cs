@@ -130,7 +130,7 @@ public static class EngineSystemsFigures
             for (int i = 0; i < 1000; i++)
             {
                 var root = new GameObject("walker" + i);
-                foreach (string part in new[] { "LegL", "LegR", "Body" }) new GameObject(part).transform.SetParent(root.transform, false);
+                foreach (string part in new[] { "LegL", "LegR", "Body" }) new GameObject(part).Transform.SetParent(root.Transform, false);
                 root.AddComponent<Animator>(a => a.Controller = controller);
             }
         });

@@ -104,22 +104,22 @@ public static class PhysicsSuite
             foreach (var b in city)
             {
                 var go = new GameObject("block" + n++);
-                go.transform.position = b.Center;
-                go.AddComponent<BoxCollider>(c => c.size = b.Size);
+                go.Transform.Position = b.Center;
+                go.AddComponent<BoxCollider>(c => c.Size = b.Size);
             }
             n = 0;
             foreach (var car in cars)
             {
                 var go = new GameObject("car" + n++);
-                go.transform.position = car.Position;
-                go.transform.rotation = MathUtil.LookRotation(car.Heading);
+                go.Transform.Position = car.Position;
+                go.Transform.Rotation = MathUtil.LookRotation(car.Heading);
                 switch (car.Shape)
                 {
-                    case 0: go.AddComponent<BoxCollider>(c => c.size = new Vector3(1.8f, 1.4f, 4f)); break;
-                    case 1: go.AddComponent<CapsuleCollider>(c => { c.radius = 0.4f; c.height = 2f; }); break;
-                    default: go.AddComponent<SphereCollider>(c => c.radius = 0.4f); break;
+                    case 0: go.AddComponent<BoxCollider>(c => c.Size = new Vector3(1.8f, 1.4f, 4f)); break;
+                    case 1: go.AddComponent<CapsuleCollider>(c => { c.Radius = 0.4f; c.Height = 2f; }); break;
+                    default: go.AddComponent<SphereCollider>(c => c.Radius = 0.4f); break;
                 }
-                bodies.Add(go.AddComponent<Rigidbody>(r => r.mass = car.Shape == 0 ? 1200f : 80f));
+                bodies.Add(go.AddComponent<Rigidbody>(r => r.Mass = car.Shape == 0 ? 1200f : 80f));
             }
         });
         var runtime = host.Runtime;

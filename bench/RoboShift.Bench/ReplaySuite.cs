@@ -28,7 +28,7 @@ public static class ReplaySuite
         {
             if (frame == describeAt) File.WriteAllLines(args[3], StateHash.Describe(run.Host.Runtime));
             if (frame % every == 0) Console.WriteLine(FormattableString.Invariant($"{frame}: {run.State()}"));
-            if (!run.player.Step()) break;
+            if (!run.Player.Step()) break;
             frame++;
         }
         Console.WriteLine(FormattableString.Invariant($"end {frame}: {run.State()}"));

@@ -21,7 +21,7 @@ public static class UiFigures
             for (int i = 0; i < 200; i++)
             {
                 int col = i % 20, row = i / 20;
-                UiFactory.CreateButton("B" + i, canvas.transform, new Vector2(0f, 1f), new Vector2(40 + col * 62, -40 - row * 66), new Vector2(58, 60), "B" + i, UiIcon.Star);
+                UiFactory.CreateButton("B" + i, canvas.Transform, new Vector2(0f, 1f), new Vector2(40 + col * 62, -40 - row * 66), new Vector2(58, 60), "B" + i, UiIcon.Star);
             }
         });
         var ui = host.Runtime.GetSystem<UiSystem>()!;

@@ -53,15 +53,15 @@ public static class WorldSuite
             new GameObject("Pool").AddComponent<ObjectPool>();
             new GameObject("Exploder").AddComponent<MeshExploder>();
             var centre = city.Junctions[city.Junctions.Count / 2];
-            var walker = new GameObject("Player") { tag = "Player" };
-            walker.transform.position = centre;
-            walker.AddComponent<BoxCollider>(b => { b.center = new Vector3(0f, 1f, 0f); b.size = new Vector3(1f, 2f, 1f); });
+            var walker = new GameObject("Player") { Tag = "Player" };
+            walker.Transform.Position = centre;
+            walker.AddComponent<BoxCollider>(b => { b.Center = new Vector3(0f, 1f, 0f); b.Size = new Vector3(1f, 2f, 1f); });
             walker.AddComponent<CircleWalk>(w => w.Centre = centre);
-            player = walker.transform;
+            player = walker.Transform;
             new GameObject("Traffic").AddComponent<TrafficController>(c =>
             {
                 c.Roads = graph;
-                c.player = player;
+                c.Player = player;
             });
             new GameObject("Spawner").AddComponent<TrafficSpawner>(s =>
             {
@@ -101,7 +101,7 @@ public static class WorldSuite
             sw.Stop();
             samples.Add(sw.Elapsed.TotalMilliseconds);
         }
-        int fighting = GameObject.FindObjectsOfType<AIShooter>().Count(a => a.state == AIState.Attack);
+        int fighting = GameObject.FindObjectsOfType<AIShooter>().Count(a => a.State == AIState.Attack);
         Console.Error.WriteLine($"cars {GameObject.FindObjectsOfType<TrafficVehicle>().Length}/{cars}, people {GameObject.FindObjectsOfType<Pedestrian>().Length}/{people}, enemies attacking {fighting}/{enemies}");
         return Figures.Median(samples);
     }
@@ -123,8 +123,8 @@ public static class WorldSuite
 
         protected override void Update()
         {
-            _angle += Time.deltaTime * 0.15f;
-            transform.position = Centre + new Vector3(MathF.Cos(_angle) * 12f, 0f, MathF.Sin(_angle) * 12f);
+            _angle += Time.DeltaTime * 0.15f;
+            Transform.Position = Centre + new Vector3(MathF.Cos(_angle) * 12f, 0f, MathF.Sin(_angle) * 12f);
         }
     }
 }

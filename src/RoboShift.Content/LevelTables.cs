@@ -9,9 +9,7 @@ public enum MissionForm
 }
 
 /// <summary>A mission offered at a marker: what the panel says, the points to reach and the form to play it in.</summary>
-#pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-public readonly record struct MissionDefinition(string Statement, int score, MissionForm Form);
-#pragma warning restore IDE1006
+public readonly record struct MissionDefinition(string Statement, int Score, MissionForm Form);
 
 /// <summary>The levels of the three modes: score targets, enemy-jet groups and missions.</summary>
 public static class LevelTables

@@ -70,7 +70,7 @@ public static partial class DesktopRunner
                 if (Raylib.IsKeyPressed(KeyboardKey.Four)) speed = 4;
                 KeepMinimumSize();
 
-                var player = run.player;
+                var player = run.Player;
                 bool catchingUp = player.Frame < catchUpTo;
                 if (catchingUp)
                 {

@@ -20,7 +20,7 @@ public class AdPacingInPlayTests
     {
         using var game = TestGame.Create(GameScenes.Catalog);
         var host = game.Host;
-        var settings = AdNetworks.Current.settings;
+        var settings = AdNetworks.Current.Settings;
         settings.FailureRate = 0f;
         settings.LoadSeconds = 0.2f;
         // Shorter than the shipped two minutes, to keep the test quick; the moments' two seconds are as shipped.
@@ -39,13 +39,13 @@ public class AdPacingInPlayTests
 
         host.Input.Press(Key.Escape);
         host.StepSeconds(3);
-        Assert.True(host.Find("HUD/pausePanel")!.activeInHierarchy);
+        Assert.True(host.Find("HUD/pausePanel")!.ActiveInHierarchy);
         Assert.Null(networks.ShownAd);
         Assert.True(host.Ui.Click("HUD/pausePanel/Card/Resume"));
         host.Step(2);
 
         MainManager._Instance!.LevelFailed();
-        Assert.True(host.StepUntil(() => host.Find("HUD/failedPanel")!.activeInHierarchy, 10));
+        Assert.True(host.StepUntil(() => host.Find("HUD/failedPanel")!.ActiveInHierarchy, 10));
         host.StepSeconds(3);
         Assert.Null(networks.ShownAd);
         Assert.Equal(0, networks.AdsShown);
@@ -56,21 +56,21 @@ public class AdPacingInPlayTests
         Assert.Equal(AdFormat.SkippableVideo, ad.Format);
         Assert.True(host.StepUntil(() => ad.CanSkip, 6));
         Assert.True(host.Ui.Click("AdOverlay/Ad/SkipButton"));
-        Assert.True(host.StepUntil(() => SceneManager.GetActiveScene().name == SceneNames.MainMenu, 10));
+        Assert.True(host.StepUntil(() => SceneManager.GetActiveScene().Name == SceneNames.MainMenu, 10));
         host.StepSeconds(9);
 
         // Past every wait: yet EXIT brings the prompt alone, and NO leaves the menu as it was.
         Assert.True(networks.UnrequestedAdsFill);
         Assert.True(host.Ui.Click("MenuCanvas/mainMenu/ExitButton"));
         host.StepSeconds(2);
-        Assert.True(host.Find("MenuCanvas/PopUps/Dialog")!.activeSelf);
+        Assert.True(host.Find("MenuCanvas/PopUps/Dialog")!.ActiveSelf);
         Assert.Null(networks.ShownAd);
         Assert.True(host.Ui.Click("MenuCanvas/PopUps/Dialog/Card/No"));
         host.Step(2);
         Assert.Null(networks.ShownAd);
         Assert.True(networks.UnrequestedAdsFill);
         Assert.Equal(1, networks.AdsShown);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
     }
 }

@@ -15,7 +15,7 @@ public class AdsInMenuTests
     private static TestGame MenuGame(bool noAds = false)
     {
         var game = TestGame.Create(GameScenes.Catalog, configure: new StartChoices { NoAds = noAds }.Configure);
-        if (!noAds) AdNetworks.Current.settings.FailureRate = 0f; // a fill every time, so the test does not hang on luck
+        if (!noAds) AdNetworks.Current.Settings.FailureRate = 0f; // a fill every time, so the test does not hang on luck
         game.Host.LoadSceneNow(SceneNames.MainMenu);
         return game;
     }
@@ -51,22 +51,22 @@ public class AdsInMenuTests
         var host = game.Host;
         host.StepSeconds(2);
         Assert.True(host.Ui.Click("MenuCanvas/mainMenu/FreeCoinsButton"));
-        Assert.True(host.Find("MenuCanvas/watchVideoPanel")!.activeSelf);
+        Assert.True(host.Find("MenuCanvas/watchVideoPanel")!.ActiveSelf);
         Assert.True(host.Ui.Click("MenuCanvas/watchVideoPanel/Card/Yes"));
         Assert.Equal(AdFormat.RewardedVideo, AdNetworks.Current.ShownAd!.Format);
         Assert.True(host.StepUntil(() => AdNetworks.Current.ShownAd is null, 30));
         host.Step(2);
         Assert.Equal(500, Prefs.GetInt("CashEarned"));
-        Assert.Equal("500", host.Find("MenuCanvas/TopBar/CoinBox/Cash")!.GetComponent<Text>()!.text);
+        Assert.Equal("500", host.Find("MenuCanvas/TopBar/CoinBox/Cash")!.GetComponent<Text>()!.Value);
 
         host.StepSeconds(2); // the placement loads its next video
         host.Ui.Click("MenuCanvas/mainMenu/FreeCoinsButton");
         host.Ui.Click("MenuCanvas/watchVideoPanel/Card/Yes");
-        host.StepSeconds(AdNetworks.Current.settings.RewardedCloseAfterSeconds + 0.1);
+        host.StepSeconds(AdNetworks.Current.Settings.RewardedCloseAfterSeconds + 0.1);
         Assert.True(host.Ui.Click("AdOverlay/Ad/CloseButton"));
         host.Step(2);
         Assert.Equal(500, Prefs.GetInt("CashEarned"));
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]
@@ -79,11 +79,11 @@ public class AdsInMenuTests
         Assert.Null(host.Find("AdOverlay"));
         // FREE 500 says plainly there are no videos, rather than offering one and then finding none.
         Assert.True(host.Ui.Click("MenuCanvas/mainMenu/FreeCoinsButton"));
-        Assert.False(host.Find("MenuCanvas/watchVideoPanel")!.activeSelf);
-        Assert.True(host.Find("MenuCanvas/videosOff")!.activeSelf);
-        Assert.Equal(MainMenuManager.VideosOffMessage, host.Find("MenuCanvas/videosOff/Card/Message")!.GetComponent<Text>()!.text);
+        Assert.False(host.Find("MenuCanvas/watchVideoPanel")!.ActiveSelf);
+        Assert.True(host.Find("MenuCanvas/videosOff")!.ActiveSelf);
+        Assert.Equal(MainMenuManager.VideosOffMessage, host.Find("MenuCanvas/videosOff/Card/Message")!.GetComponent<Text>()!.Value);
         Assert.True(host.Ui.Click("MenuCanvas/videosOff/Card/OK"));
-        Assert.False(host.Find("MenuCanvas/videosOff")!.activeSelf);
+        Assert.False(host.Find("MenuCanvas/videosOff")!.ActiveSelf);
         Assert.Empty(host.Errors);
     }
 }

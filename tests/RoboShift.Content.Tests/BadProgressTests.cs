@@ -42,18 +42,18 @@ public class BadProgressTests
             Assert.InRange(Prefs.GetInt(PrefKeys.LevelsCompleted), 0, GameModes.LevelCount);
             Assert.InRange(Prefs.GetInt(PrefKeys.LevelsCompletedJetMode), 0, GameModes.LevelCount);
             // The first level of each mode is always open; past the last there is nothing more to open.
-            Assert.True(host.Find("MenuCanvas/levelPanel/Card/Level1")!.GetComponent<Button>()!.interactable);
-            Assert.True(host.Find("MenuCanvas/levelSelectionJetMode/Card/Level1")!.GetComponent<Button>()!.interactable);
+            Assert.True(host.Find("MenuCanvas/levelPanel/Card/Level1")!.GetComponent<Button>()!.Interactable);
+            Assert.True(host.Find("MenuCanvas/levelSelectionJetMode/Card/Level1")!.GetComponent<Button>()!.Interactable);
 
             // Mission mode starts where the level counter points: it must be a real spawn point.
             host.Ui.Click("MenuCanvas/mainMenu/PlayButton");
             host.Ui.Click("MenuCanvas/playerSelection/NextButton");
             host.Ui.Click("MenuCanvas/ModeSelection/Mode2");
             host.StepSeconds(4);
-            Assert.Equal("GamePlayBackUp", SceneManager.GetActiveScene().name);
+            Assert.Equal("GamePlayBackUp", SceneManager.GetActiveScene().Name);
             Assert.NotNull(MainManager._Instance);
             Assert.InRange(MainMenuManager.LevelNum, 0, GameModes.LevelCount - 1);
-            Assert.True(MainManager._Instance!.Robot.activeSelf);
+            Assert.True(MainManager._Instance!.Robot.ActiveSelf);
             Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
         }
         finally
@@ -69,13 +69,13 @@ public class BadProgressTests
         try
         {
             var host = game.Host;
-            Assert.Equal("0", host.Find("MenuCanvas/TopBar/CoinBox/Cash")!.GetComponent<Text>()!.text);
+            Assert.Equal("0", host.Find("MenuCanvas/TopBar/CoinBox/Cash")!.GetComponent<Text>()!.Value);
             Assert.Contains(host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains("CashEarned"));
             host.Ui.Click("MenuCanvas/mainMenu/PlayButton");
             host.Ui.Click("MenuCanvas/playerSelection/NextButton");
             host.Ui.Click("MenuCanvas/ModeSelection/Mode1");
             host.Ui.Click("MenuCanvas/unlockModePanel/Card/Yes");
-            Assert.True(host.Find("MenuCanvas/insufficientCash")!.activeSelf);
+            Assert.True(host.Find("MenuCanvas/insufficientCash")!.ActiveSelf);
             Assert.NotEqual(1, Prefs.GetInt(PrefKeys.UnlockSurvivalMode));
             Assert.Equal(0, Prefs.GetInt(PrefKeys.CashEarned));
             Assert.Equal(0, Prefs.GetInt(PrefKeys.DiamondsEarned));

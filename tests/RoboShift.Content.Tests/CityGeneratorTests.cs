@@ -15,7 +15,7 @@ public class CityGeneratorTests
         var c = CityGenerator.Generate(4);
         Assert.Equal(a.Buildings, b.Buildings);
         Assert.Equal(a.CoinSpots, b.CoinSpots);
-        Assert.Equal(a.spawnPoints, b.spawnPoints);
+        Assert.Equal(a.SpawnPoints, b.SpawnPoints);
         Assert.Equal(Flatten(a), Flatten(b));
         Assert.NotEqual(a.Buildings, c.Buildings);
     }
@@ -34,7 +34,7 @@ public class CityGeneratorTests
     public void The_city_has_what_play_needs()
     {
         var city = CityGenerator.Generate();
-        Assert.Equal(20, city.spawnPoints.Count);
+        Assert.Equal(20, city.SpawnPoints.Count);
         Assert.True(city.MissionSpots.Count >= 8);
         Assert.True(city.Buildings.Count >= 100, $"{city.Buildings.Count} buildings");
         Assert.Single(city.Buildings, b => b.Landmark);
@@ -44,7 +44,7 @@ public class CityGeneratorTests
         Assert.NotEmpty(city.Climbables);
         Assert.True(city.CoinSpots.Count > 50);
         Assert.True(city.DiamondSpots.Count > 10);
-        foreach (var s in city.spawnPoints)
+        foreach (var s in city.SpawnPoints)
         {
             var (x, z) = city.CellAt(s.Position);
             Assert.True(city.IsRoad(x, z), $"spawn point {s.Position} is not on a street");
@@ -114,20 +114,20 @@ public class CityBuilderTests
         Assert.NotNull(GameObject.FindWithTag("FreeClimb"));
         Assert.NotNull(GameObject.FindWithTag("Ground"));
         var renderers = GameObject.FindObjectsOfType<RoboShift.Engine.Rendering.MeshRenderer>();
-        Assert.True(renderers.Count(r => r.isStatic) > 300);
+        Assert.True(renderers.Count(r => r.IsStatic) > 300);
         Assert.Empty(game.Host.Errors);
         // Solid: a ray down from above a building stops on its roof, one over a street on the road.
         var city = CityGenerator.Generate();
         var tall = city.Buildings.First(b => !b.Landmark);
         Assert.True(PhysicsQueries.Raycast(tall.Center + new System.Numerics.Vector3(0, 400, 0), -System.Numerics.Vector3.UnitY, out var roof, 1000));
-        Assert.Equal(tall.Height + 0.2f, roof.point.Y, 1);
+        Assert.Equal(tall.Height + 0.2f, roof.Point.Y, 1);
         Assert.True(PhysicsQueries.Raycast(city.Junctions[3] + new System.Numerics.Vector3(0, 50, 0), -System.Numerics.Vector3.UnitY, out var street, 100));
-        Assert.Equal(0f, street.point.Y, 1);
+        Assert.Equal(0f, street.Point.Y, 1);
         // The harbour's surface is solid water, lower than the quay.
         var water = city.Water.Center + new System.Numerics.Vector3(0, 20, 0);
         Assert.True(PhysicsQueries.Raycast(water, -System.Numerics.Vector3.UnitY, out var below, 100));
-        Assert.Equal("Water", below.collider.gameObject.tag);
-        Assert.Equal(-1.5f, below.point.Y, 1);
+        Assert.Equal("Water", below.Collider.GameObject.Tag);
+        Assert.Equal(-1.5f, below.Point.Y, 1);
     }
 }
 
@@ -146,7 +146,7 @@ public class CityNavigationTests
         Assert.True(corners.Count >= 2);
         var b = city.Buildings[0];
         Assert.False(grid.IsWalkable(b.Center));
-        Assert.True(grid.IsWalkable(city.spawnPoints[0].Position));
+        Assert.True(grid.IsWalkable(city.SpawnPoints[0].Position));
     }
 }
 

@@ -56,7 +56,7 @@ public class CityLayoutFingerprintTests
         List("trees", c.Trees, P);
         List("benches", c.Benches, P);
         List("spinners", c.Spinners, P);
-        List("spawnPoints", c.spawnPoints, P);
+        List("spawnPoints", c.SpawnPoints, P);
         List("missionSpots", c.MissionSpots, P);
         List("coins", c.CoinSpots, V3);
         List("diamonds", c.DiamondSpots, V3);

@@ -42,7 +42,7 @@ public class CombatFeedbackTests
     /// <summary>Removes the enemies the level brings, so a test has only the ones it places.</summary>
     private static void ClearEnemies(GameHost host)
     {
-        foreach (var waves in GameObject.FindObjectsOfType<EnemyWaves>()) waves.enabled = false;
+        foreach (var waves in GameObject.FindObjectsOfType<EnemyWaves>()) waves.Enabled = false;
         foreach (var enemy in GameObject.FindGameObjectsWithTag("Enemy")) GameObject.Destroy(enemy);
         host.Step();
     }
@@ -51,13 +51,13 @@ public class CombatFeedbackTests
     private static GameObject StandingEnemy(Vector3 at)
     {
         var enemy = EnemyFactory.CreateCharacter(at, "Target", GameTags.Enemy, GameTags.Player);
-        enemy.GetComponent<AIShooter>()!.enabled = false;
-        enemy.GetComponent<NavAgent>()!.enabled = false;
+        enemy.GetComponent<AIShooter>()!.Enabled = false;
+        enemy.GetComponent<NavAgent>()!.Enabled = false;
         enemy.AddComponent<DamageManager>(d => { d.isEnemy = true; d.HP = CombatSetup.EnemyHitPoints; d.meshRender = enemy; });
         return enemy;
     }
 
-    private static Transform CameraTransform => Camera.main!.transform;
+    private static Transform CameraTransform => Camera.Main!.Transform;
 
     [Theory]
     [InlineData(ScreenEdge.Left)]
@@ -69,13 +69,13 @@ public class CombatFeedbackTests
         var host = game.Host;
         ClearEnemies(host);
         var m = MainManager._Instance!;
-        var feedback = PlayerHitFeedback.instance!;
+        var feedback = PlayerHitFeedback.Instance!;
         var cam = CameraTransform;
-        var flat = Vector3.Normalize(new Vector3(cam.forward.X, 0, cam.forward.Z));
-        var side = Vector3.Normalize(new Vector3(cam.right.X, 0, cam.right.Z));
+        var flat = Vector3.Normalize(new Vector3(cam.Forward.X, 0, cam.Forward.Z));
+        var side = Vector3.Normalize(new Vector3(cam.Right.X, 0, cam.Right.Z));
         var offset = from switch { ScreenEdge.Left => -side, ScreenEdge.Right => side, _ => -flat } * 12f;
         var shooter = new GameObject("Shooter");
-        shooter.transform.position = cam.position + offset;
+        shooter.Transform.Position = cam.Position + offset;
         int vibrations = host.Runtime.Haptics.VibrationRequests;
 
         DamageDelivery.Deliver(m.Robot, new DamageRecord(10, shooter));
@@ -88,20 +88,20 @@ public class CombatFeedbackTests
             else Assert.True(feedback.Strength(edge) < 0.1f, $"{edge} glows {feedback.Strength(edge)} for a hit from the {from}");
         }
         var glow = host.Find($"HUD/HitGlow/{from}")!;
-        Assert.True(glow.activeSelf);
-        Assert.True(glow.GetComponent<Image>()!.color.a > 0.3f);
+        Assert.True(glow.ActiveSelf);
+        Assert.True(glow.GetComponent<Image>()!.Color.A > 0.3f);
         Assert.True(feedback.Shake > 0f);
         host.Step(); // the camera shakes from the frame after the hit
-        Assert.True(cam.gameObject.GetComponent<CameraShake>()!.Offset.Length() > 0f);
-        Assert.True(host.Find("HitSound")!.GetComponent<Engine.Audio.AudioSource>()!.isPlaying);
+        Assert.True(cam.GameObject.GetComponent<CameraShake>()!.Offset.Length() > 0f);
+        Assert.True(host.Find("HitSound")!.GetComponent<Engine.Audio.AudioSource>()!.IsPlaying);
         Assert.Equal(vibrations + 1, host.Runtime.Haptics.VibrationRequests);
         Assert.True(host.Runtime.Haptics.PendingVibration.strength > 0f);
 
         // It fades: a second later the screen is clear and the camera back where its follower puts it.
         host.StepSeconds(1.2);
         Assert.All(Enum.GetValues<ScreenEdge>(), e => Assert.Equal(0f, feedback.Strength(e)));
-        Assert.False(glow.activeSelf);
-        Assert.Equal(Vector3.Zero, cam.gameObject.GetComponent<CameraShake>()!.Offset);
+        Assert.False(glow.ActiveSelf);
+        Assert.Equal(Vector3.Zero, cam.GameObject.GetComponent<CameraShake>()!.Offset);
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
     }
 
@@ -114,14 +114,14 @@ public class CombatFeedbackTests
         var m = MainManager._Instance!;
         var warning = host.Find("HUD/LaserWarning")!;
         var cam = CameraTransform;
-        var right = Vector3.Normalize(new Vector3(cam.right.X, 0, cam.right.Z));
+        var right = Vector3.Normalize(new Vector3(cam.Right.X, 0, cam.Right.Z));
         // Far off first: no warning.
-        var car = CombatSetup.EnemyCar(m.Robot.transform.position + right * 120f, 9);
+        var car = CombatSetup.EnemyCar(m.Robot.Transform.Position + right * 120f, 9);
         host.StepSeconds(0.5);
-        Assert.False(warning.activeSelf);
+        Assert.False(warning.ActiveSelf);
 
-        PlaceCar(car, m.Robot.transform.position + right * 12f, m.Robot.transform.position);
-        Assert.True(host.StepUntil(() => warning.activeSelf, 1.0));
+        PlaceCar(car, m.Robot.Transform.Position + right * 12f, m.Robot.Transform.Position);
+        Assert.True(host.StepUntil(() => warning.ActiveSelf, 1.0));
         var marker = car.GetComponent<MinimapMarker>()!;
         host.Step(3);
         Assert.True(marker.Pulse > 0.3f, $"pulse {marker.Pulse}");
@@ -129,26 +129,26 @@ public class CombatFeedbackTests
         Assert.True(widget.RingsShown >= 1);
 
         // Its laser lights the right side of the screen when it burns the robot.
-        var feedback = PlayerHitFeedback.instance!;
+        var feedback = PlayerHitFeedback.Instance!;
         bool burnt = host.StepUntil(() => feedback.Hits > 0, 5.0);
         Assert.True(burnt, "the laser car never struck the robot");
         Assert.True(feedback.Strength(ScreenEdge.Right) > feedback.Strength(ScreenEdge.Left));
 
         // Gone out of range, the warning and the pulse go.
-        car.GetComponent<EnemyCar>()!.enabled = false;
-        car.GetComponent<NavAgent>()!.enabled = false;
+        car.GetComponent<EnemyCar>()!.Enabled = false;
+        car.GetComponent<NavAgent>()!.Enabled = false;
         GameObject.Destroy(car);
         host.StepSeconds(0.3);
-        Assert.False(warning.activeSelf);
+        Assert.False(warning.ActiveSelf);
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
     }
 
     private static void PlaceCar(GameObject car, Vector3 at, Vector3 facing)
     {
-        at.Y = car.transform.position.Y;
+        at.Y = car.Transform.Position.Y;
         var look = facing - at;
         look.Y = 0;
-        car.transform.SetPositionAndRotation(at, MathUtil.LookRotation(Vector3.Normalize(look)));
+        car.Transform.SetPositionAndRotation(at, MathUtil.LookRotation(Vector3.Normalize(look)));
         var agent = car.GetComponent<NavAgent>();
         if (agent is not null) agent.Warp(at);
     }
@@ -160,25 +160,25 @@ public class CombatFeedbackTests
         var host = game.Host;
         ClearEnemies(host);
         var m = MainManager._Instance!;
-        var aim = CrosshairAim.instance!;
-        var robot = m.Robot.transform;
-        var cam = Camera.main!;
+        var aim = CrosshairAim.Instance!;
+        var robot = m.Robot.Transform;
+        var cam = Camera.Main!;
         // One enemy where the crosshair looks, 25 m out; a nearer one off to the side, inside the guns' own cone.
-        var ray = cam.ScreenPointToDirection(Input.screenSize * 0.5f);
+        var ray = cam.ScreenPointToDirection(FrameInput.ScreenSize * 0.5f);
         var aimed = StandingEnemy(GroundUnder(UnderSight(cam, ray, 1f)));
-        var side = Vector3.Normalize(new Vector3(robot.right.X, 0, robot.right.Z));
-        var decoy = StandingEnemy(GroundUnder(robot.position + robot.forward * 9f + side * 3.5f));
+        var side = Vector3.Normalize(new Vector3(robot.Right.X, 0, robot.Right.Z));
+        var decoy = StandingEnemy(GroundUnder(robot.Position + robot.Forward * 9f + side * 3.5f));
         host.Step(2);
         Assert.True(aim.HasAim);
         Assert.True(aim.IsCrosshair);
-        Assert.Same(aimed, aim.target);
+        Assert.Same(aimed, aim.Target);
         var sight = host.Find("HUD/AimLayer/Sight")!;
-        Assert.True(sight.activeSelf);
-        Assert.Equal(GameIcons.Crosshair, sight.GetComponent<Image>()!.icon);
+        Assert.True(sight.ActiveSelf);
+        Assert.Equal(GameIcons.Crosshair, sight.GetComponent<Image>()!.Icon);
         Assert.True(host.Find("HUD/AimLayer")!.GetComponent<AimSight>()!.OnTarget);
-        Assert.Equal(new Color(1f, 0.25f, 0.2f, 0.95f), sight.GetComponent<Image>()!.color);
+        Assert.Equal(new Color(1f, 0.25f, 0.2f, 0.95f), sight.GetComponent<Image>()!.Color);
         var centre = sight.GetComponent<RectTransform>()!.GetScreenCenter();
-        Assert.True(Vector2.Distance(centre, Input.screenSize * 0.5f) < 2f, $"sight at {centre}");
+        Assert.True(Vector2.Distance(centre, FrameInput.ScreenSize * 0.5f) < 2f, $"sight at {centre}");
 
         // A short burst: a few rounds, not enough to kill.
         host.Input.Hold(Key.K);
@@ -192,10 +192,10 @@ public class CombatFeedbackTests
         // Hit, it carries a health bar showing what it has left; the untouched one carries none.
         var bars = GameObject.FindObjectsOfType<EnemyHealthBars>().Single();
         Assert.Equal((float)aimedHp / CombatSetup.EnemyHitPoints, bars.Shown(aimed)!.Value, 3);
-        Assert.True(bars.BarOf(aimed)!.gameObject.activeSelf);
+        Assert.True(bars.BarOf(aimed)!.GameObject.ActiveSelf);
         Assert.Null(bars.Shown(decoy));
         // Every round that landed threw sparks on it.
-        Assert.Contains(GameObject.FindObjectsOfType<ParticleSystem>(), p => p.gameObject.name.StartsWith("Sparks") && Vector3.Distance(p.transform.position, aimed.transform.position) < 3f);
+        Assert.Contains(GameObject.FindObjectsOfType<ParticleSystem>(), p => p.GameObject.Name.StartsWith("Sparks") && Vector3.Distance(p.Transform.Position, aimed.Transform.Position) < 3f);
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
     }
 
@@ -206,24 +206,24 @@ public class CombatFeedbackTests
         var host = game.Host;
         ClearEnemies(host);
         var m = MainManager._Instance!;
-        var cam = Camera.main!;
-        var ray = cam.ScreenPointToDirection(Input.screenSize * 0.5f);
+        var cam = Camera.Main!;
+        var ray = cam.ScreenPointToDirection(FrameInput.ScreenSize * 0.5f);
         var at = GroundUnder(UnderSight(cam, ray, 1.2f));
         var car = CombatSetup.EnemyCar(at, 7);
         // Side on to the robot and out of its reach, so it does not fire back.
-        car.transform.rotation = MathUtil.LookRotation(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, ray)));
-        car.GetComponent<NavAgent>()!.enabled = false;
+        car.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, ray)));
+        car.GetComponent<NavAgent>()!.Enabled = false;
         host.Step(2);
-        Assert.Same(car, CrosshairAim.instance!.target);
+        Assert.Same(car, CrosshairAim.Instance!.Target);
 
         host.Input.Hold(Key.L);
         host.StepSeconds(0.5);
         var enemyCar = car.GetComponent<EnemyCar>()!;
         Assert.True(enemyCar.HealthLeft < 100f, $"health {enemyCar.HealthLeft}");
-        Assert.Contains(GameObject.FindObjectsOfType<ParticleSystem>(), p => p.gameObject.name.StartsWith("Sparks") && Vector3.Distance(p.transform.position, car.transform.position) < 4f);
+        Assert.Contains(GameObject.FindObjectsOfType<ParticleSystem>(), p => p.GameObject.Name.StartsWith("Sparks") && Vector3.Distance(p.Transform.Position, car.Transform.Position) < 4f);
         var bars = GameObject.FindObjectsOfType<EnemyHealthBars>().Single();
         Assert.NotNull(bars.Shown(car));
-        Assert.True(bars.BarOf(car)!.gameObject.activeSelf);
+        Assert.True(bars.BarOf(car)!.GameObject.ActiveSelf);
         host.Input.Release(Key.L);
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
     }
@@ -231,7 +231,7 @@ public class CombatFeedbackTests
     /// <summary>Where the sight's ray is <paramref name="height"/> metres over the street (the camera looks down at the robot).</summary>
     private static Vector3 UnderSight(Camera cam, Vector3 ray, float height)
     {
-        var eye = cam.transform.position;
+        var eye = cam.Transform.Position;
         float ground = GroundUnder(eye).Y;
         float t = ray.Y < -0.01f ? (eye.Y - ground - height) / -ray.Y : 20f;
         return eye + ray * t;
@@ -244,22 +244,22 @@ public class CombatFeedbackTests
         var host = game.Host;
         ClearEnemies(host);
         var m = MainManager._Instance!;
-        var robot = m.Robot.transform;
+        var robot = m.Robot.Transform;
         m.robotCam.IsLocked = false;
         host.Input.SetAxis("Mouse X", 3f);
         host.Step(12);
         host.Input.ClearAxes();
         host.Step(30);
-        var aim = CrosshairAim.instance!;
+        var aim = CrosshairAim.Instance!;
         var ball = m.Robot.GetComponent<FireBallTrigger>()!.Launcher!;
-        var toAim = Flat(aim.AimPoint - robot.position);
-        Assert.True(MathUtil.Angle(Flat(robot.forward), toAim) > 20f, "the camera did not turn away from the robot's facing");
+        var toAim = Flat(aim.AimPoint - robot.Position);
+        Assert.True(MathUtil.Angle(Flat(robot.Forward), toAim) > 20f, "the camera did not turn away from the robot's facing");
 
         host.Input.Press(Key.F);
         Assert.True(host.StepUntil(() => ball.ParticleCount > 0, 2.0), "no fire ball");
         var flight = Vector3.Zero;
         foreach (var p in ball.Particles) flight += p.Velocity;
-        var toAimFromBall = Flat(aim.AimPoint - ball.transform.position);
+        var toAimFromBall = Flat(aim.AimPoint - ball.Transform.Position);
         Assert.True(MathUtil.Angle(Flat(flight), toAimFromBall) < 6f, $"the ball flies {MathUtil.Angle(Flat(flight), toAimFromBall):0} degrees off the aim");
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
     }
@@ -282,7 +282,7 @@ public class CombatFeedbackTests
         host.Input.Press(key);
         host.StepSeconds(1.5);
         var m = MainManager._Instance!;
-        var feedback = PlayerHitFeedback.instance!;
+        var feedback = PlayerHitFeedback.Instance!;
         switch (key)
         {
             case Key.Alpha1:
@@ -290,10 +290,10 @@ public class CombatFeedbackTests
                 Assert.True(feedback.Strength(ScreenEdge.Left) > feedback.Strength(ScreenEdge.Right));
                 break;
             case Key.Alpha2:
-                Assert.True(host.Find("HUD/LaserWarning")!.activeSelf);
+                Assert.True(host.Find("HUD/LaserWarning")!.ActiveSelf);
                 break;
             case Key.Alpha4:
-                Assert.Contains(GameObject.FindObjectsOfType<AIShooter>(), e => GameObject.FindObjectsOfType<EnemyHealthBars>().Single().Shown(e.gameObject) is > 0f and < 1f);
+                Assert.Contains(GameObject.FindObjectsOfType<AIShooter>(), e => GameObject.FindObjectsOfType<EnemyHealthBars>().Single().Shown(e.GameObject) is > 0f and < 1f);
                 break;
             default:
                 Assert.True(m.HasFailed);
@@ -307,7 +307,7 @@ public class CombatFeedbackTests
 
     private static Vector3 GroundUnder(Vector3 p)
     {
-        if (PhysicsQueries.Raycast(p + Vector3.UnitY * 30f, -Vector3.UnitY, out var hit, 80f)) return hit.point;
+        if (PhysicsQueries.Raycast(p + Vector3.UnitY * 30f, -Vector3.UnitY, out var hit, 80f)) return hit.Point;
         return new Vector3(p.X, 0f, p.Z);
     }
 
@@ -319,16 +319,16 @@ public class CombatFeedbackTests
         host.StepSeconds(3);
         var bars = GameObject.FindObjectsOfType<EnemyHealthBars>().Single();
         var jet = GameObject.FindObjectsOfType<DamageManager>().First(d => d.isJet);
-        DamageDelivery.Deliver(jet.gameObject, new DamageRecord(20, null));
+        DamageDelivery.Deliver(jet.GameObject, new DamageRecord(20, null));
         var traffic = GameObject.FindObjectsOfType<DamageManager>().FirstOrDefault(d => d.isTrafficCar);
-        if (traffic is not null) DamageDelivery.Deliver(traffic.gameObject, new DamageRecord(5, null));
+        if (traffic is not null) DamageDelivery.Deliver(traffic.GameObject, new DamageRecord(5, null));
         host.Step();
-        Assert.Equal((float)(CombatSetup.JetHitPoints - 20) / CombatSetup.JetHitPoints, bars.Shown(jet.gameObject)!.Value, 3);
-        if (traffic is not null) Assert.Null(bars.Shown(traffic.gameObject));
+        Assert.Equal((float)(CombatSetup.JetHitPoints - 20) / CombatSetup.JetHitPoints, bars.Shown(jet.GameObject)!.Value, 3);
+        if (traffic is not null) Assert.Null(bars.Shown(traffic.GameObject));
         // Shot down, it loses its bar.
-        DamageDelivery.Deliver(jet.gameObject, new DamageRecord(CombatSetup.JetHitPoints, null));
+        DamageDelivery.Deliver(jet.GameObject, new DamageRecord(CombatSetup.JetHitPoints, null));
         host.Step(2);
-        Assert.Null(bars.Shown(jet.gameObject));
+        Assert.Null(bars.Shown(jet.GameObject));
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
     }
 
@@ -342,15 +342,15 @@ public class CombatFeedbackTests
         host.StepSeconds(2.5);
         var m = MainManager._Instance!;
         Assert.Equal(playerstate.car, m.ActiveForm);
-        var aim = CrosshairAim.instance!;
+        var aim = CrosshairAim.Instance!;
         Assert.True(aim.HasAim);
         Assert.False(aim.IsCrosshair);
         var sight = host.Find("HUD/AimLayer/Sight")!;
-        Assert.Equal(GameIcons.GunSight, sight.GetComponent<Image>()!.icon);
+        Assert.Equal(GameIcons.GunSight, sight.GetComponent<Image>()!.Icon);
         // The aim point lies ahead of the car, in front of its bonnet.
-        var car = m.Car.transform;
-        var to = aim.AimPoint - car.position;
-        Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(to.X, 0, to.Z)), car.forward) > 0.9f);
+        var car = m.Car.Transform;
+        var to = aim.AimPoint - car.Position;
+        Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(to.X, 0, to.Z)), car.Forward) > 0.9f);
     }
 
     [Fact]
@@ -367,9 +367,9 @@ public class CombatFeedbackTests
         Assert.Same(m.Robot, breakup.BrokenForm);
         Assert.True(breakup.Fragments > 3, $"{breakup.Fragments} fragments");
         Assert.NotEmpty(GameObject.FindObjectsOfType<ExplosionFragment>());
-        Assert.All(m.Robot.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.enabled));
-        Assert.False(m.failedPanel.activeSelf);
-        Assert.True(host.StepUntil(() => m.failedPanel.activeSelf, 6.0));
+        Assert.All(m.Robot.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.Enabled));
+        Assert.False(m.failedPanel.ActiveSelf);
+        Assert.True(host.StepUntil(() => m.failedPanel.ActiveSelf, 6.0));
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
     }
 
@@ -383,26 +383,26 @@ public class CombatFeedbackTests
         var guide = GameObject.FindObjectsOfType<MissionGuide>().Single();
         var markers = GameObject.FindGameObjectsWithTag(GetMissionScript.MissionTag);
         Assert.NotEmpty(markers);
-        var robot = m.Robot.transform;
-        var nearest = markers.OrderBy(k => Vector3.Distance(k.transform.position, robot.position)).First();
-        Assert.Same(nearest.transform, guide.Nearest);
-        Assert.True(host.Find("HUD/MissionGuide/Arrow")!.activeSelf);
-        Assert.Equal($"{Vector3.Distance(robot.position, nearest.transform.position):0} m", guide.DistanceText.text);
+        var robot = m.Robot.Transform;
+        var nearest = markers.OrderBy(k => Vector3.Distance(k.Transform.Position, robot.Position)).First();
+        Assert.Same(nearest.Transform, guide.Nearest);
+        Assert.True(host.Find("HUD/MissionGuide/Arrow")!.ActiveSelf);
+        Assert.Equal($"{Vector3.Distance(robot.Position, nearest.Transform.Position):0} m", guide.DistanceText.Value);
         // The arrow points the way the marker lies, seen from the camera.
-        var cam = Camera.main!.transform;
-        var local = Vector3.Transform(nearest.transform.position - cam.position, Quaternion.Inverse(cam.rotation));
+        var cam = Camera.Main!.Transform;
+        var local = Vector3.Transform(nearest.Transform.Position - cam.Position, Quaternion.Inverse(cam.Rotation));
         if (!guide.OverMarker && MathF.Abs(local.X) > 5f) Assert.Equal(MathF.Sign(local.X), MathF.Sign(guide.Pointing.X));
         // Each marker carries a tall beam of light.
         Assert.All(markers, k => Assert.Contains(k.GetComponentsInChildren<LineRenderer>(), l => l.GetPosition(1).Y > 100f));
 
         // Walked up close (put within the map's range), the marker shows on the map inside it, not on its edge.
-        var near = markers.OrderBy(k => Vector3.Distance(k.transform.position, robot.position)).First().transform.position;
+        var near = markers.OrderBy(k => Vector3.Distance(k.Transform.Position, robot.Position)).First().Transform.Position;
         var spot = near + new Vector3(30f, 0, 0);
-        robot.position = spot;
-        if (robot.gameObject.GetComponent<Rigidbody>() is { } body) { body.position = spot; body.velocity = Vector3.Zero; }
+        robot.Position = spot;
+        if (robot.GameObject.GetComponent<Rigidbody>() is { } body) { body.Position = spot; body.Velocity = Vector3.Zero; }
         host.Step(2);
-        var map = MinimapController.instance!;
-        Assert.Contains(map.Blips, b => b.icon == MinimapIcon.Star && !b.OnEdge);
+        var map = MinimapController.Instance!;
+        Assert.Contains(map.Blips, b => b.Icon == MinimapIcon.Star && !b.OnEdge);
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
     }
 }

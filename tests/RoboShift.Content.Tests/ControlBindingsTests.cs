@@ -18,8 +18,8 @@ public class ControlBindingsTests
         host.Ui.Click("MenuCanvas/mainMenu/SettingsButton");
         Assert.True(host.Ui.Click("MenuCanvas/Settings/Card/ControlsButton"));
         host.Step();
-        Assert.True(host.Find("MenuCanvas/ControlsPanel")!.activeInHierarchy);
-        Assert.Equal("T", host.Find("MenuCanvas/ControlsPanel/Card/car/Key")!.GetComponentInChildren<Text>()!.text);
+        Assert.True(host.Find("MenuCanvas/ControlsPanel")!.ActiveInHierarchy);
+        Assert.Equal("T", host.Find("MenuCanvas/ControlsPanel/Card/car/Key")!.GetComponentInChildren<Text>()!.Value);
 
         // The car takes J; then the bus takes J from it, and the car gets the bus's Y in exchange.
         host.Ui.Click("MenuCanvas/ControlsPanel/Card/car/Key");
@@ -30,17 +30,17 @@ public class ControlBindingsTests
         host.Input.Press(Key.J);
         host.Step(2);
         Assert.False(ControlBindings.For(host.Runtime).Capturing);
-        Assert.Equal("Y", host.Find("MenuCanvas/ControlsPanel/Card/car/Key")!.GetComponentInChildren<Text>()!.text);
-        Assert.Equal("J", host.Find("MenuCanvas/ControlsPanel/Card/bus/Key")!.GetComponentInChildren<Text>()!.text);
+        Assert.Equal("Y", host.Find("MenuCanvas/ControlsPanel/Card/car/Key")!.GetComponentInChildren<Text>()!.Value);
+        Assert.Equal("J", host.Find("MenuCanvas/ControlsPanel/Card/bus/Key")!.GetComponentInChildren<Text>()!.Value);
 
         // Escape gives up waiting; a key the window keeps is refused.
         host.Ui.Click("MenuCanvas/ControlsPanel/Card/plane/Key");
         host.Input.Press(Key.F11);
         host.Step(2);
-        Assert.Contains("kept for the window", host.Find("MenuCanvas/ControlsPanel/Card/Prompt")!.GetComponent<Text>()!.text);
+        Assert.Contains("kept for the window", host.Find("MenuCanvas/ControlsPanel/Card/Prompt")!.GetComponent<Text>()!.Value);
         host.Input.Press(Key.Escape);
         host.Step(2);
-        Assert.Equal("G", host.Find("MenuCanvas/ControlsPanel/Card/plane/Key")!.GetComponentInChildren<Text>()!.text);
+        Assert.Equal("G", host.Find("MenuCanvas/ControlsPanel/Card/plane/Key")!.GetComponentInChildren<Text>()!.Value);
 
         // A pad button, as the desktop reports it.
         host.Ui.Click("MenuCanvas/ControlsPanel/Card/laser/Pad");
@@ -124,14 +124,14 @@ public class ControlBindingsTests
         host.Step(2);
         var keys = host.Find("HUD/HelpPanel/Card")!.GetComponent<KeyHelp>()!;
         var hint = host.Find("HUD/HelpHint")!.GetComponent<Text>()!;
-        Assert.True(keys.gameObject.activeInHierarchy);
+        Assert.True(keys.GameObject.ActiveInHierarchy);
         Assert.Contains("J - car", keys.ShownText);
-        Assert.Equal("F1: keys", hint.text);
+        Assert.Equal("F1: keys", hint.Value);
         host.Runtime.Input.LastDevice = InputDevice.Gamepad;
         host.Step();
         Assert.Contains("D-pad up - car", keys.ShownText);
         Assert.Contains("Left stick", keys.ShownText);
-        Assert.Equal("Back: buttons", hint.text);
+        Assert.Equal("Back: buttons", hint.Value);
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
     }
 

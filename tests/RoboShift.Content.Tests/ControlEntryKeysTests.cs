@@ -25,7 +25,7 @@ public class ControlEntryKeysTests
         Assert.Equal(new[] { Key.C }, b.Find("car")!.Keys);
         Assert.NotNull(problem);
         Assert.Contains(said, problem);
-        Assert.DoesNotContain(b.Actions, a => a.id != "car" && a.Keys.Contains(Key.C));
+        Assert.DoesNotContain(b.Actions, a => a.Id != "car" && a.Keys.Contains(Key.C));
     }
 
     [Fact]

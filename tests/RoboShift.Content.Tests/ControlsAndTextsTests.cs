@@ -29,7 +29,7 @@ public class ControlsAndTextsTests
         return game;
     }
 
-    private static string TextOf(GameHost host, string path) => host.Find(path)!.GetComponentInChildren<Text>()!.text;
+    private static string TextOf(GameHost host, string path) => host.Find(path)!.GetComponentInChildren<Text>()!.Value;
 
     [Fact]
     public void The_readme_carries_the_table_of_controls_and_the_points_of_the_code()
@@ -69,8 +69,8 @@ public class ControlsAndTextsTests
         {
             Assert.NotEqual("-", ControlsTable.KeyText(a));
             Assert.NotEqual("-", ControlsTable.PadText(a));
-            Assert.Equal(ControlsTable.KeyText(a), TextOf(host, $"MenuCanvas/ControlsPanel/Card/{a.id}/Key"));
-            Assert.Equal(ControlsTable.PadText(a), TextOf(host, $"MenuCanvas/ControlsPanel/Card/{a.id}/Pad"));
+            Assert.Equal(ControlsTable.KeyText(a), TextOf(host, $"MenuCanvas/ControlsPanel/Card/{a.Id}/Key"));
+            Assert.Equal(ControlsTable.PadText(a), TextOf(host, $"MenuCanvas/ControlsPanel/Card/{a.Id}/Pad"));
         }
         Assert.Contains(bindings.Actions, a => a.Label.Contains("NITRO"));
         Assert.Contains(bindings.Actions, a => a.Label == "THROTTLE DOWN");
@@ -87,7 +87,7 @@ public class ControlsAndTextsTests
         var bindings = ControlBindings.For(host.Runtime);
         host.Input.Press(Key.F1);
         host.Step(2);
-        Assert.True(host.Find("HUD/HelpPanel")!.activeInHierarchy);
+        Assert.True(host.Find("HUD/HelpPanel")!.ActiveInHierarchy);
         var lines = host.Find("HUD/HelpPanel/Card")!.GetComponent<KeyHelp>()!.ShownText.Split('\n');
         foreach (var a in bindings.Actions) Assert.Contains($"{ControlsTable.KeyText(a)} - {a.Label.ToLowerInvariant()}", lines);
         foreach (var f in ControlsTable.Fixed) Assert.Contains($"{f.Keys} - {f.Label.ToLowerInvariant()}", lines);
@@ -98,7 +98,7 @@ public class ControlsAndTextsTests
         host.Step(2);
         Assert.True(host.Ui.Click("HUD/pausePanel/Card/Settings"));
         host.Step();
-        Assert.Equal("SETTINGS", host.Find("HUD/GameSettings/Card/Title")!.GetComponent<Text>()!.text);
+        Assert.Equal("SETTINGS", host.Find("HUD/GameSettings/Card/Title")!.GetComponent<Text>()!.Value);
     }
 
     [Theory]
@@ -111,19 +111,19 @@ public class ControlsAndTextsTests
         if (mode == GameModes.Level) host.Ui.Click("HUD/ObjectivePanel/Card/OK");
         host.Input.Press(Key.F1);
         host.Step(2);
-        Assert.True(host.Find("HUD/HelpPanel")!.activeInHierarchy);
+        Assert.True(host.Find("HUD/HelpPanel")!.ActiveInHierarchy);
         MainManager._Instance!.ReducePlayerHealth(500f);
-        Assert.True(host.StepUntil(() => host.Find("HUD/failedPanel")!.activeInHierarchy, 10), "the level did not fail");
+        Assert.True(host.StepUntil(() => host.Find("HUD/failedPanel")!.ActiveInHierarchy, 10), "the level did not fail");
         host.Step(2);
-        Assert.False(host.Find("HUD/HelpPanel")!.activeInHierarchy);
+        Assert.False(host.Find("HUD/HelpPanel")!.ActiveInHierarchy);
         // F1 does not bring it back over the card; the card's HOME takes a real click.
         host.Input.Press(Key.F1);
         host.Step(2);
-        Assert.False(host.Find("HUD/HelpPanel")!.activeInHierarchy);
+        Assert.False(host.Find("HUD/HelpPanel")!.ActiveInHierarchy);
         var ui = host.Runtime.GetSystem<UiSystem>()!;
         ui.Layout();
         var home = host.Find("HUD/failedPanel/Card/Home")!;
-        Assert.Same(home, ui.Raycast(home.GetComponent<RectTransform>()!.GetScreenCenter())?.GetComponentInParent<Selectable>()?.gameObject);
+        Assert.Same(home, ui.Raycast(home.GetComponent<RectTransform>()!.GetScreenCenter())?.GetComponentInParent<Selectable>()?.GameObject);
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public class ControlsAndTextsTests
         host.Ui.Click("HUD/ObjectivePanel/Card/OK");
         host.Input.Press(Key.T);
         host.StepSeconds(3); // the change of form plays out
-        Assert.True(m.carCanvas.activeSelf);
+        Assert.True(m.carCanvas.ActiveSelf);
         var car = m.Car.GetComponent<RoboShift.Kits.Vehicles.CarController>()!;
         float normal = car.MaxSpeed;
         host.Input.Hold(Key.L);
@@ -156,10 +156,10 @@ public class ControlsAndTextsTests
         var host = game.Host;
         var m = MainManager._Instance!;
         host.StepSeconds(2);
-        Assert.False(m.SecondObj.activeSelf); // not under the objective
+        Assert.False(m.SecondObj.ActiveSelf); // not under the objective
         host.Ui.Click("HUD/ObjectivePanel/Card/OK");
         host.StepSeconds(1.5);
-        Assert.True(m.SecondObj.activeSelf);
+        Assert.True(m.SecondObj.ActiveSelf);
         Assert.Equal("Tip: T car, Y bus, G plane - again to change back", TextOf(host, "HUD/SecondObj"));
         // It stands clear of the player's robot (its middle, its head and its feet) and of the touch controls.
         var ui = host.Runtime.GetSystem<UiSystem>()!;
@@ -167,27 +167,27 @@ public class ControlsAndTextsTests
         var tip = host.Find("HUD/SecondObj")!.GetComponent<RectTransform>()!.GetScreenRect();
         foreach (float up in new[] { 0.1f, 1.2f, 2.4f })
         {
-            var p = Camera.main!.WorldToScreenPoint(m.Robot.transform.position + Vector3.UnitY * up);
+            var p = Camera.Main!.WorldToScreenPoint(m.Robot.Transform.Position + Vector3.UnitY * up);
             Assert.False(tip.Contains(new Vector2(p.X, p.Y)), $"the tip {tip} covers the robot at {p}");
         }
-        foreach (var control in GameObject.FindObjectsOfType<Selectable>().Where(c => c.gameObject.activeInHierarchy && c.GetComponentInParent<Canvas>()?.gameObject.name == "HUD"))
+        foreach (var control in GameObject.FindObjectsOfType<Selectable>().Where(c => c.GameObject.ActiveInHierarchy && c.GetComponentInParent<Canvas>()?.GameObject.Name == "HUD"))
         {
             var r = control.GetComponent<RectTransform>()!.GetScreenRect();
             bool apart = r.XMax <= tip.X || tip.XMax <= r.X || r.YMax <= tip.Y || tip.YMax <= r.Y;
-            Assert.True(apart, $"the tip {tip} covers {control.gameObject.name} at {r}");
+            Assert.True(apart, $"the tip {tip} covers {control.GameObject.Name} at {r}");
         }
         host.Input.Press(Key.Escape); // a pause puts it away rather than leave it over the pause card
         host.Step(2);
-        Assert.False(m.SecondObj.activeSelf);
+        Assert.False(m.SecondObj.ActiveSelf);
         host.Input.Press(Key.Escape);
         host.StepSeconds(6);
-        Assert.False(m.SecondObj.activeSelf); // shown once only
+        Assert.False(m.SecondObj.ActiveSelf); // shown once only
 
         int before = m.Score;
         m.CarDestroyed();
         host.Step();
         Assert.Equal(before + 200, m.Score);
-        Assert.True(m.carDestroyedText.activeSelf);
+        Assert.True(m.carDestroyedText.ActiveSelf);
         Assert.Equal("WRECKED! +200", TextOf(host, "HUD/CarDestroyed"));
     }
 }

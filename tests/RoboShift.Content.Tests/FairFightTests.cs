@@ -45,27 +45,27 @@ public class FairFightTests(ITestOutputHelper output)
         {
             var robot = m.Robot.GetComponent<DamageManager>()!;
             if (FirstAimAt is null && (GameObject.FindObjectsOfType<AIShooter>().Any(s => s.IsAiming) || GameObject.FindObjectsOfType<EnemyCar>().Any(c => c.IsScheduled)))
-                FirstAimAt = Time.time;
+                FirstAimAt = Time.GameTime;
             bool lost = (_hp != int.MinValue && robot.HP < _hp) || (!float.IsNaN(_armour) && m.CarHealthLeft < _armour);
             _hp = robot.HP;
             _armour = m.CarHealthLeft;
             if (lost)
             {
-                FirstHitAt ??= Time.time;
+                FirstHitAt ??= Time.GameTime;
                 var radar = AttackerRadar.Instance!;
                 // Whoever could have landed it must have been shown a second before.
                 foreach (var shooter in GameObject.FindObjectsOfType<AIShooter>())
                 {
                     if (shooter.AimedFor <= 0f) continue;
-                    if (radar.FirstShownAt(shooter.gameObject) is not { } shown || Time.time - shown < 1f) Unannounced.Add(shooter.name);
+                    if (radar.FirstShownAt(shooter.GameObject) is not { } shown || Time.GameTime - shown < 1f) Unannounced.Add(shooter.Name);
                 }
                 foreach (var car in GameObject.FindObjectsOfType<EnemyCar>())
                 {
                     if (!car.IsFiringBurst) continue;
-                    if (radar.FirstShownAt(car.gameObject) is not { } shown || Time.time - shown < 1f) Unannounced.Add(car.name);
+                    if (radar.FirstShownAt(car.GameObject) is not { } shown || Time.GameTime - shown < 1f) Unannounced.Add(car.Name);
                 }
             }
-            if ((robot.HP <= 0 || m.CarHealthLeft <= 0f) && DeadAt is null) DeadAt = Time.time;
+            if ((robot.HP <= 0 || m.CarHealthLeft <= 0f) && DeadAt is null) DeadAt = Time.GameTime;
         }
     }
 
@@ -78,18 +78,18 @@ public class FairFightTests(ITestOutputHelper output)
         using var game = PlayLevel1(seed);
         var m = MainManager._Instance!;
         var watch = new HitWatch();
-        float start = Time.time;
+        float start = Time.GameTime;
         // Until the wave has come and worn the player down, or a minute of play. Counted in frames as well, so a
         // card that stops the clock cannot hold the test for ever; the card that says videos are off (this game
         // runs without ads) is answered as a player would, and the clock goes on.
         var offer = game.Host.Find("HUD/HealthOffer")!;
-        for (int frame = 0; frame < 60 * 60 * 2 && Time.time - start < 60f && watch.DeadAt is null; frame++)
+        for (int frame = 0; frame < 60 * 60 * 2 && Time.GameTime - start < 60f && watch.DeadAt is null; frame++)
         {
-            if (offer.activeSelf) Assert.True(game.Host.Ui.Click("HUD/HealthOffer/Card/No"));
+            if (offer.ActiveSelf) Assert.True(game.Host.Ui.Click("HUD/HealthOffer/Card/No"));
             game.Host.Step();
             watch.Step(m);
         }
-        Assert.True(watch.DeadAt is not null || Time.time - start >= 60f, $"the clock stood still at {Time.time - start:0.0} s of play");
+        Assert.True(watch.DeadAt is not null || Time.GameTime - start >= 60f, $"the clock stood still at {Time.GameTime - start:0.0} s of play");
         output.WriteLine($"seed {seed}: first aim {watch.FirstAimAt - start:0.0} s, first hit {watch.FirstHitAt - start:0.0} s, dead {watch.DeadAt - start:0.0} s, health {m.Robot.GetComponent<DamageManager>()!.HP}, armour {m.CarHealthLeft:0}");
         Assert.NotNull(watch.FirstAimAt);
         // Ten seconds from the moment the first enemy takes aim, not merely from the start.
@@ -100,7 +100,7 @@ public class FairFightTests(ITestOutputHelper output)
             // The shot that ended it came from an enemy the HUD had marked.
             Assert.Equal(PlayerLoss.RobotDestroyed, m.Loss);
             Assert.NotNull(m.LossBy);
-            Assert.True(AttackerRadar.Instance!.WasShown(m.LossBy), $"{m.LossBy!.name} killed the player unannounced");
+            Assert.True(AttackerRadar.Instance!.WasShown(m.LossBy), $"{m.LossBy!.Name} killed the player unannounced");
         }
     }
 
@@ -129,10 +129,10 @@ public class FairFightTests(ITestOutputHelper output)
         using var game = PlayLevel1(1);
         var host = game.Host;
         var m = MainManager._Instance!;
-        var robot = m.Robot.transform;
+        var robot = m.Robot.Transform;
         // Behind the player, so behind the camera.
         GameObject enemy = null!;
-        host.Build(() => enemy = EnemyFactory.CreateCharacter(robot.position - robot.forward * 18f, "Raider", GameTags.Enemy, GameTags.Player));
+        host.Build(() => enemy = EnemyFactory.CreateCharacter(robot.Position - robot.Forward * 18f, "Raider", GameTags.Enemy, GameTags.Player));
         host.Step(3);
         var radar = AttackerRadar.Instance!;
         var mark = radar.MarkOf(enemy);
@@ -145,16 +145,16 @@ public class FairFightTests(ITestOutputHelper output)
         // Its arrow and distance are drawn where the mark says, and sit under no other piece of the HUD: every
         // direction round the rim is checked.
         var arrow = host.Find("HUD/Attackers/AttackerArrow")!;
-        Assert.True(arrow.activeInHierarchy);
+        Assert.True(arrow.ActiveInHierarchy);
         var canvas = host.Find("HUD")!.GetComponent<Canvas>()!;
         var items = HudItems(host);
-        float scale = canvas.scaleFactor;
-        var screen = Input.screenSize;
+        float scale = canvas.ScaleFactor;
+        var screen = FrameInput.ScreenSize;
         for (int degrees = 0; degrees < 360; degrees += 5)
         {
             float a = degrees * MathF.PI / 180f;
             var far = screen * 0.5f + new System.Numerics.Vector2(MathF.Cos(a), -MathF.Sin(a)) * 5000f;
-            var (at, pointing) = PointerRim.Place(new System.Numerics.Vector3(far.X, far.Y, 10f), screen, scale, canvas.size);
+            var (at, pointing) = PointerRim.Place(new System.Numerics.Vector3(far.X, far.Y, 10f), screen, scale, canvas.Size);
             var label = at - pointing * (40f * 0.5f + 24f);
             var arrowRect = new UiRect((at.X - 20f) * scale, screen.Y - (at.Y + 20f) * scale, 40f * scale, 40f * scale);
             var labelRect = new UiRect((label.X - 45f) * scale, screen.Y - (label.Y + 13f) * scale, 90f * scale, 26f * scale);
@@ -166,14 +166,14 @@ public class FairFightTests(ITestOutputHelper output)
         }
 
         // In front, in the open: a box, amber while it hunts, red once it aims.
-        enemy.transform.position = robot.position + robot.forward * 16f;
+        enemy.Transform.Position = robot.Position + robot.Forward * 16f;
         host.Step(3);
         Assert.True(radar.MarkOf(enemy)!.Value.OnScreen);
         Assert.True(host.StepUntil(() => radar.MarkOf(enemy) is { Aiming: true }, 3), "it never took aim");
         host.Step(2);
         var box = host.Find("HUD/Attackers/AttackerBox")!;
-        Assert.True(box.activeInHierarchy);
-        Assert.Equal(AttackerMarkers.Aiming, box.GetComponent<Image>()!.color);
+        Assert.True(box.ActiveInHierarchy);
+        Assert.Equal(AttackerMarkers.Aiming, box.GetComponent<Image>()!.Color);
     }
 
     [Fact]
@@ -194,10 +194,10 @@ public class FairFightTests(ITestOutputHelper output)
         {
             game.Host.Step();
             if (m.HasFailed || m.IsWon) break;
-            var mark = radar.MarkOf(jet.gameObject);
-            Assert.True(mark is not null, $"no mark for the jet at {Time.time:0.0} s");
+            var mark = radar.MarkOf(jet.GameObject);
+            Assert.True(mark is not null, $"no mark for the jet at {Time.GameTime:0.0} s");
             Assert.Equal(AttackerKind.Jet, mark!.Value.Kind);
-            Assert.Equal(System.Numerics.Vector3.Distance(jet.transform.position, m.aeroPlane.transform.position), mark.Value.Distance, 1);
+            Assert.Equal(System.Numerics.Vector3.Distance(jet.Transform.Position, m.aeroPlane.Transform.Position), mark.Value.Distance, 1);
             pointed |= !mark.Value.OnScreen;
         }
         Assert.True(pointed, "the jet was never off the screen in twenty seconds, so its pointer went untested");
@@ -208,12 +208,12 @@ public class FairFightTests(ITestOutputHelper output)
     {
         using var game = PlayLevel1(1);
         var host = game.Host;
-        var robot = MainManager._Instance!.Robot.transform;
+        var robot = MainManager._Instance!.Robot.Transform;
         var enemies = new List<GameObject>();
         host.Build(() =>
         {
             for (int i = 0; i < 3; i++)
-                enemies.Add(EnemyFactory.CreateCharacter(robot.position - robot.forward * (15f + i * 4f) + robot.right * 0.3f * i, $"Raider {i}", GameTags.Enemy, GameTags.Player));
+                enemies.Add(EnemyFactory.CreateCharacter(robot.Position - robot.Forward * (15f + i * 4f) + robot.Right * 0.3f * i, $"Raider {i}", GameTags.Enemy, GameTags.Player));
         });
         host.Step(3);
         var marks = enemies.Select(e => AttackerRadar.Instance!.MarkOf(e)!.Value).ToList();

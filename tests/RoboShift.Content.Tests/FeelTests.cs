@@ -27,9 +27,9 @@ public class FeelTests
         game.Host.LoadSceneNow("GamePlayBackUp");
         game.Host.Step(2);
         game.Host.Ui.Click("HUD/ObjectivePanel/Card/OK");
-        foreach (var waves in GameObject.FindObjectsOfType<EnemyWaves>()) GameObject.Destroy(waves.gameObject);
-        foreach (var car in GameObject.FindObjectsOfType<EnemyCar>()) GameObject.Destroy(car.gameObject);
-        foreach (var enemy in GameObject.FindObjectsOfType<AIShooter>()) GameObject.Destroy(enemy.gameObject);
+        foreach (var waves in GameObject.FindObjectsOfType<EnemyWaves>()) GameObject.Destroy(waves.GameObject);
+        foreach (var car in GameObject.FindObjectsOfType<EnemyCar>()) GameObject.Destroy(car.GameObject);
+        foreach (var enemy in GameObject.FindObjectsOfType<AIShooter>()) GameObject.Destroy(enemy.GameObject);
         game.Host.Step();
         return game;
     }
@@ -37,13 +37,13 @@ public class FeelTests
     private static void Place(GameObject form, Vector3 at, Vector3 heading, float speed)
     {
         var rotation = MathUtil.LookRotation(Vector3.Normalize(heading));
-        form.transform.SetPositionAndRotation(at, rotation);
-        if (form.GetComponent<Rigidbody>() is { } body && !body.isKinematic)
+        form.Transform.SetPositionAndRotation(at, rotation);
+        if (form.GetComponent<Rigidbody>() is { } body && !body.IsKinematic)
         {
-            body.position = at;
-            body.rotation = rotation;
-            body.velocity = Vector3.Normalize(heading) * speed;
-            body.angularVelocity = Vector3.Zero;
+            body.Position = at;
+            body.Rotation = rotation;
+            body.Velocity = Vector3.Normalize(heading) * speed;
+            body.AngularVelocity = Vector3.Zero;
         }
     }
 
@@ -59,25 +59,25 @@ public class FeelTests
         host.StepSeconds(3);
         var form = formName == "car" ? m.Car : m.bus;
         // A lamp on a street's sidewalk, well away from the city's edge; the vehicle comes along the sidewalk at it.
-        var lamp = GameObject.FindObjectsOfType<KnockOver>().Where(k => k.gameObject.name == "Lamp")
-            .OrderBy(k => k.transform.position.Length()).First();
-        var at = lamp.transform.position;
-        var toRoad = lamp.transform.forward;
+        var lamp = GameObject.FindObjectsOfType<KnockOver>().Where(k => k.GameObject.Name == "Lamp")
+            .OrderBy(k => k.Transform.Position.Length()).First();
+        var at = lamp.Transform.Position;
+        var toRoad = lamp.Transform.Forward;
         var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, new Vector3(toRoad.X, 0f, toRoad.Z)));
         Place(form, new Vector3(at.X, 0.6f, at.Z) - side * 14f, side, 14f);
         host.Input.SetAxis("Vertical", 1f);
         host.StepSeconds(4);
         host.Input.SetAxis("Vertical", 0f);
 
-        Assert.True(lamp.IsDown, $"the lamp at {at} still stands; {formName} at {form.transform.position}");
+        Assert.True(lamp.IsDown, $"the lamp at {at} still stands; {formName} at {form.Transform.Position}");
         var body = form.GetComponent<Rigidbody>()!;
-        float past = Vector3.Dot(form.transform.position - at, side);
-        var near = PhysicsQueries.OverlapSphere(form.transform.position, 4f).Where(c => c.attachedRigidbody != body).Select(c => $"{c.gameObject.name}@{c.transform.position}");
-        Assert.True(past > 3f, $"{formName} stopped {past:0.0} m past the lamp at {form.transform.position} v {body.velocity}; near: {string.Join(", ", near)}");
-        Assert.True(body.velocity.Length() > 5f, $"{formName} slowed to {body.velocity.Length():0.0} m/s");
+        float past = Vector3.Dot(form.Transform.Position - at, side);
+        var near = PhysicsQueries.OverlapSphere(form.Transform.Position, 4f).Where(c => c.AttachedRigidbody != body).Select(c => $"{c.GameObject.Name}@{c.Transform.Position}");
+        Assert.True(past > 3f, $"{formName} stopped {past:0.0} m past the lamp at {form.Transform.Position} v {body.Velocity}; near: {string.Join(", ", near)}");
+        Assert.True(body.Velocity.Length() > 5f, $"{formName} slowed to {body.Velocity.Length():0.0} m/s");
         // It lies down, then is cleared away.
         host.StepSeconds(8);
-        Assert.False(lamp.gameObject.activeSelf);
+        Assert.False(lamp.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -86,11 +86,11 @@ public class FeelTests
         using var game = Play();
         var host = game.Host;
         var m = MainManager._Instance!;
-        var lamp = GameObject.FindObjectsOfType<KnockOver>().Where(k => k.gameObject.name == "Lamp")
-            .OrderBy(k => k.transform.position.Length()).First();
-        var side = lamp.transform.forward;
+        var lamp = GameObject.FindObjectsOfType<KnockOver>().Where(k => k.GameObject.Name == "Lamp")
+            .OrderBy(k => k.Transform.Position.Length()).First();
+        var side = lamp.Transform.Forward;
         side = Vector3.Normalize(new Vector3(side.X, 0f, side.Z));
-        var at = lamp.transform.position;
+        var at = lamp.Transform.Position;
         Place(m.Robot, new Vector3(at.X, at.Y + 0.1f, at.Z) - side * 3f, side, 0f);
         host.Input.SetAxis("Vertical", 1f);
         host.StepSeconds(2);
@@ -110,16 +110,16 @@ public class FeelTests
         float health = m.CarHealthLeft;
         Place(m.aeroPlane, new Vector3(_tower.X - 90f, 40f, _tower.Z), Vector3.UnitX, 60f);
         host.Input.Hold(Key.LeftShift);
-        Assert.True(host.StepUntil(() => crash.Crashes == 1, 4), $"no crash; the plane is at {m.aeroPlane.transform.position}");
+        Assert.True(host.StepUntil(() => crash.Crashes == 1, 4), $"no crash; the plane is at {m.aeroPlane.Transform.Position}");
         Assert.Equal(health - crash.CrashDamage, m.CarHealthLeft, 2);
         Assert.Contains(host.Log, l => l == "The aeroplane crashed");
-        Assert.Contains(GameObject.FindObjectsOfType<Transform>(), t => t.gameObject.name.StartsWith("Explosion"));
-        Assert.Equal(WorldBoundsSetup.ResetHeight, m.aeroPlane.transform.position.Y, 1f);
+        Assert.Contains(GameObject.FindObjectsOfType<Transform>(), t => t.GameObject.Name.StartsWith("Explosion"));
+        Assert.Equal(WorldBoundsSetup.ResetHeight, m.aeroPlane.Transform.Position.Y, 1f);
 
         // Never stuck: it flies on from the reset.
-        var from = m.aeroPlane.transform.position;
+        var from = m.aeroPlane.Transform.Position;
         host.StepSeconds(2);
-        Assert.True(Vector3.Distance(from, m.aeroPlane.transform.position) > 60f);
+        Assert.True(Vector3.Distance(from, m.aeroPlane.Transform.Position) > 60f);
         Assert.Equal(1, crash.Crashes);
         Assert.False(m.HasFailed);
         host.Input.Release(Key.LeftShift);
@@ -146,28 +146,28 @@ public class FeelTests
         using var game = Play();
         var host = game.Host;
         var m = MainManager._Instance!;
-        var cam = m.robotCam.transform;
+        var cam = m.robotCam.Transform;
 
         // Back to the tower's west face.
         float west = _tower.X - 28.6f / 2f;
         Place(m.Robot, new Vector3(west - 0.8f, 0.25f, _tower.Z), -Vector3.UnitX, 0f);
         host.StepSeconds(1.5);
-        var robot = m.Robot.transform.position;
-        var c = cam.position;
+        var robot = m.Robot.Transform.Position;
+        var c = cam.Position;
         float across = new Vector2(c.X - robot.X, c.Z - robot.Z).Length();
         Assert.True(across > 0.9f || c.Y > robot.Y + 2.8f, $"camera at {c}, robot at {robot}: inside the robot");
         Assert.True(c.X < west, "the camera went into the building");
 
         // A lamp post right behind the robot: the camera stays at its distance.
-        var lamp = GameObject.FindObjectsOfType<KnockOver>().Where(k => k.gameObject.name == "Lamp")
-            .OrderBy(k => k.transform.position.Length()).First();
-        var side = lamp.transform.forward;
+        var lamp = GameObject.FindObjectsOfType<KnockOver>().Where(k => k.GameObject.Name == "Lamp")
+            .OrderBy(k => k.Transform.Position.Length()).First();
+        var side = lamp.Transform.Forward;
         side = Vector3.Normalize(new Vector3(side.X, 0f, side.Z));
-        var at = lamp.transform.position;
+        var at = lamp.Transform.Position;
         Place(m.Robot, new Vector3(at.X, at.Y + 0.1f, at.Z) + side * 1.5f, side, 0f);
         host.StepSeconds(1.5);
-        var pivot = m.Robot.transform.position + Vector3.UnitY * m.robotCam.Height;
-        Assert.True(Vector3.Distance(cam.position, pivot) > m.robotCam.distance - 0.8f, $"pulled in to {Vector3.Distance(cam.position, pivot):0.0} m");
+        var pivot = m.Robot.Transform.Position + Vector3.UnitY * m.robotCam.Height;
+        Assert.True(Vector3.Distance(cam.Position, pivot) > m.robotCam.Distance - 0.8f, $"pulled in to {Vector3.Distance(cam.Position, pivot):0.0} m");
     }
 
     [Fact]
@@ -177,18 +177,18 @@ public class FeelTests
         var host = game.Host;
         var m = MainManager._Instance!;
         host.StepSeconds(1);
-        float ground = m.Robot.transform.position.Y;
+        float ground = m.Robot.Transform.Position.Y;
         host.Input.Press(Key.Q);
         float top = ground;
         bool slam = false;
         for (int i = 0; i < 120; i++)
         {
             host.Step();
-            top = MathF.Max(top, m.Robot.transform.position.Y);
+            top = MathF.Max(top, m.Robot.Transform.Position.Y);
             slam |= GameObject.Find("ShockWave") is not null;
         }
         Assert.True(top - ground >= 5f, $"rose {top - ground:0.0} m");
-        Assert.True(m.Robot.transform.position.Y - ground < 0.5f, "still in the air two seconds later");
+        Assert.True(m.Robot.Transform.Position.Y - ground < 0.5f, "still in the air two seconds later");
         Assert.True(slam);
     }
 }

@@ -44,30 +44,30 @@ public class FocusLossTests : IDisposable
     {
         using var host = StartPlay(Options(_dir, mode));
         var pause = host.Find("HUD/pausePanel")!;
-        Assert.False(pause.activeSelf);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.False(pause.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
 
         host.Input.SetFocus(false);
         host.Step(2);
-        Assert.True(pause.activeSelf);
-        float gameTime = Time.time;
+        Assert.True(pause.ActiveSelf);
+        float gameTime = Time.GameTime;
         host.StepSeconds(3);
-        Assert.True(Time.time - gameTime < 0.01f, $"the game went on {Time.time - gameTime} s behind the pause panel");
+        Assert.True(Time.GameTime - gameTime < 0.01f, $"the game went on {Time.GameTime - gameTime} s behind the pause panel");
 
         // Back in the window: still paused, and a second trip away does not undo the pause.
         host.Input.SetFocus(true);
         host.StepSeconds(1);
-        Assert.True(pause.activeSelf);
+        Assert.True(pause.ActiveSelf);
         host.Input.SetFocus(false);
         host.Step(2);
         host.Input.SetFocus(true);
         host.Step(2);
-        Assert.True(pause.activeSelf);
+        Assert.True(pause.ActiveSelf);
 
         Assert.True(host.Ui.Click("HUD/pausePanel/Card/Resume"));
         host.Step(2);
-        Assert.False(pause.activeSelf);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.False(pause.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
     }
 
@@ -81,8 +81,8 @@ public class FocusLossTests : IDisposable
             host.Step(30);
             if (switchAway) host.Input.SetFocus(false);
             host.Step(120);
-            Assert.Equal(SceneNames.MainMenu, host.Runtime.ActiveScene.name);
-            Assert.Equal(1f, Time.timeScale);
+            Assert.Equal(SceneNames.MainMenu, host.Runtime.ActiveScene.Name);
+            Assert.Equal(1f, Time.TimeScale);
             return StateHash.Compute(host.Runtime);
         }
         Assert.Equal(State(switchAway: false), State(switchAway: true));
@@ -106,8 +106,8 @@ public class FocusLossTests : IDisposable
             host.Step(90);
             host.Input.SetFocus(false);
             host.Step();
-            Assert.True(host.Find("HUD/pausePanel")!.activeSelf);
-            pausedAt = Time.frameCount;
+            Assert.True(host.Find("HUD/pausePanel")!.ActiveSelf);
+            pausedAt = Time.FrameCount;
             host.Input.Release(Key.W);
             host.Input.SetFocus(true);
             host.Step(30);
@@ -118,12 +118,12 @@ public class FocusLossTests : IDisposable
 
         using var run = ReplayRun.Start(Replay.Load(file), GameScenes.Catalog, GameLaunch.OptionSets, headless: true, resetStatics: true);
         int replayPausedAt = -1;
-        while (run.player.Step())
+        while (run.Player.Step())
         {
-            if (replayPausedAt < 0 && run.Host.Find("HUD/pausePanel")!.activeSelf) replayPausedAt = Time.frameCount;
+            if (replayPausedAt < 0 && run.Host.Find("HUD/pausePanel")!.ActiveSelf) replayPausedAt = Time.FrameCount;
         }
         Assert.Equal(pausedAt, replayPausedAt);
-        Assert.False(run.Host.Find("HUD/pausePanel")!.activeSelf);
+        Assert.False(run.Host.Find("HUD/pausePanel")!.ActiveSelf);
         Assert.Equal(recordedState, run.State());
     }
 }

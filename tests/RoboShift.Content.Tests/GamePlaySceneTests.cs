@@ -29,12 +29,12 @@ public class GamePlaySceneTests
         game.Host.Step(3);
         var manager = MainManager._Instance!;
         Assert.NotNull(manager);
-        Assert.Equal(scoreLine, manager.scoreText.text);
-        Assert.True(manager.Robot.activeSelf);
+        Assert.Equal(scoreLine, manager.scoreText.Value);
+        Assert.True(manager.Robot.ActiveSelf);
         Assert.Equal(playerstate.robot, manager.ActiveForm);
-        var spawn = manager.spawnPoints[level].position;
-        Assert.True(System.Numerics.Vector3.Distance(spawn, manager.Robot.transform.position) < 2f);
-        Assert.True(manager.robotCanvas.activeSelf);
+        var spawn = manager.spawnPoints[level].Position;
+        Assert.True(System.Numerics.Vector3.Distance(spawn, manager.Robot.Transform.Position) < 2f);
+        Assert.True(manager.robotCanvas.ActiveSelf);
         Assert.DoesNotContain(game.Host.Errors, e => e.Contains("Exception"));
     }
 
@@ -48,13 +48,13 @@ public class GamePlaySceneTests
         game.Host.StepSeconds(2);
         var m = MainManager._Instance!;
         Assert.Equal(playerstate.car, m.ActiveForm);
-        Assert.True(m.Car.activeSelf);
-        Assert.False(m.Robot.activeSelf);
-        Assert.True(m.carCanvas.activeSelf);
+        Assert.True(m.Car.ActiveSelf);
+        Assert.False(m.Robot.ActiveSelf);
+        Assert.True(m.carCanvas.ActiveSelf);
         game.Host.Input.Press(Key.T);
         game.Host.StepSeconds(2);
         Assert.Equal(playerstate.robot, m.ActiveForm);
-        Assert.True(m.Robot.activeSelf);
+        Assert.True(m.Robot.ActiveSelf);
         Assert.DoesNotContain(game.Host.Errors, e => e.Contains("Exception"));
     }
 
@@ -65,8 +65,8 @@ public class GamePlaySceneTests
         game.Host.StepSeconds(4);
         var m = MainManager._Instance!;
         Assert.Equal(playerstate.aeroPlane, m.ActiveForm);
-        Assert.True(m.aeroPlane.activeSelf);
-        Assert.True(m.aeroPlaneCanvas.activeSelf);
+        Assert.True(m.aeroPlane.ActiveSelf);
+        Assert.True(m.aeroPlaneCanvas.ActiveSelf);
         Assert.DoesNotContain(game.Host.Errors, e => e.Contains("Exception"));
     }
 }

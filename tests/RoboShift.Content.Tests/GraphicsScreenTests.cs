@@ -24,11 +24,11 @@ public class GraphicsScreenTests
         Assert.True(host.Ui.Click("MenuCanvas/mainMenu/SettingsButton"));
         Assert.True(host.Ui.Click("MenuCanvas/Settings/Card/GraphicsButton"));
         host.Step();
-        Assert.True(host.Find(Page)!.activeInHierarchy);
+        Assert.True(host.Find(Page)!.ActiveInHierarchy);
         return host;
     }
 
-    private static string Value(GameHost host, string row) => host.Find($"{Page}/Card/{row}/Value")!.GetComponentInChildren<Text>()!.text;
+    private static string Value(GameHost host, string row) => host.Find($"{Page}/Card/{row}/Value")!.GetComponentInChildren<Text>()!.Value;
 
     private static JsonElement Saved(TestGame game)
     {
@@ -95,8 +95,8 @@ public class GraphicsScreenTests
         Assert.Equal("auto", Saved(game).GetProperty("quality").GetString());
         Assert.True(host.Ui.Click($"{Page}/Card/Close"));
         host.Step();
-        Assert.False(host.Find(Page)!.activeInHierarchy);
-        Assert.True(host.Find("MenuCanvas/Settings")!.activeInHierarchy); // back where it was opened from
+        Assert.False(host.Find(Page)!.ActiveInHierarchy);
+        Assert.True(host.Find("MenuCanvas/Settings")!.ActiveInHierarchy); // back where it was opened from
         Assert.Empty(host.Errors);
     }
 
@@ -153,11 +153,11 @@ public class GraphicsScreenTests
         host.Input.SetPointer(frameCap.X + 20, frameCap.Center.Y);
         host.Step();
         Assert.Equal(5, screen.Focus);
-        Assert.Contains("frames a second", host.Find($"{Page}/Card/Prompt")!.GetComponent<Text>()!.text);
+        Assert.Contains("frames a second", host.Find($"{Page}/Card/Prompt")!.GetComponent<Text>()!.Value);
 
         host.Input.Press(Key.Escape);
         host.Step(2);
-        Assert.False(host.Find(Page)!.activeInHierarchy);
+        Assert.False(host.Find(Page)!.ActiveInHierarchy);
         Assert.Empty(host.Errors);
     }
 
@@ -169,7 +169,7 @@ public class GraphicsScreenTests
         state.Override(new GraphicsOverrides { Quality = GraphicsQuality.Low, Shadows = false });
         var host = OpenPage(game);
         Assert.Equal(("LOW", "OFF"), (Value(host, "Quality"), Value(host, "Shadows")));
-        Assert.Contains("command line", host.Find($"{Page}/Card/Prompt")!.GetComponent<Text>()!.text);
+        Assert.Contains("command line", host.Find($"{Page}/Card/Prompt")!.GetComponent<Text>()!.Value);
 
         Assert.True(host.Ui.Click($"{Page}/Card/Quality/Next"));
         host.Step();

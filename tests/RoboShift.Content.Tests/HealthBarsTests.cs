@@ -33,9 +33,9 @@ public class HealthBarsTests
         return game;
     }
 
-    private static float Alpha(GameHost host, string path) => host.Find(path)!.GetComponent<Graphic>()!.color.a;
+    private static float Alpha(GameHost host, string path) => host.Find(path)!.GetComponent<Graphic>()!.Color.A;
 
-    private static Image ArmourFill(GameHost host) => host.Find("HUD/PlayerHealth")!.GetComponent<Slider>()!.fillRect!.GetComponent<Image>()!;
+    private static Image ArmourFill(GameHost host) => host.Find("HUD/PlayerHealth")!.GetComponent<Slider>()!.FillRect!.GetComponent<Image>()!;
 
     [Fact]
     public void In_a_jet_level_a_crash_drains_the_lit_armour_bar_and_the_last_one_names_the_plane()
@@ -51,38 +51,38 @@ public class HealthBarsTests
         // as tall as the health bar.
         Assert.True(bars.HeartRowResting);
         Assert.False(bars.ArmourRowResting);
-        Assert.True(host.Find("HUD/RobotHealth/Resting")!.activeInHierarchy);
-        Assert.Equal(HealthBars.RestingWord, host.Find("HUD/RobotHealth/Resting")!.GetComponent<Text>()!.text);
+        Assert.True(host.Find("HUD/RobotHealth/Resting")!.ActiveInHierarchy);
+        Assert.Equal(HealthBars.RestingWord, host.Find("HUD/RobotHealth/Resting")!.GetComponent<Text>()!.Value);
         Assert.Equal(1f, Alpha(host, "HUD/HealthIcon"), 2);
         Assert.Equal(1f, Alpha(host, "HUD/RobotHealth/Fill"), 2);
         Assert.Equal(1f, Alpha(host, "HUD/ArmourLabel"), 2);
-        Assert.False(host.Find("HUD/ArmourResting")!.activeInHierarchy);
+        Assert.False(host.Find("HUD/ArmourResting")!.ActiveInHierarchy);
         float heartHeight = host.Find("HUD/RobotHealth/Fill")!.GetComponent<RectTransform>()!.GetScreenRect().Height;
         var fill = ArmourFill(host);
         Assert.True(fill.GetComponent<RectTransform>()!.GetScreenRect().Height >= heartHeight - 1f,
             $"the armour bar is {fill.GetComponent<RectTransform>()!.GetScreenRect().Height:0} px high, the health bar {heartHeight:0}");
-        Assert.Equal(HealthBars.ArmourFull, fill.color);
+        Assert.Equal(HealthBars.ArmourFull, fill.Color);
 
         // A real crash into the tower: the armour bar shows the loss, and flashes.
         var crash = m.aeroPlane.GetComponent<PlaneCrash>()!;
         float before = m.CarHealthLeft;
         var at = new Vector3(_tower.X - 90f, 40f, _tower.Z);
         var rotation = MathUtil.LookRotation(Vector3.UnitX);
-        m.aeroPlane.transform.SetPositionAndRotation(at, rotation);
-        if (m.aeroPlane.GetComponent<Rigidbody>() is { isKinematic: false } body)
+        m.aeroPlane.Transform.SetPositionAndRotation(at, rotation);
+        if (m.aeroPlane.GetComponent<Rigidbody>() is { IsKinematic: false } body)
         {
-            body.position = at;
-            body.rotation = rotation;
-            body.velocity = Vector3.UnitX * 60f;
-            body.angularVelocity = Vector3.Zero;
+            body.Position = at;
+            body.Rotation = rotation;
+            body.Velocity = Vector3.UnitX * 60f;
+            body.AngularVelocity = Vector3.Zero;
         }
         host.Input.Hold(Key.LeftShift);
-        Assert.True(host.StepUntil(() => crash.Crashes == 1, 4), $"no crash; the plane is at {m.aeroPlane.transform.position}");
+        Assert.True(host.StepUntil(() => crash.Crashes == 1, 4), $"no crash; the plane is at {m.aeroPlane.Transform.Position}");
         host.Input.Release(Key.LeftShift);
         host.Step();
         var armour = host.Find("HUD/PlayerHealth")!.GetComponent<Slider>()!;
         Assert.True(m.CarHealthLeft <= before - crash.CrashDamage + 0.01f);
-        Assert.Equal(m.CarHealthLeft, armour.value, 2);
+        Assert.Equal(m.CarHealthLeft, armour.Value, 2);
         Assert.True(bars.Flashing);
 
         // Worn down to a fifth it turns red and the low warning pulses and beeps; the loss that ends it ends the
@@ -95,21 +95,21 @@ public class HealthBarsTests
         host.StepSeconds(2.5);
         Assert.True(bars.Beeps >= beeps + 2, "the warning beeps again while the armour stays low");
         bool pulsed = false;
-        var baseline = ArmourFill(host).color;
+        var baseline = ArmourFill(host).Color;
         for (int i = 0; i < 30; i++)
         {
             host.Step();
-            pulsed |= ArmourFill(host).color != baseline;
+            pulsed |= ArmourFill(host).Color != baseline;
         }
         Assert.True(pulsed, "the low bar pulses");
         m.ReducePlayerHealth(25f);
-        Assert.True(host.StepUntil(() => host.Find("HUD/failedPanel")!.activeInHierarchy, 10), "the level did not fail");
+        Assert.True(host.StepUntil(() => host.Find("HUD/failedPanel")!.ActiveInHierarchy, 10), "the level did not fail");
         host.Step();
-        Assert.Equal(0f, armour.value, 2);
-        Assert.Equal("Your plane went down", host.Find("HUD/failedPanel/Card/Text")!.GetComponent<Text>()!.text);
+        Assert.Equal(0f, armour.Value, 2);
+        Assert.Equal("Your plane went down", host.Find("HUD/failedPanel/Card/Text")!.GetComponent<Text>()!.Value);
         Assert.Equal(LossPool.Armour, bars.ShownPool);
-        Assert.Equal("ARMOUR", host.Find("HUD/failedPanel/Card/Pool/Label")!.GetComponent<Text>()!.text);
-        Assert.True(host.Find("HUD/failedPanel/Card/Pool")!.activeInHierarchy);
+        Assert.Equal("ARMOUR", host.Find("HUD/failedPanel/Card/Pool/Label")!.GetComponent<Text>()!.Value);
+        Assert.True(host.Find("HUD/failedPanel/Card/Pool")!.ActiveInHierarchy);
     }
 
     [Fact]
@@ -121,8 +121,8 @@ public class HealthBarsTests
         var bars = host.Find("HUD")!.GetComponent<HealthBars>()!;
         Assert.False(bars.HeartRowResting);
         Assert.False(bars.ArmourRowResting);
-        Assert.Equal("HEALTH", host.Find("HUD/HealthLabel")!.GetComponent<Text>()!.text);
-        Assert.Equal("ARMOUR", host.Find("HUD/ArmourLabel")!.GetComponent<Text>()!.text);
+        Assert.Equal("HEALTH", host.Find("HUD/HealthLabel")!.GetComponent<Text>()!.Value);
+        Assert.Equal("ARMOUR", host.Find("HUD/ArmourLabel")!.GetComponent<Text>()!.Value);
 
         m.TransformToAeroPlane();
         host.StepSeconds(3);
@@ -142,9 +142,9 @@ public class HealthBarsTests
 
         // Burnt down on foot by a laser car: the card says so and flashes the armour.
         m.ReducePlayerHealth(200f, PlayerLoss.LaserBurn);
-        Assert.True(host.StepUntil(() => host.Find("HUD/failedPanel")!.activeInHierarchy, 10), "the level did not fail");
+        Assert.True(host.StepUntil(() => host.Find("HUD/failedPanel")!.ActiveInHierarchy, 10), "the level did not fail");
         host.Step();
-        Assert.Equal("Your armour was burnt through by a laser car", host.Find("HUD/failedPanel/Card/Text")!.GetComponent<Text>()!.text);
+        Assert.Equal("Your armour was burnt through by a laser car", host.Find("HUD/failedPanel/Card/Text")!.GetComponent<Text>()!.Value);
         Assert.Equal(LossPool.Armour, bars.ShownPool);
     }
 
@@ -163,19 +163,19 @@ public class HealthBarsTests
         Assert.True(bars.HealthLow, $"the health is at {bars.HealthShare:0.00}");
         Assert.False(bars.ArmourLowNow);
         car.ApplyDamage(40);
-        Assert.True(host.StepUntil(() => host.Find("HUD/failedPanel")!.activeInHierarchy, 10), "the level did not fail");
+        Assert.True(host.StepUntil(() => host.Find("HUD/failedPanel")!.ActiveInHierarchy, 10), "the level did not fail");
         host.Step();
         Assert.Equal(PlayerLoss.CarDestroyed, m.Loss);
-        Assert.Equal("Your car was destroyed", host.Find("HUD/failedPanel/Card/Text")!.GetComponent<Text>()!.text);
+        Assert.Equal("Your car was destroyed", host.Find("HUD/failedPanel/Card/Text")!.GetComponent<Text>()!.Value);
         Assert.Equal(LossPool.Health, bars.ShownPool);
-        Assert.Equal("HEALTH", host.Find("HUD/failedPanel/Card/Pool/Label")!.GetComponent<Text>()!.text);
+        Assert.Equal("HEALTH", host.Find("HUD/failedPanel/Card/Pool/Label")!.GetComponent<Text>()!.Value);
         // The empty bar flashes on the stopped card.
         var back = host.Find("HUD/failedPanel/Card/Pool/Bar")!.GetComponent<Image>()!;
         var seen = new HashSet<Color>();
         for (int i = 0; i < 20; i++)
         {
             host.Step();
-            seen.Add(back.outlineColor);
+            seen.Add(back.OutlineColor);
         }
         Assert.True(seen.Count > 2, "the bar that ran out flashes");
     }

@@ -16,7 +16,7 @@ public class HealthTopUpInPlayTests
     private static TestGame Play()
     {
         var game = TestGame.Create(GameScenes.Catalog);
-        var s = AdNetworks.Current.settings;
+        var s = AdNetworks.Current.Settings;
         s.FailureRate = 0f;
         s.LoadSeconds = 0.1f;
         s.VideoSeconds = 0.2f; // the ad at the start of play is over at once
@@ -39,7 +39,7 @@ public class HealthTopUpInPlayTests
         {
             case "on the character":
                 var controller = robot.GetComponent<RoboShift.Kits.Character.ThirdPersonController>()!;
-                controller.TakeDamage(controller.currentHealth - 15f);
+                controller.TakeDamage(controller.CurrentHealth - 15f);
                 break;
             case "from a weapon":
                 var receiver = robot.GetComponent<DamageManager>()!;
@@ -58,15 +58,15 @@ public class HealthTopUpInPlayTests
         var controller = robot.GetComponent<RoboShift.Kits.Character.ThirdPersonController>()!;
         HitDownTo15(hit, robot);
         game.Host.Step();
-        Assert.Equal(15f, controller.currentHealth);
-        Assert.True(game.Host.Find("HUD/HealthOffer")!.activeSelf);
-        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(15f, controller.CurrentHealth);
+        Assert.True(game.Host.Find("HUD/HealthOffer")!.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
 
         Assert.True(game.Host.Ui.Click("HUD/HealthOffer/Card/Yes"));
         Assert.True(game.Host.StepUntil(() => AdNetworks.Current.ShownAd is null, 5));
-        Assert.Equal(95f, controller.currentHealth);
+        Assert.Equal(95f, controller.CurrentHealth);
         Assert.Equal(95, robot.GetComponent<DamageManager>()!.HP);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public class HealthTopUpInPlayTests
         receiver.ApplyDamage(receiver.HP - 10);
         game.Host.Step();
         Assert.Equal(10, receiver.HP);
-        Assert.True(game.Host.Find("HUD/HealthOffer")!.activeSelf);
+        Assert.True(game.Host.Find("HUD/HealthOffer")!.ActiveSelf);
 
         Assert.True(game.Host.Ui.Click("HUD/HealthOffer/Card/Yes"));
         Assert.True(game.Host.StepUntil(() => AdNetworks.Current.ShownAd is null, 5));
@@ -91,7 +91,7 @@ public class HealthTopUpInPlayTests
         game.Host.StepSeconds(4);
         Assert.Equal(60, receiver.HP);
         Assert.False(m.HasFailed);
-        Assert.False(game.Host.Find("HUD/failedPanel")!.activeInHierarchy);
+        Assert.False(game.Host.Find("HUD/failedPanel")!.ActiveInHierarchy);
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public class HealthTopUpInPlayTests
         var handler = GameObject.FindObjectOfType<SensitivityHandler>()!;
         handler.SettingButton();
         game.Host.Step();
-        slider.value = 7f;
+        slider.Value = 7f;
         handler.SettingClose();
         game.Host.LoadScene(SceneNames.GamePlay);
         game.Host.Step(3);
@@ -119,20 +119,20 @@ public class HealthTopUpInPlayTests
         ObjectiveCard.Close(host); // in level mode, as a test before may have left it
         host.StepSeconds(1);
         var controller = MainManager._Instance!.Robot.GetComponent<RoboShift.Kits.Character.ThirdPersonController>()!;
-        controller.TakeDamage(controller.currentHealth - 15f);
+        controller.TakeDamage(controller.CurrentHealth - 15f);
         host.Step();
         var note = host.Find("HUD/VideosOffNote")!;
-        Assert.True(note.activeSelf);
-        Assert.Equal(SensitivityHandler.VideosOffMessage, host.Find("HUD/VideosOffNote/Text")!.GetComponent<Text>()!.text);
-        Assert.False(host.Find("HUD/HealthOffer")!.activeSelf); // nothing to offer, so nothing to answer
-        Assert.Equal(1f, Time.timeScale);
+        Assert.True(note.ActiveSelf);
+        Assert.Equal(SensitivityHandler.VideosOffMessage, host.Find("HUD/VideosOffNote/Text")!.GetComponent<Text>()!.Value);
+        Assert.False(host.Find("HUD/HealthOffer")!.ActiveSelf); // nothing to offer, so nothing to answer
+        Assert.Equal(1f, Time.TimeScale);
 
         host.StepSeconds(SensitivityHandler.VideosOffNoteSeconds + 0.2);
-        Assert.False(note.activeSelf);
+        Assert.False(note.ActiveSelf);
         controller.TakeDamage(2f);
         host.Step();
-        Assert.False(note.activeSelf); // said once
-        Assert.Equal(1f, Time.timeScale);
+        Assert.False(note.ActiveSelf); // said once
+        Assert.Equal(1f, Time.TimeScale);
         Assert.Empty(host.Errors);
     }
 }

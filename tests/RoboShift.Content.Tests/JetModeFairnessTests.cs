@@ -36,18 +36,18 @@ public class JetModeFairnessTests
     {
         using var game = PlayJet(level);
         var m = MainManager._Instance!;
-        var robot = m.Robot.transform;
-        var jet = GameObject.FindObjectsOfType<EnemyJet>().First(j => j.gameObject.name == "Jet 1").transform;
-        var to = jet.position - robot.position;
+        var robot = m.Robot.Transform;
+        var jet = GameObject.FindObjectsOfType<EnemyJet>().First(j => j.GameObject.Name == "Jet 1").Transform;
+        var to = jet.Position - robot.Position;
         var flat = new Vector3(to.X, 0f, to.Z);
-        float off = MathUtil.Angle(robot.forward, flat);
+        float off = MathUtil.Angle(robot.Forward, flat);
         Assert.True(off < 50f, $"the first jet is {off:0} degrees off the nose");
         Assert.InRange(flat.Length(), 150f, 600f);
 
         // The run: a straight street of at least 200 m ahead of the nose, with no ramp or kerb on it.
-        bool blocked = PhysicsQueries.Raycast(robot.position + new Vector3(0f, 0.5f, 0f), robot.forward, out var hit, 200f, m.Robot.GetComponent<Rigidbody>());
-        Assert.False(blocked && !hit.collider.gameObject.CompareTag("Player") && hit.collider.attachedRigidbody is null,
-            $"a {(blocked ? hit.collider.gameObject.name : "")} stands {(blocked ? hit.distance : 0):0} m down the take-off run");
+        bool blocked = PhysicsQueries.Raycast(robot.Position + new Vector3(0f, 0.5f, 0f), robot.Forward, out var hit, 200f, m.Robot.GetComponent<Rigidbody>());
+        Assert.False(blocked && !hit.Collider.GameObject.CompareTag("Player") && hit.Collider.AttachedRigidbody is null,
+            $"a {(blocked ? hit.Collider.GameObject.Name : "")} stands {(blocked ? hit.Distance : 0):0} m down the take-off run");
     }
 
     /// <summary>Left to itself the aeroplane rolls down its street and flies: no ramp, wall or car on the run wrecks
@@ -62,12 +62,12 @@ public class JetModeFairnessTests
         using var game = PlayJet(level);
         var host = game.Host;
         var m = MainManager._Instance!;
-        Assert.True(host.StepUntil(() => m.aeroPlane.activeInHierarchy, 5));
+        Assert.True(host.StepUntil(() => m.aeroPlane.ActiveInHierarchy, 5));
         var plane = m.aeroPlane.GetComponent<AeroplaneController>()!;
         var crash = m.aeroPlane.GetComponent<RoboShift.Game.Combat.PlaneCrash>()!;
         bool up = host.StepUntil(() => !plane.OnGround && plane.Altitude > 15f, 25);
         Assert.Equal(0, crash.Crashes);
-        Assert.True(up, $"still {plane.Altitude:0} m up at {m.aeroPlane.transform.position}");
+        Assert.True(up, $"still {plane.Altitude:0} m up at {m.aeroPlane.Transform.Position}");
     }
 
     [Fact]
@@ -77,11 +77,11 @@ public class JetModeFairnessTests
         var host = game.Host;
         var m = MainManager._Instance!;
         var hint = host.Find("HUD/TakeOffHint")!;
-        Assert.False(hint.activeSelf);
-        Assert.True(host.StepUntil(() => m.ActiveForm == playerstate.aeroPlane && m.aeroPlane.activeInHierarchy, 5));
+        Assert.False(hint.ActiveSelf);
+        Assert.True(host.StepUntil(() => m.ActiveForm == playerstate.aeroPlane && m.aeroPlane.ActiveInHierarchy, 5));
         host.Step(2);
-        Assert.True(hint.activeSelf, "no keys shown on the ground");
-        string text = hint.GetComponentInChildren<Text>()!.text;
+        Assert.True(hint.ActiveSelf, "no keys shown on the ground");
+        string text = hint.GetComponentInChildren<Text>()!.Value;
         Assert.Contains("Hold S to take off", text);
         Assert.Contains("Left Shift", text);
 
@@ -92,7 +92,7 @@ public class JetModeFairnessTests
         Assert.True(host.StepUntil(() => !plane.LiftingOff, 20), $"still on the thrusters at {plane.Airspeed:0} m/s");
         host.Input.SetAxis("Vertical", 0f);
         host.StepSeconds(4);
-        Assert.False(hint.activeSelf, "the keys stay up in flight");
+        Assert.False(hint.ActiveSelf, "the keys stay up in flight");
     }
 
     /// <summary>Flying straight out of the city at speed, a player who banks the way the warning says as soon as it
@@ -106,27 +106,27 @@ public class JetModeFairnessTests
         using var game = PlayJet(0);
         var host = game.Host;
         var m = MainManager._Instance!;
-        Assert.True(host.StepUntil(() => m.aeroPlane.activeInHierarchy, 5));
-        foreach (var jet in GameObject.FindObjectsOfType<EnemyJet>()) GameObject.Destroy(jet.gameObject);
+        Assert.True(host.StepUntil(() => m.aeroPlane.ActiveInHierarchy, 5));
+        foreach (var jet in GameObject.FindObjectsOfType<EnemyJet>()) GameObject.Destroy(jet.GameObject);
         var bounds = GameObject.FindObjectsOfType<WorldBounds>().Single();
-        var centre = (bounds.min + bounds.max) * 0.5f;
+        var centre = (bounds.Min + bounds.Max) * 0.5f;
         // Heading out through the nearest wall at cruising speed, from where the warning starts.
         var heading = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0f, headingDegrees, 0f));
         var edge = centre;
         while (bounds.AirEdgeDistance(edge) > bounds.TurnBackMargin - 1f) edge += heading;
         var rotation = MathUtil.LookRotation(heading);
         var body = m.aeroPlane.GetComponent<Rigidbody>()!;
-        m.aeroPlane.transform.SetPositionAndRotation(edge + new Vector3(0f, 120f - edge.Y, 0f), rotation);
-        body.position = m.aeroPlane.transform.position;
-        body.rotation = rotation;
-        body.velocity = heading * 60f;
+        m.aeroPlane.Transform.SetPositionAndRotation(edge + new Vector3(0f, 120f - edge.Y, 0f), rotation);
+        body.Position = m.aeroPlane.Transform.Position;
+        body.Rotation = rotation;
+        body.Velocity = heading * 60f;
         host.Step(2);
         Assert.True(bounds.IsWarning);
         var way = host.Find("HUD/TurnBack/Way")!.GetComponent<Text>()!;
         bool home = false;
         for (int i = 0; i < 60 * 20 && !home; i++)
         {
-            float roll = way.text == TurnBackHint.Left ? -1f : way.text == TurnBackHint.Right ? 1f : 0f;
+            float roll = way.Value == TurnBackHint.Left ? -1f : way.Value == TurnBackHint.Right ? 1f : 0f;
             host.Input.SetAxis("Horizontal", roll);
             host.Input.SetAxis("Vertical", roll != 0f ? -0.3f : 0f);
             host.Step();

@@ -15,23 +15,23 @@ public class KitsPlaygroundTests
         var host = game.Host;
         host.LoadSceneNow(KitsPlaygroundScene.Name);
         host.Step(10);
-        Assert.True(host.Find("Robot")!.activeSelf);
-        Assert.False(host.Find("Car")!.activeSelf);
+        Assert.True(host.Find("Robot")!.ActiveSelf);
+        Assert.False(host.Find("Car")!.ActiveSelf);
 
         host.Input.Press(Key.Alpha2);
         host.Step(2);
         var car = host.Find("Car")!.GetComponent<CarController>()!;
-        Assert.True(car.gameObject.activeSelf && !host.Find("Robot")!.activeSelf);
-        Assert.Same(car, host.Find("VehicleCamera")!.GetComponent<ChaseCamera>()!.target);
+        Assert.True(car.GameObject.ActiveSelf && !host.Find("Robot")!.ActiveSelf);
+        Assert.Same(car, host.Find("VehicleCamera")!.GetComponent<ChaseCamera>()!.Target);
         host.Input.SetAxis("Vertical", 1f);
         host.StepSeconds(4);
-        Assert.True(car.speed > 60f, $"car at {car.speed} km/h");
+        Assert.True(car.Speed > 60f, $"car at {car.Speed} km/h");
 
         host.Input.SetAxis("Vertical", 0f);
         host.Input.Press(Key.Alpha4);
         host.Step(2);
         var plane = host.Find("AeroPlane")!.GetComponent<AeroplaneController>()!;
-        Assert.True(plane.gameObject.activeSelf && !car.gameObject.activeSelf);
+        Assert.True(plane.GameObject.ActiveSelf && !car.GameObject.ActiveSelf);
         Assert.Empty(host.Errors);
     }
 }

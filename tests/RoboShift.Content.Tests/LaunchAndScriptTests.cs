@@ -26,7 +26,7 @@ public class LaunchAndScriptTests
             {
                 atStart?.Invoke(host);
                 var watch = host.Build(() => new GameObject("Watch").AddComponent<EveryFrame>(w => w.After = () => during(host)));
-                GameObject.DontDestroyOnLoad(watch.gameObject);
+                GameObject.DontDestroyOnLoad(watch.GameObject);
             });
             Assert.Equal(0, code);
         }
@@ -58,7 +58,7 @@ public class LaunchAndScriptTests
                 var form = m.ActiveForm == playerstate.car ? m.Car : m.Robot;
                 foreach (double mark in new[] { 1.0, 3.0, 6.0, 9.0 })
                 {
-                    if (t >= mark && !at.ContainsKey($"{mark}")) at[$"{mark}"] = Ground(form.transform.position);
+                    if (t >= mark && !at.ContainsKey($"{mark}")) at[$"{mark}"] = Ground(form.Transform.Position);
                 }
                 formAtEnd = m.ActiveForm;
             });
@@ -78,10 +78,10 @@ public class LaunchAndScriptTests
         Run(["--mode", "0", "--level", "3", "--frames", "30"], "",
             host =>
             {
-                scene = SceneManager.GetActiveScene().name;
+                scene = SceneManager.GetActiveScene().Name;
                 level = MainMenuManager.LevelNum;
                 mode = MainMenuManager.modeIndex;
-                score = MainManager._Instance?.scoreText.text ?? "";
+                score = MainManager._Instance?.scoreText.Value ?? "";
             });
         Assert.Equal("GamePlayBackUp", scene);
         Assert.Equal((0, 3), (mode, level));

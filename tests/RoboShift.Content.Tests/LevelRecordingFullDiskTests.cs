@@ -28,7 +28,7 @@ public class LevelRecordingFullDiskTests
             Assert.True(host.Ui.Click("MenuCanvas/" + path), path);
             host.Step(3);
         }
-        for (int f = 0; f < 60 && host.Runtime.ActiveScene.name != SceneNames.GamePlay; f++) host.Step();
+        for (int f = 0; f < 60 && host.Runtime.ActiveScene.Name != SceneNames.GamePlay; f++) host.Step();
         host.Step(2);
         string file = Assert.IsType<string>(levels.CurrentFile);
         host.Ui.Click("HUD/ObjectivePanel/Card/OK");
@@ -43,7 +43,7 @@ public class LevelRecordingFullDiskTests
         Assert.Null(levels.CurrentFile); // the disk filled up and the file was let go
         Assert.Contains(host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("This level's recording stopped at frame", StringComparison.Ordinal));
         host.Step(60);
-        Assert.Equal(SceneNames.GamePlay, host.Runtime.ActiveScene.name); // play goes on
+        Assert.Equal(SceneNames.GamePlay, host.Runtime.ActiveScene.Name); // play goes on
         var replay = Replay.Load(file);
         Assert.Null(replay.CutShort);
         Assert.NotNull(replay.LastMark("start"));

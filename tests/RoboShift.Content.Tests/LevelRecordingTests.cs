@@ -41,7 +41,7 @@ public class LevelRecordingTests : IDisposable
             Assert.True(host.Ui.Click("MenuCanvas/" + path), path);
             host.Step(3);
         }
-        for (int f = 0; f < 60 && host.Runtime.ActiveScene.name != SceneNames.GamePlay; f++) host.Step();
+        for (int f = 0; f < 60 && host.Runtime.ActiveScene.Name != SceneNames.GamePlay; f++) host.Step();
         host.Step(2);
         string file = Assert.Single(Directory.GetFiles(ReplayLibrary.Folder(_dir)));
         Assert.Equal(file, levels.CurrentFile);
@@ -53,7 +53,7 @@ public class LevelRecordingTests : IDisposable
         Assert.True(host.Ui.Click("HUD/PauseButton"));
         host.Step(2);
         Assert.True(host.Ui.Click("HUD/pausePanel/Card/Home"));
-        for (int f = 0; f < 60 && host.Runtime.ActiveScene.name != SceneNames.MainMenu; f++) host.Step();
+        for (int f = 0; f < 60 && host.Runtime.ActiveScene.Name != SceneNames.MainMenu; f++) host.Step();
         Assert.Null(levels.CurrentFile);
         string state = StateHash.Compute(host.Runtime);
         host.Step(20); // the menu goes on; the level's file ended with the level
@@ -73,7 +73,7 @@ public class LevelRecordingTests : IDisposable
         Assert.True(replay.Complete);
         Assert.True(replay.LastMark("start")!.Frame >= 30); // the menu before the level is in the file too
         using var run = ReplayRun.Start(replay, GameScenes.Catalog, GameLaunch.OptionSets, headless: true, resetStatics: true);
-        while (run.player.Step()) { }
+        while (run.Player.Step()) { }
         Assert.Equal(stateAtEnd, run.State());
         Assert.Equal(stateAtEnd, run.RecordedState);
     }
@@ -86,15 +86,15 @@ public class LevelRecordingTests : IDisposable
         var host = game.Host;
         host.LoadSceneNow(ReplaysScene.Name);
         host.Step(2);
-        Assert.False(host.Find("ReplaysCanvas/Empty")!.activeSelf);
-        Assert.Equal("LEVEL 1", host.Find("ReplaysCanvas/List/Row0/Mode")!.GetComponent<Text>()!.text);
-        Assert.Equal("LEFT", host.Find("ReplaysCanvas/List/Row0/Outcome")!.GetComponent<Text>()!.text);
+        Assert.False(host.Find("ReplaysCanvas/Empty")!.ActiveSelf);
+        Assert.Equal("LEVEL 1", host.Find("ReplaysCanvas/List/Row0/Mode")!.GetComponent<Text>()!.Value);
+        Assert.Equal("LEFT", host.Find("ReplaysCanvas/List/Row0/Outcome")!.GetComponent<Text>()!.Value);
 
         Assert.True(host.Ui.Click("ReplaysCanvas/List/Row0/Keep"));
         host.Step(1);
         string kept = Assert.Single(Directory.GetFiles(ReplayLibrary.Folder(_dir)));
         Assert.True(ReplayLibrary.IsKept(kept));
-        Assert.Equal("KEPT", host.Find("ReplaysCanvas/List/Row0/Keep/Text")!.GetComponent<Text>()!.text);
+        Assert.Equal("KEPT", host.Find("ReplaysCanvas/List/Row0/Keep/Text")!.GetComponent<Text>()!.Value);
 
         Assert.True(host.Ui.Click("ReplaysCanvas/List/Row0/Play"));
         Assert.Equal(kept, ReplayRequest.Take(host.Runtime));
@@ -103,14 +103,14 @@ public class LevelRecordingTests : IDisposable
         MainMenuManager.modeIndex = GameModes.Mission;
         using (var run = ReplayRun.StartInside(Replay.Load(kept), GameScenes.Catalog, GameLaunch.OptionSets, headless: true))
         {
-            run.player.Step();
+            run.Player.Step();
             Assert.Equal(GameModes.Level, MainMenuManager.modeIndex);
         }
         Assert.Equal(GameModes.Mission, MainMenuManager.modeIndex);
         host.Runtime.MakeCurrent();
         Assert.True(host.Ui.Click("ReplaysCanvas/BackButton"));
         host.Step(2);
-        Assert.Equal(SceneNames.MainMenu, host.Runtime.ActiveScene.name);
+        Assert.Equal(SceneNames.MainMenu, host.Runtime.ActiveScene.Name);
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
     }
 

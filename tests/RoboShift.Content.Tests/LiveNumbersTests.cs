@@ -33,23 +33,23 @@ public class LiveNumbersTests
         var host = game.Host;
         var m = MainManager._Instance!;
         string Saved(string key) => Prefs.GetInt(key, 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Assert.Equal("900", m.coinsText.text);
+        Assert.Equal("900", m.coinsText.Value);
 
         // Changed from outside the controller (a purchase, the health video's reward): shown after the same frame.
         Prefs.SetInt(PrefKeys.DiamondsEarned, 35);
         host.Step();
-        Assert.Equal("35", m.diamondsText.text);
+        Assert.Equal("35", m.diamondsText.Value);
 
         while (m.Score < m.pointsToScore[0]) m.EnemyKilled();
         int before = Prefs.GetInt(PrefKeys.CashEarned, 0);
-        for (int i = 0; i < 60 * 5 && !m.CompletedPanel.activeSelf; i++)
+        for (int i = 0; i < 60 * 5 && !m.CompletedPanel.ActiveSelf; i++)
         {
             host.Step();
-            Assert.Equal(Saved(PrefKeys.CashEarned), m.coinsText.text);
+            Assert.Equal(Saved(PrefKeys.CashEarned), m.coinsText.Value);
         }
-        Assert.True(m.CompletedPanel.activeSelf);
+        Assert.True(m.CompletedPanel.ActiveSelf);
         Assert.Equal(before + MainManager.CompletionCoins, Prefs.GetInt(PrefKeys.CashEarned, 0));
-        Assert.Equal(Saved(PrefKeys.CashEarned), m.coinsText.text);
+        Assert.Equal(Saved(PrefKeys.CashEarned), m.coinsText.Value);
     }
 
     [Theory]
@@ -60,18 +60,18 @@ public class LiveNumbersTests
         using var game = Play(GameModes.Level);
         var host = game.Host;
         var m = MainManager._Instance!;
-        var label = m.carDestroyedText.transform.Find("Text")!.GetComponent<Text>()!;
+        var label = m.carDestroyedText.Transform.Find("Text")!.GetComponent<Text>()!;
         for (int i = 0; i < cars; i++) m.CarDestroyed();
         host.Step();
-        Assert.True(m.carDestroyedText.activeSelf);
-        Assert.Equal(expected, label.text);
+        Assert.True(m.carDestroyedText.ActiveSelf);
+        Assert.Equal(expected, label.Value);
 
         // Once it has faded, the next wreck starts a new count.
         host.StepSeconds(2);
-        Assert.False(m.carDestroyedText.activeSelf);
+        Assert.False(m.carDestroyedText.ActiveSelf);
         m.CarDestroyed();
         host.Step();
-        Assert.Equal("WRECKED! +200", label.text);
+        Assert.Equal("WRECKED! +200", label.Value);
     }
 
     [Fact]
@@ -80,13 +80,13 @@ public class LiveNumbersTests
         using var game = Play(GameModes.Level);
         var host = game.Host;
         var m = MainManager._Instance!;
-        var label = m.enemyKilledText.transform.Find("Text")!.GetComponent<Text>()!;
+        var label = m.enemyKilledText.Transform.Find("Text")!.GetComponent<Text>()!;
         m.EnemyKilled();
         host.StepSeconds(0.9);
         m.EnemyKilled();
         host.StepSeconds(0.9); // past the first kill's fade, not the second's
-        Assert.True(m.enemyKilledText.activeSelf);
-        Assert.Equal("2 ENEMIES DOWN! +1000", label.text);
+        Assert.True(m.enemyKilledText.ActiveSelf);
+        Assert.Equal("2 ENEMIES DOWN! +1000", label.Value);
     }
 
     [Theory]
@@ -103,11 +103,11 @@ public class LiveNumbersTests
         foreach (var b in buttons)
         {
             var text = b.GetComponentInChildren<Text>(includeInactive: true);
-            Assert.True(text is { text.Length: > 2 }, $"{panelName}/{b.gameObject.name} has no label");
-            Assert.True(b.onClick.ListenerCount > 0, $"{panelName}/{b.gameObject.name} does nothing");
+            Assert.True(text is { Value.Length: > 2 }, $"{panelName}/{b.GameObject.Name} has no label");
+            Assert.True(b.OnClick.ListenerCount > 0, $"{panelName}/{b.GameObject.Name} does nothing");
         }
         Assert.Equal(new[] { "HOME", "RESTART", "MORE GAMES" },
-            new[] { "Home", "Restart", "More" }.Select(n => panel.transform.Find("Card/" + n)!.GetComponentInChildren<Text>(includeInactive: true)!.text));
+            new[] { "Home", "Restart", "More" }.Select(n => panel.Transform.Find("Card/" + n)!.GetComponentInChildren<Text>(includeInactive: true)!.Value));
     }
 
     [Fact]
@@ -120,13 +120,13 @@ public class LiveNumbersTests
         host.StepSeconds(8); // the panel, and every item flown in
         var box = host.Find("HUD/CompletedPanel/Card/Scores")!;
         var label = host.Find("HUD/CompletedPanel/Card/ShowScore")!.GetComponentInChildren<Text>()!;
-        Assert.True(box.activeSelf);
-        Assert.Equal(GameHud.HideScoreLabel, label.text);
+        Assert.True(box.ActiveSelf);
+        Assert.Equal(GameHud.HideScoreLabel, label.Value);
         Assert.True(host.Ui.Click("HUD/CompletedPanel/Card/ShowScore"));
-        Assert.False(box.activeSelf);
-        Assert.Equal(GameHud.ShowScoreLabel, label.text);
+        Assert.False(box.ActiveSelf);
+        Assert.Equal(GameHud.ShowScoreLabel, label.Value);
         Assert.True(host.Ui.Click("HUD/CompletedPanel/Card/ShowScore"));
-        Assert.True(box.activeSelf);
-        Assert.Equal(GameHud.HideScoreLabel, label.text);
+        Assert.True(box.ActiveSelf);
+        Assert.Equal(GameHud.HideScoreLabel, label.Value);
     }
 }

@@ -44,12 +44,12 @@ public class MenuAnswersTests
         host.Step();
         int locked = done + 2; // levels 1 to done + 1 are open
         string hint = $"MenuCanvas/{grid}/Card/LockedHint";
-        Assert.Equal("", host.Find(hint)!.GetComponent<Text>()!.text);
+        Assert.Equal("", host.Find(hint)!.GetComponent<Text>()!.Value);
         TapAt(game, $"MenuCanvas/{grid}/Card/Level{locked}");
-        string text = host.Find(hint)!.GetComponent<Text>()!.text;
+        string text = host.Find(hint)!.GetComponent<Text>()!.Value;
         Assert.Equal(expected, text);
         // An open level still just opens: no hint in its way.
-        Assert.False(host.Find($"MenuCanvas/{grid}/Card/Level{locked - 1}/Lock")!.activeInHierarchy);
+        Assert.False(host.Find($"MenuCanvas/{grid}/Card/Level{locked - 1}/Lock")!.ActiveInHierarchy);
     }
 
     [Theory]
@@ -62,18 +62,18 @@ public class MenuAnswersTests
         using var game = Menu();
         var host = game.Host;
         Assert.True(host.Ui.Click(button));
-        if (host.Find("MenuCanvas/PopUps/Dialog")!.activeSelf) Assert.True(host.Ui.Click("MenuCanvas/PopUps/Dialog/Card/Yes"));
+        if (host.Find("MenuCanvas/PopUps/Dialog")!.ActiveSelf) Assert.True(host.Ui.Click("MenuCanvas/PopUps/Dialog/Card/Yes"));
         host.Step();
         string url = Assert.Single(host.OpenedUrls);
         Assert.Contains(part, url);
-        Assert.True(host.Find("MenuCanvas/linkNotice")!.activeSelf);
-        Assert.Equal(url, host.Find("MenuCanvas/linkNotice/Card/Address")!.GetComponent<Text>()!.text);
+        Assert.True(host.Find("MenuCanvas/linkNotice")!.ActiveSelf);
+        Assert.Equal(url, host.Find("MenuCanvas/linkNotice/Card/Address")!.GetComponent<Text>()!.Value);
 
         Assert.True(host.Ui.Click("MenuCanvas/linkNotice/Card/Copy"));
         Assert.Equal(url, host.Runtime.CopiedText);
-        Assert.Equal(LinkNotice.CopiedLabel, host.Find("MenuCanvas/linkNotice/Card/Copy/Text")!.GetComponent<Text>()!.text);
+        Assert.Equal(LinkNotice.CopiedLabel, host.Find("MenuCanvas/linkNotice/Card/Copy/Text")!.GetComponent<Text>()!.Value);
         Assert.True(host.Ui.Click("MenuCanvas/linkNotice/Card/OK"));
-        Assert.False(host.Find("MenuCanvas/linkNotice")!.activeSelf);
+        Assert.False(host.Find("MenuCanvas/linkNotice")!.ActiveSelf);
         Assert.Empty(host.Errors);
     }
 }

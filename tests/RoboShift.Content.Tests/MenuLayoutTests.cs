@@ -44,8 +44,8 @@ public class MenuLayoutTests
         using var game = TestGame.Create(GameScenes.Catalog);
         var host = game.Host;
         host.Runtime.Input.ScreenSize = new Vector2(width, height);
-        AdNetworks.Current.settings.FailureRate = 0f;
-        AdNetworks.Current.settings.LoadSeconds = 0.1f;
+        AdNetworks.Current.Settings.FailureRate = 0f;
+        AdNetworks.Current.Settings.LoadSeconds = 0.1f;
         host.LoadSceneNow(SceneNames.MainMenu);
         host.StepSeconds(3.5); // the menu shows its banner after three seconds
         var banner = host.Find("AdOverlay/Banner")?.GetComponent<RectTransform>();
@@ -84,7 +84,7 @@ public class MenuLayoutTests
             foreach (var button in root.GetComponentsInChildren<Selectable>())
             {
                 var r = button.GetComponent<RectTransform>()!.GetScreenRect();
-                Assert.False(Overlap(r, bannerRect), $"{width}x{height} {path}: the banner {bannerRect} covers {button.gameObject.name} {r}");
+                Assert.False(Overlap(r, bannerRect), $"{width}x{height} {path}: the banner {bannerRect} covers {button.GameObject.Name} {r}");
             }
             root.SetActive(false);
         }
@@ -97,15 +97,15 @@ public class MenuLayoutTests
         using var game = TestGame.Create(GameScenes.Catalog);
         var host = game.Host;
         host.Runtime.Input.ScreenSize = new Vector2(width, height);
-        AdNetworks.Current.settings.FailureRate = 0f;
-        AdNetworks.Current.settings.LoadSeconds = 0.1f;
+        AdNetworks.Current.Settings.FailureRate = 0f;
+        AdNetworks.Current.Settings.LoadSeconds = 0.1f;
         host.LoadSceneNow(SceneNames.MainMenu);
         host.StepSeconds(3.5);
         host.LoadScene(SceneNames.GamePlay);
         host.Step(3);
         var bannerRect = host.Find("AdOverlay/Banner")!.GetComponent<RectTransform>()!.GetScreenRect();
         var hud = host.Find("HUD")!;
-        var panels = hud.transform.children.Where(c => !c.gameObject.activeSelf).Select(c => c.gameObject).ToList();
+        var panels = hud.Transform.Children.Where(c => !c.GameObject.ActiveSelf).Select(c => c.GameObject).ToList();
         Assert.NotEmpty(panels);
         foreach (var panel in panels.Prepend(null))
         {
@@ -113,7 +113,7 @@ public class MenuLayoutTests
             foreach (var control in hud.GetComponentsInChildren<Selectable>())
             {
                 var r = control.GetComponent<RectTransform>()!.GetScreenRect();
-                Assert.False(Overlap(r, bannerRect), $"{width}x{height} {panel?.name ?? "HUD"}: the banner {bannerRect} covers {Path(control.transform, hud)} {r}");
+                Assert.False(Overlap(r, bannerRect), $"{width}x{height} {panel?.Name ?? "HUD"}: the banner {bannerRect} covers {Path(control.Transform, hud)} {r}");
             }
             panel?.SetActive(false);
         }
@@ -126,8 +126,8 @@ public class MenuLayoutTests
         using var game = TestGame.Create(GameScenes.Catalog);
         var host = game.Host;
         host.Runtime.Input.ScreenSize = new Vector2(width, height);
-        AdNetworks.Current.settings.FailureRate = 0f;
-        AdNetworks.Current.settings.LoadSeconds = 0.1f;
+        AdNetworks.Current.Settings.FailureRate = 0f;
+        AdNetworks.Current.Settings.LoadSeconds = 0.1f;
         // More runs than a page holds, so the last row and the page arrows are all there (damaged files get rows too).
         string folder = Replays.ReplayLibrary.Folder(game.DataDirectory);
         Directory.CreateDirectory(folder);
@@ -139,7 +139,7 @@ public class MenuLayoutTests
         host.Step(3);
         var bannerRect = host.Find("AdOverlay/Banner")!.GetComponent<RectTransform>()!.GetScreenRect();
         var root = host.Find("ReplaysCanvas")!;
-        var rows = host.Find("ReplaysCanvas/List")!.transform.children.Select(c => (c.gameObject.name, c.GetComponent<RectTransform>()!.GetScreenRect())).ToList();
+        var rows = host.Find("ReplaysCanvas/List")!.Transform.Children.Select(c => (c.GameObject.Name, c.GetComponent<RectTransform>()!.GetScreenRect())).ToList();
         Assert.Equal(Replays.ReplaysPage.RowsPerPage, rows.Count);
 
         var widgets = Widgets(root);
@@ -159,7 +159,7 @@ public class MenuLayoutTests
         foreach (var control in root.GetComponentsInChildren<Selectable>())
         {
             var r = control.GetComponent<RectTransform>()!.GetScreenRect();
-            Assert.False(Overlap(r, bannerRect), $"{width}x{height}: the banner {bannerRect} covers {Path(control.transform, root)} {r}");
+            Assert.False(Overlap(r, bannerRect), $"{width}x{height}: the banner {bannerRect} covers {Path(control.Transform, root)} {r}");
         }
     }
 
@@ -176,7 +176,7 @@ public class MenuLayoutTests
         host.Step();
         float left = host.Find("MenuCanvas/playerSelection/LeftButton")!.GetComponent<RectTransform>()!.GetScreenRect().XMax;
         float right = host.Find("MenuCanvas/playerSelection/RightButton")!.GetComponent<RectTransform>()!.GetScreenRect().X;
-        var camera = Engine.Rendering.Camera.main!;
+        var camera = Engine.Rendering.Camera.Main!;
         var robot = host.Find("Turntable/Robots/Robot0")!;
         foreach (var part in robot.GetComponentsInChildren<Engine.Rendering.MeshRenderer>())
         {
@@ -185,8 +185,8 @@ public class MenuLayoutTests
             {
                 var p = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
                 var s = camera.WorldToScreenPoint(p);
-                Assert.True(s.Z > 0 && s.X >= 0 && s.X <= width && s.Y >= 0 && s.Y <= height, $"{width}x{height}: {part.gameObject.name} at {s} is out of the picture");
-                Assert.True(s.X > left && s.X < right, $"{width}x{height}: {part.gameObject.name} at {s} is under a store arrow ({left}..{right} is free)");
+                Assert.True(s.Z > 0 && s.X >= 0 && s.X <= width && s.Y >= 0 && s.Y <= height, $"{width}x{height}: {part.GameObject.Name} at {s} is out of the picture");
+                Assert.True(s.X > left && s.X < right, $"{width}x{height}: {part.GameObject.Name} at {s} is under a store arrow ({left}..{right} is free)");
             }
         }
     }
@@ -197,11 +197,11 @@ public class MenuLayoutTests
         var list = new List<(string, UiRect)>();
         foreach (var b in root.GetComponentsInChildren<Selectable>())
         {
-            list.Add((Path(b.transform, root), b.GetComponent<RectTransform>()!.GetScreenRect()));
+            list.Add((Path(b.Transform, root), b.GetComponent<RectTransform>()!.GetScreenRect()));
         }
-        foreach (var child in root.transform.children)
+        foreach (var child in root.Transform.Children)
         {
-            if (child.gameObject.activeSelf && child.GetComponent<Text>() is { } t && t.text.Length > 0 && child.GetComponent<Button>() is null)
+            if (child.GameObject.ActiveSelf && child.GetComponent<Text>() is { } t && t.Value.Length > 0 && child.GetComponent<Button>() is null)
                 list.Add((Path(child, root), child.GetComponent<RectTransform>()!.GetScreenRect()));
         }
         return list;
@@ -210,7 +210,7 @@ public class MenuLayoutTests
     private static string Path(Transform t, GameObject root)
     {
         var names = new List<string>();
-        for (var p = t; p is not null && p != root.transform; p = p.parent) names.Insert(0, p.gameObject.name);
+        for (var p = t; p is not null && p != root.Transform; p = p.Parent) names.Insert(0, p.GameObject.Name);
         return string.Join('/', names);
     }
 

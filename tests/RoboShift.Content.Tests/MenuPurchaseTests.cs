@@ -14,15 +14,15 @@ public class MenuPurchaseTests
     {
         host.Ui.Click("MenuCanvas/mainMenu/PlayButton");
         host.Ui.Click("MenuCanvas/playerSelection/NextButton");
-        Assert.True(host.Find("MenuCanvas/ModeSelection")!.activeSelf);
+        Assert.True(host.Find("MenuCanvas/ModeSelection")!.ActiveSelf);
     }
 
     private static void AssertCard(GameHost host, int mode, bool owned)
     {
         string card = $"MenuCanvas/ModeSelection/Mode{mode}";
-        Assert.Equal(!owned, host.Find($"{card}/Lock")!.activeInHierarchy);
-        Assert.Equal(!owned, host.Find($"{card}/Price")!.activeInHierarchy);
-        Assert.Equal(owned, host.Find($"{card}/Owned")!.activeInHierarchy);
+        Assert.Equal(!owned, host.Find($"{card}/Lock")!.ActiveInHierarchy);
+        Assert.Equal(!owned, host.Find($"{card}/Price")!.ActiveInHierarchy);
+        Assert.Equal(owned, host.Find($"{card}/Owned")!.ActiveInHierarchy);
     }
 
     [Theory]
@@ -46,7 +46,7 @@ public class MenuPurchaseTests
                 host.Ui.Click($"MenuCanvas/ModeSelection/Mode{mode}");
                 host.Ui.Click($"MenuCanvas/{prompt}/Card/Yes");
                 host.Step();
-                Assert.True(host.Find("MenuCanvas/purchasedSuccessfully")!.activeSelf);
+                Assert.True(host.Find("MenuCanvas/purchasedSuccessfully")!.ActiveSelf);
                 Assert.Equal(0, Prefs.GetInt(balanceKey));
                 AssertCard(host, mode, owned: true);
                 host.Ui.Click("MenuCanvas/purchasedSuccessfully/Card/OK");
@@ -61,7 +61,7 @@ public class MenuPurchaseTests
                 AssertCard(host, mode, owned: true);
                 AssertCard(host, 3 - mode, owned: false); // the other sold mode is still for sale
                 Assert.True(host.Ui.Click($"MenuCanvas/ModeSelection/Mode{mode}"));
-                Assert.False(host.Find($"MenuCanvas/{prompt}")!.activeSelf);
+                Assert.False(host.Find($"MenuCanvas/{prompt}")!.ActiveSelf);
             }
         }
         finally
@@ -83,22 +83,22 @@ public class MenuPurchaseTests
         Assert.True(host.Ui.Click("MenuCanvas/playerSelection/BuyButton"));
         host.Step();
         var notice = host.Find("MenuCanvas/insufficientCash")!;
-        Assert.True(notice.activeInHierarchy);
-        Assert.Equal(ShortfallNotice.CoinsMessage, host.Find("MenuCanvas/insufficientCash/Card/Message")!.GetComponent<Text>()!.text);
-        Assert.False(host.Find("MenuCanvas/playerSelection/purchasedSuccessful")!.activeSelf);
+        Assert.True(notice.ActiveInHierarchy);
+        Assert.Equal(ShortfallNotice.CoinsMessage, host.Find("MenuCanvas/insufficientCash/Card/Message")!.GetComponent<Text>()!.Value);
+        Assert.False(host.Find("MenuCanvas/playerSelection/purchasedSuccessful")!.ActiveSelf);
         Assert.Equal(1999, Prefs.GetInt("CashEarned"));
         Assert.Equal(0, Prefs.GetInt("Bus1"));
-        Assert.True(host.Find("MenuCanvas/playerSelection/BuyButton")!.activeSelf);
+        Assert.True(host.Find("MenuCanvas/playerSelection/BuyButton")!.ActiveSelf);
         Assert.True(host.Ui.Click("MenuCanvas/insufficientCash/Card/OK"));
-        Assert.False(notice.activeSelf);
+        Assert.False(notice.ActiveSelf);
 
         // One coin more is enough: no notice then.
         Prefs.SetInt("CashEarned", 2000);
         host.Ui.Click("MenuCanvas/playerSelection/BuyButton");
         host.Step();
-        Assert.False(notice.activeSelf);
+        Assert.False(notice.ActiveSelf);
         Assert.Equal(1, Prefs.GetInt("Bus1"));
-        Assert.Equal("0", host.Find("MenuCanvas/TopBar/CoinBox/Cash")!.GetComponent<Text>()!.text);
+        Assert.Equal("0", host.Find("MenuCanvas/TopBar/CoinBox/Cash")!.GetComponent<Text>()!.Value);
     }
 
     [Fact]
@@ -113,17 +113,17 @@ public class MenuPurchaseTests
 
         host.Ui.Click("MenuCanvas/ModeSelection/Mode2");
         host.Ui.Click("MenuCanvas/unlockModeMissionPanel/Card/Yes");
-        Assert.True(host.Find("MenuCanvas/insufficientCash")!.activeSelf);
-        Assert.Contains("diamonds", message.text);
-        Assert.DoesNotContain("video", message.text, StringComparison.OrdinalIgnoreCase);
-        Assert.DoesNotContain("FREE", message.text);
+        Assert.True(host.Find("MenuCanvas/insufficientCash")!.ActiveSelf);
+        Assert.Contains("diamonds", message.Value);
+        Assert.DoesNotContain("video", message.Value, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("FREE", message.Value);
         host.Ui.Click("MenuCanvas/insufficientCash/Card/OK");
 
         host.Ui.Click("MenuCanvas/ModeSelection/Mode1");
         host.Ui.Click("MenuCanvas/unlockModePanel/Card/Yes");
-        Assert.True(host.Find("MenuCanvas/insufficientCash")!.activeSelf);
-        Assert.Contains("coins", message.text);
-        Assert.Contains("video", message.text);
+        Assert.True(host.Find("MenuCanvas/insufficientCash")!.ActiveSelf);
+        Assert.Contains("coins", message.Value);
+        Assert.Contains("video", message.Value);
         Assert.Equal(0, Prefs.GetInt("UnlockSurvivalMode"));
         Assert.Equal(0, Prefs.GetInt("UnlockMissionMode"));
     }

@@ -29,11 +29,11 @@ public class MissionPlayTests(ITestOutputHelper output)
 
     private static void Place(GameObject form, Vector3 at)
     {
-        form.transform.position = at;
+        form.Transform.Position = at;
         if (form.GetComponent<Rigidbody>() is { } body)
         {
-            body.position = at;
-            body.velocity = Vector3.Zero;
+            body.Position = at;
+            body.Velocity = Vector3.Zero;
         }
     }
 
@@ -48,19 +48,19 @@ public class MissionPlayTests(ITestOutputHelper output)
         var host = game.Host;
         var m = MainManager._Instance!;
         var marker = host.Find("Missions/Mission 1")!;
-        var ring = marker.GetComponent<RoboShift.Engine.Rendering.MeshRenderer>()!.parts.First(p => p.Name == "Ring");
+        var ring = marker.GetComponent<RoboShift.Engine.Rendering.MeshRenderer>()!.Parts.First(p => p.Name == "Ring");
         float radius = ring.Size.X * 0.5f;
-        var at = marker.transform.position + new Vector3(radius * share, 0f, 0f);
+        var at = marker.Transform.Position + new Vector3(radius * share, 0f, 0f);
         output.WriteLine($"disc radius {radius}, robot at {at}");
         Place(m.Robot, at);
         host.StepSeconds(0.5);
-        Assert.True(m.missionAssignPanel.activeSelf, $"no offer {radius * share:0.0} m from the marker's middle (disc radius {radius})");
+        Assert.True(m.missionAssignPanel.ActiveSelf, $"no offer {radius * share:0.0} m from the marker's middle (disc radius {radius})");
         // Standing there, the offer stays.
         for (int i = 0; i < 120; i++)
         {
             Place(m.Robot, at);
             host.Step();
-            Assert.True(m.missionAssignPanel.activeSelf, $"the offer closed after {i} frames");
+            Assert.True(m.missionAssignPanel.ActiveSelf, $"the offer closed after {i} frames");
         }
     }
 
@@ -71,9 +71,9 @@ public class MissionPlayTests(ITestOutputHelper output)
         var host = game.Host;
         var m = MainManager._Instance!;
         var marker = host.Find("Missions/Mission 1")!;
-        var start = marker.transform.position - new Vector3(12f, 0f, 2.5f);
-        m.Robot.transform.SetPositionAndRotation(start, MathUtil.LookRotation(Vector3.UnitX));
-        if (m.Robot.GetComponent<Rigidbody>() is { } body) { body.position = start; body.rotation = m.Robot.transform.rotation; }
+        var start = marker.Transform.Position - new Vector3(12f, 0f, 2.5f);
+        m.Robot.Transform.SetPositionAndRotation(start, MathUtil.LookRotation(Vector3.UnitX));
+        if (m.Robot.GetComponent<Rigidbody>() is { } body) { body.Position = start; body.Rotation = m.Robot.Transform.Rotation; }
         host.Step();
         host.Input.Hold(Key.W);
         bool offered = false;
@@ -81,12 +81,12 @@ public class MissionPlayTests(ITestOutputHelper output)
         for (int i = 0; i < 60 * 6 && !offered; i++)
         {
             host.Step();
-            offered |= m.missionAssignPanel.activeSelf;
-            var d = m.Robot.transform.position - marker.transform.position;
+            offered |= m.missionAssignPanel.ActiveSelf;
+            var d = m.Robot.Transform.Position - marker.Transform.Position;
             closest = MathF.Min(closest, new Vector2(d.X, d.Z).Length());
         }
         host.Input.Release(Key.W);
-        output.WriteLine($"closest {closest:0.0} m, robot at {m.Robot.transform.position}");
+        output.WriteLine($"closest {closest:0.0} m, robot at {m.Robot.Transform.Position}");
         Assert.True(offered, $"walked within {closest:0.0} m of the marker's middle and no offer");
     }
 
@@ -98,14 +98,14 @@ public class MissionPlayTests(ITestOutputHelper output)
         using var game = Play();
         var host = game.Host;
         var m = MainManager._Instance!;
-        Place(m.Robot, host.Find("Missions/Mission 1")!.transform.position);
+        Place(m.Robot, host.Find("Missions/Mission 1")!.Transform.Position);
         host.StepSeconds(0.5);
-        Assert.True(m.missionAssignPanel.activeSelf);
-        Assert.Contains("E or ENTER", host.Find("HUD/missionAssignPanel/Card/Keys")!.GetComponent<Text>()!.text);
+        Assert.True(m.missionAssignPanel.ActiveSelf);
+        Assert.Contains("E or ENTER", host.Find("HUD/missionAssignPanel/Card/Keys")!.GetComponent<Text>()!.Value);
         host.Input.Press(key);
         host.Step(2);
         Assert.True(m.HasMission);
-        Assert.False(m.missionAssignPanel.activeSelf);
+        Assert.False(m.missionAssignPanel.ActiveSelf);
     }
 
     [Fact]
@@ -116,7 +116,7 @@ public class MissionPlayTests(ITestOutputHelper output)
         var m = MainManager._Instance!;
         var waves = GameObject.FindObjectOfType<RoboShift.Content.Gameplay.EnemyWaves>()!;
         host.StepSeconds(20);
-        var shooters = GameObject.FindObjectsOfType<RoboShift.Kits.Enemies.AIShooter>().Where(a => !a.isDead).ToList();
+        var shooters = GameObject.FindObjectsOfType<RoboShift.Kits.Enemies.AIShooter>().Where(a => !a.IsDead).ToList();
         Assert.InRange(shooters.Count, 1, waves.AliveBetweenMissions);
         Assert.All(shooters, a => Assert.Equal(waves.CalmNoticeRange, a.NoticeRange));
         var cars = GameObject.FindObjectsOfType<RoboShift.Game.Combat.EnemyCar>();
@@ -124,14 +124,14 @@ public class MissionPlayTests(ITestOutputHelper output)
         Assert.All(cars, c => Assert.True(c.Resting && !c.IsScheduled));
         foreach (var marker in GameObject.FindGameObjectsWithTag(GetMissionScript.MissionTag))
         {
-            Assert.All(shooters, a => Assert.True(Vector3.Distance(a.transform.position, marker.transform.position) > 20f, $"{a.name} waits by {marker.name}"));
+            Assert.All(shooters, a => Assert.True(Vector3.Distance(a.Transform.Position, marker.Transform.Position) > 20f, $"{a.Name} waits by {marker.Name}"));
         }
 
-        Place(m.Robot, host.Find("Missions/Mission 1")!.transform.position);
+        Place(m.Robot, host.Find("Missions/Mission 1")!.Transform.Position);
         host.StepSeconds(0.5);
         m.acceptMission();
         host.StepSeconds(15);
-        shooters = GameObject.FindObjectsOfType<RoboShift.Kits.Enemies.AIShooter>().Where(a => !a.isDead).ToList();
+        shooters = GameObject.FindObjectsOfType<RoboShift.Kits.Enemies.AIShooter>().Where(a => !a.IsDead).ToList();
         Assert.True(shooters.Count > waves.AliveBetweenMissions, $"{shooters.Count} enemies once the mission runs");
         Assert.All(shooters, a => Assert.Equal(waves.HuntNoticeRange, a.NoticeRange));
         Assert.All(cars, c => Assert.False(c.Resting));

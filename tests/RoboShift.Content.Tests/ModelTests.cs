@@ -31,8 +31,8 @@ public class ModelTests
             car = GameModels.Car(new GameObject("c"), ModelMaterials.ForRobot(0));
         });
         var variant = ModelMaterials.ForRobot(3);
-        robot.materials = variant;
-        car.materials = variant;
+        robot.Materials = variant;
+        car.Materials = variant;
         var torso = robot.FindPart("Torso")!;
         Assert.Equal(ModelMaterials.RobotColours[3].main, robot.GetMaterial(torso).Color);
         Assert.Equal(ModelMaterials.RobotColours[3].main, car.GetMaterial(car.FindPart("Body")!).Color);
@@ -62,10 +62,10 @@ public class TransformationRigTests
         });
         rig.SetActive(true);
         game.Host.StepSeconds(0.3);
-        Assert.True(rig.transform.Find("From")!.gameObject.activeSelf);
+        Assert.True(rig.Transform.Find("From")!.GameObject.ActiveSelf);
         game.Host.StepSeconds(1.2);
         Assert.Equal(1, receiver.Completed);
-        Assert.True(rig.transform.Find("To")!.gameObject.activeSelf);
+        Assert.True(rig.Transform.Find("To")!.GameObject.ActiveSelf);
         game.Host.StepSeconds(2);
         Assert.Equal(1, receiver.Completed);
         rig.SetActive(false);

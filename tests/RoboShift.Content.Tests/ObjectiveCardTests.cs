@@ -33,7 +33,7 @@ public class ObjectiveCardTests
         MainMenuManager.LevelNum1 = 0;
         if (withAds)
         {
-            var s = AdNetworks.Current.settings;
+            var s = AdNetworks.Current.Settings;
             s.FailureRate = 0f;
             s.LoadSeconds = 0.1f;
             s.PaceNothing();
@@ -43,10 +43,10 @@ public class ObjectiveCardTests
         }
         game.Host.LoadSceneNow(SceneNames.GamePlay);
         // The city settles under the cover the level starts under; the card holds play once it can be read.
-        Assert.True(game.Host.StepUntil(() => game.Host.Find("HUD/BlackPanel")?.activeInHierarchy != true && AdNetworks.Current.ShownAd is null, 10),
-            $"cover {game.Host.Find("HUD/BlackPanel")?.activeInHierarchy}, ad {AdNetworks.Current.ShownAd?.Format}, holders {string.Join(",", game.Host.Runtime.Time.HolderNames)}, time {Time.time}, ads shown {AdNetworks.Current.AdsShown}");
+        Assert.True(game.Host.StepUntil(() => game.Host.Find("HUD/BlackPanel")?.ActiveInHierarchy != true && AdNetworks.Current.ShownAd is null, 10),
+            $"cover {game.Host.Find("HUD/BlackPanel")?.ActiveInHierarchy}, ad {AdNetworks.Current.ShownAd?.Format}, holders {string.Join(",", game.Host.Runtime.Time.HolderNames)}, time {Time.GameTime}, ads shown {AdNetworks.Current.AdsShown}");
         game.Host.Step(2);
-        Assert.True(game.Host.Find(Card)?.activeInHierarchy, $"the card is not up: scene {game.Host.Runtime.ActiveScene.name}, mode {MainMenuManager.modeIndex}, card {game.Host.Find(Card)?.activeSelf}");
+        Assert.True(game.Host.Find(Card)?.ActiveInHierarchy, $"the card is not up: scene {game.Host.Runtime.ActiveScene.Name}, mode {MainMenuManager.modeIndex}, card {game.Host.Find(Card)?.ActiveSelf}");
         return game;
     }
 
@@ -56,10 +56,10 @@ public class ObjectiveCardTests
         public static Still Take()
         {
             var robot = MainManager._Instance!.Robot;
-            var player = robot.transform.position;
-            return new Still(Time.time, robot.GetComponent<ThirdPersonController>()!.currentHealth,
-                GameObject.FindObjectsOfType<Rigidbody>().Select(b => (b, b.position)).ToList(),
-                GameObject.FindObjectsOfType<AIShooter>().Select(a => (a.gameObject, Vector3.Distance(a.transform.position, player))).ToList());
+            var player = robot.Transform.Position;
+            return new Still(Time.GameTime, robot.GetComponent<ThirdPersonController>()!.CurrentHealth,
+                GameObject.FindObjectsOfType<Rigidbody>().Select(b => (b, b.Position)).ToList(),
+                GameObject.FindObjectsOfType<AIShooter>().Select(a => (a.GameObject, Vector3.Distance(a.Transform.Position, player))).ToList());
         }
 
         public void Holds(string when)
@@ -68,9 +68,9 @@ public class ObjectiveCardTests
             Assert.True(GameTime == now.GameTime, $"{when}: game time ran from {GameTime} to {now.GameTime}");
             Assert.True(Health == now.Health, $"{when}: health went from {Health} to {now.Health}");
             Assert.True(Bodies.Count == now.Bodies.Count, $"{when}: {now.Bodies.Count - Bodies.Count} bodies more (a shot, a car spawned)");
-            Assert.All(Bodies, b => Assert.True(b.At == b.Body.position, $"{when}: {b.Body.name} moved from {b.At} to {b.Body.position}"));
-            var player = MainManager._Instance!.Robot.transform.position;
-            Assert.All(Enemies, e => Assert.True(Vector3.Distance(e.Enemy.transform.position, player) >= e.Distance - 1e-4f, $"{when}: {e.Enemy.name} came nearer"));
+            Assert.All(Bodies, b => Assert.True(b.At == b.Body.Position, $"{when}: {b.Body.Name} moved from {b.At} to {b.Body.Position}"));
+            var player = MainManager._Instance!.Robot.Transform.Position;
+            Assert.All(Enemies, e => Assert.True(Vector3.Distance(e.Enemy.Transform.Position, player) >= e.Distance - 1e-4f, $"{when}: {e.Enemy.Name} came nearer"));
         }
     }
 
@@ -92,12 +92,12 @@ public class ObjectiveCardTests
         host.StepSeconds(10);
         host.Input.Release(Key.W);
         still.Holds("ten seconds under the card");
-        Assert.True(host.Find(Card)!.activeInHierarchy);
+        Assert.True(host.Find(Card)!.ActiveInHierarchy);
         Assert.Equal(playerstate.robot, MainManager._Instance!.ActiveForm);
         Assert.Equal(0, host.Find("HUD/Attackers")!.GetComponent<AttackerMarkers>()!.Drawn);
 
-        var robot = MainManager._Instance!.Robot.transform;
-        float groundY = robot.position.Y;
+        var robot = MainManager._Instance!.Robot.Transform;
+        float groundY = robot.Position.Y;
         switch (how)
         {
             case "click": Assert.True(host.Ui.Click(Go)); break;
@@ -105,13 +105,13 @@ public class ObjectiveCardTests
             default: host.Input.Press(Key.Space); break;
         }
         host.Step();
-        Assert.False(host.Find(Card)!.activeSelf);
+        Assert.False(host.Find(Card)!.ActiveSelf);
         Assert.False(host.Runtime.Time.Held);
-        float from = Time.time;
+        float from = Time.GameTime;
         host.StepSeconds(2);
-        Assert.InRange(Time.time - from, 1.9f, 2.1f);
+        Assert.InRange(Time.GameTime - from, 1.9f, 2.1f);
         // The key that closed the card is not also taken as a jump.
-        Assert.InRange(robot.position.Y - groundY, -0.5f, 0.5f);
+        Assert.InRange(robot.Position.Y - groundY, -0.5f, 0.5f);
     }
 
     [Fact]
@@ -128,14 +128,14 @@ public class ObjectiveCardTests
         Assert.True(host.StepUntil(() => AdNetworks.Current.ShownAd is null, 15));
         host.StepSeconds(3);
         still.Holds("after an ad over the card");
-        Assert.True(host.Find(Card)!.activeInHierarchy);
+        Assert.True(host.Find(Card)!.ActiveInHierarchy);
         Assert.True(host.Runtime.Time.Held);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
 
         Assert.True(host.Ui.Click(Go));
-        float from = Time.time;
+        float from = Time.GameTime;
         host.StepSeconds(1);
-        Assert.True(Time.time - from > 0.9f);
+        Assert.True(Time.GameTime - from > 0.9f);
     }
 
     [Fact]
@@ -146,26 +146,26 @@ public class ObjectiveCardTests
         var still = Still.Take();
         host.Input.Press(Key.P);
         host.Step();
-        Assert.True(host.Find("HUD/pausePanel")!.activeSelf);
+        Assert.True(host.Find("HUD/pausePanel")!.ActiveSelf);
         // Enter on the pause card is not GO! for the card under it.
         host.Input.Press(Key.Enter);
         host.StepSeconds(2);
-        Assert.True(host.Find(Card)!.activeInHierarchy);
+        Assert.True(host.Find(Card)!.ActiveInHierarchy);
         Assert.True(host.Ui.Click("HUD/pausePanel/Card/Resume"));
         host.StepSeconds(3);
         host.Input.Press(Key.Escape);
         host.Step();
         host.Input.Press(Key.Escape);
         host.StepSeconds(3);
-        Assert.False(host.Find("HUD/pausePanel")!.activeSelf);
+        Assert.False(host.Find("HUD/pausePanel")!.ActiveSelf);
         still.Holds("after pauses and resumes over the card");
-        Assert.True(host.Find(Card)!.activeInHierarchy);
+        Assert.True(host.Find(Card)!.ActiveInHierarchy);
 
         host.Input.Press(Key.Enter);
         host.Step();
-        float from = Time.time;
+        float from = Time.GameTime;
         host.StepSeconds(1);
-        Assert.True(Time.time - from > 0.9f);
+        Assert.True(Time.GameTime - from > 0.9f);
     }
 
     [Fact]
@@ -178,7 +178,7 @@ public class ObjectiveCardTests
         int loadedAt = host.Runtime.SceneLoadedAtFrame;
         Assert.True(host.Ui.Click("HUD/pausePanel/Card/Restart"));
         Assert.True(host.StepUntil(() => host.Runtime.SceneLoadedAtFrame > loadedAt, 30));
-        Assert.True(host.StepUntil(() => host.Find("HUD/BlackPanel")?.activeInHierarchy != true, 10));
+        Assert.True(host.StepUntil(() => host.Find("HUD/BlackPanel")?.ActiveInHierarchy != true, 10));
         host.Step(2);
         Assert.Equal(1, host.Runtime.Time.HoldCount);
         Assert.True(host.Ui.Click(Go));

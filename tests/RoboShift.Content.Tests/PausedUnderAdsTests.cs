@@ -26,7 +26,7 @@ public class PausedUnderAdsTests
     {
         using var game = TestGame.Create(GameScenes.Catalog);
         var host = game.Host;
-        var s = AdNetworks.Current.settings;
+        var s = AdNetworks.Current.Settings;
         s.FailureRate = 0f;
         s.LoadSeconds = 0.1f;
         s.PaceNothing();
@@ -49,7 +49,7 @@ public class PausedUnderAdsTests
                 Assert.True(ads.ShowDisplayInterstetials());
                 break;
             case Shown.HealthVideo:
-                controller.TakeDamage(controller.currentHealth - 15f);
+                controller.TakeDamage(controller.CurrentHealth - 15f);
                 host.Step();
                 Assert.True(host.Ui.Click("HUD/HealthOffer/Card/Yes"));
                 break;
@@ -57,10 +57,10 @@ public class PausedUnderAdsTests
         var ad = AdNetworks.Current.ShownAd;
         Assert.NotNull(ad);
         host.Step();
-        float gameTime = Time.time;
-        var where = robot.transform.position;
-        var everyone = GameObject.FindObjectsOfType<Rigidbody>().Select(b => (b, b.position)).ToList();
-        float health = controller.currentHealth;
+        float gameTime = Time.GameTime;
+        var where = robot.Transform.Position;
+        var everyone = GameObject.FindObjectsOfType<Rigidbody>().Select(b => (b, b.Position)).ToList();
+        float health = controller.CurrentHealth;
 
         // The player keeps pressing under the ad: walking, firing, pausing and resuming.
         host.Input.Hold(Key.W);
@@ -73,11 +73,11 @@ public class PausedUnderAdsTests
         host.Input.Release(Key.W);
         host.Input.Release(Key.K);
         Assert.Same(ad, AdNetworks.Current.ShownAd);
-        Assert.Equal(0f, Time.timeScale);
-        Assert.Equal(gameTime, Time.time);
-        Assert.Equal(where, robot.transform.position);
-        Assert.All(everyone, e => Assert.Equal(e.position, e.b.position));
-        Assert.Equal(health, controller.currentHealth);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(gameTime, Time.GameTime);
+        Assert.Equal(where, robot.Transform.Position);
+        Assert.All(everyone, e => Assert.Equal(e.Position, e.b.Position));
+        Assert.Equal(health, controller.CurrentHealth);
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
     }
 }

@@ -36,30 +36,30 @@ public class PerceptionTests
     /// <summary>A still enemy robot (its brain off, so it stays where it is put) <paramref name="ahead"/> metres along the camera's flat heading and <paramref name="right"/> to its right.</summary>
     private static GameObject StandIn(float ahead, float right)
     {
-        var camera = Camera.main!.transform;
-        var f = camera.forward;
+        var camera = Camera.Main!.Transform;
+        var f = camera.Forward;
         var forward = Vector3.Normalize(new Vector3(f.X, 0f, f.Z));
         var side = new Vector3(forward.Z, 0f, -forward.X);
-        var at = camera.position + forward * ahead + side * right;
-        var enemy = EnemyFactory.CreateCharacter(new Vector3(at.X, MainManager._Instance!.Robot.transform.position.Y, at.Z), "Watched", GameTags.Enemy, GameTags.Player);
-        enemy.GetComponent<AIShooter>()!.enabled = false;
+        var at = camera.Position + forward * ahead + side * right;
+        var enemy = EnemyFactory.CreateCharacter(new Vector3(at.X, MainManager._Instance!.Robot.Transform.Position.Y, at.Z), "Watched", GameTags.Enemy, GameTags.Player);
+        enemy.GetComponent<AIShooter>()!.Enabled = false;
         if (enemy.GetComponent<Rigidbody>() is { } body)
         {
-            body.isKinematic = true;
-            body.useGravity = false;
+            body.IsKinematic = true;
+            body.UseGravity = false;
         }
         return enemy;
     }
 
     private static Sighting? Of(Perception eyes, GameObject enemy) =>
-        eyes.Sightings.FirstOrDefault(s => s.Kind == SightKind.Robot && Vector3.Distance(s.Position, enemy.transform.position + Vector3.UnitY * 1.2f) < 0.5f);
+        eyes.Sightings.FirstOrDefault(s => s.Kind == SightKind.Robot && Vector3.Distance(s.Position, enemy.Transform.Position + Vector3.UnitY * 1.2f) < 0.5f);
 
     private static void Look(TestGame game, Perception eyes, double seconds)
     {
         for (double t = 0; t < seconds; t += 1.0 / 60)
         {
             game.Host.Step();
-            eyes.Update(Time.timeAsDouble);
+            eyes.Update(Time.GameTimeAsDouble);
         }
     }
 
@@ -74,10 +74,10 @@ public class PerceptionTests
         var seen = Of(eyes, enemy);
         Assert.NotNull(seen);
         Assert.True(seen!.InView);
-        Assert.False(seen.Noticed(Time.timeAsDouble));
+        Assert.False(seen.Noticed(Time.GameTimeAsDouble));
 
         Look(game, eyes, Perception.ReactionTime + 0.05);
-        Assert.True(Of(eyes, enemy)!.Noticed(Time.timeAsDouble));
+        Assert.True(Of(eyes, enemy)!.Noticed(Time.GameTimeAsDouble));
     }
 
     [Fact]
@@ -98,11 +98,11 @@ public class PerceptionTests
         using var game = PlayLevel1();
         var eyes = new Perception(MainManager._Instance!);
         var enemy = StandIn(ahead: 14f, right: 0f);
-        var camera = Camera.main!.transform;
+        var camera = Camera.Main!.Transform;
         var wall = new GameObject("Wall");
-        wall.transform.position = Vector3.Lerp(camera.position, enemy.transform.position + Vector3.UnitY * 1.5f, 0.7f);
-        wall.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(camera.forward.X, camera.forward.Z));
-        wall.AddComponent<BoxCollider>(b => b.size = new Vector3(12f, 12f, 0.5f));
+        wall.Transform.Position = Vector3.Lerp(camera.Position, enemy.Transform.Position + Vector3.UnitY * 1.5f, 0.7f);
+        wall.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(camera.Forward.X, camera.Forward.Z));
+        wall.AddComponent<BoxCollider>(b => b.Size = new Vector3(12f, 12f, 0.5f));
 
         Look(game, eyes, 0.5);
 
@@ -117,11 +117,11 @@ public class PerceptionTests
         for (int i = 0; i < 30; i++)
         {
             game.Host.Step();
-            eyes.Update(Time.timeAsDouble);
+            eyes.Update(Time.GameTimeAsDouble);
             watch.Observe(eyes, main);
         }
         DamageDelivery.Deliver(main.Robot, new DamageRecord(1000, shooter));
-        eyes.Update(Time.timeAsDouble);
+        eyes.Update(Time.GameTimeAsDouble);
         watch.Observe(eyes, main);
         return watch;
     }
@@ -136,7 +136,7 @@ public class PerceptionTests
         var watch = KillWith(game, eyes, enemy);
 
         Assert.True(watch.Fatal);
-        Assert.Equal(enemy.transform, watch.Verdict?.Killer);
+        Assert.Equal(enemy.Transform, watch.Verdict?.Killer);
         Assert.True(watch.Verdict?.Shown);
     }
 
@@ -151,7 +151,7 @@ public class PerceptionTests
         var watch = KillWith(game, eyes, enemy);
 
         Assert.True(watch.Fatal);
-        Assert.Equal(enemy.transform, watch.Verdict?.Killer);
+        Assert.Equal(enemy.Transform, watch.Verdict?.Killer);
         Assert.False(watch.Verdict?.Shown);
     }
 }

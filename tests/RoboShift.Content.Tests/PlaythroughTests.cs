@@ -31,9 +31,9 @@ public class PlaythroughTests
     /// <summary>Stands <paramref name="target"/> in the line of fire of <paramref name="shooter"/>, a few metres ahead.</summary>
     private static void PutInFront(GameObject target, Transform shooter, float distance, float height = 0f)
     {
-        var p = shooter.position + shooter.forward * distance + new Vector3(0, height, 0);
-        target.transform.position = p;
-        if (target.GetComponent<Rigidbody>() is { } body) { body.position = p; body.velocity = Vector3.Zero; }
+        var p = shooter.Position + shooter.Forward * distance + new Vector3(0, height, 0);
+        target.Transform.Position = p;
+        if (target.GetComponent<Rigidbody>() is { } body) { body.Position = p; body.Velocity = Vector3.Zero; }
     }
 
     [Fact]
@@ -47,17 +47,17 @@ public class PlaythroughTests
         host.Input.Hold(Key.K);
         for (int i = 0; i < 60 && m.Score < 1000; i++)
         {
-            var enemy = GameObject.FindObjectsOfType<AIShooter>().FirstOrDefault(e => !e.isDead);
-            if (enemy is not null) PutInFront(enemy.gameObject, m.Robot.transform, 7f);
+            var enemy = GameObject.FindObjectsOfType<AIShooter>().FirstOrDefault(e => !e.IsDead);
+            if (enemy is not null) PutInFront(enemy.GameObject, m.Robot.Transform, 7f);
             host.StepSeconds(0.5);
         }
         host.Input.Release(Key.K);
         Assert.True(m.Score >= 1000, $"scored {m.Score}");
         host.StepSeconds(3.5);
-        Assert.True(m.CompletedPanel.activeSelf);
+        Assert.True(m.CompletedPanel.ActiveSelf);
         Assert.Equal(1, Prefs.GetInt("LevelsCompleted"));
         Assert.True(Prefs.GetInt("CashEarned") >= 1000 + 200);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
         Assert.Contains(GameAnalytics.RecentEvents, e => e.Status == ProgressionStatus.Complete && e.Name == "First Mode 0 completed");
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
     }
@@ -72,20 +72,20 @@ public class PlaythroughTests
         Assert.Equal(playerstate.robot, m.ActiveForm);
         host.StepSeconds(2.5);
         Assert.Equal(playerstate.aeroPlane, m.ActiveForm);
-        Assert.Equal("0 / 1", m.scoreText.text);
+        Assert.Equal("0 / 1", m.scoreText.Value);
         host.Input.Hold(Key.K);
         for (int i = 0; i < 80 && m.JetsShotDown < 1; i++)
         {
             var jet = GameObject.FindObjectsOfType<EnemyJet>().FirstOrDefault();
-            if (jet is not null) PutInFront(jet.gameObject, m.aeroPlane.transform, 25f, 1.2f);
+            if (jet is not null) PutInFront(jet.GameObject, m.aeroPlane.Transform, 25f, 1.2f);
             host.StepSeconds(0.25);
         }
         host.Input.Release(Key.K);
         Assert.Equal(1, m.JetsShotDown);
         host.StepSeconds(3.5);
-        Assert.True(m.completePanelJetMode.activeSelf);
-        Assert.True(host.Find("HUD/completePanelJetMode/Card/Next")!.activeInHierarchy); // its buttons stand ready though time stops
-        Assert.Equal(0f, Time.timeScale);
+        Assert.True(m.completePanelJetMode.ActiveSelf);
+        Assert.True(host.Find("HUD/completePanelJetMode/Card/Next")!.ActiveInHierarchy); // its buttons stand ready though time stops
+        Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(1, Prefs.GetInt("LevelsCompletedJetMode"));
         Assert.Contains(GameAnalytics.RecentEvents, e => e.Name == "Jet Mission 0 Completed");
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
@@ -97,29 +97,29 @@ public class PlaythroughTests
         using var game = Play(GameModes.Mission, 0);
         var host = game.Host;
         var m = MainManager._Instance!;
-        Assert.Equal("Get Mission", m.scoreText.text);
+        Assert.Equal("Get Mission", m.scoreText.Value);
         // Walk into the car mission's marker.
         var marker = GameObject.FindObjectsOfType<MissionAssign>().First(a => a.isCar);
-        m.Robot.transform.position = marker.transform.position + new Vector3(0, 0.5f, 0);
+        m.Robot.Transform.Position = marker.Transform.Position + new Vector3(0, 0.5f, 0);
         host.StepSeconds(0.5);
-        Assert.True(m.missionAssignPanel.activeSelf);
-        Assert.Equal(marker.missionStatement, m.missionText.text);
+        Assert.True(m.missionAssignPanel.ActiveSelf);
+        Assert.Equal(marker.missionStatement, m.missionText.Value);
         host.Ui.Click("HUD/missionAssignPanel/Card/Accept");
         host.StepSeconds(2);
         Assert.Equal(playerstate.car, m.ActiveForm);
-        Assert.True(m.Car.activeSelf);
-        Assert.Equal($"0/{marker.score}", m.scoreText.text);
+        Assert.True(m.Car.ActiveSelf);
+        Assert.Equal($"0/{marker.score}", m.scoreText.Value);
         // Wreck traffic and enemies until the target falls.
         for (int i = 0; i < 400 && m.Score < marker.score; i++)
         {
-            var victim = GameObject.FindObjectsOfType<DamageManager>().FirstOrDefault(d => !d.HasDied && (d.isEnemy || d.isTrafficCar) && d.gameObject.activeInHierarchy);
-            victim?.gameObject.SendMessage("ApplyDamage", 1000);
+            var victim = GameObject.FindObjectsOfType<DamageManager>().FirstOrDefault(d => !d.HasDied && (d.isEnemy || d.isTrafficCar) && d.GameObject.ActiveInHierarchy);
+            victim?.GameObject.SendMessage("ApplyDamage", 1000);
             host.StepSeconds(0.2);
         }
         Assert.True(m.Score >= marker.score, $"scored {m.Score} of {marker.score}");
         host.StepSeconds(3.5);
-        Assert.True(m.completePanelMissionMode.activeSelf);
-        Assert.Equal(0f, Time.timeScale);
+        Assert.True(m.completePanelMissionMode.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
         Assert.Contains(GameAnalytics.RecentEvents, e => e.Status == ProgressionStatus.Complete && e.Name.StartsWith("Mission Mode"));
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
     }
@@ -131,10 +131,10 @@ public class PlaythroughTests
         var host = game.Host;
         var m = MainManager._Instance!;
         var water = GameObject.FindWithTag("Water")!;
-        m.Robot.transform.position = water.transform.position + new Vector3(0, 6, 0);
+        m.Robot.Transform.Position = water.Transform.Position + new Vector3(0, 6, 0);
         host.StepSeconds(5);
-        Assert.True(m.failedPanel.activeSelf);
-        Assert.Equal(0f, Time.timeScale);
+        Assert.True(m.failedPanel.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
         Assert.Single(GameAnalytics.RecentEvents, e => e.Status == ProgressionStatus.Fail);
         Assert.Contains(GameAnalytics.RecentEvents, e => e.Name == "First Mission 0 Failed");
         Assert.Equal(0, Prefs.GetInt("LevelsCompleted"));
@@ -154,14 +154,14 @@ public class CombatSceneTests
         Assert.True(ObjectiveCard.Close(game.Host));
         var m = MainManager._Instance!;
         var car = GameObject.FindObjectsOfType<EnemyCar>().First();
-        var robot = m.Robot.transform;
+        var robot = m.Robot.Transform;
         float before = m.CarHealthLeft;
         for (int i = 0; i < 120 && m.CarHealthLeft >= before; i++)
         {
             // Park the car ten metres in front of the robot, facing it.
-            var at = robot.position + robot.forward * 10f;
-            car.transform.position = new Vector3(at.X, car.transform.position.Y, at.Z);
-            car.transform.LookAt(new Vector3(robot.position.X, car.transform.position.Y, robot.position.Z));
+            var at = robot.Position + robot.Forward * 10f;
+            car.Transform.Position = new Vector3(at.X, car.Transform.Position.Y, at.Z);
+            car.Transform.LookAt(new Vector3(robot.Position.X, car.Transform.Position.Y, robot.Position.Z));
             game.Host.Step(3);
         }
         Assert.True(m.CarHealthLeft < before, "the enemy car's laser never hurt the player");

@@ -77,11 +77,11 @@ public class ReplayPlayTests
 
             using var run = ReplayRun.Start(Replay.Load(file), GameScenes.Catalog, GameLaunch.OptionSets, headless: true, resetStatics: true);
             Assert.Equal(Frames, run.Replay.FrameCount);
-            while (run.player.Step())
+            while (run.Player.Step())
             {
-                if (!recorded.TryGetValue(run.player.Frame, out var expected)) continue;
+                if (!recorded.TryGetValue(run.Player.Frame, out var expected)) continue;
                 string hash = run.State();
-                if (hash != expected.hash) Assert.Fail($"frame {run.player.Frame}: {FirstDifference(expected.lines, StateHash.Describe(run.Host.Runtime))}");
+                if (hash != expected.hash) Assert.Fail($"frame {run.Player.Frame}: {FirstDifference(expected.lines, StateHash.Describe(run.Host.Runtime))}");
             }
             Assert.Equal(finalState, run.State());
             Assert.Equal(finalState, run.RecordedState);

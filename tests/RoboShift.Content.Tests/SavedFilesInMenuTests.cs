@@ -26,21 +26,21 @@ public class SavedFilesInMenuTests
             host.LoadSceneNow("MAINMENU");
             host.Step(3);
             var notice = host.Find("MenuCanvas/SavedFilesNotice")!;
-            Assert.True(notice.activeInHierarchy);
-            string text = host.Find("MenuCanvas/SavedFilesNotice/Card/Message")!.GetComponent<Text>()!.text;
+            Assert.True(notice.ActiveInHierarchy);
+            string text = host.Find("MenuCanvas/SavedFilesNotice/Card/Message")!.GetComponent<Text>()!.Value;
             string prefsCopy = Path.GetFileName(Assert.Single(Directory.GetFiles(dir, "prefs.json.unreadable-*")));
             string controlsCopy = Path.GetFileName(Assert.Single(Directory.GetFiles(dir, "controls.json.unreadable-*")));
             Assert.Contains(prefsCopy, text);
             Assert.Contains(controlsCopy, text);
-            Assert.Equal("7000", host.Find("MenuCanvas/TopBar/CoinBox/Cash")!.GetComponent<Text>()!.text); // what could be read is kept
+            Assert.Equal("7000", host.Find("MenuCanvas/TopBar/CoinBox/Cash")!.GetComponent<Text>()!.Value); // what could be read is kept
             Assert.Equal(new[] { Key.J }, ControlBindings.For(host.Runtime).Find("car")!.Keys);
 
             Assert.True(host.Ui.Click("MenuCanvas/SavedFilesNotice/Card/OK"));
             host.Step();
-            Assert.False(notice.activeInHierarchy);
+            Assert.False(notice.ActiveInHierarchy);
             host.LoadScene(SceneNames.MainMenu);
             host.Step(3);
-            Assert.False(host.Find("MenuCanvas/SavedFilesNotice")!.activeInHierarchy); // once a run
+            Assert.False(host.Find("MenuCanvas/SavedFilesNotice")!.ActiveInHierarchy); // once a run
         });
     }
 
@@ -50,7 +50,7 @@ public class SavedFilesInMenuTests
         using var game = TestGame.Create(GameScenes.Catalog);
         game.Host.LoadSceneNow("MAINMENU");
         game.Host.Step(3);
-        Assert.False(game.Host.Find("MenuCanvas/SavedFilesNotice")!.activeInHierarchy);
+        Assert.False(game.Host.Find("MenuCanvas/SavedFilesNotice")!.ActiveInHierarchy);
     }
 
     [Fact]

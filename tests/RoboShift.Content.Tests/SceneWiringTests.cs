@@ -40,8 +40,8 @@ public class SceneWiringTests
 
     private static void Place(GameObject target, Vector3 at)
     {
-        target.transform.position = at;
-        if (target.GetComponent<Rigidbody>() is { } body) { body.position = at; body.velocity = Vector3.Zero; }
+        target.Transform.Position = at;
+        if (target.GetComponent<Rigidbody>() is { } body) { body.Position = at; body.Velocity = Vector3.Zero; }
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public class SceneWiringTests
     {
         using var game = Play(GameModes.Level, 0);
         var m = MainManager._Instance!;
-        Assert.Same(m.Robot.transform, TrafficController.instance!.player);
+        Assert.Same(m.Robot.Transform, TrafficController.Instance!.Player);
         game.Host.StepSeconds(3);
         Assert.Equal(playerstate.robot, m.ActiveForm); // no change of form was needed
         Assert.NotEmpty(GameObject.FindObjectsOfType<TrafficVehicle>());
@@ -68,18 +68,18 @@ public class SceneWiringTests
         while (m.Score < m.pointsToScore[0]) m.EnemyKilled();
         int score = m.Score;
         host.StepSeconds(4);
-        Assert.True(m.CompletedPanel.activeSelf);
+        Assert.True(m.CompletedPanel.ActiveSelf);
         int best = Math.Max(score, storedBest);
-        Assert.Equal("Score = " + score, m.scoreTextEnd.text);
-        Assert.Equal("High Score = " + best, m.highScoreText.text);
+        Assert.Equal("Score = " + score, m.scoreTextEnd.Value);
+        Assert.Equal("High Score = " + best, m.highScoreText.Value);
         Assert.Equal(best, Prefs.GetInt(PrefKeys.HighScore));
-        Assert.Equal(newBest, m.highScoreImage.activeSelf);
+        Assert.Equal(newBest, m.highScoreImage.ActiveSelf);
 
         // The panel's score button works the same out again (and shows or hides the box).
         host.StepSeconds(2);
         Assert.True(host.Ui.Click("HUD/CompletedPanel/Card/ShowScore"));
-        Assert.Equal("Score = " + score, m.scoreTextEnd.text);
-        Assert.Equal("High Score = " + best, m.highScoreText.text);
+        Assert.Equal("Score = " + score, m.scoreTextEnd.Value);
+        Assert.Equal("High Score = " + best, m.highScoreText.Value);
         AssertNoExceptions(host);
     }
 
@@ -88,12 +88,12 @@ public class SceneWiringTests
     {
         using var game = Play(GameModes.Level, 0);
         var m = MainManager._Instance!;
-        Assert.True(m.ObjectivePanel.activeSelf);
+        Assert.True(m.ObjectivePanel.ActiveSelf);
         var scoreLine = m.scoreText.GetComponent<Animator>()!;
         Assert.False(scoreLine.IsInState(ObjectivePanel.ScoreLineState));
         Assert.True(game.Host.Ui.Click("HUD/ObjectivePanel/Card/OK"));
         game.Host.Step();
-        Assert.False(m.ObjectivePanel.activeSelf);
+        Assert.False(m.ObjectivePanel.ActiveSelf);
         Assert.True(scoreLine.IsInState(ObjectivePanel.ScoreLineState));
     }
 
@@ -105,19 +105,19 @@ public class SceneWiringTests
         var m = MainManager._Instance!;
         var hud = GameObject.FindObjectsOfType<CharacterHud>().Single();
         var robot = m.Robot.GetComponent<HealthController>()!;
-        Assert.Equal(1f, hud.HealthBar!.fillAmount);
+        Assert.Equal(1f, hud.HealthBar!.FillAmount);
 
         robot.TakeDamage(30f); // a shot from an enemy robot
         host.Step();
-        Assert.Equal(0.7f, hud.HealthBar.fillAmount, 3);
+        Assert.Equal(0.7f, hud.HealthBar.FillAmount, 3);
 
         host.Input.Press(Key.T);
         host.StepSeconds(2);
         Assert.Equal(playerstate.car, m.ActiveForm);
         m.Car.GetComponent<DamageManager>()!.ApplyDamage(20); // a blast of an explosive bullet on the car
         host.Step();
-        Assert.Equal(0.5f, hud.HealthBar.fillAmount, 3);
-        Assert.Equal(50f, robot.currentHealth);
+        Assert.Equal(0.5f, hud.HealthBar.FillAmount, 3);
+        Assert.Equal(50f, robot.CurrentHealth);
         Assert.Equal(50, m.bus.GetComponent<DamageManager>()!.HP);
         AssertNoExceptions(host);
     }
@@ -128,12 +128,12 @@ public class SceneWiringTests
         using var game = Play(GameModes.Level, 0);
         var host = game.Host;
         host.StepSeconds(6); // the enemies drop in
-        var enemy = GameObject.FindObjectsOfType<Kits.Enemies.AIShooter>().First(e => !e.isDead);
+        var enemy = GameObject.FindObjectsOfType<Kits.Enemies.AIShooter>().First(e => !e.IsDead);
         Assert.Empty(GameObject.FindObjectsOfType<ExplosionFragment>());
         enemy.GetComponent<DamageManager>()!.ApplyDamage(1000);
         host.Step();
         Assert.True(GameObject.FindObjectsOfType<ExplosionFragment>().Length >= 5);
-        Assert.All(enemy.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(), r => Assert.False(r.enabled));
+        Assert.All(enemy.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(), r => Assert.False(r.Enabled));
         AssertNoExceptions(host);
     }
 
@@ -145,12 +145,12 @@ public class SceneWiringTests
         Assert.True(ObjectiveCard.Close(host));
         var m = MainManager._Instance!;
         var car = GameObject.FindObjectsOfType<EnemyCar>().First();
-        var robot = m.Robot.transform;
+        var robot = m.Robot.Transform;
         var ball = m.Robot.GetComponent<FireBallTrigger>()!.Launcher!;
         void Park()
         {
-            var at = robot.position + robot.forward * 14f;
-            Place(car.gameObject, new Vector3(at.X, car.transform.position.Y, at.Z));
+            var at = robot.Position + robot.Forward * 14f;
+            Place(car.GameObject, new Vector3(at.X, car.Transform.Position.Y, at.Z));
         }
         Park();
         host.Input.Press(Key.F);
@@ -161,7 +161,7 @@ public class SceneWiringTests
             Park();
             host.Step();
             mostFlames = Math.Max(mostFlames, ball.ParticleCount);
-            foreach (var p in ball.Particles) farthest = Math.Max(farthest, Vector3.Distance(p.Position, robot.position));
+            foreach (var p in ball.Particles) farthest = Math.Max(farthest, Vector3.Distance(p.Position, robot.Position));
         }
         Assert.True(mostFlames >= 4, $"only {mostFlames} flames in the air");
         Assert.True(farthest > 5f, $"the flames got only {farthest:0.0} m from the robot");
@@ -179,34 +179,34 @@ public class SceneWiringTests
         var host = game.Host;
         Assert.True(ObjectiveCard.Close(host));
         host.StepSeconds(3);
-        var car = GameObject.FindObjectsOfType<TrafficVehicle>().First().gameObject;
-        var wreck = car.transform.Find("Wreck")!.gameObject;
-        Assert.False(wreck.activeSelf); // waits hidden under the car while it drives
-        Assert.Same(car.transform, wreck.transform.parent);
+        var car = GameObject.FindObjectsOfType<TrafficVehicle>().First().GameObject;
+        var wreck = car.Transform.Find("Wreck")!.GameObject;
+        Assert.False(wreck.ActiveSelf); // waits hidden under the car while it drives
+        Assert.Same(car.Transform, wreck.Transform.Parent);
 
-        var diedAt = car.transform.position;
+        var diedAt = car.Transform.Position;
         car.GetComponent<DamageManager>()!.ApplyDamage(1000);
         host.StepSeconds(0.5);
-        Assert.True(car.isDestroyed);
-        Assert.False(wreck.isDestroyed);
-        Assert.True(wreck.activeInHierarchy);
-        Assert.Null(wreck.transform.parent);
-        Assert.True(Vector3.Distance(diedAt, wreck.transform.position) < 1.5f);
-        Assert.NotEmpty(wreck.GetComponent<Engine.Rendering.MeshRenderer>()!.parts);
+        Assert.True(car.IsDestroyed);
+        Assert.False(wreck.IsDestroyed);
+        Assert.True(wreck.ActiveInHierarchy);
+        Assert.Null(wreck.Transform.Parent);
+        Assert.True(Vector3.Distance(diedAt, wreck.Transform.Position) < 1.5f);
+        Assert.NotEmpty(wreck.GetComponent<Engine.Rendering.MeshRenderer>()!.Parts);
         Assert.True(wreck.GetComponentInChildren<ParticleSystem>()!.ParticleCount > 0); // smoke and flames
-        float standing = wreck.transform.position.Y;
+        float standing = wreck.Transform.Position.Y;
         host.StepSeconds(0.8);
-        Assert.True(wreck.transform.position.Y < standing - 0.3f, "the wreck should sink away at the end of its life");
+        Assert.True(wreck.Transform.Position.Y < standing - 0.3f, "the wreck should sink away at the end of its life");
         host.StepSeconds(0.4);
-        Assert.True(wreck.isDestroyed);
+        Assert.True(wreck.IsDestroyed);
         AssertNoExceptions(host);
     }
 
     /// <summary>Steps until the scene changes, noting the frames in which the loading screen showed a percentage.</summary>
     private static (int frames, float lastBar) ShowsLoadingUntilLoaded(GameHost host, GameObject loading)
     {
-        var bar = loading.transform.Find("Bar")!.GetComponent<Slider>()!;
-        var text = loading.transform.Find("Percent")!.GetComponent<Text>()!;
+        var bar = loading.Transform.Find("Bar")!.GetComponent<Slider>()!;
+        var text = loading.Transform.Find("Percent")!.GetComponent<Text>()!;
         var scene = SceneManager.GetActiveScene();
         int shown = 0;
         float lastBar = 0f;
@@ -214,10 +214,10 @@ public class SceneWiringTests
         {
             host.Step();
             if (SceneManager.GetActiveScene() != scene) break;
-            Assert.True(loading.activeInHierarchy, $"the loading screen went away in frame {f}");
-            Assert.EndsWith("%", text.text);
-            Assert.True(bar.value >= lastBar && bar.value <= 1f);
-            lastBar = bar.value;
+            Assert.True(loading.ActiveInHierarchy, $"the loading screen went away in frame {f}");
+            Assert.EndsWith("%", text.Value);
+            Assert.True(bar.Value >= lastBar && bar.Value <= 1f);
+            lastBar = bar.Value;
             shown++;
         }
         Assert.NotEqual(scene, SceneManager.GetActiveScene());
@@ -239,7 +239,7 @@ public class SceneWiringTests
         var (frames, bar) = ShowsLoadingUntilLoaded(host, host.Find("MenuCanvas/loading")!);
         Assert.True(frames >= 3, $"the loading screen showed for {frames} frames");
         Assert.True(bar > 0.5f);
-        Assert.Equal("GamePlayBackUp", SceneManager.GetActiveScene().name);
+        Assert.Equal("GamePlayBackUp", SceneManager.GetActiveScene().Name);
 
         // RESTART from the pause menu.
         host.Step(2);
@@ -257,7 +257,7 @@ public class SceneWiringTests
         host.Ui.Click("HUD/ObjectivePanel/Card/OK");
         while (second.Score < second.pointsToScore[0]) second.EnemyKilled();
         host.StepSeconds(6);
-        Assert.True(second.CompletedPanel.activeSelf);
+        Assert.True(second.CompletedPanel.ActiveSelf);
         Assert.True(host.Ui.Click("HUD/CompletedPanel/Card/Next"));
         (frames, _) = ShowsLoadingUntilLoaded(host, second.loading);
         Assert.True(frames >= 3, $"the loading screen showed for {frames} frames on next");
@@ -273,9 +273,9 @@ public class SceneWiringTests
         var m = MainManager._Instance!;
         host.Ui.Click("HUD/ObjectivePanel/Card/OK");
         var robot = m.Robot;
-        Place(robot, GameObject.FindWithTag("Water")!.transform.position + new Vector3(0, 6, 0));
+        Place(robot, GameObject.FindWithTag("Water")!.Transform.Position + new Vector3(0, 6, 0));
         host.StepSeconds(2);
-        Assert.True(robot.isDestroyed);
+        Assert.True(robot.IsDestroyed);
 
         // What is left of play still spreads health between the forms that remain, and spins no barrel that is gone.
         m.Car.SetActive(true);
@@ -283,7 +283,7 @@ public class SceneWiringTests
         m.bus.GetComponent<DamageManager>()!.ApplyDamage(10);
         host.Input.Press(Key.M);
         host.Step(3);
-        Assert.Equal(65f, m.Car.GetComponent<HealthController>()!.currentHealth);
+        Assert.Equal(65f, m.Car.GetComponent<HealthController>()!.CurrentHealth);
         Assert.Equal(65, m.Car.GetComponent<DamageManager>()!.HP);
         AssertNoExceptions(host);
     }

@@ -29,9 +29,9 @@ public class StuckRescueTests
         game.Host.LoadSceneNow("GamePlayBackUp");
         game.Host.Step(2);
         game.Host.Ui.Click("HUD/ObjectivePanel/Card/OK");
-        foreach (var waves in GameObject.FindObjectsOfType<EnemyWaves>()) GameObject.Destroy(waves.gameObject);
-        foreach (var car in GameObject.FindObjectsOfType<EnemyCar>()) GameObject.Destroy(car.gameObject);
-        foreach (var enemy in GameObject.FindObjectsOfType<AIShooter>()) GameObject.Destroy(enemy.gameObject);
+        foreach (var waves in GameObject.FindObjectsOfType<EnemyWaves>()) GameObject.Destroy(waves.GameObject);
+        foreach (var car in GameObject.FindObjectsOfType<EnemyCar>()) GameObject.Destroy(car.GameObject);
+        foreach (var enemy in GameObject.FindObjectsOfType<AIShooter>()) GameObject.Destroy(enemy.GameObject);
         game.Host.Step();
         return game;
     }
@@ -57,8 +57,8 @@ public class StuckRescueTests
                 return (new Vector3(_tower.X - TowerHalf - length * 0.5f - 3f, 0.3f, _tower.Z), Vector3.UnitX);
             case "lamp":
             {
-                var lamp = GameObject.FindObjectsOfType<KnockOver>().Where(k => k.gameObject.name == "Lamp")
-                    .OrderBy(k => k.transform.position.Length()).First().transform.position;
+                var lamp = GameObject.FindObjectsOfType<KnockOver>().Where(k => k.GameObject.Name == "Lamp")
+                    .OrderBy(k => k.Transform.Position.Length()).First().Transform.Position;
                 var heading = Vector3.Normalize(new Vector3(-lamp.X, 0f, -lamp.Z)); // towards the lamp from the city's middle side
                 return (new Vector3(lamp.X, 0.3f, lamp.Z) - heading * (length * 0.5f + 3f), heading);
             }
@@ -67,7 +67,7 @@ public class StuckRescueTests
                 // Nose into the inside of an L of two walls: the map's own corner, far from every street.
                 var bounds = GameObject.FindObjectOfType<WorldBounds>()!;
                 var heading = Vector3.Normalize(new Vector3(-1f, 0f, -1f));
-                var corner = new Vector3(bounds.min.X, 0.3f, bounds.min.Z);
+                var corner = new Vector3(bounds.Min.X, 0.3f, bounds.Min.Z);
                 return (corner - heading * (length * 0.5f + 4f), heading);
             }
         }
@@ -95,18 +95,18 @@ public class StuckRescueTests
         float length = formName switch { "bus" => 12f, "plane" => 8f, "car" => 4.5f, _ => 1f };
         var (at, heading) = Approach(obstacle, length);
         var rotation = MathUtil.LookRotation(heading);
-        form.transform.SetPositionAndRotation(at, rotation);
-        if (form.GetComponent<Rigidbody>() is { } body) { body.position = at; body.rotation = rotation; body.velocity = Vector3.Zero; body.angularVelocity = Vector3.Zero; }
+        form.Transform.SetPositionAndRotation(at, rotation);
+        if (form.GetComponent<Rigidbody>() is { } body) { body.Position = at; body.Rotation = rotation; body.Velocity = Vector3.Zero; body.AngularVelocity = Vector3.Zero; }
         if (formName == "plane") host.Input.Hold(Key.LeftShift);
         else host.Input.SetAxis("Vertical", 1f);
 
-        var anchor = form.transform.position;
+        var anchor = form.Transform.Position;
         double anchorTime = 0, longestStill = 0, travelled = 0;
         var last = anchor;
         for (int i = 1; i <= 120; i++)
         {
             host.StepSeconds(0.1);
-            var now = m.ActiveForm == playerstate.aeroPlane ? m.aeroPlane.transform.position : form.transform.position;
+            var now = m.ActiveForm == playerstate.aeroPlane ? m.aeroPlane.Transform.Position : form.Transform.Position;
             travelled += Vector3.Distance(now, last);
             last = now;
             if (Vector3.Distance(now, anchor) > 1f)

@@ -75,7 +75,7 @@ public class TransitionFrameTests
             if (!host.Runtime.SceneSettled) continue; // not shown: the window keeps the last picture
             frames.Add(Shows(host, from, before));
         }
-        Assert.Equal(to, SceneManager.GetActiveScene().name);
+        Assert.Equal(to, SceneManager.GetActiveScene().Name);
 
         string sequence = string.Join(" ", Collapse(frames));
         Assert.Matches($"^old( loading)+ new$", sequence);
@@ -103,18 +103,18 @@ public class TransitionFrameTests
                 host.Ui.Click("HUD/ObjectivePanel/Card/OK");
                 while (m!.Score < m.pointsToScore[0]) m.EnemyKilled();
                 host.StepSeconds(6);
-                Assert.True(m.CompletedPanel.activeSelf);
+                Assert.True(m.CompletedPanel.ActiveSelf);
                 return "HUD/CompletedPanel/Card/" + change["complete ".Length..] switch { "NEXT" => "Next", "RESTART" => "Restart", _ => "Home" };
             case "failed RETRY" or "failed HOME":
                 host.Ui.Click("HUD/ObjectivePanel/Card/OK");
                 m!.LevelFailed();
                 host.StepSeconds(4);
-                Assert.True(m.failedPanel.activeSelf);
+                Assert.True(m.failedPanel.ActiveSelf);
                 return change == "failed HOME" ? "HUD/failedPanel/Card/Home" : "HUD/failedPanel/Card/Restart";
             case "jet complete NEXT":
                 while (!m!.MissionComplete) m.EnemyKilled();
                 host.StepSeconds(4);
-                Assert.True(m.completePanelJetMode.activeSelf);
+                Assert.True(m.completePanelJetMode.ActiveSelf);
                 return "HUD/completePanelJetMode/Card/Next";
         }
         throw new ArgumentException(change);
@@ -134,7 +134,7 @@ public class TransitionFrameTests
         for (int i = items.Count - 1; i >= 0; i--)
         {
             var b = items[i].Bounds;
-            if (items[i].Color.a >= 0.99f && b.X <= 0.5f && b.Y <= 0.5f && b.XMax >= size.X - 0.5f && b.YMax >= size.Y - 0.5f
+            if (items[i].Color.A >= 0.99f && b.X <= 0.5f && b.Y <= 0.5f && b.XMax >= size.X - 0.5f && b.YMax >= size.Y - 0.5f
                 && items[i].Graphic is Image)
             {
                 cover = i;
@@ -146,26 +146,26 @@ public class TransitionFrameTests
         if (cover >= 0)
         {
             var backdrop = items[cover].Graphic;
-            Assert.True(backdrop.drawColor == LoadingScreen.Backdrop,
-                $"{where} frame {host.Runtime.Time.FrameCount}: {Path(backdrop.transform)} covers the window in {backdrop.drawColor}, not the loading screen");
+            Assert.True(backdrop.DrawColor == LoadingScreen.Backdrop,
+                $"{where} frame {host.Runtime.Time.FrameCount}: {Path(backdrop.Transform)} covers the window in {backdrop.DrawColor}, not the loading screen");
             for (int i = cover + 1; i < items.Count; i++)
             {
-                Assert.True(items[i].Graphic.transform.IsChildOf(backdrop.transform),
-                    $"{where} frame {host.Runtime.Time.FrameCount}: {Path(items[i].Graphic.transform)} is drawn over the loading screen");
+                Assert.True(items[i].Graphic.Transform.IsChildOf(backdrop.Transform),
+                    $"{where} frame {host.Runtime.Time.FrameCount}: {Path(items[i].Graphic.Transform)} is drawn over the loading screen");
             }
             return "loading";
         }
-        if (scene.name == SceneNames.MainMenu)
+        if (scene.Name == SceneNames.MainMenu)
         {
             // The menu as it stands once it has started: the balance filled in, the settings closed.
             var bar = GameObject.FindObjectsOfType<topBAr>().Single();
-            Assert.Equal(Prefs.GetInt(PrefKeys.CashEarned, 0).ToString(System.Globalization.CultureInfo.InvariantCulture), bar.totalCash!.text);
-            var settings = items.FirstOrDefault(it => Path(it.Graphic.transform).StartsWith("MenuCanvas/Settings", StringComparison.Ordinal));
-            Assert.True(settings.Graphic is null, $"the menu's settings panel is drawn {host.Runtime.Time.FrameCount - host.Runtime.SceneLoadedAtFrame} frames after the load: {settings.Graphic?.name}");
+            Assert.Equal(Prefs.GetInt(PrefKeys.CashEarned, 0).ToString(System.Globalization.CultureInfo.InvariantCulture), bar.totalCash!.Value);
+            var settings = items.FirstOrDefault(it => Path(it.Graphic.Transform).StartsWith("MenuCanvas/Settings", StringComparison.Ordinal));
+            Assert.True(settings.Graphic is null, $"the menu's settings panel is drawn {host.Runtime.Time.FrameCount - host.Runtime.SceneLoadedAtFrame} frames after the load: {settings.Graphic?.Name}");
         }
         else
         {
-            Assert.DoesNotContain(items, it => it.Graphic is Text { text: "TURN BACK" });
+            Assert.DoesNotContain(items, it => it.Graphic is Text { Value: "TURN BACK" });
         }
         _ = from;
         return where;
@@ -182,5 +182,5 @@ public class TransitionFrameTests
         }
     }
 
-    private static string Path(Transform t) => t.parent is null ? t.gameObject.name : Path(t.parent) + "/" + t.gameObject.name;
+    private static string Path(Transform t) => t.Parent is null ? t.GameObject.Name : Path(t.Parent) + "/" + t.GameObject.Name;
 }

@@ -27,9 +27,9 @@ public class WorldBoundsTests
         game.Host.Step(2);
         game.Host.Ui.Click("HUD/ObjectivePanel/Card/OK");
         // A run of a minute is about the map, not the fight: no enemies.
-        foreach (var waves in GameObject.FindObjectsOfType<EnemyWaves>()) GameObject.Destroy(waves.gameObject);
-        foreach (var car in GameObject.FindObjectsOfType<EnemyCar>()) GameObject.Destroy(car.gameObject);
-        foreach (var enemy in GameObject.FindObjectsOfType<AIShooter>()) GameObject.Destroy(enemy.gameObject);
+        foreach (var waves in GameObject.FindObjectsOfType<EnemyWaves>()) GameObject.Destroy(waves.GameObject);
+        foreach (var car in GameObject.FindObjectsOfType<EnemyCar>()) GameObject.Destroy(car.GameObject);
+        foreach (var enemy in GameObject.FindObjectsOfType<AIShooter>()) GameObject.Destroy(enemy.GameObject);
         game.Host.Step();
         return game;
     }
@@ -37,13 +37,13 @@ public class WorldBoundsTests
     private static void Place(GameObject form, Vector3 at, Vector3 heading, float speed)
     {
         var rotation = MathUtil.LookRotation(heading);
-        form.transform.SetPositionAndRotation(at, rotation);
-        if (form.GetComponent<Rigidbody>() is { } body && !body.isKinematic)
+        form.Transform.SetPositionAndRotation(at, rotation);
+        if (form.GetComponent<Rigidbody>() is { } body && !body.IsKinematic)
         {
-            body.position = at;
-            body.rotation = rotation;
-            body.velocity = heading * speed;
-            body.angularVelocity = Vector3.Zero;
+            body.Position = at;
+            body.Rotation = rotation;
+            body.Velocity = heading * speed;
+            body.AngularVelocity = Vector3.Zero;
         }
     }
 
@@ -66,7 +66,7 @@ public class WorldBoundsTests
         }
         host.StepSeconds(3);
         var form = formName switch { "car" => m.Car, "bus" => m.bus, "plane" => m.aeroPlane, _ => m.Robot };
-        Assert.True(form.activeInHierarchy);
+        Assert.True(form.ActiveInHierarchy);
         bool flying = formName == "plane";
         // The crossing at the heart of the city, beside the landmark tower.
         var centre = new Vector3(0f, flying ? 120f : 0.4f, 0f);
@@ -84,20 +84,20 @@ public class WorldBoundsTests
             for (float t = 0f; t < Minute; t += host.FrameTime)
             {
                 host.Step();
-                var p = form.transform.position;
+                var p = form.Transform.Position;
                 if (p.Y < lowest) (lowest, lowAt) = (p.Y, p);
                 // A plane may be a frame's flight past the line before it is put back.
                 float edge = flying ? bounds.AirEdgeDistance(p) + 6f : bounds.EdgeDistance(p);
                 if (edge < nearestEdge) (nearestEdge, edgeAt) = (edge, p);
-                if (MinimapController.instance!.VisibleRoads.Count == 0) blankMap++;
+                if (MinimapController.Instance!.VisibleRoads.Count == 0) blankMap++;
             }
             host.Input.SetAxis("Vertical", 0f);
             host.Input.Release(Key.LeftShift);
             Assert.True(blankMap == 0, $"{formName} heading {d * 45} degrees: the minimap showed no street for {blankMap} frames");
-            Assert.True(form.activeInHierarchy, $"{formName} heading {d * 45} degrees is gone: {m.ActiveForm}, failed {m.HasFailed}, at {form.transform.position}, active {form.activeSelf}, {string.Join(" | ", host.Log.TakeLast(8))}");
+            Assert.True(form.ActiveInHierarchy, $"{formName} heading {d * 45} degrees is gone: {m.ActiveForm}, failed {m.HasFailed}, at {form.Transform.Position}, active {form.ActiveSelf}, {string.Join(" | ", host.Log.TakeLast(8))}");
             Assert.True(nearestEdge >= 0f, $"{formName} heading {d * 45} degrees left the map by {-nearestEdge:0.0} m at {edgeAt}");
             // Above the harbour's water (-1.5) and the ground's underside: a hard landing may sink a car's wheels a little.
-            Assert.True(lowest > -1f, $"{formName} heading {d * 45} degrees sank to {lowest:0.0} m at {lowAt}, ends at {form.transform.position}");
+            Assert.True(lowest > -1f, $"{formName} heading {d * 45} degrees sank to {lowest:0.0} m at {lowAt}, ends at {form.Transform.Position}");
         }
         Assert.False(m.HasFailed);
         Assert.DoesNotContain(host.Errors, e => e.Contains("Exception"));
@@ -113,21 +113,21 @@ public class WorldBoundsTests
         var warning = host.Find("HUD/TurnBack")!;
         m.TransformToAeroPlane();
         host.StepSeconds(3);
-        Assert.False(warning.activeSelf);
+        Assert.False(warning.ActiveSelf);
 
         // Heading east, just inside the warning zone.
-        Place(m.aeroPlane, new Vector3(bounds.max.X + bounds.AirMargin - bounds.TurnBackMargin + 10f, 120f, 0f), Vector3.UnitX, 60f);
+        Place(m.aeroPlane, new Vector3(bounds.Max.X + bounds.AirMargin - bounds.TurnBackMargin + 10f, 120f, 0f), Vector3.UnitX, 60f);
         host.Step(2);
         Assert.True(bounds.IsWarning);
-        Assert.True(warning.activeSelf);
+        Assert.True(warning.ActiveSelf);
         Assert.True(host.StepUntil(() => bounds.PlaneReturns == 1, 5));
-        var p = m.aeroPlane.transform.position;
+        var p = m.aeroPlane.Transform.Position;
         Assert.True(bounds.EdgeDistance(p) > 100f, $"put back at {p}");
         Assert.Equal(WorldBoundsSetup.ResetHeight, p.Y, 0.5f);
         host.Step(2);
-        Assert.False(warning.activeSelf);
+        Assert.False(warning.ActiveSelf);
         // And it flies on from there, towards the city's middle.
-        Assert.True(m.aeroPlane.GetComponent<Rigidbody>()!.velocity.Length() >= 40f);
+        Assert.True(m.aeroPlane.GetComponent<Rigidbody>()!.Velocity.Length() >= 40f);
     }
 
     [Fact]
@@ -137,17 +137,17 @@ public class WorldBoundsTests
         var host = game.Host;
         var m = MainManager._Instance!;
         host.StepSeconds(2);
-        var stand = m.Robot.transform.position;
+        var stand = m.Robot.Transform.Position;
         var crate = new GameObject("Crate");
         crate.AddComponent<BoxCollider>();
         crate.AddComponent<Rigidbody>();
-        crate.transform.position = new Vector3(0f, -40f, 0f);
-        m.Robot.transform.position = new Vector3(0f, -40f, 0f);
-        if (m.Robot.GetComponent<Rigidbody>() is { } body) body.position = m.Robot.transform.position;
+        crate.Transform.Position = new Vector3(0f, -40f, 0f);
+        m.Robot.Transform.Position = new Vector3(0f, -40f, 0f);
+        if (m.Robot.GetComponent<Rigidbody>() is { } body) body.Position = m.Robot.Transform.Position;
 
         host.StepSeconds(1);
         Assert.False(crate.Exists());
-        Assert.True(Vector3.Distance(stand, m.Robot.transform.position) < 3f, $"robot at {m.Robot.transform.position}, stood at {stand}");
+        Assert.True(Vector3.Distance(stand, m.Robot.Transform.Position) < 3f, $"robot at {m.Robot.Transform.Position}, stood at {stand}");
         Assert.False(m.HasFailed);
     }
 }

@@ -38,9 +38,7 @@ public sealed class GameProcess : IDisposable
 
     public static bool CanRunAsNobody { get; } = IsRoot && File.Exists("/usr/bin/setpriv");
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public int id => _process.Id;
-    #pragma warning restore IDE1006
+    public int Id => _process.Id;
     public bool Exited => _process.HasExited;
 
     public string Stdout

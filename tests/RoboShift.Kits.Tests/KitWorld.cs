@@ -18,9 +18,9 @@ internal sealed class KitWorld : IDisposable
         Host.Build(() =>
         {
             var ground = new GameObject("Ground");
-            ground.tag = "Ground";
-            ground.transform.position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>(b => b.size = new Vector3(40000f, 1f, 40000f));
+            ground.Tag = "Ground";
+            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(40000f, 1f, 40000f));
         });
     }
 
@@ -30,25 +30,25 @@ internal sealed class KitWorld : IDisposable
     public CarController AddCar(VehicleSetup? setup = null, Vector3? at = null) => Host.Build(() =>
     {
         var go = new GameObject(setup?.Name ?? "Car");
-        go.transform.position = at ?? Vector3.Zero;
+        go.Transform.Position = at ?? Vector3.Zero;
         return go.AddComponent<CarController>(c => c.Setup = setup ?? VehicleSetup.Car);
     });
 
     public AeroplaneController AddAeroplane(Vector3? at = null) => Host.Build(() =>
     {
         var go = new GameObject("Aeroplane");
-        go.transform.position = at ?? Vector3.Zero;
+        go.Transform.Position = at ?? Vector3.Zero;
         return go.AddComponent<AeroplaneController>();
     });
 
     public (ThirdPersonController robot, ThirdPersonInput input, ThirdPersonCamera camera) AddRobot(Vector3? at = null) => Host.Build(() =>
     {
         var go = new GameObject("Robot");
-        go.transform.position = at ?? Vector3.Zero;
+        go.Transform.Position = at ?? Vector3.Zero;
         var robot = go.AddComponent<ThirdPersonController>();
         var input = go.AddComponent<ThirdPersonInput>();
         var camObject = new GameObject("RobotCamera");
-        var cam = camObject.AddComponent<ThirdPersonCamera>(c => c.target = go.transform);
+        var cam = camObject.AddComponent<ThirdPersonCamera>(c => c.Target = go.Transform);
         input.CameraRig = cam;
         return (robot, input, cam);
     });
@@ -57,8 +57,8 @@ internal sealed class KitWorld : IDisposable
     public GameObject AddBox(string name, Vector3 center, Vector3 size) => Host.Build(() =>
     {
         var go = new GameObject(name);
-        go.transform.position = center;
-        go.AddComponent<BoxCollider>(b => b.size = size);
+        go.Transform.Position = center;
+        go.AddComponent<BoxCollider>(b => b.Size = size);
         return go;
     });
 

@@ -18,7 +18,7 @@ public static class ObjectiveCard
     public static bool Close(GameHost host, double maxSeconds = 1)
     {
         ArgumentNullException.ThrowIfNull(host);
-        if (!host.StepUntil(() => host.Find(Panel)?.activeInHierarchy == true, maxSeconds)) return false;
+        if (!host.StepUntil(() => host.Find(Panel)?.ActiveInHierarchy == true, maxSeconds)) return false;
         return host.Ui.Click(GoButton);
     }
 }

@@ -29,11 +29,9 @@ public static class GameSounds
     public static AudioClip Click => _click.Value;
     public static AudioClip Coin => _coin.Value;
     public static AudioClip Diamond => _diamond.Value;
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public static AudioClip explosion => _explosion.Value;
-    public static AudioClip laser => _laser.Value;
-    public static AudioClip miniGun => _miniGun.Value;
-    #pragma warning restore IDE1006
+    public static AudioClip Explosion => _explosion.Value;
+    public static AudioClip Laser => _laser.Value;
+    public static AudioClip MiniGun => _miniGun.Value;
     public static AudioClip Servo => _servo.Value;
     public static AudioClip Transformation => _transform.Value;
     public static AudioClip CarEngine => _carEngine.Value;

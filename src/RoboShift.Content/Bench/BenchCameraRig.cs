@@ -7,19 +7,17 @@ namespace RoboShift.Content.Bench;
 /// little down, swaying gently so the view keeps changing.</summary>
 public sealed class BenchCameraRig : Behaviour
 {
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public float speed = 8f;
-    #pragma warning restore IDE1006
+    public float Speed = 8f;
 
     private float _travelled;
 
     protected override void LateUpdate()
     {
-        _travelled += speed * Time.deltaTime;
+        _travelled += Speed * Time.DeltaTime;
         float x = RenderBenchScene.RoadCentre(RenderBenchScene.Blocks / 2) + 1.5f;
         float z = RenderBenchScene.CityMin + 20f + _travelled % (RenderBenchScene.CityMax - RenderBenchScene.CityMin - 60f);
         float sway = MathF.Sin(_travelled * 0.05f) * 12f;
-        transform.position = new Vector3(x, 7.5f, z);
-        transform.rotation = MathUtil.Euler(12f, sway, 0f);
+        Transform.Position = new Vector3(x, 7.5f, z);
+        Transform.Rotation = MathUtil.Euler(12f, sway, 0f);
     }
 }

@@ -11,10 +11,8 @@ public sealed class BenchVehicle : Behaviour
     public bool AlongZ;
     public int Direction = 1;
     public float LaneOffset;
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public float distance;
-    public float speed = 10f;
-    #pragma warning restore IDE1006
+    public float Distance;
+    public float Speed = 10f;
 
     private MeshRenderer? _model;
 
@@ -23,25 +21,25 @@ public sealed class BenchVehicle : Behaviour
     protected override void Update()
     {
         float length = RenderBenchScene.CityMax - RenderBenchScene.CityMin;
-        distance += speed * Time.deltaTime;
-        if (distance > RenderBenchScene.CityMax) distance -= length;
-        float along = Direction > 0 ? distance : RenderBenchScene.CityMax + RenderBenchScene.CityMin - distance;
-        transform.localPosition = AlongZ ? new Vector3(LaneOffset, 0.02f, along) : new Vector3(along, 0.02f, LaneOffset);
+        Distance += Speed * Time.DeltaTime;
+        if (Distance > RenderBenchScene.CityMax) Distance -= length;
+        float along = Direction > 0 ? Distance : RenderBenchScene.CityMax + RenderBenchScene.CityMin - Distance;
+        Transform.LocalPosition = AlongZ ? new Vector3(LaneOffset, 0.02f, along) : new Vector3(along, 0.02f, LaneOffset);
         float yaw = (AlongZ ? 0f : 90f) + (Direction > 0 ? 0f : 180f);
-        transform.localRotation = MathUtil.Euler(0, yaw, 0);
+        Transform.LocalRotation = MathUtil.Euler(0, yaw, 0);
         if (_model is null) return;
-        var parts = _model.parts;
+        var parts = _model.Parts;
         for (int i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
             switch (part.Name)
             {
                 case "Wheel":
-                    part.LocalRotation = MathUtil.Euler(distance / 0.38f * MathUtil.Rad2Deg, 0, 90);
+                    part.LocalRotation = MathUtil.Euler(Distance / 0.38f * MathUtil.Rad2Deg, 0, 90);
                     break;
                 case "Arm":
                 case "Leg":
-                    float swing = MathF.Sin(distance * 2.2f) * 25f * (part.LocalPosition.X > 0 ? 1f : -1f) * (part.Name == "Leg" ? -1f : 1f);
+                    float swing = MathF.Sin(Distance * 2.2f) * 25f * (part.LocalPosition.X > 0 ? 1f : -1f) * (part.Name == "Leg" ? -1f : 1f);
                     part.LocalRotation = MathUtil.Euler(swing, 0, 0);
                     break;
             }

@@ -35,7 +35,7 @@ public static class RenderBenchScene
         settings.AmbientGroundColor = new Color(0.38f, 0.34f, 0.30f);
 
         var sun = new GameObject("Sun");
-        sun.transform.rotation = MathUtil.Euler(52f, -35f, 0f);
+        sun.Transform.Rotation = MathUtil.Euler(52f, -35f, 0f);
         sun.AddComponent<Light>(l => { l.Intensity = 1.1f; l.Color = new Color(1f, 0.95f, 0.86f); });
 
         BuildGround();
@@ -43,16 +43,16 @@ public static class RenderBenchScene
         BuildBuildings();
         BuildTraffic();
 
-        var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        cam.AddComponent<Camera>(c => { c.fieldOfView = 60f; c.farClipPlane = 600f; });
+        var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cam.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.FarClipPlane = 600f; });
         cam.AddComponent<BenchCameraRig>();
     }
 
     private static void BuildGround()
     {
-        var ground = new GameObject("Ground") { tag = "Ground" };
-        var r = ground.AddComponent<MeshRenderer>(m => m.isStatic = true);
-        r.material = new Material("Grass", new Color(0.36f, 0.48f, 0.27f), ProceduralTexture.Noise);
+        var ground = new GameObject("Ground") { Tag = "Ground" };
+        var r = ground.AddComponent<MeshRenderer>(m => m.IsStatic = true);
+        r.Material = new Material("Grass", new Color(0.36f, 0.48f, 0.27f), ProceduralTexture.Noise);
         r.AddPart(PrimitiveShape.Plane, new Vector3(0, -0.02f, 0), new Vector3(1600, 0, 1600));
     }
 
@@ -78,10 +78,10 @@ public static class RenderBenchScene
         for (int j = 0; j < Blocks; j++)
         {
             var slab = new GameObject("Pavement");
-            slab.transform.SetParent(roads.transform, false);
-            slab.transform.localPosition = new Vector3(BlockCentre(i), 0.1f, BlockCentre(j));
-            var r = slab.AddComponent<MeshRenderer>(m => m.isStatic = true);
-            r.material = pavement;
+            slab.Transform.SetParent(roads.Transform, false);
+            slab.Transform.LocalPosition = new Vector3(BlockCentre(i), 0.1f, BlockCentre(j));
+            var r = slab.AddComponent<MeshRenderer>(m => m.IsStatic = true);
+            r.Material = pavement;
             r.AddPart(PrimitiveShape.Box, Vector3.Zero, new Vector3(BlockSize, 0.2f, BlockSize));
         }
     }
@@ -91,11 +91,11 @@ public static class RenderBenchScene
     private static void Piece(GameObject parent, Material material, Vector3 position, Vector3 size, float yaw)
     {
         var piece = new GameObject("Road");
-        piece.transform.SetParent(parent.transform, false);
-        piece.transform.localPosition = position;
-        piece.transform.localRotation = MathUtil.Euler(0, yaw, 0);
-        var r = piece.AddComponent<MeshRenderer>(m => m.isStatic = true);
-        r.material = material;
+        piece.Transform.SetParent(parent.Transform, false);
+        piece.Transform.LocalPosition = position;
+        piece.Transform.LocalRotation = MathUtil.Euler(0, yaw, 0);
+        var r = piece.AddComponent<MeshRenderer>(m => m.IsStatic = true);
+        r.Material = material;
         r.AddPart(PrimitiveShape.Plane, Vector3.Zero, size);
     }
 
@@ -120,10 +120,10 @@ public static class RenderBenchScene
             float height = 9.6f + 3.2f * MathF.Floor(rng.NextSingle() * (4 + 14 * centrality));
             float width = 14f + 2f * MathF.Floor(rng.NextSingle() * 3);
             var b = new GameObject("Building");
-            b.transform.SetParent(city.transform, false);
-            b.transform.localPosition = new Vector3(x, 0.2f, z);
-            var r = b.AddComponent<MeshRenderer>(m => m.isStatic = true);
-            r.materials = new[] { walls[rng.Next(walls.Length)], roof };
+            b.Transform.SetParent(city.Transform, false);
+            b.Transform.LocalPosition = new Vector3(x, 0.2f, z);
+            var r = b.AddComponent<MeshRenderer>(m => m.IsStatic = true);
+            r.Materials = new[] { walls[rng.Next(walls.Length)], roof };
             r.AddPart(PrimitiveShape.Box, new Vector3(0, height * 0.5f, 0), new Vector3(width, height, width), 0, name: "Walls");
             r.AddPart(PrimitiveShape.Box, new Vector3(0, height + 0.6f, 0), new Vector3(width * 0.5f, 1.2f, width * 0.4f), 1, name: "Roof unit");
         }
@@ -143,7 +143,7 @@ public static class RenderBenchScene
         for (int n = 0; n < 100; n++)
         {
             var v = new GameObject(n < 80 ? "Car" : "Robot");
-            v.transform.SetParent(traffic.transform, false);
+            v.Transform.SetParent(traffic.Transform, false);
             int road = n % (Blocks + 1);
             bool alongZ = n % 2 == 0;
             int lane = (n / 2) % 2 == 0 ? 1 : -1;
@@ -153,13 +153,13 @@ public static class RenderBenchScene
                 m.AlongZ = alongZ;
                 m.Direction = lane;
                 m.LaneOffset = RoadCentre(road) + lane * 3f * (alongZ ? 1f : -1f);
-                m.distance = start;
-                m.speed = n < 80 ? 9f + n % 7 : 1.6f;
+                m.Distance = start;
+                m.Speed = n < 80 ? 9f + n % 7 : 1.6f;
             });
             var r = v.AddComponent<MeshRenderer>();
             if (n < 80)
             {
-                r.materials = new[] { paints[n % paints.Length], tyre, glass, lamp };
+                r.Materials = new[] { paints[n % paints.Length], tyre, glass, lamp };
                 r.AddPart(PrimitiveShape.Box, new Vector3(0, 0.75f, 0), new Vector3(1.8f, 0.7f, 4.2f), 0, name: "Body");
                 r.AddPart(PrimitiveShape.Box, new Vector3(0, 1.35f, -0.3f), new Vector3(1.6f, 0.55f, 2.1f), 2, name: "Cabin");
                 r.AddPart(PrimitiveShape.Wedge, new Vector3(0, 1.35f, 1.05f), new Vector3(1.6f, 0.55f, 0.6f), 2, MathUtil.Euler(0, 180, 0), "Windscreen");
@@ -173,7 +173,7 @@ public static class RenderBenchScene
             }
             else
             {
-                r.materials = new[] { robotArmour, robotFrame, lamp };
+                r.Materials = new[] { robotArmour, robotFrame, lamp };
                 r.AddPart(PrimitiveShape.Box, new Vector3(0, 2.3f, 0), new Vector3(1.3f, 1.2f, 0.8f), 0, name: "Chest");
                 r.AddPart(PrimitiveShape.Sphere, new Vector3(0, 3.2f, 0), new Vector3(0.6f, 0.6f, 0.6f), 1, name: "Head");
                 r.AddPart(PrimitiveShape.Box, new Vector3(0, 3.22f, 0.28f), new Vector3(0.4f, 0.1f, 0.1f), 2, name: "Visor");

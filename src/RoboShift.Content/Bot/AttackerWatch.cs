@@ -35,7 +35,7 @@ public sealed class AttackerWatch
         {
             foreach (var car in GameObject.FindObjectsOfType<EnemyCar>())
             {
-                if (car.IsScheduled && !car.IsWrecked) _shown.Add(car.transform);
+                if (car.IsScheduled && !car.IsWrecked) _shown.Add(car.Transform);
             }
         }
         if (Fatal || !Empty(main)) return;
@@ -72,15 +72,15 @@ public sealed class AttackerWatch
         {
             Transform? best = null;
             float bestDistance = float.MaxValue;
-            var from = main.Robot.transform.position;
+            var from = main.Robot.Transform.Position;
             foreach (var car in GameObject.FindObjectsOfType<EnemyCar>())
             {
                 if (!car.IsScheduled) continue;
-                float d = System.Numerics.Vector3.Distance(car.transform.position, from);
+                float d = System.Numerics.Vector3.Distance(car.Transform.Position, from);
                 if (d < bestDistance)
                 {
                     bestDistance = d;
-                    best = car.transform;
+                    best = car.Transform;
                 }
             }
             if (best is not null) return best;
@@ -93,9 +93,9 @@ public sealed class AttackerWatch
     private static Transform? Enemy(GameObject? cause)
     {
         if (cause is null || !cause.Exists()) return null;
-        if (cause.GetComponentInParent<AIShooter>() is { } robot) return robot.transform;
-        if (cause.GetComponentInParent<EnemyCar>() is { } enemyCar) return enemyCar.transform;
-        if (cause.GetComponentInParent<EnemyJet>() is { } jet) return jet.transform;
+        if (cause.GetComponentInParent<AIShooter>() is { } robot) return robot.Transform;
+        if (cause.GetComponentInParent<EnemyCar>() is { } enemyCar) return enemyCar.Transform;
+        if (cause.GetComponentInParent<EnemyJet>() is { } jet) return jet.Transform;
         return null;
     }
 }

@@ -30,7 +30,7 @@ public sealed partial class BotPlayer
             if (_bot.Shown("HUD/missionAssignPanel"))
             {
                 // Only the mission it came for: another marker on the way is passed by.
-                bool ours = _bot._host.Find("HUD/missionAssignPanel/Card/MissionText")?.GetComponent<Text>()?.text == _statement;
+                bool ours = _bot._host.Find("HUD/missionAssignPanel/Card/MissionText")?.GetComponent<Text>()?.Value == _statement;
                 _bot.ReleaseAll();
                 if (_bot.TryClick(ours ? "HUD/missionAssignPanel/Card/Accept" : "HUD/missionAssignPanel/Card/Deny") && ours)
                 {
@@ -48,7 +48,7 @@ public sealed partial class BotPlayer
         {
             foreach (var marker in GameObject.FindObjectsOfType<MissionAssign>())
             {
-                if (marker.gameObject.activeInHierarchy && marker.missionStatement == _statement) return marker.transform.position;
+                if (marker.GameObject.ActiveInHierarchy && marker.missionStatement == _statement) return marker.Transform.Position;
             }
             return null;
         }

@@ -40,14 +40,14 @@ public sealed partial class BotPlayer
         public void Think()
         {
             var form = _main.ActiveForm == playerstate.car ? _main.Car : _main.bus;
-            if (!form.activeInHierarchy)
+            if (!form.ActiveInHierarchy)
             {
                 _bot.ReleaseAll();
                 _hand.Reset();
                 return;
             }
             double now = _bot.Now;
-            if (_hand.Decide(now)) Decide(form.transform, _eyes.Velocity.Length(), now);
+            if (_hand.Decide(now)) Decide(form.Transform, _eyes.Velocity.Length(), now);
             _hand.Apply(now);
         }
 
@@ -71,8 +71,8 @@ public sealed partial class BotPlayer
                 Doing("driving the streets");
                 goal = Road(me, now);
             }
-            var to = Flat(goal - me.position);
-            float angle = MathUtil.WrapAngle(Heading(to) - Heading(me.forward));
+            var to = Flat(goal - me.Position);
+            float angle = MathUtil.WrapAngle(Heading(to) - Heading(me.Forward));
             _bot.Axis("Horizontal", MathUtil.Clamp(angle / 35f, -1f, 1f));
             // A sharp turn is taken slower, as a driver lifts off.
             _bot.Axis("Vertical", MathF.Abs(angle) > 60f && speed > 8f ? 0.3f : 1f);
@@ -95,7 +95,7 @@ public sealed partial class BotPlayer
             foreach (var s in _eyes.Sightings)
             {
                 if (s.Kind is not (SightKind.Traffic or SightKind.Robot) || !s.Noticed(now) || s.Airborne) continue;
-                float d = FlatDistance(s.Position, me.position) * (s.Kind == SightKind.Robot ? 0.5f : 1f);
+                float d = FlatDistance(s.Position, me.Position) * (s.Kind == SightKind.Robot ? 0.5f : 1f);
                 if (d < bestD)
                 {
                     best = s;
@@ -108,7 +108,7 @@ public sealed partial class BotPlayer
         /// <summary>The next point along the streets to a point some blocks away, a new one reached or every so often.</summary>
         private Vector3 Road(Transform me, double now)
         {
-            var position = me.position;
+            var position = me.Position;
             if (_wander is null || now > _wanderUntil || FlatDistance(_wander.Value, position) < 10f)
             {
                 float angle = (float)(_random.NextDouble() * Math.Tau);

@@ -18,13 +18,13 @@ public sealed partial class BotPlayer
                 bool isCar = t.Kind == SightKind.Car;
                 var error = _aim.For(t.Id, now);
                 float trueOff = AimCamera(t.Position, error.Yaw, error.Pitch);
-                float facing = MathUtil.Angle(Flat(me.forward), Flat(t.Position - me.position));
+                float facing = MathUtil.Angle(Flat(me.Forward), Flat(t.Position - me.Position));
                 bool sighted = trueOff < (isCar ? 3f : 4f);
                 bool facingIt = facing < (isCar ? 5f : 10f);
                 if (sighted && facingIt && !isCar && _eyes.ShotsBlocked(t))
                 {
                     // The shots spark on a lamp post or a corner in between: a step to the side clears the line.
-                    var dir = Vector3.Normalize(Flat(t.Position - me.position) + Vector3.UnitX * 1e-3f);
+                    var dir = Vector3.Normalize(Flat(t.Position - me.Position) + Vector3.UnitX * 1e-3f);
                     _backOffDirection = new Vector3(dir.Z, 0f, -dir.X) * (_random.Next(2) == 0 ? 1f : -1f);
                     _backOffUntil = now + 0.6;
                     _hand.Key(Key.K, false);
@@ -60,9 +60,9 @@ public sealed partial class BotPlayer
         /// </summary>
         private float AimCamera(Vector3 point, float yawError, float pitchError, float share = 0.15f)
         {
-            var camera = _main.robotCam.transform;
-            var look = camera.forward;
-            var to = point - camera.position;
+            var camera = _main.robotCam.Transform;
+            var look = camera.Forward;
+            var to = point - camera.Position;
             float trueOff = to.LengthSquared() < 1e-4f ? 0f : MathUtil.Angle(look, to);
             float yaw = MathUtil.WrapAngle(Heading(to) + yawError - Heading(look));
             float pitch = Elevation(to) + pitchError - Elevation(look);
@@ -81,7 +81,7 @@ public sealed partial class BotPlayer
 
         private void MoveTo(Transform me, Vector3 goal, double now)
         {
-            var position = me.position;
+            var position = me.Position;
             Vector3 dir;
             if (now < _unstickUntil)
             {
@@ -100,7 +100,7 @@ public sealed partial class BotPlayer
         /// <summary>Straight at a goal in plain sight; else along the streets as the minimap's roads show them.</summary>
         private Vector3 NextWaypoint(Transform me, Vector3 goal, double now)
         {
-            var position = me.position;
+            var position = me.Position;
             if (FlatDistance(goal, position) < 14f && _eyes.Open(position + Vector3.UnitY * 0.7f, goal + Vector3.UnitY * 0.7f)) return goal;
             if (now >= _nextPath || FlatDistance(goal, _pathGoal) > 4f || _path.Count == 0)
             {
@@ -141,8 +141,8 @@ public sealed partial class BotPlayer
 
         private void Stick(Transform me, Vector3 world)
         {
-            var f = Flat(_main.robotCam.transform.forward);
-            f = f.LengthSquared() > 1e-6f ? Vector3.Normalize(f) : Flat(me.forward);
+            var f = Flat(_main.robotCam.Transform.Forward);
+            f = f.LengthSquared() > 1e-6f ? Vector3.Normalize(f) : Flat(me.Forward);
             var r = new Vector3(f.Z, 0f, -f.X);
             _bot.Axis("Vertical", Vector3.Dot(world, f));
             _bot.Axis("Horizontal", Vector3.Dot(world, r));

@@ -63,13 +63,13 @@ public sealed partial class BotPlayer
         public void Think()
         {
             var robot = _main.Robot;
-            if (!robot.activeInHierarchy)
+            if (!robot.ActiveInHierarchy)
             {
                 _bot.ReleaseAll();
                 _hand.Reset();
                 return;
             }
-            var me = robot.transform;
+            var me = robot.Transform;
             double now = _bot.Now;
             if (_hand.Decide(now)) Decide(me, now);
             Hands(me, now);
@@ -101,7 +101,7 @@ public sealed partial class BotPlayer
             if (_target is { } t)
             {
                 bool isCar = t.Kind == SightKind.Car;
-                float d = FlatDistance(t.Position, me.position);
+                float d = FlatDistance(t.Position, me.Position);
                 if (t.InView && d <= (isCar ? CarRange : RobotRange))
                 {
                     if (d < TooClose && !isCar)
@@ -111,8 +111,8 @@ public sealed partial class BotPlayer
                     }
                     Doing(isCar ? "burning the enemy car" : "shooting an enemy robot");
                     _fighting = true;
-                    var to = Flat(t.Position - me.position);
-                    Stick(me, (to.LengthSquared() > 1e-4f ? Vector3.Normalize(to) : Flat(me.forward)) * 0.03f);
+                    var to = Flat(t.Position - me.Position);
+                    Stick(me, (to.LengthSquared() > 1e-4f ? Vector3.Normalize(to) : Flat(me.Forward)) * 0.03f);
                     _stuckSince = -1;
                     return;
                 }
@@ -121,7 +121,7 @@ public sealed partial class BotPlayer
                     Doing(t.InView ? "going for an enemy it sees" : "going where it last saw an enemy");
                     _lookAt = t.Position;
                     MoveTo(me, t.Position, now);
-                    if (!t.InView && FlatDistance(t.Position, me.position) < 4f) _eyes.Dismiss(t);
+                    if (!t.InView && FlatDistance(t.Position, me.Position) < 4f) _eyes.Dismiss(t);
                     return;
                 }
             }
@@ -174,7 +174,7 @@ public sealed partial class BotPlayer
             foreach (var s in _eyes.Sightings)
             {
                 if (s.Kind is not (SightKind.Robot or SightKind.Car) || s.Airborne) continue;
-                float d = FlatDistance(s.Position, me.position);
+                float d = FlatDistance(s.Position, me.Position);
                 if (s.Noticed(now))
                 {
                     if (s.Kind == SightKind.Car && (d < CarThreat || _eyes.LaserWarning) && d < carD)
@@ -202,7 +202,7 @@ public sealed partial class BotPlayer
         {
             foreach (var b in _eyes.Blips)
             {
-                if (b.Kind is SightKind.Robot or SightKind.Car) _lastEnemies = me.position + b.Offset;
+                if (b.Kind is SightKind.Robot or SightKind.Car) _lastEnemies = me.Position + b.Offset;
             }
             foreach (var s in _eyes.Sightings)
             {
@@ -221,14 +221,14 @@ public sealed partial class BotPlayer
         }
 
         /// <summary>A point toward a HUD mark: along its direction, at its distance but no more than a street's length.</summary>
-        private static Vector3 Toward(Transform me, HudPointer p) => me.position + Vector3.Normalize(Flat(p.Direction) + Vector3.UnitZ * 1e-4f) * MathF.Min(p.Distance ?? 30f, 35f);
+        private static Vector3 Toward(Transform me, HudPointer p) => me.Position + Vector3.Normalize(Flat(p.Direction) + Vector3.UnitZ * 1e-4f) * MathF.Min(p.Distance ?? 30f, 35f);
 
         /// <summary>Where the laser car that aims is: its blip with the red ring, else a pointer that shows it aiming.</summary>
         private Vector3? Threat(Transform me)
         {
             foreach (var b in _eyes.Blips)
             {
-                if (b.Kind == SightKind.Car && b.Warning) return me.position + b.Offset;
+                if (b.Kind == SightKind.Car && b.Warning) return me.Position + b.Offset;
             }
             foreach (var p in _eyes.Pointers)
             {
@@ -246,21 +246,21 @@ public sealed partial class BotPlayer
                 if (b.Kind is not (SightKind.Robot or SightKind.Car)) continue;
                 if (best is null || b.Offset.LengthSquared() < best.Value.Offset.LengthSquared()) best = b;
             }
-            if (best is { } blip) return (me.position + blip.Offset, "going for a blip on the map");
+            if (best is { } blip) return (me.Position + blip.Offset, "going for a blip on the map");
             foreach (var p in _eyes.Pointers)
             {
                 if (p.Kind is SightKind.Robot or SightKind.Car && p.Noticed(_now)) return (Toward(me, p), "following a pointer");
             }
             // Nothing on the map: back to where the enemies were last (they do not all follow a player who walked off).
-            if (_lastEnemies is { } last && FlatDistance(last, me.position) > 10f) return (last, "heading back to where the enemies were");
+            if (_lastEnemies is { } last && FlatDistance(last, me.Position) > 10f) return (last, "heading back to where the enemies were");
             _lastEnemies = null;
             return null;
         }
 
         private void BackOff(Transform me, Sighting t, double now)
         {
-            var away = Flat(me.position - t.Position);
-            away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : -Flat(me.forward);
+            var away = Flat(me.Position - t.Position);
+            away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : -Flat(me.Forward);
             var side = new Vector3(away.Z, 0f, -away.X) * (_random.Next(2) == 0 ? 1f : -1f);
             _backOffDirection = Vector3.Normalize(away + side * 0.6f);
             _backOffUntil = now + 0.9;
@@ -271,10 +271,10 @@ public sealed partial class BotPlayer
         /// <summary>Nothing known: walk to a point some streets away and look about, a new one now and then.</summary>
         private void Wander(Transform me, double now)
         {
-            if (_wander is null || now > _wanderUntil || FlatDistance(_wander.Value, me.position) < 6f)
+            if (_wander is null || now > _wanderUntil || FlatDistance(_wander.Value, me.Position) < 6f)
             {
                 float angle = (float)(_random.NextDouble() * Math.Tau);
-                _wander = me.position + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * 60f;
+                _wander = me.Position + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * 60f;
                 _wanderUntil = now + 12;
             }
             if (now >= _sweepUntil) _lookAt = _wander.Value + Vector3.UnitY;

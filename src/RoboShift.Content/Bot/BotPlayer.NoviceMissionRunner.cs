@@ -74,7 +74,7 @@ public sealed partial class BotPlayer
             }
             if (_bot.TryClick("HUD/missionAssignPanel/Card/Deny"))
             {
-                if (_eyes.Self is { } self) _visited.Add(self.position);
+                if (_eyes.Self is { } self) _visited.Add(self.Position);
                 _bot.Note("not this one: on to the next marker");
             }
         }
@@ -87,7 +87,7 @@ public sealed partial class BotPlayer
         private Vector3? Marker()
         {
             if (_eyes.Self is not { } self) return null;
-            var me = self.position;
+            var me = self.Position;
             Vector3? best = null;
             float bestD = float.MaxValue;
             foreach (var s in _eyes.Sightings)

@@ -41,22 +41,22 @@ public sealed partial class BotPlayer
         public void Think()
         {
             var plane = _main.aeroPlane;
-            if (!plane.activeInHierarchy)
+            if (!plane.ActiveInHierarchy)
             {
                 _bot.ReleaseAll();
                 _hand.Reset();
                 return;
             }
             double now = _bot.Now;
-            if (_hand.Decide(now)) Decide(plane.transform, _eyes.Velocity, now);
+            if (_hand.Decide(now)) Decide(plane.Transform, _eyes.Velocity, now);
             _hand.Key(Key.K, _onTarget);
             _hand.Apply(now);
         }
 
         private void Decide(Transform t, Vector3 velocity, double now)
         {
-            var position = t.position;
-            var forward = t.forward;
+            var position = t.Position;
+            var forward = t.Forward;
             float speed = velocity.Length();
             float ground = _eyes.GroundBelow();
             float height = position.Y - ground;
@@ -79,7 +79,7 @@ public sealed partial class BotPlayer
             if (goal.Y < ground + SafeHeight && low) goal.Y = ground + SafeHeight + 20f;
             if (low) goal = position + Flat(forward) * 60f + Vector3.UnitY * 40f;
 
-            var local = Vector3.Transform(goal - position, Quaternion.Inverse(t.rotation));
+            var local = Vector3.Transform(goal - position, Quaternion.Inverse(t.Rotation));
             float yawError = MathF.Atan2(local.X, local.Z);
             float pitchError = MathF.Atan2(local.Y, MathF.Sqrt(local.X * local.X + local.Z * local.Z));
             float roll = MathF.Abs(yawError) > 1.2f ? MathF.Sign(yawError) : yawError * 1.6f;
@@ -134,11 +134,11 @@ public sealed partial class BotPlayer
             if (_eyes.TurnBack)
             {
                 Doing("turning back into the map");
-                return (position - Flat(_eyes.Self?.forward ?? Vector3.UnitZ) * 200f + Vector3.UnitY * 20f, null);
+                return (position - Flat(_eyes.Self?.Forward ?? Vector3.UnitZ) * 200f + Vector3.UnitY * 20f, null);
             }
             // Nothing on screen, the map or the HUD: a wide circle at a safe height, looking round.
             Doing("looking for the jets");
-            var ahead = Flat(_eyes.Self?.forward ?? Vector3.UnitZ);
+            var ahead = Flat(_eyes.Self?.Forward ?? Vector3.UnitZ);
             var round = Vector3.Transform(ahead, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 40f * MathUtil.Deg2Rad));
             return (position + round * 150f + Vector3.UnitY * 10f, null);
         }

@@ -36,15 +36,15 @@ public sealed partial class BotPlayer
         public void Think()
         {
             var plane = _main.aeroPlane;
-            if (!plane.activeInHierarchy)
+            if (!plane.ActiveInHierarchy)
             {
                 _bot.ReleaseAll(); // still on foot: the level turns the robot into the aeroplane by itself
                 return;
             }
-            var t = plane.transform;
-            var position = t.position;
-            var forward = t.forward;
-            var velocity = plane.GetComponent<Rigidbody>()?.velocity ?? Vector3.Zero;
+            var t = plane.Transform;
+            var position = t.Position;
+            var forward = t.Forward;
+            var velocity = plane.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero;
             float speed = velocity.Length();
             float ground = GroundBelow(position);
             float height = position.Y - ground;
@@ -74,16 +74,16 @@ public sealed partial class BotPlayer
             }
             else
             {
-                float distance = Vector3.Distance(jet.transform.position, position);
-                var jetVelocity = jet.transform.forward * (jet.state == JetState.Dive ? jet.DiveSpeed : jet.speed);
-                goal = jet.transform.position + jetVelocity * (distance / BulletSpeed);
-                Doing(jet.state == JetState.Dive ? "meeting the jet's dive" : "chasing the jet");
+                float distance = Vector3.Distance(jet.Transform.Position, position);
+                var jetVelocity = jet.Transform.Forward * (jet.State == JetState.Dive ? jet.DiveSpeed : jet.Speed);
+                goal = jet.Transform.Position + jetVelocity * (distance / BulletSpeed);
+                Doing(jet.State == JetState.Dive ? "meeting the jet's dive" : "chasing the jet");
             }
             bool low = height < FloorHeight || (height < SafeHeight && forward.Y < -0.05f) || SomethingAhead(t, velocity);
             if (goal.Y < ground + SafeHeight && low) goal.Y = ground + SafeHeight + 20f;
             if (low) goal = position + Flat(forward) * 60f + Vector3.UnitY * 40f;
 
-            var local = Vector3.Transform(goal - position, Quaternion.Inverse(t.rotation));
+            var local = Vector3.Transform(goal - position, Quaternion.Inverse(t.Rotation));
             float yawError = MathF.Atan2(local.X, local.Z);
             float pitchError = MathF.Atan2(local.Y, MathF.Sqrt(local.X * local.X + local.Z * local.Z));
             // Bank towards the goal; a goal behind is a full bank. Pitch puts the nose on it ("Vertical" forward dives).
@@ -92,7 +92,7 @@ public sealed partial class BotPlayer
             _bot.Axis("Vertical", low ? -1f : -pitchError * 3.5f);
 
             bool onTarget = jet is not null
-                && Vector3.Distance(jet.transform.position, position) < 260f
+                && Vector3.Distance(jet.Transform.Position, position) < 260f
                 && MathUtil.Angle(forward, goal - position) < 7f;
             _bot.Hold(Key.K, onTarget);
         }
@@ -113,10 +113,10 @@ public sealed partial class BotPlayer
         private static float RunwayTurn(Transform plane)
         {
             const float needed = 70f;
-            var forward = Flat(plane.forward);
+            var forward = Flat(plane.Forward);
             if (forward.LengthSquared() < 1e-4f) return 0f;
             forward = Vector3.Normalize(forward);
-            var from = plane.position + Vector3.UnitY * 1.3f;
+            var from = plane.Position + Vector3.UnitY * 1.3f;
             float bestRoom = -1f, bestAngle = 0f;
             foreach (float angle in _runwayAngles)
             {
@@ -135,7 +135,7 @@ public sealed partial class BotPlayer
         private static float Room(Vector3 from, Vector3 dir, float reach)
         {
             if (!PhysicsQueries.Raycast(from, dir, out var hit, reach)) return reach;
-            return hit.collider.gameObject.CompareTag("Player") ? reach : hit.distance;
+            return hit.Collider.GameObject.CompareTag("Player") ? reach : hit.Distance;
         }
 
         private void Doing(string what)
@@ -151,8 +151,8 @@ public sealed partial class BotPlayer
             float bestDistance = float.MaxValue;
             foreach (var jet in GameObject.FindObjectsOfType<EnemyJet>())
             {
-                if (!jet.gameObject.activeInHierarchy || jet.GetComponent<DamageManager>() is { HasDied: true }) continue;
-                float d = Vector3.Distance(jet.transform.position, position);
+                if (!jet.GameObject.ActiveInHierarchy || jet.GetComponent<DamageManager>() is { HasDied: true }) continue;
+                float d = Vector3.Distance(jet.Transform.Position, position);
                 if (d < bestDistance)
                 {
                     bestDistance = d;
@@ -167,7 +167,7 @@ public sealed partial class BotPlayer
         {
             var from = position + Vector3.UnitY * 0.2f;
             // Start under the aeroplane's own body.
-            if (PhysicsQueries.Raycast(from - Vector3.UnitY * 3f, -Vector3.UnitY, out var hit, 600f)) return hit.point.Y;
+            if (PhysicsQueries.Raycast(from - Vector3.UnitY * 3f, -Vector3.UnitY, out var hit, 600f)) return hit.Point.Y;
             return 0f;
         }
 
@@ -177,9 +177,9 @@ public sealed partial class BotPlayer
             float speed = velocity.Length();
             if (speed < 5f) return false;
             var dir = velocity / speed;
-            var from = plane.position + Vector3.UnitY * 1.3f + dir * 8f;
+            var from = plane.Position + Vector3.UnitY * 1.3f + dir * 8f;
             if (!PhysicsQueries.Raycast(from, dir, out var hit, MathF.Max(60f, speed * 2.5f))) return false;
-            return !hit.collider.gameObject.CompareTag("Enemy");
+            return !hit.Collider.GameObject.CompareTag("Enemy");
         }
     }
 }

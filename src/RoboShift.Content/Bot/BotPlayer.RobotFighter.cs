@@ -52,12 +52,12 @@ public sealed partial class BotPlayer
         public void Think()
         {
             var robot = _main.Robot;
-            if (!robot.activeInHierarchy)
+            if (!robot.ActiveInHierarchy)
             {
                 _bot.ReleaseAll(); // changing form: nothing answers the stick
                 return;
             }
-            var me = robot.transform;
+            var me = robot.Transform;
             double now = _bot.Now;
             if (now < _backOffUntil)
             {
@@ -68,21 +68,21 @@ public sealed partial class BotPlayer
                 LetGoOfTheCamera();
                 var way = now < _unstickUntil ? _unstickDirection : _backOffDirection;
                 Stick(me, way);
-                CheckStuck(me.position, way, now);
+                CheckStuck(me.Position, way, now);
                 return;
             }
             // With somewhere to go it fights only what is in reach on the way; otherwise it hunts.
             if (ChooseTarget(me) is { } t)
             {
-                float d = FlatDistance(t.Position, me.position);
+                float d = FlatDistance(t.Position, me.Position);
                 float range = t.IsCar ? CarRange : RobotRange;
                 // A glimpse is enough: a target seen a moment ago is still fought while a passer-by crosses the view.
-                if (d <= range && Clear(me.position + Vector3.UnitY * 1.6f, t.AimPoint, t.Transform, me)) _seenUntil = now + 0.4;
+                if (d <= range && Clear(me.Position + Vector3.UnitY * 1.6f, t.AimPoint, t.Transform, me)) _seenUntil = now + 0.4;
                 bool inSight = d <= range && now < _seenUntil;
                 if (inSight && d < TooClose && !t.IsCar)
                 {
-                    var away = Flat(me.position - t.Position);
-                    away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : -Flat(me.forward);
+                    var away = Flat(me.Position - t.Position);
+                    away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : -Flat(me.Forward);
                     var side = new Vector3(away.Z, 0f, -away.X) * (_random.Next(2) == 0 ? 1f : -1f);
                     _backOffDirection = Vector3.Normalize(away + side * 0.6f);
                     _backOffUntil = now + 0.9;
@@ -127,17 +127,17 @@ public sealed partial class BotPlayer
         /// <summary>An enemy car close by, else the nearest enemy robot in range and in view, else the nearest on the ground, else the nearest car anywhere.</summary>
         private static Target? ChooseTarget(Transform self)
         {
-            var me = self.position;
+            var me = self.Position;
             Target? nearestCar = null;
             float carDistance = float.MaxValue;
             foreach (var car in GameObject.FindObjectsOfType<EnemyCar>())
             {
-                if (car.IsWrecked || !car.gameObject.activeInHierarchy) continue;
-                float d = FlatDistance(car.transform.position, me);
+                if (car.IsWrecked || !car.GameObject.ActiveInHierarchy) continue;
+                float d = FlatDistance(car.Transform.Position, me);
                 if (d >= carDistance) continue;
                 carDistance = d;
-                var p = car.transform.position;
-                nearestCar = new Target(car.transform, p, p + Vector3.UnitY * 0.3f, true);
+                var p = car.Transform.Position;
+                nearestCar = new Target(car.Transform, p, p + Vector3.UnitY * 0.3f, true);
             }
             if (nearestCar is not null && carDistance < CarThreat) return nearestCar;
             // One in range and in plain view comes first: it is the one shooting back.
@@ -146,26 +146,26 @@ public sealed partial class BotPlayer
             bool robotInView = false;
             foreach (var enemy in GameObject.FindObjectsOfType<AIShooter>())
             {
-                if (enemy.isDead || !enemy.gameObject.activeInHierarchy) continue;
-                var p = enemy.transform.position;
+                if (enemy.IsDead || !enemy.GameObject.ActiveInHierarchy) continue;
+                var p = enemy.Transform.Position;
                 if (p.Y > me.Y + 4f) continue; // still coming down under its parachute
                 float d = FlatDistance(p, me);
-                bool inView = d <= RobotRange && Clear(me + Vector3.UnitY * 1.6f, p + Vector3.UnitY * 1.2f, enemy.transform, self);
+                bool inView = d <= RobotRange && Clear(me + Vector3.UnitY * 1.6f, p + Vector3.UnitY * 1.2f, enemy.Transform, self);
                 if (robotInView && !inView) continue;
                 if (d >= robotDistance && inView == robotInView) continue;
                 robotDistance = d;
                 robotInView = inView;
-                nearestRobot = new Target(enemy.transform, p, p + Vector3.UnitY * 1.2f, false);
+                nearestRobot = new Target(enemy.Transform, p, p + Vector3.UnitY * 1.2f, false);
             }
             return nearestRobot ?? nearestCar;
         }
 
         private void Fight(Transform me, Target t)
         {
-            var to = Flat(t.Position - me.position);
-            if (to.LengthSquared() < 1e-4f) to = Flat(me.forward);
+            var to = Flat(t.Position - me.Position);
+            if (to.LengthSquared() < 1e-4f) to = Flat(me.Forward);
             var dir = Vector3.Normalize(to);
-            float off = MathUtil.Angle(Flat(me.forward), dir);
+            float off = MathUtil.Angle(Flat(me.Forward), dir);
             // A touch on the stick turns the robot on the spot.
             Stick(me, dir * 0.03f);
             // The thumb on the camera area puts the crosshair on it; fire once both are on.
@@ -191,9 +191,9 @@ public sealed partial class BotPlayer
         /// </summary>
         private float AimCamera(Vector3 point)
         {
-            var camera = _main.robotCam.transform;
-            var look = camera.forward;
-            var to = point - camera.position;
+            var camera = _main.robotCam.Transform;
+            var look = camera.Forward;
+            var to = point - camera.Position;
             if (to.LengthSquared() < 1e-4f) return 0f;
             float yawError = MathUtil.WrapAngle(Heading(to) - Heading(look));
             float pitchError = Elevation(to) - Elevation(look);
@@ -212,7 +212,7 @@ public sealed partial class BotPlayer
             if (guns is null) return false;
             foreach (var launcher in guns.Launchers)
             {
-                if (!Clear(launcher.transform.position, t.AimPoint, t.Transform, me)) return true;
+                if (!Clear(launcher.Transform.Position, t.AimPoint, t.Transform, me)) return true;
             }
             return false;
         }
@@ -234,7 +234,7 @@ public sealed partial class BotPlayer
             _bot.Hold(Key.L, false);
             LetGoOfTheCamera();
             double now = _bot.Now;
-            var position = me.position;
+            var position = me.Position;
             Vector3 dir;
             if (now < _unstickUntil)
             {
@@ -252,7 +252,7 @@ public sealed partial class BotPlayer
 
         private Vector3 NextWaypoint(Transform me, Vector3 goal, double now)
         {
-            var position = me.position;
+            var position = me.Position;
             if (FlatDistance(goal, position) < 14f && Clear(position + Vector3.UnitY * 0.7f, goal + Vector3.UnitY * 0.7f, me, me)) return goal;
             if (now >= _nextPath || FlatDistance(goal, _pathGoal) > 4f || _path.Count == 0)
             {
@@ -295,8 +295,8 @@ public sealed partial class BotPlayer
         /// <summary>Pushes the stick so the robot goes along <paramref name="world"/> (length = how far), seen from the camera.</summary>
         private void Stick(Transform me, Vector3 world)
         {
-            var f = Flat(_main.robotCam.transform.forward);
-            f = f.LengthSquared() > 1e-6f ? Vector3.Normalize(f) : Flat(me.forward);
+            var f = Flat(_main.robotCam.Transform.Forward);
+            f = f.LengthSquared() > 1e-6f ? Vector3.Normalize(f) : Flat(me.Forward);
             var r = new Vector3(f.Z, 0f, -f.X);
             _bot.Axis("Vertical", Vector3.Dot(world, f));
             _bot.Axis("Horizontal", Vector3.Dot(world, r));

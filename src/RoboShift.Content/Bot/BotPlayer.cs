@@ -202,13 +202,13 @@ public sealed partial class BotPlayer
             playerstate.bus => main.bus,
             _ => null,
         };
-        if (vehicle is not null) TraceHits(vehicle.name.ToLowerInvariant(), vehicle.GetComponent<DamageManager>(), ref _lastFormHealth);
+        if (vehicle is not null) TraceHits(vehicle.Name.ToLowerInvariant(), vehicle.GetComponent<DamageManager>(), ref _lastFormHealth);
     }
 
     private void TraceHits(string form, DamageManager? health, ref int last)
     {
         if (health is null || health.HP == last) return;
-        if (last != int.MinValue) _trace!.Invoke($"bot {_task} {Now - _playStart:0.0}s: {form} {last} -> {health.HP} ({health.LatestHit?.name ?? "?"})");
+        if (last != int.MinValue) _trace!.Invoke($"bot {_task} {Now - _playStart:0.0}s: {form} {last} -> {health.HP} ({health.LatestHit?.Name ?? "?"})");
         last = health.HP;
     }
 
@@ -223,10 +223,10 @@ public sealed partial class BotPlayer
     /// <summary>The failure panel is up: a death, put down to the enemy that dealt the last blow and whether it was ever shown.</summary>
     private BotResult Died(int seed, MainManager main)
     {
-        string card = _host.Find("HUD/failedPanel/Card/Text")?.GetComponent<Text>()?.text ?? "";
+        string card = _host.Find("HUD/failedPanel/Card/Text")?.GetComponent<Text>()?.Value ?? "";
         var verdict = _watch.Fatal ? _watch.Verdict : AttackerWatch.Killer(main) is { } k ? (k, _watch.WasShown(k)) : null;
         if (verdict is not { } v) return End(seed, BotOutcome.Failed, killer: $"\"{card}\", no enemy's blow");
-        return End(seed, BotOutcome.Failed, unannounced: _profile == BotProfile.Novice && !v.Shown, killer: $"\"{card}\", killed by {v.Killer.name}{(v.Shown ? "" : ", never shown")}");
+        return End(seed, BotOutcome.Failed, unannounced: _profile == BotProfile.Novice && !v.Shown, killer: $"\"{card}\", killed by {v.Killer.Name}{(v.Shown ? "" : ", never shown")}");
     }
 
     private string CompletionPanel => _task.Mode switch
@@ -356,7 +356,7 @@ public sealed partial class BotPlayer
         // The loading screen, then the level.
         for (double t = 0; t < 60; t += FrameTime)
         {
-            if (_host.Runtime.ActiveScene.name == SceneNames.GamePlay && MainManager._Instance is { } m && m.Robot.Exists())
+            if (_host.Runtime.ActiveScene.Name == SceneNames.GamePlay && MainManager._Instance is { } m && m.Robot.Exists())
             {
                 why = "";
                 return true;
@@ -374,7 +374,7 @@ public sealed partial class BotPlayer
         get
         {
             _host.Runtime.MakeCurrent();
-            return Time.timeAsDouble;
+            return Time.GameTimeAsDouble;
         }
     }
 
@@ -417,7 +417,7 @@ public sealed partial class BotPlayer
         _axes.Clear();
     }
 
-    private bool Shown(string path) => _host.Find(path) is { activeInHierarchy: true };
+    private bool Shown(string path) => _host.Find(path) is { ActiveInHierarchy: true };
 
     /// <summary>
     /// Clicks a button where a person would: the pointer goes to its middle, presses and lets go a frame later.
@@ -426,7 +426,7 @@ public sealed partial class BotPlayer
     private bool TryClick(string path)
     {
         var obj = _host.Find(path);
-        if (obj is null || !obj.activeInHierarchy) return false;
+        if (obj is null || !obj.ActiveInHierarchy) return false;
         var selectable = obj.GetComponent<Selectable>();
         if (selectable is null || !selectable.AcceptsPointer) return false;
         var ui = _host.Runtime.GetSystem<UiSystem>();
@@ -473,13 +473,13 @@ public sealed partial class BotPlayer
         for (int i = 0; i < 4; i++)
         {
             if (!PhysicsQueries.Raycast(start, dir, out var hit, length)) return true;
-            var struck = hit.collider.transform;
+            var struck = hit.Collider.Transform;
             if (struck == target || struck.IsChildOf(target) || target.IsChildOf(struck)) return true;
-            if (struck == self || struck.IsChildOf(self) || hit.collider.gameObject.CompareTag("Enemy") || hit.collider.gameObject.CompareTag("AIVehicle"))
+            if (struck == self || struck.IsChildOf(self) || hit.Collider.GameObject.CompareTag("Enemy") || hit.Collider.GameObject.CompareTag("AIVehicle"))
             {
                 // One's own body, other enemies and passing cars move out of the way; look past them.
-                start = hit.point + dir * 0.05f;
-                length -= hit.distance + 0.05f;
+                start = hit.Point + dir * 0.05f;
+                length -= hit.Distance + 0.05f;
                 if (length <= 0f) return true;
                 continue;
             }

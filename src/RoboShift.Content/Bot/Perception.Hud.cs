@@ -16,17 +16,17 @@ public sealed partial class Perception
     private void ReadMinimap()
     {
         _blips.Clear();
-        var map = MinimapController.instance;
-        if (map is null || !map.gameObject.activeInHierarchy) return;
+        var map = MinimapController.Instance;
+        if (map is null || !map.GameObject.ActiveInHierarchy) return;
         map.EnsureRefreshed();
         // The map turns with the player's heading: turn each blip back, and scale it by the map's reach.
-        float rad = map.heading * MathUtil.Deg2Rad;
+        float rad = map.Heading * MathUtil.Deg2Rad;
         float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
         foreach (var blip in map.Blips)
         {
             var p = blip.Position * map.Range;
             var offset = new Vector3(p.X * cos + p.Y * sin, 0f, -p.X * sin + p.Y * cos);
-            var kind = blip.icon switch
+            var kind = blip.Icon switch
             {
                 MinimapIcon.Square => SightKind.Car,
                 MinimapIcon.Diamond => SightKind.Jet,
@@ -46,10 +46,10 @@ public sealed partial class Perception
     {
         _pointers.Clear();
         _pointedAt.Clear();
-        LaserWarning = GameObject.FindObjectOfType<LaserCarWarning>() is { Warning.activeInHierarchy: true };
-        OfferText = _main.missionAssignPanel.activeInHierarchy ? _main.missionText.text : null;
+        LaserWarning = GameObject.FindObjectOfType<LaserCarWarning>() is { Warning.ActiveInHierarchy: true };
+        OfferText = _main.missionAssignPanel.ActiveInHierarchy ? _main.missionText.Value : null;
         // The banner sits on the HUD's canvas beside the mission offer.
-        TurnBack = _main.missionAssignPanel.transform.parent?.Find("TurnBack") is { gameObject.activeInHierarchy: true };
+        TurnBack = _main.missionAssignPanel.Transform.Parent?.Find("TurnBack") is { GameObject.ActiveInHierarchy: true };
         ReadMissionGuide(now);
         ReadAttackerMarks(now);
         // A mark that went away and comes back is new again.
@@ -76,9 +76,9 @@ public sealed partial class Perception
     private void ReadAttackerMarks(double now)
     {
         var radar = AttackerRadar.Instance;
-        if (radar is null || !radar.gameObject.activeInHierarchy || Camera is not { } camera) return;
-        float scale = radar.GetComponentInParent<Canvas>()?.scaleFactor ?? 1f;
-        var screen = RoboShift.Engine.Input.Input.screenSize;
+        if (radar is null || !radar.GameObject.ActiveInHierarchy || Camera is not { } camera) return;
+        float scale = radar.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+        var screen = RoboShift.Engine.Input.FrameInput.ScreenSize;
         foreach (var mark in radar.Marks)
         {
             var kind = mark.Kind switch
@@ -91,7 +91,7 @@ public sealed partial class Perception
                 ? camera.ScreenPointToDirection(new Vector2(mark.At.X * scale, screen.Y - mark.At.Y * scale))
                 : EdgeBearing(camera, mark.Pointing);
             _pointers.Add(new HudPointer(kind, direction, mark.Distance, !mark.OnScreen, mark.Aiming, Since(mark.Attacker, now)));
-            _pointedAt.Add(mark.Attacker.transform);
+            _pointedAt.Add(mark.Attacker.Transform);
         }
     }
 
@@ -99,10 +99,10 @@ public sealed partial class Perception
     private void ReadMissionGuide(double now)
     {
         var guide = GameObject.FindObjectOfType<MissionGuide>();
-        if (guide is null || !guide.Arrow.gameObject.activeInHierarchy || Camera is not { } camera) return;
-        float? distance = float.TryParse(guide.DistanceText.text.Replace(" m", "", StringComparison.Ordinal), NumberStyles.Float, CultureInfo.InvariantCulture, out float d) ? d : null;
+        if (guide is null || !guide.Arrow.GameObject.ActiveInHierarchy || Camera is not { } camera) return;
+        float? distance = float.TryParse(guide.DistanceText.Value.Replace(" m", "", StringComparison.Ordinal), NumberStyles.Float, CultureInfo.InvariantCulture, out float d) ? d : null;
         Vector3 direction;
-        if (guide.OverMarker && guide.Arrow.rectTransform.GetScreenCenter() is { } at) direction = camera.ScreenPointToDirection(at);
+        if (guide.OverMarker && guide.Arrow.RectTransform.GetScreenCenter() is { } at) direction = camera.ScreenPointToDirection(at);
         else direction = EdgeBearing(camera, guide.Pointing);
         _pointers.Add(new HudPointer(SightKind.Marker, direction, distance, !guide.OverMarker, false, Since(guide, now)));
     }
@@ -113,7 +113,7 @@ public sealed partial class Perception
     /// </summary>
     private static Vector3 EdgeBearing(Camera camera, Vector2 pointing)
     {
-        var f = camera.transform.forward;
+        var f = camera.Transform.Forward;
         float heading = MathF.Atan2(f.X, f.Z) + MathF.Atan2(pointing.X, pointing.Y);
         return new Vector3(MathF.Sin(heading), 0f, MathF.Cos(heading));
     }

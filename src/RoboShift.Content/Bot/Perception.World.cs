@@ -11,7 +11,7 @@ public sealed partial class Perception
     // ---- what the eye judges of the world round its own form ----
 
     /// <summary>How fast and which way its form moves (the screen shows it), metres a second.</summary>
-    public Vector3 Velocity => Self?.GetComponent<Rigidbody>()?.velocity ?? Vector3.Zero;
+    public Vector3 Velocity => Self?.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero;
 
     /// <summary>Whether the way from <paramref name="from"/> to <paramref name="to"/> is open to the eye (nothing solid in between but passing cars and enemies).</summary>
     public bool Open(Vector3 from, Vector3 to) => Self is { } self && BotPlayer.Clear(from, to, self, self);
@@ -25,7 +25,7 @@ public sealed partial class Perception
         if (Self is not { } self || self.GetComponentInChildren<WeaponController>() is not { } guns) return false;
         foreach (var launcher in guns.Launchers)
         {
-            if (!BotPlayer.Clear(launcher.transform.position, target.Position, target.Body, self)) return true;
+            if (!BotPlayer.Clear(launcher.Transform.Position, target.Position, target.Body, self)) return true;
         }
         return false;
     }
@@ -39,7 +39,7 @@ public sealed partial class Perception
         path.Clear();
         var grid = GameObject.FindObjectOfType<NavSurface>()?.Grid;
         if (Self is not { } self || grid is null) return false;
-        if (grid.FindPath(self.position, goal, path) != NavPathStatus.PathInvalid) return true;
+        if (grid.FindPath(self.Position, goal, path) != NavPathStatus.PathInvalid) return true;
         path.Clear();
         return false;
     }
@@ -48,8 +48,8 @@ public sealed partial class Perception
     public float GroundBelow()
     {
         if (Self is not { } self) return 0f;
-        var from = self.position + Vector3.UnitY * 0.2f - Vector3.UnitY * 3f;
-        return PhysicsQueries.Raycast(from, -Vector3.UnitY, out var hit, 600f) ? hit.point.Y : 0f;
+        var from = self.Position + Vector3.UnitY * 0.2f - Vector3.UnitY * 3f;
+        return PhysicsQueries.Raycast(from, -Vector3.UnitY, out var hit, 600f) ? hit.Point.Y : 0f;
     }
 
     /// <summary>Degrees to turn the aeroplane on the ground for a take-off run down the open street ahead.</summary>

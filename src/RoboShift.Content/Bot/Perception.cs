@@ -106,7 +106,7 @@ public sealed partial class Perception
     public void Update(double now)
     {
         Self = ActiveForm();
-        Camera = Camera.main;
+        Camera = Camera.Main;
         _inView.Clear();
         ReadBars(now);
         Look(now);
@@ -116,16 +116,16 @@ public sealed partial class Perception
 
     private Transform? ActiveForm() => _main.ActiveForm switch
     {
-        playerstate.car => _main.Car.transform,
-        playerstate.bus => _main.bus.transform,
-        playerstate.aeroPlane => _main.aeroPlane.transform,
-        _ => _main.Robot.transform,
+        playerstate.car => _main.Car.Transform,
+        playerstate.bus => _main.bus.Transform,
+        playerstate.aeroPlane => _main.aeroPlane.Transform,
+        _ => _main.Robot.Transform,
     };
 
     private void ReadBars(double now)
     {
         int health = _main.Robot.GetComponent<DamageManager>()?.HP ?? 0;
-        if (Self is { } self && self != _main.Robot.transform && self.GetComponent<DamageManager>() is { } form) health = form.HP;
+        if (Self is { } self && self != _main.Robot.Transform && self.GetComponent<DamageManager>() is { } form) health = form.HP;
         float armour = _main.CarHealthLeft;
         if ((_lastHealth != int.MinValue && health < _lastHealth) || (!float.IsNaN(_lastArmour) && armour < _lastArmour - 0.01f)) HurtAt = now;
         _lastHealth = health;
@@ -143,29 +143,29 @@ public sealed partial class Perception
         {
             foreach (var enemy in GameObject.FindObjectsOfType<AIShooter>())
             {
-                if (enemy.isDead || !enemy.gameObject.activeInHierarchy) continue;
-                var p = enemy.transform.position;
-                See(now, camera, self, enemy.transform, SightKind.Robot, p + Vector3.UnitY * 1.2f, p + Vector3.UnitY * 2f, GroundSight, airborne: !enemy.enabled);
+                if (enemy.IsDead || !enemy.GameObject.ActiveInHierarchy) continue;
+                var p = enemy.Transform.Position;
+                See(now, camera, self, enemy.Transform, SightKind.Robot, p + Vector3.UnitY * 1.2f, p + Vector3.UnitY * 2f, GroundSight, airborne: !enemy.Enabled);
             }
             foreach (var car in GameObject.FindObjectsOfType<EnemyCar>())
             {
-                if (car.IsWrecked || !car.gameObject.activeInHierarchy) continue;
-                var p = car.transform.position;
-                See(now, camera, self, car.transform, SightKind.Car, p + Vector3.UnitY * 0.3f, p + Vector3.UnitY * 1f, GroundSight);
+                if (car.IsWrecked || !car.GameObject.ActiveInHierarchy) continue;
+                var p = car.Transform.Position;
+                See(now, camera, self, car.Transform, SightKind.Car, p + Vector3.UnitY * 0.3f, p + Vector3.UnitY * 1f, GroundSight);
             }
             foreach (var jet in GameObject.FindObjectsOfType<EnemyJet>())
             {
-                if (!jet.gameObject.activeInHierarchy || jet.GetComponent<DamageManager>() is { HasDied: true }) continue;
-                var p = jet.transform.position;
-                See(now, camera, self, jet.transform, SightKind.Jet, p, p + Vector3.UnitY * 1f, SkySight);
+                if (!jet.GameObject.ActiveInHierarchy || jet.GetComponent<DamageManager>() is { HasDied: true }) continue;
+                var p = jet.Transform.Position;
+                See(now, camera, self, jet.Transform, SightKind.Jet, p, p + Vector3.UnitY * 1f, SkySight);
             }
-            if (_main.missionsObj.activeInHierarchy)
+            if (_main.missionsObj.ActiveInHierarchy)
             {
                 foreach (var marker in GameObject.FindObjectsOfType<MissionAssign>())
                 {
-                    if (!marker.gameObject.activeInHierarchy) continue;
-                    var p = marker.transform.position;
-                    var seen = See(now, camera, self, marker.transform, SightKind.Marker, p + Vector3.UnitY * 1.5f, p + Vector3.UnitY * 3.5f, MarkerSight);
+                    if (!marker.GameObject.ActiveInHierarchy) continue;
+                    var p = marker.Transform.Position;
+                    var seen = See(now, camera, self, marker.Transform, SightKind.Marker, p + Vector3.UnitY * 1.5f, p + Vector3.UnitY * 3.5f, MarkerSight);
                     if (seen is not null) seen.Colour = MarkerColour(marker);
                 }
             }
@@ -173,9 +173,9 @@ public sealed partial class Perception
             {
                 foreach (var car in GameObject.FindObjectsOfType<DamageManager>())
                 {
-                    if (!car.isTrafficCar || car.HasDied || car.HP <= 0 || !car.gameObject.activeInHierarchy) continue;
-                    var p = car.transform.position;
-                    See(now, camera, self, car.transform, SightKind.Traffic, p + Vector3.UnitY * 0.8f, p + Vector3.UnitY * 1.5f, GroundSight);
+                    if (!car.isTrafficCar || car.HasDied || car.HP <= 0 || !car.GameObject.ActiveInHierarchy) continue;
+                    var p = car.Transform.Position;
+                    See(now, camera, self, car.Transform, SightKind.Traffic, p + Vector3.UnitY * 0.8f, p + Vector3.UnitY * 1.5f, GroundSight);
                 }
             }
         }
@@ -188,8 +188,8 @@ public sealed partial class Perception
     /// </summary>
     private Sighting? See(double now, Camera camera, Transform self, Transform body, SightKind kind, Vector3 middle, Vector3 top, float reach, bool airborne = false)
     {
-        var eye = camera.transform.position;
-        if (Vector3.Distance(eye, middle) > MathF.Min(reach, camera.effectiveFarClipPlane)) return null;
+        var eye = camera.Transform.Position;
+        if (Vector3.Distance(eye, middle) > MathF.Min(reach, camera.EffectiveFarClipPlane)) return null;
         if (!OnScreen(camera, middle) && !OnScreen(camera, top)) return null;
         if (!Visible(eye, middle, body, self) && !Visible(eye, top, body, self)) return null;
         if (!_sightings.TryGetValue(body, out var s))
@@ -229,11 +229,11 @@ public sealed partial class Perception
         for (int i = 0; i < 4; i++)
         {
             if (!RoboShift.Engine.Physics.PhysicsQueries.Raycast(start, dir, out var hit, length)) return true;
-            var struck = hit.collider.transform;
+            var struck = hit.Collider.Transform;
             if (struck == body || struck.IsChildOf(body) || body.IsChildOf(struck)) return true;
-            if (!(struck == self || struck.IsChildOf(self) || hit.collider.gameObject.CompareTag("Enemy"))) return false;
-            start = hit.point + dir * 0.05f;
-            length -= hit.distance + 0.05f;
+            if (!(struck == self || struck.IsChildOf(self) || hit.Collider.GameObject.CompareTag("Enemy"))) return false;
+            start = hit.Point + dir * 0.05f;
+            length -= hit.Distance + 0.05f;
             if (length <= 0f) return true;
         }
         return true;
@@ -242,8 +242,8 @@ public sealed partial class Perception
     private static bool OnScreen(Camera camera, Vector3 point)
     {
         var p = camera.WorldToScreenPoint(point);
-        var size = RoboShift.Engine.Input.Input.screenSize;
-        return p.Z > camera.nearClipPlane && p.X >= 0 && p.X <= size.X && p.Y >= 0 && p.Y <= size.Y;
+        var size = RoboShift.Engine.Input.FrameInput.ScreenSize;
+        return p.Z > camera.NearClipPlane && p.X >= 0 && p.X <= size.X && p.Y >= 0 && p.Y <= size.Y;
     }
 
     /// <summary>Drops what went out of view long ago, and what is gone (its blip and its body vanish, "ENEMY DOWN" shows).</summary>
@@ -253,7 +253,7 @@ public sealed partial class Perception
         {
             var s = _list[i];
             if (!_inView.Contains(s.Body)) s.InView = false;
-            bool gone = !s.Body.gameObject.Exists() || !s.Body.gameObject.activeInHierarchy || Dead(s.Body);
+            bool gone = !s.Body.GameObject.Exists() || !s.Body.GameObject.ActiveInHierarchy || Dead(s.Body);
             if (!gone && now - s.LastSeen <= Memory) continue;
             _sightings.Remove(s.Body);
             _list.RemoveAt(i);
@@ -263,7 +263,7 @@ public sealed partial class Perception
     private static bool Dead(Transform body) =>
         body.GetComponent<DamageManager>() is { HasDied: true } or { HP: <= 0 }
         || body.GetComponent<EnemyCar>() is { IsWrecked: true }
-        || body.GetComponent<AIShooter>() is { isDead: true };
+        || body.GetComponent<AIShooter>() is { IsDead: true };
 
     private static Color MarkerColour(MissionAssign marker) => MarkerColour(marker.isCar ? MissionForm.Car : marker.isBus ? MissionForm.Bus : MissionForm.Robot);
 

@@ -53,18 +53,18 @@ public sealed class CityBuilder
     private GameObject Child(string name, Vector3 position, string? tag = null, float yaw = 0f)
     {
         var go = new GameObject(name);
-        go.transform.SetParent(Root.transform, false);
-        go.transform.localPosition = position;
-        if (yaw != 0f) go.transform.localRotation = MathUtil.Euler(0, yaw, 0);
-        if (tag is not null) go.tag = tag;
+        go.Transform.SetParent(Root.Transform, false);
+        go.Transform.LocalPosition = position;
+        if (yaw != 0f) go.Transform.LocalRotation = MathUtil.Euler(0, yaw, 0);
+        if (tag is not null) go.Tag = tag;
         return go;
     }
 
     private static MeshRenderer Renderer(GameObject go, params Material[] slots)
     {
         var r = go.AddComponent<MeshRenderer>();
-        r.materials = slots;
-        r.isStatic = true;
+        r.Materials = slots;
+        r.IsStatic = true;
         return r;
     }
 
@@ -73,9 +73,9 @@ public sealed class CityBuilder
         if (!_solid) return;
         go.AddComponent<BoxCollider>(c =>
         {
-            c.center = center;
-            c.size = size;
-            c.isTrigger = trigger;
+            c.Center = center;
+            c.Size = size;
+            c.IsTrigger = trigger;
         });
         ColliderCount++;
     }
@@ -85,12 +85,12 @@ public sealed class CityBuilder
     {
         Solid(go, center, size);
         if (!_solid) return;
-        go.layer = PropLayer;
+        go.Layer = PropLayer;
         var trigger = go.AddComponent<BoxCollider>(c =>
         {
-            c.center = center;
-            c.size = size + new Vector3(2f * PropWarning, 0f, 2f * PropWarning);
-            c.isTrigger = true;
+            c.Center = center;
+            c.Size = size + new Vector3(2f * PropWarning, 0f, 2f * PropWarning);
+            c.IsTrigger = true;
         });
         go.AddComponent<KnockOver>(k => k.Trigger = trigger);
     }
@@ -104,7 +104,7 @@ public sealed class CityBuilder
         float width = _city.SizeX + 1200f;
         var go = Child("Ground", new Vector3(0, -0.05f, (south + north) / 2f), "Ground");
         var r = Renderer(go, _palette.Ground);
-        r.castShadows = false;
+        r.CastShadows = false;
         r.AddPart(PrimitiveShape.Plane, Vector3.Zero, new Vector3(width, 1, north - south));
         Solid(go, new Vector3(0, -0.5f, 0), new Vector3(width, 1f, north - south));
     }
@@ -118,14 +118,14 @@ public sealed class CityBuilder
             float length = Vector3.Distance(seg.Start, seg.End) - w;
             var go = Child("Road", mid + new Vector3(0, 0.01f, 0), "Ground", seg.AlongX ? 90f : 0f);
             var r = Renderer(go, _palette.Road);
-            r.castShadows = false;
+            r.CastShadows = false;
             r.AddPart(PrimitiveShape.Plane, Vector3.Zero, new Vector3(w, 1, length));
         }
         foreach (var j in _city.Junctions)
         {
             var go = Child("Junction", j + new Vector3(0, 0.01f, 0), "Ground");
             var r = Renderer(go, _palette.Junction);
-            r.castShadows = false;
+            r.CastShadows = false;
             r.AddPart(PrimitiveShape.Plane, Vector3.Zero, new Vector3(w, 1, w));
         }
     }
@@ -210,14 +210,14 @@ public sealed class CityBuilder
         {
             var go = Child("Park", center + new Vector3(0, 0.21f, 0), "Grass");
             var r = Renderer(go, _palette.Grass);
-            r.castShadows = false;
+            r.CastShadows = false;
             r.AddPart(PrimitiveShape.Plane, Vector3.Zero, new Vector3(size.X, 1, size.Y));
         }
         foreach (var (center, size) in _city.Plazas)
         {
             var go = Child("Plaza", center + new Vector3(0, 0.21f, 0), "Ground");
             var r = Renderer(go, _palette.Plaza);
-            r.castShadows = false;
+            r.CastShadows = false;
             r.AddPart(PrimitiveShape.Plane, Vector3.Zero, new Vector3(size.X, 1, size.Y));
         }
         foreach (var c in _city.Climbables)
@@ -246,7 +246,7 @@ public sealed class CityBuilder
         var (center, size) = _city.Water;
         var go = Child("Harbour", center, "Water");
         var r = Renderer(go, _palette.Water);
-        r.castShadows = false;
+        r.CastShadows = false;
         r.AddPart(PrimitiveShape.Plane, Vector3.Zero, new Vector3(size.X, 1, size.Y));
         // The surface is solid: whatever falls in touches the water (and the game takes it from there).
         Solid(go, new Vector3(0, -0.5f, 0), new Vector3(size.X, 1f, size.Y));
@@ -279,10 +279,10 @@ public sealed class CityBuilder
             r.AddPart(PrimitiveShape.Wedge, new Vector3(0, size.Y / 2f, 0), size);
             // A sloped slab the wheels can drive up.
             float angle = MathF.Atan2(size.Y, size.Z) * MathUtil.Rad2Deg;
-            var slope = new GameObject("Ramp Slope") { tag = "Ramps" };
-            slope.transform.SetParent(go.transform, false);
-            slope.transform.localPosition = new Vector3(0, size.Y / 2f - 0.15f, 0);
-            slope.transform.localRotation = MathUtil.Euler(-angle, 0, 0);
+            var slope = new GameObject("Ramp Slope") { Tag = "Ramps" };
+            slope.Transform.SetParent(go.Transform, false);
+            slope.Transform.LocalPosition = new Vector3(0, size.Y / 2f - 0.15f, 0);
+            slope.Transform.LocalRotation = MathUtil.Euler(-angle, 0, 0);
             Solid(slope, Vector3.Zero, new Vector3(size.X, 0.3f, MathF.Sqrt(size.Y * size.Y + size.Z * size.Z)));
         }
     }
@@ -334,10 +334,10 @@ public sealed class CityBuilder
             Solid(go, new Vector3(0, 0.4f, 0), new Vector3(6f, 0.8f, 6f));
             // The turning piece on top is its own, non-static object.
             var top = new GameObject("Spinner");
-            top.transform.SetParent(go.transform, false);
-            top.transform.localPosition = new Vector3(0, 2.6f, 0);
+            top.Transform.SetParent(go.Transform, false);
+            top.Transform.LocalPosition = new Vector3(0, 2.6f, 0);
             var tr = top.AddComponent<MeshRenderer>();
-            tr.materials = new[] { _palette.Sculpture };
+            tr.Materials = new[] { _palette.Sculpture };
             tr.AddPart(PrimitiveShape.Box, Vector3.Zero, new Vector3(0.6f, 3.2f, 0.6f));
             tr.AddPart(PrimitiveShape.Box, new Vector3(0, 1f, 0), new Vector3(3f, 0.3f, 0.3f), 0, MathUtil.Euler(0, 0, 20));
             tr.AddPart(PrimitiveShape.Sphere, new Vector3(0, 1.9f, 0), new Vector3(0.9f, 0.9f, 0.9f));

@@ -42,7 +42,7 @@ public static class CityEdge
         palette ??= new CityPalette();
         var (min, max) = Inner(city);
         var root = new GameObject("CityEdge");
-        if (parent is not null) root.transform.SetParent(parent, false);
+        if (parent is not null) root.Transform.SetParent(parent, false);
         var wallMaterial = new Material("edge wall", Color.FromBytes(150, 146, 138), ProceduralTexture.Noise);
         var stripe = new Material("edge stripe", Color.FromBytes(236, 170, 40), ProceduralTexture.Checker);
         float t = WallThickness;
@@ -66,11 +66,11 @@ public static class CityEdge
     {
         float z = QuayEdge(city);
         var go = new GameObject("Quay Railing");
-        go.transform.SetParent(root.transform, false);
-        go.transform.localPosition = new Vector3(0, 0, z + 0.3f);
+        go.Transform.SetParent(root.Transform, false);
+        go.Transform.LocalPosition = new Vector3(0, 0, z + 0.3f);
         var r = go.AddComponent<MeshRenderer>();
-        r.materials = new[] { palette.Metal, palette.Ramp };
-        r.isStatic = true;
+        r.Materials = new[] { palette.Metal, palette.Ramp };
+        r.IsStatic = true;
         // Wall to wall: no gap at the ends for a car sliding along the edge wall.
         float length = city.SizeX + 2f * Margin;
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 1.05f, 0), new Vector3(length, 0.12f, 0.12f), 1);
@@ -78,7 +78,7 @@ public static class CityEdge
         for (float x = -length / 2f + 1f; x < length / 2f; x += 3f)
             r.AddPart(PrimitiveShape.Box, new Vector3(x, 0.55f, 0), new Vector3(0.1f, 1.1f, 0.1f));
         // Thick, out over the water and down into it, so nothing fast slips through or under it.
-        go.AddComponent<BoxCollider>(c => { c.center = new Vector3(0, 0.25f, -1.3f); c.size = new Vector3(length, 4.5f, 3f); });
+        go.AddComponent<BoxCollider>(c => { c.Center = new Vector3(0, 0.25f, -1.3f); c.Size = new Vector3(length, 4.5f, 3f); });
     }
 
     /// <summary>The z of the quay's water side: the first land cell north of the water.</summary>
@@ -95,12 +95,12 @@ public static class CityEdge
     private static void Side(GameObject root, string name, Vector3 at, float yaw, float length, float foot, Material wall, Material stripe, Material bank)
     {
         var go = new GameObject(name);
-        go.transform.SetParent(root.transform, false);
-        go.transform.localPosition = at;
-        go.transform.localRotation = MathUtil.Euler(0, yaw, 0);
+        go.Transform.SetParent(root.Transform, false);
+        go.Transform.LocalPosition = at;
+        go.Transform.LocalRotation = MathUtil.Euler(0, yaw, 0);
         var r = go.AddComponent<MeshRenderer>();
-        r.materials = new[] { wall, stripe, bank };
-        r.isStatic = true;
+        r.Materials = new[] { wall, stripe, bank };
+        r.IsStatic = true;
         float h = WallHeight - foot;
         r.AddPart(PrimitiveShape.Box, new Vector3(0, foot + h / 2f, 0), new Vector3(length, h, WallThickness));
         // A hazard stripe along the top, seen from far off.
@@ -113,20 +113,20 @@ public static class CityEdge
         float colliderFoot = MathF.Min(foot, SeaFloor);
         go.AddComponent<BoxCollider>(c =>
         {
-            c.center = new Vector3(0, colliderFoot + (BarrierHeight - colliderFoot) / 2f, (ColliderDepth - WallThickness) / 2f);
-            c.size = new Vector3(length, BarrierHeight - colliderFoot, ColliderDepth);
+            c.Center = new Vector3(0, colliderFoot + (BarrierHeight - colliderFoot) / 2f, (ColliderDepth - WallThickness) / 2f);
+            c.Size = new Vector3(length, BarrierHeight - colliderFoot, ColliderDepth);
         });
         // The bank's slope is solid too: a low-flying aeroplane strikes the hill it sees.
         float rise = BankHeight - foot;
         float angle = MathF.Atan2(rise, BankWidth) * MathUtil.Rad2Deg;
         var slope = new GameObject(name + " Bank");
-        slope.transform.SetParent(go.transform, false);
-        slope.transform.localPosition = new Vector3(0, foot + rise / 2f, WallThickness / 2f + BankWidth / 2f);
-        slope.transform.localRotation = MathUtil.Euler(-angle, 0, 0);
+        slope.Transform.SetParent(go.Transform, false);
+        slope.Transform.LocalPosition = new Vector3(0, foot + rise / 2f, WallThickness / 2f + BankWidth / 2f);
+        slope.Transform.LocalRotation = MathUtil.Euler(-angle, 0, 0);
         slope.AddComponent<BoxCollider>(c =>
         {
-            c.center = new Vector3(0, -0.5f, 0);
-            c.size = new Vector3(length + 2f * BankWidth, 1f, MathF.Sqrt(rise * rise + BankWidth * BankWidth));
+            c.Center = new Vector3(0, -0.5f, 0);
+            c.Size = new Vector3(length + 2f * BankWidth, 1f, MathF.Sqrt(rise * rise + BankWidth * BankWidth));
         });
     }
 }

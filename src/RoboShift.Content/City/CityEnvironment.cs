@@ -12,7 +12,7 @@ public static class CityEnvironment
     public static GameObject AddSun()
     {
         var sun = new GameObject("Sun");
-        sun.transform.rotation = MathUtil.Euler(48f, -35f, 0f);
+        sun.Transform.Rotation = MathUtil.Euler(48f, -35f, 0f);
         var light = sun.AddComponent<Light>();
         light.Color = new Color(1f, 0.95f, 0.85f);
         light.Intensity = 1.15f;
@@ -26,12 +26,12 @@ public static class CityEnvironment
 
     public static Camera AddCamera(string name, Vector3 position, Vector3 lookAt, float far = 1000f)
     {
-        var go = new GameObject(name) { tag = Camera.MainCameraTag };
-        go.transform.position = position;
-        go.transform.LookAt(lookAt);
+        var go = new GameObject(name) { Tag = Camera.MainCameraTag };
+        go.Transform.Position = position;
+        go.Transform.LookAt(lookAt);
         var cam = go.AddComponent<Camera>();
-        cam.farClipPlane = far;
-        cam.backgroundColor = Sky;
+        cam.FarClipPlane = far;
+        cam.BackgroundColor = Sky;
         return cam;
     }
 }

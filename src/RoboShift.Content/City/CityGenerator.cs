@@ -64,7 +64,7 @@ public static partial class CityGenerator
             Trees = parts.Trees,
             Benches = parts.Benches,
             Spinners = parts.Spinners,
-            spawnPoints = spawnPoints,
+            SpawnPoints = spawnPoints,
             MissionSpots = missionSpots,
             CoinSpots = parts.Coins,
             DiamondSpots = parts.Diamonds,

@@ -56,9 +56,7 @@ public sealed class CityLayout
     public required List<Placement> Trees { get; init; }
     public required List<Placement> Benches { get; init; }
     public required List<Placement> Spinners { get; init; }
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public required List<Placement> spawnPoints { get; init; }
-    #pragma warning restore IDE1006
+    public required List<Placement> SpawnPoints { get; init; }
     public required List<Placement> MissionSpots { get; init; }
     public required List<Vector3> CoinSpots { get; init; }
     public required List<Vector3> DiamondSpots { get; init; }

@@ -33,12 +33,12 @@ public sealed class CityTourCamera : Behaviour
     protected override void Update()
     {
         if (_views.Length == 0) return;
-        if (Input.GetKeyDown(Key.Alpha1)) _forced = 0;
-        if (Input.GetKeyDown(Key.Alpha2)) _forced = 1;
-        if (Input.GetKeyDown(Key.Alpha3)) _forced = 2;
-        int view = _forced >= 0 ? _forced : (int)(Time.time / SecondsPerView) % _views.Length;
+        if (FrameInput.GetKeyDown(Key.Alpha1)) _forced = 0;
+        if (FrameInput.GetKeyDown(Key.Alpha2)) _forced = 1;
+        if (FrameInput.GetKeyDown(Key.Alpha3)) _forced = 2;
+        int view = _forced >= 0 ? _forced : (int)(Time.GameTime / SecondsPerView) % _views.Length;
         var (eye, target) = _views[view];
-        transform.position = eye;
-        transform.LookAt(target);
+        Transform.Position = eye;
+        Transform.LookAt(target);
     }
 }

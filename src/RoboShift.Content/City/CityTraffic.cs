@@ -57,7 +57,7 @@ public static class CityTraffic
         var controller = go.AddComponent<TrafficController>(c =>
         {
             c.Roads = graph;
-            c.player = player;
+            c.Player = player;
         });
         var spawner = go.AddComponent<TrafficSpawner>(s =>
         {

@@ -13,9 +13,9 @@ public sealed class FogFollowsCamera : Behaviour
 
     protected override void LateUpdate()
     {
-        var cam = Camera.main;
+        var cam = Camera.Main;
         if (cam is null) return;
-        float end = cam.effectiveFarClipPlane * Fraction;
+        float end = cam.EffectiveFarClipPlane * Fraction;
         if (MathF.Abs(RenderSettings.FogEndDistance - end) > 0.5f) RenderSettings.FogEndDistance = end;
     }
 }

@@ -14,7 +14,7 @@ public sealed class ControlAction
         this.OnScreen = onScreen;
         this.FixedKeys = fixedKeys;
         this.Stick = stick;
-        this.id = id;
+        this.Id = id;
         this.Label = label;
         this.GameKey = gameKey;
         this.DefaultKeys = defaultKeys;
@@ -23,9 +23,7 @@ public sealed class ControlAction
         Pad = defaultPad;
     }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public string id { get; }
-    #pragma warning restore IDE1006
+    public string Id { get; }
     public string Label { get; }
     public Key GameKey { get; }
     public IReadOnlyList<Key> DefaultKeys { get; }

@@ -44,7 +44,7 @@ public sealed class ControlBindings
     public PadButton PadPressed { get; set; }
 
     /// <summary>The bindings of the runtime, read from its data folder on first use.</summary>
-    public static ControlBindings For(Runtime runtime) => runtime.GetOrAddSystem(r => Load(r.options.DataDirectory, r));
+    public static ControlBindings For(Runtime runtime) => runtime.GetOrAddSystem(r => Load(r.Options.DataDirectory, r));
 
     public static ControlBindings Load(string? directory, Runtime? runtime = null)
     {
@@ -80,7 +80,7 @@ public sealed class ControlBindings
         new("help", "KEY HELP", Key.F1, new[] { Key.F1 }, PadButton.Back),
     };
 
-    public ControlAction? Find(string id) => _actions.Find(a => a.id == id);
+    public ControlAction? Find(string id) => _actions.Find(a => a.Id == id);
 
     /// <summary>
     /// Makes <paramref name="key"/> the action's key. An action that had it before gets this action's old key in
@@ -208,13 +208,13 @@ public sealed class ControlBindings
             w.WriteStartObject("keys");
             foreach (var a in _actions)
             {
-                w.WriteStartArray(a.id);
+                w.WriteStartArray(a.Id);
                 foreach (var k in a.Keys) w.WriteStringValue(k.ToString());
                 w.WriteEndArray();
             }
             w.WriteEndObject();
             w.WriteStartObject("pad");
-            foreach (var a in _actions) w.WriteString(a.id, a.Pad.ToString());
+            foreach (var a in _actions) w.WriteString(a.Id, a.Pad.ToString());
             w.WriteEndObject();
             w.WriteEndObject();
         }
@@ -248,7 +248,7 @@ public sealed class ControlBindings
             {
                 var a = Find(id);
                 if (a is null || value.Kind != LenientJson.NodeKind.Array || value.Items.Count == 0) { bad.Add(SettingsFile.Shown(id)); continue; }
-                var parsed = ReadKeys(a.id, value.Items, bad);
+                var parsed = ReadKeys(a.Id, value.Items, bad);
                 if (parsed.Count > 0) chosenKeys[a] = parsed;
             }
         }
@@ -258,7 +258,7 @@ public sealed class ControlBindings
             foreach (var (id, value) in pads.Members)
             {
                 var a = Find(id);
-                if (a is null || value.Kind != LenientJson.NodeKind.String || !TryPad(value.text, out PadButton b))
+                if (a is null || value.Kind != LenientJson.NodeKind.String || !TryPad(value.Text, out PadButton b))
                 {
                     bad.Add("pad " + SettingsFile.Shown(id));
                     continue;
@@ -281,7 +281,7 @@ public sealed class ControlBindings
                 foreach (var k in ks)
                 {
                     if (usedKeys.Add(k)) a.Keys.Add(k);
-                    else bad.Add(a.id + " (a key used twice)");
+                    else bad.Add(a.Id + " (a key used twice)");
                 }
             }
             if (a.Keys.Count == 0) needKeys.Add(a);
@@ -289,7 +289,7 @@ public sealed class ControlBindings
             if (chosenPads.TryGetValue(a, out var pb))
             {
                 if (pb == PadButton.None || usedPads.Add(pb)) a.Pad = pb;
-                else { bad.Add("pad " + a.id + " (a button used twice)"); needPad.Add(a); }
+                else { bad.Add("pad " + a.Id + " (a button used twice)"); needPad.Add(a); }
             }
             else needPad.Add(a);
         }
@@ -331,8 +331,8 @@ public sealed class ControlBindings
         var parsed = new List<Key>();
         foreach (var k in items)
         {
-            if (k.Kind != LenientJson.NodeKind.String || !TryKey(k.text, out Key key))
-                bad.Add(k.Kind == LenientJson.NodeKind.String ? $"{id} key '{SettingsFile.Shown(k.text)}'" : $"{id} key (not a name)");
+            if (k.Kind != LenientJson.NodeKind.String || !TryKey(k.Text, out Key key))
+                bad.Add(k.Kind == LenientJson.NodeKind.String ? $"{id} key '{SettingsFile.Shown(k.Text)}'" : $"{id} key (not a name)");
             else if (parsed.Contains(key)) bad.Add($"{id} key {key} (given twice)");
             else if (parsed.Count == MaxKeysPerAction) bad.Add($"{id} key {key} (more than {MaxKeysPerAction})");
             else parsed.Add(key);

@@ -12,16 +12,14 @@ public sealed class ControlHints : Behaviour
 {
     /// <summary>Makes <paramref name="text"/> show the template, filled for the bindings and the device used last.</summary>
     public static ControlHints Attach(Text text, string keyboard, string gamepad) =>
-        text.gameObject.AddComponent<ControlHints>(h =>
+        text.GameObject.AddComponent<ControlHints>(h =>
         {
-            h.target = text;
+            h.Target = text;
             h.KeyboardTemplate = keyboard;
             h.GamepadTemplate = gamepad;
         });
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public Text? target;
-    #pragma warning restore IDE1006
+    public Text? Target;
     public string KeyboardTemplate = "";
     public string GamepadTemplate = "";
 
@@ -32,13 +30,13 @@ public sealed class ControlHints : Behaviour
 
     protected override void Update()
     {
-        if (target is null) return;
+        if (Target is null) return;
         var bindings = ControlBindings.For(Runtime.Current!);
         var device = Runtime.Current!.Input.LastDevice == InputDevice.Gamepad ? InputDevice.Gamepad : InputDevice.KeyboardMouse;
         if (bindings.Version == _shownVersion && device == _shownDevice) return;
         _shownVersion = bindings.Version;
         _shownDevice = device;
-        target.text = Fill(device == InputDevice.Gamepad ? GamepadTemplate : KeyboardTemplate, bindings, device);
+        Target.Value = Fill(device == InputDevice.Gamepad ? GamepadTemplate : KeyboardTemplate, bindings, device);
     }
 
     public static string Fill(string template, ControlBindings bindings, InputDevice device)

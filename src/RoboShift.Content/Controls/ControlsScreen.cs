@@ -26,7 +26,7 @@ public sealed class ControlsScreen : Behaviour
     public static ControlsScreen Build(Transform ui, Button open)
     {
         var panel = Modal("ControlsPanel", ui);
-        var card = Card("Card", panel.transform, new Vector2(1160, 680), "CONTROLS");
+        var card = Card("Card", panel.Transform, new Vector2(1160, 680), "CONTROLS");
         var screen = panel.AddComponent<ControlsScreen>();
         var actions = ControlBindings.For(Runtime.Current!).Actions;
         int perColumn = (actions.Count + 1) / 2;
@@ -35,21 +35,21 @@ public sealed class ControlsScreen : Behaviour
             var a = actions[i];
             float x = i < perColumn ? -290 : 290;
             float y = 250 - (i % perColumn) * 48;
-            var row = UiFactory.CreateRect(a.id, card.transform, Center, new Vector2(x, y), new Vector2(560, 48));
-            Label("Label", row.transform, Left, new Vector2(110, 0), new Vector2(220, 44), a.Label, 19f);
-            var key = Button("Key", row.transform, Right, new Vector2(-230, 0), new Vector2(160, 44), "-", Blue);
-            var pad = Button("Pad", row.transform, Right, new Vector2(-75, 0), new Vector2(136, 44), "-", Violet);
+            var row = UiFactory.CreateRect(a.Id, card.Transform, Center, new Vector2(x, y), new Vector2(560, 48));
+            Label("Label", row.Transform, Left, new Vector2(110, 0), new Vector2(220, 44), a.Label, 19f);
+            var key = Button("Key", row.Transform, Right, new Vector2(-230, 0), new Vector2(160, 44), "-", Blue);
+            var pad = Button("Pad", row.Transform, Right, new Vector2(-75, 0), new Vector2(136, 44), "-", Violet);
             var keyLabel = key.GetComponentInChildren<Text>()!;
             var padLabel = pad.GetComponentInChildren<Text>()!;
-            keyLabel.fontSize = padLabel.fontSize = 18f;
+            keyLabel.FontSize = padLabel.FontSize = 18f;
             screen._rows.Add(new Row(a, key, keyLabel, pad, padLabel));
-            key.onClick.AddListener(() => screen.WaitFor(a, pad: false));
-            pad.onClick.AddListener(() => screen.WaitFor(a, pad: true));
+            key.OnClick.AddListener(() => screen.WaitFor(a, pad: false));
+            pad.OnClick.AddListener(() => screen.WaitFor(a, pad: true));
         }
         string fixedControls = string.Join("      ", ControlsTable.Fixed.Select(f => $"{(f.Pad.Length > 0 ? $"{f.Keys} / {f.Pad}" : f.Keys)} - {f.Label.ToLowerInvariant()}"));
-        Label("Fixed", card.transform, Center, new Vector2(0, 250 - perColumn * 48 + 10), new Vector2(1080, 30), fixedControls, 19f);
-        screen._prompt = Label("Prompt", card.transform, Bottom, new Vector2(0, 128), new Vector2(1080, 36), "", 22f, Gold);
-        SettingsPageFoot(panel, card.transform, open, screen.ResetToDefaults, screen.Close);
+        Label("Fixed", card.Transform, Center, new Vector2(0, 250 - perColumn * 48 + 10), new Vector2(1080, 30), fixedControls, 19f);
+        screen._prompt = Label("Prompt", card.Transform, Bottom, new Vector2(0, 128), new Vector2(1080, 36), "", 22f, Gold);
+        SettingsPageFoot(panel, card.Transform, open, screen.ResetToDefaults, screen.Close);
         return screen;
     }
 
@@ -60,7 +60,7 @@ public sealed class ControlsScreen : Behaviour
     protected override void OnEnable()
     {
         _shownVersion = -1;
-        _prompt.text = "Click a key or a button to change it.";
+        _prompt.Value = "Click a key or a button to change it.";
     }
 
     protected override void OnDisable()
@@ -74,7 +74,7 @@ public sealed class ControlsScreen : Behaviour
         _waitingFor = action;
         _waitingForPad = pad;
         Bindings.Capturing = true;
-        _prompt.text = pad ? $"Press a pad button for {action.Label} (Esc to cancel)" : $"Press a key for {action.Label} (Esc to cancel)";
+        _prompt.Value = pad ? $"Press a pad button for {action.Label} (Esc to cancel)" : $"Press a key for {action.Label} (Esc to cancel)";
     }
 
     public void ResetToDefaults()
@@ -83,14 +83,14 @@ public sealed class ControlsScreen : Behaviour
         Bindings.ResetToDefaults();
     }
 
-    public void Close() => gameObject.SetActive(false);
+    public void Close() => GameObject.SetActive(false);
 
     protected override void Update()
     {
         var b = Bindings;
         if (_waitingFor is { } action)
         {
-            if (Input.GetKeyDown(Key.Escape))
+            if (FrameInput.GetKeyDown(Key.Escape))
             {
                 StopWaiting("Nothing changed.");
             }
@@ -106,9 +106,9 @@ public sealed class ControlsScreen : Behaviour
             {
                 for (var k = Key.None + 1; k < Key.Count; k++)
                 {
-                    if (!Input.GetKeyDown(k)) continue;
+                    if (!FrameInput.GetKeyDown(k)) continue;
                     if (b.BindKey(action, k)) StopWaiting($"{action.Label}: {ControlBindings.KeyName(k)}");
-                    else _prompt.text = $"{ControlBindings.KeyName(k)} is kept for the window; press another key (Esc to cancel)";
+                    else _prompt.Value = $"{ControlBindings.KeyName(k)} is kept for the window; press another key (Esc to cancel)";
                     break;
                 }
             }
@@ -120,7 +120,7 @@ public sealed class ControlsScreen : Behaviour
     {
         _waitingFor = null;
         Bindings.Capturing = false;
-        _prompt.text = message;
+        _prompt.Value = message;
     }
 
     private void Refresh()
@@ -128,8 +128,8 @@ public sealed class ControlsScreen : Behaviour
         _shownVersion = Bindings.Version;
         foreach (var r in _rows)
         {
-            r.KeyLabel.text = ControlsTable.KeyText(r.Action);
-            r.PadLabel.text = ControlsTable.PadText(r.Action);
+            r.KeyLabel.Value = ControlsTable.KeyText(r.Action);
+            r.PadLabel.Value = ControlsTable.PadText(r.Action);
         }
     }
 }

@@ -24,12 +24,12 @@ public sealed class KeyHelp : Behaviour
     /// <summary>Fills <paramref name="card"/> (about 1000 by 600) with the help's columns and the note on changing keys.</summary>
     public static KeyHelp Build(Transform card)
     {
-        var help = card.gameObject.AddComponent<KeyHelp>();
+        var help = card.GameObject.AddComponent<KeyHelp>();
         for (int half = 0; half < 2; half++)
         {
             float x = half * 490f;
             help._controls[half] = Column($"Keys{half + 1}", card, new Vector2(-380 + x, -16), 210, TextAnchor.UpperRight, Gold);
-            help._whats[half] = Column($"What{half + 1}", card, new Vector2(-136 + x, -16), 250, TextAnchor.UpperLeft, Color.white);
+            help._whats[half] = Column($"What{half + 1}", card, new Vector2(-136 + x, -16), 250, TextAnchor.UpperLeft, Color.White);
         }
         Label("Change", card, Bottom, new Vector2(0, 44), new Vector2(900, 34), ControlsTable.WhereToChange, 20f, new Color(1f, 1f, 1f, 0.7f));
         help.Refresh(ControlBindings.For(Runtime.Current!), InputDevice.KeyboardMouse);
@@ -40,14 +40,14 @@ public sealed class KeyHelp : Behaviour
     private static Text Column(string name, Transform card, Vector2 at, float width, TextAnchor alignment, Color color)
     {
         var t = UiFactory.CreateText(name, card, Center, at, new Vector2(width, 300), "", FontSize, alignment);
-        t.color = color;
-        t.wrap = false; // the two columns must keep to the same lines
+        t.Color = color;
+        t.Wrap = false; // the two columns must keep to the same lines
         return t;
     }
 
     /// <summary>The help as shown now, one "KEY - what" a line, the left half first.</summary>
     public string ShownText => string.Join("\n", Enumerable.Range(0, 2).SelectMany(h =>
-        _controls[h].text.Split('\n').Zip(_whats[h].text.Split('\n'), (c, w) => $"{c} - {w}")));
+        _controls[h].Value.Split('\n').Zip(_whats[h].Value.Split('\n'), (c, w) => $"{c} - {w}")));
 
     protected override void OnEnable() => _shownVersion = -1;
 
@@ -67,8 +67,8 @@ public sealed class KeyHelp : Behaviour
         for (int half = 0; half < 2; half++)
         {
             var part = half == 0 ? items.Take(firstHalf) : items.Skip(firstHalf);
-            _controls[half].text = string.Join("\n", part.Select(i => i.control));
-            _whats[half].text = string.Join("\n", part.Select(i => i.what));
+            _controls[half].Value = string.Join("\n", part.Select(i => i.control));
+            _whats[half].Value = string.Join("\n", part.Select(i => i.what));
         }
     }
 }

@@ -27,44 +27,44 @@ public sealed class AimAssist : Behaviour
     protected override void LateUpdate()
     {
         if (Weapon is null || Form is null) return;
-        var aim = CrosshairAim.instance;
+        var aim = CrosshairAim.Instance;
         bool hasAim = false;
         if (aim.Exists())
         {
             aim!.EnsureRefreshed();
             hasAim = aim.HasAim;
             // An enemy under the sight is what the player aims at.
-            if (hasAim && aim.target is not null)
+            if (hasAim && aim.Target is not null)
             {
                 Weapon.AimAt(aim.AimPoint);
                 return;
             }
         }
-        if (Time.time >= _nextSearch)
+        if (Time.GameTime >= _nextSearch)
         {
-            _nextSearch = Time.time + SecondsBetweenSearches;
+            _nextSearch = Time.GameTime + SecondsBetweenSearches;
             _target = FindTarget();
         }
         // Otherwise a little help: an enemy straight ahead of the form draws the guns; else the sight's point.
-        var point = _target is not null && _target.gameObject.activeInHierarchy ? _target.position + new Vector3(0, AimHeight, 0)
+        var point = _target is not null && _target.GameObject.ActiveInHierarchy ? _target.Position + new Vector3(0, AimHeight, 0)
             : hasAim ? aim!.AimPoint
-            : Form.position + Form.forward * ConvergeAt + new Vector3(0, AimHeight, 0);
+            : Form.Position + Form.Forward * ConvergeAt + new Vector3(0, AimHeight, 0);
         Weapon.AimAt(point);
     }
 
     private Transform? FindTarget()
     {
-        var origin = Form!.position;
-        var forward = Form.forward;
+        var origin = Form!.Position;
+        var forward = Form.Forward;
         Transform? best = null;
         float bestDistance = Range;
         foreach (var enemy in GameObject.FindGameObjectsWithTag("Enemy"))
         {
-            var to = enemy.transform.position - origin;
+            var to = enemy.Transform.Position - origin;
             float d = to.Length();
             if (d < 1f || d > bestDistance) continue;
             if (MathUtil.Angle(forward, to) > ConeDegrees) continue;
-            best = enemy.transform;
+            best = enemy.Transform;
             bestDistance = d;
         }
         return best;

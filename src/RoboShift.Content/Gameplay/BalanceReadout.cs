@@ -24,8 +24,8 @@ public sealed class BalanceReadout : Behaviour
     {
         if (Label is null) return;
         int value = Prefs.GetInt(Key, 0);
-        if (value == _shown && Label.text.Length > 0) return; // same number: no new string every frame
+        if (value == _shown && Label.Value.Length > 0) return; // same number: no new string every frame
         _shown = value;
-        Label.text = value.ToString(CultureInfo.InvariantCulture);
+        Label.Value = value.ToString(CultureInfo.InvariantCulture);
     }
 }

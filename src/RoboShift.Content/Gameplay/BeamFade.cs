@@ -27,18 +27,18 @@ public sealed class BeamFade : Behaviour
     {
         _line = GetComponent<LineRenderer>();
         if (_line is null) return;
-        _start = _line.startColor;
-        _end = _line.endColor;
+        _start = _line.StartColor;
+        _end = _line.EndColor;
     }
 
     protected override void LateUpdate()
     {
-        if (_line is null || Camera.main is not { } camera) return;
-        var c = camera.transform.position;
-        var p = transform.position;
+        if (_line is null || Camera.Main is not { } camera) return;
+        var c = camera.Transform.Position;
+        var p = Transform.Position;
         float d = MathF.Sqrt((c.X - p.X) * (c.X - p.X) + (c.Z - p.Z) * (c.Z - p.Z));
         Shown = Math.Clamp((d - Gone) / (Full - Gone), 0f, 1f);
-        _line.startColor = _start.WithAlpha(_start.a * Shown);
-        _line.endColor = _end.WithAlpha(_end.a * Shown);
+        _line.StartColor = _start.WithAlpha(_start.A * Shown);
+        _line.EndColor = _end.WithAlpha(_end.A * Shown);
     }
 }

@@ -32,16 +32,16 @@ public static class CombatSetup
     public static void ArmPlayer(PlayerRig rig, GameHud hud)
     {
         // The character HUD: the health bar shows the robot's health after every spread between the forms.
-        var characterHud = hud.Canvas.gameObject.AddComponent<CharacterHud>(c => { c.Controller = rig.RobotController; c.HealthBar = hud.RobotHealth; });
+        var characterHud = hud.Canvas.GameObject.AddComponent<CharacterHud>(c => { c.Controller = rig.RobotController; c.HealthBar = hud.RobotHealth; });
         hud.Bars.Health = rig.RobotController;
-        foreach (var (form, isRobot, isCar, isBus) in new[] { (rig.Robot, true, false, false), (rig.Car, false, true, false), (rig.bus, false, false, true) })
+        foreach (var (form, isRobot, isCar, isBus) in new[] { (rig.Robot, true, false, false), (rig.Car, false, true, false), (rig.Bus, false, false, true) })
         {
             var fire = Effects.Fire(form, isBus ? new Vector3(0, 3f, 0) : new Vector3(0, 1.6f, 0));
             form.AddComponent<DamageManager>(d => { d.isPlayer = true; d.HP = PlayerHitPoints; d.fire = fire; });
             form.AddComponent<HealthManager>(h =>
             {
                 h.thirdPerson = rig.Robot;
-                h.bus = rig.bus;
+                h.bus = rig.Bus;
                 h.car = rig.Car;
                 h.isThirdPerson = isRobot;
                 h.isCar = isCar;
@@ -50,7 +50,7 @@ public static class CombatSetup
             });
             form.AddComponent<DestroyOnWater>(w => w.explosion = Effects.Explosion);
         }
-        rig.aeroPlane.AddComponent<DestroyOnWater>(w => w.explosion = Effects.Explosion);
+        rig.AeroPlane.AddComponent<DestroyOnWater>(w => w.explosion = Effects.Explosion);
 
         // The robot: arm guns, a laser from the chest, the mini-gun barrels that spin on a pickup.
         var robotGuns = Gun(rig.Robot, "ArmGuns", new[] { new Vector3(-0.82f, 1.22f, 0.5f), new Vector3(0.82f, 1.22f, 0.5f) }, 10, 9f);
@@ -67,8 +67,8 @@ public static class CombatSetup
             p.gunBarFiller = hud.MiniGunFill;
             p.miniGun = left;
         });
-        hud.laser.OnPress.AddListener(() => rig.Robot.GetComponent<LaserScript>()!.fire());
-        hud.laser.OnRelease.AddListener(() => rig.Robot.GetComponent<LaserScript>()!.NoFire());
+        hud.Laser.OnPress.AddListener(() => rig.Robot.GetComponent<LaserScript>()!.fire());
+        hud.Laser.OnRelease.AddListener(() => rig.Robot.GetComponent<LaserScript>()!.NoFire());
 
         // The car: a pair of hood guns, and the mini-gun on the roof while the power lasts.
         var carGuns = Gun(rig.Car, "HoodGuns", new[] { new Vector3(-0.6f, 0.85f, 2.3f), new Vector3(0.6f, 0.85f, 2.3f) }, 8, 8f);
@@ -85,12 +85,12 @@ public static class CombatSetup
             p.playerMiniGunLeft = left;
             p.playerMiniGunRight = right;
         });
-        hud.miniGun.OnPress.AddListener(() => miniGun.weapon.Shoot = true);
-        hud.miniGun.OnRelease.AddListener(() => miniGun.weapon.Shoot = false);
+        hud.MiniGun.OnPress.AddListener(() => miniGun.weapon.Shoot = true);
+        hud.MiniGun.OnRelease.AddListener(() => miniGun.weapon.Shoot = false);
 
-        var busGuns = Gun(rig.bus, "RoofGuns", new[] { new Vector3(-0.9f, 3.1f, 4.8f), new Vector3(0.9f, 3.1f, 4.8f) }, 12, 6f);
-        rig.bus.AddComponent<playerShooting>(p => { p.weapon1 = busGuns.weapon; p.gun1 = busGuns.gun; p.gun2 = busGuns.gun; });
-        rig.bus.AddComponent<PowersHandler>(p =>
+        var busGuns = Gun(rig.Bus, "RoofGuns", new[] { new Vector3(-0.9f, 3.1f, 4.8f), new Vector3(0.9f, 3.1f, 4.8f) }, 12, 6f);
+        rig.Bus.AddComponent<playerShooting>(p => { p.weapon1 = busGuns.weapon; p.gun1 = busGuns.gun; p.gun2 = busGuns.gun; });
+        rig.Bus.AddComponent<PowersHandler>(p =>
         {
             p.isBus = true;
             p.miniGun = busGuns.gun;
@@ -100,15 +100,15 @@ public static class CombatSetup
             p.playerMiniGunRight = right;
         });
 
-        var planeGuns = Gun(rig.aeroPlane, "WingGuns", new[] { new Vector3(-2.6f, 1.1f, 1.4f), new Vector3(2.6f, 1.1f, 1.4f) }, 20, 10f, speed: 260f, range: 400f);
-        rig.aeroPlane.AddComponent<playerShooting>(p => { p.weapon1 = planeGuns.weapon; p.gun1 = planeGuns.gun; p.gun2 = planeGuns.gun; });
-        rig.aeroPlane.AddComponent<AirPlaneReset>();
+        var planeGuns = Gun(rig.AeroPlane, "WingGuns", new[] { new Vector3(-2.6f, 1.1f, 1.4f), new Vector3(2.6f, 1.1f, 1.4f) }, 20, 10f, speed: 260f, range: 400f);
+        rig.AeroPlane.AddComponent<playerShooting>(p => { p.weapon1 = planeGuns.weapon; p.gun1 = planeGuns.gun; p.gun2 = planeGuns.gun; });
+        rig.AeroPlane.AddComponent<AirPlaneReset>();
 
         // Nitro buttons.
-        var nitro = hud.Nitro.gameObject.AddComponent<NitroCustom>(n => { n.gas = hud.gas.gameObject; n.vehicleCamera = rig.vehicleCam; });
+        var nitro = hud.Nitro.GameObject.AddComponent<NitroCustom>(n => { n.gas = hud.Gas.GameObject; n.vehicleCamera = rig.VehicleCam; });
         hud.Nitro.OnPress.AddListener(nitro.onButtonDown);
         hud.Nitro.OnRelease.AddListener(nitro.onButtonUp);
-        var planeNitro = hud.PlaneNitro.gameObject.AddComponent<NitroCustomAirPlane>(n => { n.aeroPlane = rig.PlaneController; n.vehicleCamera = rig.vehicleCam; });
+        var planeNitro = hud.PlaneNitro.GameObject.AddComponent<NitroCustomAirPlane>(n => { n.aeroPlane = rig.PlaneController; n.vehicleCamera = rig.VehicleCam; });
         hud.PlaneNitro.OnPress.AddListener(planeNitro.onButtonDown);
         hud.PlaneNitro.OnRelease.AddListener(planeNitro.onButtonUp);
 
@@ -126,7 +126,7 @@ public static class CombatSetup
     /// <summary>The robot's "Attack20" super jump: a leap of several metres whose slam sets off a shock wave.</summary>
     public static void HookShockWave(PlayerRig rig)
     {
-        rig.RobotAnimator.gameObject.AddComponent<ShockWaveTrigger>(t => { t.Wave = ShockWave; t.Animator = rig.RobotAnimator; });
+        rig.RobotAnimator.GameObject.AddComponent<ShockWaveTrigger>(t => { t.Wave = ShockWave; t.Animator = rig.RobotAnimator; });
         // The leap itself: the robot really rises several metres and slams down with the ring.
         rig.Robot.AddComponent<SuperLeap>(l => l.Animator = rig.RobotAnimator);
     }
@@ -138,7 +138,7 @@ public static class CombatSetup
     public static void HookFireBall(PlayerRig rig)
     {
         var ball = new GameObject("FireBall");
-        ball.transform.SetPositionAndRotation(rig.Robot.transform.position, rig.Robot.transform.rotation);
+        ball.Transform.SetPositionAndRotation(rig.Robot.Transform.Position, rig.Robot.Transform.Rotation);
         var launcher = ball.AddComponent<ParticleSystem>(p =>
         {
             p.PlayOnAwake = false;
@@ -156,11 +156,11 @@ public static class CombatSetup
             p.Collision = true;
             // The clutch of flames overlaps as it leaves the hands: at part strength it stays orange with a hot core
             // instead of adding up to white.
-            p.ColorOverLifetime = new ColorGradient((0f, Color.white.WithAlpha(0.45f)), (0.75f, Color.FromBytes(255, 150, 60).WithAlpha(0.6f)), (1f, Color.FromBytes(120, 40, 20).WithAlpha(0f)));
+            p.ColorOverLifetime = new ColorGradient((0f, Color.White.WithAlpha(0.45f)), (0.75f, Color.FromBytes(255, 150, 60).WithAlpha(0.6f)), (1f, Color.FromBytes(120, 40, 20).WithAlpha(0f)));
             p.SizeOverLifetime = FloatCurve.Linear(0.8f, 1.4f);
         });
         ball.AddComponent<PlayerParticleCollision>();
-        ball.AddComponent<AudioSource>(a => { a.clip = GameSounds.explosion; a.playOnAwake = false; a.volume = 0.5f; a.spatialBlend = 0.6f; });
+        ball.AddComponent<AudioSource>(a => { a.Clip = GameSounds.Explosion; a.PlayOnAwake = false; a.Volume = 0.5f; a.SpatialBlend = 0.6f; });
         rig.Robot.AddComponent<FireBallTrigger>(t => { t.Animator = rig.RobotAnimator; t.Launcher = launcher; });
     }
 
@@ -171,12 +171,12 @@ public static class CombatSetup
         var shooter = enemy.GetComponent<AIShooter>()!;
         var agent = enemy.GetComponent<NavAgent>()!;
         var body = enemy.GetComponent<Rigidbody>()!;
-        shooter.enabled = false;
-        agent.enabled = false;
-        body.isKinematic = false;
-        body.useGravity = true;
+        shooter.Enabled = false;
+        agent.Enabled = false;
+        body.IsKinematic = false;
+        body.UseGravity = true;
         var chute = new GameObject("Parachute");
-        chute.transform.SetParent(enemy.transform, false);
+        chute.Transform.SetParent(enemy.Transform, false);
         GameModels.Parachute(chute);
         enemy.AddComponent<ParachuteScript>(p =>
         {
@@ -185,13 +185,13 @@ public static class CombatSetup
             p._scripts = new Behaviour[] { shooter };
             p.agent = agent;
         });
-        enemy.AddComponent<MinimapMarker>(m => { m.icon = MinimapIcon.Dot; m.Color = Color.FromBytes(255, 60, 50); });
+        enemy.AddComponent<MinimapMarker>(m => { m.Icon = MinimapIcon.Dot; m.Color = Color.FromBytes(255, 60, 50); });
     }
 
     public static void ArmJet(GameObject jet)
     {
         jet.AddComponent<DamageManager>(d => { d.isJet = true; d.HP = JetHitPoints; d.meshRender = jet; d.Effect = Effects.Explosion; });
-        jet.AddComponent<MinimapMarker>(m => { m.icon = MinimapIcon.Diamond; m.Color = Color.FromBytes(255, 80, 60); m.KeepOnEdge = true; });
+        jet.AddComponent<MinimapMarker>(m => { m.Icon = MinimapIcon.Diamond; m.Color = Color.FromBytes(255, 80, 60); m.KeepOnEdge = true; });
     }
 
     /// <summary>
@@ -201,7 +201,7 @@ public static class CombatSetup
     public static void ArmTrafficCar(GameObject car)
     {
         var wreck = new GameObject("Wreck");
-        wreck.transform.SetParent(car.transform, false);
+        wreck.Transform.SetParent(car.Transform, false);
         // Hidden before its script is added: the script leaves the car the moment it is shown.
         wreck.SetActive(false);
         BurntShell(car, wreck);
@@ -218,16 +218,16 @@ public static class CombatSetup
             p.SimulationSpace = ParticleSimulationSpace.World;
             p.ColorOverLifetime = ColorGradient.FadeOut();
         });
-        smoke.transform.localPosition = new Vector3(0, 1.2f, 0);
+        smoke.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
         var flames = Effects.Fire(wreck, new Vector3(0, 0.9f, 0.6f));
         flames.SetActive(true);
         wreck.AddComponent<CarDestructionScript>();
         wreck.AddComponent<SinkAway>();
         car.AddComponent<DamageManager>(d => { d.isTrafficCar = true; d.HP = TrafficHitPoints; d.destroyedCar = wreck; d.Effect = Effects.Explosion; });
         var front = new GameObject("Front");
-        front.transform.SetParent(car.transform, false);
-        front.transform.localPosition = new Vector3(0, 0.8f, 2.3f);
-        front.AddComponent<BoxCollider>(b => { b.size = new Vector3(2f, 1.4f, 0.8f); b.isTrigger = true; });
+        front.Transform.SetParent(car.Transform, false);
+        front.Transform.LocalPosition = new Vector3(0, 0.8f, 2.3f);
+        front.AddComponent<BoxCollider>(b => { b.Size = new Vector3(2f, 1.4f, 0.8f); b.IsTrigger = true; });
         front.AddComponent<DestroyObjectonFrontCollision>();
     }
 
@@ -241,13 +241,13 @@ public static class CombatSetup
     private static void BurntShell(GameObject car, GameObject wreck)
     {
         var shell = wreck.AddComponent<MeshRenderer>();
-        shell.materials = _burnt;
-        Matrix4x4.Invert(car.transform.localToWorldMatrix, out var toCar);
+        shell.Materials = _burnt;
+        Matrix4x4.Invert(car.Transform.LocalToWorldMatrix, out var toCar);
         foreach (var r in car.GetComponentsInChildren<MeshRenderer>())
         {
-            if (r == shell || r.transform.IsChildOf(wreck.transform)) continue;
-            var rendererToCar = r.transform.localToWorldMatrix * toCar;
-            foreach (var part in r.parts)
+            if (r == shell || r.Transform.IsChildOf(wreck.Transform)) continue;
+            var rendererToCar = r.Transform.LocalToWorldMatrix * toCar;
+            foreach (var part in r.Parts)
             {
                 if (!part.Visible) continue;
                 Matrix4x4.Decompose(part.LocalMatrix * rendererToCar, out var scale, out var rotation, out var position);
@@ -266,21 +266,21 @@ public static class CombatSetup
     {
         // The root rides a metre above the road: the laser ray starts half a metre below it, at bumper height.
         const float lift = 1f;
-        var go = new GameObject($"Enemy car {index}") { tag = "Enemy" };
-        go.transform.position = position + new Vector3(0, lift, 0);
+        var go = new GameObject($"Enemy car {index}") { Tag = "Enemy" };
+        go.Transform.Position = position + new Vector3(0, lift, 0);
         var slots = ModelMaterials.Plain(Color.FromBytes(54, 58, 50), Color.FromBytes(120, 30, 28));
         slots[ModelMaterials.Lights] = ModelMaterials.Glow("laser eye", Color.FromBytes(255, 50, 40));
         void Part(string name, PrimitiveShape shape, Vector3 at, Vector3 size, int slot, Quaternion? rotation = null)
         {
             var part = new GameObject(name);
-            part.transform.SetParent(go.transform, false);
-            part.transform.localPosition = at - new Vector3(0, lift, 0);
-            if (rotation is { } r) part.transform.localRotation = r;
+            part.Transform.SetParent(go.Transform, false);
+            part.Transform.LocalPosition = at - new Vector3(0, lift, 0);
+            if (rotation is { } r) part.Transform.LocalRotation = r;
             var mr = part.AddComponent<MeshRenderer>();
-            mr.materials = slots;
+            mr.Materials = slots;
             mr.AddPart(shape, Vector3.Zero, size, slot);
-            part.AddComponent<Rigidbody>(b => { b.isKinematic = true; b.mass = 200f; });
-            part.AddComponent<BoxCollider>(b => { b.size = size; b.enabled = false; });
+            part.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.Mass = 200f; });
+            part.AddComponent<BoxCollider>(b => { b.Size = size; b.Enabled = false; });
         }
         Part("Hull", PrimitiveShape.Box, new Vector3(0, 0.85f, 0), new Vector3(2.2f, 0.9f, 4.8f), ModelMaterials.Main);
         Part("Cabin", PrimitiveShape.Box, new Vector3(0, 1.55f, -0.4f), new Vector3(1.9f, 0.5f, 2.2f), ModelMaterials.Main);
@@ -291,16 +291,16 @@ public static class CombatSetup
         {
             Part(name, PrimitiveShape.Cylinder, new Vector3(x, 0.45f, z), new Vector3(0.9f, 0.4f, 0.9f), ModelMaterials.Tyre, MathUtil.Euler(0, 0, 90));
         }
-        go.AddComponent<BoxCollider>(b => { b.center = new Vector3(0, 1.1f - lift, 0); b.size = new Vector3(2.2f, 2f, 4.8f); });
-        go.AddComponent<Rigidbody>(b => { b.isKinematic = true; b.useGravity = false; });
-        go.AddComponent<NavAgent>(a => { a.speed = 9f; a.Acceleration = 8f; a.AngularSpeed = 120f; a.StoppingDistance = 8f; a.Radius = 2.2f; });
-        go.AddComponent<AudioSource>(a => { a.clip = GameSounds.explosion; a.playOnAwake = false; a.spatialBlend = 0.8f; });
+        go.AddComponent<BoxCollider>(b => { b.Center = new Vector3(0, 1.1f - lift, 0); b.Size = new Vector3(2.2f, 2f, 4.8f); });
+        go.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        go.AddComponent<NavAgent>(a => { a.Speed = 9f; a.Acceleration = 8f; a.AngularSpeed = 120f; a.StoppingDistance = 8f; a.Radius = 2.2f; });
+        go.AddComponent<AudioSource>(a => { a.Clip = GameSounds.Explosion; a.PlayOnAwake = false; a.SpatialBlend = 0.8f; });
         var laser = Beam(go, new Vector3(0, -0.5f, 0.5f), Color.FromBytes(255, 50, 40));
         var bar = new GameObject("HealthBar").AddComponent<Image>();
-        bar.transform.SetParent(go.transform, false);
-        bar.fillAmount = 1f;
+        bar.Transform.SetParent(go.Transform, false);
+        bar.FillAmount = 1f;
         go.AddComponent<EnemyCar>(e => { e.laser = laser; e.health = bar; });
-        go.AddComponent<MinimapMarker>(m => { m.icon = MinimapIcon.Square; m.Color = Color.FromBytes(255, 120, 40); });
+        go.AddComponent<MinimapMarker>(m => { m.Icon = MinimapIcon.Square; m.Color = Color.FromBytes(255, 120, 40); });
         return go;
     }
 
@@ -316,24 +316,24 @@ public static class CombatSetup
         // Every ramp carries a trigger that pays coins as the car takes off.
         foreach (var ramp in GameObject.FindGameObjectsWithTag("Ramps"))
         {
-            if (ramp.name != "Ramp") continue;
-            var t = new GameObject("RampPay") { tag = "Ramps" };
-            t.transform.SetParent(ramp.transform, false);
-            t.transform.localPosition = new Vector3(0, 1.5f, 3.5f);
-            t.AddComponent<BoxCollider>(b => { b.size = new Vector3(5f, 3f, 2f); b.isTrigger = true; });
+            if (ramp.Name != "Ramp") continue;
+            var t = new GameObject("RampPay") { Tag = "Ramps" };
+            t.Transform.SetParent(ramp.Transform, false);
+            t.Transform.LocalPosition = new Vector3(0, 1.5f, 3.5f);
+            t.AddComponent<BoxCollider>(b => { b.Size = new Vector3(5f, 3f, 2f); b.IsTrigger = true; });
         }
     }
 
     private static void Pickup(GameObject root, string name, string tag, Vector3 at, Func<GameObject, MeshRenderer> model, float size)
     {
-        var go = new GameObject(name) { tag = tag };
-        go.transform.SetParent(root.transform, false);
-        go.transform.position = at;
+        var go = new GameObject(name) { Tag = tag };
+        go.Transform.SetParent(root.Transform, false);
+        go.Transform.Position = at;
         var look = new GameObject("Look");
-        look.transform.SetParent(go.transform, false);
+        look.Transform.SetParent(go.Transform, false);
         model(look);
         look.AddComponent<SpinAndBob>();
-        go.AddComponent<BoxCollider>(b => { b.size = new Vector3(size, size * 1.5f, size); b.isTrigger = true; });
+        go.AddComponent<BoxCollider>(b => { b.Size = new Vector3(size, size * 1.5f, size); b.IsTrigger = true; });
     }
 
     /// <summary>Deadly high-voltage boxes on the quay: touching one fails the level.</summary>
@@ -346,13 +346,13 @@ public static class CombatSetup
         foreach (var spot in spots)
         {
             var go = new GameObject($"HighVoltage {i++}");
-            go.transform.SetParent(root.transform, false);
-            go.transform.position = spot.Position + new Vector3(8f, 0, 0);
+            go.Transform.SetParent(root.Transform, false);
+            go.Transform.Position = spot.Position + new Vector3(8f, 0, 0);
             var r = go.AddComponent<MeshRenderer>();
-            r.materials = new[] { dark, danger };
+            r.Materials = new[] { dark, danger };
             r.AddPart(PrimitiveShape.Box, new Vector3(0, 1f, 0), new Vector3(2f, 2f, 1.4f));
             r.AddPart(PrimitiveShape.Box, new Vector3(0, 1.3f, 0.71f), new Vector3(1.2f, 0.8f, 0.02f), 1);
-            go.AddComponent<BoxCollider>(b => { b.center = new Vector3(0, 1f, 0); b.size = new Vector3(2f, 2f, 1.4f); });
+            go.AddComponent<BoxCollider>(b => { b.Center = new Vector3(0, 1f, 0); b.Size = new Vector3(2f, 2f, 1.4f); });
             go.AddComponent<gameOverScript>();
         }
     }
@@ -360,26 +360,26 @@ public static class CombatSetup
     private static (WeaponController weapon, GameObject gun) Gun(GameObject owner, string name, Vector3[] muzzles, int damage, float rate, float speed = 160f, float range = 250f)
     {
         var gun = new GameObject(name);
-        gun.transform.SetParent(owner.transform, false);
+        gun.Transform.SetParent(owner.Transform, false);
         var weapon = gun.AddComponent<WeaponController>();
         int i = 0;
         foreach (var m in muzzles)
         {
             var muzzle = new GameObject($"Muzzle {i++}");
-            muzzle.transform.SetParent(gun.transform, false);
-            muzzle.transform.localPosition = m;
+            muzzle.Transform.SetParent(gun.Transform, false);
+            muzzle.Transform.LocalPosition = m;
             var flash = new GameObject("Flash");
-            flash.transform.SetParent(muzzle.transform, false);
+            flash.Transform.SetParent(muzzle.Transform, false);
             var fm = flash.AddComponent<MeshRenderer>();
-            fm.castShadows = false;
-            fm.material = ModelMaterials.Glow("muzzle flash", Color.FromBytes(255, 210, 110));
+            fm.CastShadows = false;
+            fm.Material = ModelMaterials.Glow("muzzle flash", Color.FromBytes(255, 210, 110));
             fm.AddPart(PrimitiveShape.Sphere, new Vector3(0, 0, 0.15f), new Vector3(0.3f, 0.3f, 0.45f));
             var flashComponent = flash.AddComponent<MuzzleFlash>();
             weapon.Launchers.Add(muzzle.AddComponent<WeaponLauncher>(l =>
             {
                 l.Owner = owner;
-                l.damage = damage;
-                l.fireRate = rate;
+                l.Damage = damage;
+                l.FireRate = rate;
                 l.BulletSpeed = speed;
                 l.Range = range;
                 l.MuzzleFlash = flashComponent;
@@ -388,14 +388,14 @@ public static class CombatSetup
             }));
         }
         gun.AddComponent<DisableFire>(d => d.weaponController = weapon);
-        gun.AddComponent<AimAssist>(a => { a.Weapon = weapon; a.Form = owner.transform; a.Range = range * 0.4f; });
+        gun.AddComponent<AimAssist>(a => { a.Weapon = weapon; a.Form = owner.Transform; a.Range = range * 0.4f; });
         return (weapon, gun);
     }
 
     private static void MiniGunModel(GameObject gun)
     {
         var r = gun.AddComponent<MeshRenderer>();
-        r.materials = new[] { new Material("gun", Color.FromBytes(40, 40, 44)), ModelMaterials.Glow("gun glow", Color.FromBytes(255, 200, 60), 0.4f) };
+        r.Materials = new[] { new Material("gun", Color.FromBytes(40, 40, 44)), ModelMaterials.Glow("gun glow", Color.FromBytes(255, 200, 60), 0.4f) };
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 1.2f, 0.2f), new Vector3(0.5f, 0.3f, 0.8f));
         for (int b = 0; b < 3; b++) r.AddPart(PrimitiveShape.Cylinder, new Vector3(-0.12f + b * 0.12f, 1.3f, 0.8f), new Vector3(0.08f, 0.9f, 0.08f), 0, MathUtil.Euler(90, 0, 0));
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 1.05f, 0.2f), new Vector3(0.6f, 0.05f, 0.9f), 1);
@@ -404,8 +404,8 @@ public static class CombatSetup
     private static GameObject Marker(GameObject parent, string name, Vector3 at)
     {
         var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        go.transform.localPosition = at;
+        go.Transform.SetParent(parent.Transform, false);
+        go.Transform.LocalPosition = at;
         return go;
     }
 
@@ -413,16 +413,16 @@ public static class CombatSetup
     private static GameObject Beam(GameObject owner, Vector3 at, Color color)
     {
         var beam = new GameObject("Laser");
-        beam.transform.SetParent(owner.transform, false);
-        beam.transform.localPosition = at;
+        beam.Transform.SetParent(owner.Transform, false);
+        beam.Transform.LocalPosition = at;
         beam.AddComponent<LineRenderer>(l =>
         {
-            l.startColor = color;
-            l.endColor = color.WithAlpha(0.6f);
-            l.startWidth = 0.18f;
-            l.endWidth = 0.12f;
-            l.additive = true;
-            l.useWorldSpace = true;
+            l.StartColor = color;
+            l.EndColor = color.WithAlpha(0.6f);
+            l.StartWidth = 0.18f;
+            l.EndWidth = 0.12f;
+            l.Additive = true;
+            l.UseWorldSpace = true;
         });
         beam.SetActive(false);
         return beam;

@@ -31,11 +31,11 @@ public static class Effects
             p.SimulationSpace = ParticleSimulationSpace.World;
             // Glowing puffs add up where they overlap: at half strength a close blast still shows its flames and
             // their edges instead of burning out to one flat white patch.
-            p.ColorOverLifetime = new ColorGradient((0f, Color.white.WithAlpha(0.5f)), (0.5f, Color.FromBytes(255, 120, 40).WithAlpha(0.4f)), (1f, Color.FromBytes(60, 50, 50).WithAlpha(0f)));
+            p.ColorOverLifetime = new ColorGradient((0f, Color.White.WithAlpha(0.5f)), (0.5f, Color.FromBytes(255, 120, 40).WithAlpha(0.4f)), (1f, Color.FromBytes(60, 50, 50).WithAlpha(0f)));
             p.SizeOverLifetime = FloatCurve.Linear(0.6f, 1.6f);
         });
         var smoke = new GameObject("Smoke");
-        smoke.transform.SetParent(go.transform, false);
+        smoke.Transform.SetParent(go.Transform, false);
         smoke.AddComponent<ParticleSystem>(p =>
         {
             p.Looping = false;
@@ -51,7 +51,7 @@ public static class Effects
             p.SimulationSpace = ParticleSimulationSpace.World;
             p.ColorOverLifetime = ColorGradient.FadeOut();
         });
-        go.AddComponent<AudioSource>(a => { a.clip = GameSounds.explosion; a.spatialBlend = 0.8f; a.volume = 0.9f; });
+        go.AddComponent<AudioSource>(a => { a.Clip = GameSounds.Explosion; a.SpatialBlend = 0.8f; a.Volume = 0.9f; });
         GameObject.Destroy(go, 3f);
         return go;
     });
@@ -84,8 +84,8 @@ public static class Effects
     public static GameObject Fire(GameObject owner, Vector3 at)
     {
         var fire = new GameObject("Fire");
-        fire.transform.SetParent(owner.transform, false);
-        fire.transform.localPosition = at;
+        fire.Transform.SetParent(owner.Transform, false);
+        fire.Transform.LocalPosition = at;
         fire.AddComponent<ParticleSystem>(p =>
         {
             p.Looping = true;

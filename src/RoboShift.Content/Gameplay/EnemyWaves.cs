@@ -39,9 +39,7 @@ public sealed class EnemyWaves : Behaviour
     /// <summary>Given each new enemy, for the game to add its damage receiver, parachute and map icon.</summary>
     public Action<GameObject>? OnSpawn;
     /// <summary>Who the enemies hunt; the current form of the player is looked up by tag when empty.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public Transform? player;
-    #pragma warning restore IDE1006
+    public Transform? Player;
 
     private readonly List<GameObject> _enemies = new();
     private float _nextDrop;
@@ -51,7 +49,7 @@ public sealed class EnemyWaves : Behaviour
     {
         get
         {
-            _enemies.RemoveAll(e => !e.Exists() || !e.activeInHierarchy);
+            _enemies.RemoveAll(e => !e.Exists() || !e.ActiveInHierarchy);
             return _enemies.Count;
         }
     }
@@ -61,7 +59,7 @@ public sealed class EnemyWaves : Behaviour
     protected override void Update()
     {
         if (City is null) return;
-        var target = player is not null && player.gameObject.activeInHierarchy ? player : GameObject.FindWithTag("Player")?.transform;
+        var target = Player is not null && Player.GameObject.ActiveInHierarchy ? Player : GameObject.FindWithTag("Player")?.Transform;
         if (target is null) return;
         bool hunt = Hunting;
         foreach (var e in _enemies)
@@ -71,9 +69,9 @@ public sealed class EnemyWaves : Behaviour
             shooter.LoseRange = hunt ? HuntLoseRange : CalmLoseRange;
         }
         foreach (var car in GameObject.FindObjectsOfType<EnemyCar>()) car.Resting = !hunt;
-        if (Count >= (hunt ? Alive : Math.Min(Alive, AliveBetweenMissions)) || Time.time < _nextDrop) return;
-        _nextDrop = Time.time + SecondsBetweenDrops;
-        if (FindDropPoint(target.position) is not { } spot) return;
+        if (Count >= (hunt ? Alive : Math.Min(Alive, AliveBetweenMissions)) || Time.GameTime < _nextDrop) return;
+        _nextDrop = Time.GameTime + SecondsBetweenDrops;
+        if (FindDropPoint(target.Position) is not { } spot) return;
         var enemy = EnemyFactory.CreateCharacter(spot + new Vector3(0, DropHeight, 0), $"Enemy {_enemies.Count}", GameTags.Enemy, GameTags.Player);
         OnSpawn?.Invoke(enemy);
         _enemies.Add(enemy);
@@ -110,8 +108,8 @@ public sealed class EnemyWaves : Behaviour
     {
         foreach (var marker in GameObject.FindGameObjectsWithTag(GetMissionScript.MissionTag))
         {
-            if (!marker.activeInHierarchy) continue;
-            var m = marker.transform.position;
+            if (!marker.ActiveInHierarchy) continue;
+            var m = marker.Transform.Position;
             if ((m.X - p.X) * (m.X - p.X) + (m.Z - p.Z) * (m.Z - p.Z) < MarkerClearance * MarkerClearance) return true;
         }
         return false;

@@ -19,10 +19,10 @@ public sealed class FadeAway : Behaviour
 
     protected override void Awake()
     {
-        _group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+        _group = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
         _group.BlocksRaycasts = false;
         _rect = GetComponent<RectTransform>();
-        if (_rect is not null) _home = _rect.anchoredPosition;
+        if (_rect is not null) _home = _rect.AnchoredPosition;
     }
 
     protected override void OnEnable() => Restart();
@@ -32,15 +32,15 @@ public sealed class FadeAway : Behaviour
     {
         _t = 0f;
         if (_group is not null) _group.Alpha = 1f;
-        if (_rect is not null) _rect.anchoredPosition = _home;
+        if (_rect is not null) _rect.AnchoredPosition = _home;
     }
 
     protected override void Update()
     {
-        _t += Time.deltaTime;
+        _t += Time.DeltaTime;
         float k = Seconds <= 0f ? 1f : _t / Seconds;
         if (_group is not null) _group.Alpha = k < 0.5f ? 1f : MathUtil.Clamp01(2f - 2f * k);
-        if (_rect is not null) _rect.anchoredPosition = _home + new System.Numerics.Vector2(0, Rise * MathUtil.Clamp01(k));
-        if (k >= 1f) gameObject.SetActive(false);
+        if (_rect is not null) _rect.AnchoredPosition = _home + new System.Numerics.Vector2(0, Rise * MathUtil.Clamp01(k));
+        if (k >= 1f) GameObject.SetActive(false);
     }
 }

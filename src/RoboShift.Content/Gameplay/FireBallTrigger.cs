@@ -46,10 +46,10 @@ public sealed class FireBallTrigger : Behaviour
 
     private void Throw()
     {
-        var t = Launcher!.transform;
-        var from = transform.TransformPoint(Muzzle);
+        var t = Launcher!.Transform;
+        var from = Transform.TransformPoint(Muzzle);
         // Thrown at the point under the crosshair; straight along the robot's facing without an aim.
-        var rotation = CrosshairAim.AimFrom(from) is { } aim ? MathUtil.LookRotation(aim) : transform.rotation;
+        var rotation = CrosshairAim.AimFrom(from) is { } aim ? MathUtil.LookRotation(aim) : Transform.Rotation;
         t.SetPositionAndRotation(from, rotation);
         Launcher.Emit(Particles);
         Launcher.GetComponent<AudioSource>()?.Play();

@@ -24,7 +24,7 @@ public sealed partial class HealthBars
 
     private void UpdateFailCard(MainManager main)
     {
-        if (FailText is null || !FailText.gameObject.activeInHierarchy) return;
+        if (FailText is null || !FailText.GameObject.ActiveInHierarchy) return;
         var loss = main.Loss;
         if (loss == PlayerLoss.None)
         {
@@ -40,17 +40,17 @@ public sealed partial class HealthBars
         ShownLoss = loss;
         ShownPool = LossLines.Pool(loss);
         string line = LossLines.Line(loss);
-        if (FailText.text != line) FailText.text = line;
+        if (FailText.Value != line) FailText.Value = line;
         if (FailBarRow is null) return;
         bool row = ShownPool != LossPool.None;
-        if (FailBarRow.activeSelf != row) FailBarRow.SetActive(row);
+        if (FailBarRow.ActiveSelf != row) FailBarRow.SetActive(row);
         if (!row) return;
-        if (FailBarLabel is not null) FailBarLabel.text = ShownPool == LossPool.Armour ? "ARMOUR" : "HEALTH";
+        if (FailBarLabel is not null) FailBarLabel.Value = ShownPool == LossPool.Armour ? "ARMOUR" : "HEALTH";
         // The empty bar's frame flashes red and dark: time has stopped behind the card, so it runs on real time.
         if (FailBarBack is not null)
         {
-            float flash = 0.5f + 0.5f * MathF.Sin(Time.unscaledTime * 3f * MathF.Tau);
-            FailBarBack.outlineColor = Color.Lerp(Color.FromBytes(70, 12, 10), ArmourCritical, flash);
+            float flash = 0.5f + 0.5f * MathF.Sin(Time.UnscaledTime * 3f * MathF.Tau);
+            FailBarBack.OutlineColor = Color.Lerp(Color.FromBytes(70, 12, 10), ArmourCritical, flash);
         }
     }
 }

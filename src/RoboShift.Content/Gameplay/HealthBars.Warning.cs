@@ -40,14 +40,14 @@ public sealed partial class HealthBars
         bool over = main.HasFailed || main.IsWon;
         HealthLow = !over && !HeartRowResting && health < LowShare;
         ArmourLowNow = !over && !ArmourRowResting && armour < LowShare;
-        Pulse = Warning ? 0.5f + 0.5f * MathF.Sin(Time.unscaledTime * PulseRate * MathF.Tau) : 0f;
+        Pulse = Warning ? 0.5f + 0.5f * MathF.Sin(Time.UnscaledTime * PulseRate * MathF.Tau) : 0f;
         if (!Warning)
         {
             _nextBeep = 0f;
             return;
         }
         // Paused (or stopped behind an offer), the warning holds its breath.
-        if (Time.timeScale < 0.01f) return;
+        if (Time.TimeScale < 0.01f) return;
         _nextBeep -= dt;
         if (_nextBeep > 0f) return;
         _nextBeep = BeepInterval;

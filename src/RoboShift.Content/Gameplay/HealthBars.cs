@@ -59,17 +59,17 @@ public sealed partial class HealthBars : Behaviour
     public float HealthShare => Health is null ? 1f : Health.HealthFraction;
 
     /// <summary>The armour shown, 0..1.</summary>
-    public float ArmourShare => Armour is null || Armour.maxValue <= Armour.minValue ? 1f : Math.Clamp((Armour.value - Armour.minValue) / (Armour.maxValue - Armour.minValue), 0f, 1f);
+    public float ArmourShare => Armour is null || Armour.MaxValue <= Armour.MinValue ? 1f : Math.Clamp((Armour.Value - Armour.MinValue) / (Armour.MaxValue - Armour.MinValue), 0f, 1f);
 
     protected override void LateUpdate()
     {
         var main = MainManager._Instance;
-        if (main is null || main.isDestroyed) return;
+        if (main is null || main.IsDestroyed) return;
         var form = main.ActiveForm;
         HeartRowResting = form == playerstate.aeroPlane;
         ArmourRowResting = form is playerstate.car or playerstate.bus;
         // Unscaled: a loss that ends the level stops time, and its flash should still be seen.
-        float dt = Time.unscaledDeltaTime;
+        float dt = Time.UnscaledDeltaTime;
         float health = HealthShare, armour = ArmourShare;
         if (health < _lastHealth) _healthFlash = FlashSeconds;
         if (armour < _lastArmour) _armourFlash = FlashSeconds;
@@ -86,16 +86,16 @@ public sealed partial class HealthBars : Behaviour
 
     private void Paint(Image? fill, Text? resting, RectTransform? back, float share, bool isResting, float flash, Color full, bool low)
     {
-        if (resting is not null && resting.gameObject.activeSelf != isResting) resting.gameObject.SetActive(isResting);
+        if (resting is not null && resting.GameObject.ActiveSelf != isResting) resting.GameObject.SetActive(isResting);
         if (fill is null) return;
         var colour = isResting ? RestingFill : share > 0.5f ? full : share > LowShare ? ArmourLow : ArmourCritical;
-        if (flash > 0f) colour = Color.Lerp(colour, Color.white, 0.6f * flash / FlashSeconds);
-        if (low && !isResting) colour = Color.Lerp(colour, Color.white, 0.45f * Pulse);
-        fill.color = colour;
+        if (flash > 0f) colour = Color.Lerp(colour, Color.White, 0.6f * flash / FlashSeconds);
+        if (low && !isResting) colour = Color.Lerp(colour, Color.White, 0.45f * Pulse);
+        fill.Color = colour;
         if (back is not null)
         {
             float grow = low && !isResting ? 1f + 0.08f * Pulse : 1f;
-            back.transform.localScale = new System.Numerics.Vector3(grow, grow, 1f);
+            back.Transform.LocalScale = new System.Numerics.Vector3(grow, grow, 1f);
         }
     }
 }

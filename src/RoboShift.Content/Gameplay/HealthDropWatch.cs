@@ -19,7 +19,7 @@ public sealed class HealthDropWatch : Behaviour
     protected override void LateUpdate()
     {
         if (!Robot.Exists() || !Handler.Exists()) return;
-        float health = Robot!.currentHealth;
+        float health = Robot!.CurrentHealth;
         if (health < _last) Handler!.CheckHealth();
         _last = health;
     }

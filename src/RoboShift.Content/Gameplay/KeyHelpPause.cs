@@ -19,20 +19,20 @@ public sealed class KeyHelpPause : Behaviour
 
     protected override void OnEnable()
     {
-        var parent = transform.parent;
+        var parent = Transform.Parent;
         if (parent is not null)
         {
             int under = parent.Find("loading")?.GetSiblingIndex() ?? int.MaxValue;
-            transform.SetSiblingIndex(under > transform.GetSiblingIndex() ? under - 1 : under);
+            Transform.SetSiblingIndex(under > Transform.GetSiblingIndex() ? under - 1 : under);
         }
-        _paused = Time.timeScale > 0.5f;
-        if (_paused) Time.timeScale = PausedTimeScale;
+        _paused = Time.TimeScale > 0.5f;
+        if (_paused) Time.TimeScale = PausedTimeScale;
     }
 
     protected override void OnDisable()
     {
         // Only the pause it made is lifted: a card that stopped time since (or before) keeps it stopped.
-        if (_paused && Time.timeScale == PausedTimeScale && !Cards.Any(c => c.activeSelf)) Time.timeScale = 1f;
+        if (_paused && Time.TimeScale == PausedTimeScale && !Cards.Any(c => c.ActiveSelf)) Time.TimeScale = 1f;
         _paused = false;
     }
 }

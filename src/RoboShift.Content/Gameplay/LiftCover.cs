@@ -11,10 +11,10 @@ public sealed class LiftCover : Behaviour
 {
     public Behaviour? Controller;
 
-    protected override void Start() => Controller?.gameObject.SendMessage("Hide", null, SendMessageOptions.RequireReceiver);
+    protected override void Start() => Controller?.GameObject.SendMessage("Hide", null, SendMessageOptions.RequireReceiver);
 
     protected override void Update()
     {
-        if (Time.timeScale < 0.5f) gameObject.SetActive(false);
+        if (Time.TimeScale < 0.5f) GameObject.SetActive(false);
     }
 }

@@ -24,9 +24,9 @@ public sealed class MinimapReach : Behaviour
 
     protected override void Update()
     {
-        var map = MinimapController.instance;
-        if (map is null || map.target is null || !map.target.gameObject.Exists()) return;
-        var p = map.target.position;
+        var map = MinimapController.Instance;
+        if (map is null || map.Target is null || !map.Target.GameObject.Exists()) return;
+        var p = map.Target.Position;
         float dx = MathF.Max(0f, MathF.Max(StreetsMin.X - p.X, p.X - StreetsMax.X));
         float dz = MathF.Max(0f, MathF.Max(StreetsMin.Z - p.Z, p.Z - StreetsMax.Z));
         float outside = MathF.Sqrt(dx * dx + dz * dz);

@@ -17,8 +17,8 @@ public sealed class MissionOfferKeys : Behaviour
     protected override void Update()
     {
         var main = MainManager._Instance;
-        if (main is null || main.isDestroyed || main.missionAssignPanel is null) return;
-        if (!main.missionAssignPanel.activeInHierarchy || Time.timeScale < 0.5f || main.HasFailed) return;
-        if (Input.GetKeyDown(Key.E) || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) main.acceptMission();
+        if (main is null || main.IsDestroyed || main.missionAssignPanel is null) return;
+        if (!main.missionAssignPanel.ActiveInHierarchy || Time.TimeScale < 0.5f || main.HasFailed) return;
+        if (FrameInput.GetKeyDown(Key.E) || FrameInput.GetKeyDown(Key.Enter) || FrameInput.GetKeyDown(Key.KeypadEnter)) main.acceptMission();
     }
 }

@@ -23,7 +23,7 @@ public sealed class ObjectiveKeys : Behaviour
     {
         if (Objective is null || Hud is null || Covered()) return;
         var pad = ControlBindings.For(Runtime.Current!).PadPressed;
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter) || Input.GetKeyDown(Key.Space) || pad == PadButton.South)
+        if (FrameInput.GetKeyDown(Key.Enter) || FrameInput.GetKeyDown(Key.KeypadEnter) || FrameInput.GetKeyDown(Key.Space) || pad == PadButton.South)
         {
             Objective.OkButton();
         }
@@ -33,6 +33,6 @@ public sealed class ObjectiveKeys : Behaviour
     {
         var time = Runtime.Current!.Time;
         int others = time.HoldCount - (time.IsHeldBy(Objective) ? 1 : 0);
-        return others > 0 || Hud!.HelpPanel.activeSelf || Hud.TimeCards.Any(c => c.activeSelf) || Hud.blackPanel.activeSelf;
+        return others > 0 || Hud!.HelpPanel.ActiveSelf || Hud.TimeCards.Any(c => c.ActiveSelf) || Hud.BlackPanel.ActiveSelf;
     }
 }

@@ -42,6 +42,6 @@ public sealed class PopupTally : Behaviour
     {
         if (Label is null) return;
         string what = _count == 1 ? One : string.Format(CultureInfo.InvariantCulture, Many, _count);
-        Label.text = what + " +" + (Points * _count).ToString(CultureInfo.InvariantCulture);
+        Label.Value = what + " +" + (Points * _count).ToString(CultureInfo.InvariantCulture);
     }
 }

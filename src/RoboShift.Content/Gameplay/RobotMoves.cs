@@ -22,11 +22,11 @@ public static class RobotMoves
         // The shock ring of the slam: a thin glowing hoop on the ground that races outwards and vanishes. A hoop, not
         // a disc: grown over the street in front of the camera, a filled disc would wash out half the picture.
         var ring = new GameObject("ShockRing");
-        ring.transform.SetParent(robot.transform, false);
-        ring.transform.localPosition = new Vector3(0, 0.1f, 0);
+        ring.Transform.SetParent(robot.Transform, false);
+        ring.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
         var rr = ring.AddComponent<Engine.Rendering.MeshRenderer>();
-        rr.materials = new[] { Models.ModelMaterials.Glow("shock", Color.FromBytes(70, 180, 255), 0.8f) };
-        rr.castShadows = false;
+        rr.Materials = new[] { Models.ModelMaterials.Glow("shock", Color.FromBytes(70, 180, 255), 0.8f) };
+        rr.CastShadows = false;
         for (int i = 0; i < ShockRingSegments; i++)
         {
             float a = i * MathF.PI * 2f / ShockRingSegments;
@@ -34,7 +34,7 @@ public static class RobotMoves
             float arc = MathF.PI / ShockRingSegments * 1.08f; // a little overlap, no gaps at the joints
             rr.AddPart(Engine.Rendering.PrimitiveShape.Box, at, new Vector3(arc, 0.2f, 0.045f), localRotation: MathUtil.Euler(0f, a * MathUtil.Rad2Deg, 0f));
         }
-        ring.transform.localScale = Vector3.Zero;
+        ring.Transform.LocalScale = Vector3.Zero;
 
         var jump = new AnimationClip(SuperJump, 1.4f)
             .AddTrack(AnimationTrack.Part("", "Torso", AnimatedProperty.LocalScale, new[] { K(0, 0.8f, 0.55f, 0.5f), K(0.25f, 0.85f, 0.45f, 0.55f), K(0.5f, 0.8f, 0.6f, 0.5f), K(1.4f, 0.8f, 0.55f, 0.5f) }))

@@ -27,7 +27,7 @@ public sealed class ShockWaveTrigger : Behaviour
         else if (_armed)
         {
             _armed = false;
-            GameObject.Instantiate(Wave, transform.position, transform.rotation);
+            GameObject.Instantiate(Wave, Transform.Position, Transform.Rotation);
         }
     }
 }

@@ -22,16 +22,16 @@ public sealed class SinkAway : Behaviour
     protected override void OnEnable()
     {
         _age = 0f;
-        _start = transform.position;
+        _start = Transform.Position;
         _stopped = false;
     }
 
     protected override void Update()
     {
-        _age += Time.deltaTime;
+        _age += Time.DeltaTime;
         float k = SinkSeconds <= 0f ? 1f : MathUtil.Clamp01((_age - (Life - SinkSeconds)) / SinkSeconds);
         if (k <= 0f) return;
-        transform.position = _start - new Vector3(0f, Depth * k * k, 0f);
+        Transform.Position = _start - new Vector3(0f, Depth * k * k, 0f);
         if (_stopped) return;
         _stopped = true;
         foreach (var p in GetComponentsInChildren<ParticleSystem>()) p.Stop();

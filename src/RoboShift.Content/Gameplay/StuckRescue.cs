@@ -43,12 +43,12 @@ public sealed class StuckRescue : Behaviour
         var main = MainManager._Instance;
         if (main is null || !main.Exists()) return;
         var form = ActiveForm(main);
-        if (form is null || !form.activeInHierarchy)
+        if (form is null || !form.ActiveInHierarchy)
         {
             _form = null;
             return;
         }
-        Vector3 at = form.transform.position;
+        Vector3 at = form.Transform.Position;
         if (form != _form || !Pushing(form) || Vector3.Distance(at, _anchor) > MoveDistance)
         {
             _form = form;
@@ -56,10 +56,10 @@ public sealed class StuckRescue : Behaviour
             _pushedFor = 0f;
             return;
         }
-        _pushedFor += Time.deltaTime;
+        _pushedFor += Time.DeltaTime;
         if (_pushedFor < StuckSeconds) return;
         Free(form);
-        _anchor = form.transform.position;
+        _anchor = form.Transform.Position;
         _pushedFor = 0f;
     }
 
@@ -75,7 +75,7 @@ public sealed class StuckRescue : Behaviour
     /// <summary>The player is asking the form to go: walking, under throttle, or the aeroplane's engine open on the ground.</summary>
     private static bool Pushing(GameObject form)
     {
-        if (form.GetComponent<ThirdPersonController>() is { } robot) return !robot.isDead && robot.IsGrounded && robot.InputMagnitude > 0.3f;
+        if (form.GetComponent<ThirdPersonController>() is { } robot) return !robot.IsDead && robot.IsGrounded && robot.InputMagnitude > 0.3f;
         if (form.GetComponent<AeroplaneController>() is { } plane) return plane.ControlEnabled && plane.Down && plane.Throttle > 0.3f;
         if (form.GetComponent<CarController>() is { } car) return car.ControlEnabled && car.Throttle > 0.2f;
         return false;
@@ -84,28 +84,28 @@ public sealed class StuckRescue : Behaviour
     /// <summary>Sets <paramref name="form"/> on the nearest street, facing along it, at rest.</summary>
     public void Free(GameObject form)
     {
-        if (!NearestRoadPoint(form.transform.position, out var point, out var along)) return;
+        if (!NearestRoadPoint(form.Transform.Position, out var point, out var along)) return;
         var body = form.GetComponent<Rigidbody>();
         // Face the way along the street with more room ahead; with room both ways, the way nearer the old heading.
         float ahead = Room(point, along, body), behind = Room(point, -along, body);
-        var heading = form.transform.forward;
+        var heading = form.Transform.Forward;
         bool keep = MathF.Abs(ahead - behind) < 5f ? Vector3.Dot(heading, along) >= 0f : ahead > behind;
         var facing = keep ? along : -along;
         var rotation = MathUtil.LookRotation(facing);
         var to = point + Vector3.UnitY * 0.3f;
-        form.transform.SetPositionAndRotation(to, rotation);
-        if (body is not null && !body.isKinematic)
+        form.Transform.SetPositionAndRotation(to, rotation);
+        if (body is not null && !body.IsKinematic)
         {
-            body.position = to;
-            body.rotation = rotation;
-            body.velocity = Vector3.Zero;
-            body.angularVelocity = Vector3.Zero;
+            body.Position = to;
+            body.Rotation = rotation;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
         }
         Rescues++;
     }
 
     private static float Room(Vector3 from, Vector3 direction, Rigidbody? own) =>
-        PhysicsQueries.Raycast(from + Vector3.UnitY * ProbeHeight, direction, out var hit, RoomProbe, own) ? hit.distance : RoomProbe;
+        PhysicsQueries.Raycast(from + Vector3.UnitY * ProbeHeight, direction, out var hit, RoomProbe, own) ? hit.Distance : RoomProbe;
 
     /// <summary>The point on the streets' middle lines nearest <paramref name="p"/> (horizontally), and the street's direction.</summary>
     public bool NearestRoadPoint(Vector3 p, out Vector3 point, out Vector3 along)

@@ -36,7 +36,7 @@ public sealed class SuperLeap : Behaviour
     {
         IsLeaping = false;
         var body = GetComponent<Rigidbody>();
-        if (Animator is null || body is null || body.isKinematic) return;
+        if (Animator is null || body is null || body.IsKinematic) return;
         if (!Animator.IsInState(RobotMoves.SuperJump)) return;
         float tau = Animator.CurrentTime - TakeOffAt;
         if (tau < 0f || tau > RiseTime + FallTime) return;
@@ -52,8 +52,8 @@ public sealed class SuperLeap : Behaviour
             float s = tau - RiseTime;
             vy = MathF.Max(-MaxSlamSpeed, -2f * Height * s / (FallTime * FallTime));
         }
-        var v = body.velocity;
-        body.velocity = new System.Numerics.Vector3(v.X, vy, v.Z);
+        var v = body.Velocity;
+        body.Velocity = new System.Numerics.Vector3(v.X, vy, v.Z);
         IsLeaping = true;
     }
 }

@@ -33,32 +33,32 @@ public sealed class TakeOffHint : Behaviour
     public static TakeOffHint Build(GameHud hud, AeroplaneController plane)
     {
         // Between the stick and the plane's FIRE, above the tip line.
-        var panel = UiFactory.CreatePanel("TakeOffHint", hud.Canvas.transform, Bottom, new Vector2(0, 150), new Vector2(640, 60));
-        panel.color = new Color(0.05f, 0.08f, 0.14f, 0.78f);
-        panel.raycastTarget = false;
+        var panel = UiFactory.CreatePanel("TakeOffHint", hud.Canvas.Transform, Bottom, new Vector2(0, 150), new Vector2(640, 60));
+        panel.Color = new Color(0.05f, 0.08f, 0.14f, 0.78f);
+        panel.RaycastTarget = false;
         // Filled now, so its first frame on screen shows keys, not the template.
         string filled = ControlHints.Fill(KeyboardText, ControlBindings.For(Runtime.Current!), InputDevice.KeyboardMouse);
-        var text = Label("Text", panel.transform, Center, Vector2.Zero, new Vector2(620, 56), filled, 20f, Color.white);
+        var text = Label("Text", panel.Transform, Center, Vector2.Zero, new Vector2(620, 56), filled, 20f, Color.White);
         ControlHints.Attach(text, KeyboardText, GamepadText);
-        panel.gameObject.SetActive(false);
-        return hud.Canvas.gameObject.AddComponent<TakeOffHint>(h => { h.Plane = plane; h.Hud = hud; h.Panel = panel.gameObject; });
+        panel.GameObject.SetActive(false);
+        return hud.Canvas.GameObject.AddComponent<TakeOffHint>(h => { h.Plane = plane; h.Hud = hud; h.Panel = panel.GameObject; });
     }
 
     protected override void Update()
     {
         if (Plane is null || Panel is null) return;
-        bool flying = Plane.gameObject.activeInHierarchy;
+        bool flying = Plane.GameObject.ActiveInHierarchy;
         bool grounded = flying && (Plane.Down || Plane.LiftingOff);
-        _airborneFor = grounded ? 0f : _airborneFor + Time.deltaTime;
+        _airborneFor = grounded ? 0f : _airborneFor + Time.DeltaTime;
         bool show = flying && _airborneFor < LingerSeconds && !Covered();
-        if (Panel.activeSelf != show) Panel.SetActive(show);
+        if (Panel.ActiveSelf != show) Panel.SetActive(show);
     }
 
     private bool Covered()
     {
         var hud = Hud;
         if (hud is null) return false;
-        return hud.pausePanel.activeSelf || hud.SettingsPanel.activeSelf || hud.HelpPanel.activeSelf || hud.loading.activeSelf
-            || hud.failedPanel.activeSelf || hud.completePanelJetMode.activeSelf || Time.timeScale < 0.5f;
+        return hud.PausePanel.ActiveSelf || hud.SettingsPanel.ActiveSelf || hud.HelpPanel.ActiveSelf || hud.Loading.ActiveSelf
+            || hud.FailedPanel.ActiveSelf || hud.CompletePanelJetMode.ActiveSelf || Time.TimeScale < 0.5f;
     }
 }

@@ -46,35 +46,35 @@ public sealed class TakeOffRunway : Behaviour
     protected override void Update()
     {
         if (Plane is null) return;
-        bool up = Plane.gameObject.activeInHierarchy && !Plane.OnGround && Plane.Altitude > ReleaseHeight;
+        bool up = Plane.GameObject.ActiveInHierarchy && !Plane.OnGround && Plane.Altitude > ReleaseHeight;
         if (up)
         {
             Release();
-            enabled = false;
+            Enabled = false;
             return;
         }
         var along = new Vector3(Along.X, 0f, Along.Z);
         if (along.LengthSquared() < 1e-6f) return;
         along = Vector3.Normalize(along);
         var side = new Vector3(along.Z, 0f, -along.X);
-        var plane = Plane.gameObject.activeInHierarchy ? Plane.transform.position : From;
+        var plane = Plane.GameObject.ActiveInHierarchy ? Plane.Transform.Position : From;
 
         foreach (var car in GameObject.FindObjectsOfType<TrafficVehicle>())
         {
             // A car not seen before has just been spawned (before it was ever drawn), or this is the first frame,
             // still under the fade-in: on the run, it goes wherever it is.
             bool fresh = _seen.Add(car);
-            var to = car.transform.position - From;
+            var to = car.Transform.Position - From;
             float ahead = Vector3.Dot(to, along);
             float aside = MathF.Abs(Vector3.Dot(to, side));
             if (ahead < -HalfWidth || ahead > Length) continue;
             if (aside < HalfWidth)
             {
-                if (fresh || Vector3.Distance(car.transform.position, plane) > KeepNear)
+                if (fresh || Vector3.Distance(car.Transform.Position, plane) > KeepNear)
                 {
                     _held.Remove(car);
                     Cleared++;
-                    GameObject.Destroy(car.gameObject);
+                    GameObject.Destroy(car.GameObject);
                 }
             }
             else if (aside < HalfWidth + WaitZone && car.IsDriving && !_held.ContainsKey(car))

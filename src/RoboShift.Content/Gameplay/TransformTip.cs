@@ -14,34 +14,32 @@ public sealed class TransformTip : Behaviour
     /// <summary>Seconds of free play before the tip, so the panels that open with the level have opened.</summary>
     public const float Delay = 1f;
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public GameHud? hud;
-    #pragma warning restore IDE1006
+    public GameHud? Hud;
     private float _played;
 
     private bool _shown;
 
     protected override void Update()
     {
-        if (hud is null) return;
+        if (Hud is null) return;
         if (MainMenuManager.modeIndex == GameModes.Jet)
         {
-            enabled = false;
+            Enabled = false;
             return;
         }
-        bool covered = hud.ObjectivePanel.activeSelf || hud.loading.activeSelf || hud.pausePanel.activeSelf
-            || hud.SettingsPanel.activeSelf || hud.HelpPanel.activeSelf || Time.timeScale < 0.5f;
+        bool covered = Hud.ObjectivePanel.ActiveSelf || Hud.Loading.ActiveSelf || Hud.PausePanel.ActiveSelf
+            || Hud.SettingsPanel.ActiveSelf || Hud.HelpPanel.ActiveSelf || Time.TimeScale < 0.5f;
         if (_shown)
         {
             // A panel opened over play ends the tip: it would stand over the panel's buttons, and paused it never fades.
-            if (covered && hud.SecondObj.activeSelf) hud.SecondObj.SetActive(false);
-            if (!hud.SecondObj.activeSelf) enabled = false;
+            if (covered && Hud.SecondObj.ActiveSelf) Hud.SecondObj.SetActive(false);
+            if (!Hud.SecondObj.ActiveSelf) Enabled = false;
             return;
         }
         if (covered) return;
-        _played += Time.deltaTime;
+        _played += Time.DeltaTime;
         if (_played < Delay) return;
-        hud.SecondObj.SetActive(true);
+        Hud.SecondObj.SetActive(true);
         _shown = true;
     }
 }

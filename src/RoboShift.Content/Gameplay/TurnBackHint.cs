@@ -29,7 +29,7 @@ public sealed class TurnBackHint : Behaviour
     protected override void Update()
     {
         if (Plane is null || Way is null) return;
-        Way.text = Plane.position.Y > CeilingWarningHeight ? Lower : For(Plane.forward, Centre - Plane.position, AheadCone);
+        Way.Value = Plane.Position.Y > CeilingWarningHeight ? Lower : For(Plane.Forward, Centre - Plane.Position, AheadCone);
     }
 
     /// <summary>The text for a nose along <paramref name="forward"/> with the city's middle along <paramref name="home"/>.</summary>

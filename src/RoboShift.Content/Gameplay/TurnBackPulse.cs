@@ -14,7 +14,7 @@ public sealed class TurnBackPulse : Behaviour
 
     protected override void Awake()
     {
-        _group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+        _group = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
         _group.BlocksRaycasts = false;
     }
 
@@ -22,7 +22,7 @@ public sealed class TurnBackPulse : Behaviour
 
     protected override void Update()
     {
-        _t += Time.unscaledDeltaTime;
+        _t += Time.UnscaledDeltaTime;
         if (_group is not null) _group.Alpha = 0.65f + 0.35f * MathF.Cos(_t * Rate * MathF.PI * 2f);
     }
 }

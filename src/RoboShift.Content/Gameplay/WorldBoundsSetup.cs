@@ -45,23 +45,23 @@ public static class WorldBoundsSetup
             float a = i * MathF.PI / 2f + MathF.PI / 4f;
             var at = new Vector3(centre.X + MathF.Cos(a) * radius, ResetHeight, centre.Z + MathF.Sin(a) * radius);
             var point = new GameObject($"PlaneReset {i + 1}");
-            point.transform.SetParent(resets.transform, false);
+            point.Transform.SetParent(resets.Transform, false);
             var toCentre = Vector3.Normalize(new Vector3(centre.X - at.X, 0, centre.Z - at.Z));
-            point.transform.SetPositionAndRotation(at, MathUtil.LookRotation(toCentre));
-            points[i] = point.transform;
+            point.Transform.SetPositionAndRotation(at, MathUtil.LookRotation(toCentre));
+            points[i] = point.Transform;
         }
-        var resetter = resets.AddComponent<ResetPlane>(r => { r.planeResetPoints = points; r.AeroPlane = rig.aeroPlane; });
+        var resetter = resets.AddComponent<ResetPlane>(r => { r.planeResetPoints = points; r.AeroPlane = rig.AeroPlane; });
         rig.PlaneController.Ceiling = ThinAir;
-        rig.aeroPlane.AddComponent<PlaneCrash>(c => { c.Resetter = resetter; c.explosion = Effects.Explosion; });
+        rig.AeroPlane.AddComponent<PlaneCrash>(c => { c.Resetter = resetter; c.Explosion = Effects.Explosion; });
 
         // The warning: a red banner under the score line while the aeroplane heads out of the map.
-        var banner = UiFactory.CreatePanel("TurnBack", hud.Canvas.transform, Top, new Vector2(0, -130), new Vector2(420, 76));
-        banner.color = new Color(0.75f, 0.08f, 0.08f, 0.85f);
-        Label("Text", banner.transform, Center, Vector2.Zero, new Vector2(400, 70), "TURN BACK", 46f, Color.white, bold: true);
-        banner.gameObject.AddComponent<TurnBackPulse>();
-        var way = Label("Way", banner.transform, Bottom, new Vector2(0, -30), new Vector2(420, 34), "", 28f, Color.white, bold: true);
-        var hint = banner.gameObject.AddComponent<TurnBackHint>(h => { h.Plane = rig.aeroPlane.transform; h.Centre = (min + max) * 0.5f; h.Way = way; });
-        banner.gameObject.SetActive(false); // shown only while the aeroplane heads out
+        var banner = UiFactory.CreatePanel("TurnBack", hud.Canvas.Transform, Top, new Vector2(0, -130), new Vector2(420, 76));
+        banner.Color = new Color(0.75f, 0.08f, 0.08f, 0.85f);
+        Label("Text", banner.Transform, Center, Vector2.Zero, new Vector2(400, 70), "TURN BACK", 46f, Color.White, bold: true);
+        banner.GameObject.AddComponent<TurnBackPulse>();
+        var way = Label("Way", banner.Transform, Bottom, new Vector2(0, -30), new Vector2(420, 34), "", 28f, Color.White, bold: true);
+        var hint = banner.GameObject.AddComponent<TurnBackHint>(h => { h.Plane = rig.AeroPlane.Transform; h.Centre = (min + max) * 0.5f; h.Way = way; });
+        banner.GameObject.SetActive(false); // shown only while the aeroplane heads out
 
         var streetsMin = new Vector3(city.Junctions.Min(j => j.X), 0, city.Junctions.Min(j => j.Z));
         var streetsMax = new Vector3(city.Junctions.Max(j => j.X), 0, city.Junctions.Max(j => j.Z));
@@ -69,11 +69,11 @@ public static class WorldBoundsSetup
         keeper.AddComponent<MinimapReach>(r => { r.StreetsMin = streetsMin; r.StreetsMax = streetsMax; });
         return keeper.AddComponent<WorldBounds>(w =>
         {
-            w.min = min;
-            w.max = max;
+            w.Min = min;
+            w.Max = max;
             w.Ceiling = Ceiling;
             w.PlaneReset = resetter;
-            w.TurnBackWarning = banner.gameObject;
+            w.TurnBackWarning = banner.GameObject;
             // Room to turn: the warning comes just past the walls, with a full turning circle of the aeroplane at
             // speed (some 170 m across at 60 m/s in a steep bank) still to go before it is put back.
             w.AirMargin = AirMargin;

@@ -21,7 +21,7 @@ public static class GameModels
     private static MeshRenderer Renderer(GameObject go, Material[] slots)
     {
         var r = go.GetComponent<MeshRenderer>() ?? go.AddComponent<MeshRenderer>();
-        r.materials = slots;
+        r.Materials = slots;
         return r;
     }
 
@@ -292,7 +292,7 @@ public static class GameModels
     public static MeshRenderer MissionMarker(GameObject go, Color glow)
     {
         var r = Renderer(go, new[] { Glow("marker", glow, 0.8f), Glow("marker ring", glow * 0.8f, 0.6f) });
-        r.castShadows = false;
+        r.CastShadows = false;
         r.AddPart(PrimitiveShape.Cylinder, new Vector3(0, 12f, 0), new Vector3(1.2f, 24f, 1.2f), 0, name: "Column");
         r.AddPart(PrimitiveShape.Cylinder, new Vector3(0, 0.1f, 0), new Vector3(8f, 0.15f, 8f), 1, name: "Ring");
         r.AddPart(PrimitiveShape.Cone, new Vector3(0, 3.5f, 0), new Vector3(2f, 1.6f, 2f), 0, MathUtil.Euler(180, 0, 0), "Arrow");
@@ -302,7 +302,7 @@ public static class GameModels
     public static MeshRenderer Parachute(GameObject go)
     {
         var r = Renderer(go, new[] { new Material("canopy", Color.FromBytes(240, 90, 40)), new Material("canopy stripe", Color.FromBytes(250, 240, 220)), new Material("line", Color.FromBytes(40, 40, 40)) });
-        r.castShadows = false;
+        r.CastShadows = false;
         r.AddPart(PrimitiveShape.Sphere, new Vector3(0, 4.2f, 0), new Vector3(5f, 1.6f, 5f), 0, name: "Canopy");
         r.AddPart(PrimitiveShape.Sphere, new Vector3(0, 4.3f, 0), new Vector3(5.05f, 1.1f, 1.2f), 1, name: "Stripe");
         foreach (var (x, z) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })

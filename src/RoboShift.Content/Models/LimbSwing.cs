@@ -35,19 +35,19 @@ public sealed class LimbSwing : Behaviour
         foreach (var limb in Limbs)
         {
             string prefix = limb.Name + ":";
-            foreach (var p in r.parts)
+            foreach (var p in r.Parts)
             {
                 if (p.Name.StartsWith(prefix, StringComparison.Ordinal)) _parts.Add((p, limb.Pivot, limb.PhaseDegrees * MathUtil.Deg2Rad, p.LocalPosition, p.LocalRotation));
             }
         }
-        _lastPosition = transform.position;
+        _lastPosition = Transform.Position;
     }
 
     protected override void LateUpdate()
     {
-        float dt = Time.deltaTime;
+        float dt = Time.DeltaTime;
         if (dt <= 0f || _parts.Count == 0) return;
-        var pos = transform.position;
+        var pos = Transform.Position;
         var moved = pos - _lastPosition;
         moved.Y = 0;
         _lastPosition = pos;

@@ -13,12 +13,12 @@ public sealed class SpinAndBob : Behaviour
     private Vector3 _rest;
     private float _t;
 
-    protected override void Start() => _rest = transform.localPosition;
+    protected override void Start() => _rest = Transform.LocalPosition;
 
     protected override void Update()
     {
-        _t += Time.deltaTime;
-        transform.localRotation = MathUtil.Euler(0, _t * DegreesPerSecond, 0);
-        transform.localPosition = _rest + new Vector3(0, MathF.Sin(_t * BobPerSecond * MathF.PI * 2f) * BobHeight, 0);
+        _t += Time.DeltaTime;
+        Transform.LocalRotation = MathUtil.Euler(0, _t * DegreesPerSecond, 0);
+        Transform.LocalPosition = _rest + new Vector3(0, MathF.Sin(_t * BobPerSecond * MathF.PI * 2f) * BobHeight, 0);
     }
 }

@@ -31,23 +31,23 @@ public static class TransformationRig
     {
         var go = new GameObject(name);
         var oldForm = new GameObject("From");
-        oldForm.transform.SetParent(go.transform, false);
+        oldForm.Transform.SetParent(go.Transform, false);
         BuildForm(oldForm, from, slots);
         var newForm = new GameObject("To");
-        newForm.transform.SetParent(go.transform, false);
+        newForm.Transform.SetParent(go.Transform, false);
         BuildForm(newForm, to, slots);
 
         var flash = new GameObject("Flash");
-        flash.transform.SetParent(go.transform, false);
-        flash.transform.localPosition = new Vector3(0, 1.2f, 0);
+        flash.Transform.SetParent(go.Transform, false);
+        flash.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
         var fr = flash.AddComponent<MeshRenderer>();
-        fr.materials = new[] { ModelMaterials.Glow("flash", Color.FromBytes(200, 240, 255)) };
-        fr.castShadows = false;
+        fr.Materials = new[] { ModelMaterials.Glow("flash", Color.FromBytes(200, 240, 255)) };
+        fr.CastShadows = false;
         fr.AddPart(PrimitiveShape.Sphere, Vector3.Zero, Vector3.One);
 
         var sparkObject = new GameObject("Sparks");
-        sparkObject.transform.SetParent(go.transform, false);
-        sparkObject.transform.localPosition = new Vector3(0, 1.2f, 0);
+        sparkObject.Transform.SetParent(go.Transform, false);
+        sparkObject.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
         sparkObject.AddComponent<ParticleSystem>(p =>
         {
             p.Looping = false;
@@ -71,10 +71,10 @@ public static class TransformationRig
 
         go.AddComponent<AudioSource>(a =>
         {
-            a.clip = GameSounds.Transformation;
-            a.playOnAwake = true;
-            a.spatialBlend = 0.6f;
-            a.volume = 0.8f;
+            a.Clip = GameSounds.Transformation;
+            a.PlayOnAwake = true;
+            a.SpatialBlend = 0.6f;
+            a.Volume = 0.8f;
         });
 
         float half = Length * 0.5f;

@@ -23,21 +23,21 @@ public sealed class WheelSpin : Behaviour
     {
         var r = GetComponent<MeshRenderer>();
         if (r is null) return;
-        foreach (var p in r.parts)
+        foreach (var p in r.Parts)
         {
             if (p.Name.StartsWith("Wheel", StringComparison.Ordinal)) _wheels.Add((p, p.LocalRotation));
         }
         _propeller = r.FindPart("Propeller");
         if (_propeller is not null) _propellerRest = _propeller.LocalRotation;
-        _last = transform.position;
+        _last = Transform.Position;
     }
 
     protected override void LateUpdate()
     {
-        float dt = Time.deltaTime;
+        float dt = Time.DeltaTime;
         if (dt <= 0f) return;
-        var pos = transform.position;
-        float forward = Vector3.Dot(pos - _last, transform.forward);
+        var pos = Transform.Position;
+        float forward = Vector3.Dot(pos - _last, Transform.Forward);
         _last = pos;
         if (PreviewSpeed > 0) forward = PreviewSpeed * dt;
         _roll += forward / (MathF.PI * WheelDiameter) * 360f;

@@ -36,7 +36,7 @@ public sealed class LevelRecordings : IDisposable
         host.Runtime.SceneLoaded += OnSceneLoaded;
         recorder.FrameWritten += AfterFrame;
         recorder.Writer.FileStopped += OnFileStopped;
-        if (host.Runtime.ActiveScene?.name == SceneNames.GamePlay) BeginLevel();
+        if (host.Runtime.ActiveScene?.Name == SceneNames.GamePlay) BeginLevel();
     }
 
     // A full disk ends the level's file at its last whole record: it still plays up to there, and the log says so.
@@ -69,13 +69,13 @@ public sealed class LevelRecordings : IDisposable
     private void OnSceneLoaded(Scene scene)
     {
         _levelLeft = _file is not null;
-        _levelEntered = scene.name == SceneNames.GamePlay;
+        _levelEntered = scene.Name == SceneNames.GamePlay;
     }
 
     private void AfterFrame()
     {
         if (_levelLeft) EndLevel("left");
-        else if (_file is not null && MainManager._Instance is { } m && m.gameObject.Exists()) _score = m.Score;
+        else if (_file is not null && MainManager._Instance is { } m && m.GameObject.Exists()) _score = m.Score;
         if (_levelEntered) BeginLevel();
         _levelLeft = _levelEntered = false;
     }
@@ -132,7 +132,7 @@ public sealed class LevelRecordings : IDisposable
     {
         if (_file is null) return;
         // The score as the level's last frame left it (after a load its manager is gone).
-        int score = !_levelLeft && MainManager._Instance is { } m && m.gameObject.Exists() ? m.Score : _score;
+        int score = !_levelLeft && MainManager._Instance is { } m && m.GameObject.Exists() ? m.Score : _score;
         var values = new Dictionary<string, string>
         {
             ["score"] = score.ToString(CultureInfo.InvariantCulture),

@@ -63,7 +63,7 @@ public static class ReplayLibrary
         var sets = GameLaunch.OptionSets();
         try
         {
-            LaunchOptions.ParseInto(header.arguments, sets);
+            LaunchOptions.ParseInto(header.Arguments, sets);
         }
         catch (LaunchOptionsException)
         {
@@ -114,9 +114,7 @@ public static class ReplayLibrary
 }
 
 /// <summary>One recorded run as the REPLAYS page lists it; <paramref name="Problem"/> is why it cannot be played, or null.</summary>
-#pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-public sealed record ReplayEntry(string Path, int? Mode, int? Level, DateTime Date, int? score, string Outcome, bool Kept, string? Problem)
-#pragma warning restore IDE1006
+public sealed record ReplayEntry(string Path, int? Mode, int? Level, DateTime Date, int? Score, string Outcome, bool Kept, string? Problem)
 {
     public bool Playable => Problem is null;
 }

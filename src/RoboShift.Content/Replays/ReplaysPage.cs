@@ -33,15 +33,15 @@ public sealed class ReplaysPage : Behaviour
 
     protected override void Start()
     {
-        Previous.onClick.AddListener(() => ShowPage(_page - 1));
-        Next.onClick.AddListener(() => ShowPage(_page + 1));
+        Previous.OnClick.AddListener(() => ShowPage(_page - 1));
+        Next.OnClick.AddListener(() => ShowPage(_page + 1));
         Refresh();
     }
 
     /// <summary>Reads the folder again and shows the first page.</summary>
     public void Refresh()
     {
-        string? dir = Runtime.Current?.options.DataDirectory;
+        string? dir = Runtime.Current?.Options.DataDirectory;
         _entries = dir is null ? new List<ReplayEntry>() : ReplayLibrary.List(dir);
         ShowPage(0);
     }
@@ -65,34 +65,34 @@ public sealed class ReplaysPage : Behaviour
     private void ShowPage(int page)
     {
         _page = Math.Clamp(page, 0, PageCount - 1);
-        for (int i = List.transform.childCount - 1; i >= 0; i--) Destroy(List.transform.GetChild(i).gameObject);
+        for (int i = List.Transform.ChildCount - 1; i >= 0; i--) Destroy(List.Transform.GetChild(i).GameObject);
         var shown = _entries.Skip(_page * RowsPerPage).Take(RowsPerPage).ToList();
         for (int i = 0; i < shown.Count; i++) Row(i, shown[i]);
-        EmptyLabel.gameObject.SetActive(_entries.Count == 0);
-        PageLabel.text = _entries.Count == 0 ? "" : $"PAGE {_page + 1} / {PageCount}";
-        Previous.interactable = _page > 0;
-        Next.interactable = _page < PageCount - 1;
+        EmptyLabel.GameObject.SetActive(_entries.Count == 0);
+        PageLabel.Value = _entries.Count == 0 ? "" : $"PAGE {_page + 1} / {PageCount}";
+        Previous.Interactable = _page > 0;
+        Next.Interactable = _page < PageCount - 1;
     }
 
     private void Row(int index, ReplayEntry e)
     {
-        var row = UiFactory.CreatePanel("Row" + index, List.transform, Top, new Vector2(0, -40 - index * 78), new Vector2(1000, 68));
-        row.color = new Color(1f, 1f, 1f, 0.07f);
-        row.cornerRadius = 14f;
-        var t = row.transform;
+        var row = UiFactory.CreatePanel("Row" + index, List.Transform, Top, new Vector2(0, -40 - index * 78), new Vector2(1000, 68));
+        row.Color = new Color(1f, 1f, 1f, 0.07f);
+        row.CornerRadius = 14f;
+        var t = row.Transform;
         string level = e.Level is { } l ? $" {l + 1}" : "";
-        Label("Mode", t, Left, new Vector2(130, 0), new Vector2(230, 56), ReplayLibrary.ModeName(e.Mode) + level, 26f, Color.white, bold: true).alignment = TextAnchor.MiddleLeft;
-        Label("Date", t, Left, new Vector2(390, 0), new Vector2(230, 56), e.Date.ToLocalTime().ToString("d MMM  HH:mm", CultureInfo.InvariantCulture), 24f).alignment = TextAnchor.MiddleLeft;
-        Label("Score", t, Left, new Vector2(560, 0), new Vector2(150, 56), e.score is { } s ? s.ToString("N0", CultureInfo.InvariantCulture) : "-", 26f, Gold, bold: true);
+        Label("Mode", t, Left, new Vector2(130, 0), new Vector2(230, 56), ReplayLibrary.ModeName(e.Mode) + level, 26f, Color.White, bold: true).Alignment = TextAnchor.MiddleLeft;
+        Label("Date", t, Left, new Vector2(390, 0), new Vector2(230, 56), e.Date.ToLocalTime().ToString("d MMM  HH:mm", CultureInfo.InvariantCulture), 24f).Alignment = TextAnchor.MiddleLeft;
+        Label("Score", t, Left, new Vector2(560, 0), new Vector2(150, 56), e.Score is { } s ? s.ToString("N0", CultureInfo.InvariantCulture) : "-", 26f, Gold, bold: true);
         var (word, colour) = OutcomeWord(e);
         Label("Outcome", t, Left, new Vector2(680, 0), new Vector2(140, 56), word, 24f, colour, bold: true);
         var play = Button("Play", t, Right, new Vector2(-180, 0), new Vector2(130, 54), "PLAY", e.Playable ? Green : Grey, UiIcon.Play);
-        play.interactable = e.Playable;
+        play.Interactable = e.Playable;
         string path = e.Path;
-        play.onClick.AddListener(() => ReplayRequest.Ask(path));
+        play.OnClick.AddListener(() => ReplayRequest.Ask(path));
         var keep = Button("Keep", t, Right, new Vector2(-60, 0), new Vector2(100, 54), e.Kept ? "KEPT" : "KEEP", e.Kept ? Gold : Blue);
-        keep.interactable = !e.Kept;
-        keep.onClick.AddListener(() => KeepEntry(e));
+        keep.Interactable = !e.Kept;
+        keep.OnClick.AddListener(() => KeepEntry(e));
     }
 
     private void KeepEntry(ReplayEntry e)

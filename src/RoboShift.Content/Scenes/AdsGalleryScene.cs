@@ -18,17 +18,17 @@ public static class AdsGalleryScene
     public static void Build()
     {
         var canvas = UiFactory.CreateCanvas("Gallery Canvas");
-        var root = canvas.transform;
+        var root = canvas.Transform;
         UiFactory.AddImage(UiFactory.CreateStretched("Backdrop", root), Color.FromBytes(24, 30, 44));
         var title = UiFactory.CreateText("Title", root, MenuStyle.Top, new Vector2(0, -90), new Vector2(900, 90), "ROBOSHIFT", 72);
-        title.bold = true;
-        title.outline = true;
-        title.color = MenuStyle.Gold;
+        title.Bold = true;
+        title.Outline = true;
+        title.Color = MenuStyle.Gold;
         UiFactory.CreateButton("Play", root, MenuStyle.Center, new Vector2(0, 20), new Vector2(320, 90), "PLAY", UiIcon.Play, MenuStyle.Green);
         UiFactory.CreateButton("Store", root, MenuStyle.Center, new Vector2(0, -90), new Vector2(320, 80), "ROBOTS", UiIcon.Star, MenuStyle.Blue);
 
         // Quick, always-filling, unpaced networks, so the ads are up within a few frames.
-        var settings = AdNetworks.Current.settings;
+        var settings = AdNetworks.Current.Settings;
         settings.LoadSeconds = 0.05f;
         settings.FailureRate = 0f;
         settings.PaceNothing();

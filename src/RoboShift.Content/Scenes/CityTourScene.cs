@@ -17,11 +17,11 @@ public static class CityTourScene
         CityEnvironment.AddSun();
         RenderSettings.FogEndDistance = 1400f;
         var cam = CityEnvironment.AddCamera("Main Camera", new System.Numerics.Vector3(0, 50, -200), System.Numerics.Vector3.Zero, 1400f);
-        cam.gameObject.AddComponent<CityTourCamera>(t => t.City = city);
+        cam.GameObject.AddComponent<CityTourCamera>(t => t.City = city);
         // Traffic and people about the street view, so the city looks lived in.
         var anchor = new GameObject("TrafficAnchor");
-        anchor.transform.position = city.Junctions[city.Junctions.Count / 2 + 1];
+        anchor.Transform.Position = city.Junctions[city.Junctions.Count / 2 + 1];
         new GameObject("Navigation").AddComponent<NavSurface>(n => n.Grid = CityNavigation.BuildGrid(city));
-        CityTraffic.Build(CityTraffic.BuildGraph(city), anchor.transform);
+        CityTraffic.Build(CityTraffic.BuildGraph(city), anchor.Transform);
     }
 }

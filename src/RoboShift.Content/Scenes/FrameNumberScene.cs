@@ -30,10 +30,10 @@ public static class FrameNumberScene
         RenderWorld.Of(Runtime.Current!).SkyZenithBlend = 0f;
         var camera = CityEnvironment.AddCamera("Main Camera", new Vector3(0, 10, 0), new Vector3(0, 10, 10));
         var canvas = UiFactory.CreateCanvas("Frame Canvas");
-        var square = UiFactory.CreateImage("Square", canvas.transform, new Vector2(0f, 1f), new Vector2(SquareCentre.X, -SquareCentre.Y), new Vector2(100, 100), Color.white);
-        var label = UiFactory.CreateText("Number", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 80), "", 48);
-        label.outline = true;
-        camera.gameObject.AddComponent<FrameColour>(f => (f.Square, f.Label) = (square, label));
+        var square = UiFactory.CreateImage("Square", canvas.Transform, new Vector2(0f, 1f), new Vector2(SquareCentre.X, -SquareCentre.Y), new Vector2(100, 100), Color.White);
+        var label = UiFactory.CreateText("Number", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 80), "", 48);
+        label.Outline = true;
+        camera.GameObject.AddComponent<FrameColour>(f => (f.Square, f.Label) = (square, label));
     }
 
     /// <summary>Each frame, the sky, the square and the label take this frame's number.</summary>
@@ -44,11 +44,11 @@ public static class FrameNumberScene
 
         protected override void Update()
         {
-            int frame = Time.frameCount;
+            int frame = Time.FrameCount;
             var colour = ColourOf(frame);
-            GetComponent<Camera>()!.backgroundColor = colour;
-            Square.color = colour;
-            Label.text = $"frame {frame}";
+            GetComponent<Camera>()!.BackgroundColor = colour;
+            Square.Color = colour;
+            Label.Value = $"frame {frame}";
         }
     }
 }

@@ -24,7 +24,7 @@ public sealed class GalleryChoices : ILaunchOptionSet
     public static GalleryChoices Of(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.options.Get<GalleryChoices>() ?? _none;
+        return runtime.Options.Get<GalleryChoices>() ?? _none;
     }
 
     public bool TryRead(LaunchArgument argument)

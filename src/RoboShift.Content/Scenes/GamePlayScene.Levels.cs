@@ -45,8 +45,8 @@ public static partial class GamePlayScene
     /// </summary>
     private static void FaceTakeOffRun(CityLayout city, Transform spawn)
     {
-        var heading = TakeOffHeading(city, spawn.position, spawn.forward);
-        spawn.rotation = MathUtil.LookRotation(heading);
+        var heading = TakeOffHeading(city, spawn.Position, spawn.Forward);
+        spawn.Rotation = MathUtil.LookRotation(heading);
     }
 
     /// <summary>
@@ -96,14 +96,14 @@ public static partial class GamePlayScene
     /// </summary>
     private static void ClearTakeOffRun(Transform spawn)
     {
-        var start = spawn.position;
-        var along = spawn.forward;
+        var start = spawn.Position;
+        var along = spawn.Forward;
         along.Y = 0f;
         along = Vector3.Normalize(along);
         foreach (var ramp in GameObject.FindGameObjectsWithTag("Ramps"))
         {
-            if (ramp.name != "Ramp") continue;
-            var to = ramp.transform.position - start;
+            if (ramp.Name != "Ramp") continue;
+            var to = ramp.Transform.Position - start;
             float ahead = Vector3.Dot(to, along);
             float aside = MathF.Abs(Vector3.Dot(to, new Vector3(along.Z, 0f, -along.X)));
             if (ahead > -RampClearance && ahead < ClearedRunMetres && aside < RampClearance) ramp.SetActive(false);
@@ -114,8 +114,8 @@ public static partial class GamePlayScene
     private static void HoldTakeOffRun(Transform spawn, PlayerRig rig) =>
         new GameObject("TakeOffRunway").AddComponent<TakeOffRunway>(r =>
         {
-            r.From = spawn.position;
-            r.Along = spawn.forward;
+            r.From = spawn.Position;
+            r.Along = spawn.Forward;
             r.Length = ClearedRunMetres;
             r.Plane = rig.PlaneController;
         });
@@ -123,10 +123,10 @@ public static partial class GamePlayScene
     /// <summary>Where a jet level's first jet circles: ahead of the take-off run, kept inside the city.</summary>
     private static Vector3 FirstJetCircuit(CityLayout city, Transform spawn)
     {
-        var heading = TakeOffHeading(city, spawn.position, spawn.forward);
+        var heading = TakeOffHeading(city, spawn.Position, spawn.Forward);
         var (min, max) = CityEdge.Inner(city);
         float inset = JetStartOffset + FirstJetEdgeClearance;
-        var centre = spawn.position + heading * FirstJetAhead;
+        var centre = spawn.Position + heading * FirstJetAhead;
         return new Vector3(Math.Clamp(centre.X, min.X + inset, max.X - inset), 0, Math.Clamp(centre.Z, min.Z + inset, max.Z - inset));
     }
 
@@ -139,7 +139,7 @@ public static partial class GamePlayScene
         for (int i = 0; i < levels.Length; i++)
         {
             var group = new GameObject($"Jet level {i + 1}");
-            group.transform.SetParent(jetRoot.transform, false);
+            group.Transform.SetParent(jetRoot.Transform, false);
             var jets = new List<GameObject>();
             for (int j = 0; j < LevelTables.JetsPerLevel[i]; j++)
             {
@@ -151,12 +151,12 @@ public static partial class GamePlayScene
                     // On its circuit, to the side of the run: it crosses the view ahead as the aeroplane rolls.
                     var spawn = spawnPoints[i];
                     centre = FirstJetCircuit(city, spawn);
-                    var heading = TakeOffHeading(city, spawn.position, spawn.forward);
+                    var heading = TakeOffHeading(city, spawn.Position, spawn.Forward);
                     startAt = centre + new Vector3(heading.Z, 0, -heading.X) * JetStartOffset + new Vector3(0, JetAltitude, 0);
                 }
                 var jet = EnemyFactory.CreateJet(startAt, centre, $"Jet {j + 1}", GameTags.Enemy, GameTags.Player);
                 CombatSetup.ArmJet(jet);
-                jet.transform.SetParent(group.transform, true);
+                jet.Transform.SetParent(group.Transform, true);
                 jets.Add(jet);
             }
             var controller = group.AddComponent<LevelController>(c => c.enemyWaves = jets);
@@ -174,9 +174,9 @@ public static partial class GamePlayScene
         {
             var def = LevelTables.Missions[i];
             var spot = city.MissionSpots[i];
-            var marker = new GameObject($"Mission {i + 1}") { tag = "Mission" };
-            marker.transform.SetParent(missions.transform, false);
-            marker.transform.position = spot.Position;
+            var marker = new GameObject($"Mission {i + 1}") { Tag = "Mission" };
+            marker.Transform.SetParent(missions.Transform, false);
+            marker.Transform.Position = spot.Position;
             GameModels.MissionMarker(marker, def.Form switch
             {
                 MissionForm.Car => Color.FromBytes(80, 160, 255),
@@ -184,16 +184,16 @@ public static partial class GamePlayScene
                 _ => Color.FromBytes(255, 200, 60),
             });
             // A metre wider all round than the drawn disc: a player who sees the disc under the form is on it.
-            marker.AddComponent<BoxCollider>(b => { b.center = new Vector3(0, 2f, 0); b.size = new Vector3(10f, 4f, 10f); b.isTrigger = true; });
+            marker.AddComponent<BoxCollider>(b => { b.Center = new Vector3(0, 2f, 0); b.Size = new Vector3(10f, 4f, 10f); b.IsTrigger = true; });
             marker.AddComponent<MissionAssign>(m =>
             {
                 m.isRobot = def.Form == MissionForm.Robot;
                 m.isCar = def.Form == MissionForm.Car;
                 m.isBus = def.Form == MissionForm.Bus;
-                m.score = def.score;
+                m.score = def.Score;
                 m.missionStatement = def.Statement;
             });
-            marker.AddComponent<MinimapMarker>(m => { m.icon = MinimapIcon.Star; m.Color = Color.FromBytes(255, 220, 60); m.KeepOnEdge = true; });
+            marker.AddComponent<MinimapMarker>(m => { m.Icon = MinimapIcon.Star; m.Color = Color.FromBytes(255, 220, 60); m.KeepOnEdge = true; });
         }
         missions.SetActive(false);
         return missions;

@@ -29,10 +29,10 @@ public static partial class GamePlayScene
     /// <summary>The music of play with its on/off setting, and the explosion and mini-gun sounds.</summary>
     private static PlaySounds BuildSounds()
     {
-        var music = new GameObject("GamePlayMusic").AddComponent<AudioSource>(a => { a.clip = GameSounds.PlayMusic; a.loop = true; a.volume = PlayMusicVolume; });
+        var music = new GameObject("GamePlayMusic").AddComponent<AudioSource>(a => { a.Clip = GameSounds.PlayMusic; a.Loop = true; a.Volume = PlayMusicVolume; });
         new GameObject("MusicSettings").AddComponent<SettingsHandler>(s => s.gamePlayMusic = music);
-        var explosion = new GameObject("ExplosionSound").AddComponent<AudioSource>(a => { a.clip = GameSounds.explosion; a.playOnAwake = false; });
-        var miniGun = new GameObject("MiniGunSound").AddComponent<AudioSource>(a => { a.clip = GameSounds.miniGun; a.loop = true; a.playOnAwake = false; });
+        var explosion = new GameObject("ExplosionSound").AddComponent<AudioSource>(a => { a.Clip = GameSounds.Explosion; a.PlayOnAwake = false; });
+        var miniGun = new GameObject("MiniGunSound").AddComponent<AudioSource>(a => { a.Clip = GameSounds.MiniGun; a.Loop = true; a.PlayOnAwake = false; });
         return new PlaySounds(music, explosion, miniGun);
     }
 
@@ -44,57 +44,57 @@ public static partial class GamePlayScene
         return new GameObject("MainManager").AddComponent<MainManager>(m =>
         {
             m.spawnPoints = p.SpawnPoints;
-            m.bus = rig.bus;
+            m.bus = rig.Bus;
             m.Car = rig.Car;
             m.Robot = rig.Robot;
-            m.aeroPlane = rig.aeroPlane;
-            m.robotCam = rig.robotCam;
-            m.vehicleCam = rig.vehicleCam;
-            m.robotToBus = rig.robotToBus;
-            m.busToRobot = rig.busToRobot;
-            m.robotToCar = rig.robotToCar;
-            m.carToRobot = rig.carToRobot;
-            m.robotToPlane = rig.robotToPlane;
-            m.planeToRobot = rig.planeToRobot;
+            m.aeroPlane = rig.AeroPlane;
+            m.robotCam = rig.RobotCam;
+            m.vehicleCam = rig.VehicleCam;
+            m.robotToBus = rig.RobotToBus;
+            m.busToRobot = rig.BusToRobot;
+            m.robotToCar = rig.RobotToCar;
+            m.carToRobot = rig.CarToRobot;
+            m.robotToPlane = rig.RobotToPlane;
+            m.planeToRobot = rig.PlaneToRobot;
             m.cameraLock = p.CameraLock;
-            m.pausePanel = hud.pausePanel;
+            m.pausePanel = hud.PausePanel;
             m.CompletedPanel = hud.CompletedPanel;
-            m.failedPanel = hud.failedPanel;
-            m.loading = hud.loading;
-            m.coins = hud.coins;
-            m.diamonds = hud.diamonds;
-            m.secondryFireBtn = hud.secondryFireBtn;
-            m.PlayerHealthObj = hud.health;
+            m.failedPanel = hud.FailedPanel;
+            m.loading = hud.Loading;
+            m.coins = hud.Coins;
+            m.diamonds = hud.Diamonds;
+            m.secondryFireBtn = hud.SecondryFireBtn;
+            m.PlayerHealthObj = hud.Health;
             m.ObjectivePanel = hud.ObjectivePanel;
             m.SecondObj = hud.SecondObj;
-            m.carCanvas = hud.carCanvas;
-            m.robotCanvas = hud.robotCanvas;
-            m.aeroPlaneCanvas = hud.aeroPlaneCanvas;
+            m.carCanvas = hud.CarCanvas;
+            m.robotCanvas = hud.RobotCanvas;
+            m.aeroPlaneCanvas = hud.AeroPlaneCanvas;
             m.ObjectsToHideOnPlane = new List<GameObject>();
             m.pointsToScore = LevelTables.ScoreTargets;
-            m.scoreText = hud.scoreText;
-            m.enemyKilledText = hud.enemyKilledText;
-            m.carDestroyedText = hud.carDestroyedText;
-            m.highScoreImage = hud.highScoreImage;
-            m.fadePanel = hud.fadePanel;
-            m.missionAssignPanel = hud.missionAssignPanel;
-            m.scoreTextEnd = hud.scoreTextEnd;
-            m.highScoreText = hud.highScoreText;
+            m.scoreText = hud.ScoreText;
+            m.enemyKilledText = hud.EnemyKilledText;
+            m.carDestroyedText = hud.CarDestroyedText;
+            m.highScoreImage = hud.HighScoreImage;
+            m.fadePanel = hud.FadePanel;
+            m.missionAssignPanel = hud.MissionAssignPanel;
+            m.scoreTextEnd = hud.ScoreTextEnd;
+            m.highScoreText = hud.HighScoreText;
             m.explosionSound = p.Sounds.Explosion;
             m.missionsObj = p.Missions;
-            m.completePanelMissionMode = hud.completePanelMissionMode;
-            m.missionText = hud.missionText;
-            m.tranformBtns = hud.tranformBtns;
+            m.completePanelMissionMode = hud.CompletePanelMissionMode;
+            m.missionText = hud.MissionText;
+            m.tranformBtns = hud.TranformBtns;
             m.airPlanes = p.JetLevels;
-            m.completePanelJetMode = hud.completePanelJetMode;
-            m.mainAudioSource = rig.mainAudioSource;
+            m.completePanelJetMode = hud.CompletePanelJetMode;
+            m.mainAudioSource = rig.MainAudioSource;
             m.robotClip = GameSounds.Servo;
             m.carClip = GameSounds.CarEngine;
             m.busClip = GameSounds.BusEngine;
             m.AiCreateScript = p.TrafficSpawner;
-            m.coinsText = hud.coinsText;
-            m.diamondsText = hud.diamondsText;
-            m.blackPanel = hud.blackPanel;
+            m.coinsText = hud.CoinsText;
+            m.diamondsText = hud.DiamondsText;
+            m.blackPanel = hud.BlackPanel;
             m.miniGunSound = p.Sounds.MiniGun;
         });
     }
@@ -107,7 +107,7 @@ public static partial class GamePlayScene
         hud.ToPlane.OnPress.AddListener(m.TransformToAeroPlane);
         hud.ToRobotFromCar.OnPress.AddListener(m.TransformToRobot);
         hud.ToRobotFromPlane.OnPress.AddListener(m.TransformToRobot);
-        hud.highJump.OnPress.AddListener(m.highJump);
+        hud.HighJump.OnPress.AddListener(m.highJump);
         hud.FireBall.OnPress.AddListener(m.FireBallUp);
         foreach (var fire in new[] { hud.RobotFire, hud.CarFire, hud.PlaneFire })
         {
@@ -115,27 +115,27 @@ public static partial class GamePlayScene
             fire.OnRelease.AddListener(() => m.EnableShooting(false));
         }
         hud.Jump.OnPress.AddListener(() => rig.RobotController.Jump());
-        hud.PauseButton.onClick.AddListener(m.Pause);
-        hud.Resume.onClick.AddListener(m.Resume);
-        foreach (var b in new[] { hud.RestartFromPause, hud.RestartFromComplete, hud.RestartFromJet, hud.RestartFromMission, hud.RestartFromFail }) b.onClick.AddListener(m.Restart);
-        foreach (var b in new[] { hud.HomeFromPause, hud.HomeFromComplete, hud.HomeFromJet, hud.HomeFromMission, hud.HomeFromFail }) b.onClick.AddListener(m.Home);
-        hud.Next.onClick.AddListener(m.Next);
-        hud.NextJet.onClick.AddListener(m.NextJetMode);
-        hud.NextMission.onClick.AddListener(m.NextMission);
-        hud.PromoOne.onClick.AddListener(m.OpenPromoGameOne);
-        hud.PromoTwo.onClick.AddListener(m.OpenPromoGameTwo);
-        hud.PromoMission.onClick.AddListener(m.OpenPromoGameOne);
+        hud.PauseButton.OnClick.AddListener(m.Pause);
+        hud.Resume.OnClick.AddListener(m.Resume);
+        foreach (var b in new[] { hud.RestartFromPause, hud.RestartFromComplete, hud.RestartFromJet, hud.RestartFromMission, hud.RestartFromFail }) b.OnClick.AddListener(m.Restart);
+        foreach (var b in new[] { hud.HomeFromPause, hud.HomeFromComplete, hud.HomeFromJet, hud.HomeFromMission, hud.HomeFromFail }) b.OnClick.AddListener(m.Home);
+        hud.Next.OnClick.AddListener(m.Next);
+        hud.NextJet.OnClick.AddListener(m.NextJetMode);
+        hud.NextMission.OnClick.AddListener(m.NextMission);
+        hud.PromoOne.OnClick.AddListener(m.OpenPromoGameOne);
+        hud.PromoTwo.OnClick.AddListener(m.OpenPromoGameTwo);
+        hud.PromoMission.OnClick.AddListener(m.OpenPromoGameOne);
         // The final score and the best are worked out as the panel shows and again on its score button.
         hud.CompletedPanel.AddComponent<FinalScoreOnShow>(f => f.Manager = m);
-        hud.ScoreButton.onClick.AddListener(() =>
+        hud.ScoreButton.OnClick.AddListener(() =>
         {
             m.UPdateScoreTextSurvival();
-            hud.FinalScoreBox.SetActive(!hud.FinalScoreBox.activeSelf);
-            hud.ScoreButtonLabel.text = hud.FinalScoreBox.activeSelf ? GameHud.HideScoreLabel : GameHud.ShowScoreLabel;
+            hud.FinalScoreBox.SetActive(!hud.FinalScoreBox.ActiveSelf);
+            hud.ScoreButtonLabel.Value = hud.FinalScoreBox.ActiveSelf ? GameHud.HideScoreLabel : GameHud.ShowScoreLabel;
         });
-        hud.acceptMission.onClick.AddListener(m.acceptMission);
-        hud.denyMission.onClick.AddListener(m.denyMission);
-        hud.ObjectiveOk.onClick.AddListener(objective.OkButton);
+        hud.AcceptMission.OnClick.AddListener(m.acceptMission);
+        hud.DenyMission.OnClick.AddListener(m.denyMission);
+        hud.ObjectiveOk.OnClick.AddListener(objective.OkButton);
     }
 
     /// <summary>The settings of play (turning speed, steering style) and the health offer, and what brings them up.</summary>
@@ -144,12 +144,12 @@ public static partial class GamePlayScene
     {
         var strip = RoboShift.Engine.UI.UiFactory.CreateImage("VideosOffNote", hudCanvas, new System.Numerics.Vector2(0.5f, 0.5f),
             new System.Numerics.Vector2(0f, 150f), new System.Numerics.Vector2(800f, 52f), new RoboShift.Engine.Rendering.Color(0f, 0f, 0f, 0.6f), RoboShift.Engine.UI.UiIcon.RoundedRect);
-        strip.raycastTarget = false;
-        var text = RoboShift.Engine.UI.UiFactory.AddText(RoboShift.Engine.UI.UiFactory.CreateStretched("Text", strip.transform, 8f), SensitivityHandler.VideosOffMessage, 26f, RoboShift.Engine.Rendering.Color.white);
-        text.shrinkToFit = true;
-        text.raycastTarget = false;
-        strip.gameObject.SetActive(false);
-        return strip.gameObject;
+        strip.RaycastTarget = false;
+        var text = RoboShift.Engine.UI.UiFactory.AddText(RoboShift.Engine.UI.UiFactory.CreateStretched("Text", strip.Transform, 8f), SensitivityHandler.VideosOffMessage, 26f, RoboShift.Engine.Rendering.Color.White);
+        text.ShrinkToFit = true;
+        text.RaycastTarget = false;
+        strip.GameObject.SetActive(false);
+        return strip.GameObject;
     }
 
     private static void WireSettings(GameHud hud, PlayerRig rig)
@@ -162,14 +162,14 @@ public static partial class GamePlayScene
             s._player = rig.RobotController;
             s.toggleBtn = hud.ControlStyle;
             s.videoPanel = hud.HealthOffer;
-            s.VideosOffNote = VideosOffNote(hud.HealthOffer.transform.parent!);
+            s.VideosOffNote = VideosOffNote(hud.HealthOffer.Transform.Parent!);
         });
-        hud.ControlStyle.onValueChanged.AddListener(_ => sensitivity.Steer());
-        hud.CloseSettings.onClick.AddListener(sensitivity.SettingClose);
-        hud.SettingsFromPause.onClick.AddListener(sensitivity.SettingButton);
-        hud.HealthYes.onClick.AddListener(sensitivity.watchVideoForHealth);
-        hud.HealthNo.onClick.AddListener(() => { hud.HealthOffer.SetActive(false); sensitivity.dontWatchVideo(); });
+        hud.ControlStyle.OnValueChanged.AddListener(_ => sensitivity.Steer());
+        hud.CloseSettings.OnClick.AddListener(sensitivity.SettingClose);
+        hud.SettingsFromPause.OnClick.AddListener(sensitivity.SettingButton);
+        hud.HealthYes.OnClick.AddListener(sensitivity.watchVideoForHealth);
+        hud.HealthNo.OnClick.AddListener(() => { hud.HealthOffer.SetActive(false); sensitivity.dontWatchVideo(); });
         rig.RobotController.Damaged += _ => sensitivity.CheckHealth();
-        sensitivity.gameObject.AddComponent<HealthDropWatch>(w => { w.Robot = rig.RobotController; w.Handler = sensitivity; });
+        sensitivity.GameObject.AddComponent<HealthDropWatch>(w => { w.Robot = rig.RobotController; w.Handler = sensitivity; });
     }
 }

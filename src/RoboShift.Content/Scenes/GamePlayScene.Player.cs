@@ -37,7 +37,7 @@ public static partial class GamePlayScene
     /// <summary>The player's four forms at the level's spawn point, in the chosen robot's colours.</summary>
     private static PlayerRig BuildPlayer(Transform start)
     {
-        var rig = PlayerRig.Build(start.position, MathUtil.ToEuler(start.rotation).Y);
+        var rig = PlayerRig.Build(start.Position, MathUtil.ToEuler(start.Rotation).Y);
         DressForChosenRobot(rig);
         return rig;
     }
@@ -47,21 +47,21 @@ public static partial class GamePlayScene
     {
         var chosen = Enumerable.Range(0, ModelMaterials.RobotCount).Select(i => ModelMaterials.ForRobot(i)[0]).ToArray();
         rig.Robot.AddComponent<RobotStoreHandler>(h => { h.render = rig.RobotRenderer; h.mat = chosen; });
-        rig.bus.AddComponent<StoreHandlerBus>(h => { h.render = rig.BusRenderer; h.mat = chosen; });
+        rig.Bus.AddComponent<StoreHandlerBus>(h => { h.render = rig.BusRenderer; h.mat = chosen; });
         rig.Car.AddComponent<StoreHandlerCar>(h => { h.render = rig.CarRenderer; h.mat = chosen; });
         // The rigs and the aeroplane wear the whole colour set of the chosen robot.
         var set = ModelMaterials.ForRobot(MainMenuManager.playerIndex);
-        rig.PlaneRenderer.materials = set;
-        foreach (var r in rig.RigRenderers()) r.materials = set;
+        rig.PlaneRenderer.Materials = set;
+        foreach (var r in rig.RigRenderers()) r.Materials = set;
     }
 
     /// <summary>The robot's camera lock, the transformation rigs' animation and the forms' mission pick-up; returns
     /// the camera lock for the gameplay controller.</summary>
     private static CameraLockHandler HookPlayerForms(PlayerRig rig)
     {
-        var cameraLock = rig.Robot.AddComponent<CameraLockHandler>(c => c.gameCamera = rig.robotCam);
-        foreach (var t in new[] { rig.robotToCar, rig.carToRobot, rig.robotToBus, rig.busToRobot, rig.robotToPlane, rig.planeToRobot }) t.AddComponent<TransformAnimationHandler>();
-        foreach (var form in new[] { rig.Robot, rig.Car, rig.bus }) form.AddComponent<GetMissionScript>();
+        var cameraLock = rig.Robot.AddComponent<CameraLockHandler>(c => c.gameCamera = rig.RobotCam);
+        foreach (var t in new[] { rig.RobotToCar, rig.CarToRobot, rig.RobotToBus, rig.BusToRobot, rig.RobotToPlane, rig.PlaneToRobot }) t.AddComponent<TransformAnimationHandler>();
+        foreach (var form in new[] { rig.Robot, rig.Car, rig.Bus }) form.AddComponent<GetMissionScript>();
         return cameraLock;
     }
 }

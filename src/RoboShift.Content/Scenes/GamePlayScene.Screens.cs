@@ -17,16 +17,16 @@ public static partial class GamePlayScene
         var hud = GameHud.Build();
         ControlHints.Attach(hud.HelpHint, "{help}: keys", "{help}: buttons");
         ControlHints.Attach(hud.TipText, FormChangeTip, FormChangeTip);
-        hud.Canvas.gameObject.AddComponent<TransformTip>(t => t.hud = hud);
+        hud.Canvas.GameObject.AddComponent<TransformTip>(t => t.Hud = hud);
         var minimap = new GameObject("Minimap").AddComponent<MinimapController>(m =>
         {
             m.Roads = roads;
-            m.target = rig.Robot.transform;
+            m.Target = rig.Robot.Transform;
             m.Corner = MinimapCorner.TopRight;
         });
         var widget = MinimapWidget.Create(hud.Canvas, minimap);
         widget.DiamondIcon = GameIcons.Diamond;
-        widget.transform.SetSiblingIndex(0);
+        widget.Transform.SetSiblingIndex(0);
         return hud;
     }
 }

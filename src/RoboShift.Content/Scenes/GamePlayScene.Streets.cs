@@ -31,11 +31,11 @@ public static partial class GamePlayScene
         var spawnRoot = new GameObject("SpawnPoints");
         for (int i = 0; i < spawnPoints.Length; i++)
         {
-            var p = city.spawnPoints[i % city.spawnPoints.Count];
+            var p = city.SpawnPoints[i % city.SpawnPoints.Count];
             var sp = new GameObject($"Spawn {i + 1}");
-            sp.transform.SetParent(spawnRoot.transform, false);
-            sp.transform.SetPositionAndRotation(p.Position, MathUtil.Euler(0, p.YawDegrees, 0));
-            spawnPoints[i] = sp.transform;
+            sp.Transform.SetParent(spawnRoot.Transform, false);
+            sp.Transform.SetPositionAndRotation(p.Position, MathUtil.Euler(0, p.YawDegrees, 0));
+            spawnPoints[i] = sp.Transform;
         }
         return spawnPoints;
     }

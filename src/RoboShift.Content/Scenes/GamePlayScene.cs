@@ -49,7 +49,7 @@ public static partial class GamePlayScene
 
         var jetLevels = BuildJetLevels(city, spawnPoints);
         var missions = BuildMissionMarkers(city);
-        if (mode != GameModes.Jet) BuildStreetEnemies(city, level, start.position);
+        if (mode != GameModes.Jet) BuildStreetEnemies(city, level, start.Position);
         ArmTheCity(city, streets, rig, hud, missions);
         yield return LevelsBuilt;
 
@@ -57,18 +57,18 @@ public static partial class GamePlayScene
         var cameraLock = HookPlayerForms(rig);
         var manager = AddManager(new ManagerParts(spawnPoints, rig, hud, cameraLock, sounds, missions, jetLevels, streets.Spawner));
         // Play starts as the robot: traffic lives around it from the first frame (each change of form moves it on).
-        streets.Traffic.player = rig.Robot.transform;
-        var objective = hud.Canvas.gameObject.AddComponent<ObjectivePanel>(o =>
+        streets.Traffic.Player = rig.Robot.Transform;
+        var objective = hud.Canvas.GameObject.AddComponent<ObjectivePanel>(o =>
         {
             o.objectivePanel = hud.ObjectivePanel;
-            o.scoreText = hud.scoreText.gameObject;
-            o.Cover = hud.blackPanel;
+            o.scoreText = hud.ScoreText.GameObject;
+            o.Cover = hud.BlackPanel;
         });
         hud.ObjectivePanel.AddComponent<ObjectiveKeys>(k => { k.Objective = objective; k.Hud = hud; });
         WireControls(hud, manager, rig, objective);
         WireSettings(hud, rig);
-        new GameObject("Keys").AddComponent<GameplayKeys>(k => { k.Manager = manager; k.hud = hud; });
-        hud.blackPanel.AddComponent<LiftCover>(c => c.Controller = manager);
+        new GameObject("Keys").AddComponent<GameplayKeys>(k => { k.Manager = manager; k.Hud = hud; });
+        hud.BlackPanel.AddComponent<LiftCover>(c => c.Controller = manager);
         yield return Done;
     }
 }

@@ -34,7 +34,7 @@ public sealed class GraphicsScreen : Behaviour
     public static GraphicsScreen Build(Transform ui, Button open)
     {
         var panel = Modal("GraphicsPanel", ui);
-        var card = Card("Card", panel.transform, new Vector2(820, 640), "GRAPHICS");
+        var card = Card("Card", panel.Transform, new Vector2(820, 640), "GRAPHICS");
         var screen = panel.AddComponent<GraphicsScreen>();
         screen.AddChoice(card, "Quality", "QUALITY", "How much each frame costs: LOW for a slow machine, HIGH for the best picture, AUTO to hold the frame rate.",
             (s, step) => s with { Quality = GraphicsChoices.StepQuality(s.Quality, step) }, (s, o) => o.Quality is not null);
@@ -56,8 +56,8 @@ public sealed class GraphicsScreen : Behaviour
         screen.AddSwitch(card, "FrameCounter", "FRAME COUNTER", "Frames a second and draw figures at the left of the window (F3 too).",
             s => s with { FrameCounter = !s.FrameCounter }, (s, o) => o.FrameCounter is not null);
 
-        screen._prompt = Label("Prompt", card.transform, Bottom, new Vector2(0, 126), new Vector2(760, 36), "", 20f, Gold);
-        SettingsPageFoot(panel, card.transform, open, screen.ResetToDefaults, screen.Close);
+        screen._prompt = Label("Prompt", card.Transform, Bottom, new Vector2(0, 126), new Vector2(760, 36), "", 20f, Gold);
+        SettingsPageFoot(panel, card.Transform, open, screen.ResetToDefaults, screen.Close);
         return screen;
     }
 
@@ -72,13 +72,13 @@ public sealed class GraphicsScreen : Behaviour
     private RectTransform AddRow(RectTransform card, string id, string label, out Image focusMark)
     {
         float y = 196 - _rows.Count * RowPitch;
-        var row = UiFactory.CreateRect(id, card.transform, Center, new Vector2(0, y), new Vector2(760, 50));
+        var row = UiFactory.CreateRect(id, card.Transform, Center, new Vector2(0, y), new Vector2(760, 50));
         focusMark = UiFactory.AddImage(row, new Color(1f, 1f, 1f, 0.07f), UiIcon.RoundedRect, raycastTarget: false);
-        focusMark.cornerRadius = 12f;
-        focusMark.outlineWidth = 3f;
-        focusMark.outlineColor = Gold;
-        var name = Label("Label", row.transform, Left, new Vector2(170, 0), new Vector2(300, 44), label, 25f);
-        name.alignment = TextAnchor.MiddleLeft;
+        focusMark.CornerRadius = 12f;
+        focusMark.OutlineWidth = 3f;
+        focusMark.OutlineColor = Gold;
+        var name = Label("Label", row.Transform, Left, new Vector2(170, 0), new Vector2(300, 44), label, 25f);
+        name.Alignment = TextAnchor.MiddleLeft;
         return row;
     }
 
@@ -87,16 +87,16 @@ public sealed class GraphicsScreen : Behaviour
         Func<GraphicsSettings, GraphicsOverrides, bool> overridden)
     {
         var row = AddRow(card, id, label, out var focusMark);
-        var prev = Button("Prev", row.transform, Right, new Vector2(-356, 0), new Vector2(52, 44), "", Violet, UiIcon.ArrowLeft);
-        var value = Button("Value", row.transform, Right, new Vector2(-200, 0), new Vector2(248, 44), "-", Blue);
-        var next = Button("Next", row.transform, Right, new Vector2(-44, 0), new Vector2(52, 44), "", Violet, UiIcon.ArrowRight);
+        var prev = Button("Prev", row.Transform, Right, new Vector2(-356, 0), new Vector2(52, 44), "", Violet, UiIcon.ArrowLeft);
+        var value = Button("Value", row.Transform, Right, new Vector2(-200, 0), new Vector2(248, 44), "-", Blue);
+        var next = Button("Next", row.Transform, Right, new Vector2(-44, 0), new Vector2(52, 44), "", Violet, UiIcon.ArrowRight);
         var text = value.GetComponentInChildren<Text>()!;
-        text.fontSize = 22f;
+        text.FontSize = 22f;
         int index = _rows.Count;
         Action<int> change = dir => Change(s => step(s, dir));
-        prev.onClick.AddListener(() => { _focus = index; change(-1); });
-        value.onClick.AddListener(() => { _focus = index; change(1); });
-        next.onClick.AddListener(() => { _focus = index; change(1); });
+        prev.OnClick.AddListener(() => { _focus = index; change(-1); });
+        value.OnClick.AddListener(() => { _focus = index; change(1); });
+        next.OnClick.AddListener(() => { _focus = index; change(1); });
         _rows.Add(new Row(id, row, help, text, null, focusMark, change, overridden));
     }
 
@@ -105,20 +105,20 @@ public sealed class GraphicsScreen : Behaviour
         Func<GraphicsSettings, GraphicsOverrides, bool> overridden)
     {
         var row = AddRow(card, id, label, out var focusMark);
-        var value = Button("Value", row.transform, Right, new Vector2(-200, 0), new Vector2(248, 44), "-", Green);
+        var value = Button("Value", row.Transform, Right, new Vector2(-200, 0), new Vector2(248, 44), "-", Green);
         var text = value.GetComponentInChildren<Text>()!;
-        text.fontSize = 22f;
+        text.FontSize = 22f;
         int index = _rows.Count;
         Action<int> change = _ => Change(flip);
-        value.onClick.AddListener(() => { _focus = index; change(1); });
-        _rows.Add(new Row(id, row, help, text, value.targetGraphic as Image, focusMark, change, overridden));
+        value.OnClick.AddListener(() => { _focus = index; change(1); });
+        _rows.Add(new Row(id, row, help, text, value.TargetGraphic as Image, focusMark, change, overridden));
     }
 
     private void Change(Func<GraphicsSettings, GraphicsSettings> how) => State.Change(how(State.Current));
 
     public void ResetToDefaults() => State.ResetToDefaults();
 
-    public void Close() => gameObject.SetActive(false);
+    public void Close() => GameObject.SetActive(false);
 
     protected override void OnEnable()
     {
@@ -130,24 +130,24 @@ public sealed class GraphicsScreen : Behaviour
     protected override void Update()
     {
         var pad = ControlBindings.For(Runtime.Current!).PadPressed;
-        float vertical = Input.GetAxis("Vertical"), horizontal = Input.GetAxis("Horizontal");
-        bool up = Rose(ref _stickUp, vertical > 0.5f) | Input.GetKeyDown(Key.UpArrow) | Input.GetKeyDown(Key.W) | pad == PadButton.DPadUp;
-        bool down = Rose(ref _stickDown, vertical < -0.5f) | Input.GetKeyDown(Key.DownArrow) | Input.GetKeyDown(Key.S) | pad == PadButton.DPadDown;
-        bool left = Rose(ref _stickLeft, horizontal < -0.5f) | Input.GetKeyDown(Key.LeftArrow) | Input.GetKeyDown(Key.A) | pad == PadButton.DPadLeft;
-        bool right = Rose(ref _stickRight, horizontal > 0.5f) | Input.GetKeyDown(Key.RightArrow) | Input.GetKeyDown(Key.D) | pad == PadButton.DPadRight;
-        bool press = Input.GetKeyDown(Key.Enter) | Input.GetKeyDown(Key.KeypadEnter) | Input.GetKeyDown(Key.Space) | pad == PadButton.South;
-        bool back = Input.GetKeyDown(Key.Escape) | Input.GetKeyDown(Key.Backspace) | pad == PadButton.East;
+        float vertical = FrameInput.GetAxis("Vertical"), horizontal = FrameInput.GetAxis("Horizontal");
+        bool up = Rose(ref _stickUp, vertical > 0.5f) | FrameInput.GetKeyDown(Key.UpArrow) | FrameInput.GetKeyDown(Key.W) | pad == PadButton.DPadUp;
+        bool down = Rose(ref _stickDown, vertical < -0.5f) | FrameInput.GetKeyDown(Key.DownArrow) | FrameInput.GetKeyDown(Key.S) | pad == PadButton.DPadDown;
+        bool left = Rose(ref _stickLeft, horizontal < -0.5f) | FrameInput.GetKeyDown(Key.LeftArrow) | FrameInput.GetKeyDown(Key.A) | pad == PadButton.DPadLeft;
+        bool right = Rose(ref _stickRight, horizontal > 0.5f) | FrameInput.GetKeyDown(Key.RightArrow) | FrameInput.GetKeyDown(Key.D) | pad == PadButton.DPadRight;
+        bool press = FrameInput.GetKeyDown(Key.Enter) | FrameInput.GetKeyDown(Key.KeypadEnter) | FrameInput.GetKeyDown(Key.Space) | pad == PadButton.South;
+        bool back = FrameInput.GetKeyDown(Key.Escape) | FrameInput.GetKeyDown(Key.Backspace) | pad == PadButton.East;
         if (back)
         {
             Close();
             return;
         }
         // The pointer moved over a row takes the focus there, so the line under the rows explains what it points at.
-        if (Input.mouseDelta != Vector2.Zero)
+        if (FrameInput.MouseDelta != Vector2.Zero)
         {
             for (int i = 0; i < _rows.Count; i++)
             {
-                if (_rows[i].Rect.GetScreenRect().Contains(Input.mousePosition)) _focus = i;
+                if (_rows[i].Rect.GetScreenRect().Contains(FrameInput.MousePosition)) _focus = i;
             }
         }
         if (up) _focus = (_focus + _rows.Count - 1) % _rows.Count;
@@ -182,13 +182,13 @@ public sealed class GraphicsScreen : Behaviour
         for (int i = 0; i < _rows.Count; i++)
         {
             var r = _rows[i];
-            r.Value.text = values[i];
-            r.Focus.enabled = i == _focus;
+            r.Value.Value = values[i];
+            r.Focus.Enabled = i == _focus;
             // A switch is green when on, grey when off.
-            if (r.SwitchBackground is { } bg) bg.color = values[i] == GraphicsChoices.SwitchText(true) ? Green : Grey;
+            if (r.SwitchBackground is { } bg) bg.Color = values[i] == GraphicsChoices.SwitchText(true) ? Green : Grey;
         }
         var focused = _rows[_focus];
-        _prompt.text = focused.Overridden(s, state.Overrides)
+        _prompt.Value = focused.Overridden(s, state.Overrides)
             ? "Set for this run on the command line; a change here is saved and applies at once."
             : state.Store.WritesBlocked ? "settings.json cannot be written: changes hold for this run only." : focused.Help;
     }

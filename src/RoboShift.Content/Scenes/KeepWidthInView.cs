@@ -23,7 +23,7 @@ public sealed class KeepWidthInView : Behaviour
     protected override void LateUpdate()
     {
         if (_camera is null) return;
-        _camera.fieldOfView = FieldOfViewFor(_camera.aspect, FieldOfView, NarrowestAspect);
+        _camera.FieldOfView = FieldOfViewFor(_camera.Aspect, FieldOfView, NarrowestAspect);
     }
 
     /// <summary>The vertical field of view that shows, at <paramref name="aspect"/>, at least the width of

@@ -15,10 +15,8 @@ namespace RoboShift.Content.Scenes;
 public sealed class KitsPlaygroundControl : Behaviour
 {
     public GameObject? Robot;
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public CarController? car;
-    public CarController? bus;
-    #pragma warning restore IDE1006
+    public CarController? Car;
+    public CarController? Bus;
     public AeroplaneController? Aeroplane;
     public ChaseCamera? ChaseCamera;
     public ThirdPersonCamera? RobotCamera;
@@ -36,22 +34,22 @@ public sealed class KitsPlaygroundControl : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Alpha1)) Show(0, true);
-        if (Input.GetKeyDown(Key.Alpha2)) Show(1, true);
-        if (Input.GetKeyDown(Key.Alpha3)) Show(2, true);
-        if (Input.GetKeyDown(Key.Alpha4)) Show(3, true);
-        if (Input.GetKeyDown(Key.C)) ChaseCamera?.NextMode();
+        if (FrameInput.GetKeyDown(Key.Alpha1)) Show(0, true);
+        if (FrameInput.GetKeyDown(Key.Alpha2)) Show(1, true);
+        if (FrameInput.GetKeyDown(Key.Alpha3)) Show(2, true);
+        if (FrameInput.GetKeyDown(Key.Alpha4)) Show(3, true);
+        if (FrameInput.GetKeyDown(Key.C)) ChaseCamera?.NextMode();
         // N, or a scripted "Nitro" axis, holds the boost.
-        bool boost = Input.GetKey(Key.N) || Input.GetAxis("Nitro") > 0.5f;
+        bool boost = FrameInput.GetKey(Key.N) || FrameInput.GetAxis("Nitro") > 0.5f;
         if (boost != _boosting) Boost(boost);
     }
 
     private GameObject? FormObject(int index) => index switch
     {
         0 => Robot,
-        1 => car?.gameObject,
-        2 => bus?.gameObject,
-        3 => Aeroplane?.gameObject,
+        1 => Car?.GameObject,
+        2 => Bus?.GameObject,
+        3 => Aeroplane?.GameObject,
         _ => null,
     };
 
@@ -63,18 +61,18 @@ public sealed class KitsPlaygroundControl : Behaviour
         if (next is null) return;
         if (moveToLast && old is not null)
         {
-            next.transform.position = old.transform.position + System.Numerics.Vector3.UnitY * 0.3f;
-            if (index == 3 || Form == 3) next.transform.rotation = MathUtil.Euler(0f, MathUtil.ToEuler(old.transform.rotation).Y, 0f);
-            if (next.GetComponent<Rigidbody>() is { } rb) rb.velocity = System.Numerics.Vector3.Zero;
+            next.Transform.Position = old.Transform.Position + System.Numerics.Vector3.UnitY * 0.3f;
+            if (index == 3 || Form == 3) next.Transform.Rotation = MathUtil.Euler(0f, MathUtil.ToEuler(old.Transform.Rotation).Y, 0f);
+            if (next.GetComponent<Rigidbody>() is { } rb) rb.Velocity = System.Numerics.Vector3.Zero;
         }
         for (int i = 0; i < 4; i++) FormObject(i)?.SetActive(i == index);
         Form = index;
         bool onFoot = index == 0;
-        if (RobotCamera is not null) RobotCamera.gameObject.SetActive(onFoot);
+        if (RobotCamera is not null) RobotCamera.GameObject.SetActive(onFoot);
         if (ChaseCamera is not null)
         {
-            ChaseCamera.gameObject.SetActive(!onFoot);
-            ChaseCamera.target = next.GetComponent<VehicleController>();
+            ChaseCamera.GameObject.SetActive(!onFoot);
+            ChaseCamera.Target = next.GetComponent<VehicleController>();
         }
         if (onFoot && RobotCamera is not null) RobotCamera.IsLocked = true;
     }
@@ -87,7 +85,7 @@ public sealed class KitsPlaygroundControl : Behaviour
             ChaseCamera.ThirdPersonMinFieldOfView = on ? 100f : 50f;
             ChaseCamera.ThirdPersonMaxFieldOfView = on ? 120f : 60f;
         }
-        foreach (var c in new[] { car, bus })
+        foreach (var c in new[] { Car, Bus })
         {
             if (c is null) continue;
             c.MaxSpeed = on ? 400f : 220f;

@@ -26,16 +26,16 @@ public static class KitsPlaygroundScene
         var grass = new Material("grass", Color.FromBytes(96, 140, 80), ProceduralTexture.Noise);
         var concrete = new Material("ramp", Color.FromBytes(196, 170, 120), ProceduralTexture.Checker);
 
-        var ground = new GameObject("Ground") { tag = "Ground" };
-        ground.transform.position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>(b => b.size = new Vector3(2400f, 1f, 2400f));
+        var ground = new GameObject("Ground") { Tag = "Ground" };
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(2400f, 1f, 2400f));
         var gr = ground.AddComponent<MeshRenderer>();
-        gr.materials = new Material?[] { grass, asphalt, marked };
+        gr.Materials = new Material?[] { grass, asphalt, marked };
         gr.AddPart(PrimitiveShape.Plane, new Vector3(0f, 0.5f, 0f), new Vector3(2400f, 1f, 2400f), 0);
         gr.AddPart(PrimitiveShape.Plane, new Vector3(0f, 0.51f, 150f), new Vector3(20f, 1f, 700f), 2, name: "MainStreet");
         gr.AddPart(PrimitiveShape.Plane, new Vector3(0f, 0.51f, 60f), new Vector3(400f, 1f, 16f), 2, MathUtil.Euler(0f, 90f, 0f), "CrossStreet");
         gr.AddPart(PrimitiveShape.Plane, new Vector3(110f, 0.51f, 100f), new Vector3(40f, 1f, 600f), 1, name: "Runway");
-        gr.isStatic = true;
+        gr.IsStatic = true;
 
         // Buildings along the main street, heights varied so the aeroplane can weave between them.
         var palette = new[] { Color.FromBytes(188, 170, 150), Color.FromBytes(150, 160, 176), Color.FromBytes(206, 196, 170), Color.FromBytes(140, 120, 110) };
@@ -47,68 +47,68 @@ public static class KitsPlaygroundScene
             {
                 float height = 14f + ((i * 7 + side * 3 + 20) % 9) * 5f;
                 var b = new GameObject($"Building {i}{(side < 0 ? "W" : "E")}");
-                b.transform.position = new Vector3(side * 24f, height / 2f, z);
-                b.AddComponent<BoxCollider>(c => c.size = new Vector3(24f, height, 22f));
+                b.Transform.Position = new Vector3(side * 24f, height / 2f, z);
+                b.AddComponent<BoxCollider>(c => c.Size = new Vector3(24f, height, 22f));
                 var r = b.AddComponent<MeshRenderer>();
-                r.materials = new Material?[] { new Material("facade", palette[(i + side + 4) % palette.Length], CitySurfaces.BuildingWindows) };
+                r.Materials = new Material?[] { new Material("facade", palette[(i + side + 4) % palette.Length], CitySurfaces.BuildingWindows) };
                 r.AddPart(PrimitiveShape.Box, Vector3.Zero, new Vector3(24f, height, 22f));
-                r.isStatic = true;
+                r.IsStatic = true;
             }
         }
 
         // A jump on the main street: a ramp up 12 degrees, and a landing strip beyond it.
-        var ramp = new GameObject("Ramp") { tag = "Ramps" };
-        ramp.transform.position = new Vector3(0f, 0.9f, 150f);
-        ramp.transform.rotation = MathUtil.Euler(-12f, 0f, 0f);
-        ramp.AddComponent<BoxCollider>(c => c.size = new Vector3(12f, 1f, 16f));
+        var ramp = new GameObject("Ramp") { Tag = "Ramps" };
+        ramp.Transform.Position = new Vector3(0f, 0.9f, 150f);
+        ramp.Transform.Rotation = MathUtil.Euler(-12f, 0f, 0f);
+        ramp.AddComponent<BoxCollider>(c => c.Size = new Vector3(12f, 1f, 16f));
         var rr = ramp.AddComponent<MeshRenderer>();
-        rr.materials = new Material?[] { concrete };
+        rr.Materials = new Material?[] { concrete };
         rr.AddPart(PrimitiveShape.Box, Vector3.Zero, new Vector3(12f, 1f, 16f));
-        rr.isStatic = true;
+        rr.IsStatic = true;
 
         var slots = ModelMaterials.ForRobot(0);
-        var robot = new GameObject("Robot") { tag = "Player" };
-        robot.transform.position = new Vector3(-4f, 0f, -30f);
+        var robot = new GameObject("Robot") { Tag = "Player" };
+        robot.Transform.Position = new Vector3(-4f, 0f, -30f);
         GameModels.Robot(robot, slots);
         robot.AddComponent<ThirdPersonController>();
         robot.AddComponent<ThirdPersonInput>();
 
-        var car = new GameObject("Car") { tag = "Player" };
-        car.transform.position = new Vector3(2.5f, 0f, -40f);
+        var car = new GameObject("Car") { Tag = "Player" };
+        car.Transform.Position = new Vector3(2.5f, 0f, -40f);
         GameModels.Car(car, slots);
         car.AddComponent<WheelSpin>(w => w.WheelDiameter = 0.68f);
         var carController = car.AddComponent<CarController>(c => c.Setup = VehicleSetup.Car);
         foreach (float x in new[] { -0.6f, 0.6f })
         {
             var pipe = new GameObject("Exhaust");
-            pipe.transform.SetParent(car.transform, false);
-            pipe.transform.localPosition = new Vector3(x, 0.4f, -2.25f);
-            pipe.transform.localRotation = MathUtil.Euler(0f, 180f, 0f);
+            pipe.Transform.SetParent(car.Transform, false);
+            pipe.Transform.LocalPosition = new Vector3(x, 0.4f, -2.25f);
+            pipe.Transform.LocalRotation = MathUtil.Euler(0f, 180f, 0f);
             pipe.AddComponent<ExhaustEffect>();
         }
 
-        var bus = new GameObject("Bus") { tag = "Player" };
-        bus.transform.position = new Vector3(-4f, 0f, -60f);
+        var bus = new GameObject("Bus") { Tag = "Player" };
+        bus.Transform.Position = new Vector3(-4f, 0f, -60f);
         GameModels.Bus(bus, slots);
         bus.AddComponent<WheelSpin>(w => w.WheelDiameter = 1f);
         var busController = bus.AddComponent<CarController>(c => c.Setup = VehicleSetup.Bus);
 
-        var plane = new GameObject("AeroPlane") { tag = "Player" };
-        plane.transform.position = new Vector3(110f, 0f, -180f);
+        var plane = new GameObject("AeroPlane") { Tag = "Player" };
+        plane.Transform.Position = new Vector3(110f, 0f, -180f);
         GameModels.Aeroplane(plane, slots);
         plane.AddComponent<WheelSpin>(w => { w.WheelDiameter = 0.5f; w.PropellerTurnsPerSecond = 25f; });
         var planeController = plane.AddComponent<AeroplaneController>();
 
         var vehicleCamera = CityEnvironment.AddCamera("VehicleCamera", new Vector3(0f, 5f, -60f), Vector3.Zero, 1200f);
-        var chase = vehicleCamera.gameObject.AddComponent<ChaseCamera>();
-        var robotCamera = CityEnvironment.AddCamera("RobotCamera", new Vector3(0f, 3f, -36f), robot.transform.position, 1200f);
-        var orbit = robotCamera.gameObject.AddComponent<ThirdPersonCamera>(c => c.target = robot.transform);
+        var chase = vehicleCamera.GameObject.AddComponent<ChaseCamera>();
+        var robotCamera = CityEnvironment.AddCamera("RobotCamera", new Vector3(0f, 3f, -36f), robot.Transform.Position, 1200f);
+        var orbit = robotCamera.GameObject.AddComponent<ThirdPersonCamera>(c => c.Target = robot.Transform);
 
         new GameObject("Playground").AddComponent<KitsPlaygroundControl>(p =>
         {
             p.Robot = robot;
-            p.car = carController;
-            p.bus = busController;
+            p.Car = carController;
+            p.Bus = busController;
             p.Aeroplane = planeController;
             p.ChaseCamera = chase;
             p.RobotCamera = orbit;

@@ -16,14 +16,14 @@ public static class LoadingScreen
     public static GameObject Build(Transform ui, string sceneName)
     {
         var (screen, slider, text) = Look("loading", ui, 0f, "Loading...");
-        screen.gameObject.SetActive(false);
-        screen.gameObject.AddComponent<LoadingBarScript>(l =>
+        screen.GameObject.SetActive(false);
+        screen.GameObject.AddComponent<LoadingBarScript>(l =>
         {
             l.LoadingSceneName = sceneName;
             l.loadingText = text;
             l.sliderBar = slider;
         });
-        return screen.gameObject;
+        return screen.GameObject;
     }
 
     /// <summary>
@@ -33,18 +33,18 @@ public static class LoadingScreen
     public static GameObject BuildCover(string name, Transform ui)
     {
         var (screen, _, _) = Look(name, ui, 1f, LoadingBarScript.Percent(1f));
-        screen.GetComponent<Image>()!.raycastTarget = false;
-        return screen.gameObject;
+        screen.GetComponent<Image>()!.RaycastTarget = false;
+        return screen.GameObject;
     }
 
     private static (RectTransform screen, Slider bar, Text text) Look(string name, Transform ui, float value, string line)
     {
         var screen = UiFactory.CreateStretched(name, ui);
         UiFactory.AddImage(screen, Backdrop);
-        Label("Title", screen.transform, Center, new Vector2(0, 120), new Vector2(700, 110), "ROBO SHIFT", 84f, Gold, bold: true);
-        Label("Hint", screen.transform, Bottom, new Vector2(0, 80), new Vector2(1000, 40), "Tip: press T, Y or G to turn into the car, the bus or the plane.", 24f, new Color(1, 1, 1, 0.7f));
-        var slider = UiFactory.CreateSlider("Bar", screen.transform, Center, new Vector2(0, -30), new Vector2(640, 34), 0f, 1f, value, interactable: false);
-        var text = Label("Percent", screen.transform, Center, new Vector2(0, -90), new Vector2(400, 50), line, 32f);
+        Label("Title", screen.Transform, Center, new Vector2(0, 120), new Vector2(700, 110), "ROBO SHIFT", 84f, Gold, bold: true);
+        Label("Hint", screen.Transform, Bottom, new Vector2(0, 80), new Vector2(1000, 40), "Tip: press T, Y or G to turn into the car, the bus or the plane.", 24f, new Color(1, 1, 1, 0.7f));
+        var slider = UiFactory.CreateSlider("Bar", screen.Transform, Center, new Vector2(0, -30), new Vector2(640, 34), 0f, 1f, value, interactable: false);
+        var text = Label("Percent", screen.Transform, Center, new Vector2(0, -90), new Vector2(400, 50), line, 32f);
         return (screen, slider, text);
     }
 }

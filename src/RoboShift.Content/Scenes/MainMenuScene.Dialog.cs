@@ -13,14 +13,14 @@ public static partial class MainMenuScene
     /// <summary>The one yes/no dialog that RATE, MORE, PRIVACY and EXIT ask their question in.</summary>
     private static SharedDialog BuildDialog(Transform ui, HomeScreen home)
     {
-        var popUps = UiFactory.CreateStretched("PopUps", ui).gameObject;
-        popUps.GetComponent<RectTransform>()!.sizeDelta = Vector2.Zero;
-        var dialog = Modal("Dialog", popUps.transform);
-        var card = Card("Card", dialog.transform, new Vector2(620, 330));
-        var heading = Label("Heading", card.transform, Top, new Vector2(0, -46), new Vector2(580, 60), "", 40f, Gold, bold: true);
-        var question = Label("Description", card.transform, Center, new Vector2(0, 10), new Vector2(560, 100), "", 28f);
-        var yes = Button("Yes", card.transform, Bottom, new Vector2(-130, 62), new Vector2(220, 76), "YES", Green, UiIcon.Check);
-        var no = Button("No", card.transform, Bottom, new Vector2(130, 62), new Vector2(220, 76), "NO", Red, UiIcon.Cross);
+        var popUps = UiFactory.CreateStretched("PopUps", ui).GameObject;
+        popUps.GetComponent<RectTransform>()!.SizeDelta = Vector2.Zero;
+        var dialog = Modal("Dialog", popUps.Transform);
+        var card = Card("Card", dialog.Transform, new Vector2(620, 330));
+        var heading = Label("Heading", card.Transform, Top, new Vector2(0, -46), new Vector2(580, 60), "", 40f, Gold, bold: true);
+        var question = Label("Description", card.Transform, Center, new Vector2(0, 10), new Vector2(560, 100), "", 28f);
+        var yes = Button("Yes", card.Transform, Bottom, new Vector2(-130, 62), new Vector2(220, 76), "YES", Green, UiIcon.Check);
+        var no = Button("No", card.Transform, Bottom, new Vector2(130, 62), new Vector2(220, 76), "NO", Red, UiIcon.Cross);
         dialog.SetActive(false);
         var links = BuildLinkNotice(ui);
         popUps.AddComponent<PopUpManager>(p =>
@@ -42,19 +42,19 @@ public static partial class MainMenuScene
     private static LinkNotice BuildLinkNotice(Transform ui)
     {
         var modal = Modal("linkNotice", ui);
-        var card = Card("Card", modal.transform, new Vector2(780, 340), "OPENING THE PAGE");
-        Label("Message", card.transform, Center, new Vector2(0, 44), new Vector2(720, 50), "It opens in your browser. If no browser opened, copy the address:", 24f);
-        var address = Label("Address", card.transform, Center, new Vector2(0, -14), new Vector2(720, 46), "", 24f, Gold, bold: true);
-        address.shrinkToFit = true;
-        var copy = Button("Copy", card.transform, Bottom, new Vector2(-130, 58), new Vector2(220, 70), LinkNotice.CopyLabel, Blue);
-        var ok = Button("OK", card.transform, Bottom, new Vector2(130, 58), new Vector2(220, 70), "OK", Grey, UiIcon.Check);
+        var card = Card("Card", modal.Transform, new Vector2(780, 340), "OPENING THE PAGE");
+        Label("Message", card.Transform, Center, new Vector2(0, 44), new Vector2(720, 50), "It opens in your browser. If no browser opened, copy the address:", 24f);
+        var address = Label("Address", card.Transform, Center, new Vector2(0, -14), new Vector2(720, 46), "", 24f, Gold, bold: true);
+        address.ShrinkToFit = true;
+        var copy = Button("Copy", card.Transform, Bottom, new Vector2(-130, 58), new Vector2(220, 70), LinkNotice.CopyLabel, Blue);
+        var ok = Button("OK", card.Transform, Bottom, new Vector2(130, 58), new Vector2(220, 70), "OK", Grey, UiIcon.Check);
         var notice = modal.AddComponent<LinkNotice>(n =>
         {
             n.Address = address;
-            n.CopyButtonLabel = copy.transform.Find("Text")?.GetComponent<Text>();
+            n.CopyButtonLabel = copy.Transform.Find("Text")?.GetComponent<Text>();
         });
-        copy.onClick.AddListener(notice.Copy);
-        ok.onClick.AddListener(notice.Close);
+        copy.OnClick.AddListener(notice.Copy);
+        ok.OnClick.AddListener(notice.Close);
         modal.SetActive(false);
         return notice;
     }

@@ -25,39 +25,39 @@ public static partial class MainMenuScene
     private static LevelGrid BuildLevelGrid(Transform ui, string name, string title, Color color, string kind)
     {
         var panel = Modal(name, ui);
-        var card = Card("Card", panel.transform, new Vector2(880, 560), title);
-        var hint = Label("LockedHint", card.transform, Top, new Vector2(0, -96), new Vector2(700, 36), "", 24f, Gold);
-        hint.shrinkToFit = true;
+        var card = Card("Card", panel.Transform, new Vector2(880, 560), title);
+        var hint = Label("LockedHint", card.Transform, Top, new Vector2(0, -96), new Vector2(700, 36), "", 24f, Gold);
+        hint.ShrinkToFit = true;
         var buttons = new Button[GameModes.LevelCount];
         for (int i = 0; i < buttons.Length; i++)
         {
             int col = i % LevelGridColumns, row = i / LevelGridColumns;
             var position = new Vector2((col - 2) * LevelColumnSpacing, LevelRowSpacing - row * LevelRowSpacing);
-            var rt = UiFactory.CreateRect($"Level{i + 1}", card.transform, Center, position, new Vector2(120, 92));
+            var rt = UiFactory.CreateRect($"Level{i + 1}", card.Transform, Center, position, new Vector2(120, 92));
             var bg = UiFactory.AddImage(rt, color, UiIcon.RoundedRect);
-            bg.outlineWidth = 3f;
-            bg.outlineColor = new Color(1f, 1f, 1f, 0.3f);
-            Label("Number", rt.transform, Center, new Vector2(0, 12), new Vector2(100, 56), (i + 1).ToString(CultureInfo.InvariantCulture), 38f, Color.white, bold: true);
-            var cover = UiFactory.CreateStretched("Lock", rt.transform);
-            UiFactory.AddImage(cover, Color.clear);
+            bg.OutlineWidth = 3f;
+            bg.OutlineColor = new Color(1f, 1f, 1f, 0.3f);
+            Label("Number", rt.Transform, Center, new Vector2(0, 12), new Vector2(100, 56), (i + 1).ToString(CultureInfo.InvariantCulture), 38f, Color.White, bold: true);
+            var cover = UiFactory.CreateStretched("Lock", rt.Transform);
+            UiFactory.AddImage(cover, Color.Clear);
             int level = i + 1;
-            cover.gameObject.AddComponent<LockedLevelHint>(h =>
+            cover.GameObject.AddComponent<LockedLevelHint>(h =>
             {
                 h.Level = level;
                 h.Kind = kind;
                 h.Hint = hint;
             });
-            var lockIcon = UiFactory.CreateImage("Icon", cover.transform, Bottom, new Vector2(0, 20), new Vector2(30, 30), new Color(1f, 1f, 1f, 0.8f), UiIcon.Lock);
-            lockIcon.raycastTarget = false;
-            var marker = UiFactory.CreateImage("Next", rt.transform, TopRight, new Vector2(-10, -10), new Vector2(40, 40), Gold, UiIcon.Star);
-            marker.raycastTarget = false;
-            marker.gameObject.SetActive(false);
-            var b = rt.gameObject.AddComponent<Button>(x => x.targetGraphic = bg);
-            b.interactable = false;
+            var lockIcon = UiFactory.CreateImage("Icon", cover.Transform, Bottom, new Vector2(0, 20), new Vector2(30, 30), new Color(1f, 1f, 1f, 0.8f), UiIcon.Lock);
+            lockIcon.RaycastTarget = false;
+            var marker = UiFactory.CreateImage("Next", rt.Transform, TopRight, new Vector2(-10, -10), new Vector2(40, 40), Gold, UiIcon.Star);
+            marker.RaycastTarget = false;
+            marker.GameObject.SetActive(false);
+            var b = rt.GameObject.AddComponent<Button>(x => x.TargetGraphic = bg);
+            b.Interactable = false;
             buttons[i] = b;
         }
         // In the card's top corner, beside the title: the bottom middle of the window belongs to the banner.
-        var back = Button("BackButton", card.transform, TopLeft, new Vector2(105, -44), new Vector2(170, 60), "BACK", Grey, UiIcon.ArrowLeft);
+        var back = Button("BackButton", card.Transform, TopLeft, new Vector2(105, -44), new Vector2(170, 60), "BACK", Grey, UiIcon.ArrowLeft);
         panel.SetActive(false);
         return new LevelGrid(panel, buttons, back);
     }

@@ -37,10 +37,10 @@ public static partial class MainMenuScene
     private static YesNoPrompt BuildPrompt(Transform ui, string name, string title, string question)
     {
         var modal = Modal(name, ui);
-        var card = Card("Card", modal.transform, new Vector2(600, 320), title);
-        Label("Question", card.transform, Center, new Vector2(0, 12), new Vector2(540, 100), question, 30f);
-        var yes = Button("Yes", card.transform, Bottom, new Vector2(-130, 60), new Vector2(220, 76), "YES", Green, UiIcon.Check);
-        var no = Button("No", card.transform, Bottom, new Vector2(130, 60), new Vector2(220, 76), "NO", Red, UiIcon.Cross);
+        var card = Card("Card", modal.Transform, new Vector2(600, 320), title);
+        Label("Question", card.Transform, Center, new Vector2(0, 12), new Vector2(540, 100), question, 30f);
+        var yes = Button("Yes", card.Transform, Bottom, new Vector2(-130, 60), new Vector2(220, 76), "YES", Green, UiIcon.Check);
+        var no = Button("No", card.Transform, Bottom, new Vector2(130, 60), new Vector2(220, 76), "NO", Red, UiIcon.Cross);
         modal.SetActive(false);
         return new YesNoPrompt(modal, yes, no);
     }

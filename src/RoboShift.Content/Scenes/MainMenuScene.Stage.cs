@@ -23,7 +23,7 @@ public static partial class MainMenuScene
         var city = CityGenerator.Generate(StageCitySeed, StageCityBlocksAcross, StageCityBlocksDeep);
         var world = new CityBuilder(city, solid: false).Build();
         // The turntable stands on the plaza of a street corner, the city rising behind it.
-        world.transform.position = new Vector3(-city.Junctions[StageJunction].X + 2f, 0, -city.Junctions[StageJunction].Z + 26f);
+        world.Transform.Position = new Vector3(-city.Junctions[StageJunction].X + 2f, 0, -city.Junctions[StageJunction].Z + 26f);
         CityEnvironment.AddSun();
         RenderSettings.FogEndDistance = StageFogEnd;
         var spinner = BuildTurntable();
@@ -31,15 +31,15 @@ public static partial class MainMenuScene
         for (int i = 0; i < robots.Length; i++)
         {
             robots[i] = new GameObject($"Robot{i}");
-            robots[i].transform.SetParent(spinner, false);
-            robots[i].transform.localRotation = MathUtil.Euler(0, 200, 0); // facing the camera as the turn begins
+            robots[i].Transform.SetParent(spinner, false);
+            robots[i].Transform.LocalRotation = MathUtil.Euler(0, 200, 0); // facing the camera as the turn begins
             GameModels.Robot(robots[i], ModelMaterials.ForRobot(i));
             robots[i].SetActive(i == 0);
         }
         var cam = CityEnvironment.AddCamera("Main Camera", new Vector3(0, 2.1f, -6.5f), new Vector3(0.3f, 1.5f, 0), 600f);
-        cam.fieldOfView = CameraFieldOfView;
+        cam.FieldOfView = CameraFieldOfView;
         // Narrower windows see as far to the sides as the 16:9 shot, so the robot stays clear of the buttons in every shape.
-        cam.gameObject.AddComponent<KeepWidthInView>(k => k.FieldOfView = CameraFieldOfView);
+        cam.GameObject.AddComponent<KeepWidthInView>(k => k.FieldOfView = CameraFieldOfView);
         return robots;
     }
 
@@ -47,15 +47,15 @@ public static partial class MainMenuScene
     private static Transform BuildTurntable()
     {
         var platform = new GameObject("Turntable");
-        platform.transform.position = new Vector3(1.6f, 0, 0);
+        platform.Transform.Position = new Vector3(1.6f, 0, 0);
         var pr = platform.AddComponent<MeshRenderer>();
-        pr.materials = new[] { new Material("turntable", Color.FromBytes(60, 64, 76)), ModelMaterials.Glow("turntable ring", Color.FromBytes(90, 200, 255), 0.8f) };
+        pr.Materials = new[] { new Material("turntable", Color.FromBytes(60, 64, 76)), ModelMaterials.Glow("turntable ring", Color.FromBytes(90, 200, 255), 0.8f) };
         pr.AddPart(PrimitiveShape.Cylinder, new Vector3(0, 0.15f, 0), new Vector3(4f, 0.3f, 4f));
         pr.AddPart(PrimitiveShape.Cylinder, new Vector3(0, 0.2f, 0), new Vector3(4.15f, 0.08f, 4.15f), 1);
         var spinner = new GameObject("Robots");
-        spinner.transform.SetParent(platform.transform, false);
-        spinner.transform.localPosition = new Vector3(0, 0.32f, 0);
+        spinner.Transform.SetParent(platform.Transform, false);
+        spinner.Transform.LocalPosition = new Vector3(0, 0.32f, 0);
         spinner.AddComponent<SpinAndBob>(s => { s.DegreesPerSecond = TurntableDegreesPerSecond; s.BobHeight = 0f; });
-        return spinner.transform;
+        return spinner.Transform;
     }
 }

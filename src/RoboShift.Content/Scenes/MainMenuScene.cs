@@ -32,7 +32,7 @@ public static partial class MainMenuScene
         AdsManagerCustom.Create();
         var robots = BuildStage();
 
-        var ui = UiFactory.CreateCanvas("MenuCanvas").transform;
+        var ui = UiFactory.CreateCanvas("MenuCanvas").Transform;
         var sounds = BuildSounds();
         var managerObject = new GameObject("MainMenuManager");
         var topBar = BuildTopBar(ui);
@@ -73,8 +73,8 @@ public static partial class MainMenuScene
 
     private static MenuSounds BuildSounds()
     {
-        var click = new GameObject("ClickSound").AddComponent<AudioSource>(a => { a.clip = GameSounds.Click; a.playOnAwake = false; });
-        var music = new GameObject("MenuMusic").AddComponent<AudioSource>(a => { a.clip = GameSounds.MenuMusic; a.loop = true; a.volume = MusicVolume; });
+        var click = new GameObject("ClickSound").AddComponent<AudioSource>(a => { a.Clip = GameSounds.Click; a.PlayOnAwake = false; });
+        var music = new GameObject("MenuMusic").AddComponent<AudioSource>(a => { a.Clip = GameSounds.MenuMusic; a.Loop = true; a.Volume = MusicVolume; });
         return new MenuSounds(click, music);
     }
 
@@ -107,37 +107,37 @@ public static partial class MainMenuScene
     /// <summary>The menu's path: each button to the manager's step it takes.</summary>
     private static void WireManager(MainMenuManager menu, MenuScreens s)
     {
-        s.Home.Play.onClick.AddListener(menu.onPlayButtonClicked);
-        s.Home.FreeCoins.onClick.AddListener(menu.OfferVideo);
-        s.Home.PromoOne.onClick.AddListener(menu.OpenPromoGameOne);
-        s.Home.PromoTwo.onClick.AddListener(menu.OpenPromoGameTwo);
-        s.Store.Back.onClick.AddListener(menu.selectBack);
-        s.Store.Next.onClick.AddListener(s.Store.Selection.SelectPlayer);
-        s.Store.Next.onClick.AddListener(menu.onSelectPlayerNext);
+        s.Home.Play.OnClick.AddListener(menu.onPlayButtonClicked);
+        s.Home.FreeCoins.OnClick.AddListener(menu.OfferVideo);
+        s.Home.PromoOne.OnClick.AddListener(menu.OpenPromoGameOne);
+        s.Home.PromoTwo.OnClick.AddListener(menu.OpenPromoGameTwo);
+        s.Store.Back.OnClick.AddListener(menu.selectBack);
+        s.Store.Next.OnClick.AddListener(s.Store.Selection.SelectPlayer);
+        s.Store.Next.OnClick.AddListener(menu.onSelectPlayerNext);
         for (int i = 0; i < s.Modes.Cards.Length; i++)
         {
             int mode = i;
-            s.Modes.Cards[i].onClick.AddListener(() => menu.onSelectMode(mode));
+            s.Modes.Cards[i].OnClick.AddListener(() => menu.onSelectMode(mode));
         }
-        s.Modes.Back.onClick.AddListener(menu.ModeBack);
+        s.Modes.Back.OnClick.AddListener(menu.ModeBack);
         for (int i = 0; i < s.Levels.Buttons.Length; i++)
         {
             int n = i;
-            s.Levels.Buttons[i].onClick.AddListener(() => menu.LevelSelectionFunction(n));
-            s.JetLevels.Buttons[i].onClick.AddListener(() => menu.onJetLevelSelect(n));
+            s.Levels.Buttons[i].OnClick.AddListener(() => menu.LevelSelectionFunction(n));
+            s.JetLevels.Buttons[i].OnClick.AddListener(() => menu.onJetLevelSelect(n));
         }
-        s.Levels.Back.onClick.AddListener(() => menu.LevelBack(s.Levels.Root));
-        s.JetLevels.Back.onClick.AddListener(() => menu.LevelBack(s.JetLevels.Root));
+        s.Levels.Back.OnClick.AddListener(() => menu.LevelBack(s.Levels.Root));
+        s.JetLevels.Back.OnClick.AddListener(() => menu.LevelBack(s.JetLevels.Root));
         var unlockJet = s.Offers.UnlockJet;
-        unlockJet.Yes.onClick.AddListener(s.Shortfall.Notice.ForCoins);
-        unlockJet.Yes.onClick.AddListener(menu.UnlockModeYes);
-        unlockJet.No.onClick.AddListener(() => menu.UnlockModeNo(unlockJet.Root));
+        unlockJet.Yes.OnClick.AddListener(s.Shortfall.Notice.ForCoins);
+        unlockJet.Yes.OnClick.AddListener(menu.UnlockModeYes);
+        unlockJet.No.OnClick.AddListener(() => menu.UnlockModeNo(unlockJet.Root));
         var unlockMission = s.Offers.UnlockMission;
-        unlockMission.Yes.onClick.AddListener(s.Shortfall.Notice.ForDiamonds);
-        unlockMission.Yes.onClick.AddListener(menu.UnlockModeYesMission);
-        unlockMission.No.onClick.AddListener(() => menu.UnlockModeNo(unlockMission.Root));
-        s.Offers.Video.Yes.onClick.AddListener(menu.onVideoYes);
-        s.Offers.Video.No.onClick.AddListener(menu.onVideoNo);
+        unlockMission.Yes.OnClick.AddListener(s.Shortfall.Notice.ForDiamonds);
+        unlockMission.Yes.OnClick.AddListener(menu.UnlockModeYesMission);
+        unlockMission.No.OnClick.AddListener(() => menu.UnlockModeNo(unlockMission.Root));
+        s.Offers.Video.Yes.OnClick.AddListener(menu.onVideoYes);
+        s.Offers.Video.No.OnClick.AddListener(menu.onVideoNo);
     }
 
     /// <summary>The click sound, after each button's own work.</summary>
@@ -151,21 +151,21 @@ public static partial class MainMenuScene
             s.Dialog.Yes, s.Dialog.No, s.Settings.Close,
         })
         {
-            b.onClick.AddListener(() => click.Play());
+            b.OnClick.AddListener(() => click.Play());
         }
     }
 
     /// <summary>Panels that sit over others must draw last.</summary>
     private static void DrawOverlaysLast(MenuScreens s)
     {
-        s.TopBar.Root.transform.SetAsLastSibling();
+        s.TopBar.Root.Transform.SetAsLastSibling();
         foreach (var top in new[]
         {
             s.Offers.UnlockJet.Root, s.Offers.UnlockMission.Root, s.Shortfall.Root, s.Offers.Unlocked, s.Offers.Video.Root,
-            s.Offers.NoVideo, s.Offers.VideosOff, s.Dialog.Root, s.Dialog.Links.gameObject, s.Settings.Root, s.Loading,
+            s.Offers.NoVideo, s.Offers.VideosOff, s.Dialog.Root, s.Dialog.Links.GameObject, s.Settings.Root, s.Loading,
         })
         {
-            top.transform.SetAsLastSibling();
+            top.Transform.SetAsLastSibling();
         }
     }
 }

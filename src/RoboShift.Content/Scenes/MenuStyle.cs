@@ -38,25 +38,25 @@ public static class MenuStyle
     public static GameObject Modal(string name, Transform parent, bool dim = true)
     {
         var rt = UiFactory.CreateStretched(name, parent);
-        UiFactory.AddImage(rt, dim ? Dim : Color.clear);
-        return rt.gameObject;
+        UiFactory.AddImage(rt, dim ? Dim : Color.Clear);
+        return rt.GameObject;
     }
 
     /// <summary>A rounded panel with a title bar.</summary>
     public static RectTransform Card(string name, Transform parent, Vector2 size, string? title = null, Vector2? position = null)
     {
         var card = UiFactory.CreatePanel(name, parent, Center, position ?? Vector2.Zero, size);
-        card.color = SolidPanel;
-        card.cornerRadius = 22f;
-        card.outlineWidth = 3f;
-        card.outlineColor = new Color(1f, 1f, 1f, 0.15f);
+        card.Color = SolidPanel;
+        card.CornerRadius = 22f;
+        card.OutlineWidth = 3f;
+        card.OutlineColor = new Color(1f, 1f, 1f, 0.15f);
         var rt = card.GetComponent<RectTransform>()!;
         if (title is not null)
         {
-            var t = UiFactory.CreateText("Title", rt.transform, Top, new Vector2(0, -44), new Vector2(size.X - 40, 60), title, 40f);
-            t.bold = true;
-            t.color = Gold;
-            t.outline = true;
+            var t = UiFactory.CreateText("Title", rt.Transform, Top, new Vector2(0, -44), new Vector2(size.X - 40, 60), title, 40f);
+            t.Bold = true;
+            t.Color = Gold;
+            t.Outline = true;
         }
         return rt;
     }
@@ -64,10 +64,10 @@ public static class MenuStyle
     public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string label, Color color, UiIcon? icon = null)
     {
         var b = UiFactory.CreateButton(name, parent, anchor, position, size, label, icon, color);
-        if (b.targetGraphic is Image img)
+        if (b.TargetGraphic is Image img)
         {
-            img.outlineWidth = 3f;
-            img.outlineColor = new Color(1f, 1f, 1f, 0.35f);
+            img.OutlineWidth = 3f;
+            img.OutlineColor = new Color(1f, 1f, 1f, 0.35f);
         }
         return b;
     }
@@ -75,9 +75,9 @@ public static class MenuStyle
     public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Color? color = null, bool bold = false)
     {
         var t = UiFactory.CreateText(name, parent, anchor, position, size, text, fontSize);
-        t.color = color ?? Color.white;
-        t.bold = bold;
-        t.outline = bold;
+        t.Color = color ?? Color.White;
+        t.Bold = bold;
+        t.Outline = bold;
         return t;
     }
 
@@ -89,10 +89,10 @@ public static class MenuStyle
     public static GameObject Notice(string name, Transform parent, string title, string message, Color accent, out Text messageText)
     {
         var modal = Modal(name, parent);
-        var card = Card("Card", modal.transform, new Vector2(560, 300), title);
-        messageText = Label("Message", card.transform, Center, new Vector2(0, 10), new Vector2(500, 100), message, 28f);
-        var ok = Button("OK", card.transform, Bottom, new Vector2(0, 58), new Vector2(200, 70), "OK", accent);
-        ok.onClick.AddListener(() => modal.SetActive(false));
+        var card = Card("Card", modal.Transform, new Vector2(560, 300), title);
+        messageText = Label("Message", card.Transform, Center, new Vector2(0, 10), new Vector2(500, 100), message, 28f);
+        var ok = Button("OK", card.Transform, Bottom, new Vector2(0, 58), new Vector2(200, 70), "OK", accent);
+        ok.OnClick.AddListener(() => modal.SetActive(false));
         modal.SetActive(false);
         return modal;
     }
@@ -104,11 +104,11 @@ public static class MenuStyle
     {
         var defaults = Button("Defaults", card, BottomLeft, new Vector2(150, 56), new Vector2(220, 66), "DEFAULTS", Grey, UiIcon.Restart);
         var done = Button("Close", card, BottomRight, new Vector2(-150, 56), new Vector2(220, 66), "DONE", Blue, UiIcon.Check);
-        defaults.onClick.AddListener(resetToDefaults);
-        done.onClick.AddListener(close);
-        open.onClick.AddListener(() =>
+        defaults.OnClick.AddListener(resetToDefaults);
+        done.OnClick.AddListener(close);
+        open.OnClick.AddListener(() =>
         {
-            page.transform.SetAsLastSibling();
+            page.Transform.SetAsLastSibling();
             page.SetActive(true);
         });
         page.SetActive(false);

@@ -17,14 +17,14 @@ public static class ReplaysScene
     public static void Build()
     {
         var canvas = UiFactory.CreateCanvas("ReplaysCanvas");
-        var ui = canvas.transform;
+        var ui = canvas.Transform;
         UiFactory.AddImage(UiFactory.CreateStretched("Backdrop", ui), new Color(0.07f, 0.09f, 0.15f));
         Label("Title", ui, Top, new Vector2(0, -60), new Vector2(600, 70), "REPLAYS", 52f, Gold, bold: true);
         Label("Hint", ui, Top, new Vector2(0, -112), new Vector2(1000, 34),
             $"Every level, jet level and mission you play is recorded. The last {ReplayLibrary.Kept} stay; KEEP saves one for good.", 22f,
             new Color(0.75f, 0.8f, 0.9f));
         var back = Button("BackButton", ui, TopLeft, new Vector2(90, -60), new Vector2(120, 70), "", Grey, UiIcon.ArrowLeft);
-        back.onClick.AddListener(() => SceneManager.LoadScene(SceneNames.MainMenu));
+        back.OnClick.AddListener(() => SceneManager.LoadScene(SceneNames.MainMenu));
 
         var list = UiFactory.CreateRect("List", ui, Top, new Vector2(0, -380), new Vector2(1000, 480));
         var empty = Label("Empty", ui, Center, new Vector2(0, 0), new Vector2(900, 100),

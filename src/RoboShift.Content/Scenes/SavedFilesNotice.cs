@@ -20,11 +20,11 @@ public sealed class SavedFilesNotice : Behaviour
     public static SavedFilesNotice Create(Transform ui)
     {
         var modal = Modal("SavedFilesNotice", ui);
-        var card = Card("Card", modal.transform, new Vector2(820, 380), "YOUR FILES");
-        var text = Label("Message", card.transform, Center, new Vector2(0, 14), new Vector2(760, 190), "", 24f);
-        text.shrinkToFit = true;
-        var ok = Button("OK", card.transform, Bottom, new Vector2(0, 56), new Vector2(200, 70), "OK", Blue, UiIcon.Check);
-        ok.onClick.AddListener(() => modal.SetActive(false));
+        var card = Card("Card", modal.Transform, new Vector2(820, 380), "YOUR FILES");
+        var text = Label("Message", card.Transform, Center, new Vector2(0, 14), new Vector2(760, 190), "", 24f);
+        text.ShrinkToFit = true;
+        var ok = Button("OK", card.Transform, Bottom, new Vector2(0, 56), new Vector2(200, 70), "OK", Blue, UiIcon.Check);
+        ok.OnClick.AddListener(() => modal.SetActive(false));
         return modal.AddComponent<SavedFilesNotice>(n => n.Message = text);
     }
 
@@ -36,9 +36,9 @@ public sealed class SavedFilesNotice : Behaviour
         var lines = DataNotices.For(runtime).TakeForMenu();
         if (lines is null)
         {
-            gameObject.SetActive(false);
+            GameObject.SetActive(false);
             return;
         }
-        if (Message is not null) Message.text = string.Join("\n", lines);
+        if (Message is not null) Message.Value = string.Join("\n", lines);
     }
 }

@@ -25,28 +25,28 @@ public static class ShadowCheckScene
 
     public static void Build()
     {
-        CityEnvironment.AddSun().transform.rotation = MathUtil.Euler(45f, 90f, 0f);
+        CityEnvironment.AddSun().Transform.Rotation = MathUtil.Euler(45f, 90f, 0f);
         RenderSettings.Fog = false;
         var ground = new GameObject("Ground");
         var gr = ground.AddComponent<MeshRenderer>();
-        gr.materials = new[] { new Material("ground", Color.FromBytes(200, 200, 200)) };
+        gr.Materials = new[] { new Material("ground", Color.FromBytes(200, 200, 200)) };
         gr.AddPart(PrimitiveShape.Plane, Vector3.Zero, new Vector3(120, 1, 120));
-        gr.castShadows = false;
-        gr.isStatic = true;
+        gr.CastShadows = false;
+        gr.IsStatic = true;
 
-        Box("Static box", StaticBox).isStatic = true;
-        Box("Moving box", MovingBox).gameObject.AddComponent<SlowTurn>();
+        Box("Static box", StaticBox).IsStatic = true;
+        Box("Moving box", MovingBox).GameObject.AddComponent<SlowTurn>();
 
         var camera = CityEnvironment.AddCamera("Main Camera", new Vector3(0, CameraHeight, -0.01f), Vector3.Zero);
-        camera.backgroundColor = Color.FromBytes(40, 40, 40);
+        camera.BackgroundColor = Color.FromBytes(40, 40, 40);
     }
 
     private static MeshRenderer Box(string name, Vector3 at)
     {
         var box = new GameObject(name);
-        box.transform.position = at;
+        box.Transform.Position = at;
         var r = box.AddComponent<MeshRenderer>();
-        r.materials = new[] { new Material(name, Color.FromBytes(90, 120, 200)) };
+        r.Materials = new[] { new Material(name, Color.FromBytes(90, 120, 200)) };
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 3, 0), new Vector3(2, 6, 2));
         return r;
     }
@@ -55,6 +55,6 @@ public static class ShadowCheckScene
     /// square box keeps the same shadow at every quarter turn.</summary>
     private sealed class SlowTurn : Behaviour
     {
-        protected override void Update() => transform.Rotate(0f, 90f * Time.deltaTime, 0f);
+        protected override void Update() => Transform.Rotate(0f, 90f * Time.DeltaTime, 0f);
     }
 }

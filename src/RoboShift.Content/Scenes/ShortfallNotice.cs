@@ -20,6 +20,6 @@ public sealed class ShortfallNotice : Behaviour
 
     private void Show(string text)
     {
-        if (Message is not null) Message.text = text;
+        if (Message is not null) Message.Value = text;
     }
 }

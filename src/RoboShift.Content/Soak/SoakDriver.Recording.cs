@@ -44,14 +44,14 @@ public sealed partial class SoakDriver
                 if (_host.QuitRequested) break;
                 int mode = _random.Next(0, 3);
                 HeadForMenuFront(report);
-                if (_host.Runtime.ActiveScene.name == SceneNames.MainMenu && ChooseInMenu(mode, _random.Next(0, GameModes.LevelCount), report) is { } lost)
+                if (_host.Runtime.ActiveScene.Name == SceneNames.MainMenu && ChooseInMenu(mode, _random.Next(0, GameModes.LevelCount), report) is { } lost)
                 {
                     // A page of the menu that the wandering left open stands in front: the next wander may close it.
                     report.MissedWays++;
                     continue;
                 }
                 // Another page (the replays) that the wandering opened: the next wander goes on there.
-                if (_host.Runtime.ActiveScene.name != SceneNames.GamePlay) continue;
+                if (_host.Runtime.ActiveScene.Name != SceneNames.GamePlay) continue;
                 report.Segments++;
                 report.Outcome = PlayLevel(report, maxLevelMinutes);
                 // Something stood over every way out (the next round plays on in the level instead).
@@ -96,9 +96,9 @@ public sealed partial class SoakDriver
         for (double t = 0; t < 10 && !_host.QuitRequested; t += FrameTime)
         {
             _host.Runtime.MakeCurrent();
-            if (_host.Runtime.ActiveScene.name == SceneNames.GamePlay) return;
+            if (_host.Runtime.ActiveScene.Name == SceneNames.GamePlay) return;
             if (_host.Find("MenuCanvas/mainMenu/PlayButton")?.GetComponent<Selectable>() is { } play && Clickable(play) is not null) return;
-            if (ClickSomething(s => !_leavingButtons.Contains(s.gameObject.name))) report.MenuClicks++;
+            if (ClickSomething(s => !_leavingButtons.Contains(s.GameObject.Name))) report.MenuClicks++;
             else if (_random.NextDouble() < 0.2) _host.Input.Press(Key.Escape);
             for (int i = 0; i < 6; i++) StepMenuFrame(report);
         }
@@ -113,7 +113,7 @@ public sealed partial class SoakDriver
         double nextClick = NextDelay(MenuClickEvery);
         for (double t = 0; t < seconds && !_host.QuitRequested; t += FrameTime)
         {
-            if (_host.Runtime.ActiveScene.name == SceneNames.GamePlay) return;
+            if (_host.Runtime.ActiveScene.Name == SceneNames.GamePlay) return;
             if (_random.NextDouble() < 0.01) _host.Input.Press(_random.NextDouble() < 0.3 ? Key.Escape : _playKeys[_random.Next(_playKeys.Length)]);
             if (t >= nextClick)
             {

@@ -187,7 +187,7 @@ public sealed partial class SoakDriver
         while (elapsed < maxGameMinutes * 60.0)
         {
             _host.Runtime.MakeCurrent();
-            if (_host.Runtime.ActiveScene.name != SceneNames.GamePlay)
+            if (_host.Runtime.ActiveScene.Name != SceneNames.GamePlay)
             {
                 if (endedAt < 0) outcome = "left for the menu";
                 break;
@@ -200,17 +200,17 @@ public sealed partial class SoakDriver
                 if (firing) _host.Input.Hold(Key.K); else _host.Input.Release(Key.K);
                 nextFire = elapsed + 1 + _random.NextDouble() * 5;
             }
-            if (Time.timeScale < 0.5f) nextClick = Math.Min(nextClick, elapsed + NextDelay(MenuClickEvery));
+            if (Time.TimeScale < 0.5f) nextClick = Math.Min(nextClick, elapsed + NextDelay(MenuClickEvery));
             if (elapsed >= nextClick)
             {
                 // Until the level is over the player stays in it: the HOME buttons are left alone.
-                if (ClickSomething(endedAt < 0 ? s => s.gameObject.name == LeaveForMenuButton : null)) report.PlayClicks++;
+                if (ClickSomething(endedAt < 0 ? s => s.GameObject.Name == LeaveForMenuButton : null)) report.PlayClicks++;
                 nextClick = elapsed + NextDelay(endedAt >= 0 ? MenuClickEvery : PlayClickEvery);
             }
             _host.StepFrame(FrameTime);
             elapsed += FrameTime;
             report.Frames++;
-            if (Time.timeScale > 0.5f) report.RunningPlaySeconds += FrameTime;
+            if (Time.TimeScale > 0.5f) report.RunningPlaySeconds += FrameTime;
             else report.PausedPlaySeconds += FrameTime;
             report.MaxObjects = Math.Max(report.MaxObjects, _host.Runtime.ObjectCount);
             if (endedAt < 0 && LevelOver() is { } over)
@@ -242,7 +242,7 @@ public sealed partial class SoakDriver
         }
         for (double waited = 0; waited < 40.0; waited += FrameTime)
         {
-            if (_host.Runtime.ActiveScene.name == SceneNames.GamePlay) return null;
+            if (_host.Runtime.ActiveScene.Name == SceneNames.GamePlay) return null;
             StepMenuFrame(report);
         }
         return $"the menu's choice of mode {mode}, level {level} did not load the level";
@@ -254,19 +254,19 @@ public sealed partial class SoakDriver
         for (double waited = 0; waited < 40.0; waited += FrameTime)
         {
             _host.Runtime.MakeCurrent();
-            if (_host.Runtime.ActiveScene.name == SceneNames.MainMenu) return null;
+            if (_host.Runtime.ActiveScene.Name == SceneNames.MainMenu) return null;
             if (_host.QuitRequested) return "the game quit in play";
-            var home = GameObject.FindObjectsOfType<Selectable>().FirstOrDefault(s => s is Button && s.gameObject.name == LeaveForMenuButton && Clickable(s) is not null);
+            var home = GameObject.FindObjectsOfType<Selectable>().FirstOrDefault(s => s is Button && s.GameObject.Name == LeaveForMenuButton && Clickable(s) is not null);
             if (home is not null)
             {
                 ClickAt(Clickable(home)!.Value);
                 report.PlayClicks++;
             }
-            else if ((Time.timeScale > 0.5f || _host.Find("HUD/HelpPanel")?.activeInHierarchy == true) && _random.NextDouble() < 0.1)
+            else if ((Time.TimeScale > 0.5f || _host.Find("HUD/HelpPanel")?.ActiveInHierarchy == true) && _random.NextDouble() < 0.1)
             {
                 _host.Input.Press(Key.Escape); // the pause menu, with its HOME (over the key help, Esc first closes it)
             }
-            else if (_random.NextDouble() < 0.05 && ClickSomething(s => s.gameObject.name is "Restart" or "Next"))
+            else if (_random.NextDouble() < 0.05 && ClickSomething(s => s.GameObject.Name is "Restart" or "Next"))
             {
                 // Something stands over HOME (an offer, the objective, the help card): the player deals with it first.
                 report.PlayClicks++;
@@ -282,7 +282,7 @@ public sealed partial class SoakDriver
     {
         for (double t = 0; t < seconds; t += FrameTime)
         {
-            if (_host.Runtime.ActiveScene.name != SceneNames.MainMenu) return "the menu went away by itself";
+            if (_host.Runtime.ActiveScene.Name != SceneNames.MainMenu) return "the menu went away by itself";
             StepMenuFrame(report);
         }
         int menuObjects = MenuObjects();
@@ -340,10 +340,10 @@ public sealed partial class SoakDriver
     {
         var m = MainManager._Instance;
         if (!m.Exists()) return null;
-        if (m!.failedPanel.Exists() && m.failedPanel.activeSelf) return "failed";
+        if (m!.failedPanel.Exists() && m.failedPanel.ActiveSelf) return "failed";
         foreach (var panel in new[] { m.CompletedPanel, m.completePanelJetMode, m.completePanelMissionMode })
         {
-            if (panel.Exists() && panel.activeSelf) return "completed";
+            if (panel.Exists() && panel.ActiveSelf) return "completed";
         }
         return null;
     }
@@ -355,7 +355,7 @@ public sealed partial class SoakDriver
         ReleaseAll();
         _host.Runtime.MakeCurrent();
         // A segment starts as a fresh load would: the driver may leave the game paused at any moment.
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         if (mode < 0)
         {
             _host.LoadScene(SceneNames.MainMenu);
@@ -375,11 +375,11 @@ public sealed partial class SoakDriver
         bool menuCounted = false;
         while (elapsed < seconds)
         {
-            bool inMenu = _host.Runtime.ActiveScene.name == SceneNames.MainMenu;
+            bool inMenu = _host.Runtime.ActiveScene.Name == SceneNames.MainMenu;
             if (!inMenu) RandomPlayInput();
             else if (_random.NextDouble() < 0.02) _host.Input.Press(_playKeys[_random.Next(_playKeys.Length)]); // a key on the controls screen
             // A player in front of a paused game (a panel, an offer, an ad) soon clicks something.
-            if (!inMenu && Time.timeScale < 0.5f) nextClick = Math.Min(nextClick, elapsed + NextDelay(MenuClickEvery));
+            if (!inMenu && Time.TimeScale < 0.5f) nextClick = Math.Min(nextClick, elapsed + NextDelay(MenuClickEvery));
             if (elapsed >= nextClick)
             {
                 if (ClickSomething()) { if (inMenu) report.MenuClicks++; else report.PlayClicks++; }
@@ -388,7 +388,7 @@ public sealed partial class SoakDriver
             _host.StepFrame(FrameTime);
             elapsed += FrameTime;
             report.Frames++;
-            if (!inMenu && Time.timeScale > 0.5f) report.RunningPlaySeconds += FrameTime;
+            if (!inMenu && Time.TimeScale > 0.5f) report.RunningPlaySeconds += FrameTime;
             else if (!inMenu) report.PausedPlaySeconds += FrameTime;
             report.MaxObjects = Math.Max(report.MaxObjects, _host.Runtime.ObjectCount);
             if (mode < 0 && !menuCounted && elapsed >= 3.0 && inMenu)
@@ -418,10 +418,10 @@ public sealed partial class SoakDriver
     private int MenuObjects()
     {
         int count = 0;
-        foreach (var o in _host.Runtime.objects)
+        foreach (var o in _host.Runtime.Objects)
         {
-            var root = o.transform.root;
-            if (root.gameObject.scene != _host.Runtime.ActiveScene && root.name == AdOverlayView.ObjectName) continue;
+            var root = o.Transform.Root;
+            if (root.GameObject.Scene != _host.Runtime.ActiveScene && root.Name == AdOverlayView.ObjectName) continue;
             count++;
         }
         return count;
@@ -508,7 +508,7 @@ public sealed partial class SoakDriver
     {
         foreach (var dialog in GameObject.FindObjectsOfType<PopUpManager>())
         {
-            if (dialog.yes == s && dialog.heading?.text == "EXIT GAME") return true;
+            if (dialog.yes == s && dialog.heading?.Value == "EXIT GAME") return true;
         }
         return false;
     }

@@ -45,14 +45,14 @@ internal sealed unsafe class DesktopAudio : IDisposable
             _oneShots.Clear();
             return;
         }
-        var listener = RenderWorld.Of(runtime).MainCamera?.transform.position;
+        var listener = RenderWorld.Of(runtime).MainCamera?.Transform.Position;
         foreach (var voice in _voices.Values) voice.Seen = false;
         foreach (var source in audio.Sources)
         {
-            if (source.clip is null || source.isDestroyed) continue;
+            if (source.Clip is null || source.IsDestroyed) continue;
             if (!_voices.TryGetValue(source, out var voice))
             {
-                voice = new Voice { Sound = Raylib.LoadSoundAlias(SoundOf(source.clip)) };
+                voice = new Voice { Sound = Raylib.LoadSoundAlias(SoundOf(source.Clip)) };
                 _voices[source] = voice;
             }
             voice.Seen = true;
@@ -61,7 +61,7 @@ internal sealed unsafe class DesktopAudio : IDisposable
         _gone.Clear();
         foreach (var (source, voice) in _voices)
         {
-            if (voice.Seen && source.clip is not null) continue;
+            if (voice.Seen && source.Clip is not null) continue;
             Raylib.StopSound(voice.Sound);
             Raylib.UnloadSoundAlias(voice.Sound);
             _gone.Add(source);
@@ -73,22 +73,22 @@ internal sealed unsafe class DesktopAudio : IDisposable
     private void Follow(AudioSource source, Voice voice, Vector3? listener)
     {
         var sound = voice.Sound;
-        if (!source.isPlaying)
+        if (!source.IsPlaying)
         {
             if (Raylib.IsSoundPlaying(sound)) Raylib.StopSound(sound);
-            voice.PlayCount = source.playCount;
+            voice.PlayCount = source.PlayCount;
             return;
         }
-        Raylib.SetSoundVolume(sound, source.effectiveVolume * Attenuation(source, listener));
-        Raylib.SetSoundPitch(sound, source.pitch);
-        if (voice.PlayCount != source.playCount)
+        Raylib.SetSoundVolume(sound, source.EffectiveVolume * Attenuation(source, listener));
+        Raylib.SetSoundPitch(sound, source.Pitch);
+        if (voice.PlayCount != source.PlayCount)
         {
             // A new Play starts the clip from the top.
-            voice.PlayCount = source.playCount;
+            voice.PlayCount = source.PlayCount;
             Raylib.StopSound(sound);
             Raylib.PlaySound(sound);
         }
-        else if (!Raylib.IsSoundPlaying(sound) && source.loop)
+        else if (!Raylib.IsSoundPlaying(sound) && source.Loop)
         {
             Raylib.PlaySound(sound);
         }
@@ -108,12 +108,12 @@ internal sealed unsafe class DesktopAudio : IDisposable
         {
             if (_oneShotVoices.Count >= 32) break; // a burst of gunfire does not need more voices than this
             var source = shot.Source;
-            if (source.isDestroyed) continue;
-            float volume = source.effectiveVolume * shot.VolumeScale * Attenuation(source, listener);
+            if (source.IsDestroyed) continue;
+            float volume = source.EffectiveVolume * shot.VolumeScale * Attenuation(source, listener);
             if (volume <= 0f) continue;
             var alias = Raylib.LoadSoundAlias(SoundOf(shot.Clip));
             Raylib.SetSoundVolume(alias, volume);
-            Raylib.SetSoundPitch(alias, source.pitch);
+            Raylib.SetSoundPitch(alias, source.Pitch);
             Raylib.PlaySound(alias);
             _oneShotVoices.Add((alias, true));
         }
@@ -123,11 +123,11 @@ internal sealed unsafe class DesktopAudio : IDisposable
     /// <summary>Full volume inside the source's minimum distance, fading linearly to silence at its maximum.</summary>
     internal static float Attenuation(AudioSource source, Vector3? listener)
     {
-        if (source.spatialBlend <= 0f || listener is null) return 1f;
-        float d = Vector3.Distance(source.transform.position, listener.Value);
-        float min = source.minDistance, max = Math.Max(source.maxDistance, min + 0.01f);
+        if (source.SpatialBlend <= 0f || listener is null) return 1f;
+        float d = Vector3.Distance(source.Transform.Position, listener.Value);
+        float min = source.MinDistance, max = Math.Max(source.MaxDistance, min + 0.01f);
         float fade = d <= min ? 1f : d >= max ? 0f : 1f - (d - min) / (max - min);
-        return 1f - Math.Clamp(source.spatialBlend, 0f, 1f) * (1f - fade);
+        return 1f - Math.Clamp(source.SpatialBlend, 0f, 1f) * (1f - fade);
     }
 
     private Sound SoundOf(AudioClip clip)

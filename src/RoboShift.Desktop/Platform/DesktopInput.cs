@@ -7,9 +7,7 @@ namespace RoboShift.Desktop.Platform;
 /// <summary>Reads the keyboard, mouse and first gamepad into the engine's input state before each frame.</summary>
 internal sealed class DesktopInput
 {
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    private readonly InputState state;
-    #pragma warning restore IDE1006
+    private readonly InputState _state;
     private readonly DeviceAxes _axes = new();
     // Some pads report a trigger as half pulled until it first moves; trust one only after it read "released".
     private bool _leftTriggerSeen;
@@ -26,7 +24,7 @@ internal sealed class DesktopInput
 
     public DesktopInput(InputState state, ControlBindings bindings)
     {
-        this.state = state;
+        this._state = state;
         this._bindings = bindings;
         state.RegisterDeviceAxisProvider(_axes);
         if (!MouseButtonEvents.Install())
@@ -36,15 +34,15 @@ internal sealed class DesktopInput
     public void Update()
     {
         bool hasFocus = Raylib.IsWindowFocused();
-        if (_focused is { } before && before != hasFocus) state.SetWindowFocus(hasFocus);
+        if (_focused is { } before && before != hasFocus) _state.SetWindowFocus(hasFocus);
         _focused = hasFocus;
-        _keys.Update(state, _bindings);
+        _keys.Update(_state, _bindings);
         bool anyKey = _keys.AnyKey;
         // A minimised window reports no size; the UI keeps the last real one rather than laying out into nothing.
         if (Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0)
-            state.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _state.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var mouse = Raylib.GetMousePosition();
-        state.SetPointer(mouse.X, mouse.Y);
+        _state.SetPointer(mouse.X, mouse.Y);
         // Each press and release in the order they came, then the state as it is now (the same, unless events were missed).
         MouseButtonEvents.Drain(_mouseEvents);
         foreach (var (button, pressed) in _mouseEvents) WriteMouse(button, pressed);
@@ -52,7 +50,7 @@ internal sealed class DesktopInput
         WriteMouse(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         WriteMouse(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
         float wheel = Raylib.GetMouseWheelMove();
-        state.AddScroll(wheel);
+        _state.AddScroll(wheel);
         var delta = Raylib.GetMouseDelta();
 
         // Moving follows the player's keys for the four directions (by default WASD and the arrows).
@@ -83,14 +81,14 @@ internal sealed class DesktopInput
             _axes.LeftTrigger = _leftTriggerSeen ? (lt + 1f) * 0.5f : 0f;
             _axes.RightTrigger = _rightTriggerSeen ? (rt + 1f) * 0.5f : 0f;
             if (_keys.AnyPadButton || MathF.Abs(_axes.LeftStickX) + MathF.Abs(_axes.LeftStickY) + MathF.Abs(_axes.RightStickX) + MathF.Abs(_axes.RightStickY)
-                + _axes.RightTrigger + _axes.LeftTrigger > 0.5f) state.LastDevice = InputDevice.Gamepad;
+                + _axes.RightTrigger + _axes.LeftTrigger > 0.5f) _state.LastDevice = InputDevice.Gamepad;
         }
         else
         {
             _axes.LeftStickX = _axes.LeftStickY = _axes.RightStickX = _axes.RightStickY = 0f;
             _axes.LeftTrigger = _axes.RightTrigger = 0f;
         }
-        if (anyKey || delta.X != 0 || delta.Y != 0 || _mouseEvents.Count > 0) state.LastDevice = InputDevice.KeyboardMouse;
+        if (anyKey || delta.X != 0 || delta.Y != 0 || _mouseEvents.Count > 0) _state.LastDevice = InputDevice.KeyboardMouse;
     }
 
     // Only changes are written, so a script's or a test's say on a button stands until the real mouse changes.
@@ -98,6 +96,6 @@ internal sealed class DesktopInput
     {
         if (button < 0 || button >= _mouseWritten.Length || _mouseWritten[button] == held) return;
         _mouseWritten[button] = held;
-        state.SetMouseButton(button, held);
+        _state.SetMouseButton(button, held);
     }
 }

@@ -27,7 +27,7 @@ internal sealed class ContactShadowPass : IRenderPass
             float radius = MathF.Max(shadow.Size.X, shadow.Size.Y) * 0.6f;
             if (!context.IsVisible(centre, radius)) continue;
             // The object's own axes, laid flat on the ground.
-            var forward = Vector3.Transform(Vector3.UnitZ, shadow.transform.rotation);
+            var forward = Vector3.Transform(Vector3.UnitZ, shadow.Transform.Rotation);
             forward -= shadow.GroundNormal * Vector3.Dot(forward, shadow.GroundNormal);
             forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
             var right = Vector3.Cross(shadow.GroundNormal, forward);

@@ -9,5 +9,5 @@ internal sealed class FarthestFirst : IComparer<ParticleSystem>
     public Vector3 Eye;
 
     public int Compare(ParticleSystem? a, ParticleSystem? b) =>
-        Vector3.DistanceSquared(b!.transform.position, Eye).CompareTo(Vector3.DistanceSquared(a!.transform.position, Eye));
+        Vector3.DistanceSquared(b!.Transform.Position, Eye).CompareTo(Vector3.DistanceSquared(a!.Transform.Position, Eye));
 }

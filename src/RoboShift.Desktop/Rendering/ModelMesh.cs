@@ -59,7 +59,7 @@ internal sealed class ModelMesh : IDisposable
 
     private void Build(MeshRenderer renderer, MeshBuilder scratch)
     {
-        var parts = renderer.parts;
+        var parts = renderer.Parts;
         var slots = new List<int>(MovingModels.PartsPerDraw);
         scratch.Clear();
         int casterIndices = 0;
@@ -124,8 +124,8 @@ internal sealed class ModelMesh : IDisposable
     private static int Looks(MeshRenderer r)
     {
         int sum = 0;
-        for (int i = 0; i < r.materialCount; i++) sum = sum * 31 + r.GetSlot(i).Version;
-        foreach (var part in r.parts)
+        for (int i = 0; i < r.MaterialCount; i++) sum = sum * 31 + r.GetSlot(i).Version;
+        foreach (var part in r.Parts)
         {
             if (part.Mesh is { } mesh) sum = sum * 31 + mesh.Version;
         }

@@ -72,8 +72,8 @@ internal sealed unsafe class MovingModels : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.parts.Count == 0) continue;
-            var objectToWorld = r.transform.localToWorldMatrix;
+            if (r.Parts.Count == 0) continue;
+            var objectToWorld = r.Transform.LocalToWorldMatrix;
             var local = boundsOf(r);
             var centre = Vector3.Transform(local.Centre, objectToWorld);
             float scale = MathF.Sqrt(MathF.Max(new Vector3(objectToWorld.M11, objectToWorld.M12, objectToWorld.M13).LengthSquared(),
@@ -106,7 +106,7 @@ internal sealed unsafe class MovingModels : IDisposable
     /// of System.Numerics' row-vector form), and lists the chunk for drawing.</summary>
     private void Place(MeshRenderer r, ModelMesh mesh, in Matrix4x4 objectToWorld)
     {
-        var parts = r.parts;
+        var parts = r.Parts;
         foreach (var chunk in mesh.Chunks)
         {
             Reserve(chunk.Parts.Length);

@@ -33,12 +33,12 @@ internal static class PartGeometry
 
     /// <summary>Whether a part casts a shadow: its renderer does, and it is not see-through.</summary>
     public static bool CastsShadow(MeshRenderer renderer, MeshPart part) =>
-        renderer.castShadows && renderer.GetMaterial(part).Color.a >= 0.99f;
+        renderer.CastShadows && renderer.GetMaterial(part).Color.A >= 0.99f;
 
     public static uint PackColor(Material m)
     {
         var c = m.Color;
-        return (uint)(Byte(c.r) | (Byte(c.g) << 8) | (Byte(c.b) << 16) | (Byte(c.a) << 24));
+        return (uint)(Byte(c.R) | (Byte(c.G) << 8) | (Byte(c.B) << 16) | (Byte(c.A) << 24));
     }
 
     /// <summary>Pattern kind, emission, (for road markings) the road's width in metres, and the slot of the

@@ -43,7 +43,7 @@ internal sealed class ParticlePass : EffectQuadPass<ParticleSystem>
         float stretch = system.Stretch;
         foreach (ref readonly Particle p in system.Particles)
         {
-            if (p.Size <= 0f || p.Color.a <= 0f) continue;
+            if (p.Size <= 0f || p.Color.A <= 0f) continue;
             Vector3 centre = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
             // Right at the lens a puff would be a wall of flat colour: it thins away as it nears the camera, and no
             // puff is drawn wider than about half the picture's height however close it is.
@@ -52,7 +52,7 @@ internal sealed class ParticlePass : EffectQuadPass<ParticleSystem>
             if (fade <= 0f) continue;
             float half = MathF.Min(p.Size * 0.5f, away * MaxHalfSizePerMetre);
             if (!context.IsVisible(centre, half + stretch * p.Velocity.Length())) continue;
-            quads.Color(Byte(p.Color.r), Byte(p.Color.g), Byte(p.Color.b), Byte(p.Color.a * fade));
+            quads.Color(Byte(p.Color.R), Byte(p.Color.G), Byte(p.Color.B), Byte(p.Color.A * fade));
             if (stretch > 0f)
             {
                 Vector3 v = local ? Vector3.TransformNormal(p.Velocity, toWorld) : p.Velocity;
@@ -67,9 +67,9 @@ internal sealed class ParticlePass : EffectQuadPass<ParticleSystem>
             else
             {
                 Vector3 r = right, u = up;
-                if (p.rotation != 0f)
+                if (p.Rotation != 0f)
                 {
-                    float a = p.rotation * MathUtil.Deg2Rad;
+                    float a = p.Rotation * MathUtil.Deg2Rad;
                     float c = MathF.Cos(a), s = MathF.Sin(a);
                     r = right * c + up * s;
                     u = up * c - right * s;

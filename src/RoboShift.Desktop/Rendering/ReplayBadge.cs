@@ -43,7 +43,7 @@ public sealed class ReplayBadge : IRenderPass
 
         // In the HUD's units, where nothing else of the screen is (see OverlayLayout): the badge with its status
         // chip, the progress bar, then the keys on two lines.
-        string status = s.Finished ? "END" : s.CatchingUp ? "LOADING" : s.Paused ? "PAUSED" : $"{s.speed}x";
+        string status = s.Finished ? "END" : s.CatchingUp ? "LOADING" : s.Paused ? "PAUSED" : $"{s.Speed}x";
         var statusSize = Raylib.MeasureTextEx(regular, status, smallPx, 0);
         var titleSize = Raylib.MeasureTextEx(bold, "REPLAY", titlePx, 0);
         float badgeW = titleSize.X + 44 * scale, badgeH = 34 * scale;
@@ -94,6 +94,4 @@ public sealed class ReplayBadge : IRenderPass
 }
 
 /// <summary>The replay's state as the badge shows it.</summary>
-#pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-public readonly record struct ReplayBadgeState(int speed, bool Paused, bool Finished, bool CatchingUp, float Progress);
-#pragma warning restore IDE1006
+public readonly record struct ReplayBadgeState(int Speed, bool Paused, bool Finished, bool CatchingUp, float Progress);

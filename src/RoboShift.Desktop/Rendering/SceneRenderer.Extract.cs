@@ -19,10 +19,10 @@ public sealed partial class SceneRenderer
         _context.HasCamera = camera is not null;
         if (camera is null) return;
 
-        var camTransform = camera.transform;
-        var view = new CameraView(camTransform.position, camTransform.rotation, camera.fieldOfView, camera.nearClipPlane, camera.effectiveFarClipPlane);
+        var camTransform = camera.Transform;
+        var view = new CameraView(camTransform.Position, camTransform.Rotation, camera.FieldOfView, camera.NearClipPlane, camera.EffectiveFarClipPlane);
         _context.View = view;
-        scene.Horizon = camera.backgroundColor ?? world.FogColor;
+        scene.Horizon = camera.BackgroundColor ?? world.FogColor;
         scene.Zenith = EngineColor.Lerp(scene.Horizon, world.SkyZenithColor, world.SkyZenithBlend);
         float aspect = _context.Width / (float)Math.Max(1, _context.Height);
         // Past 85 % of the fog's end a surface is 94 % fog colour (the lit shader's smoothstep of depth over that
@@ -60,7 +60,7 @@ public sealed partial class SceneRenderer
         Vector3 sunColor;
         if (sun is not null)
         {
-            towardsSun = -Vector3.Transform(MathUtil.Forward, sun.transform.rotation);
+            towardsSun = -Vector3.Transform(MathUtil.Forward, sun.Transform.Rotation);
             sunColor = Linear(sun.Color) * sun.Intensity * world.SunGain;
         }
         else
@@ -74,7 +74,7 @@ public sealed partial class SceneRenderer
             SunColor = sunColor,
             SkyColor = Linear(world.AmbientSkyColor),
             GroundColor = Linear(world.AmbientGroundColor),
-            FogColor = new Vector3(world.FogColor.r, world.FogColor.g, world.FogColor.b),
+            FogColor = new Vector3(world.FogColor.R, world.FogColor.G, world.FogColor.B),
             FogDensity = world.Fog ? 1f / fogEnd : 0f,
             CameraPosition = RenderContext.ToGpu(cameraPosition),
             PaneRoofShade = SurfacePatterns.Panes?.RoofShade ?? 1f,
@@ -82,21 +82,21 @@ public sealed partial class SceneRenderer
         };
     }
 
-    private static Vector3 Linear(EngineColor c) => new(c.r * c.r, c.g * c.g, c.b * c.b);
+    private static Vector3 Linear(EngineColor c) => new(c.R * c.R, c.G * c.G, c.B * c.B);
 
     internal static Color ToRaylib(EngineColor c) => new(
-        (byte)MathF.Round(Math.Clamp(c.r, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(c.g, 0f, 1f) * 255f),
-        (byte)MathF.Round(Math.Clamp(c.b, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(c.a, 0f, 1f) * 255f));
+        (byte)MathF.Round(Math.Clamp(c.R, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(c.G, 0f, 1f) * 255f),
+        (byte)MathF.Round(Math.Clamp(c.B, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(c.A, 0f, 1f) * 255f));
 
     /// <summary>A sphere around the renderer's parts in its object space, cached until the parts change.</summary>
     private LocalBounds LocalBoundsOf(MeshRenderer r)
     {
         var b = _scene.Bounds.GetOrCreateValue(r);
-        if (b.Version == r.version) return b;
-        b.Version = r.version;
+        if (b.Version == r.Version) return b;
+        b.Version = r.Version;
         bool any = false;
         Vector3 min = default, max = default;
-        foreach (var part in r.parts)
+        foreach (var part in r.Parts)
         {
             var (lo, hi) = part.GetBounds();
             // A rotated part stays inside the sphere around its box.

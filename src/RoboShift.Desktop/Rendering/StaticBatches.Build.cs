@@ -39,10 +39,10 @@ internal sealed partial class StaticBatches
     /// box, so only a box may stand in the occlusion picture for what it hides.</summary>
     internal static void CollectOccluders(MeshRenderer r, List<OccluderBox> into)
     {
-        var objectToWorld = r.transform.localToWorldMatrix;
-        foreach (var part in r.parts)
+        var objectToWorld = r.Transform.LocalToWorldMatrix;
+        foreach (var part in r.Parts)
         {
-            if (ShapeCatalogue.Of(part.Shape) is not { Occludes: true } || !part.Visible || r.GetMaterial(part).Color.a < 0.99f) continue;
+            if (ShapeCatalogue.Of(part.Shape) is not { Occludes: true } || !part.Visible || r.GetMaterial(part).Color.A < 0.99f) continue;
             var m = part.LocalMatrix * objectToWorld;
             var ax = new Vector3(m.M11, m.M12, m.M13) * (part.Size.X * 0.5f);
             var ay = new Vector3(m.M21, m.M22, m.M23) * (part.Size.Y * 0.5f);
@@ -77,8 +77,8 @@ internal sealed partial class StaticBatches
                 {
                     if (m.Block != block) continue;
                     var r = m.Renderer;
-                    var objectToWorld = r.transform.localToWorldMatrix;
-                    foreach (var part in r.parts)
+                    var objectToWorld = r.Transform.LocalToWorldMatrix;
+                    foreach (var part in r.Parts)
                     {
                         if (!part.Visible || PartGeometry.CastsShadow(r, part) != _fillingCasters) continue;
                         bool thin = Middle(part.Size) < ThinPart;

@@ -129,9 +129,9 @@ internal sealed partial class StaticBatches : IDisposable
         {
             var r = m.Renderer;
             int materials = MaterialVersions(r);
-            long pose = r.transform.hierarchyVersion;
-            if (m.Version == r.version && m.MaterialVersions == materials && m.PoseVersion == pose) continue;
-            m.Version = r.version;
+            long pose = r.Transform.HierarchyVersion;
+            if (m.Version == r.Version && m.MaterialVersions == materials && m.PoseVersion == pose) continue;
+            m.Version = r.Version;
             m.MaterialVersions = materials;
             m.PoseVersion = pose;
             batch.Dirty = true;
@@ -141,7 +141,7 @@ internal sealed partial class StaticBatches : IDisposable
     private static int MaterialVersions(MeshRenderer r)
     {
         int sum = 0;
-        for (int i = 0; i < r.materialCount; i++) sum = sum * 31 + r.GetSlot(i).Version;
+        for (int i = 0; i < r.MaterialCount; i++) sum = sum * 31 + r.GetSlot(i).Version;
         return sum;
     }
 

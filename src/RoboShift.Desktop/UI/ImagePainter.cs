@@ -12,15 +12,15 @@ internal static class ImagePainter
     /// <summary>Draws in a frame centred on the item (the caller has moved and turned raylib's matrix there).</summary>
     public static void Draw(UiImage image, in UiDrawItem item, RColor color)
     {
-        float fill = image.fillAmount;
+        float fill = image.FillAmount;
         if (fill <= 0f || item.Size.X < 0.5f || item.Size.Y < 0.5f) return;
         float w = item.Size.X, h = item.Size.Y;
-        float radius = image.cornerRadius * item.Scale;
-        float outline = image.outlineWidth * item.Scale;
-        var outlineColor = UiDraw.WithAlpha(UiDraw.ToRaylib(image.outlineColor), item.Alpha);
+        float radius = image.CornerRadius * item.Scale;
+        float outline = image.OutlineWidth * item.Scale;
+        var outlineColor = UiDraw.WithAlpha(UiDraw.ToRaylib(image.OutlineColor), item.Alpha);
         var full = UiDraw.Rect(-w * 0.5f, -h * 0.5f, w, h);
 
-        if (fill < 1f && image.fillMethod == FillMethod.Radial360 && !image.isIcon)
+        if (fill < 1f && image.FillMethod == FillMethod.Radial360 && !image.IsIcon)
         {
             Radial(image, w, h, fill, color);
             return;
@@ -31,17 +31,17 @@ internal static class ImagePainter
         {
             // Linear fills clip the full shape, so a rounded bar keeps its rounded end where it starts.
             var cut = full;
-            if (image.fillMethod == FillMethod.Vertical)
+            if (image.FillMethod == FillMethod.Vertical)
             {
                 cut.Height = h * fill;
-                cut.Y = image.fillFromEnd ? -h * 0.5f : h * 0.5f - cut.Height;
+                cut.Y = image.FillFromEnd ? -h * 0.5f : h * 0.5f - cut.Height;
             }
             else
             {
                 cut.Width = w * fill;
-                cut.X = image.fillFromEnd ? w * 0.5f - cut.Width : -w * 0.5f;
+                cut.X = image.FillFromEnd ? w * 0.5f - cut.Width : -w * 0.5f;
             }
-            if (MathF.Abs(item.rotation) < 0.01f)
+            if (MathF.Abs(item.Rotation) < 0.01f)
             {
                 var c = item.Center;
                 Raylib.BeginScissorMode((int)MathF.Floor(c.X + cut.X), (int)MathF.Floor(c.Y + cut.Y), (int)MathF.Ceiling(cut.Width), (int)MathF.Ceiling(cut.Height));
@@ -53,7 +53,7 @@ internal static class ImagePainter
             }
         }
 
-        switch (image.icon.Shape)
+        switch (image.Icon.Shape)
         {
             case UiShape.Rect:
                 Raylib.DrawRectangleRec(full, color);
@@ -71,10 +71,10 @@ internal static class ImagePainter
             case UiShape.EdgeGlowRight:
             case UiShape.EdgeGlowTop:
             case UiShape.EdgeGlowBottom:
-                EdgeGlow(image.icon.Shape.Value, full, color);
+                EdgeGlow(image.Icon.Shape.Value, full, color);
                 break;
             default:
-                IconPainter.Draw(image.icon, MathF.Min(w, h), color);
+                IconPainter.Draw(image.Icon, MathF.Min(w, h), color);
                 break;
         }
         if (clipped) Raylib.EndScissorMode();
@@ -143,21 +143,21 @@ internal static class ImagePainter
     private static void Radial(UiImage image, float w, float h, float fill, RColor color)
     {
         float hw = w * 0.5f, hh = h * 0.5f;
-        if (image.icon == UiIcon.Circle) hw = hh = MathF.Min(hw, hh);
-        float sweep = fill * MathF.Tau * (image.fillFromEnd ? -1f : 1f);
+        if (image.Icon == UiIcon.Circle) hw = hh = MathF.Min(hw, hh);
+        float sweep = fill * MathF.Tau * (image.FillFromEnd ? -1f : 1f);
         // A circle needs the facets its size does; the straight sides of a box only need its corners close.
-        int steps = image.icon == UiIcon.Circle
+        int steps = image.Icon == UiIcon.Circle
             ? Math.Max(2, UiShapes.Segments(hw, fill * 360f))
             : Math.Max(3, (int)MathF.Ceiling(96 * fill));
         if (steps % 2 == 1) steps++;
         Span<Vector2> fan = stackalloc Vector2[4];
         fan[0] = Vector2.Zero;
-        Vector2 previous = Boundary(image.icon, hw, hh, 0f);
+        Vector2 previous = Boundary(image.Icon, hw, hh, 0f);
         for (int i = 2; i <= steps; i += 2)
         {
             fan[1] = previous;
-            fan[2] = Boundary(image.icon, hw, hh, sweep * (i - 1) / steps);
-            fan[3] = Boundary(image.icon, hw, hh, sweep * i / steps);
+            fan[2] = Boundary(image.Icon, hw, hh, sweep * (i - 1) / steps);
+            fan[3] = Boundary(image.Icon, hw, hh, sweep * i / steps);
             UiShapes.Convex(fan, color);
             previous = fan[3];
         }

@@ -35,21 +35,21 @@ public static class ScreenItems
         int from = 0;
         for (int i = 0; i < draw.Count; i++)
         {
-            if (draw[i].Graphic is Image && draw[i].Color.a >= 0.3f && Covers(draw[i].Bounds, screen)) from = i + 1;
+            if (draw[i].Graphic is Image && draw[i].Color.A >= 0.3f && Covers(draw[i].Bounds, screen)) from = i + 1;
         }
         for (int i = from; i < draw.Count; i++)
         {
             var d = draw[i];
-            if (d.Color.a < 0.05f) continue;
+            if (d.Color.A < 0.05f) continue;
             var g = d.Graphic;
             var rect = d.Bounds;
             if (g is Text t)
             {
-                if (string.IsNullOrWhiteSpace(t.text)) continue;
+                if (string.IsNullOrWhiteSpace(t.Value)) continue;
                 rect = WordsOf(t, d);
             }
             else if (Covers(rect, screen)) continue;
-            bool pressed = g.GetComponent<Selectable>() is { } s && s.targetGraphic == g;
+            bool pressed = g.GetComponent<Selectable>() is { } s && s.TargetGraphic == g;
             into.Add(new Item(g, rect, pressed));
         }
     }
@@ -68,26 +68,26 @@ public static class ScreenItems
     public static UiRect WordsOf(Text t, in UiDrawItem d)
     {
         var box = d.Bounds;
-        float px = t.fontSize * d.Scale;
-        float lineHeight = px * t.lineSpacing;
+        float px = t.FontSize * d.Scale;
+        float lineHeight = px * t.LineSpacing;
         float width = 0f;
         int lines = 0;
-        foreach (var paragraph in t.text.Split('\n'))
+        foreach (var paragraph in t.Value.Split('\n'))
         {
-            float w = paragraph.Length * px * (t.bold ? BoldGlyphEm : GlyphEm);
-            int n = t.wrap && box.Width > 0f && w > box.Width ? (int)MathF.Ceiling(w / box.Width) : 1;
-            width = MathF.Max(width, t.wrap ? MathF.Min(w, box.Width) : w);
+            float w = paragraph.Length * px * (t.Bold ? BoldGlyphEm : GlyphEm);
+            int n = t.Wrap && box.Width > 0f && w > box.Width ? (int)MathF.Ceiling(w / box.Width) : 1;
+            width = MathF.Max(width, t.Wrap ? MathF.Min(w, box.Width) : w);
             lines += n;
         }
         float height = MathF.Min(box.Height, lines * lineHeight);
-        if (t.shrinkToFit) width = MathF.Min(width, box.Width);
-        float x = t.alignment switch
+        if (t.ShrinkToFit) width = MathF.Min(width, box.Width);
+        float x = t.Alignment switch
         {
             TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => box.X,
             TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => box.XMax - width,
             _ => box.Center.X - width / 2f,
         };
-        float y = t.alignment switch
+        float y = t.Alignment switch
         {
             TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => box.Y,
             TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => box.YMax - height,

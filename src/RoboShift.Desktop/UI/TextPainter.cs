@@ -22,42 +22,42 @@ internal sealed class TextPainter
     /// <summary>Draws in a frame centred on the item (the caller has moved and turned raylib's matrix there).</summary>
     public void Draw(Text text, in UiDrawItem item, RColor color)
     {
-        if (text.text.Length == 0 || color.A == 0) return;
+        if (text.Value.Length == 0 || color.A == 0) return;
         float w = item.Size.X, h = item.Size.Y;
-        float px = text.fontSize * item.Scale;
+        float px = text.FontSize * item.Scale;
         if (px < 1f) return;
-        var font = _fonts.Get(text.bold, px);
+        var font = _fonts.Get(text.Bold, px);
         LastFont = font;
         float spacing = px * 0.02f;
         Layout(text, font, px, spacing, w);
-        if (text.shrinkToFit)
+        if (text.ShrinkToFit)
         {
             float min = px * 0.5f;
-            while (px > min && !Fits(font, px, spacing, text.lineSpacing, w, h))
+            while (px > min && !Fits(font, px, spacing, text.LineSpacing, w, h))
             {
                 px *= 0.92f;
                 Layout(text, font, px, spacing, w);
             }
         }
 
-        float lineHeight = px * text.lineSpacing;
+        float lineHeight = px * text.LineSpacing;
         float blockHeight = lineHeight * (_lines.Count - 1) + px;
-        int col = (int)text.alignment % 3;
-        int row = (int)text.alignment / 3;
+        int col = (int)text.Alignment % 3;
+        int row = (int)text.Alignment / 3;
         float y = row switch
         {
             0 => -h * 0.5f,
             1 => -blockHeight * 0.5f,
             _ => h * 0.5f - blockHeight,
         };
-        bool fakeBold = text.bold && !_fonts.HasBold;
+        bool fakeBold = text.Bold && !_fonts.HasBold;
         float rim = MathF.Max(1f, px * OutlineShare);
-        var outline = UiDraw.WithAlpha(UiDraw.ToRaylib(text.outlineColor), color.A / 255f);
+        var outline = UiDraw.WithAlpha(UiDraw.ToRaylib(text.OutlineColor), color.A / 255f);
         // The font's grown face draws the whole outline at once where its thickness, scaled to this size, is
         // the one wanted (it is, except for text shrunk below the smallest size); else eight shifted copies.
         bool grown = false;
         Font face = default;
-        if (text.outline && _fonts.TryGetOutline(font, out face, out float radius))
+        if (text.Outline && _fonts.TryGetOutline(font, out face, out float radius))
         {
             float drawn = radius * px / font.BaseSize;
             grown = MathF.Abs(drawn - rim) <= rim * 0.12f;
@@ -81,7 +81,7 @@ internal sealed class TextPainter
                 Raylib.DrawTextEx(face, line, at, px, spacing, stroke);
                 if (fakeBold) Raylib.DrawTextEx(face, line, at + new Vector2(boldShift, 0f), px, spacing, stroke);
             }
-            else if (text.outline)
+            else if (text.Outline)
             {
                 for (int i = 0; i < 8; i++)
                 {
@@ -118,9 +118,9 @@ internal sealed class TextPainter
     private void Layout(Text text, Font font, float px, float spacing, float width)
     {
         _lines.Clear();
-        foreach (var paragraph in text.text.Replace("\r\n", "\n").Split('\n'))
+        foreach (var paragraph in text.Value.Replace("\r\n", "\n").Split('\n'))
         {
-            if (!text.wrap || width <= 0f || Raylib.MeasureTextEx(font, paragraph, px, spacing).X <= width)
+            if (!text.Wrap || width <= 0f || Raylib.MeasureTextEx(font, paragraph, px, spacing).X <= width)
             {
                 _lines.Add(paragraph);
                 continue;

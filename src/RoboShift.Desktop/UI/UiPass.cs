@@ -35,7 +35,7 @@ public sealed class UiPass : IRenderPass
         foreach (var item in _items)
         {
             var color = UiDraw.ToRaylib(item.Color);
-            if (color.A == 0 && item.Graphic is not UiImage { outlineWidth: > 0f }) continue;
+            if (color.A == 0 && item.Graphic is not UiImage { OutlineWidth: > 0f }) continue;
             bool isText = item.Graphic is Text;
             // Shapes are drawn from the atlas of the font used last (it has a white spot), so text and the
             // shapes around it share one batch; only a change of font starts a new draw call.
@@ -50,7 +50,7 @@ public sealed class UiPass : IRenderPass
             lastTexture = texture;
             Rlgl.PushMatrix();
             Rlgl.Translatef(item.Center.X, item.Center.Y, 0f);
-            if (item.rotation != 0f) Rlgl.Rotatef(item.rotation, 0f, 0f, 1f);
+            if (item.Rotation != 0f) Rlgl.Rotatef(item.Rotation, 0f, 0f, 1f);
             switch (item.Graphic)
             {
                 case UiImage image:
@@ -68,7 +68,7 @@ public sealed class UiPass : IRenderPass
     }
 
     private uint TextureOf(in UiDrawItem item) =>
-        item.Graphic is Text t ? _fonts!.Get(t.bold, t.fontSize * item.Scale).Texture.Id : 0;
+        item.Graphic is Text t ? _fonts!.Get(t.Bold, t.FontSize * item.Scale).Texture.Id : 0;
 
     public void Dispose()
     {

@@ -38,7 +38,7 @@ public sealed class AnimationClip
         if (string.IsNullOrEmpty(functionName)) throw new ArgumentException($"An event of clip '{Name}' needs an operation name.", nameof(functionName));
         if (!(time >= 0f) || time > Length) throw new ArgumentOutOfRangeException(nameof(time), $"Event '{functionName}' at {time} s lies outside clip '{Name}' ({Length} s).");
         int at = _events.Count;
-        while (at > 0 && _events[at - 1].time > time) at--;
+        while (at > 0 && _events[at - 1].Time > time) at--;
         _events.Insert(at, new AnimationEvent(time, functionName, argument));
         return this;
     }

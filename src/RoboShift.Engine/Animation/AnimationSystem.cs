@@ -32,7 +32,7 @@ public sealed class AnimationSystem : IFrameSystem
             catch (Exception ex)
             {
                 // One broken clip must not stop every other animator this frame.
-                _runtime.ReportException(ex, $"animator on '{a.gameObject.name}'");
+                _runtime.ReportException(ex, $"animator on '{a.GameObject.Name}'");
             }
         }
         _animators.EndPass();

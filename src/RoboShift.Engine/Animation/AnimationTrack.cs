@@ -29,10 +29,10 @@ public sealed class AnimationTrack
         for (int i = 0; i < keys.Length; i++)
         {
             Vector3 v = keys[i].Value;
-            if (!float.IsFinite(keys[i].time) || !float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
+            if (!float.IsFinite(keys[i].Time) || !float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
                 throw new ArgumentException($"Key {i} of the track on '{Describe()}' is not a finite time and value.", nameof(keys));
-            if (i > 0 && keys[i].time < keys[i - 1].time)
-                throw new ArgumentException($"Keys of the track on '{Describe()}' must be in time order (key {i} at {keys[i].time} s comes after {keys[i - 1].time} s).", nameof(keys));
+            if (i > 0 && keys[i].Time < keys[i - 1].Time)
+                throw new ArgumentException($"Keys of the track on '{Describe()}' must be in time order (key {i} at {keys[i].Time} s comes after {keys[i - 1].Time} s).", nameof(keys));
         }
         _rotations = property == AnimatedProperty.LocalRotation ? new Quaternion[keys.Length] : [];
         for (int i = 0; i < _rotations.Length; i++) _rotations[i] = MathUtil.Euler(keys[i].Value);
@@ -116,10 +116,10 @@ public sealed class AnimationTrack
         }
         switch (Property)
         {
-            case AnimatedProperty.LocalPosition: t.localPosition = SampleVector(time); break;
-            case AnimatedProperty.LocalRotation: t.localRotation = SampleRotation(time); break;
-            case AnimatedProperty.LocalScale: t.localScale = SampleVector(time); break;
-            default: t.gameObject.SetActive(SampleOn(time)); break;
+            case AnimatedProperty.LocalPosition: t.LocalPosition = SampleVector(time); break;
+            case AnimatedProperty.LocalRotation: t.LocalRotation = SampleRotation(time); break;
+            case AnimatedProperty.LocalScale: t.LocalScale = SampleVector(time); break;
+            default: t.GameObject.SetActive(SampleOn(time)); break;
         }
     }
 
@@ -147,18 +147,18 @@ public sealed class AnimationTrack
     private int Segment(float time, out float t)
     {
         t = 0f;
-        if (time <= _keys[0].time) return ~0;
+        if (time <= _keys[0].Time) return ~0;
         int last = _keys.Length - 1;
-        if (time >= _keys[last].time) return ~last;
+        if (time >= _keys[last].Time) return ~last;
         int lo = 0, hi = last;
         while (hi - lo > 1)
         {
             int mid = (lo + hi) >> 1;
-            if (_keys[mid].time <= time) lo = mid;
+            if (_keys[mid].Time <= time) lo = mid;
             else hi = mid;
         }
-        float span = _keys[hi].time - _keys[lo].time;
-        t = span > 0f ? (time - _keys[lo].time) / span : 1f;
+        float span = _keys[hi].Time - _keys[lo].Time;
+        t = span > 0f ? (time - _keys[lo].Time) / span : 1f;
         if (Smooth) t = t * t * (3f - 2f * t);
         return lo;
     }

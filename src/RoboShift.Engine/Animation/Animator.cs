@@ -15,9 +15,7 @@ public sealed class Animator : Behaviour
 {
     public AnimatorController? Controller;
     /// <summary>Playback rate of every state, on top of the state's own speed.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public float speed = 1f;
-    #pragma warning restore IDE1006
+    public float Speed = 1f;
     /// <summary>Run on real time, for menus that animate while the game is paused.</summary>
     public bool UseUnscaledTime;
 
@@ -60,7 +58,7 @@ public sealed class Animator : Behaviour
             Debug.LogError($"Animator on '{SafeName()}' has no state named '{stateName}'.");
             return;
         }
-        if (!isActiveAndEnabled)
+        if (!IsActiveAndEnabled)
         {
             _requestedWhileInactive = stateName;
             return;
@@ -77,7 +75,7 @@ public sealed class Animator : Behaviour
 
     protected override void OnEnable()
     {
-        AnimationSystem.For(gameObject.Runtime).Add(this);
+        AnimationSystem.For(GameObject.Runtime).Add(this);
         string? start = _requestedWhileInactive ?? Controller?.DefaultState;
         _requestedWhileInactive = null;
         if (start is not null && Controller is not null && Controller.TryGetState(start, out AnimatorState state)) Enter(state, 0f);
@@ -86,12 +84,12 @@ public sealed class Animator : Behaviour
 
     protected override void OnDisable()
     {
-        AnimationSystem.For(gameObject.Runtime).Remove(this);
+        AnimationSystem.For(GameObject.Runtime).Remove(this);
     }
 
     protected override void OnDestroy()
     {
-        AnimationSystem.For(gameObject.Runtime).Remove(this);
+        AnimationSystem.For(GameObject.Runtime).Remove(this);
     }
 
     private void Enter(AnimatorState state, float normalized)
@@ -113,14 +111,14 @@ public sealed class Animator : Behaviour
         for (int i = 0; i < tracks.Count; i++)
         {
             AnimationTrack track = tracks[i];
-            Transform? target = track.Path.Length == 0 ? transform : transform.Find(track.Path);
+            Transform? target = track.Path.Length == 0 ? Transform : Transform.Find(track.Path);
             MeshPart? part = null;
             if (target is not null && track.PartName is not null)
             {
                 part = target.GetComponent<MeshRenderer>()?.FindPart(track.PartName);
                 if (part is null) target = null;
             }
-            else if (target == transform && track.Property == AnimatedProperty.Visible && !track.IsCustom)
+            else if (target == Transform && track.Property == AnimatedProperty.Visible && !track.IsCustom)
             {
                 target = null; // an animator cannot hide its own object and still play
             }
@@ -136,7 +134,7 @@ public sealed class Animator : Behaviour
     {
         AnimatorState? state = _state;
         if (state is null || _finished) return;
-        float step = dt * speed * state.speed;
+        float step = dt * Speed * state.Speed;
         if (!(step > 0f))
         {
             // Time scale 0 (or a paused animator): nothing moves and nothing fires, but a state just entered
@@ -206,13 +204,13 @@ public sealed class Animator : Behaviour
         for (int i = 0; i < events.Count; i++)
         {
             AnimationEvent e = events[i];
-            if (e.time > to) break;
-            if (e.time < from || (e.time == from && !inclusive)) continue;
-            gameObject.SendMessage(e.FunctionName, e.Argument, SendMessageOptions.RequireReceiver);
-            if (serial != _playSerial || isDestroyed || !isActiveAndEnabled) return false;
+            if (e.Time > to) break;
+            if (e.Time < from || (e.Time == from && !inclusive)) continue;
+            GameObject.SendMessage(e.FunctionName, e.Argument, SendMessageOptions.RequireReceiver);
+            if (serial != _playSerial || IsDestroyed || !IsActiveAndEnabled) return false;
         }
         return true;
     }
 
-    private string SafeName() => isDestroyed ? "(destroyed)" : gameObject.name;
+    private string SafeName() => IsDestroyed ? "(destroyed)" : GameObject.Name;
 }

@@ -11,102 +11,96 @@ public sealed class AudioSource : Behaviour
     private float _volume = 1f;
     private float _pitch = 1f;
 
-    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
-    public AudioClip? clip { get; set; }
-    public bool loop { get; set; }
-    public bool mute { get; set; }
-    public bool playOnAwake { get; set; } = true;
+    public AudioClip? Clip { get; set; }
+    public bool Loop { get; set; }
+    public bool Mute { get; set; }
+    public bool PlayOnAwake { get; set; } = true;
 
     /// <summary>When set, the global listener volume does not apply (the game's music and sound switches rely on it).</summary>
-    public bool ignoreListenerVolume { get; set; }
+    public bool IgnoreListenerVolume { get; set; }
 
     /// <summary>0 plays the same everywhere; 1 fades and pans with the distance to the listener.</summary>
-    public float spatialBlend { get; set; }
-    public float minDistance { get; set; } = 5f;
-    public float maxDistance { get; set; } = 150f;
+    public float SpatialBlend { get; set; }
+    public float MinDistance { get; set; } = 5f;
+    public float MaxDistance { get; set; } = 150f;
 
-    public float volume
+    public float Volume
     {
         get => _volume;
         set => _volume = Math.Clamp(value, 0f, 1f);
     }
 
-    public float pitch
+    public float Pitch
     {
         get => _pitch;
         set => _pitch = Math.Clamp(value, 0.05f, 4f);
     }
 
-    public bool isPlaying { get; private set; }
-    #pragma warning restore IDE1006
+    public bool IsPlaying { get; private set; }
 
     /// <summary>Playback position in seconds.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public float time { get; set; }
-    #pragma warning restore IDE1006
+    public float Time { get; set; }
 
     /// <summary>Changes with every Play, so a player knows to start the clip again from the top.</summary>
-    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
-    public int playCount { get; private set; }
+    public int PlayCount { get; private set; }
 
     /// <summary>Volume as heard, before distance: the source volume, unless muted, times the listener volume unless ignored.</summary>
-    public float effectiveVolume
+    public float EffectiveVolume
     {
         get
         {
-            if (mute || !isActiveAndEnabled) return 0f;
+            if (Mute || !IsActiveAndEnabled) return 0f;
             float v = _volume;
-            if (!ignoreListenerVolume) v *= gameObject.Runtime.Audio.ListenerVolume;
+            if (!IgnoreListenerVolume) v *= GameObject.Runtime.Audio.ListenerVolume;
             return v;
         }
     }
-    #pragma warning restore IDE1006
 
     public void Play()
     {
-        if (clip is null) return;
-        isPlaying = true;
-        time = 0f;
-        playCount++;
+        if (Clip is null) return;
+        IsPlaying = true;
+        Time = 0f;
+        PlayCount++;
     }
 
     public void Stop()
     {
-        isPlaying = false;
-        time = 0f;
+        IsPlaying = false;
+        Time = 0f;
     }
 
-    public void Pause() => isPlaying = false;
+    public void Pause() => IsPlaying = false;
 
     public void UnPause()
     {
-        if (clip is not null) isPlaying = true;
+        if (Clip is not null) IsPlaying = true;
     }
 
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
-        if (oneShot is null || !isActiveAndEnabled) return;
-        gameObject.Runtime.Audio.QueueOneShot(new OneShot(this, oneShot, Math.Clamp(volumeScale, 0f, 1f)));
+        if (oneShot is null || !IsActiveAndEnabled) return;
+        GameObject.Runtime.Audio.QueueOneShot(new OneShot(this, oneShot, Math.Clamp(volumeScale, 0f, 1f)));
     }
 
     protected override void OnEnable()
     {
-        gameObject.Runtime.Audio.Register(this);
-        if (playOnAwake && !isPlaying) Play();
+        GameObject.Runtime.Audio.Register(this);
+        if (PlayOnAwake && !IsPlaying) Play();
     }
 
     protected override void OnDisable()
     {
-        gameObject.Runtime.Audio.Unregister(this);
-        isPlaying = false;
+        GameObject.Runtime.Audio.Unregister(this);
+        IsPlaying = false;
     }
 
     internal void Advance(float dt)
     {
-        if (!isPlaying || clip is null) return;
-        time += dt * _pitch;
-        if (time < clip.Length) return;
-        if (loop) time %= Math.Max(clip.Length, 1e-6f);
+        if (!IsPlaying || Clip is null) return;
+        Time += dt * _pitch;
+        if (Time < Clip.Length) return;
+        if (Loop) Time %= Math.Max(Clip.Length, 1e-6f);
         else Stop();
     }
 }

@@ -16,22 +16,20 @@ public abstract class Behaviour : Component
     internal List<Coroutine>? Routines;
     internal int ScheduledCount;
 
-    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
-    public bool enabled
+    public bool Enabled
     {
         get => _enabled;
         set
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (isDestroyed) return;
-            gameObject.Runtime.OnEnabledChanged(this);
+            if (IsDestroyed) return;
+            GameObject.Runtime.OnEnabledChanged(this);
         }
     }
 
     /// <summary>Enabled, on an active object, and woken.</summary>
-    public bool isActiveAndEnabled => _enabled && EnableCalled;
-    #pragma warning restore IDE1006
+    public bool IsActiveAndEnabled => _enabled && EnableCalled;
 
     protected virtual void OnEnable() { }
     protected virtual void Start() { }
@@ -60,16 +58,16 @@ public abstract class Behaviour : Component
     // ---- scheduled calls by name ----
 
     /// <summary>Calls the named operation of this behaviour after <paramref name="delay"/> seconds of game time.</summary>
-    public void Invoke(string methodName, float delay) => gameObject.Runtime.Scheduler.Schedule(this, methodName, delay, -1f);
+    public void Invoke(string methodName, float delay) => GameObject.Runtime.Scheduler.Schedule(this, methodName, delay, -1f);
 
     /// <summary>Calls the named operation after <paramref name="delay"/>, then every <paramref name="rate"/> seconds of game time.</summary>
     public void InvokeRepeating(string methodName, float delay, float rate) =>
-        gameObject.Runtime.Scheduler.Schedule(this, methodName, delay, rate);
+        GameObject.Runtime.Scheduler.Schedule(this, methodName, delay, rate);
 
-    public void CancelInvoke() => gameObject.Runtime.Scheduler.Cancel(this, null);
-    public void CancelInvoke(string methodName) => gameObject.Runtime.Scheduler.Cancel(this, methodName);
+    public void CancelInvoke() => GameObject.Runtime.Scheduler.Cancel(this, null);
+    public void CancelInvoke(string methodName) => GameObject.Runtime.Scheduler.Cancel(this, methodName);
     public bool IsInvoking() => ScheduledCount > 0;
-    public bool IsInvoking(string methodName) => gameObject.Runtime.Scheduler.IsScheduled(this, methodName);
+    public bool IsInvoking(string methodName) => GameObject.Runtime.Scheduler.IsScheduled(this, methodName);
 
     // ---- timed routines ----
 
@@ -77,7 +75,7 @@ public abstract class Behaviour : Component
     public Coroutine StartCoroutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        return gameObject.Runtime.Coroutines.Start(this, routine);
+        return GameObject.Runtime.Coroutines.Start(this, routine);
     }
 
     public void StopCoroutine(Coroutine? routine)
@@ -105,12 +103,12 @@ public abstract class Behaviour : Component
 
     internal override void HandleActivated()
     {
-        if (_enabled && !EnableCalled) gameObject.Runtime.CallEnable(this);
+        if (_enabled && !EnableCalled) GameObject.Runtime.CallEnable(this);
     }
 
     internal override void HandleDeactivated()
     {
-        if (EnableCalled) gameObject.Runtime.CallDisable(this);
+        if (EnableCalled) GameObject.Runtime.CallDisable(this);
         // Routines die with the object's activity, not with the behaviour's enabled flag.
         StopAllCoroutines();
     }

@@ -5,15 +5,13 @@ public abstract class Component
 {
     private GameObject? _gameObject;
 
-    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
-    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
-    public Transform transform => gameObject.transform;
-    public string name { get => gameObject.name; set => gameObject.name = value; }
-    public string tag { get => gameObject.tag; set => gameObject.tag = value; }
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    public Transform Transform => GameObject.Transform;
+    public string Name { get => GameObject.Name; set => GameObject.Name = value; }
+    public string Tag { get => GameObject.Tag; set => GameObject.Tag = value; }
 
     /// <summary>True once the component has been destroyed (with its object or on its own).</summary>
-    public bool isDestroyed { get; internal set; }
-    #pragma warning restore IDE1006
+    public bool IsDestroyed { get; internal set; }
 
     /// <summary>Creation order across the runtime; the per-frame calls follow it.</summary>
     internal long CreationIndex;
@@ -22,15 +20,15 @@ public abstract class Component
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 
-    public bool CompareTag(string t) => gameObject.CompareTag(t);
-    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
-    public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
-    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
-    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+    public bool CompareTag(string t) => GameObject.CompareTag(t);
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T[] GetComponents<T>() where T : class => GameObject.GetComponents<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
 
     public void SendMessage(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
-        gameObject.SendMessage(methodName, value, options);
+        GameObject.SendMessage(methodName, value, options);
 
     /// <summary>Called once, the first time the component's object is active (after its configuration).</summary>
     protected virtual void Awake() { }
@@ -56,7 +54,7 @@ public abstract class Component
 
     public static GameObject Instantiate(Prefab prefab, Transform? parent = null) => GameObject.Instantiate(prefab, parent);
 
-    public override string ToString() => _gameObject is null ? GetType().Name : $"{_gameObject.name} ({GetType().Name})";
+    public override string ToString() => _gameObject is null ? GetType().Name : $"{_gameObject.Name} ({GetType().Name})";
 }
 
 public enum SendMessageOptions

@@ -68,16 +68,16 @@ public sealed class Coroutine
                 Stack.Pop();
                 continue; // a finished nested routine hands back to its caller at once
             }
-            ResumeFrame = runtime.time.FrameCount + 1;
+            ResumeFrame = runtime.Time.FrameCount + 1;
             switch (top.Current)
             {
                 case null:
                     return;
                 case WaitForSeconds w:
-                    ResumeAtGameTime = runtime.time.TimeAsDouble + w.Seconds;
+                    ResumeAtGameTime = runtime.Time.TimeAsDouble + w.Seconds;
                     return;
                 case WaitForSecondsRealtime w:
-                    ResumeAtRealTime = runtime.time.RealtimeSinceStartupAsDouble + w.Seconds;
+                    ResumeAtRealTime = runtime.Time.RealtimeSinceStartupAsDouble + w.Seconds;
                     return;
                 case IEnumerator nested:
                     Stack.Push(nested);

@@ -15,9 +15,9 @@ internal sealed class CoroutineRunner
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         var c = new Coroutine(owner, routine);
-        if (owner.isDestroyed || !owner.gameObject.activeInHierarchy)
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
-            _runtime.LogError($"Routine on '{owner.gameObject.name}' cannot start because the object is inactive.");
+            _runtime.LogError($"Routine on '{owner.GameObject.Name}' cannot start because the object is inactive.");
             c.Stop();
             return c;
         }
@@ -29,7 +29,7 @@ internal sealed class CoroutineRunner
 
     public void ResumeDue()
     {
-        var time = _runtime.time;
+        var time = _runtime.Time;
         int frame = time.FrameCount;
         double gameTime = time.TimeAsDouble;
         double real = time.RealtimeSinceStartupAsDouble;

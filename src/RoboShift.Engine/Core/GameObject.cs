@@ -15,29 +15,28 @@ public sealed class GameObject
     public GameObject(string name = "GameObject")
     {
         Runtime = Runtime.Current ?? throw new InvalidOperationException("No engine runtime is running on this thread: create a GameHost first.");
-        this.name = name;
-        activeSelf = true;
-        scene = Runtime.Scenes.SceneForNewObjects;
-        transform = new Transform();
-        transform.Attach(this);
-        Components.Add(transform);
+        this.Name = name;
+        ActiveSelf = true;
+        Scene = Runtime.Scenes.SceneForNewObjects;
+        Transform = new Transform();
+        Transform.Attach(this);
+        Components.Add(Transform);
         ActiveInHierarchyState = true;
         Runtime.RegisterObject(this);
     }
 
-    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
-    public string name { get; set; }
-    public Transform transform { get; }
-    public bool activeSelf { get; private set; }
+    public string Name { get; set; }
+    public Transform Transform { get; }
+    public bool ActiveSelf { get; private set; }
 
     /// <summary>Active itself and every parent is active (and its scene has finished loading).</summary>
-    public bool activeInHierarchy => ActiveInHierarchyState && !isDestroyed && !scene.IsStaging;
+    public bool ActiveInHierarchy => ActiveInHierarchyState && !IsDestroyed && !Scene.IsStaging;
 
-    public bool isDestroyed { get; internal set; }
-    public Scene scene { get; internal set; }
-    public int layer { get; set; }
+    public bool IsDestroyed { get; internal set; }
+    public Scene Scene { get; internal set; }
+    public int Layer { get; set; }
 
-    public string tag
+    public string Tag
     {
         get => _tag;
         set
@@ -51,14 +50,13 @@ public sealed class GameObject
 
     public bool CompareTag(string t) => _tag == t;
 
-    public int componentCount => Components.Count;
-    #pragma warning restore IDE1006
+    public int ComponentCount => Components.Count;
 
     public void SetActive(bool value)
     {
-        if (activeSelf == value || isDestroyed) return;
-        activeSelf = value;
-        bool parentActive = transform.parent is null || transform.parent.gameObject.ActiveInHierarchyState;
+        if (ActiveSelf == value || IsDestroyed) return;
+        ActiveSelf = value;
+        bool parentActive = Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchyState;
         Runtime.SetHierarchyActive(this, parentActive && value);
     }
 
@@ -67,7 +65,7 @@ public sealed class GameObject
     /// <summary>Adds a component; <paramref name="configure"/> runs before its Awake, like scene configuration.</summary>
     public T AddComponent<T>(Action<T>? configure) where T : Component, new()
     {
-        if (isDestroyed) throw new InvalidOperationException($"Cannot add {typeof(T).Name} to destroyed object '{name}'.");
+        if (IsDestroyed) throw new InvalidOperationException($"Cannot add {typeof(T).Name} to destroyed object '{Name}'.");
         if (typeof(T) == typeof(Transform)) throw new InvalidOperationException("An object has exactly one Transform.");
         var component = new T();
         component.Attach(this);
@@ -98,7 +96,7 @@ public sealed class GameObject
         var list = Components;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is T t && !list[i].isDestroyed) return t;
+            if (list[i] is T t && !list[i].IsDestroyed) return t;
         }
         return null;
     }
@@ -114,7 +112,7 @@ public sealed class GameObject
         var result = new List<T>();
         foreach (var c in Components)
         {
-            if (c is T t && !c.isDestroyed) result.Add(t);
+            if (c is T t && !c.IsDestroyed) result.Add(t);
         }
         return result.ToArray();
     }
@@ -124,10 +122,10 @@ public sealed class GameObject
         if (!includeInactive && !ActiveForLookup) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        var t = transform;
-        for (int i = 0; i < t.childCount; i++)
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            var found = t.GetChild(i).gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = t.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -144,24 +142,24 @@ public sealed class GameObject
     /// Active as the lookups in children see it: a scene being built in the background is not active yet, but the
     /// code that builds it finds its parts as it would in a scene built at once.
     /// </summary>
-    private bool ActiveForLookup => ActiveInHierarchyState && !isDestroyed;
+    private bool ActiveForLookup => ActiveInHierarchyState && !IsDestroyed;
 
     private void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveForLookup) return;
         foreach (var c in Components)
         {
-            if (c is T t && !c.isDestroyed) result.Add(t);
+            if (c is T t && !c.IsDestroyed) result.Add(t);
         }
-        var tr = transform;
-        for (int i = 0; i < tr.childCount; i++) tr.GetChild(i).gameObject.CollectInChildren(result, includeInactive);
+        var tr = Transform;
+        for (int i = 0; i < tr.ChildCount; i++) tr.GetChild(i).GameObject.CollectInChildren(result, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
     {
-        for (Transform? t = transform; t is not null; t = t.parent)
+        for (Transform? t = Transform; t is not null; t = t.Parent)
         {
-            var c = t.gameObject.GetComponent<T>();
+            var c = t.GameObject.GetComponent<T>();
             if (c is not null) return c;
         }
         return null;
@@ -174,20 +172,20 @@ public sealed class GameObject
     public void BroadcastMessage(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.RequireReceiver)
     {
         bool any = Runtime.Messages.SendCollect(this, methodName, value);
-        var t = transform;
-        for (int i = 0; i < t.childCount; i++)
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            any |= t.GetChild(i).gameObject.BroadcastCollect(methodName, value);
+            any |= t.GetChild(i).GameObject.BroadcastCollect(methodName, value);
         }
         if (!any && options == SendMessageOptions.RequireReceiver) Runtime.Messages.ReportNoReceiver(this, methodName);
     }
 
     private bool BroadcastCollect(string methodName, object? value)
     {
-        if (!activeInHierarchy) return false;
+        if (!ActiveInHierarchy) return false;
         bool any = Runtime.Messages.SendCollect(this, methodName, value);
-        var t = transform;
-        for (int i = 0; i < t.childCount; i++) any |= t.GetChild(i).gameObject.BroadcastCollect(methodName, value);
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++) any |= t.GetChild(i).GameObject.BroadcastCollect(methodName, value);
         return any;
     }
 
@@ -198,25 +196,25 @@ public sealed class GameObject
     /// <summary>Destroys the object (with its children) at the end of the frame, or after <paramref name="delay"/> seconds of game time.</summary>
     public static void Destroy(GameObject? obj, float delay = 0f)
     {
-        if (obj is null || obj.isDestroyed) return;
+        if (obj is null || obj.IsDestroyed) return;
         obj.Runtime.RequestDestroy(obj, null, delay);
     }
 
     public static void Destroy(Component? component, float delay = 0f)
     {
-        if (component is null || component.isDestroyed) return;
+        if (component is null || component.IsDestroyed) return;
         if (component is Transform)
         {
-            component.gameObject.Runtime.LogError($"Destroying the Transform of '{component.name}' is not allowed; destroy the object instead.");
+            component.GameObject.Runtime.LogError($"Destroying the Transform of '{component.Name}' is not allowed; destroy the object instead.");
             return;
         }
-        component.gameObject.Runtime.RequestDestroy(component.gameObject, component, delay);
+        component.GameObject.Runtime.RequestDestroy(component.GameObject, component, delay);
     }
 
     /// <summary>Destroys at once: for tools and tests; the game destroys at the end of the frame.</summary>
     public static void DestroyImmediate(GameObject? obj)
     {
-        if (obj is null || obj.isDestroyed) return;
+        if (obj is null || obj.IsDestroyed) return;
         obj.Runtime.DestroyNow(obj);
     }
 
@@ -228,9 +226,9 @@ public sealed class GameObject
         try
         {
             obj = prefab.Build();
-            if (parent is not null) obj.transform.SetParent(parent, false);
-            obj.transform.position = position;
-            obj.transform.rotation = rotation;
+            if (parent is not null) obj.Transform.SetParent(parent, false);
+            obj.Transform.Position = position;
+            obj.Transform.Rotation = rotation;
         }
         finally
         {
@@ -246,7 +244,7 @@ public sealed class GameObject
         try
         {
             var obj = prefab.Build();
-            if (parent is not null) obj.transform.SetParent(parent, false);
+            if (parent is not null) obj.Transform.SetParent(parent, false);
             return obj;
         }
         finally
@@ -258,8 +256,8 @@ public sealed class GameObject
     /// <summary>Keeps a root object alive across scene loads.</summary>
     public static void DontDestroyOnLoad(GameObject obj)
     {
-        if (obj.isDestroyed) return;
-        var root = obj.transform.root.gameObject;
+        if (obj.IsDestroyed) return;
+        var root = obj.Transform.Root.GameObject;
         obj.Runtime.Scenes.MoveToPersistent(root);
     }
 
@@ -282,5 +280,5 @@ public sealed class GameObject
         return all.Length > 0 ? all[0] : null;
     }
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

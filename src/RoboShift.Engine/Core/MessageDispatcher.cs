@@ -16,24 +16,24 @@ internal sealed class MessageDispatcher
     }
 
     public void ReportNoReceiver(GameObject obj, string methodName) =>
-        _runtime.LogError($"SendMessage {methodName} has no receiver on '{obj.name}'.");
+        _runtime.LogError($"SendMessage {methodName} has no receiver on '{obj.Name}'.");
 
     /// <summary>Calls the operation on each behaviour that has it; true when at least one had it.</summary>
     public bool SendCollect(GameObject obj, string methodName, object? value)
     {
-        if (obj.isDestroyed || !obj.activeInHierarchy) return false;
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return false;
         // Copy first: a receiver may add or remove components.
         _targets.Clear();
         foreach (var c in obj.Components)
         {
-            if (c is Behaviour b && !b.isDestroyed) _targets.Add(b);
+            if (c is Behaviour b && !b.IsDestroyed) _targets.Add(b);
         }
         bool any = false;
         int count = _targets.Count;
         var snapshot = count == 0 ? Array.Empty<Behaviour>() : _targets.ToArray();
         foreach (var b in snapshot)
         {
-            if (b.isDestroyed) continue;
+            if (b.IsDestroyed) continue;
             var entry = MethodCache.Get(b.GetType(), methodName);
             if (entry is null) continue;
             any = true;
@@ -75,5 +75,5 @@ internal sealed class MessageDispatcher
         }
     }
 
-    private static string SafeName(Component c) => c.isDestroyed ? "(destroyed)" : c.gameObject.name;
+    private static string SafeName(Component c) => c.IsDestroyed ? "(destroyed)" : c.GameObject.Name;
 }

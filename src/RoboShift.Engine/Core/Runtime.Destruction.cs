@@ -9,7 +9,7 @@ public sealed partial class Runtime
     {
         if (delay > 0f)
         {
-            _delayedDestroy.Add((obj, component, time.TimeAsDouble + delay));
+            _delayedDestroy.Add((obj, component, _time.TimeAsDouble + delay));
             return;
         }
         if (component is null)
@@ -23,11 +23,11 @@ public sealed partial class Runtime
     private void RunDelayedDestroys()
     {
         if (_delayedDestroy.Count == 0) return;
-        double now = time.TimeAsDouble;
+        double now = _time.TimeAsDouble;
         for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
         {
             var (obj, component, due) = _delayedDestroy[i];
-            if (obj.isDestroyed)
+            if (obj.IsDestroyed)
             {
                 _delayedDestroy.RemoveAt(i);
                 continue;
@@ -51,20 +51,20 @@ public sealed partial class Runtime
 
     internal void DestroyNow(GameObject obj)
     {
-        if (obj.isDestroyed) return;
+        if (obj.IsDestroyed) return;
         // Leave the active hierarchy first, so every enabled behaviour below gets its disable call.
         if (obj.ActiveInHierarchyState) SetHierarchyActive(obj, false);
         CallOnDestroyRecursive(obj);
-        obj.transform.parent?.RemoveChildForDestroy(obj.transform);
+        obj.Transform.Parent?.RemoveChildForDestroy(obj.Transform);
         MarkDestroyedRecursive(obj);
     }
 
     private void CallOnDestroyRecursive(GameObject obj)
     {
-        var t = obj.transform;
+        var t = obj.Transform;
         foreach (var c in obj.Components.ToArray())
         {
-            if (c.AwakeCalled && !c.isDestroyed)
+            if (c.AwakeCalled && !c.IsDestroyed)
             {
                 try
                 {
@@ -76,31 +76,31 @@ public sealed partial class Runtime
                 }
             }
         }
-        for (int i = 0; i < t.childCount; i++) CallOnDestroyRecursive(t.GetChild(i).gameObject);
+        for (int i = 0; i < t.ChildCount; i++) CallOnDestroyRecursive(t.GetChild(i).GameObject);
     }
 
     private void MarkDestroyedRecursive(GameObject obj)
     {
-        obj.isDestroyed = true;
-        Tags.Remove(obj, obj.tag);
+        obj.IsDestroyed = true;
+        Tags.Remove(obj, obj.Tag);
         foreach (var c in obj.Components)
         {
-            c.isDestroyed = true;
+            c.IsDestroyed = true;
             if (c is Behaviour b)
             {
                 Scheduler.ForgetDestroyed(b);
                 b.StopAllCoroutines();
             }
         }
-        var t = obj.transform;
-        for (int i = 0; i < t.childCount; i++) MarkDestroyedRecursive(t.GetChild(i).gameObject);
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) MarkDestroyedRecursive(t.GetChild(i).GameObject);
         _listsNeedCompaction = true;
         _objectsNeedCompaction = true;
     }
 
     private void DestroyComponentNow(Component c)
     {
-        if (c.isDestroyed) return;
+        if (c.IsDestroyed) return;
         if (c is Behaviour b && b.EnableCalled) CallDisable(b);
         if (c.AwakeCalled)
         {
@@ -113,13 +113,13 @@ public sealed partial class Runtime
                 ReportException(ex, $"{c}.OnDestroy");
             }
         }
-        c.isDestroyed = true;
+        c.IsDestroyed = true;
         if (c is Behaviour behaviour)
         {
             Scheduler.ForgetDestroyed(behaviour);
             behaviour.StopAllCoroutines();
         }
-        c.gameObject.RemoveComponent(c);
+        c.GameObject.RemoveComponent(c);
         _listsNeedCompaction = true;
     }
 
@@ -129,25 +129,25 @@ public sealed partial class Runtime
         var roots = new List<GameObject>();
         foreach (var o in _objects)
         {
-            if (!o.isDestroyed && o.scene == scene && o.transform.parent is null) roots.Add(o);
+            if (!o.IsDestroyed && o.Scene == scene && o.Transform.Parent is null) roots.Add(o);
         }
         foreach (var r in roots) DestroyNow(r);
-        _destroyQueue.RemoveAll(d => d.obj.isDestroyed);
+        _destroyQueue.RemoveAll(d => d.obj.IsDestroyed);
         CompactLists();
         CompactObjects();
     }
 
     private void CompactLists()
     {
-        _update.RemoveAll(static b => b.isDestroyed);
-        _lateUpdate.RemoveAll(static b => b.isDestroyed);
-        _fixedUpdate.RemoveAll(static b => b.isDestroyed);
+        _update.RemoveAll(static b => b.IsDestroyed);
+        _lateUpdate.RemoveAll(static b => b.IsDestroyed);
+        _fixedUpdate.RemoveAll(static b => b.IsDestroyed);
         _listsNeedCompaction = false;
     }
 
     private void CompactObjects()
     {
-        _objects.RemoveAll(static o => o.isDestroyed);
+        _objects.RemoveAll(static o => o.IsDestroyed);
         _objectsNeedCompaction = false;
     }
 }

@@ -8,17 +8,17 @@ public sealed partial class Runtime
     public void Frame(float unscaledDeltaTime)
     {
         MakeCurrent();
-        time.Advance(unscaledDeltaTime);
-        Input.Latch(time.FrameCount);
+        _time.Advance(unscaledDeltaTime);
+        Input.Latch(_time.FrameCount);
 
         foreach (var p in _pointerSystems) Guard(p.DispatchPointer, "pointer");
 
         int steps = 0;
-        while (time.FixedAccumulator >= TimeState.FixedStep - 1e-9 && steps < 16)
+        while (_time.FixedAccumulator >= TimeState.FixedStep - 1e-9 && steps < 16)
         {
-            time.FixedAccumulator -= TimeState.FixedStep;
+            _time.FixedAccumulator -= TimeState.FixedStep;
             steps++;
-            time.InFixedStep = true;
+            _time.InFixedStep = true;
             try
             {
                 RunList(_fixedUpdate, FrameCalls.FixedUpdate);
@@ -30,10 +30,10 @@ public sealed partial class Runtime
             }
             finally
             {
-                time.InFixedStep = false;
+                _time.InFixedStep = false;
             }
         }
-        if (steps == 16) time.FixedAccumulator = 0;
+        if (steps == 16) _time.FixedAccumulator = 0;
 
         RunStarts();
         RunList(_update, FrameCalls.Update);
@@ -42,7 +42,7 @@ public sealed partial class Runtime
         Scheduler.RunDue();
         Coroutines.ResumeDue();
 
-        float dt = time.DeltaTime;
+        float dt = _time.DeltaTime;
         // By index: a system may be made during this pass (first animator or agent woken by an event).
         for (int i = 0; i < _frameSystems.Count; i++)
         {
@@ -58,7 +58,7 @@ public sealed partial class Runtime
         }
 
         RunList(_lateUpdate, FrameCalls.LateUpdate);
-        Audio.Advance(time.UnscaledDeltaTime);
+        Audio.Advance(_time.UnscaledDeltaTime);
 
         ProcessDestroyQueue();
         Scenes.ProcessPending();
@@ -86,7 +86,7 @@ public sealed partial class Runtime
         {
             var b = _pendingStart[i];
             b.StartQueued = false;
-            if (b.Started || b.isDestroyed || !b.isActiveAndEnabled) continue;
+            if (b.Started || b.IsDestroyed || !b.IsActiveAndEnabled) continue;
             b.Started = true;
             try
             {
@@ -106,7 +106,7 @@ public sealed partial class Runtime
         for (int i = 0; i < n; i++)
         {
             var b = list[i];
-            if (b.isDestroyed || !b.Started || !b.isActiveAndEnabled) continue;
+            if (b.IsDestroyed || !b.Started || !b.IsActiveAndEnabled) continue;
             try
             {
                 switch (which)

@@ -9,7 +9,7 @@ public sealed partial class Runtime
     internal void RegisterObject(GameObject obj)
     {
         _objects.Add(obj);
-        Tags.Add(obj, obj.tag);
+        Tags.Add(obj, obj.Tag);
     }
 
     internal void RegisterComponent(Component c)
@@ -34,13 +34,13 @@ public sealed partial class Runtime
 
     internal void AfterComponentAdded(Component c)
     {
-        if (_constructionDepth > 0 || _staging || c.gameObject.scene.IsStaging)
+        if (_constructionDepth > 0 || _staging || c.GameObject.Scene.IsStaging)
         {
             c.ConstructionPending = true;
-            (_staging || c.gameObject.scene.IsStaging ? _stagedAwake : _pendingAwake).Add(c);
+            (_staging || c.GameObject.Scene.IsStaging ? _stagedAwake : _pendingAwake).Add(c);
             return;
         }
-        if (c.gameObject.activeInHierarchy) Wake(c);
+        if (c.GameObject.ActiveInHierarchy) Wake(c);
     }
 
     internal void BeginConstruction() => _constructionDepth++;
@@ -55,7 +55,7 @@ public sealed partial class Runtime
         foreach (var c in queue) c.ConstructionPending = false;
         foreach (var c in queue)
         {
-            if (!c.isDestroyed && c.gameObject.activeInHierarchy) Wake(c);
+            if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) Wake(c);
         }
     }
 
@@ -69,7 +69,7 @@ public sealed partial class Runtime
         foreach (var c in queue) c.ConstructionPending = false;
         foreach (var c in queue)
         {
-            if (!c.isDestroyed && c.gameObject.activeInHierarchy) Wake(c);
+            if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) Wake(c);
         }
     }
 
@@ -89,7 +89,7 @@ public sealed partial class Runtime
             {
                 ReportException(ex, $"{c}.Awake");
             }
-            if (c.isDestroyed || !c.gameObject.activeInHierarchy) return;
+            if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
         }
         c.HandleActivated();
     }
@@ -105,7 +105,7 @@ public sealed partial class Runtime
         {
             ReportException(ex, $"{b}.OnEnable");
         }
-        if (!b.Started && !b.StartQueued && !b.isDestroyed)
+        if (!b.Started && !b.StartQueued && !b.IsDestroyed)
         {
             b.StartQueued = true;
             _pendingStart.Add(b);
@@ -127,9 +127,9 @@ public sealed partial class Runtime
 
     internal void OnEnabledChanged(Behaviour b)
     {
-        if (b.ConstructionPending || !b.AwakeCalled || !b.gameObject.activeInHierarchy) return;
-        if (b.enabled && !b.EnableCalled) CallEnable(b);
-        else if (!b.enabled && b.EnableCalled) CallDisable(b);
+        if (b.ConstructionPending || !b.AwakeCalled || !b.GameObject.ActiveInHierarchy) return;
+        if (b.Enabled && !b.EnableCalled) CallEnable(b);
+        else if (!b.Enabled && b.EnableCalled) CallDisable(b);
     }
 
     /// <summary>Applies a change of the object's activity in the hierarchy to it and its children.</summary>
@@ -139,12 +139,12 @@ public sealed partial class Runtime
         obj.ActiveInHierarchyState = active;
         if (active)
         {
-            if (!obj.scene.IsStaging)
+            if (!obj.Scene.IsStaging)
             {
                 var comps = obj.Components.ToArray();
                 foreach (var c in comps)
                 {
-                    if (c.isDestroyed || c.ConstructionPending) continue;
+                    if (c.IsDestroyed || c.ConstructionPending) continue;
                     if (!obj.ActiveInHierarchyState) break; // deactivated again by one of its own components
                     if (!c.AwakeCalled) Wake(c);
                     else c.HandleActivated();
@@ -156,15 +156,15 @@ public sealed partial class Runtime
             var comps = obj.Components.ToArray();
             foreach (var c in comps)
             {
-                if (c.isDestroyed || !c.AwakeCalled) continue;
+                if (c.IsDestroyed || !c.AwakeCalled) continue;
                 c.HandleDeactivated();
             }
         }
-        var t = obj.transform;
-        for (int i = 0; i < t.childCount; i++)
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            var child = t.GetChild(i).gameObject;
-            SetHierarchyActive(child, active && child.activeSelf);
+            var child = t.GetChild(i).GameObject;
+            SetHierarchyActive(child, active && child.ActiveSelf);
         }
     }
 
@@ -172,7 +172,7 @@ public sealed partial class Runtime
 
     internal void OnSceneLoaded(Scene scene)
     {
-        SceneLoadedAtFrame = time.FrameCount;
+        SceneLoadedAtFrame = _time.FrameCount;
         SceneLoaded?.Invoke(scene);
     }
 }

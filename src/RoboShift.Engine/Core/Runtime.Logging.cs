@@ -7,7 +7,7 @@ public sealed partial class Runtime
 {
     public void Log(LogLevel level, string message)
     {
-        var entry = new LogEntry(level, message, time.FrameCount);
+        var entry = new LogEntry(level, message, _time.FrameCount);
         if (_log.Count >= 200_000) _log.RemoveRange(0, 100_000); // a long soak must not grow without bound
         _log.Add(entry);
         LogSink?.Invoke(entry);

@@ -4,9 +4,7 @@ namespace RoboShift.Engine.Core;
 
 public sealed partial class Runtime
 {
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public IReadOnlyList<GameObject> objects => _objects;
-    #pragma warning restore IDE1006
+    public IReadOnlyList<GameObject> Objects => _objects;
 
     /// <summary>An object by name, or by a path of names starting at a root ("HUD/pausePanel").</summary>
     public GameObject? FindByPath(string path, bool includeInactive)
@@ -17,15 +15,15 @@ public sealed partial class Runtime
         string first = slash < 0 ? trimmed : trimmed[..slash];
         foreach (var o in _objects)
         {
-            if (o.isDestroyed || o.scene.IsStaging) continue;
+            if (o.IsDestroyed || o.Scene.IsStaging) continue;
             if (slash < 0)
             {
-                if (o.name == first && (includeInactive || o.activeInHierarchy)) return o;
+                if (o.Name == first && (includeInactive || o.ActiveInHierarchy)) return o;
                 continue;
             }
-            if (o.transform.parent is not null || o.name != first) continue;
-            var t = o.transform.Find(trimmed[(slash + 1)..]);
-            if (t is not null && (includeInactive || t.gameObject.activeInHierarchy)) return t.gameObject;
+            if (o.Transform.Parent is not null || o.Name != first) continue;
+            var t = o.Transform.Find(trimmed[(slash + 1)..]);
+            if (t is not null && (includeInactive || t.GameObject.ActiveInHierarchy)) return t.GameObject;
         }
         return null;
     }
@@ -35,10 +33,10 @@ public sealed partial class Runtime
         var result = new List<T>();
         foreach (var o in _objects)
         {
-            if (o.isDestroyed || !o.activeInHierarchy) continue;
+            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
             foreach (var c in o.Components)
             {
-                if (c is T t && !c.isDestroyed) result.Add(t);
+                if (c is T t && !c.IsDestroyed) result.Add(t);
             }
         }
         return result.ToArray();

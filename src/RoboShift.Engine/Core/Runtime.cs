@@ -30,9 +30,7 @@ public sealed partial class Runtime : IDisposable
         FixedUpdate = 4,
     }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    internal readonly TimeState time = new();
-    #pragma warning restore IDE1006
+    private readonly TimeState _time = new();
     internal readonly Scheduler Scheduler;
     internal readonly CoroutineRunner Coroutines;
     internal readonly MessageDispatcher Messages;
@@ -64,7 +62,7 @@ public sealed partial class Runtime : IDisposable
 
     public Runtime(GameOptions options)
     {
-        this.options = options;
+        this.Options = options;
         Scheduler = new Scheduler(this);
         Coroutines = new CoroutineRunner(this);
         Messages = new MessageDispatcher(this);
@@ -85,10 +83,8 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Makes this runtime the one the static facades read on this thread.</summary>
     public void MakeCurrent() => _current = this;
 
-    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
-    public GameOptions options { get; }
-    #pragma warning restore IDE1006
-    public TimeState Time => time;
+    public GameOptions Options { get; }
+    public TimeState Time => _time;
     public InputState Input { get; }
     public AudioState Audio { get; }
     public HapticsState Haptics { get; }
@@ -125,7 +121,7 @@ public sealed partial class Runtime : IDisposable
     /// the counters that fill in on start read 0. A front end never shows that state (it keeps the picture it has,
     /// the loading screen, one frame longer).
     /// </summary>
-    public bool SceneSettled => time.FrameCount > SceneLoadedAtFrame;
+    public bool SceneSettled => _time.FrameCount > SceneLoadedAtFrame;
 
     /// <summary>The frame at whose end the active scene took effect (the frames run so far, for a load made between frames).</summary>
     public int SceneLoadedAtFrame { get; private set; } = -1;
@@ -164,7 +160,7 @@ public sealed partial class Runtime : IDisposable
         {
             foreach (var o in _objects.ToArray())
             {
-                if (!o.isDestroyed && o.transform.parent is null) DestroyNow(o);
+                if (!o.IsDestroyed && o.Transform.Parent is null) DestroyNow(o);
             }
             Prefs.Flush();
             foreach (var s in _systems)

@@ -8,9 +8,7 @@ internal sealed class Scheduler
 {
     private struct Call
     {
-        #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-        public Behaviour target;
-        #pragma warning restore IDE1006
+        public Behaviour Target;
         public string Method;
         public double Due;
         public float Rate;
@@ -37,13 +35,13 @@ internal sealed class Scheduler
 
     public void Schedule(Behaviour target, string method, float delay, float rate)
     {
-        if (target.isDestroyed) return;
+        if (target.IsDestroyed) return;
         if (_count == _calls.Length) Array.Resize(ref _calls, _count * 2);
         _calls[_count++] = new Call
         {
-            target = target,
+            Target = target,
             Method = method,
-            Due = _runtime.time.TimeAsDouble + Math.Max(0f, delay),
+            Due = _runtime.Time.TimeAsDouble + Math.Max(0f, delay),
             Rate = rate,
             Order = _order++,
         };
@@ -55,7 +53,7 @@ internal sealed class Scheduler
         for (int i = 0; i < _count; i++)
         {
             ref var c = ref _calls[i];
-            if (!c.Cancelled && c.target == target && (method is null || c.Method == method))
+            if (!c.Cancelled && c.Target == target && (method is null || c.Method == method))
             {
                 c.Cancelled = true;
                 target.ScheduledCount--;
@@ -69,7 +67,7 @@ internal sealed class Scheduler
         for (int i = 0; i < _count; i++)
         {
             ref var c = ref _calls[i];
-            if (!c.Cancelled && c.target == target && c.Method == method) return true;
+            if (!c.Cancelled && c.Target == target && c.Method == method) return true;
         }
         return false;
     }
@@ -77,7 +75,7 @@ internal sealed class Scheduler
     /// <summary>Runs every call that is due, earliest first.</summary>
     public void RunDue()
     {
-        double now = _runtime.time.TimeAsDouble;
+        double now = _runtime.Time.TimeAsDouble;
         _due.Clear();
         int n = _count;
         for (int i = 0; i < n; i++)
@@ -90,8 +88,8 @@ internal sealed class Scheduler
         {
             ref var c = ref _calls[index];
             if (c.Cancelled) continue; // cancelled by an earlier call in this pass
-            var target = c.target;
-            if (target.isDestroyed)
+            var target = c.Target;
+            if (target.IsDestroyed)
             {
                 c.Cancelled = true;
                 _hasCancelled = true;

@@ -27,7 +27,7 @@ internal sealed class TagIndex
         if (!_byTag.TryGetValue(tag, out var list)) return null;
         foreach (var o in list)
         {
-            if (o.activeInHierarchy) return o;
+            if (o.ActiveInHierarchy) return o;
         }
         return null;
     }
@@ -38,7 +38,7 @@ internal sealed class TagIndex
         var result = new List<GameObject>(list.Count);
         foreach (var o in list)
         {
-            if (o.activeInHierarchy) result.Add(o);
+            if (o.ActiveInHierarchy) result.Add(o);
         }
         return result.ToArray();
     }

@@ -76,7 +76,7 @@ public sealed class TimeState
 
     internal void ReleaseDestroyedOwners()
     {
-        if (_holds.Count > 0) _holds.RemoveAll(static o => o is GameObject { isDestroyed: true } or Component { isDestroyed: true });
+        if (_holds.Count > 0) _holds.RemoveAll(static o => o is GameObject { IsDestroyed: true } or Component { IsDestroyed: true });
     }
 
     public float UnscaledDeltaTime { get; internal set; }

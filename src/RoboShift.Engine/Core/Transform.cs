@@ -24,16 +24,15 @@ public sealed class Transform : Component
     private bool _dirty = true;
 
     /// <summary>Changes whenever this transform's world pose may have changed; renderers and physics cache on it.</summary>
-    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
-    public long hierarchyVersion { get; private set; } = ++_versionCounter;
+    public long HierarchyVersion { get; private set; } = ++_versionCounter;
 
-    public Transform? parent
+    public Transform? Parent
     {
         get => _parent;
         set => SetParent(value, true);
     }
 
-    public Transform root
+    public Transform Root
     {
         get
         {
@@ -43,10 +42,9 @@ public sealed class Transform : Component
         }
     }
 
-    public int childCount => _children.Count;
+    public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
-    public IReadOnlyList<Transform> children => _children;
-    #pragma warning restore IDE1006
+    public IReadOnlyList<Transform> Children => _children;
 
     public int GetSiblingIndex() => _parent is null ? 0 : _parent._children.IndexOf(this);
 
@@ -61,38 +59,37 @@ public sealed class Transform : Component
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
-    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
-    public Vector3 localPosition
+    public Vector3 LocalPosition
     {
         get => _localPosition;
         set { _localPosition = value; MarkDirty(); }
     }
 
-    public Quaternion localRotation
+    public Quaternion LocalRotation
     {
         get => _localRotation;
         set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
-    public Vector3 localScale
+    public Vector3 LocalScale
     {
         get => _localScale;
         set { _localScale = value; MarkDirty(); }
     }
 
-    public Vector3 localEulerAngles
+    public Vector3 LocalEulerAngles
     {
         get => MathUtil.ToEuler(_localRotation);
-        set => localRotation = MathUtil.Euler(value);
+        set => LocalRotation = MathUtil.Euler(value);
     }
 
-    public Vector3 eulerAngles
+    public Vector3 EulerAngles
     {
-        get => MathUtil.ToEuler(rotation);
-        set => rotation = MathUtil.Euler(value);
+        get => MathUtil.ToEuler(Rotation);
+        set => Rotation = MathUtil.Euler(value);
     }
 
-    public Vector3 position
+    public Vector3 Position
     {
         get
         {
@@ -101,13 +98,11 @@ public sealed class Transform : Component
         }
         set
         {
-            localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+            LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
         }
     }
-    #pragma warning restore IDE1006
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public Quaternion rotation
+    public Quaternion Rotation
     {
         get
         {
@@ -116,14 +111,12 @@ public sealed class Transform : Component
         }
         set
         {
-            localRotation = _parent is null ? value : Quaternion.Inverse(_parent.rotation) * value;
+            LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
         }
     }
-    #pragma warning restore IDE1006
 
     /// <summary>World scale, ignoring any shear from rotated non-uniform parents.</summary>
-    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
-    public Vector3 lossyScale
+    public Vector3 LossyScale
     {
         get
         {
@@ -133,7 +126,7 @@ public sealed class Transform : Component
         }
     }
 
-    public Matrix4x4 localToWorldMatrix
+    public Matrix4x4 LocalToWorldMatrix
     {
         get
         {
@@ -142,38 +135,37 @@ public sealed class Transform : Component
         }
     }
 
-    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
-    public Vector3 forward
+    public Vector3 Forward
     {
-        get => Vector3.Transform(MathUtil.Forward, rotation);
-        set => rotation = MathUtil.LookRotation(value);
+        get => Vector3.Transform(MathUtil.Forward, Rotation);
+        set => Rotation = MathUtil.LookRotation(value);
     }
 
-    public Vector3 right => Vector3.Transform(MathUtil.Right, rotation);
-    public Vector3 up => Vector3.Transform(MathUtil.Up, rotation);
-    #pragma warning restore IDE1006
+    public Vector3 Right => Vector3.Transform(MathUtil.Right, Rotation);
+    public Vector3 Up => Vector3.Transform(MathUtil.Up, Rotation);
 
     public void SetPositionAndRotation(Vector3 pos, Quaternion rot)
     {
-        position = pos;
-        rotation = rot;
+        Position = pos;
+        Rotation = rot;
     }
 
-    public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);
-    public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, worldToLocalMatrix);
-    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, rotation);
-    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(rotation));
-    public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, localToWorldMatrix);
+    public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, LocalToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, WorldToLocalMatrix);
+    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
+    public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorldMatrix);
 
     public void Translate(Vector3 delta, Space space = Space.Self) =>
-        position += space == Space.Self ? TransformDirection(delta) : delta;
+        Position += space == Space.Self ? TransformDirection(delta) : delta;
 
     public void Rotate(Vector3 eulerDegrees, Space space = Space.Self)
     {
         var q = MathUtil.Euler(eulerDegrees);
-        if (space == Space.Self) localRotation = _localRotation * q;
-        else rotation = q * rotation;
+        if (space == Space.Self) LocalRotation = _localRotation * q;
+        else Rotation = q * Rotation;
     }
 
     public void Rotate(float x, float y, float z, Space space = Space.Self) => Rotate(new Vector3(x, y, z), space);
@@ -181,19 +173,19 @@ public sealed class Transform : Component
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
     {
         var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathUtil.Deg2Rad);
-        position = point + Vector3.Transform(position - point, q);
-        rotation = q * rotation;
+        Position = point + Vector3.Transform(Position - point, q);
+        Rotation = q * Rotation;
     }
 
     public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, MathUtil.Up);
 
     public void LookAt(Vector3 worldPosition, Vector3 worldUp)
     {
-        var dir = worldPosition - position;
-        if (dir.LengthSquared() > 1e-12f) rotation = MathUtil.LookRotation(dir, worldUp);
+        var dir = worldPosition - Position;
+        if (dir.LengthSquared() > 1e-12f) Rotation = MathUtil.LookRotation(dir, worldUp);
     }
 
-    public void LookAt(Transform target) => LookAt(target.position);
+    public void LookAt(Transform target) => LookAt(target.Position);
 
     /// <summary>A descendant by a path of child names ("Panel/Button").</summary>
     public Transform? Find(string path)
@@ -205,7 +197,7 @@ public sealed class Transform : Component
             Transform? next = null;
             foreach (var c in current!._children)
             {
-                if (c.gameObject.name == part && !c.isDestroyed)
+                if (c.GameObject.Name == part && !c.IsDestroyed)
                 {
                     next = c;
                     break;
@@ -236,7 +228,7 @@ public sealed class Transform : Component
         if (newParent == _parent) return;
         if (newParent is not null && newParent.IsChildOf(this))
         {
-            gameObject.Runtime.LogError($"Cannot parent '{name}' under its own descendant '{newParent.name}'.");
+            GameObject.Runtime.LogError($"Cannot parent '{Name}' under its own descendant '{newParent.Name}'.");
             return;
         }
         Vector3 worldPos = default;
@@ -244,25 +236,25 @@ public sealed class Transform : Component
         Vector3 worldScale = default;
         if (worldPositionStays)
         {
-            worldPos = position;
-            worldRot = rotation;
-            worldScale = lossyScale;
+            worldPos = Position;
+            worldRot = Rotation;
+            worldScale = LossyScale;
         }
         _parent?._children.Remove(this);
         _parent = newParent;
         newParent?._children.Add(this);
-        if (newParent is not null && newParent.gameObject.scene != gameObject.scene) SetSceneRecursive(newParent.gameObject.scene);
+        if (newParent is not null && newParent.GameObject.Scene != GameObject.Scene) SetSceneRecursive(newParent.GameObject.Scene);
         if (worldPositionStays)
         {
             _localPosition = newParent is null ? worldPos : newParent.InverseTransformPoint(worldPos);
-            _localRotation = newParent is null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(newParent.rotation) * worldRot);
-            var ps = newParent?.lossyScale ?? Vector3.One;
+            _localRotation = newParent is null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(newParent.Rotation) * worldRot);
+            var ps = newParent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
         }
         MarkDirty();
-        var go = gameObject;
-        bool parentActive = newParent is null || newParent.gameObject.ActiveInHierarchyState;
-        go.Runtime.SetHierarchyActive(go, parentActive && go.activeSelf);
+        var go = GameObject;
+        bool parentActive = newParent is null || newParent.GameObject.ActiveInHierarchyState;
+        go.Runtime.SetHierarchyActive(go, parentActive && go.ActiveSelf);
         go.Runtime.OnParentChanged(this);
     }
 
@@ -270,7 +262,7 @@ public sealed class Transform : Component
 
     private void SetSceneRecursive(Scene s)
     {
-        gameObject.scene = s;
+        GameObject.Scene = s;
         foreach (var c in _children) c.SetSceneRecursive(s);
     }
 
@@ -278,7 +270,7 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        hierarchyVersion = ++_versionCounter;
+        HierarchyVersion = ++_versionCounter;
         if (_dirty) return;
         _dirty = true;
         foreach (var c in _children) c.MarkDirty();
@@ -295,8 +287,8 @@ public sealed class Transform : Component
         }
         else
         {
-            _worldMatrix = local * _parent.localToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
+            _worldMatrix = local * _parent.LocalToWorldMatrix;
+            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
         }
         _dirty = false;
     }

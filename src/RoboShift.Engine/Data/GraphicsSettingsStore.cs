@@ -115,7 +115,7 @@ public sealed class GraphicsSettingsStore
             switch (key)
             {
                 case "quality":
-                    if (value.Kind == LenientJson.NodeKind.String && TryQuality(value.text, out var q)) s = s with { Quality = q };
+                    if (value.Kind == LenientJson.NodeKind.String && TryQuality(value.Text, out var q)) s = s with { Quality = q };
                     else ok = false;
                     break;
                 case "shadows": ok = TryBool(value, out bool shadows); if (ok) s = s with { Shadows = shadows }; break;
@@ -174,8 +174,8 @@ public sealed class GraphicsSettingsStore
     private static bool TryFrameCap(LenientJson.Node value, out int cap)
     {
         cap = 0;
-        if (value.Kind == LenientJson.NodeKind.String) return value.text is "display" or "off" && TryFrameCap(value.text, out cap);
-        return value.Kind == LenientJson.NodeKind.Number && LenientJson.TryWholeNumber(value.text, out cap, out bool capped) && !capped
+        if (value.Kind == LenientJson.NodeKind.String) return value.Text is "display" or "off" && TryFrameCap(value.Text, out cap);
+        return value.Kind == LenientJson.NodeKind.Number && LenientJson.TryWholeNumber(value.Text, out cap, out bool capped) && !capped
             && cap is >= GraphicsSettings.MinFrameCap and <= GraphicsSettings.MaxFrameCap;
     }
 
@@ -186,6 +186,6 @@ public sealed class GraphicsSettingsStore
     }
 
     private static int? Size(LenientJson.Node value, int min) =>
-        value.Kind == LenientJson.NodeKind.Number && LenientJson.TryWholeNumber(value.text, out int n, out bool capped) && !capped
+        value.Kind == LenientJson.NodeKind.Number && LenientJson.TryWholeNumber(value.Text, out int n, out bool capped) && !capped
             && n >= min && n <= GraphicsSettings.MaxSize ? n : null;
 }

@@ -363,14 +363,12 @@ public sealed class LenientJson
         public NodeKind Kind { get; }
 
         /// <summary>A string's value, or a number exactly as written.</summary>
-        #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-        public string text { get; private set; } = "";
-        #pragma warning restore IDE1006
+        public string Text { get; private set; } = "";
 
         public List<Node> Items { get; } = new();
         public IReadOnlyList<KeyValuePair<string, Node>> Members => _members;
 
-        public static Node Of(NodeKind kind, string text) => new(kind) { text = text };
+        public static Node Of(NodeKind kind, string text) => new(kind) { Text = text };
 
         public bool Has(string key) => _index is not null && _index.ContainsKey(key);
 

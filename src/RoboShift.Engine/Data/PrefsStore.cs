@@ -146,13 +146,13 @@ public sealed class PrefsStore
             foreach (var (key, value) in root.Members)
             {
                 // A number in quotes ("7000", as a hand edit or another tool writes it) is still the number.
-                bool number = value.Kind == LenientJson.NodeKind.Number || (value.Kind == LenientJson.NodeKind.String && LooksNumeric(value.text));
-                if (!number || !LenientJson.TryWholeNumber(value.text.Trim(), out int v, out bool capped))
+                bool number = value.Kind == LenientJson.NodeKind.Number || (value.Kind == LenientJson.NodeKind.String && LooksNumeric(value.Text));
+                if (!number || !LenientJson.TryWholeNumber(value.Text.Trim(), out int v, out bool capped))
                 {
                     problems.Add($"\"{key}\" is not a whole number");
                     continue;
                 }
-                if (capped) problems.Add($"\"{key}\" is {value.text}, beyond what the game counts to; it is read as {v}");
+                if (capped) problems.Add($"\"{key}\" is {value.Text}, beyond what the game counts to; it is read as {v}");
                 into[key] = v;
             }
         }

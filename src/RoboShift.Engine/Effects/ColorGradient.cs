@@ -27,7 +27,7 @@ public sealed class ColorGradient
     public static ColorGradient Linear(Color start, Color end) => new((0f, start), (1f, end));
 
     /// <summary>Opaque white fading to transparent: multiplied onto the start colour, a plain fade-out.</summary>
-    public static ColorGradient FadeOut() => Linear(Color.white, Color.white.WithAlpha(0f));
+    public static ColorGradient FadeOut() => Linear(Color.White, Color.White.WithAlpha(0f));
 
     public Color Evaluate(float t)
     {

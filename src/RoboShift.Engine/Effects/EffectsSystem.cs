@@ -45,7 +45,7 @@ public sealed class EffectsSystem : IFrameSystem
         for (int i = 0; i < n; i++)
         {
             LineRenderer? l = _lines[i];
-            if (l is not null && l.positionCount >= 2) visit(l);
+            if (l is not null && l.PositionCount >= 2) visit(l);
         }
     }
 
@@ -62,7 +62,7 @@ public sealed class EffectsSystem : IFrameSystem
             }
             catch (Exception ex)
             {
-                _runtime.ReportException(ex, $"particles on '{s.gameObject.name}'");
+                _runtime.ReportException(ex, $"particles on '{s.GameObject.Name}'");
             }
         }
         _particles.EndPass();

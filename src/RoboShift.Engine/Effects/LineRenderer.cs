@@ -7,22 +7,21 @@ namespace RoboShift.Engine.Effects;
 /// <summary>
 /// A line through a list of points, drawn as a flat ribbon that always faces the camera: laser beams, tracer
 /// lines. Width and colour run from the start to the end of the line. Points are in world space, or in the
-/// object's space when <see cref="useWorldSpace"/> is off (a beam that moves with its gun).
+/// object's space when <see cref="UseWorldSpace"/> is off (a beam that moves with its gun).
 /// </summary>
 public sealed class LineRenderer : Behaviour
 {
     private readonly List<Vector3> _positions = [];
 
-    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
-    public bool useWorldSpace = true;
-    public float startWidth = 0.1f;
-    public float endWidth = 0.1f;
-    public Color startColor = Color.white;
-    public Color endColor = Color.white;
+    public bool UseWorldSpace = true;
+    public float StartWidth = 0.1f;
+    public float EndWidth = 0.1f;
+    public Color StartColor = Color.White;
+    public Color EndColor = Color.White;
     /// <summary>Add light instead of covering what is behind (glowing beams).</summary>
-    public bool additive;
+    public bool Additive;
 
-    public int positionCount
+    public int PositionCount
     {
         get => _positions.Count;
         set
@@ -34,19 +33,18 @@ public sealed class LineRenderer : Behaviour
     }
 
     /// <summary>Sets both widths.</summary>
-    public float width
+    public float Width
     {
-        set => startWidth = endWidth = value;
+        set => StartWidth = EndWidth = value;
     }
 
     /// <summary>Sets both colours.</summary>
-    public Color color
+    public Color Color
     {
-        set => startColor = endColor = value;
+        set => StartColor = EndColor = value;
     }
 
-    public IReadOnlyList<Vector3> positions => _positions;
-    #pragma warning restore IDE1006
+    public IReadOnlyList<Vector3> Positions => _positions;
 
     public Vector3 GetPosition(int index)
     {
@@ -70,7 +68,7 @@ public sealed class LineRenderer : Behaviour
     public Vector3 GetWorldPosition(int index)
     {
         Vector3 p = GetPosition(index);
-        return useWorldSpace ? p : transform.TransformPoint(p);
+        return UseWorldSpace ? p : Transform.TransformPoint(p);
     }
 
     private void CheckIndex(int index)
@@ -79,9 +77,9 @@ public sealed class LineRenderer : Behaviour
             throw new ArgumentOutOfRangeException(nameof(index), $"Point {index} of a line with {_positions.Count} points.");
     }
 
-    protected override void OnEnable() => EffectsSystem.For(gameObject.Runtime).Add(this);
+    protected override void OnEnable() => EffectsSystem.For(GameObject.Runtime).Add(this);
 
-    protected override void OnDisable() => EffectsSystem.For(gameObject.Runtime).Remove(this);
+    protected override void OnDisable() => EffectsSystem.For(GameObject.Runtime).Remove(this);
 
-    protected override void OnDestroy() => EffectsSystem.For(gameObject.Runtime).Remove(this);
+    protected override void OnDestroy() => EffectsSystem.For(GameObject.Runtime).Remove(this);
 }

@@ -19,9 +19,7 @@ public struct Particle
     public Color StartColor;
     public Color Color;
     /// <summary>Spin of the billboard in degrees, so smoke puffs do not all look alike.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public float rotation;
-    #pragma warning restore IDE1006
+    public float Rotation;
 
     /// <summary>0 at birth, 1 at death.</summary>
     public readonly float NormalizedAge => Lifetime > 0f ? MathF.Min(Age / Lifetime, 1f) : 1f;

@@ -25,7 +25,7 @@ public sealed class ParticleSystem : Behaviour
     public FloatRange StartSpeed = 5f;
     public FloatRange StartSize = 1f;
     /// <summary>Each particle takes a random blend of this and <see cref="StartColorMax"/> when that is set.</summary>
-    public Color StartColor = Color.white;
+    public Color StartColor = Color.White;
     public Color? StartColorMax;
     /// <summary>Random spin of each particle's billboard, in degrees.</summary>
     public FloatRange StartRotation = 0f;
@@ -86,15 +86,13 @@ public sealed class ParticleSystem : Behaviour
     public bool IsStopped => !_playing && _count == 0;
     public int ParticleCount => _count;
     /// <summary>Seconds into the current cycle.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public float time => _time;
-    #pragma warning restore IDE1006
+    public float Time => _time;
 
     /// <summary>The live particles, in simulation space.</summary>
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
     /// <summary>Turns particle positions into world positions.</summary>
-    public Matrix4x4 SimulationToWorld => SimulationSpace == ParticleSimulationSpace.Local ? transform.localToWorldMatrix : Matrix4x4.Identity;
+    public Matrix4x4 SimulationToWorld => SimulationSpace == ParticleSimulationSpace.Local ? Transform.LocalToWorldMatrix : Matrix4x4.Identity;
 
     /// <summary>Playing or still has particles.</summary>
     public bool IsAlive() => _playing || _count > 0;
@@ -143,12 +141,12 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void Awake()
     {
-        _random = new System.Random(gameObject.Runtime.Random.Next());
+        _random = new System.Random(GameObject.Runtime.Random.Next());
     }
 
     protected override void OnEnable()
     {
-        EffectsSystem.For(gameObject.Runtime).Add(this);
+        EffectsSystem.For(GameObject.Runtime).Add(this);
         if (PlayOnAwake)
         {
             Clear();
@@ -159,14 +157,14 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void OnDisable()
     {
-        EffectsSystem.For(gameObject.Runtime).Remove(this);
+        EffectsSystem.For(GameObject.Runtime).Remove(this);
         // A hidden effect leaves nothing behind; shown again it starts afresh.
         Stop(clear: true);
     }
 
     protected override void OnDestroy()
     {
-        EffectsSystem.For(gameObject.Runtime).Remove(this);
+        EffectsSystem.For(GameObject.Runtime).Remove(this);
     }
 
     /// <summary>One frame of <paramref name="dt"/> seconds of game time.</summary>
@@ -178,7 +176,7 @@ public sealed class ParticleSystem : Behaviour
         MoveParticles(dt);
         if (_playing && _emitting) EmitForStep(dt);
         if (_struck.Count > 0) DeliverStrikes();
-        if (isDestroyed || !isActiveAndEnabled) return;
+        if (IsDestroyed || !IsActiveAndEnabled) return;
 
         if (_playing && !_emitting && _count == 0)
         {
@@ -194,8 +192,8 @@ public sealed class ParticleSystem : Behaviour
         bool local = SimulationSpace == ParticleSimulationSpace.Local;
         if (local)
         {
-            toWorld = transform.localToWorldMatrix;
-            gravity = transform.InverseTransformDirection(gravity);
+            toWorld = Transform.LocalToWorldMatrix;
+            gravity = Transform.InverseTransformDirection(gravity);
         }
         float keep = Drag > 0f ? MathF.Exp(-Drag * dt) : 1f;
         bool collide = Collision;
@@ -279,24 +277,24 @@ public sealed class ParticleSystem : Behaviour
         foreach (ParticleBurst b in Bursts)
         {
             if (b.Count <= 0) continue;
-            if (b.time <= to && (b.time > from || (inclusive && b.time >= from))) n += b.Count;
+            if (b.Time <= to && (b.Time > from || (inclusive && b.Time >= from))) n += b.Count;
         }
         return n;
     }
 
     /// <summary>Where new particles start, in simulation space.</summary>
-    private Vector3 EmitterPosition() => SimulationSpace == ParticleSimulationSpace.Local ? Vector3.Zero : transform.position;
+    private Vector3 EmitterPosition() => SimulationSpace == ParticleSimulationSpace.Local ? Vector3.Zero : Transform.Position;
 
     /// <summary>Emits <paramref name="count"/> particles spread along the emitter's way from <paramref name="previous"/> to <paramref name="emitter"/>.</summary>
     private void Spawn(int count, Vector3 previous, Vector3 emitter)
     {
-        System.Random random = _random ??= new System.Random(gameObject.Runtime.Random.Next());
+        System.Random random = _random ??= new System.Random(GameObject.Runtime.Random.Next());
         int room = Math.Max(0, MaxParticles) - _count;
         count = Math.Min(count, room);
         if (count <= 0) return;
         EnsureCapacity(_count + count);
         bool world = SimulationSpace == ParticleSimulationSpace.World;
-        Quaternion rotation = world ? transform.rotation : Quaternion.Identity;
+        Quaternion rotation = world ? Transform.Rotation : Quaternion.Identity;
         if (!world) previous = emitter;
         float cosSpread = MathF.Cos(Math.Clamp(SpreadAngle, 0f, 180f) * MathUtil.Deg2Rad);
         for (int k = 0; k < count; k++)
@@ -321,7 +319,7 @@ public sealed class ParticleSystem : Behaviour
             p.Lifetime = MathF.Max(0.0001f, StartLifetime.Lerp((float)random.NextDouble()));
             p.StartSize = MathF.Max(0f, StartSize.Lerp((float)random.NextDouble()));
             p.StartColor = StartColorMax is { } max ? Color.Lerp(StartColor, max, (float)random.NextDouble()) : StartColor;
-            p.rotation = StartRotation.Lerp((float)random.NextDouble());
+            p.Rotation = StartRotation.Lerp((float)random.NextDouble());
             UpdateLook(ref p);
         }
     }
@@ -345,9 +343,9 @@ public sealed class ParticleSystem : Behaviour
         {
             GameObject other = _struck[i];
             if (!SendCollisionMessages) break;
-            if (isDestroyed || !gameObject.activeInHierarchy) break;
-            SendParticleCollision(gameObject, other);
-            if (!other.isDestroyed && other.activeInHierarchy && other != gameObject) SendParticleCollision(other, gameObject);
+            if (IsDestroyed || !GameObject.ActiveInHierarchy) break;
+            SendParticleCollision(GameObject, other);
+            if (!other.IsDestroyed && other.ActiveInHierarchy && other != GameObject) SendParticleCollision(other, GameObject);
         }
         _struck.Clear();
     }
@@ -356,8 +354,8 @@ public sealed class ParticleSystem : Behaviour
     {
         foreach (Behaviour b in receiver.GetComponents<Behaviour>())
         {
-            if (receiver.isDestroyed || !receiver.activeInHierarchy) return;
-            if (b.isDestroyed || !b.isActiveAndEnabled) continue;
+            if (receiver.IsDestroyed || !receiver.ActiveInHierarchy) return;
+            if (b.IsDestroyed || !b.IsActiveAndEnabled) continue;
             try
             {
                 b.RunParticleCollision(other);
@@ -374,10 +372,10 @@ public sealed class ParticleSystem : Behaviour
         switch (StopAction)
         {
             case ParticleStopAction.Disable:
-                gameObject.SetActive(false);
+                GameObject.SetActive(false);
                 break;
             case ParticleStopAction.Destroy:
-                GameObject.Destroy(gameObject);
+                GameObject.Destroy(GameObject);
                 break;
         }
     }
@@ -399,13 +397,13 @@ public sealed class ParticleSystem : Behaviour
         for (int tries = 0; tries < 4; tries++)
         {
             if (!Physics.PhysicsQueries.Raycast(origin, direction, out RaycastHit hit, left, ownBody, CollisionLayers, CollideWithTriggers)) return false;
-            Collider c = hit.collider;
+            Collider c = hit.Collider;
             if (!IsOwn(c, ownBody))
             {
-                struck = c.attachedRigidbody?.gameObject ?? c.gameObject;
+                struck = c.AttachedRigidbody?.GameObject ?? c.GameObject;
                 return true;
             }
-            float skip = hit.distance + 0.01f;
+            float skip = hit.Distance + 0.01f;
             origin += direction * skip;
             left -= skip;
             if (left <= 0f) return false;
@@ -414,5 +412,5 @@ public sealed class ParticleSystem : Behaviour
     }
 
     private bool IsOwn(Collider c, Rigidbody? ownBody) =>
-        transform.IsChildOf(c.transform) || (ownBody is not null && c.attachedRigidbody == ownBody);
+        Transform.IsChildOf(c.Transform) || (ownBody is not null && c.AttachedRigidbody == ownBody);
 }

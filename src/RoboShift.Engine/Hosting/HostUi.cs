@@ -19,7 +19,7 @@ public sealed class HostUi
         _host.FrameHook?.UiInput(UiInputKind.Click, path, 0f);
         var obj = _host.Find(path) ?? throw new InvalidOperationException($"No UI element at '{path}'.");
         var target = obj.GetComponent<IClickTarget>() ?? throw new InvalidOperationException($"'{path}' is not a button or toggle.");
-        if (!obj.activeInHierarchy || !target.CanBeClicked) return false;
+        if (!obj.ActiveInHierarchy || !target.CanBeClicked) return false;
         _host.Runtime.MakeCurrent();
         target.Click();
         return true;
@@ -30,9 +30,9 @@ public sealed class HostUi
     {
         _host.FrameHook?.UiInput(UiInputKind.Slider, path, value);
         var slider = Require<Slider>(path, "a slider");
-        if (!slider.gameObject.activeInHierarchy || !slider.isActiveAndEnabled || !slider.IsInteractable()) return false;
+        if (!slider.GameObject.ActiveInHierarchy || !slider.IsActiveAndEnabled || !slider.IsInteractable()) return false;
         _host.Runtime.MakeCurrent();
-        slider.value = value;
+        slider.Value = value;
         return true;
     }
 
@@ -43,7 +43,7 @@ public sealed class HostUi
         var toggle = Require<Toggle>(path, "a toggle");
         if (!toggle.CanBeClicked) return false;
         _host.Runtime.MakeCurrent();
-        toggle.isOn = isOn;
+        toggle.IsOn = isOn;
         return true;
     }
 

@@ -7,7 +7,7 @@ namespace RoboShift.Engine.Navigation;
 
 /// <summary>
 /// Walks its object along grid paths to a destination: speeds up at <see cref="Acceleration"/> to
-/// <see cref="speed"/>, turns to face its way at <see cref="AngularSpeed"/>, and brakes so as to halt
+/// <see cref="Speed"/>, turns to face its way at <see cref="AngularSpeed"/>, and brakes so as to halt
 /// <see cref="StoppingDistance"/> short of the end. It moves over the ground plane (X and Z) and leaves the
 /// height alone. Setting the destination every frame is cheap: the path is planned again only when the
 /// destination has moved far for its distance, the grid changed, or the agent was pushed off its way.
@@ -20,9 +20,7 @@ public sealed class NavAgent : Behaviour
     private const float CornerReach = 0.05f;
     private const float OffPathCheckInterval = 0.5f;
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public float speed = 3.5f;
-    #pragma warning restore IDE1006
+    public float Speed = 3.5f;
     /// <summary>Degrees per second.</summary>
     public float AngularSpeed = 120f;
     public float Acceleration = 8f;
@@ -67,25 +65,25 @@ public sealed class NavAgent : Behaviour
     /// <summary>The corners of the path, ending at the destination (or at the reachable point closest to it).</summary>
     public IReadOnlyList<Vector3> Path => _corners;
     /// <summary>The corner the agent heads for now.</summary>
-    public Vector3 SteeringTarget => _corner < _corners.Count ? _corners[_corner] : transform.position;
+    public Vector3 SteeringTarget => _corner < _corners.Count ? _corners[_corner] : Transform.Position;
 
     /// <summary>Distance left along the path over the ground; 0 without a destination, infinity when no path leads there.</summary>
-    public float RemainingDistance => _corners.Count > 0 ? RemainingFrom(Flat(transform.position)) : _hasDestination ? float.PositiveInfinity : 0f;
+    public float RemainingDistance => _corners.Count > 0 ? RemainingFrom(Flat(Transform.Position)) : _hasDestination ? float.PositiveInfinity : 0f;
 
     /// <summary>True when the object stands over walkable ground of the scene's grid.</summary>
-    public bool IsOnNavMesh => NavigationSystem.For(gameObject.Runtime).Grid is { } g && g.IsWalkable(transform.position);
+    public bool IsOnNavMesh => NavigationSystem.For(GameObject.Runtime).Grid is { } g && g.IsWalkable(Transform.Position);
 
     /// <summary>Sets the destination; false when no walkable path can start from here (or the scene has no grid).</summary>
     public bool SetDestination(Vector3 target)
     {
         if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z))
         {
-            Debug.LogError($"NavAgent on '{gameObject.name}': destination {target} is not a point.");
+            Debug.LogError($"NavAgent on '{GameObject.Name}': destination {target} is not a point.");
             return false;
         }
         _destination = target;
         _hasDestination = true;
-        NavGrid? grid = NavigationSystem.For(gameObject.Runtime).Grid;
+        NavGrid? grid = NavigationSystem.For(GameObject.Runtime).Grid;
         if (grid is null)
         {
             ClearPath();
@@ -106,24 +104,24 @@ public sealed class NavAgent : Behaviour
     /// <summary>Puts the agent at <paramref name="position"/> at once and plans its way from there.</summary>
     public void Warp(Vector3 position)
     {
-        transform.position = position;
-        if (DrivenBody() is { } body) body.velocity = new Vector3(0f, body.velocity.Y, 0f);
+        Transform.Position = position;
+        if (DrivenBody() is { } body) body.Velocity = new Vector3(0f, body.Velocity.Y, 0f);
         _velocity = Vector3.Zero;
         _currentSpeed = 0f;
-        if (_hasDestination && NavigationSystem.For(gameObject.Runtime).Grid is { } grid) Replan(grid);
+        if (_hasDestination && NavigationSystem.For(GameObject.Runtime).Grid is { } grid) Replan(grid);
     }
 
     protected override void OnEnable()
     {
-        NavigationSystem.For(gameObject.Runtime).Add(this);
+        NavigationSystem.For(GameObject.Runtime).Add(this);
         _body = GetComponent<Rigidbody>();
         _pathGrid = null; // it may have been moved while off: plan afresh
     }
 
     protected override void OnDisable()
     {
-        NavigationSystem.For(gameObject.Runtime).Remove(this);
-        if (_velocity != Vector3.Zero && DrivenBody() is { } body) body.velocity = new Vector3(0f, body.velocity.Y, 0f);
+        NavigationSystem.For(GameObject.Runtime).Remove(this);
+        if (_velocity != Vector3.Zero && DrivenBody() is { } body) body.Velocity = new Vector3(0f, body.Velocity.Y, 0f);
         _velocity = Vector3.Zero;
         _currentSpeed = 0f;
     }
@@ -134,21 +132,21 @@ public sealed class NavAgent : Behaviour
     /// <summary>The rigid body that physics moves, when the agent sits on one.</summary>
     private Rigidbody? DrivenBody()
     {
-        if (_body is null || _body.isDestroyed) _body = GetComponent<Rigidbody>();
-        return _body is { isKinematic: false } body ? body : null;
+        if (_body is null || _body.IsDestroyed) _body = GetComponent<Rigidbody>();
+        return _body is { IsKinematic: false } body ? body : null;
     }
 
-    protected override void OnDestroy() => NavigationSystem.For(gameObject.Runtime).Remove(this);
+    protected override void OnDestroy() => NavigationSystem.For(GameObject.Runtime).Remove(this);
 
     private bool NeedsReplan(NavGrid grid, Vector3 target)
     {
         if (_pathGrid != grid || _gridVersion != grid.Version || PathStatus != NavPathStatus.PathComplete || _corners.Count == 0) return true;
         // A destination that drifts a little keeps the path; "a little" grows with how far away it is.
         float drift = Flat(target - _plannedDestination).Length();
-        float tolerance = MathF.Max(grid.CellSize * 2f, 0.1f * Flat(target - transform.position).Length());
+        float tolerance = MathF.Max(grid.CellSize * 2f, 0.1f * Flat(target - Transform.Position).Length());
         if (drift > tolerance) return true;
         // The end may only move where the corner before it still sees it.
-        Vector3 before = _corners.Count - 1 > _corner ? _corners[^2] : transform.position;
+        Vector3 before = _corners.Count - 1 > _corner ? _corners[^2] : Transform.Position;
         return !grid.Visible(before, target) || !grid.IsWalkable(target);
     }
 
@@ -157,7 +155,7 @@ public sealed class NavAgent : Behaviour
         _pathGrid = grid;
         _gridVersion = grid.Version;
         _plannedDestination = _destination;
-        PathStatus = grid.FindPath(transform.position, _destination, _corners);
+        PathStatus = grid.FindPath(Transform.Position, _destination, _corners);
         _corner = 0;
         _offPathTimer = 0f;
     }
@@ -184,12 +182,12 @@ public sealed class NavAgent : Behaviour
             else if (_corners.Count > 0 && (_offPathTimer += dt) >= OffPathCheckInterval)
             {
                 _offPathTimer = 0f;
-                if (!grid.Visible(transform.position, _corners[_corner])) Replan(grid);
+                if (!grid.Visible(Transform.Position, _corners[_corner])) Replan(grid);
             }
         }
 
         Rigidbody? body = DrivenBody();
-        Vector3 position = Flat(transform.position);
+        Vector3 position = Flat(Transform.Position);
         // A body moved by physics never lands exactly on a corner: count it there once close.
         float reach = body is null ? CornerReach : MathF.Max(CornerReach, _currentSpeed * 0.1f);
         while (_corner < _corners.Count - 1 && Flat(_corners[_corner] - position).Length() <= reach) _corner++;
@@ -197,7 +195,7 @@ public sealed class NavAgent : Behaviour
         float toGo = _corners.Count > 0 ? RemainingFrom(position) - StoppingDistance : 0f;
         bool following = toGo > 1e-3f;
         float accel = MathF.Max(Acceleration, 0f);
-        float wanted = following && !IsStopped ? MathF.Max(speed, 0f) : 0f;
+        float wanted = following && !IsStopped ? MathF.Max(Speed, 0f) : 0f;
         if (following && AutoBraking) wanted = MathF.Min(wanted, MathF.Sqrt(2f * MathF.Max(accel, 0.01f) * toGo));
         _currentSpeed = MathUtil.MoveTowards(_currentSpeed, wanted, accel * dt);
         float travel = following ? MathF.Min(_currentSpeed * dt, toGo) : 0f;
@@ -232,11 +230,11 @@ public sealed class NavAgent : Behaviour
         _velocity = step / dt;
         if (step == Vector3.Zero) return;
 
-        transform.position += step;
+        Transform.Position += step;
         if (UpdateRotation && heading != Vector3.Zero)
         {
             Quaternion facing = MathUtil.LookRotation(heading);
-            transform.rotation = MathUtil.RotateTowards(transform.rotation, facing, MathF.Max(AngularSpeed, 0f) * dt);
+            Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, facing, MathF.Max(AngularSpeed, 0f) * dt);
         }
     }
 
@@ -251,15 +249,15 @@ public sealed class NavAgent : Behaviour
             if (len > 1e-6f) heading = to / len;
         }
         _velocity = heading * (travel / dt);
-        Vector3 v = body.velocity;
-        body.velocity = new Vector3(_velocity.X, v.Y, _velocity.Z);
+        Vector3 v = body.Velocity;
+        body.Velocity = new Vector3(_velocity.X, v.Y, _velocity.Z);
         if (UpdateRotation && heading != Vector3.Zero)
         {
             Quaternion facing = MathUtil.LookRotation(heading);
-            body.rotation = MathUtil.RotateTowards(transform.rotation, facing, MathF.Max(AngularSpeed, 0f) * dt);
+            body.Rotation = MathUtil.RotateTowards(Transform.Rotation, facing, MathF.Max(AngularSpeed, 0f) * dt);
             // The agent does the turning; a spin left from a knock would fight it.
-            Vector3 w = body.angularVelocity;
-            body.angularVelocity = new Vector3(w.X, 0f, w.Z);
+            Vector3 w = body.AngularVelocity;
+            body.AngularVelocity = new Vector3(w.X, 0f, w.Z);
         }
     }
 

@@ -126,10 +126,10 @@ public sealed class NavGrid
         float floor = Origin.Y;
         foreach (Collider c in Runtime.RequireCurrent().FindObjectsOfType<Collider>())
         {
-            if (!c.enabled || c.isTrigger || c.attachedRigidbody is not null || c.GetComponentInParent<Rigidbody>() is not null) continue;
-            Bounds b = c.bounds;
-            if (b.max.Y <= floor + stepHeight || b.min.Y >= floor + agentHeight) continue;
-            SetBox(b.min, b.max, MathF.Max(0f, agentRadius), true);
+            if (!c.Enabled || c.IsTrigger || c.AttachedRigidbody is not null || c.GetComponentInParent<Rigidbody>() is not null) continue;
+            Bounds b = c.Bounds;
+            if (b.Max.Y <= floor + stepHeight || b.Min.Y >= floor + agentHeight) continue;
+            SetBox(b.Min, b.Max, MathF.Max(0f, agentRadius), true);
         }
         Version++;
     }

@@ -26,16 +26,16 @@ public sealed class NavSurface : Behaviour
     public float AgentHeight = 2f;
     public float StepHeight = 0.4f;
 
-    protected override void OnEnable() => NavigationSystem.For(gameObject.Runtime).Add(this);
+    protected override void OnEnable() => NavigationSystem.For(GameObject.Runtime).Add(this);
 
     protected override void Start()
     {
         if (Grid is null && BuildFromStaticColliders) Build();
     }
 
-    protected override void OnDisable() => NavigationSystem.For(gameObject.Runtime).Remove(this);
+    protected override void OnDisable() => NavigationSystem.For(GameObject.Runtime).Remove(this);
 
-    protected override void OnDestroy() => NavigationSystem.For(gameObject.Runtime).Remove(this);
+    protected override void OnDestroy() => NavigationSystem.For(GameObject.Runtime).Remove(this);
 
     /// <summary>(Re)makes the grid from the static colliders now; after a change of the layout, agents plan again.</summary>
     public void Build()
@@ -45,7 +45,7 @@ public sealed class NavSurface : Behaviour
         {
             if (!StaticExtent(out min, out max))
             {
-                Debug.LogWarning($"NavSurface on '{gameObject.name}' found no static colliders to build a grid over.");
+                Debug.LogWarning($"NavSurface on '{GameObject.Name}' found no static colliders to build a grid over.");
                 return;
             }
         }
@@ -60,16 +60,16 @@ public sealed class NavSurface : Behaviour
         float widest = -1f, floor = 0f;
         foreach (Collider c in Runtime.RequireCurrent().FindObjectsOfType<Collider>())
         {
-            if (!c.enabled || c.isTrigger || c.attachedRigidbody is not null) continue;
-            Bounds b = c.bounds;
-            min = any ? Vector3.Min(min, b.min) : b.min;
-            max = any ? Vector3.Max(max, b.max) : b.max;
+            if (!c.Enabled || c.IsTrigger || c.AttachedRigidbody is not null) continue;
+            Bounds b = c.Bounds;
+            min = any ? Vector3.Min(min, b.Min) : b.Min;
+            max = any ? Vector3.Max(max, b.Max) : b.Max;
             any = true;
-            float footprint = b.size.X * b.size.Z;
+            float footprint = b.Size.X * b.Size.Z;
             if (footprint > widest)
             {
                 widest = footprint;
-                floor = b.max.Y;
+                floor = b.Max.Y;
             }
         }
         min.Y = floor;

@@ -58,7 +58,7 @@ public sealed class NavigationSystem : IFrameSystem
             }
             catch (Exception ex)
             {
-                _runtime.ReportException(ex, $"navigation agent on '{a.gameObject.name}'");
+                _runtime.ReportException(ex, $"navigation agent on '{a.GameObject.Name}'");
             }
         }
         _agents.EndPass();
@@ -84,7 +84,7 @@ public sealed class NavigationSystem : IFrameSystem
             for (int j = i + 1; j < _crowd.Count; j++)
             {
                 NavAgent b = _crowd[j];
-                Vector3 pa = a.transform.position, pb = b.transform.position;
+                Vector3 pa = a.Transform.Position, pb = b.Transform.Position;
                 var apart = new Vector3(pb.X - pa.X, 0f, pb.Z - pa.Z);
                 float distance = apart.Length();
                 float least = a.Radius + b.Radius;
@@ -92,8 +92,8 @@ public sealed class NavigationSystem : IFrameSystem
                 // Exactly on top of each other: part along a fixed direction, the same in every run.
                 Vector3 direction = distance > 1e-4f ? apart / distance : Vector3.UnitX;
                 Vector3 push = direction * ((least - distance) * 0.5f);
-                if (grid.IsWalkable(pa - push)) a.transform.position = pa - push;
-                if (grid.IsWalkable(pb + push)) b.transform.position = pb + push;
+                if (grid.IsWalkable(pa - push)) a.Transform.Position = pa - push;
+                if (grid.IsWalkable(pb + push)) b.Transform.Position = pb + push;
             }
         }
         _crowd.Clear();

@@ -8,20 +8,18 @@ public sealed class BoxCollider : Collider
 {
     private Vector3 _size = Vector3.One;
 
-    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
-    public Vector3 size
+    public Vector3 Size
     {
         get => _size;
         set
         {
             if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z) || value.X < 0 || value.Y < 0 || value.Z < 0)
-                throw new ArgumentOutOfRangeException(nameof(size), value, "A box's size must be finite and not negative.");
+                throw new ArgumentOutOfRangeException(nameof(Size), value, "A box's size must be finite and not negative.");
             if (_size == value) return;
             _size = value;
             ShapeChanged();
         }
     }
-    #pragma warning restore IDE1006
 
     internal override Vector3 LocalSize() => _size;
 

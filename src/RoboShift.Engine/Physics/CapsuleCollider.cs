@@ -5,7 +5,7 @@ namespace RoboShift.Engine.Physics;
 
 /// <summary>
 /// A capsule collider: a centre, a radius and a total height (caps included) along one axis of the object
-/// (<see cref="direction"/> 0 = X, 1 = Y, 2 = Z).
+/// (<see cref="Direction"/> 0 = X, 1 = Y, 2 = Z).
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
@@ -13,13 +13,12 @@ public sealed class CapsuleCollider : Collider
     private float _height = 2f;
     private int _direction = 1;
 
-    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
-    public float radius
+    public float Radius
     {
         get => _radius;
         set
         {
-            if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(radius), value, "A capsule's radius must be finite and not negative.");
+            if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(Radius), value, "A capsule's radius must be finite and not negative.");
             if (_radius == value) return;
             _radius = value;
             ShapeChanged();
@@ -27,30 +26,29 @@ public sealed class CapsuleCollider : Collider
     }
 
     /// <summary>Total height, caps included; never less than the diameter.</summary>
-    public float height
+    public float Height
     {
         get => _height;
         set
         {
-            if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(height), value, "A capsule's height must be finite and not negative.");
+            if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(Height), value, "A capsule's height must be finite and not negative.");
             if (_height == value) return;
             _height = value;
             ShapeChanged();
         }
     }
 
-    public int direction
+    public int Direction
     {
         get => _direction;
         set
         {
-            if (value is < 0 or > 2) throw new ArgumentOutOfRangeException(nameof(direction), value, "A capsule's direction is 0 (X), 1 (Y) or 2 (Z).");
+            if (value is < 0 or > 2) throw new ArgumentOutOfRangeException(nameof(Direction), value, "A capsule's direction is 0 (X), 1 (Y) or 2 (Z).");
             if (_direction == value) return;
             _direction = value;
             ShapeChanged();
         }
     }
-    #pragma warning restore IDE1006
 
     internal override Vector3 LocalSize()
     {

@@ -18,9 +18,7 @@ public abstract partial class Collider : Behaviour
 
     // What the physics world keeps for a registered collider.
     internal PhysicsWorld? World;
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    internal int id;
-    #pragma warning restore IDE1006
+    internal int Id;
     internal RigidBodyShape? Shape;      // what the world holds: the collider's own shape, or it moved within the body
     internal RigidBodyShape? InnerShape; // the collider's own shape, centred on its centre
     internal Vector3 ShapeOffset;
@@ -31,8 +29,7 @@ public abstract partial class Collider : Behaviour
     internal Vector3 BuiltScale;
 
     /// <summary>A trigger reports enter and exit to both sides and takes no part in contacts.</summary>
-    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
-    public bool isTrigger
+    public bool IsTrigger
     {
         get => _isTrigger;
         set
@@ -44,10 +41,10 @@ public abstract partial class Collider : Behaviour
     }
 
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
-    public Rigidbody? attachedRigidbody => Host;
+    public Rigidbody? AttachedRigidbody => Host;
 
     /// <summary>The box around the collider in the world.</summary>
-    public Bounds bounds
+    public Bounds Bounds
     {
         get
         {
@@ -57,13 +54,12 @@ public abstract partial class Collider : Behaviour
                 Shape.CalculateBoundingBox(body.Orientation, body.Position, out JBoundingBox box);
                 return Bounds.FromMinMax(box.Min, box.Max);
             }
-            var t = transform;
-            return new Bounds(t.TransformPoint(LocalCenter()), Vector3.Abs(t.lossyScale) * LocalSize());
+            var t = Transform;
+            return new Bounds(t.TransformPoint(LocalCenter()), Vector3.Abs(t.LossyScale) * LocalSize());
         }
     }
-    #pragma warning restore IDE1006
 
-    protected sealed override void OnEnable() => PhysicsWorld.Of(gameObject.Runtime).AddCollider(this);
+    protected sealed override void OnEnable() => PhysicsWorld.Of(GameObject.Runtime).AddCollider(this);
 
     protected sealed override void OnDisable() => World?.RemoveCollider(this);
 
@@ -71,8 +67,7 @@ public abstract partial class Collider : Behaviour
     private protected void ShapeChanged() => World?.RebuildCollider(this);
 
     /// <summary>The collider's centre in its object's space (before scale); every shape has one.</summary>
-    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
-    public Vector3 center
+    public Vector3 Center
     {
         get => _center;
         set
@@ -82,7 +77,6 @@ public abstract partial class Collider : Behaviour
             ShapeChanged();
         }
     }
-    #pragma warning restore IDE1006
 
     private Vector3 _center;
 

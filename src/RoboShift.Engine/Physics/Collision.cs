@@ -13,38 +13,36 @@ public partial class Collision
 
     internal Collision(Collider thisCollider, Collider other, Vector3 relativeVelocity, ContactPoint[]? contacts)
     {
-        this.thisCollider = thisCollider;
-        collider = other;
-        this.relativeVelocity = relativeVelocity;
-        this.contacts = contacts ?? _noContacts;
+        this.ThisCollider = thisCollider;
+        Collider = other;
+        this.RelativeVelocity = relativeVelocity;
+        this.Contacts = contacts ?? _noContacts;
     }
 
     /// <summary>The other side's collider.</summary>
-    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
-    public Collider collider { get; }
+    public Collider Collider { get; }
 
     /// <summary>The collider of the receiving side that took part (a child collider of a compound body, say).</summary>
-    public Collider thisCollider { get; }
+    public Collider ThisCollider { get; }
 
     /// <summary>The object of the other collider.</summary>
-    public GameObject gameObject => collider.gameObject;
+    public GameObject GameObject => Collider.GameObject;
 
-    public Transform transform => collider.transform;
+    public Transform Transform => Collider.Transform;
 
     /// <summary>The other side's rigid body, or null for a static collider.</summary>
-    public Rigidbody? rigidbody => collider.attachedRigidbody;
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 
     /// <summary>
     /// Velocity of the other side relative to this one at the contact, when they met (for an exit: when they
     /// parted). Its length is the impact speed.
     /// </summary>
-    public Vector3 relativeVelocity { get; }
+    public Vector3 RelativeVelocity { get; }
 
     /// <summary>The contact points when the contact began; empty for an exit.</summary>
-    public ContactPoint[] contacts { get; }
+    public ContactPoint[] Contacts { get; }
 
-    public int contactCount => contacts.Length;
-    #pragma warning restore IDE1006
+    public int ContactCount => Contacts.Length;
 
-    public ContactPoint GetContact(int index) => contacts[index];
+    public ContactPoint GetContact(int index) => Contacts[index];
 }

@@ -7,20 +7,18 @@ public readonly struct ContactPoint
 {
     public ContactPoint(Vector3 point, Vector3 normal, Collider thisCollider, Collider otherCollider)
     {
-        this.point = point;
-        this.normal = normal;
-        this.thisCollider = thisCollider;
-        this.otherCollider = otherCollider;
+        this.Point = point;
+        this.Normal = normal;
+        this.ThisCollider = thisCollider;
+        this.OtherCollider = otherCollider;
     }
 
     /// <summary>World position of the contact.</summary>
-    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
-    public Vector3 point { get; }
+    public Vector3 Point { get; }
 
     /// <summary>Surface normal at the contact, pointing from the other collider towards this one.</summary>
-    public Vector3 normal { get; }
+    public Vector3 Normal { get; }
 
-    public Collider thisCollider { get; }
-    public Collider otherCollider { get; }
-    #pragma warning restore IDE1006
+    public Collider ThisCollider { get; }
+    public Collider OtherCollider { get; }
 }

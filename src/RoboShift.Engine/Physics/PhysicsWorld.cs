@@ -135,18 +135,18 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IBroad
         for (int i = 0; i < _statics.Count; i++)
         {
             var c = _statics[i];
-            var t = c.transform;
-            long v = t.hierarchyVersion;
+            var t = c.Transform;
+            long v = t.HierarchyVersion;
             if (v == c.SeenVersion) continue;
             c.SeenVersion = v;
-            if (Collider.ShapeScale(t.lossyScale) != c.BuiltScale)
+            if (Collider.ShapeScale(t.LossyScale) != c.BuiltScale)
             {
                 _rebuild.Add(c);
                 continue;
             }
             var body = c.StaticBody!;
-            body.Position = t.position;
-            body.Orientation = t.rotation;
+            body.Position = t.Position;
+            body.Orientation = t.Rotation;
             _world.DynamicTree.Update(c.Shape!);
             _staticsMoved = true;
         }
@@ -160,18 +160,18 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IBroad
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            var t = c.transform;
-            long v = t.hierarchyVersion;
+            var t = c.Transform;
+            long v = t.HierarchyVersion;
             if (v == c.SeenVersion) continue;
             c.SeenVersion = v;
-            var scale = Collider.ShapeScale(t.lossyScale);
+            var scale = Collider.ShapeScale(t.LossyScale);
             if (scale != c.BuiltScale)
             {
                 _rebuild.Add(c);
                 continue;
             }
-            if (t == rb.transform) continue;
-            RelativePose(rb.transform, c, scale, out var offset, out var rotation);
+            if (t == rb.Transform) continue;
+            RelativePose(rb.Transform, c, scale, out var offset, out var rotation);
             if (Vector3.DistanceSquared(offset, c.ShapeOffset) < 1e-10f && MathF.Abs(Quaternion.Dot(rotation, c.ShapeRotation)) > 1f - 1e-7f) continue;
             if (c.Shape is not ColliderOffsetShape moved)
             {
@@ -207,7 +207,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IBroad
     {
         if (c.World is not null) return;
         c.World = this;
-        c.id = ++_nextId;
+        c.Id = ++_nextId;
         Attach(c);
     }
 
@@ -231,9 +231,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IBroad
 
     private Rigidbody? FindHost(Collider c)
     {
-        for (Transform? t = c.transform; t is not null; t = t.parent)
+        for (Transform? t = c.Transform; t is not null; t = t.Parent)
         {
-            var rb = t.gameObject.GetComponent<Rigidbody>();
+            var rb = t.GameObject.GetComponent<Rigidbody>();
             if (rb is not null && rb.World == this) return rb;
         }
         return null;
@@ -241,8 +241,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IBroad
 
     private void Attach(Collider c)
     {
-        var t = c.transform;
-        var scale = Collider.ShapeScale(t.lossyScale);
+        var t = c.Transform;
+        var scale = Collider.ShapeScale(t.LossyScale);
         c.BuiltScale = scale;
         var inner = c.CreateShape(scale);
         var host = FindHost(c);
@@ -250,8 +250,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IBroad
         if (host is null)
         {
             var body = _world.CreateRigidBody();
-            body.Position = t.position;
-            body.Orientation = t.rotation;
+            body.Position = t.Position;
+            body.Orientation = t.Rotation;
             body.MotionType = MotionType.Static;
             body.Tag = c;
             body.BeginCollide += _onBegin;
@@ -264,9 +264,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IBroad
         }
         else
         {
-            RelativePose(host.transform, c, scale, out var offset, out var rotation);
+            RelativePose(host.Transform, c, scale, out var offset, out var rotation);
             shape = Place(c, inner, offset, rotation);
-            host.body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            host.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             host.Colliders.Add(c);
             host.UpdateMass();
             host.WakeUp();
@@ -274,7 +274,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IBroad
         c.Host = host;
         c.Shape = shape;
         c.InnerShape = inner;
-        c.SeenVersion = t.hierarchyVersion;
+        c.SeenVersion = t.HierarchyVersion;
         _byShape[shape.ShapeId] = c;
         (host is null ? _staticTree : _bodyTree).Added(c, shape);
     }
@@ -294,9 +294,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IBroad
         else
         {
             var host = c.Host;
-            if (host.body is not null)
+            if (host.Body is not null)
             {
-                host.body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                host.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
                 host.UpdateMass();
                 host.WakeUp();
             }
@@ -325,12 +325,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IBroad
     /// <summary>The collider's shape pose in the frame of the body at <paramref name="frame"/>.</summary>
     private static void RelativePose(Transform frame, Collider c, Vector3 scale, out Vector3 offset, out Quaternion rotation)
     {
-        var t = c.transform;
-        var inverse = Quaternion.Conjugate(frame.rotation);
+        var t = c.Transform;
+        var inverse = Quaternion.Conjugate(frame.Rotation);
         var center = c.LocalCenter();
-        var worldCenter = t == frame ? frame.position + Vector3.Transform(center * scale, frame.rotation) : t.TransformPoint(center);
-        offset = Vector3.Transform(worldCenter - frame.position, inverse);
-        rotation = Quaternion.Normalize(inverse * t.rotation * c.OwnShapeRotation());
+        var worldCenter = t == frame ? frame.Position + Vector3.Transform(center * scale, frame.Rotation) : t.TransformPoint(center);
+        offset = Vector3.Transform(worldCenter - frame.Position, inverse);
+        rotation = Quaternion.Normalize(inverse * t.Rotation * c.OwnShapeRotation());
     }
 
     // ---- rigid bodies ----
@@ -358,7 +358,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IBroad
         if (rb.World != this) return;
         // When the object itself is leaving (deactivated or destroyed) its colliders leave with it; when only the
         // rigid body goes, they stay as static colliders or join a rigid body further up.
-        bool objectLeaving = !rb.gameObject.activeInHierarchy;
+        bool objectLeaving = !rb.GameObject.ActiveInHierarchy;
         var colliders = rb.Colliders.ToArray();
         foreach (var c in colliders)
         {
@@ -372,7 +372,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IBroad
                 Detach(c);
             }
         }
-        var body = rb.body!;
+        var body = rb.Body!;
         rb.Release();
         _world.Remove(body);
         _bodies.Remove(rb);
@@ -387,7 +387,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IBroad
     /// <summary>An object was parented elsewhere: its colliders may now belong to another rigid body.</summary>
     internal void OnParentChanged(Transform t)
     {
-        foreach (var c in t.gameObject.GetComponentsInChildren<Collider>())
+        foreach (var c in t.GameObject.GetComponentsInChildren<Collider>())
         {
             if (c.World == this && FindHost(c) != c.Host) RebuildCollider(c);
         }
@@ -396,7 +396,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IBroad
     // ---- contacts ----
 
     private static long PairKey(Collider a, Collider b) =>
-        a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
+        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -407,7 +407,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IBroad
         var sb = (RigidBodyShape)proxyB;
         var ba = sa.RigidBody;
         var bb = sb.RigidBody;
-        if (ca.isTrigger || cb.isTrigger)
+        if (ca.IsTrigger || cb.IsTrigger)
         {
             // Triggers never make contacts; the pair is tested for overlap after the step. Two static ones never meet.
             if (ba.MotionType == MotionType.Static && bb.MotionType == MotionType.Static) return false;
@@ -469,7 +469,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IBroad
         if (!_byShape.TryGetValue(data.Key.Key1, out var c1) || !_byShape.TryGetValue(data.Key.Key2, out var c2)) return;
         long key = PairKey(c1, c2);
         if (_touching.ContainsKey(key)) return;
-        var (a, b) = c1.id < c2.id ? (c1, c2) : (c2, c1);
+        var (a, b) = c1.Id < c2.Id ? (c1, c2) : (c2, c1);
         _touching.Add(key, (a, b));
 
         var body1 = arbiter.Body1;
@@ -524,7 +524,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IBroad
         }
     }
 
-    private static Vector3 VelocityOf(Collider c) => c.Host?.velocity ?? Vector3.Zero;
+    private static Vector3 VelocityOf(Collider c) => c.Host?.Velocity ?? Vector3.Zero;
 
     /// <summary>The collider leaves its contacts: each ends with an exit for both sides.</summary>
     private void QueueCollisionExits(Collider c)
@@ -579,7 +579,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IBroad
                 known.LastSeen = _step;
                 continue;
             }
-            var (a, b) = ca.id < cb.id ? (ca, cb) : (cb, ca);
+            var (a, b) = ca.Id < cb.Id ? (ca, cb) : (cb, ca);
             var pair = new TriggerPair(key, a, b) { LastSeen = _step };
             _triggers.Add(key, pair);
             _triggerOrder.Add(pair);
@@ -607,7 +607,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IBroad
     private bool StillResting(TriggerPair p)
     {
         if (p.A.World != this || p.B.World != this) return false;
-        if (!p.A.isTrigger && !p.B.isTrigger) return false;
+        if (!p.A.IsTrigger && !p.B.IsTrigger) return false;
         return !IsAwake(p.A) && !IsAwake(p.B);
     }
 
@@ -674,7 +674,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IBroad
         for (int i = 0; i < points.Length; i++)
         {
             var p = points[i];
-            result[i] = new ContactPoint(p.point, -p.normal, p.otherCollider, p.thisCollider);
+            result[i] = new ContactPoint(p.Point, -p.Normal, p.OtherCollider, p.ThisCollider);
         }
         return result;
     }
@@ -682,18 +682,18 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IBroad
     /// <summary>To the collider's object and, for a child collider, to its rigid body's object too.</summary>
     private void SendToSide(Collider self, Rigidbody? host, PhysicsEventKind kind, Collision? collision, Collider? other)
     {
-        var own = self.gameObject;
+        var own = self.GameObject;
         SendTo(own, kind, collision, other);
-        if (host is not null && host.gameObject != own) SendTo(host.gameObject, kind, collision, other);
+        if (host is not null && host.GameObject != own) SendTo(host.GameObject, kind, collision, other);
     }
 
     private void SendTo(GameObject go, PhysicsEventKind kind, Collision? collision, Collider? other)
     {
-        if (go.isDestroyed || !go.activeInHierarchy) return;
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b || b.isDestroyed || !b.isActiveAndEnabled) continue;
+            if (components[i] is not Behaviour b || b.IsDestroyed || !b.IsActiveAndEnabled) continue;
             try
             {
                 switch (kind)
@@ -708,7 +708,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IBroad
             {
                 _runtime.ReportException(ex, $"{b}.On{kind}");
             }
-            if (!go.activeInHierarchy) return;
+            if (!go.ActiveInHierarchy) return;
         }
     }
 
@@ -730,7 +730,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IBroad
         _staticTree.Raycast(ref q);
         _bodyTree.Raycast(ref q);
         if (q.BestCollider is null) return false;
-        hit = new RaycastHit { collider = q.BestCollider, distance = q.Best, point = origin + d * q.Best, normal = q.BestNormal };
+        hit = new RaycastHit { Collider = q.BestCollider, Distance = q.Best, Point = origin + d * q.Best, Normal = q.BestNormal };
         return true;
     }
 
@@ -791,8 +791,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IBroad
             {
                 if (node.Proxy is not IColliderShape owned) continue;
                 var c = owned.Owner;
-                if (c.isTrigger && !hitTriggers) continue;
-                if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
+                if (c.IsTrigger && !hitTriggers) continue;
+                if ((layerMask & (1 << c.GameObject.Layer)) == 0) continue;
                 var shape = (RigidBodyShape)node.Proxy;
                 var body = shape.RigidBody;
                 JQuaternion orientation = body.Orientation;
@@ -810,7 +810,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IBroad
             stack[sp++] = node.Left;
         }
         if (found is null) return Array.Empty<Collider>();
-        found.Sort(static (x, y) => x.id.CompareTo(y.id));
+        found.Sort(static (x, y) => x.Id.CompareTo(y.Id));
         return found.ToArray();
     }
 

@@ -38,8 +38,8 @@ internal struct RayQuery
     /// <summary>The collider's exact shape against the ray, kept if it is nearer than the best so far.</summary>
     public void Test(Collider c)
     {
-        if (c.isTrigger && !HitTriggers) return;
-        if ((LayerMask & (1 << c.gameObject.layer)) == 0) return;
+        if (c.IsTrigger && !HitTriggers) return;
+        if ((LayerMask & (1 << c.GameObject.Layer)) == 0) return;
         if (Ignore is not null && c.Host == Ignore) return;
         c.ShapeWorldPose(out var position, out var orientation);
         var inverse = Quaternion.Conjugate(orientation);
@@ -56,8 +56,8 @@ internal struct RayQuery
     /// <summary>A static box collider that is not turned, by its centre and half size: the same test without the turning.</summary>
     public void TestUnturnedBox(Collider c, Vector3 centre, Vector3 half)
     {
-        if (c.isTrigger && !HitTriggers) return;
-        if ((LayerMask & (1 << c.gameObject.layer)) == 0) return;
+        if (c.IsTrigger && !HitTriggers) return;
+        if ((LayerMask & (1 << c.GameObject.Layer)) == 0) return;
         if (BoxCollider.RayBox(Origin - centre, Direction, half, Best, out float t, out var normal) && t < Best)
         {
             Best = t;

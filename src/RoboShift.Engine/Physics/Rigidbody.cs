@@ -31,61 +31,58 @@ public sealed class Rigidbody : Behaviour
 
     // What the physics world keeps for a registered body.
     internal PhysicsWorld? World;
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    internal RigidBody? body;
-    #pragma warning restore IDE1006
+    internal RigidBody? Body;
     internal readonly List<Collider> Colliders = new();
     [NotGameState] internal long SeenVersion;
 
-    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
-    public float mass
+    public float Mass
     {
         get => _mass;
         set
         {
-            if (!float.IsFinite(value) || value <= 0f) throw new ArgumentOutOfRangeException(nameof(mass), value, "A rigid body's mass must be positive and finite.");
+            if (!float.IsFinite(value) || value <= 0f) throw new ArgumentOutOfRangeException(nameof(Mass), value, "A rigid body's mass must be positive and finite.");
             _mass = value;
-            if (body is not null) UpdateMass();
+            if (Body is not null) UpdateMass();
         }
     }
 
     /// <summary>Linear damping: the share of speed lost per second is about drag × seconds.</summary>
-    public float drag
+    public float Drag
     {
         get => _drag;
         set
         {
-            if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(drag), value, "Drag must be finite and not negative.");
+            if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(Drag), value, "Drag must be finite and not negative.");
             _drag = value;
             ApplyDamping();
         }
     }
 
-    public float angularDrag
+    public float AngularDrag
     {
         get => _angularDrag;
         set
         {
-            if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(angularDrag), value, "Angular drag must be finite and not negative.");
+            if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(AngularDrag), value, "Angular drag must be finite and not negative.");
             _angularDrag = value;
             ApplyDamping();
         }
     }
 
-    public bool useGravity
+    public bool UseGravity
     {
         get => _useGravity;
         set
         {
             _useGravity = value;
-            if (body is null) return;
-            body.AffectedByGravity = value;
+            if (Body is null) return;
+            Body.AffectedByGravity = value;
             WakeUp();
         }
     }
 
     /// <summary>A kinematic body follows its transform and is not moved by forces or contacts.</summary>
-    public bool isKinematic
+    public bool IsKinematic
     {
         get => _isKinematic;
         set
@@ -93,113 +90,108 @@ public sealed class Rigidbody : Behaviour
             if (_isKinematic == value) return;
             _isKinematic = value;
             _kinematicMove = false;
-            if (body is null) return;
+            if (Body is null) return;
             if (value)
             {
-                body.MotionType = MotionType.Kinematic;
-                body.Velocity = JVector.Zero;
-                body.AngularVelocity = JVector.Zero;
+                Body.MotionType = MotionType.Kinematic;
+                Body.Velocity = JVector.Zero;
+                Body.AngularVelocity = JVector.Zero;
             }
             else
             {
-                body.MotionType = MotionType.Dynamic;
+                Body.MotionType = MotionType.Dynamic;
                 UpdateMass();
-                body.Velocity = JVector.Zero;
-                body.AngularVelocity = JVector.Zero;
+                Body.Velocity = JVector.Zero;
+                Body.AngularVelocity = JVector.Zero;
             }
-            body.SetActivationState(true);
+            Body.SetActivationState(true);
         }
     }
 
-    public RigidbodyConstraints constraints
+    public RigidbodyConstraints Constraints
     {
         get => _constraints;
         set
         {
             _constraints = value;
-            if (body is null) return;
-            body.AllowedMotion = AllowedMotion(value);
-            velocity = Mask(velocity, value, linear: true);
-            angularVelocity = Mask(angularVelocity, value, linear: false);
+            if (Body is null) return;
+            Body.AllowedMotion = AllowedMotion(value);
+            Velocity = Mask(Velocity, value, linear: true);
+            AngularVelocity = Mask(AngularVelocity, value, linear: false);
         }
     }
 
     /// <summary>Keeps the body upright: no rotation from contacts or forces.</summary>
-    public bool freezeRotation
+    public bool FreezeRotation
     {
         get => (_constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation;
-        set => constraints = value ? _constraints | RigidbodyConstraints.FreezeRotation : _constraints & ~RigidbodyConstraints.FreezeRotation;
+        set => Constraints = value ? _constraints | RigidbodyConstraints.FreezeRotation : _constraints & ~RigidbodyConstraints.FreezeRotation;
     }
 
     /// <summary>World velocity in units per second.</summary>
-    public Vector3 velocity
+    public Vector3 Velocity
     {
-        get => body is null ? _velocity : (Vector3)body.Velocity;
+        get => Body is null ? _velocity : (Vector3)Body.Velocity;
         set
         {
             value = Mask(value, _constraints, linear: true);
             _velocity = value;
-            if (body is null || _isKinematic) return;
-            body.Velocity = value;
+            if (Body is null || _isKinematic) return;
+            Body.Velocity = value;
             WakeUp();
         }
     }
 
     /// <summary>World angular velocity in radians per second.</summary>
-    public Vector3 angularVelocity
+    public Vector3 AngularVelocity
     {
-        get => body is null ? _angularVelocity : (Vector3)body.AngularVelocity;
+        get => Body is null ? _angularVelocity : (Vector3)Body.AngularVelocity;
         set
         {
             value = Mask(value, _constraints, linear: false);
             _angularVelocity = value;
-            if (body is null || _isKinematic) return;
-            body.AngularVelocity = value;
+            if (Body is null || _isKinematic) return;
+            Body.AngularVelocity = value;
             WakeUp();
         }
     }
 
     /// <summary>The body's position: its transform's, which physics keeps in step.</summary>
-    public Vector3 position
+    public Vector3 Position
     {
-        get => transform.position;
-        set => transform.position = value;
+        get => Transform.Position;
+        set => Transform.Position = value;
     }
-    #pragma warning restore IDE1006
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public Quaternion rotation
+    public Quaternion Rotation
     {
-        get => transform.rotation;
-        set => transform.rotation = value;
+        get => Transform.Rotation;
+        set => Transform.Rotation = value;
     }
-    #pragma warning restore IDE1006
 
     /// <summary>Where forces act and the body turns about: the object's origin.</summary>
-    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
-    public Vector3 worldCenterOfMass => body is null ? transform.position : (Vector3)body.Position;
-    #pragma warning restore IDE1006
+    public Vector3 WorldCenterOfMass => Body is null ? Transform.Position : (Vector3)Body.Position;
 
     /// <summary>
     /// Moves the body to <paramref name="target"/>. A kinematic body sweeps there during the next step and
     /// pushes what is in the way; a dynamic one is placed there.
     /// </summary>
-    public void MovePosition(Vector3 target) => transform.position = target;
+    public void MovePosition(Vector3 target) => Transform.Position = target;
 
-    public void MoveRotation(Quaternion target) => transform.rotation = target;
+    public void MoveRotation(Quaternion target) => Transform.Rotation = target;
 
-    public bool IsSleeping() => body is not null && !body.IsActive;
+    public bool IsSleeping() => Body is not null && !Body.IsActive;
 
-    public void WakeUp() => body?.SetActivationState(true);
+    public void WakeUp() => Body?.SetActivationState(true);
 
-    public void Sleep() => body?.SetActivationState(false);
+    public void Sleep() => Body?.SetActivationState(false);
 
     /// <summary>Velocity of the body at a world point, spin included.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint)
     {
-        var v = velocity;
-        var w = angularVelocity;
-        return v + Vector3.Cross(w, worldPoint - worldCenterOfMass);
+        var v = Velocity;
+        var w = AngularVelocity;
+        return v + Vector3.Cross(w, worldPoint - WorldCenterOfMass);
     }
 
     /// <summary>Pushes the body; forces and accelerations act over the next fixed step, impulses at once.</summary>
@@ -212,7 +204,7 @@ public sealed class Rigidbody : Behaviour
     public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
 
     /// <summary>A force along the body's own axes.</summary>
-    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(force, transform.rotation), mode);
+    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(force, Transform.Rotation), mode);
 
     /// <summary>Turns the body; the torque is in world axes.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
@@ -221,14 +213,14 @@ public sealed class Rigidbody : Behaviour
         QueueAngular(AngularChange(torque, mode));
     }
 
-    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(torque, transform.rotation), mode);
+    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(torque, Transform.Rotation), mode);
 
     /// <summary>A force at a world point: it pushes the body and turns it about its centre.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
     {
         if (!IsUsable(force) || !IsUsable(worldPoint)) return;
         QueueVelocity(VelocityChange(force, mode));
-        QueueAngular(AngularChange(Vector3.Cross(worldPoint - worldCenterOfMass, force), mode));
+        QueueAngular(AngularChange(Vector3.Cross(worldPoint - WorldCenterOfMass, force), mode));
     }
 
     /// <summary>
@@ -239,7 +231,7 @@ public sealed class Rigidbody : Behaviour
     public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
     {
         if (!float.IsFinite(explosionForce) || !float.IsFinite(explosionRadius) || !float.IsFinite(upwardsModifier) || !IsUsable(explosionPosition)) return;
-        var center = worldCenterOfMass;
+        var center = WorldCenterOfMass;
         var blast = explosionPosition - new Vector3(0f, upwardsModifier, 0f);
         float distance = Vector3.Distance(center, explosionPosition);
         if (explosionRadius > 0f && distance > explosionRadius) return;
@@ -249,7 +241,7 @@ public sealed class Rigidbody : Behaviour
         AddForce(direction * (explosionForce * falloff), mode);
     }
 
-    protected override void OnEnable() => PhysicsWorld.Of(gameObject.Runtime).AddRigidbody(this);
+    protected override void OnEnable() => PhysicsWorld.Of(GameObject.Runtime).AddRigidbody(this);
 
     protected override void OnDisable() => World?.RemoveRigidbody(this);
 
@@ -267,9 +259,9 @@ public sealed class Rigidbody : Behaviour
     {
         // Torque through the world inverse inertia; without a body yet, a unit sphere of the body's mass stands in.
         Vector3 perMass;
-        if (body is not null)
+        if (Body is not null)
         {
-            var invInertia = body.Data.InverseInertiaWorld;
+            var invInertia = Body.Data.InverseInertiaWorld;
             perMass = JVector.Transform((JVector)torque, invInertia);
         }
         else
@@ -322,10 +314,10 @@ public sealed class Rigidbody : Behaviour
 
     private void ApplyDamping()
     {
-        if (body is null) return;
+        if (Body is null) return;
         const float dt = TimeState.FixedStep;
         // Per-step share of speed lost, so that a drag d slows the body like dv/dt = -d v.
-        body.Damping = (_drag * dt / (1f + _drag * dt), _angularDrag * dt / (1f + _angularDrag * dt));
+        Body.Damping = (_drag * dt / (1f + _drag * dt), _angularDrag * dt / (1f + _angularDrag * dt));
     }
 
     // ---- the physics world's side ----
@@ -333,10 +325,10 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Sets up the new Jitter body from this component's settings.</summary>
     internal void Configure(RigidBody b)
     {
-        body = b;
-        var t = transform;
-        b.Position = t.position;
-        b.Orientation = t.rotation;
+        Body = b;
+        var t = Transform;
+        b.Position = t.Position;
+        b.Orientation = t.Rotation;
         b.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.AffectedByGravity = _useGravity;
         b.AllowedMotion = AllowedMotion(_constraints);
@@ -346,29 +338,29 @@ public sealed class Rigidbody : Behaviour
             b.Velocity = _velocity;
             b.AngularVelocity = _angularVelocity;
         }
-        SeenVersion = t.hierarchyVersion;
+        SeenVersion = t.HierarchyVersion;
     }
 
     /// <summary>Keeps the last velocities for when the body comes back, and lets go of the Jitter body.</summary>
     internal void Release()
     {
-        if (body is not null && !_isKinematic)
+        if (Body is not null && !_isKinematic)
         {
-            _velocity = body.Velocity;
-            _angularVelocity = body.AngularVelocity;
+            _velocity = Body.Velocity;
+            _angularVelocity = Body.AngularVelocity;
         }
-        body = null;
+        Body = null;
         World = null;
         _kinematicMove = false;
     }
 
     internal void UpdateMass()
     {
-        var b = body!;
+        var b = Body!;
         bool anySolid = false;
         foreach (var s in b.Shapes)
         {
-            if (s is IColliderShape cs && !cs.Owner.isTrigger)
+            if (s is IColliderShape cs && !cs.Owner.IsTrigger)
             {
                 anySolid = true;
                 break;
@@ -389,16 +381,16 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Before a step: take the transform's pose if something else moved it, and the queued pushes.</summary>
     internal void PreStep(float dt)
     {
-        var b = body!;
-        var t = transform;
-        bool moved = t.hierarchyVersion != SeenVersion;
+        var b = Body!;
+        var t = Transform;
+        bool moved = t.HierarchyVersion != SeenVersion;
         if (moved)
         {
-            SeenVersion = t.hierarchyVersion;
+            SeenVersion = t.HierarchyVersion;
             if (_isKinematic)
             {
-                _kinematicTarget = t.position;
-                _kinematicTargetRotation = t.rotation;
+                _kinematicTarget = t.Position;
+                _kinematicTargetRotation = t.Rotation;
                 _kinematicMove = true;
                 // Sweep to the new pose during the step, so the body pushes what stands in its way.
                 Vector3 from = b.Position;
@@ -408,8 +400,8 @@ public sealed class Rigidbody : Behaviour
             }
             else
             {
-                b.Position = t.position;
-                b.Orientation = t.rotation;
+                b.Position = t.Position;
+                b.Orientation = t.Rotation;
                 if (!b.IsActive) b.SetActivationState(true);
             }
         }
@@ -436,7 +428,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>After a step: a dynamic body writes its pose into the transform; a kinematic one lands exactly on its target.</summary>
     internal void PostStep()
     {
-        var b = body!;
+        var b = Body!;
         if (_isKinematic)
         {
             if (!_kinematicMove) return;
@@ -446,21 +438,21 @@ public sealed class Rigidbody : Behaviour
             return;
         }
         if (!b.IsActive) return;
-        var t = transform;
+        var t = Transform;
         Vector3 p = b.Position;
         Quaternion q = b.Orientation;
-        if (t.parent is null)
+        if (t.Parent is null)
         {
-            t.localPosition = p;
-            t.localRotation = q;
+            t.LocalPosition = p;
+            t.LocalRotation = q;
         }
         else
         {
-            t.position = p;
-            t.rotation = q;
+            t.Position = p;
+            t.Rotation = q;
         }
-        SeenVersion = t.hierarchyVersion;
-        foreach (var c in Colliders) c.SeenVersion = c.transform.hierarchyVersion;
+        SeenVersion = t.HierarchyVersion;
+        foreach (var c in Colliders) c.SeenVersion = c.Transform.HierarchyVersion;
     }
 
     private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)

@@ -8,19 +8,17 @@ public sealed class SphereCollider : Collider
 {
     private float _radius = 0.5f;
 
-    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
-    public float radius
+    public float Radius
     {
         get => _radius;
         set
         {
-            if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(radius), value, "A sphere's radius must be finite and not negative.");
+            if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(Radius), value, "A sphere's radius must be finite and not negative.");
             if (_radius == value) return;
             _radius = value;
             ShapeChanged();
         }
     }
-    #pragma warning restore IDE1006
 
     internal override Vector3 LocalSize() => new(_radius * 2f);
 

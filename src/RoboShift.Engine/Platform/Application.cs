@@ -5,11 +5,9 @@ namespace RoboShift.Engine.Platform;
 /// <summary>Platform services: web addresses, the package identifier, the window's focus, quitting.</summary>
 public static class Application
 {
-    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
-    public static string identifier => Runtime.RequireCurrent().options.Identifier;
+    public static string Identifier => Runtime.RequireCurrent().Options.Identifier;
 
-    public static bool isHeadless => Runtime.RequireCurrent().options.Headless;
-    #pragma warning restore IDE1006
+    public static bool IsHeadless => Runtime.RequireCurrent().Options.Headless;
 
     /// <summary>Whether the game's window has the keyboard focus (always, in a run without a window).</summary>
     public static bool HasFocus => Runtime.RequireCurrent().Input.HasWindowFocus;

@@ -3,31 +3,27 @@ namespace RoboShift.Engine.Rendering;
 /// <summary>An sRGB colour with alpha, each channel 0..1 (materials, lights, fog and UI all use it).</summary>
 public struct Color : IEquatable<Color>
 {
-    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
-    public float r;
-    public float g;
-    public float b;
-    public float a;
-    #pragma warning restore IDE1006
+    public float R;
+    public float G;
+    public float B;
+    public float A;
 
     public Color(float r, float g, float b, float a = 1f)
     {
-        this.r = r;
-        this.g = g;
-        this.b = b;
-        this.a = a;
+        this.R = r;
+        this.G = g;
+        this.B = b;
+        this.A = a;
     }
 
-    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
-    public static Color white => new(1f, 1f, 1f);
-    public static Color black => new(0f, 0f, 0f);
-    public static Color gray => new(0.5f, 0.5f, 0.5f);
-    public static Color red => new(1f, 0f, 0f);
-    public static Color green => new(0f, 1f, 0f);
-    public static Color blue => new(0f, 0f, 1f);
-    public static Color yellow => new(1f, 0.92f, 0.016f);
-    public static Color clear => new(0f, 0f, 0f, 0f);
-    #pragma warning restore IDE1006
+    public static Color White => new(1f, 1f, 1f);
+    public static Color Black => new(0f, 0f, 0f);
+    public static Color Gray => new(0.5f, 0.5f, 0.5f);
+    public static Color Red => new(1f, 0f, 0f);
+    public static Color Green => new(0f, 1f, 0f);
+    public static Color Blue => new(0f, 0f, 1f);
+    public static Color Yellow => new(1f, 0.92f, 0.016f);
+    public static Color Clear => new(0f, 0f, 0f, 0f);
 
     /// <summary>A colour from 0..255 channel values, as colour pickers write them.</summary>
     public static Color FromBytes(int r, int g, int b, int a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
@@ -35,19 +31,19 @@ public struct Color : IEquatable<Color>
     public static Color Lerp(Color from, Color to, float t)
     {
         t = Math.Clamp(t, 0f, 1f);
-        return new Color(from.r + (to.r - from.r) * t, from.g + (to.g - from.g) * t, from.b + (to.b - from.b) * t, from.a + (to.a - from.a) * t);
+        return new Color(from.R + (to.R - from.R) * t, from.G + (to.G - from.G) * t, from.B + (to.B - from.B) * t, from.A + (to.A - from.A) * t);
     }
 
-    public Color WithAlpha(float alpha) => new(r, g, b, alpha);
+    public Color WithAlpha(float alpha) => new(R, G, B, alpha);
 
-    public static Color operator *(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a * k);
-    public static Color operator *(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);
+    public static Color operator *(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A * k);
+    public static Color operator *(Color x, Color y) => new(x.R * y.R, x.G * y.G, x.B * y.B, x.A * y.A);
 
-    public bool Equals(Color other) => r == other.r && g == other.g && b == other.b && a == other.a;
+    public bool Equals(Color other) => R == other.R && G == other.G && B == other.B && A == other.A;
     public override bool Equals(object? obj) => obj is Color c && Equals(c);
-    public override int GetHashCode() => HashCode.Combine(r, g, b, a);
+    public override int GetHashCode() => HashCode.Combine(R, G, B, A);
     public static bool operator ==(Color x, Color y) => x.Equals(y);
     public static bool operator !=(Color x, Color y) => !x.Equals(y);
 
-    public override string ToString() => $"RGBA({r:0.###}, {g:0.###}, {b:0.###}, {a:0.###})";
+    public override string ToString() => $"RGBA({R:0.###}, {G:0.###}, {B:0.###}, {A:0.###})";
 }

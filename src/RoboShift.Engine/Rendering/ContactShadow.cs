@@ -35,20 +35,20 @@ public sealed class ContactShadow : Behaviour
 
     private Rigidbody? _body;
 
-    protected override void OnEnable() => RenderWorld.Of(gameObject.Runtime).Add(this);
+    protected override void OnEnable() => RenderWorld.Of(GameObject.Runtime).Add(this);
 
-    protected override void OnDisable() => RenderWorld.Of(gameObject.Runtime).Remove(this);
+    protected override void OnDisable() => RenderWorld.Of(GameObject.Runtime).Remove(this);
 
     protected override void Start() => _body = GetComponentInParent<Rigidbody>();
 
     protected override void LateUpdate()
     {
-        var origin = transform.position + Vector3.UnitY * 0.5f;
-        if (Physics.PhysicsQueries.Raycast(origin, -Vector3.UnitY, out var hit, FadeHeight + 0.5f, _body) && !hit.collider.isTrigger)
+        var origin = Transform.Position + Vector3.UnitY * 0.5f;
+        if (Physics.PhysicsQueries.Raycast(origin, -Vector3.UnitY, out var hit, FadeHeight + 0.5f, _body) && !hit.Collider.IsTrigger)
         {
-            float height = MathF.Max(0f, hit.distance - 0.5f);
-            GroundPoint = hit.point;
-            GroundNormal = hit.normal;
+            float height = MathF.Max(0f, hit.Distance - 0.5f);
+            GroundPoint = hit.Point;
+            GroundNormal = hit.Normal;
             Strength = Darkness * (1f - height / MathF.Max(0.01f, FadeHeight));
         }
         else Strength = 0f;

@@ -25,7 +25,7 @@ public sealed class GraphicsState
     public static GraphicsState For(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.GetOrAddSystem(r => new GraphicsState(new GraphicsSettingsStore(r.options.DataDirectory, r)));
+        return runtime.GetOrAddSystem(r => new GraphicsState(new GraphicsSettingsStore(r.Options.DataDirectory, r)));
     }
 
     /// <summary>What settings.json holds (or would, were it writable).</summary>

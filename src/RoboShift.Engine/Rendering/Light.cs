@@ -22,7 +22,7 @@ public sealed class Light : Behaviour
     /// <summary>Whether the sun casts shadows (when the renderer can afford them).</summary>
     public bool Shadows { get; set; } = true;
 
-    protected override void OnEnable() => RenderWorld.Of(gameObject.Runtime).Add(this);
+    protected override void OnEnable() => RenderWorld.Of(GameObject.Runtime).Add(this);
 
-    protected override void OnDisable() => RenderWorld.Of(gameObject.Runtime).Remove(this);
+    protected override void OnDisable() => RenderWorld.Of(GameObject.Runtime).Remove(this);
 }

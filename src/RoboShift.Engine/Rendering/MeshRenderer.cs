@@ -4,7 +4,7 @@ using RoboShift.Engine.Core;
 namespace RoboShift.Engine.Rendering;
 
 /// <summary>
-/// Draws a model made of parts. Each part names a material slot; <see cref="materials"/> holds the slots, so
+/// Draws a model made of parts. Each part names a material slot; <see cref="Materials"/> holds the slots, so
 /// assigning slot 0 recolours every part drawn with slot 0 (a robot's colour variant is one assignment).
 /// Static renderers (buildings, roads, props that never move) are merged by the renderer into a few large
 /// batches; moving one is allowed but costs a rebuild of its batch.
@@ -16,15 +16,14 @@ public sealed class MeshRenderer : Behaviour
     private bool _isStatic;
     private bool _castShadows = true;
 
-    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
-    public IReadOnlyList<MeshPart> parts => _parts;
+    public IReadOnlyList<MeshPart> Parts => _parts;
 
     /// <summary>Changes whenever a part, a slot or the static flag changes (not when a material's colour does:
     /// see <see cref="Material.Version"/>).</summary>
-    public int version { get; private set; }
+    public int Version { get; private set; }
 
     /// <summary>Merge with the other static geometry; set it while building the scene.</summary>
-    public bool isStatic
+    public bool IsStatic
     {
         get => _isStatic;
         set
@@ -32,18 +31,18 @@ public sealed class MeshRenderer : Behaviour
             if (_isStatic == value) return;
             _isStatic = value;
             Touch();
-            if (isActiveAndEnabled) RenderWorld.Of(gameObject.Runtime).OnStaticChanged(this);
+            if (IsActiveAndEnabled) RenderWorld.Of(GameObject.Runtime).OnStaticChanged(this);
         }
     }
 
-    public bool castShadows
+    public bool CastShadows
     {
         get => _castShadows;
         set { if (_castShadows != value) { _castShadows = value; Touch(); } }
     }
 
     /// <summary>A copy of the material slots; assign an array to replace them all.</summary>
-    public Material?[] materials
+    public Material?[] Materials
     {
         get => (Material?[])_materials.Clone();
         set
@@ -54,7 +53,7 @@ public sealed class MeshRenderer : Behaviour
     }
 
     /// <summary>The material in slot 0.</summary>
-    public Material? material
+    public Material? Material
     {
         get => _materials[0];
         set
@@ -64,15 +63,14 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
-    /// <summary>Alias of <see cref="material"/> for code written against shared materials.</summary>
-    public Material? sharedMaterial
+    /// <summary>Alias of <see cref="Material"/> for code written against shared materials.</summary>
+    public Material? SharedMaterial
     {
-        get => material;
-        set => material = value;
+        get => Material;
+        set => Material = value;
     }
 
-    public int materialCount => _materials.Length;
-    #pragma warning restore IDE1006
+    public int MaterialCount => _materials.Length;
 
     /// <summary>What a part is drawn with: its slot's material, or <see cref="Material.Default"/> when the slot is
     /// empty or beyond the slots.</summary>
@@ -128,7 +126,7 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>The world-space box around every visible part (empty at the object's position without parts).</summary>
     public (Vector3 min, Vector3 max) GetWorldBounds()
     {
-        var world = transform.localToWorldMatrix;
+        var world = Transform.LocalToWorldMatrix;
         bool any = false;
         Vector3 min = default, max = default;
         foreach (var part in _parts)
@@ -143,23 +141,23 @@ public sealed class MeshRenderer : Behaviour
                 else { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
             }
         }
-        if (!any) min = max = transform.position;
+        if (!any) min = max = Transform.Position;
         return (min, max);
     }
 
-    /// <summary>Changes with <see cref="version"/>, except when a part only moves or turns within its object:
+    /// <summary>Changes with <see cref="Version"/>, except when a part only moves or turns within its object:
     /// a renderer that keeps each part's triangles and places them by matrix rebuilds them only when this changes.</summary>
     public int ShapeVersion { get; private set; }
 
     internal void Touch()
     {
-        version++;
+        Version++;
         ShapeVersion++;
     }
 
-    internal void TouchPose() => version++;
+    internal void TouchPose() => Version++;
 
-    protected override void OnEnable() => RenderWorld.Of(gameObject.Runtime).Add(this);
+    protected override void OnEnable() => RenderWorld.Of(GameObject.Runtime).Add(this);
 
-    protected override void OnDisable() => RenderWorld.Of(gameObject.Runtime).Remove(this);
+    protected override void OnDisable() => RenderWorld.Of(GameObject.Runtime).Remove(this);
 }

@@ -83,7 +83,7 @@ public sealed class RenderWorld
             foreach (var c in _cameras)
             {
                 if (c.CompareTag(Camera.MainCameraTag)) return c;
-                if (best is null || c.depth > best.depth) best = c;
+                if (best is null || c.Depth > best.Depth) best = c;
             }
             return best;
         }
@@ -94,10 +94,10 @@ public sealed class RenderWorld
 
     internal void Add(MeshRenderer r)
     {
-        var list = r.isStatic ? _staticRenderers : _renderers;
+        var list = r.IsStatic ? _staticRenderers : _renderers;
         if (list.Contains(r)) return;
         list.Add(r);
-        if (r.isStatic) StaticSetVersion++;
+        if (r.IsStatic) StaticSetVersion++;
     }
 
     internal void Remove(MeshRenderer r)

@@ -15,9 +15,7 @@ public sealed class ReplayHeader
     public int Seed { get; init; } = 1;
     public string? Scene { get; init; }
     /// <summary>The start-up choices of the game's option sets, as command-line arguments ("--mode", "1", ...).</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public IReadOnlyList<string> arguments { get; init; } = [];
-    #pragma warning restore IDE1006
+    public IReadOnlyList<string> Arguments { get; init; } = [];
     /// <summary>When the recording began, UTC.</summary>
     public DateTime Recorded { get; init; } = DateTime.UtcNow;
 
@@ -35,7 +33,7 @@ public sealed class ReplayHeader
         {
             Seed = options.Seed,
             Scene = scene,
-            arguments = options.Settings.OfType<ILaunchOptionSet>().SelectMany(s => s.ToArguments()).ToList(),
+            Arguments = options.Settings.OfType<ILaunchOptionSet>().SelectMany(s => s.ToArguments()).ToList(),
             Data = ReadDataFolder(options.DataDirectory),
         };
     }
@@ -116,7 +114,7 @@ public sealed class ReplayHeader
             w.WriteNumber("seed", Seed);
             if (Scene is not null) w.WriteString("scene", Scene);
             w.WriteStartArray("options");
-            foreach (string a in arguments) w.WriteStringValue(a);
+            foreach (string a in Arguments) w.WriteStringValue(a);
             w.WriteEndArray();
             w.WriteString("recorded", Recorded.ToUniversalTime().ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture));
             w.WriteStartObject("data");
@@ -152,7 +150,7 @@ public sealed class ReplayHeader
                     Version = root.GetProperty("version").GetString() ?? "",
                     Seed = root.GetProperty("seed").GetInt32(),
                     Scene = root.TryGetProperty("scene", out var s) ? s.GetString() : null,
-                    arguments = root.TryGetProperty("options", out var o) ? o.EnumerateArray().Select(a => a.GetString() ?? "").ToList() : [],
+                    Arguments = root.TryGetProperty("options", out var o) ? o.EnumerateArray().Select(a => a.GetString() ?? "").ToList() : [],
                     Recorded = root.TryGetProperty("recorded", out var r) && DateTime.TryParse(r.GetString(), CultureInfo.InvariantCulture,
                         DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var when) ? when : default,
                     Data = files,

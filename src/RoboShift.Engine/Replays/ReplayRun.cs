@@ -17,15 +17,13 @@ public sealed class ReplayRun : IDisposable
     private ReplayRun(GameHost host, ReplayPlayer player, string folder)
     {
         this.Host = host;
-        this.player = player;
+        this.Player = player;
         _folder = folder;
     }
 
     public GameHost Host { get; }
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public ReplayPlayer player { get; }
-    #pragma warning restore IDE1006
-    public Replay Replay => player.Replay;
+    public ReplayPlayer Player { get; }
+    public Replay Replay => Player.Replay;
 
     /// <summary>The state the recorded run ended in, when its file was closed cleanly.</summary>
     public string? RecordedState => Replay.End is { } end && end.Values.TryGetValue("state", out var s) ? s : null;
@@ -59,7 +57,7 @@ public sealed class ReplayRun : IDisposable
         var sets = optionSets?.Invoke() ?? [];
         try
         {
-            LaunchOptions.ParseInto(h.arguments, sets);
+            LaunchOptions.ParseInto(h.Arguments, sets);
         }
         catch (LaunchOptionsException ex)
         {
@@ -104,7 +102,7 @@ public sealed class ReplayRun : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        player.Dispose();
+        Player.Dispose();
         Host.Dispose();
         DeleteFolder(_folder);
         if (_hostStatics is not null) StaticReset.Restore(_hostStatics);

@@ -18,14 +18,14 @@ public static class ReplayRunner
         using var run = ReplayRun.Start(replay, catalog, launch.NewOptionSets, headless: true, resetStatics: false, log is null ? null : HeadlessRunner.LogTo(log, launch.Verbose));
         int frames = 0;
         var pacer = FramePacer.For(launch);
-        while ((launch.Frames is null || frames < launch.Frames) && !QuitSignal.Heed() && run.player.Step())
+        while ((launch.Frames is null || frames < launch.Frames) && !QuitSignal.Heed() && run.Player.Step())
         {
             frames++;
             pacer?.Wait();
         }
         string state = run.State();
         output.WriteLine($"state: {state}");
-        if (run.player.Finished && run.RecordedState is { } recorded && recorded != state)
+        if (run.Player.Finished && run.RecordedState is { } recorded && recorded != state)
             log?.WriteLine($"[Warning] The replay ended in state {state}, its recording in {recorded}: this run went another way.");
         if (!replay.Complete) log?.WriteLine($"[Warning] The recording stops after {replay.FrameCount} frames without its end: the recorded run was cut off.");
         return 0;

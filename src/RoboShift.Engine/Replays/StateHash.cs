@@ -66,30 +66,30 @@ public static class StateHash
         }
 
         s.Begin("scene");
-        s.Text(runtime.ActiveScene?.name ?? "");
+        s.Text(runtime.ActiveScene?.Name ?? "");
 
-        foreach (var obj in runtime.objects)
+        foreach (var obj in runtime.Objects)
         {
-            if (obj.isDestroyed) continue;
+            if (obj.IsDestroyed) continue;
             s.Begin("object");
-            s.Text(obj.name);
-            s.Text(obj.tag);
-            s.Bool(obj.activeSelf);
-            var tr = obj.transform;
-            s.Vector(tr.localPosition);
-            s.Quaternion(tr.localRotation);
-            s.Vector(tr.localScale);
-            for (int i = 0; i < obj.componentCount; i++)
+            s.Text(obj.Name);
+            s.Text(obj.Tag);
+            s.Bool(obj.ActiveSelf);
+            var tr = obj.Transform;
+            s.Vector(tr.LocalPosition);
+            s.Quaternion(tr.LocalRotation);
+            s.Vector(tr.LocalScale);
+            for (int i = 0; i < obj.ComponentCount; i++)
             {
                 var c = obj.Components[i];
-                if (c.isDestroyed || c is Transform) continue;
+                if (c.IsDestroyed || c is Transform) continue;
                 s.Begin("component");
                 s.Text(c.GetType().FullName ?? c.GetType().Name);
-                if (c is Behaviour b) s.Bool(b.enabled);
+                if (c is Behaviour b) s.Bool(b.Enabled);
                 if (c is Rigidbody body)
                 {
-                    s.Vector(body.velocity);
-                    s.Vector(body.angularVelocity);
+                    s.Vector(body.Velocity);
+                    s.Vector(body.AngularVelocity);
                 }
                 foreach (var f in FieldsOf(c.GetType())) s.Value(f.GetValue(c));
             }

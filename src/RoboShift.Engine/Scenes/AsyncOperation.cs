@@ -9,11 +9,9 @@ public sealed class AsyncOperation
     internal IEnumerator<float>? Steps;
     internal RoboShift.Engine.Scenes.Scene? Staged;
 
-    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
-    public float progress { get; internal set; }
-    public bool isDone { get; internal set; }
+    public float Progress { get; internal set; }
+    public bool IsDone { get; internal set; }
 
     /// <summary>Kept for callers that hold the switch to the new scene; the switch happens when the build ends.</summary>
-    public bool allowSceneActivation { get; set; } = true;
-    #pragma warning restore IDE1006
+    public bool AllowSceneActivation { get; set; } = true;
 }

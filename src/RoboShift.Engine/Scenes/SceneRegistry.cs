@@ -14,8 +14,8 @@ internal sealed class SceneRegistry
     {
         _runtime = runtime;
         this.Catalog = catalog;
-        ActiveScene = new Scene("Untitled", -1) { isLoaded = true };
-        PersistentScene = new Scene("DontDestroyOnLoad", -1) { isLoaded = true };
+        ActiveScene = new Scene("Untitled", -1) { IsLoaded = true };
+        PersistentScene = new Scene("DontDestroyOnLoad", -1) { IsLoaded = true };
     }
 
     public SceneCatalog Catalog { get; }
@@ -92,12 +92,12 @@ internal sealed class SceneRegistry
         return _pendingAsync;
     }
 
-    public void MoveToPersistent(GameObject root) => SetScene(root.transform, PersistentScene);
+    public void MoveToPersistent(GameObject root) => SetScene(root.Transform, PersistentScene);
 
     private static void SetScene(Transform t, Scene s)
     {
-        t.gameObject.scene = s;
-        for (int i = 0; i < t.childCount; i++) SetScene(t.GetChild(i), s);
+        t.GameObject.Scene = s;
+        for (int i = 0; i < t.ChildCount; i++) SetScene(t.GetChild(i), s);
     }
 
     /// <summary>End of frame: a plain load replaces the scene at once; a background load builds one step.</summary>
@@ -118,7 +118,7 @@ internal sealed class SceneRegistry
     public void LoadNow(SceneDefinition def)
     {
         UnloadActive();
-        var scene = new Scene(def.Name, def.BuildIndex) { isLoaded = false };
+        var scene = new Scene(def.Name, def.BuildIndex) { IsLoaded = false };
         ActiveScene = scene;
         _runtime.BeginConstruction();
         try
@@ -133,7 +133,7 @@ internal sealed class SceneRegistry
         }
         finally
         {
-            scene.isLoaded = true;
+            scene.IsLoaded = true;
             _runtime.EndConstruction();
         }
         _runtime.OnSceneLoaded(scene);
@@ -152,7 +152,7 @@ internal sealed class SceneRegistry
         try
         {
             more = op.Steps!.MoveNext();
-            if (more) op.progress = Math.Clamp(op.Steps.Current, 0f, 1f) * 0.9f;
+            if (more) op.Progress = Math.Clamp(op.Steps.Current, 0f, 1f) * 0.9f;
         }
         catch (Exception ex)
         {
@@ -166,17 +166,17 @@ internal sealed class SceneRegistry
         }
         if (more) return;
 
-        op.progress = 0.9f;
+        op.Progress = 0.9f;
         op.Steps?.Dispose();
         UnloadActive();
         var scene = op.Staged;
         scene.IsStaging = false;
-        scene.isLoaded = true;
+        scene.IsLoaded = true;
         ActiveScene = scene;
         _pendingAsync = null;
         _runtime.ActivateStaged();
-        op.progress = 1f;
-        op.isDone = true;
+        op.Progress = 1f;
+        op.IsDone = true;
         _runtime.OnSceneLoaded(scene);
     }
 
@@ -193,6 +193,6 @@ internal sealed class SceneRegistry
     {
         var old = ActiveScene;
         _runtime.DestroySceneObjects(old);
-        old.isLoaded = false;
+        old.IsLoaded = false;
     }
 }

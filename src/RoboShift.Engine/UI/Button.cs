@@ -1,21 +1,19 @@
 namespace RoboShift.Engine.UI;
 
-/// <summary>A push button: a click (press and release over it) runs the handlers of <see cref="onClick"/>.</summary>
+/// <summary>A push button: a click (press and release over it) runs the handlers of <see cref="OnClick"/>.</summary>
 public sealed class Button : Selectable, IClickTarget
 {
-    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
-    public UiEvent onClick { get; } = new();
-    #pragma warning restore IDE1006
+    public UiEvent OnClick { get; } = new();
 
-    public bool CanBeClicked => gameObject.activeInHierarchy && isActiveAndEnabled && IsInteractable();
+    public bool CanBeClicked => GameObject.ActiveInHierarchy && IsActiveAndEnabled && IsInteractable();
 
     public override void OnPointerClick(PointerEventData e)
     {
-        if (CanBeClicked) onClick.Invoke();
+        if (CanBeClicked) OnClick.Invoke();
     }
 
     public void Click()
     {
-        if (CanBeClicked) onClick.Invoke();
+        if (CanBeClicked) OnClick.Invoke();
     }
 }

@@ -8,20 +8,18 @@ public abstract class Graphic : Behaviour
 {
     private RectTransform? _rectTransform;
 
-    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
-    public Color color = Color.white;
+    public Color Color = Color.White;
 
     /// <summary>Whether the pointer hits this element; a hit one blocks whatever lies beneath it.</summary>
-    public bool raycastTarget = true;
+    public bool RaycastTarget = true;
 
     /// <summary>The button, toggle or slider whose state tints this element.</summary>
     internal Selectable? TintSource;
 
-    public RectTransform rectTransform => _rectTransform is { isDestroyed: false } ? _rectTransform : _rectTransform = GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+    public RectTransform RectTransform => _rectTransform is { IsDestroyed: false } ? _rectTransform : _rectTransform = GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
     /// <summary>The colour it is drawn in: its own, tinted by the state of its button, toggle or slider.</summary>
-    public Color drawColor => TintSource is { isDestroyed: false } s ? color * s.currentTint : color;
-    #pragma warning restore IDE1006
+    public Color DrawColor => TintSource is { IsDestroyed: false } s ? Color * s.CurrentTint : Color;
 
     /// <summary>A detached copy of how this graphic looks now (its text, icon, fill, outline and the like), for a
     /// renderer that draws it after the game has moved on to its next frame. The copy belongs to no object and
@@ -35,6 +33,6 @@ public abstract class Graphic : Behaviour
 
     protected override void Awake()
     {
-        _ = rectTransform;
+        _ = RectTransform;
     }
 }

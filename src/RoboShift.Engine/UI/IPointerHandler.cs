@@ -2,7 +2,7 @@ namespace RoboShift.Engine.UI;
 
 /// <summary>
 /// A UI behaviour that reacts to the pointer. The topmost element under the pointer that catches it (a graphic
-/// with <see cref="Graphic.raycastTarget"/>) is hit; the nearest enabled handler on it or above it takes the events.
+/// with <see cref="Graphic.RaycastTarget"/>) is hit; the nearest enabled handler on it or above it takes the events.
 /// Only the handler that took the press gets the drag, the release and, when released over it, the click.
 /// </summary>
 public interface IPointerHandler

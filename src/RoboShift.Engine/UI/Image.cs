@@ -3,33 +3,30 @@ using RoboShift.Engine.Rendering;
 namespace RoboShift.Engine.UI;
 
 /// <summary>
-/// A coloured shape or icon. <see cref="fillAmount"/> shows part of it (a health bar, a power bar, a countdown
-/// ring): the image is cut along <see cref="fillMethod"/> from <see cref="fillFromEnd"/>'s side.
+/// A coloured shape or icon. <see cref="FillAmount"/> shows part of it (a health bar, a power bar, a countdown
+/// ring): the image is cut along <see cref="FillMethod"/> from <see cref="FillFromEnd"/>'s side.
 /// </summary>
 public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public UiIcon icon = UiIcon.Rect;
-    #pragma warning restore IDE1006
+    public UiIcon Icon = UiIcon.Rect;
 
     /// <summary>Corner radius of a rounded rectangle, in canvas units.</summary>
-    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
-    public float cornerRadius = 14f;
+    public float CornerRadius = 14f;
 
     /// <summary>Width of a border drawn round a rectangle or circle, in canvas units; 0 draws none.</summary>
-    public float outlineWidth;
+    public float OutlineWidth;
 
-    public Color outlineColor = Color.black;
+    public Color OutlineColor = Color.Black;
 
-    public FillMethod fillMethod = FillMethod.Horizontal;
+    public FillMethod FillMethod = FillMethod.Horizontal;
 
     /// <summary>Horizontal and vertical fills grow from the right or top instead of the left or bottom; radial fills run anticlockwise.</summary>
-    public bool fillFromEnd;
+    public bool FillFromEnd;
 
     /// <summary>How much of the image shows, 0 to 1 (values outside are clamped; not-a-number is ignored).</summary>
-    public float fillAmount
+    public float FillAmount
     {
         get => _fillAmount;
         set
@@ -39,6 +36,5 @@ public sealed class Image : Graphic
         }
     }
 
-    public bool isIcon => icon.Shape is not (UiShape.Rect or UiShape.RoundedRect or UiShape.Circle);
-    #pragma warning restore IDE1006
+    public bool IsIcon => Icon.Shape is not (UiShape.Rect or UiShape.RoundedRect or UiShape.Circle);
 }

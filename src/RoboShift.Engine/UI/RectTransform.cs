@@ -6,11 +6,11 @@ namespace RoboShift.Engine.UI;
 /// <summary>
 /// The layout of a UI element inside its parent's rectangle. Anchors are fractions of the parent's rectangle
 /// ((0,0) bottom left, (1,1) top right); the pivot is the fraction of the element's own rectangle that its
-/// position refers to; <see cref="anchoredPosition"/> is the pivot's offset from the anchors' reference point and
-/// <see cref="sizeDelta"/> what the element adds to the distance between its anchors. The element's
+/// position refers to; <see cref="AnchoredPosition"/> is the pivot's offset from the anchors' reference point and
+/// <see cref="SizeDelta"/> what the element adds to the distance between its anchors. The element's
 /// <see cref="Transform"/> stays its place in the hierarchy: the layout writes the pivot's place into the
 /// transform's local position, and a move of the transform from outside (a tween, say) is taken back into
-/// <see cref="anchoredPosition"/>. Rotation and scale of the transform apply around the pivot.
+/// <see cref="AnchoredPosition"/>. Rotation and scale of the transform apply around the pivot.
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -25,26 +25,25 @@ public sealed class RectTransform : Component
     private Transform? _writtenParent;
     private bool _hasWritten;
 
-    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
-    public Vector2 anchorMin
+    public Vector2 AnchorMin
     {
         get => _anchorMin;
         set { _anchorMin = value; Relayout(); }
     }
 
-    public Vector2 anchorMax
+    public Vector2 AnchorMax
     {
         get => _anchorMax;
         set { _anchorMax = value; Relayout(); }
     }
 
-    public Vector2 pivot
+    public Vector2 Pivot
     {
         get => _pivot;
         set { _pivot = value; Relayout(); }
     }
 
-    public Vector2 anchoredPosition
+    public Vector2 AnchoredPosition
     {
         get
         {
@@ -59,12 +58,11 @@ public sealed class RectTransform : Component
         }
     }
 
-    public Vector2 sizeDelta
+    public Vector2 SizeDelta
     {
         get => _sizeDelta;
         set { _sizeDelta = value; Relayout(); }
     }
-    #pragma warning restore IDE1006
 
     /// <summary>Sets both anchors at once (one layout pass instead of two).</summary>
     public void SetAnchors(Vector2 min, Vector2 max)
@@ -90,45 +88,43 @@ public sealed class RectTransform : Component
     public void Stretch(float inset = 0f) => Set(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-2f * inset, -2f * inset));
 
     /// <summary>The element's width and height in canvas units, before any scale of its transform.</summary>
-    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
-    public Vector2 size
+    public Vector2 Size
     {
         get
         {
             var canvas = RootCanvasOnSelf();
-            if (canvas is not null) return canvas.size;
-            var parent = ParentRectOf(transform);
+            if (canvas is not null) return canvas.Size;
+            var parent = ParentRectOf(Transform);
             if (parent is null) return _sizeDelta;
-            return parent.size * (_anchorMax - _anchorMin) + _sizeDelta;
+            return parent.Size * (_anchorMax - _anchorMin) + _sizeDelta;
         }
     }
 
     /// <summary>The element's rectangle in its own space: the pivot is at (0, 0).</summary>
-    public UiRect rect
+    public UiRect Rect
     {
         get
         {
-            var s = size;
+            var s = Size;
             return new UiRect(-_pivot.X * s.X, -_pivot.Y * s.Y, s.X, s.Y);
         }
     }
 
     /// <summary>The canvas this element is drawn on (the root canvas above it), or null when it is on none.</summary>
-    public Canvas? canvas
+    public Canvas? Canvas
     {
         get
         {
             RectTransform? top = this;
-            for (var p = ParentRectOf(transform); p is not null; p = ParentRectOf(p.transform)) top = p;
+            for (var p = ParentRectOf(Transform); p is not null; p = ParentRectOf(p.Transform)) top = p;
             return top.GetComponent<Canvas>();
         }
     }
-    #pragma warning restore IDE1006
 
     /// <summary>The element's rectangle in window pixels (top-left origin), bounding any rotation.</summary>
     public UiRect GetScreenRect()
     {
-        var c = canvas;
+        var c = Canvas;
         if (c is null) return default;
         UiSystem.SyncCanvas(c);
         return UiGeometry.Compute(this, c).Bounds;
@@ -137,7 +133,7 @@ public sealed class RectTransform : Component
     /// <summary>The centre of the element in window pixels; handy for scripted pointer input.</summary>
     public Vector2 GetScreenCenter()
     {
-        var c = canvas;
+        var c = Canvas;
         if (c is null) return default;
         UiSystem.SyncCanvas(c);
         return UiGeometry.Compute(this, c).Center;
@@ -146,33 +142,33 @@ public sealed class RectTransform : Component
     /// <summary>A point in window pixels as a point of the element's own space (pivot at 0, 0); false when it is on no canvas.</summary>
     public bool ScreenToLocal(Vector2 screenPoint, out Vector2 local)
     {
-        var c = canvas;
+        var c = Canvas;
         local = default;
         if (c is null) return false;
         return UiGeometry.ScreenToLocal(this, c, screenPoint, out local);
     }
 
-    public bool ContainsScreenPoint(Vector2 screenPoint) => ScreenToLocal(screenPoint, out var local) && rect.Contains(local);
+    public bool ContainsScreenPoint(Vector2 screenPoint) => ScreenToLocal(screenPoint, out var local) && Rect.Contains(local);
 
     /// <summary>Lays the element out once its object is built; its parent, built first, is already in place.</summary>
     protected override void Awake() => Sync();
 
-    internal static RectTransform? ParentRectOf(Transform t) => t.parent?.gameObject.GetComponent<RectTransform>();
+    internal static RectTransform? ParentRectOf(Transform t) => t.Parent?.GameObject.GetComponent<RectTransform>();
 
-    private Canvas? RootCanvasOnSelf() => ParentRectOf(transform) is null ? GetComponent<Canvas>() : null;
+    private Canvas? RootCanvasOnSelf() => ParentRectOf(Transform) is null ? GetComponent<Canvas>() : null;
 
     private void Relayout()
     {
-        if (isDestroyed) return;
+        if (IsDestroyed) return;
         SyncTree();
     }
 
     /// <summary>When something else moved the transform since the layout last wrote it, keeps that move.</summary>
     private void AdoptOutsideMove()
     {
-        var t = transform;
-        if (!_hasWritten || t.parent != _writtenParent) return;
-        var cur = t.localPosition;
+        var t = Transform;
+        if (!_hasWritten || t.Parent != _writtenParent) return;
+        var cur = t.LocalPosition;
         if (cur.X != _written.X || cur.Y != _written.Y)
         {
             _anchoredPosition += new Vector2(cur.X - _written.X, cur.Y - _written.Y);
@@ -184,13 +180,13 @@ public sealed class RectTransform : Component
     internal void Sync()
     {
         AdoptOutsideMove();
-        var t = transform;
+        var t = Transform;
         Vector2 target;
         var rootCanvas = RootCanvasOnSelf();
         if (rootCanvas is not null)
         {
             // The canvas's bottom-left corner is the origin of the UI's world space.
-            target = rootCanvas.size * _pivot;
+            target = rootCanvas.Size * _pivot;
         }
         else
         {
@@ -201,18 +197,18 @@ public sealed class RectTransform : Component
             }
             else
             {
-                var parentSize = parent.size;
+                var parentSize = parent.Size;
                 var parentMin = -parent._pivot * parentSize;
                 var aMin = parentMin + _anchorMin * parentSize;
                 var aMax = parentMin + _anchorMax * parentSize;
                 target = aMin + (aMax - aMin) * _pivot + _anchoredPosition;
             }
         }
-        var current = t.localPosition;
+        var current = t.LocalPosition;
         var wanted = new Vector3(target.X, target.Y, current.Z);
-        if (current != wanted) t.localPosition = wanted;
+        if (current != wanted) t.LocalPosition = wanted;
         _written = wanted;
-        _writtenParent = t.parent;
+        _writtenParent = t.Parent;
         _hasWritten = true;
     }
 
@@ -220,12 +216,12 @@ public sealed class RectTransform : Component
     internal void SyncTree()
     {
         Sync();
-        var t = transform;
-        for (int i = 0; i < t.childCount; i++)
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i);
-            if (child.isDestroyed) continue;
-            child.gameObject.GetComponent<RectTransform>()?.SyncTree();
+            if (child.IsDestroyed) continue;
+            child.GameObject.GetComponent<RectTransform>()?.SyncTree();
         }
     }
 }

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace RoboShift.Engine.UI;
 
 /// <summary>
-/// A value between <see cref="minValue"/> and <see cref="maxValue"/>, shown by a fill and a handle and set by
+/// A value between <see cref="MinValue"/> and <see cref="MaxValue"/>, shown by a fill and a handle and set by
 /// pressing or dragging along it. The value is always clamped into the range (and rounded with
-/// <see cref="wholeNumbers"/>); <see cref="onValueChanged"/> is raised whenever it changes, from the pointer or from
+/// <see cref="WholeNumbers"/>); <see cref="OnValueChanged"/> is raised whenever it changes, from the pointer or from
 /// code. A slider that only shows a value (a health or loading bar) is made non-interactable.
 /// </summary>
 public sealed class Slider : Selectable
@@ -18,10 +18,9 @@ public sealed class Slider : Selectable
     private RectTransform? _handleRect;
     private SliderDirection _direction = SliderDirection.LeftToRight;
 
-    #pragma warning disable IDE1006 // the engine's platform interface, named as the game's components call it
-    public UiEvent<float> onValueChanged { get; } = new();
+    public UiEvent<float> OnValueChanged { get; } = new();
 
-    public float minValue
+    public float MinValue
     {
         get => _minValue;
         set
@@ -33,7 +32,7 @@ public sealed class Slider : Selectable
         }
     }
 
-    public float maxValue
+    public float MaxValue
     {
         get => _maxValue;
         set
@@ -45,7 +44,7 @@ public sealed class Slider : Selectable
         }
     }
 
-    public bool wholeNumbers
+    public bool WholeNumbers
     {
         get => _wholeNumbers;
         set
@@ -55,14 +54,14 @@ public sealed class Slider : Selectable
         }
     }
 
-    public float value
+    public float Value
     {
         get => _value;
         set => Set(value, notify: true);
     }
 
     /// <summary>The value as a fraction of the range, 0 to 1.</summary>
-    public float normalizedValue
+    public float NormalizedValue
     {
         get
         {
@@ -79,7 +78,7 @@ public sealed class Slider : Selectable
         }
     }
 
-    public SliderDirection direction
+    public SliderDirection Direction
     {
         get => _direction;
         set
@@ -90,7 +89,7 @@ public sealed class Slider : Selectable
     }
 
     /// <summary>The fill: its anchors are set to cover the part of its parent up to the value.</summary>
-    public RectTransform? fillRect
+    public RectTransform? FillRect
     {
         get => _fillRect;
         set
@@ -101,7 +100,7 @@ public sealed class Slider : Selectable
     }
 
     /// <summary>The handle: its anchors are set to the value's place in its parent.</summary>
-    public RectTransform? handleRect
+    public RectTransform? HandleRect
     {
         get => _handleRect;
         set
@@ -110,7 +109,6 @@ public sealed class Slider : Selectable
             ShowValue();
         }
     }
-    #pragma warning restore IDE1006
 
     public void SetValueWithoutNotify(float v) => Set(v, notify: false);
 
@@ -131,12 +129,12 @@ public sealed class Slider : Selectable
     private void SetFromPointer(Vector2 screen)
     {
         if (!IsInteractable()) return;
-        var area = _handleRect is not null ? RectTransform.ParentRectOf(_handleRect.transform)
-            : _fillRect is not null ? RectTransform.ParentRectOf(_fillRect.transform)
+        var area = _handleRect is not null ? RectTransform.ParentRectOf(_handleRect.Transform)
+            : _fillRect is not null ? RectTransform.ParentRectOf(_fillRect.Transform)
             : null;
         area ??= GetComponent<RectTransform>();
         if (area is null || !area.ScreenToLocal(screen, out var local)) return;
-        var r = area.rect;
+        var r = area.Rect;
         float t = _direction switch
         {
             SliderDirection.LeftToRight => r.Width > 0f ? (local.X - r.X) / r.Width : 0f,
@@ -144,7 +142,7 @@ public sealed class Slider : Selectable
             SliderDirection.BottomToTop => r.Height > 0f ? (local.Y - r.Y) / r.Height : 0f,
             _ => r.Height > 0f ? 1f - (local.Y - r.Y) / r.Height : 0f,
         };
-        normalizedValue = t;
+        NormalizedValue = t;
     }
 
     private float Clamp(float v)
@@ -163,15 +161,15 @@ public sealed class Slider : Selectable
         if (v == _value) return;
         _value = v;
         ShowValue();
-        if (notify) onValueChanged.Invoke(v);
+        if (notify) OnValueChanged.Invoke(v);
     }
 
     private void ShowValue()
     {
-        float n = normalizedValue;
+        float n = NormalizedValue;
         bool horizontal = _direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
         bool reversed = _direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
-        if (_fillRect is { isDestroyed: false } fill)
+        if (_fillRect is { IsDestroyed: false } fill)
         {
             Vector2 min = Vector2.Zero;
             Vector2 max = Vector2.One;
@@ -187,7 +185,7 @@ public sealed class Slider : Selectable
             }
             fill.SetAnchors(min, max);
         }
-        if (_handleRect is { isDestroyed: false } handle)
+        if (_handleRect is { IsDestroyed: false } handle)
         {
             float at = reversed ? 1f - n : n;
             handle.SetAnchors(horizontal ? new Vector2(at, 0f) : new Vector2(0f, at), horizontal ? new Vector2(at, 1f) : new Vector2(1f, at));

@@ -8,9 +8,7 @@ namespace RoboShift.Engine.UI;
 /// screen), window pixels per canvas unit at its scale (for font sizes and corner radii), and its colour with
 /// every fade above it applied.
 /// </summary>
-#pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-public readonly record struct UiDrawItem(Graphic Graphic, Vector2 Center, Vector2 Size, float rotation, float Scale, Color Color, float Alpha)
-#pragma warning restore IDE1006
+public readonly record struct UiDrawItem(Graphic Graphic, Vector2 Center, Vector2 Size, float Rotation, float Scale, Color Color, float Alpha)
 {
     public UiRect Bounds => new(Center.X - Size.X * 0.5f, Center.Y - Size.Y * 0.5f, Size.X, Size.Y);
 }

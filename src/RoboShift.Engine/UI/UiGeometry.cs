@@ -6,31 +6,29 @@ namespace RoboShift.Engine.UI;
 /// <summary>Where an element lies on screen: the canvas space (y up, reference pixels) mapped to window pixels (y down).</summary>
 internal static class UiGeometry
 {
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public readonly record struct Placement(Vector2 Center, Vector2 Size, float rotation, float Scale, UiRect Bounds);
-    #pragma warning restore IDE1006
+    public readonly record struct Placement(Vector2 Center, Vector2 Size, float Rotation, float Scale, UiRect Bounds);
 
     /// <summary>What maps the world to one canvas's space and that space to the window, worked out once per pass.</summary>
     public readonly record struct CanvasFrame(Matrix4x4 WorldToCanvas, float Scale, float Height)
     {
         public static CanvasFrame Of(Canvas canvas)
         {
-            Matrix4x4.Invert(canvas.transform.localToWorldMatrix, out var inverse);
-            var size = canvas.size;
-            var offset = size * canvas.rectTransform.pivot;
-            return new CanvasFrame(inverse * Matrix4x4.CreateTranslation(offset.X, offset.Y, 0f), canvas.scaleFactor, size.Y);
+            Matrix4x4.Invert(canvas.Transform.LocalToWorldMatrix, out var inverse);
+            var size = canvas.Size;
+            var offset = size * canvas.RectTransform.Pivot;
+            return new CanvasFrame(inverse * Matrix4x4.CreateTranslation(offset.X, offset.Y, 0f), canvas.ScaleFactor, size.Y);
         }
     }
 
     /// <summary>The element's world matrix expressed in the canvas space (origin at the canvas's bottom left).</summary>
-    private static Matrix4x4 ToCanvasSpace(RectTransform rt, in CanvasFrame frame) => rt.transform.localToWorldMatrix * frame.WorldToCanvas;
+    private static Matrix4x4 ToCanvasSpace(RectTransform rt, in CanvasFrame frame) => rt.Transform.LocalToWorldMatrix * frame.WorldToCanvas;
 
     public static Placement Compute(RectTransform rt, Canvas canvas) => Compute(rt, CanvasFrame.Of(canvas));
 
     public static Placement Compute(RectTransform rt, in CanvasFrame frame)
     {
         var m = ToCanvasSpace(rt, frame);
-        var r = rt.rect;
+        var r = rt.Rect;
         float s = frame.Scale;
         float canvasHeight = frame.Height;
         var localCenter = new Vector3(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f, 0f);

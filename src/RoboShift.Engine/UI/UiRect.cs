@@ -7,10 +7,8 @@ public readonly record struct UiRect(float X, float Y, float Width, float Height
 {
     public float XMax => X + Width;
     public float YMax => Y + Height;
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public Vector2 min => new(X, Y);
-    public Vector2 max => new(X + Width, Y + Height);
-    #pragma warning restore IDE1006
+    public Vector2 Min => new(X, Y);
+    public Vector2 Max => new(X + Width, Y + Height);
     public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
     public Vector2 Size => new(Width, Height);
 

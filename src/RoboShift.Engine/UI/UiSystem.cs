@@ -60,9 +60,9 @@ public sealed class UiSystem : IPointerSystem
         _sorted.Clear();
         foreach (var c in _canvases)
         {
-            if (!c.isDestroyed && c.isRootCanvas && c.gameObject.activeInHierarchy) _sorted.Add(c);
+            if (!c.IsDestroyed && c.IsRootCanvas && c.GameObject.ActiveInHierarchy) _sorted.Add(c);
         }
-        _sorted.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.RegistrationOrder.CompareTo(b.RegistrationOrder));
+        _sorted.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.RegistrationOrder.CompareTo(b.RegistrationOrder));
     }
 
     /// <summary>Lays out every canvas for the current window size.</summary>
@@ -71,7 +71,7 @@ public sealed class UiSystem : IPointerSystem
         foreach (var c in Canvases) SyncCanvas(c);
     }
 
-    internal static void SyncCanvas(Canvas canvas) => canvas.rectTransform.SyncTree();
+    internal static void SyncCanvas(Canvas canvas) => canvas.RectTransform.SyncTree();
 
     // ---- drawing ----
 
@@ -82,18 +82,18 @@ public sealed class UiSystem : IPointerSystem
         foreach (var c in Canvases)
         {
             SyncCanvas(c);
-            Walk(c.rectTransform, UiGeometry.CanvasFrame.Of(c), c, 1f, true, into, null);
+            Walk(c.RectTransform, UiGeometry.CanvasFrame.Of(c), c, 1f, true, into, null);
         }
     }
 
     private static void Walk(RectTransform rt, in UiGeometry.CanvasFrame frame, Canvas canvas, float alpha, bool blocks, List<UiDrawItem>? draw, List<(Graphic, Canvas)>? hits)
     {
-        var obj = rt.gameObject;
-        if (!obj.activeInHierarchy) return;
+        var obj = rt.GameObject;
+        if (!obj.ActiveInHierarchy) return;
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is CanvasGroup { enabled: true } g)
+            if (comps[i] is CanvasGroup { Enabled: true } g)
             {
                 alpha *= g.Alpha;
                 if (!g.BlocksRaycasts) blocks = false;
@@ -101,20 +101,20 @@ public sealed class UiSystem : IPointerSystem
         }
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Graphic { enabled: true, isDestroyed: false } graphic) continue;
+            if (comps[i] is not Graphic { Enabled: true, IsDestroyed: false } graphic) continue;
             if (draw is not null)
             {
                 var p = UiGeometry.Compute(rt, frame);
-                var color = graphic.drawColor;
-                color.a *= alpha;
-                draw.Add(new UiDrawItem(graphic, p.Center, p.Size, p.rotation, p.Scale, color, alpha));
+                var color = graphic.DrawColor;
+                color.A *= alpha;
+                draw.Add(new UiDrawItem(graphic, p.Center, p.Size, p.Rotation, p.Scale, color, alpha));
             }
-            if (hits is not null && blocks && graphic.raycastTarget) hits.Add((graphic, canvas));
+            if (hits is not null && blocks && graphic.RaycastTarget) hits.Add((graphic, canvas));
         }
-        var t = rt.transform;
-        for (int i = 0; i < t.childCount; i++)
+        var t = rt.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            var child = t.GetChild(i).gameObject.GetComponent<RectTransform>();
+            var child = t.GetChild(i).GameObject.GetComponent<RectTransform>();
             if (child is not null) Walk(child, frame, canvas, alpha, blocks, draw, hits);
         }
     }
@@ -132,13 +132,13 @@ public sealed class UiSystem : IPointerSystem
         {
             var frame = UiGeometry.CanvasFrame.Of(c);
             _frames[c] = frame;
-            Walk(c.rectTransform, frame, c, 1f, true, null, _hitList);
+            Walk(c.RectTransform, frame, c, 1f, true, null, _hitList);
         }
         for (int i = _hitList.Count - 1; i >= 0; i--)
         {
             var (g, c) = _hitList[i];
-            var rt = g.rectTransform;
-            if (UiGeometry.ScreenToLocal(rt, _frames[c], screenPoint, out var local) && Covers(g, rt.rect, local)) return (g, c);
+            var rt = g.RectTransform;
+            if (UiGeometry.ScreenToLocal(rt, _frames[c], screenPoint, out var local) && Covers(g, rt.Rect, local)) return (g, c);
         }
         return (null, null);
     }
@@ -147,7 +147,7 @@ public sealed class UiSystem : IPointerSystem
     private static bool Covers(Graphic g, UiRect r, Vector2 local)
     {
         if (!r.Contains(local)) return false;
-        if (g is not Image { icon.Shape: UiShape.Circle }) return true;
+        if (g is not Image { Icon.Shape: UiShape.Circle }) return true;
         float radius = MathF.Min(r.Width, r.Height) * 0.5f;
         return Vector2.DistanceSquared(local, r.Center) <= radius * radius;
     }
@@ -155,19 +155,19 @@ public sealed class UiSystem : IPointerSystem
     /// <summary>The nearest enabled pointer handler on the object or above it, up to its canvas.</summary>
     private static IPointerHandler? HandlerFor(Graphic graphic)
     {
-        for (Transform? t = graphic.transform; t is not null; t = t.parent)
+        for (Transform? t = graphic.Transform; t is not null; t = t.Parent)
         {
-            var comps = t.gameObject.Components;
+            var comps = t.GameObject.Components;
             for (int i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is IPointerHandler h && comps[i] is not Behaviour { isActiveAndEnabled: false } && !comps[i].isDestroyed) return h;
+                if (comps[i] is IPointerHandler h && comps[i] is not Behaviour { IsActiveAndEnabled: false } && !comps[i].IsDestroyed) return h;
             }
-            if (t.gameObject.GetComponent<Canvas>() is { isRootCanvas: true }) break;
+            if (t.GameObject.GetComponent<Canvas>() is { IsRootCanvas: true }) break;
         }
         return null;
     }
 
-    private static bool IsLive(IPointerHandler h) => h is not Component { isDestroyed: true } && h is not Behaviour { isActiveAndEnabled: false };
+    private static bool IsLive(IPointerHandler h) => h is not Component { IsDestroyed: true } && h is not Behaviour { IsActiveAndEnabled: false };
 
     public void DispatchPointer()
     {
@@ -189,14 +189,14 @@ public sealed class UiSystem : IPointerSystem
         _event.Position = pos;
         _event.Delta = input.MouseDelta;
         _event.Button = 0;
-        _event.CanvasScale = (canvas ?? _pressedCanvas)?.scaleFactor ?? 1f;
+        _event.CanvasScale = (canvas ?? _pressedCanvas)?.ScaleFactor ?? 1f;
 
         // A pressed element that left the screen or stopped reacting lets go at once.
         if (_pressed is not null && (!IsLive(_pressed) || !_pressed.AcceptsPointer))
         {
             var lost = _pressed;
             _pressed = null;
-            if (lost is not Component { isDestroyed: true }) lost.OnPointerUp(_event);
+            if (lost is not Component { IsDestroyed: true }) lost.OnPointerUp(_event);
         }
         if (_hovered is not null && (!IsLive(_hovered) || _hovered != target))
         {
@@ -220,7 +220,7 @@ public sealed class UiSystem : IPointerSystem
         }
         else if (_pressed is not null && input.GetMouseButton(0) && _event.Delta != Vector2.Zero)
         {
-            if (_pressedCanvas is not null) _event.CanvasScale = _pressedCanvas.scaleFactor;
+            if (_pressedCanvas is not null) _event.CanvasScale = _pressedCanvas.ScaleFactor;
             _pressed.OnDrag(_event);
         }
 

@@ -7,7 +7,6 @@ namespace RoboShift.Game.Ads;
 public class AdIdsManager : Behaviour
 {
     public bool TestMode;
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public string videoAdsKey = "";
     public AgeContent ageLimit = AgeContent.G;
     public AdPosition bannerPosition = AdPosition.Top;
@@ -15,5 +14,4 @@ public class AdIdsManager : Behaviour
     public string bannerId = "";
     public string interstitialId = "";
     public string rewardBasedVideoAdId = "";
-    #pragma warning restore IDE1006
 }

@@ -16,7 +16,6 @@ public class AdsManagerCustom : Behaviour
     public const string RewardedPlacement = "rewardedVideo";
     public const string ContentRatingExtra = "max_ad_content_rating";
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     private bool TestMode;
 
     /// <summary>The one live manager; null until the first manager is made (and always with --no-ads).</summary>
@@ -33,7 +32,6 @@ public class AdsManagerCustom : Behaviour
     private BannerView? bannerView;
     private InterstitialAd? interstitial;
     private RewardBasedVideoAd? rewardBasedVideo;
-    #pragma warning restore IDE1006
     private AdRequest? _banner;
     private AdRequest? _interstitial;
     private AdRequest? _rewardVideo;
@@ -50,9 +48,7 @@ public class AdsManagerCustom : Behaviour
     }
 
     /// <summary>The kinds of ad the manager deals in.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public enum isAvailable
-    #pragma warning restore IDE1006
     {
         DisplayRewarded = 0,
         DisplayInterstital = 1,
@@ -99,11 +95,11 @@ public class AdsManagerCustom : Behaviour
         else if (instance != this)
         {
             // A scene holding a manager was loaded again: the first one keeps serving.
-            GameObject.Destroy(gameObject);
+            GameObject.Destroy(GameObject);
             return;
         }
         _aim = GetComponent<AdIdsManager>();
-        GameObject.DontDestroyOnLoad(gameObject);
+        GameObject.DontDestroyOnLoad(GameObject);
     }
 
     protected override void Start()
@@ -122,17 +118,13 @@ public class AdsManagerCustom : Behaviour
         initializeDisplayAds();
     }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     private void initializeVideoAds()
-    #pragma warning restore IDE1006
     {
         VideoAds.Initialize(videoAdsKey, TestMode);
-        isInitialized!.VideoAds = VideoAds.isInitialized;
+        isInitialized!.VideoAds = VideoAds.IsInitialized;
     }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     private void initializeDisplayAds()
-    #pragma warning restore IDE1006
     {
         setDisplayAdKeys();
         bannerView!.LoadAd(_banner!);
@@ -142,9 +134,7 @@ public class AdsManagerCustom : Behaviour
         Debug.Log(_aim!.ageLimit.ToString());
     }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     private void setDisplayAdKeys()
-    #pragma warning restore IDE1006
     {
         DisplayAds.Initialize(appId);
         rewardBasedVideo = RewardBasedVideoAd.Instance;
@@ -191,9 +181,7 @@ public class AdsManagerCustom : Behaviour
 
     public void HideBanner() => bannerView?.Hide();
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public bool isVideoSkippableAvailable() => isInitialized is not null && VideoAds.IsReady();
-    #pragma warning restore IDE1006
 
     public bool ShowVideoSkippable()
     {
@@ -202,9 +190,7 @@ public class AdsManagerCustom : Behaviour
         return true;
     }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public bool hasVideoAds_RewardedVideo() => isInitialized is not null && VideoAds.IsReady(RewardedPlacement);
-    #pragma warning restore IDE1006
 
     /// <summary>
     /// Shows the rewarded video if it is ready; <paramref name="callback"/> runs once if it is watched to the end.
@@ -233,9 +219,7 @@ public class AdsManagerCustom : Behaviour
         resume?.Invoke();
     }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public bool isDisplayInterstitialAvailable()
-    #pragma warning restore IDE1006
     {
         if (interstitial is null) return false;
         if (interstitial.IsLoaded()) return true;
@@ -261,9 +245,7 @@ public class AdsManagerCustom : Behaviour
         interstitial?.LoadAd(_interstitial!);
     }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public bool hasDisplayRewardedVideo() => rewardBasedVideo is not null;
-    #pragma warning restore IDE1006
 
     public void ShowDisplayRewardedVideo(Action callback)
     {

@@ -17,16 +17,14 @@ public class CameraLockHandler : Behaviour
     private const float DragSmoothing = 20f;
     private const float LockedSmoothing = 2f;
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public ThirdPersonCamera gameCamera = null!;
     private ThirdPersonController? thirdPerson;
-    #pragma warning restore IDE1006
 
     protected override void Start() => thirdPerson = GetComponent<ThirdPersonController>();
 
     protected override void Update()
     {
-        float vertical = Input.GetAxis("Vertical");
+        float vertical = FrameInput.GetAxis("Vertical");
         if (!(vertical < PulledBack) && thirdPerson is not null)
         {
             thirdPerson.UseRootMotion = true;
@@ -43,15 +41,13 @@ public class CameraLockHandler : Behaviour
         }
 
         // Every moving frame schedules its own lock; the last one keeps the camera locked 2 s after the robot stops.
-        if (vertical != 0f || Input.GetAxis("Horizontal") != 0f) StartCoroutine(lockCamera(LockDelay));
+        if (vertical != 0f || FrameInput.GetAxis("Horizontal") != 0f) StartCoroutine(lockCamera(LockDelay));
     }
 
     /// <summary>True while the player drags on the camera area.</summary>
-    public bool CheckCameraConditions() => Input.GetAxis("Mouse X") != 0f || Input.GetAxis("Mouse Y") != 0f;
+    public bool CheckCameraConditions() => FrameInput.GetAxis("Mouse X") != 0f || FrameInput.GetAxis("Mouse Y") != 0f;
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     private IEnumerator lockCamera(float time)
-    #pragma warning restore IDE1006
     {
         yield return new WaitForSeconds(time);
         gameCamera.IsLocked = true;

@@ -11,7 +11,6 @@ namespace RoboShift.Game.CameraControl;
 /// </summary>
 public class CameraMouseDrag : Behaviour
 {
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public Transform? target;
     public float distance = 5f;
     public float xSpeed = 120f;
@@ -26,36 +25,35 @@ public class CameraMouseDrag : Behaviour
     private float rotationXAxis;
     private float velocityX;
     private float velocityY;
-    #pragma warning restore IDE1006
 
     protected override void Start()
     {
-        var angles = transform.eulerAngles;
+        var angles = Transform.EulerAngles;
         rotationYAxis = angles.Y;
         // Pitch as a signed angle: a camera tilted up by 10 degrees is at -10, not 350 (which the clamp would snap to the top).
         rotationXAxis = MathUtil.WrapAngle(angles.X);
         var body = GetComponent<Rigidbody>();
-        if (body is not null) body.freezeRotation = true;
+        if (body is not null) body.FreezeRotation = true;
     }
 
     protected override void LateUpdate()
     {
-        if (target is null || target.isDestroyed) return;
-        if (Input.GetMouseButton(0))
+        if (target is null || target.IsDestroyed) return;
+        if (FrameInput.GetMouseButton(0))
         {
             // The sideways gain grows with the distance, so a drag sweeps the same screen width near and far.
-            velocityX += xSpeed * Input.GetAxis("Mouse X") * distance * 0.02f;
-            velocityY += ySpeed * Input.GetAxis("Mouse Y") * 0.02f;
+            velocityX += xSpeed * FrameInput.GetAxis("Mouse X") * distance * 0.02f;
+            velocityY += ySpeed * FrameInput.GetAxis("Mouse Y") * 0.02f;
         }
         rotationYAxis += velocityX;
         rotationXAxis -= velocityY;
         rotationXAxis = ClampAngle(rotationXAxis, yMinLimit, yMaxLimit);
         var rotation = MathUtil.Euler(rotationXAxis, rotationYAxis, 0f);
-        distance = MathUtil.Clamp(distance - Input.GetAxis("Mouse ScrollWheel") * 5f, distanceMin, distanceMax);
-        var position = Vector3.Transform(new Vector3(0f, 0f, -distance), rotation) + target.position;
-        transform.rotation = rotation;
-        transform.position = position;
-        float fade = Time.deltaTime * smoothTime;
+        distance = MathUtil.Clamp(distance - FrameInput.GetAxis("Mouse ScrollWheel") * 5f, distanceMin, distanceMax);
+        var position = Vector3.Transform(new Vector3(0f, 0f, -distance), rotation) + target.Position;
+        Transform.Rotation = rotation;
+        Transform.Position = position;
+        float fade = Time.DeltaTime * smoothTime;
         velocityX = MathUtil.Lerp(velocityX, 0f, fade);
         velocityY = MathUtil.Lerp(velocityY, 0f, fade);
     }

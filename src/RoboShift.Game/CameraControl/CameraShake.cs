@@ -20,17 +20,17 @@ public class CameraShake : Behaviour
 
     protected override void Update()
     {
-        transform.position -= _applied;
+        Transform.Position -= _applied;
         _applied = Vector3.Zero;
     }
 
     protected override void LateUpdate()
     {
-        var feedback = PlayerHitFeedback.instance;
+        var feedback = PlayerHitFeedback.Instance;
         float amount = feedback.Exists() ? feedback!.Shake : 0f;
-        if (amount <= 0f || Time.timeScale <= 0f) return;
+        if (amount <= 0f || Time.TimeScale <= 0f) return;
         _applied = new Vector3(Roll(), Roll(), Roll() * 0.5f) * amount;
-        transform.position += _applied;
+        Transform.Position += _applied;
     }
 
     private float Roll() => (float)(_random.NextDouble() * 2.0 - 1.0);

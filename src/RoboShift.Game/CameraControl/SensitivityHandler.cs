@@ -23,7 +23,6 @@ public class SensitivityHandler : Behaviour
     public GameObject? SettingPanel;
 
     /// <summary>The vehicle kit's shared settings; the control style goes there.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public VehicleSettings? carSettings;
 
     /// <summary>The robot's movement controller, which is also its health.</summary>
@@ -39,7 +38,6 @@ public class SensitivityHandler : Behaviour
 
     /// <summary>The top-up offer panel.</summary>
     public GameObject? videoPanel;
-    #pragma warning restore IDE1006
 
     /// <summary>A line over play that says, in a game without ads, that there is no top-up video: shown once a
     /// level at low health, for <see cref="VideosOffNoteSeconds"/>, without pausing or taking the pointer.</summary>
@@ -52,15 +50,15 @@ public class SensitivityHandler : Behaviour
     protected override void Start()
     {
         // The listener comes last, so setting the slider here does not echo back through it.
-        if (SenSlider.Exists()) SenSlider!.value = rotationVal;
+        if (SenSlider.Exists()) SenSlider!.Value = rotationVal;
         if (_player.Exists()) _player!.TurnSpeed = rotationVal;
-        if (SenSlider.Exists()) SenSlider!.onValueChanged.AddListener(_ => HandleSensitivity());
+        if (SenSlider.Exists()) SenSlider!.OnValueChanged.AddListener(_ => HandleSensitivity());
     }
 
     public void HandleSensitivity()
     {
         if (!SenSlider.Exists()) return;
-        float value = SenSlider!.value;
+        float value = SenSlider!.Value;
         if (_player.Exists()) _player!.TurnSpeed = MathF.Max(0f, value);
         rotationVal = value;
     }
@@ -72,8 +70,8 @@ public class SensitivityHandler : Behaviour
     public void Steer()
     {
         if (!toggleBtn.Exists()) return;
-        var settings = carSettings ?? VehicleSettings.instance;
-        settings.MobileControlStyle = toggleBtn!.isOn ? MobileControlStyle.SteeringWheel : MobileControlStyle.TouchButtons;
+        var settings = carSettings ?? VehicleSettings.Instance;
+        settings.MobileControlStyle = toggleBtn!.IsOn ? MobileControlStyle.SteeringWheel : MobileControlStyle.TouchButtons;
     }
 
     public void OnButtonsControl() => Debug.Log("Car Buttons Clicked");
@@ -81,19 +79,19 @@ public class SensitivityHandler : Behaviour
     /// <summary>Offers the top-up when the robot is low, a rewarded video is ready, and no offer is pending.</summary>
     public void CheckHealth()
     {
-        if (!_player.Exists() || _player!.currentHealth > OfferHealth) return;
+        if (!_player.Exists() || _player!.CurrentHealth > OfferHealth) return;
         var ads = AdsManagerCustom.instance;
         if (!ads.Exists() && Runtime.Current is { } runtime && StartChoices.Of(runtime).NoAds)
         {
             // Not over a death: the failure card comes then, and there is nothing left to top up.
-            if (_player.currentHealth > 0f) TellVideosOff();
+            if (_player.CurrentHealth > 0f) TellVideosOff();
             return;
         }
         if (!ads.Exists() || !ads!.hasVideoAds_RewardedVideo()) return;
         if (isHealthGiven) return;
         videoPanel?.SetActive(true);
         isHealthGiven = true;
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
     }
 
     // Once a level, where the offer would come: play goes on (a card that paused it would only say "no").
@@ -110,9 +108,7 @@ public class SensitivityHandler : Behaviour
         if (VideosOffNote.Exists()) VideosOffNote!.SetActive(false);
     }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void watchVideoForHealth()
-    #pragma warning restore IDE1006
     {
         var ads = AdsManagerCustom.instance;
         bool shown = ads.Exists() && ads!.ShowVideoAds_RewardedVideo(GiveHealthReward, ResumeWithoutReward);
@@ -123,12 +119,12 @@ public class SensitivityHandler : Behaviour
 
     public void GiveHealthReward()
     {
-        if (isDestroyed) return; // the video outlived the scene
-        Time.timeScale = 1f;
+        if (IsDestroyed) return; // the video outlived the scene
+        Time.TimeScale = 1f;
         // A top-up, not a heal: it may go past the maximum.
         if (_player.Exists())
         {
-            _player!.currentHealth = _player.currentHealth + HealthReward;
+            _player!.CurrentHealth = _player.CurrentHealth + HealthReward;
             // Every form and hit-point count takes the new health at once, so the next hit, whatever form it
             // strikes and however it arrives, starts from the raised value.
             _player.GetComponent<HealthManager>()?.damageReceived();
@@ -136,15 +132,13 @@ public class SensitivityHandler : Behaviour
         isHealthGiven = false;
     }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public void dontWatchVideo() => Time.timeScale = 1f;
-    #pragma warning restore IDE1006
+    public void dontWatchVideo() => Time.TimeScale = 1f;
 
     /// <summary>The video was skipped, failed or could not start: play resumes and the offer may come again.</summary>
     private void ResumeWithoutReward()
     {
-        if (isDestroyed) return;
-        Time.timeScale = 1f;
+        if (IsDestroyed) return;
+        Time.TimeScale = 1f;
         isHealthGiven = false;
     }
 }

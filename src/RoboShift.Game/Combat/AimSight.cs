@@ -31,23 +31,23 @@ public sealed class AimSight : Behaviour
 
     protected override void LateUpdate()
     {
-        var aim = CrosshairAim.instance;
+        var aim = CrosshairAim.Instance;
         var main = MainManager._Instance;
         bool over = main is not null && (main.HasFailed || main.LevelComplete || main.MissionComplete);
         if (aim.Exists()) aim!.EnsureRefreshed();
         bool show = aim.Exists() && aim!.HasAim && !over;
-        if (Sight.gameObject.activeSelf != show) Sight.gameObject.SetActive(show);
+        if (Sight.GameObject.ActiveSelf != show) Sight.GameObject.SetActive(show);
         if (!show) return;
         var canvas = GetComponentInParent<Canvas>();
-        float scale = canvas is not null ? canvas.scaleFactor : 1f;
-        var screen = Input.screenSize;
-        OnTarget = aim!.target is not null;
-        Sight.icon = aim.IsCrosshair ? GameIcons.Crosshair : GameIcons.GunSight;
+        float scale = canvas is not null ? canvas.ScaleFactor : 1f;
+        var screen = FrameInput.ScreenSize;
+        OnTarget = aim!.Target is not null;
+        Sight.Icon = aim.IsCrosshair ? GameIcons.Crosshair : GameIcons.GunSight;
         float size = aim.IsCrosshair ? CrosshairSize : GunSightSize;
         // A small squeeze on a target, as a sight locks on.
         if (OnTarget) size *= 0.85f;
-        Sight.color = OnTarget ? OnTargetColor : IdleColor;
-        Sight.rectTransform.anchoredPosition = new Vector2(aim.SightPixel.X / scale, (screen.Y - aim.SightPixel.Y) / scale);
-        Sight.rectTransform.sizeDelta = new Vector2(size, size);
+        Sight.Color = OnTarget ? OnTargetColor : IdleColor;
+        Sight.RectTransform.AnchoredPosition = new Vector2(aim.SightPixel.X / scale, (screen.Y - aim.SightPixel.Y) / scale);
+        Sight.RectTransform.SizeDelta = new Vector2(size, size);
     }
 }

@@ -15,14 +15,14 @@ public class AirPlaneReset : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        var other = collision.gameObject;
+        var other = collision.GameObject;
         if (!other.CompareTag("Ground") && !other.CompareTag("Grass")) return;
         Debug.Log("Collison with earth occured");
         // Keep the heading and the pitch; only the roll goes, so the player flies on the way they were going.
-        var forward = transform.forward;
+        var forward = Transform.Forward;
         float yaw = MathF.Atan2(forward.X, forward.Z) * MathUtil.Rad2Deg;
         float pitch = -MathF.Asin(MathUtil.Clamp(forward.Y, -1f, 1f)) * MathUtil.Rad2Deg;
-        transform.rotation = MathUtil.Euler(pitch, yaw, 0f);
-        transform.position += new Vector3(0f, Lift, 0f);
+        Transform.Rotation = MathUtil.Euler(pitch, yaw, 0f);
+        Transform.Position += new Vector3(0f, Lift, 0f);
     }
 }

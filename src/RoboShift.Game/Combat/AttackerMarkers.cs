@@ -42,7 +42,7 @@ public sealed class AttackerMarkers : Behaviour
     {
         // The radar is on the same layer; it may update after this, so its marks are a frame old at most.
         var marks = Radar.Exists() ? Radar!.Marks : [];
-        float pulse = 0.5f + 0.5f * MathF.Sin(Time.unscaledTime * PulseRate * MathF.Tau);
+        float pulse = 0.5f + 0.5f * MathF.Sin(Time.UnscaledTime * PulseRate * MathF.Tau);
         int i = 0;
         for (; i < marks.Count; i++)
         {
@@ -61,9 +61,9 @@ public sealed class AttackerMarkers : Behaviour
         {
             Show(e.Box, true);
             Show(e.Arrow, false);
-            e.Box.color = colour;
-            e.Box.rectTransform.anchoredPosition = mark.At;
-            e.Box.rectTransform.sizeDelta = mark.Size * grow;
+            e.Box.Color = colour;
+            e.Box.RectTransform.AnchoredPosition = mark.At;
+            e.Box.RectTransform.SizeDelta = mark.Size * grow;
             // Far off, a box says little: the distance goes under it.
             bool far = mark.Distance > 40f;
             Show(e.Distance, far);
@@ -73,10 +73,10 @@ public sealed class AttackerMarkers : Behaviour
         Show(e.Box, false);
         Show(e.Arrow, true);
         Show(e.Distance, true);
-        e.Arrow.color = colour;
-        e.Arrow.rectTransform.anchoredPosition = mark.At;
-        e.Arrow.rectTransform.sizeDelta = new Vector2(ArrowSize, ArrowSize) * grow;
-        e.Arrow.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(mark.Pointing.Y, mark.Pointing.X) - MathF.PI * 0.5f);
+        e.Arrow.Color = colour;
+        e.Arrow.RectTransform.AnchoredPosition = mark.At;
+        e.Arrow.RectTransform.SizeDelta = new Vector2(ArrowSize, ArrowSize) * grow;
+        e.Arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(mark.Pointing.Y, mark.Pointing.X) - MathF.PI * 0.5f);
         // The distance sits on the inner side of the arrow, toward the middle of the screen.
         Label(e.Distance, mark, mark.At - mark.Pointing * (ArrowSize * 0.5f + 24f), colour);
     }
@@ -84,14 +84,14 @@ public sealed class AttackerMarkers : Behaviour
     private static void Label(Text text, AttackerMark mark, Vector2 at, Color colour)
     {
         string value = mark.Distance.ToString("0", CultureInfo.InvariantCulture) + " m";
-        if (text.text != value) text.text = value;
-        text.color = colour;
-        text.rectTransform.anchoredPosition = at;
+        if (text.Value != value) text.Value = value;
+        text.Color = colour;
+        text.RectTransform.AnchoredPosition = at;
     }
 
     private static void Show(Graphic g, bool on)
     {
-        if (g.gameObject.activeSelf != on) g.gameObject.SetActive(on);
+        if (g.GameObject.ActiveSelf != on) g.GameObject.SetActive(on);
     }
 
     private static void Hide(Entry e)
@@ -105,12 +105,12 @@ public sealed class AttackerMarkers : Behaviour
     {
         var corner = Vector2.Zero;
         var centre = new Vector2(0.5f, 0.5f);
-        var box = UiFactory.AddImage(UiFactory.CreateRect("AttackerBox", transform, corner, corner, Vector2.Zero, Vector2.One, centre), Watching, GameIcons.GunSight, raycastTarget: false);
-        var arrow = UiFactory.AddImage(UiFactory.CreateRect("AttackerArrow", transform, corner, corner, Vector2.Zero, Vector2.One, centre), Watching, GameIcons.Pointer, raycastTarget: false);
-        var text = UiFactory.AddText(UiFactory.CreateRect("AttackerDistance", transform, corner, corner, Vector2.Zero, new Vector2(90f, 26f), centre), "", 20f, Watching);
-        text.bold = true;
-        text.outline = true;
-        text.raycastTarget = false;
+        var box = UiFactory.AddImage(UiFactory.CreateRect("AttackerBox", Transform, corner, corner, Vector2.Zero, Vector2.One, centre), Watching, GameIcons.GunSight, raycastTarget: false);
+        var arrow = UiFactory.AddImage(UiFactory.CreateRect("AttackerArrow", Transform, corner, corner, Vector2.Zero, Vector2.One, centre), Watching, GameIcons.Pointer, raycastTarget: false);
+        var text = UiFactory.AddText(UiFactory.CreateRect("AttackerDistance", Transform, corner, corner, Vector2.Zero, new Vector2(90f, 26f), centre), "", 20f, Watching);
+        text.Bold = true;
+        text.Outline = true;
+        text.RaycastTarget = false;
         var e = new Entry { Box = box, Arrow = arrow, Distance = text };
         Hide(e);
         return e;

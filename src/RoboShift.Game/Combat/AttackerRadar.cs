@@ -69,32 +69,32 @@ public sealed class AttackerRadar : Behaviour
         var main = MainManager._Instance;
         var form = PlayerForm(main);
         if (form is null || main!.HasFailed || main.IsWon) return;
-        var camera = Camera.main;
+        var camera = Camera.Main;
         var canvas = GetComponentInParent<Canvas>();
         if (camera is null || canvas is null) return;
-        var view = new View(camera, Input.screenSize, canvas.scaleFactor, canvas.size);
-        var player = form.position;
+        var view = new View(camera, FrameInput.ScreenSize, canvas.ScaleFactor, canvas.Size);
+        var player = form.Position;
 
         foreach (var robot in GameObject.FindObjectsOfType<AIShooter>())
         {
-            if (robot.isDead || !robot.gameObject.activeInHierarchy) continue;
-            float d = Vector3.Distance(robot.transform.position, player);
-            bool hunting = robot.enabled && robot.CurrentTarget is not null;
+            if (robot.IsDead || !robot.GameObject.ActiveInHierarchy) continue;
+            float d = Vector3.Distance(robot.Transform.Position, player);
+            bool hunting = robot.Enabled && robot.CurrentTarget is not null;
             if (!hunting && d > RobotAnnounceRange) continue;
-            Add(view, robot.gameObject, AttackerKind.Robot, d, robot.enabled && robot.IsAiming, robot.transform.position + Vector3.UnitY * 1.1f, new Vector2(1.4f, 2.3f));
+            Add(view, robot.GameObject, AttackerKind.Robot, d, robot.Enabled && robot.IsAiming, robot.Transform.Position + Vector3.UnitY * 1.1f, new Vector2(1.4f, 2.3f));
         }
         foreach (var car in GameObject.FindObjectsOfType<EnemyCar>())
         {
-            if (car.IsWrecked || !car.gameObject.activeInHierarchy) continue;
-            float d = Vector3.Distance(car.transform.position, player);
-            Add(view, car.gameObject, AttackerKind.LaserCar, d, car.IsScheduled, car.transform.position + Vector3.UnitY * 0.1f, new Vector2(3.4f, 2.4f));
+            if (car.IsWrecked || !car.GameObject.ActiveInHierarchy) continue;
+            float d = Vector3.Distance(car.Transform.Position, player);
+            Add(view, car.GameObject, AttackerKind.LaserCar, d, car.IsScheduled, car.Transform.Position + Vector3.UnitY * 0.1f, new Vector2(3.4f, 2.4f));
         }
         foreach (var jet in GameObject.FindObjectsOfType<EnemyJet>())
         {
-            if (!jet.gameObject.activeInHierarchy) continue;
+            if (!jet.GameObject.ActiveInHierarchy) continue;
             if (jet.GetComponent<DamageManager>() is { HasDied: true }) continue;
-            float d = Vector3.Distance(jet.transform.position, player);
-            Add(view, jet.gameObject, AttackerKind.Jet, d, jet.IsAttacking, jet.transform.position, new Vector2(9f, 3f));
+            float d = Vector3.Distance(jet.Transform.Position, player);
+            Add(view, jet.GameObject, AttackerKind.Jet, d, jet.IsAttacking, jet.Transform.Position, new Vector2(9f, 3f));
         }
         _marks.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         SpreadPointers(view.Canvas);
@@ -140,7 +140,7 @@ public sealed class AttackerRadar : Behaviour
         if (PointerRim.OnScreen(p, view.Screen, view.Scale, view.Canvas, ScreenMargin) && !PointerRim.UnderHud(PointerRim.ToHud(p, view.Screen, view.Scale), view.Canvas))
         {
             // How many HUD units a metre spans at the enemy's depth, from a point a metre up the view.
-            var up = view.Camera.WorldToScreenPoint(middle + view.Camera.transform.up);
+            var up = view.Camera.WorldToScreenPoint(middle + view.Camera.Transform.Up);
             float perMetre = Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(up.X, up.Y)) / view.Scale;
             var size = Vector2.Clamp(metres * perMetre, new Vector2(MinBox), new Vector2(MaxBox));
             mark = new AttackerMark(attacker, kind, distance, aiming, true, PointerRim.ToHud(p, view.Screen, view.Scale), size, Vector2.Zero);
@@ -151,12 +151,12 @@ public sealed class AttackerRadar : Behaviour
             mark = new AttackerMark(attacker, kind, distance, aiming, false, at, Vector2.Zero, pointing);
         }
         _marks.Add(mark);
-        _firstShown.TryAdd(attacker, Time.time);
+        _firstShown.TryAdd(attacker, Time.GameTime);
     }
 
     private static Transform? PlayerForm(MainManager? main)
     {
-        if (main is null || main.isDestroyed) return null;
+        if (main is null || main.IsDestroyed) return null;
         var form = main.ActiveForm switch
         {
             playerstate.car => main.Car,
@@ -164,6 +164,6 @@ public sealed class AttackerRadar : Behaviour
             playerstate.aeroPlane => main.aeroPlane,
             _ => main.Robot,
         };
-        return form.Exists() ? form.transform : null;
+        return form.Exists() ? form.Transform : null;
     }
 }

@@ -11,9 +11,7 @@ namespace RoboShift.Game.Combat;
 public class BulletDamageCustom : Behaviour
 {
     /// <summary>The weapon package's damage of this same bullet; taken from the bullet when left empty.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public BulletDamage bulletDamage = null!;
-    #pragma warning restore IDE1006
 
     protected override void Awake()
     {

@@ -13,14 +13,14 @@ public class CarDestructionScript : Behaviour
 
     protected override void OnEnable()
     {
-        transform.SetParent(null, true);
-        GameObject.Destroy(gameObject, Life);
+        Transform.SetParent(null, true);
+        GameObject.Destroy(GameObject, Life);
     }
 
     /// <summary>Switches off the animator on this object; called by an animation event at the effect's end.</summary>
     public void DisableAnimator()
     {
         var animator = GetComponent<Animator>();
-        if (animator is not null) animator.enabled = false;
+        if (animator is not null) animator.Enabled = false;
     }
 }

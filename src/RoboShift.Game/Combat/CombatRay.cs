@@ -21,15 +21,15 @@ internal static class CombatRay
         for (int i = 0; i <= MaxSkips; i++)
         {
             if (!PhysicsQueries.Raycast(from, direction, out var hit, left)) break;
-            var struck = hit.collider.transform;
-            bool own = struck.IsChildOf(shooter) || (ownBody is not null && hit.collider.attachedRigidbody == ownBody);
+            var struck = hit.Collider.Transform;
+            bool own = struck.IsChildOf(shooter) || (ownBody is not null && hit.Collider.AttachedRigidbody == ownBody);
             if (!own)
             {
                 found = hit;
                 return true;
             }
-            from = hit.point + direction * SkipPast;
-            left -= hit.distance + SkipPast;
+            from = hit.Point + direction * SkipPast;
+            left -= hit.Distance + SkipPast;
             if (left <= 0f) break;
         }
         found = default;

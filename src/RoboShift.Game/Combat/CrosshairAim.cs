@@ -20,9 +20,7 @@ namespace RoboShift.Game.Combat;
 public sealed class CrosshairAim : Behaviour
 {
     /// <summary>The scene's aim, set when it wakes.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public static CrosshairAim? instance;
-    #pragma warning restore IDE1006
+    public static CrosshairAim? Instance;
 
     /// <summary>Reach of the aim ray in metres; with nothing in reach the aim point lies this far along it.</summary>
     public float Range = 300f;
@@ -51,9 +49,7 @@ public sealed class CrosshairAim : Behaviour
     public Vector3 AimPoint { get; private set; }
 
     /// <summary>The enemy under the sight, or null.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public GameObject? target { get; private set; }
-    #pragma warning restore IDE1006
+    public GameObject? Target { get; private set; }
 
     /// <summary>The sight on the screen in window pixels from the top left.</summary>
     public Vector2 SightPixel { get; private set; }
@@ -61,11 +57,11 @@ public sealed class CrosshairAim : Behaviour
     /// <summary>The sight is the robot's centred crosshair (else a vehicle's gun sight).</summary>
     public bool IsCrosshair { get; private set; } = true;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Instance == this) Instance = null;
     }
 
     // The cameras place themselves in their own late update; this one was made after them, so it sees where they are.
@@ -74,7 +70,7 @@ public sealed class CrosshairAim : Behaviour
     /// <summary>Works out the aim now, unless it was already worked out this frame.</summary>
     public void EnsureRefreshed()
     {
-        if (_refreshedFrame != Time.frameCount) Refresh();
+        if (_refreshedFrame != Time.FrameCount) Refresh();
     }
 
     /// <summary>The direction from <paramref name="origin"/> (a muzzle) to the aim point, or null without an aim.</summary>
@@ -87,50 +83,50 @@ public sealed class CrosshairAim : Behaviour
     }
 
     /// <summary>The scene's aim direction from <paramref name="origin"/>, when the scene has an aim.</summary>
-    public static Vector3? AimFrom(Vector3 origin) => instance.Exists() ? instance!.DirectionFrom(origin) : null;
+    public static Vector3? AimFrom(Vector3 origin) => Instance.Exists() ? Instance!.DirectionFrom(origin) : null;
 
     /// <summary>Works out the sight, the target and the aim point for the camera's and the form's pose now.</summary>
     public void Refresh()
     {
-        _refreshedFrame = Time.frameCount;
+        _refreshedFrame = Time.FrameCount;
         HasAim = false;
-        target = null;
-        var camera = Camera.main;
+        Target = null;
+        var camera = Camera.Main;
         var player = ActiveForm(out bool onFoot);
         if (camera is null || player is null) return;
         IsCrosshair = onFoot;
-        var screen = Input.screenSize;
+        var screen = FrameInput.ScreenSize;
         Vector2 pixel = screen * 0.5f;
         if (!onFoot)
         {
             float ahead = player.GetComponent<Kits.Aeroplane.AeroplaneController>() is not null ? PlaneSightDistance : VehicleSightDistance;
-            var sight = camera.WorldToScreenPoint(player.position + player.forward * ahead + Vector3.UnitY);
+            var sight = camera.WorldToScreenPoint(player.Position + player.Forward * ahead + Vector3.UnitY);
             if (sight.Z > 0.1f) pixel = new Vector2(Math.Clamp(sight.X, 0f, screen.X), Math.Clamp(sight.Y, 0f, screen.Y));
         }
         SightPixel = pixel;
-        var from = camera.transform.position;
+        var from = camera.Transform.Position;
         var direction = camera.ScreenPointToDirection(pixel);
         // Only what lies beyond the player counts: a lamp post between the camera and the robot is not aimed at.
-        float skip = MathF.Max(0f, Vector3.Dot(player.position - from, direction));
+        float skip = MathF.Max(0f, Vector3.Dot(player.Position - from, direction));
         var start = from + direction * skip;
         float reach = Range;
         AimPoint = start + direction * reach;
         if (Cast(start, direction, reach, out var hit))
         {
-            AimPoint = hit.point;
-            target = EnemyOf(DamageDelivery.TargetOf(hit.collider));
+            AimPoint = hit.Point;
+            Target = EnemyOf(DamageDelivery.TargetOf(hit.Collider));
         }
-        target ??= StickyTarget(camera, pixel, from, player);
-        if (target is not null) AimPoint = CentreOf(target);
+        Target ??= StickyTarget(camera, pixel, from, player);
+        if (Target is not null) AimPoint = CentreOf(Target);
         HasAim = true;
     }
 
     private Transform? ActiveForm(out bool onFoot)
     {
         onFoot = Centred;
-        if (Form is not null) return Form.gameObject.activeInHierarchy ? Form : null;
+        if (Form is not null) return Form.GameObject.ActiveInHierarchy ? Form : null;
         var main = MainManager._Instance;
-        if (main is null || main.isDestroyed) return null;
+        if (main is null || main.IsDestroyed) return null;
         onFoot = main.ActiveForm == playerstate.robot;
         var active = main.ActiveForm switch
         {
@@ -139,20 +135,20 @@ public sealed class CrosshairAim : Behaviour
             playerstate.aeroPlane => main.aeroPlane,
             _ => main.Robot,
         };
-        return active.Exists() && active.activeInHierarchy ? active.transform : null;
+        return active.Exists() && active.ActiveInHierarchy ? active.Transform : null;
     }
 
     private static bool Cast(Vector3 origin, Vector3 direction, float length, out RaycastHit found)
     {
         for (int i = 0; i < 6 && PhysicsQueries.Raycast(origin, direction, out var hit, length); i++)
         {
-            if (!IsPlayers(hit.collider.transform))
+            if (!IsPlayers(hit.Collider.Transform))
             {
                 found = hit;
                 return true;
             }
-            origin = hit.point + direction * 0.01f;
-            length -= hit.distance + 0.01f;
+            origin = hit.Point + direction * 0.01f;
+            length -= hit.Distance + 0.01f;
             if (length <= 0f) break;
         }
         found = default;
@@ -161,18 +157,18 @@ public sealed class CrosshairAim : Behaviour
 
     private static bool IsPlayers(Transform t)
     {
-        for (Transform? p = t; p is not null; p = p.parent)
+        for (Transform? p = t; p is not null; p = p.Parent)
         {
-            if (p.gameObject.CompareTag("Player")) return true;
+            if (p.GameObject.CompareTag("Player")) return true;
         }
         return false;
     }
 
     private static GameObject? EnemyOf(GameObject struck)
     {
-        for (Transform? p = struck.transform; p is not null; p = p.parent)
+        for (Transform? p = struck.Transform; p is not null; p = p.Parent)
         {
-            if (p.gameObject.CompareTag("Enemy")) return p.gameObject;
+            if (p.GameObject.CompareTag("Enemy")) return p.GameObject;
         }
         return null;
     }
@@ -180,7 +176,7 @@ public sealed class CrosshairAim : Behaviour
     /// <summary>The enemy drawn nearest the sight within the sticky radius, in reach and in clear view.</summary>
     private GameObject? StickyTarget(Camera camera, Vector2 pixel, Vector3 eye, Transform player)
     {
-        var screen = Input.screenSize;
+        var screen = FrameInput.ScreenSize;
         float pixelsPerUnit = screen.Y > 0f ? screen.Y / 720f : 1f;
         float best = StickyRadius * pixelsPerUnit;
         GameObject? found = null;
@@ -188,7 +184,7 @@ public sealed class CrosshairAim : Behaviour
         {
             var centre = CentreOf(enemy);
             var p = camera.WorldToScreenPoint(centre);
-            if (p.Z <= 0.5f || Vector3.Distance(player.position, centre) > Range) continue;
+            if (p.Z <= 0.5f || Vector3.Distance(player.Position, centre) > Range) continue;
             float d = Vector2.Distance(new Vector2(p.X, p.Y), pixel);
             if (d >= best || !InClearView(eye, centre, enemy)) continue;
             best = d;
@@ -203,7 +199,7 @@ public sealed class CrosshairAim : Behaviour
         float length = to.Length();
         if (length < 1e-3f) return true;
         if (!Cast(eye, to / length, length, out var hit)) return true;
-        return EnemyOf(DamageDelivery.TargetOf(hit.collider)) == enemy;
+        return EnemyOf(DamageDelivery.TargetOf(hit.Collider)) == enemy;
     }
 
     /// <summary>
@@ -216,15 +212,15 @@ public sealed class CrosshairAim : Behaviour
         Vector3 min = default, max = default;
         foreach (var collider in obj.GetComponents<Collider>())
         {
-            if (!collider.enabled || collider.isTrigger) continue;
-            var b = collider.bounds;
-            min = any ? Vector3.Min(min, b.min) : b.min;
-            max = any ? Vector3.Max(max, b.max) : b.max;
+            if (!collider.Enabled || collider.IsTrigger) continue;
+            var b = collider.Bounds;
+            min = any ? Vector3.Min(min, b.Min) : b.Min;
+            max = any ? Vector3.Max(max, b.Max) : b.Max;
             any = true;
         }
         if (any) return (min + max) * 0.5f;
         var renderers = obj.GetComponentsInChildren<MeshRenderer>();
-        if (renderers.Length == 0) return obj.transform.position;
+        if (renderers.Length == 0) return obj.Transform.Position;
         (min, max) = renderers[0].GetWorldBounds();
         for (int i = 1; i < renderers.Length; i++)
         {

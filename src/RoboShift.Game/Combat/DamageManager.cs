@@ -27,7 +27,6 @@ public class DamageManager : Behaviour
     public int HP = 100;
 
     /// <summary>Pool membership; taken from the object itself. A pooled object goes back to its pool when it dies.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public PooledObject? objPool;
 
     /// <summary>What caused the last hit that came with a damage record.</summary>
@@ -55,7 +54,6 @@ public class DamageManager : Behaviour
     public GameObject? fire;
 
     private bool isDead;
-    #pragma warning restore IDE1006
     private int _startHP;
     private bool _returnedToPool;
 
@@ -103,7 +101,7 @@ public class DamageManager : Behaviour
         if (isEnemy)
         {
             var shooter = GetComponent<AIShooter>();
-            if (shooter is not null) shooter.currentHealth = shooter.currentHealth - amount;
+            if (shooter is not null) shooter.CurrentHealth = shooter.CurrentHealth - amount;
         }
         if (isPlayer)
         {
@@ -116,9 +114,9 @@ public class DamageManager : Behaviour
     /// <summary>Plays the death: effect, "OnDead", the once-only report by kind, then removal.</summary>
     public void Dead()
     {
-        if (Effect is not null) ObjectPool.SpawnOrInstantiate(Effect, transform.position, transform.rotation);
+        if (Effect is not null) ObjectPool.SpawnOrInstantiate(Effect, Transform.Position, Transform.Rotation);
         Debug.Log("Car dEad");
-        gameObject.SendMessage("OnDead", null, SendMessageOptions.DontRequireReceiver);
+        GameObject.SendMessage("OnDead", null, SendMessageOptions.DontRequireReceiver);
 
         var main = MainManager._Instance;
         if (isEnemy)
@@ -127,7 +125,7 @@ public class DamageManager : Behaviour
             {
                 isDead = true;
                 main?.EnemyKilled();
-                var exploder = MeshExploder.instance;
+                var exploder = MeshExploder.Instance;
                 if (exploder.Exists()) exploder!.Explode(meshRender);
             }
         }
@@ -146,7 +144,7 @@ public class DamageManager : Behaviour
                 isDead = true;
                 main?.CarDestroyed();
                 if (destroyedCar is not null) destroyedCar.SetActive(true);
-                GameObject.Destroy(gameObject, WreckDelay);
+                GameObject.Destroy(GameObject, WreckDelay);
             }
         }
         else if (isPlayer)
@@ -154,7 +152,7 @@ public class DamageManager : Behaviour
             if (!isDead)
             {
                 isDead = true;
-                main?.LevelFailed(main.Car == gameObject ? PlayerLoss.CarDestroyed : main.bus == gameObject ? PlayerLoss.BusDestroyed : PlayerLoss.RobotDestroyed, LatestHit);
+                main?.LevelFailed(main.Car == GameObject ? PlayerLoss.CarDestroyed : main.bus == GameObject ? PlayerLoss.BusDestroyed : PlayerLoss.RobotDestroyed, LatestHit);
             }
         }
 
@@ -166,7 +164,7 @@ public class DamageManager : Behaviour
         }
         else if (isTrafficCar)
         {
-            GameObject.Destroy(gameObject, TrafficRemovalDelay);
+            GameObject.Destroy(GameObject, TrafficRemovalDelay);
         }
         else if (isPlayer)
         {
@@ -174,7 +172,7 @@ public class DamageManager : Behaviour
         }
         else
         {
-            GameObject.Destroy(gameObject);
+            GameObject.Destroy(GameObject);
         }
     }
 
@@ -185,6 +183,6 @@ public class DamageManager : Behaviour
         isDead = true;
         MainManager._Instance?.CarDestroyed();
         if (destroyedCar is not null) destroyedCar.SetActive(true);
-        GameObject.Destroy(gameObject, WreckDelay);
+        GameObject.Destroy(GameObject, WreckDelay);
     }
 }

@@ -21,7 +21,7 @@ public class DestroyObjectonFrontCollision : Behaviour
         Debug.Log("Collided with Bus");
         var receiver = GetComponentInParent<DamageManager>();
         if (receiver is null) return;
-        if (receiver.isEnemy) receiver.ApplyDamage(new DamageRecord(BusHit, gameObject));
-        if (receiver.isTrafficCar) receiver.ApplyDamage(new DamageRecord(BusHit, gameObject));
+        if (receiver.isEnemy) receiver.ApplyDamage(new DamageRecord(BusHit, GameObject));
+        if (receiver.isTrafficCar) receiver.ApplyDamage(new DamageRecord(BusHit, GameObject));
     }
 }

@@ -10,21 +10,19 @@ public class DestroyOnWater : Behaviour
     private const float RemovalDelay = 0.5f;
 
     /// <summary>Explosion spawned at the first touch of water (optional).</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public Prefab? explosion;
 
     private bool val;
-    #pragma warning restore IDE1006
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!collision.gameObject.CompareTag("Water")) return;
+        if (!collision.GameObject.CompareTag("Water")) return;
         MainManager._Instance?.LevelFailed(PlayerLoss.Water);
         if (!val)
         {
             val = true;
-            if (explosion is not null) GameObject.Instantiate(explosion, transform.position, System.Numerics.Quaternion.Identity);
+            if (explosion is not null) GameObject.Instantiate(explosion, Transform.Position, System.Numerics.Quaternion.Identity);
         }
-        GameObject.Destroy(gameObject, RemovalDelay);
+        GameObject.Destroy(GameObject, RemovalDelay);
     }
 }

@@ -7,9 +7,7 @@ namespace RoboShift.Game.Combat;
 public class DisableFire : Behaviour
 {
     /// <summary>The weapon controller whose shoot switch is turned off.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public WeaponController weaponController = null!;
-    #pragma warning restore IDE1006
 
     protected override void OnDisable()
     {

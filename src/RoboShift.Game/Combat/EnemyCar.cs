@@ -40,7 +40,6 @@ public class EnemyCar : Behaviour
     private const float FullHealth = 100f;
     private const float RemovalDelay = 5f;
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     private NavAgent? agent;
 
     /// <summary>The chase target; found by the tag "Player" when the car starts and again every frame.</summary>
@@ -57,7 +56,6 @@ public class EnemyCar : Behaviour
     private bool isDead;
     private bool canFire;
     private bool isCalled;
-    #pragma warning restore IDE1006
     private LineRenderer? _beam;
 
     /// <summary>
@@ -105,10 +103,10 @@ public class EnemyCar : Behaviour
         var target = GameObject.FindWithTag("Player");
         if (target is null) return;
         player = target;
-        Vector3 playerPosition = target.transform.position;
+        Vector3 playerPosition = target.Transform.Position;
         agent?.SetDestination(playerPosition);
 
-        float d = Vector3.Distance(transform.position, playerPosition);
+        float d = Vector3.Distance(Transform.Position, playerPosition);
         if (d < FireRange && !called)
         {
             InvokeRepeating(nameof(StartFire), FirstBurstDelay, FireInterval);
@@ -126,15 +124,15 @@ public class EnemyCar : Behaviour
 
     private void CastLaser()
     {
-        var p = transform.position;
+        var p = Transform.Position;
         Vector3 origin = new(p.X, p.Y - RayDrop, p.Z);
-        Vector3 direction = transform.forward;
+        Vector3 direction = Transform.Forward;
         Vector3 end = origin + direction * RayLength;
-        if (CombatRay.Cast(origin, direction, RayLength, transform, out var hit))
+        if (CombatRay.Cast(origin, direction, RayLength, Transform, out var hit))
         {
-            end = hit.point;
-            Debug.Log(hit.collider.gameObject.name);
-            if (hit.collider.GetComponent<LaserScript>() is not null) MainManager._Instance?.ReducePlayerHealth(DamagePerSecond * Time.deltaTime, PlayerLoss.LaserBurn, gameObject);
+            end = hit.Point;
+            Debug.Log(hit.Collider.GameObject.Name);
+            if (hit.Collider.GetComponent<LaserScript>() is not null) MainManager._Instance?.ReducePlayerHealth(DamagePerSecond * Time.DeltaTime, PlayerLoss.LaserBurn, GameObject);
         }
         LaserBeam.Stretch(_beam, origin, end);
     }
@@ -142,9 +140,7 @@ public class EnemyCar : Behaviour
     /// <summary>Starts one burst; run by the car's own repeating schedule, by name.</summary>
     public void StartFire() => StartCoroutine(fireHandler());
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     private IEnumerator fireHandler()
-    #pragma warning restore IDE1006
     {
         canFire = true;
         laser.SetActive(true);
@@ -157,20 +153,20 @@ public class EnemyCar : Behaviour
     public void EnemyCarHealthHandler(float val)
     {
         currentHealth -= val;
-        if (health is not null) health.fillAmount = currentHealth / FullHealth;
+        if (health is not null) health.FillAmount = currentHealth / FullHealth;
         if (currentHealth > 0f || isCalled) return;
         MainManager._Instance?.EnemyKilled();
         isDead = true;
         isCalled = true;
-        for (int i = 0; i < transform.childCount; i++)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            var part = transform.GetChild(i);
+            var part = Transform.GetChild(i);
             var body = part.GetComponent<Rigidbody>();
             if (body is null) continue;
-            foreach (var collider in part.GetComponents<Collider>()) collider.enabled = true;
-            body.isKinematic = false;
+            foreach (var collider in part.GetComponents<Collider>()) collider.Enabled = true;
+            body.IsKinematic = false;
         }
         GetComponent<AudioSource>()?.Play();
-        GameObject.Destroy(gameObject, RemovalDelay);
+        GameObject.Destroy(GameObject, RemovalDelay);
     }
 }

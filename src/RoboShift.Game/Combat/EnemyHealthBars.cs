@@ -17,9 +17,7 @@ public sealed class EnemyHealthBars : Behaviour
 {
     private sealed class Entry
     {
-        #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-        public GameObject target = null!;
-        #pragma warning restore IDE1006
+        public GameObject Target = null!;
         public float Fraction;
         public float Above;
         public Image Back = null!;
@@ -27,9 +25,7 @@ public sealed class EnemyHealthBars : Behaviour
     }
 
     /// <summary>The scene's bars, set when it wakes.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public static EnemyHealthBars? instance;
-    #pragma warning restore IDE1006
+    public static EnemyHealthBars? Instance;
 
     /// <summary>Bars are drawn for enemies up to this many metres from the camera.</summary>
     public float MaxDistance = 160f;
@@ -41,17 +37,17 @@ public sealed class EnemyHealthBars : Behaviour
     private readonly Stack<Entry> _spare = [];
     private readonly Dictionary<DamageManager, int> _fullHp = [];
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Instance == this) Instance = null;
     }
 
     /// <summary>Tells the scene's bars that <paramref name="target"/> was hit and has <paramref name="fraction"/> (0..1) of its health.</summary>
     public static void Noticed(GameObject target, float fraction)
     {
-        if (instance.Exists()) instance!.Show(target, fraction);
+        if (Instance.Exists()) Instance!.Show(target, fraction);
     }
 
     /// <summary>The health shown over <paramref name="target"/>, or null when it has no bar.</summary>
@@ -59,7 +55,7 @@ public sealed class EnemyHealthBars : Behaviour
     {
         foreach (var e in _entries)
         {
-            if (e.target == target) return e.Fraction;
+            if (e.Target == target) return e.Fraction;
         }
         return null;
     }
@@ -69,7 +65,7 @@ public sealed class EnemyHealthBars : Behaviour
     {
         foreach (var e in _entries)
         {
-            if (e.target == target) return e.Fill;
+            if (e.Target == target) return e.Fill;
         }
         return null;
     }
@@ -81,13 +77,13 @@ public sealed class EnemyHealthBars : Behaviour
         fraction = float.IsFinite(fraction) ? Math.Clamp(fraction, 0f, 1f) : 0f;
         foreach (var e in _entries)
         {
-            if (e.target != target) continue;
+            if (e.Target != target) continue;
             e.Fraction = fraction;
             return;
         }
         if (fraction <= 0f) return;
         var entry = _spare.Count > 0 ? _spare.Pop() : MakeEntry();
-        entry.target = target;
+        entry.Target = target;
         entry.Fraction = fraction;
         entry.Above = HeightAbove(target);
         _entries.Add(entry);
@@ -100,13 +96,13 @@ public sealed class EnemyHealthBars : Behaviour
         {
             if (!d.isEnemy && !d.isJet) continue;
             if (!_fullHp.TryGetValue(d, out int full) || d.HP > full) _fullHp[d] = full = Math.Max(d.HP, 1);
-            if (d.HP < full || d.HasDied) Track(d.gameObject, d.HasDied ? 0f : (float)d.HP / full);
+            if (d.HP < full || d.HasDied) Track(d.GameObject, d.HasDied ? 0f : (float)d.HP / full);
         }
         foreach (var car in GameObject.FindObjectsOfType<EnemyCar>())
         {
             // The car keeps its health bar's fill at its share of full health.
-            float fraction = car.IsWrecked ? 0f : car.health is null ? 1f : car.health.fillAmount;
-            if (fraction < 1f) Track(car.gameObject, fraction);
+            float fraction = car.IsWrecked ? 0f : car.health is null ? 1f : car.health.FillAmount;
+            if (fraction < 1f) Track(car.GameObject, fraction);
         }
         if (_fullHp.Count > 256)
         {
@@ -123,21 +119,21 @@ public sealed class EnemyHealthBars : Behaviour
     protected override void LateUpdate()
     {
         Watch();
-        var camera = Camera.main;
+        var camera = Camera.Main;
         var canvas = GetComponentInParent<Canvas>();
-        float scale = canvas is not null ? canvas.scaleFactor : 1f;
-        var screen = Input.screenSize;
+        float scale = canvas is not null ? canvas.ScaleFactor : 1f;
+        var screen = FrameInput.ScreenSize;
         for (int i = _entries.Count - 1; i >= 0; i--)
         {
             var e = _entries[i];
-            if (!e.target.Exists() || !e.target.activeInHierarchy || e.Fraction <= 0f)
+            if (!e.Target.Exists() || !e.Target.ActiveInHierarchy || e.Fraction <= 0f)
             {
                 Hide(e);
                 _entries.RemoveAt(i);
                 _spare.Push(e);
                 continue;
             }
-            var top = e.target.transform.position + Vector3.UnitY * e.Above;
+            var top = e.Target.Transform.Position + Vector3.UnitY * e.Above;
             var p = camera is null ? new Vector3(0, 0, -1) : camera.WorldToScreenPoint(top);
             if (p.Z <= 0.5f || p.Z > MaxDistance || p.X < 0f || p.X > screen.X || p.Y < 0f || p.Y > screen.Y)
             {
@@ -149,8 +145,8 @@ public sealed class EnemyHealthBars : Behaviour
             var at = new Vector2(p.X / scale, (screen.Y - p.Y) / scale + 6f);
             Place(e.Back, at, BarSize * size + new Vector2(4f, 4f));
             Place(e.Fill, at, BarSize * size);
-            e.Fill.fillAmount = e.Fraction;
-            e.Fill.color = e.Fraction > 0.5f ? new Color(0.35f, 0.9f, 0.35f)
+            e.Fill.FillAmount = e.Fraction;
+            e.Fill.Color = e.Fraction > 0.5f ? new Color(0.35f, 0.9f, 0.35f)
                 : e.Fraction > 0.25f ? new Color(1f, 0.78f, 0.2f)
                 : new Color(1f, 0.3f, 0.2f);
         }
@@ -158,25 +154,25 @@ public sealed class EnemyHealthBars : Behaviour
 
     private static void Place(Image image, Vector2 at, Vector2 size)
     {
-        if (!image.gameObject.activeSelf) image.gameObject.SetActive(true);
-        image.rectTransform.anchoredPosition = at;
-        image.rectTransform.sizeDelta = size;
+        if (!image.GameObject.ActiveSelf) image.GameObject.SetActive(true);
+        image.RectTransform.AnchoredPosition = at;
+        image.RectTransform.SizeDelta = size;
     }
 
     private static void Hide(Entry e)
     {
-        if (e.Back.gameObject.activeSelf) e.Back.gameObject.SetActive(false);
-        if (e.Fill.gameObject.activeSelf) e.Fill.gameObject.SetActive(false);
+        if (e.Back.GameObject.ActiveSelf) e.Back.GameObject.SetActive(false);
+        if (e.Fill.GameObject.ActiveSelf) e.Fill.GameObject.SetActive(false);
     }
 
     private Entry MakeEntry()
     {
         var corner = Vector2.Zero;
-        var back = UiFactory.AddImage(UiFactory.CreateRect("EnemyBar", transform, corner, corner, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f)), new Color(0.05f, 0.05f, 0.07f, 0.7f), UiIcon.RoundedRect, raycastTarget: false);
-        back.cornerRadius = 3f;
-        var fill = UiFactory.AddImage(UiFactory.CreateRect("EnemyBarFill", transform, corner, corner, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f)), Color.white, UiIcon.RoundedRect, raycastTarget: false);
-        fill.cornerRadius = 2f;
-        fill.fillMethod = FillMethod.Horizontal;
+        var back = UiFactory.AddImage(UiFactory.CreateRect("EnemyBar", Transform, corner, corner, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f)), new Color(0.05f, 0.05f, 0.07f, 0.7f), UiIcon.RoundedRect, raycastTarget: false);
+        back.CornerRadius = 3f;
+        var fill = UiFactory.AddImage(UiFactory.CreateRect("EnemyBarFill", Transform, corner, corner, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f)), Color.White, UiIcon.RoundedRect, raycastTarget: false);
+        fill.CornerRadius = 2f;
+        fill.FillMethod = FillMethod.Horizontal;
         return new Entry { Back = back, Fill = fill };
     }
 
@@ -187,6 +183,6 @@ public sealed class EnemyHealthBars : Behaviour
         if (renderers.Length == 0) return 2.5f;
         float top = float.MinValue;
         foreach (var r in renderers) top = MathF.Max(top, r.GetWorldBounds().max.Y);
-        return MathF.Max(0.5f, top - target.transform.position.Y) + 0.25f;
+        return MathF.Max(0.5f, top - target.Transform.Position.Y) + 0.25f;
     }
 }

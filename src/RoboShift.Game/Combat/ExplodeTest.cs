@@ -8,7 +8,7 @@ public class ExplodeTest : Behaviour
 {
     protected override void Start()
     {
-        var exploder = MeshExploder.instance;
-        if (exploder.Exists()) exploder!.Explode(gameObject);
+        var exploder = MeshExploder.Instance;
+        if (exploder.Exists()) exploder!.Explode(GameObject);
     }
 }

@@ -11,9 +11,7 @@ namespace RoboShift.Game.Combat;
 public class HandleMapIcons : Behaviour
 {
     /// <summary>The markers switched together (no empty entries).</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public MinimapMarker[] icon = [];
-    #pragma warning restore IDE1006
 
     protected override void OnEnable()
     {

@@ -13,7 +13,6 @@ namespace RoboShift.Game.Combat;
 public class HealthManager : Behaviour
 {
     /// <summary>The robot form: carries the <see cref="ThirdPersonController"/> and a <see cref="DamageManager"/>.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public GameObject thirdPerson = null!;
 
     /// <summary>The bus form: carries a <see cref="CharacterHealth"/> and a <see cref="DamageManager"/>.</summary>
@@ -33,7 +32,6 @@ public class HealthManager : Behaviour
 
     /// <summary>The character package's HUD, refreshed from the robot's controller after every spread.</summary>
     public CharacterHud? hud;
-    #pragma warning restore IDE1006
 
     private HealthController? _watched;
 
@@ -56,14 +54,12 @@ public class HealthManager : Behaviour
     /// Spreads the health of this form's controller after the character package has lowered it. A form that is
     /// gone (sunk in the harbour and removed) is left out; the others still get the health.
     /// </summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void damageReceived()
-    #pragma warning restore IDE1006
     {
         if (isBus)
         {
             if (Controller(bus) is not { } source) return;
-            float h = source.currentHealth;
+            float h = source.CurrentHealth;
             SetHP(bus, (int)h);
             SetHealth(thirdPerson, h);
             SetHP(thirdPerson, (int)h);
@@ -73,7 +69,7 @@ public class HealthManager : Behaviour
         else if (isCar)
         {
             if (Controller(car) is not { } source) return;
-            float h = source.currentHealth;
+            float h = source.CurrentHealth;
             SetHP(car, (int)h);
             SetHealth(thirdPerson, h);
             SetHP(thirdPerson, (int)h);
@@ -83,7 +79,7 @@ public class HealthManager : Behaviour
         else if (isThirdPerson)
         {
             if (Controller(thirdPerson) is not { } source) return;
-            float h = source.currentHealth;
+            float h = source.CurrentHealth;
             SetHP(thirdPerson, (int)h);
             SetHealth(bus, h);
             SetHP(bus, (int)h);
@@ -94,9 +90,7 @@ public class HealthManager : Behaviour
     }
 
     /// <summary>Spreads the hit points of this form's <see cref="DamageManager"/> after it took a hit; forms that are gone are left out.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void damageReceivedTraffic()
-    #pragma warning restore IDE1006
     {
         var own = GetComponent<DamageManager>();
         if (own is null) return;
@@ -145,7 +139,7 @@ public class HealthManager : Behaviour
 
     private static void SetHealth(GameObject? form, float health)
     {
-        if (Controller(form) is { } controller) controller.currentHealth = health;
+        if (Controller(form) is { } controller) controller.CurrentHealth = health;
     }
 
     private static void SetHP(GameObject? form, int hitPoints)

@@ -17,21 +17,21 @@ internal static class LaserBeam
         var line = beam.GetComponent<LineRenderer>();
         if (line is not null) return line;
         line = beam.AddComponent<LineRenderer>();
-        line.useWorldSpace = true;
-        line.positionCount = 2;
-        line.startWidth = width;
-        line.endWidth = width * 0.6f;
-        line.startColor = color;
-        line.endColor = color.WithAlpha(0.6f);
-        line.additive = true;
+        line.UseWorldSpace = true;
+        line.PositionCount = 2;
+        line.StartWidth = width;
+        line.EndWidth = width * 0.6f;
+        line.StartColor = color;
+        line.EndColor = color.WithAlpha(0.6f);
+        line.Additive = true;
         return line;
     }
 
     public static void Stretch(LineRenderer? line, Vector3 from, Vector3 to)
     {
         if (line is null) return;
-        line.useWorldSpace = true;
-        if (line.positionCount != 2) line.positionCount = 2;
+        line.UseWorldSpace = true;
+        if (line.PositionCount != 2) line.PositionCount = 2;
         line.SetPosition(0, from);
         line.SetPosition(1, to);
     }

@@ -30,9 +30,9 @@ public sealed class LaserCarWarning : Behaviour
 
     protected override void Update()
     {
-        if (Time.time >= _nextSearch)
+        if (Time.GameTime >= _nextSearch)
         {
-            _nextSearch = Time.time + SearchInterval;
+            _nextSearch = Time.GameTime + SearchInterval;
             foreach (var car in _aiming) SetPulse(car, 0f);
             _aiming.Clear();
             var main = MainManager._Instance;
@@ -45,13 +45,13 @@ public sealed class LaserCarWarning : Behaviour
                 }
             }
         }
-        Pulse = IsWarning ? 0.5f + 0.5f * MathF.Sin(Time.time * PulseRate * MathF.Tau) : 0f;
+        Pulse = IsWarning ? 0.5f + 0.5f * MathF.Sin(Time.GameTime * PulseRate * MathF.Tau) : 0f;
         foreach (var car in _aiming) SetPulse(car, 0.35f + 0.65f * Pulse);
         if (Warning is null) return;
-        if (Warning.activeSelf != IsWarning) Warning.SetActive(IsWarning);
+        if (Warning.ActiveSelf != IsWarning) Warning.SetActive(IsWarning);
         if (!IsWarning) return;
         float scale = 1f + 0.06f * Pulse;
-        Warning.transform.localScale = new System.Numerics.Vector3(scale, scale, 1f);
+        Warning.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
     }
 
     private static void SetPulse(EnemyCar car, float value)

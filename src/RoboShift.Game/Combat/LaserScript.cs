@@ -22,14 +22,12 @@ public class LaserScript : Behaviour
     private const float BurnPerSecond = 60f;
 
     /// <summary>The beam object (hidden in the scene), shown while firing; its line renderer is stretched to the target.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public GameObject laser = null!;
 
     /// <summary>Hit effect spawned where the ray strikes an enemy car (optional).</summary>
     public Prefab? effect;
 
     private bool gofire;
-    #pragma warning restore IDE1006
     private LineRenderer? _beam;
 
     /// <summary>The fire button is held.</summary>
@@ -41,9 +39,7 @@ public class LaserScript : Behaviour
     }
 
     /// <summary>The fire button went down.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void fire()
-    #pragma warning restore IDE1006
     {
         laser.SetActive(true);
         gofire = true;
@@ -58,26 +54,26 @@ public class LaserScript : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKey(Key.U)) laser.SetActive(true);
-        else if (Input.GetKeyUp(Key.U)) laser.SetActive(false);
+        if (FrameInput.GetKey(Key.U)) laser.SetActive(true);
+        else if (FrameInput.GetKeyUp(Key.U)) laser.SetActive(false);
 
-        Vector3 origin = transform.position + new Vector3(0f, RayRise, 0f);
+        Vector3 origin = Transform.Position + new Vector3(0f, RayRise, 0f);
         // Where the player aims (the crosshair's point); straight ahead when the scene has no aim.
-        Vector3 direction = CrosshairAim.AimFrom(origin) ?? transform.forward;
+        Vector3 direction = CrosshairAim.AimFrom(origin) ?? Transform.Forward;
         Vector3 end = origin + direction * RayLength;
-        if (gofire && CombatRay.Cast(origin, direction, RayLength, transform, out var hit))
+        if (gofire && CombatRay.Cast(origin, direction, RayLength, Transform, out var hit))
         {
-            end = hit.point;
-            var car = hit.collider.GetComponent<EnemyCar>();
-            if (car is not null) car.EnemyCarHealthHandler(BurnPerSecond * Time.deltaTime);
+            end = hit.Point;
+            var car = hit.Collider.GetComponent<EnemyCar>();
+            if (car is not null) car.EnemyCarHealthHandler(BurnPerSecond * Time.DeltaTime);
             // Sparks fly where the beam lands, on whatever it lands on.
             if (effect is not null)
             {
-                var spark = GameObject.Instantiate(effect, hit.point, Quaternion.Identity);
-                spark.transform.SetParent(hit.collider.transform, true);
+                var spark = GameObject.Instantiate(effect, hit.Point, Quaternion.Identity);
+                spark.Transform.SetParent(hit.Collider.Transform, true);
                 GameObject.Destroy(spark, EffectLife);
             }
         }
-        if (laser.activeSelf) LaserBeam.Stretch(_beam, origin, end);
+        if (laser.ActiveSelf) LaserBeam.Stretch(_beam, origin, end);
     }
 }

@@ -19,7 +19,6 @@ public class NitroCustom : Behaviour
     private const float NormalTorque = 4000f;
 
     /// <summary>The on-screen gas pedal: an object carrying the vehicle package's <see cref="VehiclePedal"/>.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public GameObject gas = null!;
 
     /// <summary>The chase camera; the car (or bus) it follows is the one boosted.</summary>
@@ -27,7 +26,6 @@ public class NitroCustom : Behaviour
 
     /// <summary>A nitro button is held; the exhausts show their flames while it is set.</summary>
     public static bool isNitro;
-    #pragma warning restore IDE1006
 
     private CarController? _boosted;
 
@@ -42,11 +40,9 @@ public class NitroCustom : Behaviour
         isNitro = false;
     }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void onButtonDown() => Apply(held: true);
 
     public void onButtonUp() => Apply(held: false);
-    #pragma warning restore IDE1006
 
     private void Apply(bool held)
     {
@@ -55,7 +51,7 @@ public class NitroCustom : Behaviour
         vehicleCamera.ThirdPersonMinFieldOfView = held ? NitroMinFov : NormalMinFov;
         vehicleCamera.ThirdPersonMaxFieldOfView = held ? NitroMaxFov : NormalMaxFov;
         // The release goes to the car that was boosted, even when the camera has moved on to another form.
-        if (held) _boosted = vehicleCamera.target as CarController;
+        if (held) _boosted = vehicleCamera.Target as CarController;
         if (_boosted is { } car)
         {
             car.MaxSpeed = held ? NitroSpeed : NormalSpeed;

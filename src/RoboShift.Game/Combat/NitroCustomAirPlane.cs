@@ -11,23 +11,19 @@ public class NitroCustomAirPlane : Behaviour
     private const float NormalPower = 5000f;
 
     /// <summary>The player's aeroplane.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public AeroplaneController aeroPlane = null!;
 
     /// <summary>The chase camera that follows the aeroplane.</summary>
     public ChaseCamera vehicleCamera = null!;
 
     public void onButtonDown()
-    #pragma warning restore IDE1006
     {
         vehicleCamera.ThirdPersonMinFieldOfView = 100f;
         vehicleCamera.ThirdPersonMaxFieldOfView = 120f;
         aeroPlane.MaxEnginePower = NitroPower;
     }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void onButtonUp()
-    #pragma warning restore IDE1006
     {
         vehicleCamera.ThirdPersonMinFieldOfView = 50f;
         vehicleCamera.ThirdPersonMaxFieldOfView = 60f;

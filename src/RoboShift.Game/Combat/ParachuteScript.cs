@@ -15,7 +15,6 @@ public class ParachuteScript : Behaviour
     private const float DropHeight = 40f;
 
     /// <summary>The character's rigid body; made dynamic before the first frame so it falls.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public Rigidbody body = null!;
 
     /// <summary>The parachute model, hidden on landing.</summary>
@@ -26,23 +25,22 @@ public class ParachuteScript : Behaviour
 
     /// <summary>The character's navigation agent (left disabled in the scene), switched on at landing.</summary>
     public NavAgent agent = null!;
-    #pragma warning restore IDE1006
 
     private bool _landed;
 
     protected override void Awake()
     {
-        transform.position += new Vector3(0f, DropHeight, 0f);
+        Transform.Position += new Vector3(0f, DropHeight, 0f);
     }
 
     protected override void Start()
     {
-        body.isKinematic = false;
+        body.IsKinematic = false;
     }
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        var other = collision.gameObject;
+        var other = collision.GameObject;
         if (_landed || (!other.CompareTag("Ground") && !other.CompareTag("Grass") && !other.CompareTag("FreeClimb"))) return;
         if (parachute is not null) parachute.SetActive(false);
         EnableRobot();
@@ -53,8 +51,8 @@ public class ParachuteScript : Behaviour
     {
         // The component goes at the end of the frame; a second touch in this frame must not land it again.
         _landed = true;
-        if (agent is not null) agent.enabled = true;
-        foreach (var script in _scripts) script.enabled = true;
+        if (agent is not null) agent.Enabled = true;
+        foreach (var script in _scripts) script.Enabled = true;
         GameObject.Destroy(this);
     }
 }

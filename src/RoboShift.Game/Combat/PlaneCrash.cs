@@ -31,9 +31,7 @@ public class PlaneCrash : Behaviour
     public ResetPlane? Resetter;
 
     /// <summary>Explosion spawned where the plane struck (optional).</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public Prefab? explosion;
-    #pragma warning restore IDE1006
+    public Prefab? Explosion;
 
     /// <summary>Sound played with the explosion (optional).</summary>
     public AudioSource? Sound;
@@ -50,13 +48,13 @@ public class PlaneCrash : Behaviour
     {
         // The velocity before this step's contacts: the contact itself has already stopped the plane.
         var body = GetComponent<Rigidbody>();
-        if (body is not null) _velocityBefore = body.velocity;
+        if (body is not null) _velocityBefore = body.Velocity;
     }
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.collider.isTrigger || Time.time < _calmUntil) return;
-        var other = collision.gameObject;
+        if (collision.Collider.IsTrigger || Time.GameTime < _calmUntil) return;
+        var other = collision.GameObject;
         // The player's own forms and the transformation rigs are not obstacles.
         if (other.CompareTag("Player")) return;
         Vector3 v = _velocityBefore;
@@ -69,8 +67,8 @@ public class PlaneCrash : Behaviour
     /// <summary>Speed towards the struck surface (along the contact normal), or the whole speed without contacts.</summary>
     private static float Into(Collision collision, Vector3 v)
     {
-        if (collision.contactCount == 0) return v.Length();
-        Vector3 n = collision.GetContact(0).normal;
+        if (collision.ContactCount == 0) return v.Length();
+        Vector3 n = collision.GetContact(0).Normal;
         float along = MathF.Abs(Vector3.Dot(v, n));
         // A glancing scrape along a wall at full speed still wrecks a plane: count half of the sideways speed.
         return MathF.Max(along, v.Length() * 0.5f);
@@ -79,9 +77,9 @@ public class PlaneCrash : Behaviour
     private void Crash(Collision collision)
     {
         Crashes++;
-        _calmUntil = Time.time + RecoverTime;
-        Vector3 at = collision.contactCount > 0 ? collision.GetContact(0).point : transform.position;
-        if (explosion is not null) GameObject.Instantiate(explosion, at, Quaternion.Identity);
+        _calmUntil = Time.GameTime + RecoverTime;
+        Vector3 at = collision.ContactCount > 0 ? collision.GetContact(0).Point : Transform.Position;
+        if (Explosion is not null) GameObject.Instantiate(Explosion, at, Quaternion.Identity);
         Sound?.Play();
         Debug.Log("The aeroplane crashed");
         MainManager._Instance?.ReducePlayerHealth(CrashDamage, PlayerLoss.PlaneDown);

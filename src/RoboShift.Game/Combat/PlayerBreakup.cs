@@ -42,8 +42,8 @@ public sealed class PlayerBreakup : Behaviour
     public int Break(GameObject form)
     {
         if (!form.Exists()) return 0;
-        var exploder = MeshExploder.instance;
-        if (!exploder.Exists()) exploder = gameObject.AddComponent<MeshExploder>();
+        var exploder = MeshExploder.Instance;
+        if (!exploder.Exists()) exploder = GameObject.AddComponent<MeshExploder>();
         float life = exploder!.FragmentLife;
         exploder.FragmentLife = DebrisLife;
         Fragments = exploder.Explode(form);
@@ -61,13 +61,13 @@ public sealed class PlayerBreakup : Behaviour
     {
         foreach (var b in form.GetComponents<Behaviour>())
         {
-            if (b is ThirdPersonController or ThirdPersonInput or VehicleController or AeroplaneController) b.enabled = false;
+            if (b is ThirdPersonController or ThirdPersonInput or VehicleController or AeroplaneController) b.Enabled = false;
         }
         var body = form.GetComponent<Rigidbody>();
         if (body is not null)
         {
-            body.velocity = System.Numerics.Vector3.Zero;
-            body.isKinematic = true;
+            body.Velocity = System.Numerics.Vector3.Zero;
+            body.IsKinematic = true;
         }
     }
 
@@ -75,7 +75,7 @@ public sealed class PlayerBreakup : Behaviour
     {
         foreach (var form in new[] { main.Robot, main.Car, main.bus, main.aeroPlane })
         {
-            if (form.Exists() && form.activeInHierarchy) return form;
+            if (form.Exists() && form.ActiveInHierarchy) return form;
         }
         return null;
     }

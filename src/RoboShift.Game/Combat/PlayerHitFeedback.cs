@@ -24,9 +24,7 @@ public sealed class PlayerHitFeedback : Behaviour
     private const float SoundInterval = 0.14f;
 
     /// <summary>The scene's feedback, set when it wakes.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public static PlayerHitFeedback? instance;
-    #pragma warning restore IDE1006
+    public static PlayerHitFeedback? Instance;
 
     /// <summary>Seconds the glow takes to fade from full.</summary>
     public float FadeSeconds = 0.7f;
@@ -44,9 +42,7 @@ public sealed class PlayerHitFeedback : Behaviour
     public AudioSource? HitSound;
 
     /// <summary>The health watched for drops (the robot's, which every ground form shares); null reads the gameplay controller's robot.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public HealthController? health;
-    #pragma warning restore IDE1006
+    public HealthController? Health;
 
     private readonly float[] _strength = new float[4];
     private float _shakeLeft;
@@ -69,17 +65,17 @@ public sealed class PlayerHitFeedback : Behaviour
     /// <summary>Where the last reported hit came from (null when unknown).</summary>
     public Vector3? LastSource { get; private set; }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Instance == this) Instance = null;
     }
 
     /// <summary>Reports a hit to the scene's feedback, when it has one.</summary>
     public static void ReportHit(Vector3? from, float amount)
     {
-        if (instance.Exists()) instance!.Report(from, amount);
+        if (Instance.Exists()) Instance!.Report(from, amount);
     }
 
     /// <summary>
@@ -99,9 +95,9 @@ public sealed class PlayerHitFeedback : Behaviour
         _shakeAmplitude = _shakeLeft > 0f ? MathF.Max(Shake, amplitude) : amplitude;
         _shakeLeft = ShakeSeconds;
 
-        if (Time.time >= _nextSound)
+        if (Time.GameTime >= _nextSound)
         {
-            _nextSound = Time.time + SoundInterval;
+            _nextSound = Time.GameTime + SoundInterval;
             if (HitSound is not null && HitSound.Exists()) HitSound.Play();
             Vibration.Request(Math.Clamp(0.3f + amount / 40f, 0.3f, 1f), 0.18f);
         }
@@ -111,24 +107,24 @@ public sealed class PlayerHitFeedback : Behaviour
     public void NoteCause(GameObject? cause)
     {
         if (!cause.Exists()) return;
-        _cause = cause!.transform.position;
+        _cause = cause!.Transform.Position;
     }
 
     // After every behaviour's update (shots, lasers), so this frame's drops and their causes are all known.
     protected override void LateUpdate()
     {
         var main = MainManager._Instance;
-        var watched = health ?? (main is { isDestroyed: false } && main.Robot.Exists() ? main.Robot.GetComponent<HealthController>() : null);
+        var watched = Health ?? (main is { IsDestroyed: false } && main.Robot.Exists() ? main.Robot.GetComponent<HealthController>() : null);
         if (watched != _watched)
         {
             _watched = watched;
-            _lastHealth = watched?.currentHealth ?? float.NaN;
+            _lastHealth = watched?.CurrentHealth ?? float.NaN;
         }
-        float carHealth = main is { isDestroyed: false } ? main.CarHealthLeft : float.NaN;
+        float carHealth = main is { IsDestroyed: false } ? main.CarHealthLeft : float.NaN;
         float drop = 0f;
         if (watched is not null)
         {
-            float now = watched.currentHealth;
+            float now = watched.CurrentHealth;
             if (now < _lastHealth) drop += _lastHealth - now;
             _lastHealth = now;
         }
@@ -156,26 +152,26 @@ public sealed class PlayerHitFeedback : Behaviour
             if (image is null || !image.Exists()) continue;
             // Eased, so a fading glow lingers softly instead of switching off.
             float a = _strength[i] * (2f - _strength[i]);
-            image.color = GlowColor.WithAlpha(GlowColor.a * a);
+            image.Color = GlowColor.WithAlpha(GlowColor.A * a);
             bool on = a > 0.005f;
-            if (image.gameObject.activeSelf != on) image.gameObject.SetActive(on);
+            if (image.GameObject.ActiveSelf != on) image.GameObject.SetActive(on);
         }
     }
 
     /// <summary>The position of the nearest enemy car whose laser is on (the likeliest source of a laser hit), or null.</summary>
     private Vector3? FiringLaserCar()
     {
-        var camera = Camera.main;
-        var near = camera is null ? Vector3.Zero : camera.transform.position;
+        var camera = Camera.Main;
+        var near = camera is null ? Vector3.Zero : camera.Transform.Position;
         Vector3? best = null;
         float bestDistance = float.MaxValue;
         foreach (var car in GameObject.FindObjectsOfType<EnemyCar>())
         {
             if (!car.IsFiringBurst || car.IsWrecked) continue;
-            float d = Vector3.DistanceSquared(car.transform.position, near);
+            float d = Vector3.DistanceSquared(car.Transform.Position, near);
             if (d >= bestDistance) continue;
             bestDistance = d;
-            best = car.transform.position;
+            best = car.Transform.Position;
         }
         return best;
     }
@@ -183,9 +179,9 @@ public sealed class PlayerHitFeedback : Behaviour
     /// <summary>How much each edge (left, right, top, bottom) faces a hit from <paramref name="point"/>, seen from the camera.</summary>
     private static Vector4 SideWeights(Vector3 point)
     {
-        var camera = Camera.main;
+        var camera = Camera.Main;
         if (camera is null) return new Vector4(0.5f);
-        var local = Vector3.Transform(point - camera.transform.position, Quaternion.Inverse(camera.transform.rotation));
+        var local = Vector3.Transform(point - camera.Transform.Position, Quaternion.Inverse(camera.Transform.Rotation));
         var flat = new Vector2(local.X, local.Z);
         if (flat.LengthSquared() < 1e-6f) return new Vector4(0.5f);
         flat = Vector2.Normalize(flat);
@@ -196,8 +192,8 @@ public sealed class PlayerHitFeedback : Behaviour
     protected override void Update()
     {
         // Real time: the glow fades also while a failure has stopped the game.
-        float fade = Time.unscaledDeltaTime / MathF.Max(FadeSeconds, 1e-3f);
+        float fade = Time.UnscaledDeltaTime / MathF.Max(FadeSeconds, 1e-3f);
         for (int i = 0; i < 4; i++) _strength[i] = MathF.Max(0f, _strength[i] - fade);
-        if (_shakeLeft > 0f) _shakeLeft = MathF.Max(0f, _shakeLeft - Time.deltaTime);
+        if (_shakeLeft > 0f) _shakeLeft = MathF.Max(0f, _shakeLeft - Time.DeltaTime);
     }
 }

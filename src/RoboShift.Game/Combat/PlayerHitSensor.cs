@@ -12,7 +12,7 @@ public sealed class PlayerHitSensor : Behaviour
     /// <summary>A hit delivered by the weapon package: its cause is the hit's source.</summary>
     public void ApplyDamage(DamageRecord damage)
     {
-        if (damage.Amount > 0 && PlayerHitFeedback.instance.Exists()) PlayerHitFeedback.instance!.NoteCause(damage.Cause);
+        if (damage.Amount > 0 && PlayerHitFeedback.Instance.Exists()) PlayerHitFeedback.Instance!.NoteCause(damage.Cause);
     }
 
     /// <summary>A hit without a cause: the feedback shows it from all round, so there is nothing to note (the

@@ -24,7 +24,6 @@ public class PowersHandler : Behaviour
     private const float BarrelTime = 0.5f;
 
     /// <summary>The mini-gun mounted on the vehicle (hidden), shown while the power lasts.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public GameObject miniGun = null!;
 
     /// <summary>The robot's right mini-gun barrel, spun on pickup.</summary>
@@ -50,27 +49,26 @@ public class PowersHandler : Behaviour
 
     /// <summary>This copy sits on the robot form.</summary>
     public bool isRobot;
-    #pragma warning restore IDE1006
 
     protected override void OnTriggerEnter(Collider other)
     {
         var main = MainManager._Instance;
-        string t = other.gameObject.tag;
+        string t = other.GameObject.Tag;
         if (t == "MiniGunParticle")
         {
             if (isCar) Open();
             if (isRobot) RotateMiniGun();
-            other.gameObject.SetActive(false);
+            other.GameObject.SetActive(false);
         }
         if (t == "Diamond")
         {
             main?.diamonds.SetActive(true);
             main?.DiamondsEarned(DiamondReward);
-            other.gameObject.SetActive(false);
+            other.GameObject.SetActive(false);
         }
         if (t == "Coin")
         {
-            other.gameObject.SetActive(false);
+            other.GameObject.SetActive(false);
             main?.coins.SetActive(true);
             main?.CoinsEarned(CoinReward);
         }
@@ -83,33 +81,33 @@ public class PowersHandler : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.M)) RotateMiniGun();
-        if (isCar && gunBar.activeSelf)
+        if (FrameInput.GetKeyDown(Key.M)) RotateMiniGun();
+        if (isCar && gunBar.ActiveSelf)
         {
-            if (Time.time > nextFire)
+            if (Time.GameTime > nextFire)
             {
-                nextFire = Time.time + fireRate;
-                gunBarFiller.fillAmount = gunBarFiller.fillAmount - BarStep * Time.timeScale;
+                nextFire = Time.GameTime + fireRate;
+                gunBarFiller.FillAmount = gunBarFiller.FillAmount - BarStep * Time.TimeScale;
             }
-            if (gunBarFiller.fillAmount <= 0f) hideGun();
+            if (gunBarFiller.FillAmount <= 0f) hideGun();
         }
     }
 
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!isCar && !isBus) return;
-        var receiver = collision.gameObject.GetComponent<DamageManager>()
-            ?? collision.rigidbody?.GetComponent<DamageManager>();
+        var receiver = collision.GameObject.GetComponent<DamageManager>()
+            ?? collision.Rigidbody?.GetComponent<DamageManager>();
         if (receiver is null) return;
-        if (receiver.isEnemy) receiver.ApplyDamage(new DamageRecord(RamHit, gameObject));
-        if (receiver.isTrafficCar) receiver.ApplyDamage(new DamageRecord(RamHit, gameObject));
+        if (receiver.isEnemy) receiver.ApplyDamage(new DamageRecord(RamHit, GameObject));
+        if (receiver.isTrafficCar) receiver.ApplyDamage(new DamageRecord(RamHit, GameObject));
     }
 
     /// <summary>Shows the power: the full bar, the vehicle's mini-gun and the secondary fire button.</summary>
     public void Open()
     {
         gunBar.SetActive(true);
-        gunBarFiller.fillAmount = 1f;
+        gunBarFiller.FillAmount = 1f;
         miniGun.SetActive(true);
         MainManager._Instance?.secondryFireBtn.SetActive(true);
     }
@@ -122,9 +120,7 @@ public class PowersHandler : Behaviour
     }
 
     /// <summary>The power has run out: everything of it hidden, the bar too.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void hideGun()
-    #pragma warning restore IDE1006
     {
         Close();
         gunBar.SetActive(false);

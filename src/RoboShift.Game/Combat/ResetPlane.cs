@@ -12,9 +12,7 @@ namespace RoboShift.Game.Combat;
 public class ResetPlane : Behaviour
 {
     /// <summary>Candidate poses (position and rotation); at least one.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public Transform[] planeResetPoints = [];
-    #pragma warning restore IDE1006
 
     /// <summary>The player's aeroplane form.</summary>
     public GameObject AeroPlane = null!;
@@ -26,18 +24,18 @@ public class ResetPlane : Behaviour
     {
         if (planeResetPoints.Length == 0)
         {
-            Debug.LogError($"ResetPlane on '{gameObject.name}' has no reset points; the aeroplane stays where it is.");
+            Debug.LogError($"ResetPlane on '{GameObject.Name}' has no reset points; the aeroplane stays where it is.");
             return;
         }
         var point = planeResetPoints[Engine.Core.Random.Range(0, planeResetPoints.Length)];
-        AeroPlane.transform.position = point.position;
-        AeroPlane.transform.rotation = point.rotation;
+        AeroPlane.Transform.Position = point.Position;
+        AeroPlane.Transform.Rotation = point.Rotation;
         var body = AeroPlane.GetComponent<Rigidbody>();
-        if (body is null || body.isKinematic) return;
-        float speed = MathF.Max(MinimumSpeed, body.velocity.Length());
-        body.position = point.position;
-        body.rotation = point.rotation;
-        body.velocity = AeroPlane.transform.forward * speed;
-        body.angularVelocity = System.Numerics.Vector3.Zero;
+        if (body is null || body.IsKinematic) return;
+        float speed = MathF.Max(MinimumSpeed, body.Velocity.Length());
+        body.Position = point.Position;
+        body.Rotation = point.Rotation;
+        body.Velocity = AeroPlane.Transform.Forward * speed;
+        body.AngularVelocity = System.Numerics.Vector3.Zero;
     }
 }

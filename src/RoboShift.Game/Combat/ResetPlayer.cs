@@ -11,6 +11,6 @@ public class ResetPlayer : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        transform.position += new Vector3(0f, Lift, 0f);
+        Transform.Position += new Vector3(0f, Lift, 0f);
     }
 }

@@ -31,15 +31,15 @@ public class ShockWaveForce : Behaviour
 
     protected override void FixedUpdate()
     {
-        var center = transform.position;
+        var center = Transform.Position;
         _stepBodies.Clear();
         foreach (var collider in PhysicsQueries.OverlapSphere(center, Radius))
         {
-            var root = collider.transform.root.GetComponent<Rigidbody>();
-            var body = root ?? collider.attachedRigidbody;
+            var root = collider.Transform.Root.GetComponent<Rigidbody>();
+            var body = root ?? collider.AttachedRigidbody;
             if (body is null || !_stepBodies.Add(body)) continue;
-            var target = body.gameObject;
-            if (NameFilter.Length > 0 && !target.name.Contains(NameFilter, StringComparison.Ordinal)) continue;
+            var target = body.GameObject;
+            if (NameFilter.Length > 0 && !target.Name.Contains(NameFilter, StringComparison.Ordinal)) continue;
             if (target.CompareTag("Player")) continue;
             if (target.CompareTag("AIVehicle"))
             {
@@ -51,9 +51,9 @@ public class ShockWaveForce : Behaviour
             if (target.CompareTag("Enemy"))
             {
                 target.GetComponent<DamageManager>()?.ApplyDamage(EnemyDamage);
-                GameObject.Destroy(gameObject);
+                GameObject.Destroy(GameObject);
             }
-            if (!body.isKinematic) body.AddExplosionForce(Force, center, Radius, UpwardsModifier);
+            if (!body.IsKinematic) body.AddExplosionForce(Force, center, Radius, UpwardsModifier);
         }
     }
 }

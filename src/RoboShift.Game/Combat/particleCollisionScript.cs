@@ -7,9 +7,7 @@ namespace RoboShift.Game.Combat;
 /// On a particle effect that only looks dangerous: its particles (with collision on) hurt nobody, they only note
 /// that they reached the player's form.
 /// </summary>
-#pragma warning disable IDE1006 // the game's own names, kept as the game knows them
 public class particleCollisionScript : Behaviour
-#pragma warning restore IDE1006
 {
     protected override void OnParticleCollision(GameObject other)
     {

@@ -10,12 +10,9 @@ namespace RoboShift.Game.Combat;
 /// the V key goes down, every launcher of the two weapon controllers fires as its rate allows, for each gun that
 /// is shown.
 /// </summary>
-#pragma warning disable IDE1006 // the game's own names, kept as the game knows them
 public class playerShooting : Behaviour
-#pragma warning restore IDE1006
 {
     /// <summary>The first gun's weapon controller (optional).</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public WeaponController? weapon1;
 
     /// <summary>The second gun's weapon controller (optional).</summary>
@@ -26,13 +23,12 @@ public class playerShooting : Behaviour
 
     /// <summary>The second gun's model.</summary>
     public GameObject gun2 = null!;
-    #pragma warning restore IDE1006
 
     protected override void Update()
     {
         if (Time.Held) return; // play held behind a card: no shot waits in the air for it to close
         var main = MainManager._Instance;
-        if (!(main is not null && main.Shoot) && !Input.GetKeyDown(Key.V)) return;
+        if (!(main is not null && main.Shoot) && !FrameInput.GetKeyDown(Key.V)) return;
         Fire(weapon1, gun1);
         Fire(weapon2, gun2);
     }
@@ -42,7 +38,7 @@ public class playerShooting : Behaviour
         if (weapon is null) return;
         for (int i = 0; i < weapon.Launchers.Count; i++)
         {
-            if (gun.activeSelf) weapon.LaunchWeapon(i);
+            if (gun.ActiveSelf) weapon.LaunchWeapon(i);
         }
     }
 }

@@ -19,7 +19,7 @@ public class GetMissionScript : Behaviour
         var mission = other.GetComponent<MissionAssign>();
         if (mission is null)
         {
-            Debug.LogError($"Mission marker '{other.name}' has no MissionAssign.");
+            Debug.LogError($"Mission marker '{other.Name}' has no MissionAssign.");
             return;
         }
         if (mission.isRobot) main.state = playerstate.robot;
@@ -27,7 +27,7 @@ public class GetMissionScript : Behaviour
         else if (mission.isBus) main.state = playerstate.bus;
         // The target is taken on entering, not on accepting: refusing does not put it back.
         main.pointsToScoreMissionMode = mission.score;
-        main.missionText.text = mission.missionStatement;
+        main.missionText.Value = mission.missionStatement;
     }
 
     protected override void OnTriggerExit(Collider other)

@@ -5,9 +5,7 @@ namespace RoboShift.Game.Gameplay;
 
 public partial class MainManager
 {
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void highJump()
-    #pragma warning restore IDE1006
     {
         Robot.GetComponent<Animator>()?.Play("Attack20");
         fadePanel.SetActive(true);

@@ -7,9 +7,7 @@ namespace RoboShift.Game.Gameplay;
 
 public partial class MainManager
 {
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void acceptMission()
-    #pragma warning restore IDE1006
     {
         switch (state)
         {
@@ -25,7 +23,7 @@ public partial class MainManager
         }
         // The markers' map icons go with them.
         missionsObj.GetComponent<HandleMapIcons>()?.DisableIcons();
-        scoreText.text = Number(pointsScored) + "/" + Number(pointsToScoreMissionMode);
+        scoreText.Value = Number(pointsScored) + "/" + Number(pointsToScoreMissionMode);
         missionAssignPanel.SetActive(false);
         isMissionAssigned = true;
         Invoke(nameof(hideMissionObj), MarkerHideDelay);
@@ -34,19 +32,17 @@ public partial class MainManager
         if (pointsScored >= pointsToScoreMissionMode) StartCoroutine(LevelCompletedMissionMode());
     }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void denyMission() => missionAssignPanel.SetActive(false);
 
     private void hideMissionObj() => missionsObj.SetActive(false);
-    #pragma warning restore IDE1006
 
     public void NextMission()
     {
         isMissionCompleted = false;
         pointsScored = 0;
         isMissionAssigned = false;
-        Time.timeScale = 1f;
-        scoreText.text = "GetMission";
+        Time.TimeScale = 1f;
+        scoreText.Value = "GetMission";
         pointsToScoreMissionMode = NoMissionTarget;
         completePanelMissionMode.SetActive(false);
         missionsObj.SetActive(true);

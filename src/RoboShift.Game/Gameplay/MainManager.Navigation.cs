@@ -13,32 +13,32 @@ public partial class MainManager
     public void Pause()
     {
         // Almost stopped, not 0: waits stretch instead of freezing outright.
-        Time.timeScale = PausedTimeScale;
+        Time.TimeScale = PausedTimeScale;
         pausePanel.SetActive(true);
-        mainAudioSource.mute = true;
+        mainAudioSource.Mute = true;
         ShowAd(AdMoment.Pause);
     }
 
     public void Resume()
     {
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         pausePanel.SetActive(false);
-        mainAudioSource.mute = false;
+        mainAudioSource.Mute = false;
     }
 
     public void Restart()
     {
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         // The loading screen shows the level coming back, as it does for the next level.
         if (loading.Exists()) loading.SetActive(true);
-        SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+        SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex);
     }
 
     public void Home()
     {
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         // The way back to the menu shows the loading screen too, sent to the menu instead of the level.
-        if (loading.Exists() && loading.GetComponent<LoadingBarScript>() is { } bar && !loading.activeSelf)
+        if (loading.Exists() && loading.GetComponent<LoadingBarScript>() is { } bar && !loading.ActiveSelf)
         {
             bar.LoadingSceneName = SceneNames.MainMenu;
             loading.SetActive(true);
@@ -58,8 +58,8 @@ public partial class MainManager
         }
         MainMenuManager.LevelNum = next;
         loading.SetActive(true);
-        SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
-        Time.timeScale = 1f;
+        SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex);
+        Time.TimeScale = 1f;
         ShowAd();
     }
 
@@ -73,8 +73,8 @@ public partial class MainManager
         }
         MainMenuManager.LevelNum1 = next;
         loading.SetActive(true);
-        SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
-        Time.timeScale = 1f;
+        SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex);
+        Time.TimeScale = 1f;
         ShowAd();
     }
 

@@ -13,7 +13,7 @@ public partial class MainManager
 {
     public void DestroyAllCars()
     {
-        foreach (var traffic in GameObject.FindObjectsOfType<TrafficCleanup>()) traffic.gameObject.SetActive(false);
+        foreach (var traffic in GameObject.FindObjectsOfType<TrafficCleanup>()) traffic.GameObject.SetActive(false);
     }
 
     private IEnumerator LevelCompleted()
@@ -32,8 +32,8 @@ public partial class MainManager
         AiCreateScript.SpawnVehicles = false;
         AiCreateScript.SpawnPedestrians = false;
         DestroyAllCars();
-        mainAudioSource.mute = true;
-        miniGunSound.mute = true;
+        mainAudioSource.Mute = true;
+        miniGunSound.Mute = true;
         ShowAd(AdMoment.LevelEnd);
         // The city goes on running behind the panel: the time scale stays 1.
         GameAnalytics.NewProgressionEvent(ProgressionStatus.Complete, "First Mode " + Number(MainMenuManager.LevelNum) + " completed");
@@ -47,7 +47,7 @@ public partial class MainManager
         completePanelJetMode.SetActive(true);
         SavedProgress.AddToBalance(PrefKeys.CashEarned, CompletionCoins);
         SavedProgress.RaiseLevelProgress(PrefKeys.LevelsCompletedJetMode, MainMenuManager.LevelNum1);
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         ShowAd(AdMoment.LevelEnd);
         GameAnalytics.NewProgressionEvent(ProgressionStatus.Complete, "Jet Mission " + Number(MainMenuManager.LevelNum1) + " Completed");
     }
@@ -59,17 +59,15 @@ public partial class MainManager
         yield return new WaitForSeconds(EndOfLevelDelay);
         completePanelMissionMode.SetActive(true);
         SavedProgress.AddToBalance(PrefKeys.CashEarned, CompletionCoins);
-        Time.timeScale = 0f;
-        mainAudioSource.mute = true;
-        miniGunSound.mute = true;
+        Time.TimeScale = 0f;
+        mainAudioSource.Mute = true;
+        miniGunSound.Mute = true;
         ShowAd(AdMoment.LevelEnd);
         // Mission mode has no level number of its own; the jet-level selection stands in.
         GameAnalytics.NewProgressionEvent(ProgressionStatus.Complete, "Mission Mode" + Number(MainMenuManager.LevelNum1) + " Completed");
     }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     private IEnumerator failedActive()
-    #pragma warning restore IDE1006
     {
         if (isFailed)
         {
@@ -82,7 +80,7 @@ public partial class MainManager
         yield return new WaitForSeconds(EndOfLevelDelay);
         // Won in the meantime (the last kill came after the fatal hit): the win stands, no failure panel over it.
         if (IsWon) yield break;
-        miniGunSound.mute = true;
+        miniGunSound.Mute = true;
         DisableCanvases();
         failedPanel.SetActive(true);
         GameAnalytics.NewProgressionEvent(ProgressionStatus.Fail, MainMenuManager.modeIndex switch
@@ -91,7 +89,7 @@ public partial class MainManager
             GameModes.Jet => "Jet Mission " + Number(MainMenuManager.LevelNum1) + " Failed",
             _ => "Mission Mode" + Number(MainMenuManager.LevelNum1) + " Failed",
         });
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         ShowAd(AdMoment.Death);
     }
 

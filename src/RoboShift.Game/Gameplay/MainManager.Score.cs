@@ -14,14 +14,14 @@ public partial class MainManager
         switch (MainMenuManager.modeIndex)
         {
             case GameModes.Jet:
-                scoreText.text = Number(JetsDestoyed) + " / " + Number(jetsToDestroy);
+                scoreText.Value = Number(JetsDestoyed) + " / " + Number(jetsToDestroy);
                 break;
             case GameModes.Level:
-                scoreText.text = Number(pointsScored) + " / " + Number(pointsToScore[MainMenuManager.LevelNum]);
+                scoreText.Value = Number(pointsScored) + " / " + Number(pointsToScore[MainMenuManager.LevelNum]);
                 break;
             default:
                 // Before a mission is accepted the line keeps its invitation.
-                if (isMissionAssigned) scoreText.text = Number(pointsScored) + "/" + Number(pointsToScoreMissionMode);
+                if (isMissionAssigned) scoreText.Value = Number(pointsScored) + "/" + Number(pointsToScoreMissionMode);
                 break;
         }
     }
@@ -69,13 +69,13 @@ public partial class MainManager
     public void CoinsEarned(int val)
     {
         SavedProgress.AddToBalance(PrefKeys.CashEarned, val);
-        coinsText.text = Number(Prefs.GetInt(PrefKeys.CashEarned, 0));
+        coinsText.Value = Number(Prefs.GetInt(PrefKeys.CashEarned, 0));
     }
 
     public void DiamondsEarned(int val)
     {
         SavedProgress.AddToBalance(PrefKeys.DiamondsEarned, val);
-        diamondsText.text = Number(Prefs.GetInt(PrefKeys.DiamondsEarned, 0));
+        diamondsText.Value = Number(Prefs.GetInt(PrefKeys.DiamondsEarned, 0));
     }
 
     public void ReducePlayerHealth(float val) => ReducePlayerHealth(val, currentState == playerstate.aeroPlane ? PlayerLoss.PlaneDown : PlayerLoss.LaserBurn);
@@ -85,7 +85,7 @@ public partial class MainManager
     public void ReducePlayerHealth(float val, PlayerLoss cause, GameObject? by = null)
     {
         if (IsWon) return;
-        PlayerHealthObj.value -= val;
+        PlayerHealthObj.Value -= val;
         carHealth -= val;
         if (carHealth > 0f) return;
         NoteLoss(cause, by);
@@ -94,15 +94,15 @@ public partial class MainManager
 
     public void UPdateScoreTextSurvival()
     {
-        scoreTextEnd.gameObject.SetActive(true);
-        highScoreText.gameObject.SetActive(true);
+        scoreTextEnd.GameObject.SetActive(true);
+        highScoreText.GameObject.SetActive(true);
         if (Prefs.GetInt(PrefKeys.HighScore, 0) < pointsScored)
         {
             Prefs.SetInt(PrefKeys.HighScore, pointsScored);
             highScoreImage.SetActive(true);
         }
-        scoreTextEnd.text = "Score = " + Number(pointsScored);
-        highScoreText.text = "High Score = " + Number(Prefs.GetInt(PrefKeys.HighScore, 0));
+        scoreTextEnd.Value = "Score = " + Number(pointsScored);
+        highScoreText.Value = "High Score = " + Number(Prefs.GetInt(PrefKeys.HighScore, 0));
     }
 
     /// <summary>The message a pop-up that is still up gets when it is earned again (three cars wrecked at once).</summary>
@@ -111,7 +111,7 @@ public partial class MainManager
     /// <summary>Shows a pop-up; one still up is told it was earned again, so that it counts on instead of standing unchanged.</summary>
     private static void ShowPopup(GameObject popup)
     {
-        if (popup.activeSelf) popup.SendMessage(PopupShownAgain, null, SendMessageOptions.DontRequireReceiver);
+        if (popup.ActiveSelf) popup.SendMessage(PopupShownAgain, null, SendMessageOptions.DontRequireReceiver);
         else popup.SetActive(true);
     }
 }

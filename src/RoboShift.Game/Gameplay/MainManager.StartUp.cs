@@ -13,7 +13,7 @@ public partial class MainManager
     protected override void Awake()
     {
         // A scene reloaded after a pause or the end of a level runs at normal speed.
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         RememberCameraFar();
     }
 
@@ -35,7 +35,7 @@ public partial class MainManager
                 break;
             case GameModes.Mission:
                 missionsObj.SetActive(true);
-                scoreText.text = "Get Mission";
+                scoreText.Value = "Get Mission";
                 pointsToScoreMissionMode = NoMissionTarget;
                 SetAll(tranformBtns, false);
                 InitializeGame(MainMenuManager.LevelNum);
@@ -43,7 +43,7 @@ public partial class MainManager
             case GameModes.Jet:
                 InitializeGame(MainMenuManager.LevelNum1);
                 var level = airPlanes[MainMenuManager.LevelNum1];
-                level.gameObject.SetActive(true);
+                level.GameObject.SetActive(true);
                 jetsToDestroy = level.enemyWaves.Count;
                 SetAll(tranformBtns, false);
                 // Each jet level starts on foot and takes off by itself.
@@ -52,17 +52,17 @@ public partial class MainManager
         }
 
         UpdateScore();
-        coinsText.text = Number(Prefs.GetInt(PrefKeys.CashEarned, 0));
-        diamondsText.text = Number(Prefs.GetInt(PrefKeys.DiamondsEarned, 0));
+        coinsText.Value = Number(Prefs.GetInt(PrefKeys.CashEarned, 0));
+        diamondsText.Value = Number(Prefs.GetInt(PrefKeys.DiamondsEarned, 0));
         ShowAd();
     }
 
     private void RememberCameraFar()
     {
         if (_cameraFarKnown) return;
-        var main = Camera.main;
+        var main = Camera.Main;
         if (main is null) return;
-        cameraFar = main.farClipPlane;
+        cameraFar = main.FarClipPlane;
         _cameraFarKnown = true;
     }
 
@@ -71,8 +71,8 @@ public partial class MainManager
         Robot.SetActive(true);
         currentState = playerstate.robot;
         var spawn = spawnPoints[index];
-        Robot.transform.position = spawn.position;
-        Robot.transform.rotation = spawn.rotation;
+        Robot.Transform.Position = spawn.Position;
+        Robot.Transform.Rotation = spawn.Rotation;
         FollowOnMinimap(Robot);
         EnableRobotCanvas();
     }

@@ -29,7 +29,7 @@ public partial class MainManager
         aeroPlaneCanvas.SetActive(plane);
     }
 
-    private void HandleCameraLock() => cameraLock.enabled = true;
+    private void HandleCameraLock() => cameraLock.Enabled = true;
 
     private void HandlePlaneObjects(bool val)
     {
@@ -46,9 +46,9 @@ public partial class MainManager
         fadePanel.SetActive(true);
         currentState = playerstate.car;
         bus.SetActive(false);
-        Car.transform.position = Robot.transform.position;
-        robotToCar.transform.position = Robot.transform.position;
-        robotToCar.transform.rotation = Robot.transform.rotation;
+        Car.Transform.Position = Robot.Transform.Position;
+        robotToCar.Transform.Position = Robot.Transform.Position;
+        robotToCar.Transform.Rotation = Robot.Transform.Rotation;
         robotToCar.SetActive(true);
         Robot.SetActive(false);
         bus.SetActive(false);
@@ -60,9 +60,9 @@ public partial class MainManager
         DetachRobotCamera();
         fadePanel.SetActive(true);
         currentState = playerstate.bus;
-        bus.transform.position = Robot.transform.position;
-        robotToBus.transform.position = bus.transform.position;
-        robotToBus.transform.rotation = bus.transform.rotation;
+        bus.Transform.Position = Robot.Transform.Position;
+        robotToBus.Transform.Position = bus.Transform.Position;
+        robotToBus.Transform.Rotation = bus.Transform.Rotation;
         Robot.SetActive(false);
         Car.SetActive(false);
         robotToBus.SetActive(true);
@@ -74,10 +74,10 @@ public partial class MainManager
         DetachRobotCamera();
         currentState = playerstate.aeroPlane;
         bus.SetActive(false);
-        aeroPlane.transform.position = Robot.transform.position;
-        aeroPlane.transform.rotation = Robot.transform.rotation;
-        robotToPlane.transform.position = Robot.transform.position;
-        robotToPlane.transform.rotation = Robot.transform.rotation;
+        aeroPlane.Transform.Position = Robot.Transform.Position;
+        aeroPlane.Transform.Rotation = Robot.Transform.Rotation;
+        robotToPlane.Transform.Position = Robot.Transform.Position;
+        robotToPlane.Transform.Rotation = Robot.Transform.Rotation;
         Robot.SetActive(false);
         robotToPlane.SetActive(true);
         // A camera made after start-up still gets its own distance back on landing.
@@ -94,20 +94,20 @@ public partial class MainManager
         switch (currentState)
         {
             case playerstate.car:
-                Robot.transform.position = Car.transform.position;
-                carToRobot.transform.position = Robot.transform.position;
-                carToRobot.transform.rotation = Car.transform.rotation;
+                Robot.Transform.Position = Car.Transform.Position;
+                carToRobot.Transform.Position = Robot.Transform.Position;
+                carToRobot.Transform.Rotation = Car.Transform.Rotation;
                 carToRobot.SetActive(true);
                 break;
             case playerstate.bus:
-                Robot.transform.position = bus.transform.position;
-                busToRobot.transform.position = Robot.transform.position;
+                Robot.Transform.Position = bus.Transform.Position;
+                busToRobot.Transform.Position = Robot.Transform.Position;
                 busToRobot.SetActive(true);
                 break;
             case playerstate.aeroPlane:
-                Robot.transform.position = aeroPlane.transform.position;
-                planeToRobot.transform.position = aeroPlane.transform.position;
-                planeToRobot.transform.rotation = aeroPlane.transform.rotation;
+                Robot.Transform.Position = aeroPlane.Transform.Position;
+                planeToRobot.Transform.Position = aeroPlane.Transform.Position;
+                planeToRobot.Transform.Rotation = aeroPlane.Transform.Rotation;
                 currentState = playerstate.robot;
                 aeroPlane.SetActive(false);
                 planeToRobot.SetActive(true);
@@ -129,48 +129,46 @@ public partial class MainManager
     {
         animation.SetActive(false);
         vehicle.SetActive(true);
-        robotCam.enabled = false;
-        vehicleCam.target = vehicle.GetComponent<VehicleController>();
-        vehicleCam.enabled = true;
+        robotCam.Enabled = false;
+        vehicleCam.Target = vehicle.GetComponent<VehicleController>();
+        vehicleCam.Enabled = true;
         FollowOnMinimap(vehicle);
         // The bus drives with the car's controls.
         EnableCarCanvas();
         UpdateAiPlayer();
         PlayFormSound(clip);
-        cameraLock.enabled = false;
+        cameraLock.Enabled = false;
     }
 
     public void ShowAeroPlaneFromRobot()
     {
         robotToPlane.SetActive(false);
         aeroPlane.SetActive(true);
-        robotCam.enabled = false;
-        vehicleCam.enabled = true;
-        vehicleCam.target = aeroPlane.GetComponent<VehicleController>();
+        robotCam.Enabled = false;
+        vehicleCam.Enabled = true;
+        vehicleCam.Target = aeroPlane.GetComponent<VehicleController>();
         FollowOnMinimap(aeroPlane);
         EnableAeroPlanceCanvas();
         UpdateAiPlayer();
         PlayFormSound(carClip);
         HandlePlaneObjects(false);
-        cameraLock.enabled = false;
+        cameraLock.Enabled = false;
     }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void showRobotFromCar() => ShowRobotAgain(carToRobot);
 
     public void showRobotFromBus() => ShowRobotAgain(busToRobot);
 
     public void showRobotFromAeroPlane() => ShowRobotAgain(planeToRobot);
-    #pragma warning restore IDE1006
 
     private void ShowRobotAgain(GameObject animation)
     {
         animation.SetActive(false);
         Robot.SetActive(true);
-        vehicleCam.enabled = false;
+        vehicleCam.Enabled = false;
         vehicleCam.CameraMode = ChaseCameraMode.ThirdPerson;
-        vehicleCam.transform.SetParent(null, true);
-        robotCam.enabled = true;
+        vehicleCam.Transform.SetParent(null, true);
+        robotCam.Enabled = true;
         FollowOnMinimap(Robot);
         EnableRobotCanvas();
         UpdateAiPlayer();
@@ -180,9 +178,9 @@ public partial class MainManager
 
     private void UpdateAiPlayer()
     {
-        var controller = TrafficController.instance;
+        var controller = TrafficController.Instance;
         if (controller is null) return;
-        controller.player = FormObject(currentState).transform;
+        controller.Player = FormObject(currentState).Transform;
     }
 
     private GameObject FormObject(playerstate form) => form switch
@@ -193,24 +191,24 @@ public partial class MainManager
         _ => Robot,
     };
 
-    private void DetachRobotCamera() => robotCam.transform.SetParent(null, true);
+    private void DetachRobotCamera() => robotCam.Transform.SetParent(null, true);
 
     private void PlayFormSound(AudioClip clip)
     {
-        mainAudioSource.clip = clip;
+        mainAudioSource.Clip = clip;
         mainAudioSource.Play();
     }
 
     private static void SetFarClip(float distance)
     {
-        var main = Camera.main;
-        if (main is not null) main.farClipPlane = distance;
+        var main = Camera.Main;
+        if (main is not null) main.FarClipPlane = distance;
     }
 
     private static void FollowOnMinimap(GameObject form)
     {
-        var minimap = MinimapController.instance;
-        if (minimap is not null) minimap.target = form.transform;
+        var minimap = MinimapController.Instance;
+        if (minimap is not null) minimap.Target = form.Transform;
     }
 
     // ---- keyboard shortcuts ----
@@ -219,17 +217,17 @@ public partial class MainManager
     {
         if (Time.Held) return; // a card holds play (the objective card): no change of form behind it
         // Each key is tested on its own, so several can act in the same frame.
-        if (Input.GetKeyDown(Key.T))
+        if (FrameInput.GetKeyDown(Key.T))
         {
             if (currentState == playerstate.car) TransformToRobot();
             else TransformToCar();
         }
-        if (Input.GetKeyDown(Key.Y))
+        if (FrameInput.GetKeyDown(Key.Y))
         {
             if (currentState == playerstate.bus) TransformToRobot();
             else TransformToBus();
         }
-        if (Input.GetKeyDown(Key.G))
+        if (FrameInput.GetKeyDown(Key.G))
         {
             if (currentState == playerstate.aeroPlane) TransformToRobot();
             else TransformToAeroPlane();

@@ -35,7 +35,6 @@ public partial class MainManager : Behaviour
     public const int CarPoints = 200;
     private const int RewardCoins = 100;
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public Transform[] spawnPoints = [];
     public GameObject bus = null!;
     private playerstate currentState = playerstate.robot;
@@ -79,7 +78,7 @@ public partial class MainManager : Behaviour
     public Text highScoreText = null!;
     public AudioSource explosionSound = null!;
     private int pointsScored;
-    public VehicleSettings settings = VehicleSettings.instance;
+    public VehicleSettings settings = VehicleSettings.Instance;
     public GameObject missionsObj = null!;
     public GameObject completePanelMissionMode = null!;
     public int pointsToScoreMissionMode;
@@ -104,7 +103,6 @@ public partial class MainManager : Behaviour
     public GameObject blackPanel = null!;
     public playerstate state;
     public AudioSource miniGunSound = null!;
-    #pragma warning restore IDE1006
 
     /// <summary>Store page of the maker's first other game (a store's app-details page).</summary>
     public string PromoGameOneUrl = "https://store.example.com/store/apps/details?id=io.roboshift.racer";

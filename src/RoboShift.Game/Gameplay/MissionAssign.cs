@@ -8,11 +8,9 @@ namespace RoboShift.Game.Gameplay;
 /// </summary>
 public class MissionAssign : Behaviour
 {
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public bool isCar;
     public bool isBus;
     public bool isRobot;
     public int score;
     public string missionStatement = "";
-    #pragma warning restore IDE1006
 }

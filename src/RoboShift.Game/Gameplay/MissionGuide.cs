@@ -34,9 +34,7 @@ public sealed class MissionGuide : Behaviour
     public Transform? Nearest { get; private set; }
 
     /// <summary>Metres from the player's form to <see cref="Nearest"/>.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public float distance { get; private set; }
-    #pragma warning restore IDE1006
+    public float Distance { get; private set; }
 
     /// <summary>The marker is in view and the arrow stands over it (else it is at the screen's edge).</summary>
     public bool OverMarker { get; private set; }
@@ -50,22 +48,22 @@ public sealed class MissionGuide : Behaviour
         var form = ActiveForm(main);
         Nearest = null;
         bool show = main is not null && MainMenuManager.modeIndex == GameModes.Mission && !main.HasMission
-            && Markers is not null && Markers.activeInHierarchy && form is not null && !main.HasFailed;
-        if (show) Nearest = FindNearest(form!.position);
+            && Markers is not null && Markers.ActiveInHierarchy && form is not null && !main.HasFailed;
+        if (show) Nearest = FindNearest(form!.Position);
         show &= Nearest is not null;
-        if (Arrow.gameObject.activeSelf != show) Arrow.gameObject.SetActive(show);
-        if (DistanceText.gameObject.activeSelf != show) DistanceText.gameObject.SetActive(show);
+        if (Arrow.GameObject.ActiveSelf != show) Arrow.GameObject.SetActive(show);
+        if (DistanceText.GameObject.ActiveSelf != show) DistanceText.GameObject.SetActive(show);
         if (!show) return;
 
-        distance = Vector3.Distance(form!.position, Nearest!.position);
-        DistanceText.text = distance.ToString("0", CultureInfo.InvariantCulture) + " m";
-        var camera = Camera.main;
+        Distance = Vector3.Distance(form!.Position, Nearest!.Position);
+        DistanceText.Value = Distance.ToString("0", CultureInfo.InvariantCulture) + " m";
+        var camera = Camera.Main;
         var canvas = GetComponentInParent<Canvas>();
         if (camera is null || canvas is null) return;
-        float scale = canvas.scaleFactor;
-        var size = canvas.size;
-        var screen = Input.screenSize;
-        var p = camera.WorldToScreenPoint(Nearest.position + Vector3.UnitY * ArrowHeight);
+        float scale = canvas.ScaleFactor;
+        var size = canvas.Size;
+        var screen = FrameInput.ScreenSize;
+        var p = camera.WorldToScreenPoint(Nearest.Position + Vector3.UnitY * ArrowHeight);
         var point = PointerRim.ToHud(p, screen, scale);
         var (rimAt, rimPointing) = PointerRim.Place(p, screen, scale, size);
         // Over the marker only while that spot is inside the rim: nearer the edge the arrow and its distance
@@ -84,13 +82,13 @@ public sealed class MissionGuide : Behaviour
             Pointing = rimPointing;
             at = rimAt;
         }
-        Arrow.rectTransform.anchoredPosition = at;
-        Arrow.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(Pointing.Y, Pointing.X) - MathF.PI * 0.5f);
+        Arrow.RectTransform.AnchoredPosition = at;
+        Arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(Pointing.Y, Pointing.X) - MathF.PI * 0.5f);
         // The distance sits clear of the arrow: under it at the screen's sides, inside it at the top and bottom.
         var textAt = MathF.Abs(Pointing.X) > MathF.Abs(Pointing.Y)
             ? at + new Vector2(-Pointing.X * 14f, -36f)
             : at + new Vector2(0f, -MathF.Sign(Pointing.Y) * 42f);
-        DistanceText.rectTransform.anchoredPosition = textAt;
+        DistanceText.RectTransform.AnchoredPosition = textAt;
     }
 
     private Transform? FindNearest(Vector3 from)
@@ -99,18 +97,18 @@ public sealed class MissionGuide : Behaviour
         float bestDistance = float.MaxValue;
         foreach (var marker in GameObject.FindGameObjectsWithTag(GetMissionScript.MissionTag))
         {
-            if (!marker.activeInHierarchy) continue;
-            float d = Vector3.DistanceSquared(from, marker.transform.position);
+            if (!marker.ActiveInHierarchy) continue;
+            float d = Vector3.DistanceSquared(from, marker.Transform.Position);
             if (d >= bestDistance) continue;
             bestDistance = d;
-            best = marker.transform;
+            best = marker.Transform;
         }
         return best;
     }
 
     private static Transform? ActiveForm(MainManager? main)
     {
-        if (main is null || main.isDestroyed) return null;
+        if (main is null || main.IsDestroyed) return null;
         var form = main.ActiveForm switch
         {
             playerstate.car => main.Car,
@@ -118,6 +116,6 @@ public sealed class MissionGuide : Behaviour
             playerstate.aeroPlane => main.aeroPlane,
             _ => main.Robot,
         };
-        return form.Exists() && form.activeInHierarchy ? form.transform : null;
+        return form.Exists() && form.ActiveInHierarchy ? form.Transform : null;
     }
 }

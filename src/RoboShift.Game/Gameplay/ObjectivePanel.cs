@@ -16,10 +16,8 @@ public class ObjectivePanel : Behaviour
 {
     public const string ScoreLineState = "scroeText";
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public GameObject objectivePanel = null!;
     public GameObject scoreText = null!;
-    #pragma warning restore IDE1006
 
     /// <summary>
     /// The cover the level starts under, if any: the city settles under it in game time, so the hold begins as it
@@ -56,7 +54,7 @@ public class ObjectivePanel : Behaviour
     {
         var time = Runtime.Current?.Time;
         if (time is null) return;
-        bool up = objectivePanel.Exists() && objectivePanel.activeInHierarchy && !(Cover.Exists() && Cover!.activeInHierarchy);
+        bool up = objectivePanel.Exists() && objectivePanel.ActiveInHierarchy && !(Cover.Exists() && Cover!.ActiveInHierarchy);
         if (up) time.Hold(this);
         else time.Release(this);
     }

@@ -16,7 +16,7 @@ namespace RoboShift.Game.Gameplay;
 /// Anything that falls below <see cref="FallDepth"/> or is thrown out over the edge is dealt with within
 /// <see cref="CheckInterval"/>: the player's ground forms go back to where they last stood safely, the aeroplane
 /// through its resets, everything else (traffic, enemies, pickups, debris) is removed.
-/// Scene set-up: <see cref="min"/> and <see cref="max"/> (the ground plane inside the walls), <see cref="PlaneReset"/>
+/// Scene set-up: <see cref="Min"/> and <see cref="Max"/> (the ground plane inside the walls), <see cref="PlaneReset"/>
 /// and <see cref="TurnBackWarning"/>; the player's forms come from <see cref="MainManager._Instance"/>.
 /// </summary>
 public class WorldBounds : Behaviour
@@ -25,12 +25,10 @@ public class WorldBounds : Behaviour
     private const float SafeGroundProbe = 3f;
 
     /// <summary>The south-west corner of the playable ground (x, z); y is unused.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public Vector3 min;
+    public Vector3 Min;
 
     /// <summary>The north-east corner of the playable ground (x, z); y is unused.</summary>
-    public Vector3 max;
-    #pragma warning restore IDE1006
+    public Vector3 Max;
 
     /// <summary>How far beyond the walls the aeroplane may fly before it is turned back, metres.</summary>
     public float AirMargin = 80f;
@@ -80,7 +78,7 @@ public class WorldBounds : Behaviour
     public bool InsideAir(Vector3 p) => AirEdgeDistance(p) >= 0f;
 
     /// <summary>Distance from <paramref name="p"/> to the nearest wall, horizontally; negative outside.</summary>
-    public float EdgeDistance(Vector3 p) => MathF.Min(MathF.Min(p.X - min.X, max.X - p.X), MathF.Min(p.Z - min.Z, max.Z - p.Z));
+    public float EdgeDistance(Vector3 p) => MathF.Min(MathF.Min(p.X - Min.X, Max.X - p.X), MathF.Min(p.Z - Min.Z, Max.Z - p.Z));
 
     /// <summary>Distance from <paramref name="p"/> to the edge of the airspace, horizontally; negative outside.</summary>
     public float AirEdgeDistance(Vector3 p) => EdgeDistance(p) + AirMargin;
@@ -96,24 +94,24 @@ public class WorldBounds : Behaviour
         if (main is null || !main.Exists()) return;
         WatchPlane(main);
         RememberSafeGround(main);
-        if (Time.time < _nextSweep) return;
-        _nextSweep = Time.time + CheckInterval;
+        if (Time.GameTime < _nextSweep) return;
+        _nextSweep = Time.GameTime + CheckInterval;
         Sweep(main);
     }
 
     private void WatchPlane(MainManager main)
     {
         var plane = main.aeroPlane;
-        bool flying = plane is not null && plane.activeInHierarchy;
+        bool flying = plane is not null && plane.ActiveInHierarchy;
         bool warn = false;
         if (flying)
         {
-            Vector3 p = plane!.transform.position;
+            Vector3 p = plane!.Transform.Position;
             if (!InsideAir(p) || p.Y > Ceiling || p.Y < FallDepth) ReturnPlane(plane);
             else warn = AirEdgeDistance(p) < TurnBackMargin || p.Y > Ceiling - CeilingMargin;
         }
         IsWarning = warn;
-        if (TurnBackWarning is not null && TurnBackWarning.activeSelf != warn) TurnBackWarning.SetActive(warn);
+        if (TurnBackWarning is not null && TurnBackWarning.ActiveSelf != warn) TurnBackWarning.SetActive(warn);
     }
 
     private void ReturnPlane(GameObject plane)
@@ -123,21 +121,21 @@ public class WorldBounds : Behaviour
         else
         {
             // No resets in the scene: at least turn it round over the city.
-            var p = plane.transform.position;
-            var centre = (min + max) * 0.5f;
-            plane.transform.position = new Vector3(Math.Clamp(p.X, min.X, max.X), Math.Clamp(p.Y, 60f, Ceiling - TurnBackMargin), Math.Clamp(p.Z, min.Z, max.Z));
-            plane.transform.rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(centre.X - p.X, 0f, centre.Z - p.Z) + new Vector3(0f, 0f, 1e-4f)));
+            var p = plane.Transform.Position;
+            var centre = (Min + Max) * 0.5f;
+            plane.Transform.Position = new Vector3(Math.Clamp(p.X, Min.X, Max.X), Math.Clamp(p.Y, 60f, Ceiling - TurnBackMargin), Math.Clamp(p.Z, Min.Z, Max.Z));
+            plane.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(centre.X - p.X, 0f, centre.Z - p.Z) + new Vector3(0f, 0f, 1e-4f)));
         }
     }
 
     /// <summary>Notes, twice a second, where the player's ground form stands on solid ground inside the map.</summary>
     private void RememberSafeGround(MainManager main)
     {
-        if (Time.time < _nextSafeSample) return;
-        _nextSafeSample = Time.time + SafeSampleInterval;
+        if (Time.GameTime < _nextSafeSample) return;
+        _nextSafeSample = Time.GameTime + SafeSampleInterval;
         var form = ActiveGroundForm(main);
         if (form is null) return;
-        Vector3 p = form.transform.position;
+        Vector3 p = form.Transform.Position;
         if (!Inside(p) || p.Y < FallDepth * 0.25f) return;
         var body = form.GetComponent<Rigidbody>();
         if (!PhysicsQueries.Raycast(p + Vector3.UnitY * 0.5f, -Vector3.UnitY, out _, SafeGroundProbe, body)) return;
@@ -149,7 +147,7 @@ public class WorldBounds : Behaviour
     {
         foreach (var form in new[] { main.Robot, main.Car, main.bus })
         {
-            if (form is not null && form.activeInHierarchy) return form;
+            if (form is not null && form.ActiveInHierarchy) return form;
         }
         return null;
     }
@@ -158,11 +156,11 @@ public class WorldBounds : Behaviour
     {
         foreach (var body in GameObject.FindObjectsOfType<Rigidbody>())
         {
-            if (body.isKinematic && body.GetComponent<TrafficCleanup>() is null) continue;
-            var root = body.transform.root.gameObject;
+            if (body.IsKinematic && body.GetComponent<TrafficCleanup>() is null) continue;
+            var root = body.Transform.Root.GameObject;
             // The aeroplane has its own, wider bounds (above).
             if (root == main.aeroPlane) continue;
-            Vector3 p = body.transform.position;
+            Vector3 p = body.Transform.Position;
             if (p.Y >= FallDepth && Inside(p, GroundSlack)) continue;
             Recover(main, root);
         }
@@ -171,7 +169,7 @@ public class WorldBounds : Behaviour
         {
             foreach (var pickup in GameObject.FindGameObjectsWithTag(tag))
             {
-                if (pickup.transform.position.Y >= FallDepth) continue;
+                if (pickup.Transform.Position.Y >= FallDepth) continue;
                 Recovered++;
                 GameObject.Destroy(pickup);
             }
@@ -196,18 +194,18 @@ public class WorldBounds : Behaviour
     {
         Vector3 to = _safeKnown ? _lastSafe : SpawnOf(main);
         to += Vector3.UnitY * 0.5f;
-        form.transform.position = to;
+        form.Transform.Position = to;
         var body = form.GetComponent<Rigidbody>();
-        if (body is not null && !body.isKinematic)
+        if (body is not null && !body.IsKinematic)
         {
-            body.position = to;
-            body.velocity = Vector3.Zero;
-            body.angularVelocity = Vector3.Zero;
+            body.Position = to;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
         }
         // Upright again, facing the way it faced.
-        var f = form.transform.forward;
+        var f = form.Transform.Forward;
         var flat = new Vector3(f.X, 0f, f.Z);
-        if (flat.LengthSquared() > 1e-6f) form.transform.rotation = MathUtil.LookRotation(Vector3.Normalize(flat));
+        if (flat.LengthSquared() > 1e-6f) form.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(flat));
     }
 
     private static Vector3 SpawnOf(MainManager main)
@@ -215,6 +213,6 @@ public class WorldBounds : Behaviour
         var points = main.spawnPoints;
         if (points.Length == 0) return Vector3.Zero;
         int level = MainMenuManager.modeIndex == GameModes.Jet ? MainMenuManager.LevelNum1 : MainMenuManager.LevelNum;
-        return points[Math.Clamp(level, 0, points.Length - 1)].position;
+        return points[Math.Clamp(level, 0, points.Length - 1)].Position;
     }
 }

@@ -7,7 +7,6 @@ namespace RoboShift.Game.Menus;
 /// <summary>Reveals a completion panel's items one after another, each flying and scaling into its place.</summary>
 public sealed class CompletePanel : Behaviour
 {
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public float time = 0.5f;
     public GameObject[] objects = Array.Empty<GameObject>();
     public Transform[] _pos = Array.Empty<Transform>();
@@ -15,15 +14,14 @@ public sealed class CompletePanel : Behaviour
     protected override void OnEnable() => StartCoroutine(move());
 
     public IEnumerator move()
-    #pragma warning restore IDE1006
     {
         int i = 0;
         while (i < objects.Length)
         {
             yield return new WaitForSeconds(time);
             objects[i].SetActive(true);
-            Tween.MoveTo(objects[i], Tween.Hash("Position", _pos[i].position, "time", 0.5f, "Easetype", "easeInOutBack"));
-            Tween.ScaleTo(objects[i], Tween.Hash("Scale", _pos[i].localScale, "time", 0.5f, "Easetype", "easeInOutBack"));
+            Tween.MoveTo(objects[i], Tween.Hash("Position", _pos[i].Position, "time", 0.5f, "Easetype", "easeInOutBack"));
+            Tween.ScaleTo(objects[i], Tween.Hash("Scale", _pos[i].LocalScale, "time", 0.5f, "Easetype", "easeInOutBack"));
             i++;
         }
     }

@@ -25,9 +25,9 @@ public sealed class LinkNotice : Behaviour
     {
         Application.OpenURL(url);
         Shown = url;
-        if (Address.Exists()) Address!.text = url;
-        if (CopyButtonLabel.Exists()) CopyButtonLabel!.text = CopyLabel;
-        gameObject.SetActive(true);
+        if (Address.Exists()) Address!.Value = url;
+        if (CopyButtonLabel.Exists()) CopyButtonLabel!.Value = CopyLabel;
+        GameObject.SetActive(true);
     }
 
     /// <summary>The COPY button: the address goes to the clipboard, and the button says it has.</summary>
@@ -35,12 +35,12 @@ public sealed class LinkNotice : Behaviour
     {
         if (Shown is null) return;
         Application.CopyText(Shown);
-        if (CopyButtonLabel.Exists()) CopyButtonLabel!.text = CopiedLabel;
+        if (CopyButtonLabel.Exists()) CopyButtonLabel!.Value = CopiedLabel;
     }
 
     public void Close()
     {
         Shown = null;
-        gameObject.SetActive(false);
+        GameObject.SetActive(false);
     }
 }

@@ -11,15 +11,13 @@ namespace RoboShift.Game.Menus;
 public sealed class LoadingBarScript : Behaviour
 {
     public string LoadingSceneName = SceneNames.GamePlay;
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public Text? loadingText;
     public Slider? sliderBar;
-    #pragma warning restore IDE1006
 
     protected override void OnEnable()
     {
-        sliderBar?.gameObject.SetActive(true);
-        if (loadingText is not null) loadingText.text = "Loading...";
+        sliderBar?.GameObject.SetActive(true);
+        if (loadingText is not null) loadingText.Value = "Loading...";
         StartCoroutine(LoadNewScene(LoadingSceneName));
     }
 
@@ -27,11 +25,11 @@ public sealed class LoadingBarScript : Behaviour
     {
         var operation = SceneManager.LoadSceneAsync(sceneName);
         if (operation is null) yield break; // nothing could be loaded: the screen stays on "Loading..."
-        while (!operation.isDone)
+        while (!operation.IsDone)
         {
-            float p = Math.Clamp(operation.progress / 0.9f, 0f, 1f);
-            if (sliderBar is not null) sliderBar.value = p;
-            if (loadingText is not null) loadingText.text = Percent(p);
+            float p = Math.Clamp(operation.Progress / 0.9f, 0f, 1f);
+            if (sliderBar is not null) sliderBar.Value = p;
+            if (loadingText is not null) loadingText.Value = Percent(p);
             yield return null;
         }
     }

@@ -18,18 +18,18 @@ public sealed class LockedLevelHint : Behaviour, IPointerHandler, IClickTarget
 
     public Text? Hint;
 
-    public bool AcceptsPointer => isActiveAndEnabled;
+    public bool AcceptsPointer => IsActiveAndEnabled;
 
     public static string MessageFor(string kind, int level) => string.Format(CultureInfo.InvariantCulture,
         "{0} {1} is locked: finish {2} {3} to open it.", Capitalised(kind), level, kind, level - 1);
 
-    public bool CanBeClicked => gameObject.activeInHierarchy && isActiveAndEnabled;
+    public bool CanBeClicked => GameObject.ActiveInHierarchy && IsActiveAndEnabled;
 
     public void OnPointerClick(PointerEventData e) => Click();
 
     public void Click()
     {
-        if (Hint.Exists()) Hint!.text = MessageFor(Kind, Level);
+        if (Hint.Exists()) Hint!.Value = MessageFor(Kind, Level);
     }
 
     private static string Capitalised(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];

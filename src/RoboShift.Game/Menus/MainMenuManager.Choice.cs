@@ -6,9 +6,7 @@ namespace RoboShift.Game.Menus;
 public partial class MainMenuManager
 {
     /// <summary>The chosen mode (see <see cref="GameModes"/>).</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public static int modeIndex;
-    #pragma warning restore IDE1006
 
     /// <summary>Level of level mode; in mission mode it picks the spawn point.</summary>
     public static int LevelNum;
@@ -17,7 +15,5 @@ public partial class MainMenuManager
     public static int LevelNum1;
 
     /// <summary>The chosen robot.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public static int playerIndex;
-    #pragma warning restore IDE1006
 }

@@ -9,33 +9,25 @@ namespace RoboShift.Game.Menus;
 // The path through the menu's screens: robot, mode, level, and back.
 public partial class MainMenuManager
 {
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void onPlayButtonClicked()
-    #pragma warning restore IDE1006
     {
         mainMenu?.SetActive(false);
         playerSelection?.SetActive(true);
     }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void selectBack()
-    #pragma warning restore IDE1006
     {
         mainMenu?.SetActive(true);
         playerSelection?.SetActive(false);
     }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void onSelectPlayerNext()
-    #pragma warning restore IDE1006
     {
         playerSelection?.SetActive(false);
         ModeSelection?.SetActive(true);
     }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void onSelectMode(int index)
-    #pragma warning restore IDE1006
     {
         if (index == GameModes.Jet)
         {
@@ -81,9 +73,7 @@ public partial class MainMenuManager
         AskForInterstitial();
     }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void onJetLevelSelect(int num)
-    #pragma warning restore IDE1006
     {
         LevelNum1 = num;
         loading?.SetActive(true);
@@ -91,9 +81,7 @@ public partial class MainMenuManager
         AskForInterstitial();
     }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void onLevelNext() => loading?.SetActive(true);
-    #pragma warning restore IDE1006
 
     public void LevelBack(GameObject obj)
     {

@@ -55,9 +55,7 @@ public partial class MainMenuManager
         watchVideoPanel?.SetActive(true);
     }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void onVideoYes()
-    #pragma warning restore IDE1006
     {
         if (AdsManagerCustom.instance.Exists() && AdsManagerCustom.instance!.hasVideoAds_RewardedVideo())
         {
@@ -69,11 +67,9 @@ public partial class MainMenuManager
         noVideo?.SetActive(true);
     }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void rewardCoins() => SavedProgress.AddToBalance(PrefKeys.CashEarned, VideoReward);
 
     public void onVideoNo() => watchVideoPanel?.SetActive(false);
-    #pragma warning restore IDE1006
 
     public void OpenPromoGameOne() => OpenLink(PromoGameOneUrl);
 

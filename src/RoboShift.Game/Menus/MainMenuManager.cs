@@ -19,7 +19,6 @@ public partial class MainMenuManager : Behaviour
     public const int LevelButtonCount = GameModes.LevelCount;
     public const int VideoReward = 500;
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public GameObject? mainMenu;
     public GameObject? playerSelection;
     public GameObject? levelPanel;
@@ -42,7 +41,6 @@ public partial class MainMenuManager : Behaviour
     public int missionModePrice;
     public Text? cashText;
     public Text? diamondsText;
-    #pragma warning restore IDE1006
     public GameObject[] ModeHighlighter = Array.Empty<GameObject>();
 
     /// <summary>Store pages of the maker's two other games.</summary>
@@ -75,19 +73,19 @@ public partial class MainMenuManager : Behaviour
         for (int i = 0; i <= Prefs.GetInt(key, 0); i++)
         {
             if (i > LevelButtonCount - 1 || i >= buttons.Length) break;
-            buttons[i].interactable = true;
-            if (buttons[i].transform.childCount > 1) buttons[i].transform.GetChild(1).gameObject.SetActive(false);
+            buttons[i].Interactable = true;
+            if (buttons[i].Transform.ChildCount > 1) buttons[i].Transform.GetChild(1).GameObject.SetActive(false);
         }
     }
 
     public void UpdateCash()
     {
-        if (cashText is not null) cashText.text = Prefs.GetInt(PrefKeys.CashEarned, 0).ToString(CultureInfo.InvariantCulture);
+        if (cashText is not null) cashText.Value = Prefs.GetInt(PrefKeys.CashEarned, 0).ToString(CultureInfo.InvariantCulture);
     }
 
     public void UpdateDiamonds()
     {
-        if (diamondsText is not null) diamondsText.text = Prefs.GetInt(PrefKeys.DiamondsEarned, 0).ToString(CultureInfo.InvariantCulture);
+        if (diamondsText is not null) diamondsText.Value = Prefs.GetInt(PrefKeys.DiamondsEarned, 0).ToString(CultureInfo.InvariantCulture);
     }
 
     public void HighlightMode()
@@ -101,8 +99,8 @@ public partial class MainMenuManager : Behaviour
     private static void Mark(Button[] buttons, int next)
     {
         if (next < 0 || next >= buttons.Length || next >= LevelButtonCount) return;
-        var t = buttons[next].transform;
-        if (t.childCount > 2) t.GetChild(2).gameObject.SetActive(true);
+        var t = buttons[next].Transform;
+        if (t.ChildCount > 2) t.GetChild(2).GameObject.SetActive(true);
     }
 
     public void ShowBanner()

@@ -10,7 +10,6 @@ namespace RoboShift.Game.Menus;
 /// <summary>The robot panel: browse the robots one at a time, buy one with coins, choose one.</summary>
 public sealed class PlayerSelection : Behaviour
 {
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public GameObject[] players = Array.Empty<GameObject>();
     public int[] playerPrice = Array.Empty<int>();
     public Text? totalCoinsText;
@@ -20,7 +19,6 @@ public sealed class PlayerSelection : Behaviour
     private int playerIndex;
     public GameObject? purchasedSuccessful;
     private AudioSource? btnSource;
-    #pragma warning restore IDE1006
 
     /// <summary>Notice shown when BUY is pressed with too few coins (nothing is written then); may be left empty.</summary>
     public GameObject? NotEnoughCoins;
@@ -54,9 +52,9 @@ public sealed class PlayerSelection : Behaviour
         buyButton?.SetActive(true);
         if (priceText is null) return;
         priceText.SetActive(true);
-        if (priceText.transform.childCount > 0 && priceText.transform.GetChild(0).gameObject.GetComponent<Text>() is { } label)
+        if (priceText.Transform.ChildCount > 0 && priceText.Transform.GetChild(0).GameObject.GetComponent<Text>() is { } label)
         {
-            label.text = PriceOf(playerIndex).ToString(CultureInfo.InvariantCulture);
+            label.Value = PriceOf(playerIndex).ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -64,7 +62,7 @@ public sealed class PlayerSelection : Behaviour
 
     public void UpdateCoins()
     {
-        if (totalCoinsText is not null) totalCoinsText.text = Prefs.GetInt(PrefKeys.CashEarned, 0).ToString(CultureInfo.InvariantCulture);
+        if (totalCoinsText is not null) totalCoinsText.Value = Prefs.GetInt(PrefKeys.CashEarned, 0).ToString(CultureInfo.InvariantCulture);
     }
 
     public void Right()

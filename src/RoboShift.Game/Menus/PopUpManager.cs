@@ -13,7 +13,6 @@ namespace RoboShift.Game.Menus;
 public sealed class PopUpManager : Behaviour
 {
     // Wired by the scene.
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public Button? rateButton;
     public Button? moreButton;
     public Button? exitButton;
@@ -27,29 +26,26 @@ public sealed class PopUpManager : Behaviour
     public string moreGamesLink = "https://store.example.com/store/apps/developer?id=RoboShift+Studio";
     /// <summary>The privacy policy page.</summary>
     public string privacyPolicyLink = "https://roboshift.example.com/privacy";
-    #pragma warning restore IDE1006
     /// <summary>The card that shows an opened page's address, to copy where no browser opened.</summary>
     public LinkNotice? Links;
 
     /// <summary>The app store's address; the details page of this game lies below it.</summary>
     public string StoreAddress = "https://store.example.com";
 
-    private GameObject? Dialog => transform.childCount > 0 ? transform.GetChild(0).gameObject : null;
+    private GameObject? Dialog => Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject : null;
 
     /// <summary>The store's details page of this game, with the package identifier escaped into the query.</summary>
-    public string RatePageUrl => StoreAddress.TrimEnd('/') + "/store/apps/details?id=" + Uri.EscapeDataString(Application.identifier);
+    public string RatePageUrl => StoreAddress.TrimEnd('/') + "/store/apps/details?id=" + Uri.EscapeDataString(Application.Identifier);
 
     protected override void Awake()
     {
-        rateButton?.onClick.AddListener(() => onMainButtonClicked("Rate"));
-        moreButton?.onClick.AddListener(() => onMainButtonClicked("More"));
-        exitButton?.onClick.AddListener(() => onMainButtonClicked("Exit"));
-        privacyButton?.onClick.AddListener(() => onMainButtonClicked("Privacy"));
+        rateButton?.OnClick.AddListener(() => onMainButtonClicked("Rate"));
+        moreButton?.OnClick.AddListener(() => onMainButtonClicked("More"));
+        exitButton?.OnClick.AddListener(() => onMainButtonClicked("Exit"));
+        privacyButton?.OnClick.AddListener(() => onMainButtonClicked("Privacy"));
     }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void onMainButtonClicked(string val)
-    #pragma warning restore IDE1006
     {
         switch (val)
         {
@@ -98,7 +94,7 @@ public sealed class PopUpManager : Behaviour
         if (Links.Exists()) Links!.Open(url);
         else Application.OpenURL(url);
         Dialog?.SetActive(false);
-        yes?.onClick.RemoveAllListeners();
+        yes?.OnClick.RemoveAllListeners();
     }
 
     public void UpdatePopUpStatus(string val)
@@ -112,11 +108,11 @@ public sealed class PopUpManager : Behaviour
             _ => ((string, string)?)null,
         };
         if (texts is not { } t) return;
-        if (heading is not null) heading.text = t.Item1;
-        if (description is not null) description.text = t.Item2;
-        yes?.onClick.RemoveAllListeners();
-        no?.onClick.RemoveAllListeners();
-        yes?.onClick.AddListener(() => onMainButtonClicked(val + "Yes"));
-        no?.onClick.AddListener(() => onMainButtonClicked(val + "No"));
+        if (heading is not null) heading.Value = t.Item1;
+        if (description is not null) description.Value = t.Item2;
+        yes?.OnClick.RemoveAllListeners();
+        no?.OnClick.RemoveAllListeners();
+        yes?.OnClick.AddListener(() => onMainButtonClicked(val + "Yes"));
+        no?.OnClick.AddListener(() => onMainButtonClicked(val + "No"));
     }
 }

@@ -7,7 +7,6 @@ namespace RoboShift.Game.Menus;
 /// <summary>The music and sound switches. Neither is saved; both hold for the rest of the run.</summary>
 public sealed class SettingPanel : Behaviour
 {
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public Toggle? musicToggle;
     public Toggle? soundToggle;
     public GameObject? musicCross;
@@ -16,43 +15,38 @@ public sealed class SettingPanel : Behaviour
     public AudioSource? buttonSound;
     public static bool isMusicStopped;
     public GameObject? settingPanelObj;
-    #pragma warning restore IDE1006
 
     protected override void Start()
     {
-        if (MainMenuAudio is not null) MainMenuAudio.ignoreListenerVolume = true;
+        if (MainMenuAudio is not null) MainMenuAudio.IgnoreListenerVolume = true;
         if (isMusicStopped)
         {
-            if (MainMenuAudio is not null) MainMenuAudio.mute = true;
-            if (musicToggle is not null) musicToggle.isOn = false;
+            if (MainMenuAudio is not null) MainMenuAudio.Mute = true;
+            if (musicToggle is not null) musicToggle.IsOn = false;
         }
-        if (AudioListener.volume == 0f && soundToggle is not null) soundToggle.isOn = false;
+        if (AudioListener.Volume == 0f && soundToggle is not null) soundToggle.IsOn = false;
     }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void onMusicToggle()
-    #pragma warning restore IDE1006
     {
-        bool on = musicToggle?.isOn ?? true;
+        bool on = musicToggle?.IsOn ?? true;
         musicCross?.SetActive(!on);
-        if (MainMenuAudio is not null) MainMenuAudio.mute = !on;
+        if (MainMenuAudio is not null) MainMenuAudio.Mute = !on;
         isMusicStopped = !on;
         buttonSound?.Play();
     }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public void onSoundToggle()
-    #pragma warning restore IDE1006
     {
-        if (soundToggle?.isOn ?? true)
+        if (soundToggle?.IsOn ?? true)
         {
             soundCross?.SetActive(false);
-            AudioListener.volume = 1f;
+            AudioListener.Volume = 1f;
         }
         else
         {
             soundCross?.SetActive(true);
-            AudioListener.volume = 0f;
+            AudioListener.Volume = 0f;
         }
         buttonSound?.Play();
     }

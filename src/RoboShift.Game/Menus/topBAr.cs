@@ -7,13 +7,9 @@ using RoboShift.Game.State;
 namespace RoboShift.Game.Menus;
 
 /// <summary>A top bar that shows the coin balance, read again every frame.</summary>
-#pragma warning disable IDE1006 // the game's own names, kept as the game knows them
 public sealed class topBAr : Behaviour
-#pragma warning restore IDE1006
 {
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public Text? totalCash;
-    #pragma warning restore IDE1006
     private int _shown = int.MinValue;
 
     protected override void Update()
@@ -22,6 +18,6 @@ public sealed class topBAr : Behaviour
         int cash = Prefs.GetInt(PrefKeys.CashEarned, 0);
         if (cash == _shown) return; // same number: no new string every frame
         _shown = cash;
-        totalCash.text = cash.ToString(CultureInfo.InvariantCulture);
+        totalCash.Value = cash.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -6,9 +6,7 @@ namespace RoboShift.Game.Misc;
 public class DestroyAfterTime : Behaviour
 {
     /// <summary>Seconds of game time from activation to destruction.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public float time;
-    #pragma warning restore IDE1006
 
-    protected override void OnEnable() => GameObject.Destroy(gameObject, time);
+    protected override void OnEnable() => GameObject.Destroy(GameObject, time);
 }

@@ -6,9 +6,7 @@ namespace RoboShift.Game.Misc;
 public class HideAfterTime : Behaviour
 {
     /// <summary>Seconds of game time from activation to hiding.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public float time;
-    #pragma warning restore IDE1006
 
     protected override void OnEnable()
     {
@@ -17,5 +15,5 @@ public class HideAfterTime : Behaviour
         Invoke(nameof(Hide), time);
     }
 
-    private void Hide() => gameObject.SetActive(false);
+    private void Hide() => GameObject.SetActive(false);
 }

@@ -42,46 +42,46 @@ public class KnockOver : Behaviour
     {
         if (IsDown) return;
         IsDown = true;
-        foreach (var c in GetComponents<Collider>()) c.enabled = false;
-        if (Trigger is not null) Trigger.enabled = false;
+        foreach (var c in GetComponents<Collider>()) c.Enabled = false;
+        if (Trigger is not null) Trigger.Enabled = false;
         // A static prop is merged with the city's geometry: take it out of the batch so it can move.
-        foreach (var r in GetComponents<MeshRenderer>()) r.isStatic = false;
-        Vector3 away = transform.position - from;
+        foreach (var r in GetComponents<MeshRenderer>()) r.IsStatic = false;
+        Vector3 away = Transform.Position - from;
         away.Y = 0f;
-        if (away.LengthSquared() < 1e-4f) away = transform.forward;
+        if (away.LengthSquared() < 1e-4f) away = Transform.Forward;
         away = Vector3.Normalize(away);
         // Tip about the horizontal axis at right angles to the push.
         Vector3 axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, away));
-        _standing = transform.rotation;
+        _standing = Transform.Rotation;
         _fallen = Quaternion.Concatenate(_standing, Quaternion.CreateFromAxisAngle(axis, MathF.PI * 0.47f));
-        _foot = transform.position;
+        _foot = Transform.Position;
         _t = 0f;
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (IsDown) return;
-        var body = other.attachedRigidbody;
-        if (body is null || body.isKinematic) return;
+        var body = other.AttachedRigidbody;
+        if (body is null || body.IsKinematic) return;
         if (body.GetComponent<VehicleController>() is null) return;
-        Knock(body.position);
+        Knock(body.Position);
     }
 
     protected override void Update()
     {
         if (!IsDown) return;
-        _t += Time.deltaTime;
+        _t += Time.DeltaTime;
         if (_t <= FallTime)
         {
             // Slow at first, then faster, as a falling pole does.
             float k = _t / FallTime;
-            transform.rotation = Quaternion.Slerp(_standing, _fallen, k * k);
+            Transform.Rotation = Quaternion.Slerp(_standing, _fallen, k * k);
             return;
         }
-        transform.rotation = _fallen;
+        Transform.Rotation = _fallen;
         float sink = (_t - FallTime - LieTime) / MathF.Max(SinkTime, 0.01f);
         if (sink <= 0f) return;
-        transform.position = _foot - new Vector3(0f, MathUtil.Clamp01(sink) * 1.5f, 0f);
-        if (sink >= 1f) gameObject.SetActive(false);
+        Transform.Position = _foot - new Vector3(0f, MathUtil.Clamp01(sink) * 1.5f, 0f);
+        if (sink >= 1f) GameObject.SetActive(false);
     }
 }

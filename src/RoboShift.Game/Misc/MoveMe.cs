@@ -8,16 +8,14 @@ namespace RoboShift.Game.Misc;
 public class MoveMe : Behaviour
 {
     /// <summary>Units per second.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public float speed = 1f;
-    #pragma warning restore IDE1006
 
     protected override void Update()
     {
-        var step = speed * Time.deltaTime;
-        if (Input.GetKey(Key.W)) transform.Translate(MathUtil.Forward * step);
-        if (Input.GetKey(Key.S)) transform.Translate(-MathUtil.Forward * step);
-        if (Input.GetKey(Key.A)) transform.Translate(-MathUtil.Right * step);
-        if (Input.GetKey(Key.D)) transform.Translate(MathUtil.Right * step);
+        var step = speed * Time.DeltaTime;
+        if (FrameInput.GetKey(Key.W)) Transform.Translate(MathUtil.Forward * step);
+        if (FrameInput.GetKey(Key.S)) Transform.Translate(-MathUtil.Forward * step);
+        if (FrameInput.GetKey(Key.A)) Transform.Translate(-MathUtil.Right * step);
+        if (FrameInput.GetKey(Key.D)) Transform.Translate(MathUtil.Right * step);
     }
 }

@@ -6,9 +6,7 @@ namespace RoboShift.Game.Misc;
 public class RotatorX : Behaviour
 {
     /// <summary>Degrees per second.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
     public float rotationVelocityZ = 100f;
-    #pragma warning restore IDE1006
 
-    protected override void Update() => transform.Rotate(0f, rotationVelocityZ * Time.deltaTime, 0f);
+    protected override void Update() => Transform.Rotate(0f, rotationVelocityZ * Time.DeltaTime, 0f);
 }

@@ -32,7 +32,7 @@ public sealed class StartChoices : ILaunchOptionSet
     public static StartChoices Of(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.options.Get<StartChoices>() ?? _none;
+        return runtime.Options.Get<StartChoices>() ?? _none;
     }
 
     public bool TryRead(LaunchArgument argument)

@@ -31,7 +31,7 @@ public sealed class AdNetworks : IFrameSystem
     {
         _runtime = runtime;
         // Its own stream, so ads never change the game's random numbers; seeded, so headless runs repeat.
-        _random = new System.Random(unchecked(runtime.options.Seed * 7919 + 17));
+        _random = new System.Random(unchecked(runtime.Options.Seed * 7919 + 17));
         Video = new VideoNetwork(this);
         Display = new DisplayNetwork(this);
     }
@@ -46,9 +46,7 @@ public sealed class AdNetworks : IFrameSystem
         }
     }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public AdSettings settings { get; } = new();
-    #pragma warning restore IDE1006
+    public AdSettings Settings { get; } = new();
     public VideoNetwork Video { get; }
     public DisplayNetwork Display { get; }
     internal Runtime Runtime => _runtime;
@@ -76,7 +74,7 @@ public sealed class AdNetworks : IFrameSystem
     {
         get
         {
-            var s = settings;
+            var s = Settings;
             double until = Math.Max(Math.Max(0f, s.SessionStartQuietSeconds), _lastFullScreenEnded + Math.Max(0f, s.UnrequestedAdIntervalSeconds));
             if (_lastMoment is { } moment) until = Math.Max(until, moment + Math.Max(0f, s.MomentQuietSeconds));
             return Math.Max(0.0, until - Clock);
@@ -164,8 +162,8 @@ public sealed class AdNetworks : IFrameSystem
     /// <summary>A load of <paramref name="unitId"/>: after the load time, <paramref name="done"/> gets null on success or the error.</summary>
     internal void Load(string unitId, bool alwaysFills, Action<string?> done)
     {
-        float rate = alwaysFills ? 0f : Math.Clamp(settings.FailureRateFor(unitId), 0f, 1f);
-        After(settings.LoadSeconds, () =>
+        float rate = alwaysFills ? 0f : Math.Clamp(Settings.FailureRateFor(unitId), 0f, 1f);
+        After(Settings.LoadSeconds, () =>
         {
             if (string.IsNullOrWhiteSpace(unitId))
             {
@@ -179,7 +177,7 @@ public sealed class AdNetworks : IFrameSystem
 
     internal HouseAd NextHouseAd()
     {
-        var list = settings.HouseAds;
+        var list = Settings.HouseAds;
         if (list.Count == 0) return new HouseAd("RoboShift", "Robots. Cars. Chaos.", "https://store.example.com/store/apps/details?id=io.roboshift.game", 0x202830, 0xF0C040);
         var ad = list[_nextHouseAd % list.Count];
         _nextHouseAd = (_nextHouseAd + 1) % list.Count;
@@ -209,7 +207,7 @@ public sealed class AdNetworks : IFrameSystem
         _lastFullScreenEnded = Clock;
         _runtime.Time.Release(this);
         _runtime.Time.TimeScale = _timeScaleBehindAd;
-        if (View is { isDestroyed: false } v) v.Ended(ad);
+        if (View is { IsDestroyed: false } v) v.Ended(ad);
         AdEnded?.Invoke(ad);
     }
 
@@ -227,7 +225,7 @@ public sealed class AdNetworks : IFrameSystem
 
     internal void NotifyBannersChanged()
     {
-        if (_banners.Exists(b => b.IsVisible) || View is { isDestroyed: false }) AdOverlayView.Ensure(this).SyncBanners(_banners);
+        if (_banners.Exists(b => b.IsVisible) || View is { IsDestroyed: false }) AdOverlayView.Ensure(this).SyncBanners(_banners);
         BannersChanged?.Invoke();
     }
 

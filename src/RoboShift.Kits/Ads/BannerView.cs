@@ -72,7 +72,7 @@ public sealed class BannerView
 
     private void ScheduleRefresh(int generation)
     {
-        float every = _network.Networks.settings.BannerRefreshSeconds;
+        float every = _network.Networks.Settings.BannerRefreshSeconds;
         if (every <= 0f || float.IsInfinity(every)) return;
         _network.Networks.After(every, () =>
         {

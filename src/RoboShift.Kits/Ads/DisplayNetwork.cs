@@ -17,22 +17,20 @@ public sealed class DisplayNetwork
     internal DisplayNetwork(AdNetworks networks) => _networks = networks;
 
     internal AdNetworks Networks => _networks;
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public bool isInitialized { get; private set; }
-    public string appId { get; private set; } = "";
-    #pragma warning restore IDE1006
+    public bool IsInitialized { get; private set; }
+    public string AppId { get; private set; } = "";
     public int InitializeCalls { get; private set; }
 
     public void Initialize(string appId)
     {
         InitializeCalls++;
-        if (isInitialized) return;
+        if (IsInitialized) return;
         if (string.IsNullOrWhiteSpace(appId))
         {
             _networks.Runtime.Log(LogLevel.Warning, "Display ads: initialised without an application identifier; only sample units will fill.");
         }
-        this.appId = appId ?? "";
-        isInitialized = true;
+        this.AppId = appId ?? "";
+        IsInitialized = true;
     }
 
     /// <summary>Every interstitial made in this run, oldest first.</summary>
@@ -41,9 +39,7 @@ public sealed class DisplayNetwork
     internal void Add(InterstitialAd ad) => _interstitials.Add(ad);
 
     /// <summary>The network's one rewarded-video object.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public RewardBasedVideoAd rewardBasedVideo => _rewardBasedVideo ??= new RewardBasedVideoAd(this);
-    #pragma warning restore IDE1006
+    public RewardBasedVideoAd RewardBasedVideo => _rewardBasedVideo ??= new RewardBasedVideoAd(this);
 
     internal static bool IsSample(string unitId) =>
         unitId is SampleBannerUnitId or SampleInterstitialUnitId or SampleRewardedVideoUnitId;
@@ -52,9 +48,9 @@ public sealed class DisplayNetwork
     internal void Load(string unitId, Action<string?> done)
     {
         bool sample = IsSample(unitId);
-        if (!sample && string.IsNullOrWhiteSpace(appId))
+        if (!sample && string.IsNullOrWhiteSpace(AppId))
         {
-            _networks.After(_networks.settings.LoadSeconds, () => done("Not initialised: the application identifier is missing."));
+            _networks.After(_networks.Settings.LoadSeconds, () => done("Not initialised: the application identifier is missing."));
             return;
         }
         _networks.Load(unitId, sample, done);

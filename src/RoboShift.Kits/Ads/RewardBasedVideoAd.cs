@@ -12,7 +12,7 @@ public sealed class RewardBasedVideoAd
     internal RewardBasedVideoAd(DisplayNetwork network) => _network = network;
 
     /// <summary>The shared object of the game running on this thread.</summary>
-    public static RewardBasedVideoAd Instance => AdNetworks.Current.Display.rewardBasedVideo;
+    public static RewardBasedVideoAd Instance => AdNetworks.Current.Display.RewardBasedVideo;
 
     public bool IsLoading { get; private set; }
     public AdRequest? LastRequest { get; private set; }
@@ -57,7 +57,7 @@ public sealed class RewardBasedVideoAd
             _network.Networks.Runtime.Log(LogLevel.Warning, "Display ads: the rewarded video is not loaded yet.");
             return;
         }
-        var settings = _network.Networks.settings;
+        var settings = _network.Networks.Settings;
         var shown = _network.Networks.Open(AdFormat.RewardedVideo, _unitId, DisplayNetwork.IsSample(_unitId), watched =>
         {
             // The reward comes after game time runs again, so a reward that changes the time scale keeps its change.

@@ -19,7 +19,7 @@ public sealed class ShownAd
         this.UnitId = unitId;
         this.TestMode = testMode;
         this.HouseAd = houseAd;
-        var s = networks.settings;
+        var s = networks.Settings;
         (Duration, ExitAfter) = format switch
         {
             AdFormat.SkippableVideo => (s.VideoSeconds, s.SkipAfterSeconds),

@@ -5,9 +5,7 @@ public static class VideoAds
 {
     private static VideoNetwork Network => AdNetworks.Current.Video;
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public static bool isInitialized => Network.isInitialized;
-    #pragma warning restore IDE1006
+    public static bool IsInitialized => Network.IsInitialized;
 
     public static void Initialize(string gameId, bool testMode) => Network.Initialize(gameId, testMode);
 

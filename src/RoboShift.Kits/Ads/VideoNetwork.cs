@@ -16,9 +16,7 @@ public sealed class VideoNetwork
 
     internal VideoNetwork(AdNetworks networks) => _networks = networks;
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public bool isInitialized { get; private set; }
-    #pragma warning restore IDE1006
+    public bool IsInitialized { get; private set; }
     public string GameId { get; private set; } = "";
     public bool TestMode { get; private set; }
     public int InitializeCalls { get; private set; }
@@ -27,7 +25,7 @@ public sealed class VideoNetwork
     public void Initialize(string gameId, bool testMode)
     {
         InitializeCalls++;
-        if (isInitialized) return; // one initialisation per run, as the SDK allows
+        if (IsInitialized) return; // one initialisation per run, as the SDK allows
         if (string.IsNullOrWhiteSpace(gameId))
         {
             _networks.Runtime.Log(LogLevel.Warning, "Video ads: cannot initialise without a game identifier; no videos will be shown.");
@@ -35,10 +33,10 @@ public sealed class VideoNetwork
         }
         this.GameId = gameId;
         this.TestMode = testMode;
-        isInitialized = true;
+        IsInitialized = true;
         foreach (var p in new[] { new VideoPlacement(DefaultPlacement, AdFormat.SkippableVideo), new VideoPlacement(RewardedPlacement, AdFormat.RewardedVideo) })
         {
-            _placements[p.id] = p;
+            _placements[p.Id] = p;
             Load(p);
         }
     }
@@ -50,7 +48,7 @@ public sealed class VideoNetwork
         var p = Placement(placementId);
         if (p is null) return false;
         p.ReadyQueries++;
-        return isInitialized && p.IsReady && Paced(p);
+        return IsInitialized && p.IsReady && Paced(p);
     }
 
     /// <summary>
@@ -62,7 +60,7 @@ public sealed class VideoNetwork
         var p = Placement(placementId);
         if (p is not null) p.ShowRequests++;
         var handler = options?.ResultCallback;
-        if (!isInitialized || p is null || !p.IsReady || !Paced(p))
+        if (!IsInitialized || p is null || !p.IsReady || !Paced(p))
         {
             _networks.Runtime.Log(LogLevel.Warning, $"Video ads: placement '{placementId}' is not ready.");
             Report(handler, ShowResult.Failed);
@@ -94,7 +92,7 @@ public sealed class VideoNetwork
         if (p.IsLoading) return;
         p.IsReady = false;
         p.IsLoading = true;
-        _networks.Load(p.id, TestMode, error =>
+        _networks.Load(p.Id, TestMode, error =>
         {
             p.IsLoading = false;
             if (error is null)
@@ -103,7 +101,7 @@ public sealed class VideoNetwork
                 return;
             }
             p.FailedLoads++;
-            _networks.After(_networks.settings.VideoRetrySeconds, () => Load(p));
+            _networks.After(_networks.Settings.VideoRetrySeconds, () => Load(p));
         });
     }
 }

@@ -5,13 +5,11 @@ public sealed class VideoPlacement
 {
     internal VideoPlacement(string id, AdFormat format)
     {
-        this.id = id;
+        this.Id = id;
         this.Format = format;
     }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public string id { get; }
-    #pragma warning restore IDE1006
+    public string Id { get; }
     public AdFormat Format { get; }
     public bool IsReady { get; internal set; }
     public bool IsLoading { get; internal set; }

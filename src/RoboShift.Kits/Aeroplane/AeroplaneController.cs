@@ -135,56 +135,56 @@ public sealed class AeroplaneController : VehicleController
         // Without colliders of its own the aeroplane gets a fuselage and a wing box (add yours before this component).
         if (GetComponentInChildren<Collider>() is null)
         {
-            gameObject.AddComponent<BoxCollider>(b =>
+            GameObject.AddComponent<BoxCollider>(b =>
             {
-                b.size = new Vector3(1.2f, 1.2f, 7.5f);
-                b.center = new Vector3(0f, 1.3f, 0f);
+                b.Size = new Vector3(1.2f, 1.2f, 7.5f);
+                b.Center = new Vector3(0f, 1.3f, 0f);
             });
             var wings = new GameObject("WingCollider");
-            wings.transform.SetParent(transform, false);
+            wings.Transform.SetParent(Transform, false);
             wings.AddComponent<BoxCollider>(b =>
             {
-                b.size = new Vector3(10.5f, 0.2f, 1.7f);
-                b.center = new Vector3(0f, 1.15f, 0.4f);
+                b.Size = new Vector3(10.5f, 0.2f, 1.7f);
+                b.Center = new Vector3(0f, 1.15f, 0.4f);
             });
         }
     }
 
     protected override void ConfigureBody(Rigidbody rigidbody)
     {
-        rigidbody.mass = Mass;
-        rigidbody.drag = 0f;
-        rigidbody.angularDrag = 0.2f; // the controls hold the turn rates themselves
-        rigidbody.useGravity = true;
+        rigidbody.Mass = Mass;
+        rigidbody.Drag = 0f;
+        rigidbody.AngularDrag = 0.2f; // the controls hold the turn rates themselves
+        rigidbody.UseGravity = true;
     }
 
     protected override void FixedUpdate()
     {
-        var rb = body;
-        if (rb.isKinematic) return;
-        float dt = Time.fixedDeltaTime;
-        if (MathF.Abs(rb.mass - Mass) > 0.01f) rb.mass = Mass;
+        var rb = Body;
+        if (rb.IsKinematic) return;
+        float dt = Time.FixedDeltaTime;
+        if (MathF.Abs(rb.Mass - Mass) > 0.01f) rb.Mass = Mass;
 
         ReadInput(out float pitch, out float roll, out float yaw, out float lever);
         _throttle = MathUtil.Clamp01(_throttle + lever * ThrottleRate * dt);
 
-        Vector3 forward = transform.forward;
-        Vector3 up = transform.up;
-        Vector3 right = transform.right;
-        Vector3 velocity = rb.velocity;
+        Vector3 forward = Transform.Forward;
+        Vector3 up = Transform.Up;
+        Vector3 right = Transform.Right;
+        Vector3 velocity = rb.Velocity;
         float vForward = Vector3.Dot(velocity, forward);
         Airspeed = vForward;
 
         OnGround = Gear(rb, dt);
-        Altitude = KitProbes.Raycast(transform.position + Vector3.UnitY * 0.5f, -Vector3.UnitY, 500f, rb, out var below)
-            ? below.distance - 0.5f
+        Altitude = KitProbes.Raycast(Transform.Position + Vector3.UnitY * 0.5f, -Vector3.UnitY, 500f, rb, out var below)
+            ? below.Distance - 0.5f
             : 500f;
 
         // Pulling up while too slow for the wings, the lift-off thrusters carry it (no street is too short).
         // They start on the ground only and carry on while the stick stays back, so a stall aloft is still a stall.
         Down = OnGround || (Altitude < RestingHeight && velocity.Length() < RestingSpeed);
         LiftingOff = (Down || LiftingOff) && pitch < -LiftOffStick && vForward < TakeOffSpeed
-            && transform.position.Y < Ceiling && LiftOffClimbRate > 0f;
+            && Transform.Position.Y < Ceiling && LiftOffClimbRate > 0f;
 
         // Thrust; lifting off, half of it goes to the thrusters, so it rises more than it creeps forward.
         rb.AddForce(forward * (_throttle * _maxEnginePower * ThrustPerPower * (LiftingOff ? 0.5f : 1f)));
@@ -193,13 +193,13 @@ public sealed class AeroplaneController : VehicleController
         // weight at full power (it climbs), the weight at about half power (it holds its height), less with the
         // engine idle (it glides down). Below the stall speed it falls away, the nose drops and the dive
         // rebuilds speed.
-        float weight = rb.mass * Gravity;
+        float weight = rb.Mass * Gravity;
         float speedShare = vForward > 0f ? vForward / TakeOffSpeed : 0f;
         float liftShare = MathF.Min(speedShare * speedShare, 0.8f + 0.45f * _throttle);
         // Once stalled, the wings only fly again with some speed in hand.
         Stalled = !OnGround && !LiftingOff && vForward < (Stalled ? StallSpeed * 1.2f : StallSpeed);
         if (Stalled) liftShare *= MathUtil.Clamp01((vForward - StallSpeed * 0.5f) / (StallSpeed * 0.5f)) * 0.6f;
-        if (transform.position.Y > Ceiling) liftShare *= MathUtil.Clamp01(1f - (transform.position.Y - Ceiling) / 60f);
+        if (Transform.Position.Y > Ceiling) liftShare *= MathUtil.Clamp01(1f - (Transform.Position.Y - Ceiling) / 60f);
         // More lift in a bank keeps the height through a turn (up to about 65 degrees).
         float upright = Vector3.Dot(up, Vector3.UnitY);
         float bankCompensation = upright > 0f ? 1f / MathF.Max(upright, 0.4f) : 0f;
@@ -209,7 +209,7 @@ public sealed class AeroplaneController : VehicleController
             // Hold what the wings do not carry, and rise at the climb rate the stick asks for.
             float wanted = LiftOffClimbRate * MathUtil.Clamp01((-pitch - LiftOffStick) / (1f - LiftOffStick) + 0.3f);
             float carried = upright > 0f ? MathF.Min(1f, liftShare * bankCompensation) * upright : 0f;
-            rb.AddForce(Vector3.UnitY * (weight * (1f - carried) + rb.mass * (wanted - velocity.Y) * 3f));
+            rb.AddForce(Vector3.UnitY * (weight * (1f - carried) + rb.Mass * (wanted - velocity.Y) * 3f));
         }
 
         // Air drag, and the wings turning the flight path towards the nose (that is what makes pitch climb).
@@ -219,7 +219,7 @@ public sealed class AeroplaneController : VehicleController
         {
             Vector3 along = forward * speed;
             float align = MathUtil.Clamp01(speedShare) * 1.6f * dt;
-            rb.AddForce((along - velocity) * align * rb.mass / dt * 0.5f);
+            rb.AddForce((along - velocity) * align * rb.Mass / dt * 0.5f);
         }
 
         Steer(rb, pitch, roll, yaw, speedShare, dt);
@@ -227,11 +227,11 @@ public sealed class AeroplaneController : VehicleController
 
     private void Steer(Rigidbody rb, float pitch, float roll, float yaw, float speedShare, float dt)
     {
-        Quaternion rotation = transform.rotation;
-        Vector3 local = Vector3.Transform(rb.angularVelocity, Quaternion.Inverse(rotation));
-        Vector3 right = transform.right;
-        Vector3 up = transform.up;
-        Vector3 forward = transform.forward;
+        Quaternion rotation = Transform.Rotation;
+        Vector3 local = Vector3.Transform(rb.AngularVelocity, Quaternion.Inverse(rotation));
+        Vector3 right = Transform.Right;
+        Vector3 up = Transform.Up;
+        Vector3 forward = Transform.Forward;
 
         // Control authority comes with airspeed; some is kept so a stalled aeroplane can still be levelled.
         float authority = OnGround ? 0.6f : MathUtil.Clamp(speedShare, 0.3f, 1f);
@@ -271,10 +271,10 @@ public sealed class AeroplaneController : VehicleController
             float turn = Gravity * MathF.Tan(MathUtil.Clamp(bank, -1.2f, 1.2f)) / MathF.Max(Airspeed, TakeOffSpeed);
             target += Vector3.Transform(Vector3.UnitY * (turn * authority), Quaternion.Inverse(rotation));
         }
-        if (Stalled && rb.velocity.LengthSquared() > 1f)
+        if (Stalled && rb.Velocity.LengthSquared() > 1f)
         {
             // In a stall the tail swings the nose round to the flight path (down), which is how it recovers.
-            Vector3 towardsPath = Vector3.Cross(forward, Vector3.Normalize(rb.velocity));
+            Vector3 towardsPath = Vector3.Cross(forward, Vector3.Normalize(rb.Velocity));
             target += Vector3.Transform(towardsPath * 2.5f, Quaternion.Inverse(rotation));
         }
         Vector3 change = (target - local) * MathF.Min(1f, 5f * dt);
@@ -287,30 +287,30 @@ public sealed class AeroplaneController : VehicleController
     {
         const float legLength = 0.65f;
         const float wheelRadius = 0.25f;
-        float perWheel = rb.mass / _gear.Length;
+        float perWheel = rb.Mass / _gear.Length;
         float springRate = perWheel * MathF.Pow(2f * MathF.PI * 1.8f, 2f);
         float damperRate = 2f * 0.5f * MathF.Sqrt(springRate * perWheel);
         float restExtension = _gear[0].Y - wheelRadius;
         float preload = perWheel * Gravity - springRate * (legLength - restExtension);
-        Vector3 up = transform.up;
+        Vector3 up = Transform.Up;
         bool any = false;
         for (int i = 0; i < _gear.Length; i++)
         {
-            Vector3 mount = transform.TransformPoint(_gear[i]);
+            Vector3 mount = Transform.TransformPoint(_gear[i]);
             if (!KitProbes.Raycast(mount, -up, legLength + wheelRadius, rb, out var hit))
             {
                 _gearCompression[i] = 0f;
                 continue;
             }
             any = true;
-            float compressed = legLength - (hit.distance - wheelRadius);
+            float compressed = legLength - (hit.Distance - wheelRadius);
             float speed = (compressed - _gearCompression[i]) / dt;
             _gearCompression[i] = compressed;
             float spring = MathF.Max(0f, preload + springRate * compressed + damperRate * speed + (compressed > legLength ? springRate * 6f * (compressed - legLength) : 0f));
             rb.AddForceAtPosition(up * spring, mount);
 
             Vector3 normal = hit.Normal;
-            Vector3 rollDir = transform.forward - normal * Vector3.Dot(transform.forward, normal);
+            Vector3 rollDir = Transform.Forward - normal * Vector3.Dot(Transform.Forward, normal);
             if (rollDir.LengthSquared() < 1e-8f) continue;
             rollDir = Vector3.Normalize(rollDir);
             Vector3 side = Vector3.Normalize(Vector3.Cross(normal, rollDir));
@@ -332,13 +332,13 @@ public sealed class AeroplaneController : VehicleController
             pitch = roll = yaw = lever = 0f;
             return;
         }
-        pitch = MathUtil.Clamp(Input.GetAxis("Vertical") + PitchInput, -1f, 1f);
-        roll = MathUtil.Clamp(Input.GetAxis("Horizontal") + RollInput, -1f, 1f);
-        float keysYaw = (Input.GetKey(Key.E) ? 1f : 0f) - (Input.GetKey(Key.Q) ? 1f : 0f);
+        pitch = MathUtil.Clamp(FrameInput.GetAxis("Vertical") + PitchInput, -1f, 1f);
+        roll = MathUtil.Clamp(FrameInput.GetAxis("Horizontal") + RollInput, -1f, 1f);
+        float keysYaw = (FrameInput.GetKey(Key.E) ? 1f : 0f) - (FrameInput.GetKey(Key.Q) ? 1f : 0f);
         yaw = MathUtil.Clamp(keysYaw + YawInput, -1f, 1f);
         // Shift / Control, or the vehicles' on-screen gas and brake pedals, open and close the throttle.
-        float keysLever = (Input.GetKey(Key.LeftShift) || VehiclePedal.IsHeld(PedalKind.Gas) ? 1f : 0f)
-            - (Input.GetKey(Key.LeftControl) || VehiclePedal.IsHeld(PedalKind.Brake) ? 1f : 0f);
+        float keysLever = (FrameInput.GetKey(Key.LeftShift) || VehiclePedal.IsHeld(PedalKind.Gas) ? 1f : 0f)
+            - (FrameInput.GetKey(Key.LeftControl) || VehiclePedal.IsHeld(PedalKind.Brake) ? 1f : 0f);
         lever = MathUtil.Clamp(keysLever + ThrottleInput, -1f, 1f);
     }
 }

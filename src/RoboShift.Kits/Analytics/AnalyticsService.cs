@@ -33,17 +33,15 @@ public sealed class AnalyticsService
     public AnalyticsService(Runtime runtime)
     {
         _runtime = runtime;
-        FilePath = string.IsNullOrWhiteSpace(runtime.options.DataDirectory)
+        FilePath = string.IsNullOrWhiteSpace(runtime.Options.DataDirectory)
             ? null
-            : Path.Combine(runtime.options.DataDirectory, FileName);
+            : Path.Combine(runtime.Options.DataDirectory, FileName);
     }
 
     /// <summary>The file events are appended to, or null when they stay in memory.</summary>
     public string? FilePath { get; }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public bool isInitialized { get; private set; }
-    #pragma warning restore IDE1006
+    public bool IsInitialized { get; private set; }
 
     /// <summary>Empty until the service is initialised.</summary>
     public string SessionId { get; private set; } = "";
@@ -57,8 +55,8 @@ public sealed class AnalyticsService
     /// <summary>Starts the session. Later calls are ignored: one session per run of the game.</summary>
     public void Initialize()
     {
-        if (isInitialized) return;
-        isInitialized = true;
+        if (IsInitialized) return;
+        IsInitialized = true;
         SessionId = Guid.NewGuid().ToString("N");
     }
 
@@ -66,7 +64,7 @@ public sealed class AnalyticsService
     {
         ArgumentNullException.ThrowIfNull(name);
         // An event sent before the menu initialised the service (play started directly) still counts.
-        if (!isInitialized) Initialize();
+        if (!IsInitialized) Initialize();
         var e = new ProgressionEvent(status, name, DateTimeOffset.UtcNow, _runtime.Time.RealtimeSinceStartupAsDouble, SessionId);
         if (_recent.Count >= RecentCapacity) _recent.RemoveAt(0);
         _recent.Add(e);

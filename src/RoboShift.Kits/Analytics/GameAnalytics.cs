@@ -18,9 +18,7 @@ public static class GameAnalytics
         }
     }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public static bool isInitialized => Service.isInitialized;
-    #pragma warning restore IDE1006
+    public static bool IsInitialized => Service.IsInitialized;
 
     public static void Initialize() => Service.Initialize();
 

@@ -33,8 +33,7 @@ public sealed class ThirdPersonCamera : Behaviour
     private Transform? _target;
 
     /// <summary>What the camera looks at (the robot).</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public Transform? target
+    public Transform? Target
     {
         get => _target;
         set
@@ -44,7 +43,6 @@ public sealed class ThirdPersonCamera : Behaviour
             _placed = false;
         }
     }
-    #pragma warning restore IDE1006
 
     /// <summary>Held behind the robot: yaw and pitch follow its heading instead of the drags.</summary>
     public bool IsLocked { get; set; } = true;
@@ -61,9 +59,7 @@ public sealed class ThirdPersonCamera : Behaviour
     }
 
     /// <summary>Distance from the pivot above the robot, metres.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public float distance { get; set; } = 6f;
-    #pragma warning restore IDE1006
+    public float Distance { get; set; } = 6f;
 
     /// <summary>Height of the pivot above the robot's feet, metres.</summary>
     public float Height { get; set; } = 2.4f;
@@ -108,15 +104,15 @@ public sealed class ThirdPersonCamera : Behaviour
     protected override void LateUpdate()
     {
         var t = _target;
-        if (t is null || !t.gameObject.Exists()) return;
-        float dt = Time.deltaTime;
+        if (t is null || !t.GameObject.Exists()) return;
+        float dt = Time.DeltaTime;
         float targetYaw = HeadingOf(t);
 
         if (!_placed)
         {
             _wantedYaw = _yaw = targetYaw;
             _wantedPitch = _pitch = LockedPitch;
-            _distanceNow = distance;
+            _distanceNow = Distance;
             _placed = true;
         }
 
@@ -129,8 +125,8 @@ public sealed class ThirdPersonCamera : Behaviour
         }
         else
         {
-            _wantedYaw = MathUtil.Wrap360(_wantedYaw + Input.GetAxis("Mouse X") * DragSensitivity);
-            _wantedPitch = MathUtil.Clamp(_wantedPitch - Input.GetAxis("Mouse Y") * DragSensitivity, MinPitch, MaxPitch);
+            _wantedYaw = MathUtil.Wrap360(_wantedYaw + FrameInput.GetAxis("Mouse X") * DragSensitivity);
+            _wantedPitch = MathUtil.Clamp(_wantedPitch - FrameInput.GetAxis("Mouse Y") * DragSensitivity, MinPitch, MaxPitch);
         }
 
         float step = MathUtil.Clamp01(_rotationSmoothing * dt);
@@ -139,16 +135,16 @@ public sealed class ThirdPersonCamera : Behaviour
 
         Quaternion look = MathUtil.Euler(_pitch, _yaw, 0f);
         Vector3 right = Vector3.Transform(MathUtil.Right, look);
-        Vector3 pivot = t.position + Vector3.UnitY * Height + right * ShoulderOffset;
+        Vector3 pivot = t.Position + Vector3.UnitY * Height + right * ShoulderOffset;
         Vector3 back = Vector3.Transform(-MathUtil.Forward, look);
 
         // Pull in at once when a wall comes between, ease back out when it is gone.
         // The whole near edge of the picture is kept out of the wall, not only its middle: a corner passing beside
         // the middle ray would otherwise fill the screen with flat wall.
-        float clear = distance;
+        float clear = Distance;
         Rigidbody? own = t.GetComponent<Rigidbody>();
-        float free = KitProbes.ClearDistance(pivot, back, distance + WallMargin, CameraRadius, own, WallLayers);
-        if (free < distance + WallMargin) clear = MathF.Max(0.4f, free - WallMargin);
+        float free = KitProbes.ClearDistance(pivot, back, Distance + WallMargin, CameraRadius, own, WallLayers);
+        if (free < Distance + WallMargin) clear = MathF.Max(0.4f, free - WallMargin);
         _distanceNow = clear < _distanceNow ? clear : MathUtil.Lerp(_distanceNow, clear, 1f - MathF.Exp(-4f * dt));
         Vector3 at = pivot + back * _distanceNow;
         if (_distanceNow < MinClearance)
@@ -157,14 +153,14 @@ public sealed class ThirdPersonCamera : Behaviour
             float want = Headroom * (MinClearance - _distanceNow) / MinClearance;
             float lift = want;
             if (KitProbes.Raycast(at, Vector3.UnitY, want + WallMargin, own, WallLayers, out var roof))
-                lift = MathF.Max(0f, roof.distance - WallMargin);
+                lift = MathF.Max(0f, roof.Distance - WallMargin);
             at += Vector3.UnitY * lift;
             Vector3 ahead = Vector3.Transform(MathUtil.Forward, MathUtil.Euler(0f, _yaw, 0f));
             Vector3 aim = pivot + ahead * 4f - at;
             if (aim.LengthSquared() > 1e-6f) look = MathUtil.LookRotation(Vector3.Normalize(aim));
         }
-        transform.SetPositionAndRotation(at, look);
-        if (GetComponent<Camera>() is { } camera) camera.fieldOfView = FieldOfView;
+        Transform.SetPositionAndRotation(at, look);
+        if (GetComponent<Camera>() is { } camera) camera.FieldOfView = FieldOfView;
     }
 
     /// <summary>The target moves (faster than a stroll) in a direction more than <see cref="HoldCone"/> degrees from the
@@ -173,7 +169,7 @@ public sealed class ThirdPersonCamera : Behaviour
     {
         var body = t.GetComponent<Rigidbody>();
         if (body is null) return false;
-        var v = body.velocity;
+        var v = body.Velocity;
         var flat = new Vector2(v.X, v.Z);
         if (flat.LengthSquared() < 1f) return false;
         float moving = MathF.Atan2(flat.X, flat.Y) * MathUtil.Rad2Deg;
@@ -182,7 +178,7 @@ public sealed class ThirdPersonCamera : Behaviour
 
     private static float HeadingOf(Transform t)
     {
-        Vector3 f = t.forward;
+        Vector3 f = t.Forward;
         return MathUtil.Wrap360(MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg);
     }
 }

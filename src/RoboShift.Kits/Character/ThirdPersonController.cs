@@ -101,39 +101,35 @@ public sealed class ThirdPersonController : HealthController
     public float Locomotion { get; private set; }
 
     /// <summary>Horizontal speed over the ground, m/s.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public float speed => _speed;
-    #pragma warning restore IDE1006
+    public float Speed => _speed;
 
     public bool IsGrounded { get; private set; }
 
     public bool IsJumping { get; private set; }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public Rigidbody body => _body ??= GetComponent<Rigidbody>() ?? gameObject.AddComponent<Rigidbody>();
-    #pragma warning restore IDE1006
+    public Rigidbody Body => _body ??= GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
 
     /// <summary>Asks for a jump; it happens in the next physics step if the robot stands on something.</summary>
     public void Jump()
     {
-        if (!isDead) _jumpRequested = true;
+        if (!IsDead) _jumpRequested = true;
     }
 
     protected override void Awake()
     {
-        var rb = body;
-        rb.mass = 180f;
-        rb.freezeRotation = true;
-        rb.drag = 0f;
-        rb.angularDrag = 0f;
+        var rb = Body;
+        rb.Mass = 180f;
+        rb.FreezeRotation = true;
+        rb.Drag = 0f;
+        rb.AngularDrag = 0f;
         // Without a collider of its own the robot gets a capsule its size (add yours before this component).
         if (GetComponentInChildren<Collider>() is null)
         {
-            gameObject.AddComponent<CapsuleCollider>(c =>
+            GameObject.AddComponent<CapsuleCollider>(c =>
             {
-                c.radius = Radius;
-                c.height = 2.4f;
-                c.center = new Vector3(0f, 1.2f, 0f);
+                c.Radius = Radius;
+                c.Height = 2.4f;
+                c.Center = new Vector3(0f, 1.2f, 0f);
             });
         }
     }
@@ -141,8 +137,8 @@ public sealed class ThirdPersonController : HealthController
     /// <summary>Shown again (back from a vehicle): standing still where it was put.</summary>
     protected override void OnEnable()
     {
-        var rb = body;
-        if (!rb.isKinematic) rb.velocity = Vector3.Zero;
+        var rb = Body;
+        if (!rb.IsKinematic) rb.Velocity = Vector3.Zero;
         Locomotion = 0f;
         _speed = 0f;
         IsJumping = false;
@@ -166,7 +162,7 @@ public sealed class ThirdPersonController : HealthController
             _turnBuild = 0f;
             return;
         }
-        Vector3 f = transform.forward;
+        Vector3 f = Transform.Forward;
         float now = MathF.Atan2(f.X, f.Z);
         float wanted = MathF.Atan2(way.X, way.Z);
         float remaining = MathUtil.WrapAngle((wanted - now) * MathUtil.Rad2Deg);
@@ -180,7 +176,7 @@ public sealed class ThirdPersonController : HealthController
         float rate = first + (TurnRate - first) * _turnBuild;
         float easeOut = MathF.Abs(remaining) * (1f - MathF.Exp(-_turnSpeed * 2.5f * dt));
         float step = MathF.Sign(remaining) * MathF.Min(rate * dt, easeOut);
-        transform.rotation = MathUtil.Euler(0f, now * MathUtil.Rad2Deg + step, 0f);
+        Transform.Rotation = MathUtil.Euler(0f, now * MathUtil.Rad2Deg + step, 0f);
     }
 
     /// <summary>A step up just ahead of the feet, no higher than <see cref="StepHeight"/>: how far up it is.</summary>
@@ -190,26 +186,26 @@ public sealed class ThirdPersonController : HealthController
         Vector3 probe = feet + direction * (Radius + 0.2f) + Vector3.UnitY * (StepHeight + 0.1f);
         if (!KitProbes.Raycast(probe, -Vector3.UnitY, StepHeight + 0.1f, rb, out var hit)) return false;
         if (hit.Normal.Y < 0.7f) return false; // a wall or a steep face, not a step
-        rise = StepHeight + 0.1f - hit.distance;
+        rise = StepHeight + 0.1f - hit.Distance;
         return rise > 0.03f;
     }
 
     protected override void FixedUpdate()
     {
-        var rb = body;
-        if (rb.isKinematic) return;
-        float dt = Time.fixedDeltaTime;
+        var rb = Body;
+        if (rb.IsKinematic) return;
+        float dt = Time.FixedDeltaTime;
         _jumpCooldown = MathF.Max(0f, _jumpCooldown - dt);
 
-        Vector3 position = transform.position;
+        Vector3 position = Transform.Position;
         bool grounded = KitProbes.Raycast(position + Vector3.UnitY * GroundProbe, -Vector3.UnitY, GroundProbe + GroundSnap, rb, out var ground)
             && _jumpCooldown <= 0f;
-        Vector3 velocity = rb.velocity;
+        Vector3 velocity = rb.Velocity;
         if (grounded && velocity.Y > 2f && IsJumping) grounded = false; // still rising off the ground
         IsGrounded = grounded;
         if (grounded) IsJumping = false;
 
-        Vector3 wish = isDead ? Vector3.Zero : _moveDirection;
+        Vector3 wish = IsDead ? Vector3.Zero : _moveDirection;
         float magnitude = wish.Length();
         if (WalkByDefault) magnitude = MathF.Min(magnitude, 0.5f);
         InputMagnitude = magnitude;
@@ -228,7 +224,7 @@ public sealed class ThirdPersonController : HealthController
             // Follow slopes: move along the ground, and hold on to it going down.
             Vector3 n = ground.Normal;
             Vector3 along = wanted - n * Vector3.Dot(wanted, n);
-            float gap = ground.distance - GroundProbe; // feet above the ground
+            float gap = ground.Distance - GroundProbe; // feet above the ground
             float vy = along.Y - (gap > 0.03f ? MathF.Min(4f, gap / dt) : 0f);
             velocity = new Vector3(along.X, vy, along.Z);
             if (magnitude > 0.01f && StepAhead(rb, position, wish / wish.Length(), out float rise))
@@ -252,7 +248,7 @@ public sealed class ThirdPersonController : HealthController
             velocity = new Vector3(steered.X, velocity.Y - extraFall, steered.Z);
         }
         _jumpRequested = false;
-        rb.velocity = velocity;
+        rb.Velocity = velocity;
         _speed = new Vector2(velocity.X, velocity.Z).Length();
     }
 }

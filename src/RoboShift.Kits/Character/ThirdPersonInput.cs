@@ -33,15 +33,15 @@ public sealed class ThirdPersonInput : Behaviour
         {
             CameraRig = CameraProvider?.Invoke() ?? GameObject.FindObjectOfType<ThirdPersonCamera>();
         }
-        if (CameraRig is not null && CameraRig.target is null) CameraRig.target = transform;
+        if (CameraRig is not null && CameraRig.Target is null) CameraRig.Target = Transform;
 
-        float v = Input.GetAxis("Vertical");
-        float h = Input.GetAxis("Horizontal");
+        float v = FrameInput.GetAxis("Vertical");
+        float h = FrameInput.GetAxis("Horizontal");
         Vector3 forward;
         Vector3 right;
         if (CameraRig is not null)
         {
-            Vector3 f = CameraRig.transform.forward;
+            Vector3 f = CameraRig.Transform.Forward;
             forward = new Vector3(f.X, 0f, f.Z);
             forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : MathUtil.Forward;
         }
@@ -54,12 +54,12 @@ public sealed class ThirdPersonInput : Behaviour
 
         // In a frame without game time (play held behind a card) no jump is asked for: the key that closes the
         // card must not leave a jump waiting to fire the moment play runs.
-        if (Time.deltaTime <= 0f)
+        if (Time.DeltaTime <= 0f)
         {
             JumpPressed = false;
             return;
         }
-        if (JumpPressed || Input.GetKeyDown(Key.Space))
+        if (JumpPressed || FrameInput.GetKeyDown(Key.Space))
         {
             c.Jump();
             JumpPressed = false;

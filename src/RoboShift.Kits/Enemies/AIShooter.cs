@@ -55,15 +55,13 @@ public sealed class AIShooter : HealthController
     private float _flankAngle = float.NaN;
     private float _aimedFor;
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public AIState state { get; private set; } = AIState.Patrol;
-    #pragma warning restore IDE1006
+    public AIState State { get; private set; } = AIState.Patrol;
 
     /// <summary>The player it is after, while chasing or attacking.</summary>
-    public Transform? CurrentTarget => state is AIState.Chase or AIState.Attack ? _player : null;
+    public Transform? CurrentTarget => State is AIState.Chase or AIState.Attack ? _player : null;
 
     /// <summary>It has the player in its sights (in range and in clear view): it fires or is about to.</summary>
-    public bool IsAiming => state == AIState.Attack && _player is not null;
+    public bool IsAiming => State == AIState.Attack && _player is not null;
 
     /// <summary>Seconds it has had the player in its sights during this hunt (it holds fire until <see cref="FirstShotDelay"/>).</summary>
     public float AimedFor => _aimedFor;
@@ -80,7 +78,7 @@ public sealed class AIShooter : HealthController
         if (float.IsNaN(_flankAngle)) _flankAngle = Engine.Core.Random.Range(0f, MathF.PI * 2f);
         if (!_hasHome)
         {
-            _home = transform.position;
+            _home = Transform.Position;
             _hasHome = true;
         }
     }
@@ -88,44 +86,44 @@ public sealed class AIShooter : HealthController
     protected override void OnDisable()
     {
         base.OnDisable();
-        _traffic?.UnregisterObstacle(transform);
+        _traffic?.UnregisterObstacle(Transform);
         _traffic = null;
     }
 
     protected override void Update()
     {
-        if (isDead) return;
-        float dt = Time.deltaTime;
+        if (IsDead) return;
+        float dt = Time.DeltaTime;
         if (dt <= 0f) return;
         if ((_thinkTimer -= dt) <= 0f)
         {
             _thinkTimer = ThinkInterval;
             Think();
         }
-        if (state == AIState.Attack && _player is not null) Fight(dt);
-        else if (state == AIState.Patrol) Patrol(dt);
+        if (State == AIState.Attack && _player is not null) Fight(dt);
+        else if (State == AIState.Patrol) Patrol(dt);
     }
 
     private void Think()
     {
-        if (_traffic is null && TrafficController.instance is { } traffic)
+        if (_traffic is null && TrafficController.Instance is { } traffic)
         {
             // Traffic brakes for enemies out on the road.
             _traffic = traffic;
-            traffic.RegisterObstacle(transform);
+            traffic.RegisterObstacle(Transform);
         }
         var player = string.IsNullOrEmpty(TargetTag) ? null : GameObject.FindWithTag(TargetTag);
-        _player = player?.transform;
+        _player = player?.Transform;
         if (_player is null)
         {
-            if (state != AIState.Patrol) BackToPatrol();
+            if (State != AIState.Patrol) BackToPatrol();
             return;
         }
-        float distance = FlatDistance(_player.position, transform.position);
-        switch (state)
+        float distance = FlatDistance(_player.Position, Transform.Position);
+        switch (State)
         {
             case AIState.Patrol:
-                if (distance <= NoticeRange) state = AIState.Chase;
+                if (distance <= NoticeRange) State = AIState.Chase;
                 break;
             case AIState.Chase:
             case AIState.Attack:
@@ -134,18 +132,18 @@ public sealed class AIShooter : HealthController
                     BackToPatrol();
                     return;
                 }
-                state = distance <= AttackRange && CanSee(_player) ? AIState.Attack : AIState.Chase;
+                State = distance <= AttackRange && CanSee(_player) ? AIState.Attack : AIState.Chase;
                 break;
         }
-        if (state == AIState.Chase && _agent is not null)
+        if (State == AIState.Chase && _agent is not null)
         {
             _agent.IsStopped = false;
-            _agent.speed = RunSpeed;
+            _agent.Speed = RunSpeed;
             // Each comes at the player from its own side, so a squad spreads round it instead of queueing.
             var flank = new Vector3(MathF.Cos(_flankAngle), 0f, MathF.Sin(_flankAngle)) * MathF.Min(FlankDistance, distance * 0.5f);
-            _agent.SetDestination(_player.position + flank);
+            _agent.SetDestination(_player.Position + flank);
         }
-        else if (state == AIState.Attack && _agent is not null)
+        else if (State == AIState.Attack && _agent is not null)
         {
             _agent.IsStopped = true;
         }
@@ -153,10 +151,10 @@ public sealed class AIShooter : HealthController
 
     private void Fight(float dt)
     {
-        Vector3 to = _player!.position - transform.position;
+        Vector3 to = _player!.Position - Transform.Position;
         to.Y = 0f;
         if (to.LengthSquared() > 1e-4f)
-            transform.rotation = MathUtil.RotateTowards(transform.rotation, MathUtil.LookRotation(Vector3.Normalize(to)), TurnSpeed * dt);
+            Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, MathUtil.LookRotation(Vector3.Normalize(to)), TurnSpeed * dt);
         if (Weapon is null) return;
         _aimedFor += dt;
         if (_aimedFor < FirstShotDelay) return;
@@ -167,7 +165,7 @@ public sealed class AIShooter : HealthController
     private void Patrol(float dt)
     {
         if (_agent is null) return;
-        _agent.speed = WalkSpeed;
+        _agent.Speed = WalkSpeed;
         _agent.IsStopped = false;
         // The agent stops at its stopping distance, so "there" is within that (plus a little).
         bool arrived = !_agent.HasPath || _agent.RemainingDistance <= _agent.StoppingDistance + 0.5f;
@@ -180,7 +178,7 @@ public sealed class AIShooter : HealthController
 
     private void BackToPatrol()
     {
-        state = AIState.Patrol;
+        State = AIState.Patrol;
         // A new hunt gives the player a fresh moment before the first shot.
         _aimedFor = 0f;
         _patrolWait = 0f;
@@ -194,7 +192,7 @@ public sealed class AIShooter : HealthController
     /// <summary>Clear sight from the eyes to the player's body: nothing but the player in between.</summary>
     private bool CanSee(Transform player)
     {
-        Vector3 eye = transform.position + Vector3.UnitY * EyeHeight;
+        Vector3 eye = Transform.Position + Vector3.UnitY * EyeHeight;
         Vector3 aim = AimPoint(player);
         Vector3 d = aim - eye;
         float length = d.Length();
@@ -204,13 +202,13 @@ public sealed class AIShooter : HealthController
         for (int i = 0; i < 3; i++)
         {
             if (!PhysicsQueries.Raycast(from, dir, out var hit, length)) return true;
-            var struck = hit.collider.transform;
+            var struck = hit.Collider.Transform;
             if (struck == player || struck.IsChildOf(player) || player.IsChildOf(struck)) return true;
             // Its own body, and comrades (its shots fly past them), do not block the view.
-            if (struck == transform || struck.IsChildOf(transform) || struck.gameObject.CompareTag(gameObject.tag))
+            if (struck == Transform || struck.IsChildOf(Transform) || struck.GameObject.CompareTag(GameObject.Tag))
             {
-                from = hit.point + dir * 0.01f;
-                length -= hit.distance + 0.01f;
+                from = hit.Point + dir * 0.01f;
+                length -= hit.Distance + 0.01f;
                 continue;
             }
             return false;
@@ -218,41 +216,41 @@ public sealed class AIShooter : HealthController
         return true;
     }
 
-    private static Vector3 AimPoint(Transform player) => player.position + Vector3.UnitY * 1f;
+    private static Vector3 AimPoint(Transform player) => player.Position + Vector3.UnitY * 1f;
 
     private static float FlatDistance(Vector3 a, Vector3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
 
     protected override void OnDied()
     {
-        state = AIState.Dead;
+        State = AIState.Dead;
         if (Weapon is not null) Weapon.Shoot = false;
         if (_agent is not null)
         {
             _agent.ResetPath();
-            _agent.enabled = false;
+            _agent.Enabled = false;
         }
-        if (DeathStyle == DeathStyle.Explode && MeshExploder.instance is { } exploder) exploder.Explode(gameObject);
+        if (DeathStyle == DeathStyle.Explode && MeshExploder.Instance is { } exploder) exploder.Explode(GameObject);
         else StartCoroutine(FallOver());
     }
 
     protected override void OnRevived()
     {
-        if (_agent is not null) _agent.enabled = true;
-        transform.rotation = MathUtil.LookRotation(Flat(transform.forward));
+        if (_agent is not null) _agent.Enabled = true;
+        Transform.Rotation = MathUtil.LookRotation(Flat(Transform.Forward));
         BackToPatrol();
     }
 
     /// <summary>Topples backwards and sags to the ground, the way a body without a will does.</summary>
     private IEnumerator FallOver()
     {
-        Quaternion start = transform.rotation;
+        Quaternion start = Transform.Rotation;
         Quaternion end = start * MathUtil.Euler(-88f, Engine.Core.Random.Range(-20f, 20f), 0f);
         float t = 0f;
-        while (t < 1f && isDead)
+        while (t < 1f && IsDead)
         {
-            t = MathF.Min(1f, t + Time.deltaTime / 0.7f);
+            t = MathF.Min(1f, t + Time.DeltaTime / 0.7f);
             // Slow to start, then faster: a fall, not a turn.
-            transform.rotation = Quaternion.Slerp(start, end, t * t);
+            Transform.Rotation = Quaternion.Slerp(start, end, t * t);
             yield return null;
         }
     }

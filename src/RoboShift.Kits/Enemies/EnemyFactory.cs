@@ -21,16 +21,16 @@ public static class EnemyFactory
     /// </summary>
     public static GameObject CreateCharacter(Vector3 position, string name, string tag, string targetTag)
     {
-        var go = new GameObject(name) { tag = tag };
-        go.transform.position = position;
+        var go = new GameObject(name) { Tag = tag };
+        go.Transform.Position = position;
         EnemyModels.DressCharacter(go);
-        go.AddComponent<Rigidbody>(b => { b.isKinematic = true; b.useGravity = false; });
-        go.AddComponent<CapsuleCollider>(c => { c.center = new Vector3(0f, 1f, 0f); c.radius = 0.45f; c.height = 2f; });
-        go.AddComponent<NavAgent>(a => { a.speed = 4.5f; a.Acceleration = 12f; a.AngularSpeed = 360f; a.StoppingDistance = 1.5f; });
+        go.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        go.AddComponent<CapsuleCollider>(c => { c.Center = new Vector3(0f, 1f, 0f); c.Radius = 0.45f; c.Height = 2f; });
+        go.AddComponent<NavAgent>(a => { a.Speed = 4.5f; a.Acceleration = 12f; a.AngularSpeed = 360f; a.StoppingDistance = 1.5f; });
         var weapon = AddWeapon(go, new Vector3(0.45f, 1.35f, 0.9f), launcher =>
         {
-            launcher.fireRate = 1.5f;
-            launcher.damage = 5;
+            launcher.FireRate = 1.5f;
+            launcher.Damage = 5;
             launcher.BulletSpeed = 90f;
             launcher.Spread = 4.5f;
         });
@@ -44,22 +44,22 @@ public static class EnemyFactory
     /// </summary>
     public static GameObject CreateJet(Vector3 position, Vector3 circuitCenter, string name, string tag, string targetTag)
     {
-        var go = new GameObject(name) { tag = tag };
-        go.transform.position = position;
+        var go = new GameObject(name) { Tag = tag };
+        go.Transform.Position = position;
         // Already heading round the circuit (clockwise seen from above), not across it.
         var offset = new Vector3(position.X - circuitCenter.X, 0f, position.Z - circuitCenter.Z);
-        if (offset.LengthSquared() > 1f) go.transform.rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(offset.Z, 0f, -offset.X)));
+        if (offset.LengthSquared() > 1f) go.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(offset.Z, 0f, -offset.X)));
         EnemyModels.DressJet(go);
-        go.AddComponent<Rigidbody>(b => { b.isKinematic = true; b.useGravity = false; });
-        go.AddComponent<BoxCollider>(c => c.size = new Vector3(9f, 1.6f, 9f));
+        go.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        go.AddComponent<BoxCollider>(c => c.Size = new Vector3(9f, 1.6f, 9f));
         var weapon = AddWeapon(go, new Vector3(-1.5f, -0.2f, 3f), ConfigureCannon);
         var muzzle = new GameObject("Muzzle2");
-        muzzle.transform.SetParent(go.transform, false);
-        muzzle.transform.localPosition = new Vector3(1.5f, -0.2f, 3f);
+        muzzle.Transform.SetParent(go.Transform, false);
+        muzzle.Transform.LocalPosition = new Vector3(1.5f, -0.2f, 3f);
         weapon.Launchers.Add(muzzle.AddComponent<WeaponLauncher>(l =>
         {
             l.Owner = go;
-            l.FriendlyTag = go.tag;
+            l.FriendlyTag = go.Tag;
             ConfigureCannon(l);
         }));
         go.AddComponent<EnemyJet>(j =>
@@ -74,8 +74,8 @@ public static class EnemyFactory
 
     private static void ConfigureCannon(WeaponLauncher launcher)
     {
-        launcher.fireRate = 6f;
-        launcher.damage = 4;
+        launcher.FireRate = 6f;
+        launcher.Damage = 4;
         launcher.BulletSpeed = 160f;
         launcher.BulletLife = 1.5f;
         launcher.Spread = 1.5f;
@@ -84,19 +84,19 @@ public static class EnemyFactory
     private static WeaponController AddWeapon(GameObject owner, Vector3 muzzlePosition, Action<WeaponLauncher> configure)
     {
         var muzzle = new GameObject("Muzzle");
-        muzzle.transform.SetParent(owner.transform, false);
-        muzzle.transform.localPosition = muzzlePosition;
+        muzzle.Transform.SetParent(owner.Transform, false);
+        muzzle.Transform.LocalPosition = muzzlePosition;
         var flash = new GameObject("Flash");
-        flash.transform.SetParent(muzzle.transform, false);
+        flash.Transform.SetParent(muzzle.Transform, false);
         var flashModel = flash.AddComponent<MeshRenderer>();
-        flashModel.castShadows = false;
-        flashModel.material = new Material("MuzzleFlash", new Color(1f, 0.8f, 0.35f), ProceduralTexture.None, 1f);
+        flashModel.CastShadows = false;
+        flashModel.Material = new Material("MuzzleFlash", new Color(1f, 0.8f, 0.35f), ProceduralTexture.None, 1f);
         flashModel.AddPart(PrimitiveShape.Sphere, new Vector3(0f, 0f, 0.15f), new Vector3(0.25f, 0.25f, 0.4f));
         var muzzleFlash = flash.AddComponent<MuzzleFlash>();
         var launcher = muzzle.AddComponent<WeaponLauncher>(l =>
         {
             l.Owner = owner;
-            l.FriendlyTag = owner.tag;
+            l.FriendlyTag = owner.Tag;
             l.MuzzleFlash = muzzleFlash;
             configure(l);
         });

@@ -17,9 +17,7 @@ public sealed class EnemyJet : Behaviour
     public Vector3 CircuitCenter;
     public float CircuitRadius = 140f;
     public float Altitude = 70f;
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public float speed = 38f;
-    #pragma warning restore IDE1006
+    public float Speed = 38f;
     public float DiveSpeed = 52f;
     /// <summary>Degrees per second.</summary>
     public float TurnRate = 70f;
@@ -46,63 +44,61 @@ public sealed class EnemyJet : Behaviour
     private float _bank;
     private float _divingFor;
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public JetState state { get; private set; } = JetState.Circuit;
-    #pragma warning restore IDE1006
+    public JetState State { get; private set; } = JetState.Circuit;
 
     /// <summary>It is diving at the player: its guns are on the player, or soon will be.</summary>
-    public bool IsAttacking => state == JetState.Dive;
+    public bool IsAttacking => State == JetState.Dive;
 
     protected override void Update()
     {
-        float dt = Time.deltaTime;
+        float dt = Time.DeltaTime;
         if (dt <= 0f) return;
-        var player = string.IsNullOrEmpty(TargetTag) ? null : GameObject.FindWithTag(TargetTag)?.transform;
-        Vector3 position = transform.position;
+        var player = string.IsNullOrEmpty(TargetTag) ? null : GameObject.FindWithTag(TargetTag)?.Transform;
+        Vector3 position = Transform.Position;
         Vector3 goal;
-        float flySpeed = speed;
-        switch (state)
+        float flySpeed = Speed;
+        switch (State)
         {
             case JetState.Dive:
-                if (player is null || Vector3.Distance(player.position, position) > NoticeRange * 1.3f)
+                if (player is null || Vector3.Distance(player.Position, position) > NoticeRange * 1.3f)
                 {
-                    state = JetState.Circuit;
+                    State = JetState.Circuit;
                     goal = CircuitPoint(position);
                     break;
                 }
-                goal = player.position + Vector3.UnitY * 1f;
+                goal = player.Position + Vector3.UnitY * 1f;
                 flySpeed = DiveSpeed;
                 float distance = Vector3.Distance(goal, position);
-                if (distance < PullUpDistance || position.Y < player.position.Y + MinimumClearance)
+                if (distance < PullUpDistance || position.Y < player.Position.Y + MinimumClearance)
                 {
-                    state = JetState.Climb;
+                    State = JetState.Climb;
                     _climbLeft = ClimbTime;
                 }
                 break;
             case JetState.Climb:
                 _climbLeft -= dt;
-                goal = position + Flat(transform.forward) * 80f + Vector3.UnitY * (Altitude - position.Y + 20f);
-                if (_climbLeft <= 0f && position.Y >= Altitude * 0.8f) state = JetState.Circuit;
+                goal = position + Flat(Transform.Forward) * 80f + Vector3.UnitY * (Altitude - position.Y + 20f);
+                if (_climbLeft <= 0f && position.Y >= Altitude * 0.8f) State = JetState.Circuit;
                 break;
             default:
                 goal = CircuitPoint(position);
-                if (player is not null && Vector3.Distance(player.position, position) <= NoticeRange) state = JetState.Dive;
+                if (player is not null && Vector3.Distance(player.Position, position) <= NoticeRange) State = JetState.Dive;
                 break;
         }
         Steer(goal, flySpeed, dt);
-        _divingFor = state == JetState.Dive ? _divingFor + dt : 0f;
-        if (state == JetState.Dive && player is not null && Weapon is not null) FireAt(player);
+        _divingFor = State == JetState.Dive ? _divingFor + dt : 0f;
+        if (State == JetState.Dive && player is not null && Weapon is not null) FireAt(player);
         else if (Weapon is not null) Weapon.Shoot = false;
     }
 
     private void FireAt(Transform player)
     {
-        Vector3 to = player.position - transform.position;
+        Vector3 to = player.Position - Transform.Position;
         float distance = to.Length();
         if (distance > FireRange || distance < 1e-3f) return;
-        if (MathUtil.Angle(transform.forward, to) > FireCone) return;
+        if (MathUtil.Angle(Transform.Forward, to) > FireCone) return;
         if (_divingFor < FirstShotDelay) return;
-        Weapon!.AimAt(player.position + Vector3.UnitY);
+        Weapon!.AimAt(player.Position + Vector3.UnitY);
         Weapon.LaunchWeapon();
     }
 
@@ -116,18 +112,18 @@ public sealed class EnemyJet : Behaviour
 
     private void Steer(Vector3 goal, float flySpeed, float dt)
     {
-        Vector3 to = goal - transform.position;
+        Vector3 to = goal - Transform.Position;
         if (to.LengthSquared() < 1e-4f) return;
-        var before = Flat(transform.forward);
+        var before = Flat(Transform.Forward);
         var wanted = MathUtil.LookRotation(Vector3.Normalize(to));
         // Fly level-headed: strip the old bank before turning, put the new one back after.
-        var level = MathUtil.LookRotation(transform.forward);
+        var level = MathUtil.LookRotation(Transform.Forward);
         var turned = MathUtil.RotateTowards(level, wanted, TurnRate * dt);
         var after = Flat(Vector3.Transform(Vector3.UnitZ, turned));
         float yawRate = SignedAngle(before, after) / dt;
         _bank = MathUtil.MoveTowards(_bank, Math.Clamp(-yawRate * 0.8f, -60f, 60f), 90f * dt);
-        transform.rotation = turned * MathUtil.Euler(0f, 0f, _bank);
-        transform.position += Vector3.Transform(Vector3.UnitZ, turned) * (flySpeed * dt);
+        Transform.Rotation = turned * MathUtil.Euler(0f, 0f, _bank);
+        Transform.Position += Vector3.Transform(Vector3.UnitZ, turned) * (flySpeed * dt);
     }
 
     private static float SignedAngle(Vector3 a, Vector3 b)

@@ -23,7 +23,7 @@ public static class EnemyModels
     private static void DefaultCharacter(GameObject go)
     {
         var model = go.AddComponent<MeshRenderer>();
-        model.materials = new Material?[]
+        model.Materials = new Material?[]
         {
             new("EnemyArmour", new Color(0.25f, 0.22f, 0.24f)),
             new("EnemyGlow", new Color(1f, 0.2f, 0.1f), ProceduralTexture.None, 0.9f),
@@ -40,7 +40,7 @@ public static class EnemyModels
     private static void DefaultJet(GameObject go)
     {
         var model = go.AddComponent<MeshRenderer>();
-        model.materials = new Material?[]
+        model.Materials = new Material?[]
         {
             new("JetHull", new Color(0.42f, 0.45f, 0.5f)),
             new("JetCanopy", new Color(0.9f, 0.35f, 0.1f), ProceduralTexture.None, 0.4f),

@@ -22,17 +22,17 @@ public sealed class ExplosionFragment : Behaviour
 
     protected override void Update()
     {
-        _age += Time.deltaTime;
+        _age += Time.DeltaTime;
         if (_age >= Life)
         {
-            GameObject.Destroy(gameObject);
+            GameObject.Destroy(GameObject);
             return;
         }
         float fadeStart = Life - FadeTime;
-        if (_age > fadeStart && _model is not null && _model.parts.Count > 0)
+        if (_age > fadeStart && _model is not null && _model.Parts.Count > 0)
         {
             float k = 1f - MathUtil.Clamp01((_age - fadeStart) / MathF.Max(FadeTime, 1e-4f));
-            _model.parts[0].Size = StartSize * MathF.Max(k, 0.01f);
+            _model.Parts[0].Size = StartSize * MathF.Max(k, 0.01f);
         }
     }
 

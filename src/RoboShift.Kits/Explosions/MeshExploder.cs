@@ -9,16 +9,14 @@ using RoboShift.Kits.Weapons;
 namespace RoboShift.Kits.Explosions;
 
 /// <summary>
-/// Breaks models apart. The scene has one (<see cref="instance"/>); <see cref="Explode"/> hides an object's
+/// Breaks models apart. The scene has one (<see cref="Instance"/>); <see cref="Explode"/> hides an object's
 /// models and puts a fragment in the world for each of their parts (long parts in a few pieces), which flies
 /// apart under physics, tumbles, and shrinks away after a while.
 /// </summary>
 public sealed class MeshExploder : Behaviour
 {
     /// <summary>The scene's exploder, set when it wakes.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public static MeshExploder? instance;
-    #pragma warning restore IDE1006
+    public static MeshExploder? Instance;
 
     /// <summary>Outward speed of fragments in metres per second.</summary>
     public float Force = 9f;
@@ -58,12 +56,12 @@ public sealed class MeshExploder : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        Instance = this;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Instance == this) Instance = null;
     }
 
     /// <summary>
@@ -80,14 +78,14 @@ public sealed class MeshExploder : Behaviour
         int made = 0;
         foreach (var renderer in renderers)
         {
-            if (!renderer.enabled) continue;
-            var world = renderer.transform.localToWorldMatrix;
-            foreach (var part in renderer.parts)
+            if (!renderer.Enabled) continue;
+            var world = renderer.Transform.LocalToWorldMatrix;
+            foreach (var part in renderer.Parts)
             {
                 if (!part.Visible || made >= MaxFragments) continue;
                 made += Break(renderer, part, world, center, MaxFragments - made);
             }
-            renderer.enabled = false;
+            renderer.Enabled = false;
         }
         if (made > 0 && BlastEffect is not null) WeaponModels.SpawnEffect(BlastEffect, center, Quaternion.Identity);
         if (made > 0) TrafficController.Danger(center, 30f);
@@ -120,9 +118,9 @@ public sealed class MeshExploder : Behaviour
     private void Spawn(MeshPart part, Material material, Vector3 position, Quaternion rotation, Vector3 size, Vector3 center)
     {
         var obj = new GameObject("Fragment");
-        obj.transform.SetPositionAndRotation(position, rotation);
+        obj.Transform.SetPositionAndRotation(position, rotation);
         var model = obj.AddComponent<MeshRenderer>();
-        model.material = material;
+        model.Material = material;
         if (part.Mesh is { } mesh) model.AddMesh(mesh, Vector3.Zero, size);
         else model.AddPart(part.Shape, Vector3.Zero, size);
 
@@ -137,16 +135,16 @@ public sealed class MeshExploder : Behaviour
             f.FadeTime = FadeTime;
             f.StartSize = size;
         });
-        var collider = obj.AddComponent<BoxCollider>(c => c.size = Vector3.Max(size, new Vector3(0.05f)));
-        var body = obj.AddComponent<Rigidbody>(b => b.mass = MathF.Max(0.2f, size.X * size.Y * size.Z * 200f));
-        body.velocity = velocity;
-        body.angularVelocity = angular;
+        var collider = obj.AddComponent<BoxCollider>(c => c.Size = Vector3.Max(size, new Vector3(0.05f)));
+        var body = obj.AddComponent<Rigidbody>(b => b.Mass = MathF.Max(0.2f, size.X * size.Y * size.Z * 200f));
+        body.Velocity = velocity;
+        body.AngularVelocity = angular;
         fragment.Exploder = this;
         _live.Enqueue(fragment);
         while (_live.Count > MaxLiveFragments)
         {
             var oldest = _live.Dequeue();
-            if (oldest.Exists()) GameObject.Destroy(oldest.gameObject);
+            if (oldest.Exists()) GameObject.Destroy(oldest.GameObject);
         }
     }
 

@@ -29,6 +29,6 @@ public sealed class CharacterHud : Behaviour
     {
         ArgumentNullException.ThrowIfNull(source);
         HealthValue = source.HealthFraction;
-        if (HealthBar is not null && HealthBar.Exists()) HealthBar.fillAmount = HealthValue;
+        if (HealthBar is not null && HealthBar.Exists()) HealthBar.FillAmount = HealthValue;
     }
 }

@@ -4,7 +4,7 @@ namespace RoboShift.Kits.Health;
 
 /// <summary>
 /// Health of a character or vehicle: a current and a maximum value, a dead flag and notifications. Writing 0 or
-/// below into <see cref="currentHealth"/> kills it (once); writing a positive value into a dead one brings it back.
+/// below into <see cref="CurrentHealth"/> kills it (once); writing a positive value into a dead one brings it back.
 /// A written value is kept as it is, also above the maximum (a reward may top it up past it); only
 /// <see cref="Heal"/> stops at the maximum.
 /// </summary>
@@ -33,31 +33,29 @@ public abstract class HealthController : Behaviour
         }
     }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public float currentHealth
+    public float CurrentHealth
     {
         get => _currentHealth;
         set
         {
-            if (float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(currentHealth), value, "Health must be a number.");
+            if (float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(CurrentHealth), value, "Health must be a number.");
             _currentHealth = value;
-            if (value <= 0f && !isDead)
+            if (value <= 0f && !IsDead)
             {
-                isDead = true;
+                IsDead = true;
                 OnDied();
                 Died?.Invoke(this);
             }
-            else if (value > 0f && isDead)
+            else if (value > 0f && IsDead)
             {
-                isDead = false;
+                IsDead = false;
                 OnRevived();
                 Revived?.Invoke(this);
             }
         }
     }
 
-    public bool isDead { get; private set; }
-    #pragma warning restore IDE1006
+    public bool IsDead { get; private set; }
 
     /// <summary>Health as a share of the maximum, 0..1 (for health bars).</summary>
     public float HealthFraction => MathUtil.Clamp01(_currentHealth / _maxHealth);
@@ -65,8 +63,8 @@ public abstract class HealthController : Behaviour
     /// <summary>Lowers the health by <paramref name="amount"/>; a dead controller takes no more damage.</summary>
     public void TakeDamage(float amount)
     {
-        if (isDead || !float.IsFinite(amount) || amount <= 0f) return;
-        currentHealth = _currentHealth - amount;
+        if (IsDead || !float.IsFinite(amount) || amount <= 0f) return;
+        CurrentHealth = _currentHealth - amount;
         Damaged?.Invoke(this);
     }
 
@@ -75,11 +73,11 @@ public abstract class HealthController : Behaviour
     {
         if (!float.IsFinite(amount) || amount <= 0f) return;
         float target = MathF.Min(_maxHealth, _currentHealth + amount);
-        if (target > _currentHealth) currentHealth = target;
+        if (target > _currentHealth) CurrentHealth = target;
     }
 
     /// <summary>Full health again.</summary>
-    public void ResetHealth() => currentHealth = _maxHealth;
+    public void ResetHealth() => CurrentHealth = _maxHealth;
 
     /// <summary>For subclasses: the controller has just died (before the notification goes out).</summary>
     protected virtual void OnDied() { }

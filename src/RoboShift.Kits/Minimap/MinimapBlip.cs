@@ -8,6 +8,4 @@ namespace RoboShift.Kits.Minimap;
 /// right (up is the player's heading when the map turns with it), its icon, colour and size, and its warning
 /// ring (0 for none).
 /// </summary>
-#pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-public readonly record struct MinimapBlip(Vector2 Position, MinimapIcon icon, Color Color, float Size, bool OnEdge, float Pulse = 0f, Color PulseColor = default);
-#pragma warning restore IDE1006
+public readonly record struct MinimapBlip(Vector2 Position, MinimapIcon Icon, Color Color, float Size, bool OnEdge, float Pulse = 0f, Color PulseColor = default);

@@ -6,7 +6,7 @@ using RoboShift.Kits.Traffic;
 namespace RoboShift.Kits.Minimap;
 
 /// <summary>
-/// The minimap: follows <see cref="target"/> (the game points it at the player's current form) and works out,
+/// The minimap: follows <see cref="Target"/> (the game points it at the player's current form) and works out,
 /// every frame, what the map in the HUD corner shows: the roads within <see cref="Range"/> metres, cut at the map's
 /// round or square edge and turned so that the player's heading points up, and the active markers. A
 /// <see cref="MinimapWidget"/> draws it with the UI.
@@ -14,8 +14,7 @@ namespace RoboShift.Kits.Minimap;
 public sealed class MinimapController : Behaviour
 {
     /// <summary>The scene's minimap, set when it wakes.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public static MinimapController? instance;
+    public static MinimapController? Instance;
 
     // Made on first use, so a new game (which clears the kit's statics) starts with an empty list.
     private static List<MinimapMarker>? _markers;
@@ -23,8 +22,7 @@ public sealed class MinimapController : Behaviour
     internal static List<MinimapMarker> Markers => _markers ??= [];
 
     /// <summary>What the map is centred on.</summary>
-    public Transform? target;
-    #pragma warning restore IDE1006
+    public Transform? Target;
 
     /// <summary>The streets drawn.</summary>
     public RoadGraph? Roads;
@@ -57,20 +55,18 @@ public sealed class MinimapController : Behaviour
     public IReadOnlyList<MinimapBlip> Blips => _blips;
 
     /// <summary>Degrees the map is turned: the target's heading when turning with it.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public float heading { get; private set; }
-    #pragma warning restore IDE1006
+    public float Heading { get; private set; }
 
     public int Version { get; private set; }
 
     protected override void Awake()
     {
-        instance = this;
+        Instance = this;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Instance == this) Instance = null;
     }
 
     protected override void LateUpdate() => Refresh();
@@ -78,26 +74,26 @@ public sealed class MinimapController : Behaviour
     /// <summary>Works out the map now, unless it was already worked out this frame.</summary>
     public void EnsureRefreshed()
     {
-        if (_refreshedFrame != Time.frameCount) Refresh();
+        if (_refreshedFrame != Time.FrameCount) Refresh();
     }
 
     /// <summary>Works out the map for the target's current place and heading.</summary>
     public void Refresh()
     {
-        _refreshedFrame = Time.frameCount;
+        _refreshedFrame = Time.FrameCount;
         _blips.Clear();
         _roads.Clear();
         Version++;
-        if (target is null || !target.gameObject.Exists()) return;
-        Vector3 center = target.position;
-        heading = RotateWithTarget ? Yaw(target.forward) : 0f;
-        float rad = heading * MathUtil.Deg2Rad;
+        if (Target is null || !Target.GameObject.Exists()) return;
+        Vector3 center = Target.Position;
+        Heading = RotateWithTarget ? Yaw(Target.Forward) : 0f;
+        float rad = Heading * MathUtil.Deg2Rad;
         float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
         FillRoads(center, cos, sin);
         foreach (var marker in Markers)
         {
-            if (!marker.IsActive || !marker.isActiveAndEnabled) continue;
-            Vector3 d = marker.transform.position - center;
+            if (!marker.IsActive || !marker.IsActiveAndEnabled) continue;
+            Vector3 d = marker.Transform.Position - center;
             Vector2 p = ToMap(d.X, d.Z, cos, sin) / MathF.Max(Range, 1f);
             bool outside = Shape == MinimapShape.Round ? p.LengthSquared() > 1f : MathF.Abs(p.X) > 1f || MathF.Abs(p.Y) > 1f;
             if (outside)
@@ -105,7 +101,7 @@ public sealed class MinimapController : Behaviour
                 if (!marker.KeepOnEdge) continue;
                 p = Shape == MinimapShape.Round ? Vector2.Normalize(p) : p / MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y));
             }
-            _blips.Add(new MinimapBlip(p, marker.icon, marker.Color, marker.Size, outside, MathUtil.Clamp01(marker.Pulse), marker.PulseColor));
+            _blips.Add(new MinimapBlip(p, marker.Icon, marker.Color, marker.Size, outside, MathUtil.Clamp01(marker.Pulse), marker.PulseColor));
         }
     }
 

@@ -12,9 +12,7 @@ public sealed class MinimapMarker : Behaviour
     /// <summary>Shown on the map.</summary>
     public bool IsActive = true;
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public MinimapIcon icon = MinimapIcon.Dot;
-    #pragma warning restore IDE1006
+    public MinimapIcon Icon = MinimapIcon.Dot;
     public Color Color = new(1f, 0.25f, 0.2f);
 
     /// <summary>Icon size in map pixels.</summary>

@@ -44,32 +44,32 @@ public sealed class MinimapWidget : Behaviour
     /// <summary>The map's element on <paramref name="canvas"/>, drawing <paramref name="controller"/>'s map.</summary>
     public static MinimapWidget Create(Canvas canvas, MinimapController controller)
     {
-        var rt = UiFactory.CreateRect("Minimap", canvas.transform, new Vector2(1f, 1f), Vector2.Zero, new Vector2(controller.Size, controller.Size));
-        return rt.gameObject.AddComponent<MinimapWidget>(w => w.Controller = controller);
+        var rt = UiFactory.CreateRect("Minimap", canvas.Transform, new Vector2(1f, 1f), Vector2.Zero, new Vector2(controller.Size, controller.Size));
+        return rt.GameObject.AddComponent<MinimapWidget>(w => w.Controller = controller);
     }
 
     protected override void Awake()
     {
-        _rect = GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
-        _background = UiFactory.AddImage(UiFactory.CreateStretched("Backdrop", transform), Color.black, UiIcon.Circle, raycastTarget: false);
-        _background.outlineWidth = 3f;
-        _background.outlineColor = new Color(0.95f, 0.95f, 0.95f, 0.9f);
-        _roadLayer = UiFactory.CreateStretched("Roads", transform);
-        _markerLayer = UiFactory.CreateStretched("Markers", transform);
-        _arrow = UiFactory.AddImage(UiFactory.CreateRect("Player", transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(18f, 18f)), Color.white, UiIcon.ArrowUp, raycastTarget: false);
+        _rect = GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+        _background = UiFactory.AddImage(UiFactory.CreateStretched("Backdrop", Transform), Color.Black, UiIcon.Circle, raycastTarget: false);
+        _background.OutlineWidth = 3f;
+        _background.OutlineColor = new Color(0.95f, 0.95f, 0.95f, 0.9f);
+        _roadLayer = UiFactory.CreateStretched("Roads", Transform);
+        _markerLayer = UiFactory.CreateStretched("Markers", Transform);
+        _arrow = UiFactory.AddImage(UiFactory.CreateRect("Player", Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(18f, 18f)), Color.White, UiIcon.ArrowUp, raycastTarget: false);
     }
 
     protected override void LateUpdate()
     {
-        var map = Controller ??= MinimapController.instance;
+        var map = Controller ??= MinimapController.Instance;
         if (map is null) return;
         map.EnsureRefreshed();
         Place(map);
         float half = map.Size * 0.5f;
         bool round = map.Shape == MinimapShape.Round;
-        _background.icon = round ? UiIcon.Circle : UiIcon.RoundedRect;
-        _background.cornerRadius = 10f;
-        _background.color = map.BackgroundColor;
+        _background.Icon = round ? UiIcon.Circle : UiIcon.RoundedRect;
+        _background.CornerRadius = 10f;
+        _background.Color = map.BackgroundColor;
 
         _roadsShown = 0;
         foreach (var road in map.VisibleRoads)
@@ -79,11 +79,11 @@ public sealed class MinimapWidget : Behaviour
             float length = d.Length();
             if (length < 0.5f) continue;
             var strip = RoadStrip(_roadsShown++);
-            strip.color = map.RoadColor;
-            var rt = strip.rectTransform;
-            rt.anchoredPosition = (a + b) * 0.5f;
-            rt.sizeDelta = new Vector2(length, MathF.Max(road.Width * half, 3f));
-            strip.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(d.Y, d.X));
+            strip.Color = map.RoadColor;
+            var rt = strip.RectTransform;
+            rt.AnchoredPosition = (a + b) * 0.5f;
+            rt.SizeDelta = new Vector2(length, MathF.Max(road.Width * half, 3f));
+            strip.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(d.Y, d.X));
         }
         for (int i = _roadsShown; i < _roads.Count; i++) Show(_roads[i], false);
 
@@ -97,32 +97,32 @@ public sealed class MinimapWidget : Behaviour
                 // A soft red disc that swells with the pulse, under the marker's icon.
                 var ring = Ring(_ringsShown++);
                 float grow = blip.Size * (1.6f + 1.6f * blip.Pulse);
-                ring.color = blip.PulseColor.WithAlpha(0.25f + 0.45f * blip.Pulse);
-                ring.outlineColor = blip.PulseColor.WithAlpha(0.9f);
-                ring.rectTransform.anchoredPosition = at;
-                ring.rectTransform.sizeDelta = new Vector2(grow, grow);
+                ring.Color = blip.PulseColor.WithAlpha(0.25f + 0.45f * blip.Pulse);
+                ring.OutlineColor = blip.PulseColor.WithAlpha(0.9f);
+                ring.RectTransform.AnchoredPosition = at;
+                ring.RectTransform.SizeDelta = new Vector2(grow, grow);
             }
             var icon = MarkerIcon(_markersShown++);
-            icon.icon = blip.icon switch
+            icon.Icon = blip.Icon switch
             {
                 MinimapIcon.Square => UiIcon.Rect,
                 MinimapIcon.Diamond => DiamondIcon,
                 MinimapIcon.Star => UiIcon.Star,
                 _ => UiIcon.Circle,
             };
-            icon.color = blip.Color;
-            var rt = icon.rectTransform;
-            rt.anchoredPosition = at;
-            rt.sizeDelta = new Vector2(blip.Size, blip.Size);
+            icon.Color = blip.Color;
+            var rt = icon.RectTransform;
+            rt.AnchoredPosition = at;
+            rt.SizeDelta = new Vector2(blip.Size, blip.Size);
         }
         for (int i = _markersShown; i < _markers.Count; i++) Show(_markers[i], false);
         for (int i = _ringsShown; i < _rings.Count; i++) Show(_rings[i], false);
 
-        _arrow.color = map.PlayerColor;
+        _arrow.Color = map.PlayerColor;
         // With a north-up map the arrow turns instead; UI angles run anticlockwise.
-        float arrowTurn = map.RotateWithTarget ? 0f : -map.heading;
-        _arrow.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, arrowTurn * MathUtil.Deg2Rad);
-        _arrow.transform.SetAsLastSibling();
+        float arrowTurn = map.RotateWithTarget ? 0f : -map.Heading;
+        _arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, arrowTurn * MathUtil.Deg2Rad);
+        _arrow.Transform.SetAsLastSibling();
     }
 
     /// <summary>Sits in the controller's corner, at its size.</summary>
@@ -136,17 +136,17 @@ public sealed class MinimapWidget : Behaviour
             _ => new Vector2(1f, 1f),
         };
         _rect.SetAnchors(anchor, anchor);
-        _rect.pivot = anchor;
-        _rect.anchoredPosition = new Vector2(anchor.X > 0.5f ? -Margin : Margin, anchor.Y > 0.5f ? -Margin : Margin);
-        _rect.sizeDelta = new Vector2(map.Size, map.Size);
+        _rect.Pivot = anchor;
+        _rect.AnchoredPosition = new Vector2(anchor.X > 0.5f ? -Margin : Margin, anchor.Y > 0.5f ? -Margin : Margin);
+        _rect.SizeDelta = new Vector2(map.Size, map.Size);
     }
 
     private Image RoadStrip(int index)
     {
         if (index == _roads.Count)
         {
-            var strip = UiFactory.AddImage(UiFactory.CreateRect("Road", _roadLayer.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.One), Color.white, UiIcon.Rect, raycastTarget: false);
-            strip.cornerRadius = 0f;
+            var strip = UiFactory.AddImage(UiFactory.CreateRect("Road", _roadLayer.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.One), Color.White, UiIcon.Rect, raycastTarget: false);
+            strip.CornerRadius = 0f;
             _roads.Add(strip);
         }
         var image = _roads[index];
@@ -157,7 +157,7 @@ public sealed class MinimapWidget : Behaviour
     private Image MarkerIcon(int index)
     {
         if (index == _markers.Count)
-            _markers.Add(UiFactory.AddImage(UiFactory.CreateRect("Marker", _markerLayer.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.One), Color.white, UiIcon.Circle, raycastTarget: false));
+            _markers.Add(UiFactory.AddImage(UiFactory.CreateRect("Marker", _markerLayer.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.One), Color.White, UiIcon.Circle, raycastTarget: false));
         var image = _markers[index];
         Show(image, true);
         return image;
@@ -168,9 +168,9 @@ public sealed class MinimapWidget : Behaviour
         if (index == _rings.Count)
         {
             // Under every marker icon, so the icon stays readable on top of its ring.
-            var ring = UiFactory.AddImage(UiFactory.CreateRect("Warning", _markerLayer.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.One), Color.white, UiIcon.Circle, raycastTarget: false);
-            ring.outlineWidth = 2f;
-            ring.transform.SetAsFirstSibling();
+            var ring = UiFactory.AddImage(UiFactory.CreateRect("Warning", _markerLayer.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.One), Color.White, UiIcon.Circle, raycastTarget: false);
+            ring.OutlineWidth = 2f;
+            ring.Transform.SetAsFirstSibling();
             _rings.Add(ring);
         }
         var image = _rings[index];
@@ -180,6 +180,6 @@ public sealed class MinimapWidget : Behaviour
 
     private static void Show(Image image, bool on)
     {
-        if (image.gameObject.activeSelf != on) image.gameObject.SetActive(on);
+        if (image.GameObject.ActiveSelf != on) image.GameObject.SetActive(on);
     }
 }

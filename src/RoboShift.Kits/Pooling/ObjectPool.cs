@@ -7,14 +7,12 @@ namespace RoboShift.Kits.Pooling;
 /// The scene's object pool: objects made from a template are switched off and kept when they are done, and the
 /// next spawn of the same template switches one on again instead of building a new tree. Bullets, impact effects
 /// and death effects come and go many times a second, so reusing them keeps frames free of building work.
-/// One pool serves the scene (<see cref="instance"/>); it is running while its component is enabled.
+/// One pool serves the scene (<see cref="Instance"/>); it is running while its component is enabled.
 /// </summary>
 public sealed class ObjectPool : Behaviour
 {
     /// <summary>The scene's pool, set when it wakes and cleared when it goes.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public static ObjectPool? instance;
-    #pragma warning restore IDE1006
+    public static ObjectPool? Instance;
 
     /// <summary>Templates the scene asks to pool; a template spawned through the pool is added to it.</summary>
     public List<Prefab> Prefabs = [];
@@ -26,7 +24,7 @@ public sealed class ObjectPool : Behaviour
     private readonly HashSet<Prefab> _known = new();
 
     /// <summary>The pool takes spawns and returns: it is the scene's pool and it is enabled on an active object.</summary>
-    public bool IsRunning => instance == this && isActiveAndEnabled;
+    public bool IsRunning => Instance == this && IsActiveAndEnabled;
 
     /// <summary>True when the template is one this pool keeps copies of.</summary>
     public bool IsPoolable(Prefab? prefab) => prefab is not null && (_known.Contains(prefab) || Prefabs.Contains(prefab));
@@ -36,7 +34,7 @@ public sealed class ObjectPool : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        Instance = this;
     }
 
     protected override void Start()
@@ -46,7 +44,7 @@ public sealed class ObjectPool : Behaviour
         {
             for (int i = FreeCount(prefab); i < PrewarmCount; i++)
             {
-                var obj = Build(prefab, transform.position, Quaternion.Identity);
+                var obj = Build(prefab, Transform.Position, Quaternion.Identity);
                 Return(obj);
             }
         }
@@ -54,7 +52,7 @@ public sealed class ObjectPool : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Instance == this) Instance = null;
     }
 
     /// <summary>
@@ -70,10 +68,10 @@ public sealed class ObjectPool : Behaviour
             while (stack.Count > 0)
             {
                 var member = stack.Pop();
-                if (!member.Exists() || !member.gameObject.Exists()) continue;
+                if (!member.Exists() || !member.GameObject.Exists()) continue;
                 member.IsInPool = false;
-                var obj = member.gameObject;
-                obj.transform.SetPositionAndRotation(position, rotation);
+                var obj = member.GameObject;
+                obj.Transform.SetPositionAndRotation(position, rotation);
                 obj.SetActive(true);
                 return obj;
             }
@@ -107,7 +105,7 @@ public sealed class ObjectPool : Behaviour
     /// </summary>
     public static GameObject SpawnOrInstantiate(Prefab prefab, Vector3 position, Quaternion rotation)
     {
-        var pool = instance;
+        var pool = Instance;
         if (pool is not null && pool.IsRunning && pool.IsPoolable(prefab)) return pool.Spawn(prefab, position, rotation);
         return GameObject.Instantiate(prefab, position, rotation);
     }

@@ -26,8 +26,8 @@ public sealed class PooledObject : Behaviour
     /// <summary>Back to the pool (or destroyed when the pool is gone).</summary>
     public void ReturnToPool()
     {
-        if (Pool.Exists()) Pool!.Return(gameObject);
-        else GameObject.Destroy(gameObject);
+        if (Pool.Exists()) Pool!.Return(GameObject);
+        else GameObject.Destroy(GameObject);
     }
 
     private IEnumerator ReturnLater(float seconds)

@@ -13,6 +13,6 @@ public sealed class TimedRelease : Behaviour
     private IEnumerator Later()
     {
         yield return new WaitForSeconds(LifeTime);
-        ObjectPool.Release(gameObject);
+        ObjectPool.Release(GameObject);
     }
 }

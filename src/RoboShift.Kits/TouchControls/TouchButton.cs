@@ -43,7 +43,7 @@ public sealed class TouchButton : Selectable, IAxisProvider, IClickTarget
         Release();
     }
 
-    public bool CanBeClicked => gameObject.activeInHierarchy && isActiveAndEnabled && IsInteractable();
+    public bool CanBeClicked => GameObject.ActiveInHierarchy && IsActiveAndEnabled && IsInteractable();
 
     /// <summary>A tap for scripts and tests: pressed and released at once.</summary>
     public void Click()

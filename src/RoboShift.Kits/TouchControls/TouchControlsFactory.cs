@@ -16,14 +16,14 @@ public static class TouchControlsFactory
     {
         var rt = UiFactory.CreateRect(name, parent, anchor, position, new Vector2(diameter, diameter));
         var ring = UiFactory.AddImage(rt, RingColor, UiIcon.Circle);
-        ring.outlineWidth = 3f;
-        ring.outlineColor = new Color(1f, 1f, 1f, 0.45f);
-        var knob = UiFactory.CreateImage("Knob", rt.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(diameter * 0.42f, diameter * 0.42f), KnobColor, UiIcon.Circle);
-        knob.raycastTarget = false;
+        ring.OutlineWidth = 3f;
+        ring.OutlineColor = new Color(1f, 1f, 1f, 0.45f);
+        var knob = UiFactory.CreateImage("Knob", rt.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(diameter * 0.42f, diameter * 0.42f), KnobColor, UiIcon.Circle);
+        knob.RaycastTarget = false;
         float reach = diameter * 0.5f - diameter * 0.21f;
-        return rt.gameObject.AddComponent<TouchJoystick>(j =>
+        return rt.GameObject.AddComponent<TouchJoystick>(j =>
         {
-            j.Knob = knob.rectTransform;
+            j.Knob = knob.RectTransform;
             j.Radius = reach;
         });
     }
@@ -32,8 +32,8 @@ public static class TouchControlsFactory
     public static TouchDragArea CreateDragArea(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax)
     {
         var rt = UiFactory.CreateRect(name, parent, anchorMin, anchorMax, Vector2.Zero, Vector2.Zero);
-        UiFactory.AddImage(rt, Color.clear);
-        return rt.gameObject.AddComponent<TouchDragArea>();
+        UiFactory.AddImage(rt, Color.Clear);
+        return rt.GameObject.AddComponent<TouchDragArea>();
     }
 
     /// <summary>A round held button with an icon (child "Icon") or a short label (child "Text").</summary>
@@ -41,18 +41,18 @@ public static class TouchControlsFactory
     {
         var rt = UiFactory.CreateRect(name, parent, anchor, position, new Vector2(diameter, diameter));
         var background = UiFactory.AddImage(rt, color, UiIcon.Circle);
-        background.outlineWidth = 3f;
-        background.outlineColor = new Color(1f, 1f, 1f, 0.6f);
+        background.OutlineWidth = 3f;
+        background.OutlineColor = new Color(1f, 1f, 1f, 0.6f);
         if (icon is { } ic)
         {
-            UiFactory.CreateImage("Icon", rt.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(diameter * 0.5f, diameter * 0.5f), Color.white, ic);
+            UiFactory.CreateImage("Icon", rt.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(diameter * 0.5f, diameter * 0.5f), Color.White, ic);
         }
         if (label.Length > 0)
         {
-            var text = UiFactory.AddText(UiFactory.CreateStretched("Text", rt.transform, diameter * 0.08f), label, diameter * 0.24f, Color.white);
-            text.bold = true;
-            text.outline = true;
+            var text = UiFactory.AddText(UiFactory.CreateStretched("Text", rt.Transform, diameter * 0.08f), label, diameter * 0.24f, Color.White);
+            text.Bold = true;
+            text.Outline = true;
         }
-        return rt.gameObject.AddComponent<TouchButton>(b => b.targetGraphic = background);
+        return rt.GameObject.AddComponent<TouchButton>(b => b.TargetGraphic = background);
     }
 }

@@ -24,7 +24,7 @@ public sealed class TouchDragArea : Behaviour, IPointerHandler, IAxisProvider
 
     public bool IsDragging { get; private set; }
 
-    public bool AcceptsPointer => isActiveAndEnabled;
+    public bool AcceptsPointer => IsActiveAndEnabled;
 
     protected override void OnEnable()
     {

@@ -30,7 +30,7 @@ public sealed class TouchJoystick : Behaviour, IPointerHandler, IAxisProvider
 
     public bool IsHeld { get; private set; }
 
-    public bool AcceptsPointer => isActiveAndEnabled;
+    public bool AcceptsPointer => IsActiveAndEnabled;
 
     protected override void OnEnable()
     {
@@ -64,7 +64,7 @@ public sealed class TouchJoystick : Behaviour, IPointerHandler, IAxisProvider
     private float Reach(RectTransform rt)
     {
         if (Radius > 0f) return Radius;
-        var size = rt.size;
+        var size = rt.Size;
         return MathF.Max(1f, MathF.Min(size.X, size.Y) * 0.5f);
     }
 
@@ -73,9 +73,9 @@ public sealed class TouchJoystick : Behaviour, IPointerHandler, IAxisProvider
         var rt = GetComponent<RectTransform>();
         if (rt is null || !rt.ScreenToLocal(screen, out var local)) return;
         float reach = Reach(rt);
-        var offset = (local - rt.rect.Center) / reach;
+        var offset = (local - rt.Rect.Center) / reach;
         if (offset.Length() > 1f) offset = Vector2.Normalize(offset);
-        if (Knob is { isDestroyed: false }) Knob.anchoredPosition = offset * reach;
+        if (Knob is { IsDestroyed: false }) Knob.AnchoredPosition = offset * reach;
         Value = offset.Length() < DeadZone ? Vector2.Zero : offset;
     }
 
@@ -83,6 +83,6 @@ public sealed class TouchJoystick : Behaviour, IPointerHandler, IAxisProvider
     {
         IsHeld = false;
         Value = Vector2.Zero;
-        if (Knob is { isDestroyed: false }) Knob.anchoredPosition = Vector2.Zero;
+        if (Knob is { IsDestroyed: false }) Knob.AnchoredPosition = Vector2.Zero;
     }
 }

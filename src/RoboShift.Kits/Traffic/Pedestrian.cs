@@ -29,24 +29,24 @@ public sealed class Pedestrian : Behaviour
     public bool IsFleeing => _fleeLeft > 0f;
     public int Lane => _lane;
 
-    private TrafficController? SharedController => Controller ??= TrafficController.instance;
+    private TrafficController? SharedController => Controller ??= TrafficController.Instance;
 
     /// <summary>Puts the person on the sidewalk of lane <paramref name="laneIndex"/>, <paramref name="distance"/> metres along.</summary>
     public void PlaceOnSidewalk(int laneIndex, float distance)
     {
-        var graph = SharedController?.Roads ?? throw new InvalidOperationException($"Pedestrian '{gameObject.name}' has no road graph to walk beside.");
+        var graph = SharedController?.Roads ?? throw new InvalidOperationException($"Pedestrian '{GameObject.Name}' has no road graph to walk beside.");
         _lane = laneIndex;
         var l = graph.Lanes[laneIndex];
         _along = Math.Clamp(distance, 0f, l.Length);
-        transform.SetPositionAndRotation(SidewalkPoint(l, _along), MathUtil.LookRotation(l.Direction));
+        Transform.SetPositionAndRotation(SidewalkPoint(l, _along), MathUtil.LookRotation(l.Direction));
     }
 
     /// <summary>Runs away from <paramref name="danger"/> for a while.</summary>
     public void Flee(Vector3 danger)
     {
-        Vector3 away = transform.position - danger;
+        Vector3 away = Transform.Position - danger;
         away.Y = 0f;
-        if (away.LengthSquared() < 1e-4f) away = transform.forward;
+        if (away.LengthSquared() < 1e-4f) away = Transform.Forward;
         _fleeDirection = Vector3.Normalize(away);
         _fleeLeft = FleeTime;
     }
@@ -54,27 +54,27 @@ public sealed class Pedestrian : Behaviour
     protected override void OnEnable()
     {
         SharedController?.Add(this);
-        SharedController?.RegisterObstacle(transform);
+        SharedController?.RegisterObstacle(Transform);
     }
 
     protected override void OnDisable()
     {
         SharedController?.Remove(this);
-        SharedController?.UnregisterObstacle(transform);
+        SharedController?.UnregisterObstacle(Transform);
     }
 
     protected override void OnDestroy() => OnDisable();
 
     protected override void Update()
     {
-        float dt = Time.deltaTime;
+        float dt = Time.DeltaTime;
         if (dt <= 0f) return;
         var c = SharedController;
         if ((_checkTimer -= dt) <= 0f)
         {
             _checkTimer = 0.25f;
-            if (c?.player is { } p && p.gameObject.activeInHierarchy && Vector3.DistanceSquared(p.position, transform.position) < PersonalSpace * PersonalSpace)
-                Flee(p.position);
+            if (c?.Player is { } p && p.GameObject.ActiveInHierarchy && Vector3.DistanceSquared(p.Position, Transform.Position) < PersonalSpace * PersonalSpace)
+                Flee(p.Position);
         }
         if (_fleeLeft > 0f)
         {
@@ -83,7 +83,7 @@ public sealed class Pedestrian : Behaviour
         }
         var graph = c?.Roads;
         if (graph is null || graph.Lanes.Count == 0) return;
-        if (_lane < 0 || _lane >= graph.Lanes.Count) _lane = graph.NearestLane(transform.position, out _along);
+        if (_lane < 0 || _lane >= graph.Lanes.Count) _lane = graph.NearestLane(Transform.Position, out _along);
         Walk(graph, dt);
     }
 
@@ -91,7 +91,7 @@ public sealed class Pedestrian : Behaviour
     {
         var l = graph.Lanes[_lane];
         Vector3 target = SidewalkPoint(l, MathF.Min(_along + 1.5f, l.Length));
-        Vector3 position = transform.position;
+        Vector3 position = Transform.Position;
         Vector3 to = target - position;
         to.Y = 0f;
         float dist = to.Length();
@@ -110,7 +110,7 @@ public sealed class Pedestrian : Behaviour
         {
             Vector3 dir = to / dist;
             position += dir * MathF.Min(WalkSpeed * dt, dist);
-            transform.SetPositionAndRotation(position, MathUtil.RotateTowards(transform.rotation, MathUtil.LookRotation(dir), 360f * dt));
+            Transform.SetPositionAndRotation(position, MathUtil.RotateTowards(Transform.Rotation, MathUtil.LookRotation(dir), 360f * dt));
         }
         _along = MathF.Min(l.Length, MathF.Max(_along, l.Project(position).along));
     }
@@ -118,7 +118,7 @@ public sealed class Pedestrian : Behaviour
     private void Run(float dt)
     {
         _fleeLeft -= dt;
-        Vector3 position = transform.position;
+        Vector3 position = Transform.Position;
         Vector3 dir = _fleeDirection;
         var grid = (Runtime.Current is { } rt ? NavigationSystem.For(rt).Grid : null);
         if (grid is not null)
@@ -140,7 +140,7 @@ public sealed class Pedestrian : Behaviour
         if (dir != Vector3.Zero)
         {
             position += dir * (RunSpeed * dt);
-            transform.SetPositionAndRotation(position, MathUtil.RotateTowards(transform.rotation, MathUtil.LookRotation(dir), 540f * dt));
+            Transform.SetPositionAndRotation(position, MathUtil.RotateTowards(Transform.Rotation, MathUtil.LookRotation(dir), 540f * dt));
         }
         if (_fleeLeft <= 0f)
         {

@@ -63,8 +63,8 @@ public sealed class RoadGraph
         float trimB = _nodes[to].IsJunction ? MathF.Min(JunctionRadius, total * 0.3f) : 0f;
         var lane = new RoadLane(_lanes.Count, from, to, a + dir * trimA + right * offset, b - dir * trimB + right * offset, speedLimit, sidewalkOffset);
         _lanes.Add(lane);
-        _nodes[from].Outgoing.Add(lane.index);
-        _nodes[to].Incoming.Add(lane.index);
+        _nodes[from].Outgoing.Add(lane.Index);
+        _nodes[to].Incoming.Add(lane.Index);
         return lane;
     }
 
@@ -82,7 +82,7 @@ public sealed class RoadGraph
             if (d < bestDist)
             {
                 bestDist = d;
-                best = lane.index;
+                best = lane.Index;
                 along = clamped;
             }
         }

@@ -10,7 +10,7 @@ public sealed class RoadLane
 {
     internal RoadLane(int index, int from, int to, Vector3 start, Vector3 end, float speedLimit, float sidewalkOffset)
     {
-        this.index = index;
+        this.Index = index;
         this.From = from;
         this.To = to;
         this.Start = start;
@@ -23,9 +23,7 @@ public sealed class RoadLane
         Right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, Direction));
     }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public int index { get; }
-    #pragma warning restore IDE1006
+    public int Index { get; }
     public int From { get; }
     public int To { get; }
     public Vector3 Start { get; }

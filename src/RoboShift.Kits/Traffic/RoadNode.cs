@@ -10,14 +10,12 @@ public sealed class RoadNode
 
     internal RoadNode(int index, Vector3 position, bool isJunction)
     {
-        this.index = index;
+        this.Index = index;
         this.Position = position;
         this.IsJunction = isJunction;
     }
 
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public int index { get; }
-    #pragma warning restore IDE1006
+    public int Index { get; }
     public Vector3 Position { get; }
 
     /// <summary>Cars stop here and cross one at a time.</summary>

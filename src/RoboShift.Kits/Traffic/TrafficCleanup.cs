@@ -19,12 +19,12 @@ public sealed class TrafficCleanup : Behaviour
 
     protected override void Update()
     {
-        if ((_timer -= Time.deltaTime) > 0f) return;
+        if ((_timer -= Time.DeltaTime) > 0f) return;
         _timer = 0.5f;
-        var player = (Controller ??= TrafficController.instance)?.player;
-        if (player is null || !player.gameObject.Exists()) return;
-        var d = player.position - transform.position;
+        var player = (Controller ??= TrafficController.Instance)?.Player;
+        if (player is null || !player.GameObject.Exists()) return;
+        var d = player.Position - Transform.Position;
         d.Y = 0f;
-        if (d.LengthSquared() > RemoveDistance * RemoveDistance) GameObject.Destroy(gameObject);
+        if (d.LengthSquared() > RemoveDistance * RemoveDistance) GameObject.Destroy(GameObject);
     }
 }

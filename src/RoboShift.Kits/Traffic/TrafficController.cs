@@ -10,12 +10,10 @@ namespace RoboShift.Kits.Traffic;
 public sealed class TrafficController : Behaviour
 {
     /// <summary>The scene's controller, set when it wakes.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public static TrafficController? instance;
+    public static TrafficController? Instance;
 
     /// <summary>The player's current form; traffic swerves and stops for it and lives around it.</summary>
-    public Transform? player;
-    #pragma warning restore IDE1006
+    public Transform? Player;
 
     /// <summary>The streets, filled by the city.</summary>
     public RoadGraph? Roads;
@@ -34,12 +32,12 @@ public sealed class TrafficController : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        Instance = this;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Instance == this) Instance = null;
     }
 
     /// <summary>
@@ -48,12 +46,12 @@ public sealed class TrafficController : Behaviour
     /// </summary>
     internal ReadOnlySpan<Vector3> VehiclePositions()
     {
-        int frame = Time.frameCount;
+        int frame = Time.FrameCount;
         if (_positionsFrame != frame || _positions.Length != _vehicles.Count)
         {
             _positionsFrame = frame;
             if (_positions.Length != _vehicles.Count) _positions = new Vector3[_vehicles.Count];
-            for (int i = 0; i < _vehicles.Count; i++) _positions[i] = _vehicles[i].transform.position;
+            for (int i = 0; i < _vehicles.Count; i++) _positions[i] = _vehicles[i].Transform.Position;
         }
         return _positions;
     }
@@ -69,14 +67,14 @@ public sealed class TrafficController : Behaviour
     /// <summary>Where the obstacles stood at the start of this frame's driving.</summary>
     internal ReadOnlySpan<Vector3> ObstaclePositions()
     {
-        int frame = Time.frameCount;
+        int frame = Time.FrameCount;
         if (_obstaclesFrame != frame || _obstaclePositions.Length != _obstacles.Count)
         {
             _obstaclesFrame = frame;
-            _obstacles.RemoveAll(t => t.isDestroyed);
+            _obstacles.RemoveAll(t => t.IsDestroyed);
             if (_obstaclePositions.Length != _obstacles.Count) _obstaclePositions = new Vector3[_obstacles.Count];
             for (int i = 0; i < _obstacles.Count; i++)
-                _obstaclePositions[i] = _obstacles[i].gameObject.activeInHierarchy ? _obstacles[i].position : new Vector3(float.MaxValue);
+                _obstaclePositions[i] = _obstacles[i].GameObject.ActiveInHierarchy ? _obstacles[i].Position : new Vector3(float.MaxValue);
         }
         return _obstaclePositions;
     }
@@ -87,12 +85,12 @@ public sealed class TrafficController : Behaviour
         float r2 = radius * radius;
         foreach (var p in _pedestrians)
         {
-            if (p.isActiveAndEnabled && Vector3.DistanceSquared(p.transform.position, point) <= r2) p.Flee(point);
+            if (p.IsActiveAndEnabled && Vector3.DistanceSquared(p.Transform.Position, point) <= r2) p.Flee(point);
         }
     }
 
     /// <summary>Reports danger to the scene's traffic, if there is any.</summary>
-    public static void Danger(Vector3 point, float radius) => instance?.ReportDanger(point, radius);
+    public static void Danger(Vector3 point, float radius) => Instance?.ReportDanger(point, radius);
 
     internal void Add(TrafficVehicle v)
     {
@@ -121,9 +119,9 @@ public sealed class TrafficController : Behaviour
     {
         if (!_junctions.TryGetValue(node, out var turns)) _junctions[node] = turns = new JunctionTurns();
         if (turns.Occupant == v) return true;
-        if (turns.Occupant is { } other && (!other.isActiveAndEnabled || !other.IsDriving)) turns.Occupant = null;
+        if (turns.Occupant is { } other && (!other.IsActiveAndEnabled || !other.IsDriving)) turns.Occupant = null;
         if (!turns.Queue.Contains(v)) turns.Queue.Add(v);
-        turns.Queue.RemoveAll(q => !q.isActiveAndEnabled || !q.IsDriving);
+        turns.Queue.RemoveAll(q => !q.IsActiveAndEnabled || !q.IsDriving);
         if (turns.Occupant is null && turns.Queue.Count > 0 && turns.Queue[0] == v)
         {
             turns.Queue.RemoveAt(0);

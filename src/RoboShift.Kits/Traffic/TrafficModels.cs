@@ -32,7 +32,7 @@ public static class TrafficModels
         var paint = new Material("TrafficPaint", _paints[Math.Abs(variant) % _paints.Length]);
         var glass = new Material("TrafficGlass", new Color(0.2f, 0.25f, 0.3f));
         var tyre = new Material("Tyre", new Color(0.08f, 0.08f, 0.08f));
-        model.materials = new Material?[] { paint, glass, tyre };
+        model.Materials = new Material?[] { paint, glass, tyre };
         model.AddPart(PrimitiveShape.Box, new Vector3(0f, 0.65f, 0f), new Vector3(1.9f, 0.7f, 4.4f), 0, name: "Body");
         model.AddPart(PrimitiveShape.Box, new Vector3(0f, 1.25f, -0.3f), new Vector3(1.7f, 0.55f, 2.2f), 1, name: "Cabin");
         foreach (var (x, z) in new[] { (-0.9f, 1.4f), (0.9f, 1.4f), (-0.9f, -1.4f), (0.9f, -1.4f) })
@@ -44,7 +44,7 @@ public static class TrafficModels
         var model = go.AddComponent<MeshRenderer>();
         var shirt = new Material("Shirt", _paints[Math.Abs(variant) % _paints.Length]);
         var skin = new Material("Skin", new Color(0.85f, 0.65f, 0.5f));
-        model.materials = new Material?[] { shirt, skin };
+        model.Materials = new Material?[] { shirt, skin };
         model.AddPart(PrimitiveShape.Capsule, new Vector3(0f, 0.8f, 0f), new Vector3(0.5f, 1.6f, 0.35f), 0, name: "Body");
         model.AddPart(PrimitiveShape.Sphere, new Vector3(0f, 1.6f, 0f), new Vector3(0.3f, 0.3f, 0.3f), 1, name: "Head");
     }

@@ -54,22 +54,22 @@ public sealed class TrafficSpawner : Behaviour
 
     public int PedestrianCount => Prune(_pedestrians);
 
-    private TrafficController? SharedController => Controller ??= TrafficController.instance;
+    private TrafficController? SharedController => Controller ??= TrafficController.Instance;
 
     protected override void Update()
     {
         var c = SharedController;
-        if (c?.player is not { } player || c.Roads is not { } graph || graph.Lanes.Count == 0) return;
-        if (!player.gameObject.Exists()) return;
-        if (_startedAt < 0f) _startedAt = Time.time;
-        bool filling = Time.time - _startedAt < FillTime;
+        if (c?.Player is not { } player || c.Roads is not { } graph || graph.Lanes.Count == 0) return;
+        if (!player.GameObject.Exists()) return;
+        if (_startedAt < 0f) _startedAt = Time.GameTime;
+        bool filling = Time.GameTime - _startedAt < FillTime;
         int budget = Math.Max(1, SpawnsPerFrame);
         if (SpawnVehicles)
         {
             int count = VehicleCount;
             for (int i = 0; i < budget && count < MaxVehicles; i++)
             {
-                if (!TrySpawnVehicle(graph, player.position, filling)) break;
+                if (!TrySpawnVehicle(graph, player.Position, filling)) break;
                 count++;
             }
         }
@@ -78,7 +78,7 @@ public sealed class TrafficSpawner : Behaviour
             int count = PedestrianCount;
             for (int i = 0; i < budget && count < MaxPedestrians; i++)
             {
-                if (!TrySpawnPedestrian(graph, player.position, filling)) break;
+                if (!TrySpawnPedestrian(graph, player.Position, filling)) break;
                 count++;
             }
         }
@@ -90,10 +90,10 @@ public sealed class TrafficSpawner : Behaviour
         var at = graph.Lanes[laneIndex].PointAt(along);
         foreach (var v in SharedController!.Vehicles)
         {
-            if (Vector3.DistanceSquared(v.transform.position, at) < VehicleSpacing * VehicleSpacing) return false;
+            if (Vector3.DistanceSquared(v.Transform.Position, at) < VehicleSpacing * VehicleSpacing) return false;
         }
         var obj = VehiclePrefab is not null ? GameObject.Instantiate(VehiclePrefab, at, Quaternion.Identity) : BuildVehicle(at);
-        if (!string.IsNullOrEmpty(VehicleTag)) obj.tag = VehicleTag;
+        if (!string.IsNullOrEmpty(VehicleTag)) obj.Tag = VehicleTag;
         var vehicle = obj.GetComponent<TrafficVehicle>() ?? obj.AddComponent<TrafficVehicle>();
         vehicle.Controller = SharedController;
         vehicle.SpeedFactor = Engine.Core.Random.Range(0.8f, 1.05f);
@@ -149,24 +149,24 @@ public sealed class TrafficSpawner : Behaviour
     private GameObject BuildVehicle(Vector3 at)
     {
         var obj = new GameObject("TrafficCar");
-        obj.transform.position = at;
+        obj.Transform.Position = at;
         TrafficModels.DressVehicle(obj, _made++);
-        obj.AddComponent<Rigidbody>(b => { b.isKinematic = true; b.useGravity = false; });
-        obj.AddComponent<BoxCollider>(b => { b.center = new Vector3(0f, 0.8f, 0f); b.size = new Vector3(1.9f, 1.5f, 4.4f); });
+        obj.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        obj.AddComponent<BoxCollider>(b => { b.Center = new Vector3(0f, 0.8f, 0f); b.Size = new Vector3(1.9f, 1.5f, 4.4f); });
         return obj;
     }
 
     private GameObject BuildPedestrian(Vector3 at)
     {
         var obj = new GameObject("Pedestrian");
-        obj.transform.position = at;
+        obj.Transform.Position = at;
         TrafficModels.DressPedestrian(obj, _made++);
         return obj;
     }
 
     private static int Prune<T>(List<T> list) where T : Behaviour
     {
-        list.RemoveAll(b => !b.Exists() || !b.gameObject.activeInHierarchy);
+        list.RemoveAll(b => !b.Exists() || !b.GameObject.ActiveInHierarchy);
         return list.Count;
     }
 }

@@ -43,9 +43,7 @@ public sealed class TrafficVehicle : Behaviour
 
     public int Lane => _lane;
     public int NextLane => _nextLane;
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public float speed => _speed;
-    #pragma warning restore IDE1006
+    public float Speed => _speed;
     public bool IsDriving => Status == DrivingStatus.Driving;
 
     /// <summary>Waiting at a junction's line for its turn.</summary>
@@ -57,16 +55,16 @@ public sealed class TrafficVehicle : Behaviour
     /// <summary>Puts the car on lane <paramref name="laneIndex"/>, <paramref name="distance"/> metres along it, facing its way.</summary>
     public void PlaceOnLane(int laneIndex, float distance)
     {
-        var graph = Graph ?? throw new InvalidOperationException($"Traffic vehicle '{gameObject.name}' has no road graph to drive on.");
+        var graph = Graph ?? throw new InvalidOperationException($"Traffic vehicle '{GameObject.Name}' has no road graph to drive on.");
         var l = graph.Lanes[laneIndex];
         _lane = laneIndex;
         _along = Math.Clamp(distance, 0f, l.Length);
         _nextLane = graph.NextLane(_lane, Engine.Core.Random.Value);
-        transform.SetPositionAndRotation(l.PointAt(_along), MathUtil.LookRotation(l.Direction));
+        Transform.SetPositionAndRotation(l.PointAt(_along), MathUtil.LookRotation(l.Direction));
         _speed = l.SpeedLimit * SpeedFactor * 0.5f;
     }
 
-    private TrafficController? SharedController => Controller ??= TrafficController.instance;
+    private TrafficController? SharedController => Controller ??= TrafficController.Instance;
     private RoadGraph? Graph => SharedController?.Roads;
 
     protected override void OnEnable() => SharedController?.Add(this);
@@ -81,14 +79,14 @@ public sealed class TrafficVehicle : Behaviour
 
     protected override void Update()
     {
-        float dt = Time.deltaTime;
+        float dt = Time.DeltaTime;
         if (dt <= 0f) return;
         var graph = Graph;
         if (graph is null || _lane < 0 || _lane >= graph.Lanes.Count || !IsDriving)
         {
             // Nobody at the wheel: roll to a stop where it stands.
             _speed = MathUtil.MoveTowards(_speed, 0f, Braking * dt);
-            if (_speed > 0f) transform.position += transform.forward * (_speed * dt);
+            if (_speed > 0f) Transform.Position += Transform.Forward * (_speed * dt);
             if (!IsDriving) LeaveJunction();
             IsWaitingAtJunction = false;
             return;
@@ -99,7 +97,7 @@ public sealed class TrafficVehicle : Behaviour
     private void Drive(RoadGraph graph, float dt)
     {
         var lane = graph.Lanes[_lane];
-        Vector3 position = transform.position;
+        Vector3 position = Transform.Position;
         _along = lane.Project(position).along;
 
         float limit = lane.SpeedLimit * SpeedFactor;
@@ -115,12 +113,12 @@ public sealed class TrafficVehicle : Behaviour
             {
                 // Stop at the line first, then wait for the turn.
                 if (_speed < 0.4f) _stoppedAtLine = true;
-                go = _stoppedAtLine && SharedController!.RequestJunction(endNode.index, this);
+                go = _stoppedAtLine && SharedController!.RequestJunction(endNode.Index, this);
                 IsWaitingAtJunction = !go;
                 if (go)
                 {
                     _crossing = true;
-                    _crossingNode = endNode.index;
+                    _crossingNode = endNode.Index;
                     _crossingTime = 0f;
                 }
             }
@@ -153,14 +151,14 @@ public sealed class TrafficVehicle : Behaviour
         {
             var facing = MathUtil.LookRotation(Vector3.Normalize(to));
             float turn = TurnRate * MathF.Max(0.35f, MathF.Min(1f, _speed / MathF.Max(limit, 1f))) * dt * 1.5f;
-            transform.rotation = MathUtil.RotateTowards(transform.rotation, facing, turn);
+            Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, facing, turn);
         }
-        Vector3 forward = transform.forward;
+        Vector3 forward = Transform.Forward;
         forward.Y = 0f;
         if (forward.LengthSquared() > 1e-6f) forward = Vector3.Normalize(forward);
         position += forward * (_speed * dt);
         position.Y = lane.Start.Y + (lane.End.Y - lane.Start.Y) * MathUtil.Clamp01(_along / MathF.Max(lane.Length, 1e-3f));
-        transform.position = position;
+        Transform.Position = position;
     }
 
     private void EnterNextLane(RoadGraph graph, ref RoadLane lane)
@@ -169,7 +167,7 @@ public sealed class TrafficVehicle : Behaviour
         if (_nextLane < 0) return;
         _lane = _nextLane;
         lane = graph.Lanes[_lane];
-        _along = lane.Project(transform.position).along;
+        _along = lane.Project(Transform.Position).along;
         _nextLane = graph.NextLane(_lane, Engine.Core.Random.Value);
         _stoppedAtLine = false;
     }
@@ -188,7 +186,7 @@ public sealed class TrafficVehicle : Behaviour
     {
         playerAhead = false;
         swerve = 0f;
-        Vector3 forward = transform.forward;
+        Vector3 forward = Transform.Forward;
         forward.Y = 0f;
         if (forward.LengthSquared() < 1e-6f) return float.MaxValue;
         forward = Vector3.Normalize(forward);
@@ -220,9 +218,9 @@ public sealed class TrafficVehicle : Behaviour
                 // Nobody gets run down: stop short of them.
                 gap = MathF.Min(gap, ahead + MinimumGap - 3f);
             }
-            if (c.player is { } p && p.gameObject.activeInHierarchy)
+            if (c.Player is { } p && p.GameObject.ActiveInHierarchy)
             {
-                Vector3 d = p.position - position;
+                Vector3 d = p.Position - position;
                 float ahead = d.X * forward.X + d.Z * forward.Z;
                 float side = d.X * right.X + d.Z * right.Z;
                 if (ahead > 0f && ahead < 18f && MathF.Abs(d.Y) < 4f && MathF.Abs(side) < HalfWidth + 3f)

@@ -6,9 +6,7 @@ namespace RoboShift.Kits.Tweening;
 /// <summary>One running tween: what it changes, from where to where, over how long, and what it calls at the end.</summary>
 internal sealed class ActiveTween
 {
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public required GameObject target;
-    #pragma warning restore IDE1006
+    public required GameObject Target;
     public required TweenKind Kind;
     public float Duration;
     public float Delay;
@@ -67,29 +65,29 @@ internal sealed class ActiveTween
     private void Begin()
     {
         _running = true;
-        var t = target.transform;
+        var t = Target.Transform;
         (_start, _end) = Resolve(t);
-        _startRotation = WorldSpaceRotation ? t.rotation : t.localRotation;
+        _startRotation = WorldSpaceRotation ? t.Rotation : t.LocalRotation;
     }
 
     private void Apply(float e)
     {
-        var t = target.transform;
+        var t = Target.Transform;
         switch (Kind)
         {
             case TweenKind.Move:
                 var p = _start + (_end - _start) * e;
-                if (IsLocal) t.localPosition = p;
-                else t.position = p;
+                if (IsLocal) t.LocalPosition = p;
+                else t.Position = p;
                 break;
             case TweenKind.Scale:
-                t.localScale = _start + (_end - _start) * e;
+                t.LocalScale = _start + (_end - _start) * e;
                 break;
             default:
                 // The amount is in degrees by now; e may pass 1 for the overshooting curves, which is fine for angles.
                 var turn = MathUtil.Euler(_end * e);
-                if (WorldSpaceRotation) t.rotation = turn * _startRotation;
-                else t.localRotation = _startRotation * turn;
+                if (WorldSpaceRotation) t.Rotation = turn * _startRotation;
+                else t.LocalRotation = _startRotation * turn;
                 break;
         }
     }

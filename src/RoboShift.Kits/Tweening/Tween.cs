@@ -50,7 +50,7 @@ public static class Tween
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(args);
         bool local = args.GetBool("islocal", false);
-        var position = args.GetVector("position", t => local ? t.localPosition : t.position);
+        var position = args.GetVector("position", t => local ? t.LocalPosition : t.Position);
         float? x = Axis(args, "x"), y = Axis(args, "y"), z = Axis(args, "z");
         if (position is null && x is null && y is null && z is null) throw new ArgumentException("MoveTo needs \"position\" or at least one of \"x\", \"y\", \"z\".");
         float speed = args.GetFloat("speed", 0f);
@@ -60,7 +60,7 @@ public static class Tween
         bool timeGiven = args.Has("time");
         tween.Resolve = t =>
         {
-            var start = local ? t.localPosition : t.position;
+            var start = local ? t.LocalPosition : t.Position;
             var end = Compose(position ?? start, x, y, z);
             if (speed > 0f && !timeGiven) tween.Duration = Vector3.Distance(start, end) / speed;
             return (start, end);
@@ -73,13 +73,13 @@ public static class Tween
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(args);
-        Vector3? scale = args["scale"] is float or double or int ? new Vector3(args.GetFloat("scale", 1f)) : args.GetVector("scale", t => t.localScale);
+        Vector3? scale = args["scale"] is float or double or int ? new Vector3(args.GetFloat("scale", 1f)) : args.GetVector("scale", t => t.LocalScale);
         float? x = Axis(args, "x"), y = Axis(args, "y"), z = Axis(args, "z");
         if (scale is null && x is null && y is null && z is null) throw new ArgumentException("ScaleTo needs \"scale\" or at least one of \"x\", \"y\", \"z\".");
         var tween = Make(target, TweenKind.Scale, args, _scale);
         tween.Resolve = t =>
         {
-            var start = t.localScale;
+            var start = t.LocalScale;
             return (start, Compose(scale ?? start, x, y, z));
         };
         Start(tween);
@@ -134,7 +134,7 @@ public static class Tween
         if (delay < 0f) throw new ArgumentException($"Tween argument 'delay' must not be negative ({delay}).");
         var tween = new ActiveTween
         {
-            target = target,
+            Target = target,
             Kind = kind,
             Duration = time,
             Delay = delay,
@@ -149,7 +149,7 @@ public static class Tween
             if (Array.FindIndex(_common, n => n.Equals(name, StringComparison.OrdinalIgnoreCase)) < 0 &&
                 Array.FindIndex(own, n => n.Equals(name, StringComparison.OrdinalIgnoreCase)) < 0)
             {
-                Debug.LogWarning($"{kind} tween on '{target.name}': unknown argument '{name}' is ignored.");
+                Debug.LogWarning($"{kind} tween on '{target.Name}': unknown argument '{name}' is ignored.");
             }
         }
         return tween;
@@ -169,7 +169,7 @@ public static class Tween
                 {
                     null => target,
                     GameObject o => o,
-                    Component c => c.gameObject,
+                    Component c => c.GameObject,
                     var other => throw new ArgumentException($"Tween argument 'oncompletetarget' must be an object, not {other.GetType().Name}."),
                 };
                 var parameter = args["oncompleteparams"];

@@ -72,7 +72,7 @@ public sealed class TweenArgs
             Vector3 x => x,
             Vector2 x => new Vector3(x, 0f),
             Transform t => fromTransform(t),
-            GameObject o => fromTransform(o.transform),
+            GameObject o => fromTransform(o.Transform),
             _ => throw Wrong(name, v, "a Vector3 or a transform"),
         };
     }

@@ -23,21 +23,21 @@ public sealed class TweenSystem : IFrameSystem
     {
         foreach (var t in _tweens)
         {
-            if (!t.Finished && t.target == tween.target && t.Kind == tween.Kind) t.Finished = true;
+            if (!t.Finished && t.Target == tween.Target && t.Kind == tween.Kind) t.Finished = true;
         }
         tween.CreatedFrame = _runtime.Time.FrameCount;
         _tweens.Add(tween);
     }
 
-    public bool IsTweening(GameObject obj) => _tweens.Any(t => !t.Finished && t.target == obj);
+    public bool IsTweening(GameObject obj) => _tweens.Any(t => !t.Finished && t.Target == obj);
 
-    public bool IsTweening(GameObject obj, TweenKind kind) => _tweens.Any(t => !t.Finished && t.target == obj && t.Kind == kind);
+    public bool IsTweening(GameObject obj, TweenKind kind) => _tweens.Any(t => !t.Finished && t.Target == obj && t.Kind == kind);
 
     public void Stop(GameObject obj)
     {
         foreach (var t in _tweens)
         {
-            if (t.target == obj) t.Finished = true;
+            if (t.Target == obj) t.Finished = true;
         }
     }
 
@@ -45,7 +45,7 @@ public sealed class TweenSystem : IFrameSystem
     {
         foreach (var t in _tweens)
         {
-            if (t.target == obj && t.Kind == kind) t.Finished = true;
+            if (t.Target == obj && t.Kind == kind) t.Finished = true;
         }
     }
 
@@ -57,13 +57,13 @@ public sealed class TweenSystem : IFrameSystem
         {
             var t = _tweens[i];
             if (t.Finished) continue;
-            if (!t.target.Exists())
+            if (!t.Target.Exists())
             {
                 t.Finished = true;
                 continue;
             }
             // A tween made during this frame starts with the next one, so it takes its full time on screen.
-            if (t.CreatedFrame == frame || !t.target.activeInHierarchy) continue;
+            if (t.CreatedFrame == frame || !t.Target.ActiveInHierarchy) continue;
             try
             {
                 t.Advance(t.IgnoreTimeScale ? _runtime.Time.UnscaledDeltaTime : dt);
@@ -71,7 +71,7 @@ public sealed class TweenSystem : IFrameSystem
             catch (Exception ex)
             {
                 t.Finished = true;
-                Debug.LogError($"Tween on '{t.target.name}' failed: {ex.Message}");
+                Debug.LogError($"Tween on '{t.Target.Name}' failed: {ex.Message}");
             }
         }
         _tweens.RemoveAll(static t => t.Finished);

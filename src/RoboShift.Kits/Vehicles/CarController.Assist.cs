@@ -24,7 +24,7 @@ public sealed partial class CarController
     /// <summary>Stability help: catches spins on the ground and keeps the body level in the air so jumps land on the wheels.</summary>
     private void Assist(Rigidbody rb, HandlingValues h, Vector3 up, float vLong, int grounded, bool handbrake)
     {
-        Vector3 spin = rb.angularVelocity;
+        Vector3 spin = rb.AngularVelocity;
         float yawRate = Vector3.Dot(spin, up);
         if (grounded >= 2 && !handbrake && h.Stability > 0f)
         {
@@ -32,7 +32,7 @@ public sealed partial class CarController
             float wanted = vLong * MathF.Tan(SteerAngle * MathUtil.Deg2Rad) / _setup.WheelBase;
             float gripLimit = _setup.TyreFriction * h.Grip * Gravity * AssistGripShare / MathF.Max(AssistMinSpeed, MathF.Abs(vLong));
             wanted = MathUtil.Clamp(wanted, -gripLimit, gripLimit);
-            rb.AddTorque(up * ((wanted - yawRate) * h.Stability * Time.fixedDeltaTime * YawAssistGain), ForceMode.VelocityChange);
+            rb.AddTorque(up * ((wanted - yawRate) * h.Stability * Time.FixedDeltaTime * YawAssistGain), ForceMode.VelocityChange);
         }
         if (h.UprightAssist <= 0f) return;
         // Keep the body upright: steer the roll and pitch spin towards a turn back to level. Gently on the
@@ -40,12 +40,12 @@ public sealed partial class CarController
         // the air, so a jump lands on the wheels and a scrape along a building does not roll the car over.
         float tilt = MathF.Acos(MathUtil.Clamp(Vector3.Dot(up, Vector3.UnitY), -1f, 1f));
         Vector3 axis = Vector3.Cross(up, Vector3.UnitY);
-        axis = axis.LengthSquared() > 1e-8f ? Vector3.Normalize(axis) : transform.forward;
+        axis = axis.LengthSquared() > 1e-8f ? Vector3.Normalize(axis) : Transform.Forward;
         Vector3 levelSpin = spin - up * yawRate;
         bool tipping = tilt > TippingTilt;
         float grip = grounded == 0 || tipping ? h.UprightAssist : h.UprightAssist * RoadUprightShare;
         Vector3 levelling = axis * (tilt * LevellingRate);
-        float step = MathF.Min(1f, grip * Time.fixedDeltaTime);
+        float step = MathF.Min(1f, grip * Time.FixedDeltaTime);
         rb.AddTorque((levelling - levelSpin) * step, ForceMode.VelocityChange);
     }
 }

@@ -16,11 +16,11 @@ public sealed partial class CarController
             handbrake = false;
             return;
         }
-        float vertical = Input.GetAxis("Vertical");
+        float vertical = FrameInput.GetAxis("Vertical");
         gas = GasPedalPressed || VehiclePedal.IsHeld(PedalKind.Gas) ? 1f : MathUtil.Clamp01(vertical);
         brakeIn = BrakePressed || VehiclePedal.IsHeld(PedalKind.Brake) ? 1f : MathUtil.Clamp01(-vertical);
-        steer = MathUtil.Clamp(Input.GetAxis("Horizontal") + SteerInput, -1f, 1f);
-        handbrake = HandbrakePressed || VehiclePedal.IsHeld(PedalKind.Handbrake) || Input.GetKey(Key.Space);
+        steer = MathUtil.Clamp(FrameInput.GetAxis("Horizontal") + SteerInput, -1f, 1f);
+        handbrake = HandbrakePressed || VehiclePedal.IsHeld(PedalKind.Handbrake) || FrameInput.GetKey(Key.Space);
     }
 
     /// <summary>

@@ -39,7 +39,7 @@ public sealed partial class CarController
     /// <summary>A wheel on the ground: the spring and damper push the body up at the mount; returns the load on the tyre.</summary>
     private float Spring(ref WheelState w, in WheelStep step, in Suspension s, Vector3 mount, KitHit hit)
     {
-        float extension = hit.distance - _setup.WheelRadius;
+        float extension = hit.Distance - _setup.WheelRadius;
         float compressed = _setup.SuspensionLength - extension;
         float compression = compressed / _setup.SuspensionLength;
         float compressionSpeed = _settling ? 0f : (compression - w.LastCompression) * _setup.SuspensionLength / step.Dt;

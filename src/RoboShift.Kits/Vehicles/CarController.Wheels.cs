@@ -25,9 +25,9 @@ public sealed partial class CarController
             var visual = WheelVisuals[i];
             if (visual is null) continue;
             ref var w = ref _wheels[i];
-            visual.localPosition = w.LocalMount - new Vector3(0f, w.Extension, 0f);
+            visual.LocalPosition = w.LocalMount - new Vector3(0f, w.Extension, 0f);
             float yaw = w.Front ? SteerAngle : 0f;
-            visual.localRotation = MathUtil.Euler(MathUtil.Wrap360(w.Spin), yaw, 0f);
+            visual.LocalRotation = MathUtil.Euler(MathUtil.Wrap360(w.Spin), yaw, 0f);
         }
     }
 }

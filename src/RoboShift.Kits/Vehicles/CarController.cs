@@ -37,7 +37,7 @@ public sealed partial class CarController : VehicleController
         {
             _setup = value ?? throw new ArgumentNullException(nameof(Setup));
             LayOutWheels();
-            if (_awake) ConfigureBody(body);
+            if (_awake) ConfigureBody(Body);
         }
     }
 
@@ -77,10 +77,8 @@ public sealed partial class CarController : VehicleController
     /// <summary>Wheel models in the order front left, front right, rear left, rear right (any may be null).</summary>
     public Transform?[] WheelVisuals { get; } = new Transform?[4];
 
-    /// <summary>The settings read for the handling preset; null uses the shared <see cref="VehicleSettings.instance"/>.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public VehicleSettings? settings { get; set; }
-    #pragma warning restore IDE1006
+    /// <summary>The settings read for the handling preset; null uses the shared <see cref="VehicleSettings.Instance"/>.</summary>
+    public VehicleSettings? Settings { get; set; }
 
     // ---- read-outs ----
 
@@ -109,7 +107,7 @@ public sealed partial class CarController : VehicleController
 
     private bool _awake;
 
-    private HandlingValues Handling => (settings ?? VehicleSettings.instance).Handling;
+    private HandlingValues Handling => (Settings ?? VehicleSettings.Instance).Handling;
 
     protected override void Awake()
     {
@@ -119,10 +117,10 @@ public sealed partial class CarController : VehicleController
         // A vehicle built without a collider gets the box of its setup (add colliders before this component to use your own).
         if (GetComponentInChildren<Collider>() is null)
         {
-            gameObject.AddComponent<BoxCollider>(b =>
+            GameObject.AddComponent<BoxCollider>(b =>
             {
-                b.size = _setup.BodySize;
-                b.center = new Vector3(0f, _setup.BodyCenterHeight, 0f);
+                b.Size = _setup.BodySize;
+                b.Center = new Vector3(0f, _setup.BodyCenterHeight, 0f);
             });
         }
     }
@@ -138,26 +136,26 @@ public sealed partial class CarController : VehicleController
 
     protected override void ConfigureBody(Rigidbody rigidbody)
     {
-        rigidbody.mass = _setup.Mass * Handling.MassFactor;
-        rigidbody.drag = 0f;
-        rigidbody.angularDrag = AngularDrag;
-        rigidbody.useGravity = true;
+        rigidbody.Mass = _setup.Mass * Handling.MassFactor;
+        rigidbody.Drag = 0f;
+        rigidbody.AngularDrag = AngularDrag;
+        rigidbody.UseGravity = true;
     }
 
     /// <summary>One physics step: gears, steering, then each wheel's spring and tyre, then drag and the assists.</summary>
     protected override void FixedUpdate()
     {
-        var rb = body;
-        if (rb.isKinematic) return;
+        var rb = Body;
+        if (rb.IsKinematic) return;
         var h = Handling;
-        float dt = Time.fixedDeltaTime;
+        float dt = Time.FixedDeltaTime;
         float mass = KeepMassInStep(rb, h);
 
         ReadInput(out float gas, out float brakeIn, out float steer, out bool handbrake);
 
-        Vector3 up = transform.up;
-        Vector3 forward = transform.forward;
-        Vector3 velocity = rb.velocity;
+        Vector3 up = Transform.Up;
+        Vector3 forward = Transform.Forward;
+        Vector3 velocity = rb.Velocity;
         float vLong = Vector3.Dot(velocity, forward);
 
         var (drive, brakeCmd) = ShiftGears(gas, brakeIn, vLong, dt);
@@ -177,7 +175,7 @@ public sealed partial class CarController : VehicleController
         for (int i = 0; i < _wheels.Length; i++)
         {
             ref var w = ref _wheels[i];
-            Vector3 mount = transform.TransformPoint(w.LocalMount);
+            Vector3 mount = Transform.TransformPoint(w.LocalMount);
             if (!KitProbes.Raycast(mount, -up, suspension.RayLength, rb, out var hit))
             {
                 LetHang(ref w, vLong, dt);
@@ -200,8 +198,8 @@ public sealed partial class CarController : VehicleController
     private float KeepMassInStep(Rigidbody rb, HandlingValues h)
     {
         float wantedMass = _setup.Mass * h.MassFactor;
-        if (MathF.Abs(rb.mass - wantedMass) > MassTolerance) rb.mass = wantedMass;
-        return rb.mass;
+        if (MathF.Abs(rb.Mass - wantedMass) > MassTolerance) rb.Mass = wantedMass;
+        return rb.Mass;
     }
 
     /// <summary>What every wheel of one physics step shares.</summary>

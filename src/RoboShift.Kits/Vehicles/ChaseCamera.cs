@@ -33,8 +33,7 @@ public sealed class ChaseCamera : Behaviour
     private VehicleController? _target;
 
     /// <summary>The vehicle followed; null leaves the camera where it is.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public VehicleController? target
+    public VehicleController? Target
     {
         get => _target;
         set
@@ -46,7 +45,6 @@ public sealed class ChaseCamera : Behaviour
             _lookingBack = false;
         }
     }
-    #pragma warning restore IDE1006
 
     public ChaseCameraMode CameraMode { get; set; } = ChaseCameraMode.ThirdPerson;
 
@@ -100,8 +98,8 @@ public sealed class ChaseCamera : Behaviour
     protected override void LateUpdate()
     {
         var t = _target;
-        if (t is null || !t.Exists() || !t.gameObject.activeInHierarchy) return;
-        float dt = Time.deltaTime;
+        if (t is null || !t.Exists() || !t.GameObject.ActiveInHierarchy) return;
+        float dt = Time.DeltaTime;
         _camera ??= GetComponent<Camera>();
         switch (CameraMode)
         {
@@ -109,14 +107,14 @@ public sealed class ChaseCamera : Behaviour
             case ChaseCameraMode.TopDown: FollowTopDown(t, dt); break;
             default: FollowBehind(t, dt); break;
         }
-        if (_camera is not null) _camera.fieldOfView = FieldOfView;
+        if (_camera is not null) _camera.FieldOfView = FieldOfView;
     }
 
     private void FollowBehind(VehicleController t, float dt)
     {
-        Transform vt = t.transform;
-        Vector3 forward = vt.forward;
-        Vector3 velocity = t.body.velocity;
+        Transform vt = t.Transform;
+        Vector3 forward = vt.Forward;
+        Vector3 velocity = t.Body.Velocity;
         // Look where the vehicle goes: its nose, or its travel once it has reversed fast for a while (a rock back
         // and forth off a kerb does not swing the view round and back).
         Vector3 heading = forward;
@@ -135,7 +133,7 @@ public sealed class ChaseCamera : Behaviour
             // picture, and diving, the horizon stays in it.
             targetPitch = MathUtil.Clamp(nosePitch * 0.3f + t.CameraPitch, -30f, 50f);
         }
-        float speedKmh = t.speed;
+        float speedKmh = t.Speed;
         float wide = MathUtil.Clamp01(speedKmh / t.CameraWideSpeed);
         float targetFov = MathUtil.Lerp(_minFov, _maxFov, wide);
         float wantDistance = t.CameraDistance * (1f + 0.12f * wide);
@@ -158,7 +156,7 @@ public sealed class ChaseCamera : Behaviour
             _distance = MathUtil.Lerp(_distance, wantDistance, 1f - MathF.Exp(-2f * dt));
         }
 
-        Vector3 pivot = vt.position + Vector3.UnitY * t.CameraHeight;
+        Vector3 pivot = vt.Position + Vector3.UnitY * t.CameraHeight;
         if (t.CameraFollowsPitch) _pitch = MathF.Max(_pitch, PitchAboveWings(vt, pivot, _yaw, _pitch, _distance, t.CameraHeight * 0.6f));
         Quaternion look = MathUtil.Euler(_pitch, _yaw, 0f);
         Vector3 back = Vector3.Transform(-MathUtil.Forward, look);
@@ -170,13 +168,13 @@ public sealed class ChaseCamera : Behaviour
             // Pulled in over the vehicle itself: rise above it (as far as a ceiling allows) and look ahead past it.
             float want = t.CameraHeight * (near - distance) / near;
             float lift = want;
-            if (KitProbes.Raycast(at, Vector3.UnitY, want + WallMargin, t.body, WallLayers, out var roof))
-                lift = MathF.Max(0f, roof.distance - WallMargin);
+            if (KitProbes.Raycast(at, Vector3.UnitY, want + WallMargin, t.Body, WallLayers, out var roof))
+                lift = MathF.Max(0f, roof.Distance - WallMargin);
             at += Vector3.UnitY * lift;
             Vector3 aim = pivot + Vector3.Transform(MathUtil.Forward, MathUtil.Euler(0f, _yaw, 0f)) * t.CameraDistance * 0.5f - at;
             if (aim.LengthSquared() > 1e-6f) look = MathUtil.LookRotation(Vector3.Normalize(aim));
         }
-        transform.SetPositionAndRotation(at, look);
+        Transform.SetPositionAndRotation(at, look);
     }
 
     /// <summary>
@@ -186,42 +184,42 @@ public sealed class ChaseCamera : Behaviour
     /// </summary>
     private static float PitchAboveWings(Transform vt, Vector3 pivot, float yaw, float pitch, float distance, float above)
     {
-        Vector3 up = vt.up;
+        Vector3 up = vt.Up;
         for (float p = pitch; p < 85f; p += 2.5f)
         {
             Vector3 back = Vector3.Transform(-MathUtil.Forward, MathUtil.Euler(p, yaw, 0f));
-            if (Vector3.Dot(pivot + back * distance - vt.position, up) >= above) return p;
+            if (Vector3.Dot(pivot + back * distance - vt.Position, up) >= above) return p;
         }
         return 85f;
     }
 
     private void FollowBonnet(VehicleController t)
     {
-        Transform vt = t.transform;
-        transform.SetPositionAndRotation(vt.TransformPoint(new Vector3(0f, t.CameraHeight * 0.55f, t.CameraDistance * 0.1f)), vt.rotation);
+        Transform vt = t.Transform;
+        Transform.SetPositionAndRotation(vt.TransformPoint(new Vector3(0f, t.CameraHeight * 0.55f, t.CameraDistance * 0.1f)), vt.Rotation);
         FieldOfView = FixedFieldOfView;
         _placed = false;
     }
 
     private void FollowTopDown(VehicleController t, float dt)
     {
-        Transform vt = t.transform;
-        Vector3 flat = new(vt.forward.X, 0f, vt.forward.Z);
+        Transform vt = t.Transform;
+        Vector3 flat = new(vt.Forward.X, 0f, vt.Forward.Z);
         float targetYaw = flat.LengthSquared() > 1e-6f ? MathF.Atan2(flat.X, flat.Z) * MathUtil.Rad2Deg : _yaw;
         _yaw = _placed ? MathUtil.LerpAngle(_yaw, targetYaw, 1f - MathF.Exp(-RotationDamping * 0.5f * dt)) : targetYaw;
         _placed = true;
         Quaternion look = MathUtil.Euler(70f, _yaw, 0f);
-        Vector3 pivot = vt.position + Vector3.UnitY * t.CameraHeight;
+        Vector3 pivot = vt.Position + Vector3.UnitY * t.CameraHeight;
         Vector3 back = Vector3.Transform(-MathUtil.Forward, look);
         float distance = ClearDistance(t, pivot, back, t.CameraDistance * 2.6f, WallLayers);
-        transform.SetPositionAndRotation(pivot + back * distance, look);
+        Transform.SetPositionAndRotation(pivot + back * distance, look);
         FieldOfView = FixedFieldOfView;
     }
 
     /// <summary>How far the camera can back away from the pivot before a building is in the way.</summary>
     private static float ClearDistance(VehicleController t, Vector3 pivot, Vector3 back, float wanted, int layers)
     {
-        float clear = KitProbes.ClearDistance(pivot, back, wanted + WallMargin, CameraRadius, t.body, layers);
+        float clear = KitProbes.ClearDistance(pivot, back, wanted + WallMargin, CameraRadius, t.Body, layers);
         return clear >= wanted + WallMargin ? wanted : MathF.Max(0.5f, clear - WallMargin);
     }
 

@@ -43,10 +43,10 @@ public sealed class ExhaustEffect : Behaviour
     {
         Vehicle ??= GetComponentInParent<CarController>();
         _flame = new GameObject("Flame");
-        _flame.transform.SetParent(transform, false);
+        _flame.Transform.SetParent(Transform, false);
         var renderer = _flame.AddComponent<MeshRenderer>();
-        renderer.castShadows = false;
-        renderer.materials = new Material?[] { _flameMaterial, _coreMaterial };
+        renderer.CastShadows = false;
+        renderer.Materials = new Material?[] { _flameMaterial, _coreMaterial };
         // Cones point along +Y: lay them along the pipe's +Z, the point away from the pipe.
         var along = MathUtil.Euler(90f, 0f, 0f);
         renderer.AddPart(PrimitiveShape.Sphere, new Vector3(0f, 0f, 0.05f), new Vector3(0.3f, 0.3f, 0.3f), 0, null, "Burst");
@@ -59,19 +59,19 @@ public sealed class ExhaustEffect : Behaviour
     {
         bool boosting = BoostSignal?.Invoke() == true || (Vehicle is not null && Vehicle.EngineTorque > NormalTorque + 1f);
         bool floored = Vehicle is not null && Vehicle.Throttle > 0.95f && !Vehicle.Reversing;
-        if (floored && !_wasFloored && Vehicle!.speed < 25f) _popTimer = PopSeconds;
+        if (floored && !_wasFloored && Vehicle!.Speed < 25f) _popTimer = PopSeconds;
         _wasFloored = floored;
-        _popTimer = MathF.Max(0f, _popTimer - Time.deltaTime);
+        _popTimer = MathF.Max(0f, _popTimer - Time.DeltaTime);
 
         FlamesVisible = boosting || _popTimer > 0f;
         if (_flame is null) return;
-        if (_flame.activeSelf != FlamesVisible) _flame.SetActive(FlamesVisible);
+        if (_flame.ActiveSelf != FlamesVisible) _flame.SetActive(FlamesVisible);
         if (!FlamesVisible) return;
         // A flicker, longer while the boost lasts than for a pop.
-        float t = Time.time;
+        float t = Time.GameTime;
         float flicker = 0.5f + 0.25f * MathF.Sin(t * 53f) + 0.25f * MathF.Sin(t * 31f + 1.3f);
         float length = FlameLength * (boosting ? 1f : 0.55f) * (0.75f + 0.4f * flicker);
         float width = 0.85f + 0.3f * (1f - flicker);
-        _flame.transform.localScale = new Vector3(width, width, length);
+        _flame.Transform.LocalScale = new Vector3(width, width, length);
     }
 }

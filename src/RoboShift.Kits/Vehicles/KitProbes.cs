@@ -4,9 +4,7 @@ using RoboShift.Engine.Physics;
 namespace RoboShift.Kits.Vehicles;
 
 /// <summary>What a kit's ray struck: distance from the ray's start, point, normal and collider.</summary>
-#pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-internal readonly record struct KitHit(float distance, Vector3 Point, Vector3 Normal, Collider Collider);
-#pragma warning restore IDE1006
+internal readonly record struct KitHit(float Distance, Vector3 Point, Vector3 Normal, Collider Collider);
 
 /// <summary>The kits' probes (wheels, feet, cameras): solid colliders only, looking past the caster's own body.</summary>
 internal static class KitProbes
@@ -20,7 +18,7 @@ internal static class KitProbes
         hit = default;
         if (!(maxDistance > 0f) || direction.LengthSquared() < 1e-12f) return false;
         if (!PhysicsQueries.Raycast(origin, Vector3.Normalize(direction), out RaycastHit h, maxDistance, ignore, layerMask)) return false;
-        hit = new KitHit(h.distance, h.point, h.normal, h.collider);
+        hit = new KitHit(h.Distance, h.Point, h.Normal, h.Collider);
         return true;
     }
 
@@ -40,7 +38,7 @@ internal static class KitProbes
         Span<Vector3> offsets = stackalloc Vector3[] { Vector3.Zero, side * radius, -side * radius, up * radius, -up * radius };
         foreach (var offset in offsets)
         {
-            if (Raycast(origin + offset, dir, clear, ignore, layerMask, out var hit)) clear = MathF.Min(clear, hit.distance);
+            if (Raycast(origin + offset, dir, clear, ignore, layerMask, out var hit)) clear = MathF.Min(clear, hit.Distance);
         }
         return clear;
     }

@@ -14,10 +14,8 @@ public sealed class MobileControlsLayout : Behaviour
     /// <summary>The steering wheel.</summary>
     public GameObject? SteeringWheel { get; set; }
 
-    /// <summary>The settings read; null uses the shared <see cref="VehicleSettings.instance"/>.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public VehicleSettings? settings { get; set; }
-    #pragma warning restore IDE1006
+    /// <summary>The settings read; null uses the shared <see cref="VehicleSettings.Instance"/>.</summary>
+    public VehicleSettings? Settings { get; set; }
 
     protected override void OnEnable() => Apply();
 
@@ -25,8 +23,8 @@ public sealed class MobileControlsLayout : Behaviour
 
     private void Apply()
     {
-        bool wheel = (settings ?? VehicleSettings.instance).MobileControlStyle == MobileControlStyle.SteeringWheel;
-        if (TouchButtons is not null && TouchButtons.activeSelf == wheel) TouchButtons.SetActive(!wheel);
-        if (SteeringWheel is not null && SteeringWheel.activeSelf != wheel) SteeringWheel.SetActive(wheel);
+        bool wheel = (Settings ?? VehicleSettings.Instance).MobileControlStyle == MobileControlStyle.SteeringWheel;
+        if (TouchButtons is not null && TouchButtons.ActiveSelf == wheel) TouchButtons.SetActive(!wheel);
+        if (SteeringWheel is not null && SteeringWheel.ActiveSelf != wheel) SteeringWheel.SetActive(wheel);
     }
 }

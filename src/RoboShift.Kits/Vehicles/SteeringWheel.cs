@@ -28,16 +28,14 @@ public sealed class SteeringWheel : Behaviour, IPointerHandler, IAxisProvider
     public Transform? Rim { get; set; }
 
     /// <summary>The wheel's angle, degrees, positive to the right.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public float angle { get; private set; }
-    #pragma warning restore IDE1006
+    public float Angle { get; private set; }
 
     public bool IsHeld { get; private set; }
 
     /// <summary>The steering the wheel gives, -1 to 1.</summary>
-    public float Value => MaxAngle > 0f ? MathUtil.Clamp(angle / MaxAngle, -1f, 1f) : 0f;
+    public float Value => MaxAngle > 0f ? MathUtil.Clamp(Angle / MaxAngle, -1f, 1f) : 0f;
 
-    public bool AcceptsPointer => isActiveAndEnabled;
+    public bool AcceptsPointer => IsActiveAndEnabled;
 
     public float GetAxis(string name) => name == AxisName ? Value : 0f;
 
@@ -51,7 +49,7 @@ public sealed class SteeringWheel : Behaviour, IPointerHandler, IAxisProvider
     {
         _input?.UnregisterAxisProvider(this);
         IsHeld = false;
-        angle = 0f;
+        Angle = 0f;
         ShowAngle();
     }
 
@@ -65,7 +63,7 @@ public sealed class SteeringWheel : Behaviour, IPointerHandler, IAxisProvider
     {
         if (!IsHeld) return;
         float now = PointerAngle(e.Position);
-        angle = MathUtil.Clamp(angle + MathUtil.WrapAngle(now - _lastPointerAngle), -MaxAngle, MaxAngle);
+        Angle = MathUtil.Clamp(Angle + MathUtil.WrapAngle(now - _lastPointerAngle), -MaxAngle, MaxAngle);
         _lastPointerAngle = now;
         ShowAngle();
     }
@@ -74,8 +72,8 @@ public sealed class SteeringWheel : Behaviour, IPointerHandler, IAxisProvider
 
     protected override void Update()
     {
-        if (IsHeld || angle == 0f) return;
-        angle = MathUtil.MoveTowards(angle, 0f, ReturnSpeed * Time.unscaledDeltaTime);
+        if (IsHeld || Angle == 0f) return;
+        Angle = MathUtil.MoveTowards(Angle, 0f, ReturnSpeed * Time.UnscaledDeltaTime);
         ShowAngle();
     }
 
@@ -90,7 +88,7 @@ public sealed class SteeringWheel : Behaviour, IPointerHandler, IAxisProvider
 
     private void ShowAngle()
     {
-        var t = Rim ?? transform;
-        t.localRotation = MathUtil.Euler(0f, 0f, -angle);
+        var t = Rim ?? Transform;
+        t.LocalRotation = MathUtil.Euler(0f, 0f, -Angle);
     }
 }

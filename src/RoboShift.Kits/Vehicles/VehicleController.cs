@@ -19,15 +19,13 @@ public abstract class VehicleController : Behaviour
     public bool ControlEnabled { get; set; } = true;
 
     /// <summary>The vehicle's rigid body (taken from its object, or added when it has none).</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public Rigidbody body => _body ??= GetComponent<Rigidbody>() ?? gameObject.AddComponent<Rigidbody>();
+    public Rigidbody Body => _body ??= GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
 
     /// <summary>Current speed over the ground in km/h (always positive).</summary>
-    public float speed => body.velocity.Length() * KmhPerMetrePerSecond;
-    #pragma warning restore IDE1006
+    public float Speed => Body.Velocity.Length() * KmhPerMetrePerSecond;
 
     /// <summary>Speed along the vehicle's nose in km/h (negative while reversing).</summary>
-    public float ForwardSpeed => Vector3.Dot(body.velocity, transform.forward) * KmhPerMetrePerSecond;
+    public float ForwardSpeed => Vector3.Dot(Body.Velocity, Transform.Forward) * KmhPerMetrePerSecond;
 
     /// <summary>How far behind the vehicle a chase camera sits, in metres.</summary>
     public abstract float CameraDistance { get; }
@@ -44,7 +42,7 @@ public abstract class VehicleController : Behaviour
     /// <summary>How far a chase camera looks down at the vehicle in level travel, degrees.</summary>
     public virtual float CameraPitch => 12f;
 
-    protected override void Awake() => ConfigureBody(body);
+    protected override void Awake() => ConfigureBody(Body);
 
     /// <summary>
     /// A form that is shown again (the robot turned back into it) starts at rest where it was put, not with the
@@ -52,10 +50,10 @@ public abstract class VehicleController : Behaviour
     /// </summary>
     protected override void OnEnable()
     {
-        var rb = body;
-        if (rb.isKinematic) return;
-        rb.velocity = Vector3.Zero;
-        rb.angularVelocity = Vector3.Zero;
+        var rb = Body;
+        if (rb.IsKinematic) return;
+        rb.Velocity = Vector3.Zero;
+        rb.AngularVelocity = Vector3.Zero;
     }
 
     /// <summary>Sets up the rigid body (mass, drag) for this vehicle.</summary>

@@ -13,7 +13,7 @@ public static class VehicleControlsFactory
     public static VehiclePedal CreatePedal(string name, Transform parent, PedalKind kind, Vector2 anchor, Vector2 position, float diameter, Color color, string label)
     {
         var button = TouchControlsFactory.CreateButton(name, parent, anchor, position, diameter, color, label: label);
-        return button.gameObject.AddComponent<VehiclePedal>(p => p.Kind = kind);
+        return button.GameObject.AddComponent<VehiclePedal>(p => p.Kind = kind);
     }
 
     /// <summary>A round steering wheel of the given diameter; its turning rim is the child "Rim".</summary>
@@ -21,12 +21,12 @@ public static class VehicleControlsFactory
     {
         var rt = UiFactory.CreateRect(name, parent, anchor, position, new Vector2(diameter, diameter));
         UiFactory.AddImage(rt, new Color(1f, 1f, 1f, 0.12f), UiIcon.Circle);
-        var rim = UiFactory.CreateRect("Rim", rt.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(diameter * 0.9f, diameter * 0.9f));
+        var rim = UiFactory.CreateRect("Rim", rt.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(diameter * 0.9f, diameter * 0.9f));
         UiFactory.AddImage(rim, new Color(0.15f, 0.15f, 0.18f, 0.85f), UiIcon.Circle, raycastTarget: false);
-        var spoke = UiFactory.CreateRect("Spoke", rim.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(diameter * 0.8f, diameter * 0.1f));
+        var spoke = UiFactory.CreateRect("Spoke", rim.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(diameter * 0.8f, diameter * 0.1f));
         UiFactory.AddImage(spoke, new Color(0.85f, 0.85f, 0.9f, 0.9f), UiIcon.Rect, raycastTarget: false);
-        var mark = UiFactory.CreateRect("TopMark", rim.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, diameter * 0.38f), new Vector2(diameter * 0.08f, diameter * 0.12f));
+        var mark = UiFactory.CreateRect("TopMark", rim.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, diameter * 0.38f), new Vector2(diameter * 0.08f, diameter * 0.12f));
         UiFactory.AddImage(mark, new Color(1f, 0.72f, 0.1f, 1f), UiIcon.Rect, raycastTarget: false);
-        return rt.gameObject.AddComponent<SteeringWheel>(w => w.Rim = rim.transform);
+        return rt.GameObject.AddComponent<SteeringWheel>(w => w.Rim = rim.Transform);
     }
 }

@@ -2,16 +2,14 @@ namespace RoboShift.Kits.Vehicles;
 
 /// <summary>
 /// Settings shared by every ground vehicle: the handling preset and the on-screen control style. The game holds
-/// one object (<see cref="instance"/>); changes take effect on every vehicle in its next physics step.
+/// one object (<see cref="Instance"/>); changes take effect on every vehicle in its next physics step.
 /// </summary>
 public sealed class VehicleSettings
 {
     private static VehicleSettings? _instance;
 
     /// <summary>The settings every vehicle reads (one per game run).</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public static VehicleSettings instance => _instance ??= new VehicleSettings();
-    #pragma warning restore IDE1006
+    public static VehicleSettings Instance => _instance ??= new VehicleSettings();
 
     public HandlingPreset HandlingPreset { get; set; } = HandlingPreset.Fun;
 

@@ -13,9 +13,7 @@ namespace RoboShift.Kits.Weapons;
 /// </summary>
 public sealed class BulletDamage : Behaviour
 {
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public int damage = 10;
-    #pragma warning restore IDE1006
+    public int Damage = 10;
 
     /// <summary>Above 0 the bullet explodes: every object within this many metres takes the damage.</summary>
     public float ExplosionRadius;
@@ -40,9 +38,9 @@ public sealed class BulletDamage : Behaviour
     {
         if (ownerRoot is not null && (struck == ownerRoot || struck.IsChildOf(ownerRoot))) return true;
         if (string.IsNullOrEmpty(friendlyTag)) return false;
-        for (Transform? t = struck; t is not null; t = t.parent)
+        for (Transform? t = struck; t is not null; t = t.Parent)
         {
-            if (t.gameObject.CompareTag(friendlyTag)) return true;
+            if (t.GameObject.CompareTag(friendlyTag)) return true;
         }
         return false;
     }
@@ -54,7 +52,7 @@ public sealed class BulletDamage : Behaviour
     protected override void OnEnable() => HasGoneOff = false;
 
     /// <summary>Goes off where the bullet is now: area damage when explosive, the impact, and removal.</summary>
-    public void Activate() => GoOff(null, transform.position, -transform.forward);
+    public void Activate() => GoOff(null, Transform.Position, -Transform.Forward);
 
     /// <summary>Goes off on <paramref name="target"/> at <paramref name="point"/>: the target takes the hit (and the area around it when explosive).</summary>
     public void HitTarget(GameObject? target, Vector3 point, Vector3 normal) => GoOff(target, point, normal);
@@ -63,7 +61,7 @@ public sealed class BulletDamage : Behaviour
     {
         if (HasGoneOff) return;
         HasGoneOff = true;
-        var record = new DamageRecord(damage, Owner);
+        var record = new DamageRecord(Damage, Owner);
         if (IsExplosive)
         {
             // The struck object is inside the blast, so it takes the hit from there (once, with the rest).
@@ -79,6 +77,6 @@ public sealed class BulletDamage : Behaviour
         else if (ShowDefaultImpact) WeaponModels.SpawnEffect(IsExplosive ? WeaponModels.BlastPrefab : WeaponModels.ImpactPrefab, point, rotation);
         // Gunfire and blasts send people running.
         TrafficController.Danger(point, IsExplosive ? 30f : 12f);
-        ObjectPool.Release(gameObject);
+        ObjectPool.Release(GameObject);
     }
 }

@@ -14,11 +14,11 @@ public static class DamageDelivery
     public const string MessageName = "ApplyDamage";
 
     /// <summary>The object that takes a hit on <paramref name="collider"/>.</summary>
-    public static GameObject TargetOf(Collider collider) => collider.attachedRigidbody?.gameObject ?? collider.gameObject;
+    public static GameObject TargetOf(Collider collider) => collider.AttachedRigidbody?.GameObject ?? collider.GameObject;
 
     public static void Deliver(GameObject target, DamageRecord record)
     {
-        if (!target.Exists() || !target.activeInHierarchy) return;
+        if (!target.Exists() || !target.ActiveInHierarchy) return;
         target.SendMessage(MessageName, record, SendMessageOptions.DontRequireReceiver);
     }
 
@@ -33,16 +33,16 @@ public static class DamageDelivery
         if (!(radius > 0f)) return 0;
         var colliders = PhysicsQueries.OverlapSphere(center, radius);
         var done = new HashSet<GameObject>();
-        var sparedRoot = record.Cause.Exists() ? record.Cause!.transform : null;
+        var sparedRoot = record.Cause.Exists() ? record.Cause!.Transform : null;
         int count = 0;
         foreach (var collider in colliders)
         {
             var target = TargetOf(collider);
-            if (sparedRoot is not null && (target.transform == sparedRoot || target.transform.IsChildOf(sparedRoot))) continue;
+            if (sparedRoot is not null && (target.Transform == sparedRoot || target.Transform.IsChildOf(sparedRoot))) continue;
             if (!done.Add(target)) continue;
             Deliver(target, record);
             count++;
-            if (force > 0f && collider.attachedRigidbody is { isKinematic: false } body)
+            if (force > 0f && collider.AttachedRigidbody is { IsKinematic: false } body)
                 body.AddExplosionForce(force, center, radius, 1f, ForceMode.Impulse);
         }
         return count;

@@ -16,5 +16,5 @@ public sealed class DamageRecord
     /// <summary>The object that dealt the hit (the shooter), when known.</summary>
     public GameObject? Cause { get; }
 
-    public override string ToString() => $"{Amount} damage from {(Cause.Exists() ? Cause!.name : "nothing")}";
+    public override string ToString() => $"{Amount} damage from {(Cause.Exists() ? Cause!.Name : "nothing")}";
 }

@@ -17,24 +17,24 @@ public sealed class MuzzleFlash : Behaviour
     private MeshRenderer? _renderer;
     private ParticleSystem? _particles;
 
-    public bool IsShowing => _renderer is { enabled: true };
+    public bool IsShowing => _renderer is { Enabled: true };
 
     protected override void Awake()
     {
         _renderer = GetComponent<MeshRenderer>();
         _particles = GetComponent<ParticleSystem>();
-        if (_renderer is not null) _renderer.enabled = false;
+        if (_renderer is not null) _renderer.Enabled = false;
     }
 
     public void Flash()
     {
-        _hideAt = Time.time + Duration;
-        if (_renderer is not null) _renderer.enabled = true;
+        _hideAt = Time.GameTime + Duration;
+        if (_renderer is not null) _renderer.Enabled = true;
         if (_particles is not null && Sparks > 0) _particles.Emit(Sparks);
     }
 
     protected override void Update()
     {
-        if (_renderer is { enabled: true } r && Time.time >= _hideAt) r.enabled = false;
+        if (_renderer is { Enabled: true } r && Time.GameTime >= _hideAt) r.Enabled = false;
     }
 }

@@ -18,7 +18,7 @@ public sealed class Tracer : Behaviour
     /// <summary>Shows a tracer between two points (from the scene's pool when it is running).</summary>
     public static Tracer Show(Vector3 from, Vector3 to, Color color)
     {
-        var pool = ObjectPool.instance;
+        var pool = ObjectPool.Instance;
         var template = WeaponModels.TracerPrefab;
         var obj = pool is not null && pool.IsRunning ? pool.Spawn(template, from, Quaternion.Identity) : GameObject.Instantiate(template, from, Quaternion.Identity);
         var tracer = obj.GetComponent<Tracer>() ?? obj.AddComponent<Tracer>();
@@ -28,14 +28,14 @@ public sealed class Tracer : Behaviour
 
     private void Set(Vector3 from, Vector3 to, Color color)
     {
-        _line ??= GetComponent<LineRenderer>() ?? gameObject.AddComponent<LineRenderer>();
-        _line.useWorldSpace = true;
-        _line.positionCount = 2;
+        _line ??= GetComponent<LineRenderer>() ?? GameObject.AddComponent<LineRenderer>();
+        _line.UseWorldSpace = true;
+        _line.PositionCount = 2;
         _line.SetPosition(0, from);
         _line.SetPosition(1, to);
-        _line.startWidth = 0.06f;
-        _line.endWidth = 0.03f;
-        _line.additive = true;
+        _line.StartWidth = 0.06f;
+        _line.EndWidth = 0.03f;
+        _line.Additive = true;
         _color = color;
         _age = 0f;
         Apply();
@@ -43,10 +43,10 @@ public sealed class Tracer : Behaviour
 
     protected override void Update()
     {
-        _age += Time.deltaTime;
+        _age += Time.DeltaTime;
         if (_age >= FadeTime)
         {
-            ObjectPool.Release(gameObject);
+            ObjectPool.Release(GameObject);
             return;
         }
         Apply();
@@ -56,7 +56,7 @@ public sealed class Tracer : Behaviour
     {
         if (_line is null) return;
         float alpha = 1f - MathUtil.Clamp01(_age / MathF.Max(FadeTime, 1e-4f));
-        _line.startColor = _color.WithAlpha(alpha);
-        _line.endColor = _color.WithAlpha(alpha * 0.5f);
+        _line.StartColor = _color.WithAlpha(alpha);
+        _line.EndColor = _color.WithAlpha(alpha * 0.5f);
     }
 }

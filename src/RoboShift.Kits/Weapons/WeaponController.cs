@@ -24,12 +24,12 @@ public sealed class WeaponController : Behaviour
     {
         if (index < 0 || index >= Launchers.Count)
         {
-            Debug.LogError($"WeaponController on '{gameObject.name}': no launcher {index} (it has {Launchers.Count}).");
+            Debug.LogError($"WeaponController on '{GameObject.Name}': no launcher {index} (it has {Launchers.Count}).");
             return false;
         }
         CurrentLauncher = index;
         var launcher = Launchers[index];
-        return launcher.Exists() && launcher.gameObject.activeInHierarchy && launcher.Shoot();
+        return launcher.Exists() && launcher.GameObject.ActiveInHierarchy && launcher.Shoot();
     }
 
     /// <summary>Fires the selected launcher.</summary>
@@ -47,8 +47,8 @@ public sealed class WeaponController : Behaviour
         foreach (var launcher in Launchers)
         {
             if (!launcher.Exists()) continue;
-            var to = point - launcher.transform.position;
-            if (to.LengthSquared() > 1e-6f) launcher.transform.rotation = MathUtil.LookRotation(to);
+            var to = point - launcher.Transform.Position;
+            if (to.LengthSquared() > 1e-6f) launcher.Transform.Rotation = MathUtil.LookRotation(to);
         }
     }
 

@@ -9,7 +9,7 @@ namespace RoboShift.Kits.Weapons;
 
 /// <summary>
 /// One gun: fires bullets (or, as a ray gun, instant rays) along its forward direction from its position, at
-/// most <see cref="fireRate"/> shots a second and while ammunition lasts. Every shot flashes the muzzle; rays
+/// most <see cref="FireRate"/> shots a second and while ammunition lasts. Every shot flashes the muzzle; rays
 /// leave a tracer. The bullet settings here are given to each bullet it fires, so a template only brings the look.
 /// </summary>
 public sealed class WeaponLauncher : Behaviour
@@ -21,11 +21,9 @@ public sealed class WeaponLauncher : Behaviour
     public bool RayShot;
 
     /// <summary>Shots per second.</summary>
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public float fireRate = 8f;
+    public float FireRate = 8f;
 
-    public int damage = 10;
-    #pragma warning restore IDE1006
+    public int Damage = 10;
     public float BulletSpeed = 120f;
     public float BulletLife = 2f;
 
@@ -86,23 +84,23 @@ public sealed class WeaponLauncher : Behaviour
         get
         {
             UpdateReload();
-            return Time.time >= _nextShotTime && (InfiniteAmmo || Ammo > 0) && isActiveAndEnabled;
+            return Time.GameTime >= _nextShotTime && (InfiniteAmmo || Ammo > 0) && IsActiveAndEnabled;
         }
     }
 
-    public GameObject Shooter => Owner.Exists() ? Owner! : transform.root.gameObject;
+    public GameObject Shooter => Owner.Exists() ? Owner! : Transform.Root.GameObject;
 
     /// <summary>Fires one shot when the fire rate and ammunition allow it; true when a shot left.</summary>
     public bool Shoot()
     {
         if (!IsReady) return false;
-        float interval = fireRate > 0f ? 1f / fireRate : 0f;
+        float interval = FireRate > 0f ? 1f / FireRate : 0f;
         // Keep a steady rate while the trigger is held, without banking shots after a pause.
-        _nextShotTime = MathF.Max(_nextShotTime + interval, Time.time + interval * 0.5f);
+        _nextShotTime = MathF.Max(_nextShotTime + interval, Time.GameTime + interval * 0.5f);
         if (!InfiniteAmmo)
         {
             Ammo--;
-            if (Ammo <= 0 && ReloadTime >= 0f) _reloadDoneTime = Time.time + ReloadTime;
+            if (Ammo <= 0 && ReloadTime >= 0f) _reloadDoneTime = Time.GameTime + ReloadTime;
         }
         ShotsFired++;
         MuzzleFlash?.Flash();
@@ -125,30 +123,30 @@ public sealed class WeaponLauncher : Behaviour
 
     private void UpdateReload()
     {
-        if (_reloadDoneTime >= 0f && Time.time >= _reloadDoneTime) Reload();
+        if (_reloadDoneTime >= 0f && Time.GameTime >= _reloadDoneTime) Reload();
     }
 
     private Vector3 SpreadDirection()
     {
-        var forward = transform.forward;
+        var forward = Transform.Forward;
         if (Spread <= 0f) return forward;
         var jitter = MathUtil.Euler(Engine.Core.Random.Range(-Spread, Spread), Engine.Core.Random.Range(-Spread, Spread), 0f);
-        return Vector3.Normalize(Vector3.Transform(MathUtil.Forward, transform.rotation * jitter));
+        return Vector3.Normalize(Vector3.Transform(MathUtil.Forward, Transform.Rotation * jitter));
     }
 
     private void FireBullet(Vector3 direction)
     {
         var template = Bullet ?? WeaponModels.BulletPrefab;
         var rotation = MathUtil.LookRotation(direction);
-        var pool = ObjectPool.instance;
+        var pool = ObjectPool.Instance;
         var obj = pool is not null && pool.IsRunning
-            ? pool.Spawn(template, transform.position, rotation)
-            : GameObject.Instantiate(template, transform.position, rotation);
+            ? pool.Spawn(template, Transform.Position, rotation)
+            : GameObject.Instantiate(template, Transform.Position, rotation);
         var flight = obj.GetComponent<RoboShift.Kits.Weapons.Bullet>() ?? obj.AddComponent<RoboShift.Kits.Weapons.Bullet>();
-        flight.speed = BulletSpeed;
+        flight.Speed = BulletSpeed;
         flight.LifeTime = BulletLife;
-        var hit = flight.damage;
-        hit.damage = damage;
+        var hit = flight.Damage;
+        hit.Damage = Damage;
         hit.ExplosionRadius = ExplosionRadius;
         hit.Owner = Shooter;
         hit.FriendlyTag = FriendlyTag;
@@ -158,35 +156,35 @@ public sealed class WeaponLauncher : Behaviour
 
     private void FireRay(Vector3 direction)
     {
-        Vector3 from = transform.position;
+        Vector3 from = Transform.Position;
         Vector3 end = from + direction * Range;
-        var ownerRoot = Shooter.transform;
+        var ownerRoot = Shooter.Transform;
         Vector3 origin = from;
         float left = Range;
         for (int i = 0; i < 4 && PhysicsQueries.Raycast(origin, direction, out var hit, left); i++)
         {
-            var struck = hit.collider.transform;
+            var struck = hit.Collider.Transform;
             if (BulletDamage.IsFriendly(struck, ownerRoot, FriendlyTag))
             {
-                origin = hit.point + direction * 0.01f;
-                left -= hit.distance + 0.01f;
+                origin = hit.Point + direction * 0.01f;
+                left -= hit.Distance + 0.01f;
                 if (left <= 0f) break;
                 continue;
             }
-            end = hit.point;
-            var record = new DamageRecord(damage, Shooter);
+            end = hit.Point;
+            var record = new DamageRecord(Damage, Shooter);
             if (ExplosionRadius > 0f)
             {
-                if (DamageDelivery.DeliverInRadius(hit.point, ExplosionRadius, record) == 0) DamageDelivery.Deliver(DamageDelivery.TargetOf(hit.collider), record);
+                if (DamageDelivery.DeliverInRadius(hit.Point, ExplosionRadius, record) == 0) DamageDelivery.Deliver(DamageDelivery.TargetOf(hit.Collider), record);
             }
             else
             {
-                DamageDelivery.Deliver(DamageDelivery.TargetOf(hit.collider), record);
+                DamageDelivery.Deliver(DamageDelivery.TargetOf(hit.Collider), record);
             }
-            var facing = hit.normal.LengthSquared() > 1e-6f ? MathUtil.LookRotation(hit.normal) : Quaternion.Identity;
-            if (ImpactEffect is not null) ObjectPool.SpawnOrInstantiate(ImpactEffect, hit.point, facing);
-            else WeaponModels.SpawnEffect(ExplosionRadius > 0f ? WeaponModels.BlastPrefab : WeaponModels.ImpactPrefab, hit.point, facing);
-            TrafficController.Danger(hit.point, ExplosionRadius > 0f ? 30f : 12f);
+            var facing = hit.Normal.LengthSquared() > 1e-6f ? MathUtil.LookRotation(hit.Normal) : Quaternion.Identity;
+            if (ImpactEffect is not null) ObjectPool.SpawnOrInstantiate(ImpactEffect, hit.Point, facing);
+            else WeaponModels.SpawnEffect(ExplosionRadius > 0f ? WeaponModels.BlastPrefab : WeaponModels.ImpactPrefab, hit.Point, facing);
+            TrafficController.Danger(hit.Point, ExplosionRadius > 0f ? 30f : 12f);
             break;
         }
         if (Tracers) Tracer.Show(from, end, TracerColor);

@@ -48,7 +48,7 @@ public static class WeaponModels
     /// <summary>Shows one of the kit's effects: from the scene's pool when it runs (the kit's effects are always poolable), else a new copy.</summary>
     public static GameObject SpawnEffect(Prefab prefab, Vector3 position, Quaternion rotation)
     {
-        var pool = Pooling.ObjectPool.instance;
+        var pool = Pooling.ObjectPool.Instance;
         return pool is not null && pool.IsRunning ? pool.Spawn(prefab, position, rotation) : GameObject.Instantiate(prefab, position, rotation);
     }
 
@@ -81,8 +81,8 @@ public static class WeaponModels
     {
         var obj = new GameObject("Bullet");
         var model = obj.AddComponent<MeshRenderer>();
-        model.castShadows = false;
-        model.material = _glow ??= new Material("BulletGlow", new Color(1f, 0.8f, 0.3f), ProceduralTexture.None, 1f);
+        model.CastShadows = false;
+        model.Material = _glow ??= new Material("BulletGlow", new Color(1f, 0.8f, 0.3f), ProceduralTexture.None, 1f);
         model.AddPart(PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.08f, 0.5f, 0.08f), 0, MathUtil.Euler(90f, 0f, 0f));
         obj.AddComponent<BulletDamage>();
         obj.AddComponent<Bullet>();

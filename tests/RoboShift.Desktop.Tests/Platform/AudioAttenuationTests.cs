@@ -19,8 +19,8 @@ public class AudioAttenuationTests
         using var game = TestGame.Create();
         var source = game.Host.Build(() => new GameObject("engine hum").AddComponent<AudioSource>(s =>
         {
-            s.spatialBlend = spatialBlend;
-            s.playOnAwake = false;
+            s.SpatialBlend = spatialBlend;
+            s.PlayOnAwake = false;
         }));
 
         Assert.Equal(expected, DesktopAudio.Attenuation(source, new Vector3(distance, 0, 0)), 3);

@@ -18,11 +18,11 @@ public class ModelMeshTests
     private static MeshRenderer BuildCar(TestGame game) => game.Host.Build(() =>
     {
         var obj = new GameObject("car");
-        obj.transform.position = new Vector3(12, 1, -30);
-        obj.transform.rotation = MathUtil.Euler(10, 35, -5);
-        obj.transform.localScale = new Vector3(1.2f, 0.8f, 1.5f);
+        obj.Transform.Position = new Vector3(12, 1, -30);
+        obj.Transform.Rotation = MathUtil.Euler(10, 35, -5);
+        obj.Transform.LocalScale = new Vector3(1.2f, 0.8f, 1.5f);
         var r = obj.AddComponent<MeshRenderer>();
-        r.materials = new[] { _paint, _glass };
+        r.Materials = new[] { _paint, _glass };
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 0.8f, 0), new Vector3(1.8f, 0.8f, 4f), name: "body");
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 1.4f, 1f), new Vector3(1.5f, 0.5f, 0.1f), 1, name: "windscreen");
         r.AddPart(PrimitiveShape.Cylinder, new Vector3(1, 0.4f, 1.4f), new Vector3(0.8f, 0.3f, 0.8f), localRotation: MathUtil.Euler(0, 0, 90), name: "wheel");
@@ -38,7 +38,7 @@ public class ModelMeshTests
         r.FindPart("wheel")!.LocalRotation = MathUtil.Euler(40, 0, 90); // turned since the mesh was built: matrices only
         var mesh = new ModelMesh(low: false);
         mesh.Refresh(r, new MeshBuilder());
-        var objectToWorld = r.transform.localToWorldMatrix;
+        var objectToWorld = r.Transform.LocalToWorldMatrix;
 
         var chunk = Assert.Single(mesh.Chunks);
         var baked = chunk.PendingVertices!;
@@ -46,7 +46,7 @@ public class ModelMeshTests
         // The casters come first, then the see-through windscreen.
         foreach (int p in chunk.Parts)
         {
-            var part = r.parts[p];
+            var part = r.Parts[p];
             var world = new MeshBuilder();
             PartGeometry.Append(world, r, part, objectToWorld);
             MovingModels.Placement(part.LocalMatrix * objectToWorld, out var model, out var normal);
@@ -66,7 +66,7 @@ public class ModelMeshTests
             }
         }
         Assert.Equal(baked.Length, at);
-        Assert.Equal("windscreen", r.parts[chunk.Parts[^1]].Name);
+        Assert.Equal("windscreen", r.Parts[chunk.Parts[^1]].Name);
         Assert.True(chunk.CasterIndexCount > 0 && chunk.CasterIndexCount < chunk.PendingIndices!.Length);
     }
 

@@ -61,8 +61,8 @@ public class ShapeCatalogueTests
         var occluders = game.Host.Build(() =>
         {
             var front = new GameObject("front").AddComponent<MeshRenderer>();
-            front.transform.position = new Vector3(0, 0, 10);
-            front.materials = new Material?[] { new Material("front", new Color(0.5f, 0.5f, 0.5f, alpha)) };
+            front.Transform.Position = new Vector3(0, 0, 10);
+            front.Materials = new Material?[] { new Material("front", new Color(0.5f, 0.5f, 0.5f, alpha)) };
             front.AddPart(shape, Vector3.Zero, size);
             var found = new List<OccluderBox>();
             StaticBatches.CollectOccluders(front, found);

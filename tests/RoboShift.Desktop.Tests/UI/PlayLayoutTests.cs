@@ -88,30 +88,30 @@ public class PlayLayoutTests
         var help = host.Find("HUD/HelpPanel")!;
         host.Input.Press(Key.F1);
         host.Step(2);
-        Assert.True(help.activeSelf);
-        Assert.True(Time.timeScale < 0.01f, $"play runs on behind the key help (time scale {Time.timeScale})");
+        Assert.True(help.ActiveSelf);
+        Assert.True(Time.TimeScale < 0.01f, $"play runs on behind the key help (time scale {Time.TimeScale})");
         host.Input.Press(Key.F1);
         host.Step(2);
-        Assert.False(help.activeSelf);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.False(help.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
 
         // Esc over the help goes back to play; over the pause card, F1 brings no help over its buttons.
         host.Input.Press(Key.F1);
         host.Step(2);
         host.Input.Press(Key.Escape);
         host.Step(2);
-        Assert.False(help.activeSelf);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.False(help.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
         host.Input.Press(Key.Escape);
         host.Step(2);
-        Assert.True(m.pausePanel.activeSelf);
+        Assert.True(m.pausePanel.ActiveSelf);
         host.Input.Press(Key.F1);
         host.Step(2);
-        Assert.False(help.activeSelf);
-        Assert.True(Time.timeScale < 0.01f);
+        Assert.False(help.ActiveSelf);
+        Assert.True(Time.TimeScale < 0.01f);
         Assert.True(host.Ui.Click("HUD/pausePanel/Card/Resume"));
         host.Step();
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Theory]
@@ -122,8 +122,8 @@ public class PlayLayoutTests
         var host = game.Host;
         var screen = new Vector2(width, height);
         host.Runtime.Input.ScreenSize = screen;
-        AdNetworks.Current.settings.FailureRate = 0f;
-        AdNetworks.Current.settings.LoadSeconds = 0.1f;
+        AdNetworks.Current.Settings.FailureRate = 0f;
+        AdNetworks.Current.Settings.LoadSeconds = 0.1f;
         host.LoadSceneNow(SceneNames.MainMenu);
         host.StepSeconds(3.5); // the banner comes up in the menu and stays on in play
         MainMenuManager.modeIndex = GameModes.Level;
@@ -132,7 +132,7 @@ public class PlayLayoutTests
         host.StepSeconds(1);
         host.Ui.Click("HUD/ObjectivePanel/Card/OK");
         var tip = host.Find("HUD/SecondObj")!;
-        Assert.True(host.StepUntil(() => tip.activeInHierarchy, 5), "no tip line after the objective");
+        Assert.True(host.StepUntil(() => tip.ActiveInHierarchy, 5), "no tip line after the objective");
         host.Step(2);
         var banner = host.Find("AdOverlay/Banner")?.GetComponent<Image>();
         Assert.NotNull(banner);
@@ -142,9 +142,9 @@ public class PlayLayoutTests
         var tipText = items.Single(i => i.Graphic == tip.GetComponentInChildren<Text>());
         foreach (var item in InFront(items))
         {
-            if (item.Graphic.transform.IsChildOf(banner!.transform)) continue;
+            if (item.Graphic.Transform.IsChildOf(banner!.Transform)) continue;
             Assert.False(ScreenItems.Overlap(item.Rect, bannerRect), $"{width}x{height}: the banner {bannerRect} covers {Name(item.Graphic)} {item.Rect}");
-            if (item.Graphic.transform.IsChildOf(tip.transform) || OnePiece(item.Graphic, item.Rect, tipText.Graphic, tipText.Rect, screen)) continue;
+            if (item.Graphic.Transform.IsChildOf(tip.Transform) || OnePiece(item.Graphic, item.Rect, tipText.Graphic, tipText.Rect, screen)) continue;
             Assert.False(ScreenItems.Overlap(item.Rect, tipText.Rect), $"{width}x{height}: the tip line {tipText.Rect} runs into {Name(item.Graphic)} {item.Rect}");
         }
     }
@@ -186,9 +186,9 @@ public class PlayLayoutTests
                 break;
             case "mission offer":
                 var marker = GameObject.FindObjectsOfType<MissionAssign>().First(a => a.isCar);
-                m.Robot.transform.position = marker.transform.position + new Vector3(0, 0.5f, 0);
+                m.Robot.Transform.Position = marker.Transform.Position + new Vector3(0, 0.5f, 0);
                 host.StepSeconds(0.5);
-                Assert.True(m.missionAssignPanel.activeSelf);
+                Assert.True(m.missionAssignPanel.ActiveSelf);
                 break;
             default:
                 host.StepSeconds(1);
@@ -212,10 +212,10 @@ public class PlayLayoutTests
     /// </summary>
     private static bool OnePiece(Graphic a, UiRect ra, Graphic b, UiRect rb, Vector2 screen)
     {
-        if (a.transform.IsChildOf(b.transform) || b.transform.IsChildOf(a.transform)) return true;
+        if (a.Transform.IsChildOf(b.Transform) || b.Transform.IsChildOf(a.Transform)) return true;
         var ca = a.GetComponentInParent<Selectable>();
         if (ca is not null && ca == b.GetComponentInParent<Selectable>()) return true;
-        if (Unit(a.transform, screen) == Unit(b.transform, screen)) return true;
+        if (Unit(a.Transform, screen) == Unit(b.Transform, screen)) return true;
         return Plate(a, ra, rb) || Plate(b, rb, ra);
     }
 
@@ -226,13 +226,13 @@ public class PlayLayoutTests
     /// <summary>The widget a graphic belongs to: its highest ancestor below the canvas, a full-window layer or a card.</summary>
     private static Transform Unit(Transform t, Vector2 screen)
     {
-        while (t.parent is { } p && !Container(p, screen)) t = p;
+        while (t.Parent is { } p && !Container(p, screen)) t = p;
         return t;
     }
 
     private static bool Container(Transform t, Vector2 screen)
     {
-        if (t.parent is null || t.gameObject.name == "Card") return true;
+        if (t.Parent is null || t.GameObject.Name == "Card") return true;
         var r = t.GetComponent<RectTransform>()?.GetScreenRect();
         return r is { } rect && rect.Width >= screen.X * 0.9f && rect.Height >= screen.Y * 0.9f;
     }
@@ -240,7 +240,7 @@ public class PlayLayoutTests
     private static string Name(Graphic g)
     {
         var names = new List<string>();
-        for (var t = g.transform; t is not null; t = t.parent) names.Insert(0, t.gameObject.name);
+        for (var t = g.Transform; t is not null; t = t.Parent) names.Insert(0, t.GameObject.Name);
         return string.Join('/', names);
     }
 }

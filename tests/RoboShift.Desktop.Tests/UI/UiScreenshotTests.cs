@@ -44,7 +44,7 @@ public class UiScreenshotTests
 
                 // The 60 % bar: gold up to its fill amount along its track, track colour after.
                 var bar = gallery.Rect("Gallery Canvas/Track 1/Bar");
-                float fill = gallery.Find("Gallery Canvas/Track 1/Bar").GetComponent<Engine.UI.Image>()!.fillAmount;
+                float fill = gallery.Find("Gallery Canvas/Track 1/Bar").GetComponent<Engine.UI.Image>()!.FillAmount;
                 float y = bar.Center.Y;
                 AssertNear((255, 199, 38), At(new(bar.X + bar.Width * fill / 2, y)), "filled part of the bar");
                 AssertNear((51, 59, 77), At(new(bar.X + bar.Width * (1 + fill) / 2, y)), "empty part of the bar");
@@ -100,7 +100,7 @@ public class UiScreenshotTests
         /// <summary>The rectangle of the button called <paramref name="name"/> (an icon's tile may have the same name).</summary>
         public UiRect ButtonRect(string name)
         {
-            var button = Find("Gallery Canvas").transform.children.Single(c => c.name == name && c.GetComponent<Button>() is not null);
+            var button = Find("Gallery Canvas").Transform.Children.Single(c => c.Name == name && c.GetComponent<Button>() is not null);
             return button.GetComponent<RectTransform>()!.GetScreenRect();
         }
 

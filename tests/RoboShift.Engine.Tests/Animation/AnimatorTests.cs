@@ -45,8 +45,8 @@ public class AnimatorTests
         {
             var root = new GameObject("robotToCar");
             var body = new GameObject("Body");
-            body.transform.SetParent(root.transform, false);
-            new GameObject("Arm").transform.SetParent(body.transform, false);
+            body.Transform.SetParent(root.Transform, false);
+            new GameObject("Arm").Transform.SetParent(body.Transform, false);
             var receiver = root.AddComponent<Receiver>();
             var animator = root.AddComponent<Animator>(a => a.Controller = controller);
             root.SetActive(active);
@@ -83,7 +83,7 @@ public class AnimatorTests
         public void CompleteCarToRobot()
         {
             Ends++;
-            gameObject.SetActive(false); // the game hides the animation object as the change finishes
+            GameObject.SetActive(false); // the game hides the animation object as the change finishes
         }
     }
 
@@ -101,7 +101,7 @@ public class AnimatorTests
         });
         game.Host.StepSeconds(2.0);
         Assert.Equal(1, handler.Ends);
-        Assert.False(root.activeSelf);
+        Assert.False(root.ActiveSelf);
         game.Host.StepSeconds(1.0);
         root.SetActive(true);
         game.Host.StepSeconds(0.5);
@@ -117,14 +117,14 @@ public class AnimatorTests
         using var game = TestGame.Create();
         var (root, _, _) = Model(game, TransformController(length: 2f));
         game.Host.StepSeconds(1.0);
-        Transform arm = root.transform.Find("Body/Arm")!;
-        Transform body = root.transform.Find("Body")!;
+        Transform arm = root.Transform.Find("Body/Arm")!;
+        Transform body = root.Transform.Find("Body")!;
         // 60 frames of 1/60 s: halfway, within a frame.
-        Assert.InRange(arm.localPosition.Y, 0.95f, 1.05f);
-        Assert.InRange(MathUtil.ToEuler(body.localRotation).Y, 44f, 46f);
+        Assert.InRange(arm.LocalPosition.Y, 0.95f, 1.05f);
+        Assert.InRange(MathUtil.ToEuler(body.LocalRotation).Y, 44f, 46f);
         game.Host.StepSeconds(2.0);
-        Assert.Equal(2f, arm.localPosition.Y, 4);
-        Assert.Equal(90f, MathUtil.ToEuler(body.localRotation).Y, 2);
+        Assert.Equal(2f, arm.LocalPosition.Y, 4);
+        Assert.Equal(90f, MathUtil.ToEuler(body.LocalRotation).Y, 2);
     }
 
     [Fact]
@@ -151,25 +151,25 @@ public class AnimatorTests
         using var game = TestGame.Create();
         var (root, animator, receiver) = Model(game, TransformController());
         game.Host.StepSeconds(0.5);
-        Transform arm = root.transform.Find("Body/Arm")!;
-        Vector3 pose = arm.localPosition;
+        Transform arm = root.Transform.Find("Body/Arm")!;
+        Vector3 pose = arm.LocalPosition;
         float at = animator.CurrentTime;
 
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         game.Host.StepSeconds(3.0);
-        Assert.Equal(pose, arm.localPosition);
+        Assert.Equal(pose, arm.LocalPosition);
         Assert.Equal(at, animator.CurrentTime);
         Assert.Empty(receiver.Calls);
 
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         game.Host.StepSeconds(1.0);
         Assert.Equal(["CompleteCarToRobot"], receiver.Calls);
 
         // Started while time stands still: the first pose shows, the clip waits.
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         animator.Play("robotToCar");
         game.Host.StepSeconds(1.0);
-        Assert.Equal(Vector3.Zero, arm.localPosition);
+        Assert.Equal(Vector3.Zero, arm.LocalPosition);
         Assert.Equal(0f, animator.CurrentTime);
         Assert.Single(receiver.Calls);
     }
@@ -226,10 +226,10 @@ public class AnimatorTests
         using var game = TestGame.Create();
         var (root, animator, receiver) = Model(game, TransformController());
         game.Host.StepSeconds(0.5);
-        animator.enabled = false;
-        Vector3 pose = root.transform.Find("Body/Arm")!.localPosition;
+        animator.Enabled = false;
+        Vector3 pose = root.Transform.Find("Body/Arm")!.LocalPosition;
         game.Host.StepSeconds(2.0);
-        Assert.Equal(pose, root.transform.Find("Body/Arm")!.localPosition);
+        Assert.Equal(pose, root.Transform.Find("Body/Arm")!.LocalPosition);
         Assert.Empty(receiver.Calls);
     }
 
@@ -263,25 +263,25 @@ public class AnimatorTests
         {
             var root = new GameObject("plane");
             var model = new GameObject("Model");
-            model.transform.SetParent(root.transform, false);
+            model.Transform.SetParent(root.Transform, false);
             var mesh = model.AddComponent<MeshRenderer>();
             mesh.AddPart(PrimitiveShape.Cylinder, Vector3.Zero, Vector3.One, name: "Wheel");
             mesh.AddPart(PrimitiveShape.Box, Vector3.Zero, Vector3.One, name: "Door");
             mesh.AddPart(PrimitiveShape.Box, Vector3.Zero, Vector3.One, name: "Gun");
-            new GameObject("Sparks").transform.SetParent(root.transform, false);
+            new GameObject("Sparks").Transform.SetParent(root.Transform, false);
             root.AddComponent<Animator>(a => a.Controller = new AnimatorController().AddState("fold", clip));
             return (root, 0, 0);
         });
-        var renderer = root.transform.Find("Model")!.GetComponent<MeshRenderer>()!;
-        var sparks = root.transform.Find("Sparks")!.gameObject;
+        var renderer = root.Transform.Find("Model")!.GetComponent<MeshRenderer>()!;
+        var sparks = root.Transform.Find("Sparks")!.GameObject;
         game.Host.StepSeconds(0.25);
         Assert.True(renderer.FindPart("Gun")!.Visible);
-        Assert.False(sparks.activeSelf);
+        Assert.False(sparks.ActiveSelf);
         // Eased: a quarter of the way in time is less than a quarter of the way in space.
         Assert.InRange(renderer.FindPart("Door")!.LocalPosition.X, 0.1f, 0.2f);
         game.Host.StepSeconds(1.0);
         Assert.False(renderer.FindPart("Gun")!.Visible);
-        Assert.True(sparks.activeSelf);
+        Assert.True(sparks.ActiveSelf);
         Assert.Equal(90f, renderer.FindPart("Wheel")!.LocalEulerAngles.X, 2);
         Assert.Equal(1f, renderer.FindPart("Door")!.LocalPosition.X, 4);
         Assert.Empty(game.Host.Errors);
@@ -289,11 +289,9 @@ public class AnimatorTests
 
     private sealed class Dispatcher : Behaviour
     {
-        #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-        public NavAgent? agent;
-        #pragma warning restore IDE1006
+        public NavAgent? Agent;
 
-        public void Go() => agent!.SetDestination(new Vector3(10f, 0f, 0f));
+        public void Go() => Agent!.SetDestination(new Vector3(10f, 0f, 0f));
     }
 
     [Fact]
@@ -309,11 +307,11 @@ public class AnimatorTests
         game.Host.Build(() =>
         {
             var director = new GameObject("director");
-            director.AddComponent<Dispatcher>(d => d.agent = agent);
+            director.AddComponent<Dispatcher>(d => d.Agent = agent);
             director.AddComponent<Animator>(a => a.Controller = new AnimatorController().AddState("go", new AnimationClip("go", 1f).AddEvent(0f, "Go")));
         });
         game.Host.Step();
         // Sent off by the event and already under way in the same frame.
-        Assert.True(agent.transform.position.X > 0f);
+        Assert.True(agent.Transform.Position.X > 0f);
     }
 }

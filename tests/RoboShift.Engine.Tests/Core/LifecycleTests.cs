@@ -11,7 +11,7 @@ public class LifecycleTests
         return host.Build(() =>
         {
             var go = new GameObject(label);
-            if (parent is not null) go.transform.SetParent(parent, false);
+            if (parent is not null) go.Transform.SetParent(parent, false);
             if (!active) go.SetActive(false);
             return go.AddComponent<Probe>(p => { p.Journal = journal; p.Label = label; });
         });
@@ -40,19 +40,19 @@ public class LifecycleTests
         using var game = TestGame.Create();
         var journal = new List<string>();
         var root = Make(game.Host, journal, "root", active: false);
-        var child = Make(game.Host, journal, "child", root.transform);
-        var hidden = Make(game.Host, journal, "hidden", child.transform, active: false);
+        var child = Make(game.Host, journal, "child", root.Transform);
+        var hidden = Make(game.Host, journal, "hidden", child.Transform, active: false);
         Assert.Empty(journal); // nothing on an inactive branch wakes
-        root.gameObject.SetActive(true);
+        root.GameObject.SetActive(true);
         Assert.Equal(new[] { "root.Awake", "root.OnEnable", "child.Awake", "child.OnEnable" }, journal);
-        Assert.False(hidden.gameObject.activeInHierarchy);
+        Assert.False(hidden.GameObject.ActiveInHierarchy);
         journal.Clear();
-        root.gameObject.SetActive(false);
+        root.GameObject.SetActive(false);
         Assert.Equal(new[] { "root.OnDisable", "child.OnDisable" }, journal);
-        Assert.False(child.gameObject.activeInHierarchy);
-        Assert.True(child.gameObject.activeSelf);
+        Assert.False(child.GameObject.ActiveInHierarchy);
+        Assert.True(child.GameObject.ActiveSelf);
         journal.Clear();
-        root.gameObject.SetActive(true);
+        root.GameObject.SetActive(true);
         Assert.Equal(new[] { "root.OnEnable", "child.OnEnable" }, journal); // Awake only once
     }
 
@@ -63,11 +63,11 @@ public class LifecycleTests
         var journal = new List<string>();
         var p = Make(game.Host, journal, "p");
         game.Host.Step();
-        p.enabled = false;
+        p.Enabled = false;
         journal.Clear();
         game.Host.Step();
         Assert.Empty(journal);
-        p.enabled = true;
+        p.Enabled = true;
         game.Host.Step();
         Assert.Equal(new[] { "p.OnEnable", "p.Update", "p.LateUpdate" }, journal);
     }
@@ -97,9 +97,9 @@ public class LifecycleTests
             done = true;
             switch (change)
             {
-                case "deactivate": b.gameObject.SetActive(false); break;
-                case "destroy": GameObject.Destroy(b.gameObject); break;
-                case "disable": b.enabled = false; break;
+                case "deactivate": b.GameObject.SetActive(false); break;
+                case "destroy": GameObject.Destroy(b.GameObject); break;
+                case "disable": b.Enabled = false; break;
                 case "create":
                     var c = new GameObject("c").AddComponent<Probe>(p => { p.Journal = journal; p.Label = "c"; });
                     break;
@@ -134,14 +134,14 @@ public class LifecycleTests
         using var game = TestGame.Create();
         var journal = new List<string>();
         var parent = Make(game.Host, journal, "parent");
-        var child = Make(game.Host, journal, "child", parent.transform);
+        var child = Make(game.Host, journal, "child", parent.Transform);
         game.Host.Step();
-        GameObject.Destroy(parent.gameObject, 0.5f);
+        GameObject.Destroy(parent.GameObject, 0.5f);
         game.Host.StepSeconds(0.45);
-        Assert.True(parent.gameObject.Exists());
+        Assert.True(parent.GameObject.Exists());
         game.Host.StepSeconds(0.1);
-        Assert.False(parent.gameObject.Exists());
-        Assert.False(child.gameObject.Exists());
+        Assert.False(parent.GameObject.Exists());
+        Assert.False(child.GameObject.Exists());
         Assert.False(child.Exists());
         Assert.Contains("child.OnDestroy", journal);
         Assert.Null(GameObject.Find("child"));
@@ -157,9 +157,9 @@ public class LifecycleTests
         game.Host.Step();
         GameObject.Destroy(p);
         game.Host.Step();
-        Assert.True(p.gameObject.Exists());
+        Assert.True(p.GameObject.Exists());
         Assert.False(p.Exists());
-        Assert.Null(p.gameObject.GetComponent<Probe>());
+        Assert.Null(p.GameObject.GetComponent<Probe>());
         Assert.EndsWith("p.OnDestroy", journal[^1]);
     }
 
@@ -174,8 +174,8 @@ public class LifecycleTests
             built++;
             var go = new GameObject("thing");
             var kid = new GameObject("kid");
-            kid.transform.SetParent(go.transform, false);
-            kid.transform.localPosition = new System.Numerics.Vector3(0, 1, 0);
+            kid.Transform.SetParent(go.Transform, false);
+            kid.Transform.LocalPosition = new System.Numerics.Vector3(0, 1, 0);
             go.AddComponent<Probe>(p => p.Journal = journal).Label = $"thing{built}";
             return go;
         });
@@ -183,7 +183,7 @@ public class LifecycleTests
         var two = GameObject.Instantiate(prefab, new System.Numerics.Vector3(-5, 0, 0), System.Numerics.Quaternion.Identity);
         Assert.NotSame(one, two);
         Assert.Equal(new[] { "thing1.Awake", "thing1.OnEnable", "thing2.Awake", "thing2.OnEnable" }, journal);
-        var kidPos = one.transform.Find("kid")!.position;
+        var kidPos = one.Transform.Find("kid")!.Position;
         Assert.Equal(5f, kidPos.X, 3);
         Assert.Equal(1f, kidPos.Y, 3);
     }
@@ -195,11 +195,11 @@ public class LifecycleTests
         GameObject a = null!, b = null!;
         game.Host.Build(() =>
         {
-            a = new GameObject("a") { tag = "Player" };
-            b = new GameObject("b") { tag = "Player" };
+            a = new GameObject("a") { Tag = "Player" };
+            b = new GameObject("b") { Tag = "Player" };
             var hud = new GameObject("HUD");
             var panel = new GameObject("pausePanel");
-            panel.transform.SetParent(hud.transform);
+            panel.Transform.SetParent(hud.Transform);
             panel.SetActive(false);
             panel.AddComponent<Probe>();
             a.AddComponent<Probe>();
@@ -207,7 +207,7 @@ public class LifecycleTests
         Assert.Same(a, GameObject.FindWithTag("Player"));
         a.SetActive(false);
         Assert.Same(b, GameObject.FindWithTag("Player"));
-        b.tag = "Enemy";
+        b.Tag = "Enemy";
         Assert.Null(GameObject.FindWithTag("Player"));
         Assert.Single(GameObject.FindGameObjectsWithTag("Enemy"));
         Assert.Null(GameObject.Find("HUD/pausePanel"));
@@ -227,20 +227,20 @@ public class LifecycleTests
         game.Host.Build(() =>
         {
             var parent = new GameObject("parent");
-            parent.transform.position = new System.Numerics.Vector3(10, 0, 0);
-            parent.transform.rotation = MathUtil.Euler(0, 90, 0);
-            parent.transform.localScale = new System.Numerics.Vector3(2, 2, 2);
+            parent.Transform.Position = new System.Numerics.Vector3(10, 0, 0);
+            parent.Transform.Rotation = MathUtil.Euler(0, 90, 0);
+            parent.Transform.LocalScale = new System.Numerics.Vector3(2, 2, 2);
             var child = new GameObject("child");
-            child.transform.position = new System.Numerics.Vector3(1, 2, 3);
-            child.transform.SetParent(parent.transform);
-            AssertNear(new System.Numerics.Vector3(1, 2, 3), child.transform.position);
-            child.transform.SetParent(null);
-            AssertNear(new System.Numerics.Vector3(1, 2, 3), child.transform.position);
-            AssertNear(System.Numerics.Vector3.One, child.transform.localScale);
-            child.transform.SetParent(parent.transform, false);
-            AssertNear(new System.Numerics.Vector3(1, 2, 3), child.transform.localPosition);
+            child.Transform.Position = new System.Numerics.Vector3(1, 2, 3);
+            child.Transform.SetParent(parent.Transform);
+            AssertNear(new System.Numerics.Vector3(1, 2, 3), child.Transform.Position);
+            child.Transform.SetParent(null);
+            AssertNear(new System.Numerics.Vector3(1, 2, 3), child.Transform.Position);
+            AssertNear(System.Numerics.Vector3.One, child.Transform.LocalScale);
+            child.Transform.SetParent(parent.Transform, false);
+            AssertNear(new System.Numerics.Vector3(1, 2, 3), child.Transform.LocalPosition);
             // +90 yaw turns local forward (+Z) into world right (+X).
-            AssertNear(new System.Numerics.Vector3(1, 0, 0), parent.transform.forward);
+            AssertNear(new System.Numerics.Vector3(1, 0, 0), parent.Transform.Forward);
         });
     }
 

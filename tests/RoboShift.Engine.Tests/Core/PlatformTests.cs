@@ -64,7 +64,7 @@ public class PlatformTests
     public void The_identifier_is_the_one_the_game_started_with(string? given, string expected)
     {
         using var host = new GameHost(given is null ? new GameOptions() : new GameOptions { Identifier = given });
-        Assert.Equal(expected, Application.identifier);
+        Assert.Equal(expected, Application.Identifier);
     }
 
     [Theory]
@@ -111,8 +111,8 @@ public class PlatformTests
     {
         var launch = LaunchOptions.Parse(["--tint=4"], () => [new LookOptions()]);
         using var host = new GameHost(HeadlessRunner.CreateOptions(launch, Catalog(), headless: true));
-        Assert.Same(launch.Get<LookOptions>(), host.Runtime.options.Get<LookOptions>());
-        Assert.Null(host.Runtime.options.Get<PlatformTests>());
+        Assert.Same(launch.Get<LookOptions>(), host.Runtime.Options.Get<LookOptions>());
+        Assert.Null(host.Runtime.Options.Get<PlatformTests>());
         // A set may choose the first scene when no --scene does.
         Assert.Equal("Second", launch.StartScene(Catalog()));
         Assert.Equal("First", LaunchOptions.Parse(["--glow", "--tint", "0"], () => [new LookOptions()]).StartScene(Catalog()));
@@ -174,7 +174,7 @@ public class PlatformTests
         using var game = TestGame.Create();
         float seen = 0f;
         var probe = game.Host.Build(() => new GameObject("p").AddComponent<Probe>());
-        probe.OnUpdate = _ => seen = Input.Input.GetAxis(axis);
+        probe.OnUpdate = _ => seen = Input.FrameInput.GetAxis(axis);
         script.ApplyDue(game.Host, 0);
         game.Host.Step();
         Assert.Equal(value, seen);
@@ -189,9 +189,9 @@ public class PlatformTests
         var probe = game.Host.Build(() => new GameObject("p").AddComponent<Probe>());
         probe.OnUpdate = _ =>
         {
-            if (Input.Input.GetKeyDown(Key.T)) seen.Add($"T@{Time.frameCount}");
-            if (Input.Input.GetKeyUp(Key.W)) seen.Add("W-up");
-            if (Input.Input.GetAxis("Vertical") == 0.5f && !seen.Contains("axis")) seen.Add("axis");
+            if (Input.FrameInput.GetKeyDown(Key.T)) seen.Add($"T@{Time.FrameCount}");
+            if (Input.FrameInput.GetKeyUp(Key.W)) seen.Add("W-up");
+            if (Input.FrameInput.GetAxis("Vertical") == 0.5f && !seen.Contains("axis")) seen.Add("axis");
         };
         double elapsed = 0;
         for (int i = 0; i < 90; i++)

@@ -63,10 +63,10 @@ public class QuickPressTests
         host.Build(() =>
         {
             var canvas = UiFactory.CreateCanvas("Canvas");
-            button = UiFactory.CreateButton("Play", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100), "PLAY");
+            button = UiFactory.CreateButton("Play", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100), "PLAY");
         });
         int clicked = 0;
-        button.onClick.AddListener(() => clicked++);
+        button.OnClick.AddListener(() => clicked++);
         host.Input.SetPointer(640, 360);
         host.Step();
         for (int i = 0; i < clicks; i++)

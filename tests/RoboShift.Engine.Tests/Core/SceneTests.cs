@@ -25,8 +25,8 @@ public class SceneTests
         var journal = new List<string>();
         using var game = TestGame.Create(Catalog(journal));
         game.Host.LoadSceneNow("MAINMENU");
-        Assert.Equal("MAINMENU", SceneManager.GetActiveScene().name);
-        Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal("MAINMENU", SceneManager.GetActiveScene().Name);
+        Assert.Equal(0, SceneManager.GetActiveScene().BuildIndex);
         GameObject keeper = null!;
         game.Host.Build(() => keeper = new GameObject("keeper"));
         GameObject.DontDestroyOnLoad(keeper);
@@ -41,7 +41,7 @@ public class SceneTests
         game.Host.Step();
         Assert.False(menuRoot.Exists());
         Assert.True(keeper.Exists());
-        Assert.Equal("GamePlayBackUp", SceneManager.GetActiveScene().name);
+        Assert.Equal("GamePlayBackUp", SceneManager.GetActiveScene().Name);
         Assert.Contains("menu.OnDestroy", journal);
         Assert.NotNull(game.Host.Find("part4"));
     }
@@ -56,7 +56,7 @@ public class SceneTests
         Assert.Null(SceneManager.LoadSceneAsync("NoSuchScene"));
         SceneManager.LoadScene(42);
         game.Host.Step();
-        Assert.Equal("MAINMENU", SceneManager.GetActiveScene().name);
+        Assert.Equal("MAINMENU", SceneManager.GetActiveScene().Name);
         Assert.NotNull(game.Host.Find("menuRoot"));
         Assert.Equal(3, game.Host.Errors.Count(e => e.Contains("NoSuchScene") || e.Contains("42")));
     }
@@ -69,24 +69,24 @@ public class SceneTests
         game.Host.LoadSceneNow("MAINMENU");
         game.Host.Step();
         var op = SceneManager.LoadSceneAsync("GamePlayBackUp")!;
-        Assert.Equal(0f, op.progress);
+        Assert.Equal(0f, op.Progress);
         var seen = new List<float>();
         journal.Clear();
-        for (int i = 0; i < 10 && !op.isDone; i++)
+        for (int i = 0; i < 10 && !op.IsDone; i++)
         {
             game.Host.Step();
-            seen.Add(op.progress);
-            if (!op.isDone)
+            seen.Add(op.Progress);
+            if (!op.IsDone)
             {
                 Assert.NotNull(GameObject.Find("menuRoot")); // the old scene still plays
                 Assert.Null(GameObject.Find("part1"));       // the new one is inert until it activates
             }
         }
-        Assert.True(op.isDone);
+        Assert.True(op.IsDone);
         Assert.Equal(new[] { 0.225f, 0.45f, 0.675f, 0.9f, 1f }, seen.Select(p => MathF.Round(p, 3)).ToArray());
         Assert.True(seen.All(p => p <= 1f));
         Assert.DoesNotContain(journal, j => j.StartsWith("part") && j.EndsWith("Update") && journal.IndexOf(j) < journal.IndexOf("menu.OnDestroy"));
-        Assert.Equal("GamePlayBackUp", SceneManager.GetActiveScene().name);
+        Assert.Equal("GamePlayBackUp", SceneManager.GetActiveScene().Name);
         Assert.NotNull(GameObject.Find("part1"));
         game.Host.Step();
         Assert.Contains("part1.Update", journal);
@@ -107,7 +107,7 @@ public class SceneTests
         if (inBackground) SceneManager.LoadSceneAsync("GamePlayBackUp");
         else game.Host.LoadScene("GamePlayBackUp");
         var settled = new List<bool>();
-        while (SceneManager.GetActiveScene().name != "GamePlayBackUp")
+        while (SceneManager.GetActiveScene().Name != "GamePlayBackUp")
         {
             game.Host.Step();
             settled.Add(runtime.SceneSettled);
@@ -131,19 +131,19 @@ public class SceneTests
             {
                 var root = new GameObject("root");
                 var child = new GameObject("child");
-                child.transform.SetParent(root.transform);
+                child.Transform.SetParent(root.Transform);
                 child.AddComponent<Probe>();
                 var hidden = new GameObject("hidden");
-                hidden.transform.SetParent(root.transform);
+                hidden.Transform.SetParent(root.Transform);
                 hidden.AddComponent<Probe>();
                 hidden.SetActive(false);
-                found.Add($"{root.GetComponentInChildren<Probe>()?.gameObject.name} {root.GetComponentsInChildren<Probe>().Length} {root.GetComponentsInChildren<Probe>(includeInactive: true).Length}");
+                found.Add($"{root.GetComponentInChildren<Probe>()?.GameObject.Name} {root.GetComponentsInChildren<Probe>().Length} {root.GetComponentsInChildren<Probe>(includeInactive: true).Length}");
             });
         using var game = TestGame.Create(catalog);
         game.Host.LoadSceneNow("GamePlayBackUp");
         game.Host.LoadSceneNow("MAINMENU");
         var op = SceneManager.LoadSceneAsync("GamePlayBackUp")!;
-        while (!op.isDone) game.Host.Step();
+        while (!op.IsDone) game.Host.Step();
         Assert.Equal(new[] { "child 1 2", "child 1 2" }, found);
     }
 
@@ -165,19 +165,19 @@ public class SceneTests
         if (joins)
         {
             // The loading screen keeps its progress: the background load goes on and is the one that activates.
-            Assert.Equal("MAINMENU", SceneManager.GetActiveScene().name);
-            Assert.Equal(0.45f, op.progress, 3);
-            for (int i = 0; i < 10 && !op.isDone; i++) game.Host.Step();
-            Assert.True(op.isDone);
-            Assert.Equal("GamePlayBackUp", SceneManager.GetActiveScene().name);
+            Assert.Equal("MAINMENU", SceneManager.GetActiveScene().Name);
+            Assert.Equal(0.45f, op.Progress, 3);
+            for (int i = 0; i < 10 && !op.IsDone; i++) game.Host.Step();
+            Assert.True(op.IsDone);
+            Assert.Equal("GamePlayBackUp", SceneManager.GetActiveScene().Name);
             Assert.Single(GameObject.FindObjectsOfType<Probe>(), p => p.Label == "part1");
         }
         else
         {
-            Assert.Equal("MAINMENU", SceneManager.GetActiveScene().name);
-            Assert.False(op.isDone);
+            Assert.Equal("MAINMENU", SceneManager.GetActiveScene().Name);
+            Assert.False(op.IsDone);
             game.Host.Step(10);
-            Assert.False(op.isDone); // abandoned: nothing of it ever activates
+            Assert.False(op.IsDone); // abandoned: nothing of it ever activates
             Assert.Null(GameObject.Find("part1"));
         }
     }

@@ -23,7 +23,7 @@ public class SchedulingTests
     {
         var (game, probe, journal) = Setup();
         using var _ = game;
-        Time.timeScale = timeScale;
+        Time.TimeScale = timeScale;
         probe.Invoke("Ping", 1f);
         game.Host.StepSeconds(realSeconds);
         Assert.Equal(expectedCalls, journal.Count(j => j == "p.Ping"));
@@ -37,7 +37,7 @@ public class SchedulingTests
         using var _ = game;
         probe.Invoke("Ping", 0.1f);
         probe.Invoke("PrivatePing", 0.1f);
-        probe.gameObject.SetActive(false);
+        probe.GameObject.SetActive(false);
         game.Host.StepSeconds(0.2);
         Assert.Contains("p.Ping", journal);
         Assert.Contains("p.PrivatePing", journal);
@@ -84,7 +84,7 @@ public class SchedulingTests
         var (game, probe, journal) = Setup();
         using var _ = game;
         probe.Invoke("Ping", 0.5f);
-        GameObject.Destroy(probe.gameObject);
+        GameObject.Destroy(probe.GameObject);
         game.Host.StepSeconds(1);
         Assert.DoesNotContain("p.Ping", journal);
         Assert.Equal(0, game.Host.Runtime.PendingScheduledCalls);
@@ -122,7 +122,7 @@ public class SchedulingTests
     {
         var (game, probe, journal) = Setup();
         using var _ = game;
-        Time.timeScale = timeScale;
+        Time.TimeScale = timeScale;
         probe.StartCoroutine(probe.Waits(0.5f));
         game.Host.StepSeconds(realSeconds);
         Assert.Equal(ended, journal.Contains("p.wait-end"));
@@ -133,7 +133,7 @@ public class SchedulingTests
     {
         var (game, probe, journal) = Setup();
         using var _ = game;
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         probe.StartCoroutine(RealWait(journal));
         game.Host.StepSeconds(0.6);
         Assert.Contains("real-end", journal);
@@ -156,15 +156,15 @@ public class SchedulingTests
         probe.StartCoroutine(probe.Ticks(100));
         switch (change)
         {
-            case "deactivate": probe.gameObject.SetActive(false); break;
-            case "destroy": GameObject.Destroy(probe.gameObject); break;
-            case "disable": probe.enabled = false; break;
+            case "deactivate": probe.GameObject.SetActive(false); break;
+            case "destroy": GameObject.Destroy(probe.GameObject); break;
+            case "disable": probe.Enabled = false; break;
         }
         game.Host.Step(5);
         Assert.Equal(keepsRunning, journal.Contains("p.tick5"));
         if (change == "deactivate")
         {
-            probe.gameObject.SetActive(true); // coming back does not revive it
+            probe.GameObject.SetActive(true); // coming back does not revive it
             game.Host.Step(5);
             Assert.DoesNotContain("p.tick2", journal);
         }
@@ -220,8 +220,8 @@ public class MessageOverloadTests
     {
         using var game = RoboShift.TestSupport.TestGame.Create();
         var r = game.Host.Build(() => new GameObject("r").AddComponent<Receiver>());
-        r.gameObject.SendMessage("ApplyDamage", "laser");
-        r.gameObject.SendMessage("ApplyDamage", 20);
+        r.GameObject.SendMessage("ApplyDamage", "laser");
+        r.GameObject.SendMessage("ApplyDamage", 20);
         Assert.Equal(new[] { "string laser", "int 20" }, r.Got);
         Assert.Empty(game.Host.Errors);
     }

@@ -12,7 +12,7 @@ public class ParticleCollisionTests
     {
         public readonly List<string> Hits = [];
 
-        protected override void OnParticleCollision(GameObject other) => Hits.Add(other.name);
+        protected override void OnParticleCollision(GameObject other) => Hits.Add(other.Name);
     }
 
     /// <summary>A jet of particles along +Z from the origin at 10 units/s, with collision on, and a wall 5 units ahead.</summary>
@@ -21,11 +21,11 @@ public class ParticleCollisionTests
         return game.Host.Build(() =>
         {
             var wall = new GameObject("Wall");
-            wall.transform.position = new Vector3(0f, 0f, 5f);
+            wall.Transform.Position = new Vector3(0f, 0f, 5f);
             wall.AddComponent<BoxCollider>(b =>
             {
-                b.size = new Vector3(4f, 4f, 0.5f);
-                b.isTrigger = wallIsTrigger;
+                b.Size = new Vector3(4f, 4f, 0.5f);
+                b.IsTrigger = wallIsTrigger;
             });
             var wallLog = wall.AddComponent<HitLog>();
             var gun = new GameObject("Gun");
@@ -90,17 +90,17 @@ public class ParticleCollisionTests
         {
             // The wall becomes the door of an enemy car: a child collider of a kinematic body.
             var car = new GameObject("EnemyCar");
-            car.transform.position = new Vector3(0f, 0f, 5f);
-            car.AddComponent<Rigidbody>(r => r.isKinematic = true);
-            wall.transform.SetParent(car.transform, true);
+            car.Transform.Position = new Vector3(0f, 0f, 5f);
+            car.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+            wall.Transform.SetParent(car.Transform, true);
             // The gun fires across its own vehicle's hood, a part of the vehicle's body just ahead of the muzzle.
             var player = new GameObject("Player");
-            player.AddComponent<Rigidbody>(r => r.isKinematic = true);
+            player.AddComponent<Rigidbody>(r => r.IsKinematic = true);
             var hood = new GameObject("Hood");
-            hood.transform.SetParent(player.transform, false);
-            hood.transform.localPosition = new Vector3(0f, 0f, 1.5f);
-            hood.AddComponent<BoxCollider>(b => b.size = new Vector3(2f, 2f, 0.5f));
-            fx.transform.SetParent(player.transform, false);
+            hood.Transform.SetParent(player.Transform, false);
+            hood.Transform.LocalPosition = new Vector3(0f, 0f, 1.5f);
+            hood.AddComponent<BoxCollider>(b => b.Size = new Vector3(2f, 2f, 0.5f));
+            fx.Transform.SetParent(player.Transform, false);
         });
         game.Host.StepSeconds(1.5);
         Assert.NotEmpty(effectLog.Hits);
@@ -113,10 +113,10 @@ public class ParticleCollisionTests
         using var game = TestGame.Create();
         var (_, effectLog, _, _) = Range(game);
         game.Host.StepSeconds(0.4);
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         game.Host.StepSeconds(2.0);
         Assert.Empty(effectLog.Hits);
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         game.Host.StepSeconds(0.3);
         Assert.NotEmpty(effectLog.Hits);
     }
@@ -126,15 +126,15 @@ public class ParticleCollisionTests
     {
         using var game = TestGame.Create();
         var (fx, effectLog, _, _) = Range(game, p => p.Bursts.Add(new ParticleBurst(0f, 10)));
-        game.Host.Build(() => fx.gameObject.AddComponent<HideOnHit>());
+        game.Host.Build(() => fx.GameObject.AddComponent<HideOnHit>());
         game.Host.StepSeconds(1.0);
         Assert.Single(effectLog.Hits);
-        Assert.False(fx.gameObject.activeSelf);
+        Assert.False(fx.GameObject.ActiveSelf);
         Assert.Empty(game.Host.Errors);
     }
 
     private sealed class HideOnHit : Behaviour
     {
-        protected override void OnParticleCollision(GameObject other) => gameObject.SetActive(false);
+        protected override void OnParticleCollision(GameObject other) => GameObject.SetActive(false);
     }
 }

@@ -54,7 +54,7 @@ public class ParticleSystemTests
         Assert.InRange(fx.ParticleCount, 1, 20);
         game.Host.StepSeconds(0.6);
         Assert.Equal(0, fx.ParticleCount);
-        Assert.False(fx.gameObject.Exists());
+        Assert.False(fx.GameObject.Exists());
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public class ParticleSystemTests
             p.StartLifetime = 10f;
             p.SimulationSpace = ParticleSimulationSpace.World;
         });
-        game.Host.Build(() => fx.transform.position = new Vector3(0f, 10f, 0f));
+        game.Host.Build(() => fx.Transform.Position = new Vector3(0f, 10f, 0f));
         fx.Emit(1);
         game.Host.StepSeconds(1.0);
         Particle p = fx.Particles[0];
@@ -96,8 +96,8 @@ public class ParticleSystemTests
         local.Emit(1);
         world.Emit(1);
         game.Host.Step();
-        local.transform.position = new Vector3(5f, 0f, 0f);
-        world.transform.position = new Vector3(5f, 0f, 0f);
+        local.Transform.Position = new Vector3(5f, 0f, 0f);
+        world.Transform.Position = new Vector3(5f, 0f, 0f);
         game.Host.Step();
         Assert.Equal(new Vector3(5f, 0f, 0f), Vector3.Transform(local.Particles[0].Position, local.SimulationToWorld));
         Assert.Equal(Vector3.Zero, Vector3.Transform(world.Particles[0].Position, world.SimulationToWorld));
@@ -121,9 +121,9 @@ public class ParticleSystemTests
         game.Host.StepSeconds(1.0);
         Particle p = fx.Particles[0];
         Assert.Equal(1f, p.Size, 1);
-        Assert.Equal(0.5f, p.Color.a, 1);
-        Assert.Equal(1f, p.Color.r, 3);
-        Assert.Equal(0.5f, p.Color.g, 3);
+        Assert.Equal(0.5f, p.Color.A, 1);
+        Assert.Equal(1f, p.Color.R, 3);
+        Assert.Equal(0.5f, p.Color.G, 3);
     }
 
     [Fact]
@@ -139,11 +139,11 @@ public class ParticleSystemTests
         game.Host.StepSeconds(0.5);
         int count = fx.ParticleCount;
         Vector3 first = fx.Particles[0].Position;
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         game.Host.StepSeconds(2.0);
         Assert.Equal(count, fx.ParticleCount);
         Assert.Equal(first, fx.Particles[0].Position);
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         game.Host.StepSeconds(0.5);
         Assert.True(fx.ParticleCount > count);
     }
@@ -159,11 +159,11 @@ public class ParticleSystemTests
         });
         game.Host.StepSeconds(0.5);
         Assert.True(fx.ParticleCount > 0);
-        fx.gameObject.SetActive(false);
+        fx.GameObject.SetActive(false);
         Assert.Equal(0, fx.ParticleCount);
-        fx.gameObject.SetActive(true);
+        fx.GameObject.SetActive(true);
         Assert.True(fx.IsPlaying);
-        Assert.Equal(0f, fx.time);
+        Assert.Equal(0f, fx.Time);
 
         game.Host.StepSeconds(0.5);
         fx.Stop();
@@ -198,10 +198,10 @@ public class ParticleSystemTests
         var fx = Emitter(game, p => p.RateOverTime = 20f);
         var line = game.Host.Build(() =>
         {
-            var l = new GameObject("laser").AddComponent<LineRenderer>(r => r.useWorldSpace = false);
-            l.positionCount = 2;
+            var l = new GameObject("laser").AddComponent<LineRenderer>(r => r.UseWorldSpace = false);
+            l.PositionCount = 2;
             l.SetPosition(1, new Vector3(0f, 0f, 500f));
-            l.transform.position = new Vector3(1f, 2f, 3f);
+            l.Transform.Position = new Vector3(1f, 2f, 3f);
             return l;
         });
         game.Host.StepSeconds(0.2);
@@ -214,8 +214,8 @@ public class ParticleSystemTests
         Assert.Equal([line], lines);
         Assert.Equal(new Vector3(1f, 2f, 503f), line.GetWorldPosition(1));
 
-        line.gameObject.SetActive(false);
-        GameObject.Destroy(fx.gameObject);
+        line.GameObject.SetActive(false);
+        GameObject.Destroy(fx.GameObject);
         game.Host.Step();
         systems.Clear();
         lines.Clear();
@@ -239,7 +239,7 @@ public class ParticleSystemTests
         });
         game.Host.Step();
         int before = fx.ParticleCount;
-        fx.transform.position = new Vector3(1f, 0f, 0f);
+        fx.Transform.Position = new Vector3(1f, 0f, 0f);
         game.Host.Step();
         var fresh = fx.Particles[before..].ToArray();
         Assert.InRange(fresh.Length, 9, 11);
@@ -248,7 +248,7 @@ public class ParticleSystemTests
         Assert.Equal(1f, fresh.Max(p => p.Position.X), 3);
 
         fx.Stop(clear: true);
-        fx.transform.position = new Vector3(5f, 0f, 0f);
+        fx.Transform.Position = new Vector3(5f, 0f, 0f);
         fx.Emit(3);
         Assert.All(fx.Particles.ToArray(), p => Assert.Equal(new Vector3(5f, 0f, 0f), p.Position));
     }

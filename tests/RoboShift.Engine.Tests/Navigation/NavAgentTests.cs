@@ -21,12 +21,12 @@ public class NavAgentTests
             if (grid is not null) new GameObject("Navigation").AddComponent<NavSurface>(s => s.Grid = grid);
             var agent = new GameObject("EnemyCar").AddComponent<NavAgent>(a =>
             {
-                a.speed = 6f;
+                a.Speed = 6f;
                 a.Acceleration = 20f;
                 a.AngularSpeed = 720f;
                 configure?.Invoke(a);
             });
-            agent.transform.position = at;
+            agent.Transform.Position = at;
             return agent;
         });
     }
@@ -43,20 +43,20 @@ public class NavAgentTests
 
         bool arrived = game.Host.StepUntil(() =>
         {
-            Vector3 p = agent.transform.position;
+            Vector3 p = agent.Transform.Position;
             // Never through the wall's footprint.
             Assert.False(MathF.Abs(p.X) < 10f && MathF.Abs(p.Z) < 0.5f, $"agent inside the wall at {p}");
             return agent.RemainingDistance <= 0.01f;
         }, 10.0);
         Assert.True(arrived);
         game.Host.StepSeconds(0.2);
-        Vector3 end = agent.transform.position;
+        Vector3 end = agent.Transform.Position;
         Assert.Equal(0f, end.X, 1);
         Assert.Equal(5f, end.Z, 1);
         Assert.Equal(0.5f, end.Y); // the height is left alone
         // It halts there.
         game.Host.StepSeconds(0.5);
-        Assert.Equal(end, agent.transform.position);
+        Assert.Equal(end, agent.Transform.Position);
         Assert.Equal(Vector3.Zero, agent.Velocity);
     }
 
@@ -64,18 +64,18 @@ public class NavAgentTests
     public void It_faces_its_way_and_keeps_within_its_speed()
     {
         using var game = TestGame.Create();
-        var agent = Agent(game, FieldWithWall(), new Vector3(-20f, 0f, -20f), a => a.speed = 4f);
+        var agent = Agent(game, FieldWithWall(), new Vector3(-20f, 0f, -20f), a => a.Speed = 4f);
         agent.SetDestination(new Vector3(20f, 0f, -20f));
-        Vector3 last = agent.transform.position;
+        Vector3 last = agent.Transform.Position;
         for (int i = 0; i < 120; i++)
         {
             game.Host.Step();
-            float moved = Vector3.Distance(last, agent.transform.position);
+            float moved = Vector3.Distance(last, agent.Transform.Position);
             Assert.True(moved <= 4f / 60f + 1e-4f, $"moved {moved} in one frame");
-            last = agent.transform.position;
+            last = agent.Transform.Position;
         }
         // Heading +X: forward points along +X.
-        Assert.True(Vector3.Dot(agent.transform.forward, Vector3.UnitX) > 0.99f);
+        Assert.True(Vector3.Dot(agent.Transform.Forward, Vector3.UnitX) > 0.99f);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public class NavAgentTests
         var agent = Agent(game, FieldWithWall(), new Vector3(-20f, 0f, -20f), a => a.StoppingDistance = 3f);
         agent.SetDestination(new Vector3(-10f, 0f, -20f));
         game.Host.StepSeconds(5.0);
-        Assert.Equal(-13f, agent.transform.position.X, 1);
+        Assert.Equal(-13f, agent.Transform.Position.X, 1);
         Assert.True(agent.RemainingDistance <= agent.StoppingDistance + 0.01f);
     }
 
@@ -102,7 +102,7 @@ public class NavAgentTests
         Assert.True(agent.Path.Count > 1);
         Assert.Equal(new Vector3(0f, 0f, 8f), agent.Path[^1]);
         Assert.True(game.Host.StepUntil(() => agent.RemainingDistance < 0.01f, 10.0));
-        Assert.Equal(8f, agent.transform.position.Z, 1);
+        Assert.Equal(8f, agent.Transform.Position.Z, 1);
     }
 
     [Fact]
@@ -125,21 +125,21 @@ public class NavAgentTests
         var agent = Agent(game, FieldWithWall(), new Vector3(-20f, 0f, -20f));
         agent.SetDestination(new Vector3(20f, 0f, -20f));
         game.Host.StepSeconds(0.5);
-        Vector3 at = agent.transform.position;
-        Time.timeScale = 0f;
+        Vector3 at = agent.Transform.Position;
+        Time.TimeScale = 0f;
         game.Host.StepSeconds(2.0);
-        Assert.Equal(at, agent.transform.position);
-        Time.timeScale = 1f;
+        Assert.Equal(at, agent.Transform.Position);
+        Time.TimeScale = 1f;
 
         agent.IsStopped = true;
         game.Host.StepSeconds(1.0);
-        Vector3 halted = agent.transform.position;
+        Vector3 halted = agent.Transform.Position;
         game.Host.StepSeconds(1.0);
-        Assert.Equal(halted, agent.transform.position);
+        Assert.Equal(halted, agent.Transform.Position);
         Assert.True(agent.HasPath);
         agent.IsStopped = false;
         game.Host.StepSeconds(0.5);
-        Assert.True(agent.transform.position.X > halted.X);
+        Assert.True(agent.Transform.Position.X > halted.X);
     }
 
     [Fact]
@@ -151,7 +151,7 @@ public class NavAgentTests
         Assert.Equal(NavPathStatus.PathInvalid, agent.PathStatus);
         Assert.Equal(float.PositiveInfinity, agent.RemainingDistance);
         game.Host.StepSeconds(1.0);
-        Assert.Equal(Vector3.Zero, agent.transform.position);
+        Assert.Equal(Vector3.Zero, agent.Transform.Position);
     }
 
     [Fact]
@@ -160,18 +160,18 @@ public class NavAgentTests
         using var game = TestGame.Create();
         var agent = Agent(game, FieldWithWall(), new Vector3(-20f, 0f, -20f));
         agent.SetDestination(new Vector3(20f, 0f, -20f));
-        agent.enabled = false;
+        agent.Enabled = false;
         game.Host.StepSeconds(0.5);
-        Assert.Equal(new Vector3(-20f, 0f, -20f), agent.transform.position);
-        agent.enabled = true;
+        Assert.Equal(new Vector3(-20f, 0f, -20f), agent.Transform.Position);
+        agent.Enabled = true;
         game.Host.StepSeconds(0.5);
-        Assert.True(agent.transform.position.X > -20f);
+        Assert.True(agent.Transform.Position.X > -20f);
 
         GameObject.Destroy(game.Host.Find("Navigation"));
         game.Host.Step();
-        Vector3 at = agent.transform.position;
+        Vector3 at = agent.Transform.Position;
         game.Host.StepSeconds(0.5);
-        Assert.Equal(at, agent.transform.position);
+        Assert.Equal(at, agent.Transform.Position);
         Assert.False(agent.HasPath);
     }
 
@@ -194,19 +194,19 @@ public class NavAgentTests
         float closest = float.MaxValue;
         for (int i = 0; i < pack.Count; i++)
         {
-            Assert.True(Vector3.Distance(pack[i].transform.position, target) < 2f, $"agent {i} stayed at {pack[i].transform.position}");
-            for (int j = i + 1; j < pack.Count; j++) closest = MathF.Min(closest, Vector3.Distance(pack[i].transform.position, pack[j].transform.position));
+            Assert.True(Vector3.Distance(pack[i].Transform.Position, target) < 2f, $"agent {i} stayed at {pack[i].Transform.Position}");
+            for (int j = i + 1; j < pack.Count; j++) closest = MathF.Min(closest, Vector3.Distance(pack[i].Transform.Position, pack[j].Transform.Position));
         }
         if (avoidOthers) Assert.True(closest > 0.9f, $"two agents {closest} apart");
         else Assert.True(closest < 0.1f);
 
         // And they settle there rather than jostling for the spot.
-        var settled = pack.Select(a => (a.transform.position, a.transform.rotation)).ToArray();
+        var settled = pack.Select(a => (a.Transform.Position, a.Transform.Rotation)).ToArray();
         game.Host.StepSeconds(1.0);
         for (int i = 0; i < pack.Count; i++)
         {
-            Assert.True(Vector3.Distance(settled[i].position, pack[i].transform.position) < 0.05f, $"agent {i} still moves: {settled[i].position} -> {pack[i].transform.position}");
-            Assert.True(MathUtil.Angle(settled[i].rotation, pack[i].transform.rotation) < 5f, $"agent {i} still turns");
+            Assert.True(Vector3.Distance(settled[i].Position, pack[i].Transform.Position) < 0.05f, $"agent {i} still moves: {settled[i].Position} -> {pack[i].Transform.Position}");
+            Assert.True(MathUtil.Angle(settled[i].Rotation, pack[i].Transform.Rotation) < 5f, $"agent {i} still turns");
         }
     }
 }

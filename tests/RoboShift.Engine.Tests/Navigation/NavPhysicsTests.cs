@@ -13,24 +13,24 @@ public class NavPhysicsTests
     private static void Yard()
     {
         var ground = new GameObject("Ground");
-        ground.transform.position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>(b => b.size = new Vector3(60f, 1f, 60f));
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(60f, 1f, 60f));
         var wall = new GameObject("Wall");
-        wall.transform.position = new Vector3(0f, 1.5f, 0f);
-        wall.AddComponent<BoxCollider>(b => b.size = new Vector3(20f, 3f, 1f));
+        wall.Transform.Position = new Vector3(0f, 1.5f, 0f);
+        wall.AddComponent<BoxCollider>(b => b.Size = new Vector3(20f, 3f, 1f));
         var kerb = new GameObject("Kerb");
-        kerb.transform.position = new Vector3(0f, 0.1f, -10f);
-        kerb.AddComponent<BoxCollider>(b => b.size = new Vector3(20f, 0.2f, 0.3f));
+        kerb.Transform.Position = new Vector3(0f, 0.1f, -10f);
+        kerb.AddComponent<BoxCollider>(b => b.Size = new Vector3(20f, 0.2f, 0.3f));
         var sign = new GameObject("Sign");
-        sign.transform.position = new Vector3(0f, 4f, 10f);
-        sign.AddComponent<BoxCollider>(b => b.size = new Vector3(20f, 1f, 0.5f));
+        sign.Transform.Position = new Vector3(0f, 4f, 10f);
+        sign.AddComponent<BoxCollider>(b => b.Size = new Vector3(20f, 1f, 0.5f));
         var trigger = new GameObject("MissionZone");
         trigger.AddComponent<BoxCollider>(b =>
         {
-            b.size = new Vector3(4f, 4f, 4f);
-            b.isTrigger = true;
+            b.Size = new Vector3(4f, 4f, 4f);
+            b.IsTrigger = true;
         });
-        trigger.transform.position = new Vector3(20f, 1f, 20f);
+        trigger.Transform.Position = new Vector3(20f, 1f, 20f);
     }
 
     [Fact]
@@ -73,16 +73,16 @@ public class NavPhysicsTests
                 s.AgentRadius = 1f;
             });
             var car = new GameObject("EnemyCar");
-            car.transform.position = new Vector3(0f, 0.6f, -6f);
-            car.AddComponent<BoxCollider>(b => b.size = new Vector3(1f, 1f, 1f));
+            car.Transform.Position = new Vector3(0f, 0.6f, -6f);
+            car.AddComponent<BoxCollider>(b => b.Size = new Vector3(1f, 1f, 1f));
             car.AddComponent<Rigidbody>(r =>
             {
-                r.mass = 800f;
-                r.freezeRotation = true;
+                r.Mass = 800f;
+                r.FreezeRotation = true;
             });
             return car.AddComponent<NavAgent>(a =>
             {
-                a.speed = 6f;
+                a.Speed = 6f;
                 a.Acceleration = 12f;
                 a.AngularSpeed = 360f;
             });
@@ -94,17 +94,17 @@ public class NavPhysicsTests
         float closestToWall = float.MaxValue;
         bool arrived = game.Host.StepUntil(() =>
         {
-            Vector3 p = agent.transform.position;
+            Vector3 p = agent.Transform.Position;
             if (MathF.Abs(p.X) < 10.5f) closestToWall = MathF.Min(closestToWall, MathF.Abs(p.Z));
             return Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(goal.X, goal.Z)) < 0.3f;
         }, 15.0);
-        Assert.True(arrived, $"the car stopped at {agent.transform.position}");
+        Assert.True(arrived, $"the car stopped at {agent.Transform.Position}");
         // It went round, never through: the wall is 1 thick and the body 1 wide.
         Assert.True(closestToWall > 0.9f, $"came within {closestToWall} of the wall's middle");
         // It rests on the ground under its own gravity.
-        Assert.InRange(agent.transform.position.Y, 0.4f, 0.6f);
+        Assert.InRange(agent.Transform.Position.Y, 0.4f, 0.6f);
         game.Host.StepSeconds(1.0);
-        Assert.True(agent.GetComponent<Rigidbody>()!.velocity.Length() < 0.2f);
+        Assert.True(agent.GetComponent<Rigidbody>()!.Velocity.Length() < 0.2f);
     }
 
     [Fact]
@@ -116,14 +116,14 @@ public class NavPhysicsTests
             Yard();
             new GameObject("Navigation").AddComponent<NavSurface>(s => s.BuildFromStaticColliders = true);
             var crate = new GameObject("Crate");
-            crate.transform.position = new Vector3(-20f, 0.6f, -20f);
+            crate.Transform.Position = new Vector3(-20f, 0.6f, -20f);
             crate.AddComponent<BoxCollider>();
             crate.AddComponent<NavAgent>();
             return crate.AddComponent<Rigidbody>();
         });
         game.Host.Step(5);
-        body.velocity = new Vector3(3f, 0f, 0f);
+        body.Velocity = new Vector3(3f, 0f, 0f);
         game.Host.Step();
-        Assert.True(body.velocity.X > 1f);
+        Assert.True(body.Velocity.X > 1f);
     }
 }

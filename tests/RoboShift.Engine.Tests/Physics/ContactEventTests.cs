@@ -28,21 +28,21 @@ public class ContactEventTests
 
         // Dropped 5 units: it met the ground at about sqrt(2 g h) ~ 9.9 units per second.
         var hit = onBox.Collisions[0];
-        Assert.InRange(hit.relativeVelocity.Length(), 9.0f, 10.5f);
-        Assert.True(hit.relativeVelocity.Y > 0, "the ground rises towards the falling box");
-        Assert.Equal(hit.relativeVelocity.Length(), onGround.Collisions[0].relativeVelocity.Length(), 3);
-        Assert.Same(box.GetComponent<Rigidbody>(), onGround.Collisions[0].rigidbody);
-        Assert.Null(hit.rigidbody);
-        Assert.True(hit.contactCount > 0);
-        foreach (var c in hit.contacts)
+        Assert.InRange(hit.RelativeVelocity.Length(), 9.0f, 10.5f);
+        Assert.True(hit.RelativeVelocity.Y > 0, "the ground rises towards the falling box");
+        Assert.Equal(hit.RelativeVelocity.Length(), onGround.Collisions[0].RelativeVelocity.Length(), 3);
+        Assert.Same(box.GetComponent<Rigidbody>(), onGround.Collisions[0].Rigidbody);
+        Assert.Null(hit.Rigidbody);
+        Assert.True(hit.ContactCount > 0);
+        foreach (var c in hit.Contacts)
         {
-            Assert.InRange(c.point.Y, -0.15f, 0.15f);
-            Assert.InRange(c.point.X, -0.6f, 0.6f);
-            Assert.True(c.normal.Y > 0.99f, $"normal towards the box, got {c.normal}");
+            Assert.InRange(c.Point.Y, -0.15f, 0.15f);
+            Assert.InRange(c.Point.X, -0.6f, 0.6f);
+            Assert.True(c.Normal.Y > 0.99f, $"normal towards the box, got {c.Normal}");
         }
-        Assert.True(onGround.Collisions[0].contacts[0].normal.Y < -0.99f, "the ground's view points towards the ground");
+        Assert.True(onGround.Collisions[0].Contacts[0].Normal.Y < -0.99f, "the ground's view points towards the ground");
 
-        box.transform.position = new Vector3(0, 10, 0);
+        box.Transform.Position = new Vector3(0, 10, 0);
         host.Step(3);
         Assert.Equal(new[] { "CollisionEnter:box", "CollisionExit:box" }, onGround.Calls);
         Assert.Equal(new[] { "CollisionEnter:Ground", "CollisionExit:Ground" }, onBox.Calls);
@@ -72,7 +72,7 @@ public class ContactEventTests
         {
             case "deactivate": box.SetActive(false); break;
             case "destroy": GameObject.Destroy(box); break;
-            default: box.GetComponent<BoxCollider>()!.enabled = false; break;
+            default: box.GetComponent<BoxCollider>()!.Enabled = false; break;
         }
         host.Step(5);
         Assert.Equal(new[] { "CollisionEnter:box", "CollisionExit:box" }, onGround.Calls);
@@ -103,21 +103,21 @@ public class ContactEventTests
         {
             Ground();
             var car = new GameObject("car");
-            car.transform.position = new Vector3(0, 3, 0);
+            car.Transform.Position = new Vector3(0, 3, 0);
             car.AddComponent<Rigidbody>();
             onCar = car.AddComponent<ContactRecorder>();
             var bumper = new GameObject("bumper");
-            bumper.transform.SetParent(car.transform, false);
-            bumper.transform.localPosition = new Vector3(0, -0.5f, 0);
-            bumper.AddComponent<BoxCollider>(b => b.size = new Vector3(2, 0.5f, 1));
+            bumper.Transform.SetParent(car.Transform, false);
+            bumper.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+            bumper.AddComponent<BoxCollider>(b => b.Size = new Vector3(2, 0.5f, 1));
             onBumper = bumper.AddComponent<ContactRecorder>();
         });
         host.StepSeconds(2);
         Assert.Equal(new[] { "CollisionEnter:Ground" }, onCar.Calls);
         Assert.Equal(new[] { "CollisionEnter:Ground" }, onBumper.Calls);
-        Assert.Equal("bumper", onCar.Collisions[0].thisCollider.gameObject.name);
+        Assert.Equal("bumper", onCar.Collisions[0].ThisCollider.GameObject.Name);
         // It rests on the bumper: the car's origin is half a unit plus half the bumper above the ground.
-        Assert.InRange(host.Find("car")!.transform.position.Y, 0.7f, 0.8f);
+        Assert.InRange(host.Find("car")!.Transform.Position.Y, 0.7f, 0.8f);
         AssertNoErrors(host);
     }
 
@@ -132,16 +132,16 @@ public class ContactEventTests
         {
             onWall = StaticBox("wall", new Vector3(0, 1, 0), new Vector3(1, 2, 4)).AddComponent<ContactRecorder>();
             ghost = new GameObject("ghost");
-            ghost.transform.position = new Vector3(-3, 1, 0);
+            ghost.Transform.Position = new Vector3(-3, 1, 0);
             ghost.AddComponent<BoxCollider>();
-            ghost.AddComponent<Rigidbody>(r => r.isKinematic = true);
+            ghost.AddComponent<Rigidbody>(r => r.IsKinematic = true);
         });
         for (int i = 0; i < 60; i++)
         {
-            ghost.transform.position += new Vector3(0.1f, 0, 0);
+            ghost.Transform.Position += new Vector3(0.1f, 0, 0);
             host.Step();
         }
-        Assert.Equal(3f, ghost.transform.position.X, 3);
+        Assert.Equal(3f, ghost.Transform.Position.X, 3);
         Assert.Empty(onWall.Calls);
         AssertNoErrors(host);
     }

@@ -15,19 +15,19 @@ internal static class PhysicsFixture
     public static GameObject Ground(float size = 40f, string name = "Ground")
     {
         var go = new GameObject(name);
-        go.transform.position = new Vector3(0, -0.5f, 0);
-        go.AddComponent<BoxCollider>(b => b.size = new Vector3(size, 1, size));
+        go.Transform.Position = new Vector3(0, -0.5f, 0);
+        go.AddComponent<BoxCollider>(b => b.Size = new Vector3(size, 1, size));
         return go;
     }
 
     public static GameObject StaticBox(string name, Vector3 position, Vector3 size, bool trigger = false)
     {
         var go = new GameObject(name);
-        go.transform.position = position;
+        go.Transform.Position = position;
         go.AddComponent<BoxCollider>(b =>
         {
-            b.size = size;
-            b.isTrigger = trigger;
+            b.Size = size;
+            b.IsTrigger = trigger;
         });
         return go;
     }
@@ -35,17 +35,17 @@ internal static class PhysicsFixture
     public static (GameObject go, Rigidbody rb) DynamicBox(string name, Vector3 position, float mass = 1f, Vector3? size = null)
     {
         var go = new GameObject(name);
-        go.transform.position = position;
-        go.AddComponent<BoxCollider>(b => b.size = size ?? Vector3.One);
-        var rb = go.AddComponent<Rigidbody>(r => r.mass = mass);
+        go.Transform.Position = position;
+        go.AddComponent<BoxCollider>(b => b.Size = size ?? Vector3.One);
+        var rb = go.AddComponent<Rigidbody>(r => r.Mass = mass);
         return (go, rb);
     }
 
     public static (GameObject go, Rigidbody rb) DynamicBall(string name, Vector3 position, float radius = 0.5f)
     {
         var go = new GameObject(name);
-        go.transform.position = position;
-        go.AddComponent<SphereCollider>(s => s.radius = radius);
+        go.Transform.Position = position;
+        go.AddComponent<SphereCollider>(s => s.Radius = radius);
         var rb = go.AddComponent<Rigidbody>();
         return (go, rb);
     }
@@ -60,19 +60,19 @@ internal sealed class ContactRecorder : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        Calls.Add("CollisionEnter:" + collision.gameObject.name);
+        Calls.Add("CollisionEnter:" + collision.GameObject.Name);
         Collisions.Add(collision);
     }
 
-    protected override void OnCollisionExit(Collision collision) => Calls.Add("CollisionExit:" + collision.gameObject.name);
+    protected override void OnCollisionExit(Collision collision) => Calls.Add("CollisionExit:" + collision.GameObject.Name);
 
     protected override void OnTriggerEnter(Collider other)
     {
-        Calls.Add("TriggerEnter:" + other.gameObject.name);
+        Calls.Add("TriggerEnter:" + other.GameObject.Name);
         Triggers.Add(other);
     }
 
-    protected override void OnTriggerExit(Collider other) => Calls.Add("TriggerExit:" + other.gameObject.name);
+    protected override void OnTriggerExit(Collider other) => Calls.Add("TriggerExit:" + other.GameObject.Name);
 
     public int Count(string call) => Calls.Count(c => c == call);
 }

@@ -23,17 +23,17 @@ public class PhysicsWorldTests
             box = DynamicBox("box", new Vector3(0, 0.7f, 0)).go;
             pushed = DynamicBall("pushed", new Vector3(5, 10, 0)).rb;
         });
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         pushed.AddForce(new Vector3(0, 0, 10), ForceMode.VelocityChange);
         host.StepSeconds(2);
-        Assert.Equal(0.7f, box.transform.position.Y);
-        Assert.Equal(new Vector3(5, 10, 0), pushed.transform.position);
+        Assert.Equal(0.7f, box.Transform.Position.Y);
+        Assert.Equal(new Vector3(5, 10, 0), pushed.Transform.Position);
         Assert.Empty(onGround.Calls);
 
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         host.StepSeconds(1);
         Assert.Equal(new[] { "CollisionEnter:box" }, onGround.Calls);
-        Assert.True(pushed.transform.position.Z > 5f, "the queued push is applied once time runs");
+        Assert.True(pushed.Transform.Position.Z > 5f, "the queued push is applied once time runs");
         AssertNoErrors(host);
     }
 
@@ -81,20 +81,20 @@ public class PhysicsWorldTests
             crate = StaticBox("crate", new Vector3(0, 3, 0), Vector3.One);
         });
         host.Step(30);
-        Assert.Equal(3f, crate.transform.position.Y);
+        Assert.Equal(3f, crate.Transform.Position.Y);
 
         var rb = crate.AddComponent<Rigidbody>();
         host.StepSeconds(2);
-        Assert.InRange(crate.transform.position.Y, 0.45f, 0.55f);
-        Assert.Same(rb, crate.GetComponent<BoxCollider>()!.attachedRigidbody);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Same(rb, crate.GetComponent<BoxCollider>()!.AttachedRigidbody);
 
-        rb.enabled = false;
-        crate.transform.position = new Vector3(0, 3, 0);
+        rb.Enabled = false;
+        crate.Transform.Position = new Vector3(0, 3, 0);
         host.Step(30);
-        Assert.Equal(3f, crate.transform.position.Y);
-        Assert.Null(crate.GetComponent<BoxCollider>()!.attachedRigidbody);
+        Assert.Equal(3f, crate.Transform.Position.Y);
+        Assert.Null(crate.GetComponent<BoxCollider>()!.AttachedRigidbody);
         Assert.True(Engine.Physics.PhysicsQueries.Raycast(new Vector3(0, 10, 0), new Vector3(0, -1, 0), out var hit, 100f));
-        Assert.Equal(6.5f, hit.distance, 2);
+        Assert.Equal(6.5f, hit.Distance, 2);
         AssertNoErrors(host);
     }
 
@@ -108,29 +108,29 @@ public class PhysicsWorldTests
         {
             Ground();
             car = new GameObject("car");
-            car.transform.position = new Vector3(0, 2, 0);
-            car.AddComponent<Rigidbody>(r => r.isKinematic = true);
-            car.AddComponent<BoxCollider>(b => b.size = new Vector3(2, 1, 4));
+            car.Transform.Position = new Vector3(0, 2, 0);
+            car.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+            car.AddComponent<BoxCollider>(b => b.Size = new Vector3(2, 1, 4));
             door = new GameObject("door");
-            door.transform.SetParent(car.transform, false);
-            door.transform.localPosition = new Vector3(1.2f, 0, 0);
-            door.AddComponent<BoxCollider>(b => b.size = new Vector3(0.2f, 1, 2));
+            door.Transform.SetParent(car.Transform, false);
+            door.Transform.LocalPosition = new Vector3(1.2f, 0, 0);
+            door.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.2f, 1, 2));
             wheel = new GameObject("wheel");
-            wheel.transform.SetParent(car.transform, false);
-            wheel.transform.localPosition = new Vector3(-1.2f, 0, 1);
-            wheel.AddComponent<SphereCollider>(s => s.radius = 0.4f);
-            wheel.AddComponent<Rigidbody>(r => r.isKinematic = true);
+            wheel.Transform.SetParent(car.Transform, false);
+            wheel.Transform.LocalPosition = new Vector3(-1.2f, 0, 1);
+            wheel.AddComponent<SphereCollider>(s => s.Radius = 0.4f);
+            wheel.AddComponent<Rigidbody>(r => r.IsKinematic = true);
         });
         host.Step(5);
-        Assert.Same(car.GetComponent<Rigidbody>(), door.GetComponent<BoxCollider>()!.attachedRigidbody);
+        Assert.Same(car.GetComponent<Rigidbody>(), door.GetComponent<BoxCollider>()!.AttachedRigidbody);
 
-        door.transform.SetParent(null, true);
-        wheel.GetComponent<Rigidbody>()!.isKinematic = false;
+        door.Transform.SetParent(null, true);
+        wheel.GetComponent<Rigidbody>()!.IsKinematic = false;
         host.StepSeconds(2);
-        Assert.Null(door.GetComponent<BoxCollider>()!.attachedRigidbody);
-        Assert.Equal(2f, door.transform.position.Y, 3);
-        Assert.InRange(wheel.transform.position.Y, 0.35f, 0.45f);
-        Assert.Equal(2f, car.transform.position.Y, 3);
+        Assert.Null(door.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.Equal(2f, door.Transform.Position.Y, 3);
+        Assert.InRange(wheel.Transform.Position.Y, 0.35f, 0.45f);
+        Assert.Equal(2f, car.Transform.Position.Y, 3);
         AssertNoErrors(host);
     }
 
@@ -152,10 +152,10 @@ public class PhysicsWorldTests
         host.StepSeconds(2.5);
         Assert.True(crate.IsSleeping());
         if (how == "remove") platform.SetActive(false);
-        else platform.transform.position = new Vector3(0, 2.5f, 0);
+        else platform.Transform.Position = new Vector3(0, 2.5f, 0);
         host.StepSeconds(2.5);
         float expected = how == "remove" ? 0.5f : 3.5f;
-        Assert.InRange(crate.transform.position.Y, expected - 0.05f, expected + 0.05f);
+        Assert.InRange(crate.Transform.Position.Y, expected - 0.05f, expected + 0.05f);
         AssertNoErrors(host);
     }
 
@@ -173,14 +173,14 @@ public class PhysicsWorldTests
                 for (int i = 0; i < 30; i++)
                 {
                     var (go, rb) = i % 2 == 0 ? DynamicBox("b" + i, new Vector3(i % 3 * 0.4f, 1 + i * 0.9f, i % 5 * 0.3f)) : DynamicBall("s" + i, new Vector3(i % 4 * 0.3f, 1 + i * 0.9f, 0));
-                    bodies.Add(go.transform);
+                    bodies.Add(go.Transform);
                 }
             });
             host.StepSeconds(1);
             bodies[3].GetComponent<Rigidbody>()!.AddExplosionForce(300f, new Vector3(0, 0, 0), 20f, 1f, ForceMode.Impulse);
             host.StepSeconds(3);
             AssertNoErrors(host);
-            return string.Join(";", bodies.Select(t => $"{t.position.X:R},{t.position.Y:R},{t.position.Z:R},{t.rotation.W:R}"));
+            return string.Join(";", bodies.Select(t => $"{t.Position.X:R},{t.Position.Y:R},{t.Position.Z:R},{t.Rotation.W:R}"));
         }
 
         Assert.Equal(Run(), Run());

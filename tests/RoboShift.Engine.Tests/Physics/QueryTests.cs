@@ -18,11 +18,11 @@ public class QueryTests
         StaticBox("wall20", new Vector3(0, 1, 20), new Vector3(4, 4, 1));
         StaticBox("wall30", new Vector3(0, 1, 30), new Vector3(4, 4, 1));
         var ball = new GameObject("ball");
-        ball.transform.position = new Vector3(20, 1, 0);
-        ball.AddComponent<SphereCollider>(s => s.radius = 2f);
+        ball.Transform.Position = new Vector3(20, 1, 0);
+        ball.AddComponent<SphereCollider>(s => s.Radius = 2f);
         var pole = new GameObject("pole");
-        pole.transform.position = new Vector3(-20, 1, 0);
-        pole.AddComponent<CapsuleCollider>(c => { c.radius = 1f; c.height = 6f; });
+        pole.Transform.Position = new Vector3(-20, 1, 0);
+        pole.AddComponent<CapsuleCollider>(c => { c.Radius = 1f; c.Height = 6f; });
     }
 
     public static IEnumerable<object[]> Rays()
@@ -49,11 +49,11 @@ public class QueryTests
         bool struck = PhysicsApi.Raycast(origin, direction, out var hit, 500f);
         Assert.Equal(expected is not null, struck);
         if (expected is null) return;
-        Assert.Equal(expected, hit.collider.gameObject.name);
-        Assert.Equal(distance, hit.distance, 2);
+        Assert.Equal(expected, hit.Collider.GameObject.Name);
+        Assert.Equal(distance, hit.Distance, 2);
         var unit = Vector3.Normalize(direction);
-        Assert.True(Vector3.Distance(origin + unit * distance, hit.point) < 0.02f, $"point {hit.point}");
-        Assert.True(Vector3.Dot(hit.normal, unit) < -0.99f, $"normal {hit.normal} faces the ray");
+        Assert.True(Vector3.Distance(origin + unit * distance, hit.Point) < 0.02f, $"point {hit.Point}");
+        Assert.True(Vector3.Dot(hit.Normal, unit) < -0.99f, $"normal {hit.Normal} faces the ray");
     }
 
     [Fact]
@@ -66,20 +66,20 @@ public class QueryTests
         var ahead = new Vector3(0, 0, 1);
 
         Assert.True(PhysicsApi.Raycast(from, ahead, out var hit, 500f, hitTriggers: true));
-        Assert.Equal("trigger", hit.collider.name);
-        Assert.Equal(4.5f, hit.distance, 2);
+        Assert.Equal("trigger", hit.Collider.Name);
+        Assert.Equal(4.5f, hit.Distance, 2);
 
         Assert.False(PhysicsApi.Raycast(from, ahead, 9f), "the first wall is 9.5 away");
         Assert.True(PhysicsApi.Raycast(from, ahead, 9.6f));
 
-        host.Find("wall10")!.layer = PhysicsApi.IgnoreRaycastLayer;
+        host.Find("wall10")!.Layer = PhysicsApi.IgnoreRaycastLayer;
         Assert.True(PhysicsApi.Raycast(from, ahead, out hit, 500f));
-        Assert.Equal("wall20", hit.collider.name);
-        host.Find("wall20")!.layer = 8;
+        Assert.Equal("wall20", hit.Collider.Name);
+        host.Find("wall20")!.Layer = 8;
         Assert.True(PhysicsApi.Raycast(from, ahead, out hit, 500f, layerMask: 1 << 8));
-        Assert.Equal("wall20", hit.collider.name);
+        Assert.Equal("wall20", hit.Collider.Name);
         Assert.True(PhysicsApi.Raycast(from, ahead, out hit, 500f, layerMask: PhysicsApi.AllLayers));
-        Assert.Equal("wall10", hit.collider.name);
+        Assert.Equal("wall10", hit.Collider.Name);
 
         Assert.False(PhysicsApi.Raycast(from, Vector3.Zero, 500f), "no direction, no ray");
         Assert.False(PhysicsApi.Raycast(new Vector3(float.NaN, 0, 0), ahead, 500f));
@@ -96,21 +96,21 @@ public class QueryTests
         {
             Ground();
             var body = new GameObject("car");
-            body.transform.position = new Vector3(0, 1, 0);
-            car = body.AddComponent<Rigidbody>(r => r.isKinematic = true);
-            body.AddComponent<BoxCollider>(b => b.size = new Vector3(2, 1, 4));
+            body.Transform.Position = new Vector3(0, 1, 0);
+            car = body.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+            body.AddComponent<BoxCollider>(b => b.Size = new Vector3(2, 1, 4));
             var roof = new GameObject("roofRack");
-            roof.transform.SetParent(body.transform, false);
-            roof.transform.localPosition = new Vector3(0, 1, 0);
-            roof.AddComponent<BoxCollider>(b => b.size = new Vector3(2, 0.2f, 4));
+            roof.Transform.SetParent(body.Transform, false);
+            roof.Transform.LocalPosition = new Vector3(0, 1, 0);
+            roof.AddComponent<BoxCollider>(b => b.Size = new Vector3(2, 0.2f, 4));
         });
         // From above the rack, straight down: the car's own rack and body are in the way.
         var from = new Vector3(0, 5, 0);
         Assert.True(PhysicsApi.Raycast(from, -Vector3.UnitY, out var hit, 20f));
-        Assert.Equal("roofRack", hit.collider.name);
+        Assert.Equal("roofRack", hit.Collider.Name);
         Assert.True(PhysicsApi.Raycast(from, -Vector3.UnitY, out hit, 20f, car));
-        Assert.Equal("Ground", hit.collider.name);
-        Assert.Equal(5f, hit.distance, 2);
+        Assert.Equal("Ground", hit.Collider.Name);
+        Assert.Equal(5f, hit.Distance, 2);
         AssertNoErrors(host);
     }
 
@@ -128,19 +128,19 @@ public class QueryTests
         });
         host.StepSeconds(2);
         Assert.True(PhysicsApi.Raycast(new Vector3(0, 20, 0), new Vector3(0, -1, 0), out var hit, 100f));
-        Assert.Equal("crate", hit.collider.name);
-        Assert.Equal(19f, hit.distance, 1);
-        Assert.Same(crate.GetComponent<Rigidbody>(), hit.rigidbody);
+        Assert.Equal("crate", hit.Collider.Name);
+        Assert.Equal(19f, hit.Distance, 1);
+        Assert.Same(crate.GetComponent<Rigidbody>(), hit.Rigidbody);
 
         // A static collider moved by code is found at its new place after the next step.
-        wall.transform.position = new Vector3(0, 1, 20);
+        wall.Transform.Position = new Vector3(0, 1, 20);
         host.Step(2);
         Assert.True(PhysicsApi.Raycast(new Vector3(0, 1, 0), new Vector3(0, 0, 1), out hit, 100f));
-        Assert.Equal(19.5f, hit.distance, 2);
+        Assert.Equal(19.5f, hit.Distance, 2);
 
         crate.SetActive(false);
         Assert.True(PhysicsApi.Raycast(new Vector3(0, 20, 0), new Vector3(0, -1, 0), out hit, 100f));
-        Assert.Equal("Ground", hit.collider.name);
+        Assert.Equal("Ground", hit.Collider.Name);
         AssertNoErrors(host);
     }
 
@@ -155,23 +155,23 @@ public class QueryTests
         host.Build(() =>
         {
             var robot = new GameObject("robot");
-            robot.transform.position = new Vector3(0, 5, 0);
-            robot.AddComponent<Rigidbody>(r => r.isKinematic = true);
+            robot.Transform.Position = new Vector3(0, 5, 0);
+            robot.AddComponent<Rigidbody>(r => r.IsKinematic = true);
             arm = new GameObject("arm");
-            arm.transform.SetParent(robot.transform, false);
-            arm.transform.localPosition = new Vector3(startX, 0, 0);
+            arm.Transform.SetParent(robot.Transform, false);
+            arm.Transform.LocalPosition = new Vector3(startX, 0, 0);
             arm.AddComponent<BoxCollider>();
         });
         host.Step(2);
         Assert.True(PhysicsApi.Raycast(new Vector3(startX, 20, 0), -Vector3.UnitY, out var hit, 50f));
-        Assert.Equal(14.5f, hit.distance, 2);
+        Assert.Equal(14.5f, hit.Distance, 2);
 
-        arm.transform.localPosition = new Vector3(-3, 1, 0);
+        arm.Transform.LocalPosition = new Vector3(-3, 1, 0);
         host.Step(2);
         Assert.False(PhysicsApi.Raycast(new Vector3(startX, 20, 0), -Vector3.UnitY, 50f));
         Assert.True(PhysicsApi.Raycast(new Vector3(-3, 20, 0), -Vector3.UnitY, out hit, 50f));
-        Assert.Equal(13.5f, hit.distance, 2);
-        Assert.Same(host.Find("robot")!.GetComponent<Rigidbody>(), hit.rigidbody);
+        Assert.Equal(13.5f, hit.Distance, 2);
+        Assert.Same(host.Find("robot")!.GetComponent<Rigidbody>(), hit.Rigidbody);
         AssertNoErrors(host);
     }
 
@@ -179,7 +179,7 @@ public class QueryTests
     private static (Collider? collider, float distance) EveryCollider(GameHost host, Vector3 origin, Vector3 direction, float maxDistance)
     {
         var q = new RayQuery(origin, Vector3.Normalize(direction), maxDistance, PhysicsApi.DefaultRaycastLayers, false, null);
-        foreach (var go in host.Runtime.objects)
+        foreach (var go in host.Runtime.Objects)
         {
             foreach (var c in go.GetComponents<Collider>())
             {
@@ -212,7 +212,7 @@ public class QueryTests
                 var (go, rb) = k % 2 == 0
                     ? DynamicBox("crate" + k, new Vector3(rnd.Next(-80, 80), 1 + rnd.Next(10), rnd.Next(-80, 80)), size: new Vector3(2, 1, 3))
                     : DynamicBall("ball" + k, new Vector3(rnd.Next(-80, 80), 1 + rnd.Next(10), rnd.Next(-80, 80)));
-                rb.velocity = new Vector3(rnd.Next(-15, 15), 0, rnd.Next(-15, 15));
+                rb.Velocity = new Vector3(rnd.Next(-15, 15), 0, rnd.Next(-15, 15));
                 spawned.Add(go);
             }
         });
@@ -234,9 +234,9 @@ public class QueryTests
                 GameObject.Destroy(spawned[victim]);
                 spawned.RemoveAt(victim);
             }
-            if (round % 7 == 2) blocks[rnd.Next(blocks.Count)].transform.position += new Vector3(0, 0, 3);
-            if (round % 9 == 4) blocks[rnd.Next(blocks.Count)].transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, round * 0.1f);
-            if (round == 40) foreach (var block in blocks) block.transform.rotation = Quaternion.Identity; // turned ones back square
+            if (round % 7 == 2) blocks[rnd.Next(blocks.Count)].Transform.Position += new Vector3(0, 0, 3);
+            if (round % 9 == 4) blocks[rnd.Next(blocks.Count)].Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, round * 0.1f);
+            if (round == 40) foreach (var block in blocks) block.Transform.Rotation = Quaternion.Identity; // turned ones back square
             if (round % 5 == 3) host.Step(); // the removals take effect at the end of a frame
             for (int r = 0; r < 25; r++)
             {
@@ -249,8 +249,8 @@ public class QueryTests
                 compared++;
                 if (!hit) continue;
                 struck++;
-                Assert.Same(expected.collider, got.collider);
-                Assert.Equal(expected.distance, got.distance, 4);
+                Assert.Same(expected.collider, got.Collider);
+                Assert.Equal(expected.distance, got.Distance, 4);
             }
         }
         Assert.True(struck > compared / 2, $"only {struck} of {compared} rays struck something: the scene does not test much");
@@ -262,11 +262,11 @@ public class QueryTests
     {
         using var game = TestGame.Create();
         game.Host.Build(Street);
-        var names = PhysicsApi.OverlapSphere(new Vector3(0, 1, 15), 5f).Select(c => c.name).ToArray();
+        var names = PhysicsApi.OverlapSphere(new Vector3(0, 1, 15), 5f).Select(c => c.Name).ToArray();
         Assert.Equal(new[] { "wall10", "wall20" }, names);
-        Assert.Equal(new[] { "trigger", "wall10" }, PhysicsApi.OverlapSphere(new Vector3(0, 1, 7.5f), 2.1f, hitTriggers: true).Select(c => c.name));
+        Assert.Equal(new[] { "trigger", "wall10" }, PhysicsApi.OverlapSphere(new Vector3(0, 1, 7.5f), 2.1f, hitTriggers: true).Select(c => c.Name));
         Assert.Empty(PhysicsApi.OverlapSphere(new Vector3(0, 1, 15), 4f));
-        Assert.Equal(new[] { "ball" }, PhysicsApi.OverlapSphere(new Vector3(23.5f, 1, 0), 2f).Select(c => c.name));
+        Assert.Equal(new[] { "ball" }, PhysicsApi.OverlapSphere(new Vector3(23.5f, 1, 0), 2f).Select(c => c.Name));
         Assert.Empty(PhysicsApi.OverlapSphere(new Vector3(0, 1, 15), -1f));
     }
 

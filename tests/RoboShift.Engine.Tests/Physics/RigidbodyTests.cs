@@ -28,13 +28,13 @@ public class RigidbodyTests
         {
             Ground();
             body = new GameObject(shape);
-            body.transform.position = new Vector3(0, 3, 0);
+            body.Transform.Position = new Vector3(0, 3, 0);
             switch (shape)
             {
                 case "box": body.AddComponent<BoxCollider>(); break;
                 case "sphere": body.AddComponent<SphereCollider>(); break;
                 case "capsule": body.AddComponent<CapsuleCollider>(); break;
-                case "lying capsule": body.AddComponent<CapsuleCollider>(c => c.direction = 2); break;
+                case "lying capsule": body.AddComponent<CapsuleCollider>(c => c.Direction = 2); break;
                 default: throw new ArgumentException($"no such shape: {shape}", nameof(shape));
             }
             body.AddComponent<Rigidbody>();
@@ -42,12 +42,12 @@ public class RigidbodyTests
 
         host.StepSeconds(0.5);
         // Free fall for about half a second: 3 - g t^2 / 2 (one step of delay at most).
-        Assert.InRange(body.transform.position.Y, 3f - 0.5f * 9.81f * 0.25f - 0.15f, 3f - 0.5f * 9.81f * 0.2f);
+        Assert.InRange(body.Transform.Position.Y, 3f - 0.5f * 9.81f * 0.25f - 0.15f, 3f - 0.5f * 9.81f * 0.2f);
         host.StepSeconds(3);
         var rb = body.GetComponent<Rigidbody>()!;
-        Assert.InRange(body.transform.position.Y, restHeight - 0.05f, restHeight + 0.03f);
-        Assert.True(rb.velocity.Length() < 0.05f, $"still moving at {rb.velocity}");
-        Assert.InRange(body.transform.position.X, -0.05f, 0.05f);
+        Assert.InRange(body.Transform.Position.Y, restHeight - 0.05f, restHeight + 0.03f);
+        Assert.True(rb.Velocity.Length() < 0.05f, $"still moving at {rb.Velocity}");
+        Assert.InRange(body.Transform.Position.X, -0.05f, 0.05f);
         AssertNoErrors(host);
     }
 
@@ -68,21 +68,21 @@ public class RigidbodyTests
             switch (shape)
             {
                 case "car":
-                    body.transform.position = new Vector3(0, 0.5f, 0);
-                    body.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2); // its length along x
-                    body.AddComponent<BoxCollider>(b => b.size = new Vector3(1.6f, 1f, 2f * halfWidth));
+                    body.Transform.Position = new Vector3(0, 0.5f, 0);
+                    body.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2); // its length along x
+                    body.AddComponent<BoxCollider>(b => b.Size = new Vector3(1.6f, 1f, 2f * halfWidth));
                     break;
                 case "ball":
-                    body.transform.position = new Vector3(0, 0.4f, 0);
-                    body.AddComponent<SphereCollider>(c => c.radius = halfWidth);
+                    body.Transform.Position = new Vector3(0, 0.4f, 0);
+                    body.AddComponent<SphereCollider>(c => c.Radius = halfWidth);
                     break;
                 default:
-                    body.transform.position = new Vector3(0, 1f, 0);
-                    body.AddComponent<CapsuleCollider>(c => { c.radius = halfWidth; c.height = 2f; });
+                    body.Transform.Position = new Vector3(0, 1f, 0);
+                    body.AddComponent<CapsuleCollider>(c => { c.Radius = halfWidth; c.Height = 2f; });
                     break;
             }
-            rb = body.AddComponent<Rigidbody>(r => r.mass = 50f);
-            rb.freezeRotation = shape == "person";
+            rb = body.AddComponent<Rigidbody>(r => r.Mass = 50f);
+            rb.FreezeRotation = shape == "person";
         });
         // Pushed towards the wall for three seconds: it reaches it and is held there (pressed a little into it).
         for (int i = 0; i < 150; i++)
@@ -90,13 +90,13 @@ public class RigidbodyTests
             rb.AddForce(new Vector3(8f, 0, 0), ForceMode.Acceleration);
             host.Step();
         }
-        var p = rb.transform.position;
+        var p = rb.Transform.Position;
         Assert.InRange(p.X, 14.5f - halfWidth - 0.05f, 14.5f - halfWidth + 0.1f);
-        Assert.True(MathF.Abs(rb.velocity.X) < 0.3f, $"still moving at {rb.velocity} against the wall");
+        Assert.True(MathF.Abs(rb.Velocity.X) < 0.3f, $"still moving at {rb.Velocity} against the wall");
         float rest = shape == "person" ? 1f : shape == "car" ? 0.5f : 0.4f;
         Assert.InRange(p.Y, rest - 0.05f, rest + 0.05f);
         Assert.InRange(p.Z, -0.3f, 0.3f); // pushed square on, it does not slide off along the wall
-        Assert.True(Vector3.Transform(Vector3.UnitY, rb.transform.rotation).Y > 0.99f || shape == "ball", "it stays upright");
+        Assert.True(Vector3.Transform(Vector3.UnitY, rb.Transform.Rotation).Y > 0.99f || shape == "ball", "it stays upright");
         AssertNoErrors(host);
     }
 
@@ -114,11 +114,11 @@ public class RigidbodyTests
         host.StepSeconds(5);
         for (int i = 0; i < crates.Count; i++)
         {
-            var p = crates[i].transform.position;
+            var p = crates[i].Transform.Position;
             Assert.InRange(p.Y, 0.5f + i - 0.08f, 0.5f + i + 0.02f);
             Assert.InRange(p.X, -0.1f, 0.2f);
         }
-        Assert.All(crates, c => Assert.True(c.IsSleeping(), $"{c.name} still moving at {c.velocity}"));
+        Assert.All(crates, c => Assert.True(c.IsSleeping(), $"{c.Name} still moving at {c.Velocity}"));
         AssertNoErrors(host);
     }
 
@@ -133,21 +133,21 @@ public class RigidbodyTests
         {
             Ground();
             pusher = new GameObject("pusher");
-            pusher.transform.position = new Vector3(-3, 0.6f, 0);
-            pusher.AddComponent<BoxCollider>(b => b.size = new Vector3(1, 1, 2));
-            pusher.AddComponent<Rigidbody>(r => r.isKinematic = true);
+            pusher.Transform.Position = new Vector3(-3, 0.6f, 0);
+            pusher.AddComponent<BoxCollider>(b => b.Size = new Vector3(1, 1, 2));
+            pusher.AddComponent<Rigidbody>(r => r.IsKinematic = true);
             pusher.AddComponent<Mover>(m => m.Velocity = new Vector3(2, 0, 0));
             crate = DynamicBox("crate", new Vector3(0, 0.5f, 0)).go;
         });
 
         host.StepSeconds(3);
-        float pusherX = pusher.transform.position.X;
+        float pusherX = pusher.Transform.Position.X;
         // The pusher went where it was told; the crate was shoved ahead of it, not left inside it.
         Assert.InRange(pusherX, 2.7f, 3.1f);
-        Assert.True(crate.transform.position.X > pusherX + 0.9f, $"crate at {crate.transform.position.X}, pusher at {pusherX}");
-        Assert.InRange(crate.transform.position.Y, 0.3f, 0.8f);
+        Assert.True(crate.Transform.Position.X > pusherX + 0.9f, $"crate at {crate.Transform.Position.X}, pusher at {pusherX}");
+        Assert.InRange(crate.Transform.Position.Y, 0.3f, 0.8f);
         // The kinematic body kept its height and heading: contacts do not move it.
-        Assert.Equal(0.6f, pusher.transform.position.Y, 3);
+        Assert.Equal(0.6f, pusher.Transform.Position.Y, 3);
         AssertNoErrors(host);
     }
 
@@ -165,23 +165,23 @@ public class RigidbodyTests
             d = DynamicBall("accel", new Vector3(15, 10, 0)).rb;
             foreach (var rb in new[] { a, b, c, d })
             {
-                rb.mass = 2f;
-                rb.useGravity = false;
-                rb.angularDrag = 0f;
+                rb.Mass = 2f;
+                rb.UseGravity = false;
+                rb.AngularDrag = 0f;
             }
         });
         a.AddForce(new Vector3(4, 0, 0), ForceMode.Impulse);
         b.AddForce(new Vector3(4, 0, 0), ForceMode.VelocityChange);
         host.Step(3);
-        Assert.Equal(2f, a.velocity.X, 3); // 4 N s / 2 kg
-        Assert.Equal(4f, b.velocity.X, 3);
+        Assert.Equal(2f, a.Velocity.X, 3); // 4 N s / 2 kg
+        Assert.Equal(4f, b.Velocity.X, 3);
         // A steady force applied every fixed step for one second: a = F / m.
-        var pusher = c.gameObject.AddComponent<Pusher>(p => p.Force = new Vector3(0, 0, 6));
-        var accelerator = d.gameObject.AddComponent<Pusher>(p => { p.Force = new Vector3(0, 0, 6); p.Mode = ForceMode.Acceleration; });
+        var pusher = c.GameObject.AddComponent<Pusher>(p => p.Force = new Vector3(0, 0, 6));
+        var accelerator = d.GameObject.AddComponent<Pusher>(p => { p.Force = new Vector3(0, 0, 6); p.Mode = ForceMode.Acceleration; });
         host.StepSeconds(1.0);
-        float seconds = pusher.Steps * Time.fixedDeltaTime;
-        Assert.Equal(3f * seconds, c.velocity.Z, 2);
-        Assert.Equal(6f * accelerator.Steps * Time.fixedDeltaTime, d.velocity.Z, 2);
+        float seconds = pusher.Steps * Time.FixedDeltaTime;
+        Assert.Equal(3f * seconds, c.Velocity.Z, 2);
+        Assert.Equal(6f * accelerator.Steps * Time.FixedDeltaTime, d.Velocity.Z, 2);
         AssertNoErrors(host);
     }
 
@@ -196,21 +196,21 @@ public class RigidbodyTests
             near = DynamicBall("near", new Vector3(2, 0, 0)).rb;
             far = DynamicBall("far", new Vector3(0, 0, -6)).rb;
             outside = DynamicBall("outside", new Vector3(0, 0, 12)).rb;
-            foreach (var rb in new[] { near, far, outside }) rb.useGravity = false;
+            foreach (var rb in new[] { near, far, outside }) rb.UseGravity = false;
         });
         foreach (var rb in new[] { near, far, outside }) rb.AddExplosionForce(100f, Vector3.Zero, 10f, 0f, ForceMode.Impulse);
         host.Step(2);
-        Assert.True(near.velocity.X > 0 && MathF.Abs(near.velocity.Z) < 1e-3f, $"near {near.velocity}");
-        Assert.True(far.velocity.Z < 0, $"far {far.velocity}");
-        Assert.Equal(100f * 0.8f, near.velocity.Length(), 1);
-        Assert.Equal(100f * 0.4f, far.velocity.Length(), 1);
-        Assert.Equal(Vector3.Zero, outside.velocity);
+        Assert.True(near.Velocity.X > 0 && MathF.Abs(near.Velocity.Z) < 1e-3f, $"near {near.Velocity}");
+        Assert.True(far.Velocity.Z < 0, $"far {far.Velocity}");
+        Assert.Equal(100f * 0.8f, near.Velocity.Length(), 1);
+        Assert.Equal(100f * 0.4f, far.Velocity.Length(), 1);
+        Assert.Equal(Vector3.Zero, outside.Velocity);
 
         // The upwards modifier lifts what the blast pushes.
-        outside.velocity = Vector3.Zero;
+        outside.Velocity = Vector3.Zero;
         outside.AddExplosionForce(50f, new Vector3(0, 0, 11), 5f, 2f, ForceMode.Impulse);
         host.Step(2);
-        Assert.True(outside.velocity.Y > 0 && outside.velocity.Z > 0, $"lifted {outside.velocity}");
+        Assert.True(outside.Velocity.Y > 0 && outside.Velocity.Z > 0, $"lifted {outside.Velocity}");
         AssertNoErrors(host);
     }
 
@@ -224,16 +224,16 @@ public class RigidbodyTests
         {
             free = DynamicBox("free", new Vector3(0, 5, 0)).rb;
             upright = DynamicBox("upright", new Vector3(5, 5, 0)).rb;
-            upright.freezeRotation = true;
-            free.useGravity = upright.useGravity = false;
+            upright.FreezeRotation = true;
+            free.UseGravity = upright.UseGravity = false;
         });
         free.AddForceAtPosition(new Vector3(0, 0, 5), new Vector3(0.5f, 5, 0), ForceMode.Impulse);
         upright.AddForceAtPosition(new Vector3(0, 0, 5), new Vector3(5.5f, 5, 0), ForceMode.Impulse);
         host.StepSeconds(0.5);
-        Assert.True(free.angularVelocity.Length() > 1f, $"free spins at {free.angularVelocity}");
-        Assert.True(upright.angularVelocity.Length() < 1e-4f, $"upright spins at {upright.angularVelocity}");
-        Assert.True(Quaternion.Dot(upright.rotation, Quaternion.Identity) > 0.9999f);
-        Assert.True(upright.velocity.Z > 4f);
+        Assert.True(free.AngularVelocity.Length() > 1f, $"free spins at {free.AngularVelocity}");
+        Assert.True(upright.AngularVelocity.Length() < 1e-4f, $"upright spins at {upright.AngularVelocity}");
+        Assert.True(Quaternion.Dot(upright.Rotation, Quaternion.Identity) > 0.9999f);
+        Assert.True(upright.Velocity.Z > 4f);
         AssertNoErrors(host);
     }
 
@@ -245,11 +245,11 @@ public class RigidbodyTests
         Rigidbody rb = null!;
         host.Build(() => rb = DynamicBall("ball", new Vector3(0, 50, 0)).rb);
         host.StepSeconds(0.5);
-        rb.transform.position = new Vector3(10, 100, 0);
+        rb.Transform.Position = new Vector3(10, 100, 0);
         host.Step();
-        Assert.InRange(rb.transform.position.Y, 99.5f, 100f);
-        Assert.Equal(10f, rb.transform.position.X, 3);
-        Assert.True(rb.velocity.Y < -4f, "kept its speed");
+        Assert.InRange(rb.Transform.Position.Y, 99.5f, 100f);
+        Assert.Equal(10f, rb.Transform.Position.X, 3);
+        Assert.True(rb.Velocity.Y < -4f, "kept its speed");
         AssertNoErrors(host);
     }
 
@@ -265,15 +265,15 @@ public class RigidbodyTests
             (var go, rb) = DynamicBox("b", Vector3.Zero);
             box = go.GetComponent<BoxCollider>()!;
         });
-        Assert.Throws<ArgumentOutOfRangeException>(() => rb.mass = 0f);
-        Assert.Throws<ArgumentOutOfRangeException>(() => rb.mass = float.NaN);
-        Assert.Throws<ArgumentOutOfRangeException>(() => box.size = new Vector3(1, -1, 1));
-        Assert.Equal(1f, rb.mass);
-        Assert.Equal(Vector3.One, box.size);
+        Assert.Throws<ArgumentOutOfRangeException>(() => rb.Mass = 0f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => rb.Mass = float.NaN);
+        Assert.Throws<ArgumentOutOfRangeException>(() => box.Size = new Vector3(1, -1, 1));
+        Assert.Equal(1f, rb.Mass);
+        Assert.Equal(Vector3.One, box.Size);
         // A force that is not a number is ignored rather than poisoning the body.
         rb.AddForce(new Vector3(float.NaN, 0, 0), ForceMode.Impulse);
         host.Step();
-        Assert.True(float.IsFinite(rb.transform.position.X));
+        Assert.True(float.IsFinite(rb.Transform.Position.X));
         AssertNoErrors(host);
     }
 
@@ -281,7 +281,7 @@ public class RigidbodyTests
     {
         public Vector3 Velocity;
 
-        protected override void Update() => transform.position += Velocity * Time.deltaTime;
+        protected override void Update() => Transform.Position += Velocity * Time.DeltaTime;
     }
 
     private sealed class Pusher : Behaviour

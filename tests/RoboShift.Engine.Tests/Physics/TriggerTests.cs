@@ -25,7 +25,7 @@ public class TriggerTests
         Assert.Equal(new[] { "TriggerEnter:ball", "TriggerExit:ball" }, onZone.Calls);
         Assert.Equal(new[] { "TriggerEnter:zone", "TriggerExit:zone" }, onBall.Calls);
         Assert.Same(ball.GetComponent<SphereCollider>(), onZone.Triggers[0]);
-        Assert.True(ball.transform.position.Y < 0, "fell straight through");
+        Assert.True(ball.Transform.Position.Y < 0, "fell straight through");
         AssertNoErrors(host);
     }
 
@@ -39,18 +39,18 @@ public class TriggerTests
         host.Build(() =>
         {
             var coin = new GameObject("coin");
-            coin.transform.position = new Vector3(0, 1, 0);
-            coin.AddComponent<SphereCollider>(s => { s.radius = 0.5f; s.isTrigger = true; });
+            coin.Transform.Position = new Vector3(0, 1, 0);
+            coin.AddComponent<SphereCollider>(s => { s.Radius = 0.5f; s.IsTrigger = true; });
             onCoin = coin.AddComponent<ContactRecorder>();
             player = new GameObject("player");
-            player.transform.position = new Vector3(-4, 1, 0);
+            player.Transform.Position = new Vector3(-4, 1, 0);
             player.AddComponent<CapsuleCollider>();
-            player.AddComponent<Rigidbody>(r => r.isKinematic = true);
+            player.AddComponent<Rigidbody>(r => r.IsKinematic = true);
             onPlayer = player.AddComponent<ContactRecorder>();
         });
         for (int i = 0; i < 80; i++)
         {
-            player.transform.position += new Vector3(0.1f, 0, 0);
+            player.Transform.Position += new Vector3(0.1f, 0, 0);
             host.Step();
         }
         Assert.Equal(new[] { "TriggerEnter:player", "TriggerExit:player" }, onCoin.Calls);
@@ -104,7 +104,7 @@ public class TriggerTests
             case "deactivate trigger": zone.SetActive(false); break;
             case "deactivate visitor": crate.SetActive(false); break;
             case "destroy visitor": GameObject.Destroy(crate); break;
-            default: zone.GetComponent<BoxCollider>()!.isTrigger = false; break;
+            default: zone.GetComponent<BoxCollider>()!.IsTrigger = false; break;
         }
         host.Step(10);
 
@@ -143,7 +143,7 @@ public class TriggerTests
             collector = ball.AddComponent<Collector>();
         });
         host.StepUntil(() => collector.Calls.Count >= 1, 2.0);
-        Assert.False(coin.activeSelf);
+        Assert.False(coin.ActiveSelf);
         host.Step();
         Assert.Equal(new[] { "take coin", "left coin" }, collector.Calls);
         AssertNoErrors(host);
@@ -155,10 +155,10 @@ public class TriggerTests
 
         protected override void OnTriggerEnter(Collider other)
         {
-            Calls.Add("take " + other.name);
-            other.gameObject.SetActive(false);
+            Calls.Add("take " + other.Name);
+            other.GameObject.SetActive(false);
         }
 
-        protected override void OnTriggerExit(Collider other) => Calls.Add("left " + other.name);
+        protected override void OnTriggerExit(Collider other) => Calls.Add("left " + other.Name);
     }
 }

@@ -8,15 +8,15 @@ namespace RoboShift.Engine.Tests.Rendering;
 
 public class MaterialSlotTests
 {
-    private static readonly Material _body = new("Body", Color.red);
-    private static readonly Material _trim = new("Trim", Color.gray);
-    private static readonly Material _glass = new("Glass", Color.black);
+    private static readonly Material _body = new("Body", Color.Red);
+    private static readonly Material _trim = new("Trim", Color.Gray);
+    private static readonly Material _glass = new("Glass", Color.Black);
 
     /// <summary>A car-like model: two parts on slot 0, one on slot 1, one on slot 2.</summary>
     private static MeshRenderer BuildModel(GameHost host) => host.Build(() =>
     {
         var r = new GameObject("car").AddComponent<MeshRenderer>();
-        r.materials = new[] { _body, _trim, _glass };
+        r.Materials = new[] { _body, _trim, _glass };
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 0.8f, 0), new Vector3(1.8f, 0.8f, 4f), 0, name: "body");
         r.AddPart(PrimitiveShape.Box, new Vector3(0, 1.4f, 0), new Vector3(1.6f, 0.6f, 2f), 0, name: "roof");
         r.AddPart(PrimitiveShape.Cylinder, new Vector3(1, 0.4f, 1.4f), new Vector3(0.8f, 0.3f, 0.8f), 1, name: "wheel");
@@ -24,19 +24,19 @@ public class MaterialSlotTests
         return r;
     });
 
-    private static string[] PartMaterials(MeshRenderer r) => r.parts.Select(p => r.GetMaterial(p).Name).ToArray();
+    private static string[] PartMaterials(MeshRenderer r) => r.Parts.Select(p => r.GetMaterial(p).Name).ToArray();
 
     [Fact]
     public void Assigning_slot_0_recolours_every_slot_0_part_and_nothing_else()
     {
         using var game = TestGame.Create();
         var r = BuildModel(game.Host);
-        var blue = new Material("Blue robot", Color.blue);
+        var blue = new Material("Blue robot", Color.Blue);
 
-        r.material = blue;
+        r.Material = blue;
 
         Assert.Equal(new[] { "Blue robot", "Blue robot", "Trim", "Glass" }, PartMaterials(r));
-        Assert.Same(blue, r.materials[0]);
+        Assert.Same(blue, r.Materials[0]);
     }
 
     [Fact]
@@ -44,14 +44,14 @@ public class MaterialSlotTests
     {
         using var game = TestGame.Create();
         var r = BuildModel(game.Host);
-        var green = new Material("Green robot", Color.green);
+        var green = new Material("Green robot", Color.Green);
 
-        var working = r.materials;
+        var working = r.Materials;
         working[0] = green;
         working[1] = green;
         Assert.Equal(new[] { "Body", "Body", "Trim", "Glass" }, PartMaterials(r)); // the copy is not the renderer's
 
-        r.materials = working;
+        r.Materials = working;
         working[2] = green; // nor is the array it was given
         Assert.Equal(new[] { "Green robot", "Green robot", "Green robot", "Glass" }, PartMaterials(r));
     }
@@ -63,7 +63,7 @@ public class MaterialSlotTests
     {
         using var game = TestGame.Create();
         var r = game.Host.Build(() => new GameObject("x").AddComponent<MeshRenderer>());
-        r.materials = new Material?[] { _body, null };
+        r.Materials = new Material?[] { _body, null };
         var part = r.AddPart(PrimitiveShape.Sphere, Vector3.Zero, Vector3.One, slot);
 
         Assert.Same(Material.Default, r.GetMaterial(part));
@@ -73,21 +73,21 @@ public class MaterialSlotTests
     public void Changing_a_shared_material_changes_every_renderer_using_it_and_its_version()
     {
         using var game = TestGame.Create();
-        var shared = new Material("Paint", Color.white);
+        var shared = new Material("Paint", Color.White);
         var a = BuildModel(game.Host);
         var b = BuildModel(game.Host);
-        a.material = shared;
-        b.material = shared;
+        a.Material = shared;
+        b.Material = shared;
         int before = shared.Version;
 
-        shared.Color = Color.yellow;
+        shared.Color = Color.Yellow;
 
-        Assert.Equal(Color.yellow, a.GetSlot(0).Color);
-        Assert.Equal(Color.yellow, b.GetSlot(0).Color);
+        Assert.Equal(Color.Yellow, a.GetSlot(0).Color);
+        Assert.Equal(Color.Yellow, b.GetSlot(0).Color);
         Assert.NotEqual(before, shared.Version);
-        var copy = new Material(shared) { Color = Color.black };
-        Assert.Equal(Color.yellow, shared.Color);
-        Assert.Equal(Color.black, copy.Color);
+        var copy = new Material(shared) { Color = Color.Black };
+        Assert.Equal(Color.Yellow, shared.Color);
+        Assert.Equal(Color.Black, copy.Color);
     }
 
     [Fact]
@@ -96,16 +96,16 @@ public class MaterialSlotTests
         using var game = TestGame.Create();
         var r = BuildModel(game.Host);
         var wheel = r.FindPart("wheel")!;
-        int v0 = r.version;
+        int v0 = r.Version;
 
         wheel.LocalRotation = MathUtil.Euler(90, 0, 0);
-        int v1 = r.version;
+        int v1 = r.Version;
         wheel.LocalRotation = MathUtil.Euler(90, 0, 0); // no change, no new version
         r.SetMaterial(3, _glass);
 
         Assert.True(v1 > v0);
-        Assert.True(r.version > v1);
-        Assert.Equal(4, r.materialCount);
+        Assert.True(r.Version > v1);
+        Assert.Equal(4, r.MaterialCount);
         Assert.Equal(90f, wheel.LocalEulerAngles.X, 3);
     }
 
@@ -128,7 +128,7 @@ public class MaterialSlotTests
         using var game = TestGame.Create();
         var r = BuildModel(game.Host);
         var wheel = r.FindPart("wheel")!;
-        int version = r.version, shape = r.ShapeVersion;
+        int version = r.Version, shape = r.ShapeVersion;
 
         switch (change)
         {
@@ -139,10 +139,10 @@ public class MaterialSlotTests
             case "wheel takes slot 2": wheel.MaterialIndex = 2; break;
             case "slot 1 replaced": r.SetMaterial(1, _glass); break;
             case "part added": r.AddPart(PrimitiveShape.Sphere, Vector3.Zero, Vector3.One); break;
-            case "stops casting shadows": r.castShadows = false; break;
+            case "stops casting shadows": r.CastShadows = false; break;
         }
 
-        Assert.True(r.version > version, $"{change}: the renderer's version must change");
+        Assert.True(r.Version > version, $"{change}: the renderer's version must change");
         Assert.Equal(reshapes, r.ShapeVersion != shape);
     }
 
@@ -153,7 +153,7 @@ public class MaterialSlotTests
         var r = game.Host.Build(() =>
         {
             var obj = new GameObject("tower");
-            obj.transform.position = new Vector3(10, 0, 20);
+            obj.Transform.Position = new Vector3(10, 0, 20);
             var m = obj.AddComponent<MeshRenderer>();
             m.AddPart(PrimitiveShape.Box, new Vector3(0, 15, 0), new Vector3(10, 30, 6));
             m.AddPart(PrimitiveShape.Sphere, new Vector3(0, 31, 0), new Vector3(2, 2, 2)).Visible = false;

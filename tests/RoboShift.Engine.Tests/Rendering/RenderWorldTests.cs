@@ -16,9 +16,9 @@ public class RenderWorldTests
         host.Build(() =>
         {
             moving = new GameObject("car").AddComponent<MeshRenderer>();
-            building = new GameObject("building").AddComponent<MeshRenderer>(r => r.isStatic = true);
+            building = new GameObject("building").AddComponent<MeshRenderer>(r => r.IsStatic = true);
             hidden = new GameObject("hidden").AddComponent<MeshRenderer>();
-            hidden.gameObject.SetActive(false);
+            hidden.GameObject.SetActive(false);
         });
         var world = RenderWorld.Of(host.Runtime);
 
@@ -26,15 +26,15 @@ public class RenderWorldTests
         Assert.Equal(new[] { building }, world.StaticRenderers);
         int staticSet = world.StaticSetVersion;
 
-        hidden.gameObject.SetActive(true);
-        moving.enabled = false;
-        building.isStatic = false;
+        hidden.GameObject.SetActive(true);
+        moving.Enabled = false;
+        building.IsStatic = false;
 
         Assert.Equal(new[] { hidden, building }, world.DynamicRenderers);
         Assert.Empty(world.StaticRenderers);
         Assert.NotEqual(staticSet, world.StaticSetVersion);
 
-        GameObject.Destroy(hidden.gameObject);
+        GameObject.Destroy(hidden.GameObject);
         host.Step();
         Assert.Equal(new[] { building }, world.DynamicRenderers);
     }
@@ -47,21 +47,21 @@ public class RenderWorldTests
         Camera low = null!, high = null!, tagged = null!;
         host.Build(() =>
         {
-            low = new GameObject("low").AddComponent<Camera>(c => c.depth = -1);
-            high = new GameObject("high").AddComponent<Camera>(c => c.depth = 3);
+            low = new GameObject("low").AddComponent<Camera>(c => c.Depth = -1);
+            high = new GameObject("high").AddComponent<Camera>(c => c.Depth = 3);
         });
-        Assert.Same(high, Camera.main);
+        Assert.Same(high, Camera.Main);
 
         host.Build(() =>
         {
-            var obj = new GameObject("player camera") { tag = Camera.MainCameraTag };
+            var obj = new GameObject("player camera") { Tag = Camera.MainCameraTag };
             tagged = obj.AddComponent<Camera>();
         });
-        Assert.Same(tagged, Camera.main);
+        Assert.Same(tagged, Camera.Main);
 
-        tagged.enabled = false;
-        high.gameObject.SetActive(false);
-        Assert.Same(low, Camera.main);
+        tagged.Enabled = false;
+        high.GameObject.SetActive(false);
+        Assert.Same(low, Camera.Main);
     }
 
     [Fact]
@@ -69,19 +69,19 @@ public class RenderWorldTests
     {
         using var game = TestGame.Create();
         var cam = game.Host.Build(() => new GameObject("cam").AddComponent<Camera>());
-        float sceneFar = cam.farClipPlane;
+        float sceneFar = cam.FarClipPlane;
 
-        cam.farClipPlane = 1000f;
-        Assert.Equal(1000f, cam.farClipPlane);
-        cam.farClipPlane = sceneFar;
-        Assert.Equal(sceneFar, cam.farClipPlane);
+        cam.FarClipPlane = 1000f;
+        Assert.Equal(1000f, cam.FarClipPlane);
+        cam.FarClipPlane = sceneFar;
+        Assert.Equal(sceneFar, cam.FarClipPlane);
 
-        cam.nearClipPlane = -3f;
-        cam.farClipPlane = 0f;
-        Assert.Equal(0.01f, cam.nearClipPlane);
-        Assert.True(cam.effectiveFarClipPlane > cam.nearClipPlane);
-        cam.fieldOfView = 500f;
-        Assert.Equal(179f, cam.fieldOfView);
+        cam.NearClipPlane = -3f;
+        cam.FarClipPlane = 0f;
+        Assert.Equal(0.01f, cam.NearClipPlane);
+        Assert.True(cam.EffectiveFarClipPlane > cam.NearClipPlane);
+        cam.FieldOfView = 500f;
+        Assert.Equal(179f, cam.FieldOfView);
     }
 
     [Fact]
@@ -93,8 +93,8 @@ public class RenderWorldTests
         var cam = host.Build(() =>
         {
             var obj = new GameObject("cam");
-            obj.transform.position = new Vector3(5, 2, -10);
-            obj.transform.rotation = MathUtil.Euler(0, 90, 0); // looking along +X
+            obj.Transform.Position = new Vector3(5, 2, -10);
+            obj.Transform.Rotation = MathUtil.Euler(0, 90, 0); // looking along +X
             return obj.AddComponent<Camera>();
         });
 
@@ -109,7 +109,7 @@ public class RenderWorldTests
 
         var pixel = new Vector2(1000, 200);
         var dir = cam.ScreenPointToDirection(pixel);
-        var back = cam.WorldToScreenPoint(cam.transform.position + dir * 50f);
+        var back = cam.WorldToScreenPoint(cam.Transform.Position + dir * 50f);
         Assert.Equal(pixel.X, back.X, 1);
         Assert.Equal(pixel.Y, back.Y, 1);
     }
@@ -121,12 +121,12 @@ public class RenderWorldTests
         {
             first.Host.Runtime.MakeCurrent();
             RenderSettings.FogEndDistance = 120f;
-            RenderSettings.FogColor = Color.gray;
+            RenderSettings.FogColor = Color.Gray;
             Assert.Equal(120f, RenderWorld.Of(first.Host.Runtime).FogEndDistance);
         }
         using var second = TestGame.Create();
         second.Host.Runtime.MakeCurrent();
         Assert.Equal(450f, RenderSettings.FogEndDistance);
-        Assert.NotEqual(Color.gray, RenderSettings.FogColor);
+        Assert.NotEqual(Color.Gray, RenderSettings.FogColor);
     }
 }

@@ -12,9 +12,9 @@ public class SurfacePatternTests
     [Fact]
     public void Wall_panes_need_their_look_registered_first_and_then_keep_that_one()
     {
-        var error = Assert.Throws<InvalidOperationException>(() => new Material("wall", Color.white, ProceduralTexture.WallPanes));
+        var error = Assert.Throws<InvalidOperationException>(() => new Material("wall", Color.White, ProceduralTexture.WallPanes));
         Assert.Contains("RegisterPanes", error.Message);
-        var plain = new Material("plain", Color.white);
+        var plain = new Material("plain", Color.White);
         Assert.Throws<InvalidOperationException>(() => plain.Texture = ProceduralTexture.WallPanes);
         Assert.Equal(ProceduralTexture.None, plain.Texture);
 
@@ -25,7 +25,7 @@ public class SurfacePatternTests
         Assert.Null(SurfacePatterns.Panes);
 
         var pattern = SurfacePatterns.RegisterPanes(Look());
-        Assert.Equal(ProceduralTexture.WallPanes, new Material("wall", Color.white, pattern).Texture);
+        Assert.Equal(ProceduralTexture.WallPanes, new Material("wall", Color.White, pattern).Texture);
         plain.Texture = pattern;
         Assert.Equal(Look(), SurfacePatterns.Panes);
         Assert.Equal(pattern, SurfacePatterns.RegisterPanes(Look()));

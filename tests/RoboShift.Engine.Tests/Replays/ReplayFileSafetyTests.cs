@@ -53,8 +53,8 @@ public class ReplayFileSafetyTests
             Assert.Contains("ends in part of a record", replay.CutShort);
             using var run = ReplayRun.Start(replay, Catalog(), null, headless: true, resetStatics: true);
             Assert.Contains(run.Host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains("plays up to its last whole record, frame 199"));
-            while (run.player.Step()) { }
-            Assert.Equal(199, run.player.Frame);
+            while (run.Player.Step()) { }
+            Assert.Equal(199, run.Player.Frame);
         });
     }
 

@@ -66,7 +66,7 @@ public class ReplayTests
     private static (List<string> journal, string state) Play(string file, int? frames = null)
     {
         using var run = ReplayRun.Start(Replay.Load(file), Catalog(), null, headless: true, resetStatics: true);
-        while ((frames is null || run.player.Frame < frames) && run.player.Step()) { }
+        while ((frames is null || run.Player.Frame < frames) && run.Player.Step()) { }
         return (run.Host.Find("Journal")!.GetComponent<InputJournal>()!.Lines.ToList(), run.State());
     }
 
@@ -81,7 +81,7 @@ public class ReplayTests
         string file = Path.Combine(dir, "run.rsr");
         try
         {
-            var header = new ReplayHeader { Seed = 42, Scene = "Journal", arguments = carried };
+            var header = new ReplayHeader { Seed = 42, Scene = "Journal", Arguments = carried };
             using (var host = new GameHost(Options(dir)))
             {
                 host.LoadSceneNow("Journal");
@@ -89,7 +89,7 @@ public class ReplayTests
                 host.Step(3);
             }
             var replay = Replay.Load(file);
-            Assert.Equal(carried, replay.Header.arguments);
+            Assert.Equal(carried, replay.Header.Arguments);
             if (refused is not null)
             {
                 var ex = Assert.Throws<ReplayFileException>(() => ReplayRun.Start(replay, Catalog(), () => [new LookOptions()], headless: true, resetStatics: true));
@@ -97,7 +97,7 @@ public class ReplayTests
                 return;
             }
             using var run = ReplayRun.Start(replay, Catalog(), () => [new LookOptions()], headless: true, resetStatics: true);
-            var look = run.Host.Runtime.options.Get<LookOptions>();
+            var look = run.Host.Runtime.Options.Get<LookOptions>();
             Assert.NotNull(look);
             Assert.Equal(carried, look.ToArguments());
         }
@@ -119,7 +119,7 @@ public class ReplayTests
     {
         ILaunchOptionSet look = new LookOptions { Tint = 7 };
         var header = ReplayHeader.Capture(look.Configure(new GameOptions { Scenes = Catalog() }), "Journal");
-        Assert.Equal(["--tint", "7"], header.arguments);
+        Assert.Equal(["--tint", "7"], header.Arguments);
     }
 
     [Fact]

@@ -45,7 +45,7 @@ public class UiIconRegistryTests
         Assert.True(spark.IsRegistered);
         Assert.Null(spark.Shape);
         Assert.Equal(spark, UiIcon.Named("TestSpark"));
-        Assert.True(new Image { icon = spark }.isIcon);
+        Assert.True(new Image { Icon = spark }.IsIcon);
     }
 
     [Fact]

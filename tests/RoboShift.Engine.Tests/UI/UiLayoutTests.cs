@@ -29,7 +29,7 @@ public class UiLayoutTests
         host.Build(() =>
         {
             var canvas = UiFactory.CreateCanvas("Canvas");
-            rt = UiFactory.CreateRect("Corner", canvas.transform, Vector2.One, Vector2.One, new Vector2(-10, -10), new Vector2(100, 50), pivot: Vector2.One);
+            rt = UiFactory.CreateRect("Corner", canvas.Transform, Vector2.One, Vector2.One, new Vector2(-10, -10), new Vector2(100, 50), pivot: Vector2.One);
         });
         host.Step();
         var r = rt.GetScreenRect();
@@ -48,15 +48,15 @@ public class UiLayoutTests
         host.Build(() =>
         {
             var canvas = UiFactory.CreateCanvas("Canvas");
-            panel = UiFactory.CreateRect("Panel", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 200));
-            inner = UiFactory.CreateStretched("Inner", panel.transform, inset: 20);
+            panel = UiFactory.CreateRect("Panel", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 200));
+            inner = UiFactory.CreateStretched("Inner", panel.Transform, inset: 20);
         });
         Assert.Equal(new UiRect(460, 280, 360, 160), inner.GetScreenRect());
 
-        panel.sizeDelta = new Vector2(600, 200);
+        panel.SizeDelta = new Vector2(600, 200);
         Assert.Equal(new UiRect(360, 280, 560, 160), inner.GetScreenRect());
 
-        panel.transform.localScale = new Vector3(0.5f, 0.5f, 1f); // scales round the panel's pivot, its centre
+        panel.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f); // scales round the panel's pivot, its centre
         Assert.Equal(new UiRect(500, 320, 280, 80), inner.GetScreenRect());
     }
 
@@ -69,17 +69,17 @@ public class UiLayoutTests
         host.Build(() =>
         {
             var canvas = UiFactory.CreateCanvas("Canvas");
-            var panel = UiFactory.CreateRect("Panel", canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(100, 0), new Vector2(400, 200));
-            target = UiFactory.CreateRect("Target", panel.transform, new Vector2(1, 1), new Vector2(-30, -30), new Vector2(40, 40));
-            item = UiFactory.CreateRect("Item", canvas.transform, new Vector2(0, 0), new Vector2(50, 50), new Vector2(40, 40));
+            var panel = UiFactory.CreateRect("Panel", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(100, 0), new Vector2(400, 200));
+            target = UiFactory.CreateRect("Target", panel.Transform, new Vector2(1, 1), new Vector2(-30, -30), new Vector2(40, 40));
+            item = UiFactory.CreateRect("Item", canvas.Transform, new Vector2(0, 0), new Vector2(50, 50), new Vector2(40, 40));
         });
         // The canvas space is the UI's world space: bottom left at the origin, in reference pixels.
-        Assert.Equal(new Vector3(640 + 100 + 200 - 30, 360 + 100 - 30, 0), target.transform.position);
+        Assert.Equal(new Vector3(640 + 100 + 200 - 30, 360 + 100 - 30, 0), target.Transform.Position);
 
-        item.transform.position = target.transform.position;
+        item.Transform.Position = target.Transform.Position;
         host.Step();
         Assert.Equal(target.GetScreenRect(), item.GetScreenRect());
-        Assert.Equal(new Vector2(910, 430), item.anchoredPosition);
+        Assert.Equal(new Vector2(910, 430), item.AnchoredPosition);
     }
 
     [Theory]
@@ -91,10 +91,10 @@ public class UiLayoutTests
     public void Fill_amounts_are_clamped(float set, float expected)
     {
         using var game = TestGame.Create();
-        var image = game.Host.Build(() => UiFactory.AddImage(UiFactory.CreateStretched("Bar", UiFactory.CreateCanvas("Canvas").transform), Color.white));
-        image.fillAmount = 0.25f;
-        image.fillAmount = set;
-        Assert.Equal(expected, image.fillAmount);
+        var image = game.Host.Build(() => UiFactory.AddImage(UiFactory.CreateStretched("Bar", UiFactory.CreateCanvas("Canvas").Transform), Color.White));
+        image.FillAmount = 0.25f;
+        image.FillAmount = set;
+        Assert.Equal(expected, image.FillAmount);
     }
 
     [Fact]
@@ -107,15 +107,15 @@ public class UiLayoutTests
         host.Build(() =>
         {
             canvas = UiFactory.CreateCanvas("Canvas");
-            var panel = UiFactory.CreatePanel("Panel", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 300));
-            group = panel.gameObject.AddComponent<CanvasGroup>(g => g.Alpha = 0.5f);
-            UiFactory.CreateImage("Dot", panel.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 50), new Color(1, 0, 0, 0.8f), UiIcon.Circle);
+            var panel = UiFactory.CreatePanel("Panel", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 300));
+            group = panel.GameObject.AddComponent<CanvasGroup>(g => g.Alpha = 0.5f);
+            UiFactory.CreateImage("Dot", panel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 50), new Color(1, 0, 0, 0.8f), UiIcon.Circle);
         });
         var system = host.Runtime.GetSystem<UiSystem>()!;
         var items = new List<UiDrawItem>();
         system.CollectDrawItems(items);
-        Assert.Equal(new[] { "Panel", "Dot" }, items.Select(i => i.Graphic.name));
-        Assert.Equal(0.4f, items[1].Color.a, 4);
+        Assert.Equal(new[] { "Panel", "Dot" }, items.Select(i => i.Graphic.Name));
+        Assert.Equal(0.4f, items[1].Color.A, 4);
         Assert.NotNull(system.Raycast(new Vector2(640, 360)));
         group.BlocksRaycasts = false;
         Assert.Null(system.Raycast(new Vector2(640, 360)));
@@ -130,10 +130,10 @@ public class UiLayoutTests
         host.Build(() =>
         {
             var canvas = UiFactory.CreateCanvas("Canvas");
-            bar = UiFactory.CreateRect("Bar", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 40));
-            UiFactory.AddImage(bar, Color.white);
+            bar = UiFactory.CreateRect("Bar", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 40));
+            UiFactory.AddImage(bar, Color.White);
         });
-        bar.transform.localRotation = MathUtil.Euler(0, 0, 90);
+        bar.Transform.LocalRotation = MathUtil.Euler(0, 0, 90);
         var ui = host.Runtime.GetSystem<UiSystem>()!;
         Assert.NotNull(ui.Raycast(new Vector2(640, 360 - 80)));
         Assert.Null(ui.Raycast(new Vector2(640 + 80, 360)));
@@ -151,12 +151,12 @@ public class UiLayoutTests
         {
             var outer = UiFactory.CreateCanvas("Outer");
             var inner = UiFactory.CreateCanvas("Inner", sortingOrder: 99);
-            inner.transform.SetParent(outer.transform, false);
-            inner.rectTransform.Set(Vector2.Zero, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
-            UiFactory.AddImage(UiFactory.CreateStretched("Half", inner.transform), Color.white);
+            inner.Transform.SetParent(outer.Transform, false);
+            inner.RectTransform.Set(Vector2.Zero, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+            UiFactory.AddImage(UiFactory.CreateStretched("Half", inner.Transform), Color.White);
         });
         var ui = host.Runtime.GetSystem<UiSystem>()!;
-        Assert.Equal(new[] { "Outer" }, ui.Canvases.Select(c => c.name));
+        Assert.Equal(new[] { "Outer" }, ui.Canvases.Select(c => c.Name));
         Assert.Equal(new UiRect(0, 0, 640, 720), host.Find("Outer/Inner/Half")!.GetComponent<RectTransform>()!.GetScreenRect());
         Assert.NotNull(ui.Raycast(new Vector2(100, 100)));
         Assert.Null(ui.Raycast(new Vector2(1000, 100)));

@@ -41,12 +41,12 @@ public class UiPointerTests
         host.Build(() =>
         {
             s.Canvas = UiFactory.CreateCanvas("Canvas");
-            var group = UiFactory.CreateStretched("Group", s.Canvas.transform);
-            s.Lower = UiFactory.CreateButton("Lower", group.transform, _center, new Vector2(-50, 0), new Vector2(200, 100), "A");
-            s.Upper = UiFactory.CreateButton("Upper", group.transform, _center, new Vector2(50, 0), new Vector2(200, 100), "B");
+            var group = UiFactory.CreateStretched("Group", s.Canvas.Transform);
+            s.Lower = UiFactory.CreateButton("Lower", group.Transform, _center, new Vector2(-50, 0), new Vector2(200, 100), "A");
+            s.Upper = UiFactory.CreateButton("Upper", group.Transform, _center, new Vector2(50, 0), new Vector2(200, 100), "B");
         });
-        s.Lower.onClick.AddListener(() => s.LowerClicks++);
-        s.Upper.onClick.AddListener(() => s.UpperClicks++);
+        s.Lower.OnClick.AddListener(() => s.LowerClicks++);
+        s.Upper.OnClick.AddListener(() => s.UpperClicks++);
         return s;
     }
 
@@ -61,12 +61,12 @@ public class UiPointerTests
         ClickAt(host, overlap);
         Assert.Equal((0, 1), (s.LowerClicks, s.UpperClicks));
 
-        s.Upper.gameObject.SetActive(false);
+        s.Upper.GameObject.SetActive(false);
         ClickAt(host, overlap);
         Assert.Equal((1, 1), (s.LowerClicks, s.UpperClicks));
 
-        s.Upper.gameObject.SetActive(true);
-        s.Upper.transform.parent!.gameObject.SetActive(false); // both under an inactive parent
+        s.Upper.GameObject.SetActive(true);
+        s.Upper.Transform.Parent!.GameObject.SetActive(false); // both under an inactive parent
         ClickAt(host, overlap);
         ClickAt(host, new Vector2(560, 360));
         Assert.Equal((1, 1), (s.LowerClicks, s.UpperClicks));
@@ -81,17 +81,17 @@ public class UiPointerTests
         var s = BuildOverlap(host);
         var overlap = new Vector2(640, 360);
 
-        s.Upper.interactable = false;
+        s.Upper.Interactable = false;
         ClickAt(host, overlap);
         Assert.Equal((0, 0), (s.LowerClicks, s.UpperClicks));
 
-        s.Upper.interactable = true;
-        host.Build(() => UiFactory.CreatePanel("Modal", s.Canvas.transform, _center, Vector2.Zero, new Vector2(600, 400)));
+        s.Upper.Interactable = true;
+        host.Build(() => UiFactory.CreatePanel("Modal", s.Canvas.Transform, _center, Vector2.Zero, new Vector2(600, 400)));
         ClickAt(host, overlap);
         Assert.Equal((0, 0), (s.LowerClicks, s.UpperClicks));
 
         // A disabled pointer-catching graphic lets the pointer through again.
-        host.Find("Canvas/Modal")!.GetComponent<Image>()!.raycastTarget = false;
+        host.Find("Canvas/Modal")!.GetComponent<Image>()!.RaycastTarget = false;
         ClickAt(host, overlap);
         Assert.Equal((0, 1), (s.LowerClicks, s.UpperClicks));
     }
@@ -106,7 +106,7 @@ public class UiPointerTests
         ClickAt(host, new Vector2(700, 360), releaseAt: new Vector2(100, 100));
         ClickAt(host, new Vector2(700, 360), releaseAt: new Vector2(560, 360)); // released on the other button
         Assert.Equal((0, 0), (s.LowerClicks, s.UpperClicks));
-        Assert.False(s.Upper.isPointerDown);
+        Assert.False(s.Upper.IsPointerDown);
     }
 
     [Fact]
@@ -118,15 +118,15 @@ public class UiPointerTests
         host.Build(() =>
         {
             var top = UiFactory.CreateCanvas("Top", sortingOrder: 5);
-            UiFactory.CreateButton("B", top.transform, _center, Vector2.Zero, new Vector2(100, 100), "front").onClick.AddListener(() => front++);
+            UiFactory.CreateButton("B", top.Transform, _center, Vector2.Zero, new Vector2(100, 100), "front").OnClick.AddListener(() => front++);
             var bottom = UiFactory.CreateCanvas("Bottom", sortingOrder: 0);
-            UiFactory.CreateButton("B", bottom.transform, _center, Vector2.Zero, new Vector2(100, 100), "back").onClick.AddListener(() => back++);
+            UiFactory.CreateButton("B", bottom.Transform, _center, Vector2.Zero, new Vector2(100, 100), "back").OnClick.AddListener(() => back++);
         });
         ClickAt(host, new Vector2(640, 360));
         Assert.Equal((1, 0), (front, back));
 
         var system = host.Runtime.GetSystem<UiSystem>()!;
-        Assert.Equal(new[] { "Bottom", "Top" }, system.Canvases.Select(c => c.name));
+        Assert.Equal(new[] { "Bottom", "Top" }, system.Canvases.Select(c => c.Name));
     }
 
     [Fact]
@@ -163,7 +163,7 @@ public class UiPointerTests
     private sealed class PadRecorder : Behaviour, IPointerHandler
     {
         public readonly List<string> Calls = new();
-        public bool AcceptsPointer => isActiveAndEnabled;
+        public bool AcceptsPointer => IsActiveAndEnabled;
         public void OnPointerDown(PointerEventData e) => Calls.Add("down");
         public void OnPointerUp(PointerEventData e) => Calls.Add("up");
         public void OnPointerClick(PointerEventData e) => Calls.Add("click");
@@ -179,9 +179,9 @@ public class UiPointerTests
         host.Build(() =>
         {
             var canvas = UiFactory.CreateCanvas("Canvas");
-            var rt = UiFactory.CreateRect("Pad", canvas.transform, _center, Vector2.Zero, new Vector2(300, 300));
-            UiFactory.AddImage(rt, Color.white);
-            pad = rt.gameObject.AddComponent<PadRecorder>();
+            var rt = UiFactory.CreateRect("Pad", canvas.Transform, _center, Vector2.Zero, new Vector2(300, 300));
+            UiFactory.AddImage(rt, Color.White);
+            pad = rt.GameObject.AddComponent<PadRecorder>();
         });
         host.Input.SetPointer(640, 360);
         host.Step();
@@ -190,11 +190,11 @@ public class UiPointerTests
         host.Input.SetPointer(660, 360);
         host.Step();
         host.Step(); // no movement: no drag
-        pad.gameObject.SetActive(false);
+        pad.GameObject.SetActive(false);
         host.Step();
         Assert.Equal(new[] { "down", "drag 20", "up" }, pad.Calls);
 
-        pad.gameObject.SetActive(true);
+        pad.GameObject.SetActive(true);
         host.Input.SetMouseButton(0, false);
         host.Step();
         Assert.Equal(3, pad.Calls.Count); // the press ended when it was hidden: no click later
@@ -206,21 +206,21 @@ public class UiPointerTests
         using var game = TestGame.Create();
         var host = game.Host;
         var s = BuildOverlap(host);
-        Assert.Equal(SelectionState.Normal, s.Upper.currentSelectionState);
+        Assert.Equal(SelectionState.Normal, s.Upper.CurrentSelectionState);
         host.Input.SetPointer(700, 360);
         host.Step();
-        Assert.Equal(SelectionState.Highlighted, s.Upper.currentSelectionState);
+        Assert.Equal(SelectionState.Highlighted, s.Upper.CurrentSelectionState);
         host.Input.SetMouseButton(0, true);
         host.Step();
-        Assert.Equal(SelectionState.Pressed, s.Upper.currentSelectionState);
-        Assert.Equal(s.Upper.pressedColor * s.Upper.targetGraphic!.color, s.Upper.targetGraphic.drawColor);
+        Assert.Equal(SelectionState.Pressed, s.Upper.CurrentSelectionState);
+        Assert.Equal(s.Upper.PressedColor * s.Upper.TargetGraphic!.Color, s.Upper.TargetGraphic.DrawColor);
         host.Input.SetMouseButton(0, false);
         host.Step();
-        s.Upper.interactable = false;
-        Assert.Equal(SelectionState.Disabled, s.Upper.currentSelectionState);
-        host.Build(() => s.Canvas.gameObject.AddComponent<CanvasGroup>(g => g.Interactable = false));
-        s.Upper.interactable = true;
-        Assert.Equal(SelectionState.Disabled, s.Upper.currentSelectionState);
+        s.Upper.Interactable = false;
+        Assert.Equal(SelectionState.Disabled, s.Upper.CurrentSelectionState);
+        host.Build(() => s.Canvas.GameObject.AddComponent<CanvasGroup>(g => g.Interactable = false));
+        s.Upper.Interactable = true;
+        Assert.Equal(SelectionState.Disabled, s.Upper.CurrentSelectionState);
         Assert.False(s.Upper.CanBeClicked);
     }
 }

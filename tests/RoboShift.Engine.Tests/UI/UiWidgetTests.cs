@@ -45,30 +45,30 @@ public class UiWidgetTests
         using var game = TestGame.Create();
         var host = game.Host;
         Toggle toggle = null!;
-        host.Build(() => toggle = UiFactory.CreateToggle("Music", UiFactory.CreateCanvas("Canvas").transform, _center, Vector2.Zero, new Vector2(300, 50), "Music", isOn: true));
+        host.Build(() => toggle = UiFactory.CreateToggle("Music", UiFactory.CreateCanvas("Canvas").Transform, _center, Vector2.Zero, new Vector2(300, 50), "Music", isOn: true));
         var raised = new List<bool>();
-        toggle.onValueChanged.AddListener(raised.Add);
-        var check = toggle.graphic!;
+        toggle.OnValueChanged.AddListener(raised.Add);
+        var check = toggle.Graphic!;
 
-        toggle.isOn = true;
+        toggle.IsOn = true;
         Assert.Empty(raised);
-        toggle.isOn = false;
-        toggle.isOn = false;
+        toggle.IsOn = false;
+        toggle.IsOn = false;
         Assert.Equal(new[] { false }, raised);
-        Assert.False(check.enabled);
+        Assert.False(check.Enabled);
 
         toggle.SetIsOnWithoutNotify(true);
         Assert.Single(raised);
-        Assert.True(check.enabled);
+        Assert.True(check.Enabled);
 
         Assert.True(host.Ui.Click("Canvas/Music"));
         Assert.True(host.Ui.SetToggle("Canvas/Music", true));
         Assert.True(host.Ui.SetToggle("Canvas/Music", true));
         Assert.Equal(new[] { false, false, true }, raised);
 
-        toggle.interactable = false;
+        toggle.Interactable = false;
         Assert.False(host.Ui.SetToggle("Canvas/Music", false));
-        Assert.True(toggle.isOn);
+        Assert.True(toggle.IsOn);
     }
 
     [Fact]
@@ -77,29 +77,29 @@ public class UiWidgetTests
         using var game = TestGame.Create();
         var host = game.Host;
         Slider slider = null!;
-        host.Build(() => slider = UiFactory.CreateSlider("Sens", UiFactory.CreateCanvas("Canvas").transform, _center, Vector2.Zero, new Vector2(400, 40), min: 1, max: 10, value: 4));
+        host.Build(() => slider = UiFactory.CreateSlider("Sens", UiFactory.CreateCanvas("Canvas").Transform, _center, Vector2.Zero, new Vector2(400, 40), min: 1, max: 10, value: 4));
         var raised = new List<float>();
-        slider.onValueChanged.AddListener(raised.Add);
+        slider.OnValueChanged.AddListener(raised.Add);
 
-        slider.value = 15;
-        slider.value = 10;
-        slider.value = -3;
-        slider.value = float.NaN;
+        slider.Value = 15;
+        slider.Value = 10;
+        slider.Value = -3;
+        slider.Value = float.NaN;
         Assert.Equal(new[] { 10f, 1f }, raised);
-        Assert.Equal(1f, slider.value);
+        Assert.Equal(1f, slider.Value);
 
-        slider.wholeNumbers = true;
-        slider.value = 6.6f;
-        Assert.Equal(7f, slider.value);
+        slider.WholeNumbers = true;
+        slider.Value = 6.6f;
+        Assert.Equal(7f, slider.Value);
         Assert.Equal(new[] { 10f, 1f, 7f }, raised);
 
-        slider.maxValue = 5; // a narrower range pulls the value in and says so
-        Assert.Equal(5f, slider.value);
-        Assert.Equal(1f, slider.fillRect!.anchorMax.X);
+        slider.MaxValue = 5; // a narrower range pulls the value in and says so
+        Assert.Equal(5f, slider.Value);
+        Assert.Equal(1f, slider.FillRect!.AnchorMax.X);
 
         slider.SetValueWithoutNotify(3);
-        Assert.Equal(0.5f, slider.fillRect.anchorMax.X);
-        Assert.Equal(0.5f, slider.handleRect!.anchorMin.X);
+        Assert.Equal(0.5f, slider.FillRect.AnchorMax.X);
+        Assert.Equal(0.5f, slider.HandleRect!.AnchorMin.X);
         Assert.Equal(4, raised.Count);
 
         Assert.True(host.Ui.SetSlider("Canvas/Sens", 99));
@@ -114,24 +114,24 @@ public class UiWidgetTests
         using var game = TestGame.Create();
         var host = game.Host;
         Slider slider = null!;
-        host.Build(() => slider = UiFactory.CreateSlider("Bar", UiFactory.CreateCanvas("Canvas").transform, _center, Vector2.Zero, new Vector2(440, 40), min: 0, max: 100, value: 50));
+        host.Build(() => slider = UiFactory.CreateSlider("Bar", UiFactory.CreateCanvas("Canvas").Transform, _center, Vector2.Zero, new Vector2(440, 40), min: 0, max: 100, value: 50));
         // The handle travels over the track less half a handle at each end: 400 units from x = 440 to 840.
         host.Input.SetPointer(540, 360);
         host.Step();
         host.Input.SetMouseButton(0, true);
         host.Step();
-        Assert.Equal(25f, slider.value, 3);
+        Assert.Equal(25f, slider.Value, 3);
         host.Input.SetPointer(2000, 900);
         host.Step();
-        Assert.Equal(100f, slider.value);
+        Assert.Equal(100f, slider.Value);
         host.Input.SetMouseButton(0, false);
         host.Step();
 
-        slider.interactable = false;
+        slider.Interactable = false;
         host.Input.SetPointer(560, 360);
         host.Input.SetMouseButton(0, true);
         host.Step();
-        Assert.Equal(100f, slider.value);
+        Assert.Equal(100f, slider.Value);
     }
 
     [Fact]
@@ -144,15 +144,15 @@ public class UiWidgetTests
         host.Build(() =>
         {
             var canvas = UiFactory.CreateCanvas("Settings Canvas");
-            slider = UiFactory.CreateSlider("Sensitivity", canvas.transform, _center, Vector2.Zero, new Vector2(400, 40), min: 1, max: 10, value: 4);
-            toggle = UiFactory.CreateToggle("Steer", canvas.transform, _center, new Vector2(0, 100), new Vector2(300, 50), "Steering wheel");
+            slider = UiFactory.CreateSlider("Sensitivity", canvas.Transform, _center, Vector2.Zero, new Vector2(400, 40), min: 1, max: 10, value: 4);
+            toggle = UiFactory.CreateToggle("Steer", canvas.Transform, _center, new Vector2(0, 100), new Vector2(300, 50), "Steering wheel");
         });
         var script = InputScript.Parse("0 slider Settings Canvas/Sensitivity 7.5\n0.5 toggle Settings Canvas/Steer OFF\n0.5 slider Settings Canvas/Missing 1");
         script.ApplyDue(host, 0);
-        Assert.Equal(7.5f, slider.value);
-        Assert.True(toggle.isOn);
+        Assert.Equal(7.5f, slider.Value);
+        Assert.True(toggle.IsOn);
         script.ApplyDue(host, 1);
-        Assert.False(toggle.isOn);
+        Assert.False(toggle.IsOn);
         Assert.Contains(host.Errors, e => e.Contains("Settings Canvas/Missing"));
 
         Assert.Throws<InputScriptException>(() => InputScript.Parse("0 slider Canvas/S lots"));

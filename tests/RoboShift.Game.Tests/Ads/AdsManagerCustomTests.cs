@@ -15,7 +15,7 @@ public class AdsManagerCustomTests
     private static (TestGame game, AdsManagerCustom ads) NewGame(Action<AdIdsManager>? configure = null, Action<AdSettings>? settings = null, bool readyNow = true)
     {
         var game = TestGame.Create();
-        var s = AdNetworks.Current.settings;
+        var s = AdNetworks.Current.Settings;
         s.LoadSeconds = 0.5f;
         s.FailureRate = 0f;
         s.VideoSeconds = 4f;
@@ -60,10 +60,10 @@ public class AdsManagerCustomTests
         var (game, ads) = NewGame();
         using var _ = game;
         Assert.Same(ads, AdsManagerCustom.instance);
-        Assert.True(VideoAds.isInitialized);
+        Assert.True(VideoAds.IsInitialized);
         Assert.Equal("3184512", AdNetworks.Current.Video.GameId);
         Assert.False(AdNetworks.Current.Video.TestMode);
-        Assert.Equal("app", DisplayAds.Network.appId);
+        Assert.Equal("app", DisplayAds.Network.AppId);
         Assert.Equal(Interstitial, TheInterstitial.AdUnitId);
         var banner = Assert.Single(AdNetworks.Current.Banners);
         Assert.Equal(("unit/banner", new AdSize(320, 50), AdPosition.Top), (banner.AdUnitId, banner.Size, banner.Position));
@@ -209,12 +209,12 @@ public class AdsManagerCustomTests
 
         game.Host.LoadScene("GamePlayBackUp");
         game.Host.Step(3);
-        Assert.True(first!.gameObject.Exists()); // survives the load
+        Assert.True(first!.GameObject.Exists()); // survives the load
         game.Host.LoadScene("MAINMENU");
         game.Host.Step(3);
 
         Assert.Same(first, AdsManagerCustom.instance);
-        Assert.True(first.gameObject.Exists());
+        Assert.True(first.GameObject.Exists());
         Assert.Single(GameObject.FindObjectsOfType<AdsManagerCustom>());
         Assert.Equal(1, AdNetworks.Current.Video.InitializeCalls);
         Assert.Equal(1, DisplayAds.Network.InitializeCalls);
@@ -249,7 +249,7 @@ public class AdsManagerCustomTests
         Assert.Equal(3, failures);
 
         // The load under way still fails; the one after it fills.
-        AdNetworks.Current.settings.FailureRateByUnit[Interstitial] = 0f;
+        AdNetworks.Current.Settings.FailureRateByUnit[Interstitial] = 0f;
         game.Host.StepSeconds(1.1);
         Assert.True(ads.isDisplayInterstitialAvailable());
     }
@@ -272,7 +272,7 @@ public class AdsManagerCustomTests
         var ads = game.Host.Build(() => new GameObject("AdsManager").AddComponent<AdsManagerCustom>());
         game.Host.StepSeconds(2);
         Assert.Same(ads, AdsManagerCustom.instance);
-        Assert.False(VideoAds.isInitialized);
+        Assert.False(VideoAds.IsInitialized);
         Assert.False(ads.ShowVideoSkippable());
         Assert.False(ads.ShowDisplayInterstetials());
         Assert.False(ads.isDisplayInterstitialAvailable());

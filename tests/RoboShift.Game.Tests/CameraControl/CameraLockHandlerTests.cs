@@ -135,12 +135,12 @@ public sealed class CameraLockHandlerTests : IDisposable
         Axes(vertical: 1f);
         _game.Host.Step();
         Axes();
-        _handler.enabled = false;
+        _handler.Enabled = false;
         _game.Host.StepSeconds(2.1);
         Assert.True(_camera.IsLocked);
 
         _camera.IsLocked = false;
-        _handler.enabled = true;
+        _handler.Enabled = true;
         Axes(vertical: 1f);
         _game.Host.Step();
         Axes();

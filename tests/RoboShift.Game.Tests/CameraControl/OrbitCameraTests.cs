@@ -13,8 +13,8 @@ public class OrbitCameraTests
         var game = TestGame.Create();
         var (cam, target) = game.Host.Build(() =>
         {
-            var t = new GameObject("Robot").transform;
-            t.position = new Vector3(10, 1, -4);
+            var t = new GameObject("Robot").Transform;
+            t.Position = new Vector3(10, 1, -4);
             var c = new GameObject("OrbitCamera").AddComponent<CameraMouseDrag>(d =>
             {
                 if (withTarget) d.target = t;
@@ -25,22 +25,22 @@ public class OrbitCameraTests
         return (game, cam, target);
     }
 
-    private static float Yaw(Transform t) => MathUtil.ToEuler(t.rotation).Y;
+    private static float Yaw(Transform t) => MathUtil.ToEuler(t.Rotation).Y;
 
-    private static float Pitch(Transform t) => MathUtil.WrapAngle(MathUtil.ToEuler(t.rotation).X);
+    private static float Pitch(Transform t) => MathUtil.WrapAngle(MathUtil.ToEuler(t.Rotation).X);
 
     [Fact]
     public void Without_a_target_the_drag_camera_does_nothing_not_even_zoom()
     {
         var (game, cam, _) = NewDrag(withTarget: false);
         using var _ = game;
-        cam.transform.position = new Vector3(1, 2, 3);
+        cam.Transform.Position = new Vector3(1, 2, 3);
         game.Host.Input.SetMouseButton(0, true);
         game.Host.Input.SetAxis("Mouse X", 1f);
         game.Host.Input.SetAxis("Mouse ScrollWheel", 1f);
         game.Host.Step(5);
-        Assert.Equal(new Vector3(1, 2, 3), cam.transform.position);
-        Assert.Equal(Quaternion.Identity, cam.transform.rotation);
+        Assert.Equal(new Vector3(1, 2, 3), cam.Transform.Position);
+        Assert.Equal(Quaternion.Identity, cam.Transform.Rotation);
         Assert.Equal(5f, cam.distance);
     }
 
@@ -50,7 +50,7 @@ public class OrbitCameraTests
         var (game, cam, target) = NewDrag();
         using var _ = game;
         game.Host.Step(); // starts at yaw 0, pitch 0
-        float before = Yaw(cam.transform);
+        float before = Yaw(cam.Transform);
 
         game.Host.Input.SetMouseButton(0, true);
         game.Host.Input.SetAxis("Mouse X", 1f);
@@ -58,14 +58,14 @@ public class OrbitCameraTests
         game.Host.Input.SetMouseButton(0, false);
         game.Host.Input.SetAxis("Mouse X", 0f);
         // 120 × 1 × 5 × 0.02 = 12 degrees in the drag frame.
-        Assert.Equal(12f, MathUtil.WrapAngle(Yaw(cam.transform) - before), 3);
+        Assert.Equal(12f, MathUtil.WrapAngle(Yaw(cam.Transform) - before), 3);
 
         var steps = new List<float>();
-        float last = Yaw(cam.transform);
+        float last = Yaw(cam.Transform);
         for (int i = 0; i < 30; i++)
         {
             game.Host.Step();
-            float now = Yaw(cam.transform);
+            float now = Yaw(cam.Transform);
             steps.Add(MathUtil.WrapAngle(now - last));
             last = now;
         }
@@ -74,8 +74,8 @@ public class OrbitCameraTests
         Assert.All(steps.Zip(steps.Skip(1)), p => Assert.True(p.Second < p.First && p.Second > 0));
 
         // Always on its orbit: at the distance from the target, looking at it.
-        Assert.Equal(5f, Vector3.Distance(cam.transform.position, target.position), 3);
-        Assert.True(MathUtil.Angle(cam.transform.forward, target.position - cam.transform.position) < 0.1f);
+        Assert.Equal(5f, Vector3.Distance(cam.Transform.Position, target.Position), 3);
+        Assert.True(MathUtil.Angle(cam.Transform.Forward, target.Position - cam.Transform.Position) < 0.1f);
     }
 
     [Theory]
@@ -90,10 +90,10 @@ public class OrbitCameraTests
         for (int i = 0; i < 120; i++)
         {
             game.Host.Step();
-            float pitch = Pitch(cam.transform);
+            float pitch = Pitch(cam.Transform);
             Assert.InRange(pitch, -20.01f, 80.01f);
         }
-        Assert.Equal(limit, Pitch(cam.transform), 1);
+        Assert.Equal(limit, Pitch(cam.Transform), 1);
     }
 
     [Theory]
@@ -119,7 +119,7 @@ public class OrbitCameraTests
         game.Host.Input.SetAxis("Mouse ScrollWheel", scroll);
         game.Host.Step(frames);
         Assert.Equal(expected, cam.distance, 4);
-        Assert.Equal(expected, Vector3.Distance(cam.transform.position, target.position), 3);
+        Assert.Equal(expected, Vector3.Distance(cam.Transform.Position, target.Position), 3);
     }
 
     [Fact]
@@ -127,10 +127,10 @@ public class OrbitCameraTests
     {
         var (game, cam, _) = NewDrag();
         using var _ = game;
-        cam.transform.rotation = MathUtil.Euler(-10f, 30f, 0f);
+        cam.Transform.Rotation = MathUtil.Euler(-10f, 30f, 0f);
         game.Host.Step();
-        Assert.Equal(-10f, Pitch(cam.transform), 2);
-        Assert.Equal(30f, Yaw(cam.transform), 2);
+        Assert.Equal(-10f, Pitch(cam.Transform), 2);
+        Assert.Equal(30f, Yaw(cam.Transform), 2);
     }
 
     [Fact]
@@ -138,9 +138,9 @@ public class OrbitCameraTests
     {
         var (game, cam, _) = NewDrag();
         using var _ = game;
-        var body = game.Host.Build(() => cam.gameObject.AddComponent<Rigidbody>(b => b.useGravity = false));
+        var body = game.Host.Build(() => cam.GameObject.AddComponent<Rigidbody>(b => b.UseGravity = false));
         game.Host.Step();
-        Assert.True(body.freezeRotation);
+        Assert.True(body.FreezeRotation);
     }
 
     [Fact]
@@ -149,10 +149,10 @@ public class OrbitCameraTests
         using var game = TestGame.Create();
         var (drag, drift, target) = game.Host.Build(() =>
         {
-            var t = new GameObject("Robot").transform;
+            var t = new GameObject("Robot").Transform;
             var d = new GameObject("Drag").AddComponent<CameraMouseDrag>(c => c.target = t);
             var r = new GameObject("Drift").AddComponent<CameraMouseRotate>(c => c.target = t);
-            r.transform.position = new Vector3(0, 2, -6);
+            r.Transform.Position = new Vector3(0, 2, -6);
             return (d, r, t);
         });
         game.Host.Step();
@@ -162,23 +162,23 @@ public class OrbitCameraTests
         game.Host.Input.SetMouseButton(0, false);
         game.Host.Input.SetAxis("Mouse X", 0f);
 
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         game.Host.Step();
-        var driftPosition = drift.transform.position;
-        float a = Yaw(drag.transform);
+        var driftPosition = drift.Transform.Position;
+        float a = Yaw(drag.Transform);
         game.Host.Step();
-        float b = Yaw(drag.transform);
+        float b = Yaw(drag.Transform);
         game.Host.Step();
-        float c = Yaw(drag.transform);
+        float c = Yaw(drag.Transform);
         Assert.True(MathUtil.WrapAngle(b - a) > 1f);
         Assert.Equal(MathUtil.WrapAngle(b - a), MathUtil.WrapAngle(c - b), 3);
-        Assert.Equal(driftPosition, drift.transform.position);
+        Assert.Equal(driftPosition, drift.Transform.Position);
 
         // It still faces the target when the target moves.
-        target.position = new Vector3(3, 0, 0);
+        target.Position = new Vector3(3, 0, 0);
         game.Host.Step();
-        Assert.True(MathUtil.Angle(drift.transform.forward, target.position - drift.transform.position) < 0.1f);
-        Assert.Equal(driftPosition, drift.transform.position);
+        Assert.True(MathUtil.Angle(drift.Transform.Forward, target.Position - drift.Transform.Position) < 0.1f);
+        Assert.Equal(driftPosition, drift.Transform.Position);
     }
 
     [Fact]
@@ -187,30 +187,30 @@ public class OrbitCameraTests
         using var game = TestGame.Create(frameTime: 0.02f);
         var (cam, target) = game.Host.Build(() =>
         {
-            var t = new GameObject("Robot").transform;
+            var t = new GameObject("Robot").Transform;
             var r = new GameObject("Drift").AddComponent<CameraMouseRotate>(c => c.RotationSpeed = 2f);
             r.target = t;
-            r.transform.position = new Vector3(0, 0, -10); // looking along +Z at the target: its left is -X
+            r.Transform.Position = new Vector3(0, 0, -10); // looking along +Z at the target: its left is -X
             return (r, t);
         });
         game.Host.Step(10);
-        Assert.True(cam.transform.position.X < -0.3f, $"drifted left: {cam.transform.position}");
+        Assert.True(cam.Transform.Position.X < -0.3f, $"drifted left: {cam.Transform.Position}");
 
         game.Host.Input.SetAxis("Mouse X", -0.5f);
         game.Host.Step();
         game.Host.Input.SetAxis("Mouse X", 0f);
-        float x = cam.transform.position.X;
+        float x = cam.Transform.Position.X;
         game.Host.Step(10);
-        Assert.True(cam.transform.position.X > x, "turned to the right");
+        Assert.True(cam.Transform.Position.X > x, "turned to the right");
 
         game.Host.Input.SetAxis("Mouse X", 0.5f);
         game.Host.Step();
         game.Host.Input.SetAxis("Mouse X", 0f);
-        x = cam.transform.position.X;
+        x = cam.Transform.Position.X;
         game.Host.Step(10);
-        Assert.True(cam.transform.position.X < x, "back to the left");
+        Assert.True(cam.Transform.Position.X < x, "back to the left");
 
         // Circling: the distance grows only slowly and the camera keeps facing the target.
-        Assert.InRange(Vector3.Distance(cam.transform.position, target.position), 10f, 10.1f);
+        Assert.InRange(Vector3.Distance(cam.Transform.Position, target.Position), 10f, 10.1f);
     }
 }

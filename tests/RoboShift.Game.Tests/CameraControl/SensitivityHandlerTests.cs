@@ -19,16 +19,14 @@ public class SensitivityHandlerTests
     /// <summary>The bits of the gameplay scene the handler works with: robot, slider, toggle, panels, and an ad manager.</summary>
     private sealed class Fixture : IDisposable
     {
-        #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-        public readonly TestGame game;
-        #pragma warning restore IDE1006
+        public readonly TestGame Game;
 
         public Fixture(bool withAds = true, float rewardedFailure = 0f)
         {
             var scenes = new SceneCatalog();
             scenes.Add(Scene, BuildScene);
-            game = TestGame.Create(scenes);
-            var s = AdNetworks.Current.settings;
+            Game = TestGame.Create(scenes);
+            var s = AdNetworks.Current.Settings;
             s.LoadSeconds = 0.2f;
             s.FailureRate = 0f;
             s.PaceNothing();
@@ -37,7 +35,7 @@ public class SensitivityHandlerTests
             s.RewardedCloseAfterSeconds = 1f;
             if (withAds)
             {
-                game.Host.Build(() =>
+                Game.Host.Build(() =>
                 {
                     var obj = new GameObject("AdsManager");
                     obj.AddComponent<AdIdsManager>(ids =>
@@ -51,50 +49,48 @@ public class SensitivityHandlerTests
                     obj.AddComponent<AdsManagerCustom>();
                 });
             }
-            game.Host.LoadScene(Scene);
-            game.Host.StepSeconds(0.5);
-            Assert.Empty(game.Host.Errors);
+            Game.Host.LoadScene(Scene);
+            Game.Host.StepSeconds(0.5);
+            Assert.Empty(Game.Host.Errors);
         }
 
         private static void BuildScene()
         {
             var robotObject = new GameObject("Robot");
-            robotObject.AddComponent<Rigidbody>(b => b.useGravity = false);
+            robotObject.AddComponent<Rigidbody>(b => b.UseGravity = false);
             var robot = robotObject.AddComponent<ThirdPersonController>();
             var canvas = UiFactory.CreateCanvas("HUD");
-            var settingPanel = UiFactory.CreatePanel("SettingPanel", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 400));
-            var slider = UiFactory.CreateSlider("SenSlider", settingPanel.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(400, 40), 1f, 10f, 1f);
-            var toggle = UiFactory.CreateToggle("SteerToggle", settingPanel.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(400, 50), "Steering wheel", isOn: false);
-            settingPanel.gameObject.SetActive(false);
-            var videoPanel = UiFactory.CreatePanel("videoPanel", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 300));
-            var yes = UiFactory.CreateButton("WatchButton", videoPanel.transform, new Vector2(0.5f, 0.5f), new Vector2(-120, -80), new Vector2(200, 70), "Watch");
-            var no = UiFactory.CreateButton("NoButton", videoPanel.transform, new Vector2(0.5f, 0.5f), new Vector2(120, -80), new Vector2(200, 70), "No");
-            videoPanel.gameObject.SetActive(false);
+            var settingPanel = UiFactory.CreatePanel("SettingPanel", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 400));
+            var slider = UiFactory.CreateSlider("SenSlider", settingPanel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(400, 40), 1f, 10f, 1f);
+            var toggle = UiFactory.CreateToggle("SteerToggle", settingPanel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(400, 50), "Steering wheel", isOn: false);
+            settingPanel.GameObject.SetActive(false);
+            var videoPanel = UiFactory.CreatePanel("videoPanel", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 300));
+            var yes = UiFactory.CreateButton("WatchButton", videoPanel.Transform, new Vector2(0.5f, 0.5f), new Vector2(-120, -80), new Vector2(200, 70), "Watch");
+            var no = UiFactory.CreateButton("NoButton", videoPanel.Transform, new Vector2(0.5f, 0.5f), new Vector2(120, -80), new Vector2(200, 70), "No");
+            videoPanel.GameObject.SetActive(false);
             var handler = new GameObject("SensitivityHandler").AddComponent<SensitivityHandler>(h =>
             {
                 h.SenSlider = slider;
-                h.SettingPanel = settingPanel.gameObject;
-                h.carSettings = VehicleSettings.instance;
+                h.SettingPanel = settingPanel.GameObject;
+                h.carSettings = VehicleSettings.Instance;
                 h._player = robot;
                 h.toggleBtn = toggle;
-                h.videoPanel = videoPanel.gameObject;
+                h.videoPanel = videoPanel.GameObject;
             });
-            toggle.onValueChanged.AddListener(_ => handler.Steer());
-            yes.onClick.AddListener(handler.watchVideoForHealth);
+            toggle.OnValueChanged.AddListener(_ => handler.Steer());
+            yes.OnClick.AddListener(handler.watchVideoForHealth);
             // The decline button's wiring hides the panel itself; the handler only restores time.
-            no.onClick.AddListener(handler.dontWatchVideo);
-            no.onClick.AddListener(() => videoPanel.gameObject.SetActive(false));
+            no.OnClick.AddListener(handler.dontWatchVideo);
+            no.OnClick.AddListener(() => videoPanel.GameObject.SetActive(false));
             robot.Damaged += _ => handler.CheckHealth();
         }
 
-        public ThirdPersonController Robot => game.Host.Find("Robot")!.GetComponent<ThirdPersonController>()!;
-        public SensitivityHandler Handler => game.Host.Find("SensitivityHandler")!.GetComponent<SensitivityHandler>()!;
-        public Slider Slider => game.Host.Find("HUD/SettingPanel/SenSlider")!.GetComponent<Slider>()!;
-        #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-        public GameObject videoPanel => game.Host.Find("HUD/videoPanel")!;
-        #pragma warning restore IDE1006
+        public ThirdPersonController Robot => Game.Host.Find("Robot")!.GetComponent<ThirdPersonController>()!;
+        public SensitivityHandler Handler => Game.Host.Find("SensitivityHandler")!.GetComponent<SensitivityHandler>()!;
+        public Slider Slider => Game.Host.Find("HUD/SettingPanel/SenSlider")!.GetComponent<Slider>()!;
+        public GameObject VideoPanel => Game.Host.Find("HUD/videoPanel")!;
 
-        public void Dispose() => game.Dispose();
+        public void Dispose() => Game.Dispose();
     }
 
     [Theory]
@@ -104,10 +100,10 @@ public class SensitivityHandlerTests
     public void The_offer_comes_at_twenty_health_or_less(float health, bool offered)
     {
         using var f = new Fixture();
-        f.Robot.currentHealth = health;
+        f.Robot.CurrentHealth = health;
         f.Handler.CheckHealth();
-        Assert.Equal(offered, f.videoPanel.activeSelf);
-        Assert.Equal(offered ? 0f : 1f, Time.timeScale);
+        Assert.Equal(offered, f.VideoPanel.ActiveSelf);
+        Assert.Equal(offered ? 0f : 1f, Time.TimeScale);
     }
 
     [Fact]
@@ -115,38 +111,38 @@ public class SensitivityHandlerTests
     {
         using var f = new Fixture();
         f.Robot.TakeDamage(85f);
-        Assert.True(f.videoPanel.activeSelf);
-        Assert.Equal(0f, Time.timeScale);
+        Assert.True(f.VideoPanel.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
 
         // While it is open, and after a decline, nothing more happens.
         f.Robot.TakeDamage(1f);
-        Assert.True(f.game.Host.Ui.Click("HUD/videoPanel/NoButton"));
-        Assert.False(f.videoPanel.activeSelf);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.True(f.Game.Host.Ui.Click("HUD/videoPanel/NoButton"));
+        Assert.False(f.VideoPanel.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
         f.Robot.TakeDamage(1f);
         f.Handler.CheckHealth();
-        Assert.False(f.videoPanel.activeSelf);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.False(f.VideoPanel.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]
     public void No_ready_video_means_no_offer_and_no_pause()
     {
         using var f = new Fixture(rewardedFailure: 1f);
-        f.Robot.currentHealth = 10f;
+        f.Robot.CurrentHealth = 10f;
         f.Handler.CheckHealth();
-        Assert.False(f.videoPanel.activeSelf);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.False(f.VideoPanel.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]
     public void Without_an_ad_manager_there_is_no_offer()
     {
         using var f = new Fixture(withAds: false);
-        f.Robot.currentHealth = 10f;
+        f.Robot.CurrentHealth = 10f;
         f.Handler.CheckHealth();
-        Assert.False(f.videoPanel.activeSelf);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.False(f.VideoPanel.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Theory]
@@ -155,129 +151,129 @@ public class SensitivityHandlerTests
     public void A_video_watched_to_the_end_adds_eighty_health_without_a_limit_and_the_offer_can_come_again(float health, float expected)
     {
         using var f = new Fixture();
-        f.Robot.currentHealth = health;
+        f.Robot.CurrentHealth = health;
         f.Handler.CheckHealth();
-        Assert.True(f.game.Host.Ui.Click("HUD/videoPanel/WatchButton"));
-        Assert.False(f.videoPanel.activeSelf);
+        Assert.True(f.Game.Host.Ui.Click("HUD/videoPanel/WatchButton"));
+        Assert.False(f.VideoPanel.ActiveSelf);
         Assert.Equal(AdFormat.RewardedVideo, AdNetworks.Current.ShownAd!.Format);
-        Assert.True(f.game.Host.StepUntil(() => AdNetworks.Current.ShownAd is null, 5));
-        Assert.Equal(expected, f.Robot.currentHealth);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.True(f.Game.Host.StepUntil(() => AdNetworks.Current.ShownAd is null, 5));
+        Assert.Equal(expected, f.Robot.CurrentHealth);
+        Assert.Equal(1f, Time.TimeScale);
 
         // Granted: the next low point is offered again (the maximum is 100, and 100 + 80 is kept as it is).
-        f.Robot.currentHealth = 15f;
-        f.game.Host.StepSeconds(0.5); // the placement reloads
+        f.Robot.CurrentHealth = 15f;
+        f.Game.Host.StepSeconds(0.5); // the placement reloads
         f.Handler.CheckHealth();
-        Assert.True(f.videoPanel.activeSelf);
+        Assert.True(f.VideoPanel.ActiveSelf);
         f.Handler.GiveHealthReward();
-        Assert.Equal(95f, f.Robot.currentHealth);
+        Assert.Equal(95f, f.Robot.CurrentHealth);
         f.Handler.GiveHealthReward();
-        Assert.Equal(175f, f.Robot.currentHealth);
+        Assert.Equal(175f, f.Robot.CurrentHealth);
     }
 
     [Fact]
     public void A_skipped_video_grants_nothing_but_play_resumes_and_the_offer_may_come_again()
     {
         using var f = new Fixture();
-        f.Robot.currentHealth = 12f;
+        f.Robot.CurrentHealth = 12f;
         f.Handler.CheckHealth();
-        f.game.Host.Ui.Click("HUD/videoPanel/WatchButton");
-        f.game.Host.StepSeconds(1.1);
-        Assert.True(f.game.Host.Ui.Click("AdOverlay/Ad/CloseButton"));
-        f.game.Host.Step();
-        Assert.Equal(12f, f.Robot.currentHealth);
-        Assert.Equal(1f, Time.timeScale);
-        Assert.False(f.videoPanel.activeSelf);
+        f.Game.Host.Ui.Click("HUD/videoPanel/WatchButton");
+        f.Game.Host.StepSeconds(1.1);
+        Assert.True(f.Game.Host.Ui.Click("AdOverlay/Ad/CloseButton"));
+        f.Game.Host.Step();
+        Assert.Equal(12f, f.Robot.CurrentHealth);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(f.VideoPanel.ActiveSelf);
 
-        f.game.Host.StepSeconds(0.5);
+        f.Game.Host.StepSeconds(0.5);
         f.Handler.CheckHealth();
-        Assert.True(f.videoPanel.activeSelf);
-        Assert.Equal(0f, Time.timeScale);
+        Assert.True(f.VideoPanel.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
     }
 
     [Fact]
     public void A_video_that_cannot_be_shown_at_acceptance_resumes_play_at_once()
     {
         using var f = new Fixture();
-        f.Robot.currentHealth = 12f;
+        f.Robot.CurrentHealth = 12f;
         f.Handler.CheckHealth();
         // Something else takes the ready video while the offer is open.
         AdsManagerCustom.instance!.ShowVideoAds_RewardedVideo(() => { });
-        Assert.True(f.game.Host.StepUntil(() => AdNetworks.Current.ShownAd is null, 5));
+        Assert.True(f.Game.Host.StepUntil(() => AdNetworks.Current.ShownAd is null, 5));
         Assert.False(AdsManagerCustom.instance.hasVideoAds_RewardedVideo());
-        Assert.Equal(0f, Time.timeScale); // the offer's pause is back once that ad is gone
+        Assert.Equal(0f, Time.TimeScale); // the offer's pause is back once that ad is gone
 
-        Assert.True(f.game.Host.Ui.Click("HUD/videoPanel/WatchButton"));
-        Assert.Equal(1f, Time.timeScale);
-        Assert.False(f.videoPanel.activeSelf);
-        Assert.Equal(12f, f.Robot.currentHealth);
+        Assert.True(f.Game.Host.Ui.Click("HUD/videoPanel/WatchButton"));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(f.VideoPanel.ActiveSelf);
+        Assert.Equal(12f, f.Robot.CurrentHealth);
     }
 
     [Fact]
     public void A_video_that_fails_to_start_resumes_play_and_the_offer_may_come_again()
     {
         using var f = new Fixture();
-        f.Robot.currentHealth = 12f;
+        f.Robot.CurrentHealth = 12f;
         f.Handler.CheckHealth();
         // Another ad holds the screen, so the rewarded show ends failed in the next frame.
         var blocker = new InterstitialAd("unit/blocker");
         blocker.LoadAd(new AdRequest.Builder().Build());
-        f.game.Host.StepSeconds(0.3);
+        f.Game.Host.StepSeconds(0.3);
         blocker.Show();
-        Assert.True(f.game.Host.Ui.Click("HUD/videoPanel/WatchButton"));
-        Assert.True(f.game.Host.StepUntil(() => AdNetworks.Current.ShownAd is null, 10));
-        Assert.Equal(1f, Time.timeScale);
-        Assert.Equal(12f, f.Robot.currentHealth);
+        Assert.True(f.Game.Host.Ui.Click("HUD/videoPanel/WatchButton"));
+        Assert.True(f.Game.Host.StepUntil(() => AdNetworks.Current.ShownAd is null, 10));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(12f, f.Robot.CurrentHealth);
 
         f.Handler.CheckHealth();
-        Assert.True(f.videoPanel.activeSelf);
+        Assert.True(f.VideoPanel.ActiveSelf);
     }
 
     [Fact]
     public void The_slider_sets_the_turning_speed_and_keeps_it_across_a_reload()
     {
         using var f = new Fixture();
-        Assert.Equal(4f, f.Slider.value);
+        Assert.Equal(4f, f.Slider.Value);
         Assert.Equal(4f, f.Robot.TurnSpeed);
-        f.Slider.value = 7f;
+        f.Slider.Value = 7f;
         Assert.Equal(7f, f.Robot.TurnSpeed);
 
-        f.game.Host.LoadScene(Scene);
-        f.game.Host.Step(3);
-        Assert.Equal(7f, f.Slider.value);
+        f.Game.Host.LoadScene(Scene);
+        f.Game.Host.Step(3);
+        Assert.Equal(7f, f.Slider.Value);
         Assert.Equal(7f, f.Robot.TurnSpeed);
     }
 
     [Fact]
     public void The_sensitivity_starts_at_four_in_a_new_run()
     {
-        using (var f = new Fixture()) f.Slider.value = 9f;
+        using (var f = new Fixture()) f.Slider.Value = 9f;
         using var g = new Fixture();
-        Assert.Equal(4f, g.Slider.value);
+        Assert.Equal(4f, g.Slider.Value);
     }
 
     [Fact]
     public void The_toggle_switches_the_vehicle_control_style()
     {
         using var f = new Fixture();
-        Assert.True(f.game.Host.Ui.Click("HUD/SettingPanel/SteerToggle") is false); // the settings panel is closed
+        Assert.True(f.Game.Host.Ui.Click("HUD/SettingPanel/SteerToggle") is false); // the settings panel is closed
         f.Handler.SettingButton();
-        Assert.True(f.game.Host.Find("HUD/SettingPanel")!.activeSelf);
-        Assert.True(f.game.Host.Ui.Click("HUD/SettingPanel/SteerToggle"));
-        Assert.Equal(MobileControlStyle.SteeringWheel, VehicleSettings.instance.MobileControlStyle);
-        Assert.True(f.game.Host.Ui.Click("HUD/SettingPanel/SteerToggle"));
-        Assert.Equal(MobileControlStyle.TouchButtons, VehicleSettings.instance.MobileControlStyle);
+        Assert.True(f.Game.Host.Find("HUD/SettingPanel")!.ActiveSelf);
+        Assert.True(f.Game.Host.Ui.Click("HUD/SettingPanel/SteerToggle"));
+        Assert.Equal(MobileControlStyle.SteeringWheel, VehicleSettings.Instance.MobileControlStyle);
+        Assert.True(f.Game.Host.Ui.Click("HUD/SettingPanel/SteerToggle"));
+        Assert.Equal(MobileControlStyle.TouchButtons, VehicleSettings.Instance.MobileControlStyle);
         f.Handler.SettingClose();
-        Assert.False(f.game.Host.Find("HUD/SettingPanel")!.activeSelf);
+        Assert.False(f.Game.Host.Find("HUD/SettingPanel")!.ActiveSelf);
     }
 
     [Fact]
     public void The_buttons_control_only_writes_its_line()
     {
         using var f = new Fixture();
-        var style = VehicleSettings.instance.MobileControlStyle;
+        var style = VehicleSettings.Instance.MobileControlStyle;
         f.Handler.OnButtonsControl();
-        Assert.Contains("Car Buttons Clicked", f.game.Host.Log);
-        Assert.Equal(style, VehicleSettings.instance.MobileControlStyle);
+        Assert.Contains("Car Buttons Clicked", f.Game.Host.Log);
+        Assert.Equal(style, VehicleSettings.Instance.MobileControlStyle);
     }
 }

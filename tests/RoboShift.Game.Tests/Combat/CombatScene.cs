@@ -75,22 +75,22 @@ internal sealed class CombatScene : IDisposable
 
     private static void Build(Vector3 spawn, bool robotKinematic)
     {
-        var ground = new GameObject("Ground") { tag = "Ground" };
-        ground.transform.position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>(c => c.size = new Vector3(400f, 1f, 400f));
+        var ground = new GameObject("Ground") { Tag = "Ground" };
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(400f, 1f, 400f));
 
         var hud = new GameObject("HUD");
         GameObject Panel(string name, bool active = false)
         {
             var o = new GameObject(name);
-            o.transform.SetParent(hud.transform, false);
+            o.Transform.SetParent(hud.Transform, false);
             o.SetActive(active);
             return o;
         }
         Text Label(string name)
         {
             var o = new GameObject(name);
-            o.transform.SetParent(hud.transform, false);
+            o.Transform.SetParent(hud.Transform, false);
             return o.AddComponent<Text>();
         }
         AudioSource Sound(string name)
@@ -98,8 +98,8 @@ internal sealed class CombatScene : IDisposable
             var o = new GameObject(name);
             return o.AddComponent<AudioSource>(s =>
             {
-                s.clip = new AudioClip(name, new float[441]);
-                s.playOnAwake = false;
+                s.Clip = new AudioClip(name, new float[441]);
+                s.PlayOnAwake = false;
             });
         }
 
@@ -110,25 +110,25 @@ internal sealed class CombatScene : IDisposable
         GameObject Fire(GameObject form)
         {
             var fire = new GameObject("fire");
-            fire.transform.SetParent(form.transform, false);
+            fire.Transform.SetParent(form.Transform, false);
             fire.SetActive(false);
             return fire;
         }
 
-        var robot = new GameObject("Robot") { tag = "Player" };
+        var robot = new GameObject("Robot") { Tag = "Player" };
         robot.AddComponent<CapsuleCollider>(c =>
         {
-            c.radius = 0.45f;
-            c.height = 2.4f;
-            c.center = new Vector3(0f, 1.2f, 0f);
+            c.Radius = 0.45f;
+            c.Height = 2.4f;
+            c.Center = new Vector3(0f, 1.2f, 0f);
         });
-        robot.AddComponent<Rigidbody>(b => b.isKinematic = robotKinematic);
+        robot.AddComponent<Rigidbody>(b => b.IsKinematic = robotKinematic);
         robot.AddComponent<ThirdPersonController>();
-        var bus = new GameObject("bus") { tag = "Player" };
-        var car = new GameObject("Car") { tag = "Player" };
+        var bus = new GameObject("bus") { Tag = "Player" };
+        var car = new GameObject("Car") { Tag = "Player" };
         foreach (var vehicle in new[] { bus, car })
         {
-            vehicle.transform.position = new Vector3(0f, 0f, -50f);
+            vehicle.Transform.Position = new Vector3(0f, 0f, -50f);
             vehicle.AddComponent<CharacterHealth>();
             vehicle.AddComponent<CarController>(c => c.Setup = vehicle == bus ? VehicleSetup.Bus : VehicleSetup.Car);
             vehicle.SetActive(false);
@@ -155,17 +155,17 @@ internal sealed class CombatScene : IDisposable
         characterHud.Controller = robot.GetComponent<ThirdPersonController>();
 
         var spawnPoint = new GameObject("Spawn");
-        spawnPoint.transform.position = spawn;
+        spawnPoint.Transform.Position = spawn;
 
         var health = Panel("PlayerHealth", true).AddComponent<Slider>(s =>
         {
-            s.maxValue = 100f;
-            s.value = 100f;
+            s.MaxValue = 100f;
+            s.Value = 100f;
         });
 
         new GameObject("GameManager").AddComponent<MainManager>(m =>
         {
-            m.spawnPoints = [spawnPoint.transform];
+            m.spawnPoints = [spawnPoint.Transform];
             m.Robot = robot;
             m.bus = bus;
             m.Car = car;

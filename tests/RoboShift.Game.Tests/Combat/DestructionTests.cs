@@ -20,14 +20,14 @@ public class DestructionTests
     /// <summary>A traffic car as the scene builds one: kinematic body, box, damage receiver and a hidden wreck.</summary>
     internal static GameObject TrafficCar(string name, Vector3 at, int hp = 100)
     {
-        var car = new GameObject(name) { tag = "AIVehicle" };
-        car.transform.position = at;
-        car.AddComponent<Rigidbody>(b => { b.isKinematic = true; b.useGravity = false; });
-        car.AddComponent<BoxCollider>(c => { c.center = new Vector3(0f, 0.8f, 0f); c.size = new Vector3(1.9f, 1.5f, 4.4f); });
+        var car = new GameObject(name) { Tag = "AIVehicle" };
+        car.Transform.Position = at;
+        car.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        car.AddComponent<BoxCollider>(c => { c.Center = new Vector3(0f, 0.8f, 0f); c.Size = new Vector3(1.9f, 1.5f, 4.4f); });
         car.AddComponent<TrafficVehicle>();
         car.AddComponent<TrafficCleanup>();
         var wreck = new GameObject("wreck");
-        wreck.transform.SetParent(car.transform, false);
+        wreck.Transform.SetParent(car.Transform, false);
         wreck.AddComponent<CarDestructionScript>();
         wreck.SetActive(false);
         car.AddComponent<DamageManager>(d =>
@@ -41,10 +41,10 @@ public class DestructionTests
 
     private static void Drive(GameObject form, Vector3 from, Vector3 velocity)
     {
-        form.transform.position = from;
-        form.transform.rotation = Quaternion.Identity;
+        form.Transform.Position = from;
+        form.Transform.Rotation = Quaternion.Identity;
         form.SetActive(true);
-        form.GetComponent<Rigidbody>()!.velocity = velocity;
+        form.GetComponent<Rigidbody>()!.Velocity = velocity;
     }
 
     [Theory]
@@ -65,18 +65,18 @@ public class DestructionTests
 
         Assert.True(s.Host.StepUntil(() => s.Main.Score > 0, 3));
         Assert.Equal(CarPoints, s.Main.Score);
-        Assert.True(wreck.activeSelf);
+        Assert.True(wreck.ActiveSelf);
         // The wreck left the car, so it outlives it.
-        Assert.Null(wreck.transform.parent);
+        Assert.Null(wreck.Transform.Parent);
         Assert.Same(vehicle, traffic.GetComponent<DamageManager>()!.LatestHit);
-        Assert.True(traffic.activeInHierarchy);
+        Assert.True(traffic.ActiveInHierarchy);
 
         s.Host.StepSeconds(0.12);
-        Assert.True(traffic.isDestroyed);
+        Assert.True(traffic.IsDestroyed);
         Assert.Equal(CarPoints, s.Main.Score);
         Assert.Equal(1, s.Count("Car dEad"));
         s.Host.StepSeconds(1.5);
-        Assert.True(wreck.isDestroyed);
+        Assert.True(wreck.IsDestroyed);
     }
 
     [Fact]
@@ -101,14 +101,14 @@ public class DestructionTests
         s.Host.Step();
 
         s.Do(() => car.GetComponent<DamageManager>()!.ApplyDamage(new DamageRecord(1000, s.Car)));
-        Assert.False(car.activeSelf);
+        Assert.False(car.ActiveSelf);
         Assert.Equal(1, pool.FreeCount(prefab));
         Assert.Equal(CarPoints, s.Main.Score);
         s.Host.Step();
-        Assert.False(car.isDestroyed);
+        Assert.False(car.IsDestroyed);
 
         s.Host.StepSeconds(0.12);
-        Assert.True(car.isDestroyed);
+        Assert.True(car.IsDestroyed);
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public class DestructionTests
         s.Do(() => jet = pool.Spawn(prefab, Vector3.Zero, Quaternion.Identity));
         s.Host.Step();
         s.Do(() => jet.GetComponent<DamageManager>()!.ApplyDamage(80));
-        Assert.False(jet.activeSelf);
+        Assert.False(jet.ActiveSelf);
         Assert.Equal(KillPoints, s.Main.Score);
 
         GameObject again = null!;
@@ -149,25 +149,25 @@ public class DestructionTests
             if (triggerOnChild)
             {
                 front = new GameObject("Front");
-                front.transform.SetParent(car.transform, false);
+                front.Transform.SetParent(car.Transform, false);
             }
-            front.AddComponent<BoxCollider>(c => { c.isTrigger = true; c.center = new Vector3(0f, 0.8f, 2.6f); c.size = new Vector3(2f, 1.5f, 1f); });
+            front.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0f, 0.8f, 2.6f); c.Size = new Vector3(2f, 1.5f, 1f); });
             front.AddComponent<DestroyObjectonFrontCollision>();
             foreach (var (name, tag) in new[] { ("Bumper", "Bus"), ("PlayerCarNose", "Player") })
             {
-                var nose = new GameObject(name) { tag = tag };
-                nose.transform.position = new Vector3(0f, 0.8f, 10f);
-                nose.AddComponent<Rigidbody>(b => b.isKinematic = true);
-                nose.AddComponent<BoxCollider>(c => c.size = new Vector3(2f, 1f, 0.5f));
+                var nose = new GameObject(name) { Tag = tag };
+                nose.Transform.Position = new Vector3(0f, 0.8f, 10f);
+                nose.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+                nose.AddComponent<BoxCollider>(c => c.Size = new Vector3(2f, 1f, 0.5f));
             }
         });
 
-        s.Do(() => s.Obj("PlayerCarNose").transform.position = new Vector3(0f, 0.8f, 32.6f));
+        s.Do(() => s.Obj("PlayerCarNose").Transform.Position = new Vector3(0f, 0.8f, 32.6f));
         s.Host.Step(3);
         Assert.Equal(0, s.Count("Collided with Bus"));
         Assert.Equal(100, s.Get<DamageManager>("Traffic").HP);
 
-        s.Do(() => s.Obj("Bumper").transform.position = new Vector3(0f, 0.8f, 32.6f));
+        s.Do(() => s.Obj("Bumper").Transform.Position = new Vector3(0f, 0.8f, 32.6f));
         s.Host.Step(3);
         Assert.Equal(1, s.Count("Collided with Bus"));
         Assert.Equal(-900, s.Get<DamageManager>("Traffic").HP);
@@ -180,14 +180,14 @@ public class DestructionTests
         using var s = CombatScene.Start(() =>
         {
             var post = new GameObject("Post");
-            post.AddComponent<BoxCollider>(c => { c.isTrigger = true; c.size = new Vector3(2f, 2f, 2f); });
+            post.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2f, 2f, 2f); });
             post.AddComponent<DestroyObjectonFrontCollision>();
-            var bumper = new GameObject("Bumper") { tag = "Bus" };
-            bumper.transform.position = new Vector3(0f, 0f, 10f);
-            bumper.AddComponent<Rigidbody>(b => b.isKinematic = true);
+            var bumper = new GameObject("Bumper") { Tag = "Bus" };
+            bumper.Transform.Position = new Vector3(0f, 0f, 10f);
+            bumper.AddComponent<Rigidbody>(b => b.IsKinematic = true);
             bumper.AddComponent<BoxCollider>();
         });
-        s.Do(() => s.Obj("Bumper").transform.position = Vector3.Zero);
+        s.Do(() => s.Obj("Bumper").Transform.Position = Vector3.Zero);
         s.Host.Step(3);
         Assert.Equal(1, s.Count("Collided with Bus"));
         Assert.Empty(s.Host.Errors);
@@ -207,10 +207,10 @@ public class DestructionTests
         Assert.True(s.Count("Vehicle Hitted") >= 2);
         Assert.Equal(DrivingStatus.EmptyEngineOn, traffic.GetComponent<TrafficVehicle>()!.Status);
         Assert.Equal(CarPoints, s.Main.Score);
-        Assert.True(s.Obj("wreck").activeSelf);
+        Assert.True(s.Obj("wreck").ActiveSelf);
 
         s.Host.StepSeconds(0.2);
-        Assert.True(traffic.isDestroyed);
+        Assert.True(traffic.IsDestroyed);
         Assert.Equal(CarPoints, s.Main.Score);
         Assert.Equal(robotHp, s.Robot.GetComponent<DamageManager>()!.HP);
         Assert.Equal(0, s.Count("Car dEad"));
@@ -224,35 +224,35 @@ public class DestructionTests
             new GameObject("Exploder").AddComponent<MeshExploder>();
             foreach (var (name, x) in new[] { ("Grunt", 3f), ("Brute", -3f) })
             {
-                var enemy = new GameObject(name) { tag = "Enemy" };
-                enemy.transform.position = new Vector3(x, 0f, 0f);
-                enemy.AddComponent<Rigidbody>(b => b.isKinematic = true);
-                enemy.AddComponent<CapsuleCollider>(c => { c.center = new Vector3(0f, 1f, 0f); c.height = 2f; c.radius = 0.45f; });
+                var enemy = new GameObject(name) { Tag = "Enemy" };
+                enemy.Transform.Position = new Vector3(x, 0f, 0f);
+                enemy.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+                enemy.AddComponent<CapsuleCollider>(c => { c.Center = new Vector3(0f, 1f, 0f); c.Height = 2f; c.Radius = 0.45f; });
                 enemy.AddComponent<DamageManager>(d => d.HP = 150);
             }
-            var shooter = new GameObject("Shooter") { tag = "Enemy" };
-            shooter.transform.position = new Vector3(0f, 0f, 3f);
-            shooter.AddComponent<Rigidbody>(b => b.isKinematic = true);
-            shooter.AddComponent<CapsuleCollider>(c => { c.center = new Vector3(0f, 1f, 0f); c.height = 2f; c.radius = 0.45f; });
+            var shooter = new GameObject("Shooter") { Tag = "Enemy" };
+            shooter.Transform.Position = new Vector3(0f, 0f, 3f);
+            shooter.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+            shooter.AddComponent<CapsuleCollider>(c => { c.Center = new Vector3(0f, 1f, 0f); c.Height = 2f; c.Radius = 0.45f; });
             shooter.AddComponent<AIShooter>();
             var body = new GameObject("body");
-            body.transform.SetParent(shooter.transform, false);
+            body.Transform.SetParent(shooter.Transform, false);
             body.AddComponent<MeshRenderer>().AddPart(PrimitiveShape.Box, new Vector3(0f, 1f, 0f), new Vector3(0.8f, 2f, 0.5f));
             shooter.AddComponent<DamageManager>(d => { d.isEnemy = true; d.meshRender = body; });
-            new GameObject("ShockWave").AddComponent<ShockWaveForce>(w => { w.Radius = 10f; w.enabled = false; });
+            new GameObject("ShockWave").AddComponent<ShockWaveForce>(w => { w.Radius = 10f; w.Enabled = false; });
         });
         var shooter = s.Obj("Shooter");
         var ai = shooter.GetComponent<AIShooter>()!;
         var wave = s.Obj("ShockWave");
-        s.Do(() => wave.GetComponent<ShockWaveForce>()!.enabled = true);
+        s.Do(() => wave.GetComponent<ShockWaveForce>()!.Enabled = true);
         // Frames are shorter than a physics step: run until the first step of the wave.
         Assert.True(s.Host.StepUntil(() => s.Get<DamageManager>("Grunt").HP < 150, 0.1));
 
         Assert.Equal(50, s.Get<DamageManager>("Grunt").HP);
         Assert.Equal(50, s.Get<DamageManager>("Brute").HP);
-        Assert.True(wave.isDestroyed);
-        Assert.True(shooter.isDestroyed);
-        Assert.True(ai.isDead);
+        Assert.True(wave.IsDestroyed);
+        Assert.True(shooter.IsDestroyed);
+        Assert.True(ai.IsDead);
         Assert.Equal(KillPoints, s.Main.Score);
         Assert.NotEmpty(GameObject.FindObjectsOfType<ExplosionFragment>());
 
@@ -269,15 +269,15 @@ public class DestructionTests
         using var s = CombatScene.Start(() =>
         {
             var obj = new GameObject("Target");
-            obj.transform.position = new Vector3(5f, 2f, 5f);
+            obj.Transform.Position = new Vector3(5f, 2f, 5f);
             obj.AddComponent<DamageManager>(d => { d.isJet = isJet; d.isTrafficCar = isTrafficCar; d.Effect = effect; d.HP = 10; });
         });
         var target = s.Obj("Target");
         s.Do(() => DamageDelivery.Deliver(target, new DamageRecord(10, null)));
         Assert.Equal(points, s.Main.Score);
         s.Host.Step();
-        Assert.True(target.isDestroyed);
+        Assert.True(target.IsDestroyed);
         var blast = s.Obj("Blast");
-        Assert.Equal(new Vector3(5f, 2f, 5f), blast.transform.position);
+        Assert.Equal(new Vector3(5f, 2f, 5f), blast.Transform.Position);
     }
 }

@@ -28,7 +28,7 @@ internal static class EnemyCarScene
         {
             var robot = GameObject.Find("Robot")!;
             var beam = new GameObject("laserBeam");
-            beam.transform.SetParent(robot.transform, false);
+            beam.Transform.SetParent(robot.Transform, false);
             beam.SetActive(false);
             robot.AddComponent<LaserScript>(l =>
             {
@@ -36,24 +36,24 @@ internal static class EnemyCarScene
                 l.effect = Spark;
             });
 
-            var car = new GameObject("EnemyCar") { tag = "Enemy" };
-            car.transform.position = new Vector3(0f, 1f, 0f);
-            car.AddComponent<BoxCollider>(c => { c.center = new Vector3(0f, 1f, 0f); c.size = new Vector3(2.2f, 3f, 4.4f); });
+            var car = new GameObject("EnemyCar") { Tag = "Enemy" };
+            car.Transform.Position = new Vector3(0f, 1f, 0f);
+            car.AddComponent<BoxCollider>(c => { c.Center = new Vector3(0f, 1f, 0f); c.Size = new Vector3(2.2f, 3f, 4.4f); });
             car.AddComponent<NavAgent>();
-            car.AddComponent<AudioSource>(a => { a.clip = new AudioClip("crash", new float[441]); a.playOnAwake = false; });
+            car.AddComponent<AudioSource>(a => { a.Clip = new AudioClip("crash", new float[441]); a.PlayOnAwake = false; });
             foreach (var (name, z) in new[] { ("bonnet", 1.5f), ("boot", -1.5f) })
             {
                 var part = new GameObject(name);
-                part.transform.SetParent(car.transform, false);
-                part.transform.localPosition = new Vector3(0f, 0.5f, z);
-                part.AddComponent<Rigidbody>(b => b.isKinematic = true);
-                part.AddComponent<BoxCollider>(c => { c.size = new Vector3(1.8f, 0.6f, 1.2f); c.enabled = false; });
+                part.Transform.SetParent(car.Transform, false);
+                part.Transform.LocalPosition = new Vector3(0f, 0.5f, z);
+                part.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+                part.AddComponent<BoxCollider>(c => { c.Size = new Vector3(1.8f, 0.6f, 1.2f); c.Enabled = false; });
             }
             var laser = new GameObject("laser");
-            laser.transform.SetParent(car.transform, false);
+            laser.Transform.SetParent(car.Transform, false);
             laser.SetActive(false);
             var bar = new GameObject("healthBar");
-            bar.transform.SetParent(car.transform, false);
+            bar.Transform.SetParent(car.Transform, false);
             var fill = bar.AddComponent<Image>();
             car.AddComponent<EnemyCar>(e =>
             {
@@ -62,7 +62,7 @@ internal static class EnemyCarScene
             });
             extra?.Invoke();
         }, spawn: robotAt);
-        if (robotRotation is { } r) s.Do(() => s.Robot.transform.rotation = r);
+        if (robotRotation is { } r) s.Do(() => s.Robot.Transform.Rotation = r);
         return s;
     }
 }

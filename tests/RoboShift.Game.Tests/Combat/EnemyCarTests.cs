@@ -25,8 +25,8 @@ public class EnemyCarTests
         for (int i = 0; i < frames; i++)
         {
             s.Host.Step();
-            at?.Invoke(Time.time);
-            if (car.IsFiringBurst != last) flips.Add((Time.time, car.IsFiringBurst));
+            at?.Invoke(Time.GameTime);
+            if (car.IsFiringBurst != last) flips.Add((Time.GameTime, car.IsFiringBurst));
             last = car.IsFiringBurst;
         }
         return flips;
@@ -49,13 +49,13 @@ public class EnemyCarTests
         var car = s.Get<EnemyCar>("EnemyCar");
         s.Host.Step(5);
         Assert.False(car.IsScheduled);
-        s.Do(() => s.Robot.transform.position = _inRangeAside);
-        float start = Time.time;
+        s.Do(() => s.Robot.Transform.Position = _inRangeAside);
+        float start = Time.GameTime;
 
         var flips = Bursts(s, car, 11.5);
         AssertFlips(flips, start, 1f, 3f, 5f, 7f, 9f, 11f);
         Assert.Equal(1, s.Count("calling"));
-        Assert.False(s.Obj("EnemyCar/laser").activeSelf);
+        Assert.False(s.Obj("EnemyCar/laser").ActiveSelf);
     }
 
     [Fact]
@@ -66,12 +66,12 @@ public class EnemyCarTests
         Assert.Empty(Bursts(s, car, 5));
         Assert.Equal(0, s.Count("calling"));
 
-        s.Do(() => s.Robot.transform.position = _inRangeAside);
-        float start = Time.time;
+        s.Do(() => s.Robot.Transform.Position = _inRangeAside);
+        float start = Time.GameTime;
         var flips = Bursts(s, car, 7.5, t =>
         {
-            if (t - start >= 2f && t - start < 4f) s.Robot.transform.position = _outOfRange;
-            else s.Robot.transform.position = _inRangeAside;
+            if (t - start >= 2f && t - start < 4f) s.Robot.Transform.Position = _outOfRange;
+            else s.Robot.Transform.Position = _inRangeAside;
         });
         // The first burst, a second after taking aim, runs its full two seconds; back in range at 4 s a new
         // schedule takes aim again and fires a second later.
@@ -87,7 +87,7 @@ public class EnemyCarTests
         Assert.True(s.Host.StepUntil(() => car.IsFiringBurst, 1.5));
         s.Host.Step(40);
         Assert.Equal(80f, s.Main.CarHealthLeft, 3);
-        Assert.Equal(80f, s.Get<Slider>("HUD/PlayerHealth").value, 3);
+        Assert.Equal(80f, s.Get<Slider>("HUD/PlayerHealth").Value, 3);
         Assert.Equal(40, s.Count("Robot"));
         // The beam is drawn from the ray's start to the player.
         var beam = s.Get<LineRenderer>("EnemyCar/laser");
@@ -119,8 +119,8 @@ public class EnemyCarTests
         using var s = EnemyCarScene.Start(_inRange, extra: () =>
         {
             var wall = new GameObject("Wall");
-            wall.transform.position = new Vector3(0f, 1f, 5f);
-            wall.AddComponent<BoxCollider>(c => c.size = new Vector3(6f, 3f, 0.5f));
+            wall.Transform.Position = new Vector3(0f, 1f, 5f);
+            wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(6f, 3f, 0.5f));
         });
         var car = s.Get<EnemyCar>("EnemyCar");
         Assert.True(s.Host.StepUntil(() => car.IsFiringBurst, 1.5));
@@ -140,21 +140,21 @@ public class EnemyCarTests
         var sound = carObj.GetComponent<AudioSource>()!;
 
         s.Do(() => car.EnemyCarHealthHandler(10f));
-        Assert.Equal(0.9f, fill.fillAmount, 4);
+        Assert.Equal(0.9f, fill.FillAmount, 4);
         for (int i = 1; i < 10; i++) s.Do(() => car.EnemyCarHealthHandler(10f));
         Assert.True(car.IsWrecked);
         Assert.Equal(500, s.Main.Score);
-        Assert.False(bonnet.GetComponent<Rigidbody>()!.isKinematic);
-        Assert.True(bonnet.GetComponent<BoxCollider>()!.enabled);
-        Assert.True(sound.isPlaying);
+        Assert.False(bonnet.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.True(bonnet.GetComponent<BoxCollider>()!.Enabled);
+        Assert.True(sound.IsPlaying);
 
         s.Host.StepSeconds(1);
         s.Do(() => car.EnemyCarHealthHandler(10f));
         Assert.Equal(500, s.Main.Score);
-        Assert.Equal(0f, fill.fillAmount);
-        Assert.False(carObj.isDestroyed);
+        Assert.Equal(0f, fill.FillAmount);
+        Assert.False(carObj.IsDestroyed);
         s.Host.StepSeconds(4.1);
-        Assert.True(carObj.isDestroyed);
+        Assert.True(carObj.IsDestroyed);
     }
 
     [Fact]
@@ -164,11 +164,11 @@ public class EnemyCarTests
         var car = s.Get<EnemyCar>("EnemyCar");
         Assert.True(s.Host.StepUntil(() => car.IsFiringBurst, 1.5));
         s.Do(() => car.EnemyCarHealthHandler(150f));
-        Assert.Equal(0f, s.Get<Image>("EnemyCar/healthBar").fillAmount);
+        Assert.Equal(0f, s.Get<Image>("EnemyCar/healthBar").FillAmount);
         Assert.Equal(500, s.Main.Score);
         s.Host.Step();
         Assert.False(car.IsFiringBurst);
-        Assert.False(s.Obj("EnemyCar/laser").activeSelf);
+        Assert.False(s.Obj("EnemyCar/laser").ActiveSelf);
         float health = s.Main.CarHealthLeft;
         s.Host.StepSeconds(4.5);
         Assert.Equal(health, s.Main.CarHealthLeft);
@@ -195,7 +195,7 @@ public class EnemyCarTests
 
         s.Do(() =>
         {
-            s.Robot.transform.position = new Vector3(0f, 0f, 12f);
+            s.Robot.Transform.Position = new Vector3(0f, 0f, 12f);
             s.Robot.SetActive(true);
         });
         s.Host.Step(2);

@@ -11,21 +11,21 @@ public class HazardTests
 {
     private static void Block(string name, string tag, Vector3 at, Vector3 size)
     {
-        var block = new GameObject(name) { tag = tag };
-        block.transform.position = at;
-        block.AddComponent<BoxCollider>(c => c.size = size);
+        var block = new GameObject(name) { Tag = tag };
+        block.Transform.Position = at;
+        block.AddComponent<BoxCollider>(c => c.Size = size);
     }
 
     private static GameObject Parachutist(Vector3 placed)
     {
         var man = new GameObject("Parachutist");
-        man.transform.position = placed;
-        man.AddComponent<CapsuleCollider>(c => { c.center = new Vector3(0f, 1f, 0f); c.height = 2f; c.radius = 0.4f; });
-        var body = man.AddComponent<Rigidbody>(b => { b.isKinematic = true; b.freezeRotation = true; });
-        var agent = man.AddComponent<NavAgent>(a => a.enabled = false);
-        var walker = man.AddComponent<ResetPlayer>(r => r.enabled = false);
+        man.Transform.Position = placed;
+        man.AddComponent<CapsuleCollider>(c => { c.Center = new Vector3(0f, 1f, 0f); c.Height = 2f; c.Radius = 0.4f; });
+        var body = man.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.FreezeRotation = true; });
+        var agent = man.AddComponent<NavAgent>(a => a.Enabled = false);
+        var walker = man.AddComponent<ResetPlayer>(r => r.Enabled = false);
         var chute = new GameObject("parachute");
-        chute.transform.SetParent(man.transform, false);
+        chute.Transform.SetParent(man.Transform, false);
         man.AddComponent<ParachuteScript>(p =>
         {
             p.body = body;
@@ -50,14 +50,14 @@ public class HazardTests
             Parachutist(new Vector3(50f, 5f, 50f));
         });
         var man = s.Obj("Parachutist");
-        Assert.Equal(45f, man.transform.position.Y, 3);
-        Assert.False(man.GetComponent<Rigidbody>()!.isKinematic);
+        Assert.Equal(45f, man.Transform.Position.Y, 3);
+        Assert.False(man.GetComponent<Rigidbody>()!.IsKinematic);
 
         s.Host.StepSeconds(3);
-        Assert.InRange(man.transform.position.Y, 20.2f, 21f);
-        Assert.Equal(lands, !s.Obj("Parachutist/parachute").activeSelf);
-        Assert.Equal(lands, man.GetComponent<NavAgent>()!.enabled);
-        Assert.Equal(lands, man.GetComponent<ResetPlayer>()!.enabled);
+        Assert.InRange(man.Transform.Position.Y, 20.2f, 21f);
+        Assert.Equal(lands, !s.Obj("Parachutist/parachute").ActiveSelf);
+        Assert.Equal(lands, man.GetComponent<NavAgent>()!.Enabled);
+        Assert.Equal(lands, man.GetComponent<ResetPlayer>()!.Enabled);
         Assert.Equal(lands, man.GetComponent<ParachuteScript>() is null);
     }
 
@@ -67,18 +67,18 @@ public class HazardTests
         using var s = CombatScene.Start(() =>
         {
             var box = new GameObject("Bouncer");
-            box.transform.position = new Vector3(-30f, 0.6f, 0f);
+            box.Transform.Position = new Vector3(-30f, 0.6f, 0f);
             box.AddComponent<BoxCollider>();
             box.AddComponent<Rigidbody>();
             box.AddComponent<ResetPlayer>();
         });
         var box = s.Obj("Bouncer");
         var heights = new List<float>();
-        float last = box.transform.position.Y;
+        float last = box.Transform.Position.Y;
         for (int frame = 0; frame < 60 * 6 && heights.Count < 3; frame++)
         {
             s.Host.Step();
-            float y = box.transform.position.Y;
+            float y = box.Transform.Position.Y;
             if (y > last + 5f) heights.Add(y - last);
             last = y;
         }
@@ -98,9 +98,9 @@ public class HazardTests
             for (int i = 0; i < points; i++)
             {
                 var p = new GameObject("Reset" + i);
-                p.transform.position = new Vector3(100f * (i + 1), 50f, 0f);
-                p.transform.rotation = MathUtil.Euler(0f, 30f * i, 0f);
-                list[i] = p.transform;
+                p.Transform.Position = new Vector3(100f * (i + 1), 50f, 0f);
+                p.Transform.Rotation = MathUtil.Euler(0f, 30f * i, 0f);
+                list[i] = p.Transform;
             }
             new GameObject("Resetter").AddComponent<ResetPlane>(r => { r.AeroPlane = plane; r.planeResetPoints = list; });
         });
@@ -110,9 +110,9 @@ public class HazardTests
         for (int i = 0; i < 300; i++)
         {
             s.Do(() => resetter.ResetAeroPlane());
-            int index = (int)MathF.Round(plane.transform.position.X / 100f) - 1;
+            int index = (int)MathF.Round(plane.Transform.Position.X / 100f) - 1;
             used[index]++;
-            Assert.Equal(s.Obj("Reset" + index).transform.rotation, plane.transform.rotation);
+            Assert.Equal(s.Obj("Reset" + index).Transform.Rotation, plane.Transform.Rotation);
         }
         Assert.All(used, n => Assert.InRange(n, 300 / points - 45, 300 / points + 45));
     }
@@ -127,52 +127,52 @@ public class HazardTests
         {
             Block("Field", tag, new Vector3(0f, 10f, 100f), new Vector3(20f, 1f, 20f));
             var plane = new GameObject("Plane");
-            plane.transform.position = new Vector3(0f, 12f, 100f);
-            plane.transform.rotation = MathUtil.Euler(10f, 40f, 30f);
-            plane.AddComponent<BoxCollider>(c => c.size = new Vector3(6f, 1f, 6f));
-            plane.AddComponent<Rigidbody>(b => b.useGravity = true);
+            plane.Transform.Position = new Vector3(0f, 12f, 100f);
+            plane.Transform.Rotation = MathUtil.Euler(10f, 40f, 30f);
+            plane.AddComponent<BoxCollider>(c => c.Size = new Vector3(6f, 1f, 6f));
+            plane.AddComponent<Rigidbody>(b => b.UseGravity = true);
             plane.AddComponent<AirPlaneReset>();
         });
         var plane = s.Obj("Plane");
         Assert.True(s.Host.StepUntil(() => s.Count("Collison with earth occured") > 0, 1.5) == resets);
         if (!resets) return;
-        Assert.InRange(plane.transform.position.Y, 13.5f, 15.5f);
-        var right = plane.transform.right;
+        Assert.InRange(plane.Transform.Position.Y, 13.5f, 15.5f);
+        var right = plane.Transform.Right;
         Assert.Equal(0f, right.Y, 3);
-        var forward = plane.transform.forward;
+        var forward = plane.Transform.Forward;
         Assert.Equal(40f, MathF.Atan2(forward.X, forward.Z) * MathUtil.Rad2Deg, 0);
     }
 
     [Fact]
     public void A_form_in_the_water_fails_the_level_once_blows_up_once_and_is_gone_half_a_second_later()
     {
-        var blast = new Prefab("WaterBlast", () => new GameObject("WaterBlast").AddComponent<SparkMarker>().gameObject);
+        var blast = new Prefab("WaterBlast", () => new GameObject("WaterBlast").AddComponent<SparkMarker>().GameObject);
         SparkMarker.Made = 0;
         using var s = CombatScene.Start(() =>
         {
             Block("Lake", "Water", new Vector3(0f, 0.5f, 60f), new Vector3(10f, 1f, 10f));
-            var dropped = new GameObject("Dropped") { tag = "Player" };
-            dropped.transform.position = new Vector3(0f, 2f, 60f);
+            var dropped = new GameObject("Dropped") { Tag = "Player" };
+            dropped.Transform.Position = new Vector3(0f, 2f, 60f);
             dropped.AddComponent<BoxCollider>();
             dropped.AddComponent<Rigidbody>();
             dropped.AddComponent<DestroyOnWater>(d => d.explosion = blast);
         });
         var dropped = s.Obj("Dropped");
         Assert.True(s.Host.StepUntil(() => SparkMarker.Made > 0, 2));
-        float first = Time.time;
-        Assert.Equal(new Vector3(0f, dropped.transform.position.Y, 60f), s.Obj("WaterBlast").transform.position, new Vec3Comparer(0.05f));
+        float first = Time.GameTime;
+        Assert.Equal(new Vector3(0f, dropped.Transform.Position.Y, 60f), s.Obj("WaterBlast").Transform.Position, new Vec3Comparer(0.05f));
 
         // It bounces off and lands in the water again before it goes.
         s.Do(() =>
         {
-            dropped.transform.position += new Vector3(0f, 0.25f, 0f);
-            dropped.GetComponent<Rigidbody>()!.velocity = Vector3.Zero;
+            dropped.Transform.Position += new Vector3(0f, 0.25f, 0f);
+            dropped.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
         });
-        Assert.True(s.Host.StepUntil(() => dropped.isDestroyed, 1));
-        Assert.InRange(Time.time - first, 0.45f, 0.56f);
+        Assert.True(s.Host.StepUntil(() => dropped.IsDestroyed, 1));
+        Assert.InRange(Time.GameTime - first, 0.45f, 0.56f);
         Assert.Equal(1, SparkMarker.Made);
         s.Host.StepSeconds(3.2);
-        Assert.True(s.Obj("HUD/failedPanel").activeSelf);
+        Assert.True(s.Obj("HUD/failedPanel").ActiveSelf);
         Assert.Equal(1, GameAnalytics.RecentEvents.Count(e => e.Status == ProgressionStatus.Fail));
     }
 
@@ -182,8 +182,8 @@ public class HazardTests
         using var s = CombatScene.Start(() =>
         {
             var spikes = new GameObject("Spikes");
-            spikes.transform.position = new Vector3(0f, 1.5f, 3f);
-            spikes.AddComponent<BoxCollider>(c => c.size = new Vector3(4f, 3f, 1f));
+            spikes.Transform.Position = new Vector3(0f, 1.5f, 3f);
+            spikes.AddComponent<BoxCollider>(c => c.Size = new Vector3(4f, 3f, 1f));
             spikes.AddComponent<gameOverScript>();
         }, robotKinematic: false);
         var controller = s.Robot.GetComponent<RoboShift.Kits.Character.ThirdPersonController>()!;

@@ -9,9 +9,9 @@ namespace RoboShift.Game.Tests.Combat;
 public class HealthTests
 {
     private static (float robot, float bus, float car) Healths(CombatScene s) =>
-        (s.Robot.GetComponent<HealthController>()!.currentHealth,
-         s.Bus.GetComponent<HealthController>()!.currentHealth,
-         s.Car.GetComponent<HealthController>()!.currentHealth);
+        (s.Robot.GetComponent<HealthController>()!.CurrentHealth,
+         s.Bus.GetComponent<HealthController>()!.CurrentHealth,
+         s.Car.GetComponent<HealthController>()!.CurrentHealth);
 
     private static (int robot, int bus, int car) HPs(CombatScene s) =>
         (s.Robot.GetComponent<DamageManager>()!.HP, s.Bus.GetComponent<DamageManager>()!.HP, s.Car.GetComponent<DamageManager>()!.HP);
@@ -38,7 +38,7 @@ public class HealthTests
         Assert.Equal(0f, s.Get<CharacterHud>("CharacterHud").HealthValue);
         Assert.Equal(1, probe.Count);
         Assert.Equal(1, s.Count("Car dEad"));
-        Assert.True(s.Obj(form + "/fire").activeSelf);
+        Assert.True(s.Obj(form + "/fire").ActiveSelf);
         Assert.Same(s.Robot, target.GetComponent<DamageManager>()!.LatestHit);
         Assert.True(target.GetComponent<DamageManager>()!.HasDied);
 
@@ -48,7 +48,7 @@ public class HealthTests
         Assert.Equal(1, probe.Count);
 
         s.Host.StepSeconds(3.2);
-        Assert.True(s.Obj("HUD/failedPanel").activeSelf);
+        Assert.True(s.Obj("HUD/failedPanel").ActiveSelf);
         Assert.Equal(1, s.FailureEvents);
         Assert.Empty(s.Host.Errors);
     }
@@ -113,7 +113,7 @@ public class HealthTests
         Assert.Equal((75, 75, 75), HPs(s));
         Assert.Equal((75f, 75f, 75f), Healths(s));
         Assert.Equal(0.75f, s.Get<CharacterHud>("CharacterHud").HealthValue, 3);
-        Assert.Equal(0.75f, s.Get<Image>("HUD/healthBar").fillAmount, 3);
+        Assert.Equal(0.75f, s.Get<Image>("HUD/healthBar").FillAmount, 3);
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public class HealthTests
         var robot = s.Robot.GetComponent<DamageManager>()!;
         s.Do(() => robot.ApplyDamage(60));
         // The top-up writes the robot's controller only.
-        s.Do(() => s.Robot.GetComponent<ThirdPersonController>()!.currentHealth = 120f);
+        s.Do(() => s.Robot.GetComponent<ThirdPersonController>()!.CurrentHealth = 120f);
         s.Do(() => robot.ApplyDamage(10));
         Assert.Equal((30, 30, 30), HPs(s));
         Assert.Equal((30f, 30f, 30f), Healths(s));

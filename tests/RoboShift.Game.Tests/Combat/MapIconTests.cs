@@ -21,7 +21,7 @@ public class MapIconTests
             for (int i = 0; i < 3; i++)
             {
                 var m = new GameObject("Marker" + i);
-                m.transform.SetParent(missions.transform, false);
+                m.Transform.SetParent(missions.Transform, false);
                 markers[i] = m.AddComponent<MinimapMarker>(k => k.IsActive = false);
             }
             missions.AddComponent<HandleMapIcons>(h => h.icon = markers);
@@ -74,26 +74,26 @@ public class MapIconTests
         using var s = CombatScene.Start(() =>
         {
             var car = new GameObject("Wrecked");
-            car.transform.position = new Vector3(7f, 0f, 7f);
+            car.Transform.Position = new Vector3(7f, 0f, 7f);
             var effect = new GameObject("Smoke");
-            effect.transform.SetParent(car.transform, false);
-            effect.transform.localPosition = new Vector3(0f, 1f, 0f);
+            effect.Transform.SetParent(car.Transform, false);
+            effect.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
             effect.AddComponent<Animator>(a => a.Controller = new AnimatorController().AddState("Burn", new AnimationClip("Burn", 1f, loop: true)));
             effect.AddComponent<CarDestructionScript>();
             effect.SetActive(false);
         });
         var effect = s.Obj("Wrecked/Smoke");
         s.Do(() => effect.SetActive(true));
-        Assert.Null(effect.transform.parent);
-        Assert.Equal(new Vector3(7f, 1f, 7f), effect.transform.position);
+        Assert.Null(effect.Transform.Parent);
+        Assert.Equal(new Vector3(7f, 1f, 7f), effect.Transform.Position);
         s.Do(() => GameObject.Destroy(s.Obj("Wrecked")));
         s.Do(() => effect.GetComponent<CarDestructionScript>()!.DisableAnimator());
-        Assert.False(effect.GetComponent<Animator>()!.enabled);
+        Assert.False(effect.GetComponent<Animator>()!.Enabled);
 
         s.Host.StepSeconds(1.4);
-        Assert.False(effect.isDestroyed);
+        Assert.False(effect.IsDestroyed);
         s.Host.StepSeconds(0.15);
-        Assert.True(effect.isDestroyed);
+        Assert.True(effect.IsDestroyed);
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public class MapIconTests
             statue.AddComponent<MeshRenderer>().AddPart(PrimitiveShape.Box, Vector3.Zero, new Vector3(1f, 3f, 1f));
             statue.AddComponent<ExplodeTest>();
         });
-        Assert.False(s.Get<MeshRenderer>("Statue").enabled);
+        Assert.False(s.Get<MeshRenderer>("Statue").Enabled);
         Assert.NotEmpty(GameObject.FindObjectsOfType<ExplosionFragment>());
     }
 }

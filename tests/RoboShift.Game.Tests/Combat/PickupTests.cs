@@ -18,21 +18,21 @@ public class PickupTests
         {
             var hud = GameObject.Find("HUD")!;
             var bar = new GameObject("gunBar");
-            bar.transform.SetParent(hud.transform, false);
+            bar.Transform.SetParent(hud.Transform, false);
             var filler = new GameObject("gunBarFiller");
-            filler.transform.SetParent(bar.transform, false);
+            filler.Transform.SetParent(bar.Transform, false);
             var fill = filler.AddComponent<Image>();
             bar.SetActive(false);
             foreach (var (form, flag) in new[] { ("Robot", 0), ("bus", 1), ("Car", 2) })
             {
                 var owner = GameObject.Find(form) ?? FindInactive(form);
                 var miniGun = new GameObject("miniGun");
-                miniGun.transform.SetParent(owner.transform, false);
+                miniGun.Transform.SetParent(owner.Transform, false);
                 miniGun.SetActive(false);
                 GameObject Barrel(string name)
                 {
                     var barrel = new GameObject(name);
-                    barrel.transform.SetParent(owner.transform, false);
+                    barrel.Transform.SetParent(owner.Transform, false);
                     return barrel;
                 }
                 owner.AddComponent<PowersHandler>(p =>
@@ -60,9 +60,9 @@ public class PickupTests
 
     private static void Pickup(string tag, float z)
     {
-        var pickup = new GameObject(tag) { tag = tag };
-        pickup.transform.position = new Vector3(0f, 1f, z);
-        pickup.AddComponent<BoxCollider>(c => { c.isTrigger = true; c.size = new Vector3(3f, 3f, 3f); });
+        var pickup = new GameObject(tag) { Tag = tag };
+        pickup.Transform.Position = new Vector3(0f, 1f, z);
+        pickup.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(3f, 3f, 3f); });
     }
 
     /// <summary>Puts the form (alone) into the pickup at <paramref name="z"/> and lets physics notice, then takes it out again.</summary>
@@ -73,11 +73,11 @@ public class PickupTests
             foreach (var f in new[] { s.Robot, s.Bus, s.Car }) if (f != form) f.SetActive(false);
             form.SetActive(true);
             var body = form.GetComponent<Rigidbody>()!;
-            body.isKinematic = true;
-            form.transform.position = new Vector3(0f, 0f, z);
+            body.IsKinematic = true;
+            form.Transform.Position = new Vector3(0f, 0f, z);
         });
         s.Host.Step(3);
-        s.Do(() => form.transform.position = new Vector3(0f, 0f, -20f));
+        s.Do(() => form.Transform.Position = new Vector3(0f, 0f, -20f));
         s.Host.Step(3);
     }
 
@@ -95,20 +95,20 @@ public class PickupTests
         Visit(s, f, 10f);
         Visit(s, f, 10f);
         Assert.Equal(100, Coins);
-        Assert.False(s.Obj("Coin").activeSelf);
-        Assert.True(s.Obj("HUD/coins").activeSelf);
-        Assert.Equal("100", s.Get<Text>("HUD/coinsText").text);
+        Assert.False(s.Obj("Coin").ActiveSelf);
+        Assert.True(s.Obj("HUD/coins").ActiveSelf);
+        Assert.Equal("100", s.Get<Text>("HUD/coinsText").Value);
 
         Visit(s, f, 20f);
         Assert.Equal(5, Diamonds);
-        Assert.False(s.Obj("Diamond").activeSelf);
-        Assert.True(s.Obj("HUD/diamonds").activeSelf);
+        Assert.False(s.Obj("Diamond").ActiveSelf);
+        Assert.True(s.Obj("HUD/diamonds").ActiveSelf);
 
         Visit(s, f, 30f);
         Visit(s, f, 30f);
         Visit(s, f, 30f);
         Assert.Equal(400, Coins);
-        Assert.True(s.Obj("Ramps").activeSelf);
+        Assert.True(s.Obj("Ramps").ActiveSelf);
     }
 
     [Fact]
@@ -118,26 +118,26 @@ public class PickupTests
         Visit(s, s.Car, 40f);
         var bar = s.Obj("HUD/gunBar");
         var fill = s.Get<Image>("HUD/gunBar/gunBarFiller");
-        Assert.False(s.Obj("MiniGunParticle").activeSelf);
-        Assert.True(bar.activeSelf);
-        Assert.True(s.Obj("Car/miniGun").activeSelf);
-        Assert.True(s.Obj("HUD/secondryFireBtn").activeSelf);
+        Assert.False(s.Obj("MiniGunParticle").ActiveSelf);
+        Assert.True(bar.ActiveSelf);
+        Assert.True(s.Obj("Car/miniGun").ActiveSelf);
+        Assert.True(s.Obj("HUD/secondryFireBtn").ActiveSelf);
         // The first step came in the frame after the pickup.
-        Assert.Equal(0.9f, fill.fillAmount, 3);
+        Assert.Equal(0.9f, fill.FillAmount, 3);
 
         var steps = new List<float>();
-        float last = fill.fillAmount;
-        for (int frame = 0; frame < 60 * 10 && bar.activeSelf; frame++)
+        float last = fill.FillAmount;
+        for (int frame = 0; frame < 60 * 10 && bar.ActiveSelf; frame++)
         {
             s.Host.Step();
-            if (fill.fillAmount < last - 1e-4f) steps.Add(Time.time);
-            last = fill.fillAmount;
+            if (fill.FillAmount < last - 1e-4f) steps.Add(Time.GameTime);
+            last = fill.FillAmount;
         }
         Assert.Equal(9, steps.Count);
         for (int i = 1; i < steps.Count; i++) Assert.InRange(steps[i] - steps[i - 1], 0.98f, 1.04f);
-        Assert.False(bar.activeSelf);
-        Assert.False(s.Obj("Car/miniGun").activeSelf);
-        Assert.False(s.Obj("HUD/secondryFireBtn").activeSelf);
+        Assert.False(bar.ActiveSelf);
+        Assert.False(s.Obj("Car/miniGun").ActiveSelf);
+        Assert.False(s.Obj("HUD/secondryFireBtn").ActiveSelf);
     }
 
     [Theory]
@@ -148,10 +148,10 @@ public class PickupTests
         using var s = Start();
         Visit(s, s.Car, 40f);
         var fill = s.Get<Image>("HUD/gunBar/gunBarFiller");
-        s.Do(() => Time.timeScale = timeScale);
+        s.Do(() => Time.TimeScale = timeScale);
         s.Host.StepSeconds(3);
-        Assert.Equal(expected, fill.fillAmount, 4);
-        Assert.True(s.Obj("HUD/gunBar").activeSelf);
+        Assert.Equal(expected, fill.FillAmount, 4);
+        Assert.True(s.Obj("HUD/gunBar").ActiveSelf);
     }
 
     [Fact]
@@ -161,7 +161,7 @@ public class PickupTests
         Visit(s, s.Car, 40f);
         s.Host.StepSeconds(3);
         s.Do(() => s.Get<PowersHandler>("Car").Open());
-        Assert.Equal(1f, s.Get<Image>("HUD/gunBar/gunBarFiller").fillAmount);
+        Assert.Equal(1f, s.Get<Image>("HUD/gunBar/gunBarFiller").FillAmount);
     }
 
     [Fact]
@@ -169,19 +169,19 @@ public class PickupTests
     {
         using var s = Start();
         Visit(s, s.Bus, 40f);
-        Assert.False(s.Obj("MiniGunParticle").activeSelf);
-        Assert.False(s.Obj("HUD/gunBar").activeSelf);
+        Assert.False(s.Obj("MiniGunParticle").ActiveSelf);
+        Assert.False(s.Obj("HUD/gunBar").ActiveSelf);
         Assert.False(Tween.IsTweening(s.Obj("Robot/barrelRight")));
 
         s.Do(() => s.Obj("MiniGunParticle").SetActive(true));
         Visit(s, s.Robot, 40f);
-        Assert.False(s.Obj("HUD/gunBar").activeSelf);
+        Assert.False(s.Obj("HUD/gunBar").ActiveSelf);
         Assert.True(Tween.IsTweening(s.Obj("Robot/barrelRight"), TweenKind.Rotate));
         Assert.True(Tween.IsTweening(s.Obj("Robot/barrelLeft"), TweenKind.Rotate));
         s.Host.StepSeconds(1);
         Assert.False(Tween.IsTweening(s.Obj("Robot/barrelRight")));
         // 180 whole turns: back where it started.
-        Assert.True(Quaternion.Dot(Quaternion.Identity, s.Obj("Robot/barrelRight").transform.localRotation) > 0.999f
-            || Quaternion.Dot(Quaternion.Identity, s.Obj("Robot/barrelRight").transform.localRotation) < -0.999f);
+        Assert.True(Quaternion.Dot(Quaternion.Identity, s.Obj("Robot/barrelRight").Transform.LocalRotation) > 0.999f
+            || Quaternion.Dot(Quaternion.Identity, s.Obj("Robot/barrelRight").Transform.LocalRotation) < -0.999f);
     }
 }

@@ -41,7 +41,7 @@ public class WeaponTests
         var car = s.Get<EnemyCar>("EnemyCar");
         var laser = s.Get<LaserScript>("Robot");
         s.Do(() => laser.fire());
-        Assert.True(s.Obj("Robot/laserBeam").activeSelf);
+        Assert.True(s.Obj("Robot/laserBeam").ActiveSelf);
 
         s.Host.Step(99);
         Assert.False(car.IsWrecked);
@@ -52,7 +52,7 @@ public class WeaponTests
         Assert.Equal(100, SparkMarker.Made);
         // Each lives a second: those of the last second are still there.
         Assert.InRange(Sparks, 59, 61);
-        Assert.All(GameObject.FindObjectsOfType<SparkMarker>(), m => Assert.Same(s.Obj("EnemyCar").transform, m.transform.parent));
+        Assert.All(GameObject.FindObjectsOfType<SparkMarker>(), m => Assert.Same(s.Obj("EnemyCar").Transform, m.Transform.Parent));
 
         // The beam runs from the muzzle to the car's near side.
         var beam = s.Get<LineRenderer>("Robot/laserBeam");
@@ -73,33 +73,33 @@ public class WeaponTests
         var beam = s.Obj("Robot/laserBeam");
         s.Host.Input.Hold(Key.U);
         s.Host.Step(30);
-        Assert.True(beam.activeSelf);
+        Assert.True(beam.ActiveSelf);
         Assert.Equal(100f, car.HealthLeft);
         Assert.Equal(0, Sparks);
 
         // Releasing the fire button hides the beam until the next frame in which U is still held.
         var laser = s.Get<LaserScript>("Robot");
         s.Do(() => { laser.fire(); laser.NoFire(); });
-        Assert.False(beam.activeSelf);
+        Assert.False(beam.ActiveSelf);
         s.Host.Step();
-        Assert.True(beam.activeSelf);
+        Assert.True(beam.ActiveSelf);
 
         s.Host.Input.Release(Key.U);
         s.Host.Step();
-        Assert.False(beam.activeSelf);
+        Assert.False(beam.ActiveSelf);
         Assert.Equal(100f, car.HealthLeft);
     }
 
     private static WeaponController Gun(string name, int launchers)
     {
         var gun = new GameObject(name);
-        gun.transform.position = new Vector3(0f, 30f, 0f);
+        gun.Transform.Position = new Vector3(0f, 30f, 0f);
         var controller = gun.AddComponent<WeaponController>();
         for (int i = 0; i < launchers; i++)
         {
             var l = new GameObject(name + "Launcher" + i);
-            l.transform.SetParent(gun.transform, false);
-            controller.Launchers.Add(l.AddComponent<WeaponLauncher>(w => { w.RayShot = true; w.fireRate = 5f; w.Tracers = false; }));
+            l.Transform.SetParent(gun.Transform, false);
+            controller.Launchers.Add(l.AddComponent<WeaponLauncher>(w => { w.RayShot = true; w.FireRate = 5f; w.Tracers = false; }));
         }
         return controller;
     }
@@ -118,16 +118,16 @@ public class WeaponTests
             {
                 p.weapon1 = w1;
                 p.weapon2 = w2;
-                p.gun1 = w1.gameObject;
-                p.gun2 = w2.gameObject;
+                p.gun1 = w1.GameObject;
+                p.gun2 = w2.GameObject;
             });
         });
         var w1 = s.Get<WeaponController>("gun1");
         var w2 = s.Get<WeaponController>("gun2");
         s.Do(() =>
         {
-            w1.gameObject.SetActive(gun1Shown);
-            w2.gameObject.SetActive(gun2Shown);
+            w1.GameObject.SetActive(gun1Shown);
+            w2.GameObject.SetActive(gun2Shown);
         });
         int Shots(WeaponController w) => w.Launchers.Sum(l => l.ShotsFired);
 
@@ -155,7 +155,7 @@ public class WeaponTests
     private static ParticleSystem Sprayer(string name, Vector3 at)
     {
         var obj = new GameObject(name);
-        obj.transform.position = at;
+        obj.Transform.Position = at;
         return obj.AddComponent<ParticleSystem>(p =>
         {
             p.PlayOnAwake = false;
@@ -173,17 +173,17 @@ public class WeaponTests
     {
         using var s = Start(() =>
         {
-            Sprayer("Sprayer", new Vector3(0f, 2f, -6f)).gameObject.AddComponent<PlayerParticleCollision>();
-            var grunt = new GameObject("Grunt") { tag = "Enemy" };
-            grunt.transform.position = new Vector3(30f, 0f, 0.2f);
-            grunt.AddComponent<BoxCollider>(c => { c.center = new Vector3(0f, 1f, 0f); c.size = new Vector3(1f, 4f, 1f); });
+            Sprayer("Sprayer", new Vector3(0f, 2f, -6f)).GameObject.AddComponent<PlayerParticleCollision>();
+            var grunt = new GameObject("Grunt") { Tag = "Enemy" };
+            grunt.Transform.Position = new Vector3(30f, 0f, 0.2f);
+            grunt.AddComponent<BoxCollider>(c => { c.Center = new Vector3(0f, 1f, 0f); c.Size = new Vector3(1f, 4f, 1f); });
             var aside = Sprayer("SprayerAside", new Vector3(30f, 2f, -6f));
-            aside.gameObject.AddComponent<PlayerParticleCollision>();
+            aside.GameObject.AddComponent<PlayerParticleCollision>();
             var harmless = Sprayer("Harmless", new Vector3(60f, 2f, -6f));
-            harmless.gameObject.AddComponent<particleCollisionScript>();
-            var target = new GameObject("PlayerDummy") { tag = "Player" };
-            target.transform.position = new Vector3(60f, 0f, 0.2f);
-            target.AddComponent<BoxCollider>(c => { c.center = new Vector3(0f, 1f, 0f); c.size = new Vector3(1f, 4f, 1f); });
+            harmless.GameObject.AddComponent<particleCollisionScript>();
+            var target = new GameObject("PlayerDummy") { Tag = "Player" };
+            target.Transform.Position = new Vector3(60f, 0f, 0.2f);
+            target.AddComponent<BoxCollider>(c => { c.Center = new Vector3(0f, 1f, 0f); c.Size = new Vector3(1f, 4f, 1f); });
         });
         var car = s.Get<EnemyCar>("EnemyCar");
         s.Do(() => s.Get<ParticleSystem>("Sprayer").Emit(3));
@@ -209,14 +209,14 @@ public class WeaponTests
         using var s = CombatScene.Start(() =>
         {
             var target = new GameObject("Crate");
-            target.transform.position = new Vector3(20f, 0.5f, 0f);
+            target.Transform.Position = new Vector3(20f, 0.5f, 0f);
             target.AddComponent<BoxCollider>();
             target.AddComponent<DamageManager>(d => d.HP = 100);
             var bullet = new GameObject("Shell");
-            bullet.transform.position = new Vector3(20f, 4f, 0f);
-            bullet.AddComponent<SphereCollider>(c => c.radius = 0.2f);
-            bullet.AddComponent<Rigidbody>(b => b.mass = 1f);
-            var damage = bullet.AddComponent<BulletDamage>(d => { d.damage = 40; d.ExplosionRadius = 2f; });
+            bullet.Transform.Position = new Vector3(20f, 4f, 0f);
+            bullet.AddComponent<SphereCollider>(c => c.Radius = 0.2f);
+            bullet.AddComponent<Rigidbody>(b => b.Mass = 1f);
+            var damage = bullet.AddComponent<BulletDamage>(d => { d.Damage = 40; d.ExplosionRadius = 2f; });
             bullet.AddComponent<BulletDamageCustom>(b => b.bulletDamage = damage);
         });
         var crate = s.Get<DamageManager>("Crate");
@@ -236,11 +236,11 @@ public class WeaponTests
             pedal.AddComponent<VehiclePedal>();
             new GameObject("NitroButton").AddComponent<NitroCustom>(n => { n.gas = pedal; n.vehicleCamera = cam; });
             var plane = new GameObject("Plane");
-            plane.transform.position = new Vector3(0f, 0f, 80f);
+            plane.Transform.Position = new Vector3(0f, 0f, 80f);
             var controller = plane.AddComponent<AeroplaneController>();
             new GameObject("PlaneNitroButton").AddComponent<NitroCustomAirPlane>(n => { n.aeroPlane = controller; n.vehicleCamera = cam; });
             var exhaust = new GameObject("Exhaust");
-            exhaust.transform.SetParent(GameObject.Find("HUD")!.transform.root, false);
+            exhaust.Transform.SetParent(GameObject.Find("HUD")!.Transform.Root, false);
         });
         var cam = s.Get<ChaseCamera>("VehicleCamera");
         var car = s.Car.GetComponent<CarController>()!;
@@ -252,11 +252,11 @@ public class WeaponTests
         s.Do(() =>
         {
             s.Car.SetActive(true);
-            cam.target = car;
+            cam.Target = car;
             exhaust = s.Host.Build(() =>
             {
                 var pipe = new GameObject("Pipe");
-                pipe.transform.SetParent(s.Car.transform, false);
+                pipe.Transform.SetParent(s.Car.Transform, false);
                 return pipe.AddComponent<ExhaustEffect>();
             });
         });

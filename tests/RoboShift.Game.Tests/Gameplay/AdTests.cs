@@ -15,9 +15,9 @@ public class AdTests
         play.Do(m => m.Pause());
         Assert.Equal(2, play.AdsShown);
         play.WaitOutAd();
-        Assert.Equal(0.00001f, Time.timeScale);
+        Assert.Equal(0.00001f, Time.TimeScale);
         play.Do(m => m.Resume());
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
 
         play.Do(m => m.LevelFailed());
         play.Host.StepSeconds(1);
@@ -25,14 +25,14 @@ public class AdTests
         play.Host.StepSeconds(2.2);
         Assert.Equal(3, play.AdsShown);
         play.WaitOutAd();
-        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(3, play.AdsShown);
 
         play.Do(m => m.Home());
         Assert.Equal(4, play.AdsShown);
         play.WaitOutAd();
         Assert.Equal(SceneNames.MainMenu, play.ActiveScene);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public class AdTests
         play.WaitOutAd();
 
         Assert.Equal(before + 1, play.AdsShown);
-        Assert.True(play.Obj("HUD/CompletedPanel").activeSelf);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.True(play.Obj("HUD/CompletedPanel").ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
     }
 }

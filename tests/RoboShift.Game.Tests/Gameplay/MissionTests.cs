@@ -18,7 +18,7 @@ public class MissionTests
 
     private static MinimapMarker[] Markers(PlayScene play) => play.Obj("Missions").GetComponentsInChildren<MinimapMarker>(includeInactive: true);
 
-    private static Vector3 MarkerAt(PlayScene play, string marker) => play.Obj("Missions/" + marker).transform.position;
+    private static Vector3 MarkerAt(PlayScene play, string marker) => play.Obj("Missions/" + marker).Transform.Position;
 
     [Fact]
     public void The_mission_cycle()
@@ -29,8 +29,8 @@ public class MissionTests
 
         // Entering a car mission's marker as the robot offers it.
         play.MoveTo(robot, MarkerAt(play, "CarMission"));
-        Assert.True(play.Obj("HUD/missionAssignPanel").activeSelf);
-        Assert.Equal("Wreck the traffic as the car", play.Get<Text>("HUD/missionText").text);
+        Assert.True(play.Obj("HUD/missionAssignPanel").ActiveSelf);
+        Assert.Equal("Wreck the traffic as the car", play.Get<Text>("HUD/missionText").Value);
         Assert.Equal(playerstate.car, play.Main.state);
         Assert.Equal(1000, play.Main.pointsToScoreMissionMode);
         Assert.Equal("Get Mission", play.ScoreLine);
@@ -40,15 +40,15 @@ public class MissionTests
         play.Do(m => m.acceptMission());
 
         Assert.Equal(playerstate.car, play.Main.ActiveForm);
-        Assert.True(play.Obj("robotToCar").activeSelf);
+        Assert.True(play.Obj("robotToCar").ActiveSelf);
         Assert.Equal("200/1000", play.ScoreLine);
-        Assert.False(play.Obj("HUD/missionAssignPanel").activeSelf);
+        Assert.False(play.Obj("HUD/missionAssignPanel").ActiveSelf);
         Assert.True(play.Main.HasMission);
         Assert.All(Markers(play), m => Assert.False(m.IsActive));
         play.Host.StepSeconds(0.2);
-        Assert.True(play.Obj("Missions").activeSelf);
+        Assert.True(play.Obj("Missions").ActiveSelf);
         play.Host.StepSeconds(0.15);
-        Assert.False(play.Obj("Missions").activeSelf);
+        Assert.False(play.Obj("Missions").ActiveSelf);
 
         play.FinishAnimations();
         play.Do(m => m.EnemyKilled());
@@ -58,25 +58,25 @@ public class MissionTests
         play.Do(m => m.CarDestroyed()); // a later report changes nothing more
         play.Host.StepSeconds(3.1);
 
-        Assert.True(play.Obj("HUD/completePanelMissionMode").activeSelf);
-        Assert.Equal(0f, Time.timeScale);
+        Assert.True(play.Obj("HUD/completePanelMissionMode").ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(4 * 100 + 1000, Prefs.GetInt(PrefKeys.CashEarned));
         Assert.Equal("Mission Mode5 Completed", Assert.Single(play.Events).Name);
 
         play.Do(m => m.NextMission());
 
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(0, play.Main.Score);
         Assert.False(play.Main.HasMission);
         Assert.False(play.Main.MissionComplete);
         Assert.Equal("GetMission", play.ScoreLine);
         Assert.Equal(1000000000, play.Main.pointsToScoreMissionMode);
-        Assert.False(play.Obj("HUD/completePanelMissionMode").activeSelf);
-        Assert.True(play.Obj("Missions").activeSelf);
+        Assert.False(play.Obj("HUD/completePanelMissionMode").ActiveSelf);
+        Assert.True(play.Obj("Missions").ActiveSelf);
         Assert.All(Markers(play), m => Assert.True(m.IsActive));
         // The finished mission's form and its muted sounds stay.
         Assert.Equal(playerstate.car, play.Main.ActiveForm);
-        Assert.True(play.Get<AudioSource>("mainAudioSource").mute);
+        Assert.True(play.Get<AudioSource>("mainAudioSource").Mute);
 
         // Kills now count for nothing until the next mission is accepted, but a second mission can complete.
         play.Do(m => m.EnemyKilled());
@@ -126,8 +126,8 @@ public class MissionTests
         play.Do(m => m.acceptMission());
 
         Assert.Equal(playerstate.robot, play.Main.ActiveForm);
-        Assert.False(play.Obj("HUD/fadePanel").activeSelf);
-        Assert.All(new[] { "robotToCar", "robotToBus", "robotToPlane" }, a => Assert.False(play.Obj(a).activeSelf));
+        Assert.False(play.Obj("HUD/fadePanel").ActiveSelf);
+        Assert.All(new[] { "robotToCar", "robotToBus", "robotToPlane" }, a => Assert.False(play.Obj(a).ActiveSelf));
         Assert.Equal("0/500", play.ScoreLine);
     }
 
@@ -139,14 +139,14 @@ public class MissionTests
 
         play.MoveTo(robot, MarkerAt(play, "RobotMission"));
         play.Do(m => m.denyMission());
-        Assert.False(play.Obj("HUD/missionAssignPanel").activeSelf);
+        Assert.False(play.Obj("HUD/missionAssignPanel").ActiveSelf);
 
         play.MoveTo(robot, _street);
         play.MoveTo(robot, MarkerAt(play, "BusMission"));
-        Assert.True(play.Obj("HUD/missionAssignPanel").activeSelf);
+        Assert.True(play.Obj("HUD/missionAssignPanel").ActiveSelf);
         play.MoveTo(robot, _street);
-        Assert.False(play.Obj("HUD/missionAssignPanel").activeSelf);
-        Assert.True(play.Obj("Missions").activeSelf);
+        Assert.False(play.Obj("HUD/missionAssignPanel").ActiveSelf);
+        Assert.True(play.Obj("Missions").ActiveSelf);
 
         // No mission was accepted, yet the entered marker's target completes one.
         play.Do(m => m.EnemyKilled());
@@ -171,7 +171,7 @@ public class MissionTests
         Assert.True(play.Main.MissionComplete);
         play.FinishAnimations();
         play.Host.StepSeconds(3.1);
-        Assert.True(play.Obj("HUD/completePanelMissionMode").activeSelf);
+        Assert.True(play.Obj("HUD/completePanelMissionMode").ActiveSelf);
     }
 
     [Fact]
@@ -180,15 +180,15 @@ public class MissionTests
         using var play = PlayScene.Start(GameModes.Mission);
         play.Host.Build(() =>
         {
-            var crate = new GameObject("Crate") { tag = "Untagged" };
-            crate.transform.position = new Vector3(0f, 0f, 60f);
-            crate.AddComponent<BoxCollider>(c => { c.size = new Vector3(4f, 4f, 4f); c.isTrigger = true; });
+            var crate = new GameObject("Crate") { Tag = "Untagged" };
+            crate.Transform.Position = new Vector3(0f, 0f, 60f);
+            crate.AddComponent<BoxCollider>(c => { c.Size = new Vector3(4f, 4f, 4f); c.IsTrigger = true; });
             crate.AddComponent<MissionAssign>(m => m.score = 5);
         });
 
         play.MoveTo(play.Obj("Robot"), new Vector3(0f, 0f, 60f));
 
-        Assert.False(play.Obj("HUD/missionAssignPanel").activeSelf);
+        Assert.False(play.Obj("HUD/missionAssignPanel").ActiveSelf);
         Assert.Equal(1000000000, play.Main.pointsToScoreMissionMode);
     }
 
@@ -201,13 +201,13 @@ public class MissionTests
         using var play = PlayScene.Start(mode);
         var lineAnimator = play.Get<Animator>("HUD/scoreText");
 
-        Assert.Equal(panel, play.Obj("HUD/objectivePanel").activeSelf);
+        Assert.Equal(panel, play.Obj("HUD/objectivePanel").ActiveSelf);
         Assert.Equal(scoreLine, lineAnimator.IsInState("scroeText"));
 
         if (mode != GameModes.Level) return;
         play.Host.Runtime.MakeCurrent();
         play.Get<ObjectivePanel>("Objectives").OkButton();
-        Assert.False(play.Obj("HUD/objectivePanel").activeSelf);
+        Assert.False(play.Obj("HUD/objectivePanel").ActiveSelf);
         Assert.True(lineAnimator.IsInState("scroeText"));
     }
 }

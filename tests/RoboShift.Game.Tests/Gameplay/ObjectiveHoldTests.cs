@@ -21,7 +21,7 @@ public class ObjectiveHoldTests
         Assert.False(time.Held); // the city settles under the cover in game time
         play.Obj("GameManager").SendMessage("Hide");
         play.Host.StepSeconds(0.6);
-        Assert.False(play.Obj("HUD/blackPanel").activeSelf);
+        Assert.False(play.Obj("HUD/blackPanel").ActiveSelf);
         Assert.True(card.HoldsTime);
         double at = time.TimeAsDouble;
         play.Host.StepSeconds(3);

@@ -27,21 +27,21 @@ public class OutcomeTests
         play.Do(m => m.EnemyKilled());
 
         play.Host.StepSeconds(1.9);
-        Assert.False(play.Obj("HUD/CompletedPanel").activeSelf);
+        Assert.False(play.Obj("HUD/CompletedPanel").ActiveSelf);
 
         play.Host.StepSeconds(0.2);
-        Assert.True(play.Obj("HUD/CompletedPanel").activeSelf);
+        Assert.True(play.Obj("HUD/CompletedPanel").ActiveSelf);
         Assert.Equal((false, false, false), play.Canvases);
         Assert.Equal(3, Prefs.GetInt(PrefKeys.LevelsCompleted));
         Assert.Equal(5 * 100 + 1000, Prefs.GetInt(PrefKeys.CashEarned));
         var spawner = play.Get<TrafficSpawner>("Traffic");
         Assert.False(spawner.SpawnVehicles);
         Assert.False(spawner.SpawnPedestrians);
-        Assert.False(play.Obj("Traffic/TrafficCar0").activeSelf);
-        Assert.True(play.Get<AudioSource>("mainAudioSource").mute);
-        Assert.True(play.Get<AudioSource>("miniGunSound").mute);
+        Assert.False(play.Obj("Traffic/TrafficCar0").ActiveSelf);
+        Assert.True(play.Get<AudioSource>("mainAudioSource").Mute);
+        Assert.True(play.Get<AudioSource>("miniGunSound").Mute);
         // The city goes on behind the panel.
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
 
         play.Host.StepSeconds(5);
         var e = Assert.Single(play.Events);
@@ -80,10 +80,10 @@ public class OutcomeTests
 
         play.Host.StepSeconds(3.1);
 
-        Assert.True(play.Obj("HUD/completePanelJetMode").activeSelf);
+        Assert.True(play.Obj("HUD/completePanelJetMode").ActiveSelf);
         Assert.Equal(5, Prefs.GetInt(PrefKeys.LevelsCompletedJetMode));
         Assert.Equal(6 * 100 + 1000, Prefs.GetInt(PrefKeys.CashEarned));
-        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0f, Time.TimeScale);
         var e = Assert.Single(play.Events);
         Assert.Equal((ProgressionStatus.Complete, "Jet Mission 4 Completed"), (e.Status, e.Name));
 
@@ -100,11 +100,11 @@ public class OutcomeTests
 
         play.Host.StepSeconds(3.1);
 
-        Assert.True(play.Obj("HUD/completePanelMissionMode").activeSelf);
+        Assert.True(play.Obj("HUD/completePanelMissionMode").ActiveSelf);
         Assert.Equal(3 * 100 + 1000, Prefs.GetInt(PrefKeys.CashEarned));
-        Assert.Equal(0f, Time.timeScale);
-        Assert.True(play.Get<AudioSource>("mainAudioSource").mute);
-        Assert.True(play.Get<AudioSource>("miniGunSound").mute);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(play.Get<AudioSource>("mainAudioSource").Mute);
+        Assert.True(play.Get<AudioSource>("miniGunSound").Mute);
         var e = Assert.Single(play.Events);
         Assert.Equal((ProgressionStatus.Complete, "Mission Mode6 Completed"), (e.Status, e.Name));
         Assert.Equal(0, Prefs.GetInt(PrefKeys.LevelsCompleted));
@@ -125,15 +125,15 @@ public class OutcomeTests
         for (int i = 0; i < 250; i++) play.Do(m => m.ReducePlayerHealth(0.5f)); // then enemy fire
 
         play.Host.StepSeconds(2.4);
-        Assert.False(play.Obj("HUD/failedPanel").activeSelf);
+        Assert.False(play.Obj("HUD/failedPanel").ActiveSelf);
         Assert.Empty(play.Events);
 
         play.Host.StepSeconds(0.2);
-        Assert.True(play.Obj("HUD/failedPanel").activeSelf);
+        Assert.True(play.Obj("HUD/failedPanel").ActiveSelf);
         Assert.Equal((false, false, false), play.Canvases);
-        Assert.True(play.Get<AudioSource>("miniGunSound").mute);
-        Assert.False(play.Get<AudioSource>("mainAudioSource").mute);
-        Assert.Equal(0f, Time.timeScale);
+        Assert.True(play.Get<AudioSource>("miniGunSound").Mute);
+        Assert.False(play.Get<AudioSource>("mainAudioSource").Mute);
+        Assert.Equal(0f, Time.TimeScale);
         var e = Assert.Single(play.Events);
         Assert.Equal((ProgressionStatus.Fail, eventText), (e.Status, e.Name));
         Assert.Equal(0, Prefs.GetInt(PrefKeys.LevelsCompleted));
@@ -172,11 +172,11 @@ public class OutcomeTests
                 m.LevelFailed();
             });
             play.Host.Step();
-            Assert.False(play.Obj("HUD/failedPanel").activeSelf);
+            Assert.False(play.Obj("HUD/failedPanel").ActiveSelf);
         }
 
         string panel = mode switch { GameModes.Level => "HUD/CompletedPanel", GameModes.Jet => "HUD/completePanelJetMode", _ => "HUD/completePanelMissionMode" };
-        Assert.True(play.Obj(panel).activeSelf);
+        Assert.True(play.Obj(panel).ActiveSelf);
         Assert.Equal(health, play.Main.CarHealthLeft);
         Assert.Equal(100, robot.HP);
         Assert.Equal(ProgressionStatus.Complete, Assert.Single(play.Events).Status);
@@ -189,18 +189,18 @@ public class OutcomeTests
         using var play = PlayScene.Start(GameModes.Level);
         var engine = play.Get<AudioSource>("mainAudioSource");
         var miniGun = play.Get<AudioSource>("miniGunSound");
-        miniGun.mute = true;
+        miniGun.Mute = true;
 
         play.Do(m => m.Pause());
-        Assert.Equal(0.00001f, Time.timeScale);
-        Assert.True(play.Obj("HUD/pausePanel").activeSelf);
-        Assert.True(engine.mute);
+        Assert.Equal(0.00001f, Time.TimeScale);
+        Assert.True(play.Obj("HUD/pausePanel").ActiveSelf);
+        Assert.True(engine.Mute);
 
         play.Do(m => m.Resume());
-        Assert.Equal(1f, Time.timeScale);
-        Assert.False(play.Obj("HUD/pausePanel").activeSelf);
-        Assert.False(engine.mute);
-        Assert.True(miniGun.mute);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(play.Obj("HUD/pausePanel").ActiveSelf);
+        Assert.False(engine.Mute);
+        Assert.True(miniGun.Mute);
     }
 
     [Fact]
@@ -211,11 +211,11 @@ public class OutcomeTests
         play.Do(m => m.LevelFailed());
 
         play.Host.StepSeconds(10);
-        Assert.False(play.Obj("HUD/failedPanel").activeSelf);
+        Assert.False(play.Obj("HUD/failedPanel").ActiveSelf);
 
         play.Do(m => m.Resume());
         play.Host.StepSeconds(3.1);
-        Assert.True(play.Obj("HUD/failedPanel").activeSelf);
+        Assert.True(play.Obj("HUD/failedPanel").ActiveSelf);
     }
 
     [Theory]
@@ -237,7 +237,7 @@ public class OutcomeTests
         play.Host.Step();
 
         Assert.Equal(SceneNames.MainMenu, play.ActiveScene);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
         Assert.NotNull(play.Host.Find("MenuRoot"));
     }
 
@@ -254,10 +254,10 @@ public class OutcomeTests
 
         Assert.Equal(SceneNames.GamePlay, play.ActiveScene);
         Assert.NotSame(first, play.Main);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
         Assert.Equal("0 / 1500", play.ScoreLine);
         Assert.Equal(1, MainMenuManager.LevelNum);
-        Assert.Equal("100", play.Get<Text>("HUD/coinsText").text);
+        Assert.Equal("100", play.Get<Text>("HUD/coinsText").Value);
     }
 
     [Fact]
@@ -269,13 +269,13 @@ public class OutcomeTests
 
         play.Do(m => m.Next());
         Assert.Equal(5, MainMenuManager.LevelNum);
-        Assert.True(play.Obj("HUD/loading").activeSelf);
+        Assert.True(play.Obj("HUD/loading").ActiveSelf);
         play.Host.Step(2);
 
         Assert.Equal(SceneNames.GamePlay, play.ActiveScene);
         Assert.Equal("0 / 3500", play.ScoreLine);
-        Assert.Equal(PlayScene.Spawn(5), play.Obj("Robot").transform.position);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(PlayScene.Spawn(5), play.Obj("Robot").Transform.Position);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]
@@ -284,16 +284,16 @@ public class OutcomeTests
         using var play = PlayScene.Start(GameModes.Jet, jetLevel: 3);
         KillUntilDone(play, PlayScene.Jets(3));
         play.Host.StepSeconds(3.1);
-        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0f, Time.TimeScale);
 
         play.Do(m => m.NextJetMode());
         Assert.Equal(4, MainMenuManager.LevelNum1);
-        Assert.True(play.Obj("HUD/loading").activeSelf);
+        Assert.True(play.Obj("HUD/loading").ActiveSelf);
         play.Host.Step(2);
 
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
         Assert.Equal("0 / " + PlayScene.Jets(4), play.ScoreLine);
-        Assert.True(play.Obj("JetLevels/JetLevel4").activeSelf);
+        Assert.True(play.Obj("JetLevels/JetLevel4").ActiveSelf);
     }
 
     [Theory]
@@ -308,7 +308,7 @@ public class OutcomeTests
         play.Host.Step();
 
         Assert.Equal(SceneNames.MainMenu, play.ActiveScene);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(19, MainMenuManager.LevelNum);
         Assert.Equal(19, MainMenuManager.LevelNum1);
     }
@@ -337,8 +337,8 @@ public class OutcomeTests
 
         play.Obj("GameManager").SendMessage("Hide");
         play.Host.StepSeconds(0.4);
-        Assert.True(play.Obj("HUD/blackPanel").activeSelf);
+        Assert.True(play.Obj("HUD/blackPanel").ActiveSelf);
         play.Host.StepSeconds(0.2);
-        Assert.False(play.Obj("HUD/blackPanel").activeSelf);
+        Assert.False(play.Obj("HUD/blackPanel").ActiveSelf);
     }
 }

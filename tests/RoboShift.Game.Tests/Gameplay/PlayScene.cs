@@ -78,7 +78,7 @@ internal sealed class PlayScene : IDisposable
     /// <summary>The ad manager as the menu leaves it: alive across the load, its networks loaded and always filling.</summary>
     private void StartAds()
     {
-        var settings = AdNetworks.Current.settings;
+        var settings = AdNetworks.Current.Settings;
         settings.LoadSeconds = 0.2f;
         settings.FailureRate = 0f;
         settings.VideoSeconds = 0.5f;
@@ -106,14 +106,14 @@ internal sealed class PlayScene : IDisposable
     public T Get<T>(string path) where T : class =>
         Obj(path).GetComponent<T>() ?? throw new InvalidOperationException($"'{path}' has no {typeof(T).Name}.");
 
-    public string ScoreLine => Get<Text>("HUD/scoreText").text;
-    public string ActiveScene => Host.Runtime.ActiveScene.name;
+    public string ScoreLine => Get<Text>("HUD/scoreText").Value;
+    public string ActiveScene => Host.Runtime.ActiveScene.Name;
 
     public IReadOnlyList<ProgressionEvent> Events => GameAnalytics.RecentEvents;
 
     /// <summary>Which of the three control canvases show, as (robot, car, aeroplane).</summary>
     public (bool robot, bool car, bool plane) Canvases =>
-        (Obj("HUD/robotCanvas").activeSelf, Obj("HUD/carCanvas").activeSelf, Obj("HUD/aeroPlaneCanvas").activeSelf);
+        (Obj("HUD/robotCanvas").ActiveSelf, Obj("HUD/carCanvas").ActiveSelf, Obj("HUD/aeroPlaneCanvas").ActiveSelf);
 
     /// <summary>Runs until every transformation animation shown now has ended (plus one frame).</summary>
     public void FinishAnimations() => Host.StepSeconds(AnimationLength + 0.1);
@@ -134,7 +134,7 @@ internal sealed class PlayScene : IDisposable
     /// <summary>Walks or drives the current form to a place and lets the physics notice.</summary>
     public void MoveTo(GameObject form, Vector3 position)
     {
-        form.transform.position = position;
+        form.Transform.Position = position;
         Host.Step(3);
     }
 
@@ -142,22 +142,22 @@ internal sealed class PlayScene : IDisposable
 
     private static void Build()
     {
-        var cameraObj = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        cameraObj.AddComponent<Camera>(c => c.farClipPlane = SceneFar);
+        var cameraObj = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObj.AddComponent<Camera>(c => c.FarClipPlane = SceneFar);
 
         var hud = new GameObject("HUD");
         GameObject Panel(string name, bool active = false, Transform? parent = null)
         {
             var o = new GameObject(name);
-            o.transform.SetParent(parent ?? hud.transform, false);
+            o.Transform.SetParent(parent ?? hud.Transform, false);
             o.SetActive(active);
             return o;
         }
         Text Label(string name, string text = "")
         {
             var o = new GameObject(name);
-            o.transform.SetParent(hud.transform, false);
-            return o.AddComponent<Text>(t => t.text = text);
+            o.Transform.SetParent(hud.Transform, false);
+            return o.AddComponent<Text>(t => t.Value = text);
         }
 
         var clips = new Dictionary<string, AudioClip>();
@@ -167,23 +167,23 @@ internal sealed class PlayScene : IDisposable
             var o = new GameObject(name);
             return o.AddComponent<AudioSource>(s =>
             {
-                s.clip = Clip(clip);
-                s.loop = loop;
-                s.playOnAwake = false;
+                s.Clip = Clip(clip);
+                s.Loop = loop;
+                s.PlayOnAwake = false;
             });
         }
 
         // The robot with its camera as a child, which every transformation request leaves in the world.
-        var robot = new GameObject("Robot") { tag = "Player" };
+        var robot = new GameObject("Robot") { Tag = "Player" };
         robot.AddComponent<ThirdPersonController>();
         var robotCamObj = new GameObject("RobotCamera");
-        robotCamObj.transform.SetParent(robot.transform, false);
-        robotCamObj.transform.localPosition = new Vector3(0f, 2f, -4f);
+        robotCamObj.Transform.SetParent(robot.Transform, false);
+        robotCamObj.Transform.LocalPosition = new Vector3(0f, 2f, -4f);
         var robotCam = robotCamObj.AddComponent<ThirdPersonCamera>();
         var cameraLock = robot.AddComponent<CameraLockHandler>(c => c.gameCamera = robotCam);
         robot.AddComponent<GetMissionScript>();
-        robot.AddComponent<SphereCollider>(c => c.radius = 0.5f);
-        robot.AddComponent<Rigidbody>(b => b.isKinematic = true);
+        robot.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
+        robot.AddComponent<Rigidbody>(b => b.IsKinematic = true);
         robot.AddComponent<Animator>(a => a.Controller = new AnimatorController()
             .AddState("Idle", new AnimationClip("Idle", 1f, loop: true))
             .AddState("Attack20", new AnimationClip("Attack20", 0.5f), next: "Idle")
@@ -191,13 +191,13 @@ internal sealed class PlayScene : IDisposable
 
         GameObject Vehicle(string name, Vector3 at, float yaw)
         {
-            var o = new GameObject(name) { tag = "Player" };
-            o.transform.position = at;
-            o.transform.rotation = MathUtil.Euler(0f, yaw, 0f);
+            var o = new GameObject(name) { Tag = "Player" };
+            o.Transform.Position = at;
+            o.Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
             o.AddComponent<CarController>();
             o.AddComponent<GetMissionScript>();
-            o.AddComponent<BoxCollider>(c => c.size = new Vector3(2f, 1.5f, 4f));
-            o.AddComponent<Rigidbody>(b => b.isKinematic = true);
+            o.AddComponent<BoxCollider>(c => c.Size = new Vector3(2f, 1.5f, 4f));
+            o.AddComponent<Rigidbody>(b => b.IsKinematic = true);
             o.SetActive(false);
             return o;
         }
@@ -207,8 +207,8 @@ internal sealed class PlayScene : IDisposable
 
         var rig = new GameObject("VehicleCameraRig");
         var vehicleCamObj = new GameObject("VehicleCamera");
-        vehicleCamObj.transform.SetParent(rig.transform, false);
-        var vehicleCam = vehicleCamObj.AddComponent<ChaseCamera>(c => c.enabled = false);
+        vehicleCamObj.Transform.SetParent(rig.Transform, false);
+        var vehicleCam = vehicleCamObj.AddComponent<ChaseCamera>(c => c.Enabled = false);
 
         GameObject Animation(string name, string endEvent)
         {
@@ -225,10 +225,10 @@ internal sealed class PlayScene : IDisposable
         for (int i = 0; i < Levels; i++)
         {
             var s = new GameObject("Spawn" + i);
-            s.transform.SetParent(spawnRoot.transform, false);
-            s.transform.position = Spawn(i);
-            s.transform.rotation = SpawnRotation(i);
-            spawns[i] = s.transform;
+            s.Transform.SetParent(spawnRoot.Transform, false);
+            s.Transform.Position = Spawn(i);
+            s.Transform.Rotation = SpawnRotation(i);
+            spawns[i] = s.Transform;
         }
 
         var jetRoot = new GameObject("JetLevels");
@@ -236,12 +236,12 @@ internal sealed class PlayScene : IDisposable
         for (int i = 0; i < Levels; i++)
         {
             var level = new GameObject("JetLevel" + i);
-            level.transform.SetParent(jetRoot.transform, false);
+            level.Transform.SetParent(jetRoot.Transform, false);
             var waves = new List<GameObject>();
             for (int j = 0; j < Jets(i); j++)
             {
                 var jet = new GameObject("Jet" + j);
-                jet.transform.SetParent(level.transform, false);
+                jet.Transform.SetParent(level.Transform, false);
                 waves.Add(jet);
             }
             jetLevels[i] = level.AddComponent<LevelController>(l => l.enemyWaves = waves);
@@ -253,8 +253,8 @@ internal sealed class PlayScene : IDisposable
         traffic.AddComponent<TrafficController>();
         for (int i = 0; i < 3; i++)
         {
-            var vehicle = new GameObject("TrafficCar" + i) { tag = "AIVehicle" };
-            vehicle.transform.SetParent(traffic.transform, false);
+            var vehicle = new GameObject("TrafficCar" + i) { Tag = "AIVehicle" };
+            vehicle.Transform.SetParent(traffic.Transform, false);
             vehicle.AddComponent<TrafficCleanup>();
         }
         new GameObject("Minimap").AddComponent<MinimapController>();
@@ -274,13 +274,13 @@ internal sealed class PlayScene : IDisposable
         var objectives = new GameObject("Objectives");
         var objectivePanel = Panel("objectivePanel");
         var scoreText = Label("scoreText", "score");
-        scoreText.gameObject.AddComponent<Animator>(a => a.Controller = new AnimatorController()
+        scoreText.GameObject.AddComponent<Animator>(a => a.Controller = new AnimatorController()
             .AddState("Hidden", new AnimationClip("Hidden", 1f, loop: true))
             .AddState(ObjectivePanel.ScoreLineState, new AnimationClip("scroeText", 0.5f)));
         objectives.AddComponent<ObjectivePanel>(p =>
         {
             p.objectivePanel = objectivePanel;
-            p.scoreText = scoreText.gameObject;
+            p.scoreText = scoreText.GameObject;
             p.Cover = blackPanel;
         });
 
@@ -289,11 +289,11 @@ internal sealed class PlayScene : IDisposable
         var buttons = new List<GameObject> { Panel("carBtn", true), Panel("busBtn", true), Panel("planeBtn", true) };
 
         var healthObj = new GameObject("PlayerHealth");
-        healthObj.transform.SetParent(hud.transform, false);
+        healthObj.Transform.SetParent(hud.Transform, false);
         var health = healthObj.AddComponent<Slider>(s =>
         {
-            s.maxValue = 100f;
-            s.value = 100f;
+            s.MaxValue = 100f;
+            s.Value = 100f;
         });
 
         var managerObj = new GameObject("GameManager");
@@ -336,10 +336,10 @@ internal sealed class PlayScene : IDisposable
             m.missionAssignPanel = Panel("missionAssignPanel");
             m.scoreTextEnd = Label("scoreTextEnd");
             m.highScoreText = Label("highScoreText");
-            m.scoreTextEnd.gameObject.SetActive(false);
-            m.highScoreText.gameObject.SetActive(false);
+            m.scoreTextEnd.GameObject.SetActive(false);
+            m.highScoreText.GameObject.SetActive(false);
             m.explosionSound = Sound("explosionSound", "explosion", loop: false);
-            m.settings = VehicleSettings.instance;
+            m.settings = VehicleSettings.Instance;
             m.missionsObj = missions;
             m.completePanelMissionMode = Panel("completePanelMissionMode");
             m.missionText = Label("missionText");
@@ -360,13 +360,13 @@ internal sealed class PlayScene : IDisposable
 
     private static void MissionMarker(GameObject group, string name, Action<MissionAssign> configure, Vector3 at)
     {
-        var marker = new GameObject(name) { tag = GetMissionScript.MissionTag };
-        marker.transform.SetParent(group.transform, false);
-        marker.transform.position = at;
+        var marker = new GameObject(name) { Tag = GetMissionScript.MissionTag };
+        marker.Transform.SetParent(group.Transform, false);
+        marker.Transform.Position = at;
         marker.AddComponent<BoxCollider>(c =>
         {
-            c.size = new Vector3(4f, 4f, 4f);
-            c.isTrigger = true;
+            c.Size = new Vector3(4f, 4f, 4f);
+            c.IsTrigger = true;
         });
         marker.AddComponent(configure);
         marker.AddComponent<MinimapMarker>(m => m.IsActive = false);

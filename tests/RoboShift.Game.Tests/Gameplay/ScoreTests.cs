@@ -17,15 +17,15 @@ public class ScoreTests
         play.Do(m => m.EnemyKilled());
         Assert.Equal("500 / 1000", play.ScoreLine);
         Assert.Equal(100, Prefs.GetInt(PrefKeys.CashEarned));
-        Assert.Equal("100", play.Get<Text>("HUD/coinsText").text);
-        Assert.True(explosion.isPlaying);
-        Assert.True(play.Obj("HUD/enemyKilledText").activeSelf);
-        Assert.False(play.Obj("HUD/carDestroyedText").activeSelf);
+        Assert.Equal("100", play.Get<Text>("HUD/coinsText").Value);
+        Assert.True(explosion.IsPlaying);
+        Assert.True(play.Obj("HUD/enemyKilledText").ActiveSelf);
+        Assert.False(play.Obj("HUD/carDestroyedText").ActiveSelf);
 
         play.Do(m => m.CarDestroyed());
         Assert.Equal("700 / 1000", play.ScoreLine);
         Assert.Equal(200, Prefs.GetInt(PrefKeys.CashEarned));
-        Assert.True(play.Obj("HUD/carDestroyedText").activeSelf);
+        Assert.True(play.Obj("HUD/carDestroyedText").ActiveSelf);
         Assert.False(play.Main.LevelComplete);
 
         play.Do(m => m.EnemyKilled());
@@ -100,9 +100,9 @@ public class ScoreTests
 
         string shown = expected.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(expected, Prefs.GetInt(PrefKeys.CashEarned));
-        Assert.Equal(shown, play.Get<Text>("HUD/coinsText").text);
+        Assert.Equal(shown, play.Get<Text>("HUD/coinsText").Value);
         Assert.Equal(expected, Prefs.GetInt(PrefKeys.DiamondsEarned));
-        Assert.Equal(shown, play.Get<Text>("HUD/diamondsText").text);
+        Assert.Equal(shown, play.Get<Text>("HUD/diamondsText").Value);
     }
 
     [Fact]
@@ -117,8 +117,8 @@ public class ScoreTests
                 play.Do(m => m.DiamondsEarned(5));
             }
             using var again = PlayScene.Start(GameModes.Level, dataDirectory: dir);
-            Assert.Equal("100", again.Get<Text>("HUD/coinsText").text);
-            Assert.Equal("5", again.Get<Text>("HUD/diamondsText").text);
+            Assert.Equal("100", again.Get<Text>("HUD/coinsText").Value);
+            Assert.Equal("5", again.Get<Text>("HUD/diamondsText").Value);
         }
         finally
         {
@@ -142,11 +142,11 @@ public class ScoreTests
 
         play.Do(m => m.UPdateScoreTextSurvival());
 
-        Assert.True(play.Obj("HUD/scoreTextEnd").activeSelf);
-        Assert.True(play.Obj("HUD/highScoreText").activeSelf);
-        Assert.Equal(beaten, play.Obj("HUD/highScoreImage").activeSelf);
-        Assert.Equal("Score = " + (500 * kills + 200 * cars), play.Get<Text>("HUD/scoreTextEnd").text);
-        Assert.Equal("High Score = " + best, play.Get<Text>("HUD/highScoreText").text);
+        Assert.True(play.Obj("HUD/scoreTextEnd").ActiveSelf);
+        Assert.True(play.Obj("HUD/highScoreText").ActiveSelf);
+        Assert.Equal(beaten, play.Obj("HUD/highScoreImage").ActiveSelf);
+        Assert.Equal("Score = " + (500 * kills + 200 * cars), play.Get<Text>("HUD/scoreTextEnd").Value);
+        Assert.Equal("High Score = " + best, play.Get<Text>("HUD/highScoreText").Value);
         Assert.Equal(best, Prefs.GetInt(PrefKeys.HighScore));
     }
 
@@ -158,7 +158,7 @@ public class ScoreTests
 
         for (int i = 0; i < 199; i++) play.Do(m => m.ReducePlayerHealth(0.5f));
         Assert.Equal(0.5f, play.Main.CarHealthLeft, 3);
-        Assert.Equal(0.5f, bar.value, 3);
+        Assert.Equal(0.5f, bar.Value, 3);
         Assert.False(play.Main.HasFailed);
 
         play.Do(m => m.ReducePlayerHealth(0.5f));
@@ -166,7 +166,7 @@ public class ScoreTests
         for (int i = 0; i < 20; i++) play.Do(m => m.ReducePlayerHealth(0.5f));
 
         play.Host.StepSeconds(3.2);
-        Assert.True(play.Obj("HUD/failedPanel").activeSelf);
+        Assert.True(play.Obj("HUD/failedPanel").ActiveSelf);
         Assert.Single(play.Events);
     }
 
@@ -177,7 +177,7 @@ public class ScoreTests
 
         play.Do(m => m.DestroyAllCars());
 
-        for (int i = 0; i < 3; i++) Assert.False(play.Obj("Traffic/TrafficCar" + i).activeSelf);
-        Assert.True(play.Obj("Traffic").activeSelf);
+        for (int i = 0; i < 3; i++) Assert.False(play.Obj("Traffic/TrafficCar" + i).ActiveSelf);
+        Assert.True(play.Obj("Traffic").ActiveSelf);
     }
 }

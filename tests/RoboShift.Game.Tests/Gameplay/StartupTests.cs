@@ -25,18 +25,18 @@ public class StartupTests
 
         Assert.Same(play.Main, MainManager._Instance);
         Assert.Equal(scoreLine, play.ScoreLine);
-        Assert.True(play.Obj("Robot").activeSelf);
+        Assert.True(play.Obj("Robot").ActiveSelf);
         Assert.Equal(playerstate.robot, play.Main.ActiveForm);
-        Assert.Equal(PlayScene.Spawn(spawn), play.Obj("Robot").transform.position);
-        Assert.True(Quaternion.Dot(PlayScene.SpawnRotation(spawn), play.Obj("Robot").transform.rotation) > 0.9999f);
+        Assert.Equal(PlayScene.Spawn(spawn), play.Obj("Robot").Transform.Position);
+        Assert.True(Quaternion.Dot(PlayScene.SpawnRotation(spawn), play.Obj("Robot").Transform.Rotation) > 0.9999f);
         Assert.Equal((true, false, false), play.Canvases);
-        Assert.Same(play.Obj("Robot").transform, play.Get<MinimapController>("Minimap").target);
+        Assert.Same(play.Obj("Robot").Transform, play.Get<MinimapController>("Minimap").Target);
 
         bool buttonsShown = mode == GameModes.Level;
-        Assert.All(new[] { "HUD/carBtn", "HUD/busBtn", "HUD/planeBtn" }, b => Assert.Equal(buttonsShown, play.Obj(b).activeSelf));
-        Assert.Equal(mode == GameModes.Mission, play.Obj("Missions").activeSelf);
+        Assert.All(new[] { "HUD/carBtn", "HUD/busBtn", "HUD/planeBtn" }, b => Assert.Equal(buttonsShown, play.Obj(b).ActiveSelf));
+        Assert.Equal(mode == GameModes.Mission, play.Obj("Missions").ActiveSelf);
         for (int i = 0; i < PlayScene.Levels; i++)
-            Assert.Equal(mode == GameModes.Jet && i == jetLevel, play.Obj("JetLevels/JetLevel" + i).activeSelf);
+            Assert.Equal(mode == GameModes.Jet && i == jetLevel, play.Obj("JetLevels/JetLevel" + i).ActiveSelf);
         if (mode == GameModes.Mission) Assert.Equal(1000000000, play.Main.pointsToScoreMissionMode);
         if (mode == GameModes.Jet) Assert.Equal(PlayScene.Jets(jetLevel), play.Main.JetsInLevel);
     }
@@ -48,15 +48,15 @@ public class StartupTests
 
         play.Host.StepSeconds(1.9);
         Assert.Equal(playerstate.robot, play.Main.ActiveForm);
-        Assert.False(play.Obj("robotToPlane").activeSelf);
+        Assert.False(play.Obj("robotToPlane").ActiveSelf);
 
         play.Host.StepSeconds(0.2);
         Assert.Equal(playerstate.aeroPlane, play.Main.ActiveForm);
-        Assert.True(play.Obj("robotToPlane").activeSelf);
-        Assert.False(play.Obj("Robot").activeSelf);
+        Assert.True(play.Obj("robotToPlane").ActiveSelf);
+        Assert.False(play.Obj("Robot").ActiveSelf);
 
         play.FinishAnimations();
-        Assert.True(play.Obj("aeroPlane").activeSelf);
+        Assert.True(play.Obj("aeroPlane").ActiveSelf);
         Assert.Equal((false, false, true), play.Canvases);
     }
 
@@ -71,18 +71,18 @@ public class StartupTests
             if (diamonds != 0) Prefs.SetInt(PrefKeys.DiamondsEarned, diamonds);
         });
 
-        Assert.Equal(coinsText, play.Get<Text>("HUD/coinsText").text);
-        Assert.Equal(diamondsText, play.Get<Text>("HUD/diamondsText").text);
+        Assert.Equal(coinsText, play.Get<Text>("HUD/coinsText").Value);
+        Assert.Equal(diamondsText, play.Get<Text>("HUD/diamondsText").Value);
     }
 
     [Fact]
     public void The_scene_runs_at_normal_speed_whatever_the_time_scale_it_was_loaded_under()
     {
-        using var play = PlayScene.Start(GameModes.Level, prepare: () => Time.timeScale = 0f);
+        using var play = PlayScene.Start(GameModes.Level, prepare: () => Time.TimeScale = 0f);
 
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(PlayScene.SceneFar, play.Main.GroundFarClip);
-        Assert.Equal(PlayScene.SceneFar, Camera.main!.farClipPlane);
+        Assert.Equal(PlayScene.SceneFar, Camera.Main!.FarClipPlane);
     }
 
     [Fact]
@@ -91,11 +91,11 @@ public class StartupTests
         using var play = PlayScene.Start(mode: 7, level: 3);
 
         Assert.Equal("score", play.ScoreLine);
-        Assert.Equal(System.Numerics.Vector3.Zero, play.Obj("Robot").transform.position);
+        Assert.Equal(System.Numerics.Vector3.Zero, play.Obj("Robot").Transform.Position);
         Assert.Equal((false, false, false), play.Canvases);
-        Assert.False(play.Obj("Missions").activeSelf);
-        Assert.True(play.Obj("HUD/carBtn").activeSelf);
-        Assert.Equal("0", play.Get<Text>("HUD/coinsText").text);
+        Assert.False(play.Obj("Missions").ActiveSelf);
+        Assert.True(play.Obj("HUD/carBtn").ActiveSelf);
+        Assert.Equal("0", play.Get<Text>("HUD/coinsText").Value);
     }
 
     [Fact]
@@ -116,22 +116,22 @@ public class StartupTests
 
         play.Do(m => m.highJump());
         Assert.Equal("Attack20", robotAnimator.CurrentStateName);
-        Assert.True(play.Obj("HUD/fadePanel").activeSelf);
+        Assert.True(play.Obj("HUD/fadePanel").ActiveSelf);
 
         play.Do(m => m.FireBallUp());
         Assert.Equal("Attack7", robotAnimator.CurrentStateName);
 
         play.Do(m => m.OK());
-        Assert.False(play.Obj("HUD/objectivePanel").activeSelf);
+        Assert.False(play.Obj("HUD/objectivePanel").ActiveSelf);
 
         play.Obj("GameManager").SendMessage("HideSecondObj");
-        Assert.False(play.Obj("HUD/SecondObj").activeSelf);
+        Assert.False(play.Obj("HUD/SecondObj").ActiveSelf);
 
         var miniGun = play.Get<RoboShift.Engine.Audio.AudioSource>("miniGunSound");
         play.Do(m => m.PlayAudio(true));
-        Assert.True(miniGun.isPlaying);
+        Assert.True(miniGun.IsPlaying);
         play.Do(m => m.PlayAudio(false));
-        Assert.False(miniGun.isPlaying);
+        Assert.False(miniGun.IsPlaying);
 
         play.Do(m => m.EnableShooting(true));
         Assert.True(play.Main.Shoot);

@@ -20,8 +20,8 @@ public class TransformationTests
 
     private static void WalkTo(PlayScene play, Vector3 position, float yaw)
     {
-        play.Obj("Robot").transform.position = position;
-        play.Obj("Robot").transform.rotation = MathUtil.Euler(0f, yaw, 0f);
+        play.Obj("Robot").Transform.Position = position;
+        play.Obj("Robot").Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
     }
 
     [Fact]
@@ -30,76 +30,76 @@ public class TransformationTests
         using var play = PlayScene.Start(GameModes.Level);
         var robot = play.Obj("Robot");
         var car = play.Obj("Car");
-        var carRotation = car.transform.rotation;
+        var carRotation = car.Transform.Rotation;
         var robotCam = play.Get<ThirdPersonCamera>("RobotCamera");
         var vehicleCam = play.Get<ChaseCamera>("VehicleCameraRig/VehicleCamera");
         var sound = play.Get<AudioSource>("mainAudioSource");
         var cameraLock = play.Get<CameraLockHandler>("Robot");
         WalkTo(play, new Vector3(5f, 0f, 7f), 40f);
-        VehicleSettings.instance.HandlingPreset = HandlingPreset.Simulator;
+        VehicleSettings.Instance.HandlingPreset = HandlingPreset.Simulator;
 
         play.Do(m => m.TransformToCar());
 
         // The request: the new form is recorded, the old one hidden, the animation shown at the robot.
         Assert.Equal(playerstate.car, play.Main.ActiveForm);
-        Assert.True(play.Obj("HUD/fadePanel").activeSelf);
-        Assert.False(robot.activeSelf);
-        Assert.False(car.activeSelf);
-        Assert.Null(robotCam.transform.parent);
-        Assert.Equal(new Vector3(5f, 0f, 7f), car.transform.position);
-        AssertSameRotation(carRotation, car.transform.rotation);
+        Assert.True(play.Obj("HUD/fadePanel").ActiveSelf);
+        Assert.False(robot.ActiveSelf);
+        Assert.False(car.ActiveSelf);
+        Assert.Null(robotCam.Transform.Parent);
+        Assert.Equal(new Vector3(5f, 0f, 7f), car.Transform.Position);
+        AssertSameRotation(carRotation, car.Transform.Rotation);
         var animation = play.Obj("robotToCar");
-        Assert.True(animation.activeSelf);
-        Assert.Equal(new Vector3(5f, 0f, 7f), animation.transform.position);
-        AssertSameRotation(MathUtil.Euler(0f, 40f, 0f), animation.transform.rotation);
-        Assert.Equal(HandlingPreset.Fun, VehicleSettings.instance.HandlingPreset);
+        Assert.True(animation.ActiveSelf);
+        Assert.Equal(new Vector3(5f, 0f, 7f), animation.Transform.Position);
+        AssertSameRotation(MathUtil.Euler(0f, 40f, 0f), animation.Transform.Rotation);
+        Assert.Equal(HandlingPreset.Fun, VehicleSettings.Instance.HandlingPreset);
 
         play.FinishAnimations();
 
-        Assert.False(animation.activeSelf);
-        Assert.True(car.activeSelf);
-        Assert.False(robotCam.enabled);
-        Assert.True(vehicleCam.enabled);
-        Assert.Same(car.GetComponent<VehicleController>(), vehicleCam.target);
-        Assert.Same(car.transform, play.Get<MinimapController>("Minimap").target);
-        Assert.Same(car.transform, play.Get<TrafficController>("Traffic").player);
+        Assert.False(animation.ActiveSelf);
+        Assert.True(car.ActiveSelf);
+        Assert.False(robotCam.Enabled);
+        Assert.True(vehicleCam.Enabled);
+        Assert.Same(car.GetComponent<VehicleController>(), vehicleCam.Target);
+        Assert.Same(car.Transform, play.Get<MinimapController>("Minimap").Target);
+        Assert.Same(car.Transform, play.Get<TrafficController>("Traffic").Player);
         Assert.Equal((false, true, false), play.Canvases);
-        Assert.Equal("car", sound.clip!.Name);
-        Assert.True(sound.isPlaying);
-        Assert.False(cameraLock.enabled);
+        Assert.Equal("car", sound.Clip!.Name);
+        Assert.True(sound.IsPlaying);
+        Assert.False(cameraLock.Enabled);
 
-        car.transform.position = new Vector3(40f, 0f, 12f);
+        car.Transform.Position = new Vector3(40f, 0f, 12f);
         robotCam.IsLocked = false;
         play.Press(Key.T);
 
         Assert.Equal(playerstate.robot, play.Main.ActiveForm);
-        Assert.False(car.activeSelf);
-        Assert.Equal(new Vector3(40f, 0f, 12f), robot.transform.position);
-        Assert.True(play.Obj("carToRobot").activeSelf);
-        AssertSameRotation(car.transform.rotation, play.Obj("carToRobot").transform.rotation);
+        Assert.False(car.ActiveSelf);
+        Assert.Equal(new Vector3(40f, 0f, 12f), robot.Transform.Position);
+        Assert.True(play.Obj("carToRobot").ActiveSelf);
+        AssertSameRotation(car.Transform.Rotation, play.Obj("carToRobot").Transform.Rotation);
         Assert.True(robotCam.IsLocked);
 
         play.FinishAnimations();
 
-        Assert.False(play.Obj("carToRobot").activeSelf);
-        Assert.True(robot.activeSelf);
-        Assert.Equal(new Vector3(40f, 0f, 12f), robot.transform.position);
-        Assert.False(vehicleCam.enabled);
+        Assert.False(play.Obj("carToRobot").ActiveSelf);
+        Assert.True(robot.ActiveSelf);
+        Assert.Equal(new Vector3(40f, 0f, 12f), robot.Transform.Position);
+        Assert.False(vehicleCam.Enabled);
         Assert.Equal(ChaseCameraMode.ThirdPerson, vehicleCam.CameraMode);
-        Assert.Null(vehicleCam.transform.parent);
-        Assert.True(robotCam.enabled);
-        Assert.Same(robot.transform, play.Get<MinimapController>("Minimap").target);
-        Assert.Same(robot.transform, play.Get<TrafficController>("Traffic").player);
+        Assert.Null(vehicleCam.Transform.Parent);
+        Assert.True(robotCam.Enabled);
+        Assert.Same(robot.Transform, play.Get<MinimapController>("Minimap").Target);
+        Assert.Same(robot.Transform, play.Get<TrafficController>("Traffic").Player);
         Assert.Equal((true, false, false), play.Canvases);
-        Assert.Equal("robot", sound.clip!.Name);
-        Assert.True(sound.isPlaying);
+        Assert.Equal("robot", sound.Clip!.Name);
+        Assert.True(sound.IsPlaying);
 
         // The camera lock comes back two seconds after the robot is shown.
-        Assert.False(cameraLock.enabled);
+        Assert.False(cameraLock.Enabled);
         play.Host.StepSeconds(1.8);
-        Assert.False(cameraLock.enabled);
+        Assert.False(cameraLock.Enabled);
         play.Host.StepSeconds(0.3);
-        Assert.True(cameraLock.enabled);
+        Assert.True(cameraLock.Enabled);
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public class TransformationTests
     {
         using var play = PlayScene.Start(GameModes.Level);
         var bus = play.Obj("bus");
-        var busRotation = bus.transform.rotation;
+        var busRotation = bus.Transform.Rotation;
         var sound = play.Get<AudioSource>("mainAudioSource");
         WalkTo(play, new Vector3(-3f, 0f, 9f), 120f);
         play.Obj("Car").SetActive(true);
@@ -115,34 +115,34 @@ public class TransformationTests
         play.Press(Key.Y);
 
         Assert.Equal(playerstate.bus, play.Main.ActiveForm);
-        Assert.Equal(new Vector3(-3f, 0f, 9f), bus.transform.position);
-        AssertSameRotation(busRotation, bus.transform.rotation);
-        AssertSameRotation(busRotation, play.Obj("robotToBus").transform.rotation);
-        Assert.False(play.Obj("Car").activeSelf);
-        Assert.False(play.Obj("Robot").activeSelf);
-        Assert.True(play.Obj("robotToBus").activeSelf);
-        Assert.Equal(HandlingPreset.Simulator, VehicleSettings.instance.HandlingPreset);
+        Assert.Equal(new Vector3(-3f, 0f, 9f), bus.Transform.Position);
+        AssertSameRotation(busRotation, bus.Transform.Rotation);
+        AssertSameRotation(busRotation, play.Obj("robotToBus").Transform.Rotation);
+        Assert.False(play.Obj("Car").ActiveSelf);
+        Assert.False(play.Obj("Robot").ActiveSelf);
+        Assert.True(play.Obj("robotToBus").ActiveSelf);
+        Assert.Equal(HandlingPreset.Simulator, VehicleSettings.Instance.HandlingPreset);
 
         play.FinishAnimations();
 
-        Assert.True(bus.activeSelf);
-        Assert.False(play.Obj("robotToBus").activeSelf);
-        Assert.Same(bus.GetComponent<VehicleController>(), play.Get<ChaseCamera>("VehicleCameraRig/VehicleCamera").target);
-        Assert.Same(bus.transform, play.Get<TrafficController>("Traffic").player);
+        Assert.True(bus.ActiveSelf);
+        Assert.False(play.Obj("robotToBus").ActiveSelf);
+        Assert.Same(bus.GetComponent<VehicleController>(), play.Get<ChaseCamera>("VehicleCameraRig/VehicleCamera").Target);
+        Assert.Same(bus.Transform, play.Get<TrafficController>("Traffic").Player);
         Assert.Equal((false, true, false), play.Canvases);
-        Assert.Equal("bus", sound.clip!.Name);
-        Assert.False(play.Get<CameraLockHandler>("Robot").enabled);
+        Assert.Equal("bus", sound.Clip!.Name);
+        Assert.False(play.Get<CameraLockHandler>("Robot").Enabled);
 
-        bus.transform.position = new Vector3(-20f, 0f, 30f);
+        bus.Transform.Position = new Vector3(-20f, 0f, 30f);
         play.Press(Key.Y);
-        Assert.True(play.Obj("busToRobot").activeSelf);
-        Assert.Equal(new Vector3(-20f, 0f, 30f), play.Obj("busToRobot").transform.position);
+        Assert.True(play.Obj("busToRobot").ActiveSelf);
+        Assert.Equal(new Vector3(-20f, 0f, 30f), play.Obj("busToRobot").Transform.Position);
         play.FinishAnimations();
 
-        Assert.True(play.Obj("Robot").activeSelf);
-        Assert.False(bus.activeSelf);
+        Assert.True(play.Obj("Robot").ActiveSelf);
+        Assert.False(bus.ActiveSelf);
         Assert.Equal(playerstate.robot, play.Main.ActiveForm);
-        Assert.Same(play.Obj("Robot").transform, play.Get<TrafficController>("Traffic").player);
+        Assert.Same(play.Obj("Robot").Transform, play.Get<TrafficController>("Traffic").Player);
     }
 
     [Fact]
@@ -157,46 +157,46 @@ public class TransformationTests
         play.Press(Key.G);
 
         Assert.Equal(playerstate.aeroPlane, play.Main.ActiveForm);
-        Assert.False(play.Obj("HUD/fadePanel").activeSelf);
-        Assert.Equal(1000f, Camera.main!.farClipPlane);
-        Assert.Equal(new Vector3(8f, 1f, -2f), plane.transform.position);
-        AssertSameRotation(MathUtil.Euler(0f, 200f, 0f), plane.transform.rotation);
-        Assert.True(play.Obj("robotToPlane").activeSelf);
+        Assert.False(play.Obj("HUD/fadePanel").ActiveSelf);
+        Assert.Equal(1000f, Camera.Main!.FarClipPlane);
+        Assert.Equal(new Vector3(8f, 1f, -2f), plane.Transform.Position);
+        AssertSameRotation(MathUtil.Euler(0f, 200f, 0f), plane.Transform.Rotation);
+        Assert.True(play.Obj("robotToPlane").ActiveSelf);
         // Flight hides the city's extras only once the aeroplane is shown.
-        Assert.True(play.Obj("HideOnPlane0").activeSelf);
+        Assert.True(play.Obj("HideOnPlane0").ActiveSelf);
 
         play.FinishAnimations();
 
-        Assert.True(plane.activeSelf);
+        Assert.True(plane.ActiveSelf);
         Assert.Equal((false, false, true), play.Canvases);
-        Assert.Same(plane.GetComponent<VehicleController>(), play.Get<ChaseCamera>("VehicleCameraRig/VehicleCamera").target);
-        Assert.Same(plane.transform, play.Get<MinimapController>("Minimap").target);
-        Assert.Same(plane.transform, play.Get<TrafficController>("Traffic").player);
-        Assert.Equal("car", sound.clip!.Name);
-        Assert.False(play.Obj("HideOnPlane0").activeSelf);
-        Assert.False(play.Obj("HideOnPlane1").activeSelf);
+        Assert.Same(plane.GetComponent<VehicleController>(), play.Get<ChaseCamera>("VehicleCameraRig/VehicleCamera").Target);
+        Assert.Same(plane.Transform, play.Get<MinimapController>("Minimap").Target);
+        Assert.Same(plane.Transform, play.Get<TrafficController>("Traffic").Player);
+        Assert.Equal("car", sound.Clip!.Name);
+        Assert.False(play.Obj("HideOnPlane0").ActiveSelf);
+        Assert.False(play.Obj("HideOnPlane1").ActiveSelf);
         Assert.False(spawner.SpawnVehicles);
         Assert.False(spawner.SpawnPedestrians);
-        Assert.False(play.Get<CameraLockHandler>("Robot").enabled);
+        Assert.False(play.Get<CameraLockHandler>("Robot").Enabled);
 
-        plane.transform.position = new Vector3(0f, 80f, 50f);
+        plane.Transform.Position = new Vector3(0f, 80f, 50f);
         play.Press(Key.G);
 
         // Landing restores the far distance and the city at the request, before the animation ends.
         Assert.Equal(playerstate.robot, play.Main.ActiveForm);
-        Assert.False(plane.activeSelf);
-        Assert.Equal(PlayScene.SceneFar, Camera.main!.farClipPlane);
-        Assert.True(play.Obj("HideOnPlane0").activeSelf);
-        Assert.True(play.Obj("HideOnPlane1").activeSelf);
+        Assert.False(plane.ActiveSelf);
+        Assert.Equal(PlayScene.SceneFar, Camera.Main!.FarClipPlane);
+        Assert.True(play.Obj("HideOnPlane0").ActiveSelf);
+        Assert.True(play.Obj("HideOnPlane1").ActiveSelf);
         Assert.True(spawner.SpawnVehicles);
         Assert.True(spawner.SpawnPedestrians);
-        Assert.True(play.Obj("planeToRobot").activeSelf);
-        Assert.Equal(new Vector3(0f, 80f, 50f), play.Obj("planeToRobot").transform.position);
-        Assert.Equal(new Vector3(0f, 80f, 50f), play.Obj("Robot").transform.position);
+        Assert.True(play.Obj("planeToRobot").ActiveSelf);
+        Assert.Equal(new Vector3(0f, 80f, 50f), play.Obj("planeToRobot").Transform.Position);
+        Assert.Equal(new Vector3(0f, 80f, 50f), play.Obj("Robot").Transform.Position);
 
         play.FinishAnimations();
-        Assert.True(play.Obj("Robot").activeSelf);
-        Assert.Equal("robot", sound.clip!.Name);
+        Assert.True(play.Obj("Robot").ActiveSelf);
+        Assert.Equal("robot", sound.Clip!.Name);
         Assert.Equal((true, false, false), play.Canvases);
     }
 
@@ -210,12 +210,12 @@ public class TransformationTests
 
         play.Do(m => m.TransformToRobot());
 
-        Assert.False(play.Obj("Car").activeSelf);
-        Assert.False(play.Obj("bus").activeSelf);
-        Assert.True(play.Obj("HUD/fadePanel").activeSelf);
+        Assert.False(play.Obj("Car").ActiveSelf);
+        Assert.False(play.Obj("bus").ActiveSelf);
+        Assert.True(play.Obj("HUD/fadePanel").ActiveSelf);
         Assert.True(play.Get<ThirdPersonCamera>("RobotCamera").IsLocked);
-        Assert.True(play.Obj("Robot").activeSelf);
-        Assert.All(new[] { "carToRobot", "busToRobot", "planeToRobot" }, a => Assert.False(play.Obj(a).activeSelf));
+        Assert.True(play.Obj("Robot").ActiveSelf);
+        Assert.All(new[] { "carToRobot", "busToRobot", "planeToRobot" }, a => Assert.False(play.Obj(a).ActiveSelf));
     }
 
     [Theory]
@@ -253,6 +253,6 @@ public class TransformationTests
         play.Press(Key.T);
 
         Assert.Equal(playerstate.robot, play.Main.ActiveForm);
-        Assert.True(play.Obj("carToRobot").activeSelf);
+        Assert.True(play.Obj("carToRobot").ActiveSelf);
     }
 }

@@ -21,12 +21,12 @@ public class CompletePanelTests
             for (int i = 0; i < 3; i++)
             {
                 items[i] = new GameObject($"item{i}");
-                items[i].transform.position = new Vector3(0, -500, 0);
-                items[i].transform.localScale = new Vector3(3, 3, 3);
+                items[i].Transform.Position = new Vector3(0, -500, 0);
+                items[i].Transform.LocalScale = new Vector3(3, 3, 3);
                 items[i].SetActive(false);
-                targets[i] = new GameObject($"target{i}").transform;
-                targets[i].position = new Vector3(100 * i, 50, 0);
-                targets[i].localScale = Vector3.One;
+                targets[i] = new GameObject($"target{i}").Transform;
+                targets[i].Position = new Vector3(100 * i, 50, 0);
+                targets[i].LocalScale = Vector3.One;
             }
             panel = go.AddComponent<CompletePanel>(p => { p.objects = items; p._pos = targets; });
             go.SetActive(true);
@@ -37,7 +37,7 @@ public class CompletePanelTests
             game.Host.Step();
             for (int i = 0; i < 3; i++)
             {
-                if (float.IsNaN(shownAt[i]) && items[i].activeSelf) shownAt[i] = Time.time;
+                if (float.IsNaN(shownAt[i]) && items[i].ActiveSelf) shownAt[i] = Time.GameTime;
             }
         }
         Assert.Equal(0.5f, shownAt[0], 1);
@@ -45,8 +45,8 @@ public class CompletePanelTests
         Assert.Equal(1.5f, shownAt[2], 1);
         for (int i = 0; i < 3; i++)
         {
-            Assert.True(Vector3.Distance(targets[i].position, items[i].transform.position) < 0.01f);
-            Assert.True(Vector3.Distance(Vector3.One, items[i].transform.localScale) < 0.01f);
+            Assert.True(Vector3.Distance(targets[i].Position, items[i].Transform.Position) < 0.01f);
+            Assert.True(Vector3.Distance(Vector3.One, items[i].Transform.LocalScale) < 0.01f);
         }
     }
 
@@ -60,11 +60,11 @@ public class CompletePanelTests
             item[0] = new GameObject("item");
             item[0].SetActive(false);
             new GameObject("empty").AddComponent<CompletePanel>();
-            new GameObject("held").AddComponent<CompletePanel>(p => { p.objects = item; p._pos = new[] { new GameObject("t").transform }; });
+            new GameObject("held").AddComponent<CompletePanel>(p => { p.objects = item; p._pos = new[] { new GameObject("t").Transform }; });
         });
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         game.Host.StepSeconds(3);
-        Assert.False(item[0].activeSelf);
+        Assert.False(item[0].ActiveSelf);
         Assert.Empty(game.Host.Errors);
     }
 }

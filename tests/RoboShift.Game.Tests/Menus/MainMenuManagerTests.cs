@@ -27,9 +27,9 @@ public class MainMenuManagerTests
         Assert.False(MenuFixture.IsOpen(f.Menu.levelButtonJetMode[Math.Min(jetLevels + 1, 19)]) && jetLevels < 19);
         Assert.Equal(levels, MainMenuManager.LevelNum);
         Assert.Equal(jetLevels, MainMenuManager.LevelNum1);
-        Assert.Equal("1234", f.Menu.cashText!.text);
-        Assert.Equal("0", f.Menu.diamondsText!.text);
-        Assert.True(f.Menu.ModeHighlighter[0].activeSelf);
+        Assert.Equal("1234", f.Menu.cashText!.Value);
+        Assert.Equal("0", f.Menu.diamondsText!.Value);
+        Assert.True(f.Menu.ModeHighlighter[0].ActiveSelf);
         Assert.Contains(GameAnalytics.RecentEvents, e => e.Name == "Main Menu" && e.Status == ProgressionStatus.Start);
     }
 
@@ -40,17 +40,17 @@ public class MainMenuManagerTests
     {
         using var f = new MenuFixture(() => Prefs.SetInt("CashEarned", coins));
         f.Menu.onSelectMode(1);
-        Assert.True(f.Menu.unlockModePanel!.activeSelf);
-        Assert.False(f.Menu.levelSelectionJetMode!.activeSelf);
+        Assert.True(f.Menu.unlockModePanel!.ActiveSelf);
+        Assert.False(f.Menu.levelSelectionJetMode!.ActiveSelf);
         f.Menu.UnlockModeYes();
-        Assert.False(f.Menu.unlockModePanel.activeSelf);
-        Assert.Equal(bought, f.Menu.purchasedSuccessfully!.activeSelf);
-        Assert.Equal(!bought, f.Menu.insufficientCash!.activeSelf);
+        Assert.False(f.Menu.unlockModePanel.ActiveSelf);
+        Assert.Equal(bought, f.Menu.purchasedSuccessfully!.ActiveSelf);
+        Assert.Equal(!bought, f.Menu.insufficientCash!.ActiveSelf);
         Assert.Equal(bought ? 0 : coins, Prefs.GetInt("CashEarned"));
         Assert.Equal(bought ? 1 : 0, Prefs.GetInt("UnlockSurvivalMode"));
         Assert.Equal(bought, GameAnalytics.RecentEvents.Any(e => e.Name == "JetMode Purchased"));
         f.Menu.onSelectMode(1);
-        Assert.Equal(bought, f.Menu.levelSelectionJetMode.activeSelf);
+        Assert.Equal(bought, f.Menu.levelSelectionJetMode.ActiveSelf);
         Assert.Equal(bought ? 1 : 0, MainMenuManager.modeIndex);
     }
 
@@ -61,14 +61,14 @@ public class MainMenuManagerTests
     {
         using var f = new MenuFixture(() => Prefs.SetInt("DiamondsEarned", diamonds));
         f.Menu.onSelectMode(2);
-        Assert.True(f.Menu.unlockModeMissionPanel!.activeSelf);
+        Assert.True(f.Menu.unlockModeMissionPanel!.ActiveSelf);
         f.Menu.UnlockModeYesMission();
         Assert.Equal(bought ? 0 : diamonds, Prefs.GetInt("DiamondsEarned"));
-        Assert.Equal(bought ? "0" : diamonds.ToString(), f.Menu.diamondsText!.text);
+        Assert.Equal(bought ? "0" : diamonds.ToString(), f.Menu.diamondsText!.Value);
         f.Menu.onSelectMode(2);
-        Assert.Equal(bought, f.Menu.loading!.activeSelf);
-        f.game.Host.Step();
-        Assert.Equal(bought, SceneManager.GetActiveScene().name == "GamePlayBackUp");
+        Assert.Equal(bought, f.Menu.loading!.ActiveSelf);
+        f.Game.Host.Step();
+        Assert.Equal(bought, SceneManager.GetActiveScene().Name == "GamePlayBackUp");
         Assert.Equal(bought ? 2 : 0, MainMenuManager.modeIndex);
         Assert.Equal(0, Prefs.GetInt("DiamondsEarned") - (bought ? 0 : diamonds)); // entering again asks for nothing
     }
@@ -78,19 +78,19 @@ public class MainMenuManagerTests
     {
         using var f = new MenuFixture();
         f.Menu.onPlayButtonClicked();
-        Assert.True(f.Menu.playerSelection!.activeSelf);
-        Assert.False(f.Menu.mainMenu!.activeSelf);
+        Assert.True(f.Menu.playerSelection!.ActiveSelf);
+        Assert.False(f.Menu.mainMenu!.ActiveSelf);
         f.Menu.onSelectPlayerNext();
-        Assert.True(f.Menu.ModeSelection!.activeSelf);
+        Assert.True(f.Menu.ModeSelection!.ActiveSelf);
         f.Menu.onSelectMode(0);
-        Assert.True(f.Menu.levelPanel!.activeSelf);
-        Assert.True(f.Menu.ModeSelection.activeSelf); // stays under the level panel
+        Assert.True(f.Menu.levelPanel!.ActiveSelf);
+        Assert.True(f.Menu.ModeSelection.ActiveSelf); // stays under the level panel
         Assert.Contains(GameAnalytics.RecentEvents, e => e.Name == "On Mode 0 Clicked");
         f.Menu.LevelSelectionFunction(0);
         Assert.Equal(0, MainMenuManager.LevelNum);
-        Assert.True(f.Menu.loading!.activeSelf);
-        f.game.Host.Step();
-        Assert.Equal("GamePlayBackUp", SceneManager.GetActiveScene().name);
+        Assert.True(f.Menu.loading!.ActiveSelf);
+        f.Game.Host.Step();
+        Assert.Equal("GamePlayBackUp", SceneManager.GetActiveScene().Name);
     }
 
     [Fact]
@@ -99,11 +99,11 @@ public class MainMenuManagerTests
         using var f = new MenuFixture(() => Prefs.SetInt("CashEarned", 10));
         f.Menu.watchVideoPanel!.SetActive(true);
         f.Menu.onVideoYes();
-        Assert.False(f.Menu.watchVideoPanel.activeSelf);
-        Assert.True(f.Menu.noVideo!.activeSelf);
+        Assert.False(f.Menu.watchVideoPanel.ActiveSelf);
+        Assert.True(f.Menu.noVideo!.ActiveSelf);
         f.Menu.rewardCoins();
         Assert.Equal(510, Prefs.GetInt("CashEarned"));
-        Assert.Equal("10", f.Menu.cashText!.text); // refreshed only by the next purchase or menu start
+        Assert.Equal("10", f.Menu.cashText!.Value); // refreshed only by the next purchase or menu start
     }
 
     [Fact]
@@ -112,6 +112,6 @@ public class MainMenuManagerTests
         using var f = new MenuFixture();
         f.Menu.OpenPromoGameOne();
         f.Menu.OpenPromoGameTwo();
-        Assert.Equal(new[] { f.Menu.PromoGameOneUrl, f.Menu.PromoGameTwoUrl }, f.game.Host.OpenedUrls);
+        Assert.Equal(new[] { f.Menu.PromoGameOneUrl, f.Menu.PromoGameTwoUrl }, f.Game.Host.OpenedUrls);
     }
 }

@@ -9,22 +9,20 @@ namespace RoboShift.Game.Tests.Menus;
 /// <summary>A bare menu scene: the controller with its panels, 20 level buttons per mode (lock as child 1, marker as child 2).</summary>
 internal sealed class MenuFixture : IDisposable
 {
-    #pragma warning disable IDE1006 // the game's own names, kept as the game knows them
-    public readonly TestGame game;
-    #pragma warning restore IDE1006
+    public readonly TestGame Game;
     public MainMenuManager Menu = null!;
 
     public MenuFixture(Action? beforeBuild = null, string? dataDirectory = null)
     {
-        game = TestGame.Create(new SceneCatalog().Add("MAINMENU", () => { }).Add("GamePlayBackUp", () => { }), dataDirectory);
+        Game = TestGame.Create(new SceneCatalog().Add("MAINMENU", () => { }).Add("GamePlayBackUp", () => { }), dataDirectory);
         beforeBuild?.Invoke();
-        game.Host.Build(() =>
+        Game.Host.Build(() =>
         {
             var root = new GameObject("Menu");
             GameObject Panel(string name, bool active = false)
             {
                 var p = new GameObject(name);
-                p.transform.SetParent(root.transform);
+                p.Transform.SetParent(root.Transform);
                 p.SetActive(active);
                 return p;
             }
@@ -34,13 +32,13 @@ internal sealed class MenuFixture : IDisposable
                 for (int i = 0; i < 20; i++)
                 {
                     var b = new GameObject($"{prefix}{i}");
-                    b.transform.SetParent(root.transform);
-                    new GameObject("Label").transform.SetParent(b.transform);
-                    new GameObject("Lock").transform.SetParent(b.transform);
+                    b.Transform.SetParent(root.Transform);
+                    new GameObject("Label").Transform.SetParent(b.Transform);
+                    new GameObject("Lock").Transform.SetParent(b.Transform);
                     var marker = new GameObject("Marker");
-                    marker.transform.SetParent(b.transform);
+                    marker.Transform.SetParent(b.Transform);
                     marker.SetActive(false);
-                    list[i] = b.AddComponent<Button>(x => x.interactable = false);
+                    list[i] = b.AddComponent<Button>(x => x.Interactable = false);
                 }
                 return list;
             }
@@ -72,11 +70,11 @@ internal sealed class MenuFixture : IDisposable
                 m.ModeHighlighter = highlights;
             });
         });
-        game.Host.Step();
+        Game.Host.Step();
     }
 
-    public static bool IsOpen(Button b) => b.interactable && !b.transform.GetChild(1).gameObject.activeSelf;
-    public static bool IsMarked(Button b) => b.transform.GetChild(2).gameObject.activeSelf;
+    public static bool IsOpen(Button b) => b.Interactable && !b.Transform.GetChild(1).GameObject.ActiveSelf;
+    public static bool IsMarked(Button b) => b.Transform.GetChild(2).GameObject.ActiveSelf;
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => Game.Dispose();
 }

@@ -52,21 +52,21 @@ public class ScreenTests
             screen = new GameObject("loading");
             screen.SetActive(false);
             var text = new GameObject("text").AddComponent<Text>();
-            var slider = new GameObject("slider").AddComponent<Slider>(s => { s.minValue = 0; s.maxValue = 1; });
-            slider.gameObject.SetActive(false);
+            var slider = new GameObject("slider").AddComponent<Slider>(s => { s.MinValue = 0; s.MaxValue = 1; });
+            slider.GameObject.SetActive(false);
             bar = screen.AddComponent<LoadingBarScript>(l => { l.loadingText = text; l.sliderBar = slider; l.LoadingSceneName = "GamePlayBackUp"; });
         });
-        Time.timeScale = 0f; // the bar runs on frames, not game time
+        Time.TimeScale = 0f; // the bar runs on frames, not game time
         screen.SetActive(true);
-        Assert.True(bar.sliderBar!.gameObject.activeSelf);
-        Assert.Equal("0%", bar.loadingText!.text); // the first reading comes in the same frame
+        Assert.True(bar.sliderBar!.GameObject.ActiveSelf);
+        Assert.Equal("0%", bar.loadingText!.Value); // the first reading comes in the same frame
         var seen = new List<string>();
-        for (int i = 0; i < 10 && SceneManager.GetActiveScene().name != "GamePlayBackUp"; i++)
+        for (int i = 0; i < 10 && SceneManager.GetActiveScene().Name != "GamePlayBackUp"; i++)
         {
             game.Host.Step();
-            seen.Add(bar.loadingText.text); // read even once the screen has gone with the old scene
+            seen.Add(bar.loadingText.Value); // read even once the screen has gone with the old scene
         }
-        Assert.Equal("GamePlayBackUp", SceneManager.GetActiveScene().name);
+        Assert.Equal("GamePlayBackUp", SceneManager.GetActiveScene().Name);
         Assert.All(seen, s => Assert.True(float.Parse(s.TrimEnd('%'), CultureInfo.CurrentCulture) <= 100f, s));
         Assert.Contains("100%", seen);
     }
@@ -81,7 +81,7 @@ public class ScreenTests
             l.LoadingSceneName = "Nowhere";
         }));
         game.Host.Step(3);
-        Assert.Equal("Loading...", bar.loadingText!.text);
+        Assert.Equal("Loading...", bar.loadingText!.Value);
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public class ScreenTests
             target.SetActive(false);
             new GameObject("starter").AddComponent<StartGame>(s => s.Game = target);
         });
-        Assert.True(target.activeSelf);
+        Assert.True(target.ActiveSelf);
     }
 
     private static (TestGame, PopUpManager) Popups()
@@ -105,7 +105,7 @@ public class ScreenTests
         {
             var root = new GameObject("PopUps");
             var dialog = new GameObject("Dialog");
-            dialog.transform.SetParent(root.transform);
+            dialog.Transform.SetParent(root.Transform);
             dialog.SetActive(false);
             Button B(string n) => new GameObject(n).AddComponent<Button>();
             return root.AddComponent<PopUpManager>(p =>
@@ -123,7 +123,7 @@ public class ScreenTests
         return (game, pop);
     }
 
-    private static bool DialogOpen(PopUpManager p) => p.transform.GetChild(0).gameObject.activeSelf;
+    private static bool DialogOpen(PopUpManager p) => p.Transform.GetChild(0).GameObject.ActiveSelf;
 
     [Theory]
     [InlineData("rate", "RATE US", "DO YOU WANT TO RATE THIS GAME?")]
@@ -136,8 +136,8 @@ public class ScreenTests
         using var _ = game;
         ((Button)typeof(PopUpManager).GetField(button + "Button")!.GetValue(pop)!).Click();
         Assert.True(DialogOpen(pop));
-        Assert.Equal(heading, pop.heading!.text);
-        Assert.Equal(question, pop.description!.text);
+        Assert.Equal(heading, pop.heading!.Value);
+        Assert.Equal(question, pop.description!.Value);
         pop.no!.Click();
         Assert.False(DialogOpen(pop));
         Assert.Empty(game.Host.OpenedUrls);
@@ -151,7 +151,7 @@ public class ScreenTests
         using var _ = game;
         pop.rateButton!.Click();
         pop.moreButton!.Click(); // switch while open
-        Assert.Equal("MORE GAMES", pop.heading!.text);
+        Assert.Equal("MORE GAMES", pop.heading!.Value);
         pop.yes!.Click();
         Assert.Equal(new[] { pop.moreGamesLink }, game.Host.OpenedUrls);
         Assert.False(DialogOpen(pop));
@@ -176,7 +176,7 @@ public class ScreenTests
         using var _ = game;
         pop.onMainButtonClicked(command);
         Assert.False(DialogOpen(pop));
-        Assert.Equal("", pop.heading!.text);
+        Assert.Equal("", pop.heading!.Value);
     }
 
     [Fact]
@@ -196,7 +196,7 @@ public class ScreenTests
         game.Host.Build(() =>
         {
             music = new GameObject("music").AddComponent<AudioSource>();
-            click = new GameObject("click").AddComponent<AudioSource>(a => a.playOnAwake = false);
+            click = new GameObject("click").AddComponent<AudioSource>(a => a.PlayOnAwake = false);
             engine = new GameObject("engine").AddComponent<AudioSource>();
             var musicCross = new GameObject("musicCross");
             musicCross.SetActive(false);
@@ -211,27 +211,27 @@ public class ScreenTests
                 p.MainMenuAudio = music;
                 p.buttonSound = click;
             });
-            panel.musicToggle!.onValueChanged.AddListener(_ => panel.onMusicToggle());
-            panel.soundToggle!.onValueChanged.AddListener(_ => panel.onSoundToggle());
+            panel.musicToggle!.OnValueChanged.AddListener(_ => panel.onMusicToggle());
+            panel.soundToggle!.OnValueChanged.AddListener(_ => panel.onSoundToggle());
         });
         game.Host.Step();
-        Assert.True(music.ignoreListenerVolume);
-        panel.soundToggle!.isOn = false;
-        Assert.Equal(0f, AudioListener.volume);
-        Assert.True(panel.soundCross!.activeSelf);
-        Assert.Equal(0f, engine.effectiveVolume);
-        Assert.Equal(1f, music.effectiveVolume); // the music ignores the listener volume
-        panel.musicToggle!.isOn = false;
-        Assert.True(music.mute);
+        Assert.True(music.IgnoreListenerVolume);
+        panel.soundToggle!.IsOn = false;
+        Assert.Equal(0f, AudioListener.Volume);
+        Assert.True(panel.soundCross!.ActiveSelf);
+        Assert.Equal(0f, engine.EffectiveVolume);
+        Assert.Equal(1f, music.EffectiveVolume); // the music ignores the listener volume
+        panel.musicToggle!.IsOn = false;
+        Assert.True(music.Mute);
         Assert.True(SettingPanel.isMusicStopped);
-        Assert.True(panel.musicCross!.activeSelf);
+        Assert.True(panel.musicCross!.ActiveSelf);
 
         var gameplayMusic = game.Host.Build(() => new GameObject("gameplay").AddComponent<SettingsHandler>(h => h.gamePlayMusic = new GameObject("m").AddComponent<AudioSource>()));
         game.Host.Step();
-        Assert.True(gameplayMusic.gamePlayMusic!.mute);
-        Assert.True(gameplayMusic.gamePlayMusic.ignoreListenerVolume);
-        panel.musicToggle.isOn = true;
-        Assert.False(music.mute);
+        Assert.True(gameplayMusic.gamePlayMusic!.Mute);
+        Assert.True(gameplayMusic.gamePlayMusic.IgnoreListenerVolume);
+        panel.musicToggle.IsOn = true;
+        Assert.False(music.Mute);
         Assert.False(SettingPanel.isMusicStopped);
     }
 }

@@ -22,18 +22,18 @@ public class StoreTests
             var robots = Enumerable.Range(0, 4).Select(i =>
             {
                 var r = new GameObject($"Robot{i}");
-                r.transform.SetParent(root.transform);
+                r.Transform.SetParent(root.Transform);
                 return r;
             }).ToArray();
             var price = new GameObject("Price");
-            price.transform.SetParent(root.transform);
+            price.Transform.SetParent(root.Transform);
             var priceLabel = new GameObject("Label");
-            priceLabel.transform.SetParent(price.transform);
+            priceLabel.Transform.SetParent(price.Transform);
             priceLabel.AddComponent<Text>();
             GameObject Child(string name)
             {
                 var g = new GameObject(name);
-                g.transform.SetParent(root.transform);
+                g.Transform.SetParent(root.Transform);
                 g.SetActive(false);
                 return g;
             }
@@ -53,7 +53,7 @@ public class StoreTests
         return (game, panel);
     }
 
-    private static bool Shown(PlayerSelection p, string child) => p.transform.Find(child)!.gameObject.activeSelf;
+    private static bool Shown(PlayerSelection p, string child) => p.Transform.Find(child)!.GameObject.ActiveSelf;
 
     [Fact]
     public void Showing_the_panel_owns_robot_zero_and_offers_next()
@@ -64,7 +64,7 @@ public class StoreTests
         Assert.True(Shown(panel, "Robot0"));
         Assert.True(Shown(panel, "Next"));
         Assert.False(Shown(panel, "Buy"));
-        Assert.Equal("0", panel.totalCoinsText!.text);
+        Assert.Equal("0", panel.totalCoinsText!.Value);
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public class StoreTests
         Assert.True(Shown(panel, "Robot3"));
         Assert.True(Shown(panel, "Buy"));
         Assert.False(Shown(panel, "Next"));
-        Assert.Equal("6000", panel.transform.Find("Price/Label")!.gameObject.GetComponent<Text>()!.text);
+        Assert.Equal("6000", panel.Transform.Find("Price/Label")!.GameObject.GetComponent<Text>()!.Value);
         Assert.Equal(0, MainMenuManager.playerIndex);
         panel.Right();
         Assert.Equal(0, panel.ShownIndex);
@@ -105,24 +105,24 @@ public class StoreTests
         using var game = TestGame.Create();
         MainMenuManager.playerIndex = 2;
         var mats = Enumerable.Range(0, 6).Select(i => new Material($"m{i}", new Color(i / 6f, 0, 0))).ToArray();
-        var glass = new Material("glass", Color.white);
+        var glass = new Material("glass", Color.White);
         MeshRenderer robot = null!, bus = null!, car = null!;
         game.Host.Build(() =>
         {
             robot = new GameObject("robot").AddComponent<MeshRenderer>();
-            robot.gameObject.AddComponent<RobotStoreHandler>(h => { h.render = robot; h.mat = mats; });
+            robot.GameObject.AddComponent<RobotStoreHandler>(h => { h.render = robot; h.mat = mats; });
             bus = new GameObject("bus").AddComponent<MeshRenderer>();
-            bus.gameObject.AddComponent<StoreHandlerBus>(h => { h.render = bus; h.mat = mats; });
-            car = new GameObject("car").AddComponent<MeshRenderer>(r => r.materials = new[] { mats[0], mats[0], glass });
-            car.gameObject.AddComponent<StoreHandlerCar>(h => { h.render = car; h.mat = mats; });
+            bus.GameObject.AddComponent<StoreHandlerBus>(h => { h.render = bus; h.mat = mats; });
+            car = new GameObject("car").AddComponent<MeshRenderer>(r => r.Materials = new[] { mats[0], mats[0], glass });
+            car.GameObject.AddComponent<StoreHandlerCar>(h => { h.render = car; h.mat = mats; });
         });
         game.Host.Step();
-        Assert.Same(mats[2], robot.material);
-        Assert.Same(mats[2], bus.material);
-        Assert.Equal(new[] { mats[2], mats[2], glass }, car.materials);
+        Assert.Same(mats[2], robot.Material);
+        Assert.Same(mats[2], bus.Material);
+        Assert.Equal(new[] { mats[2], mats[2], glass }, car.Materials);
         MainMenuManager.playerIndex = 4;
         game.Host.Step();
-        Assert.Same(mats[2], robot.material); // they do not follow later changes
+        Assert.Same(mats[2], robot.Material); // they do not follow later changes
     }
 
     [Fact]
@@ -131,9 +131,9 @@ public class StoreTests
         using var game = TestGame.Create();
         var bar = game.Host.Build(() => new GameObject("TopBar").AddComponent<topBAr>(t => t.totalCash = new GameObject("Cash").AddComponent<Text>()));
         game.Host.Step();
-        Assert.Equal("0", bar.totalCash!.text);
+        Assert.Equal("0", bar.totalCash!.Value);
         SavedProgress.AddToBalance("CashEarned", 500);
         game.Host.Step();
-        Assert.Equal("500", bar.totalCash.text);
+        Assert.Equal("500", bar.totalCash.Value);
     }
 }

@@ -12,7 +12,7 @@ public class SmallBehaviourTests
     private static float TurnAbout(Transform t, Vector3 axis)
     {
         // Twist of the rotation about the axis.
-        var q = t.localRotation;
+        var q = t.LocalRotation;
         var proj = Vector3.Dot(new Vector3(q.X, q.Y, q.Z), axis) * axis;
         var twist = Quaternion.Normalize(new Quaternion(proj, q.W));
         return MathUtil.WrapAngle(2f * MathF.Atan2(new Vector3(twist.X, twist.Y, twist.Z).Length() * MathF.Sign(Vector3.Dot(new Vector3(twist.X, twist.Y, twist.Z), axis)), twist.W) * MathUtil.Rad2Deg);
@@ -34,7 +34,7 @@ public class SmallBehaviourTests
         for (int s = 0; s < 15; s++)
         {
             game.Host.StepSeconds(0.5);
-            seen.Add(obj.activeSelf);
+            seen.Add(obj.ActiveSelf);
             game.Host.StepSeconds(0.5);
         }
         var cycle = new[] { true, true, false, false, false };
@@ -55,9 +55,9 @@ public class SmallBehaviourTests
         obj.SetActive(false);
         obj.SetActive(true);
         game.Host.StepSeconds(1.0); // 2.5 s since the first activation: the old hide must not fire
-        Assert.True(obj.activeSelf);
+        Assert.True(obj.ActiveSelf);
         game.Host.StepSeconds(1.1);
-        Assert.False(obj.activeSelf);
+        Assert.False(obj.ActiveSelf);
     }
 
     [Fact]
@@ -84,14 +84,14 @@ public class SmallBehaviourTests
             return o;
         });
         game.Host.Step();
-        Assert.False(hidden.activeSelf);
-        Assert.True(destroyed.isDestroyed);
+        Assert.False(hidden.ActiveSelf);
+        Assert.True(destroyed.IsDestroyed);
 
         var states = new List<bool>();
         for (int i = 0; i < 6; i++)
         {
             game.Host.Step();
-            states.Add(blinking.activeSelf);
+            states.Add(blinking.ActiveSelf);
         }
         Assert.Contains(true, states);
         Assert.DoesNotContain(true, states.Zip(states.Skip(1), (a, b) => !a && !b)); // never hidden two frames running
@@ -112,10 +112,10 @@ public class SmallBehaviourTests
         obj.SetActive(true);
         obj.SetActive(false); // a second schedule, 0.5 s after the first
         game.Host.StepSeconds(0.55);
-        Assert.True(obj.activeSelf); // the first one fired
+        Assert.True(obj.ActiveSelf); // the first one fired
         obj.SetActive(false);         // this adds a third, but the second still fires at 1.5 s
         game.Host.StepSeconds(0.5);
-        Assert.True(obj.activeSelf);
+        Assert.True(obj.ActiveSelf);
     }
 
     [Fact]
@@ -128,12 +128,12 @@ public class SmallBehaviourTests
             o.AddComponent<DestroyAfterTime>(d => d.time = 1f);
             return o;
         });
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         game.Host.StepSeconds(3);
-        Assert.False(obj.isDestroyed);
-        Time.timeScale = 1f;
+        Assert.False(obj.IsDestroyed);
+        Time.TimeScale = 1f;
         game.Host.StepSeconds(1.05);
-        Assert.True(obj.isDestroyed);
+        Assert.True(obj.IsDestroyed);
     }
 
     [Fact]
@@ -146,12 +146,12 @@ public class SmallBehaviourTests
             o.AddComponent<HideAfterTime>(h => h.time = 1f);
             return o;
         });
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         game.Host.StepSeconds(5);
-        Assert.True(obj.activeSelf);
-        Time.timeScale = 1f;
+        Assert.True(obj.ActiveSelf);
+        Time.TimeScale = 1f;
         game.Host.StepSeconds(1.05);
-        Assert.False(obj.activeSelf);
+        Assert.False(obj.ActiveSelf);
     }
 
     [Theory]
@@ -160,7 +160,7 @@ public class SmallBehaviourTests
     public void The_wheel_turns_ten_degrees_a_frame(float frameTime, float degreesPerSecond)
     {
         using var game = TestGame.Create(frameTime: frameTime);
-        var wheel = game.Host.Build(() => new GameObject("Wheel").AddComponent<wheelRotation>().transform);
+        var wheel = game.Host.Build(() => new GameObject("Wheel").AddComponent<wheelRotation>().Transform);
         game.Host.Step(3); // Start and the first Update come in the same frame
         Assert.Equal(30f, TurnAbout(wheel, Vector3.UnitX), 2);
         Assert.Equal(degreesPerSecond, 10f / frameTime, 1);
@@ -171,28 +171,28 @@ public class SmallBehaviourTests
     {
         using var game = TestGame.Create();
         var (wheel, rotator, script) = game.Host.Build(() => (
-            new GameObject("Wheel").AddComponent<wheelRotation>().transform,
-            new GameObject("Rotator").AddComponent<RotatorX>().transform,
-            new GameObject("Spinner").AddComponent<rotationScript>(r => r.rotation = new Vector3(0, 0, 90)).transform));
+            new GameObject("Wheel").AddComponent<wheelRotation>().Transform,
+            new GameObject("Rotator").AddComponent<RotatorX>().Transform,
+            new GameObject("Spinner").AddComponent<rotationScript>(r => r.rotation = new Vector3(0, 0, 90)).Transform));
         game.Host.Step();
-        Time.timeScale = 0f;
-        var r0 = rotator.localRotation;
-        var s0 = script.localRotation;
+        Time.TimeScale = 0f;
+        var r0 = rotator.LocalRotation;
+        var s0 = script.LocalRotation;
         var w0 = TurnAbout(wheel, Vector3.UnitX);
         game.Host.Step(4);
         Assert.Equal(40f, TurnAbout(wheel, Vector3.UnitX) - w0, 2);
-        Assert.Equal(r0, rotator.localRotation);
-        Assert.Equal(s0, script.localRotation);
+        Assert.Equal(r0, rotator.LocalRotation);
+        Assert.Equal(s0, script.LocalRotation);
     }
 
     [Fact]
     public void The_rotator_turns_a_full_circle_in_three_point_six_seconds_about_its_up_axis()
     {
         using var game = TestGame.Create(frameTime: 0.02f);
-        var rotator = game.Host.Build(() => new GameObject("Rotator").AddComponent<RotatorX>().transform);
+        var rotator = game.Host.Build(() => new GameObject("Rotator").AddComponent<RotatorX>().Transform);
         game.Host.Step(45); // 0.9 s
         Assert.Equal(90f, TurnAbout(rotator, Vector3.UnitY), 1);
-        Assert.Equal(Vector3.UnitY, rotator.up, new Vec3Comparer());
+        Assert.Equal(Vector3.UnitY, rotator.Up, new Vec3Comparer());
         game.Host.Step(135);
         Assert.Equal(0f, TurnAbout(rotator, Vector3.UnitY), 1);
     }
@@ -204,11 +204,11 @@ public class SmallBehaviourTests
         var spinner = game.Host.Build(() =>
         {
             var parent = new GameObject("Parent");
-            parent.transform.rotation = MathUtil.Euler(0, 90, 0);
+            parent.Transform.Rotation = MathUtil.Euler(0, 90, 0);
             var child = new GameObject("Spinner");
-            child.transform.SetParent(parent.transform, false);
+            child.Transform.SetParent(parent.Transform, false);
             child.AddComponent<rotationScript>(r => r.rotation = new Vector3(45, 0, 0));
-            return child.transform;
+            return child.Transform;
         });
         game.Host.Step(50);
         Assert.Equal(45f, TurnAbout(spinner, Vector3.UnitX), 1);
@@ -221,20 +221,20 @@ public class SmallBehaviourTests
         var child = game.Host.Build(() =>
         {
             var parent = new GameObject("Truck");
-            parent.transform.position = new Vector3(5, 0, 2);
-            parent.transform.rotation = MathUtil.Euler(0, 30, 0);
+            parent.Transform.Position = new Vector3(5, 0, 2);
+            parent.Transform.Rotation = MathUtil.Euler(0, 30, 0);
             var c = new GameObject("Wreck");
-            c.transform.SetParent(parent.transform, false);
-            c.transform.localPosition = new Vector3(0, 1, 3);
+            c.Transform.SetParent(parent.Transform, false);
+            c.Transform.LocalPosition = new Vector3(0, 1, 3);
             c.AddComponent<RemoveParent>();
-            return c.transform;
+            return c.Transform;
         });
-        var position = child.position;
-        var rotation = child.rotation;
+        var position = child.Position;
+        var rotation = child.Rotation;
         game.Host.Step();
-        Assert.Null(child.parent);
-        Assert.Equal(position, child.position, new Vec3Comparer());
-        Assert.True(MathUtil.Angle(rotation, child.rotation) < 0.01f);
+        Assert.Null(child.Parent);
+        Assert.Equal(position, child.Position, new Vec3Comparer());
+        Assert.True(MathUtil.Angle(rotation, child.Rotation) < 0.01f);
     }
 
     [Fact]
@@ -249,11 +249,11 @@ public class SmallBehaviourTests
             s.AddComponent<EnableObject>(e => e.obj = o);
             return (s, o);
         });
-        Assert.True(other.activeSelf);
+        Assert.True(other.ActiveSelf);
         other.SetActive(false);
         switcher.SetActive(false);
         switcher.SetActive(true);
-        Assert.True(other.activeSelf);
+        Assert.True(other.ActiveSelf);
     }
 
     [Fact]
@@ -263,9 +263,9 @@ public class SmallBehaviourTests
         var mover = game.Host.Build(() =>
         {
             var o = new GameObject("Mover");
-            o.transform.rotation = MathUtil.Euler(0, 90, 0); // facing +X
+            o.Transform.Rotation = MathUtil.Euler(0, 90, 0); // facing +X
             o.AddComponent<MoveMe>(m => m.speed = 2f);
-            return o.transform;
+            return o.Transform;
         });
         game.Host.Step();
         game.Host.Input.Hold(Key.W);
@@ -275,12 +275,12 @@ public class SmallBehaviourTests
         game.Host.Input.Release(Key.A);
         game.Host.Step(5);
         // Forward is +X and left is +Z for an object turned to face +X.
-        Assert.Equal(new Vector3(2, 0, 2), mover.position, new Vec3Comparer(0.05f));
+        Assert.Equal(new Vector3(2, 0, 2), mover.Position, new Vec3Comparer(0.05f));
 
         game.Host.Input.Hold(Key.W);
         game.Host.Input.Hold(Key.S);
         game.Host.Step(50);
-        Assert.Equal(new Vector3(2, 0, 2), mover.position, new Vec3Comparer(0.05f));
+        Assert.Equal(new Vector3(2, 0, 2), mover.Position, new Vec3Comparer(0.05f));
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public class StartChoicesTests
 
         using var host = new GameHost(HeadlessRunner.CreateOptions(launch, catalog, headless: true));
         Assert.Same(choices, StartChoices.Of(host.Runtime));
-        Assert.Equal(StartChoices.ApplicationIdentifier, Application.identifier);
+        Assert.Equal(StartChoices.ApplicationIdentifier, Application.Identifier);
         Assert.Contains("--mode M --level L", LaunchOptions.HelpText(launch.OptionSets));
     }
 

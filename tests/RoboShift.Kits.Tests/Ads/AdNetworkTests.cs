@@ -13,7 +13,7 @@ public class AdNetworkTests
     {
         var game = TestGame.Create();
         if (initialiseDisplay) DisplayAds.Initialize("app");
-        var s = AdNetworks.Current.settings;
+        var s = AdNetworks.Current.Settings;
         s.LoadSeconds = loadSeconds;
         s.FailureRate = failureRate;
         s.VideoSeconds = 4f;
@@ -38,11 +38,11 @@ public class AdNetworkTests
         ad.OnAdFailedToLoad += (_, e) =>
         {
             failures++;
-            failedInFrame = Time.frameCount;
+            failedInFrame = Time.FrameCount;
             Assert.StartsWith("No fill", e.Message);
         };
         game.Host.Step();
-        int requestFrame = Time.frameCount;
+        int requestFrame = Time.FrameCount;
         ad.LoadAd(_request);
         Assert.Equal(0, failures);
         Assert.True(ad.IsLoading);
@@ -50,7 +50,7 @@ public class AdNetworkTests
         game.Host.StepUntil(() => failures > 0, 5);
         Assert.Equal(1, failures);
         Assert.True(failedInFrame > requestFrame);
-        Assert.True(Time.unscaledTime + 1e-4 >= loadSeconds);
+        Assert.True(Time.UnscaledTime + 1e-4 >= loadSeconds);
         Assert.False(ad.IsLoaded());
         Assert.False(ad.IsLoading);
     }
@@ -59,7 +59,7 @@ public class AdNetworkTests
     public void A_load_takes_the_load_time_and_per_unit_rates_override_the_default()
     {
         using var game = NewGame(loadSeconds: 1f, failureRate: 1f);
-        AdNetworks.Current.settings.FailureRateByUnit["unit/good"] = 0f;
+        AdNetworks.Current.Settings.FailureRateByUnit["unit/good"] = 0f;
         var good = new InterstitialAd("unit/good");
         var bad = new InterstitialAd("unit/bad");
         bool badFailed = false;
@@ -79,7 +79,7 @@ public class AdNetworkTests
     public void Loads_go_on_while_game_time_stands_still()
     {
         using var game = NewGame(loadSeconds: 0.5f);
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         var ad = new InterstitialAd("unit/i");
         ad.LoadAd(_request);
         game.Host.StepSeconds(0.6);
@@ -92,7 +92,7 @@ public class AdNetworkTests
         static string Run()
         {
             using var game = NewGame(loadSeconds: 0.1f, failureRate: 0.5f);
-            AdNetworks.Current.settings.InterstitialSeconds = 0.05f;
+            AdNetworks.Current.Settings.InterstitialSeconds = 0.05f;
             var results = new List<char>();
             var ad = new InterstitialAd("unit/i");
             ad.OnAdLoaded += (_, _) => results.Add('L');
@@ -124,24 +124,24 @@ public class AdNetworkTests
         var ad = new InterstitialAd("unit/i");
         ad.LoadAd(_request);
         game.Host.StepSeconds(0.6);
-        Time.timeScale = 0.5f;
+        Time.TimeScale = 0.5f;
         ad.Show();
         var shown = AdNetworks.Current.ShownAd;
         Assert.NotNull(shown);
         Assert.Equal(AdFormat.Interstitial, shown!.Format);
-        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0f, Time.TimeScale);
 
         game.Host.Step();
-        double gameTime = Time.timeAsDouble;
+        double gameTime = Time.GameTimeAsDouble;
         game.Host.StepSeconds(2);
-        Assert.Equal(gameTime, Time.timeAsDouble);
+        Assert.Equal(gameTime, Time.GameTimeAsDouble);
 
         // A scene start setting the scale behind the ad is honoured once the ad is gone, not before.
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         game.Host.Step();
-        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0f, Time.TimeScale);
         Assert.True(shown.Close());
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
         Assert.Null(AdNetworks.Current.ShownAd);
     }
 
@@ -172,7 +172,7 @@ public class AdNetworkTests
         game.Host.StepSeconds(4);
         Assert.False(shown.IsOpen);
         Assert.Equal(1, closed);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]
@@ -196,7 +196,7 @@ public class AdNetworkTests
         using var game = NewGame(loadSeconds: 0.5f);
         Assert.False(VideoAds.IsReady());
         VideoAds.Initialize("12345", testMode: false);
-        Assert.True(VideoAds.isInitialized);
+        Assert.True(VideoAds.IsInitialized);
         Assert.False(VideoAds.IsReady());
         game.Host.StepSeconds(0.6);
         Assert.True(VideoAds.IsReady());
@@ -217,7 +217,7 @@ public class AdNetworkTests
     {
         using var game = NewGame();
         VideoAds.Initialize("", testMode: false);
-        Assert.False(VideoAds.isInitialized);
+        Assert.False(VideoAds.IsInitialized);
         game.Host.StepSeconds(1);
         Assert.False(VideoAds.IsReady());
         Assert.Contains(game.Host.Log, l => l.StartsWith("Video ads: cannot initialise", StringComparison.Ordinal));
@@ -227,7 +227,7 @@ public class AdNetworkTests
     public void A_failed_placement_is_tried_again_by_the_network()
     {
         using var game = NewGame(loadSeconds: 0.5f);
-        var s = AdNetworks.Current.settings;
+        var s = AdNetworks.Current.Settings;
         s.VideoRetrySeconds = 2f;
         s.FailureRateByUnit[VideoNetwork.DefaultPlacement] = 1f;
         VideoAds.Initialize("12345", testMode: false);
@@ -259,7 +259,7 @@ public class AdNetworkTests
         if (skip) Assert.True(shown.Skip());
         else game.Host.StepSeconds(2.1);
         Assert.Equal(new[] { expected }, results);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]
@@ -306,7 +306,7 @@ public class AdNetworkTests
         rewarded.OnAdRewarded += (_, r) =>
         {
             events.Add($"reward {r.Type}");
-            scaleAtReward = Time.timeScale;
+            scaleAtReward = Time.TimeScale;
         };
         rewarded.OnAdClosed += (_, _) => events.Add("closed");
 
@@ -315,14 +315,14 @@ public class AdNetworkTests
 
         rewarded.LoadAd(_request, "unit/rewarded");
         game.Host.StepSeconds(0.6);
-        Time.timeScale = 0f; // as a pause behind the offer would have it
+        Time.TimeScale = 0f; // as a pause behind the offer would have it
         rewarded.Show();
         game.Host.StepSeconds(1.05);
         AdNetworks.Current.ShownAd!.Close();
         Assert.Equal(new[] { "closed" }, events);
 
         rewarded.LoadAd(_request, "unit/rewarded");
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         game.Host.StepSeconds(0.6);
         rewarded.Show();
         game.Host.StepSeconds(6.1);
@@ -338,7 +338,7 @@ public class AdNetworkTests
         var own = new InterstitialAd("unit/own");
         string? ownError = null;
         own.OnAdFailedToLoad += (_, e) => ownError = e.Message;
-        AdNetworks.Current.settings.FailureRateByUnit["unit/own"] = 0f;
+        AdNetworks.Current.Settings.FailureRateByUnit["unit/own"] = 0f;
         sample.LoadAd(_request);
         own.LoadAd(_request);
         game.Host.StepSeconds(0.6);
@@ -356,7 +356,7 @@ public class AdNetworkTests
     {
         using var game = NewGame(loadSeconds: 0.5f, failureRate: 1f);
         DisplayAds.Initialize("app");
-        AdNetworks.Current.settings.BannerRefreshSeconds = 3f;
+        AdNetworks.Current.Settings.BannerRefreshSeconds = 3f;
         var banner = new BannerView("unit/banner", AdSize.Banner, AdPosition.Bottom);
         Assert.Contains(banner, AdNetworks.Current.Banners);
         Assert.Equal(new AdSize(320, 50), banner.Size);
@@ -365,7 +365,7 @@ public class AdNetworkTests
         Assert.False(banner.IsVisible);
 
         // The refresh comes 3 s after the failed load and takes its own load time.
-        AdNetworks.Current.settings.FailureRate = 0f;
+        AdNetworks.Current.Settings.FailureRate = 0f;
         game.Host.StepSeconds(2.9);
         Assert.False(banner.IsVisible);
         game.Host.StepSeconds(0.7);

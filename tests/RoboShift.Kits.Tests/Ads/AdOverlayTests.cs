@@ -14,7 +14,7 @@ public class AdOverlayTests
     private static TestGame NewGame()
     {
         var game = TestGame.Create();
-        var s = AdNetworks.Current.settings;
+        var s = AdNetworks.Current.Settings;
         s.LoadSeconds = 0.2f;
         s.FailureRate = 0f;
         s.PaceNothing(); // no pacing: these tests look at each show on its own
@@ -46,22 +46,22 @@ public class AdOverlayTests
         var gameButton = game.Host.Build(() =>
         {
             var canvas = UiFactory.CreateCanvas("HUD", sortingOrder: 1000);
-            return UiFactory.CreateButton("PauseButton", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 80), "Pause");
+            return UiFactory.CreateButton("PauseButton", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 80), "Pause");
         });
         int gameClicks = 0;
-        gameButton.onClick.AddListener(() => gameClicks++);
+        gameButton.OnClick.AddListener(() => gameClicks++);
         var results = new List<ShowResult>();
         VideoAds.Show(VideoNetwork.DefaultPlacement, new ShowOptions { ResultCallback = results.Add });
         game.Host.Step();
 
         var overlay = game.Host.Find(AdOverlayView.ObjectName)!;
-        Assert.True(overlay.GetComponent<Canvas>()!.sortingOrder > 1000);
+        Assert.True(overlay.GetComponent<Canvas>()!.SortingOrder > 1000);
         var ad = game.Host.Find("AdOverlay/Ad")!;
-        Assert.True(ad.activeInHierarchy);
+        Assert.True(ad.ActiveInHierarchy);
         var screen = ad.GetComponent<RectTransform>()!.GetScreenRect();
         Assert.Equal((0f, 0f, 1280f, 720f), (screen.X, screen.Y, screen.Width, screen.Height));
-        Assert.Equal(AdNetworks.Current.ShownAd!.HouseAd.Title, game.Host.Find("AdOverlay/Ad/Title")!.GetComponent<Text>()!.text);
-        Assert.Equal("Skip in 2", game.Host.Find("AdOverlay/Ad/Countdown/Text")!.GetComponent<Text>()!.text);
+        Assert.Equal(AdNetworks.Current.ShownAd!.HouseAd.Title, game.Host.Find("AdOverlay/Ad/Title")!.GetComponent<Text>()!.Value);
+        Assert.Equal("Skip in 2", game.Host.Find("AdOverlay/Ad/Countdown/Text")!.GetComponent<Text>()!.Value);
         Assert.False(game.Host.Ui.Click("AdOverlay/Ad/SkipButton"));
 
         // The game's button behind the ad gets nothing.
@@ -85,13 +85,13 @@ public class AdOverlayTests
         var results = new List<ShowResult>();
         VideoAds.Show(VideoNetwork.RewardedPlacement, new ShowOptions { ResultCallback = results.Add });
         game.Host.Step();
-        Assert.False(game.Host.Find("AdOverlay/Ad/SkipButton")!.activeSelf);
-        Assert.Equal("Watch to the end for your reward", game.Host.Find("AdOverlay/Ad/RewardHint")!.GetComponent<Text>()!.text);
+        Assert.False(game.Host.Find("AdOverlay/Ad/SkipButton")!.ActiveSelf);
+        Assert.Equal("Watch to the end for your reward", game.Host.Find("AdOverlay/Ad/RewardHint")!.GetComponent<Text>()!.Value);
         game.Host.StepSeconds(1);
-        Assert.False(game.Host.Find("AdOverlay/Ad/SkipButton")!.activeSelf);
-        Assert.Equal("Close now and you get no reward", game.Host.Find("AdOverlay/Ad/RewardHint")!.GetComponent<Text>()!.text);
+        Assert.False(game.Host.Find("AdOverlay/Ad/SkipButton")!.ActiveSelf);
+        Assert.Equal("Close now and you get no reward", game.Host.Find("AdOverlay/Ad/RewardHint")!.GetComponent<Text>()!.Value);
         var fill = game.Host.Find("AdOverlay/Ad/Progress/Fill")!.GetComponent<Image>()!;
-        Assert.InRange(fill.fillAmount, 0.15f, 0.3f);
+        Assert.InRange(fill.FillAmount, 0.15f, 0.3f);
         Assert.True(game.Host.Ui.Click("AdOverlay/Ad/CloseButton"));
         Assert.Equal(new[] { ShowResult.Skipped }, results);
     }
@@ -106,12 +106,12 @@ public class AdOverlayTests
         ad.Show();
         game.Host.Step();
         var countdown = game.Host.Find("AdOverlay/Ad/Countdown/Text")!.GetComponent<Text>()!;
-        Assert.Equal("Close in 1", countdown.text);
-        Assert.False(game.Host.Find("AdOverlay/Ad/CloseButton")!.activeSelf);
+        Assert.Equal("Close in 1", countdown.Value);
+        Assert.False(game.Host.Find("AdOverlay/Ad/CloseButton")!.ActiveSelf);
         Assert.True(game.Host.Ui.Click("AdOverlay/Ad/InstallButton"));
         Assert.Equal(AdNetworks.Current.ShownAd!.HouseAd.StoreUrl, Assert.Single(game.Host.OpenedUrls));
         game.Host.StepSeconds(1.1);
-        Assert.Equal("Closes in 4", countdown.text);
+        Assert.Equal("Closes in 4", countdown.Value);
         Assert.True(game.Host.Ui.Click("AdOverlay/Ad/CloseButton"));
         Assert.Null(AdNetworks.Current.ShownAd);
     }
@@ -123,9 +123,9 @@ public class AdOverlayTests
         scenes.Add("A", () => { _ = new GameObject("SceneA"); });
         scenes.Add("B", () => { _ = new GameObject("SceneB"); });
         using var game = TestGame.Create(scenes);
-        AdNetworks.Current.settings.LoadSeconds = 0.1f;
-        AdNetworks.Current.settings.FailureRate = 0f;
-        AdNetworks.Current.settings.PaceNothing();
+        AdNetworks.Current.Settings.LoadSeconds = 0.1f;
+        AdNetworks.Current.Settings.FailureRate = 0f;
+        AdNetworks.Current.Settings.PaceNothing();
         game.Host.LoadScene("A");
         game.Host.Step();
         VideoAds.Initialize("12345", testMode: false);
@@ -134,8 +134,8 @@ public class AdOverlayTests
         game.Host.LoadScene("B");
         game.Host.Step(2);
         Assert.NotNull(game.Host.Find("SceneB"));
-        Assert.True(game.Host.Find("AdOverlay/Ad")!.activeInHierarchy);
-        Assert.Equal(0f, Time.timeScale);
+        Assert.True(game.Host.Find("AdOverlay/Ad")!.ActiveInHierarchy);
+        Assert.Equal(0f, Time.TimeScale);
     }
 
     [Theory]
@@ -154,7 +154,7 @@ public class AdOverlayTests
         var strip = view.BannerObject(banner)!;
         var rect = strip.GetComponent<RectTransform>()!.GetScreenRect();
         Assert.Equal((x, y, 320f, 50f), (rect.X, rect.Y, rect.Width, rect.Height));
-        Assert.Equal(banner.HouseAd!.Title, strip.transform.Find("Title")!.GetComponent<Text>()!.text);
+        Assert.Equal(banner.HouseAd!.Title, strip.Transform.Find("Title")!.GetComponent<Text>()!.Value);
 
         banner.Hide();
         game.Host.Step();
@@ -168,16 +168,16 @@ public class AdOverlayTests
     public void A_refreshed_banner_shows_the_next_game()
     {
         using var game = NewGame();
-        AdNetworks.Current.settings.BannerRefreshSeconds = 2f;
+        AdNetworks.Current.Settings.BannerRefreshSeconds = 2f;
         var banner = new BannerView("unit/banner", AdSize.Banner, AdPosition.Top);
         banner.LoadAd(_request);
         game.Host.StepSeconds(0.3);
         var view = game.Host.Find(AdOverlayView.ObjectName)!.GetComponent<AdOverlayView>()!;
-        string first = view.BannerObject(banner)!.transform.Find("Title")!.GetComponent<Text>()!.text;
+        string first = view.BannerObject(banner)!.Transform.Find("Title")!.GetComponent<Text>()!.Value;
         game.Host.StepSeconds(2.3);
-        string second = view.BannerObject(banner)!.transform.Find("Title")!.GetComponent<Text>()!.text;
+        string second = view.BannerObject(banner)!.Transform.Find("Title")!.GetComponent<Text>()!.Value;
         Assert.NotEqual(first, second);
         Assert.Equal(banner.HouseAd!.Title, second);
-        Assert.Single(game.Host.Find(AdOverlayView.ObjectName)!.transform.children, c => c.gameObject.activeSelf && c.name == "Banner");
+        Assert.Single(game.Host.Find(AdOverlayView.ObjectName)!.Transform.Children, c => c.GameObject.ActiveSelf && c.Name == "Banner");
     }
 }

@@ -16,7 +16,7 @@ public class AdPacingTests
     private static (TestGame game, InterstitialAd interstitial) ShippedNetworks()
     {
         var game = TestGame.Create();
-        AdNetworks.Current.settings.FailureRate = 0f; // fills are not what is tested here
+        AdNetworks.Current.Settings.FailureRate = 0f; // fills are not what is tested here
         VideoAds.Initialize("12345", testMode: false);
         DisplayAds.Initialize("app");
         var interstitial = new InterstitialAd("unit/interstitial");

@@ -11,7 +11,7 @@ public class AeroplaneControllerTests
     {
         var plane = world.AddAeroplane(new Vector3(0f, height, 0f));
         plane.Throttle = throttle;
-        plane.body.velocity = new Vector3(0f, 0f, speed);
+        plane.Body.Velocity = new Vector3(0f, 0f, speed);
         return plane;
     }
 
@@ -25,11 +25,11 @@ public class AeroplaneControllerTests
         Assert.True(plane.OnGround, "left the ground far too early");
         bool airborne = world.Host.StepUntil(() => !plane.OnGround && plane.Altitude > 2f, 15);
         Assert.True(airborne, $"still on the ground at {plane.Airspeed} m/s");
-        float liftOff = plane.transform.position.Z;
+        float liftOff = plane.Transform.Position.Z;
         Assert.InRange(liftOff, 40f, 300f);
         world.Host.StepSeconds(15);
         Assert.True(plane.Altitude > 30f, $"only {plane.Altitude} m up after 15 s of climbing");
-        Assert.True(Vector3.Dot(plane.transform.up, Vector3.UnitY) > 0.95f, "it should fly wings level with no input");
+        Assert.True(Vector3.Dot(plane.Transform.Up, Vector3.UnitY) > 0.95f, "it should fly wings level with no input");
     }
 
     /// <summary>A wall 25 m ahead of a parked aeroplane, far too short a run: pulling back on the stick lifts it
@@ -45,18 +45,18 @@ public class AeroplaneControllerTests
         world.Host.Input.SetAxis("Vertical", -1f);
         bool cleared = world.Host.StepUntil(() =>
         {
-            Assert.False(plane.transform.position.Z > 27f && plane.transform.position.Y < 31f, $"flew into the wall at {plane.transform.position}");
-            return plane.transform.position.Y > 35f;
+            Assert.False(plane.Transform.Position.Z > 27f && plane.Transform.Position.Y < 31f, $"flew into the wall at {plane.Transform.Position}");
+            return plane.Transform.Position.Y > 35f;
         }, 10);
-        Assert.True(cleared, $"only {plane.transform.position.Y:0} m up");
+        Assert.True(cleared, $"only {plane.Transform.Position.Y:0} m up");
         Assert.True(plane.LiftingOff);
         bool atSpeed = world.Host.StepUntil(() => plane.Airspeed > plane.TakeOffSpeed, 20);
-        Assert.True(atSpeed && !plane.LiftingOff, $"still lifting off at {plane.Airspeed:0} m/s, {plane.transform.position.Y:0} m up, nose at {plane.transform.forward.Y:0.00}");
+        Assert.True(atSpeed && !plane.LiftingOff, $"still lifting off at {plane.Airspeed:0} m/s, {plane.Transform.Position.Y:0} m up, nose at {plane.Transform.Forward.Y:0.00}");
         world.Host.Input.SetAxis("Vertical", 0f);
-        float height = plane.transform.position.Y;
+        float height = plane.Transform.Position.Y;
         world.Host.StepSeconds(5);
         Assert.False(plane.Stalled, "stalled once the thrusters were off");
-        Assert.True(plane.transform.position.Y > height - 10f, "the wings should carry it on");
+        Assert.True(plane.Transform.Position.Y > height - 10f, "the wings should carry it on");
 
         // Aloft the thrusters stay off: pulling up slow is a stall, as ever.
         using var aloft = new KitWorld();
@@ -72,10 +72,10 @@ public class AeroplaneControllerTests
         using var world = new KitWorld();
         var plane = Airborne(world, 80f, 50f, 0f);
         world.Host.StepSeconds(5);
-        float h5 = plane.transform.position.Y;
+        float h5 = plane.Transform.Position.Y;
         Assert.True(h5 < 78f, $"held its height at {h5} m with no power");
         world.Host.StepSeconds(60);
-        Assert.True(plane.transform.position.Y < 5f, $"still {plane.transform.position.Y} m up after a minute at idle");
+        Assert.True(plane.Transform.Position.Y < 5f, $"still {plane.Transform.Position.Y} m up after a minute at idle");
 
         using var parked = new KitWorld();
         var still = parked.AddAeroplane();
@@ -109,15 +109,15 @@ public class AeroplaneControllerTests
         world.Host.Input.SetAxis("Vertical", -1f);
         bool stalled = world.Host.StepUntil(() => plane.Stalled, 20);
         Assert.True(stalled, "never stalled");
-        float nosePitchAtStall = plane.transform.forward.Y;
+        float nosePitchAtStall = plane.Transform.Forward.Y;
         world.Host.Input.SetAxis("Vertical", 0f);
         plane.Throttle = 1f;
         bool recovered = world.Host.StepUntil(() => !plane.Stalled && plane.Airspeed > plane.StallSpeed + 3f, 15);
         Assert.True(recovered, $"still stalled at {plane.Airspeed} m/s");
-        Assert.True(plane.transform.position.Y > 20f, "recovering from the stall should not take all the height");
+        Assert.True(plane.Transform.Position.Y > 20f, "recovering from the stall should not take all the height");
         world.Host.StepSeconds(6);
         Assert.False(plane.Stalled);
-        Assert.True(plane.transform.forward.Y < nosePitchAtStall, "the nose should have come down");
+        Assert.True(plane.Transform.Forward.Y < nosePitchAtStall, "the nose should have come down");
     }
 
     [Fact]
@@ -128,15 +128,15 @@ public class AeroplaneControllerTests
         world.Host.StepSeconds(1);
         world.Host.Input.SetAxis("Horizontal", 1f);
         world.Host.StepSeconds(3);
-        float bankedUp = Vector3.Dot(plane.transform.up, Vector3.UnitY);
+        float bankedUp = Vector3.Dot(plane.Transform.Up, Vector3.UnitY);
         Assert.InRange(bankedUp, 0.3f, 0.8f);
-        Vector3 f = plane.transform.forward;
+        Vector3 f = plane.Transform.Forward;
         float heading = MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;
         Assert.True(heading > 45f, $"turned only {heading} degrees to the right");
         world.Host.Input.SetAxis("Horizontal", 0f);
         world.Host.StepSeconds(3);
-        Assert.True(Vector3.Dot(plane.transform.up, Vector3.UnitY) > 0.97f);
-        Assert.True(MathF.Abs(plane.transform.position.Y - 120f) < 25f, $"lost or gained too much height: {plane.transform.position.Y}");
+        Assert.True(Vector3.Dot(plane.Transform.Up, Vector3.UnitY) > 0.97f);
+        Assert.True(MathF.Abs(plane.Transform.Position.Y - 120f) < 25f, $"lost or gained too much height: {plane.Transform.Position.Y}");
     }
 
     [Fact]

@@ -15,15 +15,15 @@ public class ThirdPersonCameraTests
         cam.IsLocked = true;
         cam.RotationSmoothing = 2f;
         world.Host.Step(10);
-        robot.transform.rotation = MathUtil.Euler(0f, 135f, 0f);
+        robot.Transform.Rotation = MathUtil.Euler(0f, 135f, 0f);
         world.Host.Step(1);
         Assert.True(MathF.Abs(MathUtil.WrapAngle(cam.Yaw - 135f)) > 90f, "a lazy camera takes its time");
         world.Host.StepSeconds(4);
         Assert.Equal(135f, cam.Yaw, 2f);
-        Vector3 toCamera = cam.transform.position - robot.transform.position;
-        Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(toCamera.X, 0f, toCamera.Z)), robot.transform.forward) < -0.98f, "camera is not behind the robot");
+        Vector3 toCamera = cam.Transform.Position - robot.Transform.Position;
+        Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(toCamera.X, 0f, toCamera.Z)), robot.Transform.Forward) < -0.98f, "camera is not behind the robot");
         Assert.True(toCamera.Y > 1f, "camera should look down on the robot");
-        Assert.Equal(135f, Heading(cam.transform.forward), 2f);
+        Assert.Equal(135f, Heading(cam.Transform.Forward), 2f);
     }
 
     [Fact]
@@ -40,7 +40,7 @@ public class ThirdPersonCameraTests
         world.Host.Input.SetAxis("Mouse X", 0f);
         world.Host.StepSeconds(1);
         Assert.Equal(MathUtil.Wrap360(startYaw + 20 * cam.DragSensitivity), cam.Yaw, 1f);
-        Assert.Equal(0f, Heading(robot.transform.forward), 0.5f); // the robot did not turn with it
+        Assert.Equal(0f, Heading(robot.Transform.Forward), 0.5f); // the robot did not turn with it
 
         world.Host.Input.SetAxis("Mouse Y", -5f);
         world.Host.StepSeconds(2);
@@ -73,8 +73,8 @@ public class ThirdPersonCameraTests
         var (robot, _, cam) = world.AddRobot();
         world.AddBox("Wall", new Vector3(0f, 5f, -3f), new Vector3(20f, 10f, 1f));
         world.Host.StepSeconds(1);
-        Assert.True(cam.transform.position.Z > -2.5f, $"camera went into the wall: z = {cam.transform.position.Z}");
-        Assert.True(cam.transform.position.Z < robot.transform.position.Z);
+        Assert.True(cam.Transform.Position.Z > -2.5f, $"camera went into the wall: z = {cam.Transform.Position.Z}");
+        Assert.True(cam.Transform.Position.Z < robot.Transform.Position.Z);
     }
 
     /// <summary>The robot backed into the inside corner of two walls, at an angle, so the walls pass beside the
@@ -88,18 +88,18 @@ public class ThirdPersonCameraTests
     {
         using var world = new KitWorld();
         var (robot, _, cam) = world.AddRobot();
-        var camera = world.Host.Build(() => cam.gameObject.AddComponent<RoboShift.Engine.Rendering.Camera>());
+        var camera = world.Host.Build(() => cam.GameObject.AddComponent<RoboShift.Engine.Rendering.Camera>());
         // Walls along x = -1.2 and z = -1.2 meeting behind the robot's left shoulder.
         world.AddBox("West", new Vector3(-1.7f, 5f, 0f), new Vector3(1f, 10f, 20f));
         world.AddBox("South", new Vector3(0f, 5f, -1.7f), new Vector3(20f, 10f, 1f));
-        robot.transform.rotation = MathUtil.Euler(0f, 45f + turn, 0f);
+        robot.Transform.Rotation = MathUtil.Euler(0f, 45f + turn, 0f);
         world.Host.StepSeconds(1.5);
-        var eye = cam.transform.position;
+        var eye = cam.Transform.Position;
         Assert.True(eye.X > -1.2f && eye.Z > -1.2f, $"camera at {eye} is inside a wall");
-        var head = robot.transform.position + Vector3.UnitY * 2.3f;
-        float off = MathUtil.Angle(cam.transform.forward, head - eye);
+        var head = robot.Transform.Position + Vector3.UnitY * 2.3f;
+        float off = MathUtil.Angle(cam.Transform.Forward, head - eye);
         float away = Vector3.Distance(head, eye);
-        Assert.True(off > camera.fieldOfView * 0.5f + 10f || away > 2.5f, $"the robot's head is {off:0} degrees off the middle of the picture, {away:0.0} m away");
+        Assert.True(off > camera.FieldOfView * 0.5f + 10f || away > 2.5f, $"the robot's head is {off:0} degrees off the middle of the picture, {away:0.0} m away");
     }
 
     /// <summary>Holding back with the camera locked behind: the robot turns round and walks towards the camera, which
@@ -114,19 +114,19 @@ public class ThirdPersonCameraTests
         cam.RotationSmoothing = smoothing;
         world.Host.Step(30);
         float startYaw = cam.Yaw;
-        var start = robot.transform.position;
+        var start = robot.Transform.Position;
         world.Host.Input.SetAxis("Vertical", -1f);
-        float turned = 0f, last = Heading(robot.transform.forward);
+        float turned = 0f, last = Heading(robot.Transform.Forward);
         for (int frame = 0; frame < 150; frame++)
         {
             world.Host.Step();
-            float now = Heading(robot.transform.forward);
+            float now = Heading(robot.Transform.Forward);
             turned += MathF.Abs(MathUtil.WrapAngle(now - last));
             last = now;
         }
         Assert.True(MathF.Abs(MathUtil.WrapAngle(cam.Yaw - startYaw)) < 20f, $"the camera swung from {startYaw:0} to {cam.Yaw:0}");
         Assert.True(turned < 200f, $"the robot turned {turned:0} degrees in all: round in circles");
-        var went = robot.transform.position - start;
+        var went = robot.Transform.Position - start;
         Assert.True(went.Z < -5f, $"walked {went} instead of back towards the camera");
     }
 
@@ -135,10 +135,10 @@ public class ThirdPersonCameraTests
     {
         using var world = new KitWorld();
         var (_, _, cam) = world.AddRobot();
-        var camera = world.Host.Build(() => cam.gameObject.AddComponent<RoboShift.Engine.Rendering.Camera>());
-        camera.fieldOfView = 110f; // left wide by a nitro boost in a vehicle
+        var camera = world.Host.Build(() => cam.GameObject.AddComponent<RoboShift.Engine.Rendering.Camera>());
+        camera.FieldOfView = 110f; // left wide by a nitro boost in a vehicle
         world.Host.Step(2);
-        Assert.Equal(cam.FieldOfView, camera.fieldOfView);
+        Assert.Equal(cam.FieldOfView, camera.FieldOfView);
     }
 
     [Fact]

@@ -22,11 +22,11 @@ public class ThirdPersonControllerTests
         Assert.True(robot.IsGrounded);
         world.Host.Input.SetAxis("Vertical", 1f);
         world.Host.StepSeconds(2);
-        float z0 = robot.transform.position.Z;
+        float z0 = robot.Transform.Position.Z;
         world.Host.StepSeconds(2);
-        float measured = (robot.transform.position.Z - z0) / 2f;
+        float measured = (robot.Transform.Position.Z - z0) / 2f;
         Assert.Equal(robot.RunSpeed * shareOfRun, measured, 0.15f);
-        Assert.InRange(robot.transform.position.Y, -0.05f, 0.1f);
+        Assert.InRange(robot.Transform.Position.Y, -0.05f, 0.1f);
     }
 
     [Fact]
@@ -40,7 +40,7 @@ public class ThirdPersonControllerTests
             world.Host.Step(20);
             world.Host.Input.SetAxis("Vertical", 1f);
             world.Host.StepSeconds(0.25);
-            return robot.speed;
+            return robot.Speed;
         }
         float eased = SpeedAfterQuarterSecond(true);
         float direct = SpeedAfterQuarterSecond(false);
@@ -56,18 +56,18 @@ public class ThirdPersonControllerTests
         cam.IsLocked = false;
         world.Host.Step(20);
         // Look east: "Vertical" now walks east.
-        cam.transform.rotation = MathUtil.Euler(10f, 90f, 0f);
-        cam.enabled = false; // hold the camera still for the check
+        cam.Transform.Rotation = MathUtil.Euler(10f, 90f, 0f);
+        cam.Enabled = false; // hold the camera still for the check
         world.Host.Input.SetAxis("Vertical", 1f);
         world.Host.StepSeconds(2);
-        Assert.True(robot.transform.position.X > 5f, $"x = {robot.transform.position.X}");
-        Assert.True(MathF.Abs(robot.transform.position.Z) < 1f);
-        Assert.True(robot.transform.forward.X > 0.98f, "the robot should face where it walks");
+        Assert.True(robot.Transform.Position.X > 5f, $"x = {robot.Transform.Position.X}");
+        Assert.True(MathF.Abs(robot.Transform.Position.Z) < 1f);
+        Assert.True(robot.Transform.Forward.X > 0.98f, "the robot should face where it walks");
         // "Horizontal" right of an east-looking camera is south (-Z).
         world.Host.Input.SetAxis("Vertical", 0f);
         world.Host.Input.SetAxis("Horizontal", 1f);
         world.Host.StepSeconds(1.5);
-        Assert.True(robot.transform.forward.Z < -0.95f);
+        Assert.True(robot.Transform.Forward.Z < -0.95f);
     }
 
     /// <summary>Degrees the robot has turned from +Z (towards +X) after the stick is held right for <paramref name="seconds"/>.</summary>
@@ -76,14 +76,14 @@ public class ThirdPersonControllerTests
         using var world = new KitWorld();
         var (robot, _, cam) = world.AddRobot();
         robot.TurnSpeed = turnSpeed;
-        cam.enabled = false;
-        cam.transform.rotation = Quaternion.Identity;
+        cam.Enabled = false;
+        cam.Transform.Rotation = Quaternion.Identity;
         world.Host.Step(20);
         world.Host.Input.SetAxis("Horizontal", 1f); // turn to face +X
         world.Host.StepSeconds(seconds);
         world.Host.Input.SetAxis("Horizontal", 0f);
         if (releasedFor > 0) world.Host.StepSeconds(releasedFor);
-        return MathF.Atan2(robot.transform.forward.X, robot.transform.forward.Z) * MathUtil.Rad2Deg;
+        return MathF.Atan2(robot.Transform.Forward.X, robot.Transform.Forward.Z) * MathUtil.Rad2Deg;
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public class ThirdPersonControllerTests
         world.Host.Step(20);
         world.Host.Input.SetAxis("Horizontal", 1f);
         world.Host.StepSeconds(0.3);
-        float Heading() => MathF.Atan2(robot.transform.forward.X, robot.transform.forward.Z) * MathUtil.Rad2Deg;
+        float Heading() => MathF.Atan2(robot.Transform.Forward.X, robot.Transform.Forward.Z) * MathUtil.Rad2Deg;
         float before = Heading();
         world.Host.StepSeconds(0.1);
         float rate = MathUtil.WrapAngle(Heading() - before) / 0.1f;
@@ -131,13 +131,13 @@ public class ThirdPersonControllerTests
         world.Host.StepSeconds(2.5);
         if (climbs)
         {
-            Assert.True(robot.transform.position.Z > 7f, $"stuck at the kerb, z = {robot.transform.position.Z}");
-            Assert.Equal(height, robot.transform.position.Y, 0.1f);
+            Assert.True(robot.Transform.Position.Z > 7f, $"stuck at the kerb, z = {robot.Transform.Position.Z}");
+            Assert.Equal(height, robot.Transform.Position.Y, 0.1f);
         }
         else
         {
-            Assert.True(robot.transform.position.Z < 5.1f, $"walked through or over a wall, z = {robot.transform.position.Z}");
-            Assert.True(robot.transform.position.Y < 0.3f);
+            Assert.True(robot.Transform.Position.Z < 5.1f, $"walked through or over a wall, z = {robot.Transform.Position.Z}");
+            Assert.True(robot.Transform.Position.Y < 0.3f);
         }
     }
 
@@ -151,7 +151,7 @@ public class ThirdPersonControllerTests
         float peak = 0f;
         world.Host.StepUntil(() =>
         {
-            peak = MathF.Max(peak, robot.transform.position.Y);
+            peak = MathF.Max(peak, robot.Transform.Position.Y);
             return peak > 0.5f && robot.IsGrounded;
         }, 3);
         Assert.InRange(peak, robot.JumpHeight * 0.75f, robot.JumpHeight * 1.1f);
@@ -159,7 +159,7 @@ public class ThirdPersonControllerTests
         // No jump in the air: a press while falling is dropped.
         world.Host.Input.Press(Key.Space);
         world.Host.Step(2);
-        Assert.True(robot.IsJumping || robot.transform.position.Y > 0.2f);
+        Assert.True(robot.IsJumping || robot.Transform.Position.Y > 0.2f);
     }
 
     [Fact]
@@ -177,7 +177,7 @@ public class ThirdPersonControllerTests
         });
         world.Host.Step(2);
         Assert.Same(provided, input.CameraRig);
-        Assert.Same(input.transform, provided.target);
-        Assert.Null(other.target);
+        Assert.Same(input.Transform, provided.Target);
+        Assert.Null(other.Target);
     }
 }

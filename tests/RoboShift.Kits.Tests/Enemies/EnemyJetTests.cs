@@ -18,9 +18,9 @@ public class EnemyJetTests
         DamageProbe hits = null!;
         game.Host.Build(() =>
         {
-            player = new GameObject("Player") { tag = "Hero" };
-            player.transform.position = new Vector3(2000f, 0f, 0f);
-            player.AddComponent<BoxCollider>(b => { b.center = new Vector3(0f, 1f, 0f); b.size = new Vector3(2f, 2f, 4f); });
+            player = new GameObject("Player") { Tag = "Hero" };
+            player.Transform.Position = new Vector3(2000f, 0f, 0f);
+            player.AddComponent<BoxCollider>(b => { b.Center = new Vector3(0f, 1f, 0f); b.Size = new Vector3(2f, 2f, 4f); });
             hits = player.AddComponent<DamageProbe>();
             jet = EnemyFactory.CreateJet(new Vector3(140f, 60f, 0f), Vector3.Zero, "EnemyJet", "Raider", "Hero").GetComponent<EnemyJet>()!;
         });
@@ -29,8 +29,8 @@ public class EnemyJetTests
         {
             game.Host.Step();
             if (i < 60 * 5) continue;
-            var p = jet.transform.position;
-            Assert.Equal(JetState.Circuit, jet.state);
+            var p = jet.Transform.Position;
+            Assert.Equal(JetState.Circuit, jet.State);
             Assert.InRange(new Vector2(p.X, p.Z).Length(), 100f, 180f);
             lowest = MathF.Min(lowest, p.Y);
         }
@@ -38,24 +38,24 @@ public class EnemyJetTests
         Assert.Empty(hits.Hits);
 
         // The player turns up under the circuit.
-        player.transform.position = Vector3.Zero;
+        player.Transform.Position = Vector3.Zero;
         bool dived = false, climbed = false;
         float? diveStart = null, firstHit = null;
         lowest = float.MaxValue;
         for (int i = 0; i < 60 * 20; i++)
         {
             game.Host.Step();
-            if (diveStart is null && jet.state == JetState.Dive) diveStart = Time.time;
-            if (firstHit is null && hits.Hits.Count > 0) firstHit = Time.time;
-            dived |= jet.state == JetState.Dive;
-            climbed |= dived && jet.state == JetState.Climb;
-            lowest = MathF.Min(lowest, jet.transform.position.Y);
+            if (diveStart is null && jet.State == JetState.Dive) diveStart = Time.GameTime;
+            if (firstHit is null && hits.Hits.Count > 0) firstHit = Time.GameTime;
+            dived |= jet.State == JetState.Dive;
+            climbed |= dived && jet.State == JetState.Climb;
+            lowest = MathF.Min(lowest, jet.Transform.Position.Y);
         }
         Assert.True(dived && climbed, "it dived and pulled up again");
         Assert.True(lowest < 45f, "it came down to attack");
         Assert.True(lowest > 5f, $"it never flew into the ground (lowest {lowest})");
         Assert.NotEmpty(hits.Hits);
-        Assert.All(hits.Hits, h => Assert.Same(jet.gameObject, h.Cause));
+        Assert.All(hits.Hits, h => Assert.Same(jet.GameObject, h.Cause));
         // Its guns wait a second into the dive: the player sees it coming before a shot lands.
         Assert.True(firstHit - diveStart >= jet.FirstShotDelay, $"dived at {diveStart:0.00} s, first hit at {firstHit:0.00} s");
     }

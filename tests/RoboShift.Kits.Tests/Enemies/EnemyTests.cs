@@ -21,13 +21,13 @@ public class EnemyTests
         game.Host.Build(() =>
         {
             var ground = new GameObject("Ground");
-            ground.transform.position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>(b => b.size = new Vector3(400f, 1f, 400f));
+            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(400f, 1f, 400f));
             new GameObject("Nav").AddComponent<NavSurface>(s => s.Grid = NavGrid.Create(new Vector3(-150f, 0f, -150f), new Vector3(150f, 0f, 150f), 1f));
             new GameObject("Exploder").AddComponent<MeshExploder>();
-            player = new GameObject("Player") { tag = "Hero" };
-            player.transform.position = new Vector3(0f, 0f, playerDistance);
-            player.AddComponent<BoxCollider>(b => { b.center = new Vector3(0f, 1f, 0f); b.size = new Vector3(1f, 2f, 1f); });
+            player = new GameObject("Player") { Tag = "Hero" };
+            player.Transform.Position = new Vector3(0f, 0f, playerDistance);
+            player.AddComponent<BoxCollider>(b => { b.Center = new Vector3(0f, 1f, 0f); b.Size = new Vector3(1f, 2f, 1f); });
             probe = player.AddComponent<DamageProbe>();
             enemy = EnemyFactory.CreateCharacter(Vector3.Zero, "Enemy", "Raider", "Hero").GetComponent<AIShooter>()!;
         });
@@ -40,15 +40,15 @@ public class EnemyTests
         var (game, enemy, player, hits) = Arena(32f);
         using var _ = game;
         game.Host.StepSeconds(0.5);
-        Assert.Equal(AIState.Chase, enemy.state);
-        Assert.Same(player.transform, enemy.CurrentTarget);
+        Assert.Equal(AIState.Chase, enemy.State);
+        Assert.Same(player.Transform, enemy.CurrentTarget);
 
         game.Host.StepSeconds(6.0);
-        float distance = Vector3.Distance(enemy.transform.position, player.transform.position);
+        float distance = Vector3.Distance(enemy.Transform.Position, player.Transform.Position);
         Assert.True(distance < 25f, $"it closed in (now {distance} m)");
-        Assert.Equal(AIState.Attack, enemy.state);
+        Assert.Equal(AIState.Attack, enemy.State);
         Assert.NotEmpty(hits.Hits);
-        Assert.All(hits.Hits, h => Assert.Same(enemy.gameObject, h.Cause));
+        Assert.All(hits.Hits, h => Assert.Same(enemy.GameObject, h.Cause));
         Assert.Empty(game.Host.Errors);
     }
 
@@ -63,8 +63,8 @@ public class EnemyTests
         for (int i = 0; i < 60 * 10 && hit is null; i++)
         {
             game.Host.Step();
-            if (aimed is null && enemy.IsAiming) aimed = Time.time;
-            if (hits.Hits.Count > 0) hit = Time.time;
+            if (aimed is null && enemy.IsAiming) aimed = Time.GameTime;
+            if (hits.Hits.Count > 0) hit = Time.GameTime;
         }
         Assert.NotNull(aimed);
         Assert.NotNull(hit);
@@ -79,17 +79,17 @@ public class EnemyTests
         var (game, enemy, player, hits) = Arena(60f);
         using var _ = game;
         game.Host.StepSeconds(8.0);
-        Assert.Equal(AIState.Patrol, enemy.state);
+        Assert.Equal(AIState.Patrol, enemy.State);
         Assert.Empty(hits.Hits);
-        Assert.True(enemy.transform.position.Length() <= enemy.PatrolRadius + 1f, "it keeps to its patrol");
+        Assert.True(enemy.Transform.Position.Length() <= enemy.PatrolRadius + 1f, "it keeps to its patrol");
 
         // Close enough to notice, then off out of reach.
-        player.transform.position = enemy.transform.position + new Vector3(0f, 0f, 30f);
+        player.Transform.Position = enemy.Transform.Position + new Vector3(0f, 0f, 30f);
         game.Host.StepSeconds(0.5);
-        Assert.NotEqual(AIState.Patrol, enemy.state);
-        player.transform.position = enemy.transform.position + new Vector3(0f, 0f, 120f);
+        Assert.NotEqual(AIState.Patrol, enemy.State);
+        player.Transform.Position = enemy.Transform.Position + new Vector3(0f, 0f, 120f);
         game.Host.StepSeconds(0.5);
-        Assert.Equal(AIState.Patrol, enemy.state);
+        Assert.Equal(AIState.Patrol, enemy.State);
     }
 
     [Theory]
@@ -101,14 +101,14 @@ public class EnemyTests
         using var __ = game;
         enemy.DeathStyle = style;
         game.Host.StepSeconds(1.0);
-        enemy.currentHealth -= 150f;
-        Assert.Equal(AIState.Dead, enemy.state);
+        enemy.CurrentHealth -= 150f;
+        Assert.Equal(AIState.Dead, enemy.State);
         int before = hits.Hits.Count;
         game.Host.StepSeconds(1.5);
         Assert.Equal(before, hits.Hits.Count);
-        Assert.False(enemy.GetComponent<NavAgent>()!.enabled);
+        Assert.False(enemy.GetComponent<NavAgent>()!.Enabled);
         if (style == DeathStyle.Fall)
-            Assert.True(Vector3.Dot(enemy.transform.up, Vector3.UnitY) < 0.2f, "it lies on the ground");
+            Assert.True(Vector3.Dot(enemy.Transform.Up, Vector3.UnitY) < 0.2f, "it lies on the ground");
         else
             Assert.NotEmpty(GameObject.FindObjectsOfType<ExplosionFragment>());
     }

@@ -19,11 +19,11 @@ public class MeshExplosionTests
         game.Host.Build(() =>
         {
             var ground = new GameObject("Ground");
-            ground.transform.position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>(b => b.size = new Vector3(200f, 1f, 200f));
+            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(200f, 1f, 200f));
             exploder = new GameObject("Exploder").AddComponent<MeshExploder>(e => e.FragmentLife = 2f);
             crate = new GameObject("Crate");
-            crate.transform.position = new Vector3(0f, 1f, 0f);
+            crate.Transform.Position = new Vector3(0f, 1f, 0f);
             var model = crate.AddComponent<MeshRenderer>();
             model.AddPart(PrimitiveShape.Box, new Vector3(-0.5f, 0f, 0f), new Vector3(0.8f, 0.8f, 0.8f));
             model.AddPart(PrimitiveShape.Sphere, new Vector3(0.5f, 0f, 0f), new Vector3(0.8f, 0.8f, 0.8f));
@@ -33,26 +33,26 @@ public class MeshExplosionTests
             hidden.Visible = false;
         });
         game.Host.Step();
-        Assert.Same(exploder, MeshExploder.instance);
+        Assert.Same(exploder, MeshExploder.Instance);
 
-        int made = MeshExploder.instance!.Explode(crate);
+        int made = MeshExploder.Instance!.Explode(crate);
         Assert.Equal(2 + 3, made);
-        Assert.False(crate.GetComponent<MeshRenderer>()!.enabled, "the original is hidden");
-        Assert.Contains(GameObject.FindObjectsOfType<ParticleSystem>(), p => p.gameObject.name == "Blast");
+        Assert.False(crate.GetComponent<MeshRenderer>()!.Enabled, "the original is hidden");
+        Assert.Contains(GameObject.FindObjectsOfType<ParticleSystem>(), p => p.GameObject.Name == "Blast");
         var fragments = GameObject.FindObjectsOfType<ExplosionFragment>();
         Assert.Equal(made, fragments.Length);
-        var start = fragments.Select(f => f.transform.position).ToArray();
+        var start = fragments.Select(f => f.Transform.Position).ToArray();
         float spreadBefore = Spread(start);
 
         game.Host.StepSeconds(0.4);
-        var later = fragments.Select(f => f.transform.position).ToArray();
+        var later = fragments.Select(f => f.Transform.Position).ToArray();
         Assert.True(Spread(later) > spreadBefore + 1f, "they fly apart");
         Assert.Contains(later, p => p.Y > 1.5f);
 
         game.Host.StepSeconds(2.0);
         Assert.Empty(GameObject.FindObjectsOfType<ExplosionFragment>());
         Assert.True(crate.Exists(), "the exploder only hides the original; its owner decides its end");
-        Assert.Equal(0, MeshExploder.instance.Explode(crate));
+        Assert.Equal(0, MeshExploder.Instance.Explode(crate));
     }
 
     [Theory]

@@ -34,22 +34,22 @@ public class HealthTests
         using var world = new KitWorld();
         var health = Make(world, kind);
         var events = new Events(health);
-        Assert.Equal(100f, health.currentHealth);
-        Assert.False(health.isDead);
+        Assert.Equal(100f, health.CurrentHealth);
+        Assert.False(health.IsDead);
 
-        health.currentHealth = 0f;
-        Assert.True(health.isDead);
-        health.currentHealth = -20f;
+        health.CurrentHealth = 0f;
+        Assert.True(health.IsDead);
+        health.CurrentHealth = -20f;
         Assert.Equal(1, events.Died);
-        Assert.Equal(-20f, health.currentHealth);
+        Assert.Equal(-20f, health.CurrentHealth);
 
-        health.currentHealth = 12.7f;
-        Assert.False(health.isDead);
+        health.CurrentHealth = 12.7f;
+        Assert.False(health.IsDead);
         Assert.Equal(1, events.Revived);
-        Assert.Equal(12.7f, health.currentHealth);
+        Assert.Equal(12.7f, health.CurrentHealth);
 
-        health.currentHealth = -0.5f;
-        Assert.True(health.isDead);
+        health.CurrentHealth = -0.5f;
+        Assert.True(health.IsDead);
         Assert.Equal(2, events.Died);
         Assert.Equal(0, events.Damaged);
     }
@@ -62,14 +62,14 @@ public class HealthTests
         var health = Make(world, kind);
         var events = new Events(health);
         health.TakeDamage(30f);
-        Assert.Equal(70f, health.currentHealth);
+        Assert.Equal(70f, health.CurrentHealth);
         Assert.Equal(1, events.Damaged);
         health.TakeDamage(80f);
-        Assert.True(health.isDead);
-        Assert.Equal(-10f, health.currentHealth);
+        Assert.True(health.IsDead);
+        Assert.Equal(-10f, health.CurrentHealth);
         Assert.Equal((1, 2), (events.Died, events.Damaged));
         health.TakeDamage(5f);
-        Assert.Equal(-10f, health.currentHealth);
+        Assert.Equal(-10f, health.CurrentHealth);
         Assert.Equal(2, events.Damaged);
     }
 
@@ -78,16 +78,16 @@ public class HealthTests
     {
         using var world = new KitWorld();
         var health = Make(world, "standalone");
-        health.currentHealth = 20f;
-        health.currentHealth += 80f + 15f;
-        Assert.Equal(115f, health.currentHealth);
+        health.CurrentHealth = 20f;
+        health.CurrentHealth += 80f + 15f;
+        Assert.Equal(115f, health.CurrentHealth);
         Assert.Equal(1f, health.HealthFraction);
 
-        health.currentHealth = 50f;
+        health.CurrentHealth = 50f;
         health.Heal(500f);
-        Assert.Equal(health.MaxHealth, health.currentHealth);
+        Assert.Equal(health.MaxHealth, health.CurrentHealth);
         Assert.Throws<ArgumentOutOfRangeException>(() => health.MaxHealth = 0f);
-        Assert.Throws<ArgumentOutOfRangeException>(() => health.currentHealth = float.NaN);
+        Assert.Throws<ArgumentOutOfRangeException>(() => health.CurrentHealth = float.NaN);
     }
 
     [Fact]
@@ -98,19 +98,19 @@ public class HealthTests
         var (hud, bar) = world.Host.Build(() =>
         {
             var canvas = UiFactory.CreateCanvas("HUD");
-            var image = UiFactory.AddImage(UiFactory.CreateRect("HealthBar", canvas.transform, Vector2.Zero, new Vector2(150, 40), new Vector2(200, 20)), Color.green);
-            var h = canvas.gameObject.AddComponent<CharacterHud>(c => { c.Controller = robot; c.HealthBar = image; });
+            var image = UiFactory.AddImage(UiFactory.CreateRect("HealthBar", canvas.Transform, Vector2.Zero, new Vector2(150, 40), new Vector2(200, 20)), Color.Green);
+            var h = canvas.GameObject.AddComponent<CharacterHud>(c => { c.Controller = robot; c.HealthBar = image; });
             return (h, image);
         });
-        robot.currentHealth = 40f;
+        robot.CurrentHealth = 40f;
         Assert.Equal(1f, hud.HealthValue); // no refresh asked for yet
         hud.UpdateHUD();
         Assert.Equal(0.4f, hud.HealthValue, 3);
-        Assert.Equal(0.4f, bar.fillAmount, 3);
-        robot.currentHealth = -5f;
+        Assert.Equal(0.4f, bar.FillAmount, 3);
+        robot.CurrentHealth = -5f;
         hud.UpdateHUD(robot);
         Assert.Equal(0f, hud.HealthValue);
-        Assert.Equal(0f, bar.fillAmount);
+        Assert.Equal(0f, bar.FillAmount);
     }
 
     [Fact]
@@ -121,12 +121,12 @@ public class HealthTests
         world.Host.Step(20);
         world.Host.Input.SetAxis("Vertical", 1f);
         world.Host.StepSeconds(1);
-        Assert.True(robot.speed > 3f);
-        robot.currentHealth = 0f;
+        Assert.True(robot.Speed > 3f);
+        robot.CurrentHealth = 0f;
         world.Host.StepSeconds(1);
-        Assert.True(robot.speed < 0.1f, $"a dead robot walks at {robot.speed} m/s");
-        robot.currentHealth = 50f;
+        Assert.True(robot.Speed < 0.1f, $"a dead robot walks at {robot.Speed} m/s");
+        robot.CurrentHealth = 50f;
         world.Host.StepSeconds(1);
-        Assert.True(robot.speed > 3f);
+        Assert.True(robot.Speed > 3f);
     }
 }

@@ -29,19 +29,19 @@ public static class TrafficScene
 
     public static (TrafficController controller, GameObject player) Build(RoadGraph graph, Vector3 playerAt)
     {
-        var player = new GameObject("Player") { tag = "Player" };
-        player.transform.position = playerAt;
+        var player = new GameObject("Player") { Tag = "Player" };
+        player.Transform.Position = playerAt;
         var controller = new GameObject("Traffic").AddComponent<TrafficController>(c =>
         {
             c.Roads = graph;
-            c.player = player.transform;
+            c.Player = player.Transform;
         });
         return (controller, player);
     }
 
     public static TrafficVehicle Car(TrafficController controller, int lane, float along, string name = "Car")
     {
-        var go = new GameObject(name) { tag = "AIVehicle" };
+        var go = new GameObject(name) { Tag = "AIVehicle" };
         var car = go.AddComponent<TrafficVehicle>(v => v.Controller = controller);
         car.PlaceOnLane(lane, along);
         return car;

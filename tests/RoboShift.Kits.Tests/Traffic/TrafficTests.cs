@@ -35,17 +35,17 @@ public class TrafficTests
         var cars = GameObject.FindObjectsOfType<TrafficVehicle>();
         Assert.Equal(8, cars.Length);
         Assert.Equal(6, GameObject.FindObjectsOfType<Pedestrian>().Length);
-        Assert.All(cars, c => Assert.True(c.transform.position.Length() < 140f));
+        Assert.All(cars, c => Assert.True(c.Transform.Position.Length() < 140f));
         Assert.All(cars, c => Assert.True(c.CompareTag("Traffic"), "each car carries the tag the game gave the spawner"));
         Assert.All(cars, c => Assert.NotNull(c.GetComponent<TrafficCleanup>()));
         Assert.All(GameObject.FindObjectsOfType<Pedestrian>(), p => Assert.NotNull(p.GetComponent<TrafficCleanup>()));
 
         // The player leaves for the far corner: what is left behind goes, and new traffic comes round it.
-        var old = cars.Select(c => c.gameObject).ToList();
-        player.transform.position = new Vector3(150f, 0f, 150f);
+        var old = cars.Select(c => c.GameObject).ToList();
+        player.Transform.Position = new Vector3(150f, 0f, 150f);
         game.Host.StepSeconds(3.0);
         Assert.Contains(old, o => !o.Exists());
-        Assert.All(old.Where(o => o.Exists()), o => Assert.True(Vector3.Distance(o.transform.position, player.transform.position) <= 150f));
+        Assert.All(old.Where(o => o.Exists()), o => Assert.True(Vector3.Distance(o.Transform.Position, player.Transform.Position) <= 150f));
         Assert.InRange(GameObject.FindObjectsOfType<TrafficVehicle>().Length, 1, 8);
         Assert.Empty(game.Host.Errors);
     }
@@ -87,16 +87,16 @@ public class TrafficTests
             driven = TrafficScene.Car(controller, 2, 0f, "Driven");
         });
         game.Host.StepSeconds(2.0);
-        Assert.True(empty.speed > 3f, "it was under way");
+        Assert.True(empty.Speed > 3f, "it was under way");
 
         empty.Status = DrivingStatus.EmptyEngineOn;
         game.Host.StepSeconds(2.0);
-        Assert.Equal(0f, empty.speed);
-        var stoppedAt = empty.transform.position;
-        var drivenAt = driven.transform.position;
+        Assert.Equal(0f, empty.Speed);
+        var stoppedAt = empty.Transform.Position;
+        var drivenAt = driven.Transform.Position;
         game.Host.StepSeconds(3.0);
-        Assert.Equal(stoppedAt, empty.transform.position);
-        Assert.True(Vector3.Distance(drivenAt, driven.transform.position) > 10f);
+        Assert.Equal(stoppedAt, empty.Transform.Position);
+        Assert.True(Vector3.Distance(drivenAt, driven.Transform.Position) > 10f);
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public class TrafficTests
             // Two on one lane, the second close behind.
             cars.Add(TrafficScene.Car(controller, 0, 2f, "Follower"));
         });
-        var last = cars.Select(c => c.transform.position).ToArray();
+        var last = cars.Select(c => c.Transform.Position).ToArray();
         var travelled = new float[cars.Count];
         bool sawWaiting = false;
         for (int frame = 0; frame < 60 * 40; frame++)
@@ -120,29 +120,29 @@ public class TrafficTests
             game.Host.Step();
             for (int i = 0; i < cars.Count; i++)
             {
-                travelled[i] += Vector3.Distance(last[i], cars[i].transform.position);
-                last[i] = cars[i].transform.position;
+                travelled[i] += Vector3.Distance(last[i], cars[i].Transform.Position);
+                last[i] = cars[i].Transform.Position;
             }
             if (frame % 10 != 0) continue;
             foreach (var car in cars)
             {
-                Assert.True(TrafficScene.DistanceToLanes(graph, car.transform.position) < 3f, $"{car.name} left the road at {car.transform.position}");
+                Assert.True(TrafficScene.DistanceToLanes(graph, car.Transform.Position) < 3f, $"{car.Name} left the road at {car.Transform.Position}");
                 sawWaiting |= car.IsWaitingAtJunction;
             }
             for (int a = 0; a < cars.Count; a++)
                 for (int b = a + 1; b < cars.Count; b++)
-                    Assert.True(Vector3.Distance(cars[a].transform.position, cars[b].transform.position) > 2.5f, $"{cars[a].name} ran into {cars[b].name}");
+                    Assert.True(Vector3.Distance(cars[a].Transform.Position, cars[b].Transform.Position) > 2.5f, $"{cars[a].Name} ran into {cars[b].Name}");
             // Each junction has at most one car well inside its square.
             foreach (var node in graph.Nodes)
             {
-                int inside = cars.Count(c => MathF.Abs(c.transform.position.X - node.Position.X) < graph.JunctionRadius - 2f
-                                         && MathF.Abs(c.transform.position.Z - node.Position.Z) < graph.JunctionRadius - 2f);
-                Assert.True(inside <= 1, $"{inside} cars at once in junction {node.index}");
+                int inside = cars.Count(c => MathF.Abs(c.Transform.Position.X - node.Position.X) < graph.JunctionRadius - 2f
+                                         && MathF.Abs(c.Transform.Position.Z - node.Position.Z) < graph.JunctionRadius - 2f);
+                Assert.True(inside <= 1, $"{inside} cars at once in junction {node.Index}");
             }
         }
         Assert.True(sawWaiting, "cars waited their turn at junctions");
         // Forty seconds at up to 11 m/s with stops at every junction: each car gets well round the town.
-        for (int i = 0; i < cars.Count; i++) Assert.True(travelled[i] > 120f, $"{cars[i].name} only travelled {travelled[i]} m (speed {cars[i].speed}, waiting {cars[i].IsWaitingAtJunction}, lane {cars[i].Lane})");
+        for (int i = 0; i < cars.Count; i++) Assert.True(travelled[i] > 120f, $"{cars[i].Name} only travelled {travelled[i]} m (speed {cars[i].Speed}, waiting {cars[i].IsWaitingAtJunction}, lane {cars[i].Lane})");
     }
 
     [Fact]
@@ -162,15 +162,15 @@ public class TrafficTests
             car = TrafficScene.Car(controller, 0, 0f);
         });
         game.Host.StepSeconds(12.0);
-        Assert.Equal(0f, car.speed);
+        Assert.Equal(0f, car.Speed);
         Assert.True(car.IsBlockedByPlayer);
-        float gap = lane.Project(player.transform.position).along - lane.Project(car.transform.position).along;
+        float gap = lane.Project(player.Transform.Position).along - lane.Project(car.Transform.Position).along;
         Assert.InRange(gap, 2.5f, 12f);
 
-        player.transform.position = new Vector3(-40f, 0f, 60f);
+        player.Transform.Position = new Vector3(-40f, 0f, 60f);
         game.Host.StepSeconds(3.0);
-        Assert.True(car.speed > 3f);
-        Assert.True(lane.Project(car.transform.position).along > 60f);
+        Assert.True(car.Speed > 3f);
+        Assert.True(lane.Project(car.Transform.Position).along > 60f);
     }
 
     [Fact]
@@ -187,18 +187,18 @@ public class TrafficTests
         {
             (controller, _) = TrafficScene.Build(graph, new Vector3(500f, 0f, 0f));
             car = TrafficScene.Car(controller, 0, 0f);
-            person = new GameObject("Someone").transform;
-            person.position = lane.PointAt(50f) + lane.Right * 0.5f;
+            person = new GameObject("Someone").Transform;
+            person.Position = lane.PointAt(50f) + lane.Right * 0.5f;
         });
         controller.RegisterObstacle(person);
         game.Host.StepSeconds(10.0);
-        Assert.Equal(0f, car.speed);
-        float gap = lane.Project(person.position).along - lane.Project(car.transform.position).along;
+        Assert.Equal(0f, car.Speed);
+        float gap = lane.Project(person.Position).along - lane.Project(car.Transform.Position).along;
         Assert.InRange(gap, 1f, 8f);
 
         controller.UnregisterObstacle(person);
         game.Host.StepSeconds(3.0);
-        Assert.True(lane.Project(car.transform.position).along > 55f);
+        Assert.True(lane.Project(car.Transform.Position).along > 55f);
     }
 
     [Fact]
@@ -216,21 +216,21 @@ public class TrafficTests
             walker.PlaceOnSidewalk(0, 5f);
         });
         var lane = graph.Lanes[0];
-        var start = walker.transform.position;
+        var start = walker.Transform.Position;
         game.Host.StepSeconds(5.0);
-        var (along, side) = lane.Project(walker.transform.position);
+        var (along, side) = lane.Project(walker.Transform.Position);
         Assert.InRange(side, lane.SidewalkOffset - 0.5f, lane.SidewalkOffset + 0.5f);
         Assert.True(along > 10f, "walked on along the sidewalk");
         Assert.False(walker.IsFleeing);
 
-        var danger = walker.transform.position + new Vector3(3f, 0f, 0f);
+        var danger = walker.Transform.Position + new Vector3(3f, 0f, 0f);
         controller.ReportDanger(danger, 15f);
         Assert.True(walker.IsFleeing);
-        float before = Vector3.Distance(walker.transform.position, danger);
+        float before = Vector3.Distance(walker.Transform.Position, danger);
         game.Host.StepSeconds(2.0);
-        Assert.True(Vector3.Distance(walker.transform.position, danger) > before + 5f, "ran away");
+        Assert.True(Vector3.Distance(walker.Transform.Position, danger) > before + 5f, "ran away");
         game.Host.StepSeconds(4.0);
         Assert.False(walker.IsFleeing);
-        Assert.NotEqual(start, walker.transform.position);
+        Assert.NotEqual(start, walker.Transform.Position);
     }
 }

@@ -75,18 +75,18 @@ public class TweenTests
         host.Build(() => Tween.MoveTo(obj, Tween.Hash("x", 10f, "time", 1f, "delay", 0.5f, "easetype", "linear", "oncomplete", "Arrived", "oncompleteparams", 7)));
 
         host.StepSeconds(0.45);
-        Assert.Equal(0f, obj.transform.position.X);
+        Assert.Equal(0f, obj.Transform.Position.X);
         host.StepSeconds(0.55);
-        Assert.Equal(5f, obj.transform.position.X, 1);
+        Assert.Equal(5f, obj.Transform.Position.X, 1);
 
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         host.StepSeconds(2);
-        Assert.Equal(5f, obj.transform.position.X, 1);
+        Assert.Equal(5f, obj.Transform.Position.X, 1);
         Assert.True(Tween.IsTweening(obj));
 
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         host.StepSeconds(0.6);
-        Assert.Equal(10f, obj.transform.position.X);
+        Assert.Equal(10f, obj.Transform.Position.X);
         Assert.Equal(new object?[] { 7 }, listener.Done);
         Assert.False(Tween.IsTweening(obj));
     }
@@ -104,10 +104,10 @@ public class TweenTests
             Tween.ScaleTo(obj, Tween.Hash("sCaLe", new Vector3(2, 2, 2), "Time", 0.5, "easetype", EaseType.EaseInOutBack));
         });
         host.StepSeconds(0.25);
-        Assert.NotEqual(target, obj.transform.position);
+        Assert.NotEqual(target, obj.Transform.Position);
         host.StepSeconds(0.3);
-        Assert.Equal(target, obj.transform.position);
-        Assert.Equal(new Vector3(2, 2, 2), obj.transform.localScale);
+        Assert.Equal(target, obj.Transform.Position);
+        Assert.Equal(new Vector3(2, 2, 2), obj.Transform.LocalScale);
         Assert.DoesNotContain(game.Host.LogEntries, e => e.Level != LogLevel.Info);
     }
 
@@ -126,8 +126,8 @@ public class TweenTests
         host.StepSeconds(0.5);
         host.Build(() => Tween.MoveTo(obj, Tween.Hash("x", -10, "y", 1, "time", 1)));
         host.StepSeconds(1.2);
-        Assert.Equal(new Vector3(-10, 1, 0), obj.transform.position);
-        Assert.Equal(3f, obj.transform.localScale.X); // the scale tween of the same object ran on
+        Assert.Equal(new Vector3(-10, 1, 0), obj.Transform.Position);
+        Assert.Equal(3f, obj.Transform.LocalScale.X); // the scale tween of the same object ran on
         Assert.Equal(0, firstDone);
     }
 
@@ -143,12 +143,12 @@ public class TweenTests
             Tween.RotateBy(barrel, Tween.Hash("z", 180, "delay", 0.1f, "time", 0.5f, "easetype", "linear"));
         });
         host.StepSeconds(0.3);
-        float midway = MathUtil.WrapAngle(quarter.transform.localEulerAngles.Z);
+        float midway = MathUtil.WrapAngle(quarter.Transform.LocalEulerAngles.Z);
         Assert.InRange(midway, 30f, 60f);
         host.StepSeconds(0.5);
-        Assert.Equal(90f, quarter.transform.localEulerAngles.Z, 2);
+        Assert.Equal(90f, quarter.Transform.LocalEulerAngles.Z, 2);
         // 180 whole turns end where they started.
-        Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, barrel.transform.localRotation)) > 0.9999f);
+        Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, barrel.Transform.LocalRotation)) > 0.9999f);
         Assert.False(Tween.IsTweening(barrel));
     }
 
@@ -165,7 +165,7 @@ public class TweenTests
         Assert.Throws<ArgumentException>(() => Tween.Hash("x", 1, "time"));
         Assert.Throws<ArgumentException>(() => Tween.Hash(3, 1));
         host.StepSeconds(1.1);
-        Assert.Equal(10f, obj.transform.position.X);
+        Assert.Equal(10f, obj.Transform.Position.X);
 
         host.Build(() => Tween.ScaleTo(obj, Tween.Hash("scale", 2f, "tiem", 3)));
         Assert.Contains(host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains("'tiem'"));
@@ -179,12 +179,12 @@ public class TweenTests
         var obj = host.Build(() => new GameObject("Item"));
         host.Build(() => Tween.MoveTo(obj, Tween.Hash("y", 2, "time", 0.5, "easetype", "linear", "looptype", "PingPong")));
         host.StepSeconds(0.75);
-        Assert.Equal(1f, obj.transform.position.Y, 1);
+        Assert.Equal(1f, obj.Transform.Position.Y, 1);
         host.StepSeconds(0.25);
-        Assert.Equal(0f, obj.transform.position.Y, 1);
+        Assert.Equal(0f, obj.Transform.Position.Y, 1);
         Tween.Stop(obj);
         host.StepSeconds(0.25);
-        Assert.Equal(0f, obj.transform.position.Y, 1);
+        Assert.Equal(0f, obj.Transform.Position.Y, 1);
     }
 
     [Fact]
@@ -196,17 +196,17 @@ public class TweenTests
         host.Build(() =>
         {
             var canvas = UiFactory.CreateCanvas("Canvas");
-            slot = UiFactory.CreateRect("Slot", canvas.transform, new Vector2(1, 1), new Vector2(-100, -100), new Vector2(80, 80));
-            slot.transform.localScale = new Vector3(1.5f, 1.5f, 1f);
-            item = UiFactory.CreateRect("Item", canvas.transform, new Vector2(0, 0), new Vector2(100, 100), new Vector2(80, 80));
+            slot = UiFactory.CreateRect("Slot", canvas.Transform, new Vector2(1, 1), new Vector2(-100, -100), new Vector2(80, 80));
+            slot.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
+            item = UiFactory.CreateRect("Item", canvas.Transform, new Vector2(0, 0), new Vector2(100, 100), new Vector2(80, 80));
         });
         host.Build(() =>
         {
-            Tween.MoveTo(item.gameObject, Tween.Hash("position", slot.transform.position, "time", 0.5f, "easetype", "easeInOutBack"));
-            Tween.ScaleTo(item.gameObject, Tween.Hash("scale", slot.transform.localScale, "time", 0.5f, "easetype", "easeInOutBack"));
+            Tween.MoveTo(item.GameObject, Tween.Hash("position", slot.Transform.Position, "time", 0.5f, "easetype", "easeInOutBack"));
+            Tween.ScaleTo(item.GameObject, Tween.Hash("scale", slot.Transform.LocalScale, "time", 0.5f, "easetype", "easeInOutBack"));
         });
         host.StepSeconds(0.55);
         Assert.Equal(slot.GetScreenRect(), item.GetScreenRect());
-        Assert.Equal(new Vector2(1280 - 100, 720 - 100), item.anchoredPosition);
+        Assert.Equal(new Vector2(1280 - 100, 720 - 100), item.AnchoredPosition);
     }
 }

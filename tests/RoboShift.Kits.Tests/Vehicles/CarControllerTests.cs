@@ -17,7 +17,7 @@ public class CarControllerTests
         {
             world.Host.Step();
             t += world.Host.FrameTime;
-            top = MathF.Max(top, car.speed);
+            top = MathF.Max(top, car.Speed);
         }
         return top;
     }
@@ -29,9 +29,9 @@ public class CarControllerTests
         var car = world.AddCar();
         world.Host.StepSeconds(3);
         Assert.Equal(4, car.GroundedWheels);
-        Assert.InRange(car.transform.position.Y, -0.08f, 0.08f);
-        Assert.True(car.speed < 0.5f, $"parked car creeps at {car.speed} km/h");
-        Assert.True(Vector3.Dot(car.transform.up, Vector3.UnitY) > 0.999f);
+        Assert.InRange(car.Transform.Position.Y, -0.08f, 0.08f);
+        Assert.True(car.Speed < 0.5f, $"parked car creeps at {car.Speed} km/h");
+        Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.999f);
     }
 
     [Fact]
@@ -45,12 +45,12 @@ public class CarControllerTests
 
         car.GasPedalPressed = false;
         car.BrakePressed = true;
-        bool stopped = world.Host.StepUntil(() => car.speed < 1f, 12);
-        Assert.True(stopped, $"still at {car.speed} km/h after braking");
+        bool stopped = world.Host.StepUntil(() => car.Speed < 1f, 12);
+        Assert.True(stopped, $"still at {car.Speed} km/h after braking");
         Assert.False(car.Reversing);
         // Straight and upright the whole way.
-        Assert.True(MathF.Abs(car.transform.position.X) < 1.5f, $"drifted sideways to x = {car.transform.position.X}");
-        Assert.True(Vector3.Dot(car.transform.up, Vector3.UnitY) > 0.99f);
+        Assert.True(MathF.Abs(car.Transform.Position.X) < 1.5f, $"drifted sideways to x = {car.Transform.Position.X}");
+        Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.99f);
     }
 
     [Fact]
@@ -66,10 +66,10 @@ public class CarControllerTests
         normal.GasPedalPressed = true;
         nitro.GasPedalPressed = true;
         world.Host.StepSeconds(8);
-        Assert.True(nitro.speed > normal.speed * 1.3f, $"nitro {nitro.speed} km/h vs normal {normal.speed} km/h after 8 s");
+        Assert.True(nitro.Speed > normal.Speed * 1.3f, $"nitro {nitro.Speed} km/h vs normal {normal.Speed} km/h after 8 s");
         world.Host.StepSeconds(30);
-        Assert.InRange(normal.speed, 200f, 225f);
-        Assert.True(nitro.speed > 300f, $"nitro top speed only {nitro.speed} km/h");
+        Assert.InRange(normal.Speed, 200f, 225f);
+        Assert.True(nitro.Speed > 300f, $"nitro top speed only {nitro.Speed} km/h");
     }
 
     [Fact]
@@ -99,10 +99,10 @@ public class CarControllerTests
         car.GasPedalPressed = true;
         bus.GasPedalPressed = true;
         world.Host.StepSeconds(6);
-        Assert.True(bus.body.mass > car.body.mass * 3f);
-        Assert.True(bus.speed < car.speed * 0.7f, $"bus {bus.speed} km/h, car {car.speed} km/h after 6 s");
+        Assert.True(bus.Body.Mass > car.Body.Mass * 3f);
+        Assert.True(bus.Speed < car.Speed * 0.7f, $"bus {bus.Speed} km/h, car {car.Speed} km/h after 6 s");
         world.Host.StepSeconds(40);
-        Assert.True(bus.speed < 0.7f * 220f, $"bus top speed {bus.speed} km/h");
+        Assert.True(bus.Speed < 0.7f * 220f, $"bus top speed {bus.Speed} km/h");
         Assert.True(bus.CameraDistance > car.CameraDistance);
     }
 
@@ -110,16 +110,16 @@ public class CarControllerTests
     private static (float yawRate, float lean, float speed) Corner(HandlingPreset preset)
     {
         using var world = new KitWorld();
-        VehicleSettings.instance.HandlingPreset = preset;
+        VehicleSettings.Instance.HandlingPreset = preset;
         var car = world.AddCar();
         world.Host.Step(30);
         car.GasPedalPressed = true;
-        world.Host.StepUntil(() => car.speed > 70f, 20);
+        world.Host.StepUntil(() => car.Speed > 70f, 20);
         car.GasPedalPressed = false;
         car.SteerInput = 1f;
         world.Host.StepSeconds(2);
-        float yaw = MathF.Abs(Vector3.Dot(car.body.angularVelocity, Vector3.UnitY));
-        return (yaw * MathUtil.Rad2Deg, Vector3.Dot(car.transform.up, Vector3.UnitY), car.speed);
+        float yaw = MathF.Abs(Vector3.Dot(car.Body.AngularVelocity, Vector3.UnitY));
+        return (yaw * MathUtil.Rad2Deg, Vector3.Dot(car.Transform.Up, Vector3.UnitY), car.Speed);
     }
 
     [Fact]
@@ -134,12 +134,12 @@ public class CarControllerTests
         using var world = new KitWorld();
         var car = world.AddCar();
         world.Host.Step(10);
-        VehicleSettings.instance.HandlingPreset = HandlingPreset.Simulator;
+        VehicleSettings.Instance.HandlingPreset = HandlingPreset.Simulator;
         world.Host.Step(2);
-        float simMass = car.body.mass;
-        VehicleSettings.instance.HandlingPreset = HandlingPreset.Fun;
+        float simMass = car.Body.Mass;
+        VehicleSettings.Instance.HandlingPreset = HandlingPreset.Fun;
         world.Host.Step(2);
-        Assert.True(simMass > car.body.mass * 1.2f, "the simulator preset should feel heavier");
+        Assert.True(simMass > car.Body.Mass * 1.2f, "the simulator preset should feel heavier");
     }
 
     [Fact]
@@ -153,11 +153,11 @@ public class CarControllerTests
         float standing = car.SteerAngle;
         car.SteerInput = 0f;
         car.GasPedalPressed = true;
-        world.Host.StepUntil(() => car.speed > 150f, 30);
+        world.Host.StepUntil(() => car.Speed > 150f, 30);
         car.SteerInput = 1f;
         world.Host.Step(20);
         Assert.Equal(car.Setup.MaxSteerAngle, standing, 0.5f);
-        Assert.True(car.SteerAngle < standing * 0.5f, $"steer {car.SteerAngle} at {car.speed} km/h");
+        Assert.True(car.SteerAngle < standing * 0.5f, $"steer {car.SteerAngle} at {car.Speed} km/h");
     }
 
     [Fact]
@@ -167,7 +167,7 @@ public class CarControllerTests
         var car = world.AddCar();
         world.Host.Step(30);
         car.GasPedalPressed = true;
-        world.Host.StepUntil(() => car.speed > 80f, 20);
+        world.Host.StepUntil(() => car.Speed > 80f, 20);
         car.GasPedalPressed = false;
         car.SteerInput = 1f;
         car.HandbrakePressed = true;
@@ -178,7 +178,7 @@ public class CarControllerTests
         world.Host.StepSeconds(4);
         // Caught again, still on its wheels.
         Assert.False(car.Drifting);
-        Assert.True(Vector3.Dot(car.transform.up, Vector3.UnitY) > 0.98f);
+        Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.98f);
     }
 
     [Fact]
@@ -189,26 +189,26 @@ public class CarControllerTests
         world.Host.Build(() =>
         {
             var ramp = new GameObject("Ramp");
-            ramp.transform.position = new Vector3(0f, 0.4f, 60f);
-            ramp.transform.rotation = MathUtil.Euler(-15f, 0f, 0f);
-            ramp.AddComponent<BoxCollider>(b => b.size = new Vector3(6f, 1f, 16f));
+            ramp.Transform.Position = new Vector3(0f, 0.4f, 60f);
+            ramp.Transform.Rotation = MathUtil.Euler(-15f, 0f, 0f);
+            ramp.AddComponent<BoxCollider>(b => b.Size = new Vector3(6f, 1f, 16f));
         });
         var car = world.AddCar();
         world.Host.Step(30);
         car.GasPedalPressed = true;
-        bool airborne = world.Host.StepUntil(() => car.GroundedWheels == 0 && car.transform.position.Z > 66f, 20);
+        bool airborne = world.Host.StepUntil(() => car.GroundedWheels == 0 && car.Transform.Position.Z > 66f, 20);
         Assert.True(airborne, "never left the ramp");
         float peak = 0f;
         world.Host.StepUntil(() =>
         {
-            peak = MathF.Max(peak, car.transform.position.Y);
-            return car.GroundedWheels == 4 && car.transform.position.Z > 80f;
+            peak = MathF.Max(peak, car.Transform.Position.Y);
+            return car.GroundedWheels == 4 && car.Transform.Position.Z > 80f;
         }, 10);
         world.Host.StepSeconds(1.5);
         Assert.True(peak > 2.5f, $"jump peaked at {peak} m");
         Assert.Equal(4, car.GroundedWheels);
-        Assert.True(Vector3.Dot(car.transform.up, Vector3.UnitY) > 0.98f, "landed on its side or roof");
-        Assert.True(car.speed > 60f, "lost its speed on landing");
+        Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.98f, "landed on its side or roof");
+        Assert.True(car.Speed > 60f, "lost its speed on landing");
     }
 
     [Fact]
@@ -220,21 +220,21 @@ public class CarControllerTests
         world.Host.Step(30);
         car.GasPedalPressed = true;
         world.Host.StepSeconds(5);
-        Assert.True(car.speed > 100f);
+        Assert.True(car.Speed > 100f);
         car.GasPedalPressed = false;
-        car.gameObject.SetActive(false);
+        car.GameObject.SetActive(false);
         robot.MoveDirection = Vector3.UnitZ;
         world.Host.StepSeconds(1);
-        robot.gameObject.SetActive(false);
-        car.transform.position = robot.transform.position;
-        car.gameObject.SetActive(true);
+        robot.GameObject.SetActive(false);
+        car.Transform.Position = robot.Transform.Position;
+        car.GameObject.SetActive(true);
         world.Host.Step(2);
-        Assert.True(car.speed < 2f, $"the car came back at {car.speed} km/h");
+        Assert.True(car.Speed < 2f, $"the car came back at {car.Speed} km/h");
         world.Host.StepSeconds(1);
-        Assert.True(car.speed < 1f);
-        robot.gameObject.SetActive(true);
+        Assert.True(car.Speed < 1f);
+        robot.GameObject.SetActive(true);
         world.Host.Step(1);
-        Assert.True(robot.speed < 7f);
+        Assert.True(robot.Speed < 7f);
     }
 
     [Theory]
@@ -246,26 +246,26 @@ public class CarControllerTests
     public void Scraping_into_a_wall_at_speed_never_rolls_it_over(HandlingPreset preset, float kmh, float angle, bool bus)
     {
         using var world = new KitWorld();
-        VehicleSettings.instance.HandlingPreset = preset;
+        VehicleSettings.Instance.HandlingPreset = preset;
         // A long wall 8 m to the right; the car swerves at it with the wheel held over.
         world.AddBox("Wall", new Vector3(14f, 10f, 200f), new Vector3(12f, 20f, 400f));
         var car = world.AddCar(bus ? VehicleSetup.Bus : VehicleSetup.Car);
         world.Host.Step(30);
-        car.transform.rotation = MathUtil.Euler(0f, angle, 0f);
-        car.body.velocity = car.transform.forward * (kmh / 3.6f);
+        car.Transform.Rotation = MathUtil.Euler(0f, angle, 0f);
+        car.Body.Velocity = car.Transform.Forward * (kmh / 3.6f);
         car.GasPedalPressed = true;
         car.SteerInput = 1f;
         float leastUpright = 1f;
         for (int i = 0; i < 180; i++)
         {
             world.Host.Step();
-            leastUpright = MathF.Min(leastUpright, Vector3.Dot(car.transform.up, Vector3.UnitY));
+            leastUpright = MathF.Min(leastUpright, Vector3.Dot(car.Transform.Up, Vector3.UnitY));
         }
         car.SteerInput = 0f;
         car.GasPedalPressed = false;
         world.Host.StepSeconds(2);
         Assert.True(leastUpright > 0.3f, $"tipped to {MathF.Acos(leastUpright) * MathUtil.Rad2Deg} degrees");
-        Assert.True(Vector3.Dot(car.transform.up, Vector3.UnitY) > 0.95f, $"ended up at {car.transform.up}");
+        Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.95f, $"ended up at {car.Transform.Up}");
         Assert.True(car.GroundedWheels >= 3);
     }
 

@@ -11,7 +11,7 @@ public class ChaseCameraTests
     {
         var go = new GameObject("VehicleCamera");
         var camera = go.AddComponent<Camera>();
-        var chase = go.AddComponent<ChaseCamera>(c => c.target = target);
+        var chase = go.AddComponent<ChaseCamera>(c => c.Target = target);
         return (chase, camera);
     });
 
@@ -22,23 +22,23 @@ public class ChaseCameraTests
         var car = world.AddCar();
         var (chase, camera) = AddChaseCamera(world, car);
         world.Host.StepSeconds(1);
-        Assert.Equal(50f, camera.fieldOfView, 0.5f);
-        Vector3 offset = chase.transform.position - car.transform.position;
+        Assert.Equal(50f, camera.FieldOfView, 0.5f);
+        Vector3 offset = chase.Transform.Position - car.Transform.Position;
         Assert.True(offset.Z < -car.CameraDistance * 0.8f && offset.Y > 1f, $"camera at {offset} from the car");
 
         car.GasPedalPressed = true;
         world.Host.StepSeconds(12);
-        Assert.True(car.speed > 150f);
-        Assert.InRange(camera.fieldOfView, 57f, 60f);
-        offset = chase.transform.position - car.transform.position;
+        Assert.True(car.Speed > 150f);
+        Assert.InRange(camera.FieldOfView, 57f, 60f);
+        offset = chase.Transform.Position - car.Transform.Position;
         Assert.True(offset.Z < -car.CameraDistance * 0.8f, "fell behind or overtook the car");
-        Assert.True(Vector3.Dot(chase.transform.forward, car.transform.forward) > 0.9f);
+        Assert.True(Vector3.Dot(chase.Transform.Forward, car.Transform.Forward) > 0.9f);
 
         // The nitro's values widen it further.
         chase.ThirdPersonMinFieldOfView = 100f;
         chase.ThirdPersonMaxFieldOfView = 120f;
         world.Host.StepSeconds(2);
-        Assert.True(camera.fieldOfView > 110f);
+        Assert.True(camera.FieldOfView > 110f);
     }
 
     [Fact]
@@ -54,9 +54,9 @@ public class ChaseCameraTests
         world.Host.StepSeconds(3);
         car.SteerInput = 0f;
         world.Host.StepSeconds(2);
-        Vector3 toCar = car.transform.position - chase.transform.position;
+        Vector3 toCar = car.Transform.Position - chase.Transform.Position;
         toCar.Y = 0f;
-        Assert.True(Vector3.Dot(Vector3.Normalize(toCar), car.transform.forward) > 0.9f, "camera is not behind the car after the turn");
+        Assert.True(Vector3.Dot(Vector3.Normalize(toCar), car.Transform.Forward) > 0.9f, "camera is not behind the car after the turn");
     }
 
     private static float Heading(Vector3 forward) => MathF.Atan2(forward.X, forward.Z) * MathUtil.Rad2Deg;
@@ -70,18 +70,18 @@ public class ChaseCameraTests
         var car = world.AddCar();
         var (chase, _) = AddChaseCamera(world, car);
         world.Host.Step(60);
-        float start = Heading(chase.transform.forward);
+        float start = Heading(chase.Transform.Forward);
         var turned = MathUtil.Euler(0f, 90f, 0f);
-        car.transform.rotation = turned;
-        car.body.rotation = turned;
+        car.Transform.Rotation = turned;
+        car.Body.Rotation = turned;
         world.Host.Step();
-        float firstFrame = MathF.Abs(MathUtil.WrapAngle(Heading(chase.transform.forward) - start));
+        float firstFrame = MathF.Abs(MathUtil.WrapAngle(Heading(chase.Transform.Forward) - start));
         Assert.True(firstFrame < 3f, $"swung {firstFrame:0.0} degrees in one frame");
         world.Host.StepSeconds(0.3);
-        float lag = MathF.Abs(MathUtil.WrapAngle(Heading(car.transform.forward) - Heading(chase.transform.forward)));
+        float lag = MathF.Abs(MathUtil.WrapAngle(Heading(car.Transform.Forward) - Heading(chase.Transform.Forward)));
         Assert.True(lag > 20f, $"only {lag:0} degrees behind the turn after 0.3 s: a hard swing");
         world.Host.StepSeconds(2.5);
-        lag = MathF.Abs(MathUtil.WrapAngle(Heading(car.transform.forward) - Heading(chase.transform.forward)));
+        lag = MathF.Abs(MathUtil.WrapAngle(Heading(car.Transform.Forward) - Heading(chase.Transform.Forward)));
         Assert.True(lag < 5f, $"still {lag:0} degrees behind the car after 2.8 s");
     }
 
@@ -95,7 +95,7 @@ public class ChaseCameraTests
         using var world = new KitWorld();
         var plane = world.AddAeroplane(new Vector3(0f, 200f, 0f));
         plane.Throttle = 1f;
-        plane.body.velocity = new Vector3(0f, 0f, 50f);
+        plane.Body.Velocity = new Vector3(0f, 0f, 50f);
         var (chase, _) = AddChaseCamera(world, plane);
         world.Host.StepSeconds(1);
         world.Host.Input.SetAxis("Vertical", stick);
@@ -103,10 +103,10 @@ public class ChaseCameraTests
         for (int frame = 0; frame < 150; frame++)
         {
             world.Host.Step();
-            var t = plane.transform;
-            steepest = MathF.Max(steepest, MathF.Abs(t.forward.Y));
-            var offset = chase.transform.position - t.position;
-            Assert.True(Vector3.Dot(offset, t.up) > 1.5f, $"frame {frame}: camera {Vector3.Dot(offset, t.up):0.0} m above the wings, nose at {t.forward.Y:0.00}");
+            var t = plane.Transform;
+            steepest = MathF.Max(steepest, MathF.Abs(t.Forward.Y));
+            var offset = chase.Transform.Position - t.Position;
+            Assert.True(Vector3.Dot(offset, t.Up) > 1.5f, $"frame {frame}: camera {Vector3.Dot(offset, t.Up):0.0} m above the wings, nose at {t.Forward.Y:0.00}");
             Assert.True(offset.Length() > plane.CameraDistance * 0.8f, $"frame {frame}: camera {offset.Length():0.0} m from the aeroplane");
         }
         Assert.True(steepest > 0.8f, $"the nose only reached {steepest:0.00}");
@@ -120,7 +120,7 @@ public class ChaseCameraTests
         world.AddBox("Building", new Vector3(0f, 10f, -6f), new Vector3(30f, 20f, 2f));
         var (chase, _) = AddChaseCamera(world, car);
         world.Host.StepSeconds(1);
-        Assert.True(chase.transform.position.Z > -5f, $"camera inside the building: z = {chase.transform.position.Z}");
+        Assert.True(chase.Transform.Position.Z > -5f, $"camera inside the building: z = {chase.Transform.Position.Z}");
     }
 
     [Fact]
@@ -131,9 +131,9 @@ public class ChaseCameraTests
         var bus = world.AddCar(VehicleSetup.Bus, new Vector3(200f, 0f, 0f));
         var (chase, _) = AddChaseCamera(world, car);
         world.Host.StepSeconds(0.5);
-        chase.target = bus;
+        chase.Target = bus;
         world.Host.Step(1);
-        float distance = Vector3.Distance(chase.transform.position, bus.transform.position);
+        float distance = Vector3.Distance(chase.Transform.Position, bus.Transform.Position);
         Assert.InRange(distance, bus.CameraDistance * 0.8f, bus.CameraDistance * 1.5f);
         Assert.True(bus.CameraDistance > car.CameraDistance);
     }
@@ -148,20 +148,20 @@ public class ChaseCameraTests
         var (chase, camera) = AddChaseCamera(world, car);
         chase.CameraMode = mode;
         world.Host.StepSeconds(1);
-        Vector3 toCar = car.transform.position - chase.transform.position;
+        Vector3 toCar = car.Transform.Position - chase.Transform.Position;
         if (mode == ChaseCameraMode.TopDown)
         {
-            Assert.True(chase.transform.position.Y > 10f);
-            Assert.True(Vector3.Dot(Vector3.Normalize(toCar), chase.transform.forward) > 0.9f);
+            Assert.True(chase.Transform.Position.Y > 10f);
+            Assert.True(Vector3.Dot(Vector3.Normalize(toCar), chase.Transform.Forward) > 0.9f);
         }
         else
         {
             Assert.True(toCar.Length() < 3f);
-            Assert.True(Vector3.Dot(chase.transform.forward, car.transform.forward) > 0.99f);
+            Assert.True(Vector3.Dot(chase.Transform.Forward, car.Transform.Forward) > 0.99f);
         }
         chase.CameraMode = ChaseCameraMode.ThirdPerson;
         world.Host.StepSeconds(1);
-        Assert.True(chase.transform.position.Z < -car.CameraDistance * 0.8f);
+        Assert.True(chase.Transform.Position.Z < -car.CameraDistance * 0.8f);
     }
 
     /// <summary>Behind the aeroplane in level flight the camera looks ahead and down on the city: its centre meets
@@ -176,14 +176,14 @@ public class ChaseCameraTests
         using var world = new KitWorld();
         var plane = world.AddAeroplane(new Vector3(0f, height, 0f));
         plane.Throttle = 0.6f;
-        plane.body.velocity = new Vector3(0f, 0f, speed);
+        plane.Body.Velocity = new Vector3(0f, 0f, speed);
         var (chase, camera) = AddChaseCamera(world, plane);
         world.Host.StepSeconds(3);
-        Assert.InRange(plane.transform.forward.Y, -0.1f, 0.1f);
+        Assert.InRange(plane.Transform.Forward.Y, -0.1f, 0.1f);
 
-        var eye = chase.transform.position;
-        Vector3 forward = chase.transform.forward, up = chase.transform.up;
-        float tanHalf = MathF.Tan(camera.fieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var eye = chase.Transform.Position;
+        Vector3 forward = chase.Transform.Forward, up = chase.Transform.Up;
+        float tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
         // Where the ray through a height on the picture (-1 bottom, 1 top) meets the ground; infinity above the horizon.
         float GroundAt(float y)
         {
@@ -196,7 +196,7 @@ public class ChaseCameraTests
         for (int i = 0; i < rows; i++) if (GroundAt(-1f + (i + 0.5f) * 2f / rows) < 10f * eye.Y) near++;
         Assert.True(near >= rows * 2 / 3, $"only {near} of {rows} rows show ground near enough");
 
-        var ahead = plane.transform.position + plane.transform.forward * 1000f - eye;
+        var ahead = plane.Transform.Position + plane.Transform.Forward * 1000f - eye;
         float upOnPicture = Vector3.Dot(ahead, up) / (Vector3.Dot(ahead, forward) * tanHalf);
         Assert.True(upOnPicture < 0.84f, $"level flight ahead is at {upOnPicture} of the way to the top edge");
     }

@@ -26,8 +26,8 @@ public class OnScreenControlsTests
         world.Host.Build(() =>
         {
             var canvas = UiFactory.CreateCanvas("CarControls");
-            gas = VehicleControlsFactory.CreatePedal("Gas", canvas.transform, PedalKind.Gas, new Vector2(1, 0), new Vector2(-150, 150), 120, Color.green, "GAS");
-            brake = VehicleControlsFactory.CreatePedal("Brake", canvas.transform, PedalKind.Brake, new Vector2(0, 0), new Vector2(150, 150), 120, Color.red, "BRAKE");
+            gas = VehicleControlsFactory.CreatePedal("Gas", canvas.Transform, PedalKind.Gas, new Vector2(1, 0), new Vector2(-150, 150), 120, Color.Green, "GAS");
+            brake = VehicleControlsFactory.CreatePedal("Brake", canvas.Transform, PedalKind.Brake, new Vector2(0, 0), new Vector2(150, 150), 120, Color.Red, "BRAKE");
         });
         world.Host.Step(20);
         // The gas pedal sits 150 left of the right edge and 150 up from the bottom of the 1280 x 720 screen.
@@ -35,19 +35,19 @@ public class OnScreenControlsTests
         PointerTo(world.Host, 1130, 570, true);
         Assert.True(gas.IsPressed);
         world.Host.StepSeconds(3);
-        Assert.True(car.speed > 40f, $"finger on the gas: {car.speed} km/h");
+        Assert.True(car.Speed > 40f, $"finger on the gas: {car.Speed} km/h");
         PointerTo(world.Host, 1130, 570, false);
         Assert.False(gas.IsPressed);
 
         brake.Pressed = true; // code holds the brake down
-        world.Host.StepUntil(() => car.speed < 1f, 6);
-        Assert.True(car.speed < 1f);
+        world.Host.StepUntil(() => car.Speed < 1f, 6);
+        Assert.True(car.Speed < 1f);
         brake.Pressed = false;
 
         gas.Pressed = true;
         world.Host.StepSeconds(1);
         Assert.True(car.ForwardSpeed > 10f);
-        gas.gameObject.SetActive(false); // a hidden pedal drives nothing
+        gas.GameObject.SetActive(false); // a hidden pedal drives nothing
         Assert.False(VehiclePedal.IsHeld(PedalKind.Gas));
     }
 
@@ -59,7 +59,7 @@ public class OnScreenControlsTests
         world.Host.Build(() =>
         {
             var canvas = UiFactory.CreateCanvas("CarControls");
-            wheel = VehicleControlsFactory.CreateSteeringWheel("Wheel", canvas.transform, new Vector2(0, 0), new Vector2(200, 200), 240);
+            wheel = VehicleControlsFactory.CreateSteeringWheel("Wheel", canvas.Transform, new Vector2(0, 0), new Vector2(200, 200), 240);
         });
         world.Host.Step();
         // Centre at (200, 520) on screen. Press at the top, drag round to the right (a quarter turn clockwise).
@@ -67,17 +67,17 @@ public class OnScreenControlsTests
         PointerTo(world.Host, 200, 420, true);
         PointerTo(world.Host, 270, 450, true);
         PointerTo(world.Host, 300, 520, true);
-        Assert.Equal(90f, wheel.angle, 1f);
-        Assert.Equal(90f / wheel.MaxAngle, Input.GetAxis("Horizontal"), 2);
+        Assert.Equal(90f, wheel.Angle, 1f);
+        Assert.Equal(90f / wheel.MaxAngle, FrameInput.GetAxis("Horizontal"), 2);
         // On round past full lock: held there.
         PointerTo(world.Host, 200, 620, true);
         PointerTo(world.Host, 100, 520, true);
-        Assert.Equal(wheel.MaxAngle, wheel.angle, 0.5f);
-        Assert.Equal(1f, Input.GetAxis("Horizontal"), 3);
+        Assert.Equal(wheel.MaxAngle, wheel.Angle, 0.5f);
+        Assert.Equal(1f, FrameInput.GetAxis("Horizontal"), 3);
         PointerTo(world.Host, 100, 520, false);
         world.Host.StepSeconds(1);
-        Assert.Equal(0f, wheel.angle);
-        Assert.Equal(0f, Input.GetAxis("Horizontal"));
+        Assert.Equal(0f, wheel.Angle);
+        Assert.Equal(0f, FrameInput.GetAxis("Horizontal"));
     }
 
     [Fact]
@@ -88,22 +88,22 @@ public class OnScreenControlsTests
         {
             var root = new GameObject("CarCanvas");
             var b = new GameObject("Buttons");
-            b.transform.SetParent(root.transform);
+            b.Transform.SetParent(root.Transform);
             var w = new GameObject("Wheel");
-            w.transform.SetParent(root.transform);
+            w.Transform.SetParent(root.Transform);
             root.AddComponent<MobileControlsLayout>(l => { l.TouchButtons = b; l.SteeringWheel = w; });
             return (b, w);
         });
         world.Host.Step();
-        Assert.True(buttons.activeSelf);
-        Assert.False(wheel.activeSelf);
-        VehicleSettings.instance.MobileControlStyle = MobileControlStyle.SteeringWheel;
+        Assert.True(buttons.ActiveSelf);
+        Assert.False(wheel.ActiveSelf);
+        VehicleSettings.Instance.MobileControlStyle = MobileControlStyle.SteeringWheel;
         world.Host.Step();
-        Assert.False(buttons.activeSelf);
-        Assert.True(wheel.activeSelf);
-        VehicleSettings.instance.MobileControlStyle = MobileControlStyle.TouchButtons;
+        Assert.False(buttons.ActiveSelf);
+        Assert.True(wheel.ActiveSelf);
+        VehicleSettings.Instance.MobileControlStyle = MobileControlStyle.TouchButtons;
         world.Host.Step();
-        Assert.True(buttons.activeSelf);
+        Assert.True(buttons.ActiveSelf);
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public class OnScreenControlsTests
         var exhaust = world.Host.Build(() =>
         {
             var pipe = new GameObject("Exhaust");
-            pipe.transform.SetParent(car.transform, false);
+            pipe.Transform.SetParent(car.Transform, false);
             return pipe.AddComponent<ExhaustEffect>();
         });
         world.Host.Step(20);
@@ -124,13 +124,13 @@ public class OnScreenControlsTests
         Assert.True(exhaust.FlamesVisible);
         world.Host.StepSeconds(1);
         Assert.False(exhaust.FlamesVisible);
-        Assert.False(exhaust.Flame!.activeSelf);
+        Assert.False(exhaust.Flame!.ActiveSelf);
 
         bool nitro = false;
         ExhaustEffect.BoostSignal = () => nitro;
         nitro = true;
         world.Host.Step();
-        Assert.True(exhaust.FlamesVisible && exhaust.Flame.activeSelf);
+        Assert.True(exhaust.FlamesVisible && exhaust.Flame.ActiveSelf);
         nitro = false;
         world.Host.Step();
         Assert.False(exhaust.FlamesVisible);

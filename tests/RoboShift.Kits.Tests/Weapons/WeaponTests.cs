@@ -12,19 +12,19 @@ public class WeaponTests
     private static DamageProbe Target(Vector3 at, string name = "Target")
     {
         var go = new GameObject(name);
-        go.transform.position = at;
-        go.AddComponent<BoxCollider>(b => b.size = new Vector3(2f, 2f, 2f));
+        go.Transform.Position = at;
+        go.AddComponent<BoxCollider>(b => b.Size = new Vector3(2f, 2f, 2f));
         return go.AddComponent<DamageProbe>();
     }
 
     private static (GameObject shooter, WeaponController weapon, WeaponLauncher launcher) Gun(Vector3 at, Action<WeaponLauncher>? configure = null)
     {
         var shooter = new GameObject("Shooter");
-        shooter.transform.position = at;
+        shooter.Transform.Position = at;
         // The shooter's own body must not stop its bullets.
-        shooter.AddComponent<BoxCollider>(b => b.size = new Vector3(1f, 2f, 1f));
+        shooter.AddComponent<BoxCollider>(b => b.Size = new Vector3(1f, 2f, 1f));
         var muzzle = new GameObject("Muzzle");
-        muzzle.transform.SetParent(shooter.transform, false);
+        muzzle.Transform.SetParent(shooter.Transform, false);
         var launcher = muzzle.AddComponent<WeaponLauncher>(l =>
         {
             l.Owner = shooter;
@@ -48,7 +48,7 @@ public class WeaponTests
         game.Host.Build(() =>
         {
             target = Target(new Vector3(0f, 0f, 20f));
-            (shooter, weapon, _) = Gun(Vector3.Zero, l => { l.damage = 25; l.RayShot = rayShot; });
+            (shooter, weapon, _) = Gun(Vector3.Zero, l => { l.Damage = 25; l.RayShot = rayShot; });
         });
         game.Host.Step();
         Assert.True(weapon.LaunchWeapon(0));
@@ -71,7 +71,7 @@ public class WeaponTests
         game.Host.Build(() =>
         {
             friend = Target(new Vector3(0f, 0f, 10f), "Friend");
-            friend.gameObject.tag = "Enemy";
+            friend.GameObject.Tag = "Enemy";
             foe = Target(new Vector3(0f, 0f, 20f), "Foe");
             (_, weapon, _) = Gun(Vector3.Zero, l => { l.RayShot = rayShot; l.FriendlyTag = "Enemy"; });
         });
@@ -92,7 +92,7 @@ public class WeaponTests
             struck = Target(new Vector3(0f, 0f, 20f), "Struck");
             near = Target(new Vector3(4f, 0f, 21f), "Near");
             far = Target(new Vector3(12f, 0f, 21f), "Far");
-            Gun(Vector3.Zero, l => { l.damage = 40; l.ExplosionRadius = 5f; }).weapon.Launchers[0].gameObject.name = "Rocket";
+            Gun(Vector3.Zero, l => { l.Damage = 40; l.ExplosionRadius = 5f; }).weapon.Launchers[0].GameObject.Name = "Rocket";
         });
         game.Host.Step();
         Assert.True(GameObject.FindObjectOfType<WeaponController>()!.LaunchWeapon(0));
@@ -111,7 +111,7 @@ public class WeaponTests
         WeaponLauncher launcher = null!;
         game.Host.Build(() => (_, weapon, launcher) = Gun(Vector3.Zero, l =>
         {
-            l.fireRate = 5f;
+            l.FireRate = 5f;
             l.InfiniteAmmo = false;
             l.MaxAmmo = l.Ammo = 3;
             l.ReloadTime = 2f;
@@ -141,7 +141,7 @@ public class WeaponTests
         {
             (var shooter, weapon, _) = Gun(Vector3.Zero);
             var muzzle = new GameObject("Muzzle2");
-            muzzle.transform.SetParent(shooter.transform, false);
+            muzzle.Transform.SetParent(shooter.Transform, false);
             second = muzzle.AddComponent<WeaponLauncher>(l => l.Owner = shooter);
             weapon.Launchers.Add(second);
         });
@@ -169,15 +169,15 @@ public class WeaponTests
         game.Host.Step();
         Assert.True(pool.IsRunning);
         weapon.LaunchWeapon(0);
-        var bullet = GameObject.FindObjectOfType<Bullet>()!.gameObject;
+        var bullet = GameObject.FindObjectOfType<Bullet>()!.GameObject;
         game.Host.Step(60);
 
         Assert.True(bullet.Exists(), "the bullet is kept, not destroyed");
-        Assert.False(bullet.activeSelf);
+        Assert.False(bullet.ActiveSelf);
         Assert.Equal(1, pool.FreeCount(WeaponModels.BulletPrefab));
 
         weapon.LaunchWeapon(0);
-        Assert.True(bullet.activeSelf, "the next shot reuses the kept bullet");
+        Assert.True(bullet.ActiveSelf, "the next shot reuses the kept bullet");
         Assert.Equal(0, pool.FreeCount(WeaponModels.BulletPrefab));
         Assert.Single(GameObject.FindObjectsOfType<Bullet>());
     }
@@ -199,19 +199,19 @@ public class WeaponTests
         var b = ObjectPool.SpawnOrInstantiate(other, Vector3.One, Quaternion.Identity);
         Assert.Null(b.GetComponent<PooledObject>());
 
-        pool.enabled = false;
+        pool.Enabled = false;
         Assert.False(pool.IsRunning);
         var c = ObjectPool.SpawnOrInstantiate(listed, Vector3.One, Quaternion.Identity);
         Assert.Null(c.GetComponent<PooledObject>());
 
         // A pooled object with a life returns by itself.
-        pool.enabled = true;
+        pool.Enabled = true;
         var timed = pool.Spawn(listed, Vector3.Zero, Quaternion.Identity);
         timed.GetComponent<PooledObject>()!.LifeTime = 0.5f;
         pool.Return(timed);
         timed = pool.Spawn(listed, Vector3.Zero, Quaternion.Identity);
         game.Host.StepSeconds(0.6);
-        Assert.False(timed.activeSelf);
+        Assert.False(timed.ActiveSelf);
         Assert.True(timed.Exists());
     }
 }
