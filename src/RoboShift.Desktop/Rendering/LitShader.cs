@@ -8,7 +8,7 @@ namespace RoboShift.Desktop.Rendering;
 /// hemisphere for ambient light, the sun's shadows (see <see cref="ShadowMap"/>), distance fog towards the
 /// horizon colour, and the procedural textures. Colours
 /// are converted to linear light for the lighting and back to sRGB at the end.</summary>
-internal sealed class LitShader : IDisposable
+internal sealed partial class LitShader : IDisposable
 {
     internal const string VertexSource = """
         in vec3 vertexPosition;
@@ -171,9 +171,10 @@ internal sealed class LitShader : IDisposable
         public readonly int PartModel;
         public readonly int PartNormal;
 
-        public Program(string prelude)
+        public Program(string prelude, bool lean)
         {
-            Shader = Raylib.LoadShaderFromMemory(prelude + VertexSource, prelude + FragmentSource);
+            Shader = lean ? Raylib.LoadShaderFromMemory(prelude + LeanVertexSource, prelude + LeanFragmentSource)
+                : Raylib.LoadShaderFromMemory(prelude + VertexSource, prelude + FragmentSource);
             ViewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
             SunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
             SunColor = Raylib.GetShaderLocation(Shader, "sunColor");
@@ -193,9 +194,9 @@ internal sealed class LitShader : IDisposable
         }
     }
 
-    // The soft shadows' taps, and the placing of moving parts, are compiled in or out rather than switched by a
-    // uniform: a software rasteriser would pay for both sides of the branch.
-    private readonly Program?[] _programs = new Program?[4];
+    // The soft shadows' taps, the placing of moving parts and the lean form's shadows are compiled in or out
+    // rather than switched by a uniform: a software rasteriser would pay for both sides of the branch.
+    private readonly Program?[] _programs = new Program?[32];
     private Program? _bound;
     private PaneLook? _builtWithPanes;
 
@@ -252,17 +253,19 @@ internal sealed class LitShader : IDisposable
     /// ready, surfaces out of the sun's reach are drawn in shadow, with soft edges when
     /// <paramref name="softShadows"/>; without one every surface gets the sun. With <paramref name="movingParts"/>
     /// the corners are each in their part's own space and placed by the part matrices
-    /// (<see cref="PartModelLocation"/>, <see cref="PartNormalLocation"/>); without, they are in the world.</summary>
-    public void Begin(in FrameLighting light, Matrix4x4 viewProjectionMatrix, ShadowMap? shadows = null, bool softShadows = true, bool movingParts = false)
+    /// (<see cref="PartModelLocation"/>, <see cref="PartNormalLocation"/>); without, they are in the world.
+    /// With <paramref name="lean"/> the shader takes its lean form (see <see cref="LeanFragmentSource"/>), which
+    /// samples the moving models' shadow map only with <paramref name="movingShadows"/>.</summary>
+    public void Begin(in FrameLighting light, Matrix4x4 viewProjectionMatrix, ShadowMap? shadows = null, bool softShadows = true, bool movingParts = false,
+        bool lean = false, bool movingShadows = true)
     {
         // A pane look registered after the programs were built (a scene with a city opened after one without)
         // builds them again with it.
         var panes = SurfacePatterns.Panes;
         if (!Equals(panes, _builtWithPanes)) UnloadPrograms();
         _builtWithPanes = panes;
-        int k = (softShadows ? 1 : 0) + (movingParts ? 2 : 0);
-        var program = _programs[k] ??= new Program(Prelude(panes) + (softShadows ? "#define SOFT_SHADOWS\n" : "")
-            + (movingParts ? $"#define MOVING_PARTS\n#define PARTS_PER_DRAW {MovingModels.PartsPerDraw}\n" : ""));
+        bool shadowed = shadows is { Ready: true };
+        var program = Compiled(panes, softShadows, movingParts, lean, lean && shadowed, lean && shadowed && movingShadows);
         _bound = program;
         var shader = program.Shader;
         Rlgl.DrawRenderBatchActive();
@@ -275,7 +278,6 @@ internal sealed class LitShader : IDisposable
         Set(program.FogColor, light.FogColor);
         Raylib.SetShaderValue(shader, program.FogDensity, light.FogDensity, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, program.RoofShade, light.PaneRoofShade, ShaderUniformDataType.Float);
-        bool shadowed = shadows is { Ready: true };
         Raylib.SetShaderValue(shader, program.ShadowStrength, shadowed ? light.ShadowStrength : 0f, ShaderUniformDataType.Float);
         if (!shadowed) return;
         Rlgl.SetUniformMatrix(program.WorldToShadow, shadows!.WorldToMap);
@@ -290,6 +292,15 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(shader, program.ShadowMap, ShadowSlot, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, program.MovingShadowMap, ShadowSlot + 1, ShaderUniformDataType.Int);
         _shadowBound = true;
+    }
+
+    /// <summary>The program of one form, compiled the first time it is asked for.</summary>
+    private Program Compiled(PaneLook? panes, bool softShadows, bool movingParts, bool lean, bool leanShadows, bool leanMovingShadows)
+    {
+        int k = (softShadows ? 1 : 0) + (movingParts ? 2 : 0) + (lean ? 4 : 0) + (leanShadows ? 8 : 0) + (leanMovingShadows ? 16 : 0);
+        return _programs[k] ??= new Program(Prelude(panes) + (softShadows ? "#define SOFT_SHADOWS\n" : "")
+            + (movingParts ? $"#define MOVING_PARTS\n#define PARTS_PER_DRAW {MovingModels.PartsPerDraw}\n" : "")
+            + (leanShadows ? "#define SUN_SHADOWS\n" : "") + (leanMovingShadows ? "#define MOVING_SHADOWS\n" : ""), lean);
     }
 
     /// <summary>Where the bound shader takes the part placements (see <see cref="MovingModels"/>).</summary>

@@ -12,10 +12,11 @@ internal sealed class OpaquePass : IRenderPass
     public void Draw(RenderContext context)
     {
         var scene = context.Scene;
-        scene.Shader.Begin(context.Lighting, context.ViewProjection, scene.ShadowsDrawn, scene.Budget.SoftShadows, movingParts: true);
+        var budget = scene.Budget;
+        scene.Shader.Begin(context.Lighting, context.ViewProjection, scene.ShadowsDrawn, budget.SoftShadows, movingParts: true, budget.LeanShading, budget.MovingShadows);
         context.CountDrawCalls(scene.Moving.DrawAll(scene.Shader.PartModelLocation, scene.Shader.PartNormalLocation));
         scene.Shader.End();
-        scene.Shader.Begin(context.Lighting, context.ViewProjection, scene.ShadowsDrawn, scene.Budget.SoftShadows);
+        scene.Shader.Begin(context.Lighting, context.ViewProjection, scene.ShadowsDrawn, budget.SoftShadows, movingParts: false, budget.LeanShading, budget.MovingShadows);
         scene.Statics.DrawSelected(context);
         scene.Shader.End();
     }

@@ -21,15 +21,18 @@ namespace RoboShift.Desktop.Rendering;
 /// city still fades out rather than ending.</param>
 /// <param name="CoarseBelowPixels">Round parts smaller than this on screen (radius in pixels) take their
 /// coarse shapes.</param>
+/// <param name="LeanShading">Whether the lit shader takes its lean form: the same lighting and patterns for
+/// fewer operations per pixel (see <see cref="LitShader.LeanFragmentSource"/>), with the panes' lit windows
+/// falling elsewhere.</param>
 internal readonly record struct RenderBudget(bool SunShadows, int ShadowMapSize, int MovingShadowMapSize, bool SoftShadows, bool MovingShadows,
-    EdgeSmoothing.Strength? Smoothing, float ReachShare, float CoarseBelowPixels)
+    EdgeSmoothing.Strength? Smoothing, float ReachShare, float CoarseBelowPixels, bool LeanShading)
 {
     /// <summary>The budget of a quality level (an unknown value, and Auto, which is resolved to a level before it
     /// is drawn, get the highest).</summary>
     public static RenderBudget For(GraphicsQuality quality) => quality switch
     {
-        GraphicsQuality.Low => new RenderBudget(SunShadows: false, 1024, 512, SoftShadows: false, MovingShadows: false, Smoothing: null, ReachShare: 0.7f, CoarseBelowPixels: 80f),
-        GraphicsQuality.Medium => new RenderBudget(SunShadows: true, 2048, 1024, SoftShadows: false, MovingShadows: false, EdgeSmoothing.Strength.Fast, ReachShare: 0.85f, CoarseBelowPixels: 60f),
-        _ => new RenderBudget(SunShadows: true, 2048, 1024, SoftShadows: true, MovingShadows: true, EdgeSmoothing.Strength.Full, ReachShare: 1f, CoarseBelowPixels: 40f),
+        GraphicsQuality.Low => new RenderBudget(SunShadows: false, 1024, 512, SoftShadows: false, MovingShadows: false, Smoothing: null, ReachShare: 0.7f, CoarseBelowPixels: 80f, LeanShading: true),
+        GraphicsQuality.Medium => new RenderBudget(SunShadows: true, 2048, 1024, SoftShadows: false, MovingShadows: false, EdgeSmoothing.Strength.Fast, ReachShare: 0.85f, CoarseBelowPixels: 60f, LeanShading: true),
+        _ => new RenderBudget(SunShadows: true, 2048, 1024, SoftShadows: true, MovingShadows: true, EdgeSmoothing.Strength.Full, ReachShare: 1f, CoarseBelowPixels: 40f, LeanShading: false),
     };
 }

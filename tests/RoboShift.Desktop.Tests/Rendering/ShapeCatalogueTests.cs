@@ -113,19 +113,57 @@ public class ShapeCatalogueTests
         // bits; every figure the shader reads is one the prelude defines, and without a look none is.
         Assert.Contains("#define PANE_CELL_WIDTH 3.0\n", prelude);
         Assert.Contains("#define PANE_LIT_COLOR vec3(0.72, 0.66, 0.5)\n", prelude);
-        foreach (Match m in Regex.Matches(LitShader.FragmentSource, @"\bPANE_[A-Z_]+"))
-            Assert.Contains($"#define {m.Value} ", prelude);
+        foreach (var source in new[] { LitShader.FragmentSource, LitShader.LeanVertexSource, LitShader.LeanFragmentSource })
+        {
+            foreach (Match m in Regex.Matches(source, @"\bPANE_[A-Z_]+"))
+                Assert.Contains($"#define {m.Value} ", prelude);
+        }
         Assert.DoesNotContain("PANE_", LitShader.Prelude(null));
 
         // Every pattern name the shader tests is one the prelude defines, and no pattern is tested by number.
-        foreach (var source in new[] { LitShader.VertexSource, LitShader.FragmentSource })
+        foreach (var source in new[] { LitShader.VertexSource, LitShader.FragmentSource, LitShader.LeanVertexSource, LitShader.LeanFragmentSource })
         {
             foreach (Match m in Regex.Matches(source, @"PATTERN_[A-Z_]+"))
                 Assert.Contains($"#define {m.Value} ", prelude);
             Assert.DoesNotMatch(@"(kind|pattern\.x) == \d", source);
         }
         var fragmentTests = Regex.Matches(LitShader.FragmentSource, @"pattern\.x == (PATTERN_[A-Z_]+)").Select(m => m.Groups[1].Value).ToHashSet();
+        // The lean form chooses the pattern per corner: every pattern has its figures there.
+        var leanTests = Regex.Matches(LitShader.LeanVertexSource, @"kind == (PATTERN_[A-Z_]+)\)\s*\{").Select(m => m.Groups[1].Value).ToHashSet();
         foreach (var pattern in Enum.GetValues<ProceduralTexture>().Where(p => p != ProceduralTexture.None))
+        {
             Assert.True(fragmentTests.Contains(LitShader.PatternConstant(pattern)), $"the shader draws nothing for {pattern}");
+            Assert.True(leanTests.Contains(LitShader.PatternConstant(pattern)), $"the lean shader draws nothing for {pattern}");
+        }
+    }
+
+    [Fact]
+    public void The_lean_shader_has_no_branch_per_pixel_and_reads_shadow_maps_only_where_they_are_drawn()
+    {
+        // A software rasteriser runs both sides of every branch for every pixel: the lean form's fragment stage
+        // has none, and its shadow lookups are compiled in only with a map (and the moving models' only with theirs).
+        string fragment = LitShader.LeanFragmentSource;
+        Assert.DoesNotMatch(@"\b(if|for|while)\s*\(", fragment);
+        string outside = WithoutBlock(fragment, "SUN_SHADOWS");
+        Assert.DoesNotContain("texture(", outside);
+        Assert.DoesNotContain("shadow", outside, StringComparison.OrdinalIgnoreCase);
+        Assert.Matches(@"#ifdef MOVING_SHADOWS\s+sun = min\(sun, texture\(movingShadowMap", fragment);
+    }
+
+    /// <summary>The source without the lines compiled only with <paramref name="name"/> defined (nested blocks
+    /// inside it included).</summary>
+    private static string WithoutBlock(string source, string name)
+    {
+        var kept = new List<string>();
+        int depth = 0;
+        foreach (string line in source.Split('\n'))
+        {
+            string t = line.Trim();
+            if (depth == 0 && t == "#ifdef " + name) depth = 1;
+            else if (depth > 0 && t.StartsWith("#if", StringComparison.Ordinal)) depth++;
+            else if (depth > 0 && t == "#endif") depth--;
+            else if (depth == 0) kept.Add(line);
+        }
+        return string.Join('\n', kept);
     }
 }

@@ -1,0 +1,174 @@
+namespace RoboShift.Desktop.Rendering;
+
+/// <summary>The lit shader's lean form, for the levels that spend less per pixel (<see cref="RenderBudget.LeanShading"/>).
+/// A software rasteriser runs every branch of a fragment shader for every pixel, taken or not, so the full form
+/// pays for the shadow taps even where no shadow map is drawn and for all four surface patterns on every pixel.
+/// Here the choice of pattern is made per corner: each pattern is described to the fragment stage as the same
+/// few figures (a grid of cells, the rectangle of each cell it covers, how the cell's value is hashed, the
+/// colour factor it puts there), so every pixel evaluates one pattern, not four, and the shadow code is compiled
+/// in only where a map is drawn. The patterns are drawn as in the full form; only the hash that picks the panes'
+/// brightness and the lit ones differs.</summary>
+internal sealed partial class LitShader
+{
+    internal const string LeanVertexSource = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexTangent;
+        uniform mat4 viewProjection;
+        #ifdef MOVING_PARTS
+        uniform mat4 partModel[PARTS_PER_DRAW];
+        uniform vec3 partNormal[PARTS_PER_DRAW * 3];
+        #endif
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        uniform float roofShade;
+        out vec3 litColor;
+        #ifdef SUN_SHADOWS
+        uniform mat4 worldToShadow;
+        uniform float shadowLift;
+        out vec3 shadeColor;
+        out vec3 shadowCoord;
+        #endif
+        out vec2 cellUv;             // where the pixel is in the pattern's grid, in cells
+        flat out vec4 coverRect;     // the part of a cell the pattern covers: lower corner, upper corner
+        flat out vec4 hashAxes;      // a cell's value: two fractions of the cell's position along these
+        flat out vec3 hashShape;     // how they mix (0: the first alone), lit above this value, top raised by value
+        flat out vec3 coverBase;     // the colour factor over the covered part: base + slope * the cell's value
+        flat out vec3 coverSlope;
+        void main()
+        {
+        #ifdef MOVING_PARTS
+            int slot = int(vertexTangent.w * 255.0 + 0.5);
+            vec3 position = (partModel[slot] * vec4(vertexPosition, 1.0)).xyz;
+            vec3 n = normalize(mat3(partNormal[slot * 3], partNormal[slot * 3 + 1], partNormal[slot * 3 + 2]) * vertexNormal);
+        #else
+            vec3 position = vertexPosition;
+            vec3 n = normalize(vertexNormal);
+        #endif
+            float direct = max(dot(n, sunDirection), 0.0);
+            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            vec3 albedo = vertexColor.rgb * vertexColor.rgb;
+            float kind = floor(vertexTangent.x * 255.0 + 0.5);
+            if (kind == PATTERN_WALL_PANES && abs(n.y) > 0.5) { kind = PATTERN_NONE; albedo *= roofShade; }
+            vec3 unlit = ambient + vertexTangent.y * 4.0;
+            litColor = sqrt(albedo * (sunColor * direct + unlit));
+        #ifdef SUN_SHADOWS
+            shadeColor = sqrt(albedo * unlit);
+            shadowCoord = (worldToShadow * vec4(position + n * (shadowLift * (1.0 - direct)), 1.0)).xyz;
+        #endif
+            // No pattern: every cell wholly covered by a factor of one, never lit.
+            vec2 uv = vertexTexCoord;
+            cellUv = vec2(0.0);
+            coverRect = vec4(-1.0, -1.0, 2.0, 2.0);
+            hashAxes = vec4(0.0);
+            hashShape = vec3(0.0, 2.0, 0.0);
+            coverBase = vec3(1.0);
+            coverSlope = vec3(0.0);
+        #ifdef PANE_CELL_WIDTH
+            if (kind == PATTERN_WALL_PANES)
+            {
+                // The registered panes: glass of varying brightness, the brightest lit. The value mixes two
+                // fractions of the cell's position so the lit panes fall without a visible slant.
+                cellUv = uv * vec2(1.0 / PANE_CELL_WIDTH, 1.0 / PANE_CELL_HEIGHT);
+                coverRect = vec4(PANE_LEFT, PANE_BOTTOM, PANE_RIGHT, PANE_TOP);
+                hashAxes = vec4(0.3183, 0.1377, 0.1031, 0.4173);
+                hashShape = vec3(37.1, PANE_UNLIT_SHARE, 0.0);
+                coverBase = PANE_GLASS_TINT * PANE_GLASS_LOW;
+                coverSlope = PANE_GLASS_TINT * PANE_GLASS_RANGE;
+            }
+        #endif
+            if (kind == PATTERN_ROAD_MARKINGS)
+            {
+                // u across the road from its left edge, v along it, the width in pattern.y's place. Cells half a
+                // road (less the margins) wide put the left edge line, the centre line and the right edge line
+                // each in the middle of its own cell (values 0, 0.5, 0); the centre's covers only the first half
+                // of each 6 m cell along the road: the dashes.
+                float width = vertexTangent.z * 255.0;
+                float halfWidth = max((width - 1.0) * 0.5, 0.25);
+                cellUv = vec2((uv.x - 0.5) / halfWidth + 0.5, uv.y * (1.0 / 6.0));
+                float line = 0.1 / halfWidth;
+                coverRect = vec4(0.5 - line, -1.0, 0.5 + line, 2.0);
+                hashAxes = vec4(0.5, 0.0, 0.0, 0.0);
+                hashShape = vec3(0.0, 2.0, -3.0);
+                coverBase = vec3(2.6);
+            }
+            if (kind == PATTERN_CHECKER)
+            {
+                // 1 m cells valued 0 and 0.5 in turn: the odd ones a tenth darker.
+                cellUv = uv;
+                hashAxes = vec4(0.5, 0.5, 0.0, 0.0);
+                coverSlope = vec3(-0.2);
+            }
+            if (kind == PATTERN_NOISE)
+            {
+                cellUv = uv * 0.5;
+                hashAxes = vec4(0.618 * 7.13, 0.382 * 7.13, 0.0, 0.0);
+                coverBase = vec3(0.9);
+                coverSlope = vec3(0.2);
+            }
+            gl_Position = viewProjection * vec4(position, 1.0);
+        }
+        """;
+
+    internal const string LeanFragmentSource = """
+        in vec3 litColor;
+        #ifdef SUN_SHADOWS
+        in vec3 shadeColor;
+        in vec3 shadowCoord;
+        uniform sampler2DShadow shadowMap;
+        uniform sampler2DShadow movingShadowMap;
+        uniform float shadowStrength;
+        uniform float shadowTexel;
+        #endif
+        in vec2 cellUv;
+        flat in vec4 coverRect;
+        flat in vec4 hashAxes;
+        flat in vec3 hashShape;
+        flat in vec3 coverBase;
+        flat in vec3 coverSlope;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec3 color = litColor;
+        #ifdef SUN_SHADOWS
+            // As the full form, without its branch: past the map's edge the fade alone gives the whole sun.
+            vec2 fromCentre = abs(shadowCoord.xy - 0.5) * 2.0;
+            float reach = max(fromCentre.x, fromCentre.y);
+            vec3 p = vec3(shadowCoord.xy, min(shadowCoord.z, 1.0));
+        #ifdef SOFT_SHADOWS
+            float d = shadowTexel;
+            float sun = 0.25 * (texture(shadowMap, p + vec3(-d, -0.4 * d, 0.0)) + texture(shadowMap, p + vec3(d, 0.4 * d, 0.0))
+                + texture(shadowMap, p + vec3(0.4 * d, -d, 0.0)) + texture(shadowMap, p + vec3(-0.4 * d, d, 0.0)));
+        #else
+            float sun = texture(shadowMap, p);
+        #endif
+        #ifdef MOVING_SHADOWS
+            sun = min(sun, texture(movingShadowMap, p));
+        #endif
+            sun = mix(sun, 1.0, smoothstep(0.8, 1.0, reach));
+            color = mix(shadeColor, litColor, 1.0 - shadowStrength * (1.0 - sun));
+        #endif
+            // The one pattern this surface has (see the vertex stage): the cell, its value, whether the pixel is
+            // in the covered part, and the factor there.
+            vec2 cell = floor(cellUv);
+            vec2 f = cellUv - cell;
+            float a = fract(dot(cell, hashAxes.xy));
+            float h = fract(a * fract(dot(cell, hashAxes.zw)) * hashShape.x + a);
+            vec4 inside = vec4(f - coverRect.xy, coverRect.z - f.x, coverRect.w + hashShape.z * h - f.y);
+            bool covered = min(min(inside.x, inside.y), min(inside.z, inside.w)) > 0.0;
+            color *= covered ? coverBase + coverSlope * h : vec3(1.0);
+        #ifdef PANE_CELL_WIDTH
+            color = covered && h > hashShape.y ? PANE_LIT_COLOR : color;
+        #endif
+            float x = min(fogDensity / gl_FragCoord.w, 1.0);
+            finalColor = vec4(mix(color, fogColor, x * x * (3.0 - 2.0 * x)), 1.0);
+        }
+        """;
+}
