@@ -75,8 +75,8 @@ internal sealed partial class LitShader
                 // fractions of the cell's position so the lit panes fall without a visible slant.
                 cellUv = uv * vec2(1.0 / PANE_CELL_WIDTH, 1.0 / PANE_CELL_HEIGHT);
                 coverRect = vec4(PANE_LEFT, PANE_BOTTOM, PANE_RIGHT, PANE_TOP);
-                hashAxes = vec4(0.3183, 0.1377, 0.1031, 0.4173);
-                hashShape = vec3(37.1, PANE_UNLIT_SHARE, 0.0);
+                hashAxes = vec4(0.7548, 0.5698, 0.618, 0.4142);
+                hashShape = vec3(53.7, PANE_UNLIT_SHARE, 0.0);
                 coverBase = PANE_GLASS_TINT * PANE_GLASS_LOW;
                 coverSlope = PANE_GLASS_TINT * PANE_GLASS_RANGE;
             }
