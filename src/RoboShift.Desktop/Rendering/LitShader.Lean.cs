@@ -35,10 +35,11 @@ internal sealed partial class LitShader
         #endif
         out vec2 cellUv;             // where the pixel is in the pattern's grid, in cells
         flat out vec4 coverRect;     // the part of a cell the pattern covers: lower corner, upper corner
-        flat out vec4 hashAxes;      // a cell's value: two fractions of the cell's position along these
-        flat out vec3 hashShape;     // how they mix (0: the first alone), lit above this value, top raised by value
-        flat out vec3 coverBase;     // the colour factor over the covered part: base + slope * the cell's value
-        flat out vec3 coverSlope;
+        // xy: a cell's value is the fraction of its position along this axis; z: how much a second, fixed axis
+        // mixes in (the panes' alone, which are also the ones tinted); w: the covered part's top rises this times
+        // the value. Few flat values: on a software rasteriser each is stored per triangle on the main thread.
+        flat out vec4 cellHash;
+        flat out vec3 coverLook;     // the colour factor base + slope * the value over the covered part; lit above z
         void main()
         {
         #ifdef MOVING_PARTS
@@ -64,10 +65,8 @@ internal sealed partial class LitShader
             vec2 uv = vertexTexCoord;
             cellUv = vec2(0.0);
             coverRect = vec4(-1.0, -1.0, 2.0, 2.0);
-            hashAxes = vec4(0.0);
-            hashShape = vec3(0.0, 2.0, 0.0);
-            coverBase = vec3(1.0);
-            coverSlope = vec3(0.0);
+            cellHash = vec4(0.0);
+            coverLook = vec3(1.0, 0.0, 2.0);
         #ifdef PANE_CELL_WIDTH
             if (kind == PATTERN_WALL_PANES)
             {
@@ -75,10 +74,8 @@ internal sealed partial class LitShader
                 // fractions of the cell's position so the lit panes fall without a visible slant.
                 cellUv = uv * vec2(1.0 / PANE_CELL_WIDTH, 1.0 / PANE_CELL_HEIGHT);
                 coverRect = vec4(PANE_LEFT, PANE_BOTTOM, PANE_RIGHT, PANE_TOP);
-                hashAxes = vec4(0.7548, 0.5698, 0.618, 0.4142);
-                hashShape = vec3(53.7, PANE_UNLIT_SHARE, 0.0);
-                coverBase = PANE_GLASS_TINT * PANE_GLASS_LOW;
-                coverSlope = PANE_GLASS_TINT * PANE_GLASS_RANGE;
+                cellHash = vec4(0.7548, 0.5698, 53.7, 0.0);
+                coverLook = vec3(PANE_GLASS_LOW, PANE_GLASS_RANGE, PANE_UNLIT_SHARE);
             }
         #endif
             if (kind == PATTERN_ROAD_MARKINGS)
@@ -92,23 +89,21 @@ internal sealed partial class LitShader
                 cellUv = vec2((uv.x - 0.5) / halfWidth + 0.5, uv.y * (1.0 / 6.0));
                 float line = 0.1 / halfWidth;
                 coverRect = vec4(0.5 - line, -1.0, 0.5 + line, 2.0);
-                hashAxes = vec4(0.5, 0.0, 0.0, 0.0);
-                hashShape = vec3(0.0, 2.0, -3.0);
-                coverBase = vec3(2.6);
+                cellHash = vec4(0.5, 0.0, 0.0, -3.0);
+                coverLook = vec3(2.6, 0.0, 2.0);
             }
             if (kind == PATTERN_CHECKER)
             {
                 // 1 m cells valued 0 and 0.5 in turn: the odd ones a tenth darker.
                 cellUv = uv;
-                hashAxes = vec4(0.5, 0.5, 0.0, 0.0);
-                coverSlope = vec3(-0.2);
+                cellHash = vec4(0.5, 0.5, 0.0, 0.0);
+                coverLook = vec3(1.0, -0.2, 2.0);
             }
             if (kind == PATTERN_NOISE)
             {
                 cellUv = uv * 0.5;
-                hashAxes = vec4(0.618 * 7.13, 0.382 * 7.13, 0.0, 0.0);
-                coverBase = vec3(0.9);
-                coverSlope = vec3(0.2);
+                cellHash = vec4(0.618 * 7.13, 0.382 * 7.13, 0.0, 0.0);
+                coverLook = vec3(0.9, 0.2, 2.0);
             }
             gl_Position = viewProjection * vec4(position, 1.0);
         }
@@ -126,10 +121,8 @@ internal sealed partial class LitShader
         #endif
         in vec2 cellUv;
         flat in vec4 coverRect;
-        flat in vec4 hashAxes;
-        flat in vec3 hashShape;
-        flat in vec3 coverBase;
-        flat in vec3 coverSlope;
+        flat in vec4 cellHash;
+        flat in vec3 coverLook;
         uniform vec3 fogColor;
         uniform float fogDensity;
         out vec4 finalColor;
@@ -159,13 +152,17 @@ internal sealed partial class LitShader
             // in the covered part, and the factor there.
             vec2 cell = floor(cellUv);
             vec2 f = cellUv - cell;
-            float a = fract(dot(cell, hashAxes.xy));
-            float h = fract(a * fract(dot(cell, hashAxes.zw)) * hashShape.x + a);
-            vec4 inside = vec4(f - coverRect.xy, coverRect.z - f.x, coverRect.w + hashShape.z * h - f.y);
+            float a = fract(dot(cell, cellHash.xy));
+            float h = fract(a * fract(dot(cell, vec2(0.618, 0.4142))) * cellHash.z + a);
+            vec4 inside = vec4(f - coverRect.xy, coverRect.z - f.x, coverRect.w + cellHash.w * h - f.y);
             bool covered = min(min(inside.x, inside.y), min(inside.z, inside.w)) > 0.0;
-            color *= covered ? coverBase + coverSlope * h : vec3(1.0);
+            vec3 factor = vec3(coverLook.x + coverLook.y * h);
         #ifdef PANE_CELL_WIDTH
-            color = covered && h > hashShape.y ? PANE_LIT_COLOR : color;
+            factor *= cellHash.z > 0.0 ? PANE_GLASS_TINT : vec3(1.0);
+        #endif
+            color *= covered ? factor : vec3(1.0);
+        #ifdef PANE_CELL_WIDTH
+            color = covered && h > coverLook.z ? PANE_LIT_COLOR : color;
         #endif
             float x = min(fogDensity / gl_FragCoord.w, 1.0);
             finalColor = vec4(mix(color, fogColor, x * x * (3.0 - 2.0 * x)), 1.0);
