@@ -1,6 +1,7 @@
 // The names kept as the game's design gives them: scenes, animation events and scheduled calls reach
 // these by name, so they stay exactly as written. Each entry exempts one symbol alone from the naming
-// rule; a test fails on an entry whose symbol is gone or whose name would pass without it.
+// rule. The build fails on an entry whose symbol is gone or whose name would pass without it (RS0001),
+// and on a badly named declaration that an entry would hide inside its symbol (RS0002).
 
 using System.Diagnostics.CodeAnalysis;
 

@@ -6,7 +6,7 @@ using Microsoft.CodeAnalysis.Diagnostics;
 
 namespace RoboShift.Analyzers.Tests;
 
-/// <summary>Compiles a small source in memory and runs the kept-names analyzer on it, as the build does.</summary>
+/// <summary>Compiles a small source in memory and runs one of the project's analyzers on it, as the build does.</summary>
 internal static partial class AnalyzerRun
 {
     private static readonly Lazy<ImmutableArray<MetadataReference>> _framework = new(() =>
@@ -19,12 +19,15 @@ internal static partial class AnalyzerRun
     /// "RS0001 target" (the entry's Target). <paramref name="library"/>, when given, is compiled first as a
     /// separate assembly the source references.
     /// </summary>
-    public static async Task<string[]> Findings(string source, string? library = null)
+    public static Task<string[]> Findings(string source, string? library = null) => Findings(new KeptNamesAnalyzer(), source, library);
+
+    /// <summary>The findings of <paramref name="analyzer"/> on <paramref name="source"/>, described as above.</summary>
+    public static async Task<string[]> Findings(DiagnosticAnalyzer analyzer, string source, string? library = null)
     {
         var references = _framework.Value;
         if (library is not null) references = references.Add(Compile("Library", library, references).ToMetadataReference());
         var compilation = Compile("Fixture", source, references);
-        var diagnostics = await compilation.WithAnalyzers([new KeptNamesAnalyzer()]).GetAnalyzerDiagnosticsAsync();
+        var diagnostics = await compilation.WithAnalyzers([analyzer]).GetAnalyzerDiagnosticsAsync();
         return diagnostics.Select(Describe).Order(StringComparer.Ordinal).ToArray();
     }
 

@@ -13,7 +13,9 @@ namespace RoboShift.Desktop.Tests;
 /// </summary>
 public class StopSignalTests : IClassFixture<StopSignalTests.LongReplay>, IDisposable
 {
-    private const int Hup = 1, Int = 2, Term = 15;
+    private const int Hup = 1;
+    private const int Int = 2;
+    private const int Term = 15;
 
     /// <summary>How long a run may take to stop after one signal: a second, and a margin for a loaded machine.</summary>
     private static readonly TimeSpan _stopsWithin = TimeSpan.FromSeconds(2);

@@ -10,7 +10,9 @@ namespace RoboShift.Desktop.Tests;
 public sealed class Terminal : IDisposable
 {
     // Not inherited: a program started on the terminal that held its other side would keep it from ever closing.
-    private const int OpenReadWrite = 2, NoControllingTerminal = 0x100, CloseOnExec = 0x80000;
+    private const int OpenReadWrite = 2;
+    private const int NoControllingTerminal = 0x100;
+    private const int CloseOnExec = 0x80000;
     private const short PollIn = 1;
     private readonly int _master;
     private readonly StringBuilder _output = new();

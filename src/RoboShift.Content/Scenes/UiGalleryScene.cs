@@ -12,6 +12,7 @@ public static class UiGalleryScene
 {
     public const string Name = "UiGallery";
 
+    private const int IconsPerRow = 13;
     private static readonly Vector2 _topLeft = new(0f, 1f);
     private static readonly Color _gold = new(1f, 0.78f, 0.15f);
     private static readonly Color _muted = new(0.7f, 0.74f, 0.82f);
@@ -73,12 +74,13 @@ public static class UiGalleryScene
         };
         for (int i = 0; i < icons.Length; i++)
         {
-            int col = i % 9, row = i / 9;
-            var pos = new Vector2(60 + col * 68, -130 - row * 88);
-            var tile = UiFactory.CreateImage(icons[i].ToString(), root, _topLeft, pos, new Vector2(60, 60), new Color(0.18f, 0.21f, 0.29f), UiIcon.RoundedRect);
-            tile.CornerRadius = 12;
-            UiFactory.CreateImage("Icon", tile.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40), tint.GetValueOrDefault(icons[i], Color.White), icons[i]);
-            var label = UiFactory.CreateText("Label", tile.Transform, new Vector2(0.5f, 0f), new Vector2(0, -12), new Vector2(68, 18), icons[i].ToString(), 11);
+            // Two rows of thirteen fit every icon above the buttons' heading.
+            int col = i % IconsPerRow, row = i / IconsPerRow;
+            var pos = new Vector2(52 + col * 48, -124 - row * 76);
+            var tile = UiFactory.CreateImage(icons[i].ToString(), root, _topLeft, pos, new Vector2(44, 44), new Color(0.18f, 0.21f, 0.29f), UiIcon.RoundedRect);
+            tile.CornerRadius = 10;
+            UiFactory.CreateImage("Icon", tile.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30, 30), tint.GetValueOrDefault(icons[i], Color.White), icons[i]);
+            var label = UiFactory.CreateText("Label", tile.Transform, new Vector2(0.5f, 0f), new Vector2(0, -11), new Vector2(48, 16), icons[i].ToString(), 10);
             label.Color = _muted;
             label.Wrap = false;
             label.ShrinkToFit = true;

@@ -63,7 +63,8 @@ internal sealed class ShadowMap : IDisposable
     private readonly Shader _depthShader;
     private readonly int _depthMatrix;
     private readonly Shader _movingDepthShader;
-    private readonly int _movingDepthMatrix, _movingPartModel;
+    private readonly int _movingDepthMatrix;
+    private readonly int _movingPartModel;
     private readonly DepthTarget _city;
     // The moving models' map is one of three used in turn: drawing into the map that the previous frame's
     // picture is still being shaded with would make the rasteriser finish that picture first (see the moving

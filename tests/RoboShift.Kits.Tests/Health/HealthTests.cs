@@ -10,7 +10,9 @@ public class HealthTests
 {
     private sealed class Events
     {
-        public int Died, Revived, Damaged;
+        public int Died;
+        public int Revived;
+        public int Damaged;
 
         public Events(HealthController h)
         {

@@ -15,7 +15,8 @@ public class MinimapTests
         public MinimapController Map = null!;
         public MinimapWidget Widget = null!;
         public GameObject Player = null!;
-        public MinimapMarker Near = null!, Far = null!;
+        public MinimapMarker Near = null!;
+        public MinimapMarker Far = null!;
 
         public Fixture(MinimapShape shape)
         {
