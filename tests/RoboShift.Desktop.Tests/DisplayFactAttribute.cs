@@ -3,7 +3,7 @@ using RoboShift.TestSupport;
 
 namespace RoboShift.Desktop.Tests;
 
-/// <summary>A test that opens a window: it runs when there is a display, or when xvfb-run can make one, and is
+/// <summary>A test that opens a window: it runs when there is a display, or when Xvfb can make one, and is
 /// skipped otherwise.</summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
@@ -22,7 +22,7 @@ public sealed class DisplayTheoryAttribute : TheoryAttribute
     }
 }
 
-/// <summary>Starts the game's executable on the display, or inside xvfb-run when there is none.</summary>
+/// <summary>Starts the game's executable on the display, or on a <see cref="PrivateScreen"/> of its own when there is none.</summary>
 public static class DisplayRunner
 {
     public enum DisplayMode { None, Display, Xvfb }
@@ -36,7 +36,7 @@ public static class DisplayRunner
         if (path is null) return DisplayMode.None;
         foreach (var dir in path.Split(Path.PathSeparator))
         {
-            if (File.Exists(Path.Combine(dir, "xvfb-run"))) return DisplayMode.Xvfb;
+            if (File.Exists(Path.Combine(dir, "Xvfb"))) return DisplayMode.Xvfb;
         }
         return DisplayMode.None;
     }
@@ -67,20 +67,14 @@ public static class DisplayRunner
     /// the tests (see <see cref="GameEnvironment"/>), only those in <paramref name="environment"/>.</summary>
     private static (int exitCode, string stdout, string stderr) RunProgramForOutput(string program, IReadOnlyDictionary<string, string> environment, string[] args)
     {
-        var start = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        if (Mode == DisplayMode.Xvfb)
-        {
-            start.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", program }) start.ArgumentList.Add(a);
-        }
-        else
-        {
-            start.FileName = "dotnet";
-            start.ArgumentList.Add(program);
-        }
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(program);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.WithoutGameSwitches();
         foreach (var (name, value) in environment) start.Environment[name] = value;
+        // The exit code is the program's own: no wrapper script stands between (see PrivateScreen for why not xvfb-run).
+        using var screen = Mode == DisplayMode.Xvfb ? PrivateScreen.Start() : null;
+        if (screen is not null) start.Environment["DISPLAY"] = screen.Display;
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         string stderr = process.StandardError.ReadToEnd();

@@ -161,12 +161,13 @@ public class PublishedBuildTests : IClassFixture<PublishedBuild>
         string shot = Path.Combine(_build.Root, "published.png");
         string data = Path.Combine(_build.Root, "data-window");
         string[] game = { "--frames", "30", "--data-dir", data, "--screenshot", shot };
-        var (code, output) = DisplayRunner.Mode == DisplayRunner.DisplayMode.Xvfb
-            // xvfb-run gives the display; the game itself then starts with nothing else of this machine's environment.
-            ? PublishedBuild.Run("xvfb-run", _build.Root, null, new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c",
-                "home=$1; shift; exec env -i DISPLAY=\"$DISPLAY\" XAUTHORITY=\"$XAUTHORITY\" PATH=/nonexistent HOME=\"$home\" \"$0\" \"$@\"", _build.Executable,
-                Path.Combine(_build.Root, "home") }.Concat(game).ToArray())
-            : PublishedBuild.Run(_build.Executable, _build.Root, _build.WithoutSdk, game);
+        // Without a display the game gets a screen of its own; it then starts with nothing else of this machine's environment.
+        using var screen = DisplayRunner.Mode == DisplayRunner.DisplayMode.Xvfb ? PrivateScreen.Start() : null;
+        var (code, output) = PublishedBuild.Run(_build.Executable, _build.Root, info =>
+        {
+            if (screen is not null) info.Environment["DISPLAY"] = screen.Display;
+            _build.WithoutSdk(info);
+        }, game);
         Assert.True(code == 0, output);
         var image = Raylib.LoadImage(shot);
         try

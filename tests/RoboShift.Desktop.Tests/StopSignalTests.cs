@@ -180,33 +180,24 @@ public class WindowStopSignalTests : IClassFixture<WindowStopSignalTests.Screen>
     public void Dispose() => GameProcess.DeleteFolder(_dir);
 
     /// <summary>
-    /// The display the games open their windows on: the test run's own, or an Xvfb of this class's (a game started
-    /// through xvfb-run would not get the signals sent to it).
+    /// The display the games open their windows on: the test run's own, or a <see cref="PrivateScreen"/> of this
+    /// class's (a game started through xvfb-run would not get the signals sent to it).
     /// </summary>
     public sealed class Screen : IDisposable
     {
-        private readonly Process? _xvfb;
+        private readonly PrivateScreen? _xvfb;
 
         public Screen()
         {
             Display = Environment.GetEnvironmentVariable("DISPLAY");
             if (!string.IsNullOrEmpty(Display) || DisplayRunner.Mode == DisplayRunner.DisplayMode.None) return;
-            var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
-            _xvfb = Process.Start(info)!;
-            _xvfb.BeginErrorReadLine();
-            string? number = _xvfb.StandardOutput.ReadLine();
-            Display = ":" + number;
+            _xvfb = PrivateScreen.Start();
+            Display = _xvfb.Display;
         }
 
         public string? Display { get; }
 
-        public void Dispose()
-        {
-            if (_xvfb is null) return;
-            if (!_xvfb.HasExited) _xvfb.Kill();
-            _xvfb.Dispose();
-        }
+        public void Dispose() => _xvfb?.Dispose();
     }
 
     private GameProcess StartInWindow(params string[] args) =>

@@ -20,8 +20,8 @@ public class QuickClickWindowTests
     {
         public ToolsFactAttribute()
         {
-            if (!OperatingSystem.IsLinux() || !OnPath("xvfb-run") || !OnPath("xdotool") || !OnPath("convert") || !OnPath("import"))
-                Skip = "needs xvfb-run, xdotool and ImageMagick";
+            if (!OperatingSystem.IsLinux() || !OnPath("Xvfb") || !OnPath("xdotool") || !OnPath("convert") || !OnPath("import"))
+                Skip = "needs Xvfb, xdotool and ImageMagick";
         }
     }
 
@@ -56,11 +56,13 @@ public class QuickClickWindowTests
         {
             string script = Path.Combine(dir, "clicks.sh");
             File.WriteAllText(script, Script.Replace("\r", ""));
-            var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", script }) start.ArgumentList.Add(a);
+            using var screen = PrivateScreen.Start();
+            var start = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            start.ArgumentList.Add(script);
             start.WithoutGameSwitches();
             start.Environment["GAME"] = Path.Combine(AppContext.BaseDirectory, "roboshift.dll");
             start.Environment["DATA"] = Path.Combine(dir, "data");
+            start.Environment["DISPLAY"] = screen.Display;
             start.Environment["ROUNDS"] = Rounds.ToString(System.Globalization.CultureInfo.InvariantCulture);
             using var p = Process.Start(start)!;
             var stderr = p.StandardError.ReadToEndAsync();
