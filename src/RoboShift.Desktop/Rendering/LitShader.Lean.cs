@@ -10,53 +10,7 @@ namespace RoboShift.Desktop.Rendering;
 /// brightness and the lit ones differs.</summary>
 internal sealed partial class LitShader
 {
-    internal const string LeanVertexSource = """
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in vec4 vertexTangent;
-        uniform mat4 viewProjection;
-        #ifdef MOVING_PARTS
-        uniform mat4 partModel[PARTS_PER_DRAW];
-        uniform vec3 partNormal[PARTS_PER_DRAW * 3];
-        #endif
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 skyColor;
-        uniform vec3 groundColor;
-        uniform float roofShade;
-        out vec3 litColor;
-        #ifdef SUN_SHADOWS
-        uniform mat4 worldToShadow;
-        uniform float shadowLift;
-        out vec3 shadeColor;
-        out vec3 shadowCoord;
-        #endif
-        out vec2 cellUv;             // where the pixel is in the pattern's grid, in cells
-        flat out vec4 coverRect;     // the part of a cell the pattern covers: lower corner, upper corner
-        // xy: a cell's value is the fraction of its position along this axis; z: how much a second, fixed axis
-        // mixes in (the panes' alone, which are also the ones tinted); w: the covered part's top rises this times
-        // the value. Few flat values: on a software rasteriser each is stored per triangle on the main thread.
-        flat out vec4 cellHash;
-        flat out vec3 coverLook;     // the colour factor base + slope * the value over the covered part; lit above z
-        void main()
-        {
-        #ifdef MOVING_PARTS
-            int slot = int(vertexTangent.w * 255.0 + 0.5);
-            vec3 position = (partModel[slot] * vec4(vertexPosition, 1.0)).xyz;
-            vec3 n = normalize(mat3(partNormal[slot * 3], partNormal[slot * 3 + 1], partNormal[slot * 3 + 2]) * vertexNormal);
-        #else
-            vec3 position = vertexPosition;
-            vec3 n = normalize(vertexNormal);
-        #endif
-            float direct = max(dot(n, sunDirection), 0.0);
-            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-            vec3 albedo = vertexColor.rgb * vertexColor.rgb;
-            float kind = floor(vertexTangent.x * 255.0 + 0.5);
-            if (kind == PATTERN_WALL_PANES && abs(n.y) > 0.5) { kind = PATTERN_NONE; albedo *= roofShade; }
-            vec3 unlit = ambient + vertexTangent.y * 4.0;
-            litColor = sqrt(albedo * (sunColor * direct + unlit));
+    internal const string LeanVertexSource = LeanVertexHead + CornerLight + """
         #ifdef SUN_SHADOWS
             shadeColor = sqrt(albedo * unlit);
             shadowCoord = (worldToShadow * vec4(position + n * (shadowLift * (1.0 - direct)), 1.0)).xyz;
@@ -108,6 +62,40 @@ internal sealed partial class LitShader
             gl_Position = viewProjection * vec4(position, 1.0);
         }
         """;
+
+    private const string LeanVertexHead = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexTangent;
+        uniform mat4 viewProjection;
+        #ifdef MOVING_PARTS
+        uniform mat4 partModel[PARTS_PER_DRAW];
+        uniform vec3 partNormal[PARTS_PER_DRAW * 3];
+        #endif
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        uniform float roofShade;
+        out vec3 litColor;
+        #ifdef SUN_SHADOWS
+        uniform mat4 worldToShadow;
+        uniform float shadowLift;
+        out vec3 shadeColor;
+        out vec3 shadowCoord;
+        #endif
+        out vec2 cellUv;             // where the pixel is in the pattern's grid, in cells
+        flat out vec4 coverRect;     // the part of a cell the pattern covers: lower corner, upper corner
+        // xy: a cell's value is the fraction of its position along this axis; z: how much a second, fixed axis
+        // mixes in (the panes' alone, which are also the ones tinted); w: the covered part's top rises this times
+        // the value. Few flat values: on a software rasteriser each is stored per triangle on the main thread.
+        flat out vec4 cellHash;
+        flat out vec3 coverLook;     // the colour factor base + slope * the value over the covered part; lit above z
+        void main()
+        {
+        """ + "\n";
 
     internal const string LeanFragmentSource = """
         in vec3 litColor;

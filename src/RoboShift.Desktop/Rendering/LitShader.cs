@@ -10,7 +10,18 @@ namespace RoboShift.Desktop.Rendering;
 /// are converted to linear light for the lighting and back to sRGB at the end.</summary>
 internal sealed partial class LitShader : IDisposable
 {
-    internal const string VertexSource = """
+    internal const string VertexSource = VertexHead + CornerLight + """
+            shadeColor = sqrt(albedo * unlit);
+            // Looked up a little off the surface, more the more it turns from the sun: a face lit at a slant
+            // would otherwise shadow itself in stripes where the map's texels cross it.
+            shadowCoord = (worldToShadow * vec4(position + n * (shadowLift * (1.0 - direct)), 1.0)).xyz;
+            surfaceUv = vertexTexCoord;
+            pattern = vec2(kind, vertexTangent.z * 255.0);
+            gl_Position = viewProjection * vec4(position, 1.0);
+        }
+        """;
+
+    private const string VertexHead = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -38,6 +49,13 @@ internal sealed partial class LitShader : IDisposable
             // Lighting runs per corner in linear light and is encoded to sRGB here: the surfaces are flat boxes
             // and smooth low-poly shapes, and per-pixel work is what a software rasteriser pays for. Patterns
             // are pure factors, so applying them after the encoding (to their square roots) stays exact.
+        """ + "\n";
+
+    /// <summary>Where a corner stands and how the sun and the sky light it, as both forms of the shader work it out
+    /// (the lean form in <see cref="LeanVertexSource"/>): sets <c>position</c>, <c>n</c>, <c>direct</c>,
+    /// <c>albedo</c>, <c>kind</c> (a paned wall's roof carries no panes and is shaded plain), <c>unlit</c> and
+    /// <c>litColor</c>.</summary>
+    private const string CornerLight = """
         #ifdef MOVING_PARTS
             int slot = int(vertexTangent.w * 255.0 + 0.5);
             vec3 position = (partModel[slot] * vec4(vertexPosition, 1.0)).xyz;
@@ -53,15 +71,7 @@ internal sealed partial class LitShader : IDisposable
             if (kind == PATTERN_WALL_PANES && abs(n.y) > 0.5) { kind = PATTERN_NONE; albedo *= roofShade; }   // roofs carry no panes
             vec3 unlit = ambient + vertexTangent.y * 4.0;
             litColor = sqrt(albedo * (sunColor * direct + unlit));
-            shadeColor = sqrt(albedo * unlit);
-            // Looked up a little off the surface, more the more it turns from the sun: a face lit at a slant
-            // would otherwise shadow itself in stripes where the map's texels cross it.
-            shadowCoord = (worldToShadow * vec4(position + n * (shadowLift * (1.0 - direct)), 1.0)).xyz;
-            surfaceUv = vertexTexCoord;
-            pattern = vec2(kind, vertexTangent.z * 255.0);
-            gl_Position = viewProjection * vec4(position, 1.0);
-        }
-        """;
+        """ + "\n";
 
     internal const string FragmentSource = """
         in vec3 litColor;
