@@ -1,6 +1,7 @@
 using System.Numerics;
 using RoboShift.Content.Gameplay;
 using RoboShift.Engine.Core;
+using RoboShift.Engine.Hosting;
 using RoboShift.Engine.Input;
 using RoboShift.Engine.Physics;
 using RoboShift.Game.Ads;
@@ -48,6 +49,14 @@ public class ObjectiveCardTests
         game.Host.Step(2);
         Assert.True(game.Host.Find(Card)?.ActiveInHierarchy, $"the card is not up: scene {game.Host.Runtime.ActiveScene.Name}, mode {MainMenuManager.modeIndex}, card {game.Host.Find(Card)?.ActiveSelf}");
         return game;
+    }
+
+    /// <summary>Game time runs again: a second of frames is (nearly) a second of play.</summary>
+    private static void AssertPlayRuns(GameHost host)
+    {
+        float from = Time.GameTime;
+        host.StepSeconds(1);
+        Assert.True(Time.GameTime - from > 0.9f, $"a second of frames gave {Time.GameTime - from} s of play");
     }
 
     /// <summary>What play would change: game time, the robot's health, where every body and enemy stands.</summary>
@@ -133,9 +142,7 @@ public class ObjectiveCardTests
         Assert.Equal(1f, Time.TimeScale);
 
         Assert.True(host.Ui.Click(Go));
-        float from = Time.GameTime;
-        host.StepSeconds(1);
-        Assert.True(Time.GameTime - from > 0.9f);
+        AssertPlayRuns(host);
     }
 
     [Fact]
@@ -163,9 +170,7 @@ public class ObjectiveCardTests
 
         host.Input.Press(Key.Enter);
         host.Step();
-        float from = Time.GameTime;
-        host.StepSeconds(1);
-        Assert.True(Time.GameTime - from > 0.9f);
+        AssertPlayRuns(host);
     }
 
     [Fact]
