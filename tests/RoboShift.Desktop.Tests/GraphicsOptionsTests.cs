@@ -100,7 +100,7 @@ public class GraphicsOptionsTests
                 "0.5 click MenuCanvas/Settings/Card/GraphicsButton\n" +
                 "0.7 click MenuCanvas/GraphicsPanel/Card/WindowSize/Prev\n");
             string shot = Path.Combine(dir, "page.png");
-            var (exit, stderr) = DisplayRunner.RunGame("--data-dir", dir, "--script", script, "--frames", "90", "--screenshot", shot);
+            var (exit, stderr) = DisplayRunner.RunGame("--data-dir", dir, "--script", script, "--frames", "90", "--fps-cap", "60", "--screenshot", shot);
             Assert.True(exit == 0, $"exit code {exit}: {stderr}");
             var image = Raylib.LoadImage(shot);
             try

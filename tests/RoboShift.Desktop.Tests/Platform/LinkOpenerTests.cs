@@ -26,7 +26,9 @@ public class LinkOpenerTests
                 ["PATH"] = bin + Path.PathSeparator + Environment.GetEnvironmentVariable("PATH"),
                 ["ROBOSHIFT_TEST_RECORD"] = record,
             };
-            var args = new List<string> { "--data-dir", Path.Combine(dir, "data"), "--no-ads", "--script", script, "--frames", "150" };
+            var args = new List<string> { "--data-dir", Path.Combine(dir, "data"), "--no-ads", "--script", script, "--frames", "150", "--fps-cap", "60" };
+            // The script's times are real seconds and a run with --frames goes as fast as it can: held to 60 frames a
+            // second, the 150 frames outlast the script's last click however fast the machine draws the menu.
             if (headless) args.Insert(0, "--headless");
             var (exit, stderr) = DisplayRunner.RunGame(environment, args.ToArray());
             // The opener runs on its own; give it a moment to write.
