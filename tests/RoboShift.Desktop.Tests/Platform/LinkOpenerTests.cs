@@ -20,15 +20,16 @@ public class LinkOpenerTests
             File.WriteAllText(opener, "#!/bin/sh\nprintf '%s|' \"$#\" \"$@\" > \"$ROBOSHIFT_TEST_RECORD\"\n");
             File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             string script = Path.Combine(dir, "rate.txt");
-            File.WriteAllText(script, "0.5 click MenuCanvas/mainMenu/RateButton\n1.0 click MenuCanvas/PopUps/Dialog/Card/Yes\n");
+            File.WriteAllText(script, "1.0 click MenuCanvas/mainMenu/RateButton\n1.6 click MenuCanvas/PopUps/Dialog/Card/Yes\n");
             var environment = new Dictionary<string, string>
             {
                 ["PATH"] = bin + Path.PathSeparator + Environment.GetEnvironmentVariable("PATH"),
                 ["ROBOSHIFT_TEST_RECORD"] = record,
             };
-            var args = new List<string> { "--data-dir", Path.Combine(dir, "data"), "--no-ads", "--script", script, "--frames", "150", "--fps-cap", "60" };
+            var args = new List<string> { "--data-dir", Path.Combine(dir, "data"), "--no-ads", "--script", script, "--frames", "180", "--fps-cap", "60" };
             // The script's times are real seconds and a run with --frames goes as fast as it can: held to 60 frames a
-            // second, the 150 frames outlast the script's last click however fast the machine draws the menu.
+            // second, the 180 frames outlast the script's last click however fast the machine draws the menu, and
+            // the first click waits a second for the menu to be up on a loaded machine.
             if (headless) args.Insert(0, "--headless");
             var (exit, stderr) = DisplayRunner.RunGame(environment, args.ToArray());
             // The opener runs on its own; give it a moment to write.
@@ -46,7 +47,7 @@ public class LinkOpenerTests
     {
         var (exit, stderr, opened) = RateTheGame(headless: false);
         Assert.True(exit == 0, $"exit code {exit}: {stderr}");
-        Assert.NotNull(opened);
+        Assert.True(opened is not null, $"nothing was opened: {stderr}");
         var parts = opened!.Split('|', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal("1", parts[0]); // one argument: the address, not split by a shell
         Assert.StartsWith("https://", parts[1]);
